@@ -20,6 +20,9 @@ public class DisplayNode
     private bool matrixDirty = true;
     private int? globalOrder;
 
+    /// <summary>Scratch list of the renderer's late pass, kept on the root between frames.</summary>
+    internal LatePass? LatePassCache { get; set; }
+
     public string? Name { get; set; }
     public DisplayNode? Parent { get; private set; }
     public IReadOnlyList<DisplayNode> Children => children;

@@ -1,9 +1,164 @@
 namespace Fernglyph.Engine.Runtime;
 
-// Placeholder: replaced by the scene-object implementation.
+/// <summary>
+/// The live <see cref="SceneObject"/>s of one stage and the per-frame run of their components.
+/// </summary>
+/// <remarks>
+/// <see cref="Stage.Step"/> calls <see cref="Update"/> in phase 2 and <see cref="LateUpdate"/> in
+/// phase 4. Components run in the order they were added, only while enabled on an object active
+/// in the hierarchy and not marked for destruction. A component added in frame N (or before the
+/// first frame, N = 0) gets Start and its first Update in frame N + 1. Destruction requested with
+/// <see cref="SceneObject.Destroy"/> happens at the end of <see cref="LateUpdate"/>.
+/// </remarks>
 public sealed class SceneRegistry
 {
-    public SceneRegistry(Stage stage) { }
-    public void Update(float dt) { }
-    public void LateUpdate(float dt) { }
+    // Guards against OnDestroy hooks that keep destroying new objects forever.
+    private const int MaxDestroyRounds = 64;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> work = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private bool hasDeadComponents;
+
+    public SceneRegistry(Stage stage)
+    {
+        Stage = stage ?? throw new ArgumentNullException(nameof(stage));
+    }
+
+    /// <summary>The stage whose clock and tweens this scene uses.</summary>
+    public Stage Stage { get; }
+
+    /// <summary>Live objects (including those marked for destruction this frame).</summary>
+    public int Count => objects.Count;
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    internal long CurrentFrame => Stage.Time.FrameCount;
+
+    /// <summary>Finds an object by path from a root: "Root/child/grandchild". Null when missing.</summary>
+    public SceneObject? Find(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var trimmed = path.Trim('/');
+        if (trimmed.Length == 0) return null;
+        int slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var o in objects)
+        {
+            if (o.Parent != null || o.Name != rootName) continue;
+            return slash < 0 ? o : o.Find(trimmed[(slash + 1)..]);
+        }
+        return null;
+    }
+
+    /// <summary>Phase 2: Start (first time) and Update of every runnable component.</summary>
+    public void Update(float dt)
+    {
+        long frame = CurrentFrame;
+        work.AddRange(components);
+        try
+        {
+            foreach (var c in work)
+            {
+                if (!CanRun(c, frame)) continue;
+                if (!c.IsStarted)
+                {
+                    c.CallStart();
+                    if (!CanRun(c, frame)) continue;
+                }
+                c.CallUpdate(dt);
+            }
+        }
+        finally
+        {
+            work.Clear();
+        }
+    }
+
+    /// <summary>Phase 4: LateUpdate of every started runnable component, then pending destruction.</summary>
+    public void LateUpdate(float dt)
+    {
+        long frame = CurrentFrame;
+        work.AddRange(components);
+        try
+        {
+            foreach (var c in work)
+            {
+                if (c.IsStarted && CanRun(c, frame)) c.CallLateUpdate(dt);
+            }
+        }
+        finally
+        {
+            work.Clear();
+        }
+        ProcessDestroys();
+    }
+
+    /// <summary>Destroys every object now (OnDisable/OnDestroy run) and forgets pending work.</summary>
+    public void Clear()
+    {
+        for (int round = 0; objects.Count > 0 && round < MaxDestroyRounds; round++)
+        {
+            foreach (var o in objects.ToArray())
+            {
+                if (o.Parent == null) o.DestroyNow();
+            }
+        }
+        if (objects.Count > 0) Log.Warning($"Scene clear left {objects.Count} objects created by OnDestroy hooks; dropping them.");
+        objects.Clear();
+        components.Clear();
+        pendingDestroy.Clear();
+        hasDeadComponents = false;
+    }
+
+    internal void Register(SceneObject o) => objects.Add(o);
+
+    internal void RegisterComponent(Component c) => components.Add(c);
+
+    internal void QueueDestroy(SceneObject o) => pendingDestroy.Add(o);
+
+    internal void Unregister(SceneObject o)
+    {
+        objects.Remove(o);
+        hasDeadComponents = true;
+        KillTweens(o);
+        foreach (var c in o.Components) KillTweens(c);
+    }
+
+    private static bool CanRun(Component c, long frame) =>
+        c.BornFrame < frame && c.IsActiveAndEnabled && !c.Owner.IsDestroyPendingInHierarchy;
+
+    private void ProcessDestroys()
+    {
+        for (int round = 0; pendingDestroy.Count > 0; round++)
+        {
+            if (round == MaxDestroyRounds)
+            {
+                Log.WarningOnce("SceneRegistry.destroyRounds", $"OnDestroy hooks keep destroying objects; {pendingDestroy.Count} left for the next frame.");
+                break;
+            }
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var o in batch) o.DestroyNow();
+        }
+        if (hasDeadComponents)
+        {
+            components.RemoveAll(c => c.IsDestroyed);
+            hasDeadComponents = false;
+        }
+    }
+
+    private void KillTweens(object target)
+    {
+        try
+        {
+            Stage.Tweens.KillByTarget(target);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Killing tweens of a destroyed {target.GetType().Name} failed: {ex}");
+        }
+    }
 }

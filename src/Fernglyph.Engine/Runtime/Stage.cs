@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Tweens;
 
@@ -81,6 +82,9 @@ public sealed class Stage
     public float WindowHeight { get; private set; } = 960;
     public float RootWidth => Root.Width;
     public float RootHeight => Root.Height;
+
+    /// <summary>Platform text entry, set by the host; focused text inputs start and stop it.</summary>
+    public ITextInputService? TextInput { get; set; }
 
     /// <summary>Safe-area top inset in root units (0 on desktop; tests may set it).</summary>
     public float SafeAreaTop { get; set; }

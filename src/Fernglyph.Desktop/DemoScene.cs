@@ -1,0 +1,126 @@
+using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Desktop;
+
+/// <summary>
+/// A stand-in first screen: a gradient, the title, a row of letter tiles and a pulsing ring.
+/// Clicking a tile lights it; Back closes the window. The game replaces this scene.
+/// </summary>
+public static class DemoScene
+{
+    private const string Letters = "FERN";
+    private const float TileSize = 200f;
+    private const float TileGap = 28f;
+
+    private static readonly SKColor TileColor = new(0xFB, 0xF3, 0xE4);
+    private static readonly SKColor TileLit = new(0xFF, 0xD1, 0x6B);
+
+    public static void Build(Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        var root = stage.Root;
+
+        var background = new ShapeNode(ShapeKind.Rect, root.Width, root.Height,
+            FillStyle.Linear(90f, new[] { new SKColor(0x1D, 0x4D, 0x3C), new SKColor(0x2E, 0x8B, 0x72), new SKColor(0xE9, 0xC4, 0x6A) }, new[] { 0f, 0.65f, 1f }))
+        { Name = "Background" };
+        root.AddChild(background);
+
+        var title = new Label("Fernglyph", 150f, SKColors.White) { Name = "Title" };
+        root.AddChild(title);
+
+        var ring = new ShapeNode(ShapeKind.Ellipse, 420, 420, new SKColor(0xFF, 0xFF, 0xFF, 0x38))
+        {
+            Name = "Pulse",
+            PivotX = 0.5f,
+            PivotY = 0.5f,
+            Stroke = new StrokeStyle(10, new SKColor(0xFF, 0xF1, 0xC8, 0xC0)),
+        };
+        root.AddChild(ring);
+
+        var tiles = new List<ShapeNode>();
+        foreach (var letter in Letters)
+        {
+            var tile = new ShapeNode(ShapeKind.RoundRect, TileSize, TileSize, TileColor)
+            {
+                Name = "Tile" + letter,
+                CornerRadius = 40,
+                Shadow = new ShadowStyle(0, 10, 16, new SKColor(0, 0, 0, 0x55)),
+                PivotX = 0.5f,
+                PivotY = 0.5f,
+            };
+            var glyph = new Label(letter.ToString(), 130f, new SKColor(0x24, 0x3B, 0x33));
+            glyph.SetSize(TileSize, TileSize);
+            tile.AddChild(glyph);
+            tiles.Add(tile);
+            root.AddChild(tile);
+        }
+
+        void Layout()
+        {
+            float w = root.Width, h = root.Height;
+            background.SetSize(w, h);
+            title.SetSize(w, 200);
+            title.SetPosition(0, h * 0.18f);
+            float rowWidth = Letters.Length * TileSize + (Letters.Length - 1) * TileGap;
+            float x = (w - rowWidth) / 2f, y = h * 0.46f;
+            foreach (var t in tiles)
+            {
+                t.SetPosition(x, y);
+                x += TileSize + TileGap;
+            }
+            ring.SetPosition((w - ring.Width) / 2f, h * 0.72f);
+        }
+
+        Layout();
+        stage.ViewportChanged += Layout;
+        stage.GameStep += () =>
+        {
+            float beat = 1f + 0.12f * MathF.Sin((float)stage.Time.Time * MathF.PI * 1.5f);
+            ring.SetScale(beat, beat);
+            ring.Alpha = 0.55f + 0.45f * (beat - 0.88f) / 0.24f;
+        };
+        stage.InputHandler = new DemoInput(stage, tiles);
+    }
+
+    private sealed class DemoInput(Stage stage, List<ShapeNode> tiles) : IInputHandler
+    {
+        public void HandleInput(in InputEvent e)
+        {
+            if (e.Kind == InputKind.Back) stage.RequestQuit();
+            if (e.Kind != InputKind.PointerDown) return;
+            foreach (var t in tiles)
+            {
+                var local = t.WorldToLocal(new SKPoint(e.X, e.Y));
+                if (!t.HitTestLocal(local)) continue;
+                bool lit = t.Fill?.Color == TileLit;
+                t.Fill = lit ? TileColor : TileLit;
+                t.SetScale(lit ? 1f : 1.08f, lit ? 1f : 1.08f);
+            }
+        }
+    }
+
+    /// <summary>One line of bold text centred in its box.</summary>
+    private sealed class Label : DisplayNode
+    {
+        private readonly string text;
+        private readonly SKFont font;
+        private readonly SKPaint paint;
+
+        public Label(string text, float size, SKColor color)
+        {
+            this.text = text;
+            font = new SKFont(FontRegistry.GetTypeface("CALIBRIB", bold: true), size) { Subpixel = true };
+            paint = new SKPaint { Color = color, IsAntialias = true };
+        }
+
+        public override void DrawSelf(in DrawContext ctx)
+        {
+            var metrics = font.Metrics;
+            float baseline = Height / 2f - (metrics.Ascent + metrics.Descent) / 2f;
+            paint.Color = paint.Color.WithAlpha((byte)(255 * ctx.Alpha));
+            ctx.Canvas.DrawText(text, Width / 2f, baseline, SKTextAlign.Center, font, paint);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Effects;
+
+public sealed partial class ParticleFx
+{
+    private readonly SKPaint paint = new() { IsAntialias = true };
+    private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+
+    /// <summary>Draws live particles in the host's local space (draw phase).</summary>
+    public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha);
+
+    public void Draw(SKCanvas canvas, float hostAlpha = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        float a = Alpha * Math.Clamp(hostAlpha, 0f, 1f);
+        if (a <= 0.002f || particles.Count == 0) return;
+        foreach (var p in particles) DrawOne(canvas, p, a);
+    }
+
+    /// <summary>Particles have no solid area to touch.</summary>
+    public bool HitTest(SKPoint local) => false;
+
+    private void DrawOne(SKCanvas canvas, in Particle p, float alpha)
+    {
+        float u = p.U;
+        float r = p.Size / 2;
+        switch (Kind)
+        {
+            case ParticleKind.Burst:
+            {
+                float s = r * (1f - u * u);
+                paint.Color = FigureColor.Fade(p.Color, alpha * 0.3f * (1f - u));
+                canvas.DrawCircle(p.X, p.Y, s * 2f, paint);
+                paint.Color = FigureColor.Fade(p.Color, alpha * (1f - u * 0.5f));
+                canvas.DrawCircle(p.X, p.Y, s, paint);
+                break;
+            }
+            case ParticleKind.Glow:
+                Soft(canvas, p.X, p.Y, r * (0.7f + 0.3f * FigureEase.OutCubic(u)), FigureColor.Fade(p.Color, alpha * FigureEase.Bump(u)));
+                break;
+            case ParticleKind.Sparkle:
+            {
+                float s = r * FigureEase.Bump(u);
+                var c = FigureColor.Fade(p.Color, alpha);
+                canvas.Save();
+                canvas.RotateDegrees(p.Rotation, p.X, p.Y);
+                Twinkle(canvas, p.X, p.Y, s, c);
+                canvas.Restore();
+                paint.Color = FigureColor.Fade(SKColors.White, alpha * FigureEase.Bump(u) * p.Color.Alpha / 255f);
+                canvas.DrawCircle(p.X, p.Y, s * 0.18f, paint);
+                break;
+            }
+            case ParticleKind.Trail:
+                paint.Color = FigureColor.Fade(p.Color, alpha * (1f - u));
+                canvas.DrawCircle(p.X, p.Y, r * (1f - u * 0.8f), paint);
+                break;
+            case ParticleKind.Ripple:
+                ring.Color = FigureColor.Fade(p.Color, alpha * (1f - u));
+                ring.StrokeWidth = Math.Max(0.5f, p.Size * 0.06f * (1f - u * 0.7f));
+                canvas.DrawCircle(p.X, p.Y, p.Size * FigureEase.OutCubic(u), ring);
+                break;
+            case ParticleKind.Smoke:
+                Soft(canvas, p.X, p.Y, r * (0.6f + 1.4f * u), FigureColor.Fade(p.Color, alpha * (1f - u) * Math.Min(1f, u * 6f)));
+                break;
+            case ParticleKind.Confetti:
+            {
+                float fade = u > 0.7f ? 1f - (u - 0.7f) / 0.3f : 1f;
+                paint.Color = FigureColor.Fade(p.Color, alpha * fade);
+                float flip = MathF.Cos(p.Phase + p.Age * 9f);
+                canvas.Save();
+                canvas.RotateDegrees(p.Rotation, p.X, p.Y);
+                canvas.DrawRect(p.X - r * flip, p.Y - r * 0.3f, 2 * r * flip, r * 0.6f, paint);
+                canvas.Restore();
+                break;
+            }
+        }
+    }
+
+    private void Soft(SKCanvas canvas, float x, float y, float r, SKColor c)
+    {
+        if (r <= 0.1f || c.Alpha == 0) return;
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
+            new[] { c, c.WithAlpha((byte)(c.Alpha / 3)), SKColors.Transparent }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+        paint.Shader = shader;
+        paint.Color = SKColors.White;
+        canvas.DrawCircle(x, y, r, paint);
+        paint.Shader = null;
+    }
+
+    private void Twinkle(SKCanvas canvas, float x, float y, float s, SKColor c)
+    {
+        if (s <= 0.1f) return;
+        using var b = new SKPathBuilder();
+        b.MoveTo(x, y - s);
+        b.QuadTo(x, y, x + s, y);
+        b.QuadTo(x, y, x, y + s);
+        b.QuadTo(x, y, x - s, y);
+        b.QuadTo(x, y, x, y - s);
+        using var path = b.Detach();
+        paint.Color = c;
+        canvas.DrawPath(path, paint);
+    }
+
+    private void DisposePaints()
+    {
+        paint.Dispose();
+        ring.Dispose();
+    }
+}

@@ -1,0 +1,89 @@
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Effects;
+
+/// <summary>
+/// A fading ribbon through the recent positions of a moving point. Each frame the owner sets
+/// <see cref="Position"/> and calls <see cref="Update"/>; points older than <see cref="Time"/>
+/// seconds drop off. Width and colour taper from the head to the tail. Local units.
+/// </summary>
+public sealed class TrailFx : INativeContent, IDisposable
+{
+    private readonly List<(SKPoint P, float Age)> points = new();
+    private readonly SKPaint paint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
+
+    /// <summary>Seconds a point stays on the trail (&gt; 0).</summary>
+    public float Time { get => field; set => field = value > 0 && float.IsFinite(value) ? value : throw new ArgumentException("Time must be positive.", nameof(Time)); } = 1f;
+
+    /// <summary>Width at the head in local units.</summary>
+    public float Width { get => field; set => field = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentException("Width must be >= 0.", nameof(Width)); } = 10f;
+
+    /// <summary>Width at the tail in local units.</summary>
+    public float EndWidth { get => field; set => field = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentException("EndWidth must be >= 0.", nameof(EndWidth)); }
+
+    /// <summary>Colour at the head; the tail fades to transparent.</summary>
+    public SKColor Color { get; set; } = SKColors.White;
+
+    /// <summary>Smallest move (local units) that adds a point.</summary>
+    public float MinDistance { get; set; } = 2f;
+
+    /// <summary>When false, no new points are added; the existing ones still fade.</summary>
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>The head of the trail, set by the owner before <see cref="Update"/>.</summary>
+    public SKPoint Position { get; set; }
+
+    public int PointCount => points.Count;
+
+    public void Clear() => points.Clear();
+
+    /// <summary>A new trail with the same settings and no points.</summary>
+    public TrailFx CopySettings() => new()
+    {
+        Time = Time,
+        Width = Width,
+        EndWidth = EndWidth,
+        Color = Color,
+        MinDistance = MinDistance,
+        Emitting = Emitting,
+        Position = Position,
+    };
+
+    /// <summary>Ages points by <paramref name="dt"/> seconds, drops expired ones and records the head.</summary>
+    public bool Update(float dt)
+    {
+        bool had = points.Count > 0;
+        if (dt > 0 && float.IsFinite(dt))
+        {
+            for (int i = 0; i < points.Count; i++) points[i] = (points[i].P, points[i].Age + dt);
+            points.RemoveAll(p => p.Age >= Time);
+        }
+        if (Emitting && (points.Count == 0 || SKPoint.Distance(points[^1].P, Position) >= MinDistance))
+            points.Add((Position, 0f));
+        else if (Emitting && points.Count > 0)
+            points[^1] = (points[^1].P, 0f);
+        return had || points.Count > 0;
+    }
+
+    public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha);
+
+    public void Draw(SKCanvas canvas, float hostAlpha = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (points.Count < 2 || hostAlpha <= 0) return;
+        for (int i = 1; i < points.Count; i++)
+        {
+            var (a, ageA) = points[i - 1];
+            var (b, ageB) = points[i];
+            float u = Math.Clamp((ageA + ageB) / 2f / Time, 0f, 1f);
+            paint.Color = FigureColor.Fade(Color, (1f - u) * Math.Clamp(hostAlpha, 0f, 1f));
+            paint.StrokeWidth = Math.Max(0.1f, Width + (EndWidth - Width) * u);
+            canvas.DrawLine(a, b, paint);
+        }
+    }
+
+    public bool HitTest(SKPoint local) => false;
+
+    public void Dispose() => paint.Dispose();
+}

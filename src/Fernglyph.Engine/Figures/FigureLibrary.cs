@@ -1,0 +1,106 @@
+using System.Text.Json;
+using Fernglyph.Engine.Runtime;
+
+namespace Fernglyph.Engine.Figures;
+
+/// <summary>
+/// Figure definitions by asset name, read from figures files (a JSON object of asset name ->
+/// definition). A file with a bad field is logged with the field's path and skipped whole, so a
+/// half-read file never mixes with good data; an unknown asset gives the generic figure.
+/// </summary>
+public sealed class FigureLibrary
+{
+    internal static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private readonly Dictionary<string, FigureDef> defs = new(StringComparer.Ordinal);
+
+    public int Count => defs.Count;
+    public IEnumerable<string> Names => defs.Keys;
+    public bool Contains(string name) => defs.ContainsKey(name);
+    public bool TryGet(string name, out FigureDef def) => defs.TryGetValue(name, out def!);
+
+    /// <summary>Adds or replaces a definition made in code.</summary>
+    public void Add(FigureDef def)
+    {
+        ArgumentNullException.ThrowIfNull(def);
+        defs[def.Name] = def;
+    }
+
+    /// <summary>The definition for an asset, or the generic one (logged once per name) when unknown.</summary>
+    public FigureDef GetDef(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (defs.TryGetValue(name, out var def)) return def;
+        Log.WarningOnce($"figure-asset:{name}", $"No figure named '{name}'; using the generic stand-in.");
+        return FigureDef.Generic(name);
+    }
+
+    /// <summary>A new figure instance for an asset (generic when unknown).</summary>
+    public SkeletonFigure Create(string name) => new(GetDef(name));
+
+    /// <summary>
+    /// Loads every "*.json" in a folder except effects files ("effects*.json", read by the effect
+    /// library). Returns the number of files accepted; a missing folder is logged.
+    /// </summary>
+    public int LoadDirectory(string directory)
+    {
+        if (!Directory.Exists(directory))
+        {
+            Log.Error($"Figures folder '{directory}' does not exist.");
+            return 0;
+        }
+        int loaded = 0;
+        foreach (var path in Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
+        {
+            if (Path.GetFileName(path).StartsWith("effects", StringComparison.OrdinalIgnoreCase)) continue;
+            if (LoadFile(path)) loaded++;
+        }
+        return loaded;
+    }
+
+    public bool LoadFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Figures file '{path}' cannot be read: {ex.Message}");
+            return false;
+        }
+        return LoadJson(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Reads a figures document; on any bad field nothing from it is kept. Returns success.</summary>
+    public bool LoadJson(string json, string source)
+    {
+        var staged = new List<FigureDef>();
+        try
+        {
+            using var doc = JsonDocument.Parse(json, JsonOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new FigureFileException("(root)", "expected an object of asset name -> figure");
+            foreach (var p in doc.RootElement.EnumerateObject())
+                staged.Add(FigureDefReader.Read(p.Name, p.Value, source));
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"Figures file '{source}' is not valid JSON (line {ex.LineNumber + 1}): {ex.Message}; file skipped.");
+            return false;
+        }
+        catch (FigureFileException ex)
+        {
+            Log.Error($"Figures file '{source}': field '{ex.Field}': {ex.Message}; file skipped.");
+            return false;
+        }
+        foreach (var def in staged)
+        {
+            if (defs.ContainsKey(def.Name)) Log.Warning($"Figures file '{source}' redefines '{def.Name}'.");
+            defs[def.Name] = def;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,101 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// A small sailing boat rocking on two wave lines. With "nodes" in its params, "idle{n}" rests at
+/// node n and "move_{a}_{b}" sails from node a to node b; a "_ban" animation lowers a red pennant.
+/// </summary>
+internal sealed class BoatRig : FigureRig
+{
+    private readonly SKColor hull;
+    private readonly SKColor sail;
+    private readonly SKColor water;
+
+    public BoatRig(FigureDef def) : base(def)
+    {
+        hull = P.Color("color", new SKColor(0xb5, 0x54, 0x3a));
+        sail = P.Color("sail", new SKColor(0xf7, 0xf1, 0xe3));
+        water = P.Color("water", new SKColor(0xd8, 0xf1, 0xff));
+    }
+
+    public override SKMatrix Body(in FigurePose pose)
+    {
+        bool moving = pose.Motion == FigureMotion.Move;
+        float bob = pose.Wave(moving ? 1.1f : 2f) * H * 0.025f;
+        float rock = pose.Wave(moving ? 1.4f : 2.6f, 0.25f) * (moving ? 6f : 3.5f);
+        return StandardBody(pose, bob, rock);
+    }
+
+    public override bool TryDefaultBone(string bone, out SKPoint anchor)
+    {
+        anchor = bone == "mast" ? new SKPoint(W * 0.5f, H * 0.12f) : new SKPoint(W * 0.5f, H * 0.8f);
+        return bone is "mast" or "keel";
+    }
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        var travel = TravelOffset(pose);
+        DrawWaves(canvas, pose, travel, H * 0.86f, 0f);
+
+        canvas.Save();
+        canvas.Concat(Body(pose));
+        var hullC = Tinted(pose, "hull", hull);
+        var p = Path();
+        p.MoveTo(W * 0.08f, H * 0.6f);
+        p.LineTo(W * 0.92f, H * 0.6f);
+        p.QuadTo(W * 0.84f, H * 0.82f, W * 0.7f, H * 0.83f);
+        p.LineTo(W * 0.3f, H * 0.83f);
+        p.QuadTo(W * 0.16f, H * 0.82f, W * 0.08f, H * 0.6f);
+        p.Close();
+        canvas.DrawPath(p, Gradient(FigureColor.Shade(hullC, 0.1f), FigureColor.Shade(hullC, -0.25f), H * 0.6f, H * 0.83f));
+        canvas.DrawLine(W * 0.13f, H * 0.66f, W * 0.87f, H * 0.66f, Stroke(Tinted(pose, "hull", new SKColor(0xf2, 0xe2, 0xc4)), Math.Max(1.5f, H * 0.015f)));
+
+        var mast = Tinted(pose, "mast", new SKColor(0x6b, 0x4a, 0x32));
+        canvas.DrawLine(W * 0.5f, H * 0.6f, W * 0.5f, H * 0.1f, Stroke(mast, Math.Max(2f, W * 0.02f)));
+
+        float billow = W * (0.04f + 0.02f * pose.Wave(1.7f));
+        var sailC = Tinted(pose, "sail", sail);
+        var main = Path();
+        main.MoveTo(W * 0.52f, H * 0.13f);
+        main.QuadTo(W * 0.72f + billow, H * 0.33f, W * 0.84f, H * 0.55f);
+        main.LineTo(W * 0.52f, H * 0.56f);
+        main.Close();
+        canvas.DrawPath(main, Fill(sailC));
+        var jib = Path();
+        jib.MoveTo(W * 0.48f, H * 0.2f);
+        jib.QuadTo(W * 0.38f - billow * 0.6f, H * 0.4f, W * 0.24f, H * 0.55f);
+        jib.LineTo(W * 0.48f, H * 0.55f);
+        jib.Close();
+        canvas.DrawPath(jib, Fill(FigureColor.Shade(sailC, -0.08f)));
+
+        bool banned = pose.Name.Contains("ban", StringComparison.OrdinalIgnoreCase);
+        var flag = Tinted(pose, "flag", banned ? new SKColor(0xd9, 0x3a, 0x3a) : new SKColor(0xff, 0xc8, 0x3d));
+        float flutter = pose.Wave(0.6f) * H * 0.015f;
+        var pennant = Path();
+        float py = banned ? H * 0.3f : H * 0.1f;
+        pennant.MoveTo(W * 0.5f, py);
+        pennant.LineTo(W * 0.66f, py + H * 0.035f + flutter);
+        pennant.LineTo(W * 0.5f, py + H * 0.07f);
+        pennant.Close();
+        canvas.DrawPath(pennant, Fill(flag));
+        canvas.Restore();
+
+        DrawWaves(canvas, pose, travel, H * 0.9f, 0.5f);
+    }
+
+    private void DrawWaves(SKCanvas canvas, in FigurePose pose, SKPoint travel, float y, float phase)
+    {
+        var c = Tinted(pose, "water", water);
+        var p = Path();
+        float shift = (pose.Elapsed * 0.25f + phase) % 1f;
+        for (int i = 0; i <= 24; i++)
+        {
+            float f = i / 24f;
+            float x = travel.X + W * (0.02f + 0.96f * f);
+            float yy = travel.Y + y + MathF.Sin((f * 3f + shift) * MathF.Tau) * H * 0.012f;
+            if (i == 0) p.MoveTo(x, yy); else p.LineTo(x, yy);
+        }
+        canvas.DrawPath(p, Stroke(FigureColor.Fade(c, 0.85f), Math.Max(1.5f, H * 0.018f)));
+    }
+}

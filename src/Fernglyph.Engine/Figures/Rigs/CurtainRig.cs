@@ -1,0 +1,86 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// A stage drape hanging from a valance: one drape filling the box from its left edge (the other
+/// side is the same figure mirrored), or both when "pair" is set. Come/open and one-shots gather
+/// it aside, out/close lets it fall back; idle holds it closed with a faint sway.
+/// </summary>
+internal sealed class CurtainRig : FigureRig
+{
+    private const int folds = 7;
+    private readonly SKColor cloth;
+    private readonly SKColor trim;
+    private readonly bool pair;
+
+    public CurtainRig(FigureDef def) : base(def)
+    {
+        cloth = P.Color("color", new SKColor(0xb3, 0x24, 0x3b));
+        trim = P.Color("trim", new SKColor(0xf0, 0xc0, 0x4a));
+        pair = P.Bool("pair", false);
+    }
+
+    private float Openness(in FigurePose pose) => pose.Motion switch
+    {
+        FigureMotion.Come or FigureMotion.Other or FigureMotion.Transform => FigureEase.OutCubic(pose.T),
+        FigureMotion.Out => 1f - FigureEase.Smooth(pose.T),
+        _ => P.Float("open", 0f),
+    };
+
+    public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        float open = Math.Clamp(Openness(pose), 0f, 1f);
+        var c = Tinted(pose, "cloth", cloth);
+        if (pair)
+        {
+            DrawDrape(canvas, pose, 0f, W / 2, open, c);
+            canvas.Save();
+            canvas.Scale(-1f, 1f, W / 2, 0f);
+            DrawDrape(canvas, pose, 0f, W / 2, open, c);
+            canvas.Restore();
+        }
+        else
+        {
+            DrawDrape(canvas, pose, 0f, W, open, c);
+        }
+        var t = Tinted(pose, "trim", trim);
+        float vh = H * 0.08f;
+        canvas.DrawRect(0, 0, W, vh, Gradient(FigureColor.Shade(c, -0.1f), FigureColor.Shade(c, -0.3f), 0, vh));
+        int scallops = Math.Max(3, (int)(W / (H * 0.08f)));
+        float sw = W / scallops;
+        for (int i = 0; i < scallops; i++)
+            canvas.DrawOval(sw * (i + 0.5f), vh, sw * 0.5f, vh * 0.45f, Fill(FigureColor.Shade(c, -0.2f)));
+        canvas.DrawRect(0, vh * 0.82f, W, vh * 0.14f, Fill(t));
+    }
+
+    private void DrawDrape(SKCanvas canvas, in FigurePose pose, float x0, float fullW, float open, SKColor c)
+    {
+        // Opening pulls the drape towards its outer edge and gathers it at two thirds height.
+        float width = fullW * (1f - 0.78f * open);
+        float pinch = width * (1f - 0.45f * open);
+        float sway = pose.Wave(3.2f) * fullW * 0.012f;
+        float tieY = H * 0.66f;
+        var p = Path();
+        p.MoveTo(x0, 0);
+        p.LineTo(x0 + width, 0);
+        p.QuadTo(x0 + width * 1.02f, tieY * 0.6f, x0 + pinch, tieY);
+        p.QuadTo(x0 + width + sway, H * 0.85f, x0 + width * 1.05f + sway, H);
+        p.LineTo(x0, H);
+        p.Close();
+        canvas.Save();
+        canvas.ClipPath(p, antialias: true);
+        float fw = width * 1.1f / folds;
+        for (int i = 0; i <= folds; i++)
+        {
+            var shade = FigureColor.Shade(c, i % 2 == 0 ? 0.08f : -0.14f);
+            canvas.DrawRect(x0 + i * fw, 0, fw + 1, H, Fill(shade));
+        }
+        canvas.DrawRect(x0, 0, width * 1.2f, H, Gradient(SKColors.Transparent, FigureColor.Fade(SKColors.Black, 0.25f * c.Alpha / 255f), H * 0.5f, H));
+        canvas.Restore();
+        if (open > 0.05f)
+            canvas.DrawOval(x0 + pinch, tieY, fullW * 0.04f, H * 0.015f, Fill(Tinted(pose, "trim", trim)));
+    }
+}

@@ -1,0 +1,179 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// Draws one figure procedurally in its box (0, 0, W, H), y down, from a pose. One instance per
+/// figure, so parsed parameters and paints are kept here. Called in the draw phase only.
+/// </summary>
+internal abstract class FigureRig : IDisposable
+{
+    private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKPathBuilder path = new();
+    private SKShader? shader;
+
+    protected FigureRig(FigureDef def)
+    {
+        Def = def;
+        W = def.Width;
+        H = def.Height;
+        P = def.Params;
+        var nodes = P.Points("nodes");
+        Nodes = nodes;
+        var move = P.Points("move");
+        MoveBy = move.Count > 0 ? move[0] : new SKPoint(P.Float("moveX", W * 0.5f), P.Float("moveY", 0f));
+    }
+
+    protected FigureDef Def { get; }
+    protected float W { get; }
+    protected float H { get; }
+    protected FigureParams P { get; }
+    /// <summary>Path anchors (box units) for "move_a_b" and "idle{n}" placement.</summary>
+    protected IReadOnlyList<SKPoint> Nodes { get; }
+    /// <summary>Offset a plain "move" animation travels.</summary>
+    protected SKPoint MoveBy { get; }
+
+    public abstract void Draw(SKCanvas canvas, in FigurePose pose);
+
+    /// <summary>Transform of the main body in box units; bones ride on it.</summary>
+    public virtual SKMatrix Body(in FigurePose pose) => StandardBody(pose, 0f, 0f);
+
+    /// <summary>Where a bone anchor is drawn in this pose (box units).</summary>
+    public virtual SKPoint MapBone(string bone, SKPoint anchor, in FigurePose pose) => Body(pose).MapPoint(anchor);
+
+    /// <summary>Anchors a rig offers without any declared in the figure's bones.</summary>
+    public virtual bool TryDefaultBone(string bone, out SKPoint anchor)
+    {
+        anchor = default;
+        return false;
+    }
+
+    /// <summary>Whether a box point is on the figure (default: inside the box as the body moves it).</summary>
+    public virtual bool HitTest(SKPoint box, in FigurePose pose)
+    {
+        if (!Body(pose).TryInvert(out var inv)) return false;
+        var p = inv.MapPoint(box);
+        return p.X >= 0 && p.Y >= 0 && p.X <= W && p.Y <= H;
+    }
+
+    /// <summary>
+    /// The shared posing: translation for move/idle-at-node, pop-in for come, shrink for out,
+    /// plus a bob (box units) and a sway (degrees about the bottom centre).
+    /// </summary>
+    protected SKMatrix StandardBody(in FigurePose pose, float bob, float swayDegrees)
+    {
+        var offset = TravelOffset(pose);
+        float scale = PopScale(pose);
+        var m = SKMatrix.CreateTranslation(offset.X, offset.Y + bob);
+        if (swayDegrees != 0) m = m.PreConcat(SKMatrix.CreateRotationDegrees(swayDegrees, W / 2, H));
+        if (scale != 1f) m = m.PreConcat(SKMatrix.CreateScale(scale, scale, W / 2, H / 2));
+        return m;
+    }
+
+    /// <summary>Scale of come (pop in) and out (shrink away); 1 otherwise.</summary>
+    protected static float PopScale(in FigurePose pose) => pose.Motion switch
+    {
+        FigureMotion.Come => FigureEase.OutBack(pose.T),
+        FigureMotion.Out => 1f - FigureEase.InCubic(pose.T),
+        _ => 1f,
+    };
+
+    /// <summary>Translation from the rest position: along path nodes when declared, else by <see cref="MoveBy"/>.</summary>
+    protected SKPoint TravelOffset(in FigurePose pose)
+    {
+        if (Nodes.Count > 0)
+        {
+            var origin = Nodes[0];
+            if (pose.Motion == FigureMotion.Move && pose.Info!.Numbers.Length >= 2)
+            {
+                var a = NodeAt(pose.Number(0, 1));
+                var b = NodeAt(pose.Number(1, 1));
+                float t = FigureEase.Smooth(pose.T);
+                return new SKPoint(a.X + (b.X - a.X) * t - origin.X, a.Y + (b.Y - a.Y) * t - origin.Y);
+            }
+            if (pose.Motion == FigureMotion.Idle && pose.Info?.Numbers.Length > 0)
+            {
+                var n = NodeAt(pose.Number(0, 1));
+                return new SKPoint(n.X - origin.X, n.Y - origin.Y);
+            }
+            return SKPoint.Empty;
+        }
+        if (pose.Motion == FigureMotion.Move)
+        {
+            float t = FigureEase.Smooth(pose.T);
+            return new SKPoint(MoveBy.X * t, MoveBy.Y * t);
+        }
+        return SKPoint.Empty;
+    }
+
+    private SKPoint NodeAt(int oneBased) => Nodes[Math.Clamp(oneBased - 1, 0, Nodes.Count - 1)];
+
+    /// <summary>A part colour with its slot tint applied.</summary>
+    protected static SKColor Tinted(in FigurePose pose, string slot, SKColor color) =>
+        FigureColor.Multiply(color, pose.Slots.Tint(slot));
+
+    protected SKPaint Fill(SKColor color)
+    {
+        DropShader();
+        fill.Color = color;
+        return fill;
+    }
+
+    /// <summary>A vertical gradient fill between two colours over [top, bottom].</summary>
+    protected SKPaint Gradient(SKColor top, SKColor bottom, float y0, float y1)
+    {
+        DropShader();
+        fill.Color = SKColors.White;
+        shader = SKShader.CreateLinearGradient(new SKPoint(0, y0), new SKPoint(0, y1),
+            new[] { top, bottom }, null, SKShaderTileMode.Clamp);
+        fill.Shader = shader;
+        return fill;
+    }
+
+    private void DropShader()
+    {
+        if (shader == null) return;
+        fill.Shader = null;
+        shader.Dispose();
+        shader = null;
+    }
+
+    protected SKPaint Stroke(SKColor color, float width)
+    {
+        stroke.Color = color;
+        stroke.StrokeWidth = width;
+        return stroke;
+    }
+
+    /// <summary>A four-pointed twinkle centred on <paramref name="at"/> with arm length <paramref name="s"/>.</summary>
+    protected void Star(SKCanvas canvas, SKPoint at, float s, SKColor c)
+    {
+        var p = Path();
+        p.MoveTo(at.X, at.Y - s);
+        p.QuadTo(at.X, at.Y, at.X + s, at.Y);
+        p.QuadTo(at.X, at.Y, at.X, at.Y + s);
+        p.QuadTo(at.X, at.Y, at.X - s, at.Y);
+        p.QuadTo(at.X, at.Y, at.X, at.Y - s);
+        canvas.DrawPath(p, Fill(c));
+    }
+
+    /// <summary>A reusable path, emptied.</summary>
+    protected SKPathBuilder Path()
+    {
+        path.Reset();
+        return path;
+    }
+
+    /// <summary>Frees a rig's own native objects (fonts, extra paints).</summary>
+    protected virtual void DisposeParts() { }
+
+    public void Dispose()
+    {
+        DisposeParts();
+        DropShader();
+        fill.Dispose();
+        stroke.Dispose();
+        path.Dispose();
+    }
+}

@@ -1,0 +1,147 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// A koi seen from above, facing right, its body undulating faster when swimming. The skin picks
+/// the colouring (first: white with red patches, second: gold with black spots, others by hue).
+/// Bones ride the undulation; "EffectPos"/"tail" sit at the tail, "head" at the nose.
+/// </summary>
+internal sealed class FishRig : FigureRig
+{
+    private const int samples = 14;
+    private readonly SKPoint[] spine = new SKPoint[samples + 1];
+    private readonly float[] thick = new float[samples + 1];
+
+    public FishRig(FigureDef def) : base(def) { }
+
+    private float TailX => W * 0.16f;
+    private float HeadX => W * 0.9f;
+
+    private static bool Swimming(in FigurePose pose) => pose.Motion == FigureMotion.Move;
+
+    private float Lateral(in FigurePose pose, float s)
+    {
+        bool swim = Swimming(pose);
+        float freq = swim ? 2.2f : 0.7f, amp = H * (swim ? 0.09f : 0.045f);
+        float phase = pose.Live ? pose.Elapsed * freq * MathF.Tau : 0f;
+        return amp * MathF.Pow(1f - s, 1.6f) * MathF.Sin(phase + s * 3f);
+    }
+
+    private static float Thickness(float s, float h) =>
+        h * 0.2f * (0.15f + 0.85f * MathF.Pow(MathF.Sin(MathF.PI * Math.Min(1f, s * 0.9f + 0.05f)), 0.8f));
+
+    public override bool TryDefaultBone(string bone, out SKPoint anchor)
+    {
+        anchor = bone == "head" ? new SKPoint(HeadX, H / 2) : new SKPoint(TailX - W * 0.03f, H / 2);
+        return bone is "head" or "tail" or "EffectPos";
+    }
+
+    public override SKPoint MapBone(string bone, SKPoint anchor, in FigurePose pose)
+    {
+        float s = Math.Clamp((anchor.X - TailX) / (HeadX - TailX), 0f, 1f);
+        return Body(pose).MapPoint(new SKPoint(anchor.X, anchor.Y + Lateral(pose, s)));
+    }
+
+    private (SKColor Body, SKColor Patch) Palette(in FigurePose pose)
+    {
+        var (b, p) = pose.SkinIndex switch
+        {
+            0 => (new SKColor(0xfb, 0xf7, 0xf0), new SKColor(0xe8, 0x47, 0x2b)),
+            1 => (new SKColor(0xf6, 0xa5, 0x31), new SKColor(0x26, 0x26, 0x26)),
+            var i => (FigureColor.Hsv(i * 67, 0.35f, 0.98f), FigureColor.Hsv(i * 67 + 180, 0.7f, 0.6f)),
+        };
+        return (P.Color("body", b), P.Color("patch", p));
+    }
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        var (bodyBase, patchBase) = Palette(pose);
+        var bodyC = Tinted(pose, "body", bodyBase);
+        var patchC = Tinted(pose, "patch", patchBase);
+        var finC = FigureColor.Fade(Tinted(pose, "fins", FigureColor.Shade(bodyBase, 0.2f)), 0.85f);
+        for (int i = 0; i <= samples; i++)
+        {
+            float s = i / (float)samples;
+            spine[i] = new SKPoint(TailX + (HeadX - TailX) * s, H / 2 + Lateral(pose, s));
+            thick[i] = Thickness(s, H);
+        }
+
+        canvas.Save();
+        canvas.Concat(Body(pose));
+        canvas.DrawOval(W * 0.55f, H / 2 + H * 0.06f, W * 0.36f, H * 0.16f, Fill(FigureColor.Fade(SKColors.Black.WithAlpha(35), bodyC.Alpha / 255f)));
+        DrawTail(canvas, pose, finC);
+        DrawFins(canvas, pose, finC);
+
+        var body = Path();
+        body.MoveTo(spine[0].X, spine[0].Y - thick[0]);
+        for (int i = 1; i <= samples; i++) body.LineTo(spine[i].X, spine[i].Y - thick[i]);
+        var nose = spine[samples];
+        body.QuadTo(nose.X + W * 0.06f, nose.Y, nose.X, nose.Y + thick[samples]);
+        for (int i = samples - 1; i >= 0; i--) body.LineTo(spine[i].X, spine[i].Y + thick[i]);
+        body.Close();
+        canvas.DrawPath(body, Fill(bodyC));
+
+        canvas.Save();
+        canvas.ClipPath(body, antialias: true);
+        int seed = pose.SkinIndex * 31 + 7;
+        for (int k = 0; k < 4; k++)
+        {
+            float s = 0.3f + 0.17f * k + 0.05f * Noise(seed + k);
+            int at = Math.Clamp((int)(s * samples), 0, samples);
+            float side = (Noise(seed + 10 + k) - 0.5f) * thick[at];
+            float size = H * (pose.SkinIndex == 1 ? 0.05f : 0.11f) * (0.7f + 0.6f * Noise(seed + 20 + k));
+            canvas.DrawOval(spine[at].X, spine[at].Y + side, size * 1.3f, size, Fill(patchC));
+        }
+        canvas.DrawLine(spine[2].X, spine[2].Y, spine[samples - 1].X, spine[samples - 1].Y,
+            Stroke(FigureColor.Fade(SKColors.White, 0.25f * bodyC.Alpha / 255f), Math.Max(1f, H * 0.03f)));
+        canvas.Restore();
+
+        var eye = Tinted(pose, "body", new SKColor(0x1e, 0x1e, 0x24));
+        int e = samples - 1;
+        canvas.DrawCircle(spine[e].X, spine[e].Y - thick[e] * 0.6f, H * 0.022f, Fill(eye));
+        canvas.DrawCircle(spine[e].X, spine[e].Y + thick[e] * 0.6f, H * 0.022f, Fill(eye));
+        canvas.Restore();
+    }
+
+    private void DrawTail(SKCanvas canvas, in FigurePose pose, SKColor c)
+    {
+        var root = spine[0];
+        var next = spine[1];
+        float angle = MathF.Atan2(root.Y - next.Y, root.X - next.X);
+        float len = W * 0.17f, spread = H * 0.22f;
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        SKPoint At(float along, float side) => new(root.X + cos * along - sin * side, root.Y + sin * along + cos * side);
+        var p = Path();
+        p.MoveTo(root);
+        p.QuadTo(At(len * 0.6f, -spread * 0.3f), At(len, -spread));
+        p.QuadTo(At(len * 0.65f, 0), At(len * 0.85f, 0));
+        p.QuadTo(At(len * 0.65f, 0), At(len, spread));
+        p.QuadTo(At(len * 0.6f, spread * 0.3f), root);
+        canvas.DrawPath(p, Fill(c));
+    }
+
+    private void DrawFins(SKCanvas canvas, in FigurePose pose, SKColor c)
+    {
+        int at = (int)(samples * 0.72f);
+        var root = spine[at];
+        float flap = pose.Wave(Swimming(pose) ? 0.5f : 1.3f) * 14f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var basePt = new SKPoint(root.X, root.Y + side * thick[at] * 0.9f);
+            canvas.Save();
+            canvas.RotateDegrees(side * (140f + flap), basePt.X, basePt.Y);
+            canvas.DrawOval(basePt.X + W * 0.06f, basePt.Y, W * 0.065f, H * 0.07f, Fill(c));
+            canvas.Restore();
+        }
+    }
+
+    private static float Noise(int n)
+    {
+        uint x = (uint)n * 2654435761u;
+        x ^= x >> 15;
+        x *= 2246822519u;
+        x ^= x >> 13;
+        return (x & 0xFFFF) / 65535f;
+    }
+}

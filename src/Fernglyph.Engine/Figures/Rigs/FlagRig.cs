@@ -1,0 +1,105 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// A pole with a waving flag. "flagcome" raises the pole and hoists the flag, "flagidle" waves it;
+/// "circle..." animations show only a ground ring (pulsing, or widening away on disappear).
+/// </summary>
+internal sealed class FlagRig : FigureRig
+{
+    private const int segments = 14;
+    private readonly SKColor cloth;
+    private readonly SKColor pole;
+    private readonly SKColor ring;
+
+    public FlagRig(FigureDef def) : base(def)
+    {
+        cloth = P.Color("color", new SKColor(0xe8, 0x54, 0x4a));
+        pole = P.Color("pole", new SKColor(0x8a, 0x6a, 0x4a));
+        ring = P.Color("ring", new SKColor(0xff, 0xd8, 0x4a));
+    }
+
+    private float PoleX => W * 0.22f;
+    private float PoleTop => H * 0.06f;
+    private float PoleBottom => H * 0.92f;
+
+    public override SKMatrix Body(in FigurePose pose)
+    {
+        var o = TravelOffset(pose);
+        return SKMatrix.CreateTranslation(o.X, o.Y);
+    }
+
+    public override bool TryDefaultBone(string bone, out SKPoint anchor)
+    {
+        anchor = bone == "top" ? new SKPoint(PoleX, PoleTop) : new SKPoint(PoleX, PoleBottom);
+        return bone is "top" or "base";
+    }
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        canvas.Save();
+        canvas.Concat(Body(pose));
+        if (pose.Name.Contains("circle", StringComparison.OrdinalIgnoreCase)) DrawRing(canvas, pose);
+        else DrawFlag(canvas, pose);
+        canvas.Restore();
+    }
+
+    private void DrawRing(SKCanvas canvas, in FigurePose pose)
+    {
+        float rx = W * 0.3f, ry = H * 0.07f, fade = 1f;
+        if (pose.Motion == FigureMotion.Out)
+        {
+            float t = FigureEase.OutCubic(pose.T);
+            rx *= 1f + t;
+            ry *= 1f + t;
+            fade = 1f - pose.T;
+        }
+        else
+        {
+            float pulse = 1f + 0.08f * pose.Wave(1.2f);
+            rx *= pulse;
+            ry *= pulse;
+        }
+        var c = FigureColor.Fade(Tinted(pose, "ring", ring), fade);
+        canvas.DrawOval(PoleX, PoleBottom, rx * 1.15f, ry * 1.15f, Fill(FigureColor.Fade(c, 0.25f)));
+        canvas.DrawOval(PoleX, PoleBottom, rx, ry, Stroke(c, Math.Max(2f, H * 0.018f)));
+    }
+
+    private void DrawFlag(SKCanvas canvas, in FigurePose pose)
+    {
+        bool coming = pose.Motion == FigureMotion.Come;
+        float rise = coming ? FigureEase.OutCubic(FigureEase.Span(pose.T, 0f, 0.4f)) : 1f;
+        float hoist = coming ? FigureEase.OutBack(FigureEase.Span(pose.T, 0.35f, 1f)) : 1f;
+        float top = PoleBottom - (PoleBottom - PoleTop) * rise;
+
+        var poleC = Tinted(pose, "pole", pole);
+        canvas.DrawOval(PoleX, PoleBottom, W * 0.12f, H * 0.025f, Fill(FigureColor.Fade(SKColors.Black.WithAlpha(50), poleC.Alpha / 255f)));
+        canvas.DrawLine(PoleX, PoleBottom, PoleX, top, Stroke(poleC, Math.Max(2f, W * 0.035f)));
+        canvas.DrawCircle(PoleX, top, W * 0.03f, Fill(Tinted(pose, "pole", new SKColor(0xf2, 0xc1, 0x4e))));
+        if (hoist <= 0.01f) return;
+
+        // The cloth slides down from the top as it is hoisted and waves along its length.
+        float flagW = W * 0.62f * Math.Min(1f, hoist + 0.1f), flagH = H * 0.3f;
+        float y0 = top + H * 0.02f + (1f - Math.Min(hoist, 1f)) * H * 0.3f;
+        float amp = flagH * 0.08f, speed = coming ? 3.5f : 2.2f;
+        var p = Path();
+        for (int i = 0; i <= segments; i++)
+        {
+            float f = i / (float)segments;
+            float y = y0 + MathF.Sin(f * 5f - pose.Elapsed * speed * MathF.Tau / 2f) * amp * f;
+            if (i == 0) p.MoveTo(PoleX, y); else p.LineTo(PoleX + flagW * f, y);
+        }
+        for (int i = segments; i >= 0; i--)
+        {
+            float f = i / (float)segments;
+            float y = y0 + flagH * (1f - 0.1f * f) + MathF.Sin(f * 5f - pose.Elapsed * speed * MathF.Tau / 2f - 0.4f) * amp * f;
+            p.LineTo(PoleX + flagW * f, y);
+        }
+        p.Close();
+        var c = Tinted(pose, "flag", cloth);
+        canvas.DrawPath(p, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.15f), y0, y0 + flagH));
+        canvas.DrawPath(p, Stroke(FigureColor.Shade(c, -0.3f), Math.Max(1f, W * 0.01f)));
+        Star(canvas, new SKPoint(PoleX + flagW * 0.45f, y0 + flagH * 0.48f), flagH * 0.22f, Tinted(pose, "flag", new SKColor(0xff, 0xf4, 0xd0)));
+    }
+}

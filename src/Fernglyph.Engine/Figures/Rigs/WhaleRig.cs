@@ -1,0 +1,80 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>A friendly whale, facing right, rolling gently with a beating tail and a spout every few seconds.</summary>
+internal sealed class WhaleRig : FigureRig
+{
+    private const float spoutPeriod = 4.5f;
+    private readonly SKColor body;
+    private readonly SKColor belly;
+
+    public WhaleRig(FigureDef def) : base(def)
+    {
+        body = P.Color("color", new SKColor(0x4a, 0x7b, 0xb5));
+        belly = P.Color("belly", new SKColor(0xd6, 0xe8, 0xf5));
+    }
+
+    public override SKMatrix Body(in FigurePose pose) =>
+        StandardBody(pose, pose.Wave(3f) * H * 0.03f, pose.Wave(6f, 0.2f) * 2.5f);
+
+    public override bool TryDefaultBone(string bone, out SKPoint anchor)
+    {
+        anchor = new SKPoint(W * 0.62f, H * 0.3f);
+        return bone is "spout" or "EffectPos";
+    }
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        var c = Tinted(pose, "body", body);
+        canvas.Save();
+        canvas.Concat(Body(pose));
+
+        float flick = pose.Wave(2.6f) * H * 0.08f;
+        var tail = Path();
+        tail.MoveTo(W * 0.2f, H * 0.55f);
+        tail.QuadTo(W * 0.1f, H * 0.5f, W * 0.04f, H * 0.3f + flick);
+        tail.QuadTo(W * 0.12f, H * 0.4f + flick, W * 0.16f, H * 0.42f + flick * 0.5f);
+        tail.QuadTo(W * 0.18f, H * 0.28f + flick, W * 0.28f, H * 0.24f + flick);
+        tail.QuadTo(W * 0.26f, H * 0.42f, W * 0.3f, H * 0.5f);
+        tail.Close();
+        canvas.DrawPath(tail, Fill(FigureColor.Shade(c, -0.1f)));
+
+        var hull = Path();
+        hull.MoveTo(W * 0.22f, H * 0.56f);
+        hull.CubicTo(W * 0.32f, H * 0.3f, W * 0.8f, H * 0.24f, W * 0.93f, H * 0.5f);
+        hull.CubicTo(W * 0.98f, H * 0.66f, W * 0.82f, H * 0.82f, W * 0.6f, H * 0.82f);
+        hull.CubicTo(W * 0.42f, H * 0.82f, W * 0.3f, H * 0.72f, W * 0.22f, H * 0.56f);
+        hull.Close();
+        canvas.DrawPath(hull, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.2f), H * 0.28f, H * 0.82f));
+
+        canvas.Save();
+        canvas.ClipPath(hull, antialias: true);
+        var bellyC = Tinted(pose, "belly", belly);
+        canvas.DrawOval(W * 0.66f, H * 0.86f, W * 0.34f, H * 0.18f, Fill(bellyC));
+        var groove = Stroke(FigureColor.Shade(bellyC, -0.15f), Math.Max(1f, H * 0.012f));
+        for (int i = 0; i < 4; i++) canvas.DrawLine(W * (0.5f + i * 0.09f), H * 0.72f, W * (0.56f + i * 0.09f), H * 0.8f, groove);
+        canvas.Restore();
+
+        canvas.DrawCircle(W * 0.8f, H * 0.56f, H * 0.03f, Fill(Tinted(pose, "body", new SKColor(0x1c, 0x22, 0x30))));
+        canvas.DrawOval(W * 0.55f, H * 0.7f, W * 0.08f, H * 0.04f, Fill(FigureColor.Shade(c, -0.2f)));
+        DrawSpout(canvas, pose);
+        canvas.Restore();
+    }
+
+    private void DrawSpout(SKCanvas canvas, in FigurePose pose)
+    {
+        if (!pose.Live) return;
+        float phase = pose.Elapsed % spoutPeriod / spoutPeriod;
+        if (phase > 0.35f) return;
+        float t = phase / 0.35f, fade = 1f - t;
+        var c = FigureColor.Fade(Tinted(pose, "spout", new SKColor(0xe6, 0xf6, 0xff)), fade);
+        var top = new SKPoint(W * 0.62f, H * 0.3f);
+        for (int i = -2; i <= 2; i++)
+        {
+            float rise = H * 0.25f * FigureEase.OutCubic(t);
+            var tip = new SKPoint(top.X + i * W * 0.05f * t, top.Y - rise + MathF.Abs(i) * H * 0.05f * t);
+            canvas.DrawCircle(tip, H * (0.025f + 0.01f * (2 - Math.Abs(i))), Fill(c));
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Fernglyph.Engine.Figures.Effects;
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Scene;
+
+/// <summary>
+/// Runs a <see cref="ParticleFx"/> on a scene object (phase 2). Particle units map to the object's
+/// space at <see cref="PixelsPerUnit"/>, y flipped. In <see cref="WorldSpace"/> the emitter follows
+/// the object's world position and particles stay where they were born as it moves.
+/// </summary>
+public sealed class ParticleComponent : Component
+{
+    private bool started;
+
+    public ParticleFx Fx { get; set; } = new();
+
+    /// <summary>Play when the object first runs and whenever it is enabled again.</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
+    public bool WorldSpace { get; set; }
+
+    /// <summary>Destroy the object once the effect is no longer alive.</summary>
+    public bool DestroyWhenFinished { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public float PixelsPerUnit
+    {
+        get => field;
+        set => field = value > 0 && float.IsFinite(value) ? value : throw new ArgumentException("PixelsPerUnit must be positive.", nameof(value));
+    } = SceneCamera.RootUnitsPerWorldUnit;
+
+    public bool IsAlive => Fx.IsAlive;
+    public void Play() => Fx.Play();
+    public void Stop() => Fx.Stop();
+    public void Clear() => Fx.Clear();
+
+    protected override void Start()
+    {
+        started = true;
+        if (PlayOnEnable && !Fx.IsEmitting) Fx.Play();
+    }
+
+    protected override void OnEnable()
+    {
+        if (started && PlayOnEnable) Fx.Play();
+    }
+
+    protected override void OnDisable()
+    {
+        Fx.Stop();
+        Fx.Clear();
+    }
+
+    protected override void Update(float dt)
+    {
+        if (WorldSpace)
+        {
+            var w = Owner.WorldPosition;
+            Fx.Position = new SKPoint(w.X * PixelsPerUnit, -w.Y * PixelsPerUnit);
+        }
+        Fx.Update(dt);
+        if (DestroyWhenFinished && !Fx.IsAlive) Owner.Destroy();
+    }
+
+    protected override void CopyTo(Component clone) => ((ParticleComponent)clone).Fx = Fx.CopySettings();
+}

@@ -1,0 +1,85 @@
+using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures;
+
+public sealed partial class SkeletonFigure
+{
+    private static readonly SKColorFilter greyFilter = SKColorFilter.CreateColorMatrix(new float[]
+    {
+        0.299f, 0.587f, 0.114f, 0, 0,
+        0.299f, 0.587f, 0.114f, 0, 0,
+        0.299f, 0.587f, 0.114f, 0, 0,
+        0, 0, 0, 1, 0,
+    });
+
+    /// <summary>
+    /// Local position of a bone (root units, y down) in the current pose, so followers move with
+    /// the animation. Bones come from the figure's anchors, else from the rig's own; an unknown
+    /// bone is logged once and reads as the pivot.
+    /// </summary>
+    public SKPoint GetBonePosition(string bone)
+    {
+        if (TryGetBonePosition(bone, out var p)) return p;
+        Log.WarningOnce($"figure-bone:{Def.Name}:{bone}", $"Figure '{Def.Name}' has no bone '{bone}'.");
+        return Offset;
+    }
+
+    public bool TryGetBonePosition(string bone, out SKPoint position)
+    {
+        ArgumentNullException.ThrowIfNull(bone);
+        if (!Def.Bones.TryGetValue(bone, out var anchor) && !rig.TryDefaultBone(bone, out anchor))
+        {
+            position = Offset;
+            return false;
+        }
+        var pose = CurrentPose();
+        var p = rig.MapBone(bone, anchor, pose);
+        var o = BoxOrigin;
+        position = new SKPoint(p.X + o.X, p.Y + o.Y);
+        return true;
+    }
+
+    /// <summary>Draws the figure in the host's local space (draw phase).</summary>
+    public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha, ctx.Grayed);
+
+    /// <summary>Draws onto any canvas already in the figure's local space.</summary>
+    public void Draw(SKCanvas canvas, float hostAlpha = 1f, bool grayed = false)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        float a = Math.Clamp(hostAlpha, 0f, 1f) * alpha;
+        if (a <= 0.002f) return;
+        int save = canvas.Save();
+        var o = BoxOrigin;
+        canvas.Translate(o.X, o.Y);
+        if (a < 0.999f || grayed)
+        {
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(a * 255)), ColorFilter = grayed ? greyFilter : null };
+            var pad = Math.Max(Def.Width, Def.Height);
+            canvas.SaveLayer(new SKRect(-pad, -pad, Def.Width + pad, Def.Height + pad), layer);
+        }
+        try { rig.Draw(canvas, CurrentPose()); }
+        catch (Exception ex) { Log.WarningOnce($"figure-draw:{Def.Name}", $"Figure '{Def.Name}' failed to draw: {ex.Message}"); }
+        canvas.RestoreToCount(save);
+    }
+
+    /// <summary>Whether a local point lies on the figure as currently posed.</summary>
+    public bool HitTest(SKPoint local)
+    {
+        if (alpha <= 0) return false;
+        var o = BoxOrigin;
+        return rig.HitTest(new SKPoint(local.X - o.X, local.Y - o.Y), CurrentPose());
+    }
+
+    // The topmost track with an entry wins the pose; a queued entry shows once it starts.
+    private FigurePose CurrentPose()
+    {
+        for (int i = tracks.Length - 1; i >= 0; i--)
+        {
+            if (tracks[i]?.Current is { } e)
+                return new FigurePose(e.Info, e.Time, elapsed, slots, Skin, SkinIndex);
+        }
+        return new FigurePose(null, 0f, elapsed, slots, Skin, SkinIndex);
+    }
+}

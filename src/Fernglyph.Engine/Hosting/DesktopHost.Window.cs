@@ -1,0 +1,119 @@
+using Fernglyph.Engine.Runtime;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Fernglyph.Engine.Hosting;
+
+public sealed unsafe partial class DesktopHost
+{
+    public const string WindowTitle = "Fernglyph";
+
+    private SDL_Window* window;
+    private SDL_Renderer* renderer;
+    private SDL_Texture* texture;
+    private SKSurface? surface;
+    private int pixelWidth, pixelHeight;
+    private bool sdlStarted;
+
+    private bool OpenWindow()
+    {
+        try
+        {
+            SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
+            if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+            {
+                Log.Error($"Cannot start the window system: {SDL_GetError()}");
+                return false;
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Error($"Cannot load SDL: {ex.Message}");
+            return false;
+        }
+        sdlStarted = true;
+
+        var (w, h) = Options.ScaledWindowSize();
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        if (Options.Fullscreen) flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+        window = SDL_CreateWindow(WindowTitle, w, h, flags);
+        if (window == null)
+        {
+            Log.Error($"Cannot open the window: {SDL_GetError()}");
+            return false;
+        }
+        renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer == null)
+        {
+            Log.Error($"Cannot create a renderer for the window: {SDL_GetError()}");
+            return false;
+        }
+        if (!SDL_SetRenderVSync(renderer, 1)) Log.Debug($"No vsync: {SDL_GetError()}");
+        SDL_SetWindowMinimumSize(window, 135, 240);
+        textInput.Window = window;
+        // SDL may leave text entry on for a new window; the UI turns it on when a field is focused.
+        SDL_StopTextInput(window);
+        Log.Info($"Window {w} x {h}, video {SDL_GetCurrentVideoDriver()}, renderer {SDL_GetRendererName(renderer)}.");
+        UpdateSize();
+        return true;
+    }
+
+    // Follows the window's size in pixels: new surface and texture, and the stage refits.
+    private void UpdateSize()
+    {
+        if (window == null) return;
+        int pw, ph, ww, wh;
+        SDL_GetWindowSizeInPixels(window, &pw, &ph);
+        SDL_GetWindowSize(window, &ww, &wh);
+        translator.PixelDensity = ww > 0 ? (float)pw / ww : 1f;
+        if (pw <= 0 || ph <= 0 || (pw == pixelWidth && ph == pixelHeight && surface != null)) return;
+        pixelWidth = pw;
+        pixelHeight = ph;
+        ReleaseSurface();
+        // Skia's BGRA bytes are SDL's ARGB8888 read as a little-endian 32-bit word.
+        texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, pw, ph);
+        if (texture == null)
+        {
+            Log.Error($"Cannot create a {pw} x {ph} texture: {SDL_GetError()}");
+            return;
+        }
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        surface = SKSurface.Create(new SKImageInfo(pw, ph, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface == null) Log.Error($"Cannot create a {pw} x {ph} drawing surface.");
+        Stage.SetViewport(pw, ph);
+    }
+
+    protected override void DrawFrame()
+    {
+        if (surface == null || texture == null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        FrameComposer.Compose(surface.Canvas, Stage);
+        surface.Flush();
+        using var pixmap = surface.PeekPixels();
+        if (pixmap == null) return;
+        SDL_UpdateTexture(texture, null, pixmap.GetPixels(), pixmap.RowBytes);
+        SDL_RenderTexture(renderer, texture, null, null);
+        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        SDL_RenderPresent(renderer);
+    }
+
+    private void ReleaseSurface()
+    {
+        surface?.Dispose();
+        surface = null;
+        if (texture != null) SDL_DestroyTexture(texture);
+        texture = null;
+    }
+
+    private void CloseWindow()
+    {
+        ReleaseSurface();
+        textInput.Window = null;
+        if (renderer != null) SDL_DestroyRenderer(renderer);
+        renderer = null;
+        if (window != null) SDL_DestroyWindow(window);
+        window = null;
+        pixelWidth = pixelHeight = 0;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Fernglyph.Engine.Audio;
+using Fernglyph.Engine.Runtime;
+using SDL;
+
+namespace Fernglyph.Engine.Hosting;
+
+/// <summary>
+/// The desktop window: SDL3 for the window, input and sound; Skia draws into a CPU surface that
+/// is uploaded to a streaming texture and presented with vsync, at most
+/// <see cref="HostOptions.FrameCap"/> frames a second. When nothing changes the loop sleeps in
+/// SDL's event wait but still steps the stage every frame interval, so timers keep running.
+/// </summary>
+public sealed unsafe partial class DesktopHost : HostBase
+{
+    private readonly SdlTextInput textInput;
+    private readonly SdlEventTranslator translator;
+    private readonly List<PosixSignalRegistration> signals = new();
+    private volatile bool signalQuit;
+    private readonly FrameStats stats = new();
+
+    public DesktopHost(HostOptions options)
+        : this(options, new SdlTextInput()) { }
+
+    private DesktopHost(HostOptions options, SdlTextInput textInput)
+        // Arguments run in order: logging is set up before the data folder and the audio device log.
+        : base(ApplyLogging(options), DataDirectory.Resolve(options.DataDir), AudioMixer.Open(), textInput)
+    {
+        this.textInput = textInput;
+        translator = new SdlEventTranslator(Stage);
+        Log.Info($"User data in {DataDir}");
+    }
+
+    private static HostOptions ApplyLogging(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Verbose) Log.Verbose = true;
+        return options;
+    }
+
+    /// <summary>0 after a normal run; 1 when the window could not be opened.</summary>
+    public int ExitCode { get; private set; }
+
+    public override void Run()
+    {
+        if (!OpenWindow())
+        {
+            ExitCode = 1;
+            return;
+        }
+        ListenForSignals();
+        var clock = Stopwatch.StartNew();
+        double interval = Options.FrameInterval;
+        double last = 0, due = 0;
+        while (!IsQuitting)
+        {
+            WaitUntil(due, clock);
+            if (signalQuit) BeginQuit();
+            if (IsQuitting) break;
+            double now = clock.Elapsed.TotalSeconds;
+            RunFrame((float)(now - last));
+            last = now;
+            stats.FrameDone(now);
+            // Keep a steady cadence (a late wake-up shortens the next wait); after a stall, start afresh.
+            due = Math.Max(due + interval, now);
+        }
+        CloseWindow();
+    }
+
+    protected override void PumpEvents()
+    {
+        SDL_Event e;
+        while (SDL3.SDL_PollEvent(&e)) Handle(e);
+        translator.Flush();
+    }
+
+    protected override void LaunchUrl(Uri uri)
+    {
+        // An argument list, never a shell: the address cannot be read as a command.
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+            Log.Info($"Opened {uri.Host} in the browser.");
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"Cannot open a browser (xdg-open): {ex.Message}");
+        }
+    }
+
+    // Sleeps in the event wait until the frame is due, handling events as they come.
+    private void WaitUntil(double due, Stopwatch clock)
+    {
+        SDL_Event e;
+        while (!signalQuit && !IsQuitting)
+        {
+            double remaining = due - clock.Elapsed.TotalSeconds;
+            if (remaining <= 0) return;
+            int ms = Math.Max(1, (int)Math.Ceiling(remaining * 1000));
+            if (SDL3.SDL_WaitEventTimeout(&e, ms)) Handle(e);
+        }
+    }
+
+    private void Handle(in SDL_Event e)
+    {
+        switch (translator.Translate(e, textInput.IsActive))
+        {
+            case WindowSignal.Quit:
+                BeginQuit();
+                break;
+            case WindowSignal.FocusLost:
+                Stage.RaiseAppEvent(AppEvent.FocusLost);
+                break;
+            case WindowSignal.FocusGained:
+                Stage.RaiseAppEvent(AppEvent.FocusGained);
+                break;
+            case WindowSignal.Paused:
+                Stage.RaiseAppEvent(AppEvent.Paused);
+                break;
+            case WindowSignal.Resumed:
+                Stage.RaiseAppEvent(AppEvent.Resumed);
+                Stage.RequestRedraw();
+                break;
+            case WindowSignal.SizeChanged:
+                UpdateSize();
+                break;
+            case WindowSignal.Exposed:
+                Stage.RequestRedraw();
+                break;
+        }
+    }
+
+    // SIGTERM and SIGINT end the run like closing the window: Quitting is sent and SDL shuts down.
+    private void ListenForSignals()
+    {
+        foreach (var sig in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+                {
+                    ctx.Cancel = true;
+                    signalQuit = true;
+                    WakeLoop();
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    // Any thread: puts a quit event on SDL's queue so a waiting loop returns at once.
+    private static void WakeLoop()
+    {
+        var e = new SDL_Event();
+        e.type = (uint)SDL_EventType.SDL_EVENT_QUIT;
+        SDL3.SDL_PushEvent(&e);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
+        CloseWindow();
+        base.Dispose(disposing);
+        if (sdlStarted) SDL3.SDL_Quit();
+    }
+}

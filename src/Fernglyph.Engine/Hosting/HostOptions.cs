@@ -1,0 +1,38 @@
+namespace Fernglyph.Engine.Hosting;
+
+/// <summary>
+/// Start-up settings shared by both hosts. Sizes are window pixels at scale 1 before
+/// <see cref="WindowScale"/> is applied.
+/// </summary>
+public sealed class HostOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    public const int DefaultFrameCap = 60;
+    public const float MinScale = 0.25f;
+    public const float MaxScale = 4f;
+
+    /// <summary>User data folder; null means the platform default (see <see cref="DataDirectory"/>).</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Multiplies the window size (not the design resolution).</summary>
+    public float WindowScale { get; init; } = 1f;
+    public bool Fullscreen { get; init; }
+    /// <summary>Turns on debug and info logging.</summary>
+    public bool Verbose { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+    /// <summary>Upper bound on frames per second (the loop also waits for vsync).</summary>
+    public int FrameCap { get; init; } = DefaultFrameCap;
+    /// <summary>When set, the host quits by itself after this many frames (smoke tests).</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Window size in pixels after <see cref="WindowScale"/>, never below 64 x 64.</summary>
+    public (int Width, int Height) ScaledWindowSize()
+    {
+        var s = float.IsFinite(WindowScale) ? Math.Clamp(WindowScale, MinScale, MaxScale) : 1f;
+        return (Math.Max(64, (int)MathF.Round(WindowWidth * s)), Math.Max(64, (int)MathF.Round(WindowHeight * s)));
+    }
+
+    /// <summary>Seconds per frame at <see cref="FrameCap"/> (a cap of 0 or less means 60).</summary>
+    public double FrameInterval => 1.0 / (FrameCap > 0 ? FrameCap : DefaultFrameCap);
+}

@@ -1,0 +1,143 @@
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render.Art;
+
+/// <summary>
+/// Rasterised art, one image per (item, quantised scale), rendered on first use. Least recently
+/// used images are dropped (and disposed) once the total passes the byte budget, so an image is
+/// meant to be drawn right after it is fetched, not kept. Main thread only.
+/// </summary>
+public sealed class ArtCache : IDisposable
+{
+    /// <summary>Scales are rounded to multiples of 1 / <see cref="ScaleSteps"/> before lookup.</summary>
+    public const int ScaleSteps = 64;
+
+    private readonly ArtRenderer renderer;
+    private readonly bool ownsRenderer;
+    private readonly long budgetBytes;
+    private readonly int ownerThread = Environment.CurrentManagedThreadId;
+    private readonly Dictionary<(ArtItem, int), LinkedListNode<Entry>> entries = new();
+    private readonly LinkedList<Entry> recency = new();
+    private long bytes;
+
+    /// <param name="renderer">Renderer to use; the cache makes (and owns) one when null.</param>
+    /// <param name="budgetBytes">Pixel memory kept before old images are dropped.</param>
+    public ArtCache(ArtRenderer? renderer = null, long budgetBytes = 256L * 1024 * 1024)
+    {
+        if (budgetBytes <= 0) throw new ArgumentException("The budget must be positive.", nameof(budgetBytes));
+        ownsRenderer = renderer == null;
+        this.renderer = renderer ?? new ArtRenderer();
+        this.budgetBytes = budgetBytes;
+    }
+
+    /// <summary>Images held now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Pixel bytes held now.</summary>
+    public long Bytes => bytes;
+
+    /// <summary>The scale an image is actually rendered at for a requested scale (pixels per design unit).</summary>
+    public static float QuantizeScale(float scale) => Steps(scale) / (float)ScaleSteps;
+
+    /// <summary>
+    /// The image of <paramref name="item"/> at <paramref name="scale"/> pixels per design unit:
+    /// ceil(w * q) x ceil(h * q) pixels with q = <see cref="QuantizeScale"/>(scale). The same
+    /// instance is returned while it stays cached; do not dispose it.
+    /// </summary>
+    public SKImage GetImage(ArtItem item, float scale) => GetEntry(item, scale).Image;
+
+    /// <summary>
+    /// Draws <paramref name="item"/> into <paramref name="dest"/> (canvas units), rendered at
+    /// <paramref name="scale"/> pixels per canvas unit. Items with 9-slice insets keep their corners
+    /// and stretch edges and centre; others stretch as a whole.
+    /// </summary>
+    public void Draw(SKCanvas canvas, ArtItem item, SKRect dest, float scale, SKPaint? paint = null)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        var entry = GetEntry(item, scale);
+        var q = entry.Scale;
+        if (item.Slice is { } slice && !(Near(dest.Width, item.Width) && Near(dest.Height, item.Height)))
+        {
+            DrawSliced(canvas, entry.Image, slice.Scaled(q), q, dest, paint);
+            return;
+        }
+        // The image may carry up to a pixel of transparent padding past the item's edge.
+        var src = SKRect.Create(0, 0, MathF.Min(entry.Image.Width, item.Width * q), MathF.Min(entry.Image.Height, item.Height * q));
+        canvas.DrawImage(entry.Image, src, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+    }
+
+    /// <summary>Disposes every cached image. Images fetched before are invalid afterwards.</summary>
+    public void Clear()
+    {
+        CheckThread();
+        foreach (var e in recency) e.Image.Dispose();
+        recency.Clear();
+        entries.Clear();
+        bytes = 0;
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        if (ownsRenderer) renderer.Dispose();
+    }
+
+    private static void DrawSliced(SKCanvas canvas, SKImage image, ArtSlice s, float q, SKRect dest, SKPaint? paint)
+    {
+        int l = (int)MathF.Round(s.Left), t = (int)MathF.Round(s.Top);
+        int r = Math.Max(l + 1, image.Width - (int)MathF.Round(s.Right));
+        int b = Math.Max(t + 1, image.Height - (int)MathF.Round(s.Bottom));
+        var center = new SKRectI(Math.Min(l, image.Width - 1), Math.Min(t, image.Height - 1), Math.Min(r, image.Width), Math.Min(b, image.Height));
+        // Nine-patch corners keep their pixel size, so draw in the image's pixel units.
+        canvas.Save();
+        canvas.Translate(dest.Left, dest.Top);
+        canvas.Scale(1 / q);
+        canvas.DrawImageNinePatch(image, center, SKRect.Create(0, 0, dest.Width * q, dest.Height * q), SKFilterMode.Linear, paint);
+        canvas.Restore();
+    }
+
+    private Entry GetEntry(ArtItem item, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!float.IsFinite(scale) || scale <= 0) throw new ArgumentException($"Scale must be positive, got {scale}.", nameof(scale));
+        CheckThread();
+        var key = (item, Steps(scale));
+        if (entries.TryGetValue(key, out var node))
+        {
+            recency.Remove(node);
+            recency.AddFirst(node);
+            return node.Value;
+        }
+        var image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out var used);
+        var entry = new Entry(key, image, used, (long)image.Width * image.Height * 4);
+        entries[key] = recency.AddFirst(entry);
+        bytes += entry.Bytes;
+        Trim(entry);
+        return entry;
+    }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.01f;
+
+    private static int Steps(float scale) => Math.Max(1, (int)MathF.Round(scale * ScaleSteps));
+
+    private void Trim(Entry keep)
+    {
+        while (bytes > budgetBytes && recency.Last is { } last && last.Value != keep)
+        {
+            recency.RemoveLast();
+            entries.Remove(last.Value.Key);
+            bytes -= last.Value.Bytes;
+            last.Value.Image.Dispose();
+        }
+    }
+
+    private void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != ownerThread)
+            throw new InvalidOperationException($"{nameof(ArtCache)} is used from the thread that created it only.");
+    }
+
+    private sealed record Entry((ArtItem, int) Key, SKImage Image, float Scale, long Bytes);
+}

@@ -1,0 +1,78 @@
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render.Art;
+
+/// <summary>
+/// Draws art items with Skia: the generator's drawing first, then the recipe layers in order.
+/// Main thread only (it caches typefaces and shapers).
+/// </summary>
+public sealed partial class ArtRenderer : IDisposable
+{
+    /// <summary>Largest side, in pixels, of an image <see cref="Render"/> produces.</summary>
+    public const int MaxPixels = 4096;
+
+    private readonly ArtFonts fonts;
+
+    /// <param name="fontResolver">Optional lookup (family, style) -> typeface tried before fontconfig.</param>
+    public ArtRenderer(Func<string, SKFontStyle, SKTypeface?>? fontResolver = null) => fonts = new ArtFonts(fontResolver);
+
+    /// <summary>
+    /// Draws <paramref name="item"/> at its natural size with its top-left at the canvas origin,
+    /// in the canvas's current units (design units when the caller scaled the canvas).
+    /// </summary>
+    public void Draw(SKCanvas canvas, ArtItem item)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(item);
+        var box = SKRect.Create(0, 0, item.Width, item.Height);
+        if (item.Spec is { } spec && item.Args is { } args)
+        {
+            var save = canvas.Save();
+            try { spec.Draw(canvas, box, args); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.WarningOnce("art-gen:" + item.Name, $"Art item '{item.Name}': generator \"{spec.Name}\" failed: {e.Message}");
+            }
+            canvas.RestoreToCount(save);
+        }
+        foreach (var layer in item.Layers) DrawLayer(canvas, layer, box);
+    }
+
+    /// <summary>
+    /// Rasterises <paramref name="item"/> at <paramref name="scale"/> pixels per design unit into a new
+    /// image of ceil(w * scale) x ceil(h * scale) pixels (sides capped at <see cref="MaxPixels"/>).
+    /// The caller owns the image.
+    /// </summary>
+    public SKImage Render(ArtItem item, float scale) => Render(item, scale, out _);
+
+    internal SKImage Render(ArtItem item, float scale, out float used)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!float.IsFinite(scale) || scale <= 0) throw new ArgumentException($"Scale must be positive, got {scale}.", nameof(scale));
+        var longest = MathF.Max(item.Width, item.Height) * scale;
+        if (longest > MaxPixels)
+        {
+            Log.WarningOnce("art-size:" + item.Name, $"Art item '{item.Name}' at scale {scale} exceeds {MaxPixels} px; drawn smaller.");
+            scale *= MaxPixels / longest;
+        }
+        used = scale;
+        var info = new SKImageInfo(PixelSize(item.Width, scale), PixelSize(item.Height, scale), SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        if (surface == null)
+        {
+            Log.Error($"Art item '{item.Name}': cannot allocate a {info.Width}x{info.Height} surface.");
+            using var empty = SKSurface.Create(new SKImageInfo(1, 1));
+            return empty.Snapshot();
+        }
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.Scale(scale);
+        Draw(surface.Canvas, item);
+        return surface.Snapshot();
+    }
+
+    /// <summary>Pixels needed for a side of <paramref name="units"/> design units at a scale (at least 1).</summary>
+    public static int PixelSize(float units, float scale) => Math.Max(1, (int)MathF.Ceiling(units * scale - 1e-3f));
+
+    public void Dispose() => fonts.Dispose();
+}

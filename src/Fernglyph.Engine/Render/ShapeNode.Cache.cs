@@ -1,0 +1,141 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render;
+
+public partial class ShapeNode
+{
+    // Gradients, anti-aliased strokes and blurred shadows are costly to rasterise on the CPU, so a
+    // shape that stays unchanged for a few frames is drawn once into an image at its device scale and
+    // then blitted. Shapes that change every frame keep drawing directly.
+    private const int framesBeforeCaching = 2;
+    private const float maxCachePixels = 2200f * 2200f;
+    private static readonly SKSamplingOptions nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
+    private SKImage? cacheImage;
+    private SKPaint? cachePaint;
+    private SKRect cacheBounds;
+    private float cacheScaleX, cacheScaleY, cacheFracX, cacheFracY;
+    private int unchangedDraws;
+
+    /// <summary>
+    /// Whether an unchanging shape with a gradient, stroke or shadow may be kept as a device-resolution
+    /// image between frames (default true). Plain solid shapes always draw directly.
+    /// </summary>
+    public bool RasterCache
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value) DropCache();
+        }
+    } = true;
+
+    /// <summary>True while a cached image stands in for the vector drawing (tests and diagnostics).</summary>
+    internal bool IsCached => cacheImage != null;
+
+    private bool WorthCaching =>
+        RasterCache && ((fill != null && fill.Kind != FillKind.Solid) || (stroke != null && stroke.IsVisible) || shadow != null);
+
+    private bool TryDrawCached(in DrawContext ctx)
+    {
+        if (!WorthCaching) return false;
+        if (unchangedDraws < framesBeforeCaching)
+        {
+            unchangedDraws++;
+            return false;
+        }
+        var canvas = ctx.Canvas;
+        var m = canvas.TotalMatrix;
+        if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        bool axisAligned = m.SkewX == 0 && m.SkewY == 0;
+        float sx = axisAligned ? Math.Abs(m.ScaleX) : MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
+        float sy = axisAligned ? Math.Abs(m.ScaleY) : MathF.Sqrt(m.ScaleY * m.ScaleY + m.SkewX * m.SkewX);
+        var bounds = ContentBounds();
+        if (sx <= 0 || sy <= 0 || bounds.Width * sx * bounds.Height * sy > maxCachePixels) return false;
+        var origin = m.MapPoint(bounds.Left, bounds.Top);
+
+        bool rescaled = cacheImage == null || OutOfRange(sx / cacheScaleX) || OutOfRange(sy / cacheScaleY);
+        if (rescaled)
+        {
+            bool exact = axisAligned && m.ScaleX > 0 && m.ScaleY > 0;
+            RenderCache(bounds, sx, sy, exact ? origin.X - MathF.Floor(origin.X) : 0, exact ? origin.Y - MathF.Floor(origin.Y) : 0);
+            if (cacheImage == null) return false;
+        }
+
+        var p = cachePaint ??= new SKPaint();
+        p.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
+        p.ColorFilter = ctx.Grayed ? RenderKit.GrayFilter : null;
+        var image = cacheImage!;
+        float extent = Math.Max(bounds.Width, bounds.Height);
+        if (axisAligned && m.ScaleX > 0 && m.ScaleY > 0 && Math.Abs(sx - cacheScaleX) * extent < 0.25f && Math.Abs(sy - cacheScaleY) * extent < 0.25f
+            && Near(origin.X - MathF.Floor(origin.X), cacheFracX) && Near(origin.Y - MathF.Floor(origin.Y), cacheFracY))
+        {
+            // Same scale and sub-pixel phase as when cached: a straight pixel copy.
+            canvas.Save();
+            canvas.SetMatrix(SKMatrix.CreateTranslation(MathF.Round(origin.X - cacheFracX), MathF.Round(origin.Y - cacheFracY)));
+            canvas.DrawImage(image, 0, 0, nearest, p);
+            canvas.Restore();
+            return true;
+        }
+        var dst = new SKRect(
+            cacheBounds.Left - cacheFracX / cacheScaleX,
+            cacheBounds.Top - cacheFracY / cacheScaleY,
+            cacheBounds.Left + (image.Width - cacheFracX) / cacheScaleX,
+            cacheBounds.Top + (image.Height - cacheFracY) / cacheScaleY);
+        canvas.DrawImage(image, dst, RenderKit.Linear, p);
+        return true;
+    }
+
+    private void RenderCache(SKRect bounds, float sx, float sy, float fx, float fy)
+    {
+        DisposeCacheImage();
+        int w = (int)MathF.Ceiling(bounds.Width * sx + fx) + 1, h = (int)MathF.Ceiling(bounds.Height * sy + fy) + 1;
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        if (surface == null) return;
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        c.Translate(fx, fy);
+        c.Scale(sx, sy);
+        c.Translate(-bounds.Left, -bounds.Top);
+        DrawContent(c, 1f, false);
+        cacheImage = surface.Snapshot();
+        cacheBounds = bounds;
+        cacheScaleX = sx;
+        cacheScaleY = sy;
+        cacheFracX = fx;
+        cacheFracY = fy;
+    }
+
+    /// <summary>Local rectangle holding every pixel the shape can touch (geometry, outer stroke, shadow, anti-aliasing).</summary>
+    private SKRect ContentBounds()
+    {
+        var r = kind is ShapeKind.Polygon or ShapeKind.Path && path != null ? path.Bounds : box;
+        if (stroke != null && kind is ShapeKind.Polygon or ShapeKind.Path) r.Inflate(stroke.Width / 2f + stroke.Width, stroke.Width / 2f + stroke.Width);
+        if (shadow != null)
+        {
+            var s = r;
+            s.Offset(shadow.Dx, shadow.Dy);
+            float spread = 3f * RenderKit.BlurSigma(shadow.Blur);
+            s.Inflate(spread, spread);
+            r.Union(s);
+        }
+        r.Inflate(1, 1);
+        return r;
+    }
+
+    private static bool OutOfRange(float ratio) => ratio < 0.8f || ratio > 1.25f;
+
+    private static bool Near(float a, float b) => Math.Abs(a - b) < 1f / 64f;
+
+    private void DropCache()
+    {
+        unchangedDraws = 0;
+        DisposeCacheImage();
+    }
+
+    private void DisposeCacheImage()
+    {
+        cacheImage?.Dispose();
+        cacheImage = null;
+    }
+}

@@ -1,0 +1,152 @@
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render;
+
+/// <summary>
+/// Draws a display tree onto any <see cref="SKCanvas"/> (window frame or test surface). Draw phase only.
+/// </summary>
+/// <remarks>
+/// Normal pass: depth first in child order; invisible nodes and nodes whose alpha is 0 are skipped with
+/// their subtree; alpha and grey are handed down in the <see cref="DrawContext"/> (leaves multiply them
+/// into their paints, no layers). <see cref="DisplayNode.ClipChildren"/> clips the node's own content and
+/// its subtree to its box. Nodes with a <see cref="DisplayNode.GlobalOrder"/> are set aside and drawn
+/// after the normal pass, lowest order first (ties in tree order), with their world transform and
+/// inherited alpha/grey but without their ancestors' clips.
+/// </remarks>
+public static class SkiaRenderer
+{
+    /// <summary>
+    /// Draws <paramref name="root"/> with <paramref name="baseMatrix"/> (root units to canvas units)
+    /// concatenated onto the canvas's current matrix. The canvas state is restored afterwards.
+    /// </summary>
+    public static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(root);
+        var late = root.LatePassCache ??= new LatePass();
+        late.Clear();
+        int saved = canvas.Save();
+        try
+        {
+            var outer = canvas.TotalMatrix.PreConcat(baseMatrix);
+            canvas.SetMatrix(outer);
+            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true);
+            while (late.TryTakeFirst(out var e))
+            {
+                canvas.RestoreToCount(saved);
+                canvas.Save();
+                canvas.SetMatrix(outer.PreConcat(e.ParentWorld));
+                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true);
+            }
+        }
+        finally
+        {
+            canvas.RestoreToCount(saved);
+            late.Clear();
+        }
+    }
+
+    private static void DrawNode(SKCanvas canvas, DisplayNode node, in SKMatrix parentWorld, float parentAlpha,
+        bool parentGrayed, LatePass late, bool lateRoot)
+    {
+        if (!node.Visible) return;
+        float alpha = parentAlpha * node.Alpha;
+        if (alpha <= 0f) return;
+        if (!lateRoot && node.GlobalOrder.HasValue)
+        {
+            late.Add(node, parentWorld, parentAlpha, parentGrayed);
+            return;
+        }
+        bool grayed = parentGrayed || node.Grayed;
+        var local = node.LocalMatrix;
+        var world = parentWorld.PreConcat(local);
+        canvas.Save();
+        if (!local.IsIdentity) canvas.Concat(in local);
+        if (node.ClipChildren)
+        {
+            var m = canvas.TotalMatrix;
+            bool axisAligned = m.SkewX == 0 && m.SkewY == 0;
+            canvas.ClipRect(new SKRect(0, 0, node.Width, node.Height), SKClipOperation.Intersect, antialias: !axisAligned);
+        }
+        node.DrawSelf(new DrawContext(canvas, alpha, grayed, world));
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false);
+        canvas.Restore();
+    }
+
+    /// <summary>Raster format for frames: the platform's native 32-bit order, which Skia blends fastest.</summary>
+    public static SKImageInfo FrameInfo(int width, int height) => new(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+
+    /// <summary>
+    /// Renders the tree into a new raster image of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels, with root units scaled by <paramref name="scale"/>. Transparent unless a background is given.
+    /// </summary>
+    public static SKImage RenderToImage(DisplayNode root, int width, int height, float scale, SKColor? background = null)
+    {
+        using var surface = CreateSurface(width, height, scale);
+        surface.Canvas.Clear(background ?? SKColors.Transparent);
+        Draw(surface.Canvas, root, SKMatrix.CreateScale(scale, scale));
+        return surface.Snapshot();
+    }
+
+    /// <summary>As <see cref="RenderToImage"/>, into a bitmap whose pixels can be read directly.</summary>
+    public static SKBitmap RenderToBitmap(DisplayNode root, int width, int height, float scale, SKColor? background = null)
+    {
+        CheckArgs(width, height, scale);
+        var bitmap = new SKBitmap(FrameInfo(width, height));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(background ?? SKColors.Transparent);
+        Draw(canvas, root, SKMatrix.CreateScale(scale, scale));
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>Encodes an image as PNG at <paramref name="path"/>, creating its folder. Logs and returns false on failure.</summary>
+    public static bool SavePng(SKImage image, string path)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("A file path is required.", nameof(path));
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+            if (data == null)
+            {
+                Log.Error($"PNG encoding failed for {Path.GetFileName(full)}.");
+                return false;
+            }
+            using var file = File.Create(full);
+            data.SaveTo(file);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Could not write PNG {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Renders the tree and writes it as PNG (headless capture).</summary>
+    public static bool SavePng(DisplayNode root, int width, int height, float scale, string path, SKColor? background = null)
+    {
+        using var image = RenderToImage(root, width, height, scale, background);
+        return SavePng(image, path);
+    }
+
+    private static SKSurface CreateSurface(int width, int height, float scale)
+    {
+        CheckArgs(width, height, scale);
+        return SKSurface.Create(FrameInfo(width, height))
+               ?? throw new InvalidOperationException($"Could not create a {width}x{height} raster surface.");
+    }
+
+    private static void CheckArgs(int width, int height, float scale)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"Image size must be positive, got {width}x{height}.");
+        if (!(scale > 0) || !float.IsFinite(scale)) throw new ArgumentException("Scale must be positive.", nameof(scale));
+    }
+}

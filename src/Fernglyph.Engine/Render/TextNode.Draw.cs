@@ -1,0 +1,77 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render;
+
+public partial class TextNode
+{
+    private SKPaint? fillPaint, strokePaint, shadowPaint;
+    private SKMaskFilter? shadowBlur;
+
+    public override void DrawSelf(in DrawContext ctx)
+    {
+        EnsureBlobs();
+        if (layout == null) return;
+        var blobs = layout.Blobs;
+        if (blobs.Count == 0) return;
+        var canvas = ctx.Canvas;
+        float s = drawScale;
+        float boxH = autoSize == TextAutoSize.Both ? layout.Height : Height / s;
+        float dy = verticalAlign switch
+        {
+            VerticalAlign.Middle => (boxH - layout.Height) / 2f,
+            VerticalAlign.Bottom => boxH - layout.Height,
+            _ => 0f,
+        };
+        bool transformed = s != 1f || dy != 0f;
+        if (transformed)
+        {
+            canvas.Save();
+            if (s != 1f) canvas.Scale(s, s);
+            canvas.Translate(0, dy);
+        }
+        var filter = ctx.Grayed ? RenderKit.GrayFilter : null;
+
+        if (shadow != null && shadow.Color.Alpha != 0)
+        {
+            var p = shadowPaint ??= new SKPaint { IsAntialias = true };
+            p.Color = RenderKit.MulAlpha(shadow.Color, ctx.Alpha);
+            p.ColorFilter = filter;
+            shadowBlur ??= shadow.Blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, RenderKit.BlurSigma(shadow.Blur)) : null;
+            p.MaskFilter = shadowBlur;
+            foreach (var blob in blobs)
+                if (blob != null) canvas.DrawText(blob, shadow.Dx, shadow.Dy, p);
+            if (stroke != null && stroke.IsVisible)
+            {
+                // The outline casts a shadow too, so a stroked label's shadow is as wide as its ink.
+                p.Style = SKPaintStyle.Stroke;
+                p.StrokeWidth = stroke.Width * 2f;
+                p.StrokeJoin = SKStrokeJoin.Round;
+                foreach (var blob in blobs)
+                    if (blob != null) canvas.DrawText(blob, shadow.Dx, shadow.Dy, p);
+                p.Style = SKPaintStyle.Fill;
+            }
+        }
+        if (stroke != null && stroke.IsVisible)
+        {
+            var p = strokePaint ??= new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
+            p.StrokeWidth = stroke.Width * 2f;
+            p.Color = RenderKit.MulAlpha(stroke.Color, ctx.Alpha);
+            p.ColorFilter = filter;
+            foreach (var blob in blobs)
+                if (blob != null) canvas.DrawText(blob, 0, 0, p);
+        }
+        var fp = fillPaint ??= new SKPaint { IsAntialias = true };
+        fp.ColorFilter = filter;
+        var colors = layout.Shaped.RunColors;
+        for (int i = 0; i < blobs.Count; i++)
+        {
+            var blob = blobs[i];
+            if (blob == null) continue;
+            var c = i == 0 ? color : colors[i - 1];
+            if (c.Alpha == 0) continue;
+            fp.Color = RenderKit.MulAlpha(c, ctx.Alpha);
+            canvas.DrawText(blob, 0, 0, fp);
+        }
+        if (transformed) canvas.Restore();
+    }
+}

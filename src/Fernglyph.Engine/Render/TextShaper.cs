@@ -1,0 +1,335 @@
+using System.Globalization;
+using System.Text;
+using SkiaSharp;
+using HbBuffer = HarfBuzzSharp.Buffer;
+
+namespace Fernglyph.Engine.Render;
+
+/// <summary>
+/// Turns rich text into <see cref="ShapedText"/>: splits it into runs by style and by which face
+/// has each glyph, shapes every run with HarfBuzz (ligatures, reordering, combining marks) and
+/// records clusters with their break opportunities. Left-to-right scripts.
+/// </summary>
+internal static class TextShaper
+{
+    internal readonly record struct Style(string? Font, float Size, bool Bold, bool Italic, float LetterSpacing, bool SingleLine);
+
+    private readonly struct Span
+    {
+        public Span(int start, int end, bool bold, int slot)
+        {
+            Start = start;
+            End = end;
+            Bold = bold;
+            Slot = slot;
+        }
+
+        public int Start { get; }
+        public int End { get; }
+        public bool Bold { get; }
+        public int Slot { get; }
+    }
+
+    public static ShapedText Shape(IReadOnlyList<TextRun> runs, in Style style)
+    {
+        if (!(style.Size > 0) || !float.IsFinite(style.Size)) throw new ArgumentException("Font size must be positive.", nameof(style));
+        var result = new ShapedText();
+        var sb = new StringBuilder();
+        var spans = new List<Span>(runs.Count);
+        var colors = new List<SKColor>();
+        foreach (var run in runs)
+        {
+            if (run == null || string.IsNullOrEmpty(run.Text)) continue;
+            int start = sb.Length;
+            AppendNormalized(sb, run.Text, style.SingleLine);
+            int slot = 0;
+            if (run.Color is SKColor c)
+            {
+                slot = colors.IndexOf(c);
+                if (slot < 0) { colors.Add(c); slot = colors.Count - 1; }
+                slot++;
+            }
+            if (sb.Length > start) spans.Add(new Span(start, sb.Length, run.Bold ?? style.Bold, slot));
+        }
+        result.Text = sb.ToString();
+        result.RunColors = colors.ToArray();
+
+        var regular = FontRegistry.Resolve(style.Font, style.Bold, style.Italic);
+        var boldChain = FontRegistry.Resolve(style.Font, true, style.Italic);
+        var plainChain = FontRegistry.Resolve(style.Font, false, style.Italic);
+        var primary = UseFont(result, regular, regular.Primary, style.Size);
+        result.PrimaryAscent = result.FontUses[primary].Ascent;
+        result.PrimaryDescent = result.FontUses[primary].Descent;
+
+        var builder = new Builder(result, result.Text.Length);
+        var text = result.Text;
+        var paragraphs = new List<ShapedText.Paragraph>();
+        using var buffer = new HbBuffer();
+        int spanIndex = 0, pStart = 0;
+        while (true)
+        {
+            int pEnd = text.IndexOf('\n', pStart);
+            if (pEnd < 0) pEnd = text.Length;
+            int clusterStart = builder.ClusterCount;
+            float pen = 0;
+            int i = pStart;
+            while (i < pEnd)
+            {
+                while (spanIndex < spans.Count && spans[spanIndex].End <= i) spanIndex++;
+                var span = spans[spanIndex];
+                var chain = span.Bold == style.Bold ? regular : span.Bold ? boldChain : plainChain;
+                int limit = Math.Min(pEnd, span.End);
+                // One run: consecutive code points of one style that the same face draws.
+                FontFace? face = null;
+                int runStart = i;
+                while (i < limit)
+                {
+                    int cp = CodePointAt(text, i, out int len);
+                    var pick = PickFace(chain, face, cp);
+                    if (face != null && pick != face) break;
+                    face = pick;
+                    i += len;
+                }
+                face ??= chain.Primary;
+                int fontIndex = UseFont(result, chain, face, style.Size);
+                pen = ShapeRun(builder, buffer, text, runStart, i - runStart, result.FontUses[fontIndex], fontIndex, span.Slot, pen);
+            }
+            builder.FinishParagraph(clusterStart, text, style.LetterSpacing);
+            paragraphs.Add(new ShapedText.Paragraph { ClusterStart = clusterStart, ClusterEnd = builder.ClusterCount });
+            if (pEnd >= text.Length) break;
+            pStart = pEnd + 1;
+        }
+        result.Paragraphs = paragraphs.ToArray();
+        builder.Commit();
+        return result;
+    }
+
+    /// <summary>Width of the widest paragraph, shaped as one line.</summary>
+    public static float MeasureWidth(ShapedText shaped)
+    {
+        float w = 0;
+        foreach (var p in shaped.Paragraphs)
+        {
+            if (p.ClusterEnd == p.ClusterStart) continue;
+            int last = p.ClusterEnd - 1;
+            while (last > p.ClusterStart && shaped.Clusters[last].IsSpace) last--;
+            w = Math.Max(w, shaped.Clusters[last].X1 - shaped.Clusters[p.ClusterStart].X0);
+        }
+        return w;
+    }
+
+    /// <summary>The code point at <paramref name="i"/>; a lone surrogate reads as U+FFFD.</summary>
+    private static int CodePointAt(string s, int i, out int length)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(c, s[i + 1]);
+        }
+        length = 1;
+        return char.IsSurrogate(c) ? 0xFFFD : c;
+    }
+
+    private static void AppendNormalized(StringBuilder sb, string s, bool singleLine)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c == '\r')
+            {
+                if (i + 1 < s.Length && s[i + 1] == '\n') continue;
+                c = '\n';
+            }
+            if (c == '\n' && singleLine) c = ' ';
+            else if (c == '\t') c = ' ';
+            sb.Append(c);
+        }
+    }
+
+    private static FontFace PickFace(FontChain chain, FontFace? current, int cp)
+    {
+        if (current != null)
+        {
+            var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+            // Marks, joiners and selectors belong with the character before them.
+            if (cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark
+                    or UnicodeCategory.EnclosingMark or UnicodeCategory.Format)
+                return current;
+            // Shared characters (spaces, punctuation, digits) stay in the current run when it can draw them.
+            if ((cp < 0x80 && !char.IsAsciiLetter((char)cp)) || cat is UnicodeCategory.SpaceSeparator
+                    or UnicodeCategory.OtherPunctuation or UnicodeCategory.DashPunctuation)
+            {
+                if (current.Covers(cp)) return current;
+            }
+        }
+        var faces = chain.Faces;
+        for (int i = 0; i < faces.Count; i++)
+            if (faces[i].Covers(cp)) return faces[i];
+        if (cp <= 0x20) return current ?? chain.Primary;
+        return FontRegistry.MatchCharacter(chain, cp) ?? current ?? chain.Primary;
+    }
+
+    private static int UseFont(ShapedText result, FontChain chain, FontFace face, float size)
+    {
+        bool embolden = chain.Bold && !face.IsBold;
+        float skew = chain.Italic && !face.IsItalic ? -0.2f : 0f;
+        for (int i = 0; i < result.FontUses.Count; i++)
+        {
+            var u = result.FontUses[i];
+            if (u.Face == face && u.Font.Embolden == embolden && u.Font.SkewX == skew) return i;
+        }
+        var font = new SKFont(face.Typeface, size)
+        {
+            Subpixel = true,
+            LinearMetrics = true,
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.None,
+            Embolden = embolden,
+            SkewX = skew,
+        };
+        var m = font.Metrics;
+        result.FontUses.Add(new ShapedText.FontUse { Font = font, Face = face, Ascent = -m.Ascent, Descent = m.Descent });
+        return result.FontUses.Count - 1;
+    }
+
+    private static float ShapeRun(Builder b, HbBuffer buffer, string text, int start, int length,
+        ShapedText.FontUse use, int fontIndex, int slot, float pen)
+    {
+        buffer.ClearContents();
+        buffer.AddUtf16(text, start, length);
+        buffer.GuessSegmentProperties();
+        var shaped = use.Face.Shaper.Shape(buffer, use.Font);
+        var glyphs = shaped.Codepoints;
+        var clusters = shaped.Clusters;
+        var points = shaped.Points;
+        int runEnd = start + length;
+        for (int g = 0; g < glyphs.Length; g++)
+        {
+            int cluster = (int)clusters[g];
+            bool newCluster = g == 0 || clusters[g] != clusters[g - 1];
+            if (newCluster)
+            {
+                int textEnd = runEnd;
+                for (int n = g + 1; n < glyphs.Length; n++)
+                {
+                    if (clusters[n] != clusters[g]) { textEnd = (int)clusters[n]; break; }
+                }
+                b.BeginCluster(cluster, textEnd, pen + points[g].X);
+            }
+            b.AddGlyph((ushort)glyphs[g], new SKPoint(pen + points[g].X, points[g].Y), fontIndex, slot);
+        }
+        pen += shaped.Width;
+        b.SetPen(pen);
+        return pen;
+    }
+
+    /// <summary>Growable arrays for glyphs and clusters, committed into the result at the end.</summary>
+    private sealed class Builder
+    {
+        private readonly ShapedText r;
+        private ushort[] glyphs;
+        private SKPoint[] positions;
+        private int[] fonts, slots;
+        private ShapedText.Cluster[] clusters;
+        private int count, clusterCount;
+        private float pen;
+
+        public Builder(ShapedText result, int capacity)
+        {
+            r = result;
+            capacity = Math.Max(4, capacity);
+            glyphs = new ushort[capacity];
+            positions = new SKPoint[capacity];
+            fonts = new int[capacity];
+            slots = new int[capacity];
+            clusters = new ShapedText.Cluster[capacity];
+        }
+
+        public int ClusterCount => clusterCount;
+
+        public void BeginCluster(int textStart, int textEnd, float x0)
+        {
+            if (clusterCount == clusters.Length) Array.Resize(ref clusters, clusterCount * 2);
+            clusters[clusterCount++] = new ShapedText.Cluster
+            {
+                GlyphStart = count, GlyphEnd = count, TextStart = textStart, TextEnd = textEnd, X0 = x0,
+            };
+        }
+
+        public void AddGlyph(ushort glyph, SKPoint position, int font, int slot)
+        {
+            if (count == glyphs.Length)
+            {
+                int n = count * 2;
+                Array.Resize(ref glyphs, n);
+                Array.Resize(ref positions, n);
+                Array.Resize(ref fonts, n);
+                Array.Resize(ref slots, n);
+            }
+            glyphs[count] = glyph;
+            positions[count] = position;
+            fonts[count] = font;
+            slots[count] = slot;
+            count++;
+            clusters[clusterCount - 1].GlyphEnd = count;
+        }
+
+        public void SetPen(float x) => pen = x;
+
+        /// <summary>Closes the paragraph's clusters: end positions, letter spacing, break flags.</summary>
+        public void FinishParagraph(int first, string text, float letterSpacing)
+        {
+            for (int k = first; k < clusterCount; k++)
+            {
+                ref var c = ref clusters[k];
+                c.X1 = k + 1 < clusterCount ? clusters[k + 1].X0 : pen;
+                if (c.X1 < c.X0) c.X1 = c.X0;
+            }
+            for (int k = first; k < clusterCount; k++)
+            {
+                ref var c = ref clusters[k];
+                float shift = letterSpacing * (k - first);
+                c.X0 += shift;
+                c.X1 += shift;
+                if (shift != 0)
+                    for (int g = c.GlyphStart; g < c.GlyphEnd; g++) positions[g].X += shift;
+                c.IsSpace = IsAllSpace(text, c.TextStart, c.TextEnd);
+                c.BreakAfter = c.IsSpace || EndsWithBreak(text, c.TextStart, c.TextEnd)
+                    || (k + 1 < clusterCount && StartsIdeograph(text, clusters[k + 1].TextStart));
+            }
+            pen = 0;
+        }
+
+        public void Commit()
+        {
+            r.Glyphs = glyphs;
+            r.Positions = positions;
+            r.Fonts = fonts;
+            r.Slots = slots;
+            r.GlyphCount = count;
+            r.Clusters = clusters;
+            r.ClusterCount = clusterCount;
+        }
+
+        private static bool IsAllSpace(string text, int start, int end)
+        {
+            if (end <= start) return false;
+            for (int i = start; i < end; i++)
+                if (!char.IsWhiteSpace(text[i]) || text[i] == '\u00A0') return false;
+            return true;
+        }
+
+        private static bool EndsWithBreak(string text, int start, int end)
+        {
+            if (end <= start || end > text.Length) return false;
+            char c = text[end - 1];
+            return c == '-' || c == '\u2010' || c == '/' || IsIdeograph(c);
+        }
+
+        private static bool StartsIdeograph(string text, int i) => i >= 0 && i < text.Length && IsIdeograph(text[i]);
+
+        private static bool IsIdeograph(char c) =>
+            (c >= '\u3040' && c <= '\u30FF') || (c >= '\u3400' && c <= '\u9FFF') || (c >= '\uAC00' && c <= '\uD7AF') || (c >= '\uFF00' && c <= '\uFFEF');
+    }
+}

@@ -1,0 +1,83 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Ui;
+
+/// <summary>
+/// An image that <see cref="GImage"/> and <see cref="GLoader"/> can draw: a size in design units,
+/// optional 9-slice insets (design units) and a way to get pixels for an output scale.
+/// </summary>
+/// <remarks>
+/// Either backed by a factory (art items render per scale and cache) or by a fixed SKImage that
+/// code may replace each frame (<see cref="SetImage"/>, e.g. a video picture); viewers redraw on
+/// <see cref="Changed"/>.
+/// </remarks>
+public sealed class ImageSource
+{
+    private readonly Func<float, SKImage?>? factory;
+    private SKImage? fixedImage;
+
+    private ImageSource(float width, float height, SKRectI? slice, Func<float, SKImage?>? factory, SKImage? image)
+    {
+        if (!(width >= 0) || !(height >= 0)) throw new ArgumentException("Image size must be zero or positive.");
+        Width = width;
+        Height = height;
+        Slice = slice;
+        this.factory = factory;
+        fixedImage = image;
+    }
+
+    /// <summary>Natural width in design units.</summary>
+    public float Width { get; }
+    /// <summary>Natural height in design units.</summary>
+    public float Height { get; }
+    /// <summary>9-slice insets (left, top, right, bottom) in design units, or null.</summary>
+    public SKRectI? Slice { get; }
+    /// <summary>Optional name for logs (the URL or art item name).</summary>
+    public string? Name { get; init; }
+
+    /// <summary>Raised when a fixed image is replaced.</summary>
+    public event Action? Changed;
+
+    /// <summary>Wraps a fixed image shown at <paramref name="width"/> x <paramref name="height"/> design units.</summary>
+    public static ImageSource FromImage(SKImage image, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        return new ImageSource(width, height, null, null, image);
+    }
+
+    /// <summary>An image rendered on demand for an output scale (output pixels per design unit).</summary>
+    public static ImageSource FromFactory(float width, float height, Func<float, SKImage?> factory, SKRectI? slice = null, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        return new ImageSource(width, height, slice, factory, null) { Name = name };
+    }
+
+    /// <summary>Pixels for drawing at <paramref name="scale"/> output pixels per design unit; null if none.</summary>
+    public SKImage? GetImage(float scale)
+    {
+        if (fixedImage != null) return fixedImage;
+        if (factory == null) return null;
+        if (!(scale > 0)) scale = 1;
+        return factory(scale);
+    }
+
+    /// <summary>Replaces the fixed image (a new video frame) and tells viewers to redraw.</summary>
+    public void SetImage(SKImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (factory != null) throw new InvalidOperationException("Only images made with FromImage can be replaced.");
+        fixedImage = image;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The 9-slice insets in pixels of <paramref name="image"/>, or null without a slice.</summary>
+    internal SKRectI? SliceInPixels(SKImage image)
+    {
+        if (Slice is not { } s || Width <= 0 || Height <= 0) return null;
+        float sx = image.Width / Width, sy = image.Height / Height;
+        return new SKRectI((int)MathF.Round(s.Left * sx), (int)MathF.Round(s.Top * sy),
+            (int)MathF.Round(s.Right * sx), (int)MathF.Round(s.Bottom * sy));
+    }
+
+    public override string ToString() => $"ImageSource({Name ?? "image"}, {Width}x{Height})";
+}

@@ -1,0 +1,49 @@
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Ui;
+
+/// <summary>
+/// An image node fed by an <see cref="ImageSource"/>: just before drawing it asks the source for
+/// pixels at the canvas's actual scale, so art stays sharp at any window size and a cache that
+/// dropped an image is simply asked again.
+/// </summary>
+internal sealed class SourceImageNode : ImageNode
+{
+    private ImageSource? source;
+
+    public ImageSource? Source
+    {
+        get => source;
+        set
+        {
+            if (ReferenceEquals(source, value)) return;
+            if (source != null) source.Changed -= Invalidate;
+            source = value;
+            if (source != null) source.Changed += Invalidate;
+            if (source == null) Image = null;
+            Invalidate();
+        }
+    }
+
+    public override void DrawSelf(in DrawContext ctx)
+    {
+        if (source == null) return;
+        var m = ctx.Canvas.TotalMatrix;
+        float sx = MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
+        float sy = MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
+        // Pixels per design unit of the source at its natural size.
+        float scale = Math.Max(sx * Width / Math.Max(1e-3f, source.Width), sy * Height / Math.Max(1e-3f, source.Height));
+        if (source.Slice != null) scale = Math.Max(sx, sy);
+        if (!(scale > 0) || !float.IsFinite(scale)) return;
+        var image = source.GetImage(scale);
+        Image = image;
+        if (image == null) return;
+        if (source.Width > 0) ImagePixelsPerUnit = Math.Max(1e-3f, image.Width / source.Width);
+        NineSlice = source.SliceInPixels(image);
+        base.DrawSelf(ctx);
+    }
+
+    /// <summary>Stops listening to the source (the owner is disposed).</summary>
+    public void Detach() => Source = null;
+}
