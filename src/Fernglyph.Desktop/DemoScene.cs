@@ -27,7 +27,9 @@ public static class DemoScene
         { Name = "Background" };
         root.AddChild(background);
 
-        var title = new Label("Fernglyph", 150f, SKColors.White) { Name = "Title" };
+        var title = Label("Fernglyph", 150f, SKColors.White);
+        title.Name = "Title";
+        title.Shadow = new ShadowStyle(0, 6, 12, new SKColor(0, 0, 0, 0x50));
         root.AddChild(title);
 
         var ring = new ShapeNode(ShapeKind.Ellipse, 420, 420, new SKColor(0xFF, 0xFF, 0xFF, 0x38))
@@ -50,7 +52,7 @@ public static class DemoScene
                 PivotX = 0.5f,
                 PivotY = 0.5f,
             };
-            var glyph = new Label(letter.ToString(), 130f, new SKColor(0x24, 0x3B, 0x33));
+            var glyph = Label(letter.ToString(), 130f, new SKColor(0x24, 0x3B, 0x33));
             glyph.SetSize(TileSize, TileSize);
             tile.AddChild(glyph);
             tiles.Add(tile);
@@ -102,25 +104,12 @@ public static class DemoScene
     }
 
     /// <summary>One line of bold text centred in its box.</summary>
-    private sealed class Label : DisplayNode
+    private static TextNode Label(string text, float size, SKColor color) => new(text, "CALIBRIB", size)
     {
-        private readonly string text;
-        private readonly SKFont font;
-        private readonly SKPaint paint;
-
-        public Label(string text, float size, SKColor color)
-        {
-            this.text = text;
-            font = new SKFont(FontRegistry.GetTypeface("CALIBRIB", bold: true), size) { Subpixel = true };
-            paint = new SKPaint { Color = color, IsAntialias = true };
-        }
-
-        public override void DrawSelf(in DrawContext ctx)
-        {
-            var metrics = font.Metrics;
-            float baseline = Height / 2f - (metrics.Ascent + metrics.Descent) / 2f;
-            paint.Color = paint.Color.WithAlpha((byte)(255 * ctx.Alpha));
-            ctx.Canvas.DrawText(text, Width / 2f, baseline, SKTextAlign.Center, font, paint);
-        }
-    }
+        Color = color,
+        Bold = true,
+        SingleLine = true,
+        Align = TextAlign.Center,
+        VerticalAlign = VerticalAlign.Middle,
+    };
 }

@@ -49,19 +49,40 @@ public sealed partial class SkeletonFigure
     {
         ArgumentNullException.ThrowIfNull(canvas);
         float a = Math.Clamp(hostAlpha, 0f, 1f) * alpha;
-        if (a <= 0.002f) return;
+        var tint = slots.Uniform;
+        if (a <= 0.002f || tint is { Alpha: 0 }) return;
+        bool tinted = tint is { } t && t != SKColors.White;
         int save = canvas.Save();
         var o = BoxOrigin;
         canvas.Translate(o.X, o.Y);
-        if (a < 0.999f || grayed)
+        if (a < 0.999f || grayed || tinted)
         {
-            using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(a * 255)), ColorFilter = grayed ? greyFilter : null };
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(a * 255)), ColorFilter = LayerFilter(tinted ? tint : null, grayed) };
             var pad = Math.Max(Def.Width, Def.Height);
             canvas.SaveLayer(new SKRect(-pad, -pad, Def.Width + pad, Def.Height + pad), layer);
         }
         try { rig.Draw(canvas, CurrentPose()); }
         catch (Exception ex) { Log.WarningOnce($"figure-draw:{Def.Name}", $"Figure '{Def.Name}' failed to draw: {ex.Message}"); }
         canvas.RestoreToCount(save);
+    }
+
+    // The modulate filter for the current tint is kept until the tint changes.
+    private SKColorFilter? tintFilter;
+    private SKColor tintFilterColor;
+    private SKColorFilter? tintGreyFilter;
+
+    private SKColorFilter? LayerFilter(SKColor? tint, bool grayed)
+    {
+        if (tint is not { } t) return grayed ? greyFilter : null;
+        if (tintFilter == null || tintFilterColor != t)
+        {
+            tintFilter?.Dispose();
+            tintGreyFilter?.Dispose();
+            tintFilter = SKColorFilter.CreateBlendMode(t, SKBlendMode.Modulate);
+            tintGreyFilter = SKColorFilter.CreateCompose(greyFilter, tintFilter);
+            tintFilterColor = t;
+        }
+        return grayed ? tintGreyFilter : tintFilter;
     }
 
     /// <summary>Whether a local point lies on the figure as currently posed.</summary>

@@ -102,5 +102,10 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         return true;
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose()
+    {
+        rig.Dispose();
+        tintFilter?.Dispose();
+        tintGreyFilter?.Dispose();
+    }
 }

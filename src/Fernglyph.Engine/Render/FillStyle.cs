@@ -24,9 +24,11 @@ public sealed class FillStyle
         this.positions = positions;
     }
 
+    /// <summary>Solid colour or which gradient.</summary>
     public FillKind Kind { get; }
     /// <summary>The solid colour, or the first gradient stop.</summary>
     public SKColor Color => colors[0];
+    /// <summary>Gradient stop colours in order (one colour for a solid fill).</summary>
     public IReadOnlyList<SKColor> Colors => colors;
     /// <summary>Stop positions 0..1; empty when the stops are spread evenly.</summary>
     public IReadOnlyList<float> Positions => positions;
@@ -50,6 +52,7 @@ public sealed class FillStyle
         }
     }
 
+    /// <summary>One colour over the whole shape.</summary>
     public static FillStyle Solid(SKColor color) => new(FillKind.Solid, new[] { color }, noPositions);
 
     public static implicit operator FillStyle(SKColor color) => Solid(color);

@@ -82,6 +82,7 @@ public static class FontRegistry
         }
     }
 
+    /// <summary>Whether <paramref name="name"/> has an explicit registration (defaults included).</summary>
     public static bool IsRegistered(string name)
     {
         lock (gate) return entries.ContainsKey(name);

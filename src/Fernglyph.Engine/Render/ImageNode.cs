@@ -29,6 +29,7 @@ public partial class ImageNode : DisplayNode
         SetSize(width, height);
     }
 
+    /// <summary>The picture (borrowed, never disposed here); null draws nothing.</summary>
     public SKImage? Image { get => image; set { if (!ReferenceEquals(image, value)) { image = value; SourceChanged(); } } }
 
     /// <summary>Part of the image to draw, in image pixels; wins over <see cref="UvRect"/>.</summary>
@@ -63,6 +64,7 @@ public partial class ImageNode : DisplayNode
         }
     }
 
+    /// <summary>Partial drawing mode; None draws the whole image.</summary>
     public FillMethod FillMethod { get => fillMethod; set { if (fillMethod != value) { fillMethod = value; FillChanged(); } } }
 
     /// <summary>Where the fill starts; meaning depends on <see cref="FillMethod"/> (see its summary).</summary>

@@ -14,6 +14,7 @@ public class NativeNode : DisplayNode
 
     public NativeNode(INativeContent content) => this.content = content;
 
+    /// <summary>The hosted content (null: the node draws nothing).</summary>
     public INativeContent? Content
     {
         get => content;

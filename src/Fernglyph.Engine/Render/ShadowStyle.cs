@@ -15,8 +15,11 @@ public sealed record ShadowStyle
         Color = color;
     }
 
+    /// <summary>Offset to the right, local units.</summary>
     public float Dx { get; }
+    /// <summary>Offset downwards, local units.</summary>
     public float Dy { get; }
+    /// <summary>Blur radius in local units (0 = hard edge).</summary>
     public float Blur { get; }
     public SKColor Color { get; }
 }

@@ -14,7 +14,8 @@ public partial class ShapeNode
     private SKPaint? cachePaint;
     private SKRect cacheBounds;
     private float cacheScaleX, cacheScaleY, cacheFracX, cacheFracY;
-    private int unchangedDraws;
+    private int unchangedDraws, settledDraws;
+    private float seenScaleX, seenScaleY, seenFracX, seenFracY;
 
     /// <summary>
     /// Whether an unchanging shape with a gradient, stroke or shadow may be kept as a device-resolution
@@ -47,28 +48,38 @@ public partial class ShapeNode
         var canvas = ctx.Canvas;
         var m = canvas.TotalMatrix;
         if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
-        bool axisAligned = m.SkewX == 0 && m.SkewY == 0;
-        float sx = axisAligned ? Math.Abs(m.ScaleX) : MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
-        float sy = axisAligned ? Math.Abs(m.ScaleY) : MathF.Sqrt(m.ScaleY * m.ScaleY + m.SkewX * m.SkewX);
+        bool upright = m.SkewX == 0 && m.SkewY == 0 && m.ScaleX > 0 && m.ScaleY > 0;
+        float sx = upright ? m.ScaleX : MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
+        float sy = upright ? m.ScaleY : MathF.Sqrt(m.ScaleY * m.ScaleY + m.SkewX * m.SkewX);
         var bounds = ContentBounds();
         if (sx <= 0 || sy <= 0 || bounds.Width * sx * bounds.Height * sy > maxCachePixels) return false;
         var origin = m.MapPoint(bounds.Left, bounds.Top);
+        float fx = upright ? origin.X - MathF.Floor(origin.X) : 0, fy = upright ? origin.Y - MathF.Floor(origin.Y) : 0;
+        float extent = Math.Max(bounds.Width, bounds.Height);
 
-        bool rescaled = cacheImage == null || OutOfRange(sx / cacheScaleX) || OutOfRange(sy / cacheScaleY);
-        if (rescaled)
+        bool exact = cacheImage != null && upright && SameScale(sx, cacheScaleX, extent) && SameScale(sy, cacheScaleY, extent)
+            && Near(fx, cacheFracX) && Near(fy, cacheFracY);
+        if (!exact)
         {
-            bool exact = axisAligned && m.ScaleX > 0 && m.ScaleY > 0;
-            RenderCache(bounds, sx, sy, exact ? origin.X - MathF.Floor(origin.X) : 0, exact ? origin.Y - MathF.Floor(origin.Y) : 0);
-            if (cacheImage == null) return false;
+            // While the transform keeps changing (a tween), draw the old image transformed; once it
+            // has settled for a few frames, or drifted too far in scale, draw the image again.
+            bool settled = SameScale(sx, seenScaleX, extent) && SameScale(sy, seenScaleY, extent) && Near(fx, seenFracX) && Near(fy, seenFracY);
+            settledDraws = settled ? settledDraws + 1 : 0;
+            (seenScaleX, seenScaleY, seenFracX, seenFracY) = (sx, sy, fx, fy);
+            bool farOff = cacheImage == null || OutOfRange(sx / cacheScaleX) || OutOfRange(sy / cacheScaleY);
+            if (farOff || (upright && settledDraws >= framesBeforeCaching))
+            {
+                RenderCache(bounds, sx, sy, fx, fy);
+                if (cacheImage == null) return false;
+                exact = upright;
+            }
         }
 
         var p = cachePaint ??= new SKPaint();
         p.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
         p.ColorFilter = ctx.Grayed ? RenderKit.GrayFilter : null;
         var image = cacheImage!;
-        float extent = Math.Max(bounds.Width, bounds.Height);
-        if (axisAligned && m.ScaleX > 0 && m.ScaleY > 0 && Math.Abs(sx - cacheScaleX) * extent < 0.25f && Math.Abs(sy - cacheScaleY) * extent < 0.25f
-            && Near(origin.X - MathF.Floor(origin.X), cacheFracX) && Near(origin.Y - MathF.Floor(origin.Y), cacheFracY))
+        if (exact)
         {
             // Same scale and sub-pixel phase as when cached: a straight pixel copy.
             canvas.Save();
@@ -127,9 +138,13 @@ public partial class ShapeNode
 
     private static bool Near(float a, float b) => Math.Abs(a - b) < 1f / 64f;
 
+    /// <summary>Scales that differ by less than a quarter pixel across the shape.</summary>
+    private static bool SameScale(float a, float b, float extent) => Math.Abs(a - b) * extent < 0.25f;
+
     private void DropCache()
     {
         unchangedDraws = 0;
+        settledDraws = 0;
         DisposeCacheImage();
     }
 

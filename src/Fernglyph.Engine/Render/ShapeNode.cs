@@ -29,6 +29,7 @@ public partial class ShapeNode : DisplayNode
         SetSize(width, height);
     }
 
+    /// <summary>What is drawn; box shapes fill (0, 0, Width, Height).</summary>
     public ShapeKind Kind { get => kind; set { if (kind != value) { kind = value; GeometryChanged(); } } }
 
     /// <summary>Uniform corner radius for <see cref="ShapeKind.RoundRect"/> (local units).</summary>
@@ -82,8 +83,11 @@ public partial class ShapeNode : DisplayNode
     /// <summary>True when <see cref="PathData"/> is set but could not be parsed.</summary>
     public bool PathInvalid => !string.IsNullOrWhiteSpace(pathData) && parsedPath == null;
 
+    /// <summary>Interior paint (null: none). Gradients are laid over the shape's bounds.</summary>
     public FillStyle? Fill { get => fill; set { if (!ReferenceEquals(fill, value)) { fill = value; StyleChanged(); } } }
+    /// <summary>Outline (null: none); inside the box for box shapes, centred on the outline otherwise.</summary>
     public StrokeStyle? Stroke { get => stroke; set { if (stroke != value) { stroke = value; StyleChanged(); } } }
+    /// <summary>Drop shadow of the fill (or of the stroke when there is no fill).</summary>
     public ShadowStyle? Shadow { get => shadow; set { if (shadow != value) { shadow = value; StyleChanged(); } } }
 
     /// <summary>Colour multiplied into fill, stroke and shadow (white = unchanged).</summary>

@@ -13,8 +13,10 @@ public sealed record StrokeStyle
         Gradient = gradient;
     }
 
+    /// <summary>Line width in local units.</summary>
     public float Width { get; }
     public SKColor Color { get; }
+    /// <summary>When set, paints the line instead of <see cref="Color"/>.</summary>
     public FillStyle? Gradient { get; }
 
     /// <summary>True when the stroke would put any ink on screen.</summary>

@@ -38,16 +38,16 @@ public partial class TextNode
             p.ColorFilter = filter;
             shadowBlur ??= shadow.Blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, RenderKit.BlurSigma(shadow.Blur)) : null;
             p.MaskFilter = shadowBlur;
-            foreach (var blob in blobs)
-                if (blob != null) canvas.DrawText(blob, shadow.Dx, shadow.Dy, p);
+            for (int i = 0; i < blobs.Count; i++)
+                if (blobs[i] is { } blob) canvas.DrawText(blob, shadow.Dx, shadow.Dy, p);
             if (stroke != null && stroke.IsVisible)
             {
                 // The outline casts a shadow too, so a stroked label's shadow is as wide as its ink.
                 p.Style = SKPaintStyle.Stroke;
                 p.StrokeWidth = stroke.Width * 2f;
                 p.StrokeJoin = SKStrokeJoin.Round;
-                foreach (var blob in blobs)
-                    if (blob != null) canvas.DrawText(blob, shadow.Dx, shadow.Dy, p);
+                for (int i = 0; i < blobs.Count; i++)
+                    if (blobs[i] is { } blob) canvas.DrawText(blob, shadow.Dx, shadow.Dy, p);
                 p.Style = SKPaintStyle.Fill;
             }
         }
@@ -57,8 +57,8 @@ public partial class TextNode
             p.StrokeWidth = stroke.Width * 2f;
             p.Color = RenderKit.MulAlpha(stroke.Color, ctx.Alpha);
             p.ColorFilter = filter;
-            foreach (var blob in blobs)
-                if (blob != null) canvas.DrawText(blob, 0, 0, p);
+            for (int i = 0; i < blobs.Count; i++)
+                if (blobs[i] is { } blob) canvas.DrawText(blob, 0, 0, p);
         }
         var fp = fillPaint ??= new SKPaint { IsAntialias = true };
         fp.ColorFilter = filter;

@@ -66,6 +66,8 @@ public partial class TextNode
         if (applyingSize) return;
         if (Wraps || autoSize == TextAutoSize.Shrink) linesDirty = true;
         blobsDirty = true;
+        // A new width rewraps the text, and an auto height must be current right away.
+        if (linesDirty && autoSize == TextAutoSize.Height) EnsureLines();
     }
 
     private void EnsureLines()

@@ -71,10 +71,14 @@ public partial class TextNode : DisplayNode
     /// <summary>Colour of runs that have none of their own.</summary>
     public SKColor Color { get => color; set { if (color != value) { color = value; Invalidate(); } } }
 
+    /// <summary>Bold weight (faked by emboldening when the family has no bold face).</summary>
     public bool Bold { get => bold; set { if (bold != value) { bold = value; ShapeChanged(); } } }
+    /// <summary>Italic style (faked by slanting when the family has no italic face).</summary>
     public bool Italic { get => italic; set { if (italic != value) { italic = value; ShapeChanged(); } } }
 
+    /// <summary>Horizontal placement of each line in the box.</summary>
     public TextAlign Align { get => align; set { if (align != value) { align = value; BlobsChanged(); } } }
+    /// <summary>Vertical placement of the text block in the box.</summary>
     public VerticalAlign VerticalAlign { get => verticalAlign; set { if (verticalAlign != value) { verticalAlign = value; Invalidate(); } } }
 
     /// <summary>One line only: line breaks read as spaces and nothing wraps.</summary>
@@ -83,6 +87,7 @@ public partial class TextNode : DisplayNode
     /// <summary>Wrap lines at the box width (unless single-line or auto-sized in both directions).</summary>
     public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; LinesChanged(); } } }
 
+    /// <summary>Whether the box follows the text or the text shrinks into the box.</summary>
     public TextAutoSize AutoSize { get => autoSize; set { if (autoSize != value) { autoSize = value; LinesChanged(); } } }
 
     /// <summary>Extra space between lines, local units.</summary>

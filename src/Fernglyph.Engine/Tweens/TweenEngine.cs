@@ -11,8 +11,9 @@ namespace Fernglyph.Engine.Tweens;
 /// Rules every tween follows:
 /// <list type="bullet">
 /// <item>Time moves only by the dt given to <see cref="Update"/>; a frame with dt = 0 changes nothing.</item>
-/// <item>Tweens run in the order they were created. One created while <see cref="Update"/> runs
-/// (from a callback) gets its first frame in the next update.</item>
+/// <item>Tweens run in the order they were created. One created before <see cref="Update"/> (in
+/// the game step, say) moves in that frame's update; one created while it runs (from a callback)
+/// gets its first frame in the next update.</item>
 /// <item>Two tweens on one property both run; each frame the later-created one writes last, so its
 /// value is the one left. Nothing is cancelled implicitly: kill the old one (KillByTarget) to hand over.</item>
 /// <item>OnComplete and OnKill each fire at most once. Completing fires OnComplete and then, with

@@ -91,6 +91,7 @@ public abstract partial class Tweener
     {
         if (count == 0 || count < -1)
             throw new ArgumentException("Loops must be a positive count or -1 for forever.", nameof(count));
+        if (!Enum.IsDefined(type)) throw new ArgumentException($"Unknown loop type {(int)type}.", nameof(type));
         if (count < 0 && Parent != null)
             throw new ArgumentException("A tween inside a sequence cannot loop forever.", nameof(count));
         EnsureTimingEditable(nameof(TweenSettings.SetLoops));

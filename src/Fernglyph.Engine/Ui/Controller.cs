@@ -30,6 +30,7 @@ public sealed class Controller
         if (pages.Count > 0) selectedIndex = Math.Clamp(selected, 0, pages.Count - 1);
     }
 
+    /// <summary>The name code and gears find the controller by ("c1", "Lock").</summary>
     public string Name { get; }
 
     /// <summary>The component that owns the controller (set by <see cref="GComponent.AddController"/>).</summary>
@@ -38,6 +39,7 @@ public sealed class Controller
     /// <summary>Raised after a non-silent page change, once the bound gears have applied.</summary>
     public event Action<Controller>? OnChanged;
 
+    /// <summary>Number of pages.</summary>
     public int PageCount => pages.Count;
 
     /// <summary>Adds a page at the end; the first page added becomes the selected one.</summary>
@@ -51,9 +53,11 @@ public sealed class Controller
         if (selectedIndex < 0) selectedIndex = 0;
     }
 
+    /// <summary>Name of the page at <paramref name="index"/>; throws for a bad index.</summary>
     public string GetPageName(int index) =>
         index >= 0 && index < pages.Count ? pages[index].Name : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>Id of the page at <paramref name="index"/>; throws for a bad index.</summary>
     public string GetPageId(int index) =>
         index >= 0 && index < pages.Count ? pages[index].Id : throw new ArgumentOutOfRangeException(nameof(index));
 
@@ -73,6 +77,7 @@ public sealed class Controller
         return -1;
     }
 
+    /// <summary>Whether a page has this name.</summary>
     public bool HasPage(string name) => GetPageIndexByName(name) >= 0;
 
     /// <summary>Finds a page by name, else by id; -1 when neither matches.</summary>
@@ -105,6 +110,7 @@ public sealed class Controller
     /// <summary>The page selected before the latest change (-1 before any change).</summary>
     public int PreviousIndex => previousIndex;
 
+    /// <summary>Name of the page selected before the latest change, or null.</summary>
     public string? PreviousPage => previousIndex >= 0 && previousIndex < pages.Count ? pages[previousIndex].Name : null;
 
     /// <summary>

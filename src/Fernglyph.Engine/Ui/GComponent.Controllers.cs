@@ -16,6 +16,7 @@ public partial class GComponent
         return null;
     }
 
+    /// <summary>The controller at <paramref name="index"/> in <see cref="Controllers"/>; throws for a bad index.</summary>
     public Controller GetControllerAt(int index) =>
         controllers != null && index >= 0 && index < controllers.Count ? controllers[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
@@ -31,6 +32,7 @@ public partial class GComponent
         controller.Parent = this;
     }
 
+    /// <summary>Detaches a controller of this component; its gears stop following it.</summary>
     public void RemoveController(Controller controller)
     {
         if (controller.Parent != this || controllers == null) return;

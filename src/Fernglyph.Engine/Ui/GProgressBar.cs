@@ -15,6 +15,7 @@ public class GProgressBar : GComponent
     private ProgressTitleType titleType;
     private GObject? bar, title;
     private float barFullWidth;
+    private ValueTween<float>? valueTween;
 
     public double Min { get => min; set { min = value; Refresh(); } }
     public double Max { get => max; set { max = value; Refresh(); } }
@@ -43,13 +44,15 @@ public class GProgressBar : GComponent
     /// Tweens <see cref="Value"/> to <paramref name="to"/> over <paramref name="duration"/> seconds on
     /// the stage's tween engine, with this bar as the target (disposing the bar kills it).
     /// </summary>
+    /// <remarks>A value tween still running is killed first; other tweens on the bar are left alone.</remarks>
     public ValueTween<float> TweenValue(double to, float duration)
     {
-        Stage().KillByTarget(this);
-        return Stage().To(() => (float)value, v => { if (!IsDisposed) Value = v; }, (float)to, duration).SetTarget(this);
+        if (valueTween is { IsActive: true }) valueTween.Kill();
+        valueTween = Runtime.Stage.Current.Tweens
+            .To(() => (float)value, v => { if (!IsDisposed) Value = v; }, (float)to, duration)
+            .SetTarget(this);
+        return valueTween;
     }
-
-    private static TweenEngine Stage() => Runtime.Stage.Current.Tweens;
 
     public override void ConstructFromPackage()
     {

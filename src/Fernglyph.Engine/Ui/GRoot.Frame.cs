@@ -23,11 +23,6 @@ public partial class GRoot
     // Phase 4: per-frame hooks of on-stage objects, in registration order.
     private void RunLateStep()
     {
-        if (lastContentScale != Stage.ContentScale)
-        {
-            lastContentScale = Stage.ContentScale;
-            ContentScaleChanged?.Invoke();
-        }
         if (updateHooks.Count == 0) return;
         float dt = Stage.Time.DeltaTime;
         updateBuffer.Clear();

@@ -49,7 +49,7 @@ public partial class GRoot
 
     private static GObject? HitObject(GObject o, SKPoint p, bool asGlobal)
     {
-        if (!o.InternalVisible || !o.Touchable || o.IsDisposed) return null;
+        if (!o.InternalVisible || !o.DisplayObject.Visible || !o.Touchable || o.IsDisposed) return null;
         // Globally ordered objects were tried in their own pass.
         if (!asGlobal && o.GlobalOrder.HasValue && o is not GRoot) return null;
         var lp = o.DisplayObject.WorldToLocal(p);

@@ -4,9 +4,15 @@ using SkiaSharp;
 
 namespace Fernglyph.Engine.Ui;
 
+/// <remarks>
+/// One touch at a time (the mouse is the finger). A press goes to the deepest object hit and bubbles
+/// up; a handler that calls CaptureTouch receives the rest of the touch. A click goes, on release, to
+/// the innermost object that holds both the pressed object and the release point (pressing a button's
+/// title and releasing on its background clicks the button), then bubbles; it is lost once the
+/// pointer travelled <see cref="UiConfig.ClickDragThreshold"/> or <see cref="CancelClick"/> was called.
+/// </remarks>
 public partial class GRoot
 {
-    // One touch at a time (the mouse is the finger).
     private readonly List<GObject> pressedChain = new();
     private GObject? touchTarget, captor, dragCandidate;
     private Vector2 downPoint, dragStartXY;

@@ -14,7 +14,6 @@ namespace Fernglyph.Engine.Ui;
 public partial class GRoot : GComponent, IInputHandler
 {
     private static GRoot? inst;
-    private float lastContentScale;
 
     /// <summary>Creates the root on <paramref name="stage"/>, sized to it, and makes it <see cref="Inst"/>.</summary>
     public GRoot(Stage stage)
@@ -26,7 +25,6 @@ public partial class GRoot : GComponent, IInputHandler
         Opaque = true;
         stage.Root.AddChild(DisplayObject);
         SetSize(stage.RootWidth, stage.RootHeight);
-        lastContentScale = stage.ContentScale;
         stage.ViewportChanged += HandleViewportChanged;
         stage.LateStep += RunLateStep;
         stage.LayoutStep += RunLayoutStep;
@@ -55,9 +53,6 @@ public partial class GRoot : GComponent, IInputHandler
 
     /// <summary>True during the frame in which the pointer went down anywhere.</summary>
     public bool PointerDownThisFrame => Stage.PointerDownThisFrame;
-
-    /// <summary>Raised in phase 4 when <see cref="ContentScaleFactor"/> changed (images fetch sharper pixels).</summary>
-    public event Action? ContentScaleChanged;
 
     /// <summary>Converts a window pixel position to root units.</summary>
     public Vector2 GlobalToRoot(Vector2 window)

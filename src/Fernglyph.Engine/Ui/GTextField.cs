@@ -169,8 +169,9 @@ public partial class GTextField : GObject
     protected override void HandleSizeChanged()
     {
         base.HandleSizeChanged();
-        // A wrapped, height-following text measures again at the new width.
-        if (autoSize == AutoSizeType.Height) SyncSize();
+        // A wrapped, height-following text measures again at the new width; a text sized both
+        // ways keeps its measured size whatever size it is given.
+        SyncSize();
     }
 
     public override string ToString() => $"{GetType().Name}('{Name}': \"{(text.Length > 24 ? text[..24] + "..." : text)}\")";

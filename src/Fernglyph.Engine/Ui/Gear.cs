@@ -16,11 +16,22 @@ public abstract class Gear<T> : GearBase
     private T? lastWritten;
     private string? writtenPageId;
     private bool written;
+    private T defaultValue = default!;
 
     protected Gear(GObject owner, Controller controller) : base(owner, controller) { }
 
-    /// <summary>The value for pages without one of their own.</summary>
-    public T Default { get; set; } = default!;
+    /// <summary>The value for pages without one of their own; applied at once when such a page is selected.</summary>
+    public T Default
+    {
+        get { Sync(); return defaultValue; }
+        set
+        {
+            Sync();
+            defaultValue = value;
+            var id = Controller.SelectedPageId;
+            if (id == null || !values.ContainsKey(id)) Apply();
+        }
+    }
 
     /// <summary>Sets the value for a page (name or id); applied at once when that page is selected.</summary>
     public void SetPageValue(string page, T value)
@@ -46,7 +57,7 @@ public abstract class Gear<T> : GearBase
     {
         Sync();
         var i = Controller.ResolvePage(page);
-        return i >= 0 && values.TryGetValue(Controller.GetPageId(i), out var v) ? v : Default;
+        return i >= 0 && values.TryGetValue(Controller.GetPageId(i), out var v) ? v : defaultValue;
     }
 
     /// <summary>Whether the page has its own value.</summary>
@@ -61,14 +72,14 @@ public abstract class Gear<T> : GearBase
     {
         Sync();
         var id = Controller.SelectedPageId;
-        var v = id != null && values.TryGetValue(id, out var own) ? own : Default;
+        var v = id != null && values.TryGetValue(id, out var own) ? own : defaultValue;
         Write(v);
         Remember(id);
     }
 
     internal override void Bind()
     {
-        Default = Read();
+        defaultValue = Read();
         Remember(Controller.SelectedPageId);
     }
 
@@ -94,7 +105,7 @@ public abstract class Gear<T> : GearBase
         var now = Read();
         if (Same(now, lastWritten!)) return;
         if (writtenPageId != null && Controller.GetPageIndexById(writtenPageId) >= 0) values[writtenPageId] = now;
-        else Default = now;
+        else defaultValue = now;
         lastWritten = now;
     }
 }

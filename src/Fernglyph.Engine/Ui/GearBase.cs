@@ -16,8 +16,11 @@ public abstract class GearBase
         Controller = controller;
     }
 
+    /// <summary>The object whose properties the gear sets.</summary>
     public GObject Owner { get; }
+    /// <summary>The controller whose page picks the value.</summary>
     public Controller Controller { get; }
+    /// <summary>The slot the gear occupies on its owner.</summary>
     public abstract GearKind Kind { get; }
 
     /// <summary>Writes the value of the controller's selected page (or the default) to the owner.</summary>

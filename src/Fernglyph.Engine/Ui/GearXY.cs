@@ -9,6 +9,7 @@ public sealed class GearXY : Gear<Vector2>
 
     public override GearKind Kind => GearKind.XY;
 
+    /// <summary>Sets the position for a page (name or id), in root units.</summary>
     public void SetPageValue(string page, float x, float y) => SetPageValue(page, new Vector2(x, y));
 
     protected override Vector2 Read() => Owner.XY;

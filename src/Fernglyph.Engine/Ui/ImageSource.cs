@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Render.Art;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Ui;
@@ -50,6 +51,17 @@ public sealed class ImageSource
     {
         ArgumentNullException.ThrowIfNull(factory);
         return new ImageSource(width, height, slice, factory, null) { Name = name };
+    }
+
+    /// <summary>An art item rendered through <paramref name="cache"/> at whatever scale it is drawn at.</summary>
+    public static ImageSource FromArt(ArtItem item, ArtCache cache)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(cache);
+        SKRectI? slice = item.Slice is { } s
+            ? new SKRectI((int)MathF.Round(s.Left), (int)MathF.Round(s.Top), (int)MathF.Round(s.Right), (int)MathF.Round(s.Bottom))
+            : null;
+        return new ImageSource(item.Width, item.Height, slice, scale => cache.GetImage(item, scale), null) { Name = item.Name };
     }
 
     /// <summary>Pixels for drawing at <paramref name="scale"/> output pixels per design unit; null if none.</summary>

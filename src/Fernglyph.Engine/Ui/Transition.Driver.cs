@@ -5,7 +5,7 @@ namespace Fernglyph.Engine.Ui;
 
 // The clock of a play: one linear tween on the stage's engine, targeting the owner, whose value is
 // the play position. Killing the owner's tweens (as its disposal does) ends the play silently; a
-// kill with complete lands it on its end and completes it.
+// kill with complete lands it on its end: a finite play then completes, a forever play just stops.
 public sealed partial class Transition
 {
     // A forever play is driven in chunks of this many seconds to keep float positions precise.
@@ -30,12 +30,17 @@ public sealed partial class Transition
         }
         var id = ++driverId;
         var play = playId;
+        bool Live() => id == driverId && play == playId;
+        // The play advances in OnUpdate, which fires only for frames played; a kill with complete
+        // jumps the value without it, so OnComplete can tell the two endings apart.
+        float value = 0, advanced = -1;
         driver = stage.Tweens
-            .FromTo(v => { if (id == driverId && play == playId) Drive(from + v); }, 0f, (float)span, (float)(span / timeScale))
+            .FromTo(v => value = v, 0f, (float)span, (float)(span / timeScale))
             .SetEase(Ease.Linear)
             .SetTarget(Owner)
-            .OnComplete(() => { if (id == driverId && play == playId) DriverDone(end); })
-            .OnKill(() => { if (id == driverId && play == playId) { driver = null; Abandon(); } });
+            .OnUpdate(() => { if (Live()) { advanced = value; Drive(from + value); } })
+            .OnComplete(() => { if (Live()) { if (advanced == value) DriverDone(end); else ForcedEnd(); } })
+            .OnKill(() => { if (Live()) { driver = null; Abandon(); } });
     }
 
     /// <summary>The stage whose tween engine drives the owner: its root's stage, else the current one.</summary>
@@ -64,6 +69,15 @@ public sealed partial class Transition
             AdvanceTo(end);
             if (playing && playTotal > 0) StartDriver(end);
         }
+    }
+
+    private void ForcedEnd()
+    {
+        driverId++;
+        driver = null;
+        if (Owner is { IsDisposed: true }) Abandon();
+        else if (playTimes > 0) Finish();
+        else Stop(true, false);
     }
 
     private void RestartDriver()

@@ -19,20 +19,23 @@ public sealed partial class Transition
         public Transition? Nested;
     }
 
+    // The items as they were when the play began; items added meanwhile wait for the next play.
+    private TransitionItem[] playItems = Array.Empty<TransitionItem>();
     private ItemRun[] runs = Array.Empty<ItemRun>();
     private Random? shakeRandom;
 
     private void BuildRuns()
     {
-        if (runs.Length != items.Count)
+        playItems = items.ToArray();
+        if (runs.Length != playItems.Length)
         {
-            runs = new ItemRun[items.Count];
+            runs = new ItemRun[playItems.Length];
             for (var i = 0; i < runs.Length; i++) runs[i] = new ItemRun();
         }
         for (var i = 0; i < runs.Length; i++)
         {
             var r = runs[i];
-            r.Target = items[i].Kind == TransitionItemKind.Sound ? Owner : ResolveTarget(items[i], true);
+            r.Target = playItems[i].Kind == TransitionItemKind.Sound ? Owner : ResolveTarget(playItems[i], true);
             r.State = r.Target == null ? RunState.Done : RunState.Pending;
             r.Captured = false;
             r.ShakeOffset = Vector2.Zero;
@@ -56,7 +59,7 @@ public sealed partial class Transition
     {
         for (var i = 0; i < runs.Length; i++)
         {
-            var it = items[i];
+            var it = playItems[i];
             if (it.Time > t + TimeEpsilon) break;
             var r = runs[i];
             if (r.State == RunState.Done) continue;
@@ -153,7 +156,7 @@ public sealed partial class Transition
     /// <summary>Puts one item on its end state for a stop with setToEnd (no sound, no hook).</summary>
     private void EndItem(int i)
     {
-        var it = items[i];
+        var it = playItems[i];
         var r = runs[i];
         if (r.State == RunState.Done || r.Target == null) return;
         var target = r.Target;
@@ -194,7 +197,7 @@ public sealed partial class Transition
     private void RestoreShake(int i)
     {
         var r = runs[i];
-        if (items[i].Kind != TransitionItemKind.Shake || r.State != RunState.Running) return;
+        if (playItems[i].Kind != TransitionItemKind.Shake || r.State != RunState.Running) return;
         r.State = RunState.Done;
         if (r.Target is { IsDisposed: false }) RemoveShake(r);
     }

@@ -36,6 +36,8 @@ public sealed partial class Transition
             return;
         }
         if (playing) Stop(true, true);
+        // The stopped play's callback may itself have played again; this play replaces that one.
+        KillDriver();
 
         var id = ++playId;
         playing = true;

@@ -33,6 +33,7 @@ public sealed partial class Transition
         Name = name;
     }
 
+    /// <summary>The name code plays it by ("come", "out", "idle").</summary>
     public string Name { get; }
 
     /// <summary>The component whose children the items target (set by <see cref="GComponent.AddTransition"/>).</summary>
@@ -46,6 +47,7 @@ public sealed partial class Transition
 
     /// <summary>Whether the transition plays by itself when the owner joins the stage.</summary>
     public bool AutoPlay { get; private set; }
+    /// <summary>Times an auto-play plays (-1 forever).</summary>
     public int AutoPlayTimes { get; private set; } = 1;
     /// <summary>Seconds waited before an auto-play starts.</summary>
     public float AutoPlayDelay { get; private set; }

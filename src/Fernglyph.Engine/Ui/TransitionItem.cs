@@ -34,8 +34,11 @@ public sealed class TransitionItem
     public TransitionItemKind Kind { get; }
     /// <summary>Seconds the tween or shake lasts (0 for instant kinds).</summary>
     public float Duration { get; private init; }
+    /// <summary>Curve of the tween (tweened kinds).</summary>
     public Ease Ease { get; private init; } = Ease.Linear;
+    /// <summary>Start value (packed, see remarks); null = the target's value when the item starts.</summary>
     public Vector4? From { get; private init; }
+    /// <summary>End value (packed, see remarks); null = the target's value when the item starts.</summary>
     public Vector4? To { get; private init; }
     /// <summary>Visible: the visibility set.</summary>
     public bool Value { get; private init; }
@@ -53,6 +56,7 @@ public sealed class TransitionItem
     /// <summary>End of the item in seconds (nested transitions add their own length at play time).</summary>
     public float EndTime => Time + Duration;
 
+    /// <summary>Whether the item tweens a value from <see cref="From"/> to <see cref="To"/>.</summary>
     public bool IsTweened => Kind is TransitionItemKind.XY or TransitionItemKind.Size or TransitionItemKind.Scale
         or TransitionItemKind.Alpha or TransitionItemKind.Rotation or TransitionItemKind.Color or TransitionItemKind.FillAmount;
 
@@ -64,15 +68,19 @@ public sealed class TransitionItem
         return item;
     }
 
+    /// <summary>Tweens the position, in the parent's root units.</summary>
     public static TransitionItem Move(float time, string? target, Vector2? from, Vector2? to, float duration, Ease ease = Ease.Linear) =>
         Tween(TransitionItemKind.XY, time, target, Pack(from), Pack(to), duration, ease);
 
+    /// <summary>Tweens width and height, in root units.</summary>
     public static TransitionItem Resize(float time, string? target, Vector2? from, Vector2? to, float duration, Ease ease = Ease.Linear) =>
         Tween(TransitionItemKind.Size, time, target, Pack(from), Pack(to), duration, ease);
 
+    /// <summary>Tweens scale X and Y.</summary>
     public static TransitionItem Scale(float time, string? target, Vector2? from, Vector2? to, float duration, Ease ease = Ease.Linear) =>
         Tween(TransitionItemKind.Scale, time, target, Pack(from), Pack(to), duration, ease);
 
+    /// <summary>Tweens alpha (0..1).</summary>
     public static TransitionItem Fade(float time, string? target, float? from, float? to, float duration, Ease ease = Ease.Linear) =>
         Tween(TransitionItemKind.Alpha, time, target, Pack(from), Pack(to), duration, ease);
 
@@ -80,21 +88,26 @@ public sealed class TransitionItem
     public static TransitionItem Rotate(float time, string? target, float? from, float? to, float duration, Ease ease = Ease.Linear) =>
         Tween(TransitionItemKind.Rotation, time, target, Pack(from), Pack(to), duration, ease);
 
+    /// <summary>Tweens the colour (each channel, alpha included).</summary>
     public static TransitionItem Tint(float time, string? target, SKColor? from, SKColor? to, float duration, Ease ease = Ease.Linear) =>
         Tween(TransitionItemKind.Color, time, target, Pack(from), Pack(to), duration, ease);
 
+    /// <summary>Tweens the fill amount (0..1) of an image or loader.</summary>
     public static TransitionItem Fill(float time, string? target, float? from, float? to, float duration, Ease ease = Ease.Linear) =>
         Tween(TransitionItemKind.FillAmount, time, target, Pack(from), Pack(to), duration, ease);
 
+    /// <summary>Sets the target's own visible flag at the item's time.</summary>
     public static TransitionItem SetVisible(float time, string? target, bool visible) =>
         new(time, target, TransitionItemKind.Visible) { Value = visible };
 
+    /// <summary>Shakes the position by up to <paramref name="amplitude"/> root units, fading out over <paramref name="duration"/> seconds.</summary>
     public static TransitionItem Shake(float time, string? target, float amplitude, float duration)
     {
         if (!(amplitude >= 0) || float.IsInfinity(amplitude)) throw new ArgumentException("Shake amplitude must be >= 0.", nameof(amplitude));
         return new(time, target, TransitionItemKind.Shake) { Amplitude = amplitude, Duration = CheckDuration(duration) };
     }
 
+    /// <summary>Plays a named sound through <see cref="TransitionConfig.Sound"/>.</summary>
     public static TransitionItem Sound(float time, string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -107,7 +107,8 @@ public class TextNodeTests
         node.LineSpacing = 10;
         Assert.Equal(oneLine * node.LineCount + 10 * (node.LineCount - 1), node.Height, 2);
 
-        node.Width = 2000; // wider box: one line
+        node.Width = 2000; // wider box: one line, and the height follows at once
+        Assert.Equal(oneLine, node.Height, 2);
         Assert.Equal(1, node.LineCount);
     }
 

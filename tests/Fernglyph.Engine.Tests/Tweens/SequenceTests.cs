@@ -212,6 +212,33 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_held_tween_reports_completion_once_across_loops_and_can_be_finished_early()
+    {
+        var clock = new TweenClock(Dt);
+        var a = new Box<float>(0f);
+        var b = new Box<float>(0f);
+        int aCompletes = 0, aSteps = 0, bKills = 0;
+        var held = clock.Engine.To(b.Get, b.Set, 10f, 1f).OnKill(() => bKills++);
+        var seq = clock.Engine.Sequence()
+            .Append(clock.Engine.To(a.Get, a.Set, 10f, 0.5f).OnComplete(() => aCompletes++).OnStepComplete(() => aSteps++))
+            .Append(held)
+            .SetLoops(3);
+
+        clock.Step(FrameOf(0.75f));
+        held.Kill(complete: true);
+        Assert.Equal(10f, b.Value);
+        Assert.Equal(1, bKills);
+        Assert.True(seq.IsPlaying);
+
+        clock.Step(FrameOf(4f));
+        Assert.Equal(1, aCompletes);
+        Assert.Equal(3, aSteps);
+        Assert.Equal(10f, b.Value); // inert: never rewound or replayed
+        Assert.False(seq.IsActive);
+        Assert.Equal(1, bKills);
+    }
+
+    [Fact]
     public void An_empty_sequence_completes_on_its_first_frame()
     {
         var clock = new TweenClock();

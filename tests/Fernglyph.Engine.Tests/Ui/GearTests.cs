@@ -6,6 +6,7 @@ using SkiaSharp;
 
 namespace Fernglyph.Engine.Tests.Ui;
 
+[Collection(UiStageCollection.Name)]
 public class GearTests
 {
     private readonly GComponent view = new() { Name = "gearView" };
@@ -108,6 +109,24 @@ public class GearTests
     }
 
     [Fact]
+    public void Icon_AppliesPerPage_AndNoIconStaysNoIcon()
+    {
+        var chest = Add(new GLabel(), "chest");
+        chest.Icon = "ui://Daily/chest_closed";
+        var gear = chest.SetGear<GearIcon>(ctrl);
+        gear.SetPageValue("claim", "ui://Daily/chest_open");
+        gear.SetPageValue("done", null);
+
+        ctrl.SelectedPage = "claim";
+        Assert.Equal("ui://Daily/chest_open", chest.Icon);
+        ctrl.SelectedPage = "done";
+        Assert.Equal("", chest.Icon);
+        ctrl.SelectedPage = "normal";
+        Assert.Equal("ui://Daily/chest_closed", chest.Icon);
+        Assert.Null(gear.GetPageValue("done"));
+    }
+
+    [Fact]
     public void SettingTheSelectedPagesValue_AppliesAtOnce()
     {
         ctrl.SelectedPage = "done";
@@ -158,36 +177,24 @@ public class GearTests
     [Fact]
     public void LookPage_MakesAButtonUnpressable()
     {
-        var stage = new Stage();
-        var root = new GRoot(stage);
-        var frame = new GComponent { Name = "FreeCoinsView" };
-        frame.SetSize(1080, 1920);
-        root.AddChild(frame);
+        using var scene = new UiScene();
+        var frame = UiScene.Panel("FreeCoinsView", 0, 0, 1080, 1920);
+        scene.Root.AddChild(frame);
         var claimCtrl = new Controller("Claim", new[] { "normal", "claim" });
         frame.AddController(claimCtrl);
         var button = new GButton { Name = "BtnClaim" };
         button.SetXY(100, 100);
         button.SetSize(300, 120);
-        var bg = new GGraph();
-        bg.SetSize(300, 120);
-        bg.DrawRect(0, SKColors.Transparent, SKColors.Green);
-        button.AddChild(bg);
+        button.AddChild(UiScene.Rect("bg", 0, 0, 300, 120));
         frame.AddChild(button);
         button.SetGear<GearLook>(claimCtrl).SetPageValue("normal", new GearLookValue(Touchable: false));
         var clicks = 0;
         button.OnClick.Add(() => clicks++);
 
-        void Tap()
-        {
-            stage.QueueInput(InputEvent.Down(250, 160));
-            stage.QueueInput(InputEvent.Up(250, 160));
-            stage.Step(1 / 60f);
-        }
-
-        Tap();
+        scene.Click(250, 160);
         Assert.Equal(0, clicks);
         claimCtrl.SelectedPage = "claim";
-        Tap();
+        scene.Click(250, 160);
         Assert.Equal(1, clicks);
     }
 }

@@ -7,24 +7,26 @@ using SkiaSharp;
 
 namespace Fernglyph.Engine.Tests.Ui;
 
-public class TransitionTests
+[Collection(UiStageCollection.Name)]
+public sealed class TransitionTests : IDisposable
 {
-    private const float Frame = 1 / 60f;
-    private readonly Stage stage = new();
+    private readonly UiScene scene = new();
     private readonly GComponent view = new() { Name = "transView" };
     private readonly GGraph box = new() { Name = "box" };
 
     public TransitionTests()
     {
-        var root = new GRoot(stage);
-        root.AddChild(view);
+        scene.Root.AddChild(view);
         view.AddChild(box);
     }
 
-    private void Steps(int n)
+    public void Dispose()
     {
-        for (var i = 0; i < n; i++) stage.Step(Frame);
+        TransitionConfig.Reset();
+        scene.Dispose();
     }
+
+    private void Steps(int n) => scene.Step(n);
 
     private Transition Add(string name, params TransitionItem[] items)
     {
@@ -53,6 +55,24 @@ public class TransitionTests
         Assert.False(t.Playing);
         Steps(60);
         Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void SizeAndFill_PassHalfWayAndLandOnTheEnd()
+    {
+        var bar = new GImage { Name = "progress" };
+        view.AddChild(bar);
+        var t = Add("highbar",
+            TransitionItem.Resize(0, "box", new Vector2(100, 10), new Vector2(300, 30), 0.5f),
+            TransitionItem.Fill(0, "progress", 0, 0.8f, 0.5f));
+
+        t.Play();
+        Steps(15);
+        Assert.Equal(200, box.Width, 2);
+        Assert.Equal(0.4f, bar.FillAmount, 3);
+        Steps(15);
+        Assert.Equal(new Vector2(300, 30), box.Size);
+        Assert.Equal(0.8f, bar.FillAmount);
     }
 
     [Fact]
@@ -241,6 +261,40 @@ public class TransitionTests
         Assert.False(t.Playing);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(-1, false)]
+    public void KillingTheOwnersTweensWithComplete_LandsOnTheEnd(int times, bool completes)
+    {
+        var t = Add("kill", TransitionItem.Move(0, "box", new Vector2(0, 0), new Vector2(80, 0), 0.5f));
+        var done = false;
+
+        t.Play(() => done = true, times);
+        Steps(5);
+        scene.Stage.Tweens.KillByTarget(view, complete: true);
+
+        Assert.False(t.Playing);
+        Assert.Equal(80, box.X);
+        Assert.Equal(completes, done);
+    }
+
+    [Fact]
+    public void KillingTheOwnersTweens_EndsThePlaySilently()
+    {
+        var t = Add("killed", TransitionItem.Move(0, "box", new Vector2(0, 0), new Vector2(80, 0), 0.5f));
+        var done = false;
+
+        t.Play(() => done = true);
+        Steps(5);
+        var x = box.X;
+        scene.Stage.Tweens.KillByTarget(view);
+        Steps(60);
+
+        Assert.False(t.Playing);
+        Assert.False(done);
+        Assert.Equal(x, box.X);
+    }
+
     [Fact]
     public void Forever_LoopsUntilStopped_AndNeverCompletes()
     {
@@ -294,6 +348,20 @@ public class TransitionTests
     }
 
     [Fact]
+    public void ItemAddedWhilePlaying_JoinsTheNextPlay()
+    {
+        var t = Add("grow", TransitionItem.Move(0.2f, "box", new Vector2(0, 0), new Vector2(50, 0), 0.3f));
+        t.Play();
+        Steps(3);
+        t.AddItem(TransitionItem.Fade(0, "box", 0.5f, 0.5f, 0));
+
+        Steps(30);
+        Assert.Equal((50f, 1f), (box.X, box.Alpha));
+        t.Play();
+        Assert.Equal(0.5f, box.Alpha);
+    }
+
+    [Fact]
     public void ZeroLengthPlay_CompletesInsidePlay()
     {
         var t = Add("snap", TransitionItem.Move(0, "box", null, new Vector2(70, 80), 0), TransitionItem.SetVisible(0, "box", false));
@@ -330,7 +398,7 @@ public class TransitionTests
         t.Play();
         for (var i = 0; i < 25; i++)
         {
-            stage.Step(Frame);
+            scene.Step();
             var d = Vector2.Distance(box.XY, new Vector2(200, 300));
             Assert.True(d <= 20.001f, $"offset {d}");
             moved |= d > 0.5f;
@@ -346,22 +414,18 @@ public class TransitionTests
     {
         var sounds = new List<string>();
         TransitionConfig.Sound = sounds.Add;
-        try
-        {
-            var hook = TransitionItem.SetVisible(0.25f, "box", true);
-            hook.Label = "shown";
-            var t = Add("reward", TransitionItem.Sound(0.5f, "coin"), hook);
-            var hooked = 0;
-            t.SetHook("shown", () => hooked++);
+        var hook = TransitionItem.SetVisible(0.25f, "box", true);
+        hook.Label = "shown";
+        var t = Add("reward", TransitionItem.Sound(0.5f, "coin"), hook);
+        var hooked = 0;
+        t.SetHook("shown", () => hooked++);
 
-            t.Play();
-            Steps(16);
-            Assert.Equal(1, hooked);
-            Assert.Empty(sounds);
-            Steps(15);
-            Assert.Equal(["coin"], sounds);
-        }
-        finally { TransitionConfig.Reset(); }
+        t.Play();
+        Steps(16);
+        Assert.Equal(1, hooked);
+        Assert.Empty(sounds);
+        Steps(15);
+        Assert.Equal(["coin"], sounds);
     }
 
     [Fact]

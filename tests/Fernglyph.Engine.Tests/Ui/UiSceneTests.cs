@@ -113,6 +113,7 @@ public class UiSceneTests
         scene.Root.AddChild(panel);
         scene.Step();
         Assert.Equal(4, obj.Updates);
+        Assert.Equal(1, scene.Root.UpdateHookCount); // plain components need no hook
     }
 
     [Fact]

@@ -84,18 +84,27 @@ internal sealed class FishRig : FigureRig
 
         canvas.Save();
         canvas.ClipPath(body, antialias: true);
-        int seed = pose.SkinIndex * 31 + 7;
-        for (int k = 0; k < 4; k++)
+        // Spotted skins get many small marks, patched skins three broad patches and a head cap.
+        bool spotted = pose.SkinIndex % 2 == 1;
+        int seed = pose.SkinIndex * 31 + 7, marks = spotted ? 7 : 3;
+        for (int k = 0; k < marks; k++)
         {
-            float s = 0.3f + 0.17f * k + 0.05f * Noise(seed + k);
+            float s = 0.25f + 0.55f * (k + FigureNoise.Hash(seed + k) * 0.6f) / marks;
             int at = Math.Clamp((int)(s * samples), 0, samples);
-            float side = (Noise(seed + 10 + k) - 0.5f) * thick[at];
-            float size = H * (pose.SkinIndex == 1 ? 0.05f : 0.11f) * (0.7f + 0.6f * Noise(seed + 20 + k));
-            canvas.DrawOval(spine[at].X, spine[at].Y + side, size * 1.3f, size, Fill(patchC));
+            float side = (FigureNoise.Hash(seed + 10 + k) - 0.5f) * thick[at] * (spotted ? 1.4f : 0.9f);
+            float size = H * (spotted ? 0.035f : 0.075f) * (0.75f + 0.5f * FigureNoise.Hash(seed + 20 + k));
+            canvas.DrawOval(spine[at].X, spine[at].Y + side, size * 1.4f, size, Fill(patchC));
+        }
+        if (!spotted)
+        {
+            int head = samples - 2;
+            canvas.DrawOval(spine[head].X, spine[head].Y, H * 0.07f, thick[head] * 0.55f, Fill(patchC));
         }
         canvas.DrawLine(spine[2].X, spine[2].Y, spine[samples - 1].X, spine[samples - 1].Y,
             Stroke(FigureColor.Fade(SKColors.White, 0.25f * bodyC.Alpha / 255f), Math.Max(1f, H * 0.03f)));
         canvas.Restore();
+
+        canvas.DrawPath(body, Stroke(FigureColor.Fade(FigureColor.Shade(bodyC, -0.35f), 0.5f), Math.Max(1f, H * 0.012f)));
 
         var eye = Tinted(pose, "body", new SKColor(0x1e, 0x1e, 0x24));
         int e = samples - 1;
@@ -118,30 +127,34 @@ internal sealed class FishRig : FigureRig
         p.QuadTo(At(len * 0.65f, 0), At(len * 0.85f, 0));
         p.QuadTo(At(len * 0.65f, 0), At(len, spread));
         p.QuadTo(At(len * 0.6f, spread * 0.3f), root);
+        p.Close();
         canvas.DrawPath(p, Fill(c));
+        var ray = Stroke(FigureColor.Fade(FigureColor.Shade(c, -0.3f), 0.6f), Math.Max(0.8f, H * 0.008f));
+        for (int k = -2; k <= 2; k++)
+        {
+            var tip = At(len * (0.8f + 0.05f * Math.Abs(k)), spread * 0.42f * k);
+            canvas.DrawLine(root, tip, ray);
+        }
     }
 
     private void DrawFins(SKCanvas canvas, in FigurePose pose, SKColor c)
     {
-        int at = (int)(samples * 0.72f);
+        // Pectoral fins: fans sweeping back from the shoulders, beating with the swim.
+        int at = (int)(samples * 0.7f);
         var root = spine[at];
-        float flap = pose.Wave(Swimming(pose) ? 0.5f : 1.3f) * 14f;
+        float flap = pose.Wave(Swimming(pose) ? 0.5f : 1.3f) * 0.25f;
+        float len = H * 0.24f;
         for (int side = -1; side <= 1; side += 2)
         {
-            var basePt = new SKPoint(root.X, root.Y + side * thick[at] * 0.9f);
-            canvas.Save();
-            canvas.RotateDegrees(side * (140f + flap), basePt.X, basePt.Y);
-            canvas.DrawOval(basePt.X + W * 0.06f, basePt.Y, W * 0.065f, H * 0.07f, Fill(c));
-            canvas.Restore();
+            var b = new SKPoint(root.X, root.Y + side * thick[at] * 0.8f);
+            float out1 = side * len * (0.75f + flap), out2 = side * len * (0.95f + flap);
+            var p = Path();
+            p.MoveTo(b.X + W * 0.03f, b.Y);
+            p.QuadTo(b.X - len * 0.1f, b.Y + out2, b.X - len * 0.55f, b.Y + out1);
+            p.QuadTo(b.X - len * 0.3f, b.Y + out1 * 0.4f, b.X - W * 0.02f, b.Y);
+            p.Close();
+            canvas.DrawPath(p, Fill(c));
+            canvas.DrawPath(p, Stroke(FigureColor.Fade(FigureColor.Shade(c, -0.3f), 0.5f), Math.Max(0.8f, H * 0.008f)));
         }
-    }
-
-    private static float Noise(int n)
-    {
-        uint x = (uint)n * 2654435761u;
-        x ^= x >> 15;
-        x *= 2246822519u;
-        x ^= x >> 13;
-        return (x & 0xFFFF) / 65535f;
     }
 }

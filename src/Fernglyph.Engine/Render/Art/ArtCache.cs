@@ -5,8 +5,8 @@ namespace Fernglyph.Engine.Render.Art;
 
 /// <summary>
 /// Rasterised art, one image per (item, quantised scale), rendered on first use. Least recently
-/// used images are dropped (and disposed) once the total passes the byte budget, so an image is
-/// meant to be drawn right after it is fetched, not kept. Main thread only.
+/// used images are dropped once the total passes the byte budget (left to the garbage collector,
+/// since a caller may still hold one); <see cref="Clear"/> disposes them at once. Main thread only.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
@@ -47,6 +47,20 @@ public sealed class ArtCache : IDisposable
     /// </summary>
     public SKImage GetImage(ArtItem item, float scale) => GetEntry(item, scale).Image;
 
+    /// <summary>Like <see cref="GetImage"/>, with what an image node needs to place it (source rectangle, pixel insets).</summary>
+    public ArtFrame GetFrame(ArtItem item, float scale)
+    {
+        var e = GetEntry(item, scale);
+        var source = SKRect.Create(0, 0, MathF.Min(e.Image.Width, item.Width * e.Scale), MathF.Min(e.Image.Height, item.Height * e.Scale));
+        SKRectI? slice = null;
+        if (item.Slice is { } s)
+        {
+            var px = s.Scaled(e.Scale);
+            slice = new SKRectI((int)MathF.Round(px.Left), (int)MathF.Round(px.Top), (int)MathF.Round(px.Right), (int)MathF.Round(px.Bottom));
+        }
+        return new ArtFrame(e.Image, e.Scale, source, slice);
+    }
+
     /// <summary>
     /// Draws <paramref name="item"/> into <paramref name="dest"/> (canvas units), rendered at
     /// <paramref name="scale"/> pixels per canvas unit. Items with 9-slice insets keep their corners
@@ -56,16 +70,13 @@ public sealed class ArtCache : IDisposable
     {
         ArgumentNullException.ThrowIfNull(canvas);
         if (dest.Width <= 0 || dest.Height <= 0) return;
-        var entry = GetEntry(item, scale);
-        var q = entry.Scale;
-        if (item.Slice is { } slice && !(Near(dest.Width, item.Width) && Near(dest.Height, item.Height)))
+        var frame = GetFrame(item, scale);
+        if (frame.NineSlice is { } slice && !(Near(dest.Width, item.Width) && Near(dest.Height, item.Height)))
         {
-            DrawSliced(canvas, entry.Image, slice.Scaled(q), q, dest, paint);
+            DrawSliced(canvas, frame.Image, slice, frame.Scale, dest, paint);
             return;
         }
-        // The image may carry up to a pixel of transparent padding past the item's edge.
-        var src = SKRect.Create(0, 0, MathF.Min(entry.Image.Width, item.Width * q), MathF.Min(entry.Image.Height, item.Height * q));
-        canvas.DrawImage(entry.Image, src, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+        canvas.DrawImage(frame.Image, frame.Source, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
     }
 
     /// <summary>Disposes every cached image. Images fetched before are invalid afterwards.</summary>
@@ -78,23 +89,27 @@ public sealed class ArtCache : IDisposable
         bytes = 0;
     }
 
+    /// <summary>Disposes every image and, when the cache made it, the renderer.</summary>
     public void Dispose()
     {
         Clear();
         if (ownsRenderer) renderer.Dispose();
     }
 
-    private static void DrawSliced(SKCanvas canvas, SKImage image, ArtSlice s, float q, SKRect dest, SKPaint? paint)
+    private static void DrawSliced(SKCanvas canvas, SKImage image, SKRectI s, float q, SKRect dest, SKPaint? paint)
     {
-        int l = (int)MathF.Round(s.Left), t = (int)MathF.Round(s.Top);
-        int r = Math.Max(l + 1, image.Width - (int)MathF.Round(s.Right));
-        int b = Math.Max(t + 1, image.Height - (int)MathF.Round(s.Bottom));
-        var center = new SKRectI(Math.Min(l, image.Width - 1), Math.Min(t, image.Height - 1), Math.Min(r, image.Width), Math.Min(b, image.Height));
-        // Nine-patch corners keep their pixel size, so draw in the image's pixel units.
+        int l = Math.Clamp(s.Left, 0, image.Width - 1), t = Math.Clamp(s.Top, 0, image.Height - 1);
+        int r = Math.Clamp(image.Width - s.Right, l + 1, image.Width), b = Math.Clamp(image.Height - s.Bottom, t + 1, image.Height);
+        var center = new SKRectI(l, t, r, b);
+        // Nine-patch corners keep their pixel size, so draw in the image's pixel units. A target
+        // smaller than the fixed parts shrinks them proportionally instead of dropping pieces.
+        float w = dest.Width * q, h = dest.Height * q;
+        float minW = center.Left + (image.Width - center.Right) + 1, minH = center.Top + (image.Height - center.Bottom) + 1;
+        float sx = w < minW ? w / minW : 1, sy = h < minH ? h / minH : 1;
         canvas.Save();
         canvas.Translate(dest.Left, dest.Top);
-        canvas.Scale(1 / q);
-        canvas.DrawImageNinePatch(image, center, SKRect.Create(0, 0, dest.Width * q, dest.Height * q), SKFilterMode.Linear, paint);
+        canvas.Scale(sx / q, sy / q);
+        canvas.DrawImageNinePatch(image, center, SKRect.Create(0, 0, w / sx, h / sy), SKFilterMode.Linear, paint);
         canvas.Restore();
     }
 
@@ -129,7 +144,6 @@ public sealed class ArtCache : IDisposable
             recency.RemoveLast();
             entries.Remove(last.Value.Key);
             bytes -= last.Value.Bytes;
-            last.Value.Image.Dispose();
         }
     }
 

@@ -10,14 +10,14 @@ namespace Fernglyph.Engine.Render.Art;
 public sealed class ArtItem
 {
     internal ArtItem(string name, float width, float height, ArtSlice? slice, IReadOnlyList<ArtLayer> layers,
-        GenSpec? generator, GenArgs? args)
+        GenDef? generator, GenArgs? args)
     {
         Name = name;
         Width = width;
         Height = height;
         Slice = slice;
         Layers = layers;
-        Spec = generator;
+        Def = generator;
         Args = args;
     }
 
@@ -29,12 +29,12 @@ public sealed class ArtItem
     /// <summary>9-slice insets in design units, or null when the item scales as a whole.</summary>
     public ArtSlice? Slice { get; }
     /// <summary>Name of the generator that draws the item (aliases resolved), or null for a pure recipe.</summary>
-    public string? Generator => Spec == null ? null : Spec.Canonical.Length > 0 ? Spec.Canonical : Spec.Name;
+    public string? Generator => Def == null ? null : Def.Canonical.Length > 0 ? Def.Canonical : Def.Name;
     /// <summary>Number of recipe layers drawn (on top of the generator's drawing, if any).</summary>
     public int LayerCount => Layers.Count;
 
     internal IReadOnlyList<ArtLayer> Layers { get; }
-    internal GenSpec? Spec { get; }
+    internal GenDef? Def { get; }
     internal GenArgs? Args { get; }
 
     public override string ToString() => $"ArtItem {Name} ({Width}x{Height}{(Generator != null ? ", gen " + Generator : "")})";

@@ -22,8 +22,11 @@ internal sealed class ArtPaint
 
     public static ArtPaint Solid(SKColor color) => new() { Kind = ArtPaintKind.Solid, Color = color };
 
-    /// <summary>Sets colour and shader of <paramref name="paint"/> for a shape whose box is <paramref name="box"/>.</summary>
-    public void Apply(SKPaint paint, SKRect box)
+    /// <summary>
+    /// Sets colour and shader of <paramref name="paint"/> for a shape whose box is <paramref name="box"/>.
+    /// Returns the shader it made (the caller disposes it after drawing), or null for a solid colour.
+    /// </summary>
+    public SKShader? Apply(SKPaint paint, SKRect box)
     {
         paint.Shader = null;
         paint.Color = SKColors.Black;
@@ -31,7 +34,7 @@ internal sealed class ArtPaint
         {
             case ArtPaintKind.Solid:
                 paint.Color = Color;
-                break;
+                return null;
             case ArtPaintKind.Linear:
                 {
                     var rad = Angle * MathF.PI / 180f;
@@ -41,15 +44,17 @@ internal sealed class ArtPaint
                     var a = new SKPoint(c.X - dx * half, c.Y - dy * half);
                     var b = new SKPoint(c.X + dx * half, c.Y + dy * half);
                     paint.Shader = SKShader.CreateLinearGradient(a, b, Colors, Positions, SKShaderTileMode.Clamp);
-                    break;
+                    return paint.Shader;
                 }
             case ArtPaintKind.Radial:
                 {
                     var c = new SKPoint(box.Left + CenterX * box.Width, box.Top + CenterY * box.Height);
                     var r = MathF.Max(0.001f, Radius * MathF.Max(box.Width, box.Height));
                     paint.Shader = SKShader.CreateRadialGradient(c, r, Colors, Positions, SKShaderTileMode.Clamp);
-                    break;
+                    return paint.Shader;
                 }
+            default:
+                return null;
         }
     }
 }

@@ -46,16 +46,16 @@ public static partial class ArtParser
         if (string.IsNullOrWhiteSpace(name)) throw ArtReader.Fail("", "the item has no name");
         ArtReader.RequireObject(el, "");
 
-        GenSpec? spec = null;
+        GenDef? def = null;
         if (ArtReader.Get(el, "gen") is { } genEl)
         {
             var gen = rd.String(genEl, "gen");
-            if (!ArtGenerators.TryGet(gen, out spec))
+            if (!ArtGenerators.TryGet(gen, out def))
                 throw ArtReader.Fail("gen", $"unknown generator \"{gen}\"");
         }
 
-        var (w, h) = ReadSize(el, rd, spec);
-        var slice = ReadSlice(el, rd, w, h) ?? spec?.DefaultSlice?.Invoke(w, h);
+        var (w, h) = ReadSize(el, rd, def);
+        var slice = ReadSlice(el, rd, w, h) ?? def?.DefaultSlice?.Invoke(w, h);
 
         var layers = new List<ArtLayer>();
         if (ArtReader.Get(el, "layers") is { } layersEl)
@@ -65,21 +65,21 @@ public static partial class ArtParser
             foreach (var l in layersEl.EnumerateArray())
                 layers.Add(ParseLayer(l, $"layers[{i++}]", rd, w, h));
         }
-        if (spec == null && layers.Count == 0)
+        if (def == null && layers.Count == 0)
             throw ArtReader.Fail("layers", "missing: an item needs \"layers\" or \"gen\"");
 
         GenArgs? args = null;
-        if (spec != null) args = ReadArgs(el, rd, spec, allowFor);
+        if (def != null) args = ReadArgs(el, rd, def, allowFor);
         else
         {
             foreach (var p in el.EnumerateObject())
                 if (!itemKeys.Contains(p.Name) && !ArtReader.IsComment(p.Name) && !(allowFor && p.Name == "for"))
                     throw ArtReader.Fail(p.Name, p.Name == "for" ? "\"for\" families are declared in an art block" : "unknown field");
         }
-        return new ArtItem(name, w, h, slice, layers, spec, args);
+        return new ArtItem(name, w, h, slice, layers, def, args);
     }
 
-    private static (float W, float H) ReadSize(JsonElement el, ArtReader rd, GenSpec? spec)
+    private static (float W, float H) ReadSize(JsonElement el, ArtReader rd, GenDef? def)
     {
         float? w = null, h = null;
         if (ArtReader.Get(el, "size") is { } sizeEl)
@@ -90,8 +90,8 @@ public static partial class ArtParser
         }
         if (ArtReader.Get(el, "w") is { } wEl) w = rd.Number(wEl, "w", float.Epsilon, MaxSide);
         if (ArtReader.Get(el, "h") is { } hEl) h = rd.Number(hEl, "h", float.Epsilon, MaxSide);
-        w ??= spec?.Width;
-        h ??= spec?.Height;
+        w ??= def?.Width;
+        h ??= def?.Height;
         if (w == null) throw ArtReader.Fail("w", "missing");
         if (h == null) throw ArtReader.Fail("h", "missing");
         return (w.Value, h.Value);
@@ -106,24 +106,24 @@ public static partial class ArtParser
         return new ArtSlice(a[0], a[1], a[2], a[3]);
     }
 
-    private static GenArgs ReadArgs(JsonElement el, ArtReader rd, GenSpec spec, bool allowFor)
+    private static GenArgs ReadArgs(JsonElement el, ArtReader rd, GenDef def, bool allowFor)
     {
         var values = new Dictionary<string, object?>();
         if (rd.Vars != null)
             foreach (var (k, v) in rd.Vars)
-                if (spec.Find(k) is { } p) values[k] = FromVar(p, v, rd);
+                if (def.Find(k) is { } p) values[k] = FromVar(p, v, rd);
         foreach (var prop in el.EnumerateObject())
         {
             if (itemKeys.Contains(prop.Name) || ArtReader.IsComment(prop.Name) || (allowFor && prop.Name == "for")) continue;
-            var param = spec.Find(prop.Name)
-                        ?? throw ArtReader.Fail(prop.Name, $"unknown field (generator \"{spec.Name}\" takes {ParamList(spec)})");
+            var param = def.Find(prop.Name)
+                        ?? throw ArtReader.Fail(prop.Name, $"unknown field (generator \"{def.Name}\" takes {ParamList(def)})");
             values[param.Name] = ReadParam(param, prop.Value, rd, prop.Name);
         }
-        return new GenArgs(spec, values);
+        return new GenArgs(def, values);
     }
 
-    private static string ParamList(GenSpec spec) =>
-        spec.Params.Count == 0 ? "no parameters" : string.Join(", ", spec.Params.Select(p => p.Name));
+    private static string ParamList(GenDef def) =>
+        def.Params.Count == 0 ? "no parameters" : string.Join(", ", def.Params.Select(p => p.Name));
 
     private static object? ReadParam(GenParam p, JsonElement v, ArtReader rd, string field) => p.Kind switch
     {

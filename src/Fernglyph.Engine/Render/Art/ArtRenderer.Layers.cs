@@ -28,7 +28,7 @@ public sealed partial class ArtRenderer
         if (layer.Fill is { } fill)
         {
             using var p = new SKPaint { IsAntialias = true, IsDither = true };
-            fill.Apply(p, paintBox);
+            using var shader = fill.Apply(p, paintBox);
             canvas.DrawPath(path, p);
         }
         if (layer.InnerGlow is { } ig) DrawInnerGlow(canvas, path, ig);
@@ -64,7 +64,7 @@ public sealed partial class ArtRenderer
     {
         using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round };
         var box = SKRect.Inflate(paintBox, st.Width / 2, st.Width / 2);
-        st.Paint.Apply(p, box);
+        using var shader = st.Paint.Apply(p, box);
         canvas.Save();
         switch (st.Align)
         {

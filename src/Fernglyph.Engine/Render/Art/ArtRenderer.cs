@@ -12,10 +12,7 @@ public sealed partial class ArtRenderer : IDisposable
     /// <summary>Largest side, in pixels, of an image <see cref="Render"/> produces.</summary>
     public const int MaxPixels = 4096;
 
-    private readonly ArtFonts fonts;
-
-    /// <param name="fontResolver">Optional lookup (family, style) -> typeface tried before fontconfig.</param>
-    public ArtRenderer(Func<string, SKFontStyle, SKTypeface?>? fontResolver = null) => fonts = new ArtFonts(fontResolver);
+    private readonly ArtFonts fonts = new();
 
     /// <summary>
     /// Draws <paramref name="item"/> at its natural size with its top-left at the canvas origin,
@@ -26,13 +23,13 @@ public sealed partial class ArtRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(item);
         var box = SKRect.Create(0, 0, item.Width, item.Height);
-        if (item.Spec is { } spec && item.Args is { } args)
+        if (item.Def is { } def && item.Args is { } args)
         {
             var save = canvas.Save();
-            try { spec.Draw(canvas, box, args); }
+            try { def.Draw(canvas, box, args); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Log.WarningOnce("art-gen:" + item.Name, $"Art item '{item.Name}': generator \"{spec.Name}\" failed: {e.Message}");
+                Log.WarningOnce("art-gen:" + item.Name, $"Art item '{item.Name}': generator \"{def.Name}\" failed: {e.Message}");
             }
             canvas.RestoreToCount(save);
         }
@@ -74,5 +71,6 @@ public sealed partial class ArtRenderer : IDisposable
     /// <summary>Pixels needed for a side of <paramref name="units"/> design units at a scale (at least 1).</summary>
     public static int PixelSize(float units, float scale) => Math.Max(1, (int)MathF.Ceiling(units * scale - 1e-3f));
 
+    /// <summary>Releases the cached text shapers.</summary>
     public void Dispose() => fonts.Dispose();
 }

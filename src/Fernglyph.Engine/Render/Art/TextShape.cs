@@ -1,3 +1,4 @@
+using System.Text;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render.Art;
@@ -61,14 +62,8 @@ internal sealed class TextShape(string text, string? family, float fontSize, boo
 
     private static int FirstMissing(SKFont font, string s)
     {
-        for (var i = 0; i < s.Length; i++)
-        {
-            int cp;
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
-            else cp = s[i];
-            if (char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF))) continue;
-            if (font.GetGlyph(cp) == 0) return cp;
-        }
+        foreach (var rune in s.EnumerateRunes())
+            if (!Rune.IsWhiteSpace(rune) && font.GetGlyph(rune.Value) == 0) return rune.Value;
         return -1;
     }
 }

@@ -11,9 +11,9 @@ internal static class ChestArt
 {
     private static readonly SKColor gold = new(0xff, 0xcc, 0x3a);
 
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        var chest = new GenSpec("chest", 220, 200, Chest, GenParam.Color("color", "#b9652f"), GenParam.Choice("part", "closed", "open", "lid", "base"));
+        var chest = new GenDef("chest", 220, 200, Chest, GenParam.Color("color", "#b9652f"), GenParam.Choice("part", "closed", "open", "lid", "base"));
         list.Add(chest);
         list.Add(chest.Alias("chestLid", ("part", "lid")));
         list.Add(chest.Alias("chestBase", ("part", "base")));

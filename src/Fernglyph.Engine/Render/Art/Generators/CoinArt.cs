@@ -6,10 +6,10 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>Gold coins: a single face-on coin and a stack seen from the side.</summary>
 internal static class CoinArt
 {
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("coin", 128, 128, Coin, GenParam.Color("color", "#ffc53d"), GenParam.Choice("emblem", "star", "none")));
-        list.Add(new GenSpec("coinStack", 170, 150, Stack, GenParam.Color("color", "#ffc53d"), GenParam.Int("count", 4, 1, 12)));
+        list.Add(new GenDef("coin", 128, 128, Coin, GenParam.Color("color", "#ffc53d"), GenParam.Choice("emblem", "star", "none")));
+        list.Add(new GenDef("coinStack", 170, 150, Stack, GenParam.Color("color", "#ffc53d"), GenParam.Int("count", 4, 1, 12)));
     }
 
     private static void Coin(SKCanvas c, SKRect box, GenArgs a)

@@ -10,11 +10,11 @@ internal static class ElementArt
     private const string drop = "M50 5 C50 5 81 44 81 64 C81 82 67 95 50 95 C33 95 19 82 19 64 C19 44 50 5 50 5 Z";
     private const string heart = "M50 90 C22 70 7 53 7 34 C7 19 18 9 31 9 C40 9 46 14 50 21 C54 14 60 9 69 9 C82 9 93 19 93 34 C93 53 78 70 50 90 Z";
 
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("flame", 128, 128, Flame, GenParam.Color("color", "#ff6a1a")));
-        list.Add(new GenSpec("waterDrop", 128, 128, Drop, GenParam.Color("color", "#3aa6f2")));
-        list.Add(new GenSpec("heart", 128, 128, Heart, GenParam.Color("color", "#ff4766")));
+        list.Add(new GenDef("flame", 128, 128, Flame, GenParam.Color("color", "#ff6a1a")));
+        list.Add(new GenDef("waterDrop", 128, 128, Drop, GenParam.Color("color", "#3aa6f2")));
+        list.Add(new GenDef("heart", 128, 128, Heart, GenParam.Color("color", "#ff4766")));
     }
 
     private static void Flame(SKCanvas c, SKRect box, GenArgs a)

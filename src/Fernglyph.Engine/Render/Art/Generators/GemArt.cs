@@ -6,9 +6,9 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>Faceted gems in four cuts; facets are shaded by which way they face the light (top-left).</summary>
 internal static class GemArt
 {
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("gem", 128, 128, Gem, GenParam.Color("color", "#e8365a"), GenParam.Choice("cut", "round", "square", "heart", "drop")));
+        list.Add(new GenDef("gem", 128, 128, Gem, GenParam.Color("color", "#e8365a"), GenParam.Choice("cut", "round", "square", "heart", "drop")));
     }
 
     private static void Gem(SKCanvas c, SKRect box, GenArgs a)

@@ -5,12 +5,12 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>Checked parameter values of one generated item; absent ones fall back to the generator's defaults.</summary>
 internal sealed class GenArgs
 {
-    private readonly GenSpec spec;
+    private readonly GenDef def;
     private readonly Dictionary<string, object?> values;
 
-    public GenArgs(GenSpec spec, Dictionary<string, object?> values)
+    public GenArgs(GenDef def, Dictionary<string, object?> values)
     {
-        this.spec = spec;
+        this.def = def;
         this.values = values;
     }
 
@@ -26,7 +26,7 @@ internal sealed class GenArgs
     private object? Get(string name)
     {
         if (values.TryGetValue(name, out var v)) return v;
-        if (spec.Preset.TryGetValue(name, out var p)) return p;
-        return spec.Find(name)?.Default;
+        if (def.Preset.TryGetValue(name, out var p)) return p;
+        return def.Find(name)?.Default;
     }
 }

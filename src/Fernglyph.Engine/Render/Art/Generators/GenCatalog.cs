@@ -3,7 +3,7 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>Collects every generator in one list (the registry's single source).</summary>
 internal static class GenCatalog
 {
-    public static void AddAll(List<GenSpec> list)
+    public static void AddAll(List<GenDef> list)
     {
         CoinArt.Add(list);
         StarArt.Add(list);

@@ -6,11 +6,11 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>Small status marks: the red notification dot, a check mark and the close cross.</summary>
 internal static class MarkArt
 {
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("redDot", 48, 48, Dot, GenParam.Color("color", "#ff3b3b"), GenParam.Bool("rim", true)));
-        list.Add(new GenSpec("checkmark", 128, 128, Check, GenParam.Color("color", "#5bd13a"), IconArt.PlateParam()));
-        var close = new GenSpec("close", 128, 128, Close, GenParam.Color("color", "#ffffff"), IconArt.PlateParam("#f0524f"));
+        list.Add(new GenDef("redDot", 48, 48, Dot, GenParam.Color("color", "#ff3b3b"), GenParam.Bool("rim", true)));
+        list.Add(new GenDef("checkmark", 128, 128, Check, GenParam.Color("color", "#5bd13a"), IconArt.PlateParam()));
+        var close = new GenDef("close", 128, 128, Close, GenParam.Color("color", "#ffffff"), IconArt.PlateParam("#f0524f"));
         list.Add(close);
     }
 

@@ -6,11 +6,11 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>The progress ring and the calendar's day cell (one look per day state).</summary>
 internal static class MeterArt
 {
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("progressRing", 128, 128, Ring, GenParam.Number("progress", 0.7f, 0, 1), GenParam.Color("color", "#4fd13a"),
+        list.Add(new GenDef("progressRing", 128, 128, Ring, GenParam.Number("progress", 0.7f, 0, 1), GenParam.Color("color", "#4fd13a"),
             GenParam.Color("track", "#dfe5ec"), GenParam.Number("thickness", 0.14f, 0.02f, 0.5f)));
-        list.Add(new GenSpec("dayCell", 120, 120, Day, GenParam.Choice("state", "normal", "today", "done", "missed", "locked"),
+        list.Add(new GenDef("dayCell", 120, 120, Day, GenParam.Choice("state", "normal", "today", "done", "missed", "locked"),
             GenParam.Color("color", "#ffae2b"))
         {
             DefaultSlice = (w, h) => { var s = MathF.Min(w, h) * 0.3f; return new ArtSlice(s, s, s, s); },
@@ -35,7 +35,11 @@ internal static class MeterArt
         using var arcLine = sweep >= 359.9f ? new SKPath(full) : Gfx.Arc(oval, -90, sweep);
         using var arc = Gfx.Outline(arcLine, t);
         Gfx.Shadow(c, arc, 0, t * 0.12f, t * 0.15f, Alpha(SKColors.Black, 0.3f));
-        using var sweepShader = SKShader.CreateSweepGradient(new SKPoint(r.MidX, r.MidY), [Shade(col, -0.15f), Shade(col, 0.25f), Shade(col, -0.15f)], [0, 0.5f, 1]);
+        // The sweep starts at 3 o'clock; turn it so its seam sits just behind the arc's round start cap.
+        var capDegrees = t / 2 / (oval.Width / 2) * 180f / MathF.PI;
+        using var sweepShader = SKShader.CreateSweepGradient(new SKPoint(r.MidX, r.MidY),
+            [Shade(col, 0.3f), col, Shade(col, -0.15f)], [0, 0.6f, 1], SKShaderTileMode.Clamp, 0, 360,
+            SKMatrix.CreateRotationDegrees(-90 - capDegrees * 1.05f, r.MidX, r.MidY));
         using var paint = new SKPaint { IsAntialias = true, Shader = sweepShader };
         c.DrawPath(arc, paint);
         Gfx.InnerShadow(c, arc, 0, t * 0.12f, t * 0.1f, Alpha(SKColors.White, 0.5f));

@@ -12,17 +12,17 @@ internal static class PanelArt
     private static readonly SKColor panelBase = new(0x52, 0xc2, 0x3a);
     private static readonly SKColor bannerBase = new(0xe9, 0x48, 0x3f);
 
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("btnPanel", 360, 120, Button, GenParam.Int("id", 0, 0, 999), GenParam.OptionalColor("color"))
+        list.Add(new GenDef("btnPanel", 360, 120, Button, GenParam.Int("id", 0, 0, 999), GenParam.OptionalColor("color"))
         {
             DefaultSlice = (w, h) => Ends(w, h, MathF.Min(h * 0.5f, w * 0.45f)),
         });
-        list.Add(new GenSpec("titleBanner", 640, 160, Banner, GenParam.Int("id", 0, 0, 999), GenParam.OptionalColor("color"))
+        list.Add(new GenDef("titleBanner", 640, 160, Banner, GenParam.Int("id", 0, 0, 999), GenParam.OptionalColor("color"))
         {
             DefaultSlice = (w, h) => Ends(w, h, MathF.Min(w * 0.3f, h * 1.2f)),
         });
-        var tip = new GenSpec("tipBubble", 120, 132, Tip, GenParam.Color("color", "#ffffff"), GenParam.Choice("tail", "down", "up", "none"));
+        var tip = new GenDef("tipBubble", 120, 132, Tip, GenParam.Color("color", "#ffffff"), GenParam.Choice("tail", "down", "up", "none"));
         list.Add(tip);
         list.Add(tip.Alias("letterTip"));
     }
@@ -96,11 +96,11 @@ internal static class PanelArt
         Gfx.FillV(c, band, bandRect, [Shade(col, 0.3f), col, Shade(col, -0.15f)], [0, 0.5f, 1]);
         Gfx.InnerShadow(c, band, 0, h * 0.03f, h * 0.02f, Alpha(SKColors.White, 0.5f));
         Gfx.InnerShadow(c, band, 0, -h * 0.035f, h * 0.04f, Alpha(Shade(col, -0.5f), 0.5f));
+        // Solid stitch lines (not dashes) so the banner stretches cleanly as a 9-slice.
         using var stitch = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = h * 0.018f, StrokeCap = SKStrokeCap.Round,
-            Color = Alpha(SKColors.White, 0.55f),
-            PathEffect = SKPathEffect.CreateDash([h * 0.05f, h * 0.05f], 0),
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = h * 0.016f, StrokeCap = SKStrokeCap.Round,
+            Color = Alpha(SKColors.White, 0.4f),
         };
         var inset = bandH * 0.13f;
         c.DrawLine(bandRect.Left + inset, bandRect.Top + inset, bandRect.Right - inset, bandRect.Top + inset, stitch);

@@ -6,12 +6,12 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>Things that point: a bold arrow, the back arrow and the tutorial hand.</summary>
 internal static class PointerArt
 {
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("arrow", 128, 128, Arrow, GenParam.Choice("direction", "right", "left", "up", "down"),
+        list.Add(new GenDef("arrow", 128, 128, Arrow, GenParam.Choice("direction", "right", "left", "up", "down"),
             GenParam.Color("color", "#5cc93b"), IconArt.PlateParam()));
-        list.Add(new GenSpec("backArrow", 128, 128, Back, GenParam.Color("color", "#ffffff"), IconArt.PlateParam()));
-        var hand = new GenSpec("hand", 128, 128, Hand, GenParam.Color("color", "#ffffff"), GenParam.Color("sleeve", "#3d8ff0"),
+        list.Add(new GenDef("backArrow", 128, 128, Back, GenParam.Color("color", "#ffffff"), IconArt.PlateParam()));
+        var hand = new GenDef("hand", 128, 128, Hand, GenParam.Color("color", "#ffffff"), GenParam.Color("sleeve", "#3d8ff0"),
             GenParam.Number("angle", 0, -360, 360));
         list.Add(hand);
         list.Add(hand.Alias("handPointer"));

@@ -6,9 +6,9 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>The rating star: bevelled gold when earned, flat grey when not.</summary>
 internal static class StarArt
 {
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("star", 128, 128, Star, GenParam.Choice("style", "filled", "grey"), GenParam.Color("color", "#ffcc2e")));
+        list.Add(new GenDef("star", 128, 128, Star, GenParam.Choice("style", "filled", "grey"), GenParam.Color("color", "#ffcc2e")));
     }
 
     private static void Star(SKCanvas c, SKRect box, GenArgs a)

@@ -6,18 +6,18 @@ namespace Fernglyph.Engine.Render.Art.Generators;
 /// <summary>Booster and menu icons: hint bulb, shuffle (refresh) arrows, extra-words book, video, gear, lock.</summary>
 internal static class ToolArt
 {
-    public static void Add(List<GenSpec> list)
+    public static void Add(List<GenDef> list)
     {
-        list.Add(new GenSpec("hintBulb", 128, 128, Bulb, GenParam.Color("color", "#ffd84a"), GenParam.Bool("rays", true)));
-        var shuffle = new GenSpec("shuffleArrows", 128, 128, Shuffle, GenParam.Color("color", "#ffffff"), IconArt.PlateParam());
+        list.Add(new GenDef("hintBulb", 128, 128, Bulb, GenParam.Color("color", "#ffd84a"), GenParam.Bool("rays", true)));
+        var shuffle = new GenDef("shuffleArrows", 128, 128, Shuffle, GenParam.Color("color", "#ffffff"), IconArt.PlateParam());
         list.Add(shuffle);
         list.Add(shuffle.Alias("refresh"));
-        list.Add(new GenSpec("extraBook", 128, 128, Book, GenParam.Color("color", "#8a5ad8")));
-        list.Add(new GenSpec("videoPlay", 128, 128, Video, GenParam.Color("color", "#ff5a6e")));
-        var gear = new GenSpec("gear", 128, 128, Gear, GenParam.Color("color", "#a7b6c6"), GenParam.Int("teeth", 8, 5, 16), IconArt.PlateParam());
+        list.Add(new GenDef("extraBook", 128, 128, Book, GenParam.Color("color", "#8a5ad8")));
+        list.Add(new GenDef("videoPlay", 128, 128, Video, GenParam.Color("color", "#ff5a6e")));
+        var gear = new GenDef("gear", 128, 128, Gear, GenParam.Color("color", "#a7b6c6"), GenParam.Int("teeth", 8, 5, 16), IconArt.PlateParam());
         list.Add(gear);
         list.Add(gear.Alias("settings"));
-        list.Add(new GenSpec("lock", 128, 128, Lock, GenParam.Color("color", "#ffc53d")));
+        list.Add(new GenDef("lock", 128, 128, Lock, GenParam.Color("color", "#ffc53d")));
     }
 
     private static void Bulb(SKCanvas c, SKRect box, GenArgs a)

@@ -9,9 +9,9 @@ internal delegate void GenDraw(SKCanvas canvas, SKRect box, GenArgs args);
 /// A named generator: its parameters, natural size, optional default 9-slice and drawing code.
 /// An alias is the same drawing under another name with some parameters preset.
 /// </summary>
-internal sealed class GenSpec
+internal sealed class GenDef
 {
-    public GenSpec(string name, float width, float height, GenDraw draw, params GenParam[] parameters)
+    public GenDef(string name, float width, float height, GenDraw draw, params GenParam[] parameters)
     {
         Name = name;
         Width = width;
@@ -38,7 +38,7 @@ internal sealed class GenSpec
         return null;
     }
 
-    public GenSpec Alias(string alias, params (string Name, object? Value)[] preset) =>
+    public GenDef Alias(string alias, params (string Name, object? Value)[] preset) =>
         new(alias, Width, Height, Draw, Params.ToArray())
         {
             DefaultSlice = DefaultSlice,

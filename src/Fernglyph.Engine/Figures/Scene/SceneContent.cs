@@ -1,0 +1,159 @@
+using System.Numerics;
+using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Scene;
+
+/// <summary>
+/// Draws a scene-object subtree (figures, particles, trails) inside a display node, so a scene
+/// object can be wrapped into a UI graph. The root's parent space maps to the host's local space
+/// with <see cref="UnitScale"/> host units per unit, y flipped to up, its origin at <see cref="Origin"/>.
+/// </summary>
+/// <remarks>
+/// For a wrapper inside the UI the default (1 unit = 1 root unit, origin at the host's top-left)
+/// matches objects that carry their own scale (e.g. 100). To draw a world scene through a
+/// <see cref="SceneCamera"/>, use <see cref="ForCamera"/>. The components advance themselves in
+/// the scene's frame phases; <see cref="Update"/> only reports whether anything is animating.
+/// Draw order: by sorting order (a <see cref="SortingGroup"/> on the object or an ancestor, else the
+/// component's own), then depth-first order.
+/// </remarks>
+public sealed class SceneContent : INativeContent
+{
+    private readonly List<(int Order, int Index, Component Item)> drawList = new();
+
+    public SceneContent(SceneObject root, float unitScale = 1f)
+    {
+        Root = root ?? throw new ArgumentNullException(nameof(root));
+        UnitScale = unitScale;
+    }
+
+    /// <summary>Content that shows a world scene the way <paramref name="camera"/> sees it, for a host covering the root.</summary>
+    public static SceneContent ForCamera(SceneObject root, SceneCamera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var origin = camera.WorldToRoot(Vector3.Zero);
+        return new SceneContent(root, SceneCamera.RootUnitsPerWorldUnit) { Origin = origin };
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>Host units per unit of the root's parent space (&gt; 0).</summary>
+    public float UnitScale
+    {
+        get => field;
+        set => field = value > 0 && float.IsFinite(value) ? value : throw new ArgumentException("UnitScale must be positive.", nameof(value));
+    }
+
+    /// <summary>Host-local point where the root's parent-space origin is drawn.</summary>
+    public SKPoint Origin { get; set; }
+
+    /// <summary>True while anything in the subtree shows or moves (the scene advanced it already).</summary>
+    public bool Update(float dt)
+    {
+        if (Root.IsDestroyed || !Root.ActiveInHierarchy) return false;
+        Collect();
+        bool live = false;
+        foreach (var (_, _, item) in drawList)
+        {
+            live |= item switch
+            {
+                FigureComponent f => f.Figure != null,
+                ParticleComponent p => p.Fx.IsAlive,
+                TrailComponent t => t.Trail.PointCount > 0,
+                _ => false,
+            };
+        }
+        drawList.Clear();
+        return live;
+    }
+
+    public void Draw(in DrawContext ctx)
+    {
+        if (Root.IsDestroyed || !Root.ActiveInHierarchy || ctx.Alpha <= 0) return;
+        Collect();
+        var canvas = ctx.Canvas;
+        var toHost = HostMatrix();
+        var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
+        foreach (var (_, _, item) in drawList)
+        {
+            int save = canvas.Save();
+            try
+            {
+                switch (item)
+                {
+                    case FigureComponent f when f.Figure != null:
+                        canvas.Concat(ObjectMatrix(toHost, f.Owner, f.PixelsPerUnit));
+                        f.Figure.Draw(canvas, ctx.Alpha, ctx.Grayed);
+                        break;
+                    case ParticleComponent p:
+                        canvas.Concat(p.WorldSpace
+                            ? worldToHost.PreConcat(SKMatrix.CreateScale(1 / p.PixelsPerUnit, -1 / p.PixelsPerUnit))
+                            : ObjectMatrix(toHost, p.Owner, p.PixelsPerUnit));
+                        p.Fx.Draw(canvas, ctx.Alpha);
+                        break;
+                    case TrailComponent t:
+                        canvas.Concat(worldToHost);
+                        t.Trail.Draw(canvas, ctx.Alpha);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.WarningOnce($"scene-content-draw:{item.GetType().Name}", $"Drawing {item.GetType().Name} on '{item.Owner.HierarchyPath}' failed: {ex.Message}");
+            }
+            canvas.RestoreToCount(save);
+        }
+        drawList.Clear();
+    }
+
+    /// <summary>Whether a host-local point lies on one of the subtree's figures.</summary>
+    public bool HitTest(SKPoint local)
+    {
+        if (Root.IsDestroyed || !Root.ActiveInHierarchy) return false;
+        Collect();
+        var toHost = HostMatrix();
+        bool hit = false;
+        for (int i = drawList.Count - 1; i >= 0 && !hit; i--)
+        {
+            if (drawList[i].Item is FigureComponent { Figure: { } fig } f
+                && ObjectMatrix(toHost, f.Owner, f.PixelsPerUnit).TryInvert(out var inv))
+                hit = fig.HitTest(inv.MapPoint(local));
+        }
+        drawList.Clear();
+        return hit;
+    }
+
+    private SKMatrix HostMatrix() =>
+        SKMatrix.CreateTranslation(Origin.X, Origin.Y).PreConcat(SKMatrix.CreateScale(UnitScale, -UnitScale));
+
+    private SKMatrix ObjectMatrix(SKMatrix toHost, SceneObject o, float pixelsPerUnit) =>
+        toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.Relative(o, Root)))
+              .PreConcat(SKMatrix.CreateScale(1 / pixelsPerUnit, -1 / pixelsPerUnit));
+
+    private void Collect()
+    {
+        drawList.Clear();
+        Walk(Root, null);
+        drawList.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+    }
+
+    private void Walk(SceneObject o, int? groupOrder)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.IsDestroyPending) return;
+        if (o.GetComponent<SortingGroup>() is { Enabled: true } g) groupOrder = g.Order;
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            int? own = c switch
+            {
+                FigureComponent f => f.SortingOrder,
+                ParticleComponent p => p.SortingOrder,
+                TrailComponent t => t.SortingOrder,
+                _ => null,
+            };
+            if (own is { } order) drawList.Add((groupOrder ?? order, drawList.Count, c));
+        }
+        foreach (var child in o.Children) Walk(child, groupOrder);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Video;
+
+/// <summary>
+/// One block of pixels shared by a drawing surface and an image: redrawing the surface changes
+/// the image in place, so whoever holds the image sees new frames without swapping it.
+/// </summary>
+internal sealed class VideoFrameBuffer : IDisposable
+{
+    private IntPtr pixels;
+
+    public VideoFrameBuffer(int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        pixels = Marshal.AllocHGlobal(info.BytesSize);
+        Surface = SKSurface.Create(info, pixels, info.RowBytes) ?? throw new InvalidOperationException("Cannot create the video surface.");
+        Image = SKImage.FromPixels(info, pixels, info.RowBytes) ?? throw new InvalidOperationException("Cannot create the video image.");
+        Surface.Canvas.Clear(SKColors.Black);
+    }
+
+    public SKSurface Surface { get; }
+    public SKImage Image { get; }
+
+    public void Dispose()
+    {
+        if (pixels == IntPtr.Zero) return;
+        Image.Dispose();
+        Surface.Dispose();
+        Marshal.FreeHGlobal(pixels);
+        pixels = IntPtr.Zero;
+    }
+}

@@ -1,0 +1,60 @@
+using Fernglyph.Engine.Figures;
+using Fernglyph.Engine.Runtime;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Tests.Figures;
+
+/// <summary>Log capture, raster surfaces and figure builders shared by the figure tests.</summary>
+internal static class FigureTestKit
+{
+    /// <summary>Runs <paramref name="act"/> and returns the log lines containing <paramref name="filter"/>.</summary>
+    public static List<(LogLevel Level, string Message)> CaptureLog(string filter, Action act)
+    {
+        var lines = new List<(LogLevel, string)>();
+        void OnWritten(LogLevel level, string message)
+        {
+            if (message.Contains(filter, StringComparison.Ordinal)) lines.Add((level, message));
+        }
+        Log.Written += OnWritten;
+        try { act(); }
+        finally { Log.Written -= OnWritten; }
+        return lines;
+    }
+
+    /// <summary>A unique asset name, so once-only log keys from other tests never hide ours.</summary>
+    public static string Unique(string stem) => $"{stem}_{Guid.NewGuid():N}";
+
+    public static FigureDef Def(string rig, string? name = null, params FigureAnimation[] anims) => new(name ?? Unique(rig), rig)
+    {
+        Width = 100,
+        Height = 100,
+        Animations = FigureAnimation.Table(anims),
+    };
+
+    /// <summary>Draws onto a transparent raster and returns how many pixels are not transparent.</summary>
+    public static int CountPainted(int width, int height, Action<SKCanvas> draw)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+        }
+        return CountOpaque(bitmap);
+    }
+
+    public static int CountOpaque(SKBitmap bitmap)
+    {
+        int n = 0;
+        var pixels = bitmap.Pixels;
+        foreach (var p in pixels) if (p.Alpha > 8) n++;
+        return n;
+    }
+
+    /// <summary>Steps a figure in frames of <paramref name="dt"/> seconds for <paramref name="seconds"/>.</summary>
+    public static void Run(SkeletonFigure f, float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)MathF.Round(seconds / dt);
+        for (int i = 0; i < frames; i++) f.Update(dt);
+    }
+}
