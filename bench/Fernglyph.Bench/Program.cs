@@ -27,15 +27,34 @@ public static class Program
         }
 
         using var scene = new GameScene();
-        Console.WriteLine($"scene: {Count(scene.Root)} nodes, {frames} frames per size");
+        Console.WriteLine($"render nodes: {Count(scene.Root)} nodes, {frames} frames per size");
+        Action<int> animate = i =>
+        {
+            float s = 1f + 0.06f * MathF.Sin(i * 0.2f);
+            scene.Cells[27].SetScale(s, s);
+            if (i % 60 == 0) scene.CoinCount.Text = (1250 + i / 60).ToString("N0", CultureInfo.InvariantCulture);
+        };
         var ok = true;
-        ok &= Run(scene, 1080, 1920, frames, 8.0, pngDir);
-        ok &= Run(scene, 540, 960, frames, 3.0, pngDir);
+        ok &= Run("nodes", scene.Root, animate, 1080, 1920, frames, 8.0, pngDir);
+        ok &= Run("nodes", scene.Root, animate, 540, 960, frames, 3.0, pngDir);
+
+        // The same screen built from UI toolkit objects, stepping the stage's frame phases too.
+        var ui = new ToolkitScene();
+        Console.WriteLine($"toolkit objects: {Count(ui.Stage.Root)} nodes");
+        Action<int> animateUi = i =>
+        {
+            float s = 1f + 0.06f * MathF.Sin(i * 0.2f);
+            ui.Cells[27].SetScale(s, s);
+            if (i % 60 == 0) ui.CoinCount.Text = (1250 + i / 60).ToString("N0", CultureInfo.InvariantCulture);
+            ui.Stage.Step(1 / 60f);
+        };
+        ok &= Run("toolkit", ui.Stage.Root, animateUi, 1080, 1920, frames, 8.0, pngDir);
+        ok &= Run("toolkit", ui.Stage.Root, animateUi, 540, 960, frames, 3.0, pngDir);
         Console.WriteLine($"resident memory: {ResidentMegabytes():0.0} MiB");
         return ok ? 0 : 1;
     }
 
-    private static bool Run(GameScene scene, int width, int height, int frames, double targetMs, string? pngDir)
+    private static bool Run(string label, DisplayNode root, Action<int> animate, int width, int height, int frames, double targetMs, string? pngDir)
     {
         float scale = width / 1080f;
         var info = SkiaRenderer.FrameInfo(width, height);
@@ -43,15 +62,13 @@ public static class Program
         var canvas = surface.Canvas;
         var baseMatrix = SKMatrix.CreateScale(scale, scale);
         var times = new double[frames];
-        var pulse = scene.Cells[27];
-
-        for (int i = 0; i < 30; i++) Frame(canvas, scene, baseMatrix, pulse, i);
+        for (int i = 0; i < 30; i++) Frame(canvas, root, baseMatrix, animate, i);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
-            Frame(canvas, scene, baseMatrix, pulse, i);
+            Frame(canvas, root, baseMatrix, animate, i);
             surface.Flush();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
@@ -61,24 +78,22 @@ public static class Program
         double median = times[frames / 2], p95 = times[Math.Min(frames - 1, (int)(frames * 0.95))];
         bool pass = median <= targetMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{width}x{height}: median {median:0.00} ms, p95 {p95:0.00} ms, min {times[0]:0.00} ms, " +
+            $"{label} {width}x{height}: median {median:0.00} ms, p95 {p95:0.00} ms, min {times[0]:0.00} ms, " +
             $"alloc {allocated / (double)frames:0} B/frame (target median <= {targetMs} ms: {(pass ? "met" : "MISSED")})"));
         if (pngDir != null)
         {
             using var image = surface.Snapshot();
-            SkiaRenderer.SavePng(image, Path.Combine(pngDir, $"bench-{width}x{height}.png"));
+            SkiaRenderer.SavePng(image, Path.Combine(pngDir, $"bench-{label}-{width}x{height}.png"));
         }
         return pass;
     }
 
-    /// <summary>One frame: a pulsing selected cell, a coin count that changes now and then, a full redraw.</summary>
-    private static void Frame(SKCanvas canvas, GameScene scene, SKMatrix baseMatrix, ShapeNode pulse, int i)
+    /// <summary>One frame: the scene's own changes (a pulsing cell, a coin count now and then), then a full redraw.</summary>
+    private static void Frame(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, Action<int> animate, int i)
     {
-        float s = 1f + 0.06f * MathF.Sin(i * 0.2f);
-        pulse.SetScale(s, s);
-        if (i % 60 == 0) scene.CoinCount.Text = (1250 + i / 60).ToString("N0", CultureInfo.InvariantCulture);
+        animate(i);
         canvas.Clear(SKColors.Black);
-        SkiaRenderer.Draw(canvas, scene.Root, baseMatrix);
+        SkiaRenderer.Draw(canvas, root, baseMatrix);
     }
 
     private static int Count(DisplayNode n)

@@ -1,15 +1,20 @@
+using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Engine.Ui.Packages;
 using SkiaSharp;
 
 namespace Fernglyph.Desktop;
 
 /// <summary>
-/// A stand-in first screen: a gradient, the title, a row of letter tiles and a pulsing ring.
-/// Clicking a tile lights it; Back closes the window. The game replaces this scene.
+/// A stand-in first screen until the game has its own: the UI gallery package (every kind of
+/// object, gears and transitions; the switch flips day and night) when content/ is found, else a
+/// row of letter tiles. Back closes the window.
 /// </summary>
 public static class DemoScene
 {
+    private const string GalleryPackage = "Gallery";
     private const string Letters = "FERN";
     private const float TileSize = 200f;
     private const float TileGap = 28f;
@@ -20,6 +25,53 @@ public static class DemoScene
     public static void Build(Stage stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
+        var content = FindContent();
+        if (content != null && BuildGallery(stage, content)) return;
+        BuildTiles(stage);
+    }
+
+    /// <summary>Shows the gallery package's Main screen; false (logged) when it cannot be built.</summary>
+    private static bool BuildGallery(Stage stage, string content)
+    {
+        var load = UiPackage.AddPackage(GalleryPackage, new FolderPackageSource(Path.Combine(content, "ui")));
+        if (!load.Success) return false;
+        UiPackage.Strings = StringTable.Load(Path.Combine(content, "strings", "en.gallery.xml"));
+        var figures = new FigureLibrary();
+        figures.LoadDirectory(Path.Combine(content, "figures"));
+        UiPackage.NativeFactory = FigureNativeFactory.Create(figures);
+
+        var root = new GRoot(stage);
+        if (UiPackage.CreateObject(GalleryPackage, "Main") is not GComponent main)
+        {
+            root.Dispose();
+            return false;
+        }
+        root.AddChild(main);
+        main.MakeFullScreen();
+        var mode = main.GetController("mode");
+        if (main.GetChild("ModeSwitch") is GButton modeSwitch && mode != null)
+            modeSwitch.OnChanged.Add(() => mode.SelectedPage = modeSwitch.Selected ? "night" : "day");
+        stage.GameStep += () =>
+        {
+            if (stage.BackPressedThisFrame) stage.RequestQuit();
+        };
+        return true;
+    }
+
+    // content/ beside the executable, or in a folder above it (a build output inside the repository).
+    private static string? FindContent()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "ui", GalleryPackage + ".json"))) return candidate;
+            }
+        return null;
+    }
+
+    private static void BuildTiles(Stage stage)
+    {
         var root = stage.Root;
 
         var background = new ShapeNode(ShapeKind.Rect, root.Width, root.Height,

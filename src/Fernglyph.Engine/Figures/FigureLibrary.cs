@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Fernglyph.Engine.Runtime;
 
@@ -21,7 +22,7 @@ public sealed class FigureLibrary
     public int Count => defs.Count;
     public IEnumerable<string> Names => defs.Keys;
     public bool Contains(string name) => defs.ContainsKey(name);
-    public bool TryGet(string name, out FigureDef def) => defs.TryGetValue(name, out def!);
+    public bool TryGet(string name, [MaybeNullWhen(false)] out FigureDef def) => defs.TryGetValue(name, out def);
 
     /// <summary>Adds or replaces a definition made in code.</summary>
     public void Add(FigureDef def)

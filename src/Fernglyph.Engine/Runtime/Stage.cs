@@ -25,6 +25,7 @@ public sealed class Stage
     private readonly List<InputEvent> inputQueue = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private bool redraw = true;
+    private int suspendDepth;
 
     public Stage()
     {
@@ -53,8 +54,35 @@ public sealed class Stage
     /// <summary>Receives pointer, back and text input in phase 1 (the UI root).</summary>
     public IInputHandler? InputHandler { get; set; }
 
+    /// <summary>
+    /// When set, receives all input in phase 1 instead of <see cref="InputHandler"/> (a host overlay
+    /// such as a full-screen ad or a system prompt is in front of the game).
+    /// </summary>
+    public IInputHandler? OverlayInput { get; set; }
+
+    /// <summary>
+    /// True while a full-screen host overlay holds the game (as an ad activity does on a phone):
+    /// posts, the game step, scene objects, routines, tweens and late hooks (phases 2 to 4) are
+    /// skipped; input, <see cref="HostStep"/>, layout and drawing go on.
+    /// </summary>
+    public bool GameSuspended => suspendDepth > 0;
+
+    /// <summary>One more hold on the game step (see <see cref="GameSuspended"/>). Main thread.</summary>
+    public void SuspendGame() => suspendDepth++;
+
+    /// <summary>Releases one hold taken by <see cref="SuspendGame"/>; extra calls are ignored. Main thread.</summary>
+    public void ResumeGame()
+    {
+        if (suspendDepth > 0) suspendDepth--;
+    }
+
     /// <summary>Phase 2: the game's frame step.</summary>
     public event Action? GameStep;
+    /// <summary>
+    /// Every frame right after phase 1, also while the game is suspended: the phone-side stand-ins
+    /// (host overlays, simulated services) advance here on unscaled time.
+    /// </summary>
+    public event Action? HostStep;
     /// <summary>Phase 4: per-frame hooks that run after tweens.</summary>
     public event Action? LateStep;
     /// <summary>Phase 5: layout of the display tree.</summary>
@@ -155,6 +183,13 @@ public sealed class Stage
             foreach (var e in batch) Dispatch(e);
         }
 
+        Guard(HostStep, "host step");
+        if (GameSuspended)
+        {
+            Guard(LayoutStep, "layout");
+            return;
+        }
+
         // (2) posts, game, scene objects, routines
         while (posted.TryDequeue(out var a)) Guard(a, "posted action");
         Guard(GameStep, "game step");
@@ -174,6 +209,13 @@ public sealed class Stage
 
     private void Dispatch(in InputEvent e)
     {
+        if (OverlayInput is { } overlay)
+        {
+            // The game does not see input meant for a host overlay, not even as pointer state.
+            try { overlay.HandleInput(e); }
+            catch (Exception ex) { Log.Error($"Overlay input handler failed on {e.Kind}: {ex}"); }
+            return;
+        }
         switch (e.Kind)
         {
             case InputKind.PointerDown:

@@ -17,7 +17,11 @@ public partial class GObject
 
     partial void AfterPositionChanged(float dx, float dy) => NotifyRelationsMoved(dx, dy);
 
-    partial void AfterSizeChanged(float dw, float dh) => NotifyRelationsResized(dw, dh);
+    partial void AfterSizeChanged(float dw, float dh)
+    {
+        NotifyRelationsResized(dw, dh);
+        Parent?.HandleChildResized(this);
+    }
 
     partial void AfterStageChanged(bool on)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;
@@ -19,6 +20,14 @@ internal static class FigureTestKit
         try { act(); }
         finally { Log.Written -= OnWritten; }
         return lines;
+    }
+
+    /// <summary>The repository's content/figures folder, found from this source file (build output may live elsewhere).</summary>
+    public static string ContentFigures([CallerFilePath] string source = "")
+    {
+        for (var dir = Path.GetDirectoryName(source); dir != null; dir = Path.GetDirectoryName(dir))
+            if (File.Exists(Path.Combine(dir, "Fernglyph.sln"))) return Path.Combine(dir, "content", "figures");
+        throw new DirectoryNotFoundException("Repository root not found above " + source);
     }
 
     /// <summary>A unique asset name, so once-only log keys from other tests never hide ours.</summary>

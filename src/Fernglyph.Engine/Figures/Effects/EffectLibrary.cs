@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Fernglyph.Engine.Runtime;
 
@@ -15,7 +16,7 @@ public sealed class EffectLibrary
     public int Count => defs.Count;
     public IEnumerable<string> Names => defs.Keys;
     public bool Contains(string name) => defs.ContainsKey(name);
-    public bool TryGet(string name, out EffectDef def) => defs.TryGetValue(name, out def!);
+    public bool TryGet(string name, [MaybeNullWhen(false)] out EffectDef def) => defs.TryGetValue(name, out def);
 
     public void Add(EffectDef def)
     {

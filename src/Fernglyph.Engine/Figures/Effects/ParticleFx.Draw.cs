@@ -7,6 +7,7 @@ public sealed partial class ParticleFx
 {
     private readonly SKPaint paint = new() { IsAntialias = true };
     private readonly SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+    private readonly SKPathBuilder twinkle = new();
 
     /// <summary>Draws live particles in the host's local space (draw phase).</summary>
     public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha);
@@ -92,7 +93,8 @@ public sealed partial class ParticleFx
     private void Twinkle(SKCanvas canvas, float x, float y, float s, SKColor c)
     {
         if (s <= 0.1f) return;
-        using var b = new SKPathBuilder();
+        var b = twinkle;
+        b.Reset();
         b.MoveTo(x, y - s);
         b.QuadTo(x, y, x + s, y);
         b.QuadTo(x, y, x, y + s);
@@ -107,5 +109,6 @@ public sealed partial class ParticleFx
     {
         paint.Dispose();
         ring.Dispose();
+        twinkle.Dispose();
     }
 }

@@ -79,7 +79,7 @@ internal abstract class FigureRig : IDisposable
         _ => 1f,
     };
 
-    /// <summary>Translation from the rest position: along path nodes when declared, else by <see cref="MoveBy"/>.</summary>
+    /// <summary>Translation from the rest position: along path nodes when declared, else by <see cref="MoveBy"/> for "move".</summary>
     protected SKPoint TravelOffset(in FigurePose pose)
     {
         if (Nodes.Count > 0)
@@ -99,7 +99,8 @@ internal abstract class FigureRig : IDisposable
             }
             return SKPoint.Empty;
         }
-        if (pose.Motion == FigureMotion.Move)
+        // Only "move..." travels by itself; other moving names ("swim") are driven by their owner.
+        if (pose.Motion == FigureMotion.Move && pose.Name.StartsWith("move", StringComparison.OrdinalIgnoreCase))
         {
             float t = FigureEase.Smooth(pose.T);
             return new SKPoint(MoveBy.X * t, MoveBy.Y * t);

@@ -13,7 +13,7 @@ internal sealed class VideoFrameBuffer : IDisposable
 
     public VideoFrameBuffer(int width, int height)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
         pixels = Marshal.AllocHGlobal(info.BytesSize);
         Surface = SKSurface.Create(info, pixels, info.RowBytes) ?? throw new InvalidOperationException("Cannot create the video surface.");
         Image = SKImage.FromPixels(info, pixels, info.RowBytes) ?? throw new InvalidOperationException("Cannot create the video image.");

@@ -1,0 +1,9 @@
+namespace Fernglyph.Engine.Ui;
+
+/// <summary>Axes a <see cref="ScrollPane"/> moves its content along.</summary>
+public enum ScrollType
+{
+    Horizontal,
+    Vertical,
+    Both,
+}

@@ -1,0 +1,9 @@
+namespace Fernglyph.Game.Daily;
+
+/// <summary>One target word of a daily puzzle.</summary>
+public sealed class DailyAnswerInfo
+{
+    public string? displayedAnswer;
+    public string? answer;
+    public int position;
+}

@@ -1,0 +1,124 @@
+using System.Text.RegularExpressions;
+using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Foundation.Logging;
+
+namespace Fernglyph.Game.Foundation.Assets;
+
+/// <summary>
+/// Opens bundle files from "StreamingAssets/bundles/": with a bundle key the file is XORed with
+/// the settings' XOR key and deciphered (XXTEA) first. Keeps nothing between calls; the asset
+/// manager caches what it opened.
+/// </summary>
+public sealed partial class AssetLoader
+{
+    public const string BundlesFolder = "bundles";
+    /// <summary>Bundle files are read whole; anything larger is refused.</summary>
+    public const long MaxBundleBytes = 512L * 1024 * 1024;
+
+    private readonly string? _key;
+    private readonly FoundationSettings settings;
+
+    /// <summary>A loader under <see cref="FoundationSettings.Current"/>; a null or empty key means plain bundle files.</summary>
+    public AssetLoader(string? key) : this(key, FoundationSettings.Current) { }
+
+    public AssetLoader(string? key, FoundationSettings settings)
+    {
+        _key = key;
+        this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
+    }
+
+    /// <summary>True when bundle files are enciphered.</summary>
+    public bool HasKey => !string.IsNullOrEmpty(_key);
+
+    public string BundlesPath => Path.Combine(settings.StreamingAssetsPath, BundlesFolder);
+
+    /// <summary>True for a bundle file name: exactly 32 hexadecimal digits.</summary>
+    public static bool IsValidBundleName(string? name) => name != null && BundleName().IsMatch(name);
+
+    /// <summary>
+    /// Opens a bundle; the task is already complete. Its result is null (with an error line naming
+    /// the bundle) when the name is not a bundle name, the file is missing or unreadable, it does
+    /// not decipher, or the archive inside is broken or fails an entry's SHA-256.
+    /// </summary>
+    public Task<BundleArchive?> LoadAssetBundle(string bundleName) => Task.FromResult(LoadBundle(bundleName));
+
+    /// <summary>The synchronous form of <see cref="LoadAssetBundle"/>.</summary>
+    public BundleArchive? LoadBundle(string? bundleName)
+    {
+        if (!IsValidBundleName(bundleName))
+        {
+            WLog.Error("AssetLoader", $": \"{bundleName}\" is not a bundle name (32 hexadecimal digits); nothing loaded.");
+            return null;
+        }
+        var path = Path.Combine(BundlesPath, bundleName!);
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                WLog.Error("AssetLoader", $": bundle {bundleName} not found at {path}.");
+                return null;
+            }
+            if (info.Length > MaxBundleBytes)
+            {
+                WLog.Error("AssetLoader", $": bundle {bundleName} is {info.Length} bytes, more than a bundle may hold.");
+                return null;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WLog.Error("AssetLoader", $": bundle {bundleName} cannot be read: {ex.Message}");
+            return null;
+        }
+        return Open(bundleName!, bytes);
+    }
+
+    /// <summary>Deciphers (when keyed) and opens bundle file bytes; null after an error line.</summary>
+    public BundleArchive? Open(string bundleName, byte[] fileBytes)
+    {
+        ArgumentNullException.ThrowIfNull(bundleName);
+        ArgumentNullException.ThrowIfNull(fileBytes);
+        var bytes = fileBytes;
+        if (HasKey)
+        {
+            Yaxx.Xor(bytes, Yaxx.Utf8ToAsciiBytes(settings.XorKey));
+            var plain = Yaxx.Decrypt(bytes, _key!);
+            if (plain == null)
+            {
+                WLog.Error("AssetLoader", $": bundle {bundleName} unreadable: it does not decipher under the bundle key.");
+                return null;
+            }
+            bytes = plain;
+        }
+        try
+        {
+            var archive = BundleArchive.Read(bytes, out var duplicates);
+            if (duplicates.Count > 0)
+                WLog.Error("AssetLoader", $": bundle {bundleName} repeats {string.Join(", ", duplicates)}; the first of each is used.");
+            return archive;
+        }
+        catch (InvalidDataException ex)
+        {
+            WLog.Error("AssetLoader", $": bundle {bundleName} unreadable: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The bytes of a bundle file for <paramref name="archiveBytes"/> under this loader's key (the
+    /// inverse of <see cref="Open"/>): XXTEA under the bundle key, then the XOR; plain when there is no key.
+    /// </summary>
+    public byte[] Encipher(byte[] archiveBytes)
+    {
+        ArgumentNullException.ThrowIfNull(archiveBytes);
+        if (!HasKey) return archiveBytes;
+        var bytes = Yaxx.Encrypt(archiveBytes, _key!);
+        Yaxx.Xor(bytes, Yaxx.Utf8ToAsciiBytes(settings.XorKey));
+        return bytes;
+    }
+
+    [GeneratedRegex(@"^[0-9a-fA-F]{32}\z")]
+    private static partial Regex BundleName();
+}

@@ -1,0 +1,18 @@
+namespace Fernglyph.Game.Foundation.Assets;
+
+/// <summary>
+/// What the foundation needs of the asset manager: catalogue entries by field name and text
+/// assets by entry. The shell's asset manager implements it and installs itself as
+/// <see cref="AssetSource.Current"/>.
+/// </summary>
+public interface IAssetSource
+{
+    /// <summary>The engine-asset entry of a catalogue field name, or null when there is none.</summary>
+    OrrinAssetAddress? FindEntry(string catalogueName);
+
+    /// <summary>The text asset the entry names, or null when its bundle or the asset is missing.</summary>
+    TextAsset? LoadJsonMetaText(OrrinAssetAddress entry);
+
+    /// <summary>Gives back a text asset the caller is done with.</summary>
+    void Release(TextAsset asset);
+}

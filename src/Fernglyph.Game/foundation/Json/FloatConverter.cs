@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Fernglyph.Game.Foundation.Json;
+
+/// <summary>
+/// 32-bit floats in the shortest text that reads back to the same value, a whole value with ".0"
+/// (12 is "12.0"). Values JSON cannot hold as numbers are written as the texts "NaN",
+/// "Infinity" and "-Infinity", and read back from them.
+/// </summary>
+public sealed class FloatConverter : JsonConverter<float>
+{
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            return reader.GetString() switch
+            {
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                var s => throw new JsonException($"\"{s}\" is not a number."),
+            };
+        }
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"Expected a number, found {reader.TokenType}.");
+        if (!reader.TryGetSingle(out float value) || !float.IsFinite(value)) throw new JsonException("The number does not fit a 32-bit float.");
+        return value;
+    }
+
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+    {
+        if (!float.IsFinite(value))
+        {
+            writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            return;
+        }
+        writer.WriteRawValue(Format(value), skipInputValidation: true);
+    }
+
+    /// <summary>The JSON number text of a finite float.</summary>
+    public static string Format(float value)
+    {
+        var text = value.ToString("R", CultureInfo.InvariantCulture);
+        return text.AsSpan().IndexOfAny('.', 'E') < 0 ? text + ".0" : text;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>One target word on a board (main game, journey and daily answer lists).</summary>
+public sealed class AnswerResultData
+{
+    public string? answer;
+    /// <summary>The word as shown with letters left blank.</summary>
+    public string? crumbsAnswer;
+    public string? tipColor;
+    public string? barColor;
+    public bool isBonus;
+    /// <summary>Stored only.</summary>
+    public bool isUnknown;
+    public bool isCollect;
+    public bool isTip;
+    /// <summary>Stored only.</summary>
+    public float endX;
+    /// <summary>Stored only.</summary>
+    public float endY;
+    public bool hasChip;
+}

@@ -1,0 +1,12 @@
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>The coin level's board: per cell 0 = coin lying, 1 = taken.</summary>
+[SaveRecordName("Save.CoinCollectLevelData")]
+public sealed class CoinCollectLevelData
+{
+    /// <summary>Rows by columns; zero by zero at first.</summary>
+    public int[,] letterStateArr = new int[0, 0];
+    public int levelId = 1;
+    /// <summary>The coin-level introduction has been shown.</summary>
+    public bool hasOpen;
+}

@@ -1,0 +1,19 @@
+using Fernglyph.Game.Daily;
+
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>The daily challenge record: saved day puzzles, the calendar of day states and the guides shown.</summary>
+[SaveRecordName("Save.DailyChallengeData")]
+public sealed class DailyChallengeData
+{
+    public List<DailyChallengeRestoreData> DailyRestoreData = new();
+    /// <summary>Year, then month, then day of month, to the day's state.</summary>
+    public Dictionary<int, Dictionary<int, Dictionary<int, RecordState>>> Calendar = new();
+    public Dictionary<string, int> additionalWater = new();
+    public Dictionary<string, bool> hasPopThemeGuide = new();
+    public int CurYear;
+    public int CurMonth;
+    public int CurDay;
+    public bool AlreadyShownGuide;
+    public bool IsOpenDc2;
+}

@@ -1,0 +1,18 @@
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>The daily gifts' record.</summary>
+[SaveRecordName("Save.DailyRewardData")]
+public sealed class DailyRewardData
+{
+    public bool isOpen;
+    public string? state = "normal";
+    public long openTime;
+    public bool todayIsOpen;
+    public int allCollectGiftCount;
+    public int collectGiftCount;
+    public int collectMinCoinCount;
+    public List<int> collectHistoryList = new();
+    public int collectHistoryIndex;
+    public List<int> collectHistoryIndexList = new();
+    public int dataVersion;
+}

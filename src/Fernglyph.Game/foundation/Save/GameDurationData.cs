@@ -1,0 +1,10 @@
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>Seconds played on one level.</summary>
+[SaveRecordName("Save.GameDurationData")]
+public sealed class GameDurationData
+{
+    public long passTime;
+    /// <summary>The level the time belongs to.</summary>
+    public int levelId;
+}

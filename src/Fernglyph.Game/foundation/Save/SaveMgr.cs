@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Shell;
+
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>
+/// The save manager: one option per record type, each read from the player preferences the
+/// first time it is asked for and written back as the Base64 text of its UTF-8 JSON under
+/// "__Option_" plus the record's stored name. The per-frame step writes at most one due record
+/// and then flushes; <see cref="SaveAllDataNow"/> writes every record and flushes.
+/// </summary>
+/// <remarks>Main thread only. The options live for the process; <see cref="ResetForTests"/> forgets them.</remarks>
+public sealed class SaveMgr : MgrBase
+{
+    public const string SaveKey = "__Option_";
+    /// <summary>Suffix of the key under which an unreadable stored text is kept.</summary>
+    public const string BadSuffix = ".bad";
+    private const int MaxBadCopies = 9;
+
+    private static readonly List<ISDataOption> _options = new();
+    private static bool _needFlushData;
+    private static PrefsStore? prefs;
+
+    /// <summary>The store records are read from and written to: <see cref="PrefsStore.Current"/> unless one was set.</summary>
+    public static PrefsStore Prefs
+    {
+        get => prefs ?? PrefsStore.Current;
+        set => prefs = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Every option, in the order its record type was first asked for.</summary>
+    public static IReadOnlyList<ISDataOption> Options => _options;
+
+    /// <summary>True when a record was written since the last flush.</summary>
+    public static bool NeedsFlush => _needFlushData;
+
+    /// <summary>Forgets every option and the store (tests, a rebuilt game).</summary>
+    public static void ResetForTests()
+    {
+        _options.Clear();
+        _needFlushData = false;
+        prefs = null;
+    }
+
+    /// <summary>The preference key of a record type: "__Option_" plus its <see cref="SaveRecordNameAttribute"/> name, else its full name.</summary>
+    public static string KeyOf(Type recordType)
+    {
+        ArgumentNullException.ThrowIfNull(recordType);
+        var stored = recordType.GetCustomAttribute<SaveRecordNameAttribute>()?.FullName ?? recordType.FullName ?? recordType.Name;
+        return SaveKey + stored;
+    }
+
+    /// <summary>
+    /// The option of record type <typeparamref name="T"/>; the first call registers it and reads the
+    /// record, later calls return the same option and record object.
+    /// </summary>
+    public static SDataOption<T> GetOption<T>() where T : class, new()
+    {
+        foreach (var o in _options)
+        {
+            if (o.dataType == typeof(T)) return (SDataOption<T>)o;
+        }
+        return AddOption<T>(KeyOf(typeof(T)));
+    }
+
+    /// <summary>Writes every record now, each on its own (a failure is logged and the rest still go), then flushes.</summary>
+    public static void SaveAllDataNow()
+    {
+        foreach (var o in _options.ToArray())
+        {
+            o.savePassTime = 0;
+            TryWrite(o);
+        }
+        Flush();
+    }
+
+    /// <summary>Marks that the preferences need a flush at the next per-frame step.</summary>
+    public static void NeedFlushData() => _needFlushData = true;
+
+    /// <summary>Writes one record now, without flushing.</summary>
+    public static void SaveDataNow(ISDataOption option)
+    {
+        ArgumentNullException.ThrowIfNull(option);
+        option.savePassTime = 0;
+        TryWrite(option);
+    }
+
+    /// <summary>Reads every registered record again from the preferences, replacing the objects in memory.</summary>
+    public static void LoadAllData()
+    {
+        foreach (var o in _options.ToArray()) o.Load(Prefs);
+    }
+
+    /// <summary>Phase 2: the per-frame step over the stage's unscaled frame time.</summary>
+    public override void Update() => Step(Stage.HasCurrent ? Stage.Current.Time.UnscaledDeltaTime : 0f);
+
+    /// <summary>
+    /// Adds <paramref name="unscaledDt"/> seconds to each dirty record in order; the first that is
+    /// due is written and ends the walk. A record whose write fails stays dirty and is tried again
+    /// after its interval. Flushes when anything was written.
+    /// </summary>
+    public void Step(float unscaledDt)
+    {
+        foreach (var o in _options)
+        {
+            if (!o.isDirty) continue;
+            o.savePassTime += unscaledDt;
+            if (o.savePassTime < o.saveInterval) continue;
+            var clock = Stopwatch.StartNew();
+            o.savePassTime = 0;
+            if (TryWrite(o))
+            {
+                o.isDirty = false;
+                WLog.Info("save", $" {o.name} {clock.Elapsed.Ticks / 1_000_000f}");
+            }
+            break;
+        }
+        if (_needFlushData) Flush();
+    }
+
+    private static SDataOption<T> AddOption<T>(string name) where T : class, new()
+    {
+        var option = new SDataOption<T>(name);
+        _options.Add(option);
+        option.Load(Prefs);
+        return option;
+    }
+
+    /// <summary>Writes a record's JSON as Base64 of its UTF-8 bytes under its key; throws when it cannot be serialised.</summary>
+    internal static void WriteRecord(ISDataOption option)
+    {
+        var json = option.ToJson();
+        WLog.Info(option.name + ":", json);
+        Prefs.SetString(option.name, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        _needFlushData = true;
+    }
+
+    private static bool TryWrite(ISDataOption option)
+    {
+        try
+        {
+            WriteRecord(option);
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            WLog.Error($"Save {option.name} failed: ", ex.Message);
+            return false;
+        }
+    }
+
+    private static void Flush()
+    {
+        _needFlushData = false;
+        Prefs.Flush();
+    }
+
+    /// <summary>Stores <paramref name="text"/> under the first free of key.bad, key.bad.2 ... (the last is reused); returns that key.</summary>
+    internal static string KeepAside(PrefsStore store, string key, string text)
+    {
+        var aside = key + BadSuffix;
+        for (int n = 2; store.HasKey(aside) && n <= MaxBadCopies; n++) aside = $"{key}{BadSuffix}.{n}";
+        store.SetString(aside, text);
+        return aside;
+    }
+}

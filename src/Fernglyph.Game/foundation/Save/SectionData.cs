@@ -1,0 +1,10 @@
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>The current chapter and its first and last level.</summary>
+[SaveRecordName("Save.SectionData")]
+public sealed class SectionData
+{
+    public int chapterId;
+    public int startLevel = 1;
+    public int endLevel = 1;
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Fernglyph.Game.Play;
+
+namespace Fernglyph.Game.Foundation.Save;
+
+/// <summary>One grid cell as the play models build it; never stored.</summary>
+public sealed class SelectItemData
+{
+    public char letter;
+    public int colIndex;
+    public int rowIndex;
+    public string? barColor;
+    public string? tipColor;
+    public Vector2 selectSize;
+    public Vector2 AABBSize;
+    public float baseScale;
+    public bool isTip;
+    public Dictionary<Direction, float>? directionDic;
+
+    public SelectItemData() { }
+
+    /// <summary>A cell at (row, column) with every other member blank.</summary>
+    public SelectItemData(int row, int col)
+    {
+        rowIndex = row;
+        colIndex = col;
+    }
+}

@@ -1,0 +1,100 @@
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Shell;
+
+namespace Fernglyph.Game.Foundation.Ui;
+
+// The content pane and button binding.
+public abstract partial class Dialog
+{
+    public const string FrameChild = "frame";
+    public const string CloseButtonChild = "closeButton";
+
+    /// <summary>
+    /// Makes component <paramref name="resName"/> of <paramref name="pkgName"/> the content pane:
+    /// the dialog takes its size, a "closeButton" (direct or under "frame") closes the dialog, and
+    /// the dialog is centred on the root or made full-screen. Scaling happens about the centre.
+    /// The pane stays untouchable until the show animation has finished.
+    /// </summary>
+    public void SetContentWith(string pkgName, string resName, FixMode fixMode)
+    {
+        if (_contentPane != null)
+        {
+            _contentPane.RemoveFromParent();
+            _contentPane = null;
+        }
+        GameMgr.UIMgr?.PkgLoader.LoadPkg(pkgName);
+        var pane = UiPackage.CreateObject(pkgName, resName) as GComponent;
+        if (pane == null)
+        {
+            WLog.Error("Dialog:SetContentWith", $" could not create {pkgName}/{resName} for {Name}");
+            return;
+        }
+        pane.Name = GetType().Name;
+        _contentPane = pane;
+
+        SetSize(pane.Width, pane.Height);
+        AddChild(pane);
+        pane.Touchable = false;
+        pane.AddRelation(this, RelationType.Size);
+        Focusable = false;
+
+        if (pane.FindChild(FrameChild) is GComponent frame && frame.FindChild(CloseButtonChild) is { } frameClose)
+            frameClose.OnClick.Add(Close);
+        if (pane.FindChild(CloseButtonChild) is { } close)
+            close.OnClick.Add(Close);
+        pane.Opaque = false;
+
+        var root = GRoot.Inst;
+        if (fixMode == FixMode.Full)
+        {
+            SetXY(0, 0);
+            SetSize(root.Width, root.Height);
+            AddRelation(root, RelationType.Size);
+        }
+        else
+        {
+            SetXY((root.Width - Width) / 2f, (root.Height - Height) / 2f);
+            AddRelation(root, RelationType.Center);
+            AddRelation(root, RelationType.Middle);
+        }
+        SetPivot(0.5f, 0.5f, false);
+    }
+
+    /// <summary>Binds a click on the object at the dotted path <paramref name="name"/> inside the content pane (see the object form).</summary>
+    public GObject? AddButtonClick(string name, Action callback, float clickInterval = 0f) =>
+        AddButtonClick(_contentPane?.GetChildByPath(name), callback, clickInterval);
+
+    /// <summary>
+    /// Adds <paramref name="callback"/> to <paramref name="obj"/>'s click. With
+    /// <paramref name="clickInterval"/> above 0 a click less than that many seconds of scaled game
+    /// time after the last accepted click of the same object is ignored. A missing object is logged
+    /// and gives null.
+    /// </summary>
+    public GObject? AddButtonClick(GObject? obj, Action callback, float clickInterval = 0f)
+    {
+        if (obj == null)
+        {
+            WLog.Error("Dialog:AddButtonClick could not found button:" + Name + ", in:" + _contentPane?.ResourceUrl);
+            return null;
+        }
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!(clickInterval > 0f))
+        {
+            obj.OnClick.Add(callback);
+            return obj;
+        }
+        obj.OnClick.Add(() =>
+        {
+            var times = _lastButtonClickTimes ??= new Dictionary<GObject, double>(ReferenceEqualityComparer.Instance);
+            var now = Stage.HasCurrent ? Stage.Current.Time.Time : 0d;
+            // A button's first click is always accepted, also in the first seconds of the game.
+            if (times.TryGetValue(obj, out var last) && now - last < clickInterval) return;
+            times[obj] = now;
+            callback();
+        });
+        return obj;
+    }
+}

@@ -1,0 +1,127 @@
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Shell;
+using SkiaSharp;
+
+namespace Fernglyph.Game.Foundation.Ui;
+
+// Opening, closing and the modal layer.
+public abstract partial class Dialog
+{
+    public const string ModalLayerName = "DialogModalLayer";
+    /// <summary>Seconds the modal layer takes to fade in or out.</summary>
+    public const float ModalFadeTime = 0.2f;
+
+    private bool opened, exited;
+
+    /// <summary>
+    /// Opens the dialog: modal layer, the dialog as the UI root's last child (above the layers and
+    /// earlier dialogs), the open notice, then <see cref="OnInit"/>, the show animation,
+    /// <see cref="OnEnter"/> and <see cref="InitTouchListener"/>. Nothing when it is open already.
+    /// </summary>
+    public void Open(params object?[]? args)
+    {
+        if (isOpen) return;
+        if (opened || IsDisposed)
+        {
+            WLog.Warn("Dialog.Open", $": {Name} was opened before; open its class again for a new one");
+            return;
+        }
+        opened = true;
+        isOpen = true;
+        OnRemovedFromStage.Add(HandleRemovedFromStage);
+        if (args is { Length: > 0 }) InitData(args);
+        ShowModelLayer();
+        var root = GRoot.Inst;
+        root.AddChild(this);
+        Opaque = false;
+        GameMgr.UIMgr?.OnDialogOpen(this);
+        OnInit();
+        DoShowAnimation();
+        OnEnter();
+        InitTouchListener();
+    }
+
+    /// <summary>
+    /// Closes the dialog: out of the dialog table (close notice sent), <see cref="OnClose"/>, the
+    /// <see cref="onClose"/> listeners, the hide animation, all touches off, the modal layer fading.
+    /// Nothing when it is not open.
+    /// </summary>
+    public void Close()
+    {
+        if (!isOpen) return;
+        isOpen = false;
+        GameMgr.UIMgr?.OnDialogClose(this);
+        OnClose();
+        _onClose?.Call();
+        DoHideAnimation();
+        DisabledAllTouch(_contentPane);
+        RemoveModalLayer();
+    }
+
+    /// <summary>Adds the dimming layer below the dialog and fades it in; nothing when it exists.</summary>
+    protected virtual void ShowModelLayer()
+    {
+        if (_modalLayer != null) return;
+        var root = GRoot.Inst;
+        var layer = new GGraph { Name = ModalLayerName };
+        layer.DisplayObject.Name = ModalLayerName;
+        layer.SetSize(root.Width, root.Height);
+        layer.DrawRect(0, SKColors.White, SKColors.Black);
+        layer.AddRelation(root, RelationType.Size);
+        root.AddChild(layer);
+        layer.Alpha = 0;
+        layer.TweenFade(modalLayerAlpha, ModalFadeTime).SetEase(Ease.Linear);
+        layer.OnTouchEnd.Add(OnTouchModalLayer);
+        _modalLayer = layer;
+    }
+
+    /// <summary>Fades the modal layer out and disposes it when the fade ends; forgets it at once.</summary>
+    protected virtual void RemoveModalLayer()
+    {
+        var layer = _modalLayer;
+        if (layer == null) return;
+        _modalLayer = null;
+        if (layer.IsDisposed) return;
+        layer.OnTouchEnd.Remove(OnTouchModalLayer);
+        layer.TweenFade(0, ModalFadeTime).SetEase(Ease.Linear).OnComplete(layer.Dispose);
+    }
+
+    /// <summary>Disposes the dialog (which takes it off the stage and runs <see cref="OnExit"/>).</summary>
+    protected virtual void OnCloseAnimationFinish()
+    {
+        if (!IsDisposed) Dispose();
+    }
+
+    /// <summary>Takes down a dialog whose opening failed part-way, without its animations.</summary>
+    internal void AbortOpen()
+    {
+        isOpen = false;
+        var layer = _modalLayer;
+        _modalLayer = null;
+        try
+        {
+            layer?.Dispose();
+            if (!IsDisposed) Dispose();
+        }
+        catch (Exception ex)
+        {
+            WLog.Error("Dialog", $" {Name}: taking down a failed dialog failed too: {ex.Message}");
+        }
+    }
+
+    private void HandleRemovedFromStage()
+    {
+        if (exited) return;
+        exited = true;
+        if (isOpen)
+        {
+            // Taken off the stage without Close: free its class's slot all the same.
+            isOpen = false;
+            GameMgr.UIMgr?.OnDialogClose(this);
+        }
+        RemoveModalLayer();
+        OnExit();
+    }
+}

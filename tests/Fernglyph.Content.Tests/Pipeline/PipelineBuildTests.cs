@@ -1,0 +1,177 @@
+using Fernglyph.Engine.Audio;
+using Fernglyph.Engine.Figures;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Foundation.Tables;
+
+namespace Fernglyph.Content.Tests.Pipeline;
+
+public class PipelineBuildTests : IDisposable
+{
+    private const string MusicBundle = "e5d4c674f7d840fad04aeb95236e2a89";
+    private const string PassCheckBundle = "ad155aedf3e9c6fcd290e12c3def0ca1";
+    private readonly TempDir temp = new();
+
+    public void Dispose()
+    {
+        AssetSource.ResetForTests();
+        temp.Dispose();
+    }
+
+    private static (FoundationSettings Settings, ProjectInfo Project, ProjectLoadStatus Status) ReadRecord(string outDir)
+    {
+        var settings = FoundationSettings.Load(null, Path.Combine(outDir, ContentPipeline.StreamingAssets));
+        var project = ProjectInfo.Load(new FolderResourceProvider(settings.ResourcesPath), settings, out _, out var status);
+        return (settings, project, status);
+    }
+
+    [Fact]
+    public void Enciphered_output_opens_through_the_game_loader_with_the_key_of_its_project_record()
+    {
+        var outDir = temp.Sub("out");
+        var report = ContentPipeline.Build(ContentTestKit.ContentDir, outDir);
+        Assert.True(report.Enciphered);
+
+        var (settings, project, status) = ReadRecord(outDir);
+        Assert.Equal(ProjectLoadStatus.Loaded, status);
+        Assert.Equal(settings.BundleKey, project.EncryptedKey);
+        Assert.Null(project.AppsflyerDevKey); // the record carries the bundle key only
+        var loader = new AssetLoader(project.EncryptedKey, settings);
+        var source = new BundleAssetSource(loader, AssetAddressesHelper.Entries);
+        AssetSource.Current = source;
+
+        var asset = source.LoadJsonMetaText(AssetAddresses.DastelConfig_Configs_bytes_pushconfig_tbpushconfig)!;
+        Assert.Equal(7, new TbPushConfig(new ByteBuf(asset.Bytes)).DataList.Count);
+
+        var music = loader.LoadBundle(MusicBundle)!;
+        var click = WavDecoder.Decode(music.GetData("btn_click_eff", AssetKinds.Audio)!.Value.Span, "btn_click_eff");
+        Assert.NotNull(click);
+        Assert.Equal(58, music.Entries.Count(e => e.Type == AssetKinds.Audio));
+
+        var font = AssetAddressesHelper.LoadFont("CALIBRIB")!;
+        Assert.True(font.Bold);
+        Assert.Equal("Carlito", font.Families[0]);
+
+        var flag = loader.LoadBundle(PassCheckBundle)!.GetData("flag", AssetKinds.Figure)!.Value;
+        var figures = new FigureLibrary();
+        Assert.True(figures.LoadJson(System.Text.Encoding.UTF8.GetString(flag.Span), "flag"));
+        Assert.True(figures.Contains("flag"));
+
+        Assert.True(File.Exists(Path.Combine(outDir, ContentPipeline.StreamingAssets, ContentPipeline.StampFile)));
+        Assert.True(File.Exists(Path.Combine(outDir, ContentPipeline.StreamingAssets, "figures", "figures.json")));
+    }
+
+    [Fact]
+    public void Plain_output_has_no_project_record_and_opens_without_a_key_and_a_later_plain_build_removes_the_old_record()
+    {
+        var outDir = temp.Sub("out");
+        ContentPipeline.Build(ContentTestKit.ContentDir, outDir);
+        Assert.Equal(ProjectLoadStatus.Loaded, ReadRecord(outDir).Status);
+
+        var report = ContentPipeline.Build(ContentTestKit.ContentDir, outDir, new PipelineSettings { EncipherBundles = false });
+        Assert.False(report.Enciphered);
+        var (settings, project, status) = ReadRecord(outDir);
+        Assert.Equal(ProjectLoadStatus.NoRecord, status);
+        Assert.Null(project.EncryptedKey);
+
+        var bytes = File.ReadAllBytes(Path.Combine(outDir, ContentPipeline.StreamingAssets, "bundles", MusicBundle));
+        Assert.Equal("FGB1"u8.ToArray(), bytes[..4]);
+        Assert.NotNull(new AssetLoader(null, settings).LoadBundle(MusicBundle)?.GetData("home_bgm", AssetKinds.Audio));
+    }
+
+    [Fact]
+    public void The_same_content_gives_the_same_bytes_and_a_rebuild_rewrites_nothing()
+    {
+        var first = temp.Sub("a");
+        var second = temp.Sub("b");
+        ContentPipeline.Build(ContentTestKit.ContentDir, first);
+        ContentPipeline.Build(ContentTestKit.ContentDir, second);
+
+        static Dictionary<string, byte[]> Files(string root) => Directory.GetFiles(root, "*", SearchOption.AllDirectories)
+            .ToDictionary(p => Path.GetRelativePath(root, p), File.ReadAllBytes);
+        var a = Files(first);
+        var b = Files(second);
+        Assert.Equal(a.Keys.Order(), b.Keys.Order());
+        Assert.All(a, f => Assert.True(f.Value.AsSpan().SequenceEqual(b[f.Key]), f.Key + " differs"));
+        Assert.Equal(69, a.Keys.Count(k => k.StartsWith(Path.Combine(ContentPipeline.StreamingAssets, "bundles"), StringComparison.Ordinal)));
+
+        var again = ContentPipeline.Build(ContentTestKit.ContentDir, first);
+        Assert.Equal(0, again.BundlesWritten);
+    }
+
+    [Fact]
+    public void Content_that_does_not_exist_yet_is_noted_and_every_bundle_is_still_written()
+    {
+        var content = temp.Content();
+        var outDir = temp.Sub("out");
+        var report = ContentPipeline.Build(content, outDir);
+
+        Assert.Equal(3, report.PackedEntries); // the fonts, described in the catalogue folder
+        Assert.Equal(2297 - 3, report.MissingEntries);
+        Assert.Contains("GameConfig_GameConfig_XML_en", report.Missing["GameConfig"]);
+        Assert.Contains("GameConfig_GameConfig_XML_en", File.ReadAllText(Path.Combine(outDir, ContentPipeline.ReportFile)));
+
+        var (settings, project, _) = ReadRecord(outDir);
+        var source = new BundleAssetSource(new AssetLoader(project.EncryptedKey, settings), AssetAddressesHelper.Entries);
+        Assert.NotNull(source.GetBundle(AssetAddresses.GameConfig_GameConfig_XML_en.BundleName!));
+        Assert.Null(source.LoadJsonMetaText(AssetAddresses.GameConfig_GameConfig_XML_en));
+    }
+
+    [Fact]
+    public void A_malformed_table_source_stops_the_tool_with_file_line_and_field_and_leaves_no_stamp()
+    {
+        var content = temp.Content(("tables/fishraceaiconfig_tbfishraceaiconfig.json",
+            "[\n  { \"ID\": 1, \"AIName\": \"Ripple\" },\n  { \"ID\": \"two\", \"AIName\": \"Goldie\" }\n]"));
+        var outDir = temp.Sub("out");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int code = Program.Run(["build", "--content", content, "--out", outDir], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Contains("tables/fishraceaiconfig_tbfishraceaiconfig.json:3: [1].ID: must be a whole number", errors.ToString());
+        Assert.False(File.Exists(Path.Combine(outDir, ContentPipeline.StreamingAssets, ContentPipeline.StampFile)));
+    }
+
+    [Theory]
+    [InlineData("levels/en/GameConfig_GameConfig_Level_en_Level_en_100.json", "[ { \"i\": 1, }\n ]", "levels/en/GameConfig_GameConfig_Level_en_Level_en_100.json:1")]
+    [InlineData("strings/en.xml", "<resources>\n<string name=\"a\">x</strin>\n</resources>", "strings/en.xml:2")]
+    [InlineData("sounds/ui.json", "{ \"btn_click_eff\": { \"length\": -1 } }", "sounds/ui.json:1: btn_click_eff.length")]
+    public void Broken_json_xml_and_sound_sources_stop_the_build_with_their_place(string file, string text, string where)
+    {
+        var content = temp.Content((file, text));
+        var error = Assert.Throws<ContentError>(() => ContentPipeline.Build(content, temp.Sub("out")));
+        Assert.StartsWith(where, error.Message);
+    }
+
+    [Fact]
+    public void Command_line_misuse_exits_with_2_and_a_check_of_the_real_content_passes()
+    {
+        var sink = new StringWriter();
+        Assert.Equal(2, Program.Run([], sink, sink));
+        Assert.Equal(2, Program.Run(["pack", "--content", "x"], sink, sink));
+        Assert.Equal(2, Program.Run(["build", "--content", ContentTestKit.ContentDir], sink, sink));
+        Assert.Equal(2, Program.Run(["build", "--content"], sink, sink));
+        Assert.Equal(2, Program.Run(["build", "--bogus"], sink, sink));
+
+        var output = new StringWriter();
+        int code = Program.Run(["build", "--content", ContentTestKit.ContentDir, "--check", "--source", ContentTestKit.CatalogueSourceDir], output, sink);
+        Assert.True(code == 0, sink.ToString());
+        Assert.StartsWith("Content is well-formed", output.ToString());
+    }
+
+    [Fact]
+    public void A_check_fails_when_the_generated_catalogue_is_out_of_date()
+    {
+        var source = temp.Sub("src");
+        ContentPipeline.WriteCatalogueSource(ContentTestKit.ContentDir, source);
+        File.AppendAllText(Path.Combine(source, "AssetAddresses.Store.cs"), "// edited by hand\n");
+        var error = Assert.Throws<ContentError>(() => ContentPipeline.Check(ContentTestKit.ContentDir, source));
+        Assert.Contains("AssetAddresses.Store.cs", error.Message);
+
+        var rewritten = ContentPipeline.WriteCatalogueSource(ContentTestKit.ContentDir, source);
+        Assert.Equal("AssetAddresses.Store.cs", Path.GetFileName(Assert.Single(rewritten)));
+        ContentPipeline.Check(ContentTestKit.ContentDir, source);
+    }
+}

@@ -1,0 +1,185 @@
+using Fernglyph.Engine.Figures.Effects;
+using SkiaSharp;
+using static Fernglyph.Engine.Tests.Figures.FigureTestKit;
+
+namespace Fernglyph.Engine.Tests.Figures;
+
+public class ParticleFxTests
+{
+    private const float dt = 1f / 60f;
+
+    private static ParticleFx Burst(int count = 30, float life = 0.5f) => new(ParticleKind.Burst)
+    {
+        Count = count,
+        Lifetime = life,
+        LifetimeJitter = 0,
+        Duration = 0.1f,
+        Speed = 200,
+        Seed = 7,
+    };
+
+    private static void Run(ParticleFx fx, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / dt); i++) fx.Update(dt);
+    }
+
+    [Fact]
+    public void BurstEmitsItsCountAtOnceAndTheyExpire()
+    {
+        var fx = Burst();
+        int finished = 0;
+        fx.Finished += () => finished++;
+        fx.Play();
+        Assert.Equal(0, fx.ParticleCount); // emission happens in the next update
+        fx.Update(dt);
+        Assert.Equal(30, fx.ParticleCount);
+        Run(fx, 0.3f);
+        Assert.Equal(30, fx.ParticleCount);
+        Assert.False(fx.IsEmitting);
+        Run(fx, 0.3f);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.False(fx.IsAlive);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void ContinuousEmissionSpreadsTheCountOverTheDuration()
+    {
+        var fx = new ParticleFx(ParticleKind.Trail) { Count = 10, Duration = 1f, Lifetime = 5f, Seed = 1 };
+        fx.Play();
+        fx.Update(dt);
+        Assert.Equal(1, fx.ParticleCount);
+        Run(fx, 0.5f - dt);
+        Assert.InRange(fx.ParticleCount, 5, 6);
+        Run(fx, 0.6f);
+        Assert.Equal(10, fx.ParticleCount);
+        Assert.False(fx.IsEmitting);
+    }
+
+    [Fact]
+    public void LoopKeepsEmittingCyclesUntilStopped()
+    {
+        var fx = Burst(count: 5, life: 0.05f);
+        fx.Loop = true;
+        fx.Duration = 0.25f;
+        int born = 0, last = 0;
+        fx.Play();
+        for (int i = 0; i < 60; i++)
+        {
+            fx.Update(dt);
+            if (fx.ParticleCount > last) born += fx.ParticleCount - last;
+            last = fx.ParticleCount;
+        }
+        Assert.InRange(born, 15, 25); // four or five cycles in a second
+        Assert.True(fx.IsEmitting);
+    }
+
+    [Fact]
+    public void StopEndsEmissionButLiveParticlesFinish()
+    {
+        var fx = new ParticleFx(ParticleKind.Smoke) { Count = 20, Duration = 1f, Lifetime = 0.5f, LifetimeJitter = 0, Loop = true, Seed = 3 };
+        fx.Play();
+        Run(fx, 0.4f);
+        int live = fx.ParticleCount;
+        Assert.True(live > 3);
+        fx.Stop();
+        Assert.True(fx.IsAlive);
+        fx.Update(dt);
+        Assert.InRange(fx.ParticleCount, 1, live);
+        Run(fx, 0.55f);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void ClearEmptiesAtOnceAndEmissionCarriesOn()
+    {
+        var fx = new ParticleFx(ParticleKind.Sparkle) { Count = 10, Duration = 0.5f, Lifetime = 2f, Loop = true, Seed = 3 };
+        fx.Play();
+        Run(fx, 0.3f);
+        fx.Clear();
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.True(fx.IsEmitting);
+        Run(fx, 0.2f);
+        Assert.True(fx.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void SameSeedGivesTheSameParticles()
+    {
+        static SKBitmap Shot(int seed)
+        {
+            var fx = new ParticleFx(ParticleKind.Confetti)
+            {
+                Count = 25, Seed = seed, Speed = 300, Gravity = 400, Duration = 0.1f, Lifetime = 2f,
+                Palette = new[] { SKColors.Red, SKColors.Gold, SKColors.DodgerBlue }, Position = new SKPoint(60, 60),
+            };
+            fx.Play();
+            Run(fx, 0.2f);
+            var bmp = new SKBitmap(120, 120);
+            using var c = new SKCanvas(bmp);
+            c.Clear(SKColors.Transparent);
+            fx.Draw(c);
+            return bmp;
+        }
+        using var a = Shot(11);
+        using var b = Shot(11);
+        using var other = Shot(12);
+        Assert.True(CountOpaque(a) > 50);
+        Assert.Equal(a.Pixels, b.Pixels);
+        Assert.NotEqual(a.Pixels, other.Pixels);
+    }
+
+    [Fact]
+    public void StartColourAppliesToParticlesBornAfterTheChange()
+    {
+        var fx = new ParticleFx(ParticleKind.Trail) { Count = 2, Duration = 1f, Lifetime = 5f, StartColor = SKColors.Red, Size = 20, SizeJitter = 0, Speed = 0, Seed = 2 };
+        fx.Play();
+        fx.Update(dt); // first particle, red
+        fx.StartColor = SKColors.Blue.WithAlpha(255);
+        fx.Position = new SKPoint(50, 0);
+        Run(fx, 0.6f); // second particle, blue
+        Assert.Equal(2, fx.ParticleCount);
+        using var bmp = new SKBitmap(80, 40);
+        using (var c = new SKCanvas(bmp)) { c.Clear(SKColors.Transparent); c.Translate(10, 20); fx.Draw(c); }
+        Assert.True(bmp.GetPixel(10, 20).Red > 150);
+        Assert.True(bmp.GetPixel(60, 20).Blue > 150);
+    }
+
+    [Theory]
+    [InlineData(ParticleKind.Burst)]
+    [InlineData(ParticleKind.Glow)]
+    [InlineData(ParticleKind.Sparkle)]
+    [InlineData(ParticleKind.Trail)]
+    [InlineData(ParticleKind.Ripple)]
+    [InlineData(ParticleKind.Smoke)]
+    [InlineData(ParticleKind.Confetti)]
+    public void EveryKindDrawsAndFadesWithAlpha(ParticleKind kind)
+    {
+        var fx = new ParticleFx(kind) { Count = 12, Duration = 0.2f, Lifetime = 1f, Size = 30, Speed = 60, Radius = 10, Position = new SKPoint(60, 60), Seed = 5 };
+        fx.Play();
+        Run(fx, 0.3f);
+        Assert.True(CountPainted(120, 120, c => fx.Draw(c)) > 30, kind.ToString());
+        fx.Alpha = 0;
+        Assert.Equal(0, CountPainted(120, 120, c => fx.Draw(c)));
+    }
+
+    [Fact]
+    public void InvalidSettingsAreProgrammerErrors()
+    {
+        var fx = new ParticleFx();
+        Assert.Throws<ArgumentException>(() => fx.Count = -1);
+        Assert.Throws<ArgumentException>(() => fx.Lifetime = 0);
+        Assert.Throws<ArgumentException>(() => fx.SpeedJitter = 2);
+        Assert.Throws<ArgumentException>(() => fx.Duration = float.NaN);
+    }
+
+    [Fact]
+    public void ParticleCountIsCapped()
+    {
+        var fx = new ParticleFx(ParticleKind.Burst) { Count = 900, Lifetime = 10, Loop = true, Duration = 0.01f };
+        fx.Play();
+        Run(fx, 0.1f);
+        Assert.Equal(ParticleFx.MaxParticles, fx.ParticleCount);
+    }
+}

@@ -1,0 +1,245 @@
+using System.Text;
+using Fernglyph.Game.Foundation.Save;
+
+namespace Fernglyph.Game.Tests.Foundation;
+
+public class SaveMgrTests : IDisposable
+{
+    private readonly PersistenceSandbox box = new();
+    private readonly SaveMgr mgr = new();
+
+    public void Dispose() => box.Dispose();
+
+    /// <summary>A record whose write fails while <see cref="Broken"/> holds a value JSON cannot take.</summary>
+    public sealed class Fragile
+    {
+        public int n;
+        public object? Broken;
+    }
+
+    private static string Stored(string key) => Encoding.UTF8.GetString(Convert.FromBase64String(SaveMgr.Prefs.GetString(key)));
+
+    private static string KeyOf<T>() => SaveMgr.KeyOf(typeof(T));
+
+    [Fact]
+    public void Records_are_keyed_by_their_stored_type_names()
+    {
+        Assert.Equal("__Option_Save.PlayerData", KeyOf<PlayerData>());
+        Assert.Equal("__Option_Save.GamePlayData", KeyOf<GamePlayData>());
+        Assert.Equal("__Option_Save.IdleCatData", KeyOf<IdleCatData>());
+        // A record without a stored name falls back to its own full name.
+        Assert.Equal("__Option_" + typeof(Fragile).FullName, KeyOf<Fragile>());
+    }
+
+    [Fact]
+    public void First_run_gives_defaults_and_writes_nothing_until_asked()
+    {
+        var option = SaveMgr.GetOption<PlayerData>();
+        Assert.Equal(200, option.data.coinNum);
+        Assert.Same(option, SaveMgr.GetOption<PlayerData>());
+        Assert.Same(option.data, SaveMgr.GetOption<PlayerData>().data);
+        mgr.Step(30f);
+        Assert.False(box.Prefs.HasKey(KeyOf<PlayerData>()));
+    }
+
+    [Fact]
+    public void A_defaults_record_is_stored_as_base64_of_its_json()
+    {
+        SaveMgr.GetOption<PlayerData>().SetDirty(true);
+        mgr.Step(0.016f);
+        Assert.Equal("{\"playerName\":\"\",\"coinNum\":200,\"guideDatas\":{},\"debugIsFullAd\":true,\"localTime\":0}", Stored("__Option_Save.PlayerData"));
+        Assert.Equal(Convert.ToBase64String(Encoding.UTF8.GetBytes(Stored("__Option_Save.PlayerData"))), box.Prefs.GetString("__Option_Save.PlayerData"));
+    }
+
+    [Fact]
+    public void The_stored_text_is_read_only_the_first_time()
+    {
+        SaveMgr.Prefs.SetString(KeyOf<SectionData>(), Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"chapterId\":4}")));
+        var first = SaveMgr.GetOption<SectionData>();
+        SaveMgr.Prefs.SetString(KeyOf<SectionData>(), Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"chapterId\":9}")));
+        Assert.Equal(4, SaveMgr.GetOption<SectionData>().data.chapterId);
+        Assert.Equal(1, first.data.startLevel);
+    }
+
+    [Fact]
+    public void One_due_record_is_written_per_frame_in_registration_order_and_each_write_flushes()
+    {
+        var player = SaveMgr.GetOption<PlayerData>();
+        var section = SaveMgr.GetOption<SectionData>();
+        section.SetDirty(true);
+        player.SetDirty(true);
+
+        mgr.Step(0.016f);
+        Assert.True(box.Prefs.HasKey(KeyOf<PlayerData>()));
+        Assert.False(box.Prefs.HasKey(KeyOf<SectionData>()));
+        Assert.False(player.isDirty);
+        Assert.True(section.isDirty);
+        Assert.False(box.Prefs.IsDirty);
+
+        mgr.Step(0.016f);
+        Assert.True(box.Prefs.HasKey(KeyOf<SectionData>()));
+        Assert.False(section.isDirty);
+        Assert.False(box.Prefs.IsDirty);
+    }
+
+    [Fact]
+    public void A_record_marked_without_the_flag_waits_ten_seconds_of_frame_time()
+    {
+        var push = SaveMgr.GetOption<PushData>();
+        push.SetDirty(false);
+        for (int i = 0; i < 99; i++) mgr.Step(0.1f);
+        Assert.False(box.Prefs.HasKey(KeyOf<PushData>()));
+        mgr.Step(0.11f);
+        Assert.True(box.Prefs.HasKey(KeyOf<PushData>()));
+        Assert.False(push.isDirty);
+    }
+
+    [Fact]
+    public void A_dirty_record_written_all_is_written_at_once_and_again_after_the_interval()
+    {
+        var player = SaveMgr.GetOption<PlayerData>();
+        player.SetDirty(false);
+        player.data.coinNum = 300;
+        SaveMgr.SaveAllDataNow();
+        Assert.Contains("\"coinNum\":300", Stored(KeyOf<PlayerData>()));
+        Assert.False(box.Prefs.IsDirty);
+        Assert.True(player.isDirty);
+
+        player.data.coinNum = 301;
+        mgr.Step(9.9f);
+        Assert.Contains("\"coinNum\":300", Stored(KeyOf<PlayerData>()));
+        mgr.Step(0.2f);
+        Assert.Contains("\"coinNum\":301", Stored(KeyOf<PlayerData>()));
+    }
+
+    [Fact]
+    public void Save_all_writes_every_record_past_a_failing_one_and_flushes()
+    {
+        var player = SaveMgr.GetOption<PlayerData>();
+        var fragile = SaveMgr.GetOption<Fragile>();
+        var push = SaveMgr.GetOption<PushData>();
+        fragile.data.Broken = typeof(string);
+        player.data.coinNum = 5;
+        push.data.openPush = false;
+        using var log = new LogRecorder();
+
+        SaveMgr.SaveAllDataNow();
+
+        Assert.Contains("\"coinNum\":5", Stored(KeyOf<PlayerData>()));
+        Assert.Equal("{\"openPush\":false}", Stored(KeyOf<PushData>()));
+        Assert.False(box.Prefs.HasKey(KeyOf<Fragile>()));
+        Assert.Contains(log.Errors, e => e.StartsWith($"Save {KeyOf<Fragile>()} failed: ", StringComparison.Ordinal));
+        Assert.False(box.Prefs.IsDirty);
+    }
+
+    [Fact]
+    public void A_failing_per_frame_write_keeps_the_record_dirty_and_retries_after_the_interval()
+    {
+        var fragile = SaveMgr.GetOption<Fragile>();
+        var push = SaveMgr.GetOption<PushData>();
+        fragile.data.Broken = typeof(string);
+        fragile.SetDirty(true);
+        push.SetDirty(true);
+        using var log = new LogRecorder();
+
+        mgr.Step(0.016f);
+        Assert.True(fragile.isDirty);
+        Assert.Single(log.Errors);
+
+        // The next frame goes on to the other record instead of failing again at once.
+        mgr.Step(0.016f);
+        Assert.True(box.Prefs.HasKey(KeyOf<PushData>()));
+
+        fragile.data.Broken = null;
+        fragile.data.n = 3;
+        mgr.Step(10f);
+        Assert.Equal("{\"n\":3,\"Broken\":null}", Stored(KeyOf<Fragile>()));
+        Assert.False(fragile.isDirty);
+    }
+
+    public static TheoryData<string> CorruptTexts() => new()
+    {
+        "%%%not base64%%%",
+        Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"coinNum\":")),
+        Convert.ToBase64String(Encoding.UTF8.GetBytes("null")),
+        Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"coinNum\":\"many\"}")),
+        Convert.ToBase64String(new byte[] { 0x7B, 0xFF, 0xFE, 0x7D }),
+    };
+
+    [Theory]
+    // Not Base64; cut-off JSON; JSON null; a text where a number belongs; bytes that are not UTF-8.
+    [MemberData(nameof(CorruptTexts))]
+    public void A_corrupt_stored_record_gives_a_fresh_one_and_the_text_is_kept_aside(string text)
+    {
+        var key = KeyOf<PlayerData>();
+        box.Prefs.SetString(key, text);
+        using var log = new LogRecorder();
+
+        var option = SaveMgr.GetOption<PlayerData>();
+
+        Assert.Equal(200, option.data.coinNum);
+        Assert.Equal(text, box.Prefs.GetString(key + SaveMgr.BadSuffix));
+        Assert.Contains(log.Errors, e => e.StartsWith($"Load {key} failed: ", StringComparison.Ordinal));
+        // The stored text is the fresh record now, so the next launch reads cleanly.
+        Assert.Contains("\"coinNum\":200", Stored(key));
+    }
+
+    [Fact]
+    public void A_second_corrupt_text_does_not_overwrite_the_first_kept_one()
+    {
+        var key = KeyOf<PlayerData>();
+        box.Prefs.SetString(key + SaveMgr.BadSuffix, "older");
+        box.Prefs.SetString(key, "###");
+        SaveMgr.GetOption<PlayerData>();
+        Assert.Equal("older", box.Prefs.GetString(key + SaveMgr.BadSuffix));
+        Assert.Equal("###", box.Prefs.GetString(key + SaveMgr.BadSuffix + ".2"));
+    }
+
+    [Fact]
+    public void Members_that_match_no_field_load_and_are_dropped_at_the_next_write()
+    {
+        var key = KeyOf<PushData>();
+        box.Prefs.SetString(key, Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"openPush\":false,\"legacy\":[1,2]}")));
+        var option = SaveMgr.GetOption<PushData>();
+        Assert.False(option.data.openPush);
+        option.SetDirty(true);
+        mgr.Step(0);
+        Assert.Equal("{\"openPush\":false}", Stored(key));
+    }
+
+    [Fact]
+    public void LoadAllData_replaces_the_records_in_memory()
+    {
+        var option = SaveMgr.GetOption<SectionData>();
+        var before = option.data;
+        box.Prefs.SetString(KeyOf<SectionData>(), Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"chapterId\":6}")));
+        SaveMgr.LoadAllData();
+        Assert.NotSame(before, option.data);
+        Assert.Equal(6, option.data.chapterId);
+    }
+
+    [Fact]
+    public void SaveNow_writes_one_record_without_flushing()
+    {
+        var option = SaveMgr.GetOption<PushData>();
+        option.SaveNow();
+        Assert.True(box.Prefs.HasKey(KeyOf<PushData>()));
+        Assert.True(SaveMgr.NeedsFlush);
+        Assert.True(box.Prefs.IsDirty);
+        Assert.Throws<ArgumentException>(() => option.storeObject = new PlayerData());
+    }
+
+    [Fact]
+    public void A_file_store_keeps_every_record_after_save_all()
+    {
+        var dir = Path.Combine(box.Root, "prefs");
+        var store = Fernglyph.Engine.Runtime.PrefsStore.Open(dir);
+        SaveMgr.Prefs = store;
+        SaveMgr.GetOption<PlayerData>().data.coinNum = 777;
+        SaveMgr.SaveAllDataNow();
+
+        SaveMgr.ResetForTests();
+        SaveMgr.Prefs = Fernglyph.Engine.Runtime.PrefsStore.Open(dir);
+        Assert.Equal(777, SaveMgr.GetOption<PlayerData>().data.coinNum);
+    }
+}

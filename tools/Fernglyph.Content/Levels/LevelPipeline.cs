@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Fernglyph.Engine.Runtime;
+
+namespace Fernglyph.Content.Levels;
+
+/// <summary>
+/// Makes the English level content: reads content/words/en (themes and blocklist), reads or builds
+/// the extra-word table, generates the main levels, writes them as tables of 100 (plus the separate
+/// first-levels table) and checks every written level with the real font.
+/// </summary>
+public static class LevelPipeline
+{
+    /// <summary>Main levels shipped.</summary>
+    public const int DefaultLevelCount = 1000;
+
+    /// <summary>The level language these tables are for.</summary>
+    public const string Language = "en";
+
+    /// <summary>
+    /// Generates into <paramref name="outDir"/> (normally content/levels/en), finding the content
+    /// folder as the nearest folder at or above it that holds words/en.
+    /// </summary>
+    public static LevelPipelineReport Generate(string outDir)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(outDir);
+        var contentDir = FindContentDir(outDir);
+        if (contentDir == null)
+        {
+            Log.Error($"No folder at or above {outDir} holds words/{Language}; nothing generated.");
+            return new LevelPipelineReport(0, 0, Array.Empty<string>(), TimeSpan.Zero, Array.Empty<LevelProblem>());
+        }
+        return Generate(contentDir, outDir);
+    }
+
+    /// <summary>Generates from <paramref name="contentDir"/>/words/en into <paramref name="outDir"/>.</summary>
+    public static LevelPipelineReport Generate(string contentDir, string outDir, LevelPipelineOptions? options = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(contentDir);
+        ArgumentException.ThrowIfNullOrEmpty(outDir);
+        options ??= new LevelPipelineOptions();
+        var wordsDir = Path.Combine(contentDir, "words", Language);
+        var themes = ThemeReader.ReadDirectory(wordsDir);
+        var blocklist = Blocklist.Load(Path.Combine(wordsDir, ThemeReader.BlocklistFileName));
+                if (themes.Count == 0)
+        {
+            Log.Error($"No themed word list in {wordsDir}; nothing generated.");
+            return new LevelPipelineReport(options.LevelCount, 0, Array.Empty<string>(), TimeSpan.Zero, Array.Empty<LevelProblem>());
+        }
+        Directory.CreateDirectory(outDir);
+        var dictionary = LoadDictionary(outDir, blocklist, options);
+
+        int count = LevelAssetNames.BlockOf(Math.Max(1, options.LevelCount));
+        var watch = Stopwatch.StartNew();
+        var generator = new LevelGenerator(themes, dictionary, blocklist, options.Generator);
+        var rows = generator.Generate(count);
+        if (rows.Count < count)
+        {
+            // Only whole tables ship: the game expects every level of a table it finds.
+            int whole = rows.Count / LevelAssetNames.BlockSize * LevelAssetNames.BlockSize;
+            Log.Error($"Only {rows.Count} of {count} levels could be made; writing the first {whole}.");
+            rows = rows.Take(whole).ToList();
+        }
+        var files = Write(outDir, rows);
+        watch.Stop();
+        Log.Info($"Generated {rows.Count} levels from {themes.Count} themes in {watch.Elapsed.TotalSeconds:0.00} s.");
+
+        var problems = new List<LevelProblem>();
+        if (options.VerifyWithFont)
+        {
+            var checker = new LevelChecker(dictionary, blocklist, new FontWordWidth());
+            foreach (var row in rows) problems.AddRange(checker.Check(row, LevelRamp.ShapeOf(row.LevelId)));
+            foreach (var p in problems) Log.Error("Generated level fails its check: " + p);
+        }
+        return new LevelPipelineReport(count, rows.Count, files, watch.Elapsed, problems);
+    }
+
+    /// <summary>Rebuilds the extra-word table file in <paramref name="outDir"/> from a dictionary; null (logged) when the dictionary is missing.</summary>
+    public static ExtraTable? RebuildExtraTable(string contentDir, string outDir, string dictionaryPath = ExtraTableBuilder.SystemDictionaryPath)
+    {
+        var blocklist = Blocklist.Load(Path.Combine(contentDir, "words", Language, ThemeReader.BlocklistFileName));
+        return ExtraTableBuilder.BuildFile(dictionaryPath, blocklist, ExtraTablePath(outDir));
+    }
+
+    /// <summary>The extra-word table's file in a levels folder.</summary>
+    public static string ExtraTablePath(string outDir) => Path.Combine(outDir, LevelAssetNames.ExtraTable(Language) + ".json");
+
+    private static ExtraTable LoadDictionary(string outDir, Blocklist blocklist, LevelPipelineOptions options)
+    {
+        var path = options.ExtraTablePath ?? ExtraTablePath(outDir);
+        if (!options.RebuildExtraTable && File.Exists(path)) return ExtraTable.Load(path);
+        var built = ExtraTableBuilder.BuildFile(options.DictionaryPath, blocklist, ExtraTablePath(outDir));
+        if (built != null) return built;
+        if (File.Exists(path)) return ExtraTable.Load(path);
+        Log.Error("No extra-word table: targets whose reverse is a word cannot be avoided.");
+        return new ExtraTable();
+    }
+
+    private static List<string> Write(string outDir, List<LevelRow> rows)
+    {
+        var files = new List<string>();
+        try
+        {
+            for (int start = 0; start < rows.Count; start += LevelAssetNames.BlockSize)
+            {
+                var block = rows.Skip(start).Take(LevelAssetNames.BlockSize).ToList();
+                int blockId = LevelAssetNames.BlockOf(block[0].LevelId);
+                files.Add(WriteTable(outDir, LevelAssetNames.MainBlock(Language, blockId), block));
+                // The first levels are read from their own table; it holds the same rows as block 100.
+                if (blockId == LevelAssetNames.BlockSize)
+                    files.Add(WriteTable(outDir, LevelAssetNames.FirstLevelsBlock(Language), block));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level tables could not be written to {outDir}: {e.Message}");
+        }
+        return files;
+    }
+
+    private static string WriteTable(string outDir, string assetName, List<LevelRow> rows)
+    {
+        var path = Path.Combine(outDir, assetName + ".json");
+        LevelTableWriter.Write(path, rows);
+        return path;
+    }
+
+    private static string? FindContentDir(string outDir)
+    {
+        for (var dir = new DirectoryInfo(Path.GetFullPath(outDir)); dir != null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "words", Language))) return dir.FullName;
+        return null;
+    }
+}
