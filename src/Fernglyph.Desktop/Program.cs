@@ -1,17 +1,25 @@
 using Fernglyph.Engine.Hosting;
+using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Desktop;
 
 public static class Program
 {
+    private const string DemoOption = "--demo";
+
     public static int Main(string[] args)
     {
-        var parsed = CommandLine.Parse(args);
-        if (parsed.ShowHelp) { Console.WriteLine(CommandLine.Usage); return 0; }
+        // "--demo" shows the UI gallery instead of the game; the host's options are parsed without it.
+        var demo = args.Contains(DemoOption);
+        var parsed = CommandLine.Parse(args.Where(a => a != DemoOption).ToArray());
+        if (parsed.ShowHelp) { Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game"); return 0; }
         if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage); return 2; }
         using var host = new DesktopHost(parsed.Options);
-        DemoScene.Build(host.Stage);
+        if (demo) DemoScene.Build(host.Stage);
+        else FernglyphGame.Start(host);
         host.Run();
+        // The game saved on the host's quit notice; this closes the phone side's logs.
+        if (!demo) FernglyphGame.Stop();
         return host.ExitCode;
     }
 }

@@ -7,7 +7,8 @@ namespace Fernglyph.Content;
 /// <c>build --content DIR --out DIR [--check]</c> builds StreamingAssets (with --check: reads and
 /// checks everything, writes nothing, and fails when the generated catalogue is out of date);
 /// <c>catalogue --content DIR [--source DIR]</c> regenerates the catalogue source;
-/// <c>levels --content DIR</c> regenerates the English level tables. Exit code 0 on success,
+/// <c>levels --content DIR</c> regenerates the English level tables;
+/// <c>coreconfig --content DIR</c> regenerates the core configuration (daily and journey lists). Exit code 0 on success,
 /// 1 for malformed content (the message names file, line and field), 2 for bad usage.
 /// </summary>
 public static class Program
@@ -16,7 +17,8 @@ public static class Program
         "usage: Fernglyph.Content build --content DIR --out DIR [--check]\n" +
         "       Fernglyph.Content build --content DIR --check [--source DIR]\n" +
         "       Fernglyph.Content catalogue --content DIR [--source DIR]\n" +
-        "       Fernglyph.Content levels --content DIR";
+        "       Fernglyph.Content levels --content DIR\n" +
+        "       Fernglyph.Content coreconfig --content DIR";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -81,6 +83,13 @@ public static class Program
                 {
                     var result = LevelPipeline.Generate(content, Path.Combine(content, "levels", LevelPipeline.Language));
                     output.WriteLine($"{result.Levels} levels in {result.Files.Count} files, {result.GenerationTime.TotalSeconds:0.00} s, {result.Problems.Count} problems.");
+                    return result.Ok ? 0 : 1;
+                }
+                case "coreconfig":
+                {
+                    var result = Daily.CoreConfigPipeline.Generate(content);
+                    output.WriteLine($"Core configuration in {result.Time.TotalSeconds:0.00} s, {result.Problems.Count} problems.");
+                    foreach (var p in result.Problems.Take(20)) errors.WriteLine(p);
                     return result.Ok ? 0 : 1;
                 }
                 default:

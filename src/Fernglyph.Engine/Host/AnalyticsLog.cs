@@ -38,8 +38,10 @@ public sealed class AnalyticsLog : IDisposable
     public string FilePath { get; }
     public long MaxFileBytes { get; }
 
+    private int linesWritten;
+
     /// <summary>Lines written to disk so far.</summary>
-    public int LinesWritten { get; private set; }
+    public int LinesWritten => Volatile.Read(ref linesWritten);
 
     /// <summary>
     /// Queues one event: a line {"t": UTC time, "sink": sink, ...fields}. A field whose value is
@@ -98,7 +100,8 @@ public sealed class AnalyticsLog : IDisposable
 
     private static JsonNode? ParseOrText(string s)
     {
-        var t = s.TrimStart();
+        var t = s.Trim();
+        if (t == "null") return null;
         if (t.StartsWith('{') || t.StartsWith('['))
         {
             try { return JsonNode.Parse(s); }
@@ -154,7 +157,7 @@ public sealed class AnalyticsLog : IDisposable
             var sb = new StringBuilder();
             foreach (var l in batch) sb.Append(l).Append('\n');
             File.AppendAllText(FilePath, sb.ToString(), new UTF8Encoding(false));
-            LinesWritten += batch.Count;
+            Interlocked.Add(ref linesWritten, batch.Count);
             ioFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -16,6 +16,7 @@ public sealed partial class LocalNotificationStore
 {
     public const int MaxScheduled = 256;
     public const int MaxTextLength = 512;
+    /// <summary>The shortest repeat kept; shorter ones post once.</summary>
     public static readonly TimeSpan MinRepeat = TimeSpan.FromSeconds(60);
 
     private readonly List<ScheduledNotification> items = new();
@@ -36,6 +37,7 @@ public sealed partial class LocalNotificationStore
     /// <summary>True when there are changes <see cref="Flush"/> has not written.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>The user's answer about notifications.</summary>
     public NotificationPermission Permission
     {
         get => permission;

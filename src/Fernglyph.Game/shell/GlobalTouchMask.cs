@@ -33,6 +33,12 @@ public sealed class GlobalTouchMask
             root.AddChild(made);
         }
         made.Opaque = true;
+        // Drawn only to catch touches: its debug child stays transparent.
+        if (made.FindChild("GraphRed") is GGraph red)
+        {
+            red.Alpha = 0;
+            red.Visible = true;
+        }
         made.SetXY(0, 0);
         made.SetSize(root.Width, root.Height);
         made.AddRelation(root, RelationType.Size);
@@ -42,6 +48,9 @@ public sealed class GlobalTouchMask
 
     /// <summary>True once the mask destroyed itself.</summary>
     public bool IsDestroy { get; private set; }
+
+    /// <summary>True while the mask is not destroyed and visible.</summary>
+    public bool IsShowing => !IsDestroy && view is { IsDisposed: false, Visible: true };
 
     /// <summary>Outstanding shows.</summary>
     public int Count => count;
@@ -73,11 +82,15 @@ public sealed class GlobalTouchMask
         count--;
         if (count > 0) return;
         count = 0;
+        if (view != null) view.Visible = false;
+        Dispose();
+    }
+
+    /// <summary>Destroys the mask (once); every later call does nothing.</summary>
+    public void Dispose()
+    {
+        if (IsDestroy) return;
         IsDestroy = true;
-        if (view != null)
-        {
-            view.Visible = false;
-            view.Dispose();
-        }
+        if (view is { IsDisposed: false }) view.Dispose();
     }
 }

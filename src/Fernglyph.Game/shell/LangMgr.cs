@@ -1,15 +1,28 @@
 using System.Globalization;
-using Fernglyph.Engine.Runtime;
+using System.Text;
+using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Save;
+using EngineLog = Fernglyph.Engine.Runtime.Log;
 
 namespace Fernglyph.Game.Shell;
 
 /// <summary>
-/// The language manager: the current language and text lookup by key. Texts come from the lookup
-/// the string table installs (<see cref="SetLookup"/>); until then, and for keys it lacks, a few
-/// built-in English texts answer, and any other key is shown as itself.
+/// The language manager: settles the language once on the first start, keeps it in its own record,
+/// loads that language's UI string table into the toolkit and resolves text keys ("Area-Item").
 /// </summary>
-public sealed class LangMgr
+/// <remarks>
+/// Main thread only. A key without a hyphen, or one the table lacks or holds empty, comes back as
+/// itself (a few countdown keys have built-in English texts). Arguments replace the literal
+/// placeholders "{0}" and "{1}" after the lookup, so a stray brace in a translation never fails.
+/// Settling and saving are in LangMgr.Settle.cs.
+/// </remarks>
+public sealed partial class LangMgr
 {
+    public const string XmlEntryPrefix = "GameConfig_GameConfig_XML_";
+
     private static LangMgr? inst;
 
     private static readonly Dictionary<string, string> englishFallbacks = new(StringComparer.Ordinal)
@@ -23,6 +36,7 @@ public sealed class LangMgr
     };
 
     private Func<string, string?>? lookup;
+    private StringTable? table;
 
     /// <summary>The language manager, created on first use.</summary>
     public static LangMgr Inst => inst ??= new LangMgr();
@@ -30,46 +44,103 @@ public sealed class LangMgr
     /// <summary>Forgets the instance (tests, or a rebuilt game).</summary>
     public static void ResetInst() => inst = null;
 
-    /// <summary>The language record.</summary>
-    public LangData data { get; } = new();
+    /// <summary>The language record in use.</summary>
+    public LangData data { get; private set; } = new();
 
-    /// <summary>Installs the text source (null: built-in English only). It returns null for a key it does not know.</summary>
+    /// <summary>The language code in use.</summary>
+    public string LangCode => data.langCode;
+
+    /// <summary>The string table loaded by <see cref="SetUIXml"/>; null before.</summary>
+    public StringTable? Table => table;
+
+    /// <summary>Start-up, during the root's creation: settles the language, then loads its string table.</summary>
+    public void Init()
+    {
+        LoadLocalData();
+        SetUIXml();
+    }
+
+    /// <summary>
+    /// Loads the string table of the language ("GameConfig_GameConfig_XML_" + code) and gives it to the
+    /// toolkit, which shows its texts in every component made from then on. A language whose table is
+    /// missing falls back to the English table (logged).
+    /// </summary>
+    public void SetUIXml()
+    {
+        var loaded = LoadTable(LangCode);
+        if (loaded == null && LangCode != LangHelper.English)
+        {
+            WLog.Error("LangMgr", $": no string table for \"{LangCode}\"; English texts are used");
+            loaded = LoadTable(LangHelper.English);
+        }
+        if (loaded == null) WLog.Error("LangMgr", ": no English string table either; keys are shown as they are");
+        table = loaded ?? StringTable.Empty("no table");
+        UiPackage.Strings = table;
+    }
+
+    /// <summary>Installs a text source asked before the table (tests); it returns null for a key it does not know.</summary>
     public void SetLookup(Func<string, string?>? textLookup) => lookup = textLookup;
 
-    /// <summary>True when the current language code is "en".</summary>
-    public static bool IsEn() => Inst.data.langCode == "en";
+    /// <summary>Uses <paramref name="strings"/> as the string table (tests and tools).</summary>
+    public void SetTable(StringTable? strings) => table = strings;
 
-    /// <summary>The key's text.</summary>
+    /// <summary>True when the texts are English (code "en").</summary>
+    public static bool IsEn() => Inst.data.langCode == LangHelper.English;
+
+    /// <summary>True when the texts are Hindi (code "hi"): the Devanagari font is used.</summary>
+    public static bool IsHindi() => Inst.data.langCode == LangHelper.Hindi;
+
+    /// <summary>The key's text; the key itself when the table lacks it.</summary>
     public static string GetText(string key) => Inst.Find(key);
 
-    /// <summary>The key's text with <paramref name="value"/> in the place {0}.</summary>
-    public static string GetText(string key, object? value) => Format(key, Inst.Find(key), value);
+    /// <summary>The key's text with "{0}" replaced by <paramref name="value"/>.</summary>
+    public static string GetText(string key, object? value) => Fill(Inst.Find(key), value, null, 1);
 
-    /// <summary>The key's text with <paramref name="first"/> in {0} and <paramref name="second"/> in {1}.</summary>
-    public static string GetText(string key, object? first, object? second) => Format(key, Inst.Find(key), first, second);
+    /// <summary>The key's text with "{0}" and "{1}" replaced.</summary>
+    public static string GetText(string key, object? first, object? second) => Fill(Inst.Find(key), first, second, 2);
 
     private string Find(string key)
     {
         if (string.IsNullOrEmpty(key)) return "";
         string? text = null;
         try { text = lookup?.Invoke(key); }
-        catch (Exception ex) { Log.Error($"LangMgr: text lookup failed for {key}: {ex.Message}"); }
+        catch (Exception ex) { EngineLog.Error($"LangMgr: text lookup failed for {key}: {ex.Message}"); }
         if (text != null) return text;
+        if (key.Contains('-') && table != null && table.TryGet(key, out var found) && found.Length > 0) return found;
         if (englishFallbacks.TryGetValue(key, out var fallback)) return fallback;
-        Log.WarningOnce("lang-missing:" + key, $"LangMgr: no text for key {key}");
+        EngineLog.WarningOnce("lang-missing:" + key, $"LangMgr: no text for key {key}");
         return key;
     }
 
-    private static string Format(string key, string text, params object?[] values)
+    // One pass over the text, so an argument that itself holds "{1}" is not replaced again.
+    private static string Fill(string text, object? first, object? second, int args)
     {
-        try
+        if (text.IndexOf('{') < 0) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        for (var i = 0; i < text.Length; i++)
         {
-            return string.Format(CultureInfo.InvariantCulture, text, values);
+            if (text[i] == '{' && i + 2 < text.Length && text[i + 2] == '}' && text[i + 1] is '0' or '1')
+            {
+                var n = text[i + 1] - '0';
+                if (n < args)
+                {
+                    sb.Append(Convert.ToString(n == 0 ? first : second, CultureInfo.InvariantCulture));
+                    i += 2;
+                    continue;
+                }
+            }
+            sb.Append(text[i]);
         }
-        catch (FormatException)
-        {
-            Log.WarningOnce("lang-format:" + key, $"LangMgr: text of {key} is not a valid template");
-            return text;
-        }
+        return sb.ToString();
     }
+
+    private static StringTable? LoadTable(string code)
+    {
+        var asset = AssetAddressesHelper.GetTextAsset(XmlEntryPrefix + code);
+        if (asset == null) return null;
+        try { return StringTable.Parse(asset.Text, "XML_" + code); }
+        finally { AssetSource.Current.Release(asset); }
+    }
+
+    private static Fernglyph.Engine.Runtime.PrefsStore Prefs => SaveMgr.Prefs;
 }

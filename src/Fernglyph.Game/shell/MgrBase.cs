@@ -5,23 +5,28 @@ namespace Fernglyph.Game.Shell;
 /// operation does nothing unless overridden.
 /// </summary>
 /// <remarks>
-/// The root object keeps the manager list (sorted by <see cref="Priority"/>, higher first) and
-/// calls <see cref="Update"/> in frame phase 2 once start-up has marked the list live.
+/// The constructor registers the manager with the root object (<see cref="GameMgr.RegisterMgr"/>)
+/// when one exists, so every manager made during start-up is in the list exactly once; a manager
+/// made without a root (a tool or a test) stays on its own. The root keeps the list sorted by
+/// <see cref="Priority"/>, higher first, and calls <see cref="Update"/> in frame phase 2 once
+/// start-up has marked the list live.
 /// </remarks>
 public abstract class MgrBase
 {
+    protected MgrBase() => GameMgr.Inst?.RegisterMgr(this);
+
     /// <summary>Order in the manager list; higher runs first.</summary>
     public virtual int Priority => 0;
 
-    /// <summary>Runs before <see cref="Init"/>, while the root object creates its managers.</summary>
+    /// <summary>Never called by the game.</summary>
     public virtual void PreInit() { }
 
-    /// <summary>Runs once in the start routine.</summary>
+    /// <summary>Runs once in the start routine (the manager's setup).</summary>
     public virtual void Init() { }
 
     /// <summary>The per-frame step (phase 2), once the manager list is live.</summary>
     public virtual void Update() { }
 
-    /// <summary>Never called by the game; kept for symmetry with <see cref="Init"/>.</summary>
+    /// <summary>Never called by the game.</summary>
     public virtual void Release() { }
 }

@@ -1,32 +1,33 @@
 namespace Fernglyph.Game.Shell;
 
-/// <summary>The view-from names of the screens and their analytics page names.</summary>
+/// <summary>The view names screens pass to tell where they were opened from, and their analytics page names.</summary>
 public static class PanelType
 {
-    public static readonly string Loading = "loading";
-    public static readonly string Game = "game";
-    public static readonly string Home = "home";
-    public static readonly string Complete = "complete";
-    public static readonly string Chapter = "chapter";
-    public static readonly string DcGame = "dcGame";
-    public static readonly string DcResult = "dcResult";
-    public static readonly string JourneyGame = "journeyGame";
-    public static readonly string JourneyMap = "journeyMap";
-    public static readonly string JourneyMapResult = "JourneyMapResult";
+    public const string Loading = "loading";
+    public const string Game = "game";
+    public const string Home = "home";
+    public const string Complete = "complete";
+    public const string Chapter = "chapter";
+    public const string DcGame = "dcGame";
+    public const string DcResult = "dcResult";
+    public const string JourneyGame = "journeyGame";
+    public const string JourneyMap = "journeyMap";
+    public const string JourneyMapResult = "JourneyMapResult";
     public const string IdleCatMainDialog = "IdleCatMainDialog";
 
-    /// <summary>The analytics page name of a view-from name; any other text comes back unchanged.</summary>
+    /// <summary>The analytics page name of a view name; any other text (already a page name) comes back unchanged.</summary>
     public static string GetEventString(string? viewFrom) => viewFrom switch
     {
-        "loading" => "loading_page",
-        "game" => "mainGame_page",
-        "home" => "home_page",
-        "complete" => "mainResult_page",
-        "chapter" => "chapter_page",
-        "dcGame" => "dcGame_page",
-        "dcResult" => "dcResult_page",
-        "journeyGame" => "journeyGame_page",
-        "journeyMap" or "JourneyMapResult" => "journeyMap_wd",
+        Loading => "loading_page",
+        Game => "mainGame_page",
+        Home => "home_page",
+        Complete => "mainResult_page",
+        Chapter => "chapter_page",
+        DcGame => "dcGame_page",
+        DcResult => "dcResult_page",
+        JourneyGame => "journeyGame_page",
+        JourneyMap or JourneyMapResult => "journeyMap_wd",
+        IdleCatMainDialog => IdleCatMainDialog,
         _ => viewFrom ?? "",
     };
 }

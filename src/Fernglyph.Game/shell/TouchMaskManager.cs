@@ -10,17 +10,26 @@ namespace Fernglyph.Game.Shell;
 /// key when it is a component, else of the UI root. Main thread only.
 /// </summary>
 /// <remarks>
-/// A closed mask stays remembered under its key and is made again on the next show. A key that is
-/// a UI object is forgotten once that object is disposed, so masks never keep dead views alive.
+/// A hidden mask is kept for the next show; a closed one is disposed and its owner forgotten, so the
+/// next show makes a new mask. An owner that is a UI object is forgotten once that object is
+/// disposed, so masks never keep dead views alive.
 /// </remarks>
 public sealed class TouchMaskManager : ObjectSingle<TouchMaskManager>
 {
     public const string MaskComponent = "TouchMask";
 
     private readonly Dictionary<object, TouchMask> masks = new(ReferenceEqualityComparer.Instance);
+    // Owner views whose disposal already forgets their mask (weak, so it keeps nothing alive).
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<GObject, GObject> hooked = new();
 
-    /// <summary>Number of keys with a remembered mask.</summary>
+    /// <summary>Number of owners with a mask.</summary>
     public int Count => masks.Count;
+
+    /// <summary>Debug switch: masks draw their red child "GraphRed" so they can be seen.</summary>
+    public bool debugIsShowMask { get; set; }
+
+    /// <summary>The debug panel's label for the red-mask switch.</summary>
+    public string debugIsShowMaskMsg => debugIsShowMask ? "隐藏红色Mask" : "显示红色Mask";
 
     /// <summary>Shows the key's mask: for <paramref name="time"/> seconds when above 0, else until hidden.</summary>
     public void ShowTouchMask(object? key, float time)
@@ -39,7 +48,11 @@ public sealed class TouchMaskManager : ObjectSingle<TouchMaskManager>
         {
             mask = CreateMask(key as GComponent);
             if (mask == null) return;
-            if (!masks.ContainsKey(key) && key is GObject view) view.OnDisposed.Add(() => masks.Remove(key));
+            if (key is GObject view && !hooked.TryGetValue(view, out _))
+            {
+                hooked.Add(view, view);
+                view.OnDisposed.Add(() => masks.Remove(view));
+            }
             masks[key] = mask;
         }
         mask.Show(time);
@@ -48,12 +61,20 @@ public sealed class TouchMaskManager : ObjectSingle<TouchMaskManager>
     /// <summary>True when the key has a mask and it is showing.</summary>
     public bool IsMaskShowing(object? key) => key != null && masks.TryGetValue(key, out var m) && m.IsShowing;
 
-    /// <summary>Hides (<paramref name="isClose"/> false) or closes (true) the key's mask; nothing when it has none.</summary>
+    /// <summary>
+    /// Hides the owner's mask and keeps it (<paramref name="isClose"/> false), or closes and disposes
+    /// it and forgets the owner (true); nothing when the owner has none.
+    /// </summary>
     public void HideTouchMask(object? key, bool isClose)
     {
         if (key == null || !masks.TryGetValue(key, out var mask)) return;
-        if (isClose) mask.Close();
-        else mask.Hide();
+        if (!isClose)
+        {
+            mask.Hide();
+            return;
+        }
+        masks.Remove(key);
+        mask.Close();
     }
 
     /// <summary>Forgets the key's mask and closes it.</summary>
@@ -63,7 +84,7 @@ public sealed class TouchMaskManager : ObjectSingle<TouchMaskManager>
         mask.Close();
     }
 
-    /// <summary>Closes the key's mask when its view goes away; the mask stays remembered.</summary>
+    /// <summary>The owner view goes away: its mask is closed and the owner forgotten.</summary>
     public void OnViewDispose(object? key) => HideTouchMask(key, true);
 
     private static TouchMask? CreateMask(GComponent? owner)

@@ -18,5 +18,12 @@ public static class ZelkoEventTrack
     /// <summary>"window_close" for a dialog returning to <paramref name="page"/>.</summary>
     public static void WindowCloseTrack(string windowName, string page) => Sink?.Invoke(WindowClose, windowName, page);
 
-    public static void ResetForTests() => Sink = null;
+    /// <summary>Receives play analytics events (event name, first value, second value, key-values or null); null drops them.</summary>
+    public static Action<string, string, string, IReadOnlyDictionary<string, string>?>? GameSink { get; set; }
+
+    public static void ResetForTests()
+    {
+        Sink = null;
+        GameSink = null;
+    }
 }

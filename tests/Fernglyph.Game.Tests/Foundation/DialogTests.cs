@@ -229,6 +229,23 @@ public class DialogTests : IDisposable
     }
 
     [Fact]
+    public void ClosingDuringTheShowAnimationNeverWakesTheButtons()
+    {
+        var d = world.Ui.ShowDialog<TestDialog>(null)!;
+        var modal = d.ModalLayer!;
+        world.Seconds(0.4f);
+        d.Close();
+        // The show animation would have ended at 0.6 s; the dialog is disposed only at about 0.77 s.
+        world.Seconds(0.25f);
+        Assert.False(d.IsDisposed);
+        Assert.False(d.contentPane!.Touchable);
+        Assert.True(d.Alpha < 0.8f, $"alpha {d.Alpha} should be fading out");
+        world.Seconds(0.15f);
+        Assert.True(d.IsDisposed);
+        Assert.True(modal.IsDisposed);
+    }
+
+    [Fact]
     public void EachDialogHasItsOwnModalLayer()
     {
         var lower = world.Ui.ShowDialog<TestDialog>(null)!;

@@ -73,7 +73,13 @@ public class PackageLoaderTests : IDisposable
         Log.Verbose = true;
         var effects = 0;
         Loader.LoadEffectsBundle = () => effects++;
-        Loader.ResolveViewType = name => name == "KoiEntrance" ? typeof(FakeKoiEntrance) : ViewTypeIndexFind(name);
+        // KoiEntrance stands in for a class that exists; MainPanel for one that does not exist yet.
+        Loader.ResolveViewType = name => name switch
+        {
+            "KoiEntrance" => typeof(FakeKoiEntrance),
+            "MainPanel" => null,
+            _ => ViewTypeIndexFind(name),
+        };
         Loader.LinkPackage();
 
         Assert.Equal(1, effects);

@@ -35,6 +35,7 @@ internal sealed class UiWorld : IDisposable
         AssetSource.Current = new FakeAssets();
         ZelkoEventTrack.Sink = (e, w, p) => Analytics.Add((e, w, p));
         Host.Stage.GameStep += FrameStep;
+        InputEventManager.Instance.OnInit();
         Ui.Init();
         if (initLayers) Ui.InitViewLayer();
     }

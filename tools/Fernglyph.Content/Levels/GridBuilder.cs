@@ -19,19 +19,24 @@ public sealed class GridBuilder
     /// <summary>A builder that keeps blocked words off the fill.</summary>
     public GridBuilder(Blocklist blocklist) => this.blocklist = blocklist ?? throw new ArgumentNullException(nameof(blocklist));
 
-    /// <summary>The finished grid and where each target lies, or null when this attempt fails.</summary>
-    public (LetterGrid Grid, List<WordPlacement> Placements)? Build(LevelSpec spec, IReadOnlyList<string> words, LevelRandom rng)
+    /// <summary>
+    /// The finished grid and where each target lies, or null when this attempt fails. Cells that
+    /// <paramref name="template"/> already holds (such as holes, ' ') stay as they are: targets only
+    /// cross them on equal letters and the fill leaves them alone.
+    /// </summary>
+    public (LetterGrid Grid, List<WordPlacement> Placements)? Build(LevelSpec spec, IReadOnlyList<string> words, LevelRandom rng, LetterGrid? template = null)
     {
         ArgumentNullException.ThrowIfNull(spec);
         ArgumentNullException.ThrowIfNull(words);
         ArgumentNullException.ThrowIfNull(rng);
+        if (template != null && template.Shape != spec.Shape) throw new ArgumentException($"The template is {template.Shape}, the plan {spec.Shape}.", nameof(template));
         // Small grids often allow only parallel words once a long word spans them; of a few tries,
         // keep the layout whose words run in the most directions.
         (LetterGrid, List<WordPlacement>)? best = null;
         int bestSpread = 0;
         for (int t = 0; t < PlacementTries; t++)
         {
-            var placed = Place(spec, words, rng);
+            var placed = Place(spec, words, rng, template);
             if (placed == null) continue;
             int spread = placed.Value.Item2.Select(p => p.Direction).Distinct().Count();
             if (spread > bestSpread) (best, bestSpread) = (placed, spread);
@@ -48,9 +53,9 @@ public sealed class GridBuilder
         return null;
     }
 
-    private static (LetterGrid, List<WordPlacement>)? Place(LevelSpec spec, IReadOnlyList<string> words, LevelRandom rng)
+    private static (LetterGrid, List<WordPlacement>)? Place(LevelSpec spec, IReadOnlyList<string> words, LevelRandom rng, LetterGrid? template)
     {
-        var grid = new LetterGrid(spec.Shape);
+        var grid = template?.Clone() ?? new LetterGrid(spec.Shape);
         var placements = new List<WordPlacement>();
         var order = words.OrderByDescending(w => w.Length).ThenBy(w => w, StringComparer.Ordinal).ToList();
         var used = new int[8];

@@ -1,6 +1,6 @@
 namespace Fernglyph.Engine.Ui.Packages;
 
-/// <summary>"list": { layout, lineGap, columnGap, columns, lines, defaultItem, items, virtual, selection, scroll }.</summary>
+/// <summary>"list": { layout, lineGap, columnGap, columns, lines, align, valign, defaultItem, items, virtual, selection, scroll }.</summary>
 internal sealed class ListDef
 {
     public ListLayoutType? Layout { get; set; }
@@ -8,6 +8,9 @@ internal sealed class ListDef
     public float? ColumnGap { get; set; }
     public int? Columns { get; set; }
     public int? Lines { get; set; }
+    /// <summary>Where lines sit along the list's width, and where the content block sits when it is smaller than the view.</summary>
+    public AlignType? Align { get; set; }
+    public VertAlignType? VerticalAlign { get; set; }
     public string? DefaultItem { get; set; }
     /// <summary>Title given to item i: "{n}" is replaced by i + 1 (virtual lists and counted items).</summary>
     public string? ItemTitle { get; set; }

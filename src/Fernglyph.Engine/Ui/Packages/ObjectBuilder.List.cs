@@ -15,6 +15,8 @@ internal sealed partial class ObjectBuilder
         if (def.ColumnGap is { } cg) list.ColumnGap = cg;
         if (def.Columns is { } cols) list.ColumnCount = cols;
         if (def.Lines is { } lines) list.LineCount = lines;
+        if (def.Align is { } align) list.Align = align;
+        if (def.VerticalAlign is { } valign) list.VerticalAlign = valign;
         if (def.Selection is { } sel) list.SelectionMode = sel;
         if (def.DefaultItem is { Length: > 0 } item) list.DefaultItem = item;
 

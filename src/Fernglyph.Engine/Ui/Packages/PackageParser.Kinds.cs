@@ -12,7 +12,7 @@ internal sealed partial class PackageParser
     private static readonly HashSet<string> scrollKeys = ["dir", "page", "touch", "bounce", "inertia"];
     private static readonly HashSet<string> fillKeys = ["method", "origin", "amount", "clockwise"];
     private static readonly HashSet<string> listKeys =
-        ["layout", "lineGap", "columnGap", "columns", "lines", "defaultItem", "items", "itemTitle", "virtual", "selection", "scroll"];
+        ["layout", "lineGap", "columnGap", "columns", "lines", "align", "valign", "defaultItem", "items", "itemTitle", "virtual", "selection", "scroll"];
     private static readonly HashSet<string> listItemKeys = ["src", "name", "title", "icon"];
 
     private TextProps ReadText(Fields f, ObjectKind kind)
@@ -269,6 +269,8 @@ internal sealed partial class PackageParser
             ColumnGap = f.Number("columnGap"),
             Columns = f.Int("columns", 0),
             Lines = f.Int("lines", 0),
+            Align = f.Enum<AlignType>("align"),
+            VerticalAlign = f.Enum<VertAlignType>("valign"),
             DefaultItem = ReadUrl(f, "defaultItem"),
             ItemTitle = f.String("itemTitle"),
             Selection = f.Enum<ListSelectionMode>("selection"),

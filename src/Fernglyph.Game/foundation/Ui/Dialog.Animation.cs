@@ -25,9 +25,10 @@ public abstract partial class Dialog
             tw.Callback(OnShowAnimationFinish)));
     }
 
-    /// <summary>The content pane becomes touchable and the dialog focusable.</summary>
+    /// <summary>The content pane becomes touchable and the dialog focusable (not once the dialog is closing).</summary>
     protected virtual void OnShowAnimationFinish()
     {
+        if (!isOpen) return;
         if (_contentPane != null) _contentPane.Touchable = true;
         Focusable = true;
     }
@@ -40,6 +41,8 @@ public abstract partial class Dialog
             OnCloseAnimationFinish();
             return;
         }
+        // A show animation still running would fight the hide animation over scale and alpha.
+        tw.StopAllTween(this);
         tw.RunTween(this, tw.Sequence(
             tw.ScaleTo(0.167f, 1.02f, Ease.OutQuad),
             tw.ScaleTo(0.3f, 0.6f, Ease.OutCubic)));

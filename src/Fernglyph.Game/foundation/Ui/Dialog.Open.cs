@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
@@ -85,6 +86,7 @@ public abstract partial class Dialog
         _modalLayer = null;
         if (layer.IsDisposed) return;
         layer.OnTouchEnd.Remove(OnTouchModalLayer);
+        if (Stage.HasCurrent) Stage.Current.Tweens.KillByTarget(layer);
         layer.TweenFade(0, ModalFadeTime).SetEase(Ease.Linear).OnComplete(layer.Dispose);
     }
 

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Fernglyph.Engine.Ui;
+
+namespace Fernglyph.Game.Play;
+
+/// <summary>The shared builder of the grid's cells and bars.</summary>
+public sealed class GameComFectory
+{
+    private static GameComFectory? shared;
+
+    public static GameComFectory instance => shared ??= new GameComFectory();
+
+    public GObject? BuildItem(GComponent? parent, Vector2 position) => new SelectItemFectroy().BuildItem(parent, position);
+
+    public GObject? BuildTouchBar(GComponent? parent, Vector2 position) => new TouchBarFectroy().BuildItem(parent, position);
+}

@@ -1,0 +1,161 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Shell;
+using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+
+namespace Fernglyph.Game.Play;
+
+// Game area fit, the bottom buttons, the top bar and the chapter skin.
+public partial class MainPanel
+{
+    /// <summary>Height above the grid's plate inside the game area: title, answers and the letter tip.</summary>
+    public const float AnswerBandHeight = GameDefine.GameAreaExceedingH;
+
+    /// <summary>
+    /// Fits the game area between the top bar and the bottom buttons: scale 1 when it fits, else
+    /// scaled down uniformly about its top centre, starting 216 units below the notch.
+    /// </summary>
+    public void SetGameAreaScale()
+    {
+        var content = GameAreaContent;
+        var area = gameArea;
+        if (content == null || area == null) return;
+        float top = NotchScreenHelper.topAreaY / ContentScaleOrOne();
+        float available = Height - top - GameDefine.topHeight - GameDefine.topGameSign - GameDefine.bottomIocnH - GameDefine.bannerGameSign - BottomTake;
+        float h = content.Height;
+        var bottomPos = FindChild("BottomPos");
+        content.SetXY((Width - content.Width) / 2f, top + GameDefine.topHeight + GameDefine.topGameSign);
+        area.SetPivot(0.5f, 0f);
+        if (h <= available || h <= 0)
+        {
+            _gameAreaScale = 1f;
+            area.SetScale(1, 1);
+            if (bottomPos != null)
+            {
+                bottomPos.Width = content.Width;
+                bottomPos.SetXY((Width - bottomPos.Width) / 2f, content.Y + h);
+            }
+            return;
+        }
+        float s = available / h;
+        area.SetScale(s, s);
+        _gameAreaScale = s;
+        if (bottomPos != null)
+        {
+            bottomPos.Width = s * area.Width;
+            bottomPos.SetXY((Width - bottomPos.Width) / 2f, content.Y + s * h);
+        }
+    }
+
+    private float ContentScaleOrOne() =>
+        Engine.Runtime.Stage.HasCurrent && Engine.Runtime.Stage.Current.ContentScale > 0 ? Engine.Runtime.Stage.Current.ContentScale : 1f;
+
+    // Sizes the game area to the level's grid: the grid starts 487 units down, below the title, the
+    // answers and the letter tip, and its plate (LoaderBg2) ends one bottom margin below the grid.
+    private void LayoutGameArea()
+    {
+        var content = GameAreaContent;
+        var area = gameArea;
+        if (content == null || area == null) return;
+        float h = GameInfo.TouchHeight + AnswerBandHeight + GameInfo.MarginDown;
+        content.Height = h;
+        area.Height = h;
+        if (area.FindChild("LoaderBg2") is not GComponent plate) return;
+        var touch = plate.FindChild("TouchArea");
+        float gridTopInPlate = touch?.GetTopY() ?? 0;
+        plate.SetToLeftTop(plate.GetLeftX(), AnswerBandHeight - gridTopInPlate);
+        plate.Height = gridTopInPlate + GameInfo.TouchHeight + GameInfo.MarginDown;
+    }
+
+    /// <summary>The bottom buttons: refresh from level 2, hint from level 5, extra once an extra word was found, video from level 6.</summary>
+    private void InitBottomBtns()
+    {
+        GameBtnPosCom = new GameBtnPosCom(_gameAreaScale) { RootWidth = Width };
+        var model = GameMgr.ModelMgr?.Game;
+        var refreshBox = FindChild("BtnRefresh") as GComponent;
+        var extraBox = FindChild("BtnExtra") as GComponent;
+        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
+        btnExtra = extraBox?.FindChild("Btn_Extra");
+        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
+        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        ChangeExtraState();
+        btnHint = FindChild("BtnHint") as BtnHint;
+        btnHint?.OnInit(this, PanelType.Game);
+
+        bool extraOpen = model?.IsExtraOpen ?? false;
+        bool refreshOpen = model?.IsRefreshOpen ?? false;
+        bool hintOpen = model?.IsHintOpen ?? false;
+        if (extraBox != null) extraBox.Visible = extraOpen;
+        if (refreshBox != null) refreshBox.Visible = refreshOpen;
+        if (btnHint != null) btnHint.Visible = hintOpen;
+        if (refreshBox != null) GameBtnPosCom.RegistBtn("BtnRefresh", refreshBox, refreshOpen);
+        if (btnHint != null) GameBtnPosCom.RegistBtn("BtnHint", btnHint, hintOpen);
+        if (extraBox != null) GameBtnPosCom.RegistBtn("BtnExtra", extraBox, extraOpen);
+        var video = FindChild("VideoGift") as GComponent;
+        if (video != null) GameBtnPosCom.RegistBtn(GameBtnVideoWidget.SlotName, video, false);
+        if (FindChild("BtnSkipLevel") is GComponent skip)
+        {
+            // The skip button is ad-gated; with the ad gate closed it stays hidden.
+            skip.Visible = false;
+            GameBtnPosCom.RegistBtn("BtnSkipLevel", skip, false);
+        }
+        _btnVideoController = new GameBtnVideoWidget(video, PanelType.Game, AdId.ji_mainGame);
+        _btnVideoController.OnInit();
+        PlaceButtonRow();
+    }
+
+    /// <summary>The centre height of the bottom buttons: the middle of the button band above the banner's (or the bottom's) strip.</summary>
+    public float ButtonRowY => Height - BottomTake - GameDefine.bottomIocnH / 2f + 2f;
+
+    private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;
+
+    // The package places the row for a screen without a banner; a banner that can show lifts it.
+    private void PlaceButtonRow()
+    {
+        float y = ButtonRowY;
+        foreach (var name in new[] { "BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName, "BtnSkipLevel", "n24" })
+            if (FindChild(name) is { } button) button.Y = button.GetToCenterY(y);
+    }
+
+    /// <summary>The top bar (back button, coin bar, level title) and the chapter skin of the plates.</summary>
+    private void InitTopContainer()
+    {
+        if (FindChild("TopContainer") is TopContainer top)
+        {
+            topContainer = top;
+            top.OnInit(new TopContainerData
+            {
+                isShowBack = true,
+                OnClickBack = BackHome,
+                canClickCoinBar = true,
+                isShowTitle = true,
+                getTopInfo = GetTopLevel,
+                fromView = PanelType.Game,
+            });
+        }
+        int skin = GameMgr.ModelMgr?.Chapter?.chapterSkinId ?? 1;
+        TopBar?.SetSkin(skin);
+        var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
+        var ui = GameMgr.UIMgr;
+        ui?.SetLoaderImg(bg1?.FindChild("LoaderTitleBanner") as GLoader, UIPkgName.Main, "Img_Game_Banner_Title" + skin);
+        ui?.SetLoaderImg((FindChild("BtnRefresh") as GComponent)?.FindChild("Btn_Refresh") is GComponent r ? r.FindChild("LoaderBg") as GLoader : null, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
+        ui?.SetLoaderImg((FindChild("BtnExtra") as GComponent)?.FindChild("Btn_Extra") is GComponent e ? e.FindChild("LoaderBg") as GLoader : null, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
+        btnHint?.SetSkin(skin);
+    }
+
+    /// <summary>"Level " and the current level number.</summary>
+    public string GetTopLevel() => "Level " + (GameMgr.ModelMgr?.Game?.levelId ?? 1);
+
+    /// <summary>The refresh button: the grid turns by half a turn; free and unlimited.</summary>
+    public void OnClickBtnRefrensh()
+    {
+        Track.BtnClickTrack("mainGame_shuffle_btn");
+        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Refresh" });
+        touchDic = touchDic == TouchAreaDire.Forward ? TouchAreaDire.Reverse : TouchAreaDire.Forward;
+        RefrenshTouchArea(false);
+        var model = GameMgr.ModelMgr?.Game;
+        if (model != null) model.clickShuffleNum += 1;
+    }
+}

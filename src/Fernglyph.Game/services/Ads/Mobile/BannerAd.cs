@@ -1,0 +1,62 @@
+using System.Text.Json.Nodes;
+
+namespace Fernglyph.Game.Services.Ads.Mobile;
+
+/// <summary>
+/// The banner (position 4). Until the app layer reports it displayed once, every request to show it
+/// sends the load-and-show request; after that only its visibility is switched.
+/// </summary>
+public sealed class BannerAd : AdBase
+{
+    private bool _hasLoading, _hasVisible;
+    private readonly bool _isTop;
+    private readonly int _marginLeft = 0, _marginRight = 0, _marginTop = 0, _marginBottom = 0;
+
+    public BannerAd(string name, bool isTop) : base(name, MobileAd.BannerPosition)
+    {
+        _isTop = isTop;
+    }
+
+    /// <summary>True once a displayed callback has arrived.</summary>
+    public bool HasLoading => _hasLoading;
+
+    /// <summary>The visibility last asked for.</summary>
+    public bool HasVisible => _hasVisible;
+
+    public void SetVisible(bool visible, IEnumerable<KeyValuePair<string, string>>? pairs = null)
+    {
+        if (visible && !_hasLoading)
+        {
+            var request = new JsonObject
+            {
+                ["isTop"] = _isTop,
+                ["marginLeft"] = _marginLeft,
+                ["marginRight"] = _marginRight,
+                ["marginTop"] = _marginTop,
+                ["marginBottom"] = _marginBottom,
+                ["event"] = AdEvent(pairs).ToJsonAndRelease(),
+            };
+            SetCanInvoke(true);
+            MobileAd.Load2ShowAd(PositionId, request.ToJsonString());
+        }
+        if (visible == _hasVisible) return;
+        if (visible)
+        {
+            _hasVisible = true;
+            SetCanInvoke(true);
+            MobileAd.SetBannerVisible(PositionId, true);
+        }
+        else
+        {
+            MobileAd.SetBannerVisible(PositionId, false);
+            _hasVisible = false;
+            SetCanInvoke(false);
+        }
+    }
+
+    public override void OnAdShow(string text)
+    {
+        base.OnAdShow(text);
+        _hasLoading = true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Fernglyph.Game.Services.Config;
+
+/// <summary>One set of the beach hunt's three gem maps (texts the beach hunt reads).</summary>
+public sealed class BeachMapGemConfig
+{
+    public string? map1;
+    public string? map2;
+    public string? map3;
+}

@@ -1,0 +1,14 @@
+namespace Fernglyph.Game.Services.Config;
+
+/// <summary>A daily puzzle row; the daily lists hold one per day of the year (element = day of year minus 1).</summary>
+public sealed class DailyGradeConfig
+{
+    public int levelID;
+    public string? letters;
+    public string? title;
+    public string? answers;
+    public string? extras;
+    public string? quote;
+    public int row;
+    public int col;
+}

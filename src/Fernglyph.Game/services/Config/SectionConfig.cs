@@ -1,0 +1,11 @@
+namespace Fernglyph.Game.Services.Config;
+
+/// <summary>A chapter row: colour, music, verse and skin of one chapter (also the per-language chapter tables' row).</summary>
+public sealed class SectionConfig
+{
+    public int chapterID;
+    public string? color;
+    public string? music;
+    public string? poetry;
+    public int skin;
+}

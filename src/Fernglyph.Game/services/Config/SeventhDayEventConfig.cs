@@ -1,0 +1,12 @@
+namespace Fernglyph.Game.Services.Config;
+
+/// <summary>A milestone row: the analytics event <see cref="key"/> sent when a count equals <see cref="levelId"/>.</summary>
+public sealed class SeventhDayEventConfig
+{
+    public int levelId;
+    public string? key;
+    public string? iosRelease;
+    public string? iosDebug;
+    public string? androidRelease;
+    public string? androidDebug;
+}

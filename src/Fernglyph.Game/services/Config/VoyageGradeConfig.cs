@@ -1,0 +1,17 @@
+namespace Fernglyph.Game.Services.Config;
+
+/// <summary>A journey level row, keyed by <see cref="levelID"/>.</summary>
+public sealed class VoyageGradeConfig
+{
+    public int levelID;
+    public string? letters;
+    public string? title;
+    public string? answers;
+    public string? extras;
+    public string? crumbs;
+    public string? target;
+    public int row;
+    public int col;
+    public int count;
+    public int version;
+}

@@ -1,0 +1,48 @@
+using Fernglyph.Engine.Host;
+using Fernglyph.Game.Foundation.Logging;
+
+namespace Fernglyph.Game.Services.FullIntent;
+
+/// <summary>The app's keep-alive service, reached by class name on the phone side; does nothing without it.</summary>
+public sealed class AppAliveBridge
+{
+    private static AppAliveBridge? instance;
+    private AppAliveHost? _bridgeInst;
+
+    /// <summary>The bridge, made on first use; looks the service up again while it has none.</summary>
+    public static AppAliveBridge Instance
+    {
+        get
+        {
+            instance ??= new AppAliveBridge();
+            instance._bridgeInst ??= HostClass.Find<AppAliveHost>(AppAliveHost.ClassName, AppAliveHost.InstanceMember);
+            return instance;
+        }
+    }
+
+    public static void ResetForTests() => instance = null;
+
+    public bool HasBridge => _bridgeInst != null;
+
+    public void OpenAppAlive()
+    {
+        try { _bridgeInst?.OpenAppAlive(); }
+        catch (Exception ex) { WLog.Error("AppAliveBridge", $": openAppAlive failed: {ex.Message}"); }
+    }
+
+    public void SetAppAliveEnable(bool enable)
+    {
+        try { _bridgeInst?.SetAppAliveEnable(enable); }
+        catch (Exception ex) { WLog.Error("AppAliveBridge", $": setAppAliveEnable failed: {ex.Message}"); }
+    }
+
+    public bool IsOpenEnable()
+    {
+        try { return _bridgeInst?.IsOpenEnable() == true; }
+        catch (Exception ex)
+        {
+            WLog.Error("AppAliveBridge", $": isOpenEnable failed: {ex.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Shell;
+using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+
+namespace Fernglyph.Game.Services.IntegralWall;
+
+/// <summary>
+/// The game screen's skip button: while its saved countdown runs (15 s, shown as a draining ring) a
+/// rewarded video skips the level; when it ran out it stays away for two minutes.
+/// </summary>
+/// <remarks>Timers run on the shared timer (scaled game time) and end with <see cref="OnDispose"/>.</remarks>
+public sealed class IntegralWallGameSkipWidget
+{
+    public const string ButtonName = "BtnSkipLevel";
+    public const string ProgressChild = "progress";
+    public const string ClickEvent = "game_skiplevel_btn";
+    public const string FailToast = "VideoGuide-VideoTaost";
+    public const float Tick = 0.1f;
+    public const float MaskSeconds = 2.5f;
+
+    private readonly GObject _btnSkipLevel;
+    private readonly GImage? _progress;
+    private readonly AdId _adId;
+    private readonly Action _onClickBtn;
+    private readonly string _fromView;
+    private TimerWidget? _timer;
+    private string? _countDown;
+    private string? _coolingCountDown;
+    private bool _isDispose;
+    private float countdownLeft;
+    private float accumulated;
+
+    public IntegralWallGameSkipWidget(GObject button, AdId adId, string fromView, Action onClickBtn)
+    {
+        _btnSkipLevel = button ?? throw new ArgumentNullException(nameof(button));
+        _adId = adId ?? throw new ArgumentNullException(nameof(adId));
+        _fromView = fromView ?? "";
+        _onClickBtn = onClickBtn ?? throw new ArgumentNullException(nameof(onClickBtn));
+        _progress = (button as GComponent)?.GetChild(ProgressChild) as GImage;
+    }
+
+    /// <summary>True while the countdown timer runs.</summary>
+    public bool IsCountingDown => _countDown != null;
+
+    /// <summary>True while the button waits to come back.</summary>
+    public bool IsCooling => _coolingCountDown != null;
+
+    public void OnInit()
+    {
+        _timer = new TimerWidget();
+        if (!IntegralWallHandler.IsShowSkipLevelInGame() || (GameMgr.ModelMgr?.Game?.levelId ?? 1) == 1)
+        {
+            _btnSkipLevel.Visible = false;
+            return;
+        }
+        IntegralWallHandler.OnGameStart();
+        IntegralWallHandler.CheckRefreshSkipLevelInGame();
+        _btnSkipLevel.OnClick.Add(OnClickSkip);
+        if ((IntegralWallModle.Current?.TimeDowm ?? 0) > 0)
+        {
+            Show();
+            AdManager.Instance.PreShow(_adId);
+        }
+        else Hide();
+    }
+
+    public void OnDispose()
+    {
+        if (_isDispose) return;
+        _isDispose = true;
+        _timer?.Remove(_countDown);
+        _timer?.Remove(_coolingCountDown);
+        _countDown = _coolingCountDown = null;
+        _btnSkipLevel.OnClick.Remove(OnClickSkip);
+        _timer?.OnDispose();
+        _timer = null;
+    }
+
+    private void Show()
+    {
+        _btnSkipLevel.Visible = true;
+        GameEvent.Send(EventDefine.OnShowGameBtn, ButtonName);
+        StartCountdown();
+    }
+
+    private void Hide()
+    {
+        _btnSkipLevel.Visible = false;
+        GameEvent.Send(EventDefine.OnHideGameBtn, ButtonName);
+        StartCooling();
+    }
+
+    private void StartCountdown()
+    {
+        if (_timer == null || _isDispose) return;
+        countdownLeft = IntegralWallModle.Current?.TimeDowm ?? 0;
+        accumulated = 0;
+        SetFill();
+        _timer.Remove(_countDown);
+        _countDown = _timer.SetLoopTimerKey(Tick, OnCountdownTick);
+    }
+
+    private void OnCountdownTick()
+    {
+        var model = IntegralWallModle.Current;
+        if (model == null || _isDispose) return;
+        accumulated += Tick;
+        countdownLeft -= Tick;
+        SetFill();
+        if (accumulated >= 1f - 1e-4f)
+        {
+            accumulated = 0;
+            model.TimeDowm -= 1;
+        }
+        if (model.TimeDowm > 0) return;
+        _timer?.Remove(_countDown);
+        _countDown = null;
+        Hide();
+        IntegralWallHandler.SetSkipLevelInGameNextRefreshTime();
+    }
+
+    private void StartCooling()
+    {
+        if (_timer == null || _isDispose) return;
+        _timer.Remove(_coolingCountDown);
+        _coolingCountDown = _timer.SetLoopTimerKey(1f, () =>
+        {
+            IntegralWallHandler.CheckRefreshSkipLevelInGame();
+            if ((IntegralWallModle.Current?.TimeDowm ?? 0) <= 0) return;
+            _timer?.Remove(_coolingCountDown);
+            _coolingCountDown = null;
+            Show();
+        });
+    }
+
+    private void SetFill()
+    {
+        if (_progress != null) _progress.FillAmount = Math.Max(countdownLeft / IntegralWallModle.RunSeconds, 0f);
+    }
+
+    private void OnClickSkip()
+    {
+        ZelkoEventTrack.BtnClickTrack(ClickEvent);
+        bool accepted = AdManager.ShowRewardAD(_adId, _onClickBtn, () => GameMgr.UIMgr?.ShowToast(FailToast), null, PanelType.GetEventString(_fromView));
+        if (accepted) GameMgr.UIMgr?.ShowTouchMask(MaskSeconds);
+    }
+}

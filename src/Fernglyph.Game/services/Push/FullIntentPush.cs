@@ -1,0 +1,12 @@
+namespace Fernglyph.Game.Services.Push;
+
+/// <summary>
+/// A row of the English full-screen text table: <see cref="fullInfo"/> holds the notification text and
+/// the button text joined by "+". Also one text of <see cref="FullIntentHelper.GetFullIntentPushList"/>.
+/// </summary>
+public sealed class FullIntentPush
+{
+    public int fullType;
+    public string? fullInfo;
+    public string? fullBtn;
+}

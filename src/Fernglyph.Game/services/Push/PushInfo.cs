@@ -1,0 +1,13 @@
+namespace Fernglyph.Game.Services.Push;
+
+/// <summary>
+/// A notification's payload: its row id, and the full-screen texts while the full-screen mode is on
+/// and allowed. Written as compact JSON in the member order.
+/// </summary>
+public sealed class PushInfo
+{
+    public int id;
+    public string? fullType;
+    public string? fullInfo;
+    public string? fullBtn;
+}

@@ -1,0 +1,190 @@
+using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell;
+
+namespace Fernglyph.Game.Services.Time;
+
+/// <summary>
+/// A clock the player cannot move by changing the device time: asks the user's time servers at
+/// start and every 60 s, keeps the last answer with the real time it arrived and advances it by the
+/// real time since. Until an answer arrives it gives the device's local time.
+/// </summary>
+/// <remarks>
+/// The servers come from the host settings and there are none by default: then no query is ever
+/// sent and the features on network time stay in their offline state. One pass at a time; each
+/// query (look-up included) is bounded by <see cref="RequestTimeOut"/>. Queries run on the thread
+/// pool; results, <see cref="SetNetTime"/> and every callback run on the main thread (phase 2).
+/// </remarks>
+public sealed class NetTimeMgr : MgrBase
+{
+    public const float RequestInterval = 60.0f;
+    public const int RequestTimeOut = 3000;
+    /// <summary>Answers before this are ignored.</summary>
+    public static readonly DateTime MinTime = new(2024, 1, 1, 0, 0, 0);
+
+    private readonly INtpClient client;
+    private readonly Func<double> realtimeSource;
+    private readonly Func<Action<Action>?> postSource;
+    private readonly CancellationTokenSource stop = new();
+    private DateTime _netDateTime = DateTime.MinValue;
+    private float _requestTime;
+    private double _realtime;
+    private Action<DateTime>? _onSetNetTimeCallback;
+    private Action? _onRequestNetTimeCallback;
+    private bool passRunning;
+    private bool offlineNoted;
+
+    /// <summary>A manager over the servers of the user's host settings.</summary>
+    public NetTimeMgr() : this(TimeServerSettings.Load(FoundationSettings.Current.DataDir)) { }
+
+    /// <param name="servers">Servers asked in order in every pass (empty: none).</param>
+    /// <param name="client">The query (a real UDP client unless given).</param>
+    /// <param name="post">Hands work to the main thread (the current stage's queue unless given).</param>
+    /// <param name="realtime">Real seconds since start (the current stage's unless given).</param>
+    public NetTimeMgr(IReadOnlyList<NtpServer> servers, INtpClient? client = null, Action<Action>? post = null, Func<double>? realtime = null)
+    {
+        UrlNtp = servers ?? throw new ArgumentNullException(nameof(servers));
+        this.client = client ?? new NtpClient();
+        postSource = post != null ? () => post : static () => Stage.HasCurrent ? Stage.Current.Post : null;
+        realtimeSource = realtime ?? (static () => Stage.HasCurrent ? Stage.Current.Time.UnscaledTime : 0d);
+    }
+
+    /// <summary>The servers asked in every pass.</summary>
+    public IReadOnlyList<NtpServer> UrlNtp { get; }
+
+    /// <summary>True while a pass is running.</summary>
+    public bool IsPassRunning => passRunning;
+
+    /// <summary>Passes started since creation.</summary>
+    public int PassCount { get; private set; }
+
+    /// <summary>Starts the first pass.</summary>
+    public override void Init()
+    {
+        _requestTime = 0;
+        StartPass();
+    }
+
+    /// <summary>Same as <see cref="Init"/>.</summary>
+    public void RefreshNetTime() => Init();
+
+    /// <summary>Phase 2: counts the scaled frame time and starts a pass every 60 s.</summary>
+    public override void Update() => Step(Stage.HasCurrent ? Stage.Current.Time.DeltaTime : 0f);
+
+    /// <summary>Adds <paramref name="dt"/> scaled seconds; a pass starts each time 60 s are reached.</summary>
+    public void Step(float dt)
+    {
+        _requestTime += float.IsFinite(dt) && dt > 0 ? dt : 0;
+        if (_requestTime < RequestInterval) return;
+        _requestTime = 0;
+        StartPass();
+    }
+
+    /// <summary>Stops a running pass (its late results are dropped).</summary>
+    public override void Release() => stop.Cancel();
+
+    /// <summary>True once some answer arrived.</summary>
+    public bool NetTimeIsCorrect() => _netDateTime != DateTime.MinValue;
+
+    /// <summary>The last answer advanced by the real time since, or the device's local time without one.</summary>
+    public DateTime GetNetTime() =>
+        NetTimeIsCorrect() ? _netDateTime.AddSeconds(realtimeSource() - _realtime) : TimeUtils.Now;
+
+    /// <summary>Runs <paramref name="callback"/> on every answer, and at once when a time is already known.</summary>
+    public void AddRequestNetTimeCallback(Action? callback)
+    {
+        if (callback == null) return;
+        _onRequestNetTimeCallback += callback;
+        if (NetTimeIsCorrect()) Run(callback, "request");
+    }
+
+    public void RemoveRequestNetTimeCallback(Action? callback)
+    {
+        if (callback != null) _onRequestNetTimeCallback -= callback;
+    }
+
+    /// <summary>Gives the time now when known, else with the next answer only.</summary>
+    public void GetNetTimeAsync(Action<DateTime>? callback)
+    {
+        if (callback == null) return;
+        if (NetTimeIsCorrect()) Run(() => callback(GetNetTime()), "time");
+        else _onSetNetTimeCallback += callback;
+    }
+
+    /// <summary>Stores an answer (local time) from <paramref name="source"/>; one before <see cref="MinTime"/> is ignored.</summary>
+    public void SetNetTime(string source, DateTime time)
+    {
+        if (time < MinTime) return;
+        WLog.Info("[NetTimeMgr]", $" SetNetTime {source} time {time:yyyy-MM-dd HH:mm:ss}");
+        _realtime = realtimeSource();
+        _netDateTime = time;
+        var once = _onSetNetTimeCallback;
+        _onSetNetTimeCallback = null;
+        if (once != null)
+            foreach (var d in once.GetInvocationList()) Run(() => ((Action<DateTime>)d)(time), "time");
+        if (_onRequestNetTimeCallback != null)
+            foreach (var d in _onRequestNetTimeCallback.GetInvocationList()) Run((Action)d, "request");
+    }
+
+    private void StartPass()
+    {
+        if (UrlNtp.Count == 0)
+        {
+            if (!offlineNoted) WLog.Info("[NetTimeMgr]", " no time servers are configured; network time stays offline.");
+            offlineNoted = true;
+            return;
+        }
+        if (passRunning)
+        {
+            WLog.Debug("[NetTimeMgr]", " the previous pass is still running; this one is skipped.");
+            return;
+        }
+        var post = postSource();
+        if (post == null)
+        {
+            WLog.Warn("[NetTimeMgr]", " no main-thread queue; the pass is skipped.");
+            return;
+        }
+        passRunning = true;
+        PassCount++;
+        var servers = UrlNtp.ToArray();
+        var token = stop.Token;
+        var timeout = TimeSpan.FromMilliseconds(RequestTimeOut);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                foreach (var server in servers)
+                {
+                    if (token.IsCancellationRequested) break;
+                    var result = await client.QueryAsync(server, timeout, token).ConfigureAwait(false);
+                    post(() => OnResult(result));
+                }
+            }
+            catch (Exception ex)
+            {
+                post(() => WLog.Error("[NetTimeMgr]", $" the pass failed: {ex.Message}"));
+            }
+            finally
+            {
+                post(() => passRunning = false);
+            }
+        });
+    }
+
+    private void OnResult(NtpQueryResult result)
+    {
+        if (stop.IsCancellationRequested) return;
+        if (result.Utc is { } utc) SetNetTime(result.Server.ToString(), TimeUtils.ToLocal(utc));
+        else WLog.Info("[NetTimeMgr]", $" {result.Server} {result.Error}");
+    }
+
+    private static void Run(Action callback, string what)
+    {
+        try { callback(); }
+        catch (Exception ex) { WLog.Error("[NetTimeMgr]", $" a {what} callback failed: {ex.Message}"); }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Fernglyph.Game.Shell;
+
+/// <summary>How a coin bar reacts to taps and whose screen it belongs to.</summary>
+public struct CoinBarData
+{
+    public bool canClickCoinBar;
+    public Action? OnClickCoinBar;
+    /// <summary>View name (<see cref="PanelType"/>) of the owning screen.</summary>
+    public string? fromView;
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using System.Text.Json;
+using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Tests.Shell;
+
+namespace Fernglyph.Game.Tests.Play;
+
+/// <summary>
+/// Drives the whole game headless like a player: finds the screens in the UI tree, reads a level's
+/// words from the shipped level tables, finds them on the grid shown and drags the pointer from the
+/// first letter's cell to the last one's. Every wait names its step when it runs out of frames.
+/// </summary>
+internal sealed class PlayDriver : IDisposable
+{
+    private static readonly Dictionary<string, JsonElement[]> blocks = new();
+
+    public PlayDriver(string dataDir)
+    {
+        World = new GameWorld(dataDir);
+        Until("the first screen", () => World.Game.FirstScreen != null, 1500);
+        DismissPrompts();
+    }
+
+    public GameWorld World { get; }
+
+    public Engine.Hosting.HeadlessHost Host => World.Host;
+
+    /// <summary>The screens on layer "Normal", bottom to top.</summary>
+    public IEnumerable<GObject> Screens => GameMgr.UIMgr?.GetLayer(UILayer.Normal)?.Children ?? Array.Empty<GObject>();
+
+    public MainPanel? Main => Screens.OfType<MainPanel>().LastOrDefault(p => !p.IsDisposed);
+
+    public CompletePanel? Complete => Screens.OfType<CompletePanel>().LastOrDefault(p => !p.IsDisposed);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails naming <paramref name="step"/> after the limit.</summary>
+    public void Until(string step, Func<bool> condition, int maxFrames = 900)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Host.RunFrames(1);
+            DismissPrompts();
+        }
+        Assert.Fail($"step \"{step}\" did not happen within {maxFrames} frames");
+    }
+
+    public void Seconds(float s) => Host.RunFrames((int)Math.Ceiling(s * 60));
+
+    /// <summary>The phone's permission prompt takes all input: answer it "don't allow" with the back key.</summary>
+    public void DismissPrompts()
+    {
+        if ((Host.Stage.OverlayInput as OverlayLayer)?.Find<PermissionPromptOverlay>() is { IsShown: true })
+        {
+            Host.Back();
+            Host.RunFrames(1);
+        }
+    }
+
+    /// <summary>Waits until the main game takes touches (opening mask gone, nothing flying).</summary>
+    public MainPanel WaitPlayable(string step)
+    {
+        Until(step, () => Main is { } m && !TouchMaskManager.Instance.IsMaskShowing(m) && !m.IsAnswerFlying && GameMgr.UIMgr?.DialogCount == 0);
+        return Main!;
+    }
+
+    /// <summary>The shipped row of a main level (short keys: l letters, a answers, t title).</summary>
+    public static (string Letters, string[] Answers, string Title) Level(int level)
+    {
+        int block = (level + 99) / 100 * 100;
+        string name = level <= 4 ? "GameConfig_GameConfig_Level_en_Android_Level_en_100" : $"GameConfig_GameConfig_Level_en_Level_en_{block}";
+        if (!blocks.TryGetValue(name, out var rows))
+        {
+            var path = Path.Combine(GameContentKit.ContentDir, "levels", "en", name + ".json");
+            rows = JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateArray().ToArray();
+            blocks[name] = rows;
+        }
+        var row = rows.First(r => r.GetProperty("i").GetInt32() == level);
+        return (row.GetProperty("l").GetString()!.Replace(",", ""), row.GetProperty("a").GetString()!.Split(','), row.GetProperty("t").GetString() ?? "");
+    }
+
+    /// <summary>The cells (row, column) spelling <paramref name="word"/> in one of the eight directions, first match row by row.</summary>
+    public static List<(int R, int C)> FindWord(string letters, int rows, int cols, string word)
+    {
+        int[] dr = { -1, -1, 0, 1, 1, 1, 0, -1 }, dc = { 0, 1, 1, 1, 0, -1, -1, -1 };
+        for (int r = 0; r < rows; r++)
+        for (int c = 0; c < cols; c++)
+        for (int d = 0; d < 8; d++)
+        {
+            var cells = new List<(int, int)>();
+            for (int k = 0; k < word.Length; k++)
+            {
+                int rr = r + dr[d] * k, cc = c + dc[d] * k;
+                if (rr < 0 || cc < 0 || rr >= rows || cc >= cols || letters[rr * cols + cc] != word[k]) { cells.Clear(); break; }
+                cells.Add((rr, cc));
+            }
+            if (cells.Count == word.Length) return cells;
+        }
+        throw new InvalidOperationException($"{word} is not on the grid");
+    }
+
+    /// <summary>The root position of the cell shown at (row, column), from the grid's container in the UI tree.</summary>
+    public static Vector2 CellCentre(MainPanel panel, int row, int col)
+    {
+        var area = panel.TouchAreaCom!;
+        var cell = area.ItemsContainer!.FindChild($"SelectItem_{row}_{col}") as SelectItem
+            ?? throw new InvalidOperationException($"no cell {row},{col} in the UI tree");
+        return area.GridToRoot(cell.gridPos);
+    }
+
+    /// <summary>Drags from the first cell of <paramref name="cells"/> to the last, a move event per frame.</summary>
+    public void DragCells(MainPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12)
+    {
+        var a = CellCentre(panel, cells[0].R, cells[0].C);
+        var b = CellCentre(panel, cells[^1].R, cells[^1].C);
+        Host.Drag((a.X, a.Y), (b.X, b.Y), steps);
+        Host.RunFrames(steps + 3);
+    }
+
+    /// <summary>Finds <paramref name="word"/> on the grid of the current level and drags it (backwards when asked).</summary>
+    public void DragWord(MainPanel panel, int level, string word, bool backwards = false)
+    {
+        var (letters, _, _) = Level(level);
+        int rows = panel.GameInfo.RowNum, cols = panel.GameInfo.ColNum;
+        var cells = FindWord(letters, rows, cols, word);
+        if (backwards) cells.Reverse();
+        DragCells(panel, cells);
+    }
+
+    /// <summary>Clicks the middle of <paramref name="target"/> (press and release frames).</summary>
+    public void Click(GObject target)
+    {
+        var p = target.LocalToRoot(target.Width / 2f, target.Height / 2f);
+        Host.Click(p.X, p.Y);
+        Host.RunFrames(3);
+    }
+
+    /// <summary>Finds every word of the level on the current grid and drags it; the last one wins the level.</summary>
+    public void PlayLevel(int level, Action<int, MainPanel>? afterWord = null)
+    {
+        var main = WaitPlayable($"level {level} opens");
+        Assert.Equal("Level " + level, main.GetTopLevel());
+        var (_, answers, _) = Level(level);
+        for (int i = 0; i < answers.Length; i++)
+        {
+            // Odd words are dragged from their last letter: the answer is still credited.
+            DragWord(main, level, answers[i], backwards: i % 2 == 1);
+            afterWord?.Invoke(i, main);
+            if (i < answers.Length - 1) WaitPlayable($"word {answers[i]} of level {level} lands");
+        }
+        Until($"the result screen of level {level}", () => Complete != null && Main == null, 900);
+    }
+
+    /// <summary>Waits for the result screen's buttons and presses the level button.</summary>
+    public void NextFromResult(int completed)
+    {
+        var result = Complete!;
+        Until($"the result entry of level {completed}", () => result.IsEntryDone, 900);
+        Click(result.LevelButton!);
+        Until($"level {completed + 1} after the result screen", () => Main != null && Complete == null, 600);
+    }
+
+    public void Capture(string name) => Host.Capture($"/tmp/e2e-{name}.png", 0.5f);
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,108 @@
+using System.Text;
+using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Shell;
+
+namespace Fernglyph.Game.Tests.Shell;
+
+public class AssetManagerTests : IDisposable
+{
+    private const string BundleA = "0123456789abcdef0123456789abcdef";
+    private const string PackageJson = """{ "name": "PublicUI", "components": { "Tiny": { "size": [10, 10] } } }""";
+
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "fernglyph-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly AssetManager assets;
+
+    public AssetManagerTests()
+    {
+        AssetManager.ResetForTests();
+        UiPackage.Reset();
+        Directory.CreateDirectory(Path.Combine(dir, "StreamingAssets", AssetLoader.BundlesFolder));
+        var settings = new FoundationSettings { StreamingAssetsPath = Path.Combine(dir, "StreamingAssets") };
+        assets = AssetManager.Ins;
+        assets.SetLoader(new AssetLoader(null, settings));
+    }
+
+    public void Dispose()
+    {
+        AssetManager.ResetForTests();
+        UiPackage.Reset();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private void WriteBundle(string name, BundleArchiveWriter writer) =>
+        File.WriteAllBytes(Path.Combine(dir, "StreamingAssets", AssetLoader.BundlesFolder, name), writer.ToArray());
+
+    private static OrrinAssetAddress Entry(string bundle, string asset) => new() { BundleName = bundle, AssetName = asset };
+
+    [Fact]
+    public void TwoEntriesOfOneBundleOpenItOnceAndAMissingBundleIsNotRetried()
+    {
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1").AddText("two", "2"));
+        Assert.Equal("1", assets.LoadJsonMetaText(Entry(BundleA, "one"))!.Text);
+        File.Delete(Path.Combine(dir, "StreamingAssets", AssetLoader.BundlesFolder, BundleA));
+        Assert.Equal("2", assets.Load<TextAsset>(Entry(BundleA, "two"))!.Text);
+        Assert.Equal(1, assets.LoadedBundleCount);
+
+        using var log = new Foundation.LogLines();
+        var missing = Entry("ffffffffffffffffffffffffffffffff", "x");
+        Assert.Null(assets.LoadJsonMetaText(missing));
+        Assert.Null(assets.LoadJsonMetaText(missing));
+        Assert.Single(log.Errors, e => e.Contains("ffffffffffffffffffffffffffffffff", StringComparison.Ordinal));
+        Assert.Null(assets.LoadJsonMetaText(Entry(BundleA, "three")));
+    }
+
+    [Fact]
+    public void SoundsAreFoundByFieldOrByAssetName()
+    {
+        var byField = assets.FindEntry("MusicAudio_MusicAudio_MusicAudio_game_correct_eff");
+        Assert.NotNull(byField);
+        Assert.Same(byField, assets.FindEntry("game_correct_eff"));
+        Assert.Same(byField, assets.FindEntry("MusicAudio_MusicAudio_game_correct_eff"));
+        Assert.Null(assets.FindEntry("no_such_sound"));
+    }
+
+    [Fact]
+    public void FontsRegisterUnderTheirOwnNameAndAWrongEntryIsRefused()
+    {
+        var font = new FontAsset("TESTFACE", true, ["DejaVu Sans"]);
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("TESTFACE", font.ToJson()).AddText("junk", "not a font"));
+        Assert.True(assets.RegisterFont(Entry(BundleA, "TESTFACE")));
+        using var log = new Foundation.LogLines();
+        Assert.False(assets.RegisterFont(Entry(BundleA, "junk")));
+        Assert.False(assets.RegisterFont(Entry(BundleA, "absent")));
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
+    public void PackagesComeFromTheirBundleElseFromTheLooseFolderAndLoadOnce()
+    {
+        var desc = AssetAddresses.PublicUI.DescBundleName!;
+        WriteBundle(desc, new BundleArchiveWriter().Add("PublicUI", AssetKinds.UiPackage, Encoding.UTF8.GetBytes(PackageJson)));
+        var loose = Path.Combine(dir, "ui");
+        Directory.CreateDirectory(loose);
+        File.WriteAllText(Path.Combine(loose, "GameCenter.json"), PackageJson.Replace("PublicUI", "GameCenter"));
+        assets.UsePackageSource(loose);
+
+        var first = assets.LoadPavuAssetPkg("PublicUI");
+        Assert.NotNull(first);
+        Assert.Same(first, assets.LoadPavuAssetPkg("PublicUI"));
+        Assert.NotNull(assets.LoadPavuAssetPkg("GameCenter"));
+        Assert.Equal(new[] { "GameCenter" }, assets.PackageSource.LoosePackages);
+        using var log = new Foundation.LogLines();
+        Assert.Null(assets.LoadPavuAssetPkg("JieSuan"));
+        Assert.True(log.HasError("JieSuan"));
+    }
+
+    [Fact]
+    public void TheLooseUiFolderIsFoundByWalkingUp()
+    {
+        var deep = Path.Combine(dir, "a", "b", "c");
+        Directory.CreateDirectory(deep);
+        Assert.Null(AssetManager.FindLooseUiFolder(deep));
+        Directory.CreateDirectory(Path.Combine(dir, "content", "ui"));
+        Assert.Equal(Path.Combine(dir, "content", "ui"), AssetManager.FindLooseUiFolder(deep));
+    }
+}

@@ -1,0 +1,145 @@
+using Fernglyph.Engine.Audio;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Shell;
+
+namespace Fernglyph.Game.Tests.Shell;
+
+public class AudioMgrTests : IDisposable
+{
+    private static readonly OrrinAssetAddress HomeBgm = Entry("home_bgm");
+    private static readonly OrrinAssetAddress GameBgm = Entry("game_bgm");
+    private static readonly OrrinAssetAddress Click = Entry("btn_click_eff");
+    private static readonly OrrinAssetAddress Missing = Entry("no_such_clip");
+
+    private readonly PrefsStore prefs = PrefsStore.InMemory();
+    private readonly AudioMixer mixer = AudioMixer.CreateSilent();
+    private readonly List<AudioPlay> played = new();
+
+    public AudioMgrTests()
+    {
+        SaveMgr.ResetForTests();
+        UiConfig.Reset();
+        SaveMgr.Prefs = prefs;
+        mixer.Played += played.Add;
+    }
+
+    public void Dispose()
+    {
+        mixer.Dispose();
+        SaveMgr.ResetForTests();
+        UiConfig.Reset();
+    }
+
+    private static OrrinAssetAddress Entry(string asset) => new() { BundleName = "e5d4c674f7d840fad04aeb95236e2a89", AssetName = asset };
+
+    private AudioMgr Make(bool init = true)
+    {
+        var audio = new AudioMgr(mixer)
+        {
+            ClipLoader = (entry, rate) => entry.AssetName == Missing.AssetName ? null : AudioClip.FromMono(entry.AssetName!, new float[64], rate),
+        };
+        if (init) audio.Init();
+        return audio;
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void SwitchesReadMissingAsOnAndAnythingButOneAsOff(int? stored, bool on)
+    {
+        if (stored is int v)
+        {
+            prefs.SetInt(AudioMgr.S_PREF_MUSIC_OPEN, v);
+            prefs.SetInt(AudioMgr.S_PREF_SOUND_OPEN, v);
+            prefs.SetInt(VibrationMgr.S_PREF_VIBRATION_OPEN, v);
+        }
+        var audio = Make();
+        var vibration = new VibrationMgr();
+        vibration.Init();
+        Assert.Equal(on, audio.isMusicOpen);
+        Assert.Equal(on, audio.isSoundOpen);
+        Assert.Equal(on, vibration.isVibrationOpen);
+    }
+
+    [Fact]
+    public void WithMusicOffTheTrackIsRememberedAndStartsWhenMusicComesOn()
+    {
+        prefs.SetInt(AudioMgr.S_PREF_MUSIC_OPEN, 0);
+        var audio = Make();
+        audio.PlayMusic(HomeBgm);
+        Assert.False(mixer.Music.IsPlaying);
+        Assert.Same(HomeBgm, audio.currentMusicAssetAddress);
+
+        audio.isMusicOpen = true;
+        Assert.True(mixer.Music.IsPlaying);
+        Assert.Equal("home_bgm", mixer.Music.Clip?.Name);
+        Assert.Equal(1, prefs.GetInt(AudioMgr.S_PREF_MUSIC_OPEN));
+
+        audio.PlayAccompanyMusic(GameBgm);
+        audio.isMusicOpen = false;
+        Assert.False(mixer.Music.IsPlaying);
+        Assert.False(mixer.Accompany.IsPlaying);
+        Assert.Equal(0, prefs.GetInt(AudioMgr.S_PREF_MUSIC_OPEN));
+    }
+
+    [Fact]
+    public void AskingForThePlayingTrackRestartsItAndAMissingClipChangesNothing()
+    {
+        var audio = Make();
+        audio.PlayMusic(GameBgm);
+        audio.PlayMusic(GameBgm);
+        Assert.Equal(2, played.Count(p => p == new AudioPlay(AudioChannel.Music, "game_bgm")));
+
+        using var log = new Foundation.LogLines();
+        audio.PlayMusic(Missing);
+        Assert.True(log.HasError(AudioMgr.MusicNotFound + "no_such_clip"));
+        Assert.Same(GameBgm, audio.currentMusicAssetAddress);
+        Assert.Equal("game_bgm", mixer.Music.Clip?.Name);
+    }
+
+    [Fact]
+    public void MusicOnWithNoTrackEverAskedForPlaysNothing()
+    {
+        prefs.SetInt(AudioMgr.S_PREF_MUSIC_OPEN, 0);
+        var audio = Make();
+        audio.isMusicOpen = true;
+        Assert.Empty(played);
+    }
+
+    [Fact]
+    public void SoundOffSilencesSoundsAndTheToolkitsButtonClick()
+    {
+        var audio = Make();
+        audio.SetButtonClickSound(Click);
+        Assert.NotNull(UiConfig.ButtonSound);
+        UiConfig.ButtonSound!();
+        audio.PlaySound(HomeBgm);
+        Assert.Equal(new[] { new AudioPlay(AudioChannel.UiSound, "btn_click_eff"), new AudioPlay(AudioChannel.Sound, "home_bgm") }, played);
+
+        audio.isSoundOpen = false;
+        Assert.Null(UiConfig.ButtonSound);
+        audio.PlaySound(HomeBgm);
+        audio.PlayUISound(Click);
+        Assert.Equal(2, played.Count);
+
+        audio.isSoundOpen = true;
+        UiConfig.ButtonSound!();
+        Assert.Equal(3, played.Count);
+    }
+
+    [Fact]
+    public void PlayCallsBeforeInitDoNothing()
+    {
+        var audio = Make(init: false);
+        audio.PlayMusic(HomeBgm);
+        audio.PlaySound(Click);
+        audio.PlayUISound(Click);
+        Assert.Empty(played);
+        Assert.Same(HomeBgm, audio.currentMusicAssetAddress);
+    }
+}

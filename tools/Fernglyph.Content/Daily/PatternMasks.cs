@@ -1,0 +1,68 @@
+namespace Fernglyph.Content.Daily;
+
+/// <summary>The board shapes the pattern puzzles rotate through.</summary>
+public static class PatternMasks
+{
+    private static readonly PatternMask[] all =
+    {
+        new("Diamond", 4, 7,
+            "...#...",
+            "..###..",
+            ".#####.",
+            "#######",
+            ".#####.",
+            "..###..",
+            "...#..."),
+        new("Cross", 5, 7,
+            "..###..",
+            "..###..",
+            "#######",
+            "#######",
+            "#######",
+            "..###..",
+            "..###.."),
+        new("Octagon", 6, 7,
+            "..###..",
+            ".#####.",
+            "#######",
+            "#######",
+            "#######",
+            ".#####.",
+            "..###.."),
+        new("Ring", 6, 7,
+            "#######",
+            "#######",
+            "##...##",
+            "##...##",
+            "##...##",
+            "#######",
+            "#######"),
+        new("Hourglass", 5, 7,
+            "#######",
+            ".#####.",
+            "..###..",
+            "..###..",
+            "..###..",
+            ".#####.",
+            "#######"),
+        new("Heart", 5, 7,
+            ".##.##.",
+            "#######",
+            "#######",
+            "#######",
+            ".#####.",
+            "..###..",
+            "...#..."),
+        new("Stairs", 6, 7,
+            "###....",
+            "####...",
+            "#####..",
+            "######.",
+            "#######",
+            "#######",
+            "#######"),
+    };
+
+    /// <summary>Every shape, in rotation order.</summary>
+    public static IReadOnlyList<PatternMask> All => all;
+}
