@@ -65,38 +65,15 @@ public sealed class FigureLibrary
 
     public bool LoadFile(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Figures file '{path}' cannot be read: {ex.Message}");
-            return false;
-        }
-        return LoadJson(text, Path.GetFileName(path));
+        var text = DefinitionFile.ReadText(path, "Figures");
+        return text != null && LoadJson(text, Path.GetFileName(path));
     }
 
     /// <summary>Reads a figures document; on any bad field nothing from it is kept. Returns success.</summary>
     public bool LoadJson(string json, string source)
     {
-        var staged = new List<FigureDef>();
-        try
-        {
-            using var doc = JsonDocument.Parse(json, JsonOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FigureFileException("(root)", "expected an object of asset name -> figure");
-            foreach (var p in doc.RootElement.EnumerateObject())
-                staged.Add(FigureDefReader.Read(p.Name, p.Value, source));
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"Figures file '{source}' is not valid JSON (line {ex.LineNumber + 1}): {ex.Message}; file skipped.");
-            return false;
-        }
-        catch (FigureFileException ex)
-        {
-            Log.Error($"Figures file '{source}': field '{ex.Field}': {ex.Message}; file skipped.");
-            return false;
-        }
+        var staged = DefinitionFile.Parse(json, source, "Figures", "asset name -> figure", FigureDefReader.Read);
+        if (staged == null) return false;
         foreach (var def in staged)
         {
             if (defs.ContainsKey(def.Name)) Log.Warning($"Figures file '{source}' redefines '{def.Name}'.");

@@ -82,6 +82,12 @@ public partial class CompletePanel
 
     private void PlayBtnLevelEnter()
     {
+        if (_integralWallWidget != null)
+        {
+            _integralWallWidget.PlayBtnEnter();
+            _viewTimer.SetTimerKey(0.233f, EndEnter);
+            return;
+        }
         if (_btnLevel != null)
         {
             _btnLevel.Visible = true;

@@ -1,3 +1,5 @@
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
@@ -29,16 +31,19 @@ public partial class CompletePanel
         _tranOut = "togame";
         playOutTime = 0.967f;
         if (isFinish) PlayExit(ToChapter);
-        else PlayExit(ToGame);
+        else IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () => PlayExit(ToGame), PanelType.Complete);
     }
 
     /// <summary>Home (the top bar's back button and the back key).</summary>
     public void BackHome()
     {
         if (!StartLeaving()) return;
-        _tranOut = "tohome";
-        playOutTime = 0.9f;
-        PlayExit(ToHome);
+        IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () =>
+        {
+            _tranOut = "tohome";
+            playOutTime = 0.9f;
+            PlayExit(ToHome);
+        }, PanelType.Complete);
     }
 
     /// <summary>The next level was unlocked through the ad gate: go on without an interstitial.</summary>
@@ -64,7 +69,8 @@ public partial class CompletePanel
         _bannerWidget?.HideBanner();
         TopBar?.PlayExit();
         TryPlayTransition(_tranOut);
-        if (_btnVideo is Fernglyph.Engine.Ui.GComponent video && video.Visible) video.TryPlayTransition("out");
+        if (_integralWallWidget != null) _integralWallWidget.PlayExit();
+        else if (_btnVideo is Fernglyph.Engine.Ui.GComponent video && video.Visible) video.TryPlayTransition("out");
         _viewTimer.SetTimerKey(playOutTime, () =>
         {
             open();

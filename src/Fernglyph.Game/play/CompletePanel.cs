@@ -3,6 +3,7 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
@@ -28,6 +29,8 @@ public partial class CompletePanel : BasePanel
     private GTextField? _textBar, _textLevel;
     private ProgressWidget? barCtrl;
     private CompleteBtnVideoWidget? _btnVideoWidget;
+    private IntegralWallWidget? _integralWallWidget;
+    private bool _isIntegralWall;
     private BannerWidget? _bannerWidget;
     private bool opened;
 
@@ -67,6 +70,7 @@ public partial class CompletePanel : BasePanel
         opened = true;
         base.Init(args);
         _bannerWidget = new BannerWidget(AdId.banner, -1);
+        _isIntegralWall = IntegralWallHandler.IsOpen;
         _btnLevel = FindChild("BtnLevel") as GButton;
         _levelBar = FindChild("LevelBar") as GComponent;
         _bar14 = _levelBar?.FindChild("n14") as GComponent;
@@ -97,7 +101,9 @@ public partial class CompletePanel : BasePanel
             endPos = top.coinPosInTop;
         }
         InitProgress();
-        _btnVideoWidget = new CompleteBtnVideoWidget(this);
+        // With the ad gate open its widget takes the buttons (unlock or skip) instead of the video button.
+        if (_isIntegralWall) _integralWallWidget = new IntegralWallWidget(this, nowLevel);
+        else _btnVideoWidget = new CompleteBtnVideoWidget(this);
         GameLogoHelper.SetLogoVisible(_logo);
         Track.PageShowTrack("mainResult_page", "mainGame_page");
         PlayEnter();

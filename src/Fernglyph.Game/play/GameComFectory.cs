@@ -6,9 +6,8 @@ namespace Fernglyph.Game.Play;
 /// <summary>The shared builder of the grid's cells and bars.</summary>
 public sealed class GameComFectory
 {
-    private static GameComFectory? shared;
-
-    public static GameComFectory instance => shared ??= new GameComFectory();
+    /// <summary>The shared builder (it holds no state).</summary>
+    public static GameComFectory instance { get; } = new();
 
     public GObject? BuildItem(GComponent? parent, Vector2 position) => new SelectItemFectroy().BuildItem(parent, position);
 

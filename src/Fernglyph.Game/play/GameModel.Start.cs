@@ -67,6 +67,9 @@ public sealed partial class GameModel
         }
 
         GameMgr.ModelMgr?.CoinLevel?.OnGameStart();
+        GameButterflyChipHelper.SetActivtyChips();
+        GameBeachHuntChipHelper.SetActivtyChips();
+        GameTrainMasterChipHelper.SetActivityChips();
 
         BuildGrid();
         BuildAnswers();

@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
@@ -43,6 +44,7 @@ public partial class MainPanel
         ExtraInner?.GetController("extraTip")?.SetSelectedPage("normal");
         var model = GameMgr.ModelMgr?.Game;
         if (model != null && model.extraNum >= GameDefine.extraFullNum) model.canCheckExtraRed = false;
+        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, PanelType.Game);
         ExtraButtonPressed?.Invoke();
     }
 

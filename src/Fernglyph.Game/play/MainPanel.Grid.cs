@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Shell;
 
@@ -44,6 +45,7 @@ public partial class MainPanel
         }
         _touchAreaCom.OnInit(this);
         _touchAreaCom.SetAreaSize(GameInfo.TouchWidth, GameInfo.TouchHeight);
+        LayoutPlate();
         selectItemArr = _touchAreaCom.GetSelectItemArr(GameInfo, model?.itemDatas ?? new SelectItemData?[0, 0]);
         InitTouchBarMax();
         if (touchDic == TouchAreaDire.Reverse) RefrenshTouchArea(true);
@@ -165,23 +167,8 @@ public partial class MainPanel
         return _answerArea?.GetTipAnswer();
     }
 
-    /// <summary>The cells of a target or new extra word; a coin level pays for its fresh cells.</summary>
-    public void SetItemState(IReadOnlyList<ISelectItem> cells, int levelId)
-    {
-        var coins = GameMgr.ModelMgr?.CoinLevel;
-        if (coins == null || !coins.IsCoinLevel(levelId)) return;
-        var state = coins.GetLetterStateArr();
-        var fresh = cells.Where(c => InGrid(state, c) && state[c.itemData.rowIndex, c.itemData.colIndex] == 0)
-            .Select(c => c.selfNode).OfType<GObject>().ToList();
-        if (coins.CollectCells(cells.Select(c => (c.itemData.rowIndex, c.itemData.colIndex)), levelId) <= 0 || fresh.Count == 0) return;
-        float scale = (fresh[0] as SelectItem)?.ItemData.baseScale ?? 1f;
-        var target = TopBar?.coinTarget;
-        _viewTimer.SetTimerKey(0.17f, () => FlyCoinHelper.PlayFlyLetterCoin(scale * _gameAreaScale, target, fresh, null));
-    }
-
-    private static bool InGrid(int[,] grid, ISelectItem c) =>
-        c.itemData.rowIndex >= 0 && c.itemData.colIndex >= 0 && c.itemData.rowIndex < grid.GetLength(0) && c.itemData.colIndex < grid.GetLength(1);
-
+    /// <summary>The cells of a target or new extra word; a coin level pays for its fresh cells (<see cref="CoinLevelWidget"/>).</summary>
+    public void SetItemState(IReadOnlyList<ISelectItem> cells, int levelId) => _coinWidget?.SetItemState(cells, levelId);
 
     /// <summary>The sector of a grid-local vector (0 when shorter than 0.00001: up).</summary>
     public Direction GetDirection(Vector2 delta) => DirectionAngle.GetDirection(delta);

@@ -2,6 +2,7 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
@@ -53,7 +54,7 @@ public partial class MainPanel
         Engine.Runtime.Stage.HasCurrent && Engine.Runtime.Stage.Current.ContentScale > 0 ? Engine.Runtime.Stage.Current.ContentScale : 1f;
 
     // Sizes the game area to the level's grid: the grid starts 487 units down, below the title, the
-    // answers and the letter tip, and its plate (LoaderBg2) ends one bottom margin below the grid.
+    // answers and the letter tip.
     private void LayoutGameArea()
     {
         var content = GameAreaContent;
@@ -62,11 +63,17 @@ public partial class MainPanel
         float h = GameInfo.TouchHeight + AnswerBandHeight + GameInfo.MarginDown;
         content.Height = h;
         area.Height = h;
-        if (area.FindChild("LoaderBg2") is not GComponent plate) return;
-        var touch = plate.FindChild("TouchArea");
-        float gridTopInPlate = touch?.GetTopY() ?? 0;
-        plate.SetToLeftTop(plate.GetLeftX(), AnswerBandHeight - gridTopInPlate);
-        plate.Height = gridTopInPlate + GameInfo.TouchHeight + GameInfo.MarginDown;
+    }
+
+    // The grid's plate (LoaderBg2) frames the sized grid with one bottom margin on every side; the
+    // grid stands in its middle, its top at 487.
+    private void LayoutPlate()
+    {
+        if (gameArea?.FindChild("LoaderBg2") is not GComponent plate || _touchAreaCom == null || _touchAreaCom.Parent != plate) return;
+        float m = GameInfo.MarginDown;
+        plate.SetToLeftTop(plate.GetLeftX(), AnswerBandHeight - m);
+        plate.Height = GameInfo.TouchHeight + 2 * m;
+        _touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
     }
 
     /// <summary>The bottom buttons: refresh from level 2, hint from level 5, extra once an extra word was found, video from level 6.</summary>
@@ -97,9 +104,11 @@ public partial class MainPanel
         if (video != null) GameBtnPosCom.RegistBtn(GameBtnVideoWidget.SlotName, video, false);
         if (FindChild("BtnSkipLevel") is GComponent skip)
         {
-            // The skip button is ad-gated; with the ad gate closed it stays hidden.
+            // Ad-gated: its widget shows it (through OnShowGameBtn) only while the gate is open.
             skip.Visible = false;
             GameBtnPosCom.RegistBtn("BtnSkipLevel", skip, false);
+            _btnSkipWidget = new IntegralWallGameSkipWidget(skip, AdId.ji_game_skiplevel, PanelType.Game, OnClickSkipLevel);
+            _btnSkipWidget.OnInit();
         }
         _btnVideoController = new GameBtnVideoWidget(video, PanelType.Game, AdId.ji_mainGame);
         _btnVideoController.OnInit();
@@ -145,8 +154,12 @@ public partial class MainPanel
         btnHint?.SetSkin(skin);
     }
 
-    /// <summary>"Level " and the current level number.</summary>
-    public string GetTopLevel() => "Level " + (GameMgr.ModelMgr?.Game?.levelId ?? 1);
+    /// <summary>"Level " and the current level number (two less right after an ad-gated jump, before its tail flight).</summary>
+    public string GetTopLevel()
+    {
+        int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
+        return "Level " + (IntegralWallHandler.HasSkipLevel ? level - 2 : level);
+    }
 
     /// <summary>The refresh button: the grid turns by half a turn; free and unlimited.</summary>
     public void OnClickBtnRefrensh()

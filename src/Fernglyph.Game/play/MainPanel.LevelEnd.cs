@@ -2,6 +2,7 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
@@ -30,6 +31,13 @@ public partial class MainPanel
             TouchMaskManager.Instance.ShowTouchMask(this, -1);
             StopSumPassTime();
         }
+        // A taught word closes its tutorial step at once; the next one follows the flight.
+        bool taught = !isWin && _guideWidget is { isGuideLevel: true };
+        if (taught)
+        {
+            GameEvent.Send(EventDefine.CloseGuide);
+            TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        }
         var widget = _answerArea?.GetAnswer(word, true) as IAnswer;
         _isAnswerFlying = true;
         FlyAnswerHelper.PlayFlyAnswer(widget, cells, null, () =>
@@ -38,6 +46,11 @@ public partial class MainPanel
             if (IsDisposed) return;
             _viewTimer.SetTimerKey(ClearDelay, () =>
             {
+                if (taught)
+                {
+                    _guideWidget?.OnGuideWordFound(false);
+                    TouchMaskManager.Instance.HideTouchMask(this, false);
+                }
                 if (!isWin) return;
                 GameMgr.AudioMgr?.PlayUISound("game_clear_eff");
                 float wait = isCombo ? 1.5f : isBonus ? 1.0f : 0.5f;
@@ -82,12 +95,12 @@ public partial class MainPanel
     public void BackHome()
     {
         if (_isAnswerFlying) return;
-        PlayExit("out", () =>
+        IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () => PlayExit("out", () =>
         {
             Dispose();
             ScreenNav.OpenHome(PanelType.Game);
             Track.PageCloseTrack("mainGame_page", "home_page");
-        });
+        }), PanelType.Game);
     }
 
     /// <summary>Masks the screen, plays <paramref name="transName"/> and runs <paramref name="action"/> when it ends.</summary>
@@ -95,6 +108,7 @@ public partial class MainPanel
     {
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         _bannerWidget?.HideBanner();
+        _coinWidget?.HideCoinStarEffect();
         GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
         GameEvent.Send(EventDefine.OnHideBgMask);
         void Done()

@@ -1,3 +1,6 @@
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Game.Play;
@@ -10,7 +13,10 @@ public partial class MainPanel
     public void TryShowActivity()
     {
         var queue = _viewTaskManager ??= new ViewTaskManager();
+        _coinWidget?.InitCoinLevel(selectItemArr, _touchAreaCom);
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        bool flyTail = IntegralWallHandler.HasSkipLevel;
+        IntegralWallHandler.HasSkipLevel = false;
         queue.SetComplete(() =>
         {
             if (IsDisposed) return;
@@ -27,16 +33,42 @@ public partial class MainPanel
         AddClosedTask(queue, ViewTaskConfig.GameTryShowTrain);
         AddClosedTask(queue, ViewTaskConfig.GameTryShowRewardStreak);
         AddPassTask(queue, ViewTaskConfig.GameTryShowFishRace);
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
         queue.CheckRunNextTask();
     }
 
-    /// <summary>The coin level's introduction; the model remembers it was shown. Continues at once.</summary>
+    /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
     public void ShowCoinLevel(Action next)
     {
-        var coins = GameMgr.ModelMgr?.CoinLevel;
-        var level = GameMgr.ModelMgr?.Game?.levelId ?? 0;
-        if (coins != null && coins.IsCoinLevel(level) && coins.IsPlayCoinLevel) coins.OnCoinLevelShow();
-        next();
+        if (_coinWidget != null) _coinWidget.ShowCoinLevel(next);
+        else next();
+    }
+
+    /// <summary>
+    /// After an ad-gated jump: a tail flies from "n24" to the level title, which then counts up to the
+    /// current level; the queue goes on as the tail lands (at once when the tail cannot be made).
+    /// </summary>
+    public void TryFlyTail(Action next)
+    {
+        var title = TopBar?.TextTitle;
+        var from = FindChild("n24");
+        if (title == null || from == null)
+        {
+            next();
+            return;
+        }
+        var top = TopUILayer.Instance;
+        var start = ViewPlacing.CentreIn(from, top);
+        var end = ViewPlacing.CentreIn(title, top) + new System.Numerics.Vector2(30, 0);
+        int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
+        ActionHelper.PlayFlyTail(AssetAddresses.SpecialEffects_SpecialEffects_IntegralWall_prefab_Effect_Trail, start, end, () =>
+        {
+            string text = title.Text;
+            int at = text.IndexOf((level - 2).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            ActionHelper.PlayNumAdd(title, level - 2, level, at >= 0 ? text[..at] : "Level ");
+            next();
+            ActionHelper.PlayTailBoom(AssetAddresses.SpecialEffects_SpecialEffects_IntegralWall_prefab_Effect_trail_glow, end);
+        });
     }
 
     /// <summary>Every level table is of the normal kind: nothing to introduce.</summary>

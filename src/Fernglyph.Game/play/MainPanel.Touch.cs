@@ -67,7 +67,7 @@ public partial class MainPanel
     public void TouchBegin(EventContext context)
     {
         _touckItemListArr = null;
-        var cell = FindItemByPos(FingerInGrid(context));
+        var cell = _guideWidget is { isGuideLevel: true } guide ? guide.FindItemByPos(context.InputX, context.InputY) : FindItemByPos(FingerInGrid(context));
         if (cell == null) return;
         _touchStartPos = cell.gridPos;
         _curColor = cell.ItemData.isTip && !string.IsNullOrEmpty(cell.ItemData.tipColor) ? cell.ItemData.tipColor : GameColor.nextColor;
@@ -104,7 +104,11 @@ public partial class MainPanel
         var dir = GetDirection(finger - _touchStartPos);
         float length = GetTouchBarLength(finger, dir);
         _curTouchBar.SetBarHeight(length / _curTouchBar.UnitScale);
-        if (GameTool.IsCollision(finger, first.gridPos, first.ItemData.AABBSize)) return;
+        if (GameTool.IsCollision(finger, first.gridPos, first.ItemData.AABBSize))
+        {
+            CoverSelection();
+            return;
+        }
         float a = first.ItemData.AABBSize.X;
         var endPos = first.gridPos + (length - a / 2f) * DirectionAngle.GetUnitVector(dir);
         if (dir == _curDirection)
@@ -127,6 +131,18 @@ public partial class MainPanel
             else foreach (var c in walk.OfType<SelectItem>()) AddItem2TouchList(c, true);
         }
         SetLastItemHigh();
+        CoverSelection();
+    }
+
+    // The bar follows the finger, but never stops short of the last selected cell, so every
+    // selected (white) letter sits on it.
+    private void CoverSelection()
+    {
+        var list = _touckItemListArr;
+        if (_curTouchBar == null || list == null || list.Count < 2) return;
+        float cover = Vector2.Distance(list[0].gridPos, list[^1].gridPos) + list[0].ItemData.AABBSize.X;
+        float shown = _curTouchBar.BarHeight * _curTouchBar.UnitScale;
+        if (cover > shown) _curTouchBar.SetBarHeight(cover / _curTouchBar.UnitScale);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
@@ -39,6 +40,9 @@ public partial class MainPanel : BasePanel, IGamePanel
     private readonly ComboWidget _comboWidget = new();
     private readonly DirectionAngle directionAngle = new();
     private bool opened;
+    private MainGuideWidget? _guideWidget;
+    private IntegralWallGameSkipWidget? _btnSkipWidget;
+    private CoinLevelWidget? _coinWidget;
 
     public MainPanel() { }
 
@@ -55,8 +59,14 @@ public partial class MainPanel : BasePanel, IGamePanel
     /// <summary>The child "GameAreaContent".</summary>
     public GComponent? GameAreaContent => _gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
 
-    /// <summary>No tutorial forbids touching the grid.</summary>
-    public bool guideCanTouch => true;
+    /// <summary>False while a drag-tutorial step passes the finger through the overlay instead.</summary>
+    public bool guideCanTouch => _guideWidget?.canTouch ?? true;
+
+    /// <summary>The screen's tutorials (made when it opens).</summary>
+    public MainGuideWidget? GuideWidget => _guideWidget;
+
+    /// <summary>The coin layer of a coin level (made when the screen opens).</summary>
+    public CoinLevelWidget? CoinWidget => _coinWidget;
 
     public AnswerArea? AnswerArea => _answerArea;
 
@@ -92,8 +102,11 @@ public partial class MainPanel : BasePanel, IGamePanel
         _bannerWidget = new BannerWidget(AdId.banner, 0);
 
         InitTouchArea();
+        _coinWidget = new CoinLevelWidget(gameArea);
         InitAnswers();
         InitAnswerTouchBar();
+        _guideWidget = new MainGuideWidget(this);
+        _guideWidget.InitGuideTouchBar();
         if (gameArea?.FindChild("SelectTips") is SelectTips tips)
         {
             _selectTips = tips;
@@ -141,6 +154,7 @@ public partial class MainPanel : BasePanel, IGamePanel
             GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null);
             TouchMaskManager.Instance.HideTouchMask(this, false);
             TryShowActivity();
+            if (_guideWidget is { } guide && !guide.CheckFirstLevelGuide() && !guide.CheckGuideHint()) guide.CheckGuideRefrensh();
         });
     }
 
@@ -150,7 +164,7 @@ public partial class MainPanel : BasePanel, IGamePanel
         if (area == null) return;
         var size = new System.Numerics.Vector2(area.Width - 30, area.Height);
         var top = area.LocalToRoot(area.Width / 2, 0);
-        GameEvent.Send(EventDefine.OnShowBgMask, size, new System.Numerics.Vector2(top.X, top.Y + 3), _gameAreaScale);
+        GameEvent.Send(EventDefine.OnShowBgMask, size, new System.Numerics.Vector2(top.X, top.Y + 3), new System.Numerics.Vector2(_gameAreaScale, _gameAreaScale));
     }
 
     /// <summary>The app lost focus: the level is saved.</summary>
@@ -179,6 +193,12 @@ public partial class MainPanel : BasePanel, IGamePanel
         _btnVideoController = null;
         _bannerWidget?.OnDispose();
         _bannerWidget = null;
+        _guideWidget?.OnDispose();
+        _guideWidget = null;
+        _btnSkipWidget?.OnDispose();
+        _btnSkipWidget = null;
+        _coinWidget?.OnDispose();
+        _coinWidget = null;
         _selectTips = null;
         _answerArea = null;
         base.Dispose();

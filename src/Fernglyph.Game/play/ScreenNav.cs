@@ -18,11 +18,11 @@ public static class ScreenNav
 
     /// <summary>The home screen, or the main game when there is none.</summary>
     public static GComponent? OpenHome(string viewFrom) =>
-        OpenByName(UIPkgName.Home, "HomePanel", viewFrom) ?? OpenMain(viewFrom);
+        OpenByName(UIPkgName.Home, "HomePanel", new HomeViewData(viewFrom)) ?? OpenMain(viewFrom);
 
     /// <summary>The chapter screen, or the main game when there is none.</summary>
     public static GComponent? OpenChapter(string viewFrom) =>
-        OpenByName(UIPkgName.Chapter, "ChapterPanel", viewFrom) ?? OpenMain(viewFrom);
+        OpenByName(UIPkgName.Chapter, "ChapterPanel", new GameViewData(viewFrom)) ?? OpenMain(viewFrom);
 
     private static GComponent? Open<T>(string pkg, string component, string viewFrom) where T : GComponent, new()
     {
@@ -33,7 +33,7 @@ public static class ScreenNav
     }
 
     // A screen built by another part of the game, found through its bound class.
-    private static GComponent? OpenByName(string pkg, string component, string viewFrom)
+    private static GComponent? OpenByName(string pkg, string component, object viewData)
     {
         var ui = GameMgr.UIMgr;
         if (ui == null || !Fernglyph.Engine.Ui.Packages.UiObjectFactory.IsBound("ui://" + pkg + "/" + component)) return null;
@@ -41,7 +41,7 @@ public static class ScreenNav
         var view = ui._ShowView(pkg, component, UILayer.Normal, true);
         if (view is UIBase screen)
         {
-            screen.Init(new GameViewData(viewFrom));
+            screen.Init(viewData);
             return view;
         }
         view?.Dispose();

@@ -105,6 +105,21 @@ public sealed class ChapterModel
     /// <summary>Coins of a completed chapter.</summary>
     public int GetReward() => Reward;
 
+    /// <summary>
+    /// The chapter's accompaniment when music is on and its row names one. No chapter music ships
+    /// as a sound asset, so the name maps to none and nothing sounds; the home and chapter screens
+    /// still ask at their moments.
+    /// </summary>
+    public void PlayAccompanyMusic()
+    {
+        var audio = GameMgr.AudioMgr;
+        if (audio == null || !audio.isMusicOpen || string.IsNullOrEmpty(GetMusic(chapterBgId))) return;
+        audio.PlayAccompanyMusic(null);
+    }
+
+    /// <summary>Stops the audio manager's accompaniment.</summary>
+    public void StopAccompanyMusic() => GameMgr.AudioMgr?.DoStopAccompanyMusic();
+
     private static SectionConfig? Row(int n)
     {
         var rows = ChapterManager.Inst.Chapter;

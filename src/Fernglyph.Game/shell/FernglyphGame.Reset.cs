@@ -45,6 +45,7 @@ public static partial class FernglyphGame
         phone?.Dispose();
         phone = null;
         PhoneHost.ResetCurrent();
+        SettingDialog.UrlOpener = null;
         if (GRoot.HasInst && !GRoot.Inst.IsDisposed) GRoot.Inst.Dispose();
         GRoot.ResetInst();
 

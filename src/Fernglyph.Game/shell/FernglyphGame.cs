@@ -39,6 +39,7 @@ public static partial class FernglyphGame
         phoneServices = new PhoneServices(phone, Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "config"));
         LangMgr.Inst.DeviceLanguage = DeviceLanguage;
         new GRoot(stage);
+        SettingDialog.UrlOpener = host is HostBase browserHost ? browserHost.OpenUrl : null;
         var loose = options?.LooseUiFolder ?? AssetManager.FindLooseUiFolder(AppContext.BaseDirectory);
         return new GameMgr(stage, (host as HostBase)?.Audio, loose);
     }

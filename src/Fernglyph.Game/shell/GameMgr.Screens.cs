@@ -32,7 +32,7 @@ public sealed partial class GameMgr
     public void AddDebug() { }
 
     /// <summary>The background view "LoaderBg" of "PublicUI" on the layer "Bg", full size.</summary>
-    private void InitBg() => UIMgr?.ShowView<LoaderBg>(UIPkgName.Common, "LoaderBg", UILayer.Bg, true);
+    private void InitBg() => (UIMgr?.ShowView<LoaderBg>(UIPkgName.Common, "LoaderBg", UILayer.Bg, true) as LoaderBg)?.OnInit();
 
     /// <summary>The loading view (when there is one) goes above every layer; then the hand-over starts.</summary>
     private void SetLoading()
@@ -42,7 +42,7 @@ public sealed partial class GameMgr
     }
 
     /// <summary>
-    /// Waits for the background video (at most 3 s; none yet, so no wait), runs the loading bar to
+    /// Waits for the background video (at most 3 s), runs the loading bar to
     /// 100 in 0.5 s, then applies the full-screen-intent switch and opens the first screen while
     /// the loading view plays "out" above it.
     /// </summary>
@@ -64,9 +64,6 @@ public sealed partial class GameMgr
         if (loading != null && !loading.IsDisposed) loading.Dispose();
         OpenFirstScreen();
     }
-
-    // The background video comes with a later part; until then it counts as prepared.
-    private static bool IsVideoPrepared => true;
 
     private void OpenFirstScreen()
     {

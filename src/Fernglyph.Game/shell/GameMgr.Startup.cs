@@ -49,6 +49,7 @@ public sealed partial class GameMgr
         Guard("LangMgr.Init", LangMgr.Inst.Init);
         RegisterFont();
         Guard("UIMgr.Init", () => UIMgr!.Init());
+        CreateLoadingLogic();
         Stage.GameStep += FrameStep;
         Stage.AppEventRaised += OnAppEvent;
         Stage.Routines.Start(StartRoutine(), this);
@@ -67,7 +68,7 @@ public sealed partial class GameMgr
         AudioMgr = new AudioMgr(audio);
         UIMgr = new UIMgr();
         ModelMgr = new ModelMgr();
-        // The video manager comes with the background video; until then the hand-over does not wait for it.
+        VideoMgr = new VideoMgr();
     }
 
     /// <summary>Stable sort by priority, higher first: managers of equal priority keep their creation order.</summary>
@@ -125,9 +126,10 @@ public sealed partial class GameMgr
         Guard("VibrationMgr.Init", () => VibrationMgr!.Init());
         Guard("AudioMgr.Init", () => AudioMgr!.Init());
         Guard("ModelMgr.Init", () => ModelMgr!.Init());
+        Guard("VideoMgr.Init", () => VideoMgr!.Init());
         yield return null;
         _isInit = true;
-        // The loading screen comes with a later part; without it start-up does not wait for a bar.
+        while (IsLoadingScreenWaiting) yield return null;
         Guard("PackageLoader.LinkPackage", () => UIMgr!.PkgLoader.LinkPackage());
         Guard("TimeMgr.OnInit", TimeMgr.Instance.OnInit);
         Guard("UIMgr.InitViewLayer", () => UIMgr!.InitViewLayer());

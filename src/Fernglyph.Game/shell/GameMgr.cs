@@ -101,6 +101,8 @@ public sealed partial class GameMgr
         AudioMgr = null;
         UIMgr = null;
         ModelMgr = null;
+        VideoMgr = null;
+        LoadingManager.ResetForTests();
     }
 
     private void Detach()

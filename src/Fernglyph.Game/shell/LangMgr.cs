@@ -57,6 +57,7 @@ public sealed partial class LangMgr
     public void Init()
     {
         LoadLocalData();
+        LoadingManager.Inst.OnInit();
         SetUIXml();
     }
 

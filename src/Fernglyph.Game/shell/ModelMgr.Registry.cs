@@ -27,7 +27,7 @@ public sealed partial class ModelMgr
         yield return ("Journey", null);
         yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
-        yield return ("Evaluate", null);
+        yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));
         yield return ("Shop", () => Shop = new ShopModel());
         yield return ("BeachHunt", null);
         yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));

@@ -31,6 +31,7 @@ public sealed partial class ModelMgr : MgrBase
     public DayNumEventModel? DayNumEvent { get; set; }
     public PaySuccessEventModel? PaySuccessEvent { get; set; }
     public GameTimeModle? GameTime { get; set; }
+    public EvaluateModel? Evaluate { get; set; }
     public ShopModel? Shop { get; set; }
     public IntegralWallModle? IntegralWall { get; set; }
     public DailyEnterModel? DailyEnterModel { get; set; }

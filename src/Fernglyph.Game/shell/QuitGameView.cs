@@ -12,8 +12,8 @@ public class QuitGameView : DialogBase<QuitGameView>
     public override string? sourceView { get => "home_page"; set { } }
     public override string? targetView { get => "home_page"; set { } }
 
-    /// <summary>Runs when the player confirms; the game's quit (saving first) by default.</summary>
-    public static Action? QuitAction { get; set; }
+    /// <summary>Runs when the player confirms; the game's quit (saving first) unless replaced.</summary>
+    public Action? QuitAction { get; set; }
 
     protected override void OnInit() => SetContentWith(UIPkgName.Dialog, "QuitGameView", FixMode.Center);
 

@@ -62,9 +62,9 @@ public class TopContainer : GComponent
             textTitle.Text = SafeTitle();
         }
         CoinBar?.OnInit(new CoinBarData { canClickCoinBar = data.canClickCoinBar, OnClickCoinBar = data.OnClickCoinBar, fromView = data.fromView });
-        if (!data.isNotNotchScreen) NotchScreenHelper.SetTopY(this);
         if (inited) return;
         inited = true;
+        if (!data.isNotNotchScreen) NotchScreenHelper.SetTopY(this);
         GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.SetCoinBarShow, args => SetCoinBarShow(ArgsUtils.GetBaseVale(args, 0, false)));
         btnBack?.OnClick.Add(() => OnBack(data.OnClickBack));
         btnBack2?.OnClick.Add(() => OnBack(data.OnClickBack2));
@@ -116,8 +116,8 @@ public class TopContainer : GComponent
 
     private void OnSetting()
     {
-        // Settings belong to the home screen's flow; here the click is only reported.
         Track.BtnClickTrack("settings_btn");
+        SettingDialog.Open();
         data.OnClickSetting?.Invoke();
     }
 

@@ -21,9 +21,14 @@ public sealed class VideoLoading : DialogBase<VideoLoading>
         SetContentWith(UIPkgName.VideoLoading, Component, FixMode.Full);
     }
 
+    // No pop-in and no pop-out: it is invisible, and it goes the moment the ad starts.
+    protected override void DoShowAnimation() => OnShowAnimationFinish();
+
+    protected override void DoHideAnimation() => OnCloseAnimationFinish();
+
     protected override void OnEnter()
     {
-        base.OnEnter();
+        // Not the common entry: a blocker makes no sound and sends no window event.
         // Blocks input until the dialog goes (a time of 0 holds until hidden).
         TouchMaskManager.Instance.ShowTouchMask(this, 0);
     }

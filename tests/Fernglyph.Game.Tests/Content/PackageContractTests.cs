@@ -71,6 +71,12 @@ public class PackageContractTests : IDisposable
         "BtnLevel:button BtnLevel.title:text LevelBar:component LevelBar.n14:progressBar LevelBar.n14.bar:image LevelBar.n14.n0:image " +
         "LevelBar.n14.title:text LevelBar.n14.n4:image LevelBar.TextLevel:text LevelBar.flyCoinPos:graph TopContainer:component " +
         "logo:component bg:loader BtnCoinVideo:button BtnCoinVideo.title:text BtmList:component UnlockLevel:button SkipNextLevel:button")]
+    [InlineData("Menu", "HomePanel",
+        "BtnLevel:button BtnLevel.title:text BtnUnlockLevel:button BtnJourney:button BtnJourney.n8:text TopContainer:component " +
+        "ImgTitle:component IconListLeft:component IconListRight:component")]
+    [InlineData("ZhangJie", "ChapterPanel",
+        "BtnLevel:button BtnLevel.title:text NodeMsg:component NodeMsg.TextTitle:text NodeMsg.TextMsg_1:text NodeMsg.TextMsg_2:text " +
+        "NodeMsg.TextMsg_3:text NodeMsg.TextMsg_4:text waveEffectPos:graph")]
     [InlineData("GreateCombo", "EndCombo", "combo_text:component combo_text.msg:text particle:graph bonra:graph")]
     [InlineData("PopView", "FreeCoinsView",
         "LabelContent:label LabelContent.closeButton:button LabelContent.title:text BtnClaim:button BtnVideo:button TextMsg:text TextCoinNum:text flyCoinPos:graph")]
@@ -80,7 +86,7 @@ public class PackageContractTests : IDisposable
         "LabelContent:label LabelContent.closeButton:button BtnClaim:button TextMsg1:text TextMsg2:text GroupBar:group " +
         "ProgressBar:progressBar ProgressBar.bar:image TextBar:text GroupCoin:group ImgCoin:image TextCoinNum:text")]
     [InlineData("LoadingVideo", "VideoLoading", "")]
-    [InlineData("StartLoading", "Loading", "n26:text m_proBar:progressBar n28:text mTextBtnNode:component")]
+    [InlineData("StartLoading", "Loading", "n26:text m_proBar:progressBar n28:image mTextBtnNode:component")]
     [InlineData("ActivityChip", "ButterFlyAnswerChip", "")]
     [InlineData("ActivityChip", "BeachHuntAnswerChip", "")]
     [InlineData("ActivityChip", "GoldenTrainAnswerChip", "")]
@@ -108,6 +114,8 @@ public class PackageContractTests : IDisposable
     [InlineData("GameComponent", "wordcoin", "", "c1", "yes,no")]
     [InlineData("JieSuan", "CompletePanel", "", "reward", "normal,list")]
     [InlineData("JieSuan", "CompletePanel", "", "coinVideoBtn", "none,video,unlock,skip")]
+    [InlineData("Menu", "HomePanel", "BtnJourney", "Lock", "open,locked")]
+    [InlineData("Menu", "HomePanel", "BtnJourney", "c2", "none,red")]
     [InlineData("PopView", "FreeCoinsView", "", "Claim", "video,claim")]
     [InlineData("PopView", "CoinsRewardView", "", "Claim", "video,claim")]
     [InlineData("PopView", "ExtraView", "", "Claim", "normal,claim")]
@@ -134,6 +142,8 @@ public class PackageContractTests : IDisposable
     [InlineData("GameComponent", "wordcoin", ":come")]
     [InlineData("JieSuan", "CompletePanel", ":togame :tohome logo:come LevelBar:come LevelBar:highbar LevelBar:open BtnLevel:come BtnLevel:out " +
         "BtnCoinVideo:come BtnCoinVideo:out UnlockLevel:come UnlockLevel:out SkipNextLevel:come SkipNextLevel:out TopContainer:come")]
+    [InlineData("Menu", "HomePanel", ":loadingCom :loadingComDc :completeCome :completeComeDc :out :outDc BtnUnlockLevel:come")]
+    [InlineData("ZhangJie", "ChapterPanel", ":come")]
     [InlineData("GreateCombo", "EndCombo", ":to")]
     [InlineData("PopView", "FreeCoinsView", ":come")]
     [InlineData("PopView", "CoinsRewardView", ":come")]

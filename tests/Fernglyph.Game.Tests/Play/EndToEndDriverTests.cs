@@ -45,25 +45,76 @@ internal sealed class PlayDriver : IDisposable
             Host.RunFrames(1);
             DismissPrompts();
         }
-        Assert.Fail($"step \"{step}\" did not happen within {maxFrames} frames");
+        Assert.Fail($"step \"{step}\" did not happen within {maxFrames} frames; {Describe()}");
+    }
+
+    /// <summary>What is on screen, for failure messages.</summary>
+    public string Describe()
+    {
+        var screens = string.Join(",", Screens.Select(s => s.Name + (s.IsDisposed ? "(gone)" : "")));
+        var root = string.Join(",", GRoot.Inst.Children.Select(c => c.Name + (c.Visible ? "" : "(hidden)")));
+        var main = Main;
+        var mask = main != null && TouchMaskManager.Instance.IsMaskShowing(main);
+        return $"screens [{screens}], root [{root}], dialogs {GameMgr.UIMgr?.DialogCount}, main mask {mask}, flying {main?.IsAnswerFlying}";
     }
 
     public void Seconds(float s) => Host.RunFrames((int)Math.Ceiling(s * 60));
 
-    /// <summary>The phone's permission prompt takes all input: answer it "don't allow" with the back key.</summary>
+    /// <summary>
+    /// The phone side's screens in front of the game: the permission prompt is answered "don't allow"
+    /// with the back key, an interstitial ad is closed with its close button once it allows it.
+    /// </summary>
     public void DismissPrompts()
     {
-        if ((Host.Stage.OverlayInput as OverlayLayer)?.Find<PermissionPromptOverlay>() is { IsShown: true })
+        var overlays = Host.Stage.OverlayInput as OverlayLayer;
+        if (overlays?.Find<PermissionPromptOverlay>() is { IsShown: true })
         {
             Host.Back();
             Host.RunFrames(1);
         }
+        if (overlays?.Find<InterstitialOverlay>() is { IsShown: true, CanClose: true } ad && ad.FindButton(InterstitialOverlay.CloseButton) is { } close)
+        {
+            Host.Click(close.Center.X, close.Center.Y);
+            Host.RunFrames(2);
+            AdsClosed++;
+        }
     }
 
-    /// <summary>Waits until the main game takes touches (opening mask gone, nothing flying).</summary>
+    /// <summary>Interstitial ads closed so far.</summary>
+    public int AdsClosed { get; private set; }
+
+    /// <summary>Marks every tutorial and button tip as seen, so a test's screens open without them.</summary>
+    public void SkipTutorials()
+    {
+        var user = GameMgr.ModelMgr!.User!;
+        foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra, GuideId.FirstIdleCat })
+            user.SetGuideCount(id, 1);
+    }
+
+    /// <summary>The open tutorial or tip step, if any.</summary>
+    public static GuideDialog? Guide => GameMgr.UIMgr?.GetDialog<GuideDialog>() is { isClosed: false } g ? g : null;
+
+    /// <summary>A step of level 1's drag tutorial is showing and takes the finger.</summary>
+    public static bool TutorialStepReady => Guide is { viewData.guideId: GuideId.FirstPlay } g && !TouchMaskManager.Instance.IsMaskShowing(g);
+
+    /// <summary>A button tip is closed the way a player does: a tap on the dimmed area.</summary>
+    public void DismissTips()
+    {
+        if (Guide is not { viewData: { guideId: not GuideId.FirstPlay, canTouchBlack: true } } tip || TouchMaskManager.Instance.IsMaskShowing(tip)) return;
+        Host.Click(GRoot.Inst.Width / 2f, 120f);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Waits until the main game takes touches: no mask, nothing flying, no dialog but a ready tutorial step.</summary>
     public MainPanel WaitPlayable(string step)
     {
-        Until(step, () => Main is { } m && !TouchMaskManager.Instance.IsMaskShowing(m) && !m.IsAnswerFlying && GameMgr.UIMgr?.DialogCount == 0);
+        Until(step, () =>
+        {
+            DismissTips();
+            if (Main is not { } m || TouchMaskManager.Instance.IsMaskShowing(m) || m.IsAnswerFlying) return false;
+            // While the drag tutorial runs the grid only takes the finger through its step.
+            return m.GuideWidget is { isGuideLevel: true } ? TutorialStepReady : GameMgr.UIMgr?.DialogCount == 0;
+        });
         return Main!;
     }
 
@@ -111,23 +162,34 @@ internal sealed class PlayDriver : IDisposable
         return area.GridToRoot(cell.gridPos);
     }
 
-    /// <summary>Drags from the first cell of <paramref name="cells"/> to the last, a move event per frame.</summary>
-    public void DragCells(MainPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12)
+    /// <summary>
+    /// Drags from the first cell of <paramref name="cells"/> to the last, a move event per frame;
+    /// <paramref name="beforeRelease"/> runs while the finger is still down on the last cell.
+    /// </summary>
+    public void DragCells(MainPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
     {
         var a = CellCentre(panel, cells[0].R, cells[0].C);
         var b = CellCentre(panel, cells[^1].R, cells[^1].C);
-        Host.Drag((a.X, a.Y), (b.X, b.Y), steps);
-        Host.RunFrames(steps + 3);
+        Host.PointerDown(a.X, a.Y);
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            Host.PointerMove(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t);
+        }
+        Host.RunFrames(steps + 1);
+        beforeRelease?.Invoke();
+        Host.PointerUp(b.X, b.Y);
+        Host.RunFrames(2);
     }
 
     /// <summary>Finds <paramref name="word"/> on the grid of the current level and drags it (backwards when asked).</summary>
-    public void DragWord(MainPanel panel, int level, string word, bool backwards = false)
+    public void DragWord(MainPanel panel, int level, string word, bool backwards = false, Action? beforeRelease = null)
     {
         var (letters, _, _) = Level(level);
         int rows = panel.GameInfo.RowNum, cols = panel.GameInfo.ColNum;
         var cells = FindWord(letters, rows, cols, word);
         if (backwards) cells.Reverse();
-        DragCells(panel, cells);
+        DragCells(panel, cells, beforeRelease: beforeRelease);
     }
 
     /// <summary>Clicks the middle of <paramref name="target"/> (press and release frames).</summary>
@@ -139,15 +201,18 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>Finds every word of the level on the current grid and drags it; the last one wins the level.</summary>
-    public void PlayLevel(int level, Action<int, MainPanel>? afterWord = null)
+    public void PlayLevel(int level, Action<int, MainPanel>? afterWord = null, Action<int, MainPanel>? beforeRelease = null)
     {
         var main = WaitPlayable($"level {level} opens");
         Assert.Equal("Level " + level, main.GetTopLevel());
         var (_, answers, _) = Level(level);
         for (int i = 0; i < answers.Length; i++)
         {
-            // Odd words are dragged from their last letter: the answer is still credited.
-            DragWord(main, level, answers[i], backwards: i % 2 == 1);
+            // Odd words are dragged from their last letter (the answer is still credited), unless
+            // the tutorial asks for the word the way it shows it.
+            int index = i;
+            bool backwards = i % 2 == 1 && main.GuideWidget is not { isGuideLevel: true };
+            DragWord(main, level, answers[i], backwards: backwards, beforeRelease: beforeRelease == null ? null : () => beforeRelease(index, main));
             afterWord?.Invoke(i, main);
             if (i < answers.Length - 1) WaitPlayable($"word {answers[i]} of level {level} lands");
         }
@@ -160,8 +225,38 @@ internal sealed class PlayDriver : IDisposable
         var result = Complete!;
         Until($"the result entry of level {completed}", () => result.IsEntryDone, 900);
         Click(result.LevelButton!);
-        Until($"level {completed + 1} after the result screen", () => Main != null && Complete == null, 600);
+        Until($"level {completed + 1} after the result screen", () => (Main != null || Chapter != null) && Complete == null, 600);
+        if (Chapter is { } chapter) PassChapter(chapter);
     }
+
+    public ChapterPanel? Chapter => Screens.OfType<ChapterPanel>().LastOrDefault(p => !p.IsDisposed);
+
+    /// <summary>Waits for the chapter screen's entry and presses its continue button; the main game follows.</summary>
+    public void PassChapter(ChapterPanel chapter)
+    {
+        Until("the chapter screen's entry", () => chapter.IsEntryDone, 900);
+        Click(chapter.LevelButton!);
+        Until("the main game after the chapter screen", () => Main != null && Chapter == null, 600);
+    }
+
+    /// <summary>Replaces the open main game with level <paramref name="level"/> (saved first) and waits until it takes touches.</summary>
+    public MainPanel OpenLevel(int level)
+    {
+        var game = GameMgr.ModelMgr!.Game!;
+        if (game.levelId != level)
+        {
+            game.SetLevel(level);
+            game.ResetCacheData();
+            game.ResetCounters();
+        }
+        foreach (var screen in Screens.ToList()) screen.Dispose();
+        ScreenNav.OpenMain(PanelType.Home);
+        return WaitPlayable($"level {level} opens");
+    }
+
+    /// <summary>The cells of <paramref name="word"/> on the level's grid, as the level data places it.</summary>
+    public static List<(int R, int C)> Cells(MainPanel panel, int level, string word) =>
+        FindWord(Level(level).Letters, panel.GameInfo.RowNum, panel.GameInfo.ColNum, word);
 
     public void Capture(string name) => Host.Capture($"/tmp/e2e-{name}.png", 0.5f);
 

@@ -32,7 +32,27 @@ public sealed class EndToEndPlayTests : IDisposable
             d.WaitPlayable("level 1 opens");
             d.Capture("01-level1");
 
-            d.PlayLevel(1, (i, _) => { if (i == 0) d.Capture("02-drag-first-word"); });
+            d.PlayLevel(1,
+                afterWord: (i, m) =>
+                {
+                    if (i == 0)
+                    {
+                        d.Seconds(0.45f);
+                        d.Capture("02b-letters-flying");
+                    }
+                    if (i == 2)
+                    {
+                        // Three words in a row: the third is a combo and its banner shows.
+                        d.Seconds(0.3f);
+                        d.Capture("02c-combo");
+                    }
+                },
+                beforeRelease: (i, m) =>
+                {
+                    if (i != 0) return;
+                    Assert.Equal(PlayDriver.Level(1).Answers[0], m.GetTouchAnswerStr());
+                    d.Capture("02a-dragging-first-word");
+                });
             d.Seconds(1.6f);
             d.Capture("03-result-level1");
             d.NextFromResult(1);
@@ -76,8 +96,14 @@ public sealed class EndToEndPlayTests : IDisposable
         {
             Assert.Equal(coinsBeforeQuit, GameMgr.ModelMgr!.User!.cacheCoinNum);
             Assert.Equal(5, GameMgr.ModelMgr.Game!.levelId);
+            // Past level 1 the game starts on the home screen; its level button opens the level.
+            again.Until("the home screen", () => again.Screens.FirstOrDefault(s => s.Name == "HomePanel") is { } h
+                && !TouchMaskManager.Instance.IsMaskShowing(h) && GameMgr.UIMgr?.DialogCount == 0, 900);
+            again.Capture("06-restart-home");
+            var home = (GComponent)again.Screens.First(s => s.Name == "HomePanel");
+            again.Click(home.GetChild("BtnLevel")!);
             var main = again.WaitPlayable("level 5 after the restart");
-            again.Capture("06-restart-level5");
+            again.Capture("07-restart-level5");
             Assert.True(GameMgr.ModelMgr.Game.IsHintTip(hinted));
             var answer = main.AnswerArea!.GetAnswerLogic(hinted, false) as Answer;
             Assert.True(answer!.AnswerResultData!.isTip);

@@ -22,7 +22,7 @@ public class StartupTests : IDisposable
         Assert.Equal(new[]
         {
             "SDKMgr", "CoreDataMgr", "SessionMgr", "ConfigSystemMgr", "NetTimeMgr", "SaveMgr",
-            "VibrationMgr", "AudioMgr", "UIMgr", "ModelMgr",
+            "VibrationMgr", "AudioMgr", "UIMgr", "ModelMgr", "VideoMgr",
         }, names);
         Assert.Same(GameMgr.Inst, world.Game);
         Assert.Same(GameMgr.UIMgr, world.Game.Managers[8]);
@@ -44,13 +44,15 @@ public class StartupTests : IDisposable
 
         world.Frames(1);
         Assert.True(world.Game.IsInit);
-        Assert.True(world.Game.IsLoadingFinished);
-        Assert.NotNull(GameMgr.UIMgr.GetLayer(UILayer.Normal));
-        Assert.True(InputEventManager.Instance.IsLive);
         Assert.Equal(0, probe.Steps);
 
         world.Frames(1);
         Assert.Equal(1, probe.Steps);
+        // The rest of loading waits behind the loading screen until its bar's first stop.
+        Assert.False(world.Game.IsLoadingFinished);
+        Assert.True(world.Host.RunUntil(() => world.Game.IsLoadingFinished, 240));
+        Assert.NotNull(GameMgr.UIMgr.GetLayer(UILayer.Normal));
+        Assert.True(InputEventManager.Instance.IsLive);
         Assert.Equal(new[] { "Shop", "DailyEnterModel" }, GameMgr.ModelMgr.Created.Intersect(new[] { "Shop", "DailyEnterModel" }));
     }
 
@@ -88,7 +90,7 @@ public class StartupTests : IDisposable
     [Fact]
     public void TheWholeGameStartsHeadlessIntoItsFirstScreen()
     {
-        Assert.True(world.Host.RunUntil(() => world.Game.IsHandedOver, 120), "the start routine did not hand over");
+        Assert.True(world.Host.RunUntil(() => world.Game.IsHandedOver, 300), "the start routine did not hand over");
         Assert.Equal(new[] { UILayer.Bg, UILayer.Normal, UILayer.Animation, UILayer.Guide }, GameMgr.UIMgr!.LayerList);
         Assert.Equal("en", LangMgr.Inst.LangCode);
         world.Frames(10);

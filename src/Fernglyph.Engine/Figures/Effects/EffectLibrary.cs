@@ -57,38 +57,15 @@ public sealed class EffectLibrary
 
     public bool LoadFile(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Effects file '{path}' cannot be read: {ex.Message}");
-            return false;
-        }
-        return LoadJson(text, Path.GetFileName(path));
+        var text = DefinitionFile.ReadText(path, "Effects");
+        return text != null && LoadJson(text, Path.GetFileName(path));
     }
 
-    /// <summary>Reads an effects document; on any bad field nothing from it is kept. Returns success.</summary>
+    /// <summary>Reads a effects document; on any bad field nothing from it is kept. Returns success.</summary>
     public bool LoadJson(string json, string source)
     {
-        var staged = new List<EffectDef>();
-        try
-        {
-            using var doc = JsonDocument.Parse(json, FigureLibrary.JsonOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FigureFileException("(root)", "expected an object of template name -> effect");
-            foreach (var p in doc.RootElement.EnumerateObject())
-                staged.Add(EffectDefReader.Read(p.Name, p.Value, source));
-        }
-        catch (JsonException ex)
-        {
-            Log.Error($"Effects file '{source}' is not valid JSON (line {ex.LineNumber + 1}): {ex.Message}; file skipped.");
-            return false;
-        }
-        catch (FigureFileException ex)
-        {
-            Log.Error($"Effects file '{source}': field '{ex.Field}': {ex.Message}; file skipped.");
-            return false;
-        }
+        var staged = DefinitionFile.Parse(json, source, "Effects", "template name -> effect", (n, e, s) => EffectDefReader.Read(n, e, s));
+        if (staged == null) return false;
         foreach (var def in staged)
         {
             if (defs.ContainsKey(def.Name)) Log.Warning($"Effects file '{source}' redefines '{def.Name}'.");
