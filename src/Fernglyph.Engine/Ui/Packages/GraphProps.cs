@@ -13,6 +13,6 @@ internal sealed class GraphProps
     public float[]? Radius { get; set; }
     public Vector2[]? Points { get; set; }
     public string? Path { get; set; }
-    /// <summary>"native": the spec handed to <see cref="UiPackage.NativeFactory"/> (values as text).</summary>
+    /// <summary>"native": the settings handed to <see cref="UiPackage.NativeFactory"/> (values as text).</summary>
     public Dictionary<string, string>? Native { get; set; }
 }
