@@ -2,6 +2,7 @@ using System.Collections;
 using Fernglyph.Engine.Audio;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
@@ -134,6 +135,7 @@ public sealed partial class GameMgr
         Guard("TimeMgr.OnInit", TimeMgr.Instance.OnInit);
         Guard("UIMgr.InitViewLayer", () => UIMgr!.InitViewLayer());
         Guard("InputEventManager.OnInit", InputEventManager.Instance.OnInit);
+        Guard("ActivityManager.OnInit", () => ActivityHub.Instance.Icons?.OnInit());
         SetCommonBtnClickAudio();
         AddDebug();
         Guard("InitBg", InitBg);
