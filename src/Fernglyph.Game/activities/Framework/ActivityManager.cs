@@ -43,7 +43,7 @@ public sealed class ActivityManager : ObjectSingle<ActivityManager>, IActivityIc
             Guard(key, () => ActivityHub.Instance.Level(key).OnInitData(level));
     }
 
-    public void OnHomeStart(UIEntranceWidget widget, GComponent parent, GComponent homePanel)
+    public void OnHomeStart(IEntranceRegistry widget, GComponent parent, GComponent homePanel)
     {
         OnHomeActivityStart(widget, parent, PanelType.Home);
         foreach (var (key, icon, isLeft) in HomeIcons)
@@ -51,7 +51,7 @@ public sealed class ActivityManager : ObjectSingle<ActivityManager>, IActivityIc
         Guard(ActivityKey.Journey, () => ActivityHub.Instance.Get<IJourneyHome>(ActivityKey.Journey)?.InitJourney());
     }
 
-    public void OnHomeActivityStart(UIEntranceWidget widget, GComponent parent, string viewFrom)
+    public void OnHomeActivityStart(IEntranceRegistry widget, GComponent parent, string viewFrom)
     {
         for (int i = 0; i < ActivityIcons.Count; i++)
         {
@@ -62,7 +62,7 @@ public sealed class ActivityManager : ObjectSingle<ActivityManager>, IActivityIc
         }
     }
 
-    public void OnCompleteStart(UIEntranceWidget widget, GComponent parent, string viewFrom)
+    public void OnCompleteStart(IEntranceRegistry widget, GComponent parent, string viewFrom)
     {
         for (int i = 0; i < ActivityIcons.Count; i++)
         {
@@ -81,7 +81,7 @@ public sealed class ActivityManager : ObjectSingle<ActivityManager>, IActivityIc
         if (entrance.Parent != null) entrance.Parent.Touchable = true;
     }
 
-    private static void BuildIcon(UIEntranceWidget widget, GComponent parent, string key, string icon, bool isLeft,
+    private static void BuildIcon(IEntranceRegistry widget, GComponent parent, string key, string icon, bool isLeft,
         Func<IActivityIconHandler, GComponent, GEntrance?> build)
     {
         var slot = IconBuilder.BuildIconContent(icon, isLeft, parent);
