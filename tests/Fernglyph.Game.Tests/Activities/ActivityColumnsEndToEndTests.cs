@@ -33,8 +33,14 @@ public sealed class ActivityColumnsEndToEndTests : IDisposable
         }
     }
 
-    private sealed class FakeFeature : IActivityIconHandler
+    private sealed class FakeFeature : IActivityIconHandler, IActivityPopups
     {
+        public readonly List<string> Welcomes = new();
+        public bool TryShowMainGuide(string viewFrom, GObject? anchor, Action onClose)
+        {
+            Welcomes.Add(viewFrom);
+            return false;
+        }
         public GEntrance? OnEnterHome(GComponent slot, string viewFrom, GComponent? screen) => Make(slot, true);
         public GEntrance? OnEnterComplete(GComponent slot, string viewFrom, GComponent? screen) => Make(slot, false);
         private static GEntrance? Make(GComponent slot, bool isHome)
@@ -104,6 +110,8 @@ public sealed class ActivityColumnsEndToEndTests : IDisposable
         var koi = home.entranceWidget.activityEntranceDic[HomeIconName.FishRaceHomeIcon];
         Assert.Same(koi, GRoot.Inst.HitTest(koi.LocalToRoot(85, 85)) is { } hit ? Owner(hit, koi) : null);
         d.Capture("activities-03-home-icons");
+        // The home queue asked the butterfly's welcome (the koi race has no home task); the game screen asked both.
+        Assert.Equal([PanelType.Game, PanelType.Game, PanelType.Home], fake.Welcomes);
     }
 
     private static void AssertShownAtTop(GComponent column, string slotName, float inX)
