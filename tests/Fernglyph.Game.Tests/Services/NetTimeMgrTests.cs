@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Time;
 

@@ -1,4 +1,4 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.Sdk;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Text;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;

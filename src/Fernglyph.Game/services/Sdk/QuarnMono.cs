@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Services.Bridge;
