@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernglyph.Engine.Render;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Ui;
 

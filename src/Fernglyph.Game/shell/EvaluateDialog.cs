@@ -165,7 +165,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
 
     protected override void OnExit()
     {
-        if (Engine.Runtime.Stage.HasCurrent) Engine.Runtime.Stage.Current.Tweens.KillById(this);
+        if (Engine.Staging.Stage.HasCurrent) Engine.Staging.Stage.Current.Tweens.KillById(this);
         base.OnExit();
         if (ended) return;
         ended = true;

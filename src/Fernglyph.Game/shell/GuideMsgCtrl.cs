@@ -124,7 +124,7 @@ public abstract class GuideMsgCtrl
     /// <summary>Forgets the box and the target node.</summary>
     public virtual void OnDispose()
     {
-        if (msgView != null && !msgView.IsDisposed && Engine.Runtime.Stage.HasCurrent) Engine.Runtime.Stage.Current.Tweens.KillByTarget(msgView);
+        if (msgView != null && !msgView.IsDisposed && Engine.Staging.Stage.HasCurrent) Engine.Staging.Stage.Current.Tweens.KillByTarget(msgView);
         msgView = null;
         if (viewData != null) viewData.targetNode = null;
         guideLogic = null;

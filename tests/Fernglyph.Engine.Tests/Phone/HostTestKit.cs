@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Tests.Phone;
 

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Logging;
 
 namespace Fernglyph.Game.Services.Bridge;

@@ -1,4 +1,4 @@
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>Small easing curves the rigs and effects pose with (t in 0..1).</summary>
 internal static class FigureEase

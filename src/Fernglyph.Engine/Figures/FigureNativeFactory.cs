@@ -1,8 +1,8 @@
 using System.Globalization;
-using Fernglyph.Engine.Figures;
-using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Engine.Ui.Packages;
 
-namespace Fernglyph.Engine.Ui.Packages;
+namespace Fernglyph.Engine.Figures;
 
 /// <summary>
 /// A <see cref="NativeContentFactory"/> for figures: "native": { "figure": name, "anim": name,

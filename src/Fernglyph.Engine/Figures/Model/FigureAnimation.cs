@@ -1,4 +1,4 @@
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>
 /// One named animation of a figure: its length in seconds and whether it is meant to loop

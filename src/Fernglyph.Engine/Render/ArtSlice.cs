@@ -1,4 +1,4 @@
-namespace Fernglyph.Engine.Render.Art;
+namespace Fernglyph.Engine.Render;
 
 /// <summary>
 /// 9-slice insets of an art item in design units: the corners keep their size and the edges and

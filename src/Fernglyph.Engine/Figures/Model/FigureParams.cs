@@ -2,7 +2,7 @@ using System.Text.Json;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>
 /// Free-form rig parameters from a figure's "params" object (species, palette id, colours, text,

@@ -1,4 +1,4 @@
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>What an animation name asks a rig to do; rigs pose their parts from it.</summary>
 public enum FigureMotion

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
-using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Tweens;
 
-namespace Fernglyph.Engine.Runtime;
+namespace Fernglyph.Engine.Staging;
 
 /// <summary>
 /// One game world: the frame clock, the input queue, the display root and the fixed order of
@@ -33,17 +33,29 @@ public sealed class Stage
         Root.SetSize(DesignWidth, DesignHeight);
         Root.Invalidated += _ => redraw = true;
         Tweens = new TweenEngine();
-        Routines = new RoutineRunner(this);
-        Scene = new SceneRegistry(this);
-        current = this;
+        Routines = new RoutineRunner(Time);
+        Scene = new SceneRegistry(Time, Routines);
+        Scene.ObjectGone += target => Tweens.KillByTarget(target);
+        MakeCurrent(this);
     }
 
-    /// <summary>The stage most recently created (the game's world). Tests replace it by creating a new one.</summary>
+    /// <summary>
+    /// The stage most recently created (the game's world). Tests replace it by creating a new one.
+    /// Its scene and tweens are also the current ones (<see cref="SceneRegistry.Current"/>,
+    /// <see cref="TweenEngine.Current"/>).
+    /// </summary>
     public static Stage Current => current ?? throw new InvalidOperationException("No Stage has been created.");
     public static bool HasCurrent => current != null;
 
     /// <summary>Forgets the current stage (tests call this between runs).</summary>
-    public static void ResetCurrent() => current = null;
+    public static void ResetCurrent() => MakeCurrent(null);
+
+    private static void MakeCurrent(Stage? stage)
+    {
+        current = stage;
+        SceneRegistry.Current = stage?.Scene;
+        TweenEngine.Current = stage?.Tweens;
+    }
 
     public GameTime Time { get; } = new();
     public TweenEngine Tweens { get; }

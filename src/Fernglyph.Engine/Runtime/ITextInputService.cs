@@ -1,4 +1,4 @@
-namespace Fernglyph.Engine.Hosting;
+namespace Fernglyph.Engine.Runtime;
 
 /// <summary>
 /// Turns the platform's text entry on and off. While active, typed characters arrive as

@@ -1,7 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
 
-namespace Fernglyph.Engine.Render.Art;
+namespace Fernglyph.Engine.Render;
 
 /// <summary>Colour strings of art recipes: "#rgb", "#rgba", "#rrggbb", "#rrggbbaa" or "transparent".</summary>
 public static class ArtColor

@@ -1,7 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
 
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>Colour helpers shared by figures, effects and video backgrounds.</summary>
 public static class FigureColor

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>
 /// Slot colours of one figure: each named part's tint, plus the tint of unlisted parts. While every

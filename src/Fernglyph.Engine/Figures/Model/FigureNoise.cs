@@ -1,4 +1,4 @@
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>Repeatable hash noise for procedural layouts (same input, same value, every run).</summary>
 internal static class FigureNoise

@@ -1,9 +1,9 @@
 using SkiaSharp;
 
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>
-/// Everything needed to build a <see cref="SkeletonFigure"/>: the procedural rig that draws it,
+/// Everything needed to build a skeleton figure: the procedural rig that draws it,
 /// its box in root units, its animation table, slots, skins and bone anchors.
 /// </summary>
 /// <remarks>

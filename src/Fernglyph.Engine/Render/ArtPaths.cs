@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Fernglyph.Engine.Render.Art;
+namespace Fernglyph.Engine.Render;
 
 /// <summary>Path building blocks shared by recipe shapes and generators (design units).</summary>
 internal static class ArtPaths

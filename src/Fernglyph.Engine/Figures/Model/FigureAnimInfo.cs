@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>An animation name decoded once: its motion and the numbers in it ("move_2_3" -> 2, 3).</summary>
 internal sealed class FigureAnimInfo

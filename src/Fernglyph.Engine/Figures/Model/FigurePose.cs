@@ -1,4 +1,4 @@
-namespace Fernglyph.Engine.Figures;
+namespace Fernglyph.Engine.Figures.Model;
 
 /// <summary>The state a rig draws from: the shown animation, how far into it, and the ambient clock.</summary>
 internal readonly struct FigurePose
