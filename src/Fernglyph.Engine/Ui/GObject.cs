@@ -241,6 +241,9 @@ public partial class GObject
         }
     }
 
+    /// <summary>The settings of the root this object is on; off stage, <see cref="UiConfig.Current"/>.</summary>
+    internal UiSettings SettingsInEffect => Root?.Settings ?? UiConfig.Current;
+
     internal virtual void SetOnStage(bool on)
     {
         if (OnStage == on) return;

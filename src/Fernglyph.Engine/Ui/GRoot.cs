@@ -43,6 +43,12 @@ public partial class GRoot : GComponent, IInputHandler
 
     public Stage Stage { get; }
 
+    /// <summary>
+    /// This root's toolkit settings, copied from <see cref="UiConfig"/>'s defaults when the root is
+    /// made; another root keeps its own.
+    /// </summary>
+    public UiSettings Settings { get; } = UiConfig.ForNewRoot();
+
     /// <summary>Window pixels per root unit.</summary>
     public float ContentScaleFactor => Stage.ContentScale;
 
