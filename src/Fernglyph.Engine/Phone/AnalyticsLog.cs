@@ -52,7 +52,7 @@ public sealed class AnalyticsLog : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(sink);
         var line = new JsonObject
         {
-            ["t"] = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"),
+            ["t"] = WallClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"),
             ["sink"] = sink,
         };
         foreach (var (name, value) in fields) line[name] = ToNode(value);

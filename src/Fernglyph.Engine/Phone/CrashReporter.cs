@@ -91,7 +91,7 @@ public sealed class CrashReporter : IDisposable
     {
         try
         {
-            var text = $"--- {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {kind}\n{message.TrimEnd()}\n";
+            var text = $"--- {WallClock.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {kind}\n{message.TrimEnd()}\n";
             lock (gate)
             {
                 var info = new FileInfo(FilePath);

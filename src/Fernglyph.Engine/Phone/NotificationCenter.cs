@@ -31,7 +31,7 @@ public sealed class NotificationCenter
     {
         Store = store ?? throw new ArgumentNullException(nameof(store));
         Presenter = presenter;
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.utcNow = utcNow ?? (() => WallClock.UtcNow);
     }
 
     /// <summary>The service the game's notification back end uses; null when none is installed.</summary>

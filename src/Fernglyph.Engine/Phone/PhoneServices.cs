@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Runtime;
+
 namespace Fernglyph.Engine.Phone;
 
 /// <summary>
@@ -22,7 +24,7 @@ public sealed class PhoneServices : IDisposable
         phone.Bridge.AddHandler(RemoteConfig);
 
         var store = LocalNotificationStore.Open(phone.DataDir);
-        store.DropMissed(DateTime.UtcNow);
+        store.DropMissed(WallClock.UtcNow);
         store.Flush();
         Notifications = new NotificationCenter(store, new OverlayNotificationPresenter(phone.Overlays));
         Notifications.Attach(phone.Stage);

@@ -28,7 +28,7 @@ public sealed class SceneRegistry
     }
 
     /// <summary>The scene of the current stage; objects created without a scene join it. Set by the stage.</summary>
-    public static SceneRegistry? Current { get; set; }
+    public static SceneRegistry? Current { get; internal set; }
 
     /// <summary>The frame clock this scene runs on.</summary>
     public GameTime Time { get; }

@@ -33,7 +33,7 @@ public sealed partial class TweenEngine
     private bool updating;
 
     /// <summary>The engine of the current stage, which <see cref="Tween"/> uses. Set by the stage.</summary>
-    public static TweenEngine? Current { get; set; }
+    public static TweenEngine? Current { get; internal set; }
 
     /// <summary>Ease given to new value tweens (sequences, paths and shakes start Linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Tests.Phone;
 
@@ -61,7 +62,7 @@ public class RemoteConfigServiceTests : IDisposable
         await Register();
         var overridePath = Path.Combine(world.DataDir, RemoteConfigStore.FileName);
         File.WriteAllText(overridePath, "{\"adjoe_ad_1\": 1}");
-        File.SetLastWriteTimeUtc(overridePath, DateTime.UtcNow.AddMinutes(1));
+        File.SetLastWriteTimeUtc(overridePath, WallClock.UtcNow.AddMinutes(1));
         world.StepSeconds(RemoteConfigService.WatchInterval);
         await service.LastFetch!.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(2, Announcements);

@@ -102,7 +102,7 @@ public sealed class Loom : Component
     {
         ArgumentNullException.ThrowIfNull(action);
         Initialize();
-        while (Volatile.Read(ref numThreads) >= CMaxThreads) Thread.Sleep(1);
+        SpinWait.SpinUntil(static () => Volatile.Read(ref numThreads) < CMaxThreads);
         Interlocked.Increment(ref numThreads);
         ThreadPool.QueueUserWorkItem(_ =>
         {
