@@ -8,7 +8,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Pool;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

@@ -80,7 +80,7 @@ public class AnalyticsTests
         ZelkoEventTrack.TrackRevenue(0.0125);
         new PaySuccessEventModel().EventTrackAndroid(1.5);
         ZelkoEventTrack.TrackQuarnEventCommit("level_5");
-        Fernglyph.Game.Shell.ZelkoEventTrack.WindowCloseTrack("settings_wd", "home_page");  // the UI's stand-in is routed here
+        Fernglyph.Game.Shell.Managers.ZelkoEventTrack.WindowCloseTrack("settings_wd", "home_page");  // the UI's stand-in is routed here
 
         var lines = w.AnalyticsLines();
         Assert.Equal(new[] { "report", "report", "attribution", "attribution", "analytics", "report" }, lines.Select(l => (string?)l["sink"]));

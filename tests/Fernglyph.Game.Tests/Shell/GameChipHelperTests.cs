@@ -1,5 +1,5 @@
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Chips;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Shell;

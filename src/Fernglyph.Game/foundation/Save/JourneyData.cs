@@ -1,4 +1,5 @@
-using Fernglyph.Game.Play;
+
+using Fernglyph.Game.Play.Board;
 
 namespace Fernglyph.Game.Foundation.Save;
 

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
-using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Game.Foundation.Save;
 

@@ -1,6 +1,6 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Foundation.Ui;
 

@@ -1,6 +1,7 @@
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Foundation.Ui;
 

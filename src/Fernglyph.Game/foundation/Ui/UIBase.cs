@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Foundation.Ui;
 

@@ -2,8 +2,9 @@ using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Video;
 using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
-using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Game.Services.Ads;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Fernglyph.Game.Services.Bridge;
-using ShellTrack = Fernglyph.Game.Shell.ZelkoEventTrack;
+using ShellTrack = Fernglyph.Game.Shell.Managers.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Services.Analytics;
 

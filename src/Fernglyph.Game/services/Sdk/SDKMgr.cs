@@ -1,8 +1,9 @@
+using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Analytics;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 using Fernglyph.Game.Services.Bridge;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Services.Sdk;
 

@@ -1,0 +1,4 @@
+namespace Fernglyph.Game.Shell.Tasks;
+
+/// <summary>One row of the pop-up task table: a task name with the level and order that place it in a queue.</summary>
+public readonly record struct TaskSortConfigItem(string? taskName, int level, int order);
