@@ -3,6 +3,7 @@ using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Ads.Mobile;
@@ -107,7 +108,7 @@ internal sealed class ServicesWorld : IDisposable
         PhoneHost.ResetCurrent();
         GameMgr.ResetForTests();
         GameMgr.ResetSdkForTests();
-        Fernglyph.Game.Shell.Managers.ZelkoEventTrack.ResetForTests();
+        WindowEvents.ResetForTests();
         LangMgr.ResetInst();
         SaveMgr.ResetForTests();
         TimeUtils.ResetForTests();

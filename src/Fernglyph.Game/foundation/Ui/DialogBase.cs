@@ -79,7 +79,7 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
         TouchMaskManager.Instance.ShowTouchMask(this, enterTime);
         GameMgr.AudioMgr?.PlayUISound(PopShowSound);
         if (!string.IsNullOrEmpty(sourceView) && !string.IsNullOrEmpty(windowName))
-            ZelkoEventTrack.WindowShowTrack(windowName, PanelType.GetEventString(sourceView));
+            WindowEvents.RaiseShown(windowName, PanelType.GetEventString(sourceView));
         RegisterEvent();
     }
 
@@ -94,7 +94,7 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
         TouchMaskManager.Instance.OnViewDispose(this);
         GameMgr.AudioMgr?.PlayUISound(PopCloseSound);
         if (!string.IsNullOrEmpty(targetView) && !string.IsNullOrEmpty(windowName))
-            ZelkoEventTrack.WindowCloseTrack(windowName, PanelType.GetEventString(targetView));
+            WindowEvents.RaiseClosed(windowName, PanelType.GetEventString(targetView));
         _timerWidget?.OnDispose();
         _timerWidget = null;
     }

@@ -2,9 +2,9 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Model;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Main;
 
@@ -74,7 +74,7 @@ public class BtnHint : GComponent
     public void OnClickBtnTip()
     {
         var (button, source) = Names(fromView);
-        Track.BtnClickTrack(button);
+        ZelkoEventTrack.BtnClickTrack(button);
         GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { ClickName });
         var game = gameLogic;
         var model = GameMgr.ModelMgr?.Game;

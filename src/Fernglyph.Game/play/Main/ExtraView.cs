@@ -1,11 +1,11 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Main;
 
@@ -123,7 +123,7 @@ public class ExtraView : DialogBase<ExtraView>
             GameEvent.Send<object?[]?>(EventDefine.OnCoinChangeEnd, null);
             isTouMask = false;
         }
-        Track.BtnClickTrack("extraWord_claim_btn");
+        ZelkoEventTrack.BtnClickTrack("extraWord_claim_btn");
     }
 
     protected override void OnExit()

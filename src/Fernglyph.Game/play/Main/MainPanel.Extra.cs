@@ -3,8 +3,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Main;
 
@@ -41,7 +41,7 @@ public partial class MainPanel
     /// <summary>The extra button: the red page clears once the reward is due and the extra words dialog opens.</summary>
     public void OnClickBtnExtra()
     {
-        Track.BtnClickTrack("mainGame_extraWord_btn");
+        ZelkoEventTrack.BtnClickTrack("mainGame_extraWord_btn");
         GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
         ExtraInner?.GetController("extraTip")?.SetSelectedPage("normal");
         var model = GameMgr.ModelMgr?.Game;

@@ -3,10 +3,10 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Main;
 
@@ -166,7 +166,7 @@ public partial class MainPanel
     /// <summary>The refresh button: the grid turns by half a turn; free and unlimited.</summary>
     public void OnClickBtnRefrensh()
     {
-        Track.BtnClickTrack("mainGame_shuffle_btn");
+        ZelkoEventTrack.BtnClickTrack("mainGame_shuffle_btn");
         GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Refresh" });
         touchDic = touchDic == TouchAreaDire.Forward ? TouchAreaDire.Reverse : TouchAreaDire.Forward;
         RefrenshTouchArea(false);

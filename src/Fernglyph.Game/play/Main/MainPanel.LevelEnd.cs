@@ -6,9 +6,9 @@ using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Result;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Main;
 
@@ -81,7 +81,7 @@ public partial class MainPanel
         var view = ui?.ShowView<CompletePanel>(UIPkgName.Complete, "CompletePanel", UILayer.Normal, true);
         (view as UIBase)?.Init();
         Dispose();
-        Track.PageCloseTrack("mainGame_page", "mainResult_page");
+        ZelkoEventTrack.PageCloseTrack("mainGame_page", "mainResult_page");
         ResultOpened?.Invoke(view);
     }
 
@@ -103,7 +103,7 @@ public partial class MainPanel
         {
             Dispose();
             ScreenNav.OpenHome(PanelType.Game);
-            Track.PageCloseTrack("mainGame_page", "home_page");
+            ZelkoEventTrack.PageCloseTrack("mainGame_page", "home_page");
         }), PanelType.Game);
     }
 

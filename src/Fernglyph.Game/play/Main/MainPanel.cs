@@ -8,11 +8,11 @@ using Fernglyph.Game.Play.Combo;
 using Fernglyph.Game.Play.Guide;
 using Fernglyph.Game.Play.Selection;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Tasks;
 using Fernglyph.Game.Shell.Widgets;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Main;
 
@@ -127,7 +127,7 @@ public partial class MainPanel : BasePanel, IGamePanel
         if (_viewData.viewFrom == PanelType.Home || _viewData.viewFrom == PanelType.Loading || _viewData.viewFrom == PanelType.Chapter)
             GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
         GameMgr.AudioMgr?.PlayUISound("game_start_eff");
-        Track.PageShowTrack("mainGame_page", PanelType.GetEventString(_viewData.viewFrom));
+        ZelkoEventTrack.PageShowTrack("mainGame_page", PanelType.GetEventString(_viewData.viewFrom));
     }
 
     public override void RegisterEvent()

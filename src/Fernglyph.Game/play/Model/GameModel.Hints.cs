@@ -1,6 +1,6 @@
 using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Model;
 

@@ -1,8 +1,8 @@
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Result;
 
@@ -28,7 +28,7 @@ public partial class CompletePanel
     public void OnClickBtn()
     {
         if (!StartLeaving()) return;
-        Track.BtnClickTrack("mainResult_mainGame_btn");
+        ZelkoEventTrack.BtnClickTrack("mainResult_mainGame_btn");
         _tranOut = "togame";
         playOutTime = 0.967f;
         if (isFinish) PlayExit(ToChapter);
@@ -82,18 +82,18 @@ public partial class CompletePanel
     private void ToGame()
     {
         ScreenNav.OpenMain(PanelType.Complete);
-        Track.PageCloseTrack("mainResult_page", "mainGame_page");
+        ZelkoEventTrack.PageCloseTrack("mainResult_page", "mainGame_page");
     }
 
     private void ToChapter()
     {
         ScreenNav.OpenChapter(PanelType.Complete);
-        Track.PageCloseTrack("mainResult_page", "chapter_page");
+        ZelkoEventTrack.PageCloseTrack("mainResult_page", "chapter_page");
     }
 
     private void ToHome()
     {
         ScreenNav.OpenHome(PanelType.Complete);
-        Track.PageCloseTrack("mainResult_page", "home_page");
+        ZelkoEventTrack.PageCloseTrack("mainResult_page", "home_page");
     }
 }

@@ -3,12 +3,12 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Play.Result;
 
@@ -108,7 +108,7 @@ public partial class CompletePanel : BasePanel
         if (_isIntegralWall) _integralWallWidget = new IntegralWallWidget(this, nowLevel);
         else _btnVideoWidget = new CompleteBtnVideoWidget(this);
         GameLogoHelper.SetLogoVisible(_logo);
-        Track.PageShowTrack("mainResult_page", "mainGame_page");
+        ZelkoEventTrack.PageShowTrack("mainResult_page", "mainGame_page");
         PlayEnter();
     }
 

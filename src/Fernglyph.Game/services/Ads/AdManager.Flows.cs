@@ -4,7 +4,6 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Video;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Services.Ads;
 

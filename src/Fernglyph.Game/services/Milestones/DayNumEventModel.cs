@@ -3,7 +3,6 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Shell.Managers;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Services.Milestones;
 

@@ -3,8 +3,8 @@ using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Tables;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Services.Push;
 

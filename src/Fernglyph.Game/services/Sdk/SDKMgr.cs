@@ -3,7 +3,6 @@ using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Shell.Managers;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Services.Sdk;
 
@@ -27,7 +26,7 @@ public sealed class SDKMgr : MgrBase
         base.Init();
         MobileBase.Init(false);
         MobileBase.SetLOGDebuggable(GameMgr.IsDebug);
-        ZelkoEventTrack.AttachShellSink();
+        ZelkoEventTrack.ListenToWindows();
     }
 
     /// <summary>True when the install came from a paid campaign.</summary>

@@ -4,11 +4,11 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Chapter;
 
@@ -58,7 +58,7 @@ public partial class ChapterPanel : BasePanel
             btnLevel.OnClick.Add(OnClickContinue);
         }
         PlayEnter();
-        Track.PageShowTrack("chapter_page", PanelType.GetEventString(viewData.viewFrom));
+        ZelkoEventTrack.PageShowTrack("chapter_page", PanelType.GetEventString(viewData.viewFrom));
     }
 
     // Regaining focus restarts the background video, which the video part listens for.
@@ -90,7 +90,7 @@ public partial class ChapterPanel : BasePanel
     {
         if (clicked || IsDisposed) return;
         clicked = true;
-        Track.BtnClickTrack("chapter_continue_btn");
+        ZelkoEventTrack.BtnClickTrack("chapter_continue_btn");
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, Exit, PanelType.Chapter);
     }
@@ -105,7 +105,7 @@ public partial class ChapterPanel : BasePanel
             GameMgr.ModelMgr?.Chapter?.StopAccompanyMusic();
             Dispose();
             ScreenNav.OpenMain(PanelType.Chapter);
-            Track.PageCloseTrack("chapter_page", "mainGame_page");
+            ZelkoEventTrack.PageCloseTrack("chapter_page", "mainGame_page");
         });
     }
 

@@ -3,8 +3,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Coins;
 
@@ -81,7 +81,7 @@ public class CoinBar : GButton
     private void OnClickBar()
     {
         if (!data.canClickCoinBar) return;
-        Track.BtnClickTrack(ButtonName(data.fromView));
+        ZelkoEventTrack.BtnClickTrack(ButtonName(data.fromView));
         GameMgr.UIMgr?.ShowDialog<FreeCoinsView>(UIPkgName.Dialog, data.fromView ?? "");
         data.OnClickCoinBar?.Invoke();
     }

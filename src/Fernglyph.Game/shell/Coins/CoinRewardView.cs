@@ -1,8 +1,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Coins;
 
@@ -45,7 +45,7 @@ public class CoinRewardView : DialogBase<CoinRewardView>
         claimCtrl?.SetSelectedPage("claim");
         if (textCoinNum != null) textCoinNum.Text = "×" + coinNum;
         contentPane?.TryPlayTransition("come");
-        Track.WindowShowTrack("moreCoins_reward_wd", GetViewForm(fromView));
+        ZelkoEventTrack.WindowShowTrack("moreCoins_reward_wd", GetViewForm(fromView));
     }
 
     protected override void InitTouchListener()
@@ -61,7 +61,7 @@ public class CoinRewardView : DialogBase<CoinRewardView>
         if (claimed) return;
         claimed = true;
         isTouMask = true;
-        Track.BtnClickTrack("moreCoins_reward_claim_btn");
+        ZelkoEventTrack.BtnClickTrack("moreCoins_reward_claim_btn");
         var top = GameMgr.UIMgr?.GetTopContainer(fromView);
         if (top != null && flyCoinPos != null)
         {
@@ -85,6 +85,6 @@ public class CoinRewardView : DialogBase<CoinRewardView>
     {
         base.OnExit();
         ReomveTopContainer();
-        Track.WindowCloseTrack("moreCoins_reward_wd", GetViewForm(fromView));
+        ZelkoEventTrack.WindowCloseTrack("moreCoins_reward_wd", GetViewForm(fromView));
     }
 }

@@ -3,9 +3,9 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Coins;
 
@@ -63,7 +63,7 @@ public class FreeCoinsView : DialogBase<FreeCoinsView>
         if (textCoinNum != null) textCoinNum.Text = "×" + CoinNum;
         claimCtrl?.SetSelectedPage("video");
         AdManager.Instance.PreShow(AdId.ji_moreCoins);
-        Track.WindowShowTrack("moreCoins_guide_wd", GetViewForm(fromView));
+        ZelkoEventTrack.WindowShowTrack("moreCoins_guide_wd", GetViewForm(fromView));
     }
 
     protected override void InitTouchListener()
@@ -77,7 +77,7 @@ public class FreeCoinsView : DialogBase<FreeCoinsView>
     /// <summary>Asks for the rewarded video; the ad layer shows its own toast when none is ready.</summary>
     public void OnClickVideo()
     {
-        Track.BtnClickTrack("moreCoins_guide_watch_btn");
+        ZelkoEventTrack.BtnClickTrack("moreCoins_guide_watch_btn");
         AdManager.ShowRewardAD(OnVideoSucccess, OnVideFail, null, "moreCoins_guide_wd", HideView);
     }
 
@@ -101,8 +101,8 @@ public class FreeCoinsView : DialogBase<FreeCoinsView>
         claimCtrl?.SetSelectedPage("claim");
         if (labelContent != null) labelContent.Title = LangMgr.GetText("FreeCoinsView-labTitle");
         GameMgr.ModelMgr?.User?.AddCoin(CoinNum, CoinSource(fromView));
-        Track.WindowCloseTrack("moreCoins_guide_wd", "moreCoins_reward_wd");
-        Track.WindowShowTrack("moreCoins_reward_wd", "moreCoins_guide_wd");
+        ZelkoEventTrack.WindowCloseTrack("moreCoins_guide_wd", "moreCoins_reward_wd");
+        ZelkoEventTrack.WindowShowTrack("moreCoins_reward_wd", "moreCoins_guide_wd");
         tw.StopAllTween(this);
         tw.RunTween(this, tw.AlphaTo(0.2f, 1f));
         tw.RunTween(this, tw.Sequence(
@@ -128,7 +128,7 @@ public class FreeCoinsView : DialogBase<FreeCoinsView>
     public void OnClickClaim()
     {
         isTouMask = true;
-        Track.BtnClickTrack("moreCoins_reward_claim_btn");
+        ZelkoEventTrack.BtnClickTrack("moreCoins_reward_claim_btn");
         var start = flyCoinPos?.ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
         if (start is { } s)
         {
@@ -149,12 +149,12 @@ public class FreeCoinsView : DialogBase<FreeCoinsView>
         if (IsClaimPage)
         {
             OnClickClaim();
-            Track.WindowCloseTrack("moreCoins_reward_wd", target);
+            ZelkoEventTrack.WindowCloseTrack("moreCoins_reward_wd", target);
         }
         else
         {
             Close();
-            Track.WindowCloseTrack("moreCoins_guide_wd", target);
+            ZelkoEventTrack.WindowCloseTrack("moreCoins_guide_wd", target);
         }
     }
 

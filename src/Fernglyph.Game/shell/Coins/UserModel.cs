@@ -1,8 +1,8 @@
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Analytics = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Coins;
 
@@ -62,7 +62,7 @@ public sealed class UserModel
         }
         Data.coinNum = (int)Math.Min((long)Data.coinNum + amount, MaxCoin);
         Save();
-        Analytics.CoinsChangeTrack(amount, source ?? "");
+        ZelkoEventTrack.CoinsChangeTrack(amount, source ?? "");
     }
 
     /// <summary>
@@ -81,7 +81,7 @@ public sealed class UserModel
         Save();
         coinNum = Data.coinNum;
         listener.EmitEvent(EventDefine.OnCoinChange, new object?[] { 0 });
-        Analytics.CoinsChangeTrack(-amount, source ?? "");
+        ZelkoEventTrack.CoinsChangeTrack(-amount, source ?? "");
         return true;
     }
 

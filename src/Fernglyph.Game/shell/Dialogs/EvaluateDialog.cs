@@ -2,8 +2,8 @@ using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Dialogs;
 
@@ -125,14 +125,14 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
         }
         m_ratingType = 1;
         contentPane?.GetController("state")?.SetSelectedPage(n == StarCount ? "evaluate" : "feedback");
-        Track.WindowCloseTrack(RateWindow, FeedbackWindow);
-        Track.WindowShowTrack(FeedbackWindow, RateWindow);
+        ZelkoEventTrack.WindowCloseTrack(RateWindow, FeedbackWindow);
+        ZelkoEventTrack.WindowShowTrack(FeedbackWindow, RateWindow);
     }
 
     /// <summary>The store button: the app's store page, then closes.</summary>
     public void OnClickStore()
     {
-        Track.BtnClickTrack("rate_btn");
+        ZelkoEventTrack.BtnClickTrack("rate_btn");
         GameMgr.SDKMgr?.Jump2GpMark();
         CloseWithEvent();
     }
@@ -140,14 +140,14 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
     /// <summary>The feedback button: a thank-you toast, then closes (no window-close event).</summary>
     public void OnClickFeedback()
     {
-        Track.BtnClickTrack("rate_btn");
+        ZelkoEventTrack.BtnClickTrack("rate_btn");
         GameMgr.UIMgr?.ShowToast(FeedbackToast);
         Close();
     }
 
     private void CloseWithEvent()
     {
-        Track.WindowCloseTrack(m_ratingType == 2 ? RateWindow : FeedbackWindow, MainPage);
+        ZelkoEventTrack.WindowCloseTrack(m_ratingType == 2 ? RateWindow : FeedbackWindow, MainPage);
         Close();
     }
 

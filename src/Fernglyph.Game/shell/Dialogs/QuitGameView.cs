@@ -1,6 +1,6 @@
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Dialogs;
 
@@ -30,7 +30,7 @@ public class QuitGameView : DialogBase<QuitGameView>
     {
         if (quitting) return;
         quitting = true;
-        Track.BtnClickTrack("quit_yes_btn");
+        ZelkoEventTrack.BtnClickTrack("quit_yes_btn");
         (QuitAction ?? QuitApp).Invoke();
     }
 
@@ -47,7 +47,7 @@ public class QuitGameView : DialogBase<QuitGameView>
     protected override void OnExit()
     {
         // Every closing but the confirmed one counts as "no".
-        if (!quitting) Track.BtnClickTrack("quit_no_btn");
+        if (!quitting) ZelkoEventTrack.BtnClickTrack("quit_no_btn");
         base.OnExit();
     }
 }

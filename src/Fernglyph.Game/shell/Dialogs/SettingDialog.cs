@@ -3,9 +3,9 @@ using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Dialogs;
 
@@ -57,7 +57,7 @@ public partial class SettingDialog : DialogBase<SettingDialog>
     protected override void OnEnter()
     {
         base.OnEnter();
-        Track.PageShowTrack("settings_wd", "home_page");
+        ZelkoEventTrack.PageShowTrack("settings_wd", "home_page");
         ReadPermissions();
         UpdateUI();
     }
@@ -134,7 +134,7 @@ public partial class SettingDialog : DialogBase<SettingDialog>
         var audio = GameMgr.AudioMgr;
         if (audio != null) audio.isMusicOpen = on;
         row.Refresh(audio?.isMusicOpen ?? on);
-        Track.BtnClickTrack(on ? "settings_music_on_btn" : "settings_music_off_btn");
+        ZelkoEventTrack.BtnClickTrack(on ? "settings_music_on_btn" : "settings_music_off_btn");
     }
 
     private static void OnSound(SettingItem row, bool on)
@@ -142,7 +142,7 @@ public partial class SettingDialog : DialogBase<SettingDialog>
         var audio = GameMgr.AudioMgr;
         if (audio != null) audio.isSoundOpen = on;
         row.Refresh(on);
-        Track.BtnClickTrack(on ? "settings_sound_on_btn" : "settings_sound_off_btn");
+        ZelkoEventTrack.BtnClickTrack(on ? "settings_sound_on_btn" : "settings_sound_off_btn");
     }
 
     private static void OpenPage(string url)

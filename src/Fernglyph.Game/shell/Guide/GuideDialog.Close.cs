@@ -2,8 +2,8 @@ using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Guide;
 
@@ -41,7 +41,7 @@ public sealed partial class GuideDialog
         bgMaskCtrl = null;
         data?.callback?.Invoke();
         GameEvent.Send(EventDefine.OnGuideClose);
-        if (data != null) Track.GuideTrack(false, data.guideId, data.stepNum);
+        if (data != null) ZelkoEventTrack.GuideTrack(false, data.guideId, data.stepNum);
     }
 
     /// <summary>The screen under the step went away: closes without counting, callback or events.</summary>

@@ -3,8 +3,8 @@ using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Guide;
 
@@ -89,7 +89,7 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
         SetMaskBg(data);
         if (data.type == GuideType.TipGuide && data.stepNum == data.stepMax) GuideManager.Instance.AddGuideCount(data.guideId);
         if (data.canTouchBlack) blackBg?.OnClick.Add(() => PlayExit());
-        Track.GuideTrack(true, data.guideId, data.stepNum);
+        ZelkoEventTrack.GuideTrack(true, data.guideId, data.stepNum);
         PlayEnter();
     }
 

@@ -1,10 +1,10 @@
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Home;
 
@@ -20,7 +20,7 @@ public partial class HomePanel
     public void OnClickLevel()
     {
         if (leaving || IsDisposed) return;
-        Track.BtnClickTrack("home_mainGame_btn");
+        ZelkoEventTrack.BtnClickTrack("home_mainGame_btn");
         IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, OnPlayGame, PanelType.Home);
     }
 
@@ -28,7 +28,7 @@ public partial class HomePanel
     public void OnClickUnlock()
     {
         if (leaving || IsDisposed) return;
-        Track.BtnClickTrack("");
+        ZelkoEventTrack.BtnClickTrack("");
         AdManager.ShowRewardAD(AdId.ji_mainResult_unlock, () =>
         {
             IntegralWallHandler.OnUnlockLevel();
@@ -40,7 +40,7 @@ public partial class HomePanel
     public void OnClickJourney()
     {
         if (leaving || IsDisposed || !hasJourney) return;
-        Track.BtnClickTrack("home_journeyGame_btn");
+        ZelkoEventTrack.BtnClickTrack("home_journeyGame_btn");
     }
 
     /// <summary>The chapter screen when the next level lies past the saved chapter, else the main game.</summary>
@@ -64,7 +64,7 @@ public partial class HomePanel
     {
         leaving = true;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        Track.PageCloseTrack("home_page", targetPage);
+        ZelkoEventTrack.PageCloseTrack("home_page", targetPage);
         viewCtrl.SetTimerKey(IconsOutDelay, entranceWidget.PlayExit);
         void Done()
         {

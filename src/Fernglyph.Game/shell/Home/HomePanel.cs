@@ -4,13 +4,13 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Dialogs;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Home;
 
@@ -79,7 +79,7 @@ public partial class HomePanel : BasePanel
 
         GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
         PlayEnter();
-        Track.PageShowTrack("home_page", PanelType.GetEventString(viewData.viewFrom));
+        ZelkoEventTrack.PageShowTrack("home_page", PanelType.GetEventString(viewData.viewFrom));
         if (viewData.viewFrom != PanelType.JourneyMap)
             GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_home_bgm);
         GameMgr.ModelMgr?.Chapter?.PlayAccompanyMusic();
@@ -91,7 +91,7 @@ public partial class HomePanel : BasePanel
         AddUIEvent(EventDefine.OnExitHomeToDc, () =>
         {
             Dispose();
-            Track.PageCloseTrack("home_page", "dc_calendar_wd");
+            ZelkoEventTrack.PageCloseTrack("home_page", "dc_calendar_wd");
         });
         AddUIEvent(EventDefine.OnTrainMasterClickEnterNextLevel, OnClickLevel);
     }

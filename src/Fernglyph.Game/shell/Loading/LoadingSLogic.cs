@@ -6,9 +6,9 @@ using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Shell.Managers;
-using Analytics = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Loading;
 
@@ -177,7 +177,7 @@ public sealed class LoadingSLogic
 
     private static void Track(string name, string? value1 = null, string? value2 = null)
     {
-        try { Analytics.Track512Commit(name, value1, value2); }
+        try { ZelkoEventTrack.Track512Commit(name, value1, value2); }
         catch (Exception ex) { WLog.Error(TAG, $": analytics \"{name}\" failed: {ex.Message}"); }
     }
 }

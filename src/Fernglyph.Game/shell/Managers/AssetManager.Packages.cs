@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Logging;
 
 namespace Fernglyph.Game.Shell.Managers;
@@ -9,12 +10,12 @@ public sealed partial class AssetManager
     private BundlePackageSource? packageSource;
 
     /// <summary>Where UI packages come from; made on first use without a loose folder unless <see cref="UsePackageSource"/> ran.</summary>
-    public BundlePackageSource PackageSource => packageSource ??= new BundlePackageSource(this, null);
+    public BundlePackageSource PackageSource => packageSource ??= new BundlePackageSource(GetBundle);
 
     /// <summary>Start-up: packages from the bundles, falling back to <paramref name="looseUiFolder"/> (null: none).</summary>
     public BundlePackageSource UsePackageSource(string? looseUiFolder)
     {
-        packageSource = new BundlePackageSource(this, looseUiFolder);
+        packageSource = new BundlePackageSource(GetBundle, looseUiFolder);
         if (packageSource.LooseFolder != null) WLog.Info("AssetManager", $": UI packages missing from the bundles are read from {packageSource.LooseFolder}");
         return packageSource;
     }

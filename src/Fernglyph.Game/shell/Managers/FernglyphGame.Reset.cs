@@ -86,7 +86,7 @@ public static partial class FernglyphGame
         MobileBase.ResetForTests();
         Loom.ResetForTests();
         QuarnMono.ResetForTests();
-        ZelkoEventTrack.ResetForTests();
+        WindowEvents.ResetForTests();
         PrefsStore.ResetCurrent();
     }
 }

@@ -5,9 +5,9 @@ using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Shell.Loading;
-using Analytics = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Managers;
 
@@ -87,14 +87,14 @@ public sealed partial class GameMgr
             if (chapterEnd < level && OpenScreen(UIPkgName.Chapter, "ChapterPanel", new GameViewData(PanelType.Home)) != null) return;
             if (chapterEnd >= level)
             {
-                Guard("PageCloseTrack", () => Analytics.PageCloseTrack(PanelType.GetEventString(PanelType.Loading), PanelType.GetEventString(PanelType.Game)));
+                Guard("PageCloseTrack", () => ZelkoEventTrack.PageCloseTrack(PanelType.GetEventString(PanelType.Loading), PanelType.GetEventString(PanelType.Game)));
                 OpenMain();
                 return;
             }
         }
         else
         {
-            Guard("PageCloseTrack", () => Analytics.PageCloseTrack(PanelType.GetEventString(PanelType.Loading), PanelType.GetEventString(PanelType.Home)));
+            Guard("PageCloseTrack", () => ZelkoEventTrack.PageCloseTrack(PanelType.GetEventString(PanelType.Loading), PanelType.GetEventString(PanelType.Home)));
             if (OpenScreen(UIPkgName.Home, "HomePanel", new GameViewData(PanelType.Loading)) != null) return;
         }
         WLog.Info("GameMgr", ": the chapter and home screens are not built yet; the main game opens");

@@ -3,10 +3,10 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Dialogs;
 using Fernglyph.Game.Shell.Managers;
-using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Shell.Widgets;
 
@@ -113,13 +113,13 @@ public class TopContainer : GComponent
 
     private void OnBack(Action? action)
     {
-        Track.BtnClickTrack(BackButtonName(data.fromView));
+        ZelkoEventTrack.BtnClickTrack(BackButtonName(data.fromView));
         action?.Invoke();
     }
 
     private void OnSetting()
     {
-        Track.BtnClickTrack("settings_btn");
+        ZelkoEventTrack.BtnClickTrack("settings_btn");
         SettingDialog.Open();
         data.OnClickSetting?.Invoke();
     }
