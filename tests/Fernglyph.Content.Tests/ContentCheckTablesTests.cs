@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Fernglyph.Content.Bundles;
 using Fernglyph.Content.Catalogue;
 using Fernglyph.Content.Tests.Pipeline;
 using Fernglyph.Engine.Host;

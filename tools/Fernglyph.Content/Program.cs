@@ -1,3 +1,4 @@
+using Fernglyph.Content.Json;
 using Fernglyph.Content.Levels;
 
 namespace Fernglyph.Content;

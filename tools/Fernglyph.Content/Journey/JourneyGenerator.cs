@@ -1,4 +1,3 @@
-using Fernglyph.Content.Daily;
 using Fernglyph.Content.Levels;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Play.Selection;

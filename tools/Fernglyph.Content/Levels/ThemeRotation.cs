@@ -1,6 +1,4 @@
-using Fernglyph.Content.Levels;
-
-namespace Fernglyph.Content.Daily;
+namespace Fernglyph.Content.Levels;
 
 /// <summary>
 /// Picks the theme of a puzzle: the least recently used themes first (never used ones in a fixed

@@ -1,7 +1,7 @@
 namespace Fernglyph.Game.Services.Ads.Mobile;
 
 /// <summary>The kind of an ad callback of the app layer.</summary>
-public enum AdType
+public enum AdCallbackType
 {
     ADLoaded = 0,
     AdDisplayed = 1,

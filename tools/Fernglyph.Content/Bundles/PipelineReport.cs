@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Fernglyph.Content;
+namespace Fernglyph.Content.Bundles;
 
 /// <summary>
 /// What a pipeline run did: bundles written, entries packed per group, entries left empty because

@@ -1,7 +1,6 @@
-using Fernglyph.Content.Levels;
 using Fernglyph.Game.Foundation.Utils;
 
-namespace Fernglyph.Content.Daily;
+namespace Fernglyph.Content.Levels;
 
 /// <summary>
 /// The grid rules every daily and journey puzzle keeps: a letter grid of the stated size, targets of

@@ -1,4 +1,4 @@
-namespace Fernglyph.Content;
+namespace Fernglyph.Content.Json;
 
 /// <summary>
 /// A malformed content source: the file (relative to the content folder where possible), the
