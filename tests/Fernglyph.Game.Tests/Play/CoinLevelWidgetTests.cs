@@ -2,9 +2,8 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Shell.Chapter;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Tests.Play;
 
-namespace Fernglyph.Game.Tests.Shell;
+namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The coin level at a chapter's end, played headless through the real screen.</summary>
 public sealed class CoinLevelWidgetTests : IDisposable

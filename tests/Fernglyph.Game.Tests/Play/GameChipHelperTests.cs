@@ -1,8 +1,7 @@
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Play.Chips;
-using Fernglyph.Game.Tests.Play;
 
-namespace Fernglyph.Game.Tests.Shell;
+namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>Activity chips mounted on target words at a level's first start, against stand-in activities.</summary>
 public sealed class GameChipHelperTests : IDisposable
