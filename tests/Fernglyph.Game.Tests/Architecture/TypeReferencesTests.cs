@@ -27,6 +27,6 @@ public class TypeReferencesTests
             .Select(u => u.To).ToHashSet();
         string[] expected = [typeof(Held).FullName!, typeof(Made).FullName!, typeof(Listed).FullName!, typeof(Tested).FullName!];
         Assert.Equal(expected.Order(), uses.Where(t => t.Contains(".Sample.")).Order());
-        Assert.DoesNotContain(typeof(Unused).FullName, uses);
+        Assert.DoesNotContain(typeof(Unused).FullName!, uses);
     }
 }
