@@ -13,7 +13,7 @@ public class ProjectStructureTests
     }
 
     [Theory]
-    [InlineData("Fernglyph.Engine", Skip = "the engine's Runtime, Hosting and Audio loop is being broken on its own branch")]
+    [InlineData("Fernglyph.Engine")]
     [InlineData("Fernglyph.Content")]
     public void Namespaces_form_no_loop(string assembly)
     {
