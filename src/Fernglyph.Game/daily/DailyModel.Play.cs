@@ -215,6 +215,15 @@ public sealed partial class DailyModel
 
     #endregion
 
+    /// <summary>The form the quote shows of a target: its stored shown form when that switch is on, else the first letter and blanks.</summary>
+    public string GetDisplayAnswer(string answer)
+    {
+        var info = answerList.FirstOrDefault(a => a.answer == answer);
+        if (info == null) return answer;
+        bool revealOne = (Services.Config.CoreDataMgr.Current?.GameAbData ?? new Services.Ab.GameAbData()).IsOpenLevelContent5;
+        return revealOne ? info.displayedAnswer ?? answer : answer.Length == 0 ? answer : answer[0] + new string('_', answer.Length - 1);
+    }
+
     /// <summary>"Month day" and, with three stages a day, the stage of the puzzle: " (k/3)".</summary>
     public string GetTopInfo()
     {

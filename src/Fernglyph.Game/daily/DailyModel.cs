@@ -42,6 +42,7 @@ public sealed partial class DailyModel
     /// <summary>Takes the record, converts it to the stage mode in force and selects today.</summary>
     public void Init()
     {
+        BindViews();
         option = SaveMgr.GetOption<DailyChallengeData>();
         UpgradeUserData();
         UpgradeLevelData();
@@ -50,6 +51,18 @@ public sealed partial class DailyModel
     }
 
     public void Release() { }
+
+    private static void BindViews()
+    {
+        Engine.Ui.Packages.UiObjectFactory.Bind<DailyMonthItem>("ui://DaillyChallenge/Month");
+        Engine.Ui.Packages.UiObjectFactory.Bind<PlantItem>("ui://DaillyChallenge/CollectionFlower");
+        Engine.Ui.Packages.UiObjectFactory.Bind<DayItem>("ui://DaillyChallenge/Date_Button");
+        Engine.Ui.Packages.UiObjectFactory.Bind<DailyPlantGroup>("ui://DaillyChallenge/Flowers");
+        Engine.Ui.Packages.UiObjectFactory.Bind<DailyCollectionItem>("ui://DaillyChallenge/CollectionItem");
+        Engine.Ui.Packages.UiObjectFactory.Bind<DailyProgress>("ui://DaillyChallenge/Bar");
+        Engine.Ui.Packages.UiObjectFactory.Bind<DailyPanel>("ui://DaillyChallenge/DailyPanel");
+        Engine.Ui.Packages.UiObjectFactory.Bind<DailyClassicsPanel>("ui://DaillyChallenge/DailyClassicsPanel");
+    }
 
     /// <summary>Marks the record due at once and writes every record.</summary>
     public void SaveGame()
