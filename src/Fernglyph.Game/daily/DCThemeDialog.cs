@@ -41,7 +41,7 @@ public sealed class DCThemeDialog : DialogBase<DCThemeDialog>
         contentPane?.GetController("c1")?.SetSelectedIndex(page);
         if (state == RecordState.Two && (contentPane?.FindChild(node) as GComponent)?.FindChild("Ani") is GGraph g)
         {
-            figure = EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_DCpop_prefab_DCGreatQuotes, g);
+            figure = DailyFigures.Show(AssetAddresses.SpecialEffects_SpecialEffects_DCpop_prefab_DCGreatQuotes, g);
             figure?.effect?.GetComponentInChildren<FigureComponent>()?.Figure?.SetAnimation(0, "animation", true);
             _viewTimer.SetTimerKey(1.833f, () => { if (!IsDisposed && !g.IsDisposed) g.Visible = false; });
         }

@@ -102,7 +102,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
 
     private void AddCurtain(GGraph? graph, bool mirrored)
     {
-        if (EffectManager.GetEffect(AssetAddresses.DailyChallenge_DailyChallenge_prefab_DC_curtain, graph) is not { } item) return;
+        if (DailyFigures.Show(AssetAddresses.DailyChallenge_DailyChallenge_prefab_DC_curtain, graph) is not { } item) return;
         if (item.effect is { } fx && mirrored) fx.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
         AlphaUtils.UpdateBonraAlpha(item.effect?.GetComponentInChildren<FigureComponent>()?.Figure, 0f);
         item.effect?.GetComponentInChildren<FigureComponent>()?.Figure?.SetAnimation(0, "animation", false);

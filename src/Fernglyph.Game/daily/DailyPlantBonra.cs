@@ -40,7 +40,7 @@ public sealed class DailyPlantBonra
         if (name != _lastFlowerPath)
         {
             item?.OnDiopose();
-            item = EffectManager.GetEffect(DailyHandler.GetFlowerPrefab((_month + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Graph);
+            item = DailyFigures.Show(DailyHandler.GetFlowerPrefab((_month + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), Graph);
             _flower = item?.effect?.GetComponentInChildren<FigureComponent>()?.Figure;
             if (_flower != null) _flower.Complete += OnComplete;
             _lastFlowerPath = name;

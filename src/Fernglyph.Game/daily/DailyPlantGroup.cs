@@ -31,7 +31,7 @@ public sealed class DailyPlantGroup : GComponent
     {
         if (built) return;
         built = true;
-        clothItem = EffectManager.GetEffect(AssetAddresses.DailyChallenge_DailyChallenge_prefab_Cloth, FindChild("cloth") as GGraph);
+        clothItem = DailyFigures.Show(AssetAddresses.DailyChallenge_DailyChallenge_prefab_Cloth, FindChild("cloth") as GGraph);
         cloth = clothItem?.effect?.GetComponentInChildren<FigureComponent>()?.Figure;
         if (cloth != null)
         {
