@@ -1,8 +1,12 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Chips;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;
 

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Tweens;
@@ -9,6 +10,9 @@ using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Daily;
 
@@ -309,7 +313,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     public void OnClickBackBtn()
     {
         Track.WindowCloseTrack("dc_calendar_wd", "home_page");
-        if (fromView != PanelType.Home) Play.ScreenNav.OpenHome(fromView);
+        if (fromView != PanelType.Home) Play.Main.ScreenNav.OpenHome(fromView);
         Close();
     }
 

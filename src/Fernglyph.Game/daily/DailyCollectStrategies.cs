@@ -1,7 +1,12 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;
 

@@ -1,8 +1,15 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Selection;
+using Fernglyph.Game.Shell.Widgets;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;
 
@@ -73,7 +80,7 @@ public abstract partial class DailyGamePanel
         var content = GameAreaContent;
         var area = gameArea;
         if (content == null || area == null) return;
-        float scale = Engine.Runtime.Stage.HasCurrent && Engine.Runtime.Stage.Current.ContentScale > 0 ? Engine.Runtime.Stage.Current.ContentScale : 1f;
+        float scale = Engine.Staging.Stage.HasCurrent && Engine.Staging.Stage.Current.ContentScale > 0 ? Engine.Staging.Stage.Current.ContentScale : 1f;
         float top = NotchScreenHelper.topAreaY / scale;
         float available = Height - top - GameDefine.topHeight - GameDefine.topGameSign - GameDefine.bottomIocnH - GameDefine.bannerGameSign - GameDefine.bottomGameSign;
         content.SetXY((Width - content.Width) / 2f, top + GameDefine.topHeight + GameDefine.topGameSign);

@@ -1,9 +1,11 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;
 
@@ -229,7 +231,7 @@ public sealed partial class DailyModel
     public void OnGameEnter()
     {
         GameMgr.Timer.RemoveTimer(DailyDefine.PassTimeTimerKey);
-        GameMgr.Timer.SetTimer(DailyDefine.PassTimeStep, OnPassTime, DailyDefine.PassTimeTimerKey, Shell.Timer.Forever);
+        GameMgr.Timer.SetTimer(DailyDefine.PassTimeStep, OnPassTime, DailyDefine.PassTimeTimerKey, Shell.Managers.Timer.Forever);
     }
 
     // Counted in memory and only marked dirty: the record is written on a win, on leaving and on focus loss.

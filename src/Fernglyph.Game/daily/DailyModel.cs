@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;
@@ -43,6 +44,7 @@ public sealed partial class DailyModel
     public void Init()
     {
         BindViews();
+        Contracts.DailyExtraWords.Found = () => current?.collectedExtras;
         option = SaveMgr.GetOption<DailyChallengeData>();
         UpgradeUserData();
         UpgradeLevelData();

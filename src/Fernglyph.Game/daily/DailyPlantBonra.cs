@@ -1,9 +1,11 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Shell;
 using SkiaSharp;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;
 

@@ -5,6 +5,7 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Shell;
 using Fernglyph.Game.Tests.Play;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Daily;
 

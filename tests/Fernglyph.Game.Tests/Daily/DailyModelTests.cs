@@ -2,6 +2,7 @@ using Fernglyph.Game.Daily;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Daily;
 

@@ -2,6 +2,9 @@ using Fernglyph.Game.Daily;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Tests.Daily;
 
@@ -107,6 +110,8 @@ public sealed class DailyPuzzleTests
         Assert.Equal(before + 1, w.Play.Game.extraNum);
         Assert.True(w.Play.Game.isOwendExtra);
         Assert.Equal(new[] { "EVIL" }, d.collectedExtras);
+        // The extra-words dialog opened from a daily screen lists the daily puzzle's own words.
+        Assert.Equal(new[] { "EVIL" }, Fernglyph.Game.Daily.Contracts.DailyExtraWords.Found());
     }
 
     [Fact]
