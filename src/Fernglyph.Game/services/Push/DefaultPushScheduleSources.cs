@@ -1,3 +1,4 @@
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Utils;
@@ -6,7 +7,7 @@ namespace Fernglyph.Game.Services.Push;
 
 /// <summary>
 /// The schedule's view of other features while their models are not wired in: the gift counts as
-/// not collected, the train master and the idle cat as closed, the install time is the launch
+/// not collected, the train master as closed, the idle cat as its feature answers, the install time is the launch
 /// record's; gift collection is heard on the game-event bus.
 /// </summary>
 public sealed class DefaultPushScheduleSources : IPushScheduleSources
@@ -15,9 +16,22 @@ public sealed class DefaultPushScheduleSources : IPushScheduleSources
 
     public bool IsTrainMasterOpen(int level) => false;
 
-    public bool IsIdleCatOpen() => false;
+    public bool IsIdleCatOpen() => IdleCat?.IsIdleCatOpen() == true;
 
-    public int IdleCatPushIndex { get; set; }
+    public int IdleCatPushIndex
+    {
+        get => IdleCat?.IdleCatPushIndex ?? idleCatPushIndex;
+        set
+        {
+            if (IdleCat is { } cat) cat.IdleCatPushIndex = value;
+            else idleCatPushIndex = value;
+        }
+    }
+
+    private int idleCatPushIndex;
+
+    // The room, when its feature is registered.
+    private static IIdleCatPushSource? IdleCat => ActivityHub.Instance.Get<IIdleCatPushSource>(ActivityKey.IdleCat);
 
     public long InstallTimeSeconds
     {

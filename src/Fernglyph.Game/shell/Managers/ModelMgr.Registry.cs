@@ -38,7 +38,7 @@ public sealed partial class ModelMgr
         yield return ("BeachHunt", null);
         yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));
         yield return ("TrainMaster", null);
-        yield return ("IdleCatModel", null);
+        yield return ("IdleCatModel", Activity("IdleCatModel", _ => { }));
         yield return ("DailyStreakGift", null);
         yield return ("RewardStreak", null);
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
