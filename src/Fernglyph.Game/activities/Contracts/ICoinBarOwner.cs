@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Activities.Contracts;
 
 /// <summary>An activity whose dialogs count landing coins on their own bar unless the shell's coin bar shows.</summary>
