@@ -2,6 +2,12 @@ using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
 

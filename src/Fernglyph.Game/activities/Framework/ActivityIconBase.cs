@@ -3,7 +3,7 @@ using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Activities.Framework;
 
