@@ -34,7 +34,8 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     public const float ChangeMapDelay = 0.5f;
     public const float LiftAboveChest = 40f;
 
-    private GComponent? _top, _coinBar, _tPos;
+    private GComponent? _top, _coinBar;
+    private GObject? _tPos;
     private GProgressBar? _progress;
     private GTextField? _textTime;
     private readonly List<GComponent> _boxList = new();
@@ -79,7 +80,7 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         _coinBar = _top?.FindChild("n41") as GComponent;
         _progress = pane.FindChild("n27") as GProgressBar;
         _textTime = ((pane.FindChild("n25") as GComponent)?.FindChild("n26") as GComponent)?.FindChild("n39") as GTextField;
-        _tPos = pane.FindChild("tPos") as GComponent;
+        _tPos = pane.FindChild("tPos");
         for (int id = 1; id <= 3; id++)
         {
             if (pane.FindChild("Box" + id) is not GComponent box) continue;

@@ -29,6 +29,9 @@ public sealed class BeackBoardMap
     public const float EffectLife = 2f;
     public static readonly (int Row, int Col) GuideBlock = (0, 1);
 
+    /// <summary>A gem picture keeps this share of its blocks, so no edge shows between covered blocks.</summary>
+    public const float GemFill = 0.78f;
+
     private GTextField? _textChip;
     private GComponent? _gemContent;
     private GComponent? _nodeList;
@@ -122,7 +125,7 @@ public sealed class BeackBoardMap
             item.Touchable = false;
             int rows = gem.BlockIndexList.Max(b => b.Item1) - gem.BlockIndexList.Min(b => b.Item1) + 1;
             int cols = gem.BlockIndexList.Max(b => b.Item2) - gem.BlockIndexList.Min(b => b.Item2) + 1;
-            float bw = first.Width, bh = first.Height;
+            float bw = first.Width * GemFill, bh = first.Height * GemFill;
             if (gem.isRotate) item.SetSize(rows * bw, cols * bh);
             else item.SetSize(cols * bw, rows * bh);
             if (item.FindChild("n70") is GLoader loader)
