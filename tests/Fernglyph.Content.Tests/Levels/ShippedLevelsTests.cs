@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fernglyph.Content.Daily;
+using Fernglyph.Content.Languages;
 using Fernglyph.Content.Levels;
 using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Services.Config;

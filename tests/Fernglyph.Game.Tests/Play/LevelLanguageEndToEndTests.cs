@@ -1,6 +1,7 @@
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Shell;
-using Fernglyph.Game.Play;
 
 namespace Fernglyph.Game.Tests.Play;
 

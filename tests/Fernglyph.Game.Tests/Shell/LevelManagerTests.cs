@@ -2,7 +2,9 @@ using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Shell;

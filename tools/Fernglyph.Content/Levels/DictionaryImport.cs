@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the dictionary import runs two Debian tools (unmunch, dpkg-query) with fixed arguments
 using System.Diagnostics;
 using Fernglyph.Engine.Runtime;
 

@@ -1,8 +1,9 @@
 using Fernglyph.Content.Daily;
+using Fernglyph.Content.Levels;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Services.Config;
 
-namespace Fernglyph.Content.Levels;
+namespace Fernglyph.Content.Languages;
 
 /// <summary>
 /// Everything the level tools make for one language in content/levels/LANG: the main levels (and, for
