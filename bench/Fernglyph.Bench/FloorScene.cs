@@ -48,13 +48,13 @@ internal sealed class FloorScene : IDisposable
     public void Frame(int i)
     {
         var c = surface.Canvas;
-        c.DrawImage(background, 0, 0, copy);
+        c.DrawImage(background, 0, 0, SKSamplingOptions.Default, copy);
         float top = height * 0.25f + pitch * 0.2f;
         for (int r = 0; r < Rows; r++)
             for (int col = 0; col < Columns; col++)
             {
                 float x = pitch * (0.5f + col), y = top + r * pitch;
-                c.DrawImage(cell, MathF.Round(x), MathF.Round(y), copy);
+                c.DrawImage(cell, MathF.Round(x), MathF.Round(y), SKSamplingOptions.Default, copy);
                 char letter = (char)('A' + (r * Columns + col + i) % 26);
                 c.DrawText(letter.ToString(), x + pitch * 0.45f, y + pitch * 0.65f, SKTextAlign.Center, font, ink);
             }

@@ -115,7 +115,7 @@ internal sealed class GameRun : IDisposable
     {
         if (pngDir == null) return;
         var (w, h) = ((int)host.Stage.WindowWidth, (int)host.Stage.WindowHeight);
-        host.Capture(Path.Combine(pngDir, $"bench-{name}-{w}x{h}.png"), w / Engine.Runtime.Stage.DesignWidth);
+        host.Capture(Path.Combine(pngDir, $"bench-{name}-{w}x{h}.png"), w / Engine.Staging.Stage.DesignWidth);
     }
 
     public void Dispose()

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the benchmark prints its figures on the console and runs itself once per window size
 using System.Diagnostics;
 using System.Globalization;
 using Fernglyph.Content;

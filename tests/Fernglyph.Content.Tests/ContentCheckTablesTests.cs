@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Fernglyph.Content.Catalogue;
 using Fernglyph.Content.Tests.Pipeline;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Play;
 
 /// <summary>The selection bar of a drag as the collect strategies see it; the grid view's bar implements it.</summary>

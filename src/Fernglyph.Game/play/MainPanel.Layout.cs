@@ -51,7 +51,7 @@ public partial class MainPanel
     }
 
     private float ContentScaleOrOne() =>
-        Engine.Runtime.Stage.HasCurrent && Engine.Runtime.Stage.Current.ContentScale > 0 ? Engine.Runtime.Stage.Current.ContentScale : 1f;
+        Engine.Staging.Stage.HasCurrent && Engine.Staging.Stage.Current.ContentScale > 0 ? Engine.Staging.Stage.Current.ContentScale : 1f;
 
     // Sizes the game area to the level's grid: the grid starts 487 units down, below the title, the
     // answers and the letter tip.

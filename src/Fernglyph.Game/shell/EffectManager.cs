@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;

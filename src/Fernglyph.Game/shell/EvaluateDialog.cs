@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
@@ -165,7 +166,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
 
     protected override void OnExit()
     {
-        if (Engine.Runtime.Stage.HasCurrent) Engine.Runtime.Stage.Current.Tweens.KillById(this);
+        if (Engine.Staging.Stage.HasCurrent) Engine.Staging.Stage.Current.Tweens.KillById(this);
         base.OnExit();
         if (ended) return;
         ended = true;

@@ -1,6 +1,8 @@
 using System.Collections;
 using Fernglyph.Engine.Audio;
+using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;

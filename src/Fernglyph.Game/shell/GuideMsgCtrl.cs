@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -124,7 +125,7 @@ public abstract class GuideMsgCtrl
     /// <summary>Forgets the box and the target node.</summary>
     public virtual void OnDispose()
     {
-        if (msgView != null && !msgView.IsDisposed && Engine.Runtime.Stage.HasCurrent) Engine.Runtime.Stage.Current.Tweens.KillByTarget(msgView);
+        if (msgView != null && !msgView.IsDisposed && Engine.Staging.Stage.HasCurrent) Engine.Staging.Stage.Current.Tweens.KillByTarget(msgView);
         msgView = null;
         if (viewData != null) viewData.targetNode = null;
         guideLogic = null;

@@ -1,5 +1,5 @@
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
-using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Services.FullIntent;

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Shell;
 
 /// <summary>The home screen's opening argument: the view it came from (a <see cref="PanelType"/> name).</summary>

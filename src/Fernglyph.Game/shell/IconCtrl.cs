@@ -1,5 +1,6 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 

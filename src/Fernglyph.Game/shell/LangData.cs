@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Shell;
 
 /// <summary>The language record, kept under "__Option_lang_data" apart from the save records.</summary>

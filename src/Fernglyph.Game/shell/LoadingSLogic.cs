@@ -1,11 +1,11 @@
 using System.Collections;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Bridge;
 using Analytics = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 

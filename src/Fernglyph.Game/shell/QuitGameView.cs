@@ -37,7 +37,7 @@ public class QuitGameView : DialogBase<QuitGameView>
     private static void QuitApp()
     {
         GameMgr.Inst?.OnApplicationQuit();
-        if (Engine.Runtime.Stage.HasCurrent) Engine.Runtime.Stage.Current.RequestQuit();
+        if (Engine.Staging.Stage.HasCurrent) Engine.Staging.Stage.Current.RequestQuit();
     }
 
     /// <summary>The back key is swallowed and does nothing.</summary>

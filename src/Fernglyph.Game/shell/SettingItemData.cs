@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Shell;
 
 /// <summary>One switch row of the settings dialog: its state, key (icon suffix), text suffix and change action.</summary>

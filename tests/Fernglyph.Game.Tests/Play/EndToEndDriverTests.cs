@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Events;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text;
-using Fernglyph.Engine.Host;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Events;

@@ -1,6 +1,7 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;

@@ -1,4 +1,4 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
