@@ -35,6 +35,9 @@ public partial class DisplayNode
 
     internal RenderTrack track = new() { ContentChanged = true, Forced = true };
 
+    /// <summary>Changes anywhere in the tree, counted on its root.</summary>
+    internal long Changes { get; private set; }
+
     /// <summary>Area uncovered by subtrees taken off this tree since the last composed frame (kept on the root).</summary>
     internal DirtyRegion? Uncovered { get; set; }
 

@@ -211,6 +211,9 @@ public partial class DisplayNode
     {
         track.ContentChanged = true;
         for (var n = this; n != null; n = n.Parent)
+        {
             n.Invalidated?.Invoke(this);
+            if (n.Parent == null) n.Changes++;
+        }
     }
 }

@@ -38,7 +38,15 @@ public sealed class RetainedFrame
         inexact.Clear();
         limit = new SKRectI(0, 0, size.Width, size.Height);
         whole |= !Enabled;
-        Walk(root, baseMatrix, 1f, false, area, area, whole, lateRoot: true);
+        // Measuring content can lay text out, and a layout can move other nodes: walk again until still.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long changes = root.Changes;
+            index = 0;
+            inexact.Clear();
+            Walk(root, baseMatrix, 1f, false, area, area, whole, lateRoot: true);
+            if (root.Changes == changes) break;
+        }
         if (root.Uncovered is { } uncovered)
         {
             foreach (var r in uncovered.Rects) AddDirty(SKRect.Intersect(r, area));
@@ -53,7 +61,7 @@ public sealed class RetainedFrame
         if (dirty.IsEmpty) return dirty;
 
         int saved = canvas.Save();
-        if (dirty.Rects.Count > 0) canvas.ClipRect(dirty.Bounds);
+        if (dirty.Rects.Count == 1) canvas.ClipRect(dirty.Rects[0]);
         else
         {
             using var region = new SKRegion();
@@ -121,7 +129,7 @@ public sealed class RetainedFrame
         if (!own.IsEmpty)
         {
             device = world.MapRect(own);
-            device.Inflate(2, 2);
+            device.Inflate(3, 3);
             device = SKRect.Intersect(device, clip);
         }
         forced |= t.Forced;
