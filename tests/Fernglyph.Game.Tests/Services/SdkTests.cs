@@ -2,7 +2,7 @@ using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.Sdk;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 using EngineLog = Fernglyph.Engine.Runtime.Log;
 
 namespace Fernglyph.Game.Tests.Services;

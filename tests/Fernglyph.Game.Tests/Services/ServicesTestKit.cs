@@ -11,7 +11,8 @@ using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.Push;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Services;

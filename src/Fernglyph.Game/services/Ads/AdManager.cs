@@ -4,7 +4,9 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Ads.Mobile;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Video;
 
 namespace Fernglyph.Game.Services.Ads;
 

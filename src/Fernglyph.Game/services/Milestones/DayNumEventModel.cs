@@ -3,8 +3,7 @@ using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.Milestones;
 

@@ -3,7 +3,6 @@ using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Game.Services.Time;
 
