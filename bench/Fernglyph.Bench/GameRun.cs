@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Fernglyph.Content;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Render;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Bench;
 

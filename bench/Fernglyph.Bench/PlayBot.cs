@@ -4,7 +4,13 @@ using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Result;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Bench;
 

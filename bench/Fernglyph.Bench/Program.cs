@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Fernglyph.Content;
 using Fernglyph.Engine.Runtime;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Bench;
 

@@ -1,4 +1,4 @@
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 using SkiaSharp;
 
 namespace Fernglyph.Game.Tests.Play;
