@@ -52,8 +52,8 @@ public partial class ImageNode
         if (saved) canvas.Restore();
     }
 
-    public override SKRect ContentBounds() =>
-        image == null || Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);
+    // The box even without a picture: a subclass may fetch its picture while drawing.
+    public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);
 
     protected internal override bool ClipsExactly(in SKMatrix world) =>
         IsAxisAligned(world) && (fillMethod is FillMethod.None or FillMethod.Horizontal or FillMethod.Vertical || fillAmount >= 1f);
