@@ -21,7 +21,16 @@ public sealed class BeachHuntHelpDialog : DialogBase<BeachHuntHelpDialog>
 
     protected override void OnInit() => SetContentWith(UIPkgName.BeachHunt, "BeachHelp", FixMode.Full);
 
-    protected override void InitTouchListener() => InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        // The page covers the dimmed layer, so a tap on the page counts as one on the layer.
+        if (contentPane != null)
+        {
+            contentPane.Opaque = true;
+            contentPane.OnClick.Add(OnTouchModalLayer);
+        }
+    }
 
     protected override void OnEnter()
     {
