@@ -42,7 +42,7 @@ public sealed partial class ModelMgr
         yield return ("DailyStreakGift", null);
         yield return ("RewardStreak", null);
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
-        yield return ("KoiModel", null);
+        yield return ("KoiModel", Activity("KoiModel", _ => { }));
         yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));
         yield return ("GamePush", () => Make(() => GamePush = new GamePushModel(), m => m.Init()));
     }
