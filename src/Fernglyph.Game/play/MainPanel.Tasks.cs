@@ -13,7 +13,7 @@ public partial class MainPanel
     public void TryShowActivity()
     {
         var queue = _viewTaskManager ??= new ViewTaskManager();
-        _coinWidget?.InitCoinLevel(selectItemArr, _touchAreaCom);
+        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         bool flyTail = IntegralWallHandler.HasSkipLevel;
         IntegralWallHandler.HasSkipLevel = false;
