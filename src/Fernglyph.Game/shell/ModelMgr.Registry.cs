@@ -1,4 +1,5 @@
 using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Journey;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.IntegralWall;
@@ -24,7 +25,7 @@ public sealed partial class ModelMgr
         yield return ("DailyGift", null);
         yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));
         yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel(), m => m.Init()));
-        yield return ("Journey", null);
+        yield return ("Journey", () => Make(() => Journey = new JourneyModel(), m => m.Init()));
         yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
         yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));

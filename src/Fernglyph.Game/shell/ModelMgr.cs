@@ -1,4 +1,5 @@
 using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Journey;
 using Fernglyph.Game.Play;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.IntegralWall;
@@ -29,6 +30,7 @@ public sealed partial class ModelMgr : MgrBase
     public ComboUIModel? ComboUI { get; set; }
     public FullIntentModel? FullIntentModel { get; set; }
     public DayNumEventModel? DayNumEvent { get; set; }
+    public JourneyModel? Journey { get; set; }
     public PaySuccessEventModel? PaySuccessEvent { get; set; }
     public GameTimeModle? GameTime { get; set; }
     public EvaluateModel? Evaluate { get; set; }

@@ -1,0 +1,18 @@
+using Fernglyph.Game.Play;
+
+namespace Fernglyph.Game.Journey;
+
+/// <summary>One planned reveal: position <see cref="index"/> of <see cref="answerLogic"/>'s word gets the found word's letter at <see cref="fromIndex"/> (-1: revealed without a flight).</summary>
+public sealed class FlyLetterAnswer
+{
+    public FlyLetterAnswer(IAnswer answerLogic, int index, int fromIndex)
+    {
+        this.answerLogic = answerLogic;
+        this.index = index;
+        this.fromIndex = fromIndex;
+    }
+
+    public IAnswer answerLogic { get; }
+    public int index { get; }
+    public int fromIndex { get; set; }
+}

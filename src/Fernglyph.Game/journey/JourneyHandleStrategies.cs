@@ -1,0 +1,18 @@
+using Fernglyph.Game.Play;
+
+namespace Fernglyph.Game.Journey;
+
+/// <summary>The journey's collect strategies by collect type (it has no bonus words).</summary>
+public static class JourneyHandleStrategies
+{
+    /// <summary>A fresh strategy for <paramref name="type"/>.</summary>
+    public static IHandleCollectStrategy Create(CollectType type) => type switch
+    {
+        CollectType.Answer => new JourneyHandleAnswerStrategy(),
+        CollectType.Extra or CollectType.ExtraRepeat => new JourneyHandleExtraStrategy(),
+        CollectType.AnswerRepeat => new JourneyHandleAnswerRepeatStrategy(),
+        _ => new JourneyHandleErrorStrategy(),
+    };
+
+    internal static JourneyModel? Model => Shell.GameMgr.ModelMgr?.Journey;
+}

@@ -1,0 +1,4 @@
+namespace Fernglyph.Game.Journey;
+
+/// <summary>One letter of a found word still free to fly, with its position in the word.</summary>
+public readonly record struct LetterData(char letter, int index);
