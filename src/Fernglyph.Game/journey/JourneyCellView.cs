@@ -58,7 +58,8 @@ public class JourneyCellView : Engine.Ui.GComponent
         int a = nodes.FindIndex(n => n.cachedNodeData?.state == JourneyNodeStateType.InProgress);
         int b = nodes.FindLastIndex(n => n.cachedNodeData?.state is JourneyNodeStateType.Finished or JourneyNodeStateType.InProgress);
         if (boat != null) boat.Visible = a >= 0;
-        if (b < 0) roadSkeleton?.SetAnimation(0, "idle1", true);
+        // The route below the first node stays unlit until the boat has come that far.
+        if (b < 0) roadSkeleton?.SetAnimation(0, "idle0", true);
         else if (a >= 0)
         {
             string boatAnim = a == 2 && nodes.Count == 3 ? "idle2_ban" : "idle" + (a + 1) + (a % 2 == 1 ? "_" : "");

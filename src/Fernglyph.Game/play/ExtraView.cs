@@ -81,10 +81,12 @@ public class ExtraView : DialogBase<ExtraView>
         if (_textBar != null) _textBar.Text = $"{Count}/{_fullNum}";
     }
 
-    /// <summary>The extra words of the current level, two spaces apart (the journey and daily modes keep theirs in the main level's list here).</summary>
+    /// <summary>The extra words of the current level of the mode it was opened from, two spaces apart.</summary>
     public void InitExtras()
     {
-        var words = GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
+        IReadOnlyList<string> words = fromView == PanelType.JourneyGame && Journey.Contracts.JourneyContracts.Instance.Entry is { } journey
+            ? journey.CollectedExtras
+            : GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
         if (_textMsg2 != null) _textMsg2.Text = string.Join("  ", words);
     }
 

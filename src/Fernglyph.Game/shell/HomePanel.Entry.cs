@@ -53,11 +53,19 @@ public partial class HomePanel
         ];
         foreach (var name in tasks)
         {
-            var task = new TaskInfo(name, () => queue.RunOnce()());
+            var task = name == ViewTaskConfig.HomeTryShowJourneyGuide
+                ? new TaskInfo(name, () => ShowJourneyGuide(queue.RunOnce()))
+                : new TaskInfo(name, () => queue.RunOnce()());
             if (name is ViewTaskConfig.HomeTryShowDailyGuide or ViewTaskConfig.HomeTryShowJourneyGuide) task.SetCheck(() => !hasShowGuideDialog);
             queue.AddTask(task);
         }
         queue.CheckRunNextTask();
+    }
+
+    private void ShowJourneyGuide(Action next)
+    {
+        if (Journey.Contracts.JourneyContracts.Instance.Entry is { } journey && isOpenJourney) journey.TryShowHomeGuide(btnJourney, next);
+        else next();
     }
 
     private void OnQueueDone()

@@ -34,11 +34,35 @@ public partial class HomePanel
         }, () => GameMgr.UIMgr?.ShowToast(LangMgr.GetText("VideoGuide-VideoTaost")), null, "home_page");
     }
 
-    /// <summary>The journey button; the journey map comes with a later part, so the button stays hidden and does nothing.</summary>
+    /// <summary>The journey button: locked ahead of its level it only tells the unlock level; open, the map is built and the screen leaves for it.</summary>
     public void OnClickJourney()
     {
         if (leaving || IsDisposed || !hasJourney) return;
         Track.BtnClickTrack("home_journeyGame_btn");
+        var journey = Journey.Contracts.JourneyContracts.Instance.Entry;
+        if (journey == null) return;
+        if (!isOpenJourney)
+        {
+            GameMgr.UIMgr?.ShowPreUnlockToast(LangMgr.GetText("PreUnlock-Toast", journey.UnlockLevel));
+            return;
+        }
+        var map = journey.OpenMapFromHome();
+        Leave("journeyMap_wd", () => map?.Show());
+    }
+
+    // Open: the red dot shows (its saved flag is then cleared); locked: the level it opens at.
+    private void InitJourneyButton(Engine.Ui.GButton button)
+    {
+        var journey = Journey.Contracts.JourneyContracts.Instance.Entry;
+        button.GetController("Lock")?.SetSelectedIndex(hasPreUnlockJourney ? 1 : 0);
+        if (hasPreUnlockJourney)
+        {
+            if (button.GetChild("n8") is Engine.Ui.GTextField n8) n8.Text = "Lv." + (journey?.UnlockLevel ?? 16);
+            return;
+        }
+        bool red = journey?.IsShowRed ?? false;
+        if (red) journey?.ClearRedCache();
+        button.GetController("c2")?.SetSelectedIndex(red ? 1 : 0);
     }
 
     /// <summary>The chapter screen when the next level lies past the saved chapter, else the main game.</summary>

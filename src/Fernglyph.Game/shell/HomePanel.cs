@@ -55,9 +55,10 @@ public partial class HomePanel : BasePanel
         viewCtrl = new TimerWidget(this);
         hasShowGuideDialog = false;
         // The activities fill their icon slots here once they are part of the game.
-        // The journey comes with a later part: neither open nor shown ahead of its unlock.
-        isOpenJourney = false;
-        hasPreUnlockJourney = false;
+        var journey = Journey.Contracts.JourneyContracts.Instance.Entry;
+        journey?.InitJourney();
+        isOpenJourney = journey?.IsOpenJourney() ?? false;
+        hasPreUnlockJourney = !isOpenJourney && (journey?.IsPreUnlockShown() ?? false);
         bool fromLoading = viewData.viewFrom == PanelType.Loading;
         tranIn = fromLoading ? (hasJourney ? "loadingComDc" : "loadingCom") : (hasJourney ? "completeComeDc" : "completeCome");
         tranOut = hasJourney ? "outDc" : "out";
@@ -121,6 +122,7 @@ public partial class HomePanel : BasePanel
         {
             btnJourney.Visible = hasJourney;
             btnJourney.Title = LangMgr.GetText("Journey-BtnJourney");
+            InitJourneyButton(btnJourney);
         }
         bool locked = IntegralWallHandler.IsNextLevelLock();
         if (btnLevel != null) btnLevel.Visible = !locked;
