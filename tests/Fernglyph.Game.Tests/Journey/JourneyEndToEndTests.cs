@@ -93,7 +93,9 @@ public sealed class JourneyEndToEndTests : IDisposable
             var afterWin = WaitMap(d, "the map after level 1");
             Assert.Equal(2, journey.levelId);
             Assert.Equal(2, journey.displayedLevel);
+            d.Seconds(4.6f);
             d.Capture("journey-04-map-after-win");
+            Assert.Equal(2, afterWin.NodeRecords.Count(n => n.state != JourneyNodeStateType.Locked));
 
             // Level 2: find the words starting with a letter; only the title shows at first.
             var level2 = Play(d, afterWin, "journey level 2 opens");
