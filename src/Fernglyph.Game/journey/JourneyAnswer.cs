@@ -2,7 +2,10 @@ using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Chips;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
 
 namespace Fernglyph.Game.Journey;
 

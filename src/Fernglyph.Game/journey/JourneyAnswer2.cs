@@ -1,10 +1,14 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Tw;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Chips;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
 
 namespace Fernglyph.Game.Journey;
 

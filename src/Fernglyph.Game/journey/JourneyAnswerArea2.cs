@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
@@ -5,8 +6,15 @@ using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Chips;
+using Fernglyph.Game.Play.Main;
 
 namespace Fernglyph.Game.Journey;
 

@@ -1,5 +1,8 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 

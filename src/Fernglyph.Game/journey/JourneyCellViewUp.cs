@@ -1,3 +1,4 @@
+
 namespace Fernglyph.Game.Journey;
 
 /// <summary>

@@ -2,7 +2,11 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Contracts;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 

@@ -1,7 +1,10 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 
@@ -60,7 +63,7 @@ public sealed class JourneyGuideDialog : DialogBase<JourneyGuideDialog>
         target.RemoveFromParent();
         mask.AddChild(target);
         ViewPlacing.PlaceCentre(target, mask.RootToLocal(centre));
-        GameMgr.ModelMgr?.Journey?.UpdateAlreadyShownGuide(true);
+        GameMgr.ModelMgr?.Get<JourneyModel>()?.UpdateAlreadyShownGuide(true);
         GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnClickJourneyBtn, _ =>
         {
             isClick = true;

@@ -1,6 +1,9 @@
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 

@@ -1,4 +1,7 @@
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 
@@ -14,5 +17,5 @@ public static class JourneyHandleStrategies
         _ => new JourneyHandleErrorStrategy(),
     };
 
-    internal static JourneyModel? Model => Shell.GameMgr.ModelMgr?.Journey;
+    internal static JourneyModel? Model => GameMgr.ModelMgr?.Get<JourneyModel>();
 }

@@ -2,7 +2,11 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 
@@ -15,7 +19,7 @@ public static class JourneyHandler
     /// <summary>The main-game level from which the journey runs.</summary>
     public const int OPEN_LEVEL = 16;
 
-    private static JourneyModel? Model => GameMgr.ModelMgr?.Journey;
+    private static JourneyModel? Model => GameMgr.ModelMgr?.Get<JourneyModel>();
 
     /// <summary>At every home entry: runs the gates; a closed switch or another level language ends a running journey.</summary>
     public static void InitJourney()

@@ -1,12 +1,20 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Contracts;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.IntegralWall;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Journey;
@@ -56,7 +64,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
 
     public string PlayTitle => playBtn?.Title ?? "";
 
-    private static JourneyModel? Model => GameMgr.ModelMgr?.Journey;
+    private static JourneyModel? Model => GameMgr.ModelMgr?.Get<JourneyModel>();
 
     /// <summary>Builds the map hidden on layer "Normal"; <see cref="Show"/> follows.</summary>
     public static JourneyMapPanel? Open(string viewFrom)

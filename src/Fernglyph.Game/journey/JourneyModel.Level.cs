@@ -1,9 +1,19 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
+using Fernglyph.Game.Play.Selection;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Journey;
@@ -79,7 +89,7 @@ public sealed partial class JourneyModel
             passTime = 0;
         }
         GameMgr.Timer.RemoveTimer(PassTimeKey);
-        GameMgr.Timer.SetTimer(PassTimeStep, () => passTime += PassTimeStep, PassTimeKey, Shell.Timer.Forever);
+        GameMgr.Timer.SetTimer(PassTimeStep, () => passTime += PassTimeStep, PassTimeKey, Shell.Managers.Timer.Forever);
     }
 
     public void OnGameExit() => GameMgr.Timer.RemoveTimer(PassTimeKey);

@@ -1,8 +1,16 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 

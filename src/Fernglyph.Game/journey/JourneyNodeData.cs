@@ -1,3 +1,5 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+
 namespace Fernglyph.Game.Journey;
 
 /// <summary>One map node: ids 1 to 50 are levels, 51 is the final chest.</summary>

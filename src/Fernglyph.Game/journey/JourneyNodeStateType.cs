@@ -1,3 +1,4 @@
+
 namespace Fernglyph.Game.Journey;
 
 /// <summary>The state of a map node.</summary>

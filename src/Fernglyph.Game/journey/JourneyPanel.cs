@@ -2,9 +2,20 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Services.Ads;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Loading;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Tasks;
+using Fernglyph.Game.Shell.Widgets;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Journey;
@@ -30,7 +41,7 @@ public partial class JourneyPanel : PlayPanel
 
     protected override IPlayLevel? Level => Model;
 
-    private static JourneyModel? Model => GameMgr.ModelMgr?.Journey;
+    private static JourneyModel? Model => GameMgr.ModelMgr?.Get<JourneyModel>();
 
     public GameViewData ViewData => _viewData;
 

@@ -1,3 +1,4 @@
+
 namespace Fernglyph.Game.Journey;
 
 /// <summary>The kind of a journey level: crumbs on odd levels, find-the-words on even ones.</summary>

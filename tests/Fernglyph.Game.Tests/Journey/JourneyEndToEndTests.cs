@@ -1,7 +1,14 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Journey;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Journey;
@@ -42,7 +49,7 @@ public sealed class JourneyEndToEndTests : IDisposable
     // Drags the level's words from its row until the level is won.
     private static void Win(PlayDriver d, JourneyPanel panel, string name, Action<int>? afterWord = null)
     {
-        var model = GameMgr.ModelMgr!.Journey!;
+        var model = GameMgr.ModelMgr!.Get<JourneyModel>()!;
         var (rows, cols) = model.GetRowAndCol();
         var letters = model.levelModle.GetLetters(model.nowLevelId)!;
         var words = model.answerList;
@@ -80,7 +87,7 @@ public sealed class JourneyEndToEndTests : IDisposable
             d.Click(home.JourneyButton!);
             var map = WaitMap(d, "the map from home");
             d.Capture("journey-01-map");
-            var journey = GameMgr.ModelMgr.Journey!;
+            var journey = GameMgr.ModelMgr.Get<JourneyModel>()!;
             Assert.Equal(1, journey.levelId);
 
             // Level 1: crumbs. Most words start as their first letter and blanks.
@@ -129,7 +136,7 @@ public sealed class JourneyEndToEndTests : IDisposable
 
         using (var again = new PlayDriver(dataDir))
         {
-            var journey = GameMgr.ModelMgr!.Journey!;
+            var journey = GameMgr.ModelMgr!.Get<JourneyModel>()!;
             Assert.Equal(5, journey.levelId);
             Assert.Equal(5, journey.displayedLevel);
             Assert.Equal(4, journey.GetAllCompleteLevel());

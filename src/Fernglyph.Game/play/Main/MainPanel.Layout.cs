@@ -1,0 +1,106 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+
+namespace Fernglyph.Game.Play.Main;
+
+// Game area fit, the bottom buttons, the top bar and the chapter skin.
+public partial class MainPanel
+{
+    /// <summary>The bottom buttons: refresh from level 2, hint from level 5, extra once an extra word was found, video from level 6.</summary>
+    private void InitBottomBtns()
+    {
+        GameBtnPosCom = new GameBtnPosCom(_gameAreaScale) { RootWidth = Width };
+        var model = GameMgr.ModelMgr?.Game;
+        var refreshBox = FindChild("BtnRefresh") as GComponent;
+        var extraBox = FindChild("BtnExtra") as GComponent;
+        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
+        btnExtra = extraBox?.FindChild("Btn_Extra");
+        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
+        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        ChangeExtraState();
+        btnHint = FindChild("BtnHint") as BtnHint;
+        btnHint?.OnInit(this, PanelType.Game);
+
+        bool extraOpen = model?.IsExtraOpen ?? false;
+        bool refreshOpen = model?.IsRefreshOpen ?? false;
+        bool hintOpen = model?.IsHintOpen ?? false;
+        if (extraBox != null) extraBox.Visible = extraOpen;
+        if (refreshBox != null) refreshBox.Visible = refreshOpen;
+        if (btnHint != null) btnHint.Visible = hintOpen;
+        if (refreshBox != null) GameBtnPosCom.RegistBtn("BtnRefresh", refreshBox, refreshOpen);
+        if (btnHint != null) GameBtnPosCom.RegistBtn("BtnHint", btnHint, hintOpen);
+        if (extraBox != null) GameBtnPosCom.RegistBtn("BtnExtra", extraBox, extraOpen);
+        var video = FindChild("VideoGift") as GComponent;
+        if (video != null) GameBtnPosCom.RegistBtn(GameBtnVideoWidget.SlotName, video, false);
+        if (FindChild("BtnSkipLevel") is GComponent skip)
+        {
+            // Ad-gated: its widget shows it (through OnShowGameBtn) only while the gate is open.
+            skip.Visible = false;
+            GameBtnPosCom.RegistBtn("BtnSkipLevel", skip, false);
+            _btnSkipWidget = new IntegralWallGameSkipWidget(skip, AdId.ji_game_skiplevel, PanelType.Game, OnClickSkipLevel);
+            _btnSkipWidget.OnInit();
+        }
+        _btnVideoController = new GameBtnVideoWidget(video, PanelType.Game, AdId.ji_mainGame);
+        _btnVideoController.OnInit();
+        PlaceButtonRow();
+    }
+
+    // The package places the row for a screen without a banner; a banner that can show lifts it.
+    private void PlaceButtonRow()
+    {
+        float y = ButtonRowY;
+        foreach (var name in new[] { "BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName, "BtnSkipLevel", "n24" })
+            if (FindChild(name) is { } button) button.Y = button.GetToCenterY(y);
+    }
+
+    /// <summary>The top bar (back button, coin bar, level title) and the chapter skin of the plates.</summary>
+    private void InitTopContainer()
+    {
+        if (FindChild("TopContainer") is TopContainer top)
+        {
+            topContainer = top;
+            top.OnInit(new TopContainerData
+            {
+                isShowBack = true,
+                OnClickBack = BackHome,
+                canClickCoinBar = true,
+                isShowTitle = true,
+                getTopInfo = GetTopLevel,
+                fromView = PanelType.Game,
+            });
+        }
+        int skin = GameMgr.ModelMgr?.Chapter?.chapterSkinId ?? 1;
+        TopBar?.SetSkin(skin);
+        var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
+        var ui = GameMgr.UIMgr;
+        ui?.SetLoaderImg(bg1?.FindChild("LoaderTitleBanner") as GLoader, UIPkgName.Main, "Img_Game_Banner_Title" + skin);
+        ui?.SetLoaderImg((FindChild("BtnRefresh") as GComponent)?.FindChild("Btn_Refresh") is GComponent r ? r.FindChild("LoaderBg") as GLoader : null, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
+        ui?.SetLoaderImg((FindChild("BtnExtra") as GComponent)?.FindChild("Btn_Extra") is GComponent e ? e.FindChild("LoaderBg") as GLoader : null, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
+        btnHint?.SetSkin(skin);
+    }
+
+    /// <summary>"Level " and the current level number (two less right after an ad-gated jump, before its tail flight).</summary>
+    public string GetTopLevel()
+    {
+        int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
+        return "Level " + (IntegralWallHandler.HasSkipLevel ? level - 2 : level);
+    }
+
+    /// <summary>The refresh button: the grid turns by half a turn; free and unlimited.</summary>
+    public void OnClickBtnRefrensh()
+    {
+        ZelkoEventTrack.BtnClickTrack("mainGame_shuffle_btn");
+        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Refresh" });
+        touchDic = touchDic == TouchAreaDire.Forward ? TouchAreaDire.Reverse : TouchAreaDire.Forward;
+        RefrenshTouchArea(false);
+        var model = GameMgr.ModelMgr?.Game;
+        if (model != null) model.clickShuffleNum += 1;
+    }
+}

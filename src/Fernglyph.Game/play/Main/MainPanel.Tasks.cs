@@ -1,0 +1,88 @@
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Tasks;
+
+namespace Fernglyph.Game.Play.Main;
+
+// The pop-up queue that runs 2.3 s after the screen opened. The activities are closed in this
+// build, so their tasks either pass on at once or are dropped by their checks.
+public partial class MainPanel
+{
+    /// <summary>Builds and starts the opening pop-up queue; the grid opens when it is empty.</summary>
+    public void TryShowActivity()
+    {
+        var queue = _viewTaskManager ??= new ViewTaskManager();
+        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        bool flyTail = IntegralWallHandler.HasSkipLevel;
+        IntegralWallHandler.HasSkipLevel = false;
+        queue.SetComplete(() =>
+        {
+            if (IsDisposed) return;
+            TouchMaskManager.Instance.HideTouchMask(this, false);
+            _bannerWidget?.ShowBanner();
+        });
+        AddPassTask(queue, ViewTaskConfig.GameTryShowDailyGift);
+        AddPassTask(queue, ViewTaskConfig.GameTryShowRateUs);
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowCoinLevel, () => ShowCoinLevel(queue.RunOnce())));
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => ShowReverseView(queue.RunOnce())));
+        AddPassTask(queue, ViewTaskConfig.GameTryShowButterfly);
+        AddClosedTask(queue, ViewTaskConfig.GameAddButterflyChip);
+        AddClosedTask(queue, ViewTaskConfig.GameTryShowBeach);
+        AddClosedTask(queue, ViewTaskConfig.GameTryShowTrain);
+        AddClosedTask(queue, ViewTaskConfig.GameTryShowRewardStreak);
+        AddPassTask(queue, ViewTaskConfig.GameTryShowFishRace);
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
+        queue.CheckRunNextTask();
+    }
+
+    /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
+    public void ShowCoinLevel(Action next)
+    {
+        if (_coinWidget != null) _coinWidget.ShowCoinLevel(next);
+        else next();
+    }
+
+    /// <summary>
+    /// After an ad-gated jump: a tail flies from "n24" to the level title, which then counts up to the
+    /// current level; the queue goes on as the tail lands (at once when the tail cannot be made).
+    /// </summary>
+    public void TryFlyTail(Action next)
+    {
+        var title = TopBar?.TextTitle;
+        var from = FindChild("n24");
+        if (title == null || from == null)
+        {
+            next();
+            return;
+        }
+        var top = TopUILayer.Instance;
+        var start = ViewPlacing.CentreIn(from, top);
+        var end = ViewPlacing.CentreIn(title, top) + new System.Numerics.Vector2(30, 0);
+        int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
+        ActionHelper.PlayFlyTail(AssetAddresses.SpecialEffects_SpecialEffects_IntegralWall_prefab_Effect_Trail, start, end, () =>
+        {
+            string text = title.Text;
+            int at = text.IndexOf((level - 2).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            ActionHelper.PlayNumAdd(title, level - 2, level, at >= 0 ? text[..at] : "Level ");
+            next();
+            ActionHelper.PlayTailBoom(AssetAddresses.SpecialEffects_SpecialEffects_IntegralWall_prefab_Effect_trail_glow, end);
+        });
+    }
+
+    /// <summary>Every level table is of the normal kind: nothing to introduce.</summary>
+    public void ShowReverseView(Action next) => next();
+
+    // A task that has nothing to show in this build and continues the queue at once.
+    private static void AddPassTask(ViewTaskManager queue, string name)
+    {
+        queue.AddTask(new TaskInfo(name, () => queue.CheckRunNextTask()));
+    }
+
+    // A task whose activity is closed: its check drops it.
+    private static void AddClosedTask(ViewTaskManager queue, string name) =>
+        queue.AddTask(new TaskInfo(name, () => false, () => queue.CheckRunNextTask()));
+}
