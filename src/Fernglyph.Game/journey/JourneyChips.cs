@@ -2,15 +2,9 @@ using Fernglyph.Game.Activities.Contracts;
 
 namespace Fernglyph.Game.Journey;
 
-/// <summary>
-/// Where the journey's chip counts go when a level is won: the butterfly (with the main game's
-/// level) and the beach hunt. Nothing is listening until those activities plug in.
-/// </summary>
+/// <summary>The chip activities a journey level mounts chips for, and the draw of the words that carry them.</summary>
 public static class JourneyChips
 {
-    /// <summary>Hands a won level's chips to the activities.</summary>
-    public static Action<int, int, int>? OnLevelWon { get; set; }
-
     /// <summary>Draws up to <paramref name="chipNum"/> target words not already carrying a chip; a draw is skipped when no candidate is left.</summary>
     public static List<string> GetChipMountItems(JourneyModel model, int chipNum)
     {
@@ -28,8 +22,15 @@ public static class JourneyChips
         return result;
     }
 
-    internal static void OnGameComplete(int mainLevel, int butterflyChips, int beachChips) =>
-        OnLevelWon?.Invoke(mainLevel, butterflyChips, beachChips);
+    /// <summary>
+    /// A won level: every chip mounted on it counts as collected. The butterfly hears of it with the
+    /// main game's level, then the beach hunt.
+    /// </summary>
+    internal static void OnGameComplete(int mainLevel, int butterflyChips, int beachChips)
+    {
+        ActivityHub.Instance.Level(ActivityKey.Butterfly).OnGameComplete(mainLevel, butterflyChips);
+        ActivityHub.Instance.Level(ActivityKey.BeachHunt).OnGameComplete(mainLevel, beachChips);
+    }
 
     internal static IButterflyChips Butterfly => ChipActivities.Instance.Butterfly;
 

@@ -1,49 +1,40 @@
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Contracts;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;
 
-/// <summary>The journey's answers to the home screen and the shared dialogs.</summary>
-public sealed class JourneyEntry : IJourneyEntry
+/// <summary>
+/// The journey's answers to the home screen, the activity framework and the shared dialogs,
+/// registered under <see cref="ActivityKey.Journey"/>. It reads the model the model manager made;
+/// without it the journey answers closed.
+/// </summary>
+public sealed class JourneyEntry : IJourneyEntry, IJourneyHome, IActivityPopups
 {
-    /// <summary>First main level at which the locked button shows ahead of its unlock.</summary>
-    public const int PreUnlockLevel = 8;
-
-    private readonly JourneyModel model;
-
-    public JourneyEntry(JourneyModel model) => this.model = model;
-
-    /// <summary>Replaces the built-in pre-unlock rule (the activity framework's model answers it once it is part of the game).</summary>
-    public Func<bool>? PreUnlockCheck { get; set; }
+    private static JourneyModel? Model => GameMgr.ModelMgr?.Get<JourneyModel>();
 
     public void InitJourney() => JourneyHandler.InitJourney();
 
     public bool IsOpenJourney() => JourneyHandler.IsOpenJourney();
 
-    public bool IsPreUnlockShown()
+    public bool IsOpen => JourneyHandler.IsOpenJourney();
+
+    public bool IsShowRed => Model?.IsShowRed ?? false;
+
+    public void ClearRedCache()
     {
-        if (PreUnlockCheck != null) return PreUnlockCheck();
-        int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
-        return level >= PreUnlockLevel && level < JourneyHandler.OPEN_LEVEL;
+        if (Model is { } model) model.CacheIsShowRed = false;
     }
 
-    public int UnlockLevel => JourneyHandler.OPEN_LEVEL;
-
-    public bool IsShowRed => model.IsShowRed;
-
-    public void ClearRedCache() => model.CacheIsShowRed = false;
-
-    public bool TryShowHomeGuide(GObject? target, Action? onClose) => JourneyHandler.TryShowHomeGuide(target, onClose);
+    /// <summary>The home queue's journey guide, pointing at the journey button; other screens have none.</summary>
+    public bool TryShowMainGuide(string viewFrom, GObject? anchor, Action onClose) =>
+        viewFrom == PanelType.Home && JourneyHandler.CanShowHomeGuide(anchor) && JourneyHandler.TryShowHomeGuide(anchor, onClose);
 
     public IJourneyMap? OpenMapFromHome()
     {
+        if (Model is not { } model) return null;
         JourneyHandler.CheckRefrenshJourney();
         model.IsShowRed = false;
         model.CacheIsShowRed = false;
@@ -51,5 +42,5 @@ public sealed class JourneyEntry : IJourneyEntry
         return JourneyMapPanel.Open(PanelType.Home);
     }
 
-    public IReadOnlyList<string> CollectedExtras => model.collectedExtras;
+    public IReadOnlyList<string> CollectedExtras => Model?.collectedExtras ?? (IReadOnlyList<string>)Array.Empty<string>();
 }

@@ -49,11 +49,14 @@ public static class JourneyHandler
     /// <summary>The home screen shows its journey button.</summary>
     public static bool IsOpenJourney() => Model?.IsRunning ?? false;
 
+    /// <summary>The guide is due: the journey runs, its guide was not shown yet and there is a button to point at.</summary>
+    public static bool CanShowHomeGuide(GObject? target) =>
+        Model is { IsRunning: true } model && !model.AreadyShownGuide() && target != null;
+
     /// <summary>Opens the guide once per switching-on of the journey; otherwise runs <paramref name="onClose"/> and returns false.</summary>
     public static bool TryShowHomeGuide(GObject? target, Action? onClose)
     {
-        var model = Model;
-        if (model == null || !model.IsRunning || model.AreadyShownGuide() || target == null)
+        if (!CanShowHomeGuide(target))
         {
             onClose?.Invoke();
             return false;

@@ -1,8 +1,11 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Main;
@@ -12,6 +15,7 @@ using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Dialogs;
 using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
@@ -34,6 +38,8 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
     public const int cellCount = 14;
     /// <summary>Height of one stretch, root units.</summary>
     public const float CellHeight = 740f;
+    /// <summary>The background figures fade in this long after the entry starts, over this many seconds.</summary>
+    public const float BackgroundFadeDelay = 0.1f, BackgroundFadeSeconds = 0.2f;
 
     private readonly List<JourneyNodeData> cachedNodeDataList = new();
     private GList? list;
@@ -41,6 +47,9 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
     private GTextField? remainTimeText;
     private GComponent? bg, bg2;
     private Sequence? enterSequence;
+    private readonly HomeEntranceWidget homeEntranceController = new();
+    private readonly CompleteEntranceWidget finishEntranceController = new();
+    private SkeletonFigure?[] bgFigures = Array.Empty<SkeletonFigure?>();
     private string fromViewName = "", toViewName = "";
     private bool canStopMusic = true, isTouchMask, built;
 
@@ -107,11 +116,40 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         displayedLevel = model?.displayedLevel ?? 1;
         currentLevel = model?.levelId ?? 1;
         isFinishLevel = displayedLevel < currentLevel;
+        InitIcons();
         RefreshData(displayedLevel, true);
+        InitBackground();
         FollowList();
         if (remainTimeText != null) remainTimeText.Text = model?.GetRemainTime() ?? "";
         if (playBtn != null) playBtn.Title = LangMgr.GetText(model?.IsAllLevelFinished() == true ? "ZelkoLang-Continue" : "WorkLangKey-Start");
         InitTop();
+    }
+
+    // After a win the result icons of the journey (butterfly and beach), else the map's home icons.
+    private void InitIcons()
+    {
+        var icons = ActivityHub.Instance.Icons;
+        if (isFinishLevel)
+        {
+            icons?.OnCompleteStart(finishEntranceController, this, PanelType.JourneyMapResult);
+            finishEntranceController.Init(this, true);
+        }
+        else
+        {
+            icons?.OnHomeActivityStart(homeEntranceController, this, PanelType.JourneyMap);
+            homeEntranceController.Init(this, true);
+        }
+    }
+
+    /// <summary>The shore and whale figures behind the map, hidden until the entry fades them in (the water stays).</summary>
+    public IReadOnlyList<SkeletonFigure?> BackgroundFigures => bgFigures;
+
+    private void InitBackground()
+    {
+        bgFigures = new[] { "down1", "down2", "whale1", "whale2", "whale3", "whale4" }
+            .Select(n => (bg?.FindChild(n) as GGraph)?.NativeObject as SkeletonFigure)
+            .Where(f => f != null).ToArray();
+        AlphaUtils.UpdateBonraAlpha(bgFigures, 0f);
     }
 
     private void InitTop()
@@ -205,9 +243,20 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         enterSequence = Tween.Sequence();
         Alpha = 0;
         Tween.To(() => Alpha, v => { if (!IsDisposed) Alpha = v; }, 1f, 0.2f);
+        var figures = bgFigures;
+        var fade = Tween.Sequence();
+        fade.AppendInterval(BackgroundFadeDelay);
+        fade.AppendCallback(() => AlphaUtils.BonraAlphaDoFade(figures, 1f, BackgroundFadeSeconds));
         var model = Model;
         if (isFinishLevel && model != null)
         {
+            // The icons enter first; the boat sails when they are done.
+            var sequence = enterSequence;
+            sequence.Pause();
+            finishEntranceController.PlayIconEnter(() =>
+            {
+                if (!IsDisposed) sequence.Play();
+            });
             PaidCoins = displayedLevel == JourneyConst.MaxLevel ? JourneyConst.FinalReward
                 : JourneyConst.RewardList.Contains(displayedLevel + 1) ? JourneyConst.NormalReward : 0;
             if (PaidCoins > 0) GameMgr.ModelMgr?.User?.AddCoin(PaidCoins, JourneyConst.RewardSource);
@@ -218,6 +267,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         else
         {
             if (model?.isFirstJourneyInThisWeek == true) DoFirstEnterAnimation(enterSequence);
+            homeEntranceController.PlayInAnimation(enterSequence);
             enterSequence.AppendCallback(EntryDone);
         }
     }
@@ -339,6 +389,8 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         if (IsDisposed) return;
         GameEvent.Send<object?[]?>(EventDefine.OnCoinChangeEnd, null);
         enterSequence?.Kill();
+        homeEntranceController.Dispose();
+        finishEntranceController.Dispose();
         Track.WindowCloseTrack("journeyMap_wd", PanelType.GetEventString(toViewName));
         if (canStopMusic) GameMgr.AudioMgr?.StopMusic();
         GameMgr.UIMgr?.OnDispose(UILayer.Normal, this);

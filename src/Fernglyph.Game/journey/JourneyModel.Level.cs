@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
@@ -78,6 +79,7 @@ public sealed partial class JourneyModel
         Data.levelStartNum += 1;
         SaveGame();
         CrumbsWidget = new JourneyCrumbsWidget(this, Data);
+        ActivityHub.Instance.Level(ActivityKey.BeachHunt).OnGameStart();
     }
 
     /// <summary>Starts counting the level's pass time in 5 s steps.</summary>

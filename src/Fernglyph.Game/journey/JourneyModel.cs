@@ -54,7 +54,6 @@ public sealed partial class JourneyModel : IPlayLevel
         }
         IsShowRed = Data.isShowRed;
         if (GameMgr.ModelMgr?.DayNumEvent is { } days) days.JourneyTotal = GetAllCompleteLevel;
-        Contracts.JourneyContracts.Instance.Entry = new JourneyEntry(this);
     }
 
     public void Release() { }

@@ -1,14 +1,13 @@
-using Fernglyph.Game.Journey.Contracts;
+using Fernglyph.Game.Activities.Contracts;
 
 namespace Fernglyph.Game.Journey;
 
-/// <summary>Registers the journey model's factory for its model-manager row.</summary>
-public sealed class JourneyModule : IJourneyModule
+/// <summary>Registers the journey model's factory for its model-manager row and the journey's entry.</summary>
+public sealed class JourneyModule : IActivityModule
 {
-    public void Register(JourneyContracts contracts) => contracts.AddModel(() =>
+    public void Register(ActivityHub hub)
     {
-        var model = new JourneyModel();
-        model.Init();
-        return model;
-    });
+        hub.AddModel("Journey", () => new JourneyModel(), m => m.Init());
+        hub.Register(ActivityKey.Journey, new JourneyEntry());
+    }
 }

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -112,7 +113,14 @@ public partial class JourneyPanel : PlayPanel
         });
     }
 
-    /// <summary>The opening queue: only the butterfly and beach-hunt chip steps, which pass while those activities are closed.</summary>
+    private bool _isFirstGuideButterfly;
+
+    protected override IAnswerArea? ChipAnswerArea => _answerArea;
+
+    /// <summary>
+    /// The opening queue: the butterfly's welcome, chips and help, then the beach hunt's chips.
+    /// Chips go on crumbs levels only; a closed activity passes on.
+    /// </summary>
     public void TryShowActivity()
     {
         var queue = viewTaskManager ??= new ViewTaskManager();
@@ -123,19 +131,16 @@ public partial class JourneyPanel : PlayPanel
             TouchMaskManager.Instance.HideTouchMask(this, false);
             _bannerWidget?.ShowBanner();
         });
+        var chips = ChipActivities.Instance;
         bool crumbs = Model?.nowType == JourneyType.AnswerCrumbs;
-        queue.AddTask(new TaskInfo(ViewTaskConfig.GameAddButterflyChip, () => JourneyChips.Butterfly.IsButterflyOpen, () =>
-        {
-            if (crumbs && Model is { } m && _answerArea != null)
-                JourneyButterflyChipHelper.AddChip(_answerArea.GetChipAnswerList(JourneyButterflyChipHelper.GetAnswerList(m)));
-            _viewTimer.SetTimerKey(0.1f, queue.CheckRunNextTask);
-        }));
-        queue.AddTask(new TaskInfo(ViewTaskConfig.GameAddBeachChip, () => JourneyChips.BeachHunt.IsOpen, () =>
-        {
-            if (crumbs && Model is { } m && _answerArea != null)
-                JourneyBeachHuntChipHelper.AddChip(_answerArea.GetChipAnswerList(JourneyBeachHuntChipHelper.GetAnswerList(m)));
-            _viewTimer.SetTimerKey(0.1f, queue.CheckRunNextTask);
-        }));
+        List<string> Words(Func<JourneyModel, List<string>> list) => crumbs && Model is { } m ? list(m) : new List<string>();
+        Func<bool> butterflyOpen = () => chips.Butterfly.IsButterflyOpen;
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => _isFirstGuideButterfly = v, PanelType.JourneyGame);
+        AddChipTask(queue, ViewTaskConfig.GameAddButterflyChip, butterflyOpen,
+            () => Words(JourneyButterflyChipHelper.GetAnswerList), JourneyButterflyChipHelper.AddChip);
+        AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && _isFirstGuideButterfly, ActivityKey.Butterfly);
+        AddChipTask(queue, ViewTaskConfig.GameAddBeachChip, () => chips.BeachHunt.IsOpen,
+            () => Words(JourneyBeachHuntChipHelper.GetAnswerList), JourneyBeachHuntChipHelper.AddChip);
         queue.CheckRunNextTask();
     }
 

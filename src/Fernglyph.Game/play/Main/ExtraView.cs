@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
@@ -87,9 +88,13 @@ public class ExtraView : DialogBase<ExtraView>
     /// <summary>The extra words of the current level of the mode it was opened from, two spaces apart.</summary>
     public void InitExtras()
     {
-        IReadOnlyList<string> words = fromView == PanelType.JourneyGame && Journey.Contracts.JourneyContracts.Instance.Entry is { } journey
-            ? journey.CollectedExtras
-            : GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
+        IReadOnlyList<string>? words = fromView switch
+        {
+            PanelType.DcGame => Daily.Contracts.DailyExtraWords.Found(),
+            PanelType.JourneyGame => ActivityHub.Instance.Get<Journey.Contracts.IJourneyEntry>(ActivityKey.Journey)?.CollectedExtras,
+            _ => null,
+        };
+        words ??= GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
         if (_textMsg2 != null) _textMsg2.Text = string.Join("  ", words);
     }
 

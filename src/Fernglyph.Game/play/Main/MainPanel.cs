@@ -75,6 +75,8 @@ public partial class MainPanel : PlayPanel
 
     public AnswerArea? AnswerArea => _answerArea;
 
+    protected override IAnswerArea? ChipAnswerArea => _answerArea;
+
     public BtnHint? HintButton => btnHint;
 
     /// <summary>The screen's pop-up queue (made when the screen opens).</summary>

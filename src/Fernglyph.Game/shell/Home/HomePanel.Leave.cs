@@ -1,4 +1,7 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
@@ -41,27 +44,26 @@ public partial class HomePanel
     {
         if (leaving || IsDisposed || !hasJourney) return;
         ZelkoEventTrack.BtnClickTrack("home_journeyGame_btn");
-        var journey = Journey.Contracts.JourneyContracts.Instance.Entry;
-        if (journey == null) return;
-        if (!isOpenJourney)
+        if (hasPreUnlockJourney && !isOpenJourney)
         {
-            GameMgr.UIMgr?.ShowPreUnlockToast(LangMgr.GetText("PreUnlock-Toast", journey.UnlockLevel));
+            ActivityHub.Instance.PreUnlock?.ClickIconShowToast(PreUnlockActivityType.Journey);
             return;
         }
-        var map = journey.OpenMapFromHome();
-        Leave("journeyMap_wd", () => map?.Show());
+        if (ActivityHub.Instance.Get<IJourneyEntry>(ActivityKey.Journey)?.OpenMapFromHome() is not { } map) return;
+        Leave("journeyMap_wd", map.Show);
     }
 
     // Open: the red dot shows (its saved flag is then cleared); locked: the level it opens at.
-    private void InitJourneyButton(Engine.Ui.GButton button)
+    private void InitJourneyButton(GButton button)
     {
-        var journey = Journey.Contracts.JourneyContracts.Instance.Entry;
-        button.GetController("Lock")?.SetSelectedIndex(hasPreUnlockJourney ? 1 : 0);
-        if (hasPreUnlockJourney)
+        button.GetController("Lock")?.SetSelectedIndex(hasPreUnlockJourney && !isOpenJourney ? 1 : 0);
+        if (hasPreUnlockJourney && !isOpenJourney)
         {
-            if (button.GetChild("n8") is Engine.Ui.GTextField n8) n8.Text = "Lv." + (journey?.UnlockLevel ?? 16);
+            int level = ActivityHub.Instance.PreUnlock?.GetUnlockLevel(PreUnlockActivityType.Journey) ?? 0;
+            if (button.GetChild("n8") is GTextField n8) n8.Text = "Lv." + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return;
         }
+        var journey = ActivityHub.Instance.Get<IJourneyEntry>(ActivityKey.Journey);
         bool red = journey?.IsShowRed ?? false;
         if (red) journey?.ClearRedCache();
         button.GetController("c2")?.SetSelectedIndex(red ? 1 : 0);

@@ -1,8 +1,10 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
@@ -60,11 +62,10 @@ public partial class HomePanel : BasePanel
         viewData = ReadViewData(args);
         viewCtrl = new TimerWidget(this);
         hasShowGuideDialog = false;
-        // The activities fill their icon slots here once they are part of the game.
-        var journey = Journey.Contracts.JourneyContracts.Instance.Entry;
-        journey?.InitJourney();
-        isOpenJourney = journey?.IsOpenJourney() ?? false;
-        hasPreUnlockJourney = !isOpenJourney && (journey?.IsPreUnlockShown() ?? false);
+        // The icon build ends with the journey's weekly start, so its state is read after it.
+        ActivityHub.Instance.Icons?.OnHomeStart(entranceWidget, this, this);
+        isOpenJourney = ActivityHub.Instance.Get<IJourneyEntry>(ActivityKey.Journey)?.IsOpenJourney() ?? false;
+        hasPreUnlockJourney = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.Journey) ?? false;
         bool fromLoading = viewData.viewFrom == PanelType.Loading;
         tranIn = fromLoading ? (hasJourney ? "loadingComDc" : "loadingCom") : (hasJourney ? "completeComeDc" : "completeCome");
         tranOut = hasJourney ? "outDc" : "out";

@@ -1,5 +1,5 @@
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.CoinLevel;
 using Fernglyph.Game.Play.Combo;
 using Fernglyph.Game.Play.Model;
@@ -25,12 +25,13 @@ public sealed partial class ModelMgr
         yield return ("Chapter", () => Make(() => Chapter = new ChapterModel(), m => m.Init()));
         // Butterfly: Init(stored main level, "Flutterby") with the level read here.
         yield return ("Butterfly", null);
-        yield return ("Daily", null);
+        yield return ("Daily", () => Make(() => Daily = new Daily.DailyModel(), m => m.Init()));
         yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
         yield return ("DailyGift", null);
         yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));
-        yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel(), m => m.Init()));
-        yield return ("Journey", JourneyContracts.Instance.ModelRow(m => Journey = m));
+        yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel { DailyTotal = () => Daily?.GetAllCompleteLevel() ?? 0 }, m => m.Init()));
+        // The journey is found through its activity key and ModelMgr.Get<JourneyModel>(); no property.
+        yield return ("Journey", Activity("Journey", _ => { }));
         yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
         yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));
@@ -43,12 +44,27 @@ public sealed partial class ModelMgr
         yield return ("RewardStreak", null);
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
         yield return ("KoiModel", null);
-        yield return ("PreUnlockModel", null);
+        yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));
         yield return ("GamePush", () => Make(() => GamePush = new GamePushModel(), m => m.Init()));
     }
 
     /// <summary>The main level stored in the play record (what the butterfly model starts from).</summary>
     public static int StoredLevel => SaveMgr.GetOption<GamePlayData>().data.levelId;
+
+    // A feature's row: its factory from the activity hub (null while the feature is absent); the
+    // model is stored before its initialisation runs.
+    private static Func<object>? Activity(string row, Action<object> store)
+    {
+        var model = ActivityHub.Instance.FindModel(row);
+        if (model == null) return null;
+        return () =>
+        {
+            var m = model.Create();
+            store(m);
+            model.Init(m);
+            return m;
+        };
+    }
 
     // The model is stored in its property before its initialisation runs.
     private static T Make<T>(Func<T> store, Action<T> init)

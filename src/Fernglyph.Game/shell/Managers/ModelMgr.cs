@@ -1,6 +1,6 @@
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
-using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.CoinLevel;
 using Fernglyph.Game.Play.Combo;
 using Fernglyph.Game.Play.Model;
@@ -33,10 +33,10 @@ public sealed partial class ModelMgr : MgrBase
     public GameModel? Game { get; set; }
     public CoinLevelModel? CoinLevel { get; set; }
     public ChapterModel? Chapter { get; set; }
+    public Daily.DailyModel? Daily { get; set; }
     public ComboUIModel? ComboUI { get; set; }
     public FullIntentModel? FullIntentModel { get; set; }
     public DayNumEventModel? DayNumEvent { get; set; }
-    public IJourneyEntry? Journey { get; set; }
     public PaySuccessEventModel? PaySuccessEvent { get; set; }
     public GameTimeModle? GameTime { get; set; }
     public EvaluateModel? Evaluate { get; set; }
@@ -44,6 +44,7 @@ public sealed partial class ModelMgr : MgrBase
     public IntegralWallModle? IntegralWall { get; set; }
     public DailyEnterModel? DailyEnterModel { get; set; }
     public GamePushModel? GamePush { get; set; }
+    public IPreUnlockModel? PreUnlockModel { get; set; }
 
     /// <summary>Names of the models made, in creation order.</summary>
     public IReadOnlyList<string> Created => created;
