@@ -21,6 +21,7 @@ public sealed class JourneyNodeView
 
     private Action<int>? onClickAction;
     private GTextField? roundText, flagText;
+    private GObject? disc;
     private GGraph? effect;
 
     public GComponent? content { get; private set; }
@@ -38,6 +39,16 @@ public sealed class JourneyNodeView
 
     public float FlagAlpha => flagText?.Alpha ?? 0;
 
+    /// <summary>Alpha of the number disc under the ring's number.</summary>
+    public float DiscAlpha => disc?.Alpha ?? 0;
+
+    // The ring's number and the disc it sits on come and go together.
+    private void SetRoundAlpha(float alpha)
+    {
+        if (roundText != null) roundText.Alpha = alpha;
+        if (disc is { IsDisposed: false }) disc.Alpha = alpha;
+    }
+
     public void SetData(int id, Action<int>? clickAction, JourneyNodeData record, GComponent node)
     {
         this.id = id;
@@ -46,6 +57,7 @@ public sealed class JourneyNodeView
         content = node;
         effect = node.FindChild("effect") as GGraph;
         roundText = node.FindChild("round") as GTextField;
+        disc = node.FindChild("disc");
         flagText = node.FindChild("flag") as GTextField;
         bool path = JourneyConst.RewardList.Contains(id);
         if ((path || id > JourneyConst.MaxLevel) && box == null)
@@ -72,6 +84,7 @@ public sealed class JourneyNodeView
         {
             if (flagText != null) flagText.Visible = false;
             if (roundText != null) roundText.Visible = false;
+            if (disc != null) disc.Visible = false;
             if (effect != null) effect.Visible = false;
         }
         RefreshCellView(record, id);
@@ -88,7 +101,7 @@ public sealed class JourneyNodeView
         {
             bool finished = record.state == JourneyNodeStateType.Finished;
             skeletonAnimation?.SetAnimation(0, finished ? Flag : Round, true);
-            if (roundText != null) roundText.Alpha = finished ? 0 : 1;
+            SetRoundAlpha(finished ? 0 : 1);
             if (flagText != null) flagText.Alpha = finished ? 1 : 0;
         }
         box?.UpdateState(record);
@@ -102,7 +115,7 @@ public sealed class JourneyNodeView
         sequence.InsertCallback(at, () =>
         {
             if (content == null || content.IsDisposed) return;
-            if (roundText != null) roundText.Alpha = 0;
+            SetRoundAlpha(0);
             content.Visible = true;
             if (effect != null) effect.Visible = true;
             if (box?.Box != null && !box.IsLastBox) box.Box.Visible = false;
@@ -137,7 +150,7 @@ public sealed class JourneyNodeView
         {
             if (id > JourneyConst.MaxLevel || content == null || content.IsDisposed) return;
             skeletonAnimation?.SetAnimation(0, RoundDisappear, false);
-            if (roundText != null) Tween.To(() => roundText.Alpha, v => { if (!roundText.IsDisposed) roundText.Alpha = v; }, 0f, 0.33f);
+            if (roundText != null) Tween.To(() => roundText.Alpha, v => { if (!roundText.IsDisposed) SetRoundAlpha(v); }, 0f, 0.33f);
         });
         sequence.AppendInterval(0.33f);
     }

@@ -103,6 +103,10 @@ public sealed class JourneyEndToEndTests : IDisposable
             d.Seconds(4.6f);
             d.Capture("journey-04-map-after-win");
             Assert.Equal(2, afterWin.NodeRecords.Count(n => n.state != JourneyNodeStateType.Locked));
+            // The won node shows its flag with its number; the ring's number and its disc are gone.
+            var won = afterWin.NodeView(1)!;
+            Assert.Equal((0f, 0f, 1f), (won.RoundAlpha, won.DiscAlpha, won.FlagAlpha));
+            Assert.Equal("1", (won.content!.FindChild("flag") as GTextField)!.Text);
 
             // Level 2: find the words starting with a letter; only the title shows at first.
             var level2 = Play(d, afterWin, "journey level 2 opens");
