@@ -147,13 +147,17 @@ public partial class JourneyPanel
             GameMgr.UIMgr?.ShowToast("Extra-Repeat");
             return;
         }
+        bool isGuide = _guideWidget?.CheckGuideExtra() == true;
+        if (isGuide) TouchMaskManager.Instance.ShowTouchMask(this, -1);
         if (FindChild("BtnExtra") is GComponent box) box.Visible = true;
         FlyAnswerHelper.PlayFlyExtra(btnExtra, cells, () =>
         {
             if (IsDisposed) return;
             SetExtraFill(Model?.ExtraFillAmount ?? 0);
             ExtraInner?.TryPlayTransition("High");
+            TouchMaskManager.Instance.HideTouchMask(this, false);
             ChangeExtraState();
+            if (isGuide) _guideWidget?.GuideFirstExtra();
         });
     }
 

@@ -33,6 +33,7 @@ namespace Fernglyph.Game.Journey;
 public partial class JourneyPanel : PlayPanel
 {
     private GameViewData _viewData = new();
+    private JourneyGuideWidget? _guideWidget;
     private IAnswerArea? _answerArea;
     private BtnHint? btnHint;
     private GObject? btnRefresh, btnExtra;
@@ -76,6 +77,7 @@ public partial class JourneyPanel : PlayPanel
         InitSelectTips();
         InitButtons();
         InitTopContainer();
+        _guideWidget = new JourneyGuideWidget(this);
         GameEvent.AddEventInGroup(this, EventDefine.OnChangeExtraState, ChangeExtraState);
         GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnChangeExtraState, _ => ChangeExtraState());
         GameEvent.AddEventInGroup(this, EventDefine.OnBackFocus, OnBackFocus);
@@ -224,6 +226,8 @@ public partial class JourneyPanel : PlayPanel
         Model?.OnGameExit();
         _btnVideoWidget?.OnDispose();
         _btnVideoWidget = null;
+        _guideWidget?.OnDispose();
+        _guideWidget = null;
         _answerArea?.Dispose();
         _answerArea = null;
         base.Dispose();

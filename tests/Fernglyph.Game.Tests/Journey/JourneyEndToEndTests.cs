@@ -152,4 +152,37 @@ public sealed class JourneyEndToEndTests : IDisposable
             again.Capture("journey-07-restart-map");
         }
     }
+
+    [Fact]
+    public void TheFirstExtraWordShowsTheJourneysOwnTipOnTheExtraButtonOnce()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        var user = GameMgr.ModelMgr!.User!;
+        user.SetGuideCount(GuideId.FirstExtra, 0);
+        var game = GameMgr.ModelMgr.Game!;
+        game.SetLevel(16);
+        game.isOwendExtra = true;
+        var map = JourneyMapPanel.Open(PanelType.Home)!;
+        map.Show();
+        var map2 = WaitMap(d, "the map");
+        var level = Play(d, map2, "journey level 1 opens");
+        var cells = new[] { level.selectItemArr[0, 0]!, level.selectItemArr[0, 1]! };
+
+        level.PlayCollectExtra("ZZ", false, cells);
+        d.Until("the extra tip", () => PlayDriver.Guide is { viewData.guideId: GuideId.FirstExtra } g && !TouchMaskManager.Instance.IsMaskShowing(g), 600);
+        var tip = PlayDriver.Guide!;
+        Assert.Equal("Btn_Extra", tip.viewData!.guideNode!.Name);
+        var box = tip.CustomCtrl!.MsgView!;
+        Assert.Equal(JourneyGuideWidget.Msg1, (box.FindChild("TextMsg1") as GTextField)!.Text);
+        Assert.Equal(JourneyGuideWidget.Msg2, (box.FindChild("TextMsg2") as GTextField)!.Text);
+        Assert.Equal(1, user.GetGuideCount(GuideId.FirstExtra));
+        GameMgr.UIMgr!.CloseAllDialog();
+        d.Until("the tip closes", () => PlayDriver.Guide == null, 120);
+
+        // A second extra word flies to the button without a tip.
+        level.PlayCollectExtra("YY", false, cells);
+        d.Seconds(1.5f);
+        Assert.Null(PlayDriver.Guide);
+    }
 }
