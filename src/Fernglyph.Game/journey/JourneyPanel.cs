@@ -163,6 +163,7 @@ public partial class JourneyPanel : PlayPanel
         if (extraBox != null) extraBox.Visible = model?.IsExtraOpen ?? false;
         if (refreshBox != null) refreshBox.Visible = model?.IsRefreshOpen ?? false;
         if (btnHint != null) btnHint.Visible = model?.IsHintOpen ?? false;
+        PlaceButtonRow("BtnRefresh", "BtnHint", "BtnExtra", "VideoGift");
     }
 
     private void InitTopContainer()

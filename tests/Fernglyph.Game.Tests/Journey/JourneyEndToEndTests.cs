@@ -94,6 +94,10 @@ public sealed class JourneyEndToEndTests : IDisposable
             var level1 = Play(d, map, "journey level 1 opens");
             Assert.IsType<JourneyAnswerArea>(level1.AnswerArea);
             var crumbs = (JourneyAnswerArea)level1.AnswerArea!;
+            // The bottom buttons sit above the banner's strip (the banner shows from main level 5).
+            foreach (var name in new[] { "BtnHint", "BtnRefresh", "BtnExtra" })
+                if (level1.FindChild(name) is { Visible: true } button)
+                    Assert.True(button.LocalToRoot(0, button.Height).Y <= level1.Height - Engine.Phone.BannerStrip.StripHeight, $"{name} reaches into the banner");
             Assert.Contains(crumbs.AllAnswers.OfType<JourneyAnswer>(), a => a.ShownText.Contains('_'));
             d.Capture("journey-02-crumbs");
             Win(d, level1, "level 1", i => { if (i == 0) { d.Seconds(1.2f); d.Capture("journey-03-crumbs-revealed"); } });

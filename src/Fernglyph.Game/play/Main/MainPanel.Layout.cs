@@ -49,15 +49,7 @@ public partial class MainPanel
         }
         _btnVideoController = new GameBtnVideoWidget(video, PanelType.Game, AdId.ji_mainGame);
         _btnVideoController.OnInit();
-        PlaceButtonRow();
-    }
-
-    // The package places the row for a screen without a banner; a banner that can show lifts it.
-    private void PlaceButtonRow()
-    {
-        float y = ButtonRowY;
-        foreach (var name in new[] { "BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName, "BtnSkipLevel", "n24" })
-            if (FindChild(name) is { } button) button.Y = button.GetToCenterY(y);
+        PlaceButtonRow("BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName, "BtnSkipLevel", "n24");
     }
 
     /// <summary>The top bar (back button, coin bar, level title) and the chapter skin of the plates.</summary>

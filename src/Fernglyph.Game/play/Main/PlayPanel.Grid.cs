@@ -212,5 +212,20 @@ public abstract partial class PlayPanel
     /// <summary>The centre height of the bottom buttons: the middle of the button band above the banner's (or the bottom's) strip.</summary>
     public float ButtonRowY => Height - BottomTake - GameDefine.bottomIocnH / 2f + 2f;
 
+    /// <summary>
+    /// Centres the named bottom buttons on <see cref="ButtonRowY"/>, keeping their x, and lifts a
+    /// button taller than the row until its bottom clears the banner's (or the bottom's) strip: the
+    /// package places the row for a screen without a banner.
+    /// </summary>
+    protected void PlaceButtonRow(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (FindChild(name) is not { } button) continue;
+            float clear = Height - BottomTake - button.Height * button.ScaleY / 2f;
+            button.Y = button.GetToCenterY(Math.Min(ButtonRowY, clear));
+        }
+    }
+
     private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;
 }
