@@ -72,7 +72,9 @@ public sealed class JourneyActivitiesEndToEndTests : IDisposable
         public void ClickIconShowToast(PreUnlockActivityType type) => Toasts++;
     }
 
-    private static HomePanel OpenHome(PlayDriver d, int level)
+    private static HomePanel OpenHome(PlayDriver d, int level) => OpenHome(d, level, out _);
+
+    private static HomePanel OpenHome(PlayDriver d, int level, out bool sawGuide)
     {
         GameMgr.ModelMgr!.Game!.SetLevel(level);
         foreach (var s in d.Screens.ToList()) s.Dispose();
@@ -80,6 +82,7 @@ public sealed class JourneyActivitiesEndToEndTests : IDisposable
         ScreenNav.OpenHome(PanelType.Game);
         d.Until($"home at level {level}", () => d.Screens.OfType<HomePanel>().FirstOrDefault(p => !p.IsDisposed) is { IsEntryDone: true }
             || GameMgr.UIMgr?.GetDialog<JourneyGuideDialog>() != null, 900);
+        sawGuide = GameMgr.UIMgr.GetDialog<JourneyGuideDialog>() != null;
         GameMgr.UIMgr.CloseAllDialog();
         return d.Screens.OfType<HomePanel>().First(p => !p.IsDisposed);
     }
@@ -93,7 +96,9 @@ public sealed class JourneyActivitiesEndToEndTests : IDisposable
         var hub = ActivityHub.Instance;
         var butterfly = new FakeFeature("butterfly", calls, welcome: true);
         hub.Register(ActivityKey.Butterfly, butterfly);
-        hub.Register(ActivityKey.BeachHunt, new FakeFeature("beach", calls, welcome: false));
+        var beach = new FakeFeature("beach", calls, welcome: false);
+        hub.Register(ActivityKey.BeachHunt, beach);
+        ChipActivities.Instance.BeachHunt = beach;
         var preUnlock = new FakePreUnlock();
         hub.Register(ActivityKey.PreUnlock, preUnlock);
 
@@ -108,8 +113,13 @@ public sealed class JourneyActivitiesEndToEndTests : IDisposable
         Assert.Equal(1, preUnlock.Toasts);
         Assert.Empty(d.Screens.OfType<JourneyMapPanel>());
 
-        // From 16 the journey runs; the map fills only the butterfly and beach slots, as "journeyMap".
-        var home = OpenHome(d, 16);
+        // From 16 the journey runs and its guide shows once through its pop-up contract; the map fills
+        // only the butterfly and beach slots, as "journeyMap".
+        GameMgr.ModelMgr!.Get<JourneyModel>()!.UpdateAlreadyShownGuide(false);
+        OpenHome(d, 16, out bool sawGuide);
+        Assert.True(sawGuide);
+        var home = OpenHome(d, 16, out sawGuide);
+        Assert.False(sawGuide);
         Assert.True(home.isOpenJourney);
         Assert.False(home.hasPreUnlockJourney);
         Assert.Equal(0, home.JourneyButton!.GetController("Lock")!.SelectedIndex);
