@@ -23,7 +23,7 @@ public sealed class PreUnlockModelTests
     [InlineData(RewardStreak, 3, 7, 7)]
     [InlineData(Butterfly, 3, 11, 11)]
     [InlineData(PreUnlockActivityType.Daily, 3, 11, 11)]
-    [InlineData(Journey, 8, 15, 16)]
+    [InlineData(PreUnlockActivityType.Journey, 8, 15, 16)]
     [InlineData(PreUnlockActivityType.BeachHunt, 12, 20, 20)]
     [InlineData(FishRace, 15, 23, 23)]
     [InlineData(IdleCat, 21, 31, 31)]

@@ -98,6 +98,7 @@ internal sealed class PlayDriver : IDisposable
         var user = GameMgr.ModelMgr!.User!;
         foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra, GuideId.FirstIdleCat })
             user.SetGuideCount(id, 1);
+        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
     }
 
     /// <summary>The open tutorial or tip step, if any.</summary>
@@ -182,7 +183,7 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>The root position of the cell shown at (row, column), from the grid's container in the UI tree.</summary>
-    public static Vector2 CellCentre(MainPanel panel, int row, int col)
+    public static Vector2 CellCentre(PlayPanel panel, int row, int col)
     {
         var area = panel.TouchAreaCom!;
         var cell = area.ItemsContainer!.FindChild($"SelectItem_{row}_{col}") as SelectItem
@@ -194,7 +195,7 @@ internal sealed class PlayDriver : IDisposable
     /// Drags from the first cell of <paramref name="cells"/> to the last, a move event per frame;
     /// <paramref name="beforeRelease"/> runs while the finger is still down on the last cell.
     /// </summary>
-    public void DragCells(MainPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
+    public void DragCells(PlayPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
     {
         var a = CellCentre(panel, cells[0].R, cells[0].C);
         var b = CellCentre(panel, cells[^1].R, cells[^1].C);
