@@ -82,7 +82,15 @@ internal sealed class PlayDriver : IDisposable
             Host.RunFrames(2);
             AdsClosed++;
         }
+        if (!CloseActivityDialogs) return;
+        foreach (var dialog in GRoot.Inst.Children.OfType<Dialog>().Where(IsActivityDialog).ToList())
+            if (dialog.isOpen) dialog.Close();
     }
+
+    /// <summary>The weekly and daily activities' pop-ups are closed as a player would (true unless a test looks at them).</summary>
+    public bool CloseActivityDialogs { get; set; } = true;
+
+    private static bool IsActivityDialog(Dialog d) => d.GetType().Namespace?.StartsWith("Fernglyph.Game.Activities", StringComparison.Ordinal) == true;
 
     /// <summary>Interstitial ads closed so far.</summary>
     public int AdsClosed { get; private set; }
