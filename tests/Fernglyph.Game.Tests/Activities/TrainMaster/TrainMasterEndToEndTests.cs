@@ -34,6 +34,8 @@ public sealed class TrainMasterEndToEndTests : IDisposable
             model.HasShowWelcomeGuide = true;
             model.ShowWelcomeGuideTimes = 1;
             model.IsGuideHelp = true;
+            // The reward streak stays out of the way.
+            Game.Services.Config.CoreDataMgr.Current!.gameAbData.level_streak_test_1 = -1;
             var main = d.OpenLevel(25);
             Assert.Single(GameMgr.ModelMgr.Game!.Data.trainMasterAnswerList);
             Assert.Contains(main.AnswerArea!.Rows.SelectMany(r => r).OfType<Answer>(), a => a.ChipCount == 1);
