@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.BeachHunt;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
@@ -91,10 +92,14 @@ internal sealed class PlayDriver : IDisposable
             if (dialog.isOpen) dialog.Close();
     }
 
-    /// <summary>The weekly and daily activities' pop-ups are closed as a player would (true unless a test looks at them).</summary>
+    /// <summary>The weekly and daily rewards' pop-ups are closed as a player would (true unless a test looks at them).</summary>
     public bool CloseActivityDialogs { get; set; } = true;
 
-    private static bool IsActivityDialog(Dialog d) => d.GetType().Namespace?.StartsWith("Fernglyph.Game.Activities", StringComparison.Ordinal) == true;
+    // The weekly and daily rewards, which open on their own over any level.
+    private static readonly string[] rewardNamespaces =
+        ["Fernglyph.Game.Activities.TrainMaster", "Fernglyph.Game.Activities.RewardStreak", "Fernglyph.Game.Activities.DailyGift", "Fernglyph.Game.Activities.DailyStreakGift"];
+
+    private static bool IsActivityDialog(Dialog d) => rewardNamespaces.Contains(d.GetType().Namespace);
 
     /// <summary>Interstitial ads closed so far.</summary>
     public int AdsClosed { get; private set; }
@@ -105,6 +110,7 @@ internal sealed class PlayDriver : IDisposable
         var user = GameMgr.ModelMgr!.User!;
         foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra, GuideId.FirstIdleCat })
             user.SetGuideCount(id, 1);
+        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
     }
 
     /// <summary>The open tutorial or tip step, if any.</summary>
@@ -121,12 +127,30 @@ internal sealed class PlayDriver : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>The beach hunt's weekly welcome and its help, which open from level 19, are closed the way a player does.</summary>
+    public void DismissActivityIntros()
+    {
+        var ui = GameMgr.UIMgr;
+        if (ui?.GetDialog<BeachHuntWelcomeDialog>() is { isOpen: true } welcome && !TouchMaskManager.Instance.IsMaskShowing(welcome)
+            && welcome.contentPane?.FindChild("n6") is { } go)
+        {
+            Click(go);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<BeachHuntHelpDialog>() is { isOpen: true } help && !TouchMaskManager.Instance.IsMaskShowing(help))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+            Host.RunFrames(2);
+        }
+    }
+
     /// <summary>Waits until the main game takes touches: no mask, nothing flying, no dialog but a ready tutorial step.</summary>
     public MainPanel WaitPlayable(string step)
     {
         Until(step, () =>
         {
             DismissTips();
+            DismissActivityIntros();
             if (Main is not { } m || TouchMaskManager.Instance.IsMaskShowing(m) || m.IsAnswerFlying) return false;
             // While the drag tutorial runs the grid only takes the finger through its step.
             return m.GuideWidget is { isGuideLevel: true } ? TutorialStepReady : GameMgr.UIMgr?.DialogCount == 0;
@@ -171,7 +195,7 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>The root position of the cell shown at (row, column), from the grid's container in the UI tree.</summary>
-    public static Vector2 CellCentre(MainPanel panel, int row, int col)
+    public static Vector2 CellCentre(PlayPanel panel, int row, int col)
     {
         var area = panel.TouchAreaCom!;
         var cell = area.ItemsContainer!.FindChild($"SelectItem_{row}_{col}") as SelectItem
@@ -183,7 +207,7 @@ internal sealed class PlayDriver : IDisposable
     /// Drags from the first cell of <paramref name="cells"/> to the last, a move event per frame;
     /// <paramref name="beforeRelease"/> runs while the finger is still down on the last cell.
     /// </summary>
-    public void DragCells(MainPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
+    public void DragCells(PlayPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
     {
         var a = CellCentre(panel, cells[0].R, cells[0].C);
         var b = CellCentre(panel, cells[^1].R, cells[^1].C);

@@ -49,6 +49,7 @@ public sealed partial class ModelMgr : MgrBase
     public ITrainMasterChips? TrainMaster { get; set; }
     public IDailyStreakGiftState? DailyStreakGift { get; set; }
     public ICoinBarOwner? RewardStreak { get; set; }
+    public IBeachHuntChips? BeachHunt { get; set; }
 
     /// <summary>Names of the models made, in creation order.</summary>
     public IReadOnlyList<string> Created => created;
