@@ -21,6 +21,8 @@ public partial class DisplayNode
         public bool Drawn;
         /// <summary>Something about this node changed since the last composed frame.</summary>
         public bool ContentChanged;
+        /// <summary>Only the rectangles in <see cref="changedParts"/> of the content changed.</summary>
+        public bool PartsOnly;
         /// <summary>The node's pixels changed while it drew (a cache settled); its whole area is drawn again next frame.</summary>
         public bool Repaint;
         /// <summary>Treat the whole subtree as new (it was hidden, re-added or moved in the child order).</summary>
@@ -34,6 +36,12 @@ public partial class DisplayNode
     }
 
     internal RenderTrack track = new() { ContentChanged = true, Forced = true };
+
+    private const int MaxChangedParts = 16;
+    private List<SKRect>? changedParts;
+
+    /// <summary>The local rectangles of a partial content change (valid while the track says PartsOnly).</summary>
+    internal IReadOnlyList<SKRect> ChangedParts => (IReadOnlyList<SKRect>?)changedParts ?? Array.Empty<SKRect>();
 
     /// <summary>Changes anywhere in the tree, counted on its root.</summary>
     internal long Changes { get; private set; }
