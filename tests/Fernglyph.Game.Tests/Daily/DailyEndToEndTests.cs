@@ -96,4 +96,31 @@ public sealed class DailyEndToEndTests : IDisposable
         Assert.Equal(6, model.SelectMonthLastWater);
         Assert.Equal(6, model.GetWaterCount(model.CurYear, model.CurMonth));
     }
+
+    [Fact]
+    public void A_level_language_plays_today_s_bonus_coin_stage_from_its_own_table()
+    {
+        using var d = new PlayDriver(dataDir, "de");
+        d.SkipTutorials();
+        d.WaitPlayable("the main game opens");
+        var model = GameMgr.ModelMgr!.Daily!;
+        d.Main!.Dispose();
+        DailyHandler.SelectOneDay(model.CurYear, model.CurMonth, model.CurDay);
+        DailyHandler.ShowDailyPanel(PanelType.Home);
+        d.Until("the first stage takes touches", () => Panel(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && GameMgr.UIMgr!.DialogCount == 0, 900);
+        var panel = Panel(d)!;
+        var row = DcLevelManager.Inst.BonusLevel1![new DateTime(model.CurYear, model.CurMonth, model.CurDay).DayOfYear - 1];
+        Assert.Equal(row.answers!.Split(',').Order(), model.answerList.Select(a => a.answer!).Order());
+        // Bonus words come only with a bonus-coin stage: up to three of the answers.
+        Assert.InRange(model.bonusList.Count, 1, 3);
+        d.Capture("daily-de-bonus");
+        foreach (var word in model.answerList.Select(a => a.answer!).ToList())
+        {
+            d.Until("letters land", () => !panel.IsAnswerFlying && !TouchMaskManager.Instance.IsMaskShowing(panel), 300);
+            if (model.collectedAnswers.Any(a => a.answer == word)) continue;
+            DragWord(d, panel, word);
+        }
+        d.Until("the stage's result", () => Result(d) is { } r && !TouchMaskManager.Instance.IsMaskShowing(r), 900);
+        d.Capture("daily-de-bonus-result");
+    }
 }

@@ -145,6 +145,8 @@ public sealed class DailyPuzzleTests
         w.Play.Assets.Add(DcLevelManager.ResPrefix + "DCLevelBonus1_fr", Rows("RAIN,DEEP,WELL"));
         w.Play.Assets.Add(DcLevelManager.ResPrefix + "DCLevelBonus2_fr", Rows("DEEP,WELL"));
         w.Play.Assets.Add(DcLevelManager.ResPrefix + "DCLevelCoin_fr", Rows("WELL"));
+        // French plays its own levels only when its level tables ship too.
+        w.Play.Assets.Add("GameConfig_GameConfig_Level_fr_Level_fr_100", "[]").Add("GameConfig_GameConfig_Extra_Extra_fr", "{}");
         LangMgr.Inst.data.langCode = "fr";
         DcLevelManager.ResetInst();
         DcLevelManager.Inst.OnInit();

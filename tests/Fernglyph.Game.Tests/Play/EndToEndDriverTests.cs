@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.BeachHunt;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
@@ -22,12 +23,16 @@ internal sealed class PlayDriver : IDisposable
 {
     private static readonly Dictionary<string, JsonElement[]> blocks = new();
 
-    public PlayDriver(string dataDir)
+    public PlayDriver(string dataDir, string language = "en", GameStartOptions? options = null)
     {
-        World = new GameWorld(dataDir);
+        World = new GameWorld(dataDir, language, options);
         Until("the first screen", () => World.Game.FirstScreen != null, 1500);
+        LevelLang = LevelManager.GetLevelLangCode();
         DismissPrompts();
     }
+
+    /// <summary>The level language of the running game: whose tables <see cref="Level"/> reads.</summary>
+    public static string LevelLang { get; private set; } = "en";
 
     public GameWorld World { get; }
 
@@ -93,6 +98,7 @@ internal sealed class PlayDriver : IDisposable
         var user = GameMgr.ModelMgr!.User!;
         foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra, GuideId.FirstIdleCat })
             user.SetGuideCount(id, 1);
+        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
     }
 
     /// <summary>The open tutorial or tip step, if any.</summary>
@@ -109,12 +115,30 @@ internal sealed class PlayDriver : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>The beach hunt's weekly welcome and its help, which open from level 19, are closed the way a player does.</summary>
+    public void DismissActivityIntros()
+    {
+        var ui = GameMgr.UIMgr;
+        if (ui?.GetDialog<BeachHuntWelcomeDialog>() is { isOpen: true } welcome && !TouchMaskManager.Instance.IsMaskShowing(welcome)
+            && welcome.contentPane?.FindChild("n6") is { } go)
+        {
+            Click(go);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<BeachHuntHelpDialog>() is { isOpen: true } help && !TouchMaskManager.Instance.IsMaskShowing(help))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+            Host.RunFrames(2);
+        }
+    }
+
     /// <summary>Waits until the main game takes touches: no mask, nothing flying, no dialog but a ready tutorial step.</summary>
     public MainPanel WaitPlayable(string step)
     {
         Until(step, () =>
         {
             DismissTips();
+            DismissActivityIntros();
             if (Main is not { } m || TouchMaskManager.Instance.IsMaskShowing(m) || m.IsAnswerFlying) return false;
             // While the drag tutorial runs the grid only takes the finger through its step.
             return m.GuideWidget is { isGuideLevel: true } ? TutorialStepReady : GameMgr.UIMgr?.DialogCount == 0;
@@ -126,10 +150,11 @@ internal sealed class PlayDriver : IDisposable
     public static (string Letters, string[] Answers, string Title) Level(int level)
     {
         int block = (level + 99) / 100 * 100;
-        string name = level <= 4 ? "GameConfig_GameConfig_Level_en_Android_Level_en_100" : $"GameConfig_GameConfig_Level_en_Level_en_{block}";
+        string lang = LevelLang;
+        string name = level <= 4 && lang == "en" ? "GameConfig_GameConfig_Level_en_Android_Level_en_100" : $"GameConfig_GameConfig_Level_{lang}_Level_{lang}_{block}";
         if (!blocks.TryGetValue(name, out var rows))
         {
-            var path = Path.Combine(GameContentKit.ContentDir, "levels", "en", name + ".json");
+            var path = Path.Combine(GameContentKit.ContentDir, "levels", lang, name + ".json");
             rows = JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateArray().ToArray();
             blocks[name] = rows;
         }
@@ -158,7 +183,7 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>The root position of the cell shown at (row, column), from the grid's container in the UI tree.</summary>
-    public static Vector2 CellCentre(MainPanel panel, int row, int col)
+    public static Vector2 CellCentre(PlayPanel panel, int row, int col)
     {
         var area = panel.TouchAreaCom!;
         var cell = area.ItemsContainer!.FindChild($"SelectItem_{row}_{col}") as SelectItem
@@ -170,7 +195,7 @@ internal sealed class PlayDriver : IDisposable
     /// Drags from the first cell of <paramref name="cells"/> to the last, a move event per frame;
     /// <paramref name="beforeRelease"/> runs while the finger is still down on the last cell.
     /// </summary>
-    public void DragCells(MainPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
+    public void DragCells(PlayPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
     {
         var a = CellCentre(panel, cells[0].R, cells[0].C);
         var b = CellCentre(panel, cells[^1].R, cells[^1].C);
@@ -208,7 +233,7 @@ internal sealed class PlayDriver : IDisposable
     public void PlayLevel(int level, Action<int, MainPanel>? afterWord = null, Action<int, MainPanel>? beforeRelease = null)
     {
         var main = WaitPlayable($"level {level} opens");
-        Assert.Equal("Level " + level, main.GetTopLevel());
+        Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), main.GetTopLevel());
         var (_, answers, _) = Level(level);
         for (int i = 0; i < answers.Length; i++)
         {

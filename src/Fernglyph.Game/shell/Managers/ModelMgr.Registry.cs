@@ -30,12 +30,13 @@ public sealed partial class ModelMgr
         yield return ("DailyGift", null);
         yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));
         yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel { DailyTotal = () => Daily?.GetAllCompleteLevel() ?? 0 }, m => m.Init()));
-        yield return ("Journey", null);
+        // The journey is found through its activity key and ModelMgr.Get<JourneyModel>(); no property.
+        yield return ("Journey", Activity("Journey", _ => { }));
         yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
         yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));
         yield return ("Shop", () => Shop = new ShopModel());
-        yield return ("BeachHunt", null);
+        yield return ("BeachHunt", Activity("BeachHunt", m => BeachHunt = m as IBeachHuntChips));
         yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));
         yield return ("TrainMaster", null);
         yield return ("IdleCatModel", null);
