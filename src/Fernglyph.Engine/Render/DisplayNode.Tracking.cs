@@ -95,5 +95,17 @@ public partial class DisplayNode
         }
         track.Drawn = false;
         track.Forced = true;
+        ReleaseRasterCaches(this);
     }
+
+    // A subtree taken off the tree (a screen closing) gives back its raster caches; they are made again if it returns.
+    private static void ReleaseRasterCaches(DisplayNode node)
+    {
+        node.DropRasterCache();
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) ReleaseRasterCaches(children[i]);
+    }
+
+    /// <summary>Frees any raster cache the node keeps of its own content.</summary>
+    private protected virtual void DropRasterCache() { }
 }
