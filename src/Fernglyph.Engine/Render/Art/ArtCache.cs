@@ -15,7 +15,7 @@ public sealed class ArtCache : IDisposable
     public const int ScaleSteps = 64;
 
     /// <summary>Bytes of art and shape caches kept by default.</summary>
-    public const long DefaultBudget = 64L * 1024 * 1024;
+    public const long DefaultBudget = 256L * 1024 * 1024;
 
     private readonly ArtRenderer renderer;
     private readonly bool ownsRenderer;
