@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
@@ -43,6 +44,7 @@ public class HandleAnswerStrategy : IHandleCollectStrategy
         var game = GameMgr.ModelMgr?.Game;
         if (game == null || !game.IsAllCollected) return false;
         game.OnGameComplete();
+        ActivityHub.Instance.Level(ActivityKey.IdleCat).OnGameCompleteAddNum();
         return true;
     }
 

@@ -1,3 +1,6 @@
+using Fernglyph.Game.Play.Chips;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.IntegralWall;
@@ -7,10 +10,15 @@ using Fernglyph.Game.Shell.Tasks;
 
 namespace Fernglyph.Game.Play.Main;
 
-// The pop-up queue that runs 2.3 s after the screen opened. The activities are closed in this
-// build, so their tasks either pass on at once or are dropped by their checks.
+// The pop-up queue that runs 2.3 s after the screen opened: the activities' welcomes, chips and
+// help guides ask the activity contracts, so a closed or absent activity passes on or is dropped.
 public partial class MainPanel
 {
+    /// <summary>Seconds between mounting an activity's chips and the next task.</summary>
+    public const float ChipTaskDelay = 0.1f;
+
+    private bool _isFirstGuideButterfly, _isFirstGuideBeach, _isFirstGuideTrain, _isFirstGuideRewardStreak;
+
     /// <summary>Builds and starts the opening pop-up queue; the grid opens when it is empty.</summary>
     public void TryShowActivity()
     {
@@ -25,19 +33,67 @@ public partial class MainPanel
             TouchMaskManager.Instance.HideTouchMask(this, false);
             _bannerWidget?.ShowBanner();
         });
-        AddPassTask(queue, ViewTaskConfig.GameTryShowDailyGift);
+        var hub = ActivityHub.Instance;
+        var chips = ChipActivities.Instance;
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowDailyGift, null, ActivityKey.DailyGift, null);
         AddPassTask(queue, ViewTaskConfig.GameTryShowRateUs);
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowCoinLevel, () => ShowCoinLevel(queue.RunOnce())));
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => ShowReverseView(queue.RunOnce())));
-        AddPassTask(queue, ViewTaskConfig.GameTryShowButterfly);
-        AddClosedTask(queue, ViewTaskConfig.GameAddButterflyChip);
-        AddClosedTask(queue, ViewTaskConfig.GameTryShowBeach);
-        AddClosedTask(queue, ViewTaskConfig.GameTryShowTrain);
-        AddClosedTask(queue, ViewTaskConfig.GameTryShowRewardStreak);
-        AddPassTask(queue, ViewTaskConfig.GameTryShowFishRace);
+
+        Func<bool> butterflyOpen = () => chips.Butterfly.IsButterflyOpen;
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => _isFirstGuideButterfly = v);
+        AddChipTask(queue, ViewTaskConfig.GameAddButterflyChip, butterflyOpen, GameButterflyChipHelper.GetAnswerList, GameButterflyChipHelper.AddChip);
+        AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && _isFirstGuideButterfly, ActivityKey.Butterfly);
+
+        Func<bool> beachOpen = () =>
+        {
+            chips.BeachHunt.CheckActivity();
+            return chips.BeachHunt.IsOpen;
+        };
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowBeach, beachOpen, ActivityKey.BeachHunt, v => _isFirstGuideBeach = v);
+        AddChipTask(queue, ViewTaskConfig.GameAddBeachChip, beachOpen, GameBeachHuntChipHelper.GetAnswerList, GameBeachHuntChipHelper.AddChip);
+        AddItemGuideTask(queue, ViewTaskConfig.GameBeachItemGuide, () => beachOpen() && _isFirstGuideBeach, ActivityKey.BeachHunt);
+
+        Func<bool> trainOpen = () => chips.TrainMaster.IsOpen(GameTrainMasterChipHelper.OpenLevel);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowTrain, trainOpen, ActivityKey.TrainMaster, v => _isFirstGuideTrain = v);
+        AddChipTask(queue, ViewTaskConfig.GameAddTrainChip, trainOpen, GameTrainMasterChipHelper.GetAnswerList, GameTrainMasterChipHelper.AddChip);
+        AddItemGuideTask(queue, ViewTaskConfig.GameTrainItemGuide, () => trainOpen() && _isFirstGuideTrain, ActivityKey.TrainMaster);
+
+        Func<bool> streakOpen = () => hub.Popups(ActivityKey.RewardStreak).IsOpen;
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowRewardStreak, streakOpen, ActivityKey.RewardStreak, v => _isFirstGuideRewardStreak = v);
+        AddItemGuideTask(queue, ViewTaskConfig.GameRewardStreakItemGuide, () => streakOpen() && _isFirstGuideRewardStreak, ActivityKey.RewardStreak);
+
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowFishRace, null, ActivityKey.Koi, null);
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
         queue.CheckRunNextTask();
     }
+
+    // A welcome: shown (the queue goes on when it closes, and the item guide may follow) or not (goes on at once).
+    private static void AddGuideTask(ViewTaskManager queue, string name, Func<bool>? check, string key, Action<bool>? shown) =>
+        queue.AddTask(new TaskInfo(name, check, () =>
+        {
+            var next = queue.RunOnce();
+            bool showed = ActivityHub.Instance.Popups(key).TryShowMainGuide(PanelType.Game, null, next);
+            shown?.Invoke(showed);
+            if (!showed) next();
+        }));
+
+    private static void AddItemGuideTask(ViewTaskManager queue, string name, Func<bool> check, string key) =>
+        queue.AddTask(new TaskInfo(name, check, () =>
+        {
+            var next = queue.RunOnce();
+            if (!ActivityHub.Instance.Popups(key).TryShowItemShowGuide(next)) next();
+        }));
+
+    // Mounts the activity's chips on their answers, then goes on a moment later.
+    private void AddChipTask(ViewTaskManager queue, string name, Func<bool> check, Func<List<string>> words, Action<IEnumerable<IAnswer?>> mount) =>
+        queue.AddTask(new TaskInfo(name, check, () =>
+        {
+            var next = queue.RunOnce();
+            if (_answerArea != null) mount(_answerArea.GetChipAnswerList(words()));
+            if (IsDisposed) next();
+            else _viewTimer.SetTimerKey(ChipTaskDelay, next);
+        }));
 
     /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
     public void ShowCoinLevel(Action next)
@@ -81,8 +137,4 @@ public partial class MainPanel
     {
         queue.AddTask(new TaskInfo(name, () => queue.CheckRunNextTask()));
     }
-
-    // A task whose activity is closed: its check drops it.
-    private static void AddClosedTask(ViewTaskManager queue, string name) =>
-        queue.AddTask(new TaskInfo(name, () => false, () => queue.CheckRunNextTask()));
 }

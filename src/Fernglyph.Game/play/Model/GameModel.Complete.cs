@@ -1,4 +1,6 @@
 using System.Globalization;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 
@@ -36,6 +38,7 @@ public sealed partial class GameModel
         GameMgr.ModelMgr?.DayNumEvent?.OnMainGameComplete(completed);
 
         levelId = completed + 1;
+        TellActivities(levelId, d);
         ResetCacheData();
         ResetCounters();
         comboMaxRun = 0;
@@ -47,6 +50,17 @@ public sealed partial class GameModel
         gameTime?.OnGamEnd();
         SaveGame();
         GameMgr.ModelMgr?.CoinLevel?.OnGameComplete();
+    }
+
+    // The chip counts are those mounted on the level; all of them are found by now.
+    private static void TellActivities(int newLevelId, GamePlayData d)
+    {
+        var hub = ActivityHub.Instance;
+        hub.Level(ActivityKey.Butterfly).OnGameComplete(newLevelId, d.butterflyAnswerList?.Count ?? 0);
+        hub.Level(ActivityKey.BeachHunt).OnGameComplete(newLevelId, d.beachHuntAnswerList?.Count ?? 0);
+        hub.Level(ActivityKey.TrainMaster).OnGameComplete(newLevelId, d.trainMasterAnswerList?.Count ?? 0);
+        hub.Level(ActivityKey.Koi).OnGameComplete(newLevelId, 0);
+        hub.Level(ActivityKey.RewardStreak).OnGameComplete(newLevelId, 0);
     }
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
@@ -74,6 +75,10 @@ public sealed partial class GameModel
         GameButterflyChipHelper.SetActivtyChips();
         GameBeachHuntChipHelper.SetActivtyChips();
         GameTrainMasterChipHelper.SetActivityChips();
+        var hub = ActivityHub.Instance;
+        hub.Level(ActivityKey.BeachHunt).OnGameStart();
+        hub.Level(ActivityKey.TrainMaster).OnGameStart();
+        hub.Level(ActivityKey.RewardStreak).OnGameStart();
 
         BuildGrid();
         BuildAnswers();

@@ -12,6 +12,9 @@ public partial class CompletePanel
     /// <summary>True once the entry ended and the player can leave.</summary>
     public bool IsEntryDone { get; private set; }
 
+    /// <summary>Seconds after the entry starts when the activity icons come; then seconds before the exit when they leave.</summary>
+    public const float IconEnterDelay = 0.8f, IconExitDelay = 0.4f;
+
     private void PlayEnter()
     {
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
@@ -23,12 +26,13 @@ public partial class CompletePanel
             _logo.TryPlayTransition("come");
         }
         GameMgr.Timer.SetTimer(isFinish ? 1f : 0f, () => GameMgr.AudioMgr?.PlayUISound("result_end_eff"), null, 1);
-        // No activity icon shows on this build's result screen, so the progress entry starts at 0.8 s.
-        _viewTimer.SetTimerKey(0.8f, () =>
+        // At 0.8 s the activity icons slide in and play their own animations; the progress follows.
+        _viewTimer.SetTimerKey(IconEnterDelay, () => _entranceWidget.PlayIconEnter(() =>
         {
+            if (IsDisposed) return;
             PlayProgressEnter();
             _bannerWidget?.ShowBanner();
-        });
+        }));
         _viewTimer.SetTimerKey(isFinish ? 2f : 1.767f, () =>
         {
             if (topContainer == null) return;

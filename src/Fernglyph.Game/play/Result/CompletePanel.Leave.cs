@@ -72,6 +72,7 @@ public partial class CompletePanel
         TryPlayTransition(_tranOut);
         if (_integralWallWidget != null) _integralWallWidget.PlayExit();
         else if (_btnVideo is Fernglyph.Engine.Ui.GComponent video && video.Visible) video.TryPlayTransition("out");
+        _viewTimer.SetTimerKey(IconExitDelay, () => _entranceWidget.PlayExit());
         _viewTimer.SetTimerKey(playOutTime, () =>
         {
             open();

@@ -1,6 +1,8 @@
+using Fernglyph.Game.Shell.Home;
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
@@ -36,6 +38,7 @@ public partial class CompletePanel : BasePanel
     private IntegralWallWidget? _integralWallWidget;
     private bool _isIntegralWall;
     private BannerWidget? _bannerWidget;
+    private readonly CompleteEntranceWidget _entranceWidget = new();
     private bool opened;
 
     /// <summary>The completed level was the last of its chapter.</summary>
@@ -67,6 +70,9 @@ public partial class CompletePanel : BasePanel
     public string LevelText => _textLevel?.Text ?? "";
 
     public TopContainer? TopBar => topContainer as TopContainer;
+
+    /// <summary>The activity icon columns of this screen.</summary>
+    public CompleteEntranceWidget EntranceWidget => _entranceWidget;
 
     public override void Init(params object?[]? args)
     {
@@ -108,6 +114,8 @@ public partial class CompletePanel : BasePanel
         // With the ad gate open its widget takes the buttons (unlock or skip) instead of the video button.
         if (_isIntegralWall) _integralWallWidget = new IntegralWallWidget(this, nowLevel);
         else _btnVideoWidget = new CompleteBtnVideoWidget(this);
+        ActivityHub.Instance.Icons?.OnCompleteStart(_entranceWidget, this, PanelType.Complete);
+        _entranceWidget.Init(this, false);
         GameLogoHelper.SetLogoVisible(_logo);
         ZelkoEventTrack.PageShowTrack("mainResult_page", "mainGame_page");
         PlayEnter();
@@ -168,6 +176,7 @@ public partial class CompletePanel : BasePanel
         _btnVideoWidget = null;
         _bannerWidget?.OnDispose();
         _bannerWidget = null;
+        _entranceWidget.Dispose();
         base.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
@@ -57,6 +58,18 @@ public class CoinBar : GButton
             GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnOneCoinFlyEnd, OnOneCoinFlyEnd);
         }
         ShowCount((GameMgr.ModelMgr?.User?.coinNum ?? 0));
+        SetIsHaveCoinbar(true);
+    }
+
+    /// <summary>The activities whose dialogs count coins on their own bar unless a shell bar shows.</summary>
+    public static readonly IReadOnlyList<string> CoinBarOwners =
+        [ActivityKey.TrainMaster, ActivityKey.BeachHunt, ActivityKey.IdleCat, ActivityKey.RewardStreak];
+
+    // Tells those activities that a coin bar of this view shows, or no longer does.
+    private void SetIsHaveCoinbar(bool shown)
+    {
+        var hub = ActivityHub.Instance;
+        foreach (var key in CoinBarOwners) hub.Get<ICoinBarOwner>(key)?.SetIsHaveCoinbar(shown, data.fromView ?? "");
     }
 
     /// <summary>True: the bar draws in its own group at order 800, above dialogs; false: back in place. Both refresh the count.</summary>
@@ -140,6 +153,7 @@ public class CoinBar : GButton
     protected override void OnDisposing()
     {
         GameEvent.RemoveEventGroup(this);
+        if (inited) SetIsHaveCoinbar(false);
         base.OnDisposing();
     }
 }

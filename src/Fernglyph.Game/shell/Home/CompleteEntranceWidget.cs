@@ -1,7 +1,9 @@
+using Fernglyph.Game.Shell.Managers;
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Tasks;
@@ -30,8 +32,8 @@ public sealed class CompleteEntranceWidget : UIEntranceWidget
     public IconAction? iconAction { get; private set; }
 
     /// <summary>
-    /// An entrance's own animation: (entrance, done). Activities set it when they come; until then
-    /// an entrance has none and its task goes on at once.
+    /// Replaces the entrances' own animation: (entrance, done). Unset, an activity entrance plays its
+    /// <see cref="IActivityEntrance.CustomAnim"/>; any other object has none and its task goes on at once.
     /// </summary>
     public Action<GObject, Action>? CustomAnim { get; set; }
 
@@ -93,12 +95,24 @@ public sealed class CompleteEntranceWidget : UIEntranceWidget
     private void RunGuide(ViewTaskManager queue, Dictionary<string, GObject> entrances, string icon)
     {
         var next = queue.RunOnce();
-        if (!entrances.TryGetValue(icon, out var entrance) || entrance.IsDisposed || CustomAnim == null)
+        if (!entrances.TryGetValue(icon, out var entrance) || entrance.IsDisposed)
         {
             next();
             return;
         }
-        try { CustomAnim(entrance, next); }
+        // The idle cat's icon may point its guide at itself once its animation is over.
+        var done = icon == HomeIconName.IdleCatHomeIcon
+            ? () =>
+            {
+                if (!ActivityHub.Instance.Popups(ActivityKey.IdleCat).TryShowMainGuide(PanelType.Complete, entrance, next)) next();
+            }
+            : next;
+        try
+        {
+            if (CustomAnim != null) CustomAnim(entrance, done);
+            else if (entrance is IActivityEntrance activity) activity.CustomAnim(done);
+            else done();
+        }
         catch (Exception ex)
         {
             WLog.Error("CompleteEntranceWidget", $": the entrance animation of {icon} failed: {ex.Message}");

@@ -1,6 +1,8 @@
+using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.IntegralWall;
@@ -39,27 +41,46 @@ public partial class HomePanel
     }
 
     /// <summary>
-    /// The pop-up queue of welcome dialogs and guides, one at a time in level order. The
-    /// activities' dialogs join it as those features arrive; a task whose feature is absent goes on at once.
+    /// The pop-up queue of welcome dialogs and guides, one at a time in level order. Each task asks
+    /// its feature; a feature that shows nothing (or is absent) lets the queue go on at once.
     /// </summary>
     public void TryShowActivity()
     {
         var queue = entranceWidget.viewTaskManager;
         if (queue == null || IsDisposed) return;
         queue.SetComplete(OnQueueDone);
-        string[] tasks =
-        [
-            ViewTaskConfig.HomeTryShowDailyGift, ViewTaskConfig.HomeTryShowButterfly, ViewTaskConfig.HomeTryShowBeach,
-            ViewTaskConfig.HomeTryShowDailyGuide, ViewTaskConfig.HomeTryShowJourneyGuide, ViewTaskConfig.HomeTryShowTrain,
-            ViewTaskConfig.HomeTryShowRewardStreak, ViewTaskConfig.HomeTryShowIdleCatGuide,
-        ];
-        foreach (var name in tasks)
-        {
-            var task = new TaskInfo(name, () => queue.RunOnce()());
-            if (name is ViewTaskConfig.HomeTryShowDailyGuide or ViewTaskConfig.HomeTryShowJourneyGuide) task.SetCheck(() => !hasShowGuideDialog);
-            queue.AddTask(task);
-        }
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowDailyGift, ActivityKey.DailyGift, () => null);
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowButterfly, ActivityKey.Butterfly, () => null);
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowBeach, ActivityKey.BeachHunt, () => null);
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowDailyGuide, ActivityKey.Daily, () => Entrance(HomeIconName.DailyChallengeHomeIcon), true)
+            ?.SetCheck(() => !hasShowGuideDialog);
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowJourneyGuide, ActivityKey.Journey, () => btnJourney)
+            ?.SetCheck(() => !hasShowGuideDialog);
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowTrain, ActivityKey.TrainMaster, () => null);
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowRewardStreak, ActivityKey.RewardStreak, () => null);
+        AddGuideTask(queue, ViewTaskConfig.HomeTryShowIdleCatGuide, ActivityKey.IdleCat, IdleCatGuideTarget, true);
         queue.CheckRunNextTask();
+    }
+
+    // A home task: the feature's welcome on "home"; with needsAnchor, only when its target exists.
+    private static TaskInfo? AddGuideTask(ViewTaskManager queue, string name, string key, Func<GObject?> anchor, bool needsAnchor = false) =>
+        queue.AddTask(new TaskInfo(name, () =>
+        {
+            var next = queue.RunOnce();
+            var popups = ActivityHub.Instance.Popups(key);
+            var target = anchor();
+            if ((needsAnchor && target == null) || !popups.TryShowMainGuide(PanelType.Home, target, next)) next();
+        }));
+
+    // The registered entrance of a slot, or null.
+    private GObject? Entrance(string iconName) => entranceWidget.activityEntranceDic?.GetValueOrDefault(iconName);
+
+    // The idle cat guide points at "IconGentle" of its slot in the left column, while the room is open.
+    private GObject? IdleCatGuideTarget()
+    {
+        if (!ActivityHub.Instance.Popups(ActivityKey.IdleCat).IsOpen) return null;
+        var slot = (FindChild(IconAction.LeftList) as GComponent)?.FindChild(HomeIconName.IdleCatHomeIcon) as GComponent;
+        return slot?.FindChild("IconGentle");
     }
 
     private void OnQueueDone()

@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -60,7 +61,7 @@ public partial class HomePanel : BasePanel
         viewData = ReadViewData(args);
         viewCtrl = new TimerWidget(this);
         hasShowGuideDialog = false;
-        // The activities fill their icon slots here once they are part of the game.
+        ActivityHub.Instance.Icons?.OnHomeStart(entranceWidget, this, this);
         // The journey comes with a later part: neither open nor shown ahead of its unlock.
         isOpenJourney = false;
         hasPreUnlockJourney = false;

@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Shell.Tasks;
 
@@ -9,7 +10,7 @@ namespace Fernglyph.Game.Shell.Home;
 /// The part of a screen that owns its activity icon columns: the entrances shown, keyed by
 /// <see cref="HomeIconName"/>, and the screen's pop-up queue.
 /// </summary>
-public abstract class UIEntranceWidget : UIWidget
+public abstract class UIEntranceWidget : UIWidget, IEntranceRegistry
 {
     /// <summary>The screen component holding the column containers.</summary>
     public GComponent? Content { get; protected set; }

@@ -4,6 +4,7 @@ using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
@@ -138,6 +139,7 @@ public sealed partial class GameMgr
         Guard("TimeMgr.OnInit", TimeMgr.Instance.OnInit);
         Guard("UIMgr.InitViewLayer", () => UIMgr!.InitViewLayer());
         Guard("InputEventManager.OnInit", InputEventManager.Instance.OnInit);
+        Guard("ActivityManager.OnInit", () => ActivityHub.Instance.Icons?.OnInit());
         SetCommonBtnClickAudio();
         AddDebug();
         Guard("InitBg", InitBg);

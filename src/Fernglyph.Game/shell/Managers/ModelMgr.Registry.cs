@@ -1,3 +1,4 @@
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.CoinLevel;
 using Fernglyph.Game.Play.Combo;
@@ -42,12 +43,27 @@ public sealed partial class ModelMgr
         yield return ("RewardStreak", null);
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
         yield return ("KoiModel", null);
-        yield return ("PreUnlockModel", null);
+        yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));
         yield return ("GamePush", () => Make(() => GamePush = new GamePushModel(), m => m.Init()));
     }
 
     /// <summary>The main level stored in the play record (what the butterfly model starts from).</summary>
     public static int StoredLevel => SaveMgr.GetOption<GamePlayData>().data.levelId;
+
+    // A feature's row: its factory from the activity hub (null while the feature is absent); the
+    // model is stored before its initialisation runs.
+    private static Func<object>? Activity(string row, Action<object> store)
+    {
+        var model = ActivityHub.Instance.FindModel(row);
+        if (model == null) return null;
+        return () =>
+        {
+            var m = model.Create();
+            store(m);
+            model.Init(m);
+            return m;
+        };
+    }
 
     // The model is stored in its property before its initialisation runs.
     private static T Make<T>(Func<T> store, Action<T> init)

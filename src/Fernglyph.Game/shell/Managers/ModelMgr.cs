@@ -1,3 +1,4 @@
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Play.CoinLevel;
@@ -42,6 +43,7 @@ public sealed partial class ModelMgr : MgrBase
     public IntegralWallModle? IntegralWall { get; set; }
     public DailyEnterModel? DailyEnterModel { get; set; }
     public GamePushModel? GamePush { get; set; }
+    public IPreUnlockModel? PreUnlockModel { get; set; }
 
     /// <summary>Names of the models made, in creation order.</summary>
     public IReadOnlyList<string> Created => created;
