@@ -23,6 +23,8 @@ internal static class RigFactory
         ["praise"] = d => new BannerRig(d, ribbon: false),
         ["train"] = d => new TrainRig(d),
         ["rail"] = d => new RailRig(d),
+        ["butterfly"] = d => new ButterflyRig(d),
+        ["chrysalis"] = d => new ChrysalisRig(d),
     };
 
     public static IEnumerable<string> Kinds => makers.Keys;
