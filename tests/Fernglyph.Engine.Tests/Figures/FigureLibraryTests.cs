@@ -12,7 +12,7 @@ public class FigureLibraryTests
     public void StarterContentLoadsWithTheNamesTheGamePlays()
     {
         var lib = new FigureLibrary();
-        Assert.Equal(1, lib.LoadDirectory(ContentFigures())); // effects.json is left to the effect library
+        Assert.Equal(FigureFiles(), lib.LoadDirectory(ContentFigures())); // effects files are left to the effect library
 
         var koi = lib.Create("VXfish");
         Assert.Equal(new[] { "KoiCarp1", "KoiCarp2" }, koi.Skins);
