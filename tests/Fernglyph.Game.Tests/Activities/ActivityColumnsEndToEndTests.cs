@@ -1,11 +1,10 @@
-using Fernglyph.Game.Shell.Home;
-using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Activities;

@@ -1,10 +1,8 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Activities;

@@ -1,12 +1,11 @@
-using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Home;
-using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Foundation.Base;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Content;
 
 namespace Fernglyph.Game.Tests.Activities;

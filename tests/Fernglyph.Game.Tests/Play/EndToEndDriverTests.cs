@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.BeachHunt;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
@@ -22,12 +23,16 @@ internal sealed class PlayDriver : IDisposable
 {
     private static readonly Dictionary<string, JsonElement[]> blocks = new();
 
-    public PlayDriver(string dataDir)
+    public PlayDriver(string dataDir, string language = "en", GameStartOptions? options = null)
     {
-        World = new GameWorld(dataDir);
+        World = new GameWorld(dataDir, language, options);
         Until("the first screen", () => World.Game.FirstScreen != null, 1500);
+        LevelLang = LevelManager.GetLevelLangCode();
         DismissPrompts();
     }
+
+    /// <summary>The level language of the running game: whose tables <see cref="Level"/> reads.</summary>
+    public static string LevelLang { get; private set; } = "en";
 
     public GameWorld World { get; }
 
@@ -109,12 +114,47 @@ internal sealed class PlayDriver : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>The beach hunt's (from level 19) and the butterfly garden's (from level 11) welcome and help are closed the way a player does.</summary>
+    public void DismissActivityIntros()
+    {
+        var ui = GameMgr.UIMgr;
+        if (ui?.GetDialog<BeachHuntWelcomeDialog>() is { isOpen: true } welcome && !TouchMaskManager.Instance.IsMaskShowing(welcome)
+            && welcome.contentPane?.FindChild("n6") is { } go)
+        {
+            Click(go);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<BeachHuntHelpDialog>() is { isOpen: true } help && !TouchMaskManager.Instance.IsMaskShowing(help))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<Game.Activities.Butterfly.ButterflyWelcomeDialog>() is { isOpen: true } garden && !TouchMaskManager.Instance.IsMaskShowing(garden)
+            && garden.contentPane?.FindChild("go") is { } gardenGo)
+        {
+            Click(gardenGo);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<Game.Activities.Butterfly.ButterflyHelpDialog>() is { isOpen: true } gardenHelp && !TouchMaskManager.Instance.IsMaskShowing(gardenHelp))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+            Host.RunFrames(2);
+        }
+        // The garden's hatch guide on a result screen: a tap beside it lets the result screen go on.
+        if (ui?.GetDialog<Game.Activities.Butterfly.ButterflyHatchGuideDialog>() is { isOpen: true } hatchGuide && !TouchMaskManager.Instance.IsMaskShowing(hatchGuide))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, 60f);
+            Host.RunFrames(2);
+        }
+    }
+
     /// <summary>Waits until the main game takes touches: no mask, nothing flying, no dialog but a ready tutorial step.</summary>
     public MainPanel WaitPlayable(string step)
     {
         Until(step, () =>
         {
             DismissTips();
+            DismissActivityIntros();
             if (Main is not { } m || TouchMaskManager.Instance.IsMaskShowing(m) || m.IsAnswerFlying) return false;
             // While the drag tutorial runs the grid only takes the finger through its step.
             return m.GuideWidget is { isGuideLevel: true } ? TutorialStepReady : GameMgr.UIMgr?.DialogCount == 0;
@@ -126,10 +166,11 @@ internal sealed class PlayDriver : IDisposable
     public static (string Letters, string[] Answers, string Title) Level(int level)
     {
         int block = (level + 99) / 100 * 100;
-        string name = level <= 4 ? "GameConfig_GameConfig_Level_en_Android_Level_en_100" : $"GameConfig_GameConfig_Level_en_Level_en_{block}";
+        string lang = LevelLang;
+        string name = level <= 4 && lang == "en" ? "GameConfig_GameConfig_Level_en_Android_Level_en_100" : $"GameConfig_GameConfig_Level_{lang}_Level_{lang}_{block}";
         if (!blocks.TryGetValue(name, out var rows))
         {
-            var path = Path.Combine(GameContentKit.ContentDir, "levels", "en", name + ".json");
+            var path = Path.Combine(GameContentKit.ContentDir, "levels", lang, name + ".json");
             rows = JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateArray().ToArray();
             blocks[name] = rows;
         }
@@ -208,7 +249,7 @@ internal sealed class PlayDriver : IDisposable
     public void PlayLevel(int level, Action<int, MainPanel>? afterWord = null, Action<int, MainPanel>? beforeRelease = null)
     {
         var main = WaitPlayable($"level {level} opens");
-        Assert.Equal("Level " + level, main.GetTopLevel());
+        Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), main.GetTopLevel());
         var (_, answers, _) = Level(level);
         for (int i = 0; i < answers.Length; i++)
         {

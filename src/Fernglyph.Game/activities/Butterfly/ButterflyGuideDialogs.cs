@@ -133,7 +133,12 @@ public sealed class ButterflyHelpDialog : DialogBase<ButterflyHelpDialog>
 
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, "ButterFly_Guide2", FixMode.Full);
 
-    protected override void InitTouchListener() => InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    // The page covers the screen: a tap anywhere on it is a tap on the dimmed area.
+    protected override void InitTouchListener()
+    {
+        contentPane?.OnClick.Add(OnTouchModalLayer);
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    }
 
     protected override void OnExit()
     {
@@ -149,7 +154,11 @@ public sealed class ButterflyTokenDialog : DialogBase<ButterflyTokenDialog>
 {
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, "ButterFly_Guide1", FixMode.Full);
 
-    protected override void InitTouchListener() => InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    protected override void InitTouchListener()
+    {
+        contentPane?.OnClick.Add(OnTouchModalLayer);
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    }
 
     protected override void OnExit()
     {

@@ -1,8 +1,7 @@
-using Fernglyph.Game.Shell.Managers;
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Time;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.Framework;
 

@@ -1,6 +1,5 @@
-using Fernglyph.Game.Shell.Lang;
 using System.Globalization;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Activities.Framework;
 

@@ -1,10 +1,9 @@
-using Fernglyph.Game.Shell.Widgets;
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Activities.Framework;
 

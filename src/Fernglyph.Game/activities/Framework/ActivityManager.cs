@@ -1,11 +1,10 @@
-using Fernglyph.Game.Shell.Home;
-using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.Framework;
 

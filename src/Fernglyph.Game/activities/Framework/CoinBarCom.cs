@@ -1,5 +1,3 @@
-using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Coins;
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
@@ -7,7 +5,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Managers;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Activities.Framework;

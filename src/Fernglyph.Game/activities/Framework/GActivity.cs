@@ -1,8 +1,7 @@
-using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.Framework;
 

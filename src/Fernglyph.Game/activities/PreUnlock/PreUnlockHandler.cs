@@ -1,7 +1,6 @@
-using Fernglyph.Game.Shell.Managers;
 using System.Globalization;
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.PreUnlock;
 

@@ -1,9 +1,8 @@
-using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using static Fernglyph.Game.Activities.PreUnlock.PreUnlockDefine;
 
 namespace Fernglyph.Game.Activities.PreUnlock;

@@ -1,6 +1,5 @@
-using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.PreUnlock;
 

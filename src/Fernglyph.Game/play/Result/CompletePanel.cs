@@ -1,4 +1,3 @@
-using Fernglyph.Game.Shell.Home;
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
@@ -8,6 +7,7 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Managers;

@@ -1,4 +1,3 @@
-using Fernglyph.Game.Shell.Managers;
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
@@ -6,6 +5,7 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Tasks;
 
 namespace Fernglyph.Game.Shell.Home;

@@ -1,4 +1,3 @@
-using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -6,6 +5,7 @@ using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Tasks;
 

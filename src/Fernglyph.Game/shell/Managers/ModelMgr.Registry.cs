@@ -25,17 +25,17 @@ public sealed partial class ModelMgr
         yield return ("Chapter", () => Make(() => Chapter = new ChapterModel(), m => m.Init()));
         // Butterfly: Init(stored main level, "Flutterby") with the level read here.
         yield return ("Butterfly", Activity("Butterfly", _ => { }));
-        yield return ("Daily", null);
+        yield return ("Daily", () => Make(() => Daily = new Daily.DailyModel(), m => m.Init()));
         yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
         yield return ("DailyGift", null);
         yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));
-        yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel(), m => m.Init()));
+        yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel { DailyTotal = () => Daily?.GetAllCompleteLevel() ?? 0 }, m => m.Init()));
         yield return ("Journey", null);
         yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
         yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));
         yield return ("Shop", () => Shop = new ShopModel());
-        yield return ("BeachHunt", null);
+        yield return ("BeachHunt", Activity("BeachHunt", m => BeachHunt = m as IBeachHuntChips));
         yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));
         yield return ("TrainMaster", null);
         yield return ("IdleCatModel", null);
