@@ -175,6 +175,8 @@ public sealed class ButterflyUpgrade : GComponent
             if (_upgradeInfo != null) _upgradeInfo.Text = LangMgr.GetText(r != 0 ? "ZelkoLang-Upgrade" : "ZelkoLang-Unlock");
             bool afford = r != 0 ? m.IsCanUpgradeButterFly(r) : m.IsCanUnlockButterFly();
             if (_controllerBtn != null) _controllerBtn.SelectedIndex = afford ? 0 : 1;
+            // The button's own look follows: grey when the price is out of reach.
+            if ((FindChild("upgradeBtn") as GComponent)?.GetController("c1") is { } look) look.SelectedIndex = afford ? 0 : 1;
         }
         if (_starController != null) _starController.SelectedIndex = Math.Clamp(r, 0, _starController.PageCount - 1);
     }

@@ -41,7 +41,7 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
         m.Data.StarLevel[9] = 3;
         m.ClearShownNewLabelList();
         m.AddUnhatchedChrysalisCount(25);
-        m.ButterFlyToken = 70;
+        m.ButterFlyToken = 80;
 
         foreach (var screen in d.Screens.ToList()) screen.Dispose();
         ScreenNav.OpenHome(PanelType.Game);
@@ -62,6 +62,11 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
         d.Until("the hatch dialog", () => (hatch = GameMgr.UIMgr.GetDialog<ButterflyHatchDialog>()) != null, 300);
         Assert.Equal("20/20", m.GetChrysalisProgressStr(ButterFlySpectacle.First));
         Assert.Equal(3, garden!.ShownButterflies.Count);
+        // Every flower of the garden is a resting point, from the top of the screen to the pond's edge.
+        var points = garden.waypoint!.Waypoints;
+        Assert.True(points.Count >= 15, $"only {points.Count} waypoints: " + string.Join(" ", points.Select(p => p.WorldPosition)));
+        Assert.Contains(points, p => p.WorldPosition.Y < -3f);
+        Assert.Contains(points, p => p.WorldPosition.Y > 3f);
         d.Seconds(0.6f);
         d.Capture("butterfly-01-hatch-before");
 
@@ -110,7 +115,33 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
         Assert.Equal(0, unowned.ButtonPage);
         Assert.True(cards.First(c => c.ButterflyIndex == 0).ShowsFigure);
         d.Capture("butterfly-04-collection");
+        // Buying with 80 tokens leaves 30: the other unowned cards can no longer be afforded.
+        d.Click(unowned.GetChildByPath("upgradeBtn")!);
+        Assert.True(m.IsHatchedButterFly(unowned.ButterflyIndex));
+        Assert.Equal(30, m.ButterFlyToken);
+        Assert.True(unowned.ShowsNew);
+        Assert.All(cards.Where(c => !m.IsHatchedButterFly(c.ButterflyIndex)), c => Assert.Equal(1, c.ButtonPage));
         collection.Close();
+        d.Seconds(0.5f);
+
+        // Decoration: four booths show the display; with all four full the fifth owned butterfly cannot be added.
+        d.Click(garden.GetChildByPath("n40.n53")!);
+        ButterflySelectDialog? deco = null;
+        d.Until("the decoration dialog", () => (deco = GameMgr.UIMgr.GetDialog<ButterflySelectDialog>()) != null, 120);
+        deco!.ShowButterflyTab();
+        d.Seconds(0.6f);
+        var booths = deco.Booths!.Children.OfType<ButterflyBooth>().ToList();
+        Assert.Equal(4, booths.Count);
+        Assert.Equal(4, booths.Count(b => b.ButterflyIndex >= 0));
+        var owned = deco.Owned!.Children.OfType<ButterflyChoose>().ToList();
+        Assert.Equal(5, owned.Count);
+        Assert.Equal(4, owned.Count(o => o.AddPage == 1));
+        var waiting = owned.Single(o => o.AddPage != 1);
+        Assert.Equal(2, waiting.AddPage);
+        d.Capture("butterfly-05-decoration");
+        booths[0].Remove();
+        Assert.Equal(0, waiting.AddPage);
+        deco.Close();
         d.Seconds(0.5f);
 
         garden.Close();
