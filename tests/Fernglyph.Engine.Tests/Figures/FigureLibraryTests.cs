@@ -87,6 +87,15 @@ public class FigureLibraryTests
     }
 
     [Fact]
+    public void ATextNoteBesideTheFiguresIsPassedOver()
+    {
+        var lib = new FigureLibrary();
+        Assert.True(lib.LoadJson("""{ "comment": "The pond's fish.", "A": { "rig": "blob" } }""", Unique("note") + ".json"));
+        Assert.True(lib.Contains("A"));
+        Assert.False(lib.Contains("comment"));
+    }
+
+    [Fact]
     public void UnknownFieldIsWarnedButTheFileLoads()
     {
         var file = Unique("typo") + ".json";
