@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Hosting;
+using Fernglyph.Game.Debug;
 using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Desktop;
@@ -6,17 +7,48 @@ namespace Fernglyph.Desktop;
 public static class Program
 {
     private const string DemoOption = "--demo";
+    private const string AutoPlayOption = "--autoplay";
+    private const string SaveStormOption = "--autoplay-save-every-frame";
 
     public static int Main(string[] args)
     {
         // "--demo" shows the UI gallery instead of the game; the host's options are parsed without it.
         var demo = args.Contains(DemoOption);
-        var parsed = CommandLine.Parse(args.Where(a => a != DemoOption).ToArray());
-        if (parsed.ShowHelp) { Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game"); return 0; }
+        // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
+        int? autoplay = null;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == DemoOption || args[i] == SaveStormOption) continue;
+            if (args[i] == AutoPlayOption)
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seed))
+                {
+                    Console.Error.WriteLine("--autoplay needs a seed (a whole number).");
+                    return 2;
+                }
+                autoplay = seed;
+                i++;
+                continue;
+            }
+            rest.Add(args[i]);
+        }
+        var parsed = CommandLine.Parse(rest);
+        if (parsed.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game" +
+                "\n  --autoplay SEED  play by itself and report each save on standard output" +
+                "\n  --autoplay-save-every-frame  with --autoplay, also save every frame");
+            return 0;
+        }
         if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage); return 2; }
         using var host = new DesktopHost(parsed.Options);
         if (demo) DemoScene.Build(host.Stage);
-        else FernglyphGame.Start(host);
+        else
+        {
+            FernglyphGame.Start(host);
+            if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption));
+        }
         host.Run();
         // The game saved on the host's quit notice; this closes the phone side's logs.
         if (!demo) FernglyphGame.Stop();

@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Fernglyph.Game.Debug;
+
+/// <summary>What a flush put on disk, as the scripted player reports it: level, found words, coins.</summary>
+public sealed record SavedState(int level, List<string> found, int coins);
+
+[JsonSerializable(typeof(SavedState))]
+internal sealed partial class SavedStateJson : JsonSerializerContext;

@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+using Fernglyph.Game.Debug;
+
+namespace Fernglyph.Soak;
+
+[JsonSerializable(typeof(SavedState))]
+internal sealed partial class SoakJson : JsonSerializerContext;
