@@ -45,6 +45,16 @@ public sealed class AutoPlayer
     /// <summary>Saves every record each frame while playing (for kills that land in a write).</summary>
     public bool SaveEveryFrame { get; init; }
 
+    /// <summary>While false the player does nothing (a drag it began still ends).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Stops the player for good.</summary>
+    public void Detach()
+    {
+        stage.HostStep -= Step;
+        SaveMgr.Flushed -= OnFlushed;
+    }
+
     /// <summary>Starts a player on <paramref name="stage"/>; it runs in the stage's host step.</summary>
     public static AutoPlayer Attach(Stage stage, int seed, TextWriter output, bool saveEveryFrame = false)
     {
@@ -71,6 +81,7 @@ public sealed class AutoPlayer
             idleFrames = 0;
             return;
         }
+        if (!Enabled) return;
         if (waitFrames > 0)
         {
             waitFrames--;
