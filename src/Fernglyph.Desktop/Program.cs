@@ -42,7 +42,18 @@ public static class Program
             return 0;
         }
         if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage); return 2; }
-        using var host = new DesktopHost(parsed.Options);
+        var options = parsed.Options;
+        if (options.DataDir != null)
+        {
+            // A folder the user named is used or nothing is: the save never goes elsewhere.
+            var dir = DataDirectory.Prepare(options.DataDir, out var dirError);
+            if (dir == null) { Console.Error.WriteLine(dirError); return 2; }
+            options = options.WithDataDir(dir);
+        }
+        else options = options.WithDataDir(DataDirectory.Resolve(null));
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir!, out var lockError);
+        if (folderLock == null) { Console.Error.WriteLine(lockError); return 2; }
+        using var host = new DesktopHost(options);
         if (demo) DemoScene.Build(host.Stage);
         else
         {
