@@ -80,7 +80,7 @@ public sealed class RemoteConfigStore
         }
         if (!any)
         {
-            Log.Warning("Remote configuration: no usable file; the previous values stay.");
+            Warn($"Remote configuration: no usable file among {string.Join(", ", new[] { ShippedPath, OverridePath }.Where(p => p != null))}; the previous values stay.");
             return false;
         }
         lock (gate)

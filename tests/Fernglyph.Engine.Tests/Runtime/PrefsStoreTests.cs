@@ -282,6 +282,21 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_format_of_the_wrong_type_or_an_entry_that_is_not_utf8_does_not_throw()
+    {
+        File.WriteAllText(FilePath, "{\"format\":\"one\",\"values\":{}}");
+        Assert.Equal(0, PrefsStore.Open(dir).Count);
+        Assert.Single(BadFiles());
+
+        var bytes = Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"good\":{\"int\":7},\"bad\":{\"string\":\"a#b\"}}}");
+        bytes[Array.IndexOf(bytes, (byte)'#')] = 0xFF;
+        File.WriteAllBytes(FilePath, bytes);
+        var store = PrefsStore.Open(dir);
+        Assert.Equal(7, store.GetInt("good"));
+        Assert.False(store.HasKey("bad"));
+    }
+
+    [Fact]
     public void InMemoryStore_WorksWithoutAFile()
     {
         var store = PrefsStore.InMemory();

@@ -186,10 +186,13 @@ internal sealed class Monkey : IDisposable
         var before = TopName();
         var top = Top();
         if (top == null || Exempt(top)) return;
-        for (int attempt = 0; attempt < 10 && !Host.IsQuitting; attempt++)
+        // Tries 1.5 s apart, 21 s in all: longer than an ad runs before it can be closed.
+        for (int attempt = 0; attempt < 14 && !Host.IsQuitting; attempt++)
         {
             if (TopName() != before || top.IsDisposed || Top() != top) return;
-            var own = Clickables().Where(c => c.Owner != null && IsInside(c.Owner, top)).ToList();
+            // A phone overlay's buttons have no owner in the UI tree; they are all its own.
+            bool overlay = before.StartsWith("overlay ", StringComparison.Ordinal);
+            var own = Clickables().Where(c => overlay ? c.Owner == null : c.Owner != null && IsInside(c.Owner, top)).ToList();
             var closes = own.Where(c => IsCloseName(c.Name)).ToList();
             if (attempt < 3)
             {

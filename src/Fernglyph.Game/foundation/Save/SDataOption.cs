@@ -9,6 +9,8 @@ namespace Fernglyph.Game.Foundation.Save;
 /// <summary>The save option of records of type <typeparamref name="T"/>; models work on <see cref="data"/>.</summary>
 public sealed class SDataOption<T> : ISDataOption where T : class, new()
 {
+    private const int MaxDocumentDepth = 4096;
+
     internal SDataOption(string name) : base(name, typeof(T))
     {
         data = new T();
@@ -99,7 +101,8 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
         try
         {
             var json = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Convert.FromBase64String(text));
-            using var doc = JsonDocument.Parse(json);
+            // Deep nesting inside one field fails only that field, not the whole record.
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDocumentDepth });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"the record is {doc.RootElement.ValueKind}, not an object";
