@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the benchmark prints its figures on the console
 using System.Diagnostics;
 using System.Globalization;
 using Fernglyph.Engine.Render;

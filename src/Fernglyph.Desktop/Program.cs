@@ -1,6 +1,7 @@
+#pragma warning disable RS0030 // the program prints its usage text and option errors on the console
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Game.Debug;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Desktop;
 

@@ -4,7 +4,7 @@ using Fernglyph.Content.Tests.Pipeline;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Content.Tests;
 

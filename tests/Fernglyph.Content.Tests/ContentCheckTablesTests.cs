@@ -1,14 +1,15 @@
 using System.Reflection;
 using System.Text.Json;
+using Fernglyph.Content.Bundles;
 using Fernglyph.Content.Catalogue;
 using Fernglyph.Content.Tests.Pipeline;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Foundation.Tables;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Levels;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.Push;

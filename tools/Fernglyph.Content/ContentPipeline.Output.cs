@@ -1,3 +1,4 @@
+using Fernglyph.Content.Bundles;
 using Fernglyph.Game.Foundation.Base;
 
 namespace Fernglyph.Content;

@@ -1,5 +1,6 @@
 using Fernglyph.Content.Bundles;
 using Fernglyph.Content.Catalogue;
+using Fernglyph.Content.Json;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
 

@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // the command-line entry point hands the console to the tool as its output
+using Fernglyph.Content.Json;
 using Fernglyph.Content.Levels;
 
 namespace Fernglyph.Content;

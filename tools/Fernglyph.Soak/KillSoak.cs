@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the soak starts the game as a child process and reports on the console
 using System.Diagnostics;
 using System.Text.Json;
 using Fernglyph.Game.Debug;
@@ -67,11 +68,11 @@ public sealed class KillSoak
                 case KillPhase.Play:
                 case KillPhase.Save:
                     if (!child.WaitFor("READY", WaitLimitMs)) { Interlocked.Increment(ref stuck); phase = KillPhase.Startup; break; }
-                    Thread.Sleep(random.Next(50, 4000));
+                    child.Wait(random.Next(50, 4000));
                     break;
                 case KillPhase.LevelEnd:
                     if (!child.WaitFor("LEVELEND", WaitLimitMs)) { Interlocked.Increment(ref stuck); phase = child.Seen("READY") ? KillPhase.Play : KillPhase.Startup; break; }
-                    Thread.Sleep(random.Next(0, 700));
+                    child.Wait(random.Next(0, 700));
                     break;
             }
         }
@@ -161,6 +162,9 @@ public sealed class KillSoak
                 return true;
             }
         }
+
+        /// <summary>Lets the game run for <paramref name="ms"/> milliseconds (less when it exits by itself).</summary>
+        public void Wait(int ms) => process.WaitForExit(ms);
 
         public void Kill()
         {

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a command-line tool: its report goes to the console
 using System.Diagnostics;
 using System.Globalization;
 

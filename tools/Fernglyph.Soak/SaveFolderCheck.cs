@@ -63,15 +63,15 @@ public static class SaveFolderCheck
             if (player != null && player.coinNum < 0) problems.Add($"coins are negative ({player.coinNum})");
             if (reported != null && play != null)
             {
-                if (play.levelId < reported.level) problems.Add($"level went back from {reported.level} to {play.levelId}");
-                else if (play.levelId == reported.level)
+                if (play.levelId < reported.Level) problems.Add($"level went back from {reported.Level} to {play.levelId}");
+                else if (play.levelId == reported.Level)
                 {
                     var found = play.collectedAnswers.Select(a => a.answer).ToHashSet(StringComparer.Ordinal);
-                    var lost = reported.found.Where(w => !found.Contains(w)).ToList();
+                    var lost = reported.Found.Where(w => !found.Contains(w)).ToList();
                     if (lost.Count > 0) problems.Add($"level {play.levelId} lost found words {string.Join(",", lost)}");
                 }
             }
-            else if (reported != null && play == null && reported.level > 0) problems.Add("the play record is gone after a reported save");
+            else if (reported != null && play == null && reported.Level > 0) problems.Add("the play record is gone after a reported save");
         }
         int bad = CountBad(dir);
         if (bad > badBefore) problems.Add($"{bad - badBefore} new damaged cop{(bad - badBefore == 1 ? "y" : "ies")} (.bad)");

@@ -3,5 +3,6 @@ using Fernglyph.Game.Debug;
 
 namespace Fernglyph.Soak;
 
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 [JsonSerializable(typeof(SavedState))]
 internal sealed partial class SoakJson : JsonSerializerContext;

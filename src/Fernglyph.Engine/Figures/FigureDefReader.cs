@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Figures.Rigs;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;

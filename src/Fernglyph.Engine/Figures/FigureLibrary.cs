@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Figures;

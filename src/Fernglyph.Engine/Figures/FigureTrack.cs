@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Figures.Model;
+
 namespace Fernglyph.Engine.Figures;
 
 /// <summary>One playing (or queued) animation on a track.</summary>

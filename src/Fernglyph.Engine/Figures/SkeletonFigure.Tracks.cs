@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Figures;

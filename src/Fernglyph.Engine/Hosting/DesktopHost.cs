@@ -75,21 +75,7 @@ public sealed unsafe partial class DesktopHost : HostBase
         translator.Flush();
     }
 
-    protected override void LaunchUrl(Uri uri)
-    {
-        // An argument list, never a shell: the address cannot be read as a command.
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(uri.AbsoluteUri);
-        try
-        {
-            using var process = Process.Start(start);
-            Log.Info($"Opened {uri.Host} in the browser.");
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Error($"Cannot open a browser (xdg-open): {ex.Message}");
-        }
-    }
+    protected override void LaunchUrl(Uri uri) => UrlOpener.Open(uri);
 
     // Sleeps in the event wait until the frame is due, handling events as they come.
     private void WaitUntil(double due, Stopwatch clock)

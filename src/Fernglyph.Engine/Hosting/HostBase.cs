@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Audio;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Hosting;
 

@@ -1,4 +1,4 @@
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Hosting;
 

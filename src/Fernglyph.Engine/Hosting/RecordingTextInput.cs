@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Runtime;
+
 namespace Fernglyph.Engine.Hosting;
 
 /// <summary>Text entry switch with no platform behind it; remembers whether it is on.</summary>

@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Runtime;
 using SDL;
 
 namespace Fernglyph.Engine.Hosting;

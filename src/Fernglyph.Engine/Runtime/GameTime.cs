@@ -1,7 +1,7 @@
 namespace Fernglyph.Engine.Runtime;
 
 /// <summary>
-/// Frame time. Advanced once per frame by <see cref="Stage.Step"/> before anything else runs;
+/// Frame time. Advanced once per frame by the stage's frame step before anything else runs;
 /// read anywhere on the main thread. Seconds throughout.
 /// </summary>
 public sealed class GameTime

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the log writes to the console
 namespace Fernglyph.Engine.Runtime;
 
 public enum LogLevel { Debug, Info, Warning, Error }

@@ -190,7 +190,7 @@ public sealed partial class PrefsStore
             var target = path + ".bad";
             if (File.Exists(target))
             {
-                var stamp = path + ".bad." + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                var stamp = path + ".bad." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
                 target = stamp;
                 for (int n = 2; File.Exists(target); n++) target = $"{stamp}-{n}";
             }

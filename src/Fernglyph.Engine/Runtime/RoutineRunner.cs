@@ -3,7 +3,7 @@ using System.Collections;
 namespace Fernglyph.Engine.Runtime;
 
 /// <summary>
-/// Runs routines across frames: iterators that yield what they wait for. <see cref="Stage.Step"/>
+/// Runs routines across frames: iterators that yield what they wait for. The stage's frame step
 /// calls <see cref="Update"/> in phase 2, after the scene's components.
 /// </summary>
 /// <remarks>
@@ -16,13 +16,13 @@ namespace Fernglyph.Engine.Runtime;
 /// </remarks>
 public sealed class RoutineRunner
 {
-    private readonly Stage stage;
+    private readonly GameTime time;
     private readonly List<RoutineHandle> routines = new();
     private readonly List<RoutineHandle> work = new();
 
-    public RoutineRunner(Stage stage)
+    public RoutineRunner(GameTime time)
     {
-        this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
+        this.time = time ?? throw new ArgumentNullException(nameof(time));
     }
 
     /// <summary>Routines still running.</summary>
@@ -54,7 +54,7 @@ public sealed class RoutineRunner
             return handle;
         }
         routines.Add(handle);
-        handle.Run(stage.Time);
+        handle.Run(time);
         return handle;
     }
 
@@ -91,7 +91,7 @@ public sealed class RoutineRunner
             {
                 if (!r.IsRunning) continue;
                 if (IsOwnerGone(r.Owner)) r.Stop();
-                else r.Resume(stage.Time);
+                else r.Resume(time);
             }
         }
         finally

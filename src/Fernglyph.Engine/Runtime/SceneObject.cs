@@ -15,7 +15,8 @@ public partial class SceneObject
     private bool activeSelf = true;
 
     /// <summary>Creates a root object registered with the current stage's scene.</summary>
-    public SceneObject(string name = "Object") : this(Stage.Current.Scene, name) { }
+    public SceneObject(string name = "Object")
+        : this(SceneRegistry.Current ?? throw new InvalidOperationException("No Stage has been created."), name) { }
 
     /// <summary>Creates a root object registered with <paramref name="scene"/>.</summary>
     public SceneObject(SceneRegistry scene, string name = "Object")

@@ -4,7 +4,7 @@ namespace Fernglyph.Engine.Runtime;
 /// The live <see cref="SceneObject"/>s of one stage and the per-frame run of their components.
 /// </summary>
 /// <remarks>
-/// <see cref="Stage.Step"/> calls <see cref="Update"/> in phase 2 and <see cref="LateUpdate"/> in
+/// The stage's frame step calls <see cref="Update"/> in phase 2 and <see cref="LateUpdate"/> in
 /// phase 4. Components run in the order they were added, only while enabled on an object active
 /// in the hierarchy and not marked for destruction. A component added in frame N (or before the
 /// first frame, N = 0) gets Start and its first Update in frame N + 1. Destruction requested with
@@ -21,13 +21,26 @@ public sealed class SceneRegistry
     private readonly List<SceneObject> pendingDestroy = new();
     private bool hasDeadComponents;
 
-    public SceneRegistry(Stage stage)
+    public SceneRegistry(GameTime time, RoutineRunner routines)
     {
-        Stage = stage ?? throw new ArgumentNullException(nameof(stage));
+        Time = time ?? throw new ArgumentNullException(nameof(time));
+        Routines = routines ?? throw new ArgumentNullException(nameof(routines));
     }
 
-    /// <summary>The stage whose clock and tweens this scene uses.</summary>
-    public Stage Stage { get; }
+    /// <summary>The scene of the current stage; objects created without a scene join it. Set by the stage.</summary>
+    public static SceneRegistry? Current { get; internal set; }
+
+    /// <summary>The frame clock this scene runs on.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>The routines of the same stage (objects start their routines here).</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>
+    /// Raised for an object and each of its components as it leaves the scene (the stage kills
+    /// their tweens here). A handler that throws is logged.
+    /// </summary>
+    public event Action<object>? ObjectGone;
 
     /// <summary>Live objects (including those marked for destruction this frame).</summary>
     public int Count => objects.Count;
@@ -35,7 +48,7 @@ public sealed class SceneRegistry
     /// <summary>Live objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
-    internal long CurrentFrame => Stage.Time.FrameCount;
+    internal long CurrentFrame => Time.FrameCount;
 
     /// <summary>Finds an object by path from a root: "Root/child/grandchild". Null when missing.</summary>
     public SceneObject? Find(string path)
@@ -123,8 +136,8 @@ public sealed class SceneRegistry
     {
         objects.Remove(o);
         hasDeadComponents = true;
-        KillTweens(o);
-        foreach (var c in o.Components) KillTweens(c);
+        RaiseGone(o);
+        foreach (var c in o.Components) RaiseGone(c);
     }
 
     private static bool CanRun(Component c, long frame) =>
@@ -150,15 +163,15 @@ public sealed class SceneRegistry
         }
     }
 
-    private void KillTweens(object target)
+    private void RaiseGone(object target)
     {
         try
         {
-            Stage.Tweens.KillByTarget(target);
+            ObjectGone?.Invoke(target);
         }
         catch (Exception ex)
         {
-            Log.Error($"Killing tweens of a destroyed {target.GetType().Name} failed: {ex}");
+            Log.Error($"Cleaning up after a destroyed {target.GetType().Name} failed: {ex}");
         }
     }
 }

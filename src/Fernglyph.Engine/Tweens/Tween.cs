@@ -1,15 +1,14 @@
 using System.Numerics;
-using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Tweens;
 
 /// <summary>
-/// Shortcuts to the current stage's tween engine (<c>Stage.Current.Tweens</c>). Same meaning as
+/// Shortcuts to the current stage's tween engine (<see cref="TweenEngine.Current"/>). Same meaning as
 /// the <see cref="TweenEngine"/> members of the same name; the rules are listed there.
 /// </summary>
 public static class Tween
 {
-    private static TweenEngine Engine => Stage.Current.Tweens;
+    private static TweenEngine Engine => TweenEngine.Current ?? throw new InvalidOperationException("No Stage has been created.");
 
     /// <summary>Tweens a float to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>

@@ -3,8 +3,8 @@ using Fernglyph.Engine.Runtime;
 namespace Fernglyph.Engine.Tweens;
 
 /// <summary>
-/// Runs the tweens of one stage. <see cref="Stage.Step"/> calls <see cref="Update"/> in phase 3;
-/// game code reaches it through <see cref="Tween"/> (which uses <c>Stage.Current.Tweens</c>), tests
+/// Runs the tweens of one stage. The stage's frame step calls <see cref="Update"/> in phase 3;
+/// game code reaches it through <see cref="Tween"/> (which uses <see cref="Current"/>), tests
 /// may create their own and step it by hand.
 /// </summary>
 /// <remarks>
@@ -31,6 +31,9 @@ public sealed partial class TweenEngine
 {
     private readonly List<Tweener> tweens = new();
     private bool updating;
+
+    /// <summary>The engine of the current stage, which <see cref="Tween"/> uses. Set by the stage.</summary>
+    public static TweenEngine? Current { get; internal set; }
 
     /// <summary>Ease given to new value tweens (sequences, paths and shakes start Linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

@@ -6,7 +6,7 @@ namespace Fernglyph.Engine.Ui;
 /// <summary>
 /// A clickable component with a title ("title" child) and icon ("icon" loader). An optional
 /// controller named "button" shows its look: page "up", "down" (pressed, or selected), and
-/// "disabled" while grayed when the page exists. Every click plays <see cref="UiConfig.ButtonSound"/>
+/// "disabled" while grayed when the page exists. Every click plays <see cref="UiSettings.ButtonSound"/>
 /// when <see cref="SoundEnabled"/>; Check and Radio modes change <see cref="Selected"/> on click.
 /// </summary>
 public class GButton : GComponent
@@ -106,7 +106,7 @@ public class GButton : GComponent
 
     internal override void InternalClick(EventContext context)
     {
-        if (SoundEnabled && UiConfig.ButtonSound is { } sound)
+        if (SoundEnabled && SettingsInEffect.ButtonSound is { } sound)
         {
             try { sound(); }
             catch (Exception ex) { Log.Error($"Button sound of {this} failed: {ex}"); }

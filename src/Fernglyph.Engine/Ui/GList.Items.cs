@@ -41,7 +41,7 @@ public partial class GList
         }
         var pooled = pool.Take(url);
         if (pooled != null) return pooled;
-        var resolver = UiConfig.Resolver;
+        var resolver = SettingsInEffect.Resolver;
         if (resolver == null)
         {
             Log.WarningOnce($"list-no-resolver:{url}", $"{this} cannot create '{url}': no {nameof(UiConfig)}.{nameof(UiConfig.Resolver)} is set.");

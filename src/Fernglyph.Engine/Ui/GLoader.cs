@@ -106,7 +106,7 @@ public partial class GLoader : GObject
         ClearComponent();
         SetImage(null);
         if (string.IsNullOrEmpty(url)) return;
-        var resolver = UiConfig.Resolver;
+        var resolver = SettingsInEffect.Resolver;
         if (resolver == null)
         {
             Log.WarningOnce("ui-loader-noresolver", $"Loader '{Name}' cannot show '{url}': no UI resolver is installed.");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Ui;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernglyph.Engine.Render;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Ui;
 
@@ -240,6 +240,9 @@ public partial class GObject
             return null;
         }
     }
+
+    /// <summary>The settings of the root this object is on; off stage, <see cref="UiConfig.Current"/>.</summary>
+    internal UiSettings SettingsInEffect => Root?.Settings ?? UiConfig.Current;
 
     internal virtual void SetOnStage(bool on)
     {

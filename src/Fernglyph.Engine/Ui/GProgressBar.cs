@@ -48,7 +48,7 @@ public class GProgressBar : GComponent
     public ValueTween<float> TweenValue(double to, float duration)
     {
         if (valueTween is { IsActive: true }) valueTween.Kill();
-        valueTween = Runtime.Stage.Current.Tweens
+        valueTween = Staging.Stage.Current.Tweens
             .To(() => (float)value, v => { if (!IsDisposed) Value = v; }, (float)to, duration)
             .SetTarget(this);
         return valueTween;

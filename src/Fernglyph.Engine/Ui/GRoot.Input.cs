@@ -9,7 +9,7 @@ namespace Fernglyph.Engine.Ui;
 /// up; a handler that calls CaptureTouch receives the rest of the touch. A click goes, on release, to
 /// the innermost object that holds both the pressed object and the release point (pressing a button's
 /// title and releasing on its background clicks the button), then bubbles; it is lost once the
-/// pointer travelled <see cref="UiConfig.ClickDragThreshold"/> or <see cref="CancelClick"/> was called.
+/// pointer travelled <see cref="UiSettings.ClickDragThreshold"/> or <see cref="CancelClick"/> was called.
 /// </remarks>
 public partial class GRoot
 {
@@ -92,7 +92,7 @@ public partial class GRoot
     {
         if (!pressed) return;
         travel = Math.Max(travel, Vector2.Distance(p, downPoint));
-        var beyond = travel >= UiConfig.ClickDragThreshold;
+        var beyond = travel >= Settings.ClickDragThreshold;
         if (beyond) clickCancelled = true;
 
         if (beyond && !dragging && dragCandidate != null) BeginDrag(p);
@@ -108,7 +108,7 @@ public partial class GRoot
     {
         if (!pressed) return;
         travel = Math.Max(travel, Vector2.Distance(p, downPoint));
-        if (travel >= UiConfig.ClickDragThreshold) clickCancelled = true;
+        if (travel >= Settings.ClickDragThreshold) clickCancelled = true;
         FinishTouch(p, allowClick: true);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Ui;
 
@@ -41,6 +42,12 @@ public partial class GRoot : GComponent, IInputHandler
     public static void ResetInst() => inst = null;
 
     public Stage Stage { get; }
+
+    /// <summary>
+    /// This root's toolkit settings, copied from <see cref="UiConfig"/>'s defaults when the root is
+    /// made; another root keeps its own.
+    /// </summary>
+    public UiSettings Settings { get; } = UiConfig.ForNewRoot();
 
     /// <summary>Window pixels per root unit.</summary>
     public float ContentScaleFactor => Stage.ContentScale;

@@ -47,8 +47,8 @@ public partial class GTextField : GObject
     /// <summary>Logical font name (see FontRegistry), e.g. "CALIBRI".</summary>
     public string Font
     {
-        get => Node.FontFamily ?? UiConfig.DefaultFont;
-        set { Node.FontFamily = string.IsNullOrEmpty(value) ? UiConfig.DefaultFont : value; SyncSize(); }
+        get => Node.FontFamily ?? SettingsInEffect.DefaultFont;
+        set { Node.FontFamily = string.IsNullOrEmpty(value) ? SettingsInEffect.DefaultFont : value; SyncSize(); }
     }
 
     /// <summary>Font size in root units; values below 1 are raised to 1.</summary>

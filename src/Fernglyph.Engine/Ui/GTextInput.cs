@@ -133,8 +133,8 @@ public partial class GTextInput : GTextField
 
     protected override void Update(float dt)
     {
-        var interval = Math.Max(0.05f, UiConfig.CaretBlinkInterval);
-        blinkClock += Runtime.Stage.HasCurrent ? Runtime.Stage.Current.Time.UnscaledDeltaTime : dt;
+        var interval = Math.Max(0.05f, SettingsInEffect.CaretBlinkInterval);
+        blinkClock += Staging.Stage.HasCurrent ? Staging.Stage.Current.Time.UnscaledDeltaTime : dt;
         var on = ((int)(blinkClock / interval) & 1) == 0;
         caret.Visible = on && Editable;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using SkiaSharp;
 

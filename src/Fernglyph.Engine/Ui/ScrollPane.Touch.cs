@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Ui;
 
@@ -92,7 +92,7 @@ public sealed partial class ScrollPane
 
     private bool PassedThreshold(Vector2 d)
     {
-        var t = UiConfig.ClickDragThreshold;
+        var t = owner.SettingsInEffect.ClickDragThreshold;
         var canMove = scrollType switch
         {
             ScrollType.Vertical => MathF.Abs(d.Y) >= t && (Bounce || MaxY > 0),

@@ -104,7 +104,7 @@ public sealed partial class Transition
                 target.Visible = it.Value;
                 break;
             case TransitionItemKind.Sound:
-                var sound = TransitionConfig.Sound;
+                var sound = (Owner?.SettingsInEffect ?? UiConfig.Current).TransitionSound;
                 if (sound != null)
                 {
                     try { sound(it.Name!); }

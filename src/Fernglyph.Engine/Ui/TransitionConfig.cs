@@ -1,13 +1,14 @@
 namespace Fernglyph.Engine.Ui;
 
 /// <summary>
-/// Hooks transitions call out to. Static and resettable: tests and start-up call <see cref="Reset"/>.
+/// Static access to the hooks transitions call out to, kept in <see cref="UiSettings"/> as
+/// <see cref="UiConfig"/> keeps the other settings. Tests and start-up call <see cref="Reset"/>.
 /// Main thread only.
 /// </summary>
 public static class TransitionConfig
 {
-    /// <summary>Plays a named sound for a transition's sound item (the game's audio manager sets it).</summary>
-    public static Action<string>? Sound { get; set; }
+    /// <inheritdoc cref="UiSettings.TransitionSound"/>
+    public static Action<string>? Sound { get => UiConfig.Current.TransitionSound; set => UiConfig.Apply(s => s.TransitionSound = value); }
 
     /// <summary>Clears every hook.</summary>
     public static void Reset() => Sound = null;

@@ -107,7 +107,7 @@ public sealed class TransitionItem
         return new(time, target, TransitionItemKind.Shake) { Amplitude = amplitude, Duration = CheckDuration(duration) };
     }
 
-    /// <summary>Plays a named sound through <see cref="TransitionConfig.Sound"/>.</summary>
+    /// <summary>Plays a named sound through <see cref="UiSettings.TransitionSound"/>.</summary>
     public static TransitionItem Sound(float time, string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

@@ -21,7 +21,7 @@ public enum TransitionItemKind
     Visible,
     /// <summary>Shakes the target's position for a while, then puts it back.</summary>
     Shake,
-    /// <summary>Plays a sound through <see cref="TransitionConfig.Sound"/>.</summary>
+    /// <summary>Plays a sound through <see cref="UiSettings.TransitionSound"/>.</summary>
     Sound,
     /// <summary>Plays a transition of the target component.</summary>
     Transition,

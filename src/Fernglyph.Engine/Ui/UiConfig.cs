@@ -3,42 +3,48 @@ using SkiaSharp;
 namespace Fernglyph.Engine.Ui;
 
 /// <summary>
-/// Toolkit-wide settings. Static and resettable: tests call <see cref="Reset"/> between runs.
-/// Main thread only.
+/// Static access to the toolkit settings. Reading gives the current root's settings (the defaults
+/// when no root exists); writing sets them on the current root and on the defaults every new root
+/// starts from. A root's own <see cref="GRoot.Settings"/> can differ from another root's.
+/// Tests call <see cref="Reset"/> between runs. Main thread only.
 /// </summary>
 public static class UiConfig
 {
-    public const string DefaultFontName = "CALIBRI";
-    public const float DefaultClickDragThreshold = 20f;
+    public const string DefaultFontName = UiSettings.DefaultFontName;
+    public const float DefaultClickDragThreshold = UiSettings.DefaultClickDragThreshold;
 
-    /// <summary>Called on every click of a button whose <see cref="GButton.SoundEnabled"/> is set.</summary>
-    public static Action? ButtonSound { get; set; }
+    private static readonly UiSettings defaults = new();
 
-    /// <summary>Colour of a modal layer (kept for completeness; the game draws its own).</summary>
-    public static SKColor ModalColor { get; set; } = DefaultModalColor;
+    /// <summary>The current root's settings, or the defaults for new roots when there is no root.</summary>
+    public static UiSettings Current => GRoot.HasInst ? GRoot.Inst.Settings : defaults;
 
-    /// <summary>Logical font name used by text fields that set none.</summary>
-    public static string DefaultFont { get; set; } = DefaultFontName;
+    /// <inheritdoc cref="UiSettings.ButtonSound"/>
+    public static Action? ButtonSound { get => Current.ButtonSound; set => Apply(s => s.ButtonSound = value); }
 
-    /// <summary>Resolves package URLs to images, objects and strings (the package registry).</summary>
-    public static IUiResolver? Resolver { get; set; }
+    /// <inheritdoc cref="UiSettings.ModalColor"/>
+    public static SKColor ModalColor { get => Current.ModalColor; set => Apply(s => s.ModalColor = value); }
 
-    /// <summary>Pointer travel in root units beyond which a press is a drag, not a click.</summary>
-    public static float ClickDragThreshold { get; set; } = DefaultClickDragThreshold;
+    /// <inheritdoc cref="UiSettings.DefaultFont"/>
+    public static string DefaultFont { get => Current.DefaultFont; set => Apply(s => s.DefaultFont = value); }
 
-    /// <summary>Half-period of the text caret's blink, in unscaled seconds.</summary>
-    public static float CaretBlinkInterval { get; set; } = 0.5f;
+    /// <inheritdoc cref="UiSettings.Resolver"/>
+    public static IUiResolver? Resolver { get => Current.Resolver; set => Apply(s => s.Resolver = value); }
 
-    private static SKColor DefaultModalColor => new(0, 0, 0, 153);
+    /// <inheritdoc cref="UiSettings.ClickDragThreshold"/>
+    public static float ClickDragThreshold { get => Current.ClickDragThreshold; set => Apply(s => s.ClickDragThreshold = value); }
 
-    /// <summary>Restores every setting to its default.</summary>
-    public static void Reset()
+    /// <inheritdoc cref="UiSettings.CaretBlinkInterval"/>
+    public static float CaretBlinkInterval { get => Current.CaretBlinkInterval; set => Apply(s => s.CaretBlinkInterval = value); }
+
+    /// <summary>Restores every setting, of the defaults and of the current root, to its default.</summary>
+    public static void Reset() => Apply(s => s.Reset());
+
+    /// <summary>Settings for a new root: a copy of the defaults.</summary>
+    internal static UiSettings ForNewRoot() => defaults.Clone();
+
+    internal static void Apply(Action<UiSettings> change)
     {
-        ButtonSound = null;
-        ModalColor = DefaultModalColor;
-        DefaultFont = DefaultFontName;
-        Resolver = null;
-        ClickDragThreshold = DefaultClickDragThreshold;
-        CaretBlinkInterval = 0.5f;
+        change(defaults);
+        if (GRoot.HasInst) change(GRoot.Inst.Settings);
     }
 }

@@ -42,10 +42,14 @@ public static class AssetAddressesHelper
     /// <summary>The UI package entry of that package name (case-sensitive); null, with an error line, for any other name.</summary>
     public static PavuAssetAddress? GetPavuAssesAddress(string? name)
     {
-        if (name != null && packages.Value.TryGetValue(name, out var entry)) return entry;
+        if (FindPackage(name) is { } entry) return entry;
         WLog.Error(NoPackage + name);
         return null;
     }
+
+    /// <summary>The UI package entry of that package name (case-sensitive), or null without a log line.</summary>
+    public static PavuAssetAddress? FindPackage(string? name) =>
+        name != null && packages.Value.TryGetValue(name, out var entry) ? entry : null;
 
     /// <summary>
     /// The text asset of the named entry; the caller owns it. Null when no field has that name

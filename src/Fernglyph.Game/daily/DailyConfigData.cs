@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Daily;
 
 /// <summary>

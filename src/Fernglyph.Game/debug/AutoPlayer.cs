@@ -1,13 +1,19 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
-using Fernglyph.Engine.Host;
+using System.Text;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Result;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Debug;
 

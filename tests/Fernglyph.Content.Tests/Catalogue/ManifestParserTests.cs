@@ -1,4 +1,5 @@
 using Fernglyph.Content.Catalogue;
+using Fernglyph.Content.Json;
 
 namespace Fernglyph.Content.Tests.Catalogue;
 

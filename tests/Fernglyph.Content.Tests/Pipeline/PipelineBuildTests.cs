@@ -1,3 +1,4 @@
+using Fernglyph.Content.Json;
 using Fernglyph.Engine.Audio;
 using Fernglyph.Engine.Figures;
 using Fernglyph.Game.Assets;

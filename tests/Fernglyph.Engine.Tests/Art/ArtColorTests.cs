@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Render.Art;
+using Fernglyph.Engine.Render;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Tests.Art;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Effects;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using SkiaSharp;
 using static Fernglyph.Engine.Tests.Figures.FigureTestKit;
 

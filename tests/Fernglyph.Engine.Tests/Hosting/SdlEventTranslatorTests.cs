@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using SDL;
 
 namespace Fernglyph.Engine.Tests.Hosting;

@@ -1,6 +1,6 @@
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Render;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Tests.Hosting;

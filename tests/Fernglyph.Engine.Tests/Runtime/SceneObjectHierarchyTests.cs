@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Tests.Runtime;
 

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Engine.Tests.Runtime;
 

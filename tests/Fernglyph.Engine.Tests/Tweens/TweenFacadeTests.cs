@@ -1,4 +1,4 @@
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 
 namespace Fernglyph.Engine.Tests.Tweens;

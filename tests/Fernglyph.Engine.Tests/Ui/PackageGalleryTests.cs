@@ -1,6 +1,6 @@
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Hosting;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using SkiaSharp;

@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using SkiaSharp;
 

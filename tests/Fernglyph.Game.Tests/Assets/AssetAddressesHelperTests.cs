@@ -2,7 +2,7 @@ using System.Text;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Levels;
 
 namespace Fernglyph.Game.Tests.Assets;
 

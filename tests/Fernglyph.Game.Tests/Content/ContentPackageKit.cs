@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Render;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 

@@ -90,6 +90,8 @@ public class PackageContractTests : IDisposable
     [InlineData("ActivityChip", "ButterFlyAnswerChip", "")]
     [InlineData("ActivityChip", "BeachHuntAnswerChip", "")]
     [InlineData("ActivityChip", "GoldenTrainAnswerChip", "")]
+    [InlineData("ActivityIcon", "EntranceBase", "info:text lockInfo:text")]
+    [InlineData("JieSuan", "CompletePanel", "IconListLeft:component IconListRight:component")]
     public void Component_has_the_children_the_code_finds(string package, string component, string children)
     {
         var root = kit.Create(package, component);
@@ -119,6 +121,7 @@ public class PackageContractTests : IDisposable
     [InlineData("PopView", "FreeCoinsView", "", "Claim", "video,claim")]
     [InlineData("PopView", "CoinsRewardView", "", "Claim", "video,claim")]
     [InlineData("PopView", "ExtraView", "", "Claim", "normal,claim")]
+    [InlineData("ActivityIcon", "EntranceBase", "", "Lock", "open,locked")]
     public void Controller_has_its_pages(string package, string component, string owner, string controller, string pages)
     {
         var ctrl = ContentPackageKit.Owner(kit.Create(package, component), owner).GetController(controller);

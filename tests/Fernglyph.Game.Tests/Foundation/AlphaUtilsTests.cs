@@ -1,7 +1,8 @@
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Figures;
-using Fernglyph.Engine.Figures.Effects;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Game.Foundation.Utils;
 using SkiaSharp;

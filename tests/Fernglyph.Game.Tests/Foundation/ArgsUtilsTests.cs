@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // the record under test keeps the camelCase field names of the game's records
 using Fernglyph.Game.Foundation.Utils;
 
 namespace Fernglyph.Game.Tests.Foundation;

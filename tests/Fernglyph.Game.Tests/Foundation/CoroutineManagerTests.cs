@@ -1,5 +1,5 @@
 using System.Collections;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Base;
 
 namespace Fernglyph.Game.Tests.Foundation;

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

@@ -1,6 +1,6 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

@@ -1,7 +1,7 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Foundation;
 
@@ -303,13 +303,13 @@ public class DialogTests : IDisposable
         var coinBar = new List<bool>();
         GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.SetCoinBarShow, a => coinBar.Add((bool)a![0]!));
         var d = world.Ui.ShowDialog<InstantDialog>(null, PanelType.Home)!;
-        Assert.Contains((ZelkoEventTrack.WindowShow, "settings_wd", "home_page"), world.Analytics);
+        Assert.Contains(("window_show", "settings_wd", "home_page"), world.Analytics);
         Assert.Equal(new[] { true }, coinBar);
 
         d.Close();
         Assert.True(d.IsDisposed);
         Assert.Contains("MusicAudio_MusicAudio_pop_close_eff", world.Sounds);
-        Assert.Contains((ZelkoEventTrack.WindowClose, "settings_wd", "mainGame_page"), world.Analytics);
+        Assert.Contains(("window_close", "settings_wd", "mainGame_page"), world.Analytics);
         Assert.Equal(new[] { true, false }, coinBar);
         GameEvent.RemoveEventGroup(this);
     }

@@ -1,7 +1,8 @@
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Daily;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Levels;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

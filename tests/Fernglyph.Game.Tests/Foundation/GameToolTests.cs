@@ -1,8 +1,8 @@
 using System.Numerics;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

@@ -1,7 +1,7 @@
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Json;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Levels;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

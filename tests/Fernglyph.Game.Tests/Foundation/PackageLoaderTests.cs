@@ -2,7 +2,7 @@ using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

@@ -1,7 +1,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Tests.Foundation;
 
@@ -163,11 +164,11 @@ public class PanelTests : IDisposable
     [Fact]
     public void TheSharedTimerReplacesByKeyAndCountsRuns()
     {
-        var t = new Fernglyph.Game.Shell.Timer();
+        var t = new Fernglyph.Game.Shell.Managers.Timer();
         var log = new List<string>();
         t.SetTimer(0.5f, () => log.Add("a"), "k", 1);
         t.SetTimer(0.2f, () => log.Add("b"), "k", 2);
-        t.SetTimer(0.3f, () => log.Add("c"), null, Fernglyph.Game.Shell.Timer.Forever);
+        t.SetTimer(0.3f, () => log.Add("c"), null, Fernglyph.Game.Shell.Managers.Timer.Forever);
         t.SetTimer(0.3f, () => throw new InvalidOperationException("boom"), null, 1);
         for (var i = 0; i < 10; i++) t.Update(0.1f);
         Assert.Equal(new[] { "b", "c", "b", "c", "c" }, log);

@@ -2,7 +2,7 @@ using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Levels;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

@@ -2,7 +2,8 @@ using System.Text.Json;
 using Fernglyph.Game.Daily;
 using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Levels;
 
 namespace Fernglyph.Game.Tests.Foundation;
 

@@ -1,5 +1,5 @@
 using Fernglyph.Engine.Hosting;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Assets;
@@ -8,7 +8,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Pool;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Foundation;
 
@@ -33,7 +34,8 @@ internal sealed class UiWorld : IDisposable
         Audio.UiSoundRequested += e => Sounds.Add(e.AssetName ?? "");
         GameMgr.AudioMgr = Audio;
         AssetSource.Current = new FakeAssets();
-        ZelkoEventTrack.Sink = (e, w, p) => Analytics.Add((e, w, p));
+        WindowEvents.Shown += (w, p) => Analytics.Add(("window_show", w, p));
+        WindowEvents.Closed += (w, p) => Analytics.Add(("window_close", w, p));
         Host.Stage.GameStep += FrameStep;
         InputEventManager.Instance.OnInit();
         Ui.Init();
@@ -109,7 +111,7 @@ internal sealed class UiWorld : IDisposable
         UIMgr.ResetForTests();
         tw.ResetForTests();
         PavuExtension.ResetForTests();
-        ZelkoEventTrack.ResetForTests();
+        WindowEvents.ResetForTests();
         AssetSource.ResetForTests();
         LangMgr.ResetInst();
         GRoot.ResetInst();

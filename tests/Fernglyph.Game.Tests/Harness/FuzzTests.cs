@@ -1,16 +1,16 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using CsCheck;
 using Fernglyph.Content.Json;
 using Fernglyph.Content.Tables;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Tables;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Levels;
 using Fernglyph.Game.Tests.Foundation;
 using Fernglyph.Game.Tests.Shell;
 

@@ -1,8 +1,8 @@
 namespace Fernglyph.Game.Tests.Harness;
 
 /// <summary>
-/// Counts from the durability harness: written to the test output and, when FERNGLYPH_HARNESS_REPORT
-/// names a file, appended to it so CI can print them.
+/// Counts from the durability harness, appended to the file FERNGLYPH_HARNESS_REPORT names (CI
+/// prints it) and to the engine log as info lines.
 /// </summary>
 internal static class HarnessReport
 {
@@ -10,7 +10,7 @@ internal static class HarnessReport
 
     public static void Write(string line)
     {
-        Console.WriteLine(line);
+        Fernglyph.Engine.Runtime.Log.Info(line);
         var file = Environment.GetEnvironmentVariable("FERNGLYPH_HARNESS_REPORT");
         if (string.IsNullOrEmpty(file)) return;
         lock (gate) File.AppendAllText(file, line + Environment.NewLine);

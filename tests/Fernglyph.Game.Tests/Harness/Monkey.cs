@@ -1,11 +1,12 @@
 using System.Numerics;
-using Fernglyph.Engine.Host;
 using Fernglyph.Engine.Hosting;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Debug;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Shell;
 
 namespace Fernglyph.Game.Tests.Harness;

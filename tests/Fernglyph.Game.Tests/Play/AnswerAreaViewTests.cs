@@ -1,6 +1,6 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Board;
 
 namespace Fernglyph.Game.Tests.Play;
 

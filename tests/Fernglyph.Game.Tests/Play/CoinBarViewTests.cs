@@ -1,7 +1,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Play;
 
@@ -74,7 +75,7 @@ public sealed class CoinBarViewTests : IDisposable
         Assert.Equal(200, bar.ShownCount);
         Assert.Single(bar.Sparkles);
 
-        var cells = d.Main!.selectItemArr.Cast<Fernglyph.Game.Play.SelectItem>().Take(3).Cast<GObject>().ToList();
+        var cells = d.Main!.selectItemArr.Cast<Fernglyph.Game.Play.Board.SelectItem>().Take(3).Cast<GObject>().ToList();
         var ended = 0;
         user.AddCoin(3, "bonus_level");
         FlyCoinHelper.PlayFlyLetterCoin(0.8f, d.Main.TopBar!.coinTarget, cells, () => ended++);

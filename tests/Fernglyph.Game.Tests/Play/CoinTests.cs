@@ -1,6 +1,6 @@
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Coins;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -1,4 +1,7 @@
-using Fernglyph.Game.Play;
+
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Collect;
 
 namespace Fernglyph.Game.Tests.Play;
 

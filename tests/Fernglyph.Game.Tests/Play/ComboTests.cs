@@ -1,4 +1,5 @@
-using Fernglyph.Game.Play;
+
+using Fernglyph.Game.Play.Combo;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -1,5 +1,7 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Loading;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Play;

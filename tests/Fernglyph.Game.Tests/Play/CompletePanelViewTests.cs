@@ -1,7 +1,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Result;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -1,10 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Result;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Shell;
 
 namespace Fernglyph.Game.Tests.Play;

@@ -1,6 +1,7 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Play;
 

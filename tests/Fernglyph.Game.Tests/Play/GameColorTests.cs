@@ -1,5 +1,5 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Main;
 using SkiaSharp;
 
 namespace Fernglyph.Game.Tests.Play;

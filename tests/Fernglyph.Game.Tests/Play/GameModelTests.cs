@@ -1,6 +1,7 @@
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Shell;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Shell.Coins;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -1,4 +1,5 @@
-using Fernglyph.Game.Play;
+
+using Fernglyph.Game.Play.Model;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Selection;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -4,8 +4,18 @@ using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.CoinLevel;
+using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Play.Combo;
+using Fernglyph.Game.Play.Levels;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Model;
+using Fernglyph.Game.Play.Selection;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -1,4 +1,4 @@
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Tasks;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Play;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Game.Tests.Play;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Fernglyph.Game.Foundation.Assets;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Levels;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Play;
 

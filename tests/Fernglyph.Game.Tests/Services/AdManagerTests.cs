@@ -2,7 +2,8 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Services;
 

@@ -1,3 +1,4 @@
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Milestones;
@@ -75,12 +76,12 @@ public class AnalyticsTests
     public void TheThreeSinksEndUpAsLinesOfTheAnalyticsFile()
     {
         using var w = new ServicesWorld();
-        ZelkoEventTrack.AttachShellSink();
+        ZelkoEventTrack.ListenToWindows();
         ZelkoEventTrack.WindowShowTrack("video_loading_wd", "mainGame_page");
         ZelkoEventTrack.TrackRevenue(0.0125);
         new PaySuccessEventModel().EventTrackAndroid(1.5);
         ZelkoEventTrack.TrackQuarnEventCommit("level_5");
-        Fernglyph.Game.Shell.ZelkoEventTrack.WindowCloseTrack("settings_wd", "home_page");  // the UI's stand-in is routed here
+        WindowEvents.RaiseClosed("settings_wd", "home_page");  // a dialog's window event reaches the file
 
         var lines = w.AnalyticsLines();
         Assert.Equal(new[] { "report", "report", "attribution", "attribution", "analytics", "report" }, lines.Select(l => (string?)l["sink"]));

@@ -2,7 +2,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Bridge;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Video;
 
 namespace Fernglyph.Game.Tests.Services;
 

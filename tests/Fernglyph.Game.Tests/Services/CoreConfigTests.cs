@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Fernglyph.Game.Foundation.Assets;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Levels;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Tests.Foundation;
 

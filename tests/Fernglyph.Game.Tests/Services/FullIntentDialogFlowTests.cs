@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Events;
@@ -9,7 +9,8 @@ using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.Push;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Services;

@@ -1,5 +1,5 @@
-using Fernglyph.Engine.Host;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.FullIntent;
@@ -72,7 +72,7 @@ public class FullIntentTests : IDisposable
     public void The_result_screen_asks_only_after_level_4_and_only_while_a_permission_is_missing(
         string lang, int pushIntent, int completed, bool granted, bool shows)
     {
-        Fernglyph.Game.Shell.LangMgr.Inst.data.langCode = lang;
+        Fernglyph.Game.Shell.Lang.LangMgr.Inst.data.langCode = lang;
         SetTest(pushIntent);
         FullIntentHandler.OnAbChanged();
         if (granted)

@@ -1,4 +1,5 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Config;
@@ -83,7 +84,7 @@ public class GamePushModelTests : IDisposable
     public void Without_permission_a_rebuild_cancels_everything_and_reports_the_failure()
     {
         var world = new PushWorld(box, allow: false);
-        world.Center.Send(new NotificationRequest { Title = "old", FireUtc = DateTime.UtcNow.AddDays(1) });
+        world.Center.Send(new NotificationRequest { Title = "old", FireUtc = WallClock.UtcNow.AddDays(1) });
         world.Center.Answer(false);
         world.Model.Init();
         Assert.Empty(world.Scheduled);

@@ -2,11 +2,12 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.IntegralWall;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Services;
 

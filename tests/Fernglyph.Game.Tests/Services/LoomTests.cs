@@ -1,4 +1,4 @@
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Services.Bridge;
 
 namespace Fernglyph.Game.Tests.Services;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 
 namespace Fernglyph.Game.Tests.Services;
 

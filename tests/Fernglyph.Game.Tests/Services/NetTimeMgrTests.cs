@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Time;
 
@@ -73,10 +74,10 @@ public class NetTimeMgrTests : IDisposable
     [Fact]
     public void Short_bad_and_too_early_replies_are_ignored_and_the_clock_stays_offline()
     {
-        using var shortReply = new LoopbackNtpResponder(_ => LoopbackNtpResponder.Packet(DateTime.UtcNow, length: 40));
-        using var clientMode = new LoopbackNtpResponder(_ => LoopbackNtpResponder.Packet(DateTime.UtcNow, first: 0x1B));
+        using var shortReply = new LoopbackNtpResponder(_ => LoopbackNtpResponder.Packet(WallClock.UtcNow, length: 40));
+        using var clientMode = new LoopbackNtpResponder(_ => LoopbackNtpResponder.Packet(WallClock.UtcNow, first: 0x1B));
         using var early = LoopbackNtpResponder.Answering(new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        using var kissOfDeath = new LoopbackNtpResponder(_ => LoopbackNtpResponder.Packet(DateTime.UtcNow, stratum: 0));
+        using var kissOfDeath = new LoopbackNtpResponder(_ => LoopbackNtpResponder.Packet(WallClock.UtcNow, stratum: 0));
         var mgr = Manager(new[] { shortReply.Server, clientMode.Server, early.Server, kissOfDeath.Server });
         int callbacks = 0;
         mgr.AddRequestNetTimeCallback(() => callbacks++);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Tables;
 using Fernglyph.Game.Services.Push;

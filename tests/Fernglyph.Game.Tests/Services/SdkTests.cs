@@ -1,8 +1,8 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.Sdk;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 using EngineLog = Fernglyph.Engine.Runtime.Log;
 
 namespace Fernglyph.Game.Tests.Services;
@@ -43,12 +43,7 @@ public class SdkTests
         QuarnMono.Create();
         EngineLog.Error("too early to report");
         // The dependency check runs on a worker thread: give it real time, not only frames.
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!QuarnMono.IsQuarnInited && DateTime.UtcNow < until)
-        {
-            w.Frames(1);
-            Thread.Sleep(2);
-        }
+        SpinWait.SpinUntil(() => { w.Frames(1); return QuarnMono.IsQuarnInited; }, TimeSpan.FromSeconds(10));
         Assert.True(QuarnMono.IsQuarnInited, "crash reporting did not start");
         Assert.True(w.Phone.Crash.FatalReportsEnabled);
 
@@ -66,11 +61,7 @@ public class SdkTests
         using var w = new ServicesWorld();
         PhoneHost.ResetCurrent();  // no phone side: no crash-reporting service
         QuarnMono.Create();
-        for (int i = 0; i < 20; i++)
-        {
-            w.Frames(1);
-            Thread.Sleep(2);
-        }
+        SpinWait.SpinUntil(() => { w.Frames(1); return QuarnMono.IsQuarnInited; }, TimeSpan.FromMilliseconds(40));
         Assert.False(QuarnMono.IsQuarnInited);
         EngineLog.Error("nowhere to go");
         Assert.False(File.Exists(w.Phone.Crash.FilePath) && File.ReadAllText(w.Phone.Crash.FilePath).Contains("nowhere to go"));

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text;
-using Fernglyph.Engine.Host;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Events;
@@ -11,7 +11,8 @@ using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.Push;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Services;

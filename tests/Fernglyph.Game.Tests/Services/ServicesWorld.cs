@@ -1,18 +1,21 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;
-using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Ads.Mobile;
+using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Services.Campaign;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.Sdk;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 using EngineLog = Fernglyph.Engine.Runtime.Log;
 
 namespace Fernglyph.Game.Tests.Services;
@@ -106,7 +109,7 @@ internal sealed class ServicesWorld : IDisposable
         PhoneHost.ResetCurrent();
         GameMgr.ResetForTests();
         GameMgr.ResetSdkForTests();
-        Fernglyph.Game.Shell.ZelkoEventTrack.ResetForTests();
+        WindowEvents.ResetForTests();
         LangMgr.ResetInst();
         SaveMgr.ResetForTests();
         TimeUtils.ResetForTests();

@@ -1,4 +1,5 @@
-using Fernglyph.Game.Shell;
+
+using Fernglyph.Game.Shell.Chapter;
 
 namespace Fernglyph.Game.Tests.Shell;
 

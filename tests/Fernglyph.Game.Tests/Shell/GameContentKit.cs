@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Fernglyph.Content;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 

@@ -1,5 +1,5 @@
 using Fernglyph.Engine.Hosting;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 

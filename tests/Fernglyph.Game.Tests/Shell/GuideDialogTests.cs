@@ -1,8 +1,9 @@
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Shell;

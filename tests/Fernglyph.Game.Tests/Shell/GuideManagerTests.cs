@@ -1,7 +1,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Shell;

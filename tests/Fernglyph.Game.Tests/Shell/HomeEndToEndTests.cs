@@ -1,6 +1,9 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Shell;

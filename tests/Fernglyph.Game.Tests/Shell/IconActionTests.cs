@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Shell;

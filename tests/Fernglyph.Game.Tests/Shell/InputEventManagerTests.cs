@@ -1,6 +1,6 @@
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Game.Foundation.Base;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 

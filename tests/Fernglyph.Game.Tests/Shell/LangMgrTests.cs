@@ -3,7 +3,7 @@ using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Tests.Shell;
 

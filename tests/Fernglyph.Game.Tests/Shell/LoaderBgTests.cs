@@ -2,7 +2,9 @@ using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Loading;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Video;
 
 namespace Fernglyph.Game.Tests.Shell;
 

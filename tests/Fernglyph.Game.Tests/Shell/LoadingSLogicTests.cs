@@ -1,7 +1,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Loading;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 

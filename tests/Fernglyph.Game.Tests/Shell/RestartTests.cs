@@ -1,4 +1,6 @@
-using Fernglyph.Game.Shell;
+
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 

@@ -1,9 +1,11 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.FullIntent;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 using Fernglyph.Game.Tests.Content;
 
 namespace Fernglyph.Game.Tests.Shell;

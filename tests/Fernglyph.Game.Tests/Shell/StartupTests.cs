@@ -1,11 +1,13 @@
 using System.Text;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 

@@ -1,6 +1,6 @@
 using Fernglyph.Game.Foundation.Base;
-using Fernglyph.Game.Shell;
-using Timer = Fernglyph.Game.Shell.Timer;
+using Fernglyph.Game.Shell.Managers;
+using Timer = Fernglyph.Game.Shell.Managers.Timer;
 
 namespace Fernglyph.Game.Tests.Shell;
 

@@ -1,4 +1,4 @@
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Video;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Shell;

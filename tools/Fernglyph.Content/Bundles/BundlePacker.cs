@@ -1,4 +1,5 @@
 using Fernglyph.Content.Catalogue;
+using Fernglyph.Content.Json;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 

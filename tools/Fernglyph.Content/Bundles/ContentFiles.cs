@@ -1,3 +1,5 @@
+using Fernglyph.Content.Json;
+
 namespace Fernglyph.Content.Bundles;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Fernglyph.Content.Json;
 using System.Text.Json;
 using System.Xml;
 

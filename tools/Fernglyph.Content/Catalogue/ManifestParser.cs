@@ -1,3 +1,4 @@
+using Fernglyph.Content.Json;
 using System.Globalization;
 using System.Text.RegularExpressions;
 

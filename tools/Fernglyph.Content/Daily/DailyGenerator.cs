@@ -1,6 +1,6 @@
 using Fernglyph.Content.Levels;
 using Fernglyph.Engine.Runtime;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Content.Daily;
 

@@ -1,4 +1,3 @@
-using Fernglyph.Content.Daily;
 using Fernglyph.Content.Levels;
 using Fernglyph.Game.Services.Config;
 
@@ -67,7 +66,7 @@ public sealed class JourneyChecker
             if (grid[r, c] != letter) continue;
             for (int d = 0; d < 8; d++)
             {
-                var ray = grid.Ray(r, c, (Game.Play.Direction)d);
+                var ray = grid.Ray(r, c, (Game.Play.Selection.Direction)d);
                 for (int n = ThemeReader.MinWordLength; n <= ray.Length; n++)
                     if (dictionary.Contains(ray[..n])) found.Add(ray[..n]);
             }

@@ -1,4 +1,3 @@
-using Fernglyph.Content.Daily;
 using Fernglyph.Content.Levels;
 using Fernglyph.Game.Services.Config;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Content.Levels;
 

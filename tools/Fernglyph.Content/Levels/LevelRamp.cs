@@ -1,4 +1,5 @@
-using Fernglyph.Game.Play;
+
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Content.Levels;
 

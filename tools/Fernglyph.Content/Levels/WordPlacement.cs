@@ -1,5 +1,5 @@
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Content.Levels;
 

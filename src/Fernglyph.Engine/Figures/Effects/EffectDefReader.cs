@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 

@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Render;
 using SkiaSharp;
 

@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Figures.Model;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Figures.Video;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Fernglyph.Engine.Render.Art;
+using Fernglyph.Engine.Render;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Ui.Packages;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Logging;
 
 namespace Fernglyph.Game.Foundation.Base;
@@ -34,7 +35,7 @@ public static partial class BadDataKeeper
             var path = Path.Combine(folder, name + ".bad");
             if (File.Exists(path))
             {
-                var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
                 var stamped = Path.Combine(folder, $"{name}.{stamp}.bad");
                 path = stamped;
                 for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}.{stamp}-{n}.bad");

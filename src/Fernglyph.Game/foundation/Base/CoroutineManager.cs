@@ -1,5 +1,6 @@
 using System.Collections;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 
 namespace Fernglyph.Game.Foundation.Base;
 
@@ -36,7 +37,7 @@ public sealed class CoroutineManager : Component
     public RoutineHandle RunCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return Owner.Scene.Stage.Routines.Start(routine, this);
+        return Owner.Scene.Routines.Start(routine, this);
     }
 
     /// <summary>Forgets the kept runner (tests, teardown); its object is left to its scene.</summary>

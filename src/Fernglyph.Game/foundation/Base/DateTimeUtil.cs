@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Runtime;
+
 namespace Fernglyph.Game.Foundation.Base;
 
 /// <summary>Unix milliseconds and local day numbers of the launch record.</summary>
@@ -6,9 +8,9 @@ public static class DateTimeUtil
     public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0);
 
     /// <summary>The current UTC time; tests replace it.</summary>
-    public static Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    public static Func<DateTime> UtcNow { get; set; } = static () => WallClock.UtcNow;
 
-    public static void ResetForTests() => UtcNow = static () => DateTime.UtcNow;
+    public static void ResetForTests() => UtcNow = static () => WallClock.UtcNow;
 
     /// <summary>Unix time of now, in milliseconds.</summary>
     public static long NowUnixTimestamp() => UnixTimestamp(UtcNow());

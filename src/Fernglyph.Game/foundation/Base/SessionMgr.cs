@@ -1,5 +1,4 @@
 using Fernglyph.Engine.Runtime;
-using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Game.Foundation.Base;
 

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Game.Daily;
 
 namespace Fernglyph.Game.Foundation.Save;

@@ -1,5 +1,5 @@
 using Fernglyph.Engine.Runtime;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Levels;
 
 namespace Fernglyph.Game.Foundation.Save;
 

@@ -1,4 +1,5 @@
-using Fernglyph.Game.Play;
+#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
+using Fernglyph.Game.Play.Board;
 
 namespace Fernglyph.Game.Foundation.Save;
 

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 namespace Fernglyph.Game.Foundation.Save;
 
 /// <summary>The player's record: name, coins, tutorial counts and the latest local time seen.</summary>

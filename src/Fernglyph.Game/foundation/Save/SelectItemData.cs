@@ -1,5 +1,6 @@
+#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using System.Numerics;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Game.Foundation.Save;
 

@@ -1,5 +1,5 @@
 using Fernglyph.Game.Foundation.Assets;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Foundation.Base;
 
 namespace Fernglyph.Game.Foundation.Tables;
 

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
 namespace Fernglyph.Game.Foundation.Tables;
 
 /// <summary>A row of the koi race's racer table: one computer-run racer's name.</summary>

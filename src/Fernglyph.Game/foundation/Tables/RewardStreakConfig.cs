@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
 namespace Fernglyph.Game.Foundation.Tables;
 
 /// <summary>A row of the reward streak table: one chest of the ladder.</summary>

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // the tween builder is named tw by design
 #pragma warning disable CS8981 // `tw` keeps the library's lower-case name on purpose.
 using Fernglyph.Engine.Tweens;
 

@@ -1,5 +1,6 @@
 #pragma warning disable CS8981 // `tw` keeps the library's lower-case name on purpose.
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 

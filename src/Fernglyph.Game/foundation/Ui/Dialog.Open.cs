@@ -1,8 +1,8 @@
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 using SkiaSharp;
 
 namespace Fernglyph.Game.Foundation.Ui;

@@ -1,6 +1,8 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Foundation.Ui;
 
@@ -78,7 +80,7 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
         TouchMaskManager.Instance.ShowTouchMask(this, enterTime);
         GameMgr.AudioMgr?.PlayUISound(PopShowSound);
         if (!string.IsNullOrEmpty(sourceView) && !string.IsNullOrEmpty(windowName))
-            ZelkoEventTrack.WindowShowTrack(windowName, PanelType.GetEventString(sourceView));
+            WindowEvents.RaiseShown(windowName, PanelType.GetEventString(sourceView));
         RegisterEvent();
     }
 
@@ -93,7 +95,7 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
         TouchMaskManager.Instance.OnViewDispose(this);
         GameMgr.AudioMgr?.PlayUISound(PopCloseSound);
         if (!string.IsNullOrEmpty(targetView) && !string.IsNullOrEmpty(windowName))
-            ZelkoEventTrack.WindowCloseTrack(windowName, PanelType.GetEventString(targetView));
+            WindowEvents.RaiseClosed(windowName, PanelType.GetEventString(targetView));
         _timerWidget?.OnDispose();
         _timerWidget = null;
     }

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Logging;
 

@@ -1,4 +1,5 @@
-using Fernglyph.Engine.Runtime;
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 

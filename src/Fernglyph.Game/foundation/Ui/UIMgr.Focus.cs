@@ -1,5 +1,5 @@
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Loading;
 
 namespace Fernglyph.Game.Foundation.Ui;
 

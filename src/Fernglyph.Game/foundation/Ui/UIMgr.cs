@@ -1,6 +1,8 @@
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 using BusListener = Fernglyph.Game.Foundation.Events.Listener;
 
 namespace Fernglyph.Game.Foundation.Ui;

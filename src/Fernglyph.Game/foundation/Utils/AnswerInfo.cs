@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Foundation.Utils;
 
 /// <summary>One answer placed in a letter grid, as <see cref="GameTool.FindWord"/> found it.</summary>

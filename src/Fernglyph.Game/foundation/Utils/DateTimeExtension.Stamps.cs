@@ -1,5 +1,5 @@
 using System.Globalization;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Foundation.Utils;
 

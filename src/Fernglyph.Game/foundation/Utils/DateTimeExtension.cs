@@ -1,4 +1,5 @@
-using Fernglyph.Game.Shell;
+
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Foundation.Utils;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Game.Foundation.Utils;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Game.Foundation.Utils;
 
@@ -30,7 +31,7 @@ public static partial class TimeUtils
     public static DateTime Now => ToLocal(UtcNow);
 
     /// <summary>The current UTC date-time.</summary>
-    public static DateTime UtcNow => utcNowSource?.Invoke() is { } t ? DateTime.SpecifyKind(t, DateTimeKind.Utc) : DateTime.UtcNow;
+    public static DateTime UtcNow => utcNowSource?.Invoke() is { } t ? DateTime.SpecifyKind(t, DateTimeKind.Utc) : WallClock.UtcNow;
 
     /// <summary>
     /// Replaces the clock (tests, debug time travel): <paramref name="utcNow"/> gives the current

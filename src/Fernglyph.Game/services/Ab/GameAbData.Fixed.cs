@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Services.Ab;
 
 // Switches that no longer come from remote configuration; readers keep the path the value selects.

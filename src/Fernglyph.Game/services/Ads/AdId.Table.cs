@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Services.Ads;
 
 // The placement table, made on first use; tests can drop it and start again.

@@ -1,9 +1,12 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Ads.Mobile;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Video;
 
 namespace Fernglyph.Game.Services.Ads;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Fernglyph.Game.Services.Bridge;
-using ShellTrack = Fernglyph.Game.Shell.ZelkoEventTrack;
+using Fernglyph.Game.Foundation.Ui;
 
 namespace Fernglyph.Game.Services.Analytics;
 
@@ -21,14 +21,20 @@ public static class ZelkoEventTrack
     public static void InitAppsFlyer() { }
 
     /// <summary>
-    /// Routes the events that the UI framework and the play code send through the shell's stand-in
-    /// (<see cref="ShellTrack"/>) into this vocabulary, unchanged.
+    /// Sends the dialogs' window events (<see cref="WindowEvents"/>) as "window_show" and
+    /// "window_close"; listens once however often it is called.
     /// </summary>
-    public static void AttachShellSink()
+    public static void ListenToWindows()
     {
-        ShellTrack.Sink = (eventName, window, page) => Track(eventName, window, page);
-        ShellTrack.GameSink = (eventName, value1, value2, pairs) => Track(eventName, value1, value2, pairs);
+        WindowEvents.Shown -= OnWindowShown;
+        WindowEvents.Closed -= OnWindowClosed;
+        WindowEvents.Shown += OnWindowShown;
+        WindowEvents.Closed += OnWindowClosed;
     }
+
+    private static void OnWindowShown(string windowName, string page) => WindowShowTrack(windowName, page);
+
+    private static void OnWindowClosed(string windowName, string page) => WindowCloseTrack(windowName, page);
 
     /// <summary>True when the install is organic (not from a paid campaign).</summary>
     public static bool IsOrganicInstall() => !MobileBase.IsSpecUser();

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Logging;
 
 namespace Fernglyph.Game.Services.Bridge;
@@ -101,7 +102,7 @@ public sealed class Loom : Component
     {
         ArgumentNullException.ThrowIfNull(action);
         Initialize();
-        while (Volatile.Read(ref numThreads) >= CMaxThreads) Thread.Sleep(1);
+        SpinWait.SpinUntil(static () => Volatile.Read(ref numThreads) < CMaxThreads);
         Interlocked.Increment(ref numThreads);
         ThreadPool.QueueUserWorkItem(_ =>
         {

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Services.Config;
 
 /// <summary>One set of the beach hunt's three gem maps (texts the beach hunt reads).</summary>

@@ -1,11 +1,14 @@
+#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 using System.Reflection;
+using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.Push;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.Config;
 

@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Services.Config;
 
 /// <summary>A chapter row: colour, music, verse and skin of one chapter (also the per-language chapter tables' row).</summary>

@@ -2,8 +2,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.FullIntent;
 

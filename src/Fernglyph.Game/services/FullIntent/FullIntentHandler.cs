@@ -3,7 +3,8 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.Push;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.FullIntent;
 

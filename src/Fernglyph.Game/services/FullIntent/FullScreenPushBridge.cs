@@ -1,4 +1,4 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Foundation.Logging;
 
 namespace Fernglyph.Game.Services.FullIntent;

@@ -1,4 +1,4 @@
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 
 namespace Fernglyph.Game.Services.FullIntent;
 

@@ -1,8 +1,9 @@
-using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.IntegralWall;
 

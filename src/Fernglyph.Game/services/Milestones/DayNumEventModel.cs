@@ -1,9 +1,9 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.Milestones;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;

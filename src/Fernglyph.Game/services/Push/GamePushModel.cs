@@ -1,10 +1,11 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Collections;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Tables;
-using Fernglyph.Game.Shell;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.Push;
 

@@ -1,6 +1,6 @@
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Logging;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Services.Push;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Fernglyph.Engine.Host;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Services.Bridge;
 using Log = Fernglyph.Engine.Runtime.Log;

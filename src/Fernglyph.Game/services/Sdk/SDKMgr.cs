@@ -1,8 +1,8 @@
+using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Analytics;
-using ZelkoEventTrack = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 using Fernglyph.Game.Services.Bridge;
-using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Services.Sdk;
 
@@ -26,7 +26,7 @@ public sealed class SDKMgr : MgrBase
         base.Init();
         MobileBase.Init(false);
         MobileBase.SetLOGDebuggable(GameMgr.IsDebug);
-        ZelkoEventTrack.AttachShellSink();
+        ZelkoEventTrack.ListenToWindows();
     }
 
     /// <summary>True when the install came from a paid campaign.</summary>

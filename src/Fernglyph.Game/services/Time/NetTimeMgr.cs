@@ -1,9 +1,8 @@
-using Fernglyph.Engine.Host;
-using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Game.Services.Time;
 

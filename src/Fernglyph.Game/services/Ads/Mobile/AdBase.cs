@@ -1,3 +1,4 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -83,12 +84,12 @@ public abstract class AdBase
         return 0;
     }
 
-    private void OnBack(int position, AdType kind, string text)
+    private void OnBack(int position, AdCallbackType kind, string text)
     {
         if (position != PositionId) return;
         try
         {
-            if (kind == AdType.ADLoaded)
+            if (kind == AdCallbackType.ADLoaded)
             {
                 OnAdLoaded();
                 return;
@@ -96,23 +97,23 @@ public abstract class AdBase
             if (!_canInvoke) return;
             switch (kind)
             {
-                case AdType.AdDisplayed:
+                case AdCallbackType.AdDisplayed:
                     OnAdShow(text);
                     break;
-                case AdType.AdReceivedReward:
+                case AdCallbackType.AdReceivedReward:
                     _ecpm = ParseEcpm(text);
                     OnAdReceivedReward(_ecpm);
                     OnAdReceivedRewardPrice(text);
                     break;
-                case AdType.ADClosed:
+                case AdCallbackType.ADClosed:
                     _canInvoke = false;
                     OnADClosed();
                     break;
-                case AdType.AdDisplayFailed:
+                case AdCallbackType.AdDisplayFailed:
                     _canInvoke = false;
                     OnAdDisplayFailed();
                     break;
-                case AdType.AdClicked:
+                case AdCallbackType.AdClicked:
                     OnAdClicked();
                     break;
             }

@@ -16,7 +16,7 @@ public static class MobileAd
     private static readonly Action<AppOnConfiguration> listener = OnAction;
 
     /// <summary>Raised for each ad callback: position, kind, text.</summary>
-    public static event Action<int, AdType, string>? OnAdAction;
+    public static event Action<int, AdCallbackType, string>? OnAdAction;
 
     /// <summary>Registers the ad listener with the bridge.</summary>
     public static void Init() => MobileBase.AddAction(listener);
@@ -45,19 +45,19 @@ public static class MobileAd
     /// <summary>The bridge listener: the six ad callback keys (any letter case) become ad events.</summary>
     public static void OnAction(AppOnConfiguration config)
     {
-        AdType? kind = Match(config.Key);
+        AdCallbackType? kind = Match(config.Key);
         if (kind == null) return;
         OnAdAction?.Invoke(config.IntValue, kind.Value, config.StringValue ?? "");
     }
 
-    private static AdType? Match(string key)
+    private static AdCallbackType? Match(string key)
     {
-        if (Is(key, MobileConst.ADLoaded)) return AdType.ADLoaded;
-        if (Is(key, MobileConst.ADDisplayed)) return AdType.AdDisplayed;
-        if (Is(key, MobileConst.ADDisplayFail)) return AdType.AdDisplayFailed;
-        if (Is(key, MobileConst.ADClicked)) return AdType.AdClicked;
-        if (Is(key, MobileConst.ADClosed)) return AdType.ADClosed;
-        if (Is(key, MobileConst.ADRewarded)) return AdType.AdReceivedReward;
+        if (Is(key, MobileConst.ADLoaded)) return AdCallbackType.ADLoaded;
+        if (Is(key, MobileConst.ADDisplayed)) return AdCallbackType.AdDisplayed;
+        if (Is(key, MobileConst.ADDisplayFail)) return AdCallbackType.AdDisplayFailed;
+        if (Is(key, MobileConst.ADClicked)) return AdCallbackType.AdClicked;
+        if (Is(key, MobileConst.ADClosed)) return AdCallbackType.ADClosed;
+        if (Is(key, MobileConst.ADRewarded)) return AdCallbackType.AdReceivedReward;
         return null;
     }
 

@@ -1,9 +1,0 @@
-namespace Fernglyph.Engine.Host;
-
-/// <summary>Answer of the crash-reporting service's dependency check.</summary>
-public enum CrashServiceStatus
-{
-    Available,
-    /// <summary>The crash log cannot be written; the service stays off.</summary>
-    UnavailableOther,
-}

@@ -1,0 +1,196 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Play.Levels;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Play.Answers;
+
+/// <summary>
+/// The main game's list of target words above the grid: one <see cref="Answer"/> per word in level
+/// order, packed into rows at the largest font scale whose rows fit the 976 x 230 box.
+/// </summary>
+/// <remarks>
+/// Bound to "ui://GameComponent/AnswerArea" (child list "list" of "AnswerList" rows, each with a
+/// list "list"). Answers leave <see cref="answerList"/> as they are found on this screen;
+/// <see cref="allAnswerList"/> keeps them all for the flights.
+/// </remarks>
+public class AnswerArea : GComponent, IAnswerArea
+{
+    private int fontIndex;
+    private bool listening;
+
+    /// <summary>The answers not yet found on this screen (found ones of a resumed level included at start).</summary>
+    public List<IAnswer> answerList { get; } = new();
+
+    /// <summary>Every answer of the level, in level order.</summary>
+    public List<IAnswer> allAnswerList { get; } = new();
+
+    public GComponent? selfNode { get; private set; }
+
+    /// <summary>The font scale chosen for the level.</summary>
+    public float FontScale { get; private set; } = 1f;
+
+    /// <summary>The rows of the last layout.</summary>
+    public IReadOnlyList<IReadOnlyList<IAnswer>> Rows { get; private set; } = Array.Empty<IReadOnlyList<IAnswer>>();
+
+    /// <summary>The words the answer list shows; the level model's when unset.</summary>
+    public Func<IReadOnlyList<Foundation.Save.AnswerResultData>>? AnswerSource { get; set; }
+
+    public void OnInit(GComponent answerArea)
+    {
+        selfNode = this;
+        OnInit();
+    }
+
+    /// <summary>Listens to found words, builds the list and ignores touches.</summary>
+    public void OnInit()
+    {
+        selfNode ??= this;
+        if (!listening)
+        {
+            listening = true;
+            GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnCollectAnswer, args => OnCollectAnswer(ArgsUtils.GetBaseVale<string?>(args, 0, null) ?? ""));
+        }
+        InitAnswers();
+        Touchable = false;
+    }
+
+    /// <summary>Creates one answer per word and packs them into rows (font fit and row gap).</summary>
+    public void InitAnswers()
+    {
+        foreach (var a in allAnswerList) a.Dispose();
+        answerList.Clear();
+        allAnswerList.Clear();
+        var records = AnswerSource?.Invoke() ?? GameMgr.ModelMgr?.Game?.answerDatas ?? new List<Foundation.Save.AnswerResultData>();
+        foreach (var record in records)
+        {
+            if (GameMgr.UIMgr?.AddChild<Answer>(UIPkgName.GameComponent, "Answer", (GObject?)null) is not Answer answer) continue;
+            answer.OnInit(answer);
+            answer.InitData(record);
+            answerList.Add(answer);
+            allAnswerList.Add(answer);
+        }
+        fontIndex = 0;
+        var rows = GetAnswerPosList();
+        Rows = rows;
+        float h = AnswerDefine.baseAnswerH * FontScale * 0.75f;
+        var list = FindChild("list") as GList;
+        if (list != null)
+        {
+            list.RemoveChildren(0, -1, true);
+            list.LineGap = GetAnswerLineGap(rows.Count, h);
+        }
+        foreach (var row in rows)
+        {
+            if (row.Count == 0) continue;
+            var rowComp = GameMgr.UIMgr?.CreatNode(UIPkgName.GameComponent, "AnswerList");
+            if (rowComp == null) continue;
+            rowComp.Name = "AnswerList";
+            var rowList = rowComp.FindChild("list") as GList;
+            if (rowList != null) rowList.ColumnGap = AnswerDefine.baseMarginX;
+            rowComp.Height = h;
+            foreach (var answer in row)
+            {
+                answer.InitUI(FontScale, AnswerDefine.baseAnswerW, AnswerDefine.baseAnswerH);
+                if (answer.selfNode is { } node) (rowList ?? rowComp).AddChild(node);
+            }
+            if (rowList != null)
+            {
+                rowList.EnsureLayoutNow();
+                rowList.Width = Math.Max(rowList.Width, rowComp.Width);
+            }
+            if (list != null) list.AddChild(rowComp);
+            else AddChild(rowComp);
+        }
+        list?.EnsureLayoutNow();
+    }
+
+    /// <summary>Rows of answers at the largest candidate font whose rows fit; the 0.3 scale layout when none fits.</summary>
+    public List<List<IAnswer>> GetAnswerPosList()
+    {
+        var sizes = AnswerDefine.fontSizeList;
+        while (true)
+        {
+            float f = sizes[Math.Min(fontIndex, sizes.Count - 1)];
+            FontScale = Math.Max(Math.Min(f / AnswerDefine.baseFont, AnswerDefine.maxFont / AnswerDefine.baseFont), 0.3f);
+            var rows = new List<List<IAnswer>> { new() };
+            double s = 0;
+            foreach (var answer in answerList)
+            {
+                double w = answer.GetAABB(answer.letters ?? "", AnswerDefine.baseAnswerW, FontScale);
+                // An answer wider than a row still gets a row of its own, so the packing ends.
+                if (s + w + 0.001 > AnswerDefine.containerW && rows[^1].Count > 0)
+                {
+                    rows.Add(new List<IAnswer>());
+                    s = 0;
+                }
+                rows[^1].Add(answer);
+                s += w + AnswerDefine.baseMarginX;
+            }
+            if (IsAnswerRowOk(rows.Count)) return rows;
+            fontIndex++;
+            if (fontIndex >= sizes.Count) return rows;
+        }
+    }
+
+    /// <summary>Gap between rows: 0 for one row, else (230 - rows x h) / (rows - 1) kept within 20..32.</summary>
+    public int GetAnswerLineGap(int rowNum, float itemH)
+    {
+        if (rowNum < 2) return 0;
+        return (int)Math.Max(20, Math.Min(32, (AnswerDefine.containerH - rowNum * itemH) / (rowNum - 1)));
+    }
+
+    /// <summary>One row always fits, more than three never; two or three when they fit the box's height.</summary>
+    public bool IsAnswerRowOk(int rowNum)
+    {
+        if (rowNum == 1) return true;
+        if (rowNum > 3 || rowNum < 1) return false;
+        float h = AnswerDefine.baseAnswerH * FontScale;
+        return rowNum * h + (rowNum - 1) * GetAnswerLineGap(rowNum, h) <= AnswerDefine.containerH;
+    }
+
+    /// <summary>A word was found: its answer leaves the open list.</summary>
+    public void OnCollectAnswer(string answer)
+    {
+        var hit = answerList.FirstOrDefault(a => IsMatchedStr(a.letters, answer));
+        if (hit != null) answerList.Remove(hit);
+    }
+
+    /// <summary>The first open answer neither found nor hinted; null when none is left.</summary>
+    public string? GetTipAnswer() =>
+        answerList.FirstOrDefault(a => a.AnswerResultData is { isCollect: false, isTip: false })?.letters;
+
+    /// <summary>The component of the first answer of <paramref name="letters"/>, found or not.</summary>
+    public GComponent? GetAnswer(string letters, bool isCheckReverse) =>
+        allAnswerList.FirstOrDefault(a => Matches(a.letters, letters, isCheckReverse))?.selfNode;
+
+    /// <summary>The first answer of <paramref name="letters"/> not yet found.</summary>
+    public IAnswer? GetAnswerLogic(string letters, bool isCheckReverse) =>
+        allAnswerList.FirstOrDefault(a => a.AnswerResultData?.isCollect != true && Matches(a.letters, letters, isCheckReverse));
+
+    /// <summary>The open answers of the given words, in their order.</summary>
+    public List<IAnswer> GetChipAnswerList(IEnumerable<string> words)
+    {
+        var list = new List<IAnswer>();
+        foreach (var w in words)
+            if (GetAnswerLogic(w, false) is { } a) list.Add(a);
+        return list;
+    }
+
+    /// <summary>The answer's word is the collected word as the level stores it.</summary>
+    public static bool IsMatchedStr(string? answer, string? collected) =>
+        answer != null && collected != null && answer == LevelConfigStrategy.Instance.TargetMappingAnswer(collected, false);
+
+    private static bool Matches(string? answer, string? word, bool isCheckReverse) =>
+        isCheckReverse ? IsMatchedStr(answer, word) || (answer != null && word != null && GameTool.IsMatchedStr(answer, word)) : answer == word;
+
+    protected override void OnDisposing()
+    {
+        GameEvent.RemoveEventGroup(this);
+        selfNode = null;
+        base.OnDisposing();
+    }
+}

@@ -1,0 +1,16 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Numerics;
+using Fernglyph.Engine.Ui;
+
+namespace Fernglyph.Game.Play.Board;
+
+/// <summary>The shared builder of the grid's cells and bars.</summary>
+public sealed class GameComFectory
+{
+    /// <summary>The shared builder (it holds no state).</summary>
+    public static GameComFectory instance { get; } = new();
+
+    public GObject? BuildItem(GComponent? parent, Vector2 position) => new SelectItemFectroy().BuildItem(parent, position);
+
+    public GObject? BuildTouchBar(GComponent? parent, Vector2 position) => new TouchBarFectroy().BuildItem(parent, position);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Selection;
+
+namespace Fernglyph.Game.Play.Board;
+
+/// <summary>The board layout and the walk, reach and sound helpers of the play screens' grids.</summary>
+public static class GameHelper
+{
+    /// <summary>
+    /// The layout of a grid of <paramref name="cols"/> columns across the 980-wide band: cells of at
+    /// most 134, gaps of 0.42 cells, margins of 1.3 gaps. The rows do not change the cell size.
+    /// </summary>
+    public static GameInfoData GetGameInfo(int rows, int cols)
+    {
+        rows = Math.Max(1, rows);
+        cols = Math.Max(1, cols);
+        float cell = GameDefine.touchW / (cols + 0.42f * (cols + 2.6f - 1));
+        float gap;
+        if (cell > GameDefine.MaxItemAABBW)
+        {
+            cell = GameDefine.MaxItemAABBW;
+            gap = (GameDefine.touchW - GameDefine.MaxItemAABBW * cols) / (cols + 2.6f - 1);
+        }
+        else gap = 0.42f * cell;
+        return new GameInfoData(
+            RowNum: rows,
+            ColNum: cols,
+            ItemScale: cell / GameDefine.designItemW,
+            ItemAABB: new Vector2(cell, cell),
+            SelectW: cell + gap,
+            PaddingW: gap,
+            PaddingH: gap,
+            TouchHeight: gap * (rows - 1) + cell * rows,
+            TouchWidth: gap * (cols - 1) + cell * cols,
+            MarginLeft: 1.3f * gap,
+            MarginRight: 1.3f * gap,
+            MarginUp: 0,
+            MarginDown: 1.3f * gap);
+    }
+
+    /// <summary>The reach of <paramref name="item"/> in <paramref name="direction"/>, grid-local units.</summary>
+    public static float GetTouchBarMax(ISelectItem item, Direction direction, ISelectItem?[,] grid)
+    {
+        MaxTouchLengthStrategy.instance.DirectionContext(MaxTouchLengthStrategy.Create(direction));
+        return MaxTouchLengthStrategy.instance.GetMaxLengthInDir(grid, item);
+    }
+
+    /// <summary>The cells a drag from <paramref name="item"/> towards <paramref name="endPos"/> (grid-local) selects after it.</summary>
+    public static List<ISelectItem> GetItemListInDir(ISelectItem item, Direction direction, Vector2 endPos, ISelectItem?[,] grid)
+    {
+        DirectionStrategy.instance.DirectionContext(DirectionStrategy.Create(direction));
+        return DirectionStrategy.instance.GetItemListInDir(grid, item, endPos);
+    }
+
+    /// <summary>The selection sound of a step: 2 to 12 their own, anything else step 1.</summary>
+    public static string GetSelectSount(int step) =>
+        step is >= 2 and <= 12 ? $"game_connect_{step}_eff" : "game_connect_1_eff";
+}

@@ -1,0 +1,11 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using SkiaSharp;
+
+namespace Fernglyph.Game.Play.Board;
+
+/// <summary>The look a grid cell keeps after words passed through it.</summary>
+public sealed class SelectItemStateData
+{
+    /// <summary>Colour of the last found word through the cell; transparent black at start.</summary>
+    public SKColor barColor = new(0, 0, 0, 0);
+}

@@ -1,0 +1,11 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Ui;
+
+namespace Fernglyph.Game.Play.CoinLevel;
+
+/// <summary>One grid cell's coin on a coin level.</summary>
+public sealed class CoinData
+{
+    /// <summary>The "wordcoin" component over the cell.</summary>
+    public GComponent? coin;
+}

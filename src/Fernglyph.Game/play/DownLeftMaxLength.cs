@@ -1,7 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>The reach towards DownLeft.</summary>
-public sealed class DownLeftMaxLength : MaxLengthCommonStrategy
-{
-    public override Direction direction => Direction.DownLeft;
-}

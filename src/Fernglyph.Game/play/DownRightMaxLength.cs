@@ -1,7 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>The reach towards DownRight.</summary>
-public sealed class DownRightMaxLength : MaxLengthCommonStrategy
-{
-    public override Direction direction => Direction.DownRight;
-}

@@ -1,0 +1,285 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Numerics;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Selection;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Play.Guide;
+
+/// <summary>
+/// The tutorials of the main game screen: the forced three-word drag tutorial of level 1 (guide
+/// <see cref="GuideId.FirstPlay"/>), the "good job" tip after it, and the tips on the refresh, hint
+/// and extra-word buttons. While the drag tutorial runs the grid only lets the taught word be dragged.
+/// </summary>
+/// <remarks>Made by <see cref="MainPanel"/> when it opens; the tips live in MainGuideWidget.Tips.cs.</remarks>
+public sealed partial class MainGuideWidget : UIWidget
+{
+    /// <summary>Scale of the highlight bar over a taught word.</summary>
+    public const float BarScale = 1.05f;
+    /// <summary>Extra reach, grid units, around a cell within which a touch still starts on it.</summary>
+    public const float TouchSlack = 50f;
+
+    private MainPanel? mainLogic;
+    private readonly List<TouchBarData> touchBarDatas = new();
+    private readonly List<List<SelectItem>> _itemDataList = new();
+    private readonly Dictionary<SelectItem, Dictionary<Direction, float>> savedReach = new();
+
+    public MainGuideWidget(MainPanel screen) => mainLogic = screen;
+
+    /// <summary>The drag tutorial is running.</summary>
+    public bool isGuideLevel { get; private set; }
+
+    /// <summary>The word of the current step (0, 1, 2).</summary>
+    public int touchIndex { get; private set; }
+
+    /// <summary>Progress through the tutorial; -1 before step 1.</summary>
+    public int guideLevelIndex { get; private set; } = -1;
+
+    /// <summary>The grid accepts its own touches (false while the overlay passes them through).</summary>
+    public bool canTouch { get; private set; } = true;
+
+    /// <summary>The bars of the taught words, root-unit positions filled in.</summary>
+    public IReadOnlyList<TouchBarData> TouchBars => touchBarDatas;
+
+    /// <summary>The cells of each taught word, first letter first.</summary>
+    public IReadOnlyList<IReadOnlyList<SelectItem>> WordCells => _itemDataList;
+
+    private static bool IsTutorialLevel =>
+        (GameMgr.ModelMgr?.Game?.levelId ?? 0) == 1 && !GuideManager.Instance.IsGuidePop(GuideId.FirstPlay, 1);
+
+    /// <summary>At opening, after the grid: the cells and bars of every target word but the last (level 1, tutorial not completed).</summary>
+    public void InitGuideTouchBar()
+    {
+        var model = GameMgr.ModelMgr?.Game;
+        var panel = mainLogic;
+        if (model == null || panel == null || !IsTutorialLevel) return;
+        var words = model.answerList;
+        for (int i = 0; i < words.Count - 1; i++)
+        {
+            var cells = (model.GetAnswerItems(words[i]) ?? new List<SelectItemData>())
+                .Select(r => CellAt(panel, r.rowIndex, r.colIndex)).OfType<SelectItem>().ToList();
+            if (cells.Count == 0 || panel.GetAnswerTouchBarData(cells, BarScale) is not { } bar) continue;
+            bar.firstPos = ToRoot(cells[0].gridPos);
+            bar.lastPos = ToRoot(cells[^1].gridPos);
+            bar.centerPos = (bar.firstPos + bar.lastPos) / 2f;
+            _itemDataList.Add(cells);
+            touchBarDatas.Add(bar);
+        }
+    }
+
+    /// <summary>2.3 s after opening: on level 1 the first drag step, or the good-job tip once the drag tutorial is done.</summary>
+    public bool CheckFirstLevelGuide()
+    {
+        if ((GameMgr.ModelMgr?.Game?.levelId ?? 0) != 1) return false;
+        if (GuideManager.Instance.IsGuidePop(GuideId.FirstPlay, 1)) return CheckGuideGoodJob();
+        GuideNextLevel();
+        return true;
+    }
+
+    /// <summary>Moves the drag tutorial on: steps 1 to 3, then the good-job check.</summary>
+    public void GuideNextLevel()
+    {
+        int before = guideLevelIndex;
+        guideLevelIndex++;
+        switch (before)
+        {
+            case -1: GuideFirstPlay(1); break;
+            case 0: GuideFirstPlay(2); break;
+            case 1: GuideFirstPlay(3); break;
+            case 2: CheckGuideGoodJob(); break;
+        }
+    }
+
+    public void GuideFirstPlay1() => GuideFirstPlay(1);
+    public void GuideFirstPlay2() => GuideFirstPlay(2);
+    public void GuideFirstPlay3() => GuideFirstPlay(3);
+
+    private void GuideFirstPlay(int step)
+    {
+        if (step - 1 >= touchBarDatas.Count || mainLogic == null) return;
+        touchIndex = step - 1;
+        isGuideLevel = true;
+        canTouch = false;
+        SetGuideItemTouchBarMax();
+        var b = touchBarDatas[step - 1];
+        float offY = GetMsgOffY(step - 1);
+        var root = GuideDialog.TryRoot();
+        float half = (root?.Width ?? 1080) / 2f;
+        float lift = step switch { 1 => 626, 2 => 290, _ => 0 };
+        float k = RootScale();
+        var data = new GuideData
+        {
+            type = GuideType.ForceGuide,
+            guideId = GuideId.FirstPlay,
+            stepNum = step,
+            stepMax = 3,
+            arrowType = GuideArrow.Normal,
+            customData = new CustomViewData
+            {
+                type = step == 1 ? 1 : 2,
+                viewName = step == 1 ? "GuideWord1" : "GuideWord2",
+                msgList = new List<string> { $"GuideFirstPlay{step}-Msg1", $"GuideFirstPlay{step}-Msg2" },
+                replaceMsgList = new List<string> { "", GetAnswer(step - 1) },
+                isShowArrow = true,
+                customPos = new Vector2(half, KeepOffWord(b, b.centerPos.Y - offY + lift, step == 1 ? 300 : 260)),
+            },
+            highMaskData = new HighMaskData
+            {
+                mainLogic = mainLogic,
+                globalPos = b.centerPos,
+                angle = b.rotation,
+                scale = b.touchBarScale * b.baseScale * k,
+                size = new Vector2(b.itemSize.X, b.barHeight),
+                isHand = true,
+                handStartPos = b.firstPos,
+                handEndPos = b.lastPos,
+            },
+        };
+        GuideManager.Instance.ShowGuide(data);
+    }
+
+    // The box (centred on its position, boxHeight tall) never covers the taught word: above it, or below when the top is too near.
+    private float KeepOffWord(TouchBarData b, float y, float boxHeight)
+    {
+        float halfCell = b.itemSize.X * b.baseScale * RootScale() / 2f;
+        float top = Math.Min(b.firstPos.Y, b.lastPos.Y) - halfCell - 20f;
+        float bottom = Math.Max(b.firstPos.Y, b.lastPos.Y) + halfCell + 20f;
+        if (y + boxHeight / 2f <= top || y - boxHeight / 2f >= bottom) return y;
+        float above = top - boxHeight / 2f;
+        return above - boxHeight / 2f >= 0 ? above : bottom + boxHeight / 2f;
+    }
+
+    /// <summary>How far above the bar's centre the step's box sits, root units.</summary>
+    public float GetMsgOffY(int index)
+    {
+        if (index < 0 || index >= touchBarDatas.Count) return 0;
+        var b = touchBarDatas[index];
+        return (b.lastPos.Y - b.firstPos.Y) + b.itemSize.X * b.touchBarScale * b.baseScale * RootScale() / 2f + 188.5f + 50f;
+    }
+
+    /// <summary>The letters of the taught word <paramref name="index"/>.</summary>
+    public string GetAnswer(int index) =>
+        index >= 0 && index < _itemDataList.Count ? string.Concat(_itemDataList[index].Select(c => c.ItemData.letter)) : "";
+
+    /// <summary>
+    /// During the drag tutorial: the cell of the taught word nearest to the finger (root units in),
+    /// when nearer than its touch size plus <see cref="TouchSlack"/>; otherwise, and outside the tutorial, null.
+    /// </summary>
+    public SelectItem? FindItemByPos(float x, float y)
+    {
+        if (!isGuideLevel || touchIndex >= _itemDataList.Count || mainLogic?.TouchAreaCom is not { } area) return null;
+        var p = area.RootToGrid(new Vector2(x, y));
+        SelectItem? best = null;
+        float bestD = float.MaxValue;
+        foreach (var cell in _itemDataList[touchIndex])
+        {
+            float d = Vector2.Distance(p, cell.gridPos);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = cell;
+            }
+        }
+        return best != null && bestD < best.ItemData.AABBSize.X + TouchSlack ? best : null;
+    }
+
+    /// <summary>The taught word's cells reach only along the word, towards either end; other cells keep their reaches.</summary>
+    public void SetGuideItemTouchBarMax()
+    {
+        if (touchIndex >= _itemDataList.Count || mainLogic == null) return;
+        var cells = _itemDataList[touchIndex];
+        var f = cells[0].gridPos;
+        var l = cells[^1].gridPos;
+        var toFirst = mainLogic.GetDirection(f - l);
+        var toLast = mainLogic.GetDirection(l - f);
+        foreach (var cell in cells)
+        {
+            var dic = cell.ItemData.directionDic ??= new Dictionary<Direction, float>();
+            if (!savedReach.ContainsKey(cell)) savedReach[cell] = new Dictionary<Direction, float>(dic);
+            float a = cell.ItemData.AABBSize.X;
+            foreach (var dir in new DirectionAngle().directionList)
+            {
+                dic[dir] = dir == toFirst && cells.Count > 1 ? a + Vector2.Distance(cell.gridPos, f)
+                    : dir == toLast && cells.Count > 1 ? a + Vector2.Distance(cell.gridPos, l)
+                    : a;
+            }
+        }
+    }
+
+    /// <summary>Gives the taught words' cells their own reaches back.</summary>
+    public void RestoreTouchBarMax()
+    {
+        foreach (var (cell, dic) in savedReach)
+        {
+            if (cell.ItemData.directionDic == null) continue;
+            foreach (var (dir, reach) in dic) cell.ItemData.directionDic[dir] = reach;
+        }
+        savedReach.Clear();
+    }
+
+    /// <summary>
+    /// A target word was found on the tutorial level: the step closes at once and, after the letters
+    /// flew, the next step shows. Called by the screen after the flight and its pause.
+    /// </summary>
+    public void OnGuideWordFound(bool isWin)
+    {
+        if (!isGuideLevel || isWin) return;
+        GuideNextLevel();
+    }
+
+    /// <summary>After the third word: every reach back, touches to the grid; the good-job tip unless completed.</summary>
+    public bool CheckGuideGoodJob()
+    {
+        RestoreTouchBarMax();
+        isGuideLevel = false;
+        canTouch = true;
+        if (GuideManager.Instance.IsGuidePop(GuideId.GoodJob, 1)) return false;
+        var data = new GuideData
+        {
+            type = GuideType.TipGuide,
+            guideId = GuideId.GoodJob,
+            arrowType = GuideArrow.Normal,
+            canTouchBlack = true,
+            customData = new CustomViewData
+            {
+                type = 3,
+                viewName = "GuideWord3",
+                msgList = new List<string> { "GuideGoodJob-Msg1", "GuideGoodJob-Msg2", "GuideGoodJob-Msg3" },
+            },
+        };
+        return GuideManager.Instance.ShowGuide(data);
+    }
+
+    public override void OnDispose()
+    {
+        base.OnDispose();
+        // A drag step left open would keep passing touches to a screen that is gone.
+        if (isGuideLevel && GuideManager.Instance.Current is { isClosed: false } open && open.viewData?.guideId == GuideId.FirstPlay) open.Abandon();
+        isGuideLevel = false;
+        RestoreTouchBarMax();
+        mainLogic = null;
+        touchBarDatas.Clear();
+        _itemDataList.Clear();
+    }
+
+    private Vector2 ToRoot(Vector2 grid) => mainLogic?.TouchAreaCom?.GridToRoot(grid) ?? grid;
+
+    // Root units per grid unit (the game area and the cells' container may be scaled).
+    private float RootScale()
+    {
+        var area = mainLogic?.TouchAreaCom;
+        if (area == null) return 1f;
+        float k = Vector2.Distance(area.GridToRoot(Vector2.Zero), area.GridToRoot(Vector2.UnitX));
+        return k > 0 ? k : 1f;
+    }
+
+    private static SelectItem? CellAt(MainPanel panel, int row, int col)
+    {
+        var arr = panel.selectItemArr;
+        return row >= 0 && col >= 0 && row < arr.GetLength(0) && col < arr.GetLength(1) ? arr[row, col] : null;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>One row of the level-interval table: the level the player sees and the level whose row is played.</summary>
-public sealed class IntervalLevelContext
-{
-    public int LevelID;
-    public int OriginalLevelID;
-}

@@ -1,7 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>The reach towards Left.</summary>
-public sealed class LeftMaxLength : MaxLengthCommonStrategy
-{
-    public override Direction direction => Direction.Left;
-}

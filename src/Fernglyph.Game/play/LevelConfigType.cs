@@ -1,7 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>The kind of level table; only <see cref="Normal"/> tables are played.</summary>
-public enum LevelConfigType
-{
-    Normal = 0,
-}

@@ -1,0 +1,136 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Loading;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Play.Main;
+
+/// <summary>
+/// The extra words dialog: the level's extra words, the shared count as a bar out of 10, and the
+/// claim of 10 coins for every 10 extra words. Argument 0 is the view name of the opening screen.
+/// </summary>
+public class ExtraView : DialogBase<ExtraView>
+{
+    public const float BarTotalW = 730f, BarHeadW = 100f, BarEndW = 40f;
+    public const float IconWidth = 88f;
+
+    private readonly int _fullNum = GameDefine.extraFullNum;
+    private ProgressWidget? barCtrl;
+    private GTextField? _textMsg1, _textMsg2, _textBar, _textCoinNum;
+    private GObject? _imgCoin;
+    private Controller? _claimCtrl;
+
+    public override bool hasCoinBar { get => true; set { } }
+    public override string? windowName { get => "extraWord_wd"; set { } }
+    public override string? sourceView { get => Page; set { } }
+    public override string? targetView { get => Page; set { } }
+
+    private string Page => string.IsNullOrEmpty(fromView) ? "mainGame_page" : PanelType.GetEventString(fromView);
+
+    /// <summary>The words listed.</summary>
+    public string WordsText => _textMsg2?.Text ?? "";
+
+    /// <summary>The bar's text ("n/10").</summary>
+    public string BarText => _textBar?.Text ?? "";
+
+    /// <summary>The claim page shows ("claim", else "normal").</summary>
+    public string? ClaimPage => _claimCtrl?.SelectedPage;
+
+    /// <summary>The bar's fill.</summary>
+    public ProgressWidget? Bar => barCtrl;
+
+    protected override void OnInit()
+    {
+        SetContentWith(UIPkgName.Dialog, "ExtraView", FixMode.Center);
+        var pane = contentPane;
+        _textMsg1 = pane?.FindChild("TextMsg1") as GTextField;
+        _textMsg2 = pane?.FindChild("TextMsg2") as GTextField;
+        _textBar = pane?.FindChild("TextBar") as GTextField;
+        _textCoinNum = pane?.FindChild("TextCoinNum") as GTextField;
+        _imgCoin = pane?.FindChild("ImgCoin");
+        _claimCtrl = pane?.GetController("Claim");
+        AddTopContainer();
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        if (_textMsg1 != null) _textMsg1.Text = LangMgr.GetText("ExtraView-Msg", _fullNum, _fullNum);
+        if (_textCoinNum != null) _textCoinNum.Text = _fullNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var bar = (contentPane?.FindChild("ProgressBar") as GComponent)?.FindChild("bar");
+        barCtrl = new ProgressWidget(bar, null).Init(BarTotalW, BarHeadW, BarEndW, 0);
+        SetProgress();
+        InitExtras();
+        SetClaimCtrl();
+    }
+
+    protected override void InitTouchListener()
+    {
+        AddButtonClick("LabelContent.closeButton", Close);
+        AddButtonClick("BtnClaim", OnClickClaim);
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    }
+
+    private static int Count => GameMgr.ModelMgr?.Game?.extraNum ?? 0;
+
+    /// <summary>The bar shows the shared count (full from 10), the text "n/10".</summary>
+    public void SetProgress()
+    {
+        barCtrl?.SetWidth(Math.Min(Count / (float)_fullNum, 1f));
+        if (_textBar != null) _textBar.Text = $"{Count}/{_fullNum}";
+    }
+
+    /// <summary>The extra words of the current level, two spaces apart (the journey and daily modes keep theirs in the main level's list here).</summary>
+    public void InitExtras()
+    {
+        var words = GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
+        if (_textMsg2 != null) _textMsg2.Text = string.Join("  ", words);
+    }
+
+    /// <summary>The page "claim" from 10 extra words on, else "normal".</summary>
+    public void SetClaimCtrl()
+    {
+        var page = Count < _fullNum ? "normal" : "claim";
+        if (_claimCtrl != null && _claimCtrl.SelectedPage != page) _claimCtrl.SetSelectedPage(page);
+    }
+
+    /// <summary>Exchanges 10 extra words for 10 coins, which fly to the screen's coin bar; nothing below 10.</summary>
+    public void OnClickClaim()
+    {
+        var game = GameMgr.ModelMgr?.Game;
+        // The page guards the button; the count is checked here too so no claim can pay without the words.
+        if (game == null || game.extraNum < _fullNum || isTouMask) return;
+        isTouMask = true;
+        game.extraNum = Math.Max(0, game.extraNum - _fullNum);
+        if (game.extraNum < _fullNum) game.canCheckExtraRed = true;
+        GameMgr.ModelMgr?.User?.AddCoin(_fullNum, "extra_word");
+        GameEvent.Send(EventDefine.OnChangeExtraState);
+        GameEvent.Send(EventDefine.OnDailyChangeExtraState);
+        SetClaimCtrl();
+        SetProgress();
+        var target = GameMgr.UIMgr?.GetTopContainer(string.IsNullOrEmpty(fromView) ? PanelType.Game : fromView)?.coinTarget;
+        if (target != null && _imgCoin != null)
+        {
+            var start = ViewPlacing.CentreIn(_imgCoin, TopUILayer.Instance);
+            FlyCoinHelper.PlayFlyCoin(target, _fullNum, start.X, start.Y, IconWidth, () => isTouMask = false);
+        }
+        else
+        {
+            GameEvent.Send<object?[]?>(EventDefine.OnCoinChangeEnd, null);
+            isTouMask = false;
+        }
+        ZelkoEventTrack.BtnClickTrack("extraWord_claim_btn");
+    }
+
+    protected override void OnExit()
+    {
+        base.OnExit();
+        ReomveTopContainer();
+        barCtrl?.OnDispose();
+        barCtrl = null;
+    }
+}

@@ -1,0 +1,79 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Play.Main;
+
+// The extra-word button: its count, fill and red page, and the letters flying into it.
+public partial class MainPanel
+{
+    /// <summary>Raised when the extra-word button is pressed (the extra words dialog opens from here).</summary>
+    public event Action? ExtraButtonPressed;
+
+    private GComponent? ExtraInner => btnExtra as GComponent;
+
+    /// <summary>The count, the fill and the red page of the extra button.</summary>
+    public void ChangeExtraState()
+    {
+        var model = GameMgr.ModelMgr?.Game;
+        var inner = ExtraInner;
+        if (model == null || inner == null) return;
+        if (inner.FindChild("TextNum") is GTextField num) num.Text = model.extraNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var page = model.canCheckExtraRed && model.extraNum >= GameDefine.extraFullNum ? "red" : "normal";
+        var ctrl = inner.GetController("extraTip");
+        if (ctrl != null && ctrl.SelectedPage != page && ctrl.HasPage(page)) ctrl.SetSelectedPage(page);
+        SetExtraFill(model.ExtraFillAmount);
+    }
+
+    private void SetExtraFill(float amount)
+    {
+        switch (ExtraInner?.FindChild("progress"))
+        {
+            case GImage image: image.FillAmount = amount; break;
+            case GLoader loader: loader.FillAmount = amount; break;
+        }
+    }
+
+    /// <summary>The extra button: the red page clears once the reward is due and the extra words dialog opens.</summary>
+    public void OnClickBtnExtra()
+    {
+        ZelkoEventTrack.BtnClickTrack("mainGame_extraWord_btn");
+        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
+        ExtraInner?.GetController("extraTip")?.SetSelectedPage("normal");
+        var model = GameMgr.ModelMgr?.Game;
+        if (model != null && model.extraNum >= GameDefine.extraFullNum) model.canCheckExtraRed = false;
+        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, PanelType.Game);
+        ExtraButtonPressed?.Invoke();
+    }
+
+    /// <summary>
+    /// An extra word: a repeat only shows its toast; a new one shows the button and flies the
+    /// letters into it, then the fill and count follow.
+    /// </summary>
+    public void PlayCollectExtra(string word, bool isRepeat, IReadOnlyList<ISelectItem> cells)
+    {
+        if (isRepeat)
+        {
+            GameMgr.UIMgr?.ShowToast("Extra-Repeat");
+            return;
+        }
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        if (FindChild("BtnExtra") is GComponent box)
+        {
+            box.Visible = true;
+            GameBtnPosCom?.OnShow("BtnExtra");
+        }
+        FlyAnswerHelper.PlayFlyExtra(btnExtra, cells, () =>
+        {
+            if (IsDisposed) return;
+            SetExtraFill(GameMgr.ModelMgr?.Game?.ExtraFillAmount ?? 0);
+            ExtraInner?.TryPlayTransition("High");
+            TouchMaskManager.Instance.HideTouchMask(this, false);
+            ChangeExtraState();
+        });
+    }
+}

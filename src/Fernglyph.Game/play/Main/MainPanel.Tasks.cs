@@ -1,0 +1,140 @@
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Chips;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Tasks;
+
+namespace Fernglyph.Game.Play.Main;
+
+// The pop-up queue that runs 2.3 s after the screen opened: the activities' welcomes, chips and
+// help guides ask the activity contracts, so a closed or absent activity passes on or is dropped.
+public partial class MainPanel
+{
+    /// <summary>Seconds between mounting an activity's chips and the next task.</summary>
+    public const float ChipTaskDelay = 0.1f;
+
+    private bool _isFirstGuideButterfly, _isFirstGuideBeach, _isFirstGuideTrain, _isFirstGuideRewardStreak;
+
+    /// <summary>Builds and starts the opening pop-up queue; the grid opens when it is empty.</summary>
+    public void TryShowActivity()
+    {
+        var queue = _viewTaskManager ??= new ViewTaskManager();
+        _coinWidget?.InitCoinLevel(selectItemArr, _touchAreaCom);
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        bool flyTail = IntegralWallHandler.HasSkipLevel;
+        IntegralWallHandler.HasSkipLevel = false;
+        queue.SetComplete(() =>
+        {
+            if (IsDisposed) return;
+            TouchMaskManager.Instance.HideTouchMask(this, false);
+            _bannerWidget?.ShowBanner();
+        });
+        var hub = ActivityHub.Instance;
+        var chips = ChipActivities.Instance;
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowDailyGift, null, ActivityKey.DailyGift, null);
+        AddPassTask(queue, ViewTaskConfig.GameTryShowRateUs);
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowCoinLevel, () => ShowCoinLevel(queue.RunOnce())));
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => ShowReverseView(queue.RunOnce())));
+
+        Func<bool> butterflyOpen = () => chips.Butterfly.IsButterflyOpen;
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => _isFirstGuideButterfly = v);
+        AddChipTask(queue, ViewTaskConfig.GameAddButterflyChip, butterflyOpen, GameButterflyChipHelper.GetAnswerList, GameButterflyChipHelper.AddChip);
+        AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && _isFirstGuideButterfly, ActivityKey.Butterfly);
+
+        Func<bool> beachOpen = () =>
+        {
+            chips.BeachHunt.CheckActivity();
+            return chips.BeachHunt.IsOpen;
+        };
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowBeach, beachOpen, ActivityKey.BeachHunt, v => _isFirstGuideBeach = v);
+        AddChipTask(queue, ViewTaskConfig.GameAddBeachChip, beachOpen, GameBeachHuntChipHelper.GetAnswerList, GameBeachHuntChipHelper.AddChip);
+        AddItemGuideTask(queue, ViewTaskConfig.GameBeachItemGuide, () => beachOpen() && _isFirstGuideBeach, ActivityKey.BeachHunt);
+
+        Func<bool> trainOpen = () => chips.TrainMaster.IsOpen(GameTrainMasterChipHelper.OpenLevel);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowTrain, trainOpen, ActivityKey.TrainMaster, v => _isFirstGuideTrain = v);
+        AddChipTask(queue, ViewTaskConfig.GameAddTrainChip, trainOpen, GameTrainMasterChipHelper.GetAnswerList, GameTrainMasterChipHelper.AddChip);
+        AddItemGuideTask(queue, ViewTaskConfig.GameTrainItemGuide, () => trainOpen() && _isFirstGuideTrain, ActivityKey.TrainMaster);
+
+        Func<bool> streakOpen = () => hub.Popups(ActivityKey.RewardStreak).IsOpen;
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowRewardStreak, streakOpen, ActivityKey.RewardStreak, v => _isFirstGuideRewardStreak = v);
+        AddItemGuideTask(queue, ViewTaskConfig.GameRewardStreakItemGuide, () => streakOpen() && _isFirstGuideRewardStreak, ActivityKey.RewardStreak);
+
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowFishRace, null, ActivityKey.Koi, null);
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
+        queue.CheckRunNextTask();
+    }
+
+    // A welcome: shown (the queue goes on when it closes, and the item guide may follow) or not (goes on at once).
+    private static void AddGuideTask(ViewTaskManager queue, string name, Func<bool>? check, string key, Action<bool>? shown) =>
+        queue.AddTask(new TaskInfo(name, check, () =>
+        {
+            var next = queue.RunOnce();
+            bool showed = ActivityHub.Instance.Popups(key).TryShowMainGuide(PanelType.Game, null, next);
+            shown?.Invoke(showed);
+            if (!showed) next();
+        }));
+
+    private static void AddItemGuideTask(ViewTaskManager queue, string name, Func<bool> check, string key) =>
+        queue.AddTask(new TaskInfo(name, check, () =>
+        {
+            var next = queue.RunOnce();
+            if (!ActivityHub.Instance.Popups(key).TryShowItemShowGuide(next)) next();
+        }));
+
+    // Mounts the activity's chips on their answers, then goes on a moment later.
+    private void AddChipTask(ViewTaskManager queue, string name, Func<bool> check, Func<List<string>> words, Action<IEnumerable<IAnswer?>> mount) =>
+        queue.AddTask(new TaskInfo(name, check, () =>
+        {
+            var next = queue.RunOnce();
+            if (_answerArea != null) mount(_answerArea.GetChipAnswerList(words()));
+            if (IsDisposed) next();
+            else _viewTimer.SetTimerKey(ChipTaskDelay, next);
+        }));
+
+    /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
+    public void ShowCoinLevel(Action next)
+    {
+        if (_coinWidget != null) _coinWidget.ShowCoinLevel(next);
+        else next();
+    }
+
+    /// <summary>
+    /// After an ad-gated jump: a tail flies from "n24" to the level title, which then counts up to the
+    /// current level; the queue goes on as the tail lands (at once when the tail cannot be made).
+    /// </summary>
+    public void TryFlyTail(Action next)
+    {
+        var title = TopBar?.TextTitle;
+        var from = FindChild("n24");
+        if (title == null || from == null)
+        {
+            next();
+            return;
+        }
+        var top = TopUILayer.Instance;
+        var start = ViewPlacing.CentreIn(from, top);
+        var end = ViewPlacing.CentreIn(title, top) + new System.Numerics.Vector2(30, 0);
+        int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
+        ActionHelper.PlayFlyTail(AssetAddresses.SpecialEffects_SpecialEffects_IntegralWall_prefab_Effect_Trail, start, end, () =>
+        {
+            string text = title.Text;
+            int at = text.IndexOf((level - 2).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            ActionHelper.PlayNumAdd(title, level - 2, level, at >= 0 ? text[..at] : "Level ");
+            next();
+            ActionHelper.PlayTailBoom(AssetAddresses.SpecialEffects_SpecialEffects_IntegralWall_prefab_Effect_trail_glow, end);
+        });
+    }
+
+    /// <summary>Every level table is of the normal kind: nothing to introduce.</summary>
+    public void ShowReverseView(Action next) => next();
+
+    // A task that has nothing to show in this build and continues the queue at once.
+    private static void AddPassTask(ViewTaskManager queue, string name)
+    {
+        queue.AddTask(new TaskInfo(name, () => queue.CheckRunNextTask()));
+    }
+}

@@ -1,0 +1,214 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.CoinLevel;
+using Fernglyph.Game.Play.Combo;
+using Fernglyph.Game.Play.Guide;
+using Fernglyph.Game.Play.Selection;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Tasks;
+using Fernglyph.Game.Shell.Widgets;
+
+namespace Fernglyph.Game.Play.Main;
+
+/// <summary>
+/// The screen on which a main level is played: the letter grid and its touch flow, the title and
+/// answer list, the letter tip, the bottom buttons (refresh, extra words, hint, video), the top
+/// bar, the combo banner and the pop-up queue that runs when the level opens.
+/// </summary>
+/// <remarks>
+/// Bound to "ui://GameCenter/MainPanel", opened on layer "Normal" at full size and started with
+/// <see cref="Init"/> (argument 0 a <see cref="GameViewData"/>). Partial files: .Layout (game
+/// area fit, bottom buttons, top bar), .Touch (drag, selection, sounds), .Grid (cells, bars,
+/// hint mark, half turn), .Extra (extra-word button), .LevelEnd (found words, win, exit) and
+/// .Tasks (the opening pop-up queue). The grid takes no touch for the first 2.3 s.
+/// </remarks>
+public partial class MainPanel : BasePanel, IGamePanel
+{
+    /// <summary>Seconds from opening until the grid takes touches and the pop-up queue starts.</summary>
+    public const float OpeningSeconds = 2.3f;
+
+    private GameViewData _viewData = new();
+    private SelectTips? _selectTips;
+    private AnswerArea? _answerArea;
+    private GComponent? _gameArea, _gameAreaContent;
+    private BtnHint? btnHint;
+    private GObject? btnRefresh, btnExtra;
+    private bool _isTouchMask;
+    private GameBtnVideoWidget? _btnVideoController;
+    private BannerWidget? _bannerWidget;
+    private ViewTaskManager? _viewTaskManager;
+    private bool _isAnswerFlying;
+    private float _gameAreaScale = 1f;
+    private readonly ComboWidget _comboWidget = new();
+    private readonly DirectionAngle directionAngle = new();
+    private bool opened;
+    private MainGuideWidget? _guideWidget;
+    private IntegralWallGameSkipWidget? _btnSkipWidget;
+    private CoinLevelWidget? _coinWidget;
+
+    public MainPanel() { }
+
+    /// <summary>The opening argument (its view name is <see cref="PanelType.Game"/>).</summary>
+    public GameViewData ViewData => _viewData;
+
+    public float gameAreaScale => _gameAreaScale;
+
+    public GameBtnPosCom? GameBtnPosCom { get; set; }
+
+    /// <summary>The child "GameArea" of "GameAreaContent": it receives the finger.</summary>
+    public GComponent? gameArea => _gameArea ??= GameAreaContent?.FindChild("GameArea") as GComponent;
+
+    /// <summary>The child "GameAreaContent".</summary>
+    public GComponent? GameAreaContent => _gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
+
+    /// <summary>False while a drag-tutorial step passes the finger through the overlay instead.</summary>
+    public bool guideCanTouch => _guideWidget?.canTouch ?? true;
+
+    /// <summary>The screen's tutorials (made when it opens).</summary>
+    public MainGuideWidget? GuideWidget => _guideWidget;
+
+    /// <summary>The coin layer of a coin level (made when the screen opens).</summary>
+    public CoinLevelWidget? CoinWidget => _coinWidget;
+
+    public AnswerArea? AnswerArea => _answerArea;
+
+    public SelectTips? SelectTips => _selectTips;
+
+    public BtnHint? HintButton => btnHint;
+
+    /// <summary>The screen's pop-up queue (made when the screen opens).</summary>
+    public ViewTaskManager? ViewTaskManager => _viewTaskManager;
+
+    /// <summary>The letters of a found word are flying into the answer list.</summary>
+    public bool IsAnswerFlying => _isAnswerFlying;
+
+    /// <summary>The top bar.</summary>
+    public TopContainer? TopBar => topContainer as TopContainer;
+
+    /// <summary>Opens the level; the grid takes touches from <see cref="OpeningSeconds"/> on.</summary>
+    public override void Init(params object?[]? args)
+    {
+        if (opened) return;
+        opened = true;
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        base.Init(args);
+        var models = GameMgr.ModelMgr;
+        var model = models?.Game;
+        _viewData = GameViewData.From(args);
+        if (string.IsNullOrEmpty(_viewData.viewName)) _viewData.viewName = PanelType.Game;
+        model?.OnGameStart();
+        touchDic = model?.touchAreaDire ?? TouchAreaDire.Forward;
+        models?.ComboUI?.InitData();
+        models?.GameTime?.OnGameEnter();
+        _viewTaskManager = new ViewTaskManager();
+        _bannerWidget = new BannerWidget(AdId.banner, 0);
+
+        InitTouchArea();
+        _coinWidget = new CoinLevelWidget(gameArea);
+        InitAnswers();
+        InitAnswerTouchBar();
+        _guideWidget = new MainGuideWidget(this);
+        _guideWidget.InitGuideTouchBar();
+        if (gameArea?.FindChild("SelectTips") is SelectTips tips)
+        {
+            _selectTips = tips;
+            tips.OnInit(GameInfo.ItemScale);
+        }
+        InitBottomBtns();
+        InitTopContainer();
+        SendBgMask();
+        PlayOpening();
+        if (_viewData.viewFrom == PanelType.Home || _viewData.viewFrom == PanelType.Loading || _viewData.viewFrom == PanelType.Chapter)
+            GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
+        GameMgr.AudioMgr?.PlayUISound("game_start_eff");
+        ZelkoEventTrack.PageShowTrack("mainGame_page", PanelType.GetEventString(_viewData.viewFrom));
+    }
+
+    public override void RegisterEvent()
+    {
+        GameEvent.AddEventInGroup(this, EventDefine.OnChangeExtraState, ChangeExtraState);
+        GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnChangeExtraState, _ => ChangeExtraState());
+        GameEvent.AddEventInGroup(this, EventDefine.OnBackFocus, OnBackFocus);
+        AddUIEvent<string>(EventDefine.OnShowGameBtn, OnShowGameBtn);
+        AddUIEvent<string>(EventDefine.OnHideGameBtn, OnHideGameBtn);
+    }
+
+    private void InitAnswers()
+    {
+        var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
+        if (bg1?.FindChild("TextTittle") is GTextField title) title.Text = GameMgr.ModelMgr?.Game?.title ?? "";
+        if (bg1?.FindChild("AnswerArea") is AnswerArea area)
+        {
+            _answerArea = area;
+            area.OnInit(area);
+        }
+    }
+
+    // The entry: the background zooms in, "come" plays, and at 2.3 s the grid opens and the queue runs.
+    private void PlayOpening()
+    {
+        GameEvent.Send<object?[]?>(EventDefine.BgZoomIn, null);
+        TryPlayTransition("come");
+        _viewTimer.SetTimerKey(1.1f, () => GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null));
+        _viewTimer.SetTimerKey(1.267f, () => GameEvent.Send(EventDefine.OnPlayBgBlur));
+        _viewTimer.SetTimerKey(OpeningSeconds, () =>
+        {
+            GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null);
+            TouchMaskManager.Instance.HideTouchMask(this, false);
+            TryShowActivity();
+            if (_guideWidget is { } guide && !guide.CheckFirstLevelGuide() && !guide.CheckGuideHint()) guide.CheckGuideRefrensh();
+        });
+    }
+
+    private void SendBgMask()
+    {
+        var area = gameArea;
+        if (area == null) return;
+        var size = new System.Numerics.Vector2(area.Width - 30, area.Height);
+        var top = area.LocalToRoot(area.Width / 2, 0);
+        GameEvent.Send(EventDefine.OnShowBgMask, size, new System.Numerics.Vector2(top.X, top.Y + 3), new System.Numerics.Vector2(_gameAreaScale, _gameAreaScale));
+    }
+
+    /// <summary>The app lost focus: the level is saved.</summary>
+    public void OnBackFocus() => GameMgr.ModelMgr?.Game?.SaveGame();
+
+    public void OnShowGameBtn(string name) => GameBtnPosCom?.OnShow(name);
+
+    public void OnHideGameBtn(string name) => GameBtnPosCom?.OnHide(name);
+
+    /// <summary>The back key: leaves for home unless letters fly, a leave started or the screen's mask shows.</summary>
+    public override bool OnKeyBack()
+    {
+        if (_isAnswerFlying || _isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
+        _isTouchMask = true;
+        BackHome();
+        return true;
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        GameEvent.RemoveEventGroup(this);
+        GameMgr.UIMgr?.OnDispose(UILayer.Normal, this);
+        GameMgr.ModelMgr?.GameTime?.OnGameExit();
+        _btnVideoController?.OnDispose();
+        _btnVideoController = null;
+        _bannerWidget?.OnDispose();
+        _bannerWidget = null;
+        _guideWidget?.OnDispose();
+        _guideWidget = null;
+        _btnSkipWidget?.OnDispose();
+        _btnSkipWidget = null;
+        _coinWidget?.OnDispose();
+        _coinWidget = null;
+        _selectTips = null;
+        _answerArea = null;
+        base.Dispose();
+    }
+}

@@ -1,0 +1,116 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Play.Result;
+
+// The entry: logo, progress bar with its fill step, chest and coins, buttons.
+public partial class CompletePanel
+{
+    /// <summary>True once the entry ended and the player can leave.</summary>
+    public bool IsEntryDone { get; private set; }
+
+    /// <summary>Seconds after the entry starts when the activity icons come; then seconds before the exit when they leave.</summary>
+    public const float IconEnterDelay = 0.8f, IconExitDelay = 0.4f;
+
+    private void PlayEnter()
+    {
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        foreach (var name in new[] { "logo", "BtnLevel", "LevelBar", "TopContainer", "BtnCoinVideo" })
+            if (FindChild(name) is { } o) o.Visible = false;
+        if (_logo != null)
+        {
+            _logo.Visible = true;
+            _logo.TryPlayTransition("come");
+        }
+        GameMgr.Timer.SetTimer(isFinish ? 1f : 0f, () => GameMgr.AudioMgr?.PlayUISound("result_end_eff"), null, 1);
+        // At 0.8 s the activity icons slide in and play their own animations; the progress follows.
+        _viewTimer.SetTimerKey(IconEnterDelay, () => _entranceWidget.PlayIconEnter(() =>
+        {
+            if (IsDisposed) return;
+            PlayProgressEnter();
+            _bannerWidget?.ShowBanner();
+        }));
+        _viewTimer.SetTimerKey(isFinish ? 2f : 1.767f, () =>
+        {
+            if (topContainer == null) return;
+            topContainer.Visible = true;
+            topContainer.TryPlayTransition("come");
+        });
+    }
+
+    private void PlayProgressEnter()
+    {
+        if (_levelBar != null)
+        {
+            _levelBar.Visible = true;
+            _levelBar.TryPlayTransition("come");
+        }
+        _viewTimer.SetTimerKey(0.2f, () =>
+        {
+            barCtrl?.PlayAddWidth((BarTotalW - BarHeadW - BarEndW) / needLevelCount, 0.6f, OnProgressEnd);
+            GameMgr.AudioMgr?.PlayUISound("result_progress_eff");
+        });
+        _viewTimer.SetTimerKey(0.5f, () => _levelBar?.TryPlayTransition("highbar"));
+        _viewTimer.SetTimerKey(isFinish ? 2.467f : 1.2f, PlayBtnLevelEnter);
+    }
+
+    /// <summary>The bar has grown: the chapter chest opens (and its coins fly) when the chapter is done; the count rises.</summary>
+    private void OnProgressEnd()
+    {
+        if (IsDisposed) return;
+        if (isFinish)
+        {
+            TouchMaskManager.Instance.ShowTouchMask(this, -1);
+            if (_imgN4 != null)
+            {
+                _imgN4.Visible = true;
+                _imgN4.Alpha = 1;
+            }
+            _levelBar?.TryPlayTransition("open");
+            GameMgr.AudioMgr?.PlayUISound("chest_open_eff");
+            _viewTimer.SetTimerKey(0.4f, FlyChapterCoins);
+        }
+        nowLevel++;
+        nowLevelCount++;
+        WriteBarText();
+    }
+
+    private void FlyChapterCoins()
+    {
+        if (_flyCoinPos == null) return;
+        var start = _flyCoinPos.ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
+        int reward = GameMgr.ModelMgr?.Chapter?.GetReward() ?? ChapterModel.Reward;
+        FlyCoinHelper.PlayFlyCoin(endPos.X, endPos.Y, reward, start.X, start.Y, 60f, null);
+    }
+
+    private void PlayBtnLevelEnter()
+    {
+        if (_integralWallWidget != null)
+        {
+            _integralWallWidget.PlayBtnEnter();
+            _viewTimer.SetTimerKey(0.233f, EndEnter);
+            return;
+        }
+        if (_btnLevel != null)
+        {
+            _btnLevel.Visible = true;
+            _btnLevel.TryPlayTransition("come");
+        }
+        if (_btnVideo is GComponent video)
+        {
+            video.Visible = true;
+            video.TryPlayTransition("come");
+        }
+        _viewTimer.SetTimerKey(0.233f, EndEnter);
+    }
+
+    private void EndEnter()
+    {
+        TouchMaskManager.Instance.HideTouchMask(this, false);
+        IsEntryDone = true;
+        if (_isContinueToNextLevel) OnClickBtn();
+    }
+}

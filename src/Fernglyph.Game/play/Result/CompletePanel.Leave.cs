@@ -1,0 +1,100 @@
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Play.Result;
+
+// The three ways out: the level button, back, and an unlock through the ad gate.
+public partial class CompletePanel
+{
+    private bool _isTouchMask;
+    private bool _isContinueToNextLevel;
+    private string _tranOut = "togame";
+    private float playOutTime = 0.967f;
+
+    /// <summary>A leaving action has started.</summary>
+    public bool IsLeaving => _isTouchMask;
+
+    /// <summary>The level button, unless the train master already asked to go on by itself.</summary>
+    public void PlayerClick()
+    {
+        if (_isContinueToNextLevel) return;
+        OnClickBtn();
+    }
+
+    /// <summary>To the next level, or to the chapter screen after a chapter's last level.</summary>
+    public void OnClickBtn()
+    {
+        if (!StartLeaving()) return;
+        ZelkoEventTrack.BtnClickTrack("mainResult_mainGame_btn");
+        _tranOut = "togame";
+        playOutTime = 0.967f;
+        if (isFinish) PlayExit(ToChapter);
+        else IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () => PlayExit(ToGame), PanelType.Complete);
+    }
+
+    /// <summary>Home (the top bar's back button and the back key).</summary>
+    public void BackHome()
+    {
+        if (!StartLeaving()) return;
+        IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () =>
+        {
+            _tranOut = "tohome";
+            playOutTime = 0.9f;
+            PlayExit(ToHome);
+        }, PanelType.Complete);
+    }
+
+    /// <summary>The next level was unlocked through the ad gate: go on without an interstitial.</summary>
+    public void OnClickUnlockLevel()
+    {
+        if (!StartLeaving()) return;
+        _tranOut = "togame";
+        playOutTime = 0.967f;
+        PlayExit(isFinish ? ToChapter : ToGame);
+    }
+
+    private bool StartLeaving()
+    {
+        if (_isTouchMask) return false;
+        _isTouchMask = true;
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        return true;
+    }
+
+    private void PlayExit(Action open)
+    {
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        _bannerWidget?.HideBanner();
+        TopBar?.PlayExit();
+        TryPlayTransition(_tranOut);
+        if (_integralWallWidget != null) _integralWallWidget.PlayExit();
+        else if (_btnVideo is Fernglyph.Engine.Ui.GComponent video && video.Visible) video.TryPlayTransition("out");
+        _viewTimer.SetTimerKey(IconExitDelay, () => _entranceWidget.PlayExit());
+        _viewTimer.SetTimerKey(playOutTime, () =>
+        {
+            open();
+            Dispose();
+        });
+    }
+
+    private void ToGame()
+    {
+        ScreenNav.OpenMain(PanelType.Complete);
+        ZelkoEventTrack.PageCloseTrack("mainResult_page", "mainGame_page");
+    }
+
+    private void ToChapter()
+    {
+        ScreenNav.OpenChapter(PanelType.Complete);
+        ZelkoEventTrack.PageCloseTrack("mainResult_page", "chapter_page");
+    }
+
+    private void ToHome()
+    {
+        ScreenNav.OpenHome(PanelType.Complete);
+        ZelkoEventTrack.PageCloseTrack("mainResult_page", "home_page");
+    }
+}

@@ -1,0 +1,182 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Numerics;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Loading;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+
+namespace Fernglyph.Game.Play.Result;
+
+/// <summary>
+/// The screen after a won main level: the chapter's progress bar growing by one, the chapter chest
+/// and its 100 coins when the chapter is done, and the button to the next level (or, after a
+/// chapter's last level, to the chapter screen). Back leads home.
+/// </summary>
+/// <remarks>
+/// Bound to "ui://JieSuan/CompletePanel". The level model has already advanced the level and paid
+/// the chapter reward when it opens, so the completed level is the current one minus one.
+/// Partial files: .Enter (the entry sequence) and .Leave (the three ways out).
+/// </remarks>
+public partial class CompletePanel : BasePanel
+{
+    public const float BarTotalW = 644f, BarHeadW = 100f, BarEndW = 40f;
+
+    private GButton? _btnLevel;
+    private GComponent? _levelBar, _bar14, _logo;
+    private GObject? _imgBar, _imgBarBg, _imgN4, _flyCoinPos, _btnVideo;
+    private GTextField? _textBar, _textLevel;
+    private ProgressWidget? barCtrl;
+    private CompleteBtnVideoWidget? _btnVideoWidget;
+    private IntegralWallWidget? _integralWallWidget;
+    private bool _isIntegralWall;
+    private BannerWidget? _bannerWidget;
+    private readonly CompleteEntranceWidget _entranceWidget = new();
+    private bool opened;
+
+    /// <summary>The completed level was the last of its chapter.</summary>
+    public bool isFinish { get; private set; }
+
+    /// <summary>The completed level (grows by one when the bar has grown).</summary>
+    public int nowLevel { get; private set; } = 1;
+
+    public int toLevel { get; private set; } = 1;
+
+    public int needLevelCount { get; private set; } = 4;
+
+    /// <summary>Levels of the chapter shown as done.</summary>
+    public int nowLevelCount { get; private set; } = 1;
+
+    /// <summary>Where reward coins fly: the coin bar's marker in top-layer coordinates.</summary>
+    public Vector2 endPos { get; private set; }
+
+    /// <summary>The level button ("BtnLevel").</summary>
+    public GButton? LevelButton => _btnLevel;
+
+    /// <summary>The progress fill.</summary>
+    public ProgressWidget? BarCtrl => barCtrl;
+
+    /// <summary>The bar's text ("title" of "n14").</summary>
+    public string BarText => _textBar?.Text ?? "";
+
+    /// <summary>The headline ("TextLevel").</summary>
+    public string LevelText => _textLevel?.Text ?? "";
+
+    public TopContainer? TopBar => topContainer as TopContainer;
+
+    /// <summary>The activity icon columns of this screen.</summary>
+    public CompleteEntranceWidget EntranceWidget => _entranceWidget;
+
+    public override void Init(params object?[]? args)
+    {
+        if (opened) return;
+        opened = true;
+        base.Init(args);
+        _bannerWidget = new BannerWidget(AdId.banner, -1);
+        _isIntegralWall = IntegralWallHandler.IsOpen;
+        _btnLevel = FindChild("BtnLevel") as GButton;
+        _levelBar = FindChild("LevelBar") as GComponent;
+        _bar14 = _levelBar?.FindChild("n14") as GComponent;
+        _imgBar = _bar14?.FindChild("bar");
+        _imgBarBg = _bar14?.FindChild("n0");
+        _textBar = _bar14?.FindChild("title") as GTextField;
+        _imgN4 = _bar14?.FindChild("n4");
+        _textLevel = _levelBar?.FindChild("TextLevel") as GTextField ?? FindChild("TextLevel") as GTextField;
+        _flyCoinPos = _levelBar?.FindChild("flyCoinPos") ?? FindChild("flyCoinPos");
+        _logo = FindChild("logo") as GComponent;
+        _btnVideo = FindChild("BtnCoinVideo");
+        _btnLevel?.OnClick.Add(PlayerClick);
+
+        if (FindChild("bg") is { } bg) bg.Visible = false;
+        GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
+        if (FindChild("TopContainer") is TopContainer top)
+        {
+            topContainer = top;
+            top.OnInit(new TopContainerData
+            {
+                isShowBack = true,
+                OnClickBack = BackHome,
+                canClickCoinBar = true,
+                isShowTitle = false,
+                getTopInfo = () => "Level " + nowLevel,
+                fromView = PanelType.Complete,
+            });
+            endPos = top.coinPosInTop;
+        }
+        InitProgress();
+        // With the ad gate open its widget takes the buttons (unlock or skip) instead of the video button.
+        if (_isIntegralWall) _integralWallWidget = new IntegralWallWidget(this, nowLevel);
+        else _btnVideoWidget = new CompleteBtnVideoWidget(this);
+        ActivityHub.Instance.Icons?.OnCompleteStart(_entranceWidget, this, PanelType.Complete);
+        _entranceWidget.Init(this, false);
+        GameLogoHelper.SetLogoVisible(_logo);
+        ZelkoEventTrack.PageShowTrack("mainResult_page", "mainGame_page");
+        PlayEnter();
+    }
+
+    public override void RegisterEvent()
+    {
+        AddUIEvent(EventDefine.OnClickUnlockLevel, OnClickUnlockLevel);
+        AddUIEvent(EventDefine.OnTrainMasterEnterNextLevel, () => _isContinueToNextLevel = true);
+        AddUIEvent(EventDefine.OnTrainMasterClickEnterNextLevel, PlayerClick);
+    }
+
+    // The chapter's range gives the bar; the headline and the button text say level or chapter.
+    private void InitProgress()
+    {
+        var chapter = GameMgr.ModelMgr?.Chapter;
+        int current = GameMgr.ModelMgr?.Game?.levelId ?? 2;
+        var (start, end) = chapter?.GetLevels() ?? (1, 4);
+        if (end < start) (start, end) = (current - 1, current - 1);
+        nowLevel = current - 1;
+        toLevel = current;
+        needLevelCount = Math.Max(1, end - start + 1);
+        nowLevelCount = Math.Clamp(nowLevel - start, 0, needLevelCount);
+        WriteBarText();
+        barCtrl = new ProgressWidget(_imgBar, _imgBarBg).Init(BarTotalW, BarHeadW, BarEndW, (float)nowLevelCount / needLevelCount, true);
+        isFinish = nowLevel >= end;
+        if (_imgN4 != null) _imgN4.Visible = false;
+        if (!isFinish)
+        {
+            if (_textLevel != null) _textLevel.Text = LangMgr.GetText("Complete-LevelCompleted", nowLevel);
+            if (_btnLevel != null) _btnLevel.Title = LangMgr.GetText("Complete2-LevelN", toLevel);
+        }
+        else
+        {
+            if (_textLevel != null) _textLevel.Text = LangMgr.GetText("Complete-ChapterCompleted");
+            if (_btnLevel != null) _btnLevel.Title = LangMgr.GetText("Complete-NextChapter");
+        }
+    }
+
+    private void WriteBarText()
+    {
+        if (_textBar != null) _textBar.Text = LangMgr.GetText("Common-ProgressBarText", nowLevelCount, needLevelCount);
+    }
+
+    /// <summary>The back key leads home unless a leave started or the screen's mask shows.</summary>
+    public override bool OnKeyBack()
+    {
+        if (!_isTouchMask && !TouchMaskManager.Instance.IsMaskShowing(this)) BackHome();
+        return true;
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        GameEvent.RemoveEventGroup(this);
+        barCtrl?.OnDispose();
+        _btnVideoWidget?.OnDispose();
+        _btnVideoWidget = null;
+        _bannerWidget?.OnDispose();
+        _bannerWidget = null;
+        _entranceWidget.Dispose();
+        base.Dispose();
+    }
+}

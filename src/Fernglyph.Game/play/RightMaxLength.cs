@@ -1,7 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>The reach towards Right.</summary>
-public sealed class RightMaxLength : MaxLengthCommonStrategy
-{
-    public override Direction direction => Direction.Right;
-}

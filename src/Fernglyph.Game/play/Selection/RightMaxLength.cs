@@ -1,0 +1,7 @@
+namespace Fernglyph.Game.Play.Selection;
+
+/// <summary>The reach towards Right.</summary>
+public sealed class RightMaxLength : MaxLengthCommonStrategy
+{
+    public override Direction direction => Direction.Right;
+}

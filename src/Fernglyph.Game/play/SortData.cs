@@ -1,8 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>A bottom button's name and its place in the row.</summary>
-public sealed class SortData
-{
-    public string Name = "";
-    public int Sort;
-}

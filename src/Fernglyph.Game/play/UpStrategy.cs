@@ -1,7 +1,0 @@
-namespace Fernglyph.Game.Play;
-
-/// <summary>The walk towards Up.</summary>
-public sealed class UpStrategy : DirectionCommonStrategy
-{
-    public override Direction direction => Direction.Up;
-}

@@ -1,0 +1,13 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Shell.Coins;
+
+/// <summary>How a coin bar reacts to taps and whose screen it belongs to.</summary>
+public struct CoinBarData
+{
+    public bool canClickCoinBar;
+    public Action? OnClickCoinBar;
+    /// <summary>View name (<see cref="PanelType"/>) of the owning screen.</summary>
+    public string? fromView;
+}

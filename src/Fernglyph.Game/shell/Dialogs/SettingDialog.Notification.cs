@@ -1,0 +1,94 @@
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Services.FullIntent;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Shell.Dialogs;
+
+// The notification row: the two permissions, the player's choice and the check after the system pages.
+public partial class SettingDialog
+{
+    public const string PushOnText = "You will receive a notification of the update!";
+    public const string PushFailedText = "Notification failed to open.";
+    public const string PushAgainText = "Please click again to open the notification!";
+    /// <summary>Seconds after resuming before the permissions are read again.</summary>
+    public const float CheckDelay = 0.3f;
+
+    private SettingItem? _notificationItem;
+    private bool _isTryToOpen;
+
+    /// <summary>The full-screen-intent permission as last read.</summary>
+    public bool IsFSIPermission { get; private set; }
+
+    /// <summary>The ordinary notification permission as last read.</summary>
+    public bool IsNoramlPushPermission { get; private set; }
+
+    /// <summary>Both permissions granted.</summary>
+    public bool IsPermissionOpen => IsFSIPermission && IsNoramlPushPermission;
+
+    /// <summary>Both permissions granted and the full-intent state open.</summary>
+    public bool IsPushOpen => IsPermissionOpen && FullIntentModel.Current?.IsFullOpen == true;
+
+    /// <summary>True between a request for the system permission pages and the check after resuming.</summary>
+    public bool IsTryingToOpen => _isTryToOpen;
+
+    /// <summary>The notification row, when shown.</summary>
+    public SettingItem? NotificationItem => _notificationItem;
+
+    private void OnNotification(SettingItem row, bool on)
+    {
+        if (!on)
+        {
+            FullIntentHandler.ClosePushFullScreen();
+            row.Refresh(false);
+            return;
+        }
+        ReadPermissions();
+        if (IsPermissionOpen)
+        {
+            FullIntentHandler.UpdateFullPushState(FullIntentState.ManualOpen);
+            GameMgr.UIMgr?.ShowToast(PushOnText);
+            row.Refresh(true);
+            return;
+        }
+        _isTryToOpen = true;
+        if (IsFSIPermission || !IsNoramlPushPermission) FullScreenPushBridge.Instance.RequestNotiPermission();
+        else FullIntentHandler.OpenPushFullScreen();
+    }
+
+    /// <summary>Pausing re-reads the permissions; resuming after a request checks them <see cref="CheckDelay"/> s later.</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (_notificationItem == null) return;
+        if (paused)
+        {
+            ReadPermissions();
+            return;
+        }
+        if (!_isTryToOpen) return;
+        _isTryToOpen = false;
+        _viewTimer.SetTimerKey(CheckDelay, CheckAfterSettings);
+    }
+
+    /// <summary>Acts on what the visit to the permission pages changed and shows the row's new state.</summary>
+    public void CheckAfterSettings()
+    {
+        if (!isOpen || _notificationItem == null) return;
+        bool notification = FullIntentHandler.IsNormalPushGranted(), fullScreen = FullIntentHandler.IsFSIPermissionGranted();
+        if (notification && fullScreen)
+        {
+            FullIntentHandler.UpdateFullPushState(FullIntentState.ManualOpen);
+            GameMgr.UIMgr?.ShowToast(PushOnText);
+        }
+        else if (notification == IsNoramlPushPermission && fullScreen == IsFSIPermission) GameMgr.UIMgr?.ShowToast(PushFailedText);
+        else GameMgr.UIMgr?.ShowToast(PushAgainText);
+        IsNoramlPushPermission = notification;
+        IsFSIPermission = fullScreen;
+        _notificationItem.Refresh(IsPushOpen);
+    }
+
+    private void ReadPermissions()
+    {
+        IsNoramlPushPermission = FullIntentHandler.IsNormalPushGranted();
+        IsFSIPermission = FullIntentHandler.IsFSIPermissionGranted();
+    }
+}

@@ -1,8 +1,0 @@
-namespace Fernglyph.Game.Shell;
-
-/// <summary>Whether a tutorial step shows its pointing arrow.</summary>
-public enum GuideArrow
-{
-    Arrow = 0,
-    Normal = 1,
-}

@@ -1,8 +1,0 @@
-namespace Fernglyph.Game.Shell;
-
-/// <summary>The highlight part of a tutorial step.</summary>
-public interface IGuideBgMaskCtrl
-{
-    /// <summary>Takes the highlight's helpers down (touch catcher, hand, events).</summary>
-    void OnDispose();
-}

@@ -1,0 +1,97 @@
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Video;
+using SkiaSharp;
+
+namespace Fernglyph.Game.Shell.Loading;
+
+// Attaching the video picture: a 0.1 s poll until the player is prepared, then a plain swap or a cross-fade.
+public partial class LoaderBg
+{
+    /// <summary>A video picture as shown: the image, flipped when its player says so.</summary>
+    private sealed record VideoPicture(SKImage Image, bool Flip, VideoMediaPlayer? Source);
+
+    private void StartAttachLoop(bool crossFade)
+    {
+        GameMgr.Timer.RemoveTimer(AttachTimerKey);
+        GameMgr.Timer.SetTimer(AttachInterval, () => TryAttachVideo(crossFade), AttachTimerKey);
+    }
+
+    private void TryAttachVideo(bool crossFade)
+    {
+        if (IsDisposed || SelfNode == null) return;
+        var videos = Videos;
+        if (videos != null && videos.IsPrepared(crossFade) && videos.GetCurrentTexture(crossFade) is { } image)
+        {
+            var picture = new VideoPicture(image, videos.RequiresVerticalFlip(crossFade), crossFade ? videos.Pre : videos.Main);
+            if (crossFade) AttachCrossFade(videos, picture);
+            else AttachNormal(picture);
+            return;
+        }
+        StartAttachLoop(crossFade);
+    }
+
+    private void AttachNormal(VideoPicture picture)
+    {
+        if (_loaderBg == null) return;
+        _loaderBg.Url = null;
+        if (_loaderBg2 != null) Show(_loaderBg2, null);
+        previous = null;
+        current = picture;
+        Show(_loaderBg, picture);
+    }
+
+    private void AttachCrossFade(VideoMgr videos, VideoPicture picture)
+    {
+        if (_loaderBg == null) return;
+        _loaderBg.Url = null;
+        previous = current;
+        if (previous != null && _nodeBg2 is { IsDisposed: false })
+        {
+            _nodeBg2.Visible = true;
+            _nodeBg2.Alpha = 1;
+            if (_loaderBg2 is { IsDisposed: false }) Show(_loaderBg2, previous);
+        }
+        current = picture;
+        Show(_loaderBg, picture);
+        _loaderBg.Alpha = 0;
+        _loaderBg.TweenFade(1, CrossFadeSeconds).SetId(this);
+        _nodeBg2?.TweenFade(0, CrossFadeSeconds).SetId(this);
+        videos.SwapToPre();
+        GameMgr.Timer.RemoveTimer(FadeCleanupTimerKey);
+        GameMgr.Timer.SetTimer(CrossFadeSeconds, EndCrossFade, FadeCleanupTimerKey);
+    }
+
+    private void EndCrossFade()
+    {
+        if (IsDisposed) return;
+        if (_loaderBg2 is { IsDisposed: false }) Show(_loaderBg2, null);
+        if (_nodeBg2 is { IsDisposed: false }) _nodeBg2.Visible = false;
+        previous = null;
+    }
+
+    /// <summary>Shows <paramref name="picture"/> in <paramref name="loader"/> (nothing when null) and redraws it with each new video frame.</summary>
+    private static void Show(GLoader loader, VideoPicture? picture)
+    {
+        if (loader.Data is FrameHook old)
+        {
+            old.Player.FrameUpdated -= old.Redraw;
+            loader.Data = null;
+        }
+        if (picture == null)
+        {
+            loader.Texture = null;
+            return;
+        }
+        loader.Texture = picture.Image;
+        loader.FlipVertically = picture.Flip;
+        if (picture.Source == null) return;
+        var image = picture.Image;
+        Action redraw = () => { if (!loader.IsDisposed && loader.Texture != null) loader.Texture = image; };
+        picture.Source.FrameUpdated += redraw;
+        loader.Data = new FrameHook(picture.Source, redraw);
+    }
+
+    private sealed record FrameHook(VideoMediaPlayer Player, Action Redraw);
+}

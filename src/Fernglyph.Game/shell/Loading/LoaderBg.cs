@@ -1,0 +1,155 @@
+using System.Numerics;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Video;
+
+namespace Fernglyph.Game.Shell.Loading;
+
+/// <summary>
+/// The full-screen background on layer "Bg" under every screen: the main background video's
+/// picture in the loader "LoaderBg", a cross-fade through "LoaderBg2" when the chapter's video
+/// changes, the home fade-in, the play screens' zoom and the mask over the grid area.
+/// </summary>
+/// <remarks>
+/// Made once by start-up, which calls <see cref="OnInit"/>; screens drive it only through game
+/// events. Pictures attach through a 0.1 s poll on the shared timer until the player concerned is
+/// prepared. Partial files: .Attach (the poll and the cross-fade), .Events (the handlers).
+/// </remarks>
+public partial class LoaderBg : GComponent
+{
+    public const string AttachTimerKey = "LoaderBg_Attach";
+    public const string FadeCleanupTimerKey = "LoaderBg_FadeCleanup";
+    /// <summary>Seconds between attach attempts.</summary>
+    public const float AttachInterval = 0.1f;
+    /// <summary>Seconds of the cross-fade to a new chapter's video.</summary>
+    public const float CrossFadeSeconds = 0.25f;
+    /// <summary>Alpha the picture starts from when the home screen enters, and the seconds back to 1.</summary>
+    public const float EnterAlpha = 0.3f, EnterFadeSeconds = 0.233f;
+
+    private GLoader? _loaderBg;
+    private GComponent? _nodeBg2;
+    private GLoader? _loaderBg2;
+    private GObject? _imgMask;
+    private bool _isPlaying;
+    private VideoPicture? current, previous;
+
+    /// <summary>The view itself while it lives; null after <see cref="Dispose"/>.</summary>
+    public GComponent? SelfNode { get; private set; }
+
+    /// <summary>Whether the background was last asked to play.</summary>
+    public bool IsPlaying => _isPlaying;
+
+    /// <summary>The loader showing the video picture.</summary>
+    public GLoader? PictureLoader => _loaderBg;
+
+    /// <summary>"LoaderBg2", which holds the old picture during a cross-fade.</summary>
+    public GComponent? CrossFadeNode => _nodeBg2;
+
+    /// <summary>The grid-area mask image of "LoaderBg2".</summary>
+    public GObject? Mask => _imgMask;
+
+    private static VideoMgr? Videos => GameMgr.VideoMgr;
+
+    /// <summary>Binds the children, opens the chapter's video on the main player, starts attaching it and registers the handlers.</summary>
+    public void OnInit()
+    {
+        SelfNode = this;
+        _loaderBg = FindChild("LoaderBg") as GLoader;
+        _nodeBg2 = FindChild("LoaderBg2") as GComponent;
+        _loaderBg2 = _nodeBg2?.FindChild("texture") as GLoader;
+        _imgMask = _nodeBg2?.FindChild("mask");
+        if (_nodeBg2 != null)
+        {
+            _nodeBg2.Visible = false;
+            _nodeBg2.Alpha = 1;
+        }
+        OnHideBgMask();
+        var n = Math.Max(1, GameMgr.ModelMgr?.Chapter?.chapterBgId ?? 1);
+        Videos?.LoadVideo(n, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _isPlaying = true;
+        StartAttachLoop(false);
+        RegisterHandlers();
+        SetXY(0, 0);
+        _loaderBg?.SetXY(0, 0);
+    }
+
+    /// <summary>Full alpha, and the main video plays.</summary>
+    public void Play()
+    {
+        if (_loaderBg != null && _loaderBg.Alpha < 1) _loaderBg.Alpha = 1;
+        Videos?.Play();
+        _isPlaying = true;
+    }
+
+    public void Stop()
+    {
+        Videos?.Stop();
+        _isPlaying = false;
+        Tween.KillById(this);
+    }
+
+    public void Pause()
+    {
+        Videos?.Pause();
+        _isPlaying = false;
+        Tween.KillById(this);
+    }
+
+    /// <summary>Opens video <paramref name="number"/> (raised to at least 1) on the second player and cross-fades to it once it is ready.</summary>
+    public void ChangeVideo(int number)
+    {
+        number = Math.Max(1, number);
+        Videos?.LoadPreVideo(number, number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _isPlaying = true;
+        StartAttachLoop(true);
+    }
+
+    /// <summary>The home screen's entry: the picture from alpha 0.3 back to 1 in 0.233 s.</summary>
+    public void PlayEnter()
+    {
+        if (_loaderBg == null) return;
+        _loaderBg.Alpha = EnterAlpha;
+        _loaderBg.TweenFade(1, EnterFadeSeconds).SetId(this);
+    }
+
+    /// <summary>Places the mask: <paramref name="size"/> and <paramref name="scale"/>, at <paramref name="position"/> in root units.</summary>
+    public void OnShowBgMask(Vector2 size, Vector2 position, Vector2 scale)
+    {
+        if (_imgMask == null || _imgMask.IsDisposed || _imgMask.Parent == null) return;
+        _imgMask.SetSize(size.X, size.Y);
+        _imgMask.SetScale(scale.X, scale.Y);
+        var local = _imgMask.Parent.RootToLocal(position);
+        _imgMask.SetXY(local.X, local.Y);
+    }
+
+    /// <summary>The mask shrinks to nothing.</summary>
+    public void OnHideBgMask()
+    {
+        if (_imgMask == null || _imgMask.IsDisposed) return;
+        Tween.KillById(this);
+        _imgMask.SetSize(0, 0);
+    }
+
+    /// <summary>The app regained focus; the video needs nothing.</summary>
+    public virtual void OnEnterFocus() { }
+
+    /// <summary>The app lost focus; the video needs nothing.</summary>
+    public virtual void OnBackFocus() { }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        _isPlaying = false;
+        GameEvent.RemoveEventGroup(this);
+        Tween.KillById(this);
+        SelfNode = null;
+        current = previous = null;
+        if (_loaderBg is { IsDisposed: false }) Show(_loaderBg, null);
+        if (_loaderBg2 is { IsDisposed: false }) Show(_loaderBg2, null);
+        GameMgr.Timer.RemoveTimer(AttachTimerKey);
+        GameMgr.Timer.RemoveTimer(FadeCleanupTimerKey);
+        base.Dispose();
+    }
+}

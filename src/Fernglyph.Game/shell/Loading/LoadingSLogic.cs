@@ -1,0 +1,183 @@
+using System.Collections;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Services.Bridge;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Shell.Loading;
+
+/// <summary>
+/// The loading screen over the start of the game: the component "Loading" of "StartLoading" on the
+/// UI root, named "loading", with a loading sentence and a bar that runs to its first stop
+/// (83.33 of 100) in 3 s. Then it reports <see cref="IsLoadEnd"/>; the root's hand-over runs the
+/// bar to 100 and disposes the view, which ends this logic and unloads the package.
+/// </summary>
+/// <remarks>Built at once by the constructor (during the root's creation); its frame routine runs in phase 2 after the root's frame step.</remarks>
+public sealed class LoadingSLogic
+{
+    public const string PKG_NAME_LOADING = "StartLoading";
+    public const string COMP_NAME = "Loading";
+    public const string TAG = "LoadingSLogic";
+    public const string SentenceIndexKey = "CurrentSentenceIndex";
+    public const string EnterGameCountKey = "start_page_enterGameCount";
+    public const string EnterAgreeKey = "start_page_enterAgree";
+    /// <summary>The bar's first stop, of 100.</summary>
+    public const float FirstStop = 83.33f;
+    /// <summary>Seconds the bar takes from 0 to its first stop.</summary>
+    public const float FirstStopSeconds = 3f;
+    /// <summary>Frames after creation before the phone's splash view is asked to go.</summary>
+    public const int SplashFrames = 3;
+
+    private readonly Stage stage;
+    private readonly GComponent? _view;
+    private readonly GProgressBar? _progress;
+    private readonly GTextField? _gSentence;
+    private readonly List<string> _loadingText;
+    private readonly float _progressWait = FirstStop;
+    private bool _isEnterPlaying;
+    private bool _hasFinishProgress;
+    private bool _hasSwitchScene;
+    private bool _allowSwitchScene;
+    private bool _switchSceneFinish;
+    private bool _isLoadEnd;
+
+    /// <summary>Builds and shows the loading view on <paramref name="stage"/>'s UI root and writes the start counters.</summary>
+    public LoadingSLogic(Stage stage)
+    {
+        this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
+        _view = CreateView();
+        _progress = _view?.FindChild("m_proBar") as GProgressBar;
+        if (_progress != null) _progress.Value = 0;
+        _gSentence = _view?.FindChild("n26") as GTextField;
+        _loadingText = LoadingManager.Inst.LoadingList;
+        GameLogoHelper.SetLogoVisible(_view);
+        Track("s_load");
+        Track("load_show");
+        Track("page_show", "loading_page", "");
+        ShowSentence();
+        EnterGameCount = Prefs.GetInt(EnterGameCountKey, 0) + 1;
+        Prefs.SetInt(EnterGameCountKey, EnterGameCount);
+        Prefs.Flush();
+        stage.Routines.Start(RemoveSplash(), this);
+        stage.Routines.Start(FrameLoop(), this);
+    }
+
+    /// <summary>True once the bar reached its first stop and the following frame reported it.</summary>
+    public bool IsLoadEnd => _isLoadEnd;
+
+    /// <summary>True once the bar's first tween completed.</summary>
+    public bool HasFinishProgress => _hasFinishProgress;
+
+    /// <summary>The launch count written at creation.</summary>
+    public int EnterGameCount { get; }
+
+    /// <summary>The loading view (null when the package could not make it).</summary>
+    public GComponent? View => _view;
+
+    /// <summary>True after the view was disposed: the routines stopped and the package went.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    private static PrefsStore Prefs => SaveMgr.Prefs;
+
+    private GComponent? CreateView()
+    {
+        if (!GRoot.HasInst)
+        {
+            WLog.Error(TAG, ": no UI root; no loading screen");
+            return null;
+        }
+        if (UiPackage.CreateObject(PKG_NAME_LOADING, COMP_NAME) is not GComponent view)
+        {
+            WLog.Error(TAG, $": {PKG_NAME_LOADING}/{COMP_NAME} cannot be made; no loading screen");
+            return null;
+        }
+        var root = GRoot.Inst;
+        view.Name = GameMgr.LoadingViewName;
+        view.SetSize(root.Width, root.Height);
+        view.AddRelation(root, RelationType.Size);
+        root.AddChild(view);
+        view.SetXY(0, 0);
+        view.OnDisposed.Add(_ => OnViewDisposed());
+        return view;
+    }
+
+    private void ShowSentence()
+    {
+        if (_gSentence == null || _loadingText.Count == 0) return;
+        var i = Prefs.GetInt(SentenceIndexKey, 0);
+        // A table that got shorter since the index was stored starts again at the first sentence.
+        if (i < 0 || i >= _loadingText.Count) i = 0;
+        _gSentence.Text = _loadingText[i];
+        Prefs.SetInt(SentenceIndexKey, (i + 1) % _loadingText.Count);
+        Prefs.Flush();
+    }
+
+    private static IEnumerator RemoveSplash()
+    {
+        for (var i = 0; i < SplashFrames; i++) yield return null;
+        try { MobileBase.RemoveSplashView(200); }
+        catch (Exception ex) { WLog.Error(TAG, $": splash removal failed: {ex.Message}"); }
+    }
+
+    // The component's own frame callback: the entry in the first frame, the report of the end once allowed.
+    private IEnumerator FrameLoop()
+    {
+        yield return null;
+        while (!IsDestroyed)
+        {
+            if (!_isEnterPlaying) Enter();
+            if (_allowSwitchScene && !_switchSceneFinish)
+            {
+                _switchSceneFinish = true;
+                _isLoadEnd = true;
+            }
+            yield return null;
+        }
+    }
+
+    private void Enter()
+    {
+        _isEnterPlaying = true;
+        _view?.TryPlayTransition("come");
+        _hasFinishProgress = false;
+        if (_progress == null)
+        {
+            OnProgressDone();
+            return;
+        }
+        _progress.TweenValue(_progressWait, FirstStopSeconds).SetEase(Ease.OutQuad).OnComplete(OnProgressDone);
+    }
+
+    private void OnProgressDone()
+    {
+        _hasFinishProgress = true;
+        if (_hasSwitchScene) return;
+        _hasSwitchScene = true;
+        Prefs.SetInt(EnterAgreeKey, 1);
+        Prefs.Flush();
+        if (_view?.FindChild("mTextBtnNode") is { } node) node.Touchable = false;
+        // Nothing on the screen takes touches any more, so the first screen is usable while the view fades out over it.
+        if (_view != null) _view.Touchable = false;
+        _allowSwitchScene = true;
+    }
+
+    private void OnViewDisposed()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        stage.Routines.StopAll(this);
+        if (UiPackage.GetByName(PKG_NAME_LOADING) != null) UiPackage.RemovePackage(PKG_NAME_LOADING);
+    }
+
+    private static void Track(string name, string? value1 = null, string? value2 = null)
+    {
+        try { ZelkoEventTrack.Track512Commit(name, value1, value2); }
+        catch (Exception ex) { WLog.Error(TAG, $": analytics \"{name}\" failed: {ex.Message}"); }
+    }
+}

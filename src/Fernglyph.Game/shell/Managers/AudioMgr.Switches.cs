@@ -1,0 +1,86 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Assets;
+
+namespace Fernglyph.Game.Shell.Managers;
+
+// The player's switches, the toolkit's click sound and the debug panel's ad pause.
+public sealed partial class AudioMgr
+{
+    public const string S_PREF_MUSIC_OPEN = "S_PREF_MUSIC_OPEN";
+    public const string S_PREF_SOUND_OPEN = "S_PREF_SOUND_OPEN";
+
+    private bool _isMusicOpen = true;
+    private bool _isSoundOpen = true;
+    private OrrinAssetAddress? buttonClick;
+    private bool musicSetAside, accompanySetAside;
+
+    /// <summary>The music switch; a change is stored and flushed, and starts or stops both music channels.</summary>
+    public bool isMusicOpen
+    {
+        get => _isMusicOpen;
+        set
+        {
+            if (_isMusicOpen == value) return;
+            _isMusicOpen = value;
+            Prefs.SetInt(S_PREF_MUSIC_OPEN, value ? 1 : 0);
+            Prefs.Flush();
+            if (value)
+            {
+                PlayMusic(currentMusicAssetAddress);
+                PlayAccompanyMusic(currentAccompanyMusicAssetAddress);
+            }
+            else
+            {
+                StopMusic();
+                DoStopAccompanyMusic();
+            }
+        }
+    }
+
+    /// <summary>The sound switch; a change is stored and flushed and applied to the toolkit's click sound.</summary>
+    public bool isSoundOpen
+    {
+        get => _isSoundOpen;
+        set
+        {
+            if (_isSoundOpen == value) return;
+            _isSoundOpen = value;
+            Prefs.SetInt(S_PREF_SOUND_OPEN, value ? 1 : 0);
+            Prefs.Flush();
+            DoUpdateSound();
+        }
+    }
+
+    /// <summary>The clip every button of the toolkit plays when clicked (start-up sets it).</summary>
+    public void SetButtonClickSound(OrrinAssetAddress? entry)
+    {
+        buttonClick = entry;
+        DoUpdateSound();
+    }
+
+    /// <summary>Sound off silences the toolkit's own sounds (the button click); sound on restores them.</summary>
+    public void DoUpdateSound()
+    {
+        var click = buttonClick;
+        UiConfig.ButtonSound = _isSoundOpen && click != null ? () => PlayUISound(click) : null;
+    }
+
+    /// <summary>Debug panel: stops both music channels and sets their tracks aside.</summary>
+    public void OnAdShow()
+    {
+        if (!IsReady) return;
+        musicSetAside = mixer!.Music.IsPlaying;
+        accompanySetAside = mixer.Accompany.IsPlaying;
+        StopMusic();
+        DoStopAccompanyMusic();
+    }
+
+    /// <summary>Debug panel: plays what <see cref="OnAdShow"/> set aside (the main music only while music is on).</summary>
+    public void OnAdClose()
+    {
+        if (musicSetAside && _isMusicOpen) PlayMusic(currentMusicAssetAddress);
+        if (accompanySetAside) PlayAccompanyMusic(currentAccompanyMusicAssetAddress);
+        musicSetAside = accompanySetAside = false;
+    }
+}

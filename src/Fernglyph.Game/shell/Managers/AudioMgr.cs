@@ -1,0 +1,158 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Audio;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Save;
+using EngineLog = Fernglyph.Engine.Runtime.Log;
+
+namespace Fernglyph.Game.Shell.Managers;
+
+/// <summary>
+/// Music and sounds on the mixer's four channels: music and accompaniment (looping), game sounds
+/// and interface sounds (one-shot), with the player's music and sound switches kept in the
+/// preferences. Clips are catalogue entries loaded through the asset manager. Main thread only.
+/// </summary>
+/// <remarks>
+/// The channels exist from <see cref="Init"/> (the start routine) on; play calls before it do
+/// nothing. With music off a screen still records its track, so switching music on later starts
+/// the track of the screen that shows. Switch handling and the ad pause are in AudioMgr.Switches.cs.
+/// </remarks>
+public sealed partial class AudioMgr : MgrBase
+{
+    public const string MusicNotFound = "AudioManager->PlayMusic not found audio:";
+
+    private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private AudioMixer? mixer;
+    private bool _isMusicPlaying;
+
+    /// <summary>A manager that plays through <paramref name="output"/> once initialised (null: a silent mixer).</summary>
+    public AudioMgr(AudioMixer? output = null) => mixer = output;
+
+    /// <summary>Loads the clip of an entry (null when missing); the asset manager's loader unless replaced (tests).</summary>
+    public Func<OrrinAssetAddress, int, AudioClip?> ClipLoader { get; set; } = (entry, rate) => AssetManager.Ins.LoadAudioClip(entry, rate);
+
+    /// <summary>Plays an interface sound entry in place of the mixer (tests and diagnostics); null uses the mixer.</summary>
+    public Action<OrrinAssetAddress>? UiSoundPlayer { get; set; }
+
+    /// <summary>Raised for every interface sound that passes the sound switch (tests and diagnostics).</summary>
+    public event Action<OrrinAssetAddress>? UiSoundRequested;
+
+    /// <summary>The mixer in use; null before <see cref="Init"/>.</summary>
+    public AudioMixer? Mixer => IsReady ? mixer : null;
+
+    /// <summary>True once <see cref="Init"/> made the channels.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>The last background track asked for (whether or not it played).</summary>
+    public OrrinAssetAddress? currentMusicAssetAddress { get; private set; }
+
+    /// <summary>The last accompaniment track asked for.</summary>
+    public OrrinAssetAddress? currentAccompanyMusicAssetAddress { get; private set; }
+
+    /// <summary>True while the music channel was started and not stopped since.</summary>
+    public bool IsMusicPlaying => _isMusicPlaying;
+
+    /// <summary>Start routine: makes the channels, reads both switches (missing: on) and applies the sound switch to the toolkit.</summary>
+    public override void Init()
+    {
+        mixer ??= AudioMixer.CreateSilent();
+        IsReady = true;
+        _isMusicOpen = ReadSwitch(S_PREF_MUSIC_OPEN);
+        _isSoundOpen = ReadSwitch(S_PREF_SOUND_OPEN);
+        DoUpdateSound();
+    }
+
+    /// <summary>Plays <paramref name="entry"/> looping from its start as the background track (a missing clip is logged).</summary>
+    public void PlayMusic(OrrinAssetAddress? entry)
+    {
+        if (entry == null) return;
+        var clip = Clip(entry);
+        if (clip == null)
+        {
+            EngineLog.Error(MusicNotFound + entry.AssetName);
+            return;
+        }
+        currentMusicAssetAddress = entry;
+        if (!_isMusicOpen || !IsReady) return;
+        mixer!.Music.Stop();
+        mixer.Music.Play(clip, restart: true);
+        _isMusicPlaying = true;
+    }
+
+    /// <summary>Stops the background track if it plays; the remembered track stays.</summary>
+    public void StopMusic()
+    {
+        if (!_isMusicPlaying || !IsReady) return;
+        mixer!.Music.Stop();
+        _isMusicPlaying = false;
+    }
+
+    /// <summary>Restarts the accompaniment channel with <paramref name="entry"/>, looping; the music switch is the caller's to check.</summary>
+    public void PlayAccompanyMusic(OrrinAssetAddress? entry)
+    {
+        if (entry == null) return;
+        var clip = Clip(entry);
+        if (clip == null)
+        {
+            EngineLog.Error(MusicNotFound + entry.AssetName);
+            return;
+        }
+        currentAccompanyMusicAssetAddress = entry;
+        if (!IsReady) return;
+        mixer!.Accompany.Stop();
+        mixer.Accompany.Play(clip, restart: true);
+    }
+
+    /// <summary>Stops the accompaniment channel.</summary>
+    public void DoStopAccompanyMusic()
+    {
+        if (IsReady) mixer!.Accompany.Stop();
+    }
+
+    /// <summary>Plays a game sound once; nothing for a null entry, a missing clip or the sound switch off.</summary>
+    public void PlaySound(OrrinAssetAddress? entry)
+    {
+        if (entry == null || !_isSoundOpen || !IsReady) return;
+        if (Clip(entry) is { } clip) mixer!.PlaySound(clip);
+    }
+
+    /// <summary>The same for a sound named by catalogue field or by asset name ("game_correct_eff").</summary>
+    public void PlaySound(string name) => PlaySound(Find(name));
+
+    /// <summary>Plays an interface sound once; nothing for a null entry or the sound switch off.</summary>
+    public void PlayUISound(OrrinAssetAddress? entry)
+    {
+        if (entry == null || !_isSoundOpen) return;
+        UiSoundRequested?.Invoke(entry);
+        if (UiSoundPlayer != null)
+        {
+            try { UiSoundPlayer(entry); }
+            catch (Exception ex) { WLog.Error("AudioMgr.PlayUISound", $" {entry}: {ex.Message}"); }
+            return;
+        }
+        if (IsReady && Clip(entry) is { } clip) mixer!.PlayUiSound(clip);
+    }
+
+    /// <summary>The same for a sound named by catalogue field or by asset name; nothing when the catalogue has no such entry.</summary>
+    public void PlayUISound(string name) => PlayUISound(Find(name));
+
+    private static OrrinAssetAddress? Find(string name) => AssetSource.IsInstalled ? AssetSource.Current.FindEntry(name) : null;
+
+    private AudioClip? Clip(OrrinAssetAddress entry)
+    {
+        var key = entry.ToString();
+        if (clips.TryGetValue(key, out var known)) return known;
+        AudioClip? clip = null;
+        try { clip = ClipLoader(entry, mixer?.SampleRate ?? AudioMixer.DefaultSampleRate); }
+        catch (Exception ex) { WLog.Error("AudioMgr", $": clip {entry} failed to load: {ex.Message}"); }
+        clips[key] = clip;
+        return clip;
+    }
+
+    private static bool ReadSwitch(string key) => Prefs.GetInt(key, 1) == 1;
+
+    private static PrefsStore Prefs => SaveMgr.Prefs;
+}

@@ -1,0 +1,55 @@
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Hosting;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Services.Bridge;
+using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Lang;
+
+namespace Fernglyph.Game.Shell.Managers;
+
+/// <summary>
+/// The one place that wires the game onto a host: the preferences of the host's data folder, the
+/// foundation settings and content folders, the phone side, the UI root and the root object, whose
+/// start routine then brings the game up across the host's frames.
+/// </summary>
+/// <remarks>
+/// Main thread, before the host runs its first frame. <see cref="Stop"/> forgets everything, so a
+/// test can start the game again in the same process (on the same data folder).
+/// </remarks>
+public static partial class FernglyphGame
+{
+    /// <summary>Starts the game on <paramref name="host"/> with content beside the executable.</summary>
+    public static GameMgr Start(IHost host) => Start(host, null);
+
+    /// <summary>Starts the game on <paramref name="host"/>; <paramref name="options"/> may point at other content folders.</summary>
+    public static GameMgr Start(IHost host, GameStartOptions? options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Stop();
+        var stage = host.Stage;
+        PrefsStore.Current = PrefsStore.Open(host.DataDir);
+        var streaming = options?.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        FoundationSettings.Current = FoundationSettings.Load(host.DataDir, streaming, options?.ResourcesPath);
+        if (!Directory.Exists(Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "bundles")))
+            WLog.Error("FernglyphGame", $": no content bundles in {FoundationSettings.Current.StreamingAssetsPath}; build the content first");
+
+        phone = new PhoneHost(stage, host.DataDir, new PhoneHostOptions { Language = options?.Language });
+        // Remote configuration, notifications and the permission screens join before the game registers with the bridge.
+        phoneServices = new PhoneServices(phone, Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "config"));
+        LangMgr.Inst.DeviceLanguage = DeviceLanguage;
+        new GRoot(stage);
+        SettingDialog.UrlOpener = host is HostBase browserHost ? browserHost.OpenUrl : null;
+        var loose = options?.LooseUiFolder ?? AssetManager.FindLooseUiFolder(AppContext.BaseDirectory);
+        return new GameMgr(stage, (host as HostBase)?.Audio, loose);
+    }
+
+    // The phone side reports the device language; an empty answer falls back to the desktop's.
+    private static string DeviceLanguage()
+    {
+        var code = MobileBase.AppBase != null ? MobileBase.GetLanguageCode() : "";
+        return string.IsNullOrWhiteSpace(code) ? LangMgr.DesktopLanguage() : code;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Fernglyph.Game.Shell.Managers;
+
+/// <summary>Where the game reads its built content from, when not beside the executable (tests and tools).</summary>
+public sealed class GameStartOptions
+{
+    /// <summary>The folder holding "bundles/" and "figures/"; null: StreamingAssets beside the executable.</summary>
+    public string? StreamingAssetsPath { get; init; }
+
+    /// <summary>The built-in resources folder (the project record); null: Resources beside StreamingAssets.</summary>
+    public string? ResourcesPath { get; init; }
+
+    /// <summary>The content/ui folder for packages the bundles lack; null: found by walking up from the executable.</summary>
+    public string? LooseUiFolder { get; init; }
+
+    /// <summary>The device language the phone side reports (e.g. "id"); null: the desktop's own.</summary>
+    public string? Language { get; init; }
+}

@@ -1,0 +1,115 @@
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Json;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Play.Levels;
+using Fernglyph.Game.Services.Ab;
+using Fernglyph.Game.Services.Config;
+using Fernglyph.Game.Shell.Lang;
+
+namespace Fernglyph.Game.Shell.Managers;
+
+/// <summary>
+/// Chooses the main-level tables and the extra-word list for the language. The level language is
+/// the text language when it has level data of its own, else English.
+/// </summary>
+public sealed class LevelManager
+{
+    public const string ResPrefix = "GameConfig_GameConfig_Level_";
+    public const string ExtraResPrefix = "GameConfig_GameConfig_Extra_";
+    public const string MainGameLevelTest1Prefix = "GameConfig_GameConfig_Level_maingametest1_MainGameLevelTest1_";
+
+    private static LevelManager? inst;
+
+    private readonly List<string> langCodeList = new() { "fr", "cs", "de", "el", "hu", "id", "it", "ms", "pl", "pt", "ro", "ru", "es", "tr" };
+
+    /// <summary>The single instance, made on first use.</summary>
+    public static LevelManager Inst => inst ??= new LevelManager();
+
+    /// <summary>Forgets the instance (tests, a rebuilt game).</summary>
+    public static void ResetInst() => inst = null;
+
+    /// <summary>The extra-word list: first letter, then second letter, then the words; null until loaded.</summary>
+    public Dictionary<string, Dictionary<string, List<string>>>? ExtraDic { get; private set; }
+
+    private bool? mainGameLevelTest1, levelIntervalTest1, testLowLevel;
+    private List<GradeLevel>? lowLevels;
+    private bool extraLoaded;
+
+    private static GameAbData? Ab => CoreDataMgr.Current?.gameAbData;
+
+    /// <summary>A/B switch: English levels 2 and up come from the second English level set. Read from the A/B record unless set.</summary>
+    public bool IsOpenMainGameLevelTest1
+    {
+        get => mainGameLevelTest1 ?? Ab?.IsOpenMainGameLevelTest1 ?? false;
+        set => mainGameLevelTest1 = value;
+    }
+
+    /// <summary>A/B switch: English levels 14 to 3000 play the row named by the interval table. Read from the A/B record unless set.</summary>
+    public bool IsOpenLevelIntervalTest1
+    {
+        get => levelIntervalTest1 ?? Ab?.IsOpenLevelIntervalTest1 ?? false;
+        set => levelIntervalTest1 = value;
+    }
+
+    /// <summary>A/B switch: listed English levels play their low-level row at first start. Read from the A/B record unless set.</summary>
+    public bool IsTestLowLevel
+    {
+        get => testLowLevel ?? Ab?.IsTestLowLevel ?? false;
+        set => testLowLevel = value;
+    }
+
+    /// <summary>The low-level rows: the core configuration's unless set.</summary>
+    public List<GradeLevel>? LowLevels
+    {
+        get => lowLevels ?? CoreDataMgr.Current?.gameCoreConfig?.Level_Low;
+        set => lowLevels = value;
+    }
+
+    /// <summary>True when the text language has no level data of its own: English data applies.</summary>
+    public static bool IsEn => !Inst.langCodeList.Contains(LangMgr.Inst.LangCode);
+
+    /// <summary>"en" for English level data, else the text language code.</summary>
+    public static string GetLevelLangCode() => IsEn ? "en" : LangMgr.Inst.LangCode;
+
+    /// <summary>Loads the extra-word list of the level language (at start-up, or at the first extra-word check).</summary>
+    public void OnInit()
+    {
+        extraLoaded = true;
+        string name = ExtraResPrefix + "Extra_" + GetLevelLangCode();
+        var entry = AssetSource.IsInstalled ? AssetSource.Current.FindEntry(name) : null;
+        if (entry == null)
+        {
+            WLog.Info("Not Found Json File:" + name);
+            ExtraDic = null;
+            return;
+        }
+        ExtraDic = JsonUtils.LoadJsonData<Dictionary<string, Dictionary<string, List<string>>>>(entry, AssetSource.Current);
+    }
+
+    /// <summary>True for a word of two or more characters listed under its first and second character.</summary>
+    public static bool IsExtra(string? word)
+    {
+        if (!Inst.extraLoaded) Inst.OnInit();
+        var dic = Inst.ExtraDic;
+        if (word == null || word.Length < 2 || dic == null) return false;
+        return dic.TryGetValue(word[0].ToString(), out var second)
+            && second != null
+            && second.TryGetValue(word[1].ToString(), out var words)
+            && words != null
+            && words.Contains(word);
+    }
+
+    /// <summary>The rows of the 100-level block holding <paramref name="level"/>; null when that block is not shipped.</summary>
+    public static List<GradeLevel>? GetLevels(int level) => LevelConfigHelper.GetConfigList(level, GetLevelLangCode(), GetPrefix(level));
+
+    /// <summary>The entry-name prefix of the block holding <paramref name="level"/>.</summary>
+    public static string GetPrefix(int level)
+    {
+        string code = GetLevelLangCode();
+        string prefix = ResPrefix + code + "_";
+        if (level <= 4 && code == "en") prefix += "Android_";
+        if (level < 2) return prefix;
+        if (Inst.IsOpenMainGameLevelTest1 && code == "en") prefix = MainGameLevelTest1Prefix;
+        return prefix;
+    }
+}

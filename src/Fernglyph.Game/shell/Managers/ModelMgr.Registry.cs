@@ -1,0 +1,75 @@
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Play.CoinLevel;
+using Fernglyph.Game.Play.Combo;
+using Fernglyph.Game.Play.Model;
+using Fernglyph.Game.Services.FullIntent;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Services.Milestones;
+using Fernglyph.Game.Services.Push;
+using Fernglyph.Game.Shell.Chapter;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Dialogs;
+
+namespace Fernglyph.Game.Shell.Managers;
+
+// The 25 models in creation order. A row whose feature comes with a later part has no factory yet;
+// that part fills its row in (and adds its property) without moving any other.
+public sealed partial class ModelMgr
+{
+    private IEnumerable<(string Name, Func<object>? Create)> Registry()
+    {
+        yield return ("User", () => Make(() => User = new UserModel(), m => m.Init()));
+        yield return ("Game", () => Make(() => Game = new GameModel(), m => m.Init()));
+        yield return ("CoinLevel", () => Make(() => CoinLevel = new CoinLevelModel(), m => m.Init()));
+        yield return ("Chapter", () => Make(() => Chapter = new ChapterModel(), m => m.Init()));
+        // Butterfly: Init(stored main level, "Flutterby") with the level read here.
+        yield return ("Butterfly", null);
+        yield return ("Daily", null);
+        yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
+        yield return ("DailyGift", null);
+        yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));
+        yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel(), m => m.Init()));
+        yield return ("Journey", null);
+        yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
+        yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
+        yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));
+        yield return ("Shop", () => Shop = new ShopModel());
+        yield return ("BeachHunt", null);
+        yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));
+        yield return ("TrainMaster", null);
+        yield return ("IdleCatModel", null);
+        yield return ("DailyStreakGift", null);
+        yield return ("RewardStreak", null);
+        yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
+        yield return ("KoiModel", null);
+        yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));
+        yield return ("GamePush", () => Make(() => GamePush = new GamePushModel(), m => m.Init()));
+    }
+
+    /// <summary>The main level stored in the play record (what the butterfly model starts from).</summary>
+    public static int StoredLevel => SaveMgr.GetOption<GamePlayData>().data.levelId;
+
+    // A feature's row: its factory from the activity hub (null while the feature is absent); the
+    // model is stored before its initialisation runs.
+    private static Func<object>? Activity(string row, Action<object> store)
+    {
+        var model = ActivityHub.Instance.FindModel(row);
+        if (model == null) return null;
+        return () =>
+        {
+            var m = model.Create();
+            store(m);
+            model.Init(m);
+            return m;
+        };
+    }
+
+    // The model is stored in its property before its initialisation runs.
+    private static T Make<T>(Func<T> store, Action<T> init)
+    {
+        var model = store();
+        init(model);
+        return model;
+    }
+}

@@ -1,6 +1,0 @@
-namespace Fernglyph.Game.Shell;
-
-/// <summary>The shop's model: no state, no initialisation; the registry only makes it.</summary>
-public sealed class ShopModel
-{
-}

@@ -1,4 +1,0 @@
-namespace Fernglyph.Game.Shell;
-
-/// <summary>One row of the pop-up task table: a task name with the level and order that place it in a queue.</summary>
-public readonly record struct TaskSortConfigItem(string? taskName, int level, int order);

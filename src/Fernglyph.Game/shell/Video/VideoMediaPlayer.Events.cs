@@ -1,0 +1,44 @@
+using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Ui;
+
+namespace Fernglyph.Game.Shell.Video;
+
+// The player's three events and failing for good.
+public sealed partial class VideoMediaPlayer
+{
+    private void OnReadyToPlay()
+    {
+        WLog.Debug("VideoMgr", $" {Name} ReadyToPlay");
+        if (_videoState == VideoState.Prepare) return;
+        _videoState = VideoState.Prepare;
+        player?.Play();
+        var waiting = _prepareCallback;
+        _prepareCallback = null;
+        waiting?.Invoke();
+    }
+
+    private void OnFirstFrameReady()
+    {
+        WLog.Debug("VideoMgr", $" {Name} FirstFrameReady");
+        _videoState = VideoState.None;
+    }
+
+    private void OnError(string code)
+    {
+        WLog.Debug("VideoMgr", $" {Name} Error");
+        WLog.Error($"[VideoMgr] OnError {code}");
+        ErrorTexture();
+    }
+
+    /// <summary>Fails the player for good: the still picture, nothing pending, listeners told.</summary>
+    private void ErrorTexture()
+    {
+        _isError = true;
+        _errorTexture ??= UiPackage.ResolveImage($"ui://{UIPkgName.Common}/{ErrorImageName}")?.GetImage(1);
+        _videoState = VideoState.None;
+        _prepareCallback = null;
+        try { _errorCallback?.Invoke(); }
+        catch (Exception ex) { WLog.Error($"[VideoMgr] error listener failed: {ex.Message}"); }
+    }
+}

@@ -1,0 +1,79 @@
+using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Shell.Managers;
+using SkiaSharp;
+
+namespace Fernglyph.Game.Shell.Video;
+
+/// <summary>
+/// The background video players: the main one on screen and a second ("pre") one that opens the
+/// next chapter's video while the main one plays; <see cref="SwapToPre"/> exchanges them.
+/// </summary>
+/// <remarks>Its per-frame step (phase 2) advances both players, main first, and runs their time-out checks.</remarks>
+public sealed class VideoMgr : MgrBase
+{
+    private VideoMediaPlayer? _videoMediaPlayer;
+    private VideoMediaPlayer? _preVideoMediaPlayer;
+
+    /// <summary>The main player (null before <see cref="Init"/>).</summary>
+    public VideoMediaPlayer? Main => _videoMediaPlayer;
+
+    /// <summary>The second player (null before <see cref="Init"/>).</summary>
+    public VideoMediaPlayer? Pre => _preVideoMediaPlayer;
+
+    public override void Init()
+    {
+        _videoMediaPlayer = new VideoMediaPlayer();
+        _videoMediaPlayer.Init("VideoMediaPlayer");
+        _preVideoMediaPlayer = new VideoMediaPlayer();
+        _preVideoMediaPlayer.Init("PreVideoMediaPlayer");
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        var dt = GameMgr.Inst?.Stage.Time.DeltaTime ?? 0f;
+        Tick(dt);
+    }
+
+    /// <summary>Advances both players by <paramref name="dt"/> scaled seconds, main first.</summary>
+    public void Tick(float dt)
+    {
+        _videoMediaPlayer?.Tick(dt);
+        _preVideoMediaPlayer?.Tick(dt);
+    }
+
+    /// <summary>Opens video <paramref name="fileName"/> on the main player.</summary>
+    public void LoadVideo(int index, string fileName) => _videoMediaPlayer?.LoadVideo(GetVideoPath(index, fileName));
+
+    /// <summary>Opens video <paramref name="fileName"/> on the second player.</summary>
+    public void LoadPreVideo(int index, string fileName) => _preVideoMediaPlayer?.LoadVideo(GetVideoPath(index, fileName));
+
+    /// <summary>"Video/&lt;fileName&gt;.mp4", relative to the streaming-assets folder; an index below 1 is logged, the path still made.</summary>
+    public static string GetVideoPath(int index, string? fileName)
+    {
+        if (index <= 0) WLog.Error($"[VideoDefine] GetVideoPath error {index} {fileName}");
+        return VideoDefine.VideoFolder + "/" + string.Format(System.Globalization.CultureInfo.InvariantCulture, VideoDefine.VideoName, fileName);
+    }
+
+    public void Play() => _videoMediaPlayer?.Play();
+
+    public void Pause() => _videoMediaPlayer?.Pause();
+
+    public void Stop() => _videoMediaPlayer?.Stop();
+
+    /// <summary>The main player failed or has nothing pending (false before <see cref="Init"/>).</summary>
+    public bool IsPrepared() => _videoMediaPlayer?.IsPrepared() ?? false;
+
+    /// <summary>The same for the second player when <paramref name="usePre"/>.</summary>
+    public bool IsPrepared(bool usePre) => usePre ? _preVideoMediaPlayer?.IsPrepared() ?? false : IsPrepared();
+
+    /// <summary>The second player's picture when <paramref name="isChange"/>, else the main one's.</summary>
+    public SKImage? GetCurrentTexture(bool isChange) => (isChange ? _preVideoMediaPlayer : _videoMediaPlayer)?.GetCurrentTexture();
+
+    /// <summary>Whether that player's pictures are upside down; false without a player.</summary>
+    public bool RequiresVerticalFlip(bool usePre) => (usePre ? _preVideoMediaPlayer : _videoMediaPlayer)?.RequiresVerticalFlip() ?? false;
+
+    /// <summary>The second player becomes the main one and the main one the second.</summary>
+    public void SwapToPre() => (_videoMediaPlayer, _preVideoMediaPlayer) = (_preVideoMediaPlayer, _videoMediaPlayer);
+}

@@ -1,0 +1,27 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Shell.Widgets;
+
+/// <summary>How a screen sets up its top bar: which buttons and title show and what they do.</summary>
+public struct TopContainerData
+{
+    public bool isShowSetting;
+    /// <summary>Extra step after the settings dialog opens.</summary>
+    public Action? OnClickSetting;
+    public bool isShowBack;
+    public Action? OnClickBack;
+    public bool isShowBack2;
+    public Action? OnClickBack2;
+    /// <summary>A tap on the coin bar opens the free-coins dialog.</summary>
+    public bool canClickCoinBar;
+    /// <summary>Extra step after that dialog opens.</summary>
+    public Action? OnClickCoinBar;
+    public bool isShowTitle;
+    /// <summary>The title text; empty when missing or when it gives nothing.</summary>
+    public Func<string?>? getTopInfo;
+    /// <summary>True: the bar stays where the package put it, even below a notch.</summary>
+    public bool isNotNotchScreen;
+    /// <summary>View name (<see cref="PanelType"/>) of the owning screen.</summary>
+    public string? fromView;
+}
