@@ -5,6 +5,7 @@ public sealed class MonkeyTests
     // Error lines a random player may cause on purpose, each with the reason it is not a fault.
     private static readonly (string Text, string Reason)[] AllowedErrors =
     {
+        ("Loom: no queue yet", "a background answer (crash service check) that arrives after the game stopped for an in-process restart is dropped"),
     };
 
     [Fact]
