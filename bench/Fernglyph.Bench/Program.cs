@@ -1,118 +1,164 @@
-#pragma warning disable RS0030 // the benchmark prints its figures on the console
+#pragma warning disable RS0030 // the benchmark prints its figures on the console and runs itself once per window size
 using System.Diagnostics;
 using System.Globalization;
-using Fernglyph.Engine.Render;
-using SkiaSharp;
+using Fernglyph.Content;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Bench;
 
 /// <summary>
-/// Frame-time benchmark of the main-game-like scene on a CPU raster surface, at 1080 x 1920 and 540 x 960.
-/// Usage: Fernglyph.Bench [--frames N] [--png DIR]
+/// Frame cost of the real game against the stack's floor, at 540 x 960 and 1080 x 1920. Each size
+/// runs in its own process (so resident memory is that size's alone): ten levels are played, then
+/// the play screen, the home screen and the result screen are timed (update + compose + upload),
+/// with a floor scene timed in the same run.
+/// Usage: Fernglyph.Bench [--frames N] [--check] [--size WxH] [--png DIR] [--content DIR]
 /// </summary>
 public static class Program
 {
+    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--check] [--size WxH] [--png DIR] [--content DIR]";
+    private static readonly (int W, int H)[] sizes = { (540, 960), (1080, 1920) };
+
     public static int Main(string[] args)
     {
         int frames = 300;
-        string? pngDir = null;
+        bool check = false;
+        (int W, int H)? size = null;
+        string? pngDir = null, contentDir = null, builtDir = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) frames = n;
-            else if (args[i] == "--png" && i + 1 < args.Length) pngDir = args[++i];
-            else
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (args[i])
             {
-                Console.Error.WriteLine("usage: Fernglyph.Bench [--frames N] [--png DIR]");
-                return 2;
+                case "--frames" when int.TryParse(Next(), out var n) && n > 0: frames = n; break;
+                case "--check": check = true; break;
+                case "--size" when ParseSize(Next()) is { } s: size = s; break;
+                case "--png" when Next() is { } dir: pngDir = Path.GetFullPath(dir); break;
+                case "--content" when Next() is { } dir: contentDir = Path.GetFullPath(dir); break;
+                case "--built" when Next() is { } dir: builtDir = dir; break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
             }
         }
-
-        using var scene = new GameScene();
-        Console.WriteLine($"render nodes: {Count(scene.Root)} nodes, {frames} frames per size");
-        Action<int> animate = i =>
+        contentDir ??= FindContent();
+        if (contentDir == null)
         {
-            float s = 1f + 0.06f * MathF.Sin(i * 0.2f);
-            scene.Cells[27].SetScale(s, s);
-            if (i % 60 == 0) scene.CoinCount.Text = (1250 + i / 60).ToString("N0", CultureInfo.InvariantCulture);
-        };
-        var ok = true;
-        ok &= Run("nodes", scene.Root, animate, 1080, 1920, frames, 8.0, pngDir);
-        ok &= Run("nodes", scene.Root, animate, 540, 960, frames, 3.0, pngDir);
-
-        // The same screen built from UI toolkit objects, stepping the stage's frame phases too.
-        var ui = new ToolkitScene();
-        Console.WriteLine($"toolkit objects: {Count(ui.Stage.Root)} nodes");
-        Action<int> animateUi = i =>
-        {
-            float s = 1f + 0.06f * MathF.Sin(i * 0.2f);
-            ui.Cells[27].SetScale(s, s);
-            if (i % 60 == 0) ui.CoinCount.Text = (1250 + i / 60).ToString("N0", CultureInfo.InvariantCulture);
-            ui.Stage.Step(1 / 60f);
-        };
-        ok &= Run("toolkit", ui.Stage.Root, animateUi, 1080, 1920, frames, 8.0, pngDir);
-        ok &= Run("toolkit", ui.Stage.Root, animateUi, 540, 960, frames, 3.0, pngDir);
-        Console.WriteLine($"resident memory: {ResidentMegabytes():0.0} MiB");
-        return ok ? 0 : 1;
-    }
-
-    private static bool Run(string label, DisplayNode root, Action<int> animate, int width, int height, int frames, double targetMs, string? pngDir)
-    {
-        float scale = width / 1080f;
-        var info = SkiaRenderer.FrameInfo(width, height);
-        using var surface = SKSurface.Create(info);
-        var canvas = surface.Canvas;
-        var baseMatrix = SKMatrix.CreateScale(scale, scale);
-        var times = new double[frames];
-        for (int i = 0; i < 30; i++) Frame(canvas, root, baseMatrix, animate, i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            Frame(canvas, root, baseMatrix, animate, i);
-            surface.Flush();
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            Console.Error.WriteLine("The content folder was not found; pass --content DIR.");
+            return 2;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (size is { } one) return RunSize(one.W, one.H, frames, check, contentDir, builtDir, pngDir);
 
-        Array.Sort(times);
-        double median = times[frames / 2], p95 = times[Math.Min(frames - 1, (int)(frames * 0.95))];
-        bool pass = median <= targetMs;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label} {width}x{height}: median {median:0.00} ms, p95 {p95:0.00} ms, min {times[0]:0.00} ms, " +
-            $"alloc {allocated / (double)frames:0} B/frame (target median <= {targetMs} ms: {(pass ? "met" : "MISSED")})"));
-        if (pngDir != null)
+        // Build the content once, then one child process per size.
+        var built = Path.Combine(Path.GetTempPath(), "fernglyph-bench-content-" + Environment.ProcessId);
+        try
         {
-            using var image = surface.Snapshot();
-            SkiaRenderer.SavePng(image, Path.Combine(pngDir, $"bench-{label}-{width}x{height}.png"));
+            ContentPipeline.Build(contentDir, built);
+            int failed = 0;
+            foreach (var (w, h) in sizes)
+            {
+                var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+                if (!Environment.ProcessPath!.EndsWith("Fernglyph.Bench", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(Program).Assembly.Location);
+                foreach (var a in new[] { "--size", $"{w}x{h}", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--content", contentDir, "--built", built })
+                    start.ArgumentList.Add(a);
+                if (check) start.ArgumentList.Add("--check");
+                if (pngDir != null) { start.ArgumentList.Add("--png"); start.ArgumentList.Add(pngDir); }
+                using var child = Process.Start(start)!;
+                child.WaitForExit();
+                if (child.ExitCode != 0) failed++;
+            }
+            return failed == 0 ? 0 : 1;
         }
-        return pass;
+        finally
+        {
+            try { Directory.Delete(built, recursive: true); } catch (IOException) { }
+        }
     }
 
-    /// <summary>One frame: the scene's own changes (a pulsing cell, a coin count now and then), then a full redraw.</summary>
-    private static void Frame(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, Action<int> animate, int i)
+    private static int RunSize(int w, int h, int frames, bool check, string contentDir, string? builtDir, string? pngDir)
     {
-        animate(i);
-        canvas.Clear(SKColors.Black);
-        SkiaRenderer.Draw(canvas, root, baseMatrix);
+        Log.Verbose = false;
+        var report = new Report(w, h);
+        string? ownBuild = null;
+        if (builtDir == null)
+        {
+            ownBuild = builtDir = Path.Combine(Path.GetTempPath(), "fernglyph-bench-content-" + Environment.ProcessId);
+            ContentPipeline.Build(contentDir, builtDir);
+        }
+        try
+        {
+            FrameFigures floor;
+            using (var scene = new FloorScene(w, h))
+            {
+                for (int i = 0; i < 30; i++) scene.Frame(i);
+                var times = new double[frames];
+                for (int i = 0; i < frames; i++)
+                {
+                    long t = Stopwatch.GetTimestamp();
+                    scene.Frame(i);
+                    times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                }
+                floor = GameRun.Figures(times, 1, 0, frames);
+            }
+            report.Line("floor (cached background + 80 letter cells, full window)", floor);
+
+            using var run = new GameRun(w, h, contentDir, builtDir, pngDir);
+            var sw = Stopwatch.StartNew();
+            run.PlayLevels(10);
+            double rss = ResidentMegabytes();
+            report.Info($"ten levels played in {sw.Elapsed.TotalSeconds:0.0} s; resident memory {rss:0} MB");
+
+            var rest = run.AtRest("play-rest", frames);
+            report.Line("play screen at rest", rest);
+            var drag = run.Dragging(frames);
+            report.Line("play screen dragging", drag, floor);
+
+            run.Host.Back();
+            run.Bot.Until("the home screen", () => run.Bot.Home != null && run.Bot.Main == null, 900);
+            var home = run.AtRest("home-rest", frames);
+            report.Line("home screen at rest", home);
+
+            run.Bot.Click(run.Bot.Home!.GetChild("BtnLevel")!);
+            run.Bot.PlayLevel();
+            run.Bot.Until("the result screen's entry", () => run.Bot.Result!.IsEntryDone);
+            var result = run.AtRest("result-rest", frames);
+            report.Line("result screen at rest", result);
+
+            bool small = w <= 540;
+            report.Target("drag frame / floor frame <= 0.5", drag.MedianMs / floor.MedianMs, 0.5, "x");
+            if (small) report.Target("drag frame (update + compose + upload) <= 2 ms", drag.MedianMs, 2.0, " ms");
+            report.Target("home at rest < 3 % CPU", home.CpuPercent, 3.0, " %");
+            report.Target("result at rest < 3 % CPU", result.CpuPercent, 3.0, " %");
+            report.Target($"resident memory after ten levels <= {(small ? 200 : 250)} MB", rss, small ? 200 : 250, " MB");
+            report.Target("allocation per frame on the play screen at rest = 0 B", rest.AllocPerFrame, 0, " B");
+        }
+        finally
+        {
+            FernglyphGame.Stop();
+            if (ownBuild != null) try { Directory.Delete(ownBuild, recursive: true); } catch (IOException) { }
+        }
+        return check && report.Missed > 0 ? 1 : 0;
     }
 
-    private static int Count(DisplayNode n)
+    private static (int, int)? ParseSize(string? s)
     {
-        int c = 1;
-        foreach (var child in n.Children) c += Count(child);
-        return c;
+        var parts = s?.Split('x');
+        return parts is { Length: 2 } && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0 ? (w, h) : null;
+    }
+
+    private static string? FindContent()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = start; dir != null; dir = Path.GetDirectoryName(dir))
+                if (Directory.Exists(Path.Combine(dir, "content", "catalogue"))) return Path.Combine(dir, "content");
+        return null;
     }
 
     private static double ResidentMegabytes()
     {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-        }
-        catch (IOException) { }
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
         return Environment.WorkingSet / (1024.0 * 1024.0);
     }
 }

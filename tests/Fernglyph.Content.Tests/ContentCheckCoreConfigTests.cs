@@ -67,7 +67,7 @@ public class ContentCheckCoreConfigTests
     [InlineData(DailyKind.Quotes, "answers", "DEEP:21,RAIN:6,WELL:26", "out of quote order")]
     [InlineData(DailyKind.Quotes, "answers", "SLOW:1,RAIN:6,DEEP:21", "SLOW is not on the board")]
     [InlineData(DailyKind.Quotes, "answers", "RAIN,DEEP,WELL", "is not WORD:position")]
-    [InlineData(DailyKind.Quotes, "letters", "RAINSDEEPOWELLKTUVBM ZHCA", "not a letter A-Z")]
+    [InlineData(DailyKind.Quotes, "letters", "RAINSDEEPOWELLKTUVBM ZHCA", "not an upper-case letter")]
     [InlineData(DailyKind.Quotes, "letters", "RAINSDEEPOWELLKTUVBMQZHC", "do not fill a 5x5 board")]
     [InlineData(DailyKind.Quotes, "quote", "", "the quote is empty")]
     [InlineData(DailyKind.Quotes, "title", "", "the title is empty")]

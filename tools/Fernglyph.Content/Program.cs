@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // the command-line entry point hands the console to the tool as its output
 using Fernglyph.Content.Json;
+using Fernglyph.Content.Languages;
 using Fernglyph.Content.Levels;
 
 namespace Fernglyph.Content;
@@ -9,7 +10,8 @@ namespace Fernglyph.Content;
 /// <c>build --content DIR --out DIR [--check]</c> builds StreamingAssets (with --check: reads and
 /// checks everything, writes nothing, and fails when the generated catalogue is out of date);
 /// <c>catalogue --content DIR [--source DIR]</c> regenerates the catalogue source;
-/// <c>levels --content DIR</c> regenerates the English level tables;
+/// <c>levels --content DIR [--lang CODE]</c> regenerates a language's level tables (English by default);
+/// <c>dictionary --content DIR --lang CODE</c> rebuilds a language's extra-word table from its Debian package;
 /// <c>coreconfig --content DIR</c> regenerates the core configuration (daily and journey lists). Exit code 0 on success,
 /// 1 for malformed content (the message names file, line and field), 2 for bad usage.
 /// </summary>
@@ -19,7 +21,8 @@ public static class Program
         "usage: Fernglyph.Content build --content DIR --out DIR [--check]\n" +
         "       Fernglyph.Content build --content DIR --check [--source DIR]\n" +
         "       Fernglyph.Content catalogue --content DIR [--source DIR]\n" +
-        "       Fernglyph.Content levels --content DIR\n" +
+        "       Fernglyph.Content levels --content DIR [--lang CODE]\n" +
+        "       Fernglyph.Content dictionary --content DIR --lang CODE\n" +
         "       Fernglyph.Content coreconfig --content DIR";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -83,9 +86,23 @@ public static class Program
                 }
                 case "levels":
                 {
-                    var result = LevelPipeline.Generate(content, Path.Combine(content, "levels", LevelPipeline.Language));
-                    output.WriteLine($"{result.Levels} levels in {result.Files.Count} files, {result.GenerationTime.TotalSeconds:0.00} s, {result.Problems.Count} problems.");
+                    var language = LevelLanguage.Get(options.GetValueOrDefault("--lang") ?? LevelPipeline.Language);
+                    var result = LanguageContent.Generate(content, language);
+                    output.WriteLine(result.Summary);
+                    foreach (var p in result.Problems.Take(20)) errors.WriteLine(p);
                     return result.Ok ? 0 : 1;
+                }
+                case "dictionary":
+                {
+                    if (options.GetValueOrDefault("--lang") is not { } code)
+                    {
+                        errors.WriteLine("dictionary needs --lang CODE.");
+                        return 2;
+                    }
+                    var table = LevelPipeline.ImportDictionary(content, LevelLanguage.Get(code));
+                    if (table == null) return 1;
+                    output.WriteLine($"{table.Count} words in the {code} extra-word table.");
+                    return 0;
                 }
                 case "coreconfig":
                 {
@@ -118,7 +135,7 @@ public static class Program
                 case "--check":
                     options["--check"] = null;
                     break;
-                case "--content" or "--out" or "--source":
+                case "--content" or "--out" or "--source" or "--lang":
                     if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{args[i]} needs a folder.";

@@ -12,6 +12,8 @@ public static class CommandLine
         "  --fullscreen     start in fullscreen\n" +
         "  --verbose        print debug and info log lines\n" +
         "  --frames N       quit after N frames (smoke tests)\n" +
+        "  --render-driver NAME  SDL render driver (software, opengl, ...; default: the fastest here)\n" +
+        "  --show-dirty     tint the rectangles each frame redraws\n" +
         "  --help           show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -19,7 +21,8 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(args);
         string? dataDir = null;
         float scale = 1f;
-        bool fullscreen = false, verbose = false;
+        bool fullscreen = false, verbose = false, showDirty = false;
+        string? renderDriver = null;
         int? frames = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -50,6 +53,14 @@ public static class CommandLine
                 case "--verbose":
                     verbose = true;
                     break;
+                case "--show-dirty":
+                    showDirty = true;
+                    break;
+                case "--render-driver":
+                    renderDriver = Value();
+                    if (string.IsNullOrWhiteSpace(renderDriver) || !renderDriver.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+                        return Fail("--render-driver needs a driver name such as software or opengl.");
+                    break;
                 case "--data-dir":
                     dataDir = Value();
                     if (string.IsNullOrWhiteSpace(dataDir) || dataDir.Contains('\0'))
@@ -77,6 +88,8 @@ public static class CommandLine
             Fullscreen = fullscreen,
             Verbose = verbose,
             FrameLimit = frames,
+            ShowDirtyRects = showDirty,
+            RenderDriver = renderDriver,
         }, false, null);
     }
 

@@ -13,6 +13,8 @@ public sealed unsafe partial class DesktopHost
     private SDL_Renderer* renderer;
     private SDL_Texture* texture;
     private SKSurface? surface;
+    private bool surfaceFresh;
+    private readonly FrameComposer composer = new();
     private int pixelWidth, pixelHeight;
     private bool sdlStarted;
 
@@ -43,7 +45,7 @@ public sealed unsafe partial class DesktopHost
             Log.Error($"Cannot open the window: {SDL_GetError()}");
             return false;
         }
-        renderer = SDL_CreateRenderer(window, (byte*)null);
+        renderer = CreateRenderer();
         if (renderer == null)
         {
             Log.Error($"Cannot create a renderer for the window: {SDL_GetError()}");
@@ -80,6 +82,7 @@ public sealed unsafe partial class DesktopHost
         }
         SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
         surface = SKSurface.Create(new SKImageInfo(pw, ph, SKColorType.Bgra8888, SKAlphaType.Premul));
+        surfaceFresh = true;
         if (surface == null) Log.Error($"Cannot create a {pw} x {ph} drawing surface.");
         Stage.SetViewport(pw, ph);
     }
@@ -88,14 +91,37 @@ public sealed unsafe partial class DesktopHost
     {
         if (surface == null || texture == null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        FrameComposer.Compose(surface.Canvas, Stage);
+        var changed = composer.Compose(surface, new SKSizeI(pixelWidth, pixelHeight), Stage, surfaceFresh);
+        surfaceFresh = false;
         surface.Flush();
         using var pixmap = surface.PeekPixels();
         if (pixmap == null) return;
-        SDL_UpdateTexture(texture, null, pixmap.GetPixels(), pixmap.RowBytes);
+        // Only the changed rectangles go to the texture; it keeps the rest of the last frame.
+        var pixels = pixmap.GetPixels();
+        int rowBytes = pixmap.RowBytes;
+        foreach (var r in changed.Rects)
+        {
+            var rect = new SDL_Rect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
+            SDL_UpdateTexture(texture, &rect, pixels + r.Top * rowBytes + r.Left * 4, rowBytes);
+        }
         SDL_RenderTexture(renderer, texture, null, null);
-        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (Options.ShowDirtyRects) TintRects(changed);
+        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
         SDL_RenderPresent(renderer);
+    }
+
+    // The debug view: each redrawn rectangle tinted and outlined on the presented picture only.
+    private void TintRects(Render.DirtyRegion changed)
+    {
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        foreach (var r in changed.Rects)
+        {
+            var f = new SDL_FRect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
+            SDL_SetRenderDrawColor(renderer, 255, 40, 40, 60);
+            SDL_RenderFillRect(renderer, &f);
+            SDL_SetRenderDrawColor(renderer, 255, 0, 0, 220);
+            SDL_RenderRect(renderer, &f);
+        }
     }
 
     private void ReleaseSurface()

@@ -8,12 +8,14 @@ internal sealed class FrameStats
     private const double ReportEvery = 5.0;
     private double windowStart;
     private int frames, draws;
-    private double drawMs;
+    private double drawMs, dirtyShare;
 
-    public void DrawDone(double milliseconds)
+    /// <summary>A frame was drawn in <paramref name="milliseconds"/>, redrawing <paramref name="share"/> of the window.</summary>
+    public void DrawDone(double milliseconds, double share)
     {
         draws++;
         drawMs += milliseconds;
+        dirtyShare += share;
     }
 
     /// <summary>Called after each frame with the loop clock in seconds.</summary>
@@ -23,9 +25,9 @@ internal sealed class FrameStats
         double span = now - windowStart;
         if (span < ReportEvery) return;
         if (Log.Verbose)
-            Log.Debug($"{frames / span:0.0} frames/s, {draws / span:0.0} draws/s, {(draws > 0 ? drawMs / draws : 0):0.00} ms per draw");
+            Log.Debug($"{frames / span:0.0} frames/s, {draws / span:0.0} draws/s, {(draws > 0 ? drawMs / draws : 0):0.00} ms per draw, {(draws > 0 ? dirtyShare / draws : 0):P0} of the window redrawn");
         windowStart = now;
         frames = draws = 0;
-        drawMs = 0;
+        drawMs = dirtyShare = 0;
     }
 }

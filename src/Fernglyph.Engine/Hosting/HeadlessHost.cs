@@ -19,6 +19,7 @@ public sealed partial class HeadlessHost : HostBase
     private readonly List<string> openedUrls = new();
     private SKSurface? frameSurface;
     private (int W, int H) frameSize;
+    private readonly FrameComposer composer = new();
 
     /// <param name="windowWidth">Window pixels; with the default 1080 x 1920 one root unit is one pixel.</param>
     /// <param name="windowHeight">Window pixels.</param>
@@ -95,13 +96,19 @@ public sealed partial class HeadlessHost : HostBase
     {
         if (!DrawFrames) return;
         int w = (int)Stage.WindowWidth, h = (int)Stage.WindowHeight;
+        bool whole = false;
         if (frameSurface == null || frameSize != (w, h))
         {
             frameSurface?.Dispose();
             frameSurface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Bgra8888, SKAlphaType.Premul));
             frameSize = (w, h);
+            whole = true;
         }
-        if (frameSurface != null) FrameComposer.Compose(frameSurface.Canvas, Stage);
+        if (frameSurface == null) return;
+        FramesDrawn++;
+        var changed = composer.Compose(frameSurface, new SKSizeI(w, h), Stage, whole);
+        LastChanged = changed;
+        if (UploadFrames) Upload(frameSurface, changed);
     }
 
     protected override void Dispose(bool disposing)

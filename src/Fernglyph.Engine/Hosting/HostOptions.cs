@@ -23,6 +23,10 @@ public sealed class HostOptions
     public int WindowHeight { get; init; } = DefaultWindowHeight;
     /// <summary>Upper bound on frames per second (the loop also waits for vsync).</summary>
     public int FrameCap { get; init; } = DefaultFrameCap;
+    /// <summary>Tints the rectangles each frame redraws (a debug view of partial redraws).</summary>
+    public bool ShowDirtyRects { get; init; }
+    /// <summary>SDL render driver to use ("software", "opengl", ...); null picks the fastest upload on this machine.</summary>
+    public string? RenderDriver { get; init; }
     /// <summary>When set, the host quits by itself after this many frames (smoke tests).</summary>
     public int? FrameLimit { get; init; }
 

@@ -11,7 +11,7 @@ namespace Fernglyph.Engine.Render;
 /// Setters only mark state dirty; the renderer reads the cached matrices during draw.
 /// Every change raises <see cref="Invalidate"/> so the host knows a redraw is needed.
 /// </remarks>
-public class DisplayNode
+public partial class DisplayNode
 {
     private readonly List<DisplayNode> children = new();
     private float x, y, width, height, pivotX, pivotY, rotation, scaleX = 1, scaleY = 1, alpha = 1;
@@ -82,6 +82,7 @@ public class DisplayNode
     public void RemoveChild(DisplayNode child)
     {
         if (child.Parent != this) return;
+        child.NoteLeaving();
         children.Remove(child);
         child.Parent = null;
         Invalidate();
@@ -89,7 +90,11 @@ public class DisplayNode
 
     public void RemoveChildren()
     {
-        foreach (var c in children) c.Parent = null;
+        foreach (var c in children)
+        {
+            c.NoteLeaving();
+            c.Parent = null;
+        }
         children.Clear();
         Invalidate();
     }
@@ -104,6 +109,7 @@ public class DisplayNode
         if (old == index) return;
         children.RemoveAt(old);
         children.Insert(index, child);
+        child.track.Forced = true;
         Invalidate();
     }
 
@@ -203,7 +209,11 @@ public class DisplayNode
     /// <summary>Marks the tree as needing a redraw.</summary>
     public void Invalidate()
     {
+        track.ContentChanged = true;
         for (var n = this; n != null; n = n.Parent)
+        {
             n.Invalidated?.Invoke(this);
+            if (n.Parent == null) n.Changes++;
+        }
     }
 }

@@ -14,6 +14,12 @@ public interface INativeContent
     /// <summary>Draws in the host node's local space; called in the draw phase.</summary>
     void Draw(in DrawContext ctx);
 
+    /// <summary>
+    /// Local rectangle holding everything <see cref="Draw"/> paints, used to redraw only what changed;
+    /// <see cref="DisplayNode.Unbounded"/> (the default) when the content cannot tell.
+    /// </summary>
+    SKRect Bounds => DisplayNode.Unbounded;
+
     /// <summary>Whether the content covers a local point (used for hit tests of the host).</summary>
     bool HitTest(SKPoint local);
 }

@@ -52,6 +52,12 @@ public partial class ImageNode
         if (saved) canvas.Restore();
     }
 
+    // The box even without a picture: a subclass may fetch its picture while drawing.
+    public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);
+
+    protected internal override bool ClipsExactly(in SKMatrix world) =>
+        IsAxisAligned(world) && (fillMethod is FillMethod.None or FillMethod.Horizontal or FillMethod.Vertical || fillAmount >= 1f);
+
     private void EnsureSource()
     {
         if (!sourceDirty || image == null) return;
@@ -148,7 +154,13 @@ public partial class ImageNode
         b.MoveTo(c);
         b.ArcTo(oval, from, sweep, false);
         b.Close();
-        fillClip = b.Detach();
+        // Trimmed to the box, so the clip's edges start inside the node: a redraw of just the node's
+        // area rasterises them exactly as a whole-frame draw does.
+        using var pie = b.Detach();
+        using var boxBuilder = new SKPathBuilder();
+        boxBuilder.AddRect(new SKRect(0, 0, w, h));
+        using var box = boxBuilder.Detach();
+        fillClip = pie.Op(box, SKPathOp.Intersect) ?? new SKPath(pie);
     }
 
     private void SourceChanged()

@@ -30,6 +30,8 @@ public class NativeNode : DisplayNode
         return changed;
     }
 
+    public override SKRect ContentBounds() => content?.Bounds ?? SKRect.Empty;
+
     public override void DrawSelf(in DrawContext ctx) => content?.Draw(ctx);
 
     public override bool HitTestLocal(SKPoint local) => content?.HitTest(local) ?? base.HitTestLocal(local);

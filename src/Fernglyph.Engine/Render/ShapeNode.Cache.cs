@@ -31,6 +31,12 @@ public partial class ShapeNode
         }
     } = true;
 
+    // Set when the last draw was a straight copy of the cached image.
+    private bool drewCopy;
+
+    protected internal override bool ClipsExactly(in SKMatrix world) =>
+        drewCopy || (kind == ShapeKind.Rect && shadow == null && IsAxisAligned(world));
+
     /// <summary>True while a cached image stands in for the vector drawing (tests and diagnostics).</summary>
     internal bool IsCached => cacheImage != null;
 
@@ -39,6 +45,7 @@ public partial class ShapeNode
 
     private bool TryDrawCached(in DrawContext ctx)
     {
+        drewCopy = false;
         if (!WorthCaching) return false;
         if (unchangedDraws < framesBeforeCaching)
         {
@@ -51,7 +58,7 @@ public partial class ShapeNode
         bool upright = m.SkewX == 0 && m.SkewY == 0 && m.ScaleX > 0 && m.ScaleY > 0;
         float sx = upright ? m.ScaleX : MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
         float sy = upright ? m.ScaleY : MathF.Sqrt(m.ScaleY * m.ScaleY + m.SkewX * m.SkewX);
-        var bounds = ContentBounds();
+        var bounds = CacheBounds();
         if (sx <= 0 || sy <= 0 || bounds.Width * sx * bounds.Height * sy > maxCachePixels) return false;
         var origin = m.MapPoint(bounds.Left, bounds.Top);
         float fx = upright ? origin.X - MathF.Floor(origin.X) : 0, fy = upright ? origin.Y - MathF.Floor(origin.Y) : 0;
@@ -86,6 +93,7 @@ public partial class ShapeNode
             canvas.SetMatrix(SKMatrix.CreateTranslation(MathF.Round(origin.X - cacheFracX), MathF.Round(origin.Y - cacheFracY)));
             canvas.DrawImage(image, 0, 0, nearest, p);
             canvas.Restore();
+            drewCopy = true;
             return true;
         }
         var dst = new SKRect(
@@ -94,6 +102,8 @@ public partial class ShapeNode
             cacheBounds.Left + (image.Width - cacheFracX) / cacheScaleX,
             cacheBounds.Top + (image.Height - cacheFracY) / cacheScaleY);
         canvas.DrawImage(image, dst, RenderKit.Linear, p);
+        // A transformed copy stands in only until the shape settles; draw it again until then.
+        RepaintWhole();
         return true;
     }
 
@@ -110,6 +120,7 @@ public partial class ShapeNode
         c.Translate(-bounds.Left, -bounds.Top);
         DrawContent(c, 1f, false);
         cacheImage = surface.Snapshot();
+        RepaintWhole();
         cacheBounds = bounds;
         cacheScaleX = sx;
         cacheScaleY = sy;
@@ -118,7 +129,14 @@ public partial class ShapeNode
     }
 
     /// <summary>Local rectangle holding every pixel the shape can touch (geometry, outer stroke, shadow, anti-aliasing).</summary>
-    private SKRect ContentBounds()
+    public override SKRect ContentBounds()
+    {
+        if (!HasInk()) return SKRect.Empty;
+        EnsureGeometry();
+        return CacheBounds();
+    }
+
+    private SKRect CacheBounds()
     {
         var r = kind is ShapeKind.Polygon or ShapeKind.Path && path != null ? path.Bounds : box;
         if (stroke != null && kind is ShapeKind.Polygon or ShapeKind.Path) r.Inflate(stroke.Width / 2f + stroke.Width, stroke.Width / 2f + stroke.Width);

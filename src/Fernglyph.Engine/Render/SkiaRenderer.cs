@@ -20,7 +20,13 @@ public static class SkiaRenderer
     /// Draws <paramref name="root"/> with <paramref name="baseMatrix"/> (root units to canvas units)
     /// concatenated onto the canvas's current matrix. The canvas state is restored afterwards.
     /// </summary>
-    public static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix)
+    public static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix) => Draw(canvas, root, baseMatrix, null, 0);
+
+    /// <summary>
+    /// As <see cref="Draw(SKCanvas, DisplayNode, SKMatrix)"/> for a <see cref="RetainedFrame"/> that walked the
+    /// tree in <paramref name="frame"/>: with <paramref name="only"/>, nodes whose pixels lie outside it are skipped.
+    /// </summary>
+    internal static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, DirtyRegion? only, long frame)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(root);
@@ -31,13 +37,13 @@ public static class SkiaRenderer
         {
             var outer = canvas.TotalMatrix.PreConcat(baseMatrix);
             canvas.SetMatrix(outer);
-            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true);
+            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame);
             while (late.TryTakeFirst(out var e))
             {
                 canvas.RestoreToCount(saved);
                 canvas.Save();
                 canvas.SetMatrix(outer.PreConcat(e.ParentWorld));
-                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true);
+                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame);
             }
         }
         finally
@@ -48,11 +54,13 @@ public static class SkiaRenderer
     }
 
     private static void DrawNode(SKCanvas canvas, DisplayNode node, in SKMatrix parentWorld, float parentAlpha,
-        bool parentGrayed, LatePass late, bool lateRoot)
+        bool parentGrayed, LatePass late, bool lateRoot, DirtyRegion? only, long frame)
     {
         if (!node.Visible) return;
         float alpha = parentAlpha * node.Alpha;
         if (alpha <= 0f) return;
+        bool tracked = frame != 0 && node.track.Frame == frame;
+        if (only != null && tracked && !only.Intersects(node.track.Subtree)) return;
         if (!lateRoot && node.GlobalOrder.HasValue)
         {
             late.Add(node, parentWorld, parentAlpha, parentGrayed);
@@ -69,10 +77,15 @@ public static class SkiaRenderer
             bool axisAligned = m.SkewX == 0 && m.SkewY == 0;
             canvas.ClipRect(new SKRect(0, 0, node.Width, node.Height), SKClipOperation.Intersect, antialias: !axisAligned);
         }
-        node.DrawSelf(new DrawContext(canvas, alpha, grayed, world));
+        if (only == null || !tracked || only.Intersects(node.track.Own))
+        {
+            node.DrawSelf(new DrawContext(canvas, alpha, grayed, world));
+            // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.
+            if (tracked) node.track.ContentChanged = false;
+        }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false);
+            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame);
         canvas.Restore();
     }
 

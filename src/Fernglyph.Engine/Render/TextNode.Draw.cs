@@ -7,6 +7,40 @@ public partial class TextNode
     private SKPaint? fillPaint, strokePaint, shadowPaint;
     private SKMaskFilter? shadowBlur;
 
+    // Vertical offset of the laid-out lines inside the box, in layout units.
+    private float LayoutOffset(float s)
+    {
+        float boxH = autoSize == TextAutoSize.Both ? layout!.Height : Height / s;
+        return verticalAlign switch
+        {
+            VerticalAlign.Middle => (boxH - layout!.Height) / 2f,
+            VerticalAlign.Bottom => boxH - layout!.Height,
+            _ => 0f,
+        };
+    }
+
+    public override SKRect ContentBounds()
+    {
+        EnsureBlobs();
+        if (layout == null) return SKRect.Empty;
+        var ink = SKRect.Empty;
+        foreach (var blob in layout.Blobs)
+            if (blob != null) ink = ink.IsEmpty ? blob.Bounds : SKRect.Union(ink, blob.Bounds);
+        if (ink.IsEmpty) return ink;
+        float grow = stroke != null && stroke.IsVisible ? stroke.Width : 0f;
+        ink.Inflate(grow, grow);
+        if (shadow != null && shadow.Color.Alpha != 0)
+        {
+            var cast = ink;
+            cast.Offset(shadow.Dx, shadow.Dy);
+            float spread = 3f * RenderKit.BlurSigma(shadow.Blur);
+            cast.Inflate(spread, spread);
+            ink.Union(cast);
+        }
+        float s = drawScale, dy = LayoutOffset(s);
+        return new SKRect(ink.Left * s, (ink.Top + dy) * s, ink.Right * s, (ink.Bottom + dy) * s);
+    }
+
     public override void DrawSelf(in DrawContext ctx)
     {
         EnsureBlobs();
@@ -15,13 +49,7 @@ public partial class TextNode
         if (blobs.Count == 0) return;
         var canvas = ctx.Canvas;
         float s = drawScale;
-        float boxH = autoSize == TextAutoSize.Both ? layout.Height : Height / s;
-        float dy = verticalAlign switch
-        {
-            VerticalAlign.Middle => (boxH - layout.Height) / 2f,
-            VerticalAlign.Bottom => boxH - layout.Height,
-            _ => 0f,
-        };
+        float dy = LayoutOffset(s);
         bool transformed = s != 1f || dy != 0f;
         if (transformed)
         {

@@ -77,7 +77,7 @@ public class ExtraTableTests
         var table = LevelTestKit.ShippedExtras();
         var blocked = LevelTestKit.ShippedBlocklist();
         Assert.True(table.Count > 30000, $"only {table.Count} words");
-        Assert.All(table.Words(), w => Assert.True(w.Length >= 3 && WordText.IsUpperAz(w) && !blocked.Contains(w), w));
+        Assert.All(table.Words(), w => Assert.True(w.Length >= 3 && WordText.IsUpperWord(w) && !blocked.Contains(w), w));
         Assert.True(table.Contains("APPLE"));
     }
 }

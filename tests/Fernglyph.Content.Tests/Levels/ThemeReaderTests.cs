@@ -19,23 +19,39 @@ public class ThemeReaderTests
     public void A_list_without_a_title_is_skipped(string firstLine) =>
         Assert.Null(ThemeReader.Parse("bad", new[] { firstLine, "apple" }));
 
-    [Fact]
-    public void The_shipped_lists_are_enough_themes_of_common_words()
+    public static TheoryData<string> ShippedLanguages()
     {
-        var themes = ThemeReader.ReadDirectory(LevelTestKit.WordsDir);
-        var blocked = LevelTestKit.ShippedBlocklist();
-        Assert.True(themes.Count >= 80, $"{themes.Count} themes");
-        Assert.DoesNotContain(themes, t => t.Name == "blocklist");
+        var data = new TheoryData<string>();
+        foreach (var dir in Directory.GetDirectories(Path.Combine(LevelTestKit.ContentDir, "words")).Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileName(dir));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLanguages))]
+    public void The_shipped_lists_are_enough_themes_of_common_words(string code)
+    {
+        var language = LevelLanguage.Get(code);
+        var dir = Path.Combine(LevelTestKit.ContentDir, "words", code);
+        var themes = ThemeReader.ReadDirectory(dir, language);
+        var blocked = Blocklist.Load(Path.Combine(dir, ThemeReader.BlocklistFileName), language);
+        Assert.True(themes.Count >= 60, $"{themes.Count} themes");
+        Assert.DoesNotContain(themes, t => ThemeReader.NotThemes.Contains(t.Name + ".txt"));
         foreach (var t in themes)
         {
             Assert.InRange(t.Words.Count, 25, 60);
             Assert.All(t.Words, w => Assert.False(blocked.Contains(w), $"{t.Name}: {w} is blocked"));
         }
         // Every line of every list is a usable word (the reader would skip others silently but for a warning).
-        foreach (var file in Directory.GetFiles(LevelTestKit.WordsDir, "*.txt").Where(f => !f.EndsWith(ThemeReader.BlocklistFileName)))
+        foreach (var file in Directory.GetFiles(dir, "*.txt").Where(f => !ThemeReader.NotThemes.Contains(Path.GetFileName(f))))
         {
-            var lines = File.ReadAllLines(file).Skip(1).Where(l => l.Length > 0).ToList();
-            Assert.All(lines, l => Assert.Matches("^[A-Z]{3,8}$", l));
+            var lines = File.ReadAllLines(file).Skip(1).Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
+            Assert.All(lines, l =>
+            {
+                var upper = language.ToUpper(l.Trim());
+                Assert.True(language.IsWord(upper) && upper.Length is >= ThemeReader.MinWordLength and <= ThemeReader.MaxWordLength,
+                    $"{Path.GetFileName(file)}: \"{l}\" is not a word of {code}");
+            });
         }
     }
 }

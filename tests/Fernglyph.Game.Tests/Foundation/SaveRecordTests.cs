@@ -29,7 +29,7 @@ public class SaveRecordTests
             + "\"passTime\":0,\"passTimeId\":0,\"ABGroup\":false}" },
         { typeof(DailyChallengeData), "{\"DailyRestoreData\":[],\"Calendar\":{},\"additionalWater\":{},\"hasPopThemeGuide\":{},\"CurYear\":0,"
             + "\"CurMonth\":0,\"CurDay\":0,\"AlreadyShownGuide\":false,\"IsOpenDc2\":false}" },
-        { typeof(DailyChallengeRestoreData), "{\"day\":0,\"lastTime\":\"0001-01-01T00:00:00\",\"dailyConfigData\":{\"levelID\":0,\"letters\":null,"
+        { typeof(DailyChallengeRestoreData), "{\"day\":0,\"year\":0,\"lastTime\":\"0001-01-01T00:00:00\",\"dailyConfigData\":{\"levelID\":0,\"letters\":null,"
             + "\"title\":null,\"answerInfos\":null,\"extras\":null,\"quote\":null,\"row\":0,\"col\":0,\"mode\":0,\"bonusList\":[],\"letterStateArr\":[]},"
             + "\"collectedAnswers\":[],\"collectedExtras\":[],\"hintTipAnswers\":[],\"touchAreaDire\":0,\"passTime\":0,\"comboIndex\":0," + Counters
             + ",\"isComplete\":false}" },

@@ -22,12 +22,16 @@ internal sealed class PlayDriver : IDisposable
 {
     private static readonly Dictionary<string, JsonElement[]> blocks = new();
 
-    public PlayDriver(string dataDir)
+    public PlayDriver(string dataDir, string language = "en", GameStartOptions? options = null)
     {
-        World = new GameWorld(dataDir);
+        World = new GameWorld(dataDir, language, options);
         Until("the first screen", () => World.Game.FirstScreen != null, 1500);
+        LevelLang = LevelManager.GetLevelLangCode();
         DismissPrompts();
     }
+
+    /// <summary>The level language of the running game: whose tables <see cref="Level"/> reads.</summary>
+    public static string LevelLang { get; private set; } = "en";
 
     public GameWorld World { get; }
 
@@ -126,10 +130,11 @@ internal sealed class PlayDriver : IDisposable
     public static (string Letters, string[] Answers, string Title) Level(int level)
     {
         int block = (level + 99) / 100 * 100;
-        string name = level <= 4 ? "GameConfig_GameConfig_Level_en_Android_Level_en_100" : $"GameConfig_GameConfig_Level_en_Level_en_{block}";
+        string lang = LevelLang;
+        string name = level <= 4 && lang == "en" ? "GameConfig_GameConfig_Level_en_Android_Level_en_100" : $"GameConfig_GameConfig_Level_{lang}_Level_{lang}_{block}";
         if (!blocks.TryGetValue(name, out var rows))
         {
-            var path = Path.Combine(GameContentKit.ContentDir, "levels", "en", name + ".json");
+            var path = Path.Combine(GameContentKit.ContentDir, "levels", lang, name + ".json");
             rows = JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateArray().ToArray();
             blocks[name] = rows;
         }
@@ -208,7 +213,7 @@ internal sealed class PlayDriver : IDisposable
     public void PlayLevel(int level, Action<int, MainPanel>? afterWord = null, Action<int, MainPanel>? beforeRelease = null)
     {
         var main = WaitPlayable($"level {level} opens");
-        Assert.Equal("Level " + level, main.GetTopLevel());
+        Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), main.GetTopLevel());
         var (_, answers, _) = Level(level);
         for (int i = 0; i < answers.Length; i++)
         {

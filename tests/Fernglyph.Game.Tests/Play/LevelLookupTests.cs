@@ -35,6 +35,8 @@ public class LevelLookupTests : IDisposable
     [InlineData("fr", true, 2, "GameConfig_GameConfig_Level_fr_")]
     public void The_prefix_follows_the_level_language_and_the_first_block_rule(string lang, bool testSet, int level, string prefix)
     {
+        // French ships its own tables here; the level language follows the tables that ship.
+        world.Assets.Add("GameConfig_GameConfig_Level_fr_Level_fr_100", "[]").Add("GameConfig_GameConfig_Extra_Extra_fr", "{}");
         LangMgr.Inst.data.langCode = lang;
         LevelManager.Inst.IsOpenMainGameLevelTest1 = testSet;
         Assert.Equal(prefix, LevelManager.GetPrefix(level));

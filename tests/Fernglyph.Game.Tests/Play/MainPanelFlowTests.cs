@@ -80,8 +80,12 @@ public sealed class MainPanelFlowTests : IDisposable
     [Fact]
     public void AWordOfSixLettersIsACombo_andTheBannersFollowTheCycle()
     {
-        var m = d.OpenLevel(14);
-        d.DragWord(m, 14, "RUBBER");
+        // The first level from 13 on with a target of six letters.
+        var (level, word) = Enumerable.Range(13, 50)
+            .SelectMany(l => PlayDriver.Level(l).Answers.Select(a => (l, a)))
+            .First(x => x.a.Length == 6);
+        var m = d.OpenLevel(level);
+        d.DragWord(m, level, word);
         Assert.Equal(1, Banners);
         Assert.Equal("Combo-GOOD", GameMgr.ModelMgr!.ComboUI!.combo);
     }

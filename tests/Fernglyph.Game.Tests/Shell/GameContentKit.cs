@@ -27,13 +27,53 @@ internal static class GameContentKit
         Language = language,
     };
 
-    private static string Build()
+    private static readonly Dictionary<string, string> withoutLevels = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Start options over the content built without the level tables of <paramref name="levelLanguage"/>
+    /// (built once per language and test run), as a game whose data for that language does not ship.
+    /// </summary>
+    public static GameStartOptions OptionsWithoutLevels(string levelLanguage, string? language)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "fernglyph-test-content-" + Environment.ProcessId);
-        ContentPipeline.Build(ContentDir, dir);
+        lock (withoutLevels)
+        {
+            if (!withoutLevels.TryGetValue(levelLanguage, out var outDir))
+            {
+                var copy = Path.Combine(Path.GetTempPath(), $"fernglyph-test-content-{Environment.ProcessId}-no-{levelLanguage}");
+                CopyTree(ContentDir, Path.Combine(copy, "content"), skip: Path.Combine(ContentDir, "levels", levelLanguage));
+                outDir = Path.Combine(copy, "out");
+                Build(Path.Combine(copy, "content"), outDir);
+                withoutLevels[levelLanguage] = outDir;
+            }
+            return new GameStartOptions
+            {
+                StreamingAssetsPath = Path.Combine(outDir, ContentPipeline.StreamingAssets),
+                ResourcesPath = Path.Combine(outDir, ContentPipeline.ResourcesFolder),
+                LooseUiFolder = Path.Combine(ContentDir, "ui"),
+                Language = language,
+            };
+        }
+    }
+
+    private static void CopyTree(string from, string to, string skip)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (var dir in Directory.GetDirectories(from))
+            if (!string.Equals(Path.GetFullPath(dir), Path.GetFullPath(skip), StringComparison.Ordinal))
+                CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)), skip);
+    }
+
+    private static string Build() =>
+        Build(ContentDir, Path.Combine(Path.GetTempPath(), "fernglyph-test-content-" + Environment.ProcessId));
+
+    private static string Build(string contentDir, string dir)
+    {
+        ContentPipeline.Build(contentDir, dir);
+        var remove = contentDir == ContentDir ? dir : Path.GetDirectoryName(dir)!;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            try { Directory.Delete(dir, recursive: true); }
+            try { Directory.Delete(remove, recursive: true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         };

@@ -10,11 +10,11 @@ namespace Fernglyph.Game.Tests.Shell;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
-    public GameWorld(string? dataDir = null, string? language = "en")
+    public GameWorld(string? dataDir = null, string? language = "en", GameStartOptions? options = null)
     {
         Log = new Foundation.LogLines();
         Host = new HeadlessHost(dataDir: dataDir);
-        Game = FernglyphGame.Start(Host, GameContentKit.Options(language));
+        Game = FernglyphGame.Start(Host, options ?? GameContentKit.Options(language));
     }
 
     public HeadlessHost Host { get; }

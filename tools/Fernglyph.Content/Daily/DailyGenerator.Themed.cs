@@ -32,9 +32,11 @@ public sealed partial class DailyGenerator
         return (classics, patterns);
     }
 
-    private DailyGradeConfig? MakeThemed(DailyKind kind, int day, WordHistory history, PatternMask? mask)
+    private DailyGradeConfig? MakeThemed(DailyKind kind, int day, WordHistory history, PatternMask? mask) =>
+        MakeThemed(kind, day, history, mask, kind == DailyKind.Pattern ? patternSalt : classicsSalt);
+
+    private DailyGradeConfig? MakeThemed(DailyKind kind, int day, WordHistory history, PatternMask? mask, ulong salt)
     {
-        var salt = kind == DailyKind.Pattern ? patternSalt : classicsSalt;
         for (int attempt = 0; attempt < Options.MaxAttempts; attempt++)
         {
             var rng = LevelRandom.For(Options.Seed ^ salt, day, attempt);

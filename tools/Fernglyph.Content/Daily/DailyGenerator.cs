@@ -34,7 +34,7 @@ public sealed partial class DailyGenerator
         ArgumentNullException.ThrowIfNull(blocklist);
         Options = options ?? new DailyGeneratorOptions();
         picker = new WordPicker(dictionary, blocklist, ModelWordWidth.Instance) { MinScale = AnswerFit.ThreeRowScale };
-        builder = new GridBuilder(blocklist);
+        builder = new GridBuilder(blocklist, Options.Fill);
         checker = DailyChecker.WithModels(dictionary, blocklist);
         rotation = new ThemeRotation(themes, Options.Seed ^ 0x726F_7461UL);
     }

@@ -12,6 +12,9 @@ public sealed record DailyGeneratorOptions
     /// <summary>Days before a word may come back in the classics and pattern lists.</summary>
     public int WordWindow { get; init; } = 30;
 
+    /// <summary>The fill letters; null: English frequencies.</summary>
+    public Levels.LetterFrequency? Fill { get; init; }
+
     /// <summary>Attempts per puzzle before it is given up (logged).</summary>
     public int MaxAttempts { get; init; } = 80;
 }

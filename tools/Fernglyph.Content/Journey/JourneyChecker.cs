@@ -43,7 +43,7 @@ public sealed class JourneyChecker
             PuzzleGridRules.CheckListFit(answers, width, AnswerFit.ThreeRowScale, Add);
             return problems;
         }
-        if (row.target is not { Length: 1 } target || !WordText.IsUpperAz(target)) { Add($"target \"{row.target}\" is not one letter A-Z"); return problems; }
+        if (row.target is not { Length: 1 } target || !WordText.IsUpperWord(target)) { Add($"target \"{row.target}\" is not one letter A-Z"); return problems; }
         if (answers.Any(a => !a.StartsWith(target, StringComparison.Ordinal))) Add($"an answer does not start with {target}");
         if (row.count < 1 || row.count > answers.Count) Add($"count {row.count} is not between 1 and the {answers.Count} answers");
         if (grid != null)

@@ -10,15 +10,19 @@ public sealed class Blocklist
 {
     private readonly HashSet<string> words;
 
-    /// <summary>A list of the given words (upper-cased; anything that is not A-Z is ignored).</summary>
-    public Blocklist(IEnumerable<string> blocked)
+    /// <summary>A list of the given English words (upper-cased; anything that is not a word is ignored).</summary>
+    public Blocklist(IEnumerable<string> blocked) : this(blocked, LevelLanguage.English) { }
+
+    /// <summary>A list of words of <paramref name="language"/>, upper-cased with its culture.</summary>
+    public Blocklist(IEnumerable<string> blocked, LevelLanguage language)
     {
         ArgumentNullException.ThrowIfNull(blocked);
+        ArgumentNullException.ThrowIfNull(language);
         words = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in blocked)
         {
-            var u = w.Trim().ToUpperInvariant();
-            if (WordText.IsUpperAz(u)) words.Add(u);
+            var u = language.ToUpper(w.Trim());
+            if (language.IsWord(u)) words.Add(u);
         }
     }
 
@@ -29,8 +33,12 @@ public sealed class Blocklist
     public IReadOnlyList<string> Words => words.OrderBy(w => w, StringComparer.Ordinal).ToList();
 
     /// <summary>Reads a list file: one word per line, '#' starts a comment line. A missing or unreadable file logs an error and gives an empty list.</summary>
-    public static Blocklist Load(string path)
+    public static Blocklist Load(string path) => Load(path, LevelLanguage.English);
+
+    /// <summary>Reads a list file of <paramref name="language"/>.</summary>
+    public static Blocklist Load(string path, LevelLanguage language)
     {
+        ArgumentNullException.ThrowIfNull(language);
         string[] lines;
         try
         {
@@ -46,15 +54,15 @@ public sealed class Blocklist
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var upper = line.ToUpperInvariant();
-            if (!WordText.IsUpperAz(upper))
+            var upper = language.ToUpper(line);
+            if (!language.IsWord(upper))
             {
-                Log.Warning($"Blocklist {Path.GetFileName(path)} line {i + 1}: \"{line}\" is not a word of A-Z; ignored.");
+                Log.Warning($"Blocklist {Path.GetFileName(path)} line {i + 1}: \"{line}\" is not a word of {language.Code}; ignored.");
                 continue;
             }
             list.Add(upper);
         }
-        return new Blocklist(list);
+        return new Blocklist(list, language);
     }
 
     /// <summary>Whether the word itself is blocked.</summary>

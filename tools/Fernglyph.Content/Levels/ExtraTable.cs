@@ -29,7 +29,7 @@ public sealed class ExtraTable
     /// <summary>Adds a word; false when it is not upper-case A-Z of 2+ letters or already present.</summary>
     public bool Add(string word)
     {
-        if (word is null || word.Length < 2 || !WordText.IsUpperAz(word) || !all.Add(word)) return false;
+        if (word is null || word.Length < 2 || !WordText.IsUpperWord(word) || !all.Add(word)) return false;
         if (!groups.TryGetValue(word[0], out var byFirst)) groups[word[0]] = byFirst = new();
         if (!byFirst.TryGetValue(word[1], out var set)) byFirst[word[1]] = set = new(StringComparer.Ordinal);
         set.Add(word);

@@ -3,12 +3,13 @@ namespace Fernglyph.Content.Levels;
 /// <summary>
 /// Lays a level's targets on its grid (longest first, random start and direction by the plan's
 /// weights, crossing only on equal letters, favouring crossings when allowed) and fills the rest
-/// with letters by English frequency, re-rolling the fill until no target appears twice and no
+/// with letters by the language's frequencies, re-rolling the fill until no target appears twice and no
 /// blocked word appears by chance.
 /// </summary>
 public sealed class GridBuilder
 {
     private readonly Blocklist blocklist;
+    private readonly LetterFrequency fill;
 
     /// <summary>Layouts tried per build, keeping the one with the most directions.</summary>
     public const int PlacementTries = 8;
@@ -16,8 +17,12 @@ public sealed class GridBuilder
     /// <summary>Fill attempts per placement before giving up on it.</summary>
     public const int FillAttempts = 24;
 
-    /// <summary>A builder that keeps blocked words off the fill.</summary>
-    public GridBuilder(Blocklist blocklist) => this.blocklist = blocklist ?? throw new ArgumentNullException(nameof(blocklist));
+    /// <summary>A builder that keeps blocked words off the fill, filling with <paramref name="fill"/> (English by default).</summary>
+    public GridBuilder(Blocklist blocklist, LetterFrequency? fill = null)
+    {
+        this.blocklist = blocklist ?? throw new ArgumentNullException(nameof(blocklist));
+        this.fill = fill ?? LetterFrequency.English;
+    }
 
     /// <summary>
     /// The finished grid and where each target lies, or null when this attempt fails. Cells that
@@ -104,11 +109,11 @@ public sealed class GridBuilder
         return n;
     }
 
-    private static void Fill(LetterGrid grid, LevelRandom rng)
+    private void Fill(LetterGrid grid, LevelRandom rng)
     {
         for (int r = 0; r < grid.Rows; r++)
         for (int c = 0; c < grid.Cols; c++)
-            if (grid[r, c] == LetterGrid.Empty) grid[r, c] = LetterFrequency.Draw(rng);
+            if (grid[r, c] == LetterGrid.Empty) grid[r, c] = fill.Draw(rng);
     }
 
     private bool IsClean(LetterGrid grid, List<WordPlacement> placements)

@@ -11,7 +11,7 @@ public static class GridShapes
 {
     private static readonly GridShape[] allowed =
     {
-        new(4, 4), new(5, 4), new(5, 5), new(6, 5), new(6, 6), new(7, 6), new(7, 7), new(8, 7), new(8, 8),
+        new(4, 4), new(5, 4), new(5, 5), new(6, 5), new(6, 6), new(7, 6), new(7, 7), new(8, 7), new(8, 8), new(9, 8), new(9, 9),
     };
 
     /// <summary>Every allowed shape, smallest first.</summary>

@@ -7,9 +7,9 @@ public sealed partial class LevelChecker
         var pieces = row.Letters.Split(',');
         for (int i = 0; i < pieces.Length; i++)
         {
-            if (pieces[i].Length != 1 || pieces[i][0] < 'A' || pieces[i][0] > 'Z')
+            if (pieces[i].Length != 1 || !WordText.IsUpperWord(pieces[i]))
             {
-                add(LevelProblemKind.BadLetters, $"letter {i + 1} \"{pieces[i]}\" is not one letter A-Z");
+                add(LevelProblemKind.BadLetters, $"letter {i + 1} \"{pieces[i]}\" is not one upper-case letter");
                 return null;
             }
         }

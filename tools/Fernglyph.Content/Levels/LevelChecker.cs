@@ -13,10 +13,15 @@ public sealed partial class LevelChecker
     private readonly ExtraTable dictionary;
     private readonly Blocklist blocklist;
     private readonly IWordWidth width;
+    private readonly LevelLanguage? language;
 
-    /// <summary>A checker using the extra-word table as dictionary, a blocklist and a width measure.</summary>
-    public LevelChecker(ExtraTable dictionary, Blocklist blocklist, IWordWidth width)
+    /// <summary>
+    /// A checker using the extra-word table as dictionary, a blocklist and a width measure; with a
+    /// <paramref name="language"/>, answers must also be made of its letters.
+    /// </summary>
+    public LevelChecker(ExtraTable dictionary, Blocklist blocklist, IWordWidth width, LevelLanguage? language = null)
     {
+        this.language = language;
         ArgumentNullException.ThrowIfNull(dictionary);
         ArgumentNullException.ThrowIfNull(blocklist);
         ArgumentNullException.ThrowIfNull(width);
@@ -60,7 +65,8 @@ public sealed partial class LevelChecker
         {
             var a = pieces[i];
             if (a.Length == 0) { add(LevelProblemKind.EmptyAnswer, $"answer {i + 1} of {pieces.Length} is empty"); continue; }
-            if (!WordText.IsUpperAz(a)) { add(LevelProblemKind.BadAnswer, $"answer \"{a}\" is not upper-case A-Z"); continue; }
+            if (!WordText.IsUpperWord(a)) { add(LevelProblemKind.BadAnswer, $"answer \"{a}\" is not an upper-case word"); continue; }
+            if (language != null && !language.IsWord(a)) { add(LevelProblemKind.BadAnswer, $"answer \"{a}\" holds letters that {language.Code} does not use"); continue; }
             if (!seen.Add(a)) { add(LevelProblemKind.DuplicateAnswer, $"answer {a} is listed twice"); continue; }
             if (blocklist.Contains(a)) add(LevelProblemKind.BlockedWord, $"answer {a} is blocked");
             answers.Add(a);

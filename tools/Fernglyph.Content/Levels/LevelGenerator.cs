@@ -30,8 +30,8 @@ public sealed partial class LevelGenerator
         this.themes = themes;
         var width = ModelWordWidth.Instance;
         picker = new WordPicker(dictionary, blocklist, width) { MinScale = AnswerFit.ThreeRowScale };
-        builder = new GridBuilder(blocklist);
-        checker = new LevelChecker(dictionary, blocklist, width) { MinScale = AnswerFit.ThreeRowScale };
+        builder = new GridBuilder(blocklist, Options.Fill);
+        checker = new LevelChecker(dictionary, blocklist, width, Options.Language) { MinScale = AnswerFit.ThreeRowScale };
         // Themes never used yet are taken in a fixed shuffled order, so early levels mix topics.
         themeOrder = themes.OrderBy(t => t.Name, StringComparer.Ordinal).ToList();
         new LevelRandom(Options.Seed ^ 0x7465_6D65UL).Shuffle(themeOrder);

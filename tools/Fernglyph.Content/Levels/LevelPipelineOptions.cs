@@ -3,6 +3,9 @@ namespace Fernglyph.Content.Levels;
 /// <summary>Settings of a level pipeline run; the defaults make the shipped English content.</summary>
 public sealed record LevelPipelineOptions
 {
+    /// <summary>The level language (its words folder, casing, letters, dictionary).</summary>
+    public LevelLanguage Language { get; init; } = LevelLanguage.English;
+
     /// <summary>Main levels to make; rounded up to whole blocks of 100.</summary>
     public int LevelCount { get; init; } = LevelPipeline.DefaultLevelCount;
 

@@ -15,6 +15,20 @@ public sealed class ModelWordWidth : IWordWidth
         115, 117, 101, 117, 106, 99, 94, 111, 106, 151, 106, 99, 100,
     };
 
+    // Cyrillic capitals that share a Latin capital's shape take its advance; the rest their own.
+    private static readonly Dictionary<char, char> cyrillicAsLatin = new()
+    {
+        ['А'] = 'A', ['В'] = 'B', ['Е'] = 'E', ['К'] = 'K', ['М'] = 'M', ['Н'] = 'H', ['О'] = 'O',
+        ['Р'] = 'P', ['С'] = 'C', ['Т'] = 'T', ['У'] = 'Y', ['Х'] = 'X',
+    };
+
+    private static readonly Dictionary<char, float> own = new()
+    {
+        ['Б'] = 110, ['Г'] = 94, ['Д'] = 125, ['Ж'] = 165, ['З'] = 100, ['И'] = 120, ['Й'] = 120, ['Л'] = 118,
+        ['П'] = 118, ['Ф'] = 140, ['Ц'] = 125, ['Ч'] = 110, ['Ш'] = 165, ['Щ'] = 170, ['Ъ'] = 125, ['Ы'] = 150,
+        ['Ь'] = 106, ['Э'] = 106, ['Ю'] = 165, ['Я'] = 110, ['Æ'] = 165, ['Œ'] = 170,
+    };
+
     /// <summary>The shared instance (the model has no state).</summary>
     public static ModelWordWidth Instance { get; } = new();
 
@@ -23,8 +37,21 @@ public sealed class ModelWordWidth : IWordWidth
     {
         ArgumentNullException.ThrowIfNull(word);
         float w = 0;
-        foreach (char c in word)
-            w += c is >= 'A' and <= 'Z' ? advances[c - 'A'] : advances['W' - 'A'];
+        foreach (char c in word) w += Advance(c);
         return w;
+    }
+
+    /// <summary>
+    /// One letter's advance: A-Z from the table, an accented Latin letter as its base letter (accents
+    /// sit above or below), Cyrillic from its own list; anything else as wide as W.
+    /// </summary>
+    public static float Advance(char c)
+    {
+        if (c is >= 'A' and <= 'Z') return advances[c - 'A'];
+        if (cyrillicAsLatin.TryGetValue(c, out var latin)) return advances[latin - 'A'];
+        if (own.TryGetValue(c, out var width)) return width;
+        var decomposed = c.ToString().Normalize(System.Text.NormalizationForm.FormD);
+        if (decomposed.Length > 1 && decomposed[0] is >= 'A' and <= 'Z') return advances[decomposed[0] - 'A'];
+        return advances['W' - 'A'];
     }
 }

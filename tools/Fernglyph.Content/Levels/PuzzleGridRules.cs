@@ -31,8 +31,8 @@ public static class PuzzleGridRules
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (c is >= 'A' and <= 'Z' || (allowHoles && c == Hole)) continue;
-            add($"cell {i + 1} holds \"{c}\", not a letter A-Z{(allowHoles ? " or a hole" : "")}");
+            if ((char.IsLetter(c) && char.IsUpper(c)) || (allowHoles && c == Hole)) continue;
+            add($"cell {i + 1} holds \"{c}\", not an upper-case letter{(allowHoles ? " or a hole" : "")}");
             return null;
         }
         return LetterGrid.FromText(text, new GridShape(rows, cols));
@@ -51,7 +51,7 @@ public static class PuzzleGridRules
         if (answers.Count == 0) add("there are no answers");
         foreach (var a in answers)
         {
-            if (a.Length < ThemeReader.MinWordLength || !WordText.IsUpperAz(a)) { add($"answer \"{a}\" is not a word of {ThemeReader.MinWordLength}+ letters A-Z"); continue; }
+            if (a.Length < ThemeReader.MinWordLength || !WordText.IsUpperWord(a)) { add($"answer \"{a}\" is not an upper-case word of {ThemeReader.MinWordLength}+ letters"); continue; }
             if (!seen.Add(a)) { add($"answer {a} is listed twice"); continue; }
             if (blocklist.Contains(a)) add($"answer {a} is blocked");
             var hits = grid.FindAll(a);

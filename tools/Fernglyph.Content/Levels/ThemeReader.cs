@@ -11,17 +11,24 @@ public static class ThemeReader
     /// <summary>The blocklist's file name, which shares the folder and is not a theme.</summary>
     public const string BlocklistFileName = "blocklist.txt";
 
+    /// <summary>The word files of a folder that are not themes: the blocklist and the allow-list.</summary>
+    public static readonly string[] NotThemes = { BlocklistFileName, "allowlist.txt" };
+
     /// <summary>Shortest target word.</summary>
     public const int MinWordLength = 3;
 
     /// <summary>Longest target word (the longest line of the largest grid).</summary>
-    public const int MaxWordLength = 8;
+    public const int MaxWordLength = 9;
 
     private const string titlePrefix = "# title:";
 
     /// <summary>The themes of a folder, ordered by file name; a missing folder logs an error and gives none.</summary>
-    public static List<WordTheme> ReadDirectory(string dir)
+    public static List<WordTheme> ReadDirectory(string dir) => ReadDirectory(dir, LevelLanguage.English);
+
+    /// <summary>The themes of a folder in <paramref name="language"/>, upper-cased with its culture.</summary>
+    public static List<WordTheme> ReadDirectory(string dir, LevelLanguage language)
     {
+        ArgumentNullException.ThrowIfNull(language);
         var themes = new List<WordTheme>();
         if (!Directory.Exists(dir))
         {
@@ -29,7 +36,7 @@ public static class ThemeReader
             return themes;
         }
         var files = Directory.GetFiles(dir, "*.txt", SearchOption.TopDirectoryOnly)
-            .Where(f => !string.Equals(Path.GetFileName(f), BlocklistFileName, StringComparison.OrdinalIgnoreCase))
+            .Where(f => !NotThemes.Contains(Path.GetFileName(f), StringComparer.OrdinalIgnoreCase))
             .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal);
         foreach (var file in files)
         {
@@ -43,14 +50,18 @@ public static class ThemeReader
                 Log.Error($"Word list {Path.GetFileName(file)} could not be read: {e.Message}; skipped.");
                 continue;
             }
-            if (Parse(Path.GetFileNameWithoutExtension(file), lines) is { } theme) themes.Add(theme);
+            if (Parse(Path.GetFileNameWithoutExtension(file), lines, language) is { } theme) themes.Add(theme);
         }
         return themes;
     }
 
-    /// <summary>One theme from its lines; null (logged) when it has no title or no usable word.</summary>
-    public static WordTheme? Parse(string name, IReadOnlyList<string> lines)
+    /// <summary>One English theme from its lines; null (logged) when it has no title or no usable word.</summary>
+    public static WordTheme? Parse(string name, IReadOnlyList<string> lines) => Parse(name, lines, LevelLanguage.English);
+
+    /// <summary>One theme in <paramref name="language"/>: words upper-cased with its culture and made of its letters.</summary>
+    public static WordTheme? Parse(string name, IReadOnlyList<string> lines, LevelLanguage language)
     {
+        ArgumentNullException.ThrowIfNull(language);
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(lines);
         if (lines.Count == 0 || !lines[0].StartsWith(titlePrefix, StringComparison.OrdinalIgnoreCase)
@@ -66,10 +77,10 @@ public static class ThemeReader
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var word = line.ToUpperInvariant();
-            if (!WordText.IsUpperAz(word) || word.Length < MinWordLength || word.Length > MaxWordLength)
+            var word = language.ToUpper(line);
+            if (!language.IsWord(word) || word.Length < MinWordLength || word.Length > MaxWordLength)
             {
-                Log.Warning($"Word list {name} line {i + 1}: \"{line}\" is not a word of {MinWordLength}-{MaxWordLength} letters A-Z; skipped.");
+                Log.Warning($"Word list {name} line {i + 1}: \"{line}\" is not a word of {MinWordLength}-{MaxWordLength} letters of {language.Code}; skipped.");
                 continue;
             }
             if (seen.Add(word)) words.Add(word);

@@ -56,7 +56,10 @@ public sealed class WordPicker
             int i = rng.PickWeighted(weights);
             var word = pool[i];
             pool.RemoveAt(i);
-            if (letters + word.Length > budget) continue;
+            // Leave room for the words still to come, at least as long as the shortest left.
+            int still = spec.WordCount - picked.Count - 1;
+            int shortest = still > 0 && pool.Count > 0 ? pool.Min(w => w.Length) : 0;
+            if (letters + word.Length + still * shortest > budget) continue;
             if (picked.Any(p => WordText.Nested(p, word))) continue;
             if (TooManySpanning(picked, word, spec)) continue;
             picked.Add(word);
@@ -68,14 +71,14 @@ public sealed class WordPicker
 
     /// <summary>
     /// Words as long as the grid is wide cross every word laid across them, which forces the rest to
-    /// run parallel; past a third of the targets (at least one) they are skipped. The 4-wide grids
+    /// run parallel; past half of the targets (at least one) they are skipped. The 4-wide grids
     /// are exempt: there every 4-letter word spans.
     /// </summary>
     private static bool TooManySpanning(List<string> picked, string word, LevelSpec spec)
     {
         int cols = spec.Shape.Cols;
         if (cols < 5 || word.Length < cols) return false;
-        return picked.Count(w => w.Length >= cols) >= Math.Max(1, spec.WordCount / 3);
+        return picked.Count(w => w.Length >= cols) >= Math.Max(1, spec.WordCount / 2);
     }
 
     private bool Fits(List<string> words)

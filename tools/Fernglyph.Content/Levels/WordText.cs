@@ -1,13 +1,16 @@
 namespace Fernglyph.Content.Levels;
 
-/// <summary>Small checks and transforms for the A-Z words the levels use.</summary>
+/// <summary>Small checks and transforms for the upper-case words the levels use.</summary>
 public static class WordText
 {
-    /// <summary>Whether every character is an upper-case letter A-Z (and there is at least one).</summary>
-    public static bool IsUpperAz(string word)
+    /// <summary>
+    /// Whether every character is an upper-case letter of any alphabet (and there is at least one);
+    /// which letters a language uses is <see cref="LevelLanguage.IsWord"/>.
+    /// </summary>
+    public static bool IsUpperWord(string word)
     {
         if (string.IsNullOrEmpty(word)) return false;
-        foreach (char c in word) if (c < 'A' || c > 'Z') return false;
+        foreach (char c in word) if (!char.IsLetter(c) || !char.IsUpper(c)) return false;
         return true;
     }
 

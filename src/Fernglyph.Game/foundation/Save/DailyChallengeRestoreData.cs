@@ -8,6 +8,8 @@ namespace Fernglyph.Game.Foundation.Save;
 public sealed class DailyChallengeRestoreData
 {
     public int day;
+    /// <summary>The year of the record's date (0 in records written before it was kept).</summary>
+    public int year;
     public DateTime lastTime = DateTime.MinValue;
     public DailyConfigData dailyConfigData = new();
     public List<AnswerResultData> collectedAnswers = new();
@@ -27,7 +29,7 @@ public sealed class DailyChallengeRestoreData
     public int levelStartNum;
     public bool isComplete;
 
-    /// <summary>Clears the puzzle and its progress; <see cref="day"/> and <see cref="lastTime"/> stay.</summary>
+    /// <summary>Clears the puzzle and its progress; <see cref="day"/>, <see cref="year"/> and <see cref="lastTime"/> stay.</summary>
     public void ResetData() => ResetData(new DailyConfigData());
 
     /// <summary>Clears the progress and takes <paramref name="configData"/> as the puzzle.</summary>

@@ -84,10 +84,11 @@ public class ExtraView : DialogBase<ExtraView>
         if (_textBar != null) _textBar.Text = $"{Count}/{_fullNum}";
     }
 
-    /// <summary>The extra words of the current level, two spaces apart (the journey and daily modes keep theirs in the main level's list here).</summary>
+    /// <summary>The extra words of the current level, two spaces apart; opened from a daily screen, the daily puzzle's own.</summary>
     public void InitExtras()
     {
-        var words = GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
+        var daily = fromView == PanelType.DcGame ? Daily.Contracts.DailyExtraWords.Found() : null;
+        IReadOnlyList<string> words = daily ?? GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
         if (_textMsg2 != null) _textMsg2.Text = string.Join("  ", words);
     }
 

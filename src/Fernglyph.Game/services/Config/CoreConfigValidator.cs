@@ -40,6 +40,7 @@ public static class CoreConfigValidator
         config.Level_Pattern = Daily(config.Level_Pattern, nameof(GameCoreConfig.Level_Pattern), found);
         config.BeachMapGemList = NonEmpty(config.BeachMapGemList, nameof(GameCoreConfig.BeachMapGemList), found);
         config.Level_Low = Present(config.Level_Low, nameof(GameCoreConfig.Level_Low), found, required: false);
+        config.DailyWindow = Window(config.DailyWindow, found);
         return config;
     }
 
@@ -68,6 +69,19 @@ public static class CoreConfigValidator
         var rows = Present(list, name, problems, required: true);
         if (list != null && rows.Count < DaysInLeapYear) problems.Add($"{name} has {rows.Count} rows, {DaysInLeapYear} needed (late days reuse the last row)");
         return rows;
+    }
+
+    private static DailyWindowConfig Window(DailyWindowConfig? window, List<string> problems)
+    {
+        // Optional: without it the challenge runs from the default first month with no end.
+        if (window == null) return new DailyWindowConfig();
+        if (DailyWindowConfig.Parse(window.begin) == null)
+            problems.Add($"{nameof(GameCoreConfig.DailyWindow)}.begin \"{window.begin}\" is not a yyyy-MM-dd date ({DailyWindowConfig.DefaultBegin:yyyy-MM-dd} is used)");
+        if (!string.IsNullOrWhiteSpace(window.end) && DailyWindowConfig.Parse(window.end) == null)
+            problems.Add($"{nameof(GameCoreConfig.DailyWindow)}.end \"{window.end}\" is not a yyyy-MM-dd date (no end is used)");
+        else if (window.GetEnd() is { } end && end < window.GetBegin())
+            problems.Add($"{nameof(GameCoreConfig.DailyWindow)}.end {window.end} lies before its begin");
+        return window;
     }
 
     private static List<VoyageGradeConfig> Journey(List<VoyageGradeConfig>? list, string name, List<string> problems)

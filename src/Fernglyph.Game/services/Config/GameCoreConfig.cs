@@ -31,6 +31,7 @@ public sealed class GameCoreConfig
     public List<DailyGradeConfig>? Level_Pattern;
     public List<BeachMapGemConfig>? BeachMapGemList;
     public List<GradeLevel>? Level_Low;
+    public DailyWindowConfig? DailyWindow;
 
     public int GetConfigId() => Basic?.configId ?? 0;
     public int GetVersion() => Basic?.version ?? 0;

@@ -29,14 +29,17 @@ public sealed class ChapterManager
         set => coreChapters = value;
     }
 
-    /// <summary>The chapter rows of the text language (loaded at first use when start-up did not); null when its table is missing.</summary>
+    /// <summary>
+    /// The chapter rows of the text language (loaded at first use when start-up did not); the English
+    /// rows when its table is missing or empty, so a chapter never shows an empty poem.
+    /// </summary>
     public List<SectionConfig>? Chapter
     {
         get
         {
             if (LangMgr.Inst.LangCode == "en") return CoreChapters;
             if (!loaded) OnInit();
-            return chapter;
+            return chapter is { Count: > 0 } ? chapter : CoreChapters;
         }
     }
 

@@ -10,7 +10,9 @@ namespace Fernglyph.Game.Shell.Managers;
 
 /// <summary>
 /// Chooses the main-level tables and the extra-word list for the language. The level language is
-/// the text language when it has level data of its own, else English.
+/// the text language when it is one of the level languages and its tables ship (the first block
+/// and the extra-word table load), else English: a listed language whose tables are missing plays
+/// the English levels, never an empty or built-in board.
 /// </summary>
 public sealed class LevelManager
 {
@@ -21,6 +23,7 @@ public sealed class LevelManager
     private static LevelManager? inst;
 
     private readonly List<string> langCodeList = new() { "fr", "cs", "de", "el", "hu", "id", "it", "ms", "pl", "pt", "ro", "ru", "es", "tr" };
+    private readonly Dictionary<string, bool> shipped = new(StringComparer.Ordinal);
 
     /// <summary>The single instance, made on first use.</summary>
     public static LevelManager Inst => inst ??= new LevelManager();
@@ -65,8 +68,34 @@ public sealed class LevelManager
         set => lowLevels = value;
     }
 
-    /// <summary>True when the text language has no level data of its own: English data applies.</summary>
-    public static bool IsEn => !Inst.langCodeList.Contains(LangMgr.Inst.LangCode);
+    /// <summary>True when the text language has no level data of its own that ships: English data applies.</summary>
+    public static bool IsEn => !Inst.HasOwnLevelData(LangMgr.Inst.LangCode);
+
+    /// <summary>
+    /// True for a level language whose first block and extra-word table are in the content (checked
+    /// once per code). A listed language without them is logged once and plays English levels.
+    /// </summary>
+    public bool HasOwnLevelData(string code)
+    {
+        if (!langCodeList.Contains(code)) return false;
+        if (shipped.TryGetValue(code, out bool known)) return known;
+        bool ships = AssetSource.IsInstalled
+            && Loads(ResPrefix + code + "_Level_" + code + "_100")
+            && Loads(ExtraResPrefix + "Extra_" + code);
+        if (AssetSource.IsInstalled) shipped[code] = ships;
+        if (!ships) WLog.Info($"No level tables ship for \"{code}\"; English levels are played");
+        return ships;
+    }
+
+    private static bool Loads(string name)
+    {
+        var source = AssetSource.Current;
+        var entry = source.FindEntry(name);
+        var text = entry == null ? null : source.LoadJsonMetaText(entry);
+        if (text == null) return false;
+        source.Release(text);
+        return true;
+    }
 
     /// <summary>"en" for English level data, else the text language code.</summary>
     public static string GetLevelLangCode() => IsEn ? "en" : LangMgr.Inst.LangCode;

@@ -25,11 +25,11 @@ public sealed partial class ModelMgr
         yield return ("Chapter", () => Make(() => Chapter = new ChapterModel(), m => m.Init()));
         // Butterfly: Init(stored main level, "Flutterby") with the level read here.
         yield return ("Butterfly", null);
-        yield return ("Daily", null);
+        yield return ("Daily", () => Make(() => Daily = new Daily.DailyModel(), m => m.Init()));
         yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
         yield return ("DailyGift", null);
         yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));
-        yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel(), m => m.Init()));
+        yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel { DailyTotal = () => Daily?.GetAllCompleteLevel() ?? 0 }, m => m.Init()));
         yield return ("Journey", null);
         yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));

@@ -1,0 +1,106 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render;
+
+/// <summary>
+/// A few pixel rectangles covering what changed in a frame. Rectangles that overlap, or whose
+/// union wastes little, are merged; past <see cref="MaxRects"/> the pair whose union grows least is.
+/// </summary>
+public sealed class DirtyRegion
+{
+    public const int MaxRects = 8;
+    private readonly List<SKRectI> rects = new(MaxRects + 1);
+
+    public IReadOnlyList<SKRectI> Rects => rects;
+    public bool IsEmpty => rects.Count == 0;
+
+    /// <summary>Smallest rectangle holding every rectangle (empty when none).</summary>
+    public SKRectI Bounds
+    {
+        get
+        {
+            if (rects.Count == 0) return SKRectI.Empty;
+            var b = rects[0];
+            for (int i = 1; i < rects.Count; i++) b = SKRectI.Union(b, rects[i]);
+            return b;
+        }
+    }
+
+    /// <summary>Pixels covered (rectangles never overlap once merged).</summary>
+    public long Area
+    {
+        get
+        {
+            long a = 0;
+            foreach (var r in rects) a += (long)r.Width * r.Height;
+            return a;
+        }
+    }
+
+    public void Clear() => rects.Clear();
+
+    /// <summary>Adds a rectangle in floating-point pixels, rounded out, limited to <paramref name="limit"/>.</summary>
+    public void Add(SKRect r, SKRectI limit)
+    {
+        if (!(r.Width > 0 && r.Height > 0)) return;
+        var i = new SKRectI(
+            (int)MathF.Floor(Math.Max(r.Left, limit.Left)), (int)MathF.Floor(Math.Max(r.Top, limit.Top)),
+            (int)MathF.Ceiling(Math.Min(r.Right, limit.Right)), (int)MathF.Ceiling(Math.Min(r.Bottom, limit.Bottom)));
+        Add(i);
+    }
+
+    public void Add(SKRectI r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        // Merge with every rectangle it overlaps or that makes a cheap union, until none is left.
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int k = 0; k < rects.Count; k++)
+            {
+                var e = rects[k];
+                var u = SKRectI.Union(e, r);
+                if (e.IntersectsWith(r) || AreaOf(u) <= (AreaOf(e) + AreaOf(r)) * 5 / 4)
+                {
+                    rects.RemoveAt(k);
+                    r = u;
+                    merged = true;
+                    break;
+                }
+            }
+        }
+        rects.Add(r);
+        while (rects.Count > MaxRects) MergeCheapestPair();
+    }
+
+    public void AddAll(DirtyRegion other)
+    {
+        foreach (var r in other.rects) Add(r);
+    }
+
+    public bool Intersects(SKRect r)
+    {
+        foreach (var e in rects)
+            if (r.Left < e.Right && r.Right > e.Left && r.Top < e.Bottom && r.Bottom > e.Top) return true;
+        return false;
+    }
+
+    private void MergeCheapestPair()
+    {
+        int bi = 0, bj = 1;
+        long best = long.MaxValue;
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                long growth = AreaOf(SKRectI.Union(rects[i], rects[j])) - AreaOf(rects[i]) - AreaOf(rects[j]);
+                if (growth < best) (best, bi, bj) = (growth, i, j);
+            }
+        var u = SKRectI.Union(rects[bi], rects[bj]);
+        rects.RemoveAt(bj);
+        rects.RemoveAt(bi);
+        Add(u);
+    }
+
+    private static long AreaOf(SKRectI r) => (long)r.Width * r.Height;
+}

@@ -1,0 +1,91 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render;
+
+public partial class DisplayNode
+{
+    /// <summary>Local bounds of content that may draw anywhere (the renderer then uses its clip).</summary>
+    public static readonly SKRect Unbounded = new(-1e7f, -1e7f, 1e7f, 1e7f);
+
+    /// <summary>What the retained frame remembers of this node from the last frame it composed.</summary>
+    internal struct RenderTrack
+    {
+        /// <summary>Own content, in frame pixels, clipped, as last composed.</summary>
+        public SKRect Own;
+        /// <summary>Own content and every drawn descendant, in frame pixels.</summary>
+        public SKRect Subtree;
+        public SKMatrix World;
+        public float Alpha;
+        public bool Grayed;
+        /// <summary>The subtree was part of the last composed frame.</summary>
+        public bool Drawn;
+        /// <summary>Something about this node changed since the last composed frame.</summary>
+        public bool ContentChanged;
+        /// <summary>The node's pixels changed while it drew (a cache settled); its whole area is drawn again next frame.</summary>
+        public bool Repaint;
+        /// <summary>Treat the whole subtree as new (it was hidden, re-added or moved in the child order).</summary>
+        public bool Forced;
+        /// <summary>Position in the last frame's draw order, and one past its last descendant's.</summary>
+        public int Index, End;
+        /// <summary>Frame number of the last change.</summary>
+        public long ChangedAt;
+        /// <summary>The frame these figures belong to.</summary>
+        public long Frame;
+    }
+
+    internal RenderTrack track = new() { ContentChanged = true, Forced = true };
+
+    /// <summary>Changes anywhere in the tree, counted on its root.</summary>
+    internal long Changes { get; private set; }
+
+    /// <summary>Area uncovered by subtrees taken off this tree since the last composed frame (kept on the root).</summary>
+    internal DirtyRegion? Uncovered { get; set; }
+
+    private bool? drawsSelf;
+
+    /// <summary>
+    /// Local rectangle holding every pixel <see cref="DrawSelf"/> can touch; empty when it draws
+    /// nothing, <see cref="Unbounded"/> when it cannot tell. Anti-aliasing fringes are added by the caller.
+    /// The default is empty for a plain node and unbounded for a type that draws but does not say where.
+    /// </summary>
+    public virtual SKRect ContentBounds()
+    {
+        drawsSelf ??= GetType().GetMethod(nameof(DrawSelf))!.DeclaringType != typeof(DisplayNode);
+        return drawsSelf.Value ? Unbounded : SKRect.Empty;
+    }
+
+    /// <summary>
+    /// Called from <see cref="DrawSelf"/> when the node drew differently from what its unchanged state
+    /// gives next time (a raster cache was made or is stale): its whole area is drawn again next frame.
+    /// </summary>
+    protected void RepaintWhole()
+    {
+        track.Repaint = true;
+        for (var n = this; n != null; n = n.Parent)
+            n.Invalidated?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Whether drawing this node's content clipped to part of it gives there exactly the pixels of
+    /// an unclipped draw. Anti-aliased paths and clips are rasterised from their top edge, so a clip
+    /// through them can shift edge pixels by a level; images and exact copies are unaffected.
+    /// A node that says false is drawn whole whenever part of it is redrawn.
+    /// </summary>
+    protected internal virtual bool ClipsExactly(in SKMatrix world) => false;
+
+    /// <summary>True for a matrix without rotation or skew.</summary>
+    protected static bool IsAxisAligned(in SKMatrix m) => m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0;
+
+    // A subtree leaving the tree uncovers what it showed last frame.
+    private void NoteLeaving()
+    {
+        if (track.Drawn)
+        {
+            var root = this;
+            while (root.Parent != null) root = root.Parent;
+            (root.Uncovered ??= new DirtyRegion()).Add(track.Subtree, new SKRectI(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2));
+        }
+        track.Drawn = false;
+        track.Forced = true;
+    }
+}

@@ -1,0 +1,172 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render;
+
+/// <summary>
+/// Composes a display tree onto a surface that keeps its pixels between frames, redrawing only
+/// what changed: each frame the tree is walked, every node whose transform, alpha, grey,
+/// visibility, clip or content changed adds its old and new pixel bounds to the dirty region, and
+/// only that region is cleared and drawn again (nodes outside it are skipped). The pixels inside
+/// the region are exactly what a whole redraw would give.
+/// </summary>
+public sealed class RetainedFrame
+{
+    private readonly DirtyRegion dirty = new();
+    private readonly List<DisplayNode> inexact = new();
+    private SKRectI limit;
+    private long frame;
+    private int index;
+
+    /// <summary>When false every frame is composed whole (for comparison and as a fallback).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Frames composed so far.</summary>
+    public long Frames => frame;
+
+    /// <summary>
+    /// Brings <paramref name="canvas"/> (whose pixels hold the last frame composed here) up to date
+    /// and returns the pixel region that changed. <paramref name="area"/> is the root's rectangle in
+    /// canvas pixels; outside it the canvas is filled with <paramref name="background"/> on whole frames.
+    /// </summary>
+    public DirtyRegion Compose(SKCanvas canvas, SKSizeI size, DisplayNode root, SKMatrix baseMatrix, SKRect area, SKColor background, bool whole)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(root);
+        frame++;
+        index = 0;
+        dirty.Clear();
+        inexact.Clear();
+        limit = new SKRectI(0, 0, size.Width, size.Height);
+        whole |= !Enabled;
+        // Measuring content can lay text out, and a layout can move other nodes: walk again until still.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long changes = root.Changes;
+            index = 0;
+            inexact.Clear();
+            Walk(root, baseMatrix, 1f, false, area, area, whole, lateRoot: true);
+            if (root.Changes == changes) break;
+        }
+        if (root.Uncovered is { } uncovered)
+        {
+            foreach (var r in uncovered.Rects) AddDirty(SKRect.Intersect(r, area));
+            uncovered.Clear();
+        }
+        if (!whole) WidenOverInexactNodes();
+        if (whole)
+        {
+            dirty.Clear();
+            dirty.Add(limit);
+        }
+        if (dirty.IsEmpty) return dirty;
+
+        int saved = canvas.Save();
+        if (dirty.Rects.Count == 1) canvas.ClipRect(dirty.Rects[0]);
+        else
+        {
+            using var region = new SKRegion();
+            foreach (var r in dirty.Rects) region.Op(r, SKRegionOperation.Union);
+            canvas.ClipRegion(region);
+        }
+        canvas.Clear(background);
+        canvas.ClipRect(area);
+        SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : dirty, frame);
+        canvas.RestoreToCount(saved);
+        return dirty;
+    }
+
+    private void AddDirty(SKRect r) => dirty.Add(r, limit);
+
+    // A node that cannot be redrawn in part exactly joins the region whole once the region touches it.
+    private void WidenOverInexactNodes()
+    {
+        for (int pass = 0; pass < 4 && !dirty.IsEmpty; pass++)
+        {
+            bool grew = false;
+            foreach (var node in inexact)
+            {
+                var own = node.track.Own;
+                if (!dirty.Intersects(own) || Covered(own)) continue;
+                AddDirty(own);
+                grew = true;
+            }
+            if (!grew) return;
+        }
+    }
+
+    private bool Covered(SKRect r)
+    {
+        var outer = new SKRectI((int)MathF.Floor(r.Left), (int)MathF.Floor(r.Top), (int)MathF.Ceiling(r.Right), (int)MathF.Ceiling(r.Bottom));
+        foreach (var d in dirty.Rects)
+            if (d.Contains(outer)) return true;
+        return false;
+    }
+
+    private void Walk(DisplayNode node, in SKMatrix parentWorld, float parentAlpha, bool parentGrayed, SKRect clip, SKRect area,
+        bool forced, bool lateRoot)
+    {
+        ref var t = ref node.track;
+        float alpha = parentAlpha * node.Alpha;
+        if (!node.Visible || alpha <= 0f)
+        {
+            if (t.Drawn) AddDirty(t.Subtree);
+            t.Drawn = false;
+            t.Forced = true;
+            return;
+        }
+        // The late pass draws these above everything, without their ancestors' clips.
+        if (!lateRoot && node.GlobalOrder.HasValue) clip = area;
+        bool grayed = parentGrayed || node.Grayed;
+        var world = parentWorld.PreConcat(node.LocalMatrix);
+        if (node.ClipChildren)
+        {
+            var box = world.MapRect(new SKRect(0, 0, node.Width, node.Height));
+            box.Inflate(1, 1);
+            clip = SKRect.Intersect(clip, box);
+        }
+        var own = node.ContentBounds();
+        SKRect device = SKRect.Empty;
+        if (!own.IsEmpty)
+        {
+            device = world.MapRect(own);
+            device.Inflate(3, 3);
+            device = SKRect.Intersect(device, clip);
+        }
+        forced |= t.Forced;
+        bool changed = forced || t.ContentChanged || t.Repaint || !t.Drawn || !t.World.Equals(world) || t.Alpha != alpha || t.Grayed != grayed || t.Own != device;
+        if (changed)
+        {
+            if (t.Drawn) AddDirty(t.Own);
+            AddDirty(device);
+            t.ChangedAt = frame;
+        }
+        if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
+        t.Own = device;
+        t.World = world;
+        t.Alpha = alpha;
+        t.Grayed = grayed;
+        t.ContentChanged = false;
+        t.Repaint = false;
+        t.Forced = false;
+        t.Drawn = true;
+        t.Frame = frame;
+        t.Index = index++;
+        var subtree = device;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            Walk(child, world, alpha, grayed, clip, area, forced, lateRoot: false);
+            if (child.track.Drawn) subtree = Union(subtree, child.track.Subtree);
+        }
+        t.Subtree = subtree;
+        t.End = index;
+    }
+
+    private static SKRect Union(SKRect a, SKRect b)
+    {
+        if (b.IsEmpty) return a;
+        if (a.IsEmpty) return b;
+        return SKRect.Union(a, b);
+    }
+}

@@ -1,0 +1,359 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell;
+using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+using Fernglyph.Game.Shell.Widgets;
+using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Combo;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Daily;
+
+/// <summary>
+/// A daily play screen: the letter grid of the play core, the title and answers above it, the
+/// bottom buttons, the top bar with the day and stage, the entry pop-ups (theme, then the coins
+/// intro), the win and the way back to the calendar. The classics screen lists its targets; the
+/// quote screen shows them inside the day's quote.
+/// </summary>
+/// <remarks>Partial file .Grid: the grid, its bars and the drag. The puzzle and its progress live in <see cref="DailyModel"/>.</remarks>
+public abstract partial class DailyGamePanel : BasePanel, IGamePanel
+{
+    /// <summary>Seconds after a found word's flight before the clear sound of a win.</summary>
+    public const float ClearDelay = 0.433f;
+
+    private DailyViewData _viewData = new();
+    private SelectTips? _selectTips;
+    private GComponent? _gameArea, _gameAreaContent;
+    private BtnHint? btnHint;
+    private GObject? btnRefresh, btnExtra;
+    private bool _isTouchMask, opened;
+    private GameBtnVideoWidget? _btnVideoController;
+    private BannerWidget? _bannerWidget;
+    private readonly ComboWidget _comboWidget = new();
+    protected DCCoinLevelWidget? _coinLevelWidget;
+    private float _gameAreaScale = 1f;
+
+    protected static DailyModel? Model => GameMgr.ModelMgr?.Daily;
+
+    public DailyViewData ViewData => _viewData;
+    public float gameAreaScale => _gameAreaScale;
+    public GameBtnPosCom? GameBtnPosCom { get; set; }
+    public GComponent? gameArea => _gameArea ??= GameAreaContent?.FindChild("GameArea") as GComponent;
+    public GComponent? GameAreaContent => _gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
+    public bool guideCanTouch => true;
+    public bool IsAnswerFlying { get; private set; }
+    public TopContainer? TopBar => topContainer as TopContainer;
+    public BtnHint? HintButton => btnHint;
+
+    /// <summary>The answers above the grid.</summary>
+    public abstract IAnswerArea? Answers { get; }
+
+    /// <summary>Raised when the result screen has been opened in place of this screen.</summary>
+    public event Action<GComponent?>? ResultOpened;
+
+    public override void Init(params object?[]? args)
+    {
+        if (opened) return;
+        opened = true;
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        base.Init(args);
+        var model = Model;
+        _viewData = DailyViewData.From(args);
+        if (string.IsNullOrEmpty(_viewData.viewName)) _viewData.viewName = PanelType.DcGame;
+        model?.OnGameStart();
+        touchDic = model?.touchAreaDire ?? TouchAreaDire.Forward;
+        GameMgr.ModelMgr?.ComboUI?.InitData();
+        _bannerWidget = new BannerWidget(AdId.banner, 0);
+        InitTouchArea();
+        _coinLevelWidget = new DCCoinLevelWidget(gameArea);
+        var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
+        if (bg1?.FindChild("TextTittle") is GTextField title) title.Text = model?.title ?? "";
+        if (bg1?.FindChild("AnswerArea") is GComponent areaNode) InitAnswers(areaNode);
+        InitAnswerTouchBar();
+        if (gameArea?.FindChild("SelectTips") is SelectTips tips)
+        {
+            _selectTips = tips;
+            tips.OnInit(GameInfo.ItemScale);
+        }
+        InitButtons();
+        InitTopContainer();
+        PlayOpening();
+        if (PlaysMusicFrom(_viewData.viewFrom)) GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
+        GameMgr.AudioMgr?.PlayUISound("game_start_eff");
+        Track.PageShowTrack("dcGame_page", PanelType.GetEventString(_viewData.viewFrom));
+        model?.OnGameEnter();
+    }
+
+    /// <summary>Builds the answers in the board's "AnswerArea".</summary>
+    protected abstract void InitAnswers(GComponent areaNode);
+
+    /// <summary>The classics screen keeps the music coming from a daily screen; the quote screen starts it anew.</summary>
+    protected virtual bool PlaysMusicFrom(string viewFrom) => viewFrom is PanelType.Home or PanelType.Loading or PanelType.Chapter;
+
+    public override void RegisterEvent()
+    {
+        GameEvent.AddEventInGroup(this, EventDefine.OnChangeExtraState, ChangeExtraState);
+        GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnChangeExtraState, _ => ChangeExtraState());
+        GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnDailyChangeExtraState, _ => ChangeExtraState());
+        GameEvent.AddEventInGroup(this, EventDefine.OnBackFocus, OnBackFocus);
+    }
+
+    private void InitButtons()
+    {
+        var model = Model;
+        var refreshBox = FindChild("BtnRefresh") as GComponent;
+        var extraBox = FindChild("BtnExtra") as GComponent;
+        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
+        btnExtra = extraBox?.FindChild("Btn_Extra");
+        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
+        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        ChangeExtraState();
+        btnHint = FindChild("BtnHint") as BtnHint;
+        btnHint?.OnInit(this, PanelType.DcGame);
+        if (extraBox != null) extraBox.Visible = model?.IsExtraOpen ?? false;
+        if (refreshBox != null) refreshBox.Visible = model?.IsRefreshOpen ?? false;
+        if (btnHint != null) btnHint.Visible = model?.IsHintOpen ?? false;
+        var video = FindChild("VideoGift") as GComponent;
+        _btnVideoController = new GameBtnVideoWidget(video, PanelType.DcGame, AdId.ji_dcGame);
+        _btnVideoController.OnInit();
+    }
+
+    private void InitTopContainer()
+    {
+        if (FindChild("TopContainer") is TopContainer top)
+        {
+            topContainer = top;
+            top.OnInit(new TopContainerData
+            {
+                isShowBack = true,
+                OnClickBack = BackCalendar,
+                canClickCoinBar = true,
+                isShowTitle = true,
+                getTopInfo = () => Model?.GetTopInfo() ?? "",
+                fromView = PanelType.DcGame,
+            });
+        }
+        int skin = GameMgr.ModelMgr?.Chapter?.chapterSkinId ?? 1;
+        var ui = GameMgr.UIMgr;
+        var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
+        ui?.SetLoaderImg(bg1?.FindChild("LoaderTitleBanner") as GLoader, UIPkgName.Main, "Img_Game_Banner_Title" + skin);
+        ui?.SetLoaderImg((btnRefresh as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
+        ui?.SetLoaderImg((btnExtra as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
+        btnHint?.SetSkin(skin);
+    }
+
+    // The entry transition, then the theme intro and (for a coin puzzle) the coins intro; the mask goes after them.
+    private void PlayOpening()
+    {
+        GameEvent.Send<object?[]?>(EventDefine.BgZoomIn, null);
+        float d = GetTransition("come")?.TotalDuration ?? 0f;
+        TryPlayTransition("come");
+        _viewTimer.SetTimerKey(d * 0.5f, () => GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null));
+        _viewTimer.SetTimerKey(1.267f, () => GameEvent.Send(EventDefine.OnPlayBgBlur));
+        _viewTimer.SetTimerKey(d + 0.1f, ShowEntryPopups);
+    }
+
+    private void ShowEntryPopups()
+    {
+        if (IsDisposed) return;
+        GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null);
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        var model = Model;
+        _coinLevelWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
+        bool due = model?.IsPopThemeGuide((RecordState)((int)(model?.GetSelectRecordData() ?? RecordState.Lock) + 1)) ?? false;
+        bool coins = model?.GetDailyModeByRestoreData() == DailyMode.Coins;
+        void Finish()
+        {
+            if (IsDisposed) return;
+            TouchMaskManager.Instance.HideTouchMask(this, false);
+            _bannerWidget?.ShowBanner();
+        }
+        DailyHandler.TryShowTheme(() =>
+        {
+            if (due && coins && _coinLevelWidget != null) _coinLevelWidget.ShowCoinLevel(Finish);
+            else Finish();
+        });
+    }
+
+    /// <summary>The count, fill and red page of the extra-word button.</summary>
+    public void ChangeExtraState()
+    {
+        var model = Model;
+        if (model == null || btnExtra is not GComponent inner) return;
+        if (inner.FindChild("TextNum") is GTextField num) num.Text = model.extraNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var page = model.canCheckExtraRed && model.extraNum >= GameDefine.extraFullNum ? "red" : "normal";
+        var ctrl = inner.GetController("extraTip");
+        if (ctrl != null && ctrl.SelectedPage != page && ctrl.HasPage(page)) ctrl.SetSelectedPage(page);
+        SetExtraFill(model.ExtraFillAmount);
+    }
+
+    private void SetExtraFill(float amount)
+    {
+        switch ((btnExtra as GComponent)?.FindChild("progress"))
+        {
+            case GImage image: image.FillAmount = amount; break;
+            case GLoader loader: loader.FillAmount = amount; break;
+        }
+    }
+
+    public void OnClickBtnExtra()
+    {
+        Track.BtnClickTrack("dcGame_extraWord_btn");
+        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
+        (btnExtra as GComponent)?.GetController("extraTip")?.SetSelectedPage("normal");
+        var model = Model;
+        if (model != null && model.extraNum >= GameDefine.extraFullNum) model.canCheckExtraRed = false;
+        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, PanelType.DcGame);
+    }
+
+    public void PlayCollectExtra(string word, bool isRepeat, IReadOnlyList<ISelectItem> cells)
+    {
+        if (isRepeat)
+        {
+            GameMgr.UIMgr?.ShowToast("Extra-Repeat");
+            return;
+        }
+        if (FindChild("BtnExtra") is GComponent box) box.Visible = true;
+        FlyAnswerHelper.PlayFlyExtra(btnExtra, cells, () =>
+        {
+            if (IsDisposed) return;
+            (btnExtra as GComponent)?.TryPlayTransition("High");
+            ChangeExtraState();
+        });
+    }
+
+    /// <summary>Counts a hint request (also one that ends in a toast or the coins dialog) and names the word it goes to.</summary>
+    public string? GetTipAnswer()
+    {
+        if (Model is { } model) model.clickHintNum += 1;
+        return Answers?.GetTipAnswer();
+    }
+
+    /// <summary>The hint trail flies to the word's first cell, which then takes the next colour, and so does the word.</summary>
+    public bool OnTipItem(string answer)
+    {
+        var model = Model;
+        var widget = Answers?.GetAnswerLogic(answer, false);
+        if (model == null || widget?.letters == null || widget.AnswerResultData?.answer is not { } word) return false;
+        var record = model.GetTipItem(word);
+        if (record == null || CellAt(record.rowIndex, record.colIndex) is not { } cell) return false;
+        string color = GameColor.nextColor;
+        model.OnHintAnswer(word, color);
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        FlyEffectHelper.FlyHintEffect(btnHint, cell, () =>
+        {
+            if (!cell.IsDisposed) cell.OnSetTipColor(color, false);
+            widget.OnSetTipColor(color);
+            if (!IsDisposed) TouchMaskManager.Instance.HideTouchMask(this, false);
+        });
+        return true;
+    }
+
+    public void SetItemState(IReadOnlyList<ISelectItem> cells, int levelId) => _coinLevelWidget?.SetItemState(cells, levelId);
+
+    /// <summary>A found word: its letters fly to its widget; a win goes on to the result screen.</summary>
+    public void OnCollectAnswer(IReadOnlyList<ISelectItem> cells, string word, bool isWin, bool isBonus, bool isCombo, bool isHint)
+    {
+        if (isWin)
+        {
+            TouchMaskManager.Instance.ShowTouchMask(this, -1);
+            GameMgr.Timer.RemoveTimer(DailyDefine.PassTimeTimerKey);
+        }
+        var target = Answers?.GetAnswerLogic(word, false);
+        IsAnswerFlying = true;
+        FlyAnswerHelper.PlayFlyAnswer(target, cells, null, () =>
+        {
+            IsAnswerFlying = false;
+            if (IsDisposed) return;
+            if (isCombo) _comboWidget.ShowCombo(_selectTips, _gameAreaScale, Width);
+            _viewTimer.SetTimerKey(ClearDelay, () =>
+            {
+                if (!isWin) return;
+                GameMgr.AudioMgr?.PlayUISound("game_clear_eff");
+                _viewTimer.SetTimerKey(isCombo ? 1.5f : isBonus ? 1.0f : 0.5f, ShowEndView);
+            });
+        });
+    }
+
+    public void ShowEndView()
+    {
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        _comboWidget.TryShowEndCombo(() =>
+            AdManager.ShowFullADDc(() => PlayExit("out", OpenResult), 0, "dcGame_page", Model?.IsOpenDc2 ?? true));
+    }
+
+    private void OpenResult()
+    {
+        var state = Model?.GetSelectRecordData() ?? RecordState.One;
+        var view = GameMgr.UIMgr?.ShowView<DailyCompletePanel>(UIPkgName.DC, "Dc_CompletePanel", UILayer.Normal, true);
+        (view as UIBase)?.Init(state);
+        Dispose();
+        Track.PageCloseTrack("dcGame_page", "dcResult_page");
+        ResultOpened?.Invoke(view);
+    }
+
+    /// <summary>The top bar's back: the calendar (not while letters fly).</summary>
+    public void BackCalendar()
+    {
+        if (IsAnswerFlying) return;
+        IntegralWallHandler.TryShowFullAd(AdId.fl_dcResult, () => PlayExit("out", () =>
+        {
+            Dispose();
+            Track.PageCloseTrack("dcGame_page", "dc_calendar_wd");
+            DailyHandler.OpenCalendar(PanelType.DcGame);
+        }), PanelType.DcGame);
+    }
+
+    public void PlayExit(string transName, Action? action)
+    {
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        _bannerWidget?.HideBanner();
+        GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
+        _coinLevelWidget?.HideCoinStarEffect();
+        GameEvent.Send(EventDefine.OnHideBgMask);
+        void Done()
+        {
+            action?.Invoke();
+            GameEvent.Send<object?[]?>(EventDefine.BgZoomOut, null);
+        }
+        if (!TryPlayTransition(transName, Done)) Done();
+    }
+
+    public override bool OnKeyBack()
+    {
+        if (IsAnswerFlying || _isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
+        _isTouchMask = true;
+        BackCalendar();
+        return true;
+    }
+
+    public void OnBackFocus()
+    {
+        GameMgr.ModelMgr?.Game?.SaveGame();
+        Model?.SaveGame();
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        GameEvent.RemoveEventGroup(this);
+        Model?.Listener.Remove(this);
+        GameMgr.UIMgr?.OnDispose(UILayer.Normal, this);
+        Model?.OnGameExit();
+        _btnVideoController?.OnDispose();
+        _btnVideoController = null;
+        _bannerWidget?.OnDispose();
+        _bannerWidget = null;
+        _coinLevelWidget?.OnDispose();
+        _coinLevelWidget = null;
+        _selectTips = null;
+        base.Dispose();
+    }
+}

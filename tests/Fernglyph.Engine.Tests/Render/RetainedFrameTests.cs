@@ -1,0 +1,170 @@
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+using static Fernglyph.Engine.Tests.Render.RenderProbe;
+
+namespace Fernglyph.Engine.Tests.Render;
+
+/// <summary>
+/// A retained frame, updated change by change, must hold exactly the pixels of a whole redraw, while
+/// redrawing only around what changed.
+/// </summary>
+public class RetainedFrameTests
+{
+    private const int Size = 200;
+    private static readonly SKColor Back = new(0x12, 0x14, 0x18);
+
+    private sealed class Scene : IDisposable
+    {
+        public readonly DisplayNode Root = RenderProbe.Root();
+        public readonly ShapeNode Panel = new(ShapeKind.RoundRect, 120, 90, FillStyle.Linear(90, new[] { SKColors.Yellow, SKColors.Teal }))
+        {
+            CornerRadius = 12, Stroke = new StrokeStyle(3, SKColors.Navy), Shadow = new ShadowStyle(2, 4, 3, new SKColor(0, 0, 0, 100)),
+        };
+        public readonly DisplayNode Group = new() { Name = "group" };
+        public readonly ShapeNode Dot = new(ShapeKind.Ellipse, 24, 24, new SKColor(0xff, 0x40, 0x20, 0xc0));
+        public readonly TextNode Label = new("Fern", null, 28) { Color = SKColors.White, Stroke = new StrokeStyle(2, SKColors.Black) };
+        public readonly ImageNode Picture = new(Quadrants(), 40, 40);
+        public readonly ShapeNode Top = Rect(150, 150, 30, 30, new SKColor(0x20, 0x80, 0xff, 0x90));
+        public readonly RetainedFrame Frame = new();
+        public readonly SKSurface Surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
+
+        public Scene()
+        {
+            Root.AddChild(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)));
+            Panel.SetPosition(20.5f, 30.25f);
+            Root.AddChild(Panel);
+            Group.SetPosition(40, 60);
+            Group.SetSize(100, 60);
+            Dot.SetPosition(5, 5);
+            Label.SetPosition(30, 10);
+            Label.SetSize(80, 40);
+            Picture.SetPosition(60.5f, 15);
+            Group.AddChild(Dot);
+            Group.AddChild(Label);
+            Group.AddChild(Picture);
+            Root.AddChild(Group);
+            Root.AddChild(Top);
+        }
+
+        public DirtyRegion Compose(bool whole = false) =>
+            Frame.Compose(Surface.Canvas, new SKSizeI(Size, Size), Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, whole);
+
+        /// <summary>Composes until a frame redraws nothing.</summary>
+        public void Settle()
+        {
+            if (!Frame.Enabled)
+            {
+                Compose();
+                return;
+            }
+            for (int i = 0; i < 10; i++)
+                if (Compose().IsEmpty) return;
+            Assert.Fail("the frame never settled");
+        }
+
+        /// <summary>
+        /// Once still, the frame is what a whole redraw gives. A redraw counts as a draw for the
+        /// shapes' raster caches, which settle within three draws, so those come first.
+        /// </summary>
+        public void AssertSameAsWholeRedraw(string step)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                using (WholeRedraw()) { }
+                Settle();
+            }
+            using var expected = WholeRedraw();
+            using var actual = new SKBitmap(expected.Info);
+            Assert.True(Surface.ReadPixels(actual.Info, actual.GetPixels(), actual.RowBytes, 0, 0));
+            var a = expected.GetPixelSpan();
+            var b = actual.GetPixelSpan();
+            int differ = 0;
+            for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) differ++;
+            Assert.True(differ == 0, $"{step}: {differ} bytes differ from a whole redraw");
+        }
+
+        private SKBitmap WholeRedraw()
+        {
+            var expected = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(expected))
+            {
+                canvas.Clear(Back);
+                SkiaRenderer.Draw(canvas, Root, SKMatrix.Identity);
+            }
+            return expected;
+        }
+
+        public void Dispose() => Surface.Dispose();
+    }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "move", "sub-pixel move", "scale", "rotate", "alpha", "grey", "hide", "show again", "recolour", "retext",
+        "remove", "re-add elsewhere", "reorder", "clip", "global order", "image fill", "nothing",
+    };
+
+    private static void Apply(Scene s, string change)
+    {
+        switch (change)
+        {
+            case "move": s.Dot.SetPosition(60, 30); break;
+            case "sub-pixel move": s.Group.SetPosition(41.3f, 58.6f); break;
+            case "scale": s.Panel.SetScale(1.2f, 0.8f); break;
+            case "rotate": s.Group.Rotation = 17; break;
+            case "alpha": s.Group.Alpha = 0.4f; break;
+            case "grey": s.Group.Grayed = true; break;
+            case "hide": s.Group.Visible = false; break;
+            case "show again": s.Group.Visible = false; s.Compose(); s.Group.Visible = true; break;
+            case "recolour": s.Dot.Fill = SKColors.Magenta; break;
+            case "retext": s.Label.Text = "Glyph!"; break;
+            case "remove": s.Root.RemoveChild(s.Group); break;
+            case "re-add elsewhere": s.Root.RemoveChild(s.Group); s.Compose(); s.Group.SetPosition(70, 110); s.Root.AddChild(s.Group); break;
+            case "reorder": s.Root.SetChildIndex(s.Top, 1); s.Top.SetPosition(60, 60); s.Compose(); s.Root.SetChildIndex(s.Top, 3); break;
+            case "clip": s.Group.ClipChildren = true; break;
+            case "global order": s.Dot.GlobalOrder = 5; break;
+            case "image fill": s.Picture.FillMethod = FillMethod.Radial360; s.Picture.FillAmount = 0.3f; break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_redraws_a_part_and_leaves_the_frame_as_a_whole_redraw_would(string change)
+    {
+        using var s = new Scene();
+        s.Settle();
+        Assert.True(s.Compose().IsEmpty, "an unchanged tree redraws nothing");
+        Apply(s, change);
+        var area = s.Compose().Area;
+        if (change == "nothing") Assert.Equal(0, area);
+        else Assert.InRange(area, 1, Size * Size * 3 / 4);
+        // Shapes whose raster cache went stale draw again for a frame or two as it settles.
+        s.Settle();
+        s.AssertSameAsWholeRedraw(change);
+    }
+
+    [Fact]
+    public void Whole_frames_and_a_disabled_frame_redraw_everything()
+    {
+        using var s = new Scene();
+        s.Compose();
+        Assert.Equal(Size * Size, s.Compose(whole: true).Area);
+        s.Frame.Enabled = false;
+        Assert.Equal(Size * Size, s.Compose().Area);
+        s.AssertSameAsWholeRedraw("disabled");
+    }
+
+    [Fact]
+    public void Dirty_regions_merge_overlaps_and_stay_few()
+    {
+        var region = new DirtyRegion();
+        region.Add(new SKRectI(0, 0, 10, 10));
+        region.Add(new SKRectI(5, 5, 15, 15));
+        Assert.Single(region.Rects);
+        Assert.Equal(new SKRectI(0, 0, 15, 15), region.Rects[0]);
+        for (int i = 0; i < 20; i++) region.Add(new SKRectI(100 + i * 40, 100, 110 + i * 40, 110));
+        Assert.InRange(region.Rects.Count, 1, DirtyRegion.MaxRects);
+        for (int i = 0; i < 20; i++) Assert.True(region.Intersects(new SKRect(101 + i * 40, 101, 102 + i * 40, 102)));
+        region.Add(new SKRect(-5.5f, -5, 3.2f, 2), new SKRectI(0, 0, 50, 50));
+        Assert.True(region.Bounds.Left >= 0);
+    }
+}

@@ -1,0 +1,137 @@
+#pragma warning disable RS0030 // the dictionary import runs two Debian tools (unmunch, dpkg-query) with fixed arguments
+using System.Diagnostics;
+using Fernglyph.Engine.Runtime;
+
+namespace Fernglyph.Content.Levels;
+
+/// <summary>
+/// Makes a language's extra-word table from its Debian dictionary package: a plain word list is read
+/// as it is, a hunspell dictionary is expanded by hunspell-tools' unmunch (or read as stems where its
+/// flags are beyond unmunch). Kept: the language's common words (<see cref="LevelLanguage.IsCommonWord"/>)
+/// of 3 letters up to the longest grid line, upper-cased with its culture, made of its letters, less the blocklist.
+/// </summary>
+public static class DictionaryImport
+{
+    /// <summary>The hunspell affix expander of the Debian package hunspell-tools.</summary>
+    public const string UnmunchTool = "unmunch";
+
+    /// <summary>The table of a language from its dictionary's lines.</summary>
+    public static ExtraTable Build(IEnumerable<string> lines, LevelLanguage language, Blocklist blocklist)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        ArgumentNullException.ThrowIfNull(language);
+        ArgumentNullException.ThrowIfNull(blocklist);
+        var table = new ExtraTable();
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (!language.IsCommonWord(line)) continue;
+            var word = language.ToUpper(line);
+            if (word.Length < ExtraTableBuilder.MinLength || word.Length > ThemeReader.MaxWordLength) continue;
+            if (language.IsWord(word) && !blocklist.Contains(word)) table.Add(word);
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// The words of a dictionary source, one per item; null (logged, naming the package to install)
+    /// when its files or tool are missing.
+    /// </summary>
+    public static List<string>? ReadSource(DictionarySource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!File.Exists(source.Path) || (source.AffixPath != null && !File.Exists(source.AffixPath)))
+        {
+            Log.Error($"Dictionary {source.Path} not found (install the Debian package {source.Package}).");
+            return null;
+        }
+        return source.Kind switch
+        {
+            DictionaryKind.PlainList => File.ReadLines(source.Path).ToList(),
+            DictionaryKind.HunspellStems => File.ReadLines(source.Path).Skip(1).Select(Stem).ToList(),
+            _ => Unmunch(source),
+        };
+    }
+
+    /// <summary>A hunspell .dic entry without its flags and morphological fields.</summary>
+    public static string Stem(string entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        int end = entry.IndexOfAny(new[] { '/', '\t', ' ' });
+        return end < 0 ? entry : entry[..end];
+    }
+
+    private static List<string>? Unmunch(DictionarySource source)
+    {
+        var start = new ProcessStartInfo(UnmunchTool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = System.Text.Encoding.UTF8,
+        };
+        start.ArgumentList.Add(source.Path);
+        start.ArgumentList.Add(source.AffixPath!);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) throw new InvalidOperationException("the process did not start");
+            var errors = process.StandardError.ReadToEndAsync();
+            var words = new List<string>();
+            while (process.StandardOutput.ReadLine() is { } line) words.Add(Stem(line));
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Log.Error($"{UnmunchTool} failed on {source.Path} (exit {process.ExitCode}): {errors.Result.Trim()}");
+                return null;
+            }
+            return words;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"{UnmunchTool} could not be run ({e.Message}); install the Debian package hunspell-tools.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Builds a language's table from its package and writes it to <paramref name="outPath"/>; a
+    /// missing dictionary logs an error, leaves any existing table alone and returns null.
+    /// </summary>
+    public static ExtraTable? BuildFile(LevelLanguage language, Blocklist blocklist, string outPath)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        if (language.Dictionary is not { } source)
+        {
+            Log.Error($"No dictionary package is set for {language.Code}; the extra-word table is left as it is.");
+            return null;
+        }
+        var lines = ReadSource(source);
+        if (lines == null) return null;
+        var table = Build(lines, language, blocklist);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(outPath));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.WriteAllText(outPath, table.ToJson());
+        Log.Info($"Extra-word table ({language.Code}): {table.Count} words from {source.Package} {PackageVersion(source.Package)} -> {outPath}");
+        return table;
+    }
+
+    /// <summary>The installed version of a Debian package, or "(not installed)".</summary>
+    public static string PackageVersion(string package)
+    {
+        var start = new ProcessStartInfo("dpkg-query") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-W", "-f=${Version}", package }) start.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) return "(not installed)";
+            var version = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit();
+            return process.ExitCode == 0 && version.Length > 0 ? version : "(not installed)";
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return "(not installed)";
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text;
+
+namespace Fernglyph.Content.Levels;
+
+/// <summary>
+/// A level language: its code, the culture its words are upper-cased with (Turkish i/İ and ı/I come
+/// from the culture, never from invariant casing), the upper-case letters its words are made of, the
+/// spellings folded on upper-casing, and the Debian dictionary its extra-word table is built from.
+/// </summary>
+public sealed class LevelLanguage
+{
+    private readonly HashSet<char> letters;
+    private readonly (string From, string To)[] folds;
+
+    private LevelLanguage(string code, string culture, string alphabet, DictionarySource? dictionary,
+        bool capitalisedWords = false, params (string, string)[] folds)
+    {
+        Code = code;
+        Culture = CultureInfo.GetCultureInfo(culture);
+        Alphabet = alphabet;
+        letters = new HashSet<char>(alphabet);
+        Dictionary = dictionary;
+        CapitalisedWords = capitalisedWords;
+        this.folds = folds;
+    }
+
+    /// <summary>The level language code ("en", "tr", ...), as the game's table names use it.</summary>
+    public string Code { get; }
+
+    /// <summary>The culture of upper-casing.</summary>
+    public CultureInfo Culture { get; }
+
+    /// <summary>Every upper-case letter a word may hold.</summary>
+    public string Alphabet { get; }
+
+    /// <summary>Where the extra-word table comes from; null when it is kept as committed.</summary>
+    public DictionarySource? Dictionary { get; }
+
+    /// <summary>Dictionary words written with a capital first letter are common words (German nouns), not only names.</summary>
+    public bool CapitalisedWords { get; }
+
+    /// <summary>English: the default level data.</summary>
+    public static LevelLanguage English { get; } = new("en", "en-US", Latin, null);
+
+    /// <summary>Every language with level tables made by the tools.</summary>
+    public static IReadOnlyList<LevelLanguage> All { get; } = new[]
+    {
+        English,
+        new LevelLanguage("de", "de-DE", Latin + "ÄÖÜ",
+            DictionarySource.Plain("wngerman", "/usr/share/dict/ngerman"), capitalisedWords: true, ("ß", "SS"), ("ẞ", "SS")),
+        new LevelLanguage("es", "es-ES", Latin + "ÁÉÍÑÓÚÜ", DictionarySource.Plain("wspanish", "/usr/share/dict/spanish")),
+        new LevelLanguage("fr", "fr-FR", Latin + "ÀÂÆÇÈÉÊËÎÏÔŒÙÛÜŸ", DictionarySource.Plain("wfrench", "/usr/share/dict/french")),
+        new LevelLanguage("it", "it-IT", Latin + "ÀÈÉÌÍÎÒÓÙÚ", DictionarySource.Plain("witalian", "/usr/share/dict/italian")),
+        new LevelLanguage("pt", "pt-PT", Latin + "ÀÁÂÃÇÉÊÍÓÔÕÚÜ", DictionarySource.Plain("wportuguese", "/usr/share/dict/portuguese")),
+        // Ё is written Е, as most Russian text and the dictionary's own entries do.
+        new LevelLanguage("ru", "ru-RU", "АБВГДЕЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯ",
+            DictionarySource.Hunspell("hunspell-ru", "/usr/share/hunspell/ru_RU.dic", "/usr/share/hunspell/ru_RU.aff"), false, ("Ё", "Е")),
+        // The Turkish dictionary's numeric affix flags are beyond unmunch: its stems are the words.
+        new LevelLanguage("tr", "tr-TR", "ABCÇDEFGĞHIİJKLMNOÖPRSŞTUÜVYZ",
+            DictionarySource.HunspellStems("hunspell-tr", "/usr/share/hunspell/tr_TR.dic")),
+    };
+
+    /// <summary>The language of a code; null when the tools know none.</summary>
+    public static LevelLanguage? Find(string code) => All.FirstOrDefault(l => l.Code == code);
+
+    /// <summary>The language of a code, or an error naming the known ones.</summary>
+    public static LevelLanguage Get(string code) => Find(code)
+        ?? throw new ArgumentException($"Unknown level language \"{code}\" (known: {string.Join(", ", All.Select(l => l.Code))}).", nameof(code));
+
+    /// <summary>The text upper-cased with the language's culture (composed form, folds applied).</summary>
+    public string ToUpper(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var s = text.Normalize(NormalizationForm.FormC);
+        foreach (var (from, to) in folds) s = s.Replace(from, to, StringComparison.Ordinal);
+        s = s.ToUpper(Culture);
+        foreach (var (from, to) in folds) s = s.Replace(from, to, StringComparison.Ordinal);
+        return s;
+    }
+
+    /// <summary>Whether every character is one of the language's letters (and there is at least one).</summary>
+    public bool IsWord(string upper)
+    {
+        if (string.IsNullOrEmpty(upper)) return false;
+        foreach (char c in upper) if (!letters.Contains(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a dictionary line is a common word: all lower-case letters, or (where nouns are
+    /// capitalised) a capital followed by lower-case; abbreviations and most names are not.
+    /// </summary>
+    public bool IsCommonWord(string line)
+    {
+        if (string.IsNullOrEmpty(line)) return false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (!char.IsLetter(c)) return false;
+            if (char.IsLower(c)) continue;
+            if (i == 0 && CapitalisedWords && line.Length > 1) continue;
+            return false;
+        }
+        return true;
+    }
+
+    private const string Latin = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+}
+
+/// <summary>How a language's dictionary is read: a plain word list, or a hunspell dictionary expanded by unmunch or read as stems.</summary>
+public sealed record DictionarySource(string Package, DictionaryKind Kind, string Path, string? AffixPath = null)
+{
+    public static DictionarySource Plain(string package, string path) => new(package, DictionaryKind.PlainList, path);
+
+    public static DictionarySource Hunspell(string package, string dic, string aff) => new(package, DictionaryKind.HunspellExpanded, dic, aff);
+
+    public static DictionarySource HunspellStems(string package, string dic) => new(package, DictionaryKind.HunspellStems, dic);
+}
+
+/// <summary>The kinds of dictionary file.</summary>
+public enum DictionaryKind
+{
+    /// <summary>One word per line.</summary>
+    PlainList,
+
+    /// <summary>A hunspell .dic/.aff pair, every form made by the unmunch tool of hunspell-tools.</summary>
+    HunspellExpanded,
+
+    /// <summary>A hunspell .dic file whose entries (without their flags) are the words.</summary>
+    HunspellStems,
+}
