@@ -48,15 +48,16 @@ internal sealed partial class LevelTableCheck
     }
 
     // The checker of a language with its extra-word table and block list; null when it has none.
-    private LevelChecker? CheckerFor(string lang)
+    private LevelChecker? CheckerFor(string code)
     {
-        if (checkers.TryGetValue(lang, out var known)) return known;
-        var extras = Path.Combine(contentDir, "levels", lang, LevelAssetNames.ExtraTable(lang) + ".json");
-        var blocklist = Path.Combine(contentDir, "words", lang, ThemeReader.BlocklistFileName);
+        if (checkers.TryGetValue(code, out var known)) return known;
         LevelChecker? checker = null;
-        if (File.Exists(extras) && File.Exists(blocklist))
-            checker = new LevelChecker(ExtraTable.Load(extras), Blocklist.Load(blocklist), new FontWordWidth());
-        checkers[lang] = checker;
+        var language = LevelLanguage.Find(code);
+        var extras = LevelPipeline.ExtraTablePath(Path.Combine(contentDir, "levels", code), code);
+        var blocklist = Path.Combine(contentDir, "words", code, ThemeReader.BlocklistFileName);
+        if (language != null && File.Exists(extras) && File.Exists(blocklist))
+            checker = new LevelChecker(ExtraTable.Load(extras), Blocklist.Load(blocklist, language), new FontWordWidth(), language);
+        checkers[code] = checker;
         return checker;
     }
 }
