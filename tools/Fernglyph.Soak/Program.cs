@@ -6,14 +6,17 @@ namespace Fernglyph.Soak;
 
 /// <summary>
 /// Durability runs on demand: <c>kill [--iterations N] [--seed S] [--lanes L] [--app PATH] [--data-dir DIR]</c>
-/// kills the real game at random moments and checks its save folder after every kill.
+/// kills the real game at random moments and checks its save folder after every kill;
+/// <c>saves DIR</c> only saves, in a loop, for kills inside a write.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "Usage: Fernglyph.Soak kill [--iterations N] [--seed S] [--lanes L] [--app PATH] [--data-dir DIR]";
+    private const string Usage = "Usage: Fernglyph.Soak kill [--iterations N] [--seed S] [--lanes L] [--app PATH] [--data-dir DIR]\n" +
+        "       Fernglyph.Soak saves DIR   (save in a loop until killed)";
 
     public static int Main(string[] args)
     {
+        if (args is ["saves", var saveDir]) return SaveLoop.Run(saveDir, Console.Out);
         if (args.Length == 0 || args[0] != "kill")
         {
             Console.Error.WriteLine(Usage);
