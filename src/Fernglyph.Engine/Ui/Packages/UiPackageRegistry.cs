@@ -79,7 +79,7 @@ public sealed class UiPackageRegistry : IUiResolver
         }
         if (!source.TryRead(name, out var bytes))
         {
-            errors.Add(null, "", $"package '{name}' not found in {source}");
+            errors.Add(null, "", $"package '{name}' not found in {source}" + (chain.Count > 0 ? $" (a dependency of {chain[^1]})" : ""));
             return null;
         }
         if (!IsUtf8(bytes, out var badAt))
