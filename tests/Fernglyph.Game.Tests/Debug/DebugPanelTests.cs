@@ -216,6 +216,7 @@ public sealed class DebugPanelTests : IClassFixture<DebugPanelFixture>, IDisposa
         Assert.Equal("hi", hindi.langList[^1]);
         Assert.Equal("LangMsgItem3", hindi.ItemMsgName);
         Assert.All(hindi.list!.Children.Where((_, i) => i % 2 == 1), r => Assert.Equal("ADOBEDEVANAGARI_BOLD", Text(r, "n3").Font));
+        hindi.list.ScrollPane!.ScrollBottom();
         w.Driver.Seconds(0.3f);
         w.Driver.Capture("debug-fonts-hindi");
     }

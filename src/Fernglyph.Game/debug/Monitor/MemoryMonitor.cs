@@ -13,6 +13,7 @@ public sealed class MemoryMonitor : Component
 {
     public const long MB = 1048576;
     public const int SortingOrder = 30000;
+    public const float Margin = 8;
 
     /// <summary>Where the readout is written.</summary>
     public GTextField? displayText;
@@ -43,7 +44,6 @@ public sealed class MemoryMonitor : Component
             SortingOrder = SortingOrder,
             AutoSize = AutoSizeType.Both,
         };
-        text.SetXY(8, 8);
         GRoot.Inst.AddChild(text);
         var monitor = new SceneObject("MemoryMonitor").AddComponent<MemoryMonitor>();
         monitor.displayText = text;
@@ -63,7 +63,10 @@ public sealed class MemoryMonitor : Component
             _accumulatedTime = 0;
             _framesCount = 0;
         }
-        if (displayText is { IsDisposed: false } text) text.Text = Format(Read(), _currentFPS);
+        if (displayText is not { IsDisposed: false } text) return;
+        text.Text = Format(Read(), _currentFPS);
+        // Bottom left, clear of the screens' top bars and the panels' titles.
+        if (text.Parent is { } parent) text.SetXY(Margin, parent.Height - text.Height - Margin);
     }
 
     /// <summary>The four lines of the readout; byte figures in whole megabytes, remainder dropped.</summary>
