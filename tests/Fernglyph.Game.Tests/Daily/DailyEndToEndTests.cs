@@ -33,7 +33,7 @@ public sealed class DailyEndToEndTests : IDisposable
 
     private static Vector2 Centre(DailyGamePanel p, int r, int c) => p.TouchAreaCom!.GridToRoot(p.selectItemArr[r, c]!.gridPos);
 
-    private static void DragWord(PlayDriver d, DailyGamePanel p, string word)
+    internal static void DragWord(PlayDriver d, DailyGamePanel p, string word)
     {
         var (rows, cols) = (p.selectItemArr.GetLength(0), p.selectItemArr.GetLength(1));
         var letters = new string(Enumerable.Range(0, rows * cols).Select(i => p.selectItemArr[i / cols, i % cols]!.ItemData.letter).ToArray());
