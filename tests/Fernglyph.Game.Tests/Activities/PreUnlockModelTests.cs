@@ -24,7 +24,7 @@ public sealed class PreUnlockModelTests
     [InlineData(Butterfly, 3, 11, 11)]
     [InlineData(PreUnlockActivityType.Daily, 3, 11, 11)]
     [InlineData(Journey, 8, 15, 16)]
-    [InlineData(BeachHunt, 12, 20, 20)]
+    [InlineData(PreUnlockActivityType.BeachHunt, 12, 20, 20)]
     [InlineData(FishRace, 15, 23, 23)]
     [InlineData(IdleCat, 21, 31, 31)]
     public void Each_window_includes_both_ends_and_names_its_unlock_level(PreUnlockActivityType type, int first, int last, int unlock)
@@ -42,7 +42,7 @@ public sealed class PreUnlockModelTests
     [InlineData(Butterfly, 5, true, 2, 1, 1, 1, 1)]   // outside the test arm
     [InlineData(RewardStreak, 5, true, 1, -1, 1, 1, 1)]
     [InlineData(RewardStreak, 5, true, 1, 3, 1, 1, 1)]
-    [InlineData(BeachHunt, 15, true, 1, 1, 2, 1, 1)]
+    [InlineData(PreUnlockActivityType.BeachHunt, 15, true, 1, 1, 2, 1, 1)]
     [InlineData(FishRace, 15, true, 1, 1, 1, 2, 1)]
     [InlineData(IdleCat, 25, true, 1, 1, 1, 1, 2)]
     public void A_closed_gate_keeps_the_icon_hidden(PreUnlockActivityType type, int level, bool english, int foreshow, int streak, int beach, int koi, int cat) =>

@@ -92,6 +92,19 @@ public class PackageContractTests : IDisposable
     [InlineData("ActivityChip", "GoldenTrainAnswerChip", "")]
     [InlineData("ActivityIcon", "EntranceBase", "info:text lockInfo:text")]
     [InlineData("JieSuan", "CompletePanel", "IconListLeft:component IconListRight:component")]
+    [InlineData("ActivityIcon", "BeachHuntHomeIcon", "info:text lockInfo:text progress:image")]
+    [InlineData("BeachHunt", "BeachhuntPanel",
+        "n68:component n68.n43:button n68.n45:button n68.n41:button n68.n41.Text_coinNum:text n68.n41.Img_icon:image n25.n26.n39:text " +
+        "n27:progressBar tPos:graph Box1:component Box2:component Box3:component Box1.n42:text Box1.n41:component Box1.n41.n41:loader Box1.n41.n44:loader Box1.n41.n45:loader")]
+    [InlineData("BeachHunt", "BeachBoard3X3", "TextNode.n70:text GemContent:component NodeList:component")]
+    [InlineData("BeachHunt", "BeachBoard4X4", "TextNode.n70:text GemContent:component NodeList:component")]
+    [InlineData("BeachHunt", "BeachBoard7X7", "TextNode.n70:text GemContent:component NodeList:component")]
+    [InlineData("BeachHunt", "GemItem", "n70:loader tuowei:graph")]
+    [InlineData("BeachHunt", "BeachTips", "coinNum1:text coinNum2:text hintNum:text")]
+    [InlineData("BeachHunt", "HintReawrd", "n32:text")]
+    [InlineData("BeachHunt", "BeachGuid", "Hand:image bg.MaskNode:component TouchNode:graph n0:component")]
+    [InlineData("BeachHunt", "BeachStartPop", "title:text n5:text n6:button n6.title:text closeButton:button")]
+    [InlineData("BeachHunt", "BeachHelp", "n5:text n6:text n7:text n9:text")]
     public void Component_has_the_children_the_code_finds(string package, string component, string children)
     {
         var root = kit.Create(package, component);
@@ -122,6 +135,10 @@ public class PackageContractTests : IDisposable
     [InlineData("PopView", "CoinsRewardView", "", "Claim", "video,claim")]
     [InlineData("PopView", "ExtraView", "", "Claim", "normal,claim")]
     [InlineData("ActivityIcon", "EntranceBase", "", "Lock", "open,locked")]
+    [InlineData("ActivityIcon", "BeachHuntHomeIcon", "", "Red", "none,red")]
+    [InlineData("ActivityIcon", "BeachHuntHomeIcon", "", "Progress", "none,show")]
+    [InlineData("BeachHunt", "BeachBox", "n41", "c1", "closed,claimed")]
+    [InlineData("BeachHunt", "BeachTips", "", "c1", "hint,coins")]
     public void Controller_has_its_pages(string package, string component, string owner, string controller, string pages)
     {
         var ctrl = ContentPackageKit.Owner(kit.Create(package, component), owner).GetController(controller);
@@ -154,6 +171,17 @@ public class PackageContractTests : IDisposable
     [InlineData("ActivityChip", "ButterFlyAnswerChip", ":appear :disappear")]
     [InlineData("ActivityChip", "BeachHuntAnswerChip", ":appear :disappear")]
     [InlineData("ActivityChip", "GoldenTrainAnswerChip", ":appear :disappear")]
+    [InlineData("ActivityIcon", "BeachHuntHomeIcon", ":loop")]
+    [InlineData("BeachHunt", "BeachhuntPanel", ":come :out Box1:come Box1:idle Box1:open n68.n41:High")]
+    [InlineData("BeachHunt", "BeachBoard3X3", ":come :out")]
+    [InlineData("BeachHunt", "BeachBoard4X4", ":come :out")]
+    [InlineData("BeachHunt", "BeachBoard7X7", ":come :out")]
+    [InlineData("BeachHunt", "GemItem", ":come")]
+    [InlineData("BeachHunt", "PlayChipOpenBlock", ":come")]
+    [InlineData("BeachHunt", "BeachTips", ":come :out")]
+    [InlineData("BeachHunt", "HintReawrd", ":come")]
+    [InlineData("BeachHunt", "BeachStartPop", ":come")]
+    [InlineData("BeachHunt", "BeachHelp", ":come :out")]
     public void Component_has_the_transitions_the_code_plays(string package, string component, string transitions)
     {
         var root = kit.Create(package, component);

@@ -108,9 +108,9 @@ public class PackageLoaderTests : IDisposable
     [Fact]
     public void TheTableNamesEveryStartupUrlOnce()
     {
-        Assert.Equal(36, PackageLoader.StartupBindings.Count);
-        Assert.Equal(36, PackageLoader.StartupBindings.Select(b => b.Url).Distinct().Count());
-        Assert.Equal(("ui://ActivityIcon/FishRaceHomeIcon", "KoiEntrance"), PackageLoader.StartupBindings[^1]);
+        Assert.Equal(37, PackageLoader.StartupBindings.Count);
+        Assert.Equal(37, PackageLoader.StartupBindings.Select(b => b.Url).Distinct().Count());
+        Assert.Equal(("ui://ActivityIcon/BeachHuntHomeIcon", "BeachHuntHomeIcon"), PackageLoader.StartupBindings[^1]);
     }
 
     private static Type? ViewTypeIndexFind(string name) => new PackageLoader().ResolveViewType(name);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.BeachHunt;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
@@ -113,12 +114,30 @@ internal sealed class PlayDriver : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>The beach hunt's weekly welcome and its help, which open from level 19, are closed the way a player does.</summary>
+    public void DismissActivityIntros()
+    {
+        var ui = GameMgr.UIMgr;
+        if (ui?.GetDialog<BeachHuntWelcomeDialog>() is { isOpen: true } welcome && !TouchMaskManager.Instance.IsMaskShowing(welcome)
+            && welcome.contentPane?.FindChild("n6") is { } go)
+        {
+            Click(go);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<BeachHuntHelpDialog>() is { isOpen: true } help && !TouchMaskManager.Instance.IsMaskShowing(help))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+            Host.RunFrames(2);
+        }
+    }
+
     /// <summary>Waits until the main game takes touches: no mask, nothing flying, no dialog but a ready tutorial step.</summary>
     public MainPanel WaitPlayable(string step)
     {
         Until(step, () =>
         {
             DismissTips();
+            DismissActivityIntros();
             if (Main is not { } m || TouchMaskManager.Instance.IsMaskShowing(m) || m.IsAnswerFlying) return false;
             // While the drag tutorial runs the grid only takes the finger through its step.
             return m.GuideWidget is { isGuideLevel: true } ? TutorialStepReady : GameMgr.UIMgr?.DialogCount == 0;

@@ -13,4 +13,6 @@ public interface IBeachHuntChips
     bool HasToadyMoreChip { get; }
     /// <summary>Set once today's extra chip was handed out.</summary>
     bool HasTodayPlusChipNum { get; set; }
+    /// <summary>The welcome was shown in this cycle (journey levels carry chips only after it).</summary>
+    bool HasShowWelcomeGuide => false;
 }

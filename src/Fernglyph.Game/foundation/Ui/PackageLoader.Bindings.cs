@@ -47,6 +47,7 @@ public sealed partial class PackageLoader
         ("ui://DailyStreak/Chest", "RewardStreakBtmItem"),
         ("ui://FishRace/fishList", "KoiSwimLaneItem"),
         ("ui://ActivityIcon/FishRaceHomeIcon", "KoiEntrance"),
+        ("ui://ActivityIcon/BeachHuntHomeIcon", "BeachHuntHomeIcon"),
     ];
 
     /// <summary>

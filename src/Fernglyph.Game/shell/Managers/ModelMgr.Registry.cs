@@ -35,7 +35,7 @@ public sealed partial class ModelMgr
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
         yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));
         yield return ("Shop", () => Shop = new ShopModel());
-        yield return ("BeachHunt", null);
+        yield return ("BeachHunt", Activity("BeachHunt", m => BeachHunt = m as IBeachHuntChips));
         yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));
         yield return ("TrainMaster", null);
         yield return ("IdleCatModel", null);

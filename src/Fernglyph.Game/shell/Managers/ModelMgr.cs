@@ -45,6 +45,7 @@ public sealed partial class ModelMgr : MgrBase
     public DailyEnterModel? DailyEnterModel { get; set; }
     public GamePushModel? GamePush { get; set; }
     public IPreUnlockModel? PreUnlockModel { get; set; }
+    public IBeachHuntChips? BeachHunt { get; set; }
 
     /// <summary>Names of the models made, in creation order.</summary>
     public IReadOnlyList<string> Created => created;

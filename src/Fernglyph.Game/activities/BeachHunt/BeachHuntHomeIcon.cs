@@ -1,0 +1,139 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+
+namespace Fernglyph.Game.Activities.BeachHunt;
+
+/// <summary>
+/// The beach hunt's icon in the left column: the cycle's countdown, the locked look before the
+/// hunt unlocks, and on the result screens a ring of chips against the blocks left, animated when
+/// the level just won brought chips; once the chips cover the whole board the hunt opens itself.
+/// </summary>
+public sealed class BeachHuntHomeIcon : ActivityIconBase
+{
+    public const float CountdownInterval = 30f;
+    public const float RingTime = 0.6f;
+
+    private Controller? _redCtrl;
+    private Controller? _progressCtrl;
+    private GImage? _progress;
+    private Action? _completeEntranceOnFinish;
+    private string _viewFrom = "";
+    private bool _isShowIcon;
+    private bool _canPreShowIcon;
+
+    public GComponent SelfNode => this;
+
+    /// <summary>The ring's fill (0 to 1).</summary>
+    public float ProgressFill => _progress?.FillAmount ?? 0f;
+
+    public bool IsRed => _redCtrl?.SelectedIndex == 1;
+
+    public string ViewFrom => _viewFrom;
+
+    private static BeachHuntModel? Model => BeachHuntHandler.Model;
+
+    private bool IsResultScreen => _viewFrom is PanelType.Complete or PanelType.JourneyMapResult;
+
+    private bool IsLocked => _canPreShowIcon && !_isShowIcon;
+
+    public void OnInit(string fromView)
+    {
+        _viewFrom = fromView ?? "";
+        _isShowIcon = BeachHuntHandler.IsShowIcon();
+        _canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.BeachHunt) == true;
+        _redCtrl = GetController("Red");
+        _progressCtrl = GetController("Progress");
+        _progress = FindChild("progress") as GImage;
+        if (ApplyPreUnlock(PreUnlockActivityType.BeachHunt, _isShowIcon)) return;
+        if (IsResultScreen && Model is { } m)
+        {
+            if (_redCtrl != null) _redCtrl.SelectedIndex = 1;
+            if (_progressCtrl != null) _progressCtrl.SelectedIndex = 1;
+            SetFill(Ratio(m.CollectedChipCount - m.CollectedChipsInThisLevel, m.GetMapNotOpenBlocks()));
+        }
+        if (_textField != null) _textField.Text = Model?.GetActCloseTimeShow() ?? "";
+        if (_viewFrom is PanelType.Home or PanelType.JourneyMap) StartCountdown(CheckActTimeText, CountdownInterval);
+    }
+
+    /// <summary>The countdown to the cycle's end, or once it has passed, to the next cycle's end.</summary>
+    public string CheckActTimeText()
+    {
+        if (Model is not { } m) return "";
+        return m.GetActTimeDown() <= 0 ? m.GetActCloseTimeShow(m.GetNextEndTime()) : m.GetActCloseTimeShow();
+    }
+
+    public void CheckActTime()
+    {
+        if (_textField != null) _textField.Text = CheckActTimeText();
+    }
+
+    protected override void OnClickOpen()
+    {
+        if (_viewFrom is PanelType.Home or PanelType.JourneyMap)
+        {
+            Track.BtnClickTrack("home_beachhunt_btn");
+            if (Model is { } m && m.GetActTimeDown() <= 0)
+            {
+                m.CheckActivity();
+                CheckActTime();
+            }
+        }
+        if (_redCtrl != null) _redCtrl.SelectedIndex = 0;
+        GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, null, _viewFrom, _viewFrom);
+    }
+
+    protected override void PlayCustomAnim(Action onFinish)
+    {
+        if (IsLocked || Model is not { } m)
+        {
+            onFinish();
+            return;
+        }
+        _completeEntranceOnFinish = onFinish;
+        int now = m.CollectedChipCount, need = m.GetMapNotOpenBlocks(), level = m.CollectedChipsInThisLevel;
+        SetFill(Ratio(now - level, need));
+        if (level > 0 && now - level < need)
+        {
+            ActionHelper.ApplyTweenImg(_progress, RingTime, Ratio(now, need), () =>
+            {
+                if (IsDisposed)
+                {
+                    onFinish();
+                    return;
+                }
+                if (now >= need)
+                {
+                    if (_redCtrl != null) _redCtrl.SelectedIndex = 0;
+                    if (GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, _completeEntranceOnFinish, _viewFrom, _viewFrom) == null) onFinish();
+                }
+                else onFinish();
+            });
+            return;
+        }
+        onFinish();
+    }
+
+    private void SetFill(float value)
+    {
+        if (_progress != null) _progress.FillAmount = value;
+    }
+
+    private static float Ratio(int chips, int need) => need <= 0 ? 1f : Math.Clamp((float)chips / need, 0f, 1f);
+
+    protected override void OnDisposing()
+    {
+        GetTransition("loop")?.Stop();
+        base.OnDisposing();
+    }
+}

@@ -1,0 +1,436 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+
+namespace Fernglyph.Game.Activities.BeachHunt;
+
+/// <summary>
+/// The beach hunt's rules and record: the gate, the weekly cycle (a new one every Monday 00:00
+/// local with a fresh first board and the week's gem set), the free daily chip, digging, gems,
+/// boards, the three chests and the countdowns.
+/// </summary>
+public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
+{
+    public static string Tag = "BeachHunt";
+
+    /// <summary>The owner view whose shell coin bar the dialog's coin counter defers to.</summary>
+    public const string CoinBarOwnerView = "beach_hunt_wd";
+
+    private readonly BeachHuntEnv env;
+    private SDataOption<BeachHuntData>? _option;
+    private BeachHuntData _data = new();
+    private Action? _completeEntranceOnFinish;
+    private string _coinbarFromView = "";
+
+    public BeachHuntModel() : this(new BeachHuntEnv()) { }
+
+    public BeachHuntModel(BeachHuntEnv env) => this.env = env;
+
+    /// <summary>The record (read it; change it through the model).</summary>
+    public BeachHuntData Data => _data;
+
+    /// <summary>Chips won by the level just completed (0 from each level start).</summary>
+    public int CollectedChipsInThisLevel { get; set; }
+
+    public bool isHaveCoinbar { get; private set; }
+
+    public bool IsHaveCoinbar => isHaveCoinbar;
+
+    #region Life cycle
+
+    public void Init()
+    {
+        _option = SaveMgr.GetOption<BeachHuntData>();
+        _data = _option.data;
+        _data.waitingCollectBox ??= new();
+        _data.collectedBox ??= new();
+        CheckActivity();
+    }
+
+    public void Release() { }
+
+    /// <summary>Marks the record due at the next save step.</summary>
+    public void Save() => _option?.SetDirty(true);
+
+    /// <summary>Writes every record at once (after a payout, so coins and the claimed chest reach storage together).</summary>
+    public void SaveNow()
+    {
+        if (_option == null) return;
+        SaveMgr.SaveAllDataNow();
+    }
+
+    public void ClearAllData() => Save();
+
+    #endregion
+
+    #region Cycle and gate
+
+    /// <summary>Open when the switch is on, the texts are English, the main level is 19 or more and there are gem sets.</summary>
+    public ActivityState CheckConfigOpen()
+    {
+        if (!env.IsSwitchOn() || !env.IsEnglish() || env.Level() < BeachHuntDefine.UnlockLevel) return ActivityState.Close;
+        if (env.GemSets() is not { Count: > 0 })
+        {
+            WLog.Warn(Tag, ": the core configuration has no gem sets; the hunt stays closed");
+            return ActivityState.Close;
+        }
+        return ActivityState.Open;
+    }
+
+    public void CheckActivity()
+    {
+        if (CheckConfigOpen() == ActivityState.Open)
+        {
+            if (_data.endTime < env.Now()) StartNewActivity();
+            CheckNewDayRefresh();
+        }
+        else _data.actState = ActivityState.Close;
+        Save();
+    }
+
+    public bool IsOpen => _data.actState == ActivityState.Open;
+
+    public void StartNewActivity()
+    {
+        long now = env.Now();
+        _data.actState = ActivityState.Open;
+        _data.endTime = GetNextEndTime();
+        _data.gemConfigIndex = WeekIndex(now, env.GemSets()?.Count ?? 0);
+        _data.mapId = 1;
+        _data.collectedChipCount = 0;
+        _data.waitingCollectBox = new();
+        _data.collectedBox = new();
+        _data.collectedGemCount = 0;
+        _data.hasShowWelcomeGuide = false;
+        BuildBlockMap(1);
+        Save();
+    }
+
+    /// <summary>The gem set of the week of <paramref name="now"/>: whole weeks since the rotation began, modulo the set count, never negative.</summary>
+    public static int WeekIndex(long now, int setCount)
+    {
+        if (setCount <= 0) return 0;
+        long weeks = (now - TimeUtils.DateToTimeStamp(BeachHuntDefine.BeginTime)) / BeachHuntDefine.WeekSeconds;
+        return (int)(((weeks % setCount) + setCount) % setCount);
+    }
+
+    /// <summary>The Monday 00:00 local after the current week's Monday.</summary>
+    public long GetNextEndTime() => TimeUtils.GetMondayZeroTime(env.Now()) + BeachHuntDefine.WeekSeconds;
+
+    /// <summary>The first check of each local day grants a chip and marks an extra chip for the next level.</summary>
+    public void CheckNewDayRefresh()
+    {
+        long now = env.Now();
+        if (_data.newRefreshDay >= now) return;
+        _data.newRefreshDay = TimeUtils.DateToTimeStamp(TimeUtils.TimeStampToDate(now).Date.AddDays(1));
+        _data.hasToadyMoreChip = true;
+        _data.collectedChipCount += 1;
+    }
+
+    public void CloseActivtity()
+    {
+        _data.actState = ActivityState.Close;
+        Save();
+    }
+
+    /// <summary>The debug reset: a closed hunt whose next check starts a new cycle; the daily-chip fields stay.</summary>
+    public void ClearData()
+    {
+        _data.actState = ActivityState.Close;
+        _data.endTime = 0;
+        _data.waitingCollectBox = new();
+        _data.collectedBox = new();
+        _data.collectedGemCount = 0;
+        _data.mapId = 1;
+        _data.blockMapData = null;
+        _data.gemConfigIndex = 0;
+        _data.collectedChipCount = 0;
+        env.SetGuideCount(GuideId.GuidFirstBeach, 0);
+        _data.canShowHomeIcon = false;
+        _data.isGudieHelp = false;
+        _data.hasShowWelcomeGuide = false;
+        Save();
+    }
+
+    #endregion
+
+    #region Chips
+
+    public void AddChip(int chipNum)
+    {
+        _data.collectedChipCount += chipNum;
+        if (_data.hasTodayPlusChipNum)
+        {
+            _data.hasToadyMoreChip = false;
+            _data.hasTodayPlusChipNum = false;
+        }
+        Save();
+    }
+
+    public int CollectedChipCount
+    {
+        get => _data.collectedChipCount;
+        set
+        {
+            _data.collectedChipCount = value;
+            Save();
+        }
+    }
+
+    public bool HasToadyMoreChip => _data.hasToadyMoreChip;
+
+    public bool HasTodayPlusChipNum
+    {
+        get => _data.hasTodayPlusChipNum;
+        set => _data.hasTodayPlusChipNum = value;
+    }
+
+    #endregion
+
+    #region Board and gems
+
+    public int MapId => _data.mapId;
+
+    public int CollectedGemCount
+    {
+        get => _data.collectedGemCount;
+        set
+        {
+            _data.collectedGemCount = value;
+            Save();
+        }
+    }
+
+    public BeachHuntBlockMapData? GetBlockMapData() => _data.blockMapData;
+
+    public void BuildBlockMap(int mapId)
+    {
+        var board = new BeachHuntBlockMapData { mapId = mapId };
+        var (rows, cols) = BeachHuntDefine.MapRowCol[Math.Clamp(mapId, 1, 3) - 1];
+        board.BuildBlocks(rows, cols);
+        string config = GetMapConfig(mapId);
+        board.BuildGems(config.Length == 0 ? Array.Empty<string>() : GameTool.Str2List(config, '\n'));
+        _data.blockMapData = board;
+        Save();
+    }
+
+    /// <summary>The gem list of board <paramref name="mapId"/> in this cycle's gem set ("" when there is none).</summary>
+    public string GetMapConfig(int mapId)
+    {
+        var sets = env.GemSets();
+        if (sets is not { Count: > 0 }) return "";
+        int index = _data.gemConfigIndex;
+        if (index < 0 || index >= sets.Count)
+        {
+            WLog.Error(Tag, $": gem set {index} is not among the {sets.Count} of the configuration; set {((index % sets.Count) + sets.Count) % sets.Count} is used");
+            index = ((index % sets.Count) + sets.Count) % sets.Count;
+        }
+        var set = sets[index];
+        return (mapId switch { 3 => set?.map3, 2 => set?.map2, _ => set?.map1 }) ?? "";
+    }
+
+    /// <summary>Digs a covered block and spends a chip; false (nothing changes) without a chip or such a block.</summary>
+    public bool OpenBlock(int row, int col)
+    {
+        var board = _data.blockMapData;
+        if (_data.collectedChipCount <= 0 || board == null || !board.IsBlockShow(row, col)) return false;
+        board.OnOpenBlock((row, col));
+        _data.collectedChipCount -= 1;
+        Save();
+        return true;
+    }
+
+    public bool OpenBlockContainGem(int row, int col) => _data.blockMapData?.OpenBlockContainGem((row, col)) == true;
+
+    public int GetCollectGemId() => _data.blockMapData?.GetCanCollectGem() ?? -1;
+
+    /// <summary>Counts a found gem; a finished board unlocks its chest and moves on to the next board number.</summary>
+    public void OnCollectGem(int id)
+    {
+        var board = _data.blockMapData;
+        if (board == null) return;
+        _data.collectedGemCount += 1;
+        board.OnCollectGem(id);
+        if (board.IsFinishMap())
+        {
+            OnUnlockBox(_data.mapId);
+            _data.mapId += 1;
+        }
+        Save();
+    }
+
+    public bool IsFinishMap() => _data.blockMapData?.IsFinishMap() == true;
+
+    /// <summary>After a finished board: the next board, or after the third every block open.</summary>
+    public void ReplaceNextMap()
+    {
+        if (_data.mapId > 3) OpenAllBlocks();
+        else BuildBlockMap(_data.mapId);
+        Save();
+    }
+
+    public void OpenAllBlocks()
+    {
+        _data.blockMapData?.OpenAllBlocks();
+        Save();
+    }
+
+    public int GetMapNotOpenBlocks() => _data.blockMapData?.GetNowMapNotOpenBlocks() ?? 0;
+
+    /// <summary>The third board is finished.</summary>
+    public bool IsFinishAllMap => GetBoxState(3) != BeachHuntBoxState.Lock;
+
+    #endregion
+
+    #region Chests
+
+    public BeachHuntBoxState GetBoxState(int boxId) =>
+        _data.collectedBox.Contains(boxId) ? BeachHuntBoxState.Claim
+        : _data.waitingCollectBox.Contains(boxId) ? BeachHuntBoxState.UnLock
+        : BeachHuntBoxState.Lock;
+
+    public BeachHuntBoxData GetBoxData(int id)
+    {
+        int i = Math.Clamp(id, 1, 3) - 1;
+        return new BeachHuntBoxData
+        {
+            id = id,
+            coinNum = BeachHuntDefine.CoinRewardList[i],
+            hintNum = BeachHuntDefine.HintRewardList[i],
+            state = GetBoxState(id),
+        };
+    }
+
+    public List<BeachHuntBoxData> GetBoxDataList() => [GetBoxData(1), GetBoxData(2), GetBoxData(3)];
+
+    public void OnUnlockBox(int id)
+    {
+        _data.waitingCollectBox.Add(id);
+        Save();
+    }
+
+    public void OnOpenBox(int id)
+    {
+        _data.collectedBox.Add(id);
+        Save();
+    }
+
+    /// <summary>The lowest chest neither waiting nor claimed; 3 when all are.</summary>
+    public int GetCurUnlockBox()
+    {
+        for (int id = 1; id <= 3; id++)
+            if (!_data.waitingCollectBox.Contains(id) && !_data.collectedBox.Contains(id)) return id;
+        return 3;
+    }
+
+    #endregion
+
+    #region Progress figures
+
+    /// <summary>The gems of board <paramref name="boxId"/> (lines of its gem list); 0 for an id below 1.</summary>
+    public int GetNeedGemsFromPreToNowBox(int boxId)
+    {
+        if (boxId <= 0) return 0;
+        string config = GetMapConfig(boxId);
+        return config.Length == 0 ? 0 : GameTool.Str2List(config, '\n').Count;
+    }
+
+    public int GetNeedGemsBeforeToBox(int boxId)
+    {
+        int sum = 0;
+        for (int id = 1; id < boxId; id++) sum += GetNeedGemsFromPreToNowBox(id);
+        return sum;
+    }
+
+    public int GetNeedGemsAllBox() => GetNeedGemsBeforeToBox(4);
+
+    /// <summary>The last board whose running gem total <paramref name="collectGemNum"/> reaches; 0 for none.</summary>
+    public int GetProgressToWhichBox(int collectGemNum)
+    {
+        int reached = 0, sum = 0;
+        for (int id = 1; id <= 3; id++)
+        {
+            sum += GetNeedGemsFromPreToNowBox(id);
+            if (collectGemNum >= sum) reached = id;
+        }
+        return reached;
+    }
+
+    public int GetNeedChipsFinishMap(int mapId) => BeachHuntDefine.BeachHuntMapNeedChips[Math.Clamp(mapId, 1, 3) - 1];
+
+    #endregion
+
+    #region Countdowns
+
+    public long GetActTimeDown() => Math.Max(0, _data.endTime - env.Now());
+
+    public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
+
+    public string GetActCloseTimeShow(long endTime) =>
+        (TimeUtils.TimeStampToDate(endTime) - TimeUtils.TimeStampToDate(env.Now())).ToActivityTime();
+
+    #endregion
+
+    #region Views and hooks
+
+    public void SetIsHaveCoinbar(bool shown, string fromView)
+    {
+        if (shown)
+        {
+            _coinbarFromView = fromView ?? "";
+            isHaveCoinbar = true;
+        }
+        else if (fromView == _coinbarFromView) isHaveCoinbar = false;
+    }
+
+    public bool CanShowHomeIcon
+    {
+        get => _data.canShowHomeIcon;
+        set
+        {
+            _data.canShowHomeIcon = value;
+            Save();
+        }
+    }
+
+    public bool HasShowWelcomeGuide
+    {
+        get => _data.hasShowWelcomeGuide;
+        set
+        {
+            _data.hasShowWelcomeGuide = value;
+            Save();
+        }
+    }
+
+    public bool IsGudieHelp
+    {
+        get => _data.isGudieHelp;
+        set
+        {
+            _data.isGudieHelp = value;
+            Save();
+        }
+    }
+
+    public void SetCompleteEntranceOnFinish(Action? onFinish) => _completeEntranceOnFinish = onFinish;
+
+    public void InvokeCompleteEntranceOnFinish()
+    {
+        var action = _completeEntranceOnFinish;
+        _completeEntranceOnFinish = null;
+        action?.Invoke();
+    }
+
+    #endregion
+}

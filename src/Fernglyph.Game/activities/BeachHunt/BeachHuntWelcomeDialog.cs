@@ -1,0 +1,55 @@
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Lang;
+
+namespace Fernglyph.Game.Activities.BeachHunt;
+
+/// <summary>The weekly welcome of the hunt. Arguments: the view it came from, the action run when it closes.</summary>
+public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
+{
+    private Action? _closeCallback;
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(args);
+        _closeCallback = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+    }
+
+    protected override void OnInit() => SetContentWith(UIPkgName.BeachHunt, "BeachStartPop", FixMode.Center);
+
+    protected override void InitTouchListener()
+    {
+        AddButtonClick("n6", Close);
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        BeachHuntHandler.OnShowWelcome();
+        GameMgr.AudioMgr?.PlaySound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_butterfly_start_eff);
+        contentPane?.TryPlayTransition("come");
+    }
+
+    /// <summary>A tap on the dimmed area closes it in every case.</summary>
+    protected override void OnTouchModalLayer()
+    {
+        base.OnTouchModalLayer();
+        Close();
+    }
+
+    protected override void OnExit()
+    {
+        var close = _closeCallback;
+        _closeCallback = null;
+        close?.Invoke();
+        base.OnExit();
+    }
+}

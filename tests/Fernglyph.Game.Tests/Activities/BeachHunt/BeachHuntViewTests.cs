@@ -1,0 +1,132 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.BeachHunt;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Shell.Guide;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Tests.Play;
+
+namespace Fernglyph.Game.Tests.Activities.BeachHunt;
+
+/// <summary>
+/// The hunt's views in the running game, from states set on the model: each board size with dug
+/// gems, a due chest paid as the dialog opens, the locked chests' reward bubbles, and the weekly
+/// welcome and the help, each shown once.
+/// </summary>
+public sealed class BeachHuntViewTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-beach-views-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        FernglyphGame.Stop();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static BeachHuntDialog Open(PlayDriver d)
+    {
+        var dialog = GameMgr.UIMgr!.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, null, PanelType.Home, PanelType.Home)!;
+        d.Until("the hunt settles", () => !TouchMaskManager.Instance.IsMaskShowing(dialog), 240);
+        d.Seconds(0.3f);
+        return dialog;
+    }
+
+    private static void Close(PlayDriver d, BeachHuntDialog dialog)
+    {
+        dialog.Close();
+        d.Until("the hunt closes", () => dialog.IsDisposed, 120);
+    }
+
+    [Fact]
+    public void Boards_chests_welcome_and_help_as_a_player_sees_them()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        var user = GameMgr.ModelMgr!.User!;
+        var game = GameMgr.ModelMgr.Game!;
+        user.SetGuideCount(GuideId.GuidFirstBeach, 1);
+        game.SetLevel(19);
+        var model = BeachHuntHandler.Model!;
+        model.CheckActivity();
+        Assert.True(model.IsOpen);
+
+        // The welcome once a cycle; its go button closes it and the queue goes on.
+        int closed = 0;
+        Assert.True(BeachHuntHandler.TryShowMainGuide(PanelType.Game, () => closed++));
+        Assert.False(BeachHuntHandler.TryShowMainGuide(PanelType.Game, () => closed++));
+        var welcome = GameMgr.UIMgr.GetDialog<BeachHuntWelcomeDialog>()!;
+        d.Until("the welcome settles", () => !TouchMaskManager.Instance.IsMaskShowing(welcome), 120);
+        d.Seconds(0.5f);
+        d.Capture("beach-10-welcome");
+        d.Click(welcome.contentPane!.FindChild("n6")!);
+        d.Until("the welcome closes", () => closed == 1 && welcome.IsDisposed, 120);
+
+        // The help once ever; a tap anywhere closes it after its entry.
+        int ended = 0;
+        Assert.True(BeachHuntHandler.TryShowItemShowGuide(() => ended++));
+        d.Seconds(1.6f);
+        d.Capture("beach-11-help");
+        d.Host.Click(540, 900);
+        d.Until("the help closes", () => ended == 1, 120);
+        Assert.False(BeachHuntHandler.TryShowItemShowGuide(() => ended++));
+
+        // Board 1: locked chests show their rewards.
+        var dialog = Open(d);
+        Assert.Equal(9, dialog.Board!.Blocks.Sum(r => r.Count));
+        d.Click(dialog.BoxList[2]);
+        Assert.Equal((0, "x20", "x1"), (dialog.Tips!.Page, dialog.Tips.CoinText, dialog.Tips.HintText));
+        d.Capture("beach-12-board1-tips");
+        d.Click(dialog.BoxList[0]);
+        Assert.Equal((1, "x20"), (dialog.Tips!.Page, dialog.Tips.CoinText));
+        Close(d, dialog);
+
+        // Board 2 with one block of each gem dug: the gems show through.
+        model.Data.waitingCollectBox.Add(1);
+        model.Data.collectedBox.Add(1);
+        model.Data.mapId = 2;
+        model.BuildBlockMap(2);
+        DigFirstBlocks(model);
+        dialog = Open(d);
+        Assert.Equal(16, dialog.Board!.Blocks.Sum(r => r.Count));
+        Assert.Equal(2, dialog.Board.mapId);
+        Assert.Equal(model.GetBlockMapData()!.GemDatas.Count, dialog.Board.Gems.Count);
+        Assert.Equal(16 - model.GetBlockMapData()!.GemDatas.Count, dialog.Board.Blocks.SelectMany(r => r).Count(b => b.Visible));
+        d.Capture("beach-13-board2");
+        Close(d, dialog);
+
+        // Board 3 finished while the hunt was closed: chest 3 pays as the dialog opens.
+        model.Data.waitingCollectBox.Add(2);
+        model.Data.collectedBox.Add(2);
+        model.Data.mapId = 3;
+        model.BuildBlockMap(3);
+        DigFirstBlocks(model);
+        dialog = Open(d);
+        Assert.Equal(49, dialog.Board!.Blocks.Sum(r => r.Count));
+        d.Capture("beach-14-board3");
+        Close(d, dialog);
+
+        model.Data.waitingCollectBox.Add(3);
+        model.Data.mapId = 4;
+        model.CollectedGemCount = model.GetNeedGemsAllBox();
+        model.OpenAllBlocks();
+        int coins = user.cacheCoinNum, hints = game.hintNum;
+        dialog = Open(d);
+        Assert.Equal(BeachHuntBoxState.Claim, model.GetBoxState(3));
+        Assert.Equal((coins + 20, hints + 1), (user.cacheCoinNum, game.hintNum));
+        Assert.Equal(100, (int)dialog.ProgressBar!.Value);
+        d.Seconds(1.2f);
+        d.Capture("beach-15-chest3-paid");
+        Close(d, dialog);
+        dialog = Open(d);
+        Assert.Equal(coins + 20, user.cacheCoinNum);
+        Close(d, dialog);
+    }
+
+    private static void DigFirstBlocks(BeachHuntModel model)
+    {
+        model.CollectedChipCount = 60;
+        foreach (var gem in model.GetBlockMapData()!.GemDatas)
+            model.OpenBlock(gem.BlockIndexList[0].Item1, gem.BlockIndexList[0].Item2);
+    }
+}
