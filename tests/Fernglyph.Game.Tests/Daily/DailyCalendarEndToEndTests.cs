@@ -38,14 +38,13 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
 
     private static DailyModel Model => GameMgr.ModelMgr!.Daily!;
 
-    // The game past its first level, no screen open, the guide already seen.
+    // The game past its first level, no screen open.
     private static PlayDriver Start(string dataDir)
     {
         var d = new PlayDriver(dataDir);
         d.SkipTutorials();
         d.WaitPlayable("the main game opens");
         GameMgr.ModelMgr!.Game!.SetLevel(12);
-        Model.UpdateAlreadyShownGuide(true);
         foreach (var screen in d.Screens.ToList()) screen.Dispose();
         return d;
     }

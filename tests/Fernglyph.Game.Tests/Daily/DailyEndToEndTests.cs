@@ -83,6 +83,7 @@ public sealed class DailyEndToEndTests : IDisposable
         d.WaitPlayable("the main game opens");
         var model = GameMgr.ModelMgr!.Daily!;
         int coins = GameMgr.ModelMgr.User!.cacheCoinNum;
+        model.UpdateAlreadyShownGuide(false);
         OpenHome(d, 12);
         // The home queue shows the guide once, with the icon lifted above the dim layer; tapping the icon opens today's first stage.
         d.Until("the daily guide", () => GameMgr.UIMgr!.GetDialog<DailyGuideDialog>() is { } g && !TouchMaskManager.Instance.IsMaskShowing(g), 900);
