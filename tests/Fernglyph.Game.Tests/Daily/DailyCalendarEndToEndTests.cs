@@ -138,6 +138,16 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         Assert.True(calendar.PlayNeedsVideo);
         Assert.Equal("Aug 2026", calendar.Header);
         d.Capture("dc-calendar-august");
+        // The two curtains hang at the screen's edges, beside the month board.
+        Assert.Equal(2, calendar.Curtains.Count);
+        using (var frame = d.Host.CaptureBitmap(0.5f))
+        {
+            foreach (int x in new[] { 6, frame.Width - 7 })
+            {
+                var px = frame.GetPixel(x, 400);
+                Assert.True(px.Red > 110 && px.Green < 80 && px.Blue < 100, $"no curtain at x {x}: {px}");
+            }
+        }
 
         d.Until("the video is ready", () => AdManager.Instance.IsAdReady(AdId.ji_dc_resign), 600);
         d.Click(calendar.contentPane!.FindChild("play")!);
