@@ -22,10 +22,12 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
     private static readonly DateTime Today = new(2026, 12, 26, 10, 0, 0, DateTimeKind.Utc);
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-dc-cal-" + Guid.NewGuid().ToString("N"));
 
-    public DailyCalendarEndToEndTests()
+    // The game's start resets the clock: the test's goes in once the game runs, and the daily model takes its date.
+    private static void UseClock()
     {
         var realStart = Engine.Runtime.WallClock.UtcNow;
         TimeUtils.SetClock(() => Today + (Engine.Runtime.WallClock.UtcNow - realStart), TimeZoneInfo.Utc);
+        Model.UpdateCurTimeRelatedInfo();
     }
 
     public void Dispose()
@@ -42,6 +44,7 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
     private static PlayDriver Start(string dataDir)
     {
         var d = new PlayDriver(dataDir);
+        UseClock();
         d.SkipTutorials();
         d.WaitPlayable("the main game opens");
         GameMgr.ModelMgr!.Game!.SetLevel(12);
@@ -319,6 +322,7 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         FernglyphGame.Stop();
 
         using var again = new PlayDriver(dataDir);
+        UseClock();
         again.Until("the home screen", () => again.Screens.OfType<HomePanel>().FirstOrDefault() is { IsEntryDone: true }, 900);
         var home2 = again.Screens.OfType<HomePanel>().First();
         again.Click(home2.entranceWidget.activityEntranceDic![HomeIconName.DailyChallengeHomeIcon]);
