@@ -70,6 +70,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         _total = model?.TotalMonth ?? 1;
         _thisDay = model?.CurDay ?? 1;
         var c = contentPane;
+        if (c?.FindChild("sky") is { } sky) sky.Touchable = false;
         var top = c?.FindChild("top") as GComponent;
         _flowerName = (top?.FindChild("flower") as GComponent)?.FindChild("info") as GTextField;
         _closeBtn = top?.FindChild("back");

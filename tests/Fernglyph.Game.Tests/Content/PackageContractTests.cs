@@ -13,7 +13,8 @@ public class PackageContractTests : IDisposable
 
     public void Dispose() => kit.Dispose();
 
-    public static TheoryData<string> Packages => new(ContentPackageKit.MainRoadPackages);
+    /// <summary>The main road's packages and those of the daily challenge.</summary>
+    public static TheoryData<string> Packages => new([.. ContentPackageKit.MainRoadPackages, "DaillyChallenge", "DaillyChallengeTheme"]);
 
     [Theory]
     [MemberData(nameof(Packages))]
