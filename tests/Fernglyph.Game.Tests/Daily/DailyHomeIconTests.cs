@@ -101,4 +101,30 @@ public sealed class DailyHomeIconTests : IDisposable
         Assert.Empty(d.Screens.OfType<DailyGamePanel>().Where(p => !p.IsDisposed));
         Assert.False(home.IsLeaving);
     }
+    [Fact]
+    public void TheGuideShowsOnce_andClosingItWithBackPutsTheIconBackAndLetsTheQueueGoOn()
+    {
+        using var d = Start();
+        var model = GameMgr.ModelMgr!.Daily!;
+        model.UpdateAlreadyShownGuide(false);
+        ActivityHub.Instance.Register(ActivityKey.PreUnlock, new Preview(false));
+        GameMgr.ModelMgr.Game!.SetLevel(12);
+        foreach (var screen in d.Screens.ToList()) screen.Dispose();
+        var home = (HomePanel)ScreenNav.OpenHome(PanelType.Game)!;
+        d.Until("the guide", () => GameMgr.UIMgr!.GetDialog<DailyGuideDialog>() is { } g && !TouchMaskManager.Instance.IsMaskShowing(g), 900);
+        var icon = Icon(home)!;
+        var slot = icon.Parent;
+        Assert.NotEqual(HomeIconName.DailyChallengeHomeIcon, slot?.Name);
+        Assert.True(model.AlreadyShownGuide);
+        d.Host.Back();
+        d.Until("the home queue ends", () => home.IsEntryDone, 600);
+        Assert.Null(GameMgr.UIMgr!.GetDialog<DailyGuideDialog>());
+        Assert.Equal(HomeIconName.DailyChallengeHomeIcon, icon.Parent?.Name);
+        Assert.False(home.IsLeaving);
+
+        // Once seen, never again.
+        home = Home(d, 12, new Preview(false));
+        Assert.Null(GameMgr.UIMgr.GetDialog<DailyGuideDialog>());
+        Assert.NotNull(Icon(home));
+    }
 }
