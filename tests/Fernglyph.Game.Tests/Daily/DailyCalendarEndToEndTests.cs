@@ -161,6 +161,37 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         Assert.Equal(new DateTime(2026, 8, 31).DayOfYear, model.CurrentRecord!.day);
     }
 
+    private static string[] Toasts() => Engine.Ui.GRoot.Inst.Children.OfType<Fernglyph.Game.Shell.Widgets.ToastView>().Where(t => !t.IsDisposed).Select(t => t.Text).ToArray();
+
+    [Fact]
+    public void AMissedDayStaysLockedWhenTheVideoFailsOrIsNotThere_andPlayCanBePressedAgain()
+    {
+        using var d = Start(dataDir);
+        var model = Model;
+        var calendar = OpenCalendar(d);
+        var page = calendar.PageAt(calendar.CurrentPage)!;
+        d.Click(page.Days[page.CellOf(3)]);
+        Assert.True(calendar.PlayNeedsVideo);
+        var ads = FernglyphGame.Phone!.Ads.Settings;
+        d.Until("the video is ready", () => AdManager.Instance.IsAdReady(AdId.ji_dc_resign), 600);
+        ads.DisplayFailRate = 1;
+        ads.Fill = 0;
+        var play = calendar.contentPane!.FindChild("play")!;
+        d.Click(play);
+        d.Until("the failure toast", () => Toasts().Contains(Game.Shell.Lang.LangMgr.GetText("DC-Videobuffering")), 600);
+        Assert.Equal(RecordState.Lock, model.GetOneDayData(2026, 12, 3));
+        Assert.Null(Panel(d));
+
+        // The next video cannot load: the press only toasts; the calendar stays for another try.
+        d.Seconds(1.5f);
+        Assert.False(AdManager.Instance.IsAdReady(AdId.ji_dc_resign));
+        d.Click(play);
+        Assert.Contains(Game.Shell.Lang.LangMgr.GetText("VideoReward-LoadFailed"), Toasts());
+        Assert.Equal(RecordState.Lock, model.GetOneDayData(2026, 12, 3));
+        Assert.Same(calendar, GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>());
+        Assert.Null(Panel(d));
+    }
+
     [Fact]
     public void WateringPlaysFromTheShownToTheRealWater_oneDropABarFillTwoDrops()
     {
