@@ -4,6 +4,7 @@ using Fernglyph.Game.Activities.Daily;
 using Fernglyph.Game.Daily;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Managers;
@@ -330,6 +331,35 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         d.Capture("dc-result-doubled");
         d.Until("stage 2 opens by itself", () => Panel(d) is DailyClassicsPanel, 300);
         d.Until("coins land", () => GameMgr.ModelMgr.User.cacheCoinNum == coins + 10, 600);
+    }
+
+    [Fact]
+    public void OnAScaledBoardTheSelectionKeepsToTheFinger()
+    {
+        using var d = Start(dataDir);
+        Model.SelectOneDay(2026, 12, 26);
+        DailyHandler.ShowDailyPanel(PanelType.Home);
+        d.Until("stage 1", () => Panel(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && GameMgr.UIMgr!.DialogCount == 0, 900);
+        var panel = Panel(d)!;
+        panel.gameArea!.SetScale(0.6f, 0.6f);
+        d.Host.RunFrames(2);
+        var tips = (SelectTips)panel.gameArea.FindChild("SelectTips")!;
+        var (rows, cols) = (panel.selectItemArr.GetLength(0), panel.selectItemArr.GetLength(1));
+        var letters = new string(Enumerable.Range(0, rows * cols).Select(i => panel.selectItemArr[i / cols, i % cols]!.ItemData.letter).ToArray());
+        string word = Model.answerList.Select(a => a.answer!).First(w => w.Length >= 4);
+        var cells = PlayDriver.FindWord(letters, rows, cols, word);
+        System.Numerics.Vector2 At(int k) => panel.TouchAreaCom!.GridToRoot(panel.selectItemArr[cells[k].R, cells[k].C]!.gridPos);
+        // The finger stops on each cell in turn: the selection holds exactly the letters up to it.
+        d.Host.PointerDown(At(0).X, At(0).Y);
+        for (int k = 1; k < cells.Count; k++)
+        {
+            for (int i = 1; i <= 6; i++) d.Host.PointerMove(At(k - 1).X + (At(k).X - At(k - 1).X) * i / 6f, At(k - 1).Y + (At(k).Y - At(k - 1).Y) * i / 6f);
+            d.Host.RunFrames(7);
+            Assert.Equal(word[..(k + 1)], tips.Letters);
+        }
+        d.Host.PointerUp(At(cells.Count - 1).X, At(cells.Count - 1).Y);
+        d.Host.RunFrames(2);
+        Assert.Contains(Model.collectedAnswers, a => a.answer == word);
     }
 
     [Fact]
