@@ -278,6 +278,10 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
             Assert.All(group.Stages, s => Assert.Equal(i % 16, s.Month));
             d.Capture("dc-plant-level" + level);
         }
+        // The pages run from August 2024, which has no left arrow, to this month.
+        Assert.Equal(29, calendar.PageCount);
+        TurnTo(d, calendar, 0);
+        Assert.Equal(("Aug 2024", false, true), (calendar.Header, calendar.LeftVisible, calendar.RightVisible));
 
         d.Click(calendar.contentPane!.FindChild("top") is GComponent top ? top.FindChild("collection")! : throw new InvalidOperationException());
         d.Until("the collection", () => GameMgr.UIMgr!.GetDialog<DailyCollectionDialog>() is { } c && !TouchMaskManager.Instance.IsMaskShowing(c), 600);
