@@ -24,7 +24,7 @@ public sealed partial class ModelMgr
         yield return ("CoinLevel", () => Make(() => CoinLevel = new CoinLevelModel(), m => m.Init()));
         yield return ("Chapter", () => Make(() => Chapter = new ChapterModel(), m => m.Init()));
         // Butterfly: Init(stored main level, "Flutterby") with the level read here.
-        yield return ("Butterfly", null);
+        yield return ("Butterfly", Activity("Butterfly", _ => { }));
         yield return ("Daily", () => Make(() => Daily = new Daily.DailyModel(), m => m.Init()));
         yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
         yield return ("DailyGift", Activity("DailyGift", m => DailyGift = m as IDailyGiftState));
