@@ -87,7 +87,19 @@ internal sealed class PlayDriver : IDisposable
             Host.RunFrames(2);
             AdsClosed++;
         }
+        if (!CloseActivityDialogs) return;
+        foreach (var dialog in GRoot.Inst.Children.OfType<Dialog>().Where(IsActivityDialog).ToList())
+            if (dialog.isOpen) dialog.Close();
     }
+
+    /// <summary>The weekly and daily rewards' pop-ups are closed as a player would (true unless a test looks at them).</summary>
+    public bool CloseActivityDialogs { get; set; } = true;
+
+    // The weekly and daily rewards, which open on their own over any level.
+    private static readonly string[] rewardNamespaces =
+        ["Fernglyph.Game.Activities.TrainMaster", "Fernglyph.Game.Activities.RewardStreak", "Fernglyph.Game.Activities.DailyGift", "Fernglyph.Game.Activities.DailyStreakGift"];
+
+    private static bool IsActivityDialog(Dialog d) => rewardNamespaces.Contains(d.GetType().Namespace);
 
     /// <summary>Interstitial ads closed so far.</summary>
     public int AdsClosed { get; private set; }
