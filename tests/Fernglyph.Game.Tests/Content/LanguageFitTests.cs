@@ -52,6 +52,7 @@ public class LanguageFitTests : IDisposable
     {
         GTextField field => field,
         GLabel label => label.TitleField,
+        GButton button => button.TitleObject as GTextField,
         _ => null,
     };
 
