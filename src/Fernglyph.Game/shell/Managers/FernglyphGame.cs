@@ -40,6 +40,7 @@ public static partial class FernglyphGame
         // Remote configuration, notifications and the permission screens join before the game registers with the bridge.
         phoneServices = new PhoneServices(phone, Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "config"));
         LangMgr.Inst.DeviceLanguage = DeviceLanguage;
+        LangMgr.Inst.ChosenLanguage = options?.ChosenLanguage;
         new GRoot(stage);
         SettingDialog.UrlOpener = host is HostBase browserHost ? browserHost.OpenUrl : null;
         var loose = options?.LooseUiFolder ?? AssetManager.FindLooseUiFolder(AppContext.BaseDirectory);
