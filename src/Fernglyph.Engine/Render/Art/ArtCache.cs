@@ -20,6 +20,7 @@ public sealed class ArtCache : IDisposable
     private readonly ArtRenderer renderer;
     private readonly bool ownsRenderer;
     private readonly long budgetBytes;
+    private readonly Func<long> sharedBytes;
     private readonly int ownerThread = Environment.CurrentManagedThreadId;
     private readonly Dictionary<(ArtItem, int), LinkedListNode<Entry>> entries = new();
     private readonly LinkedList<Entry> recency = new();
@@ -27,12 +28,14 @@ public sealed class ArtCache : IDisposable
 
     /// <param name="renderer">Renderer to use; the cache makes (and owns) one when null.</param>
     /// <param name="budgetBytes">Pixel memory kept before old images are dropped.</param>
-    public ArtCache(ArtRenderer? renderer = null, long budgetBytes = DefaultBudget)
+    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' raster caches when null.</param>
+    public ArtCache(ArtRenderer? renderer = null, long budgetBytes = DefaultBudget, Func<long>? sharedBytes = null)
     {
         if (budgetBytes <= 0) throw new ArgumentException("The budget must be positive.", nameof(budgetBytes));
         ownsRenderer = renderer == null;
         this.renderer = renderer ?? new ArtRenderer();
         this.budgetBytes = budgetBytes;
+        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes);
     }
 
     /// <summary>Images held now.</summary>
@@ -144,7 +147,7 @@ public sealed class ArtCache : IDisposable
     private void Trim(Entry keep)
     {
         // Shapes take at most half the budget from art, so art never thrashes.
-        long limit = budgetBytes - Math.Min(ShapeNode.CachedBytes, budgetBytes / 2);
+        long limit = budgetBytes - Math.Min(sharedBytes(), budgetBytes / 2);
         while (bytes > limit && recency.Last is { } last && last.Value != keep)
         {
             recency.RemoveLast();
