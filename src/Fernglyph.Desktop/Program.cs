@@ -1,6 +1,7 @@
 #pragma warning disable RS0030 // the program prints its usage text and option errors on the console
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Debug;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Desktop;
@@ -8,6 +9,8 @@ namespace Fernglyph.Desktop;
 public static class Program
 {
     private const string DemoOption = "--demo";
+    private const string AutoPlayOption = "--autoplay";
+    private const string SaveStormOption = "--autoplay-save-every-frame";
 
     private const string GameUsage =
         "\n  --lang CODE      show the texts in language CODE from now on (en, de, ...; an unknown code lists them)" +
@@ -17,19 +20,54 @@ public static class Program
     {
         // "--demo" and "--lang" belong to the game; the host's options are parsed without them.
         var demo = args.Contains(DemoOption);
-        var rest = args.Where(a => a != DemoOption).ToList();
+        // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
+        int? autoplay = null;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == DemoOption || args[i] == SaveStormOption) continue;
+            if (args[i] == AutoPlayOption)
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seed))
+                {
+                    Console.Error.WriteLine("--autoplay needs a seed (a whole number).");
+                    return 2;
+                }
+                autoplay = seed;
+                i++;
+                continue;
+            }
+            rest.Add(args[i]);
+        }
         var (lang, langError) = LangOption.Take(rest);
         var parsed = CommandLine.Parse(rest);
-        if (parsed.ShowHelp) { Console.WriteLine(CommandLine.Usage + GameUsage); return 0; }
-        if (langError != null || parsed.Error != null)
+        if (parsed.ShowHelp)
         {
-            Console.Error.WriteLine(langError ?? parsed.Error);
-            if (langError == null) Console.Error.WriteLine(CommandLine.Usage + GameUsage);
-            return 2;
+            Console.WriteLine(CommandLine.Usage + GameUsage +
+                "\n  --autoplay SEED  play by itself and report each save on standard output" +
+                "\n  --autoplay-save-every-frame  with --autoplay, also save every frame");
+            return 0;
         }
-        using var host = new DesktopHost(parsed.Options);
+        if (langError != null) { Console.Error.WriteLine(langError); return 2; }
+        if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage + GameUsage); return 2; }
+        var options = parsed.Options;
+        if (options.DataDir != null)
+        {
+            // A folder the user named is used or nothing is: the save never goes elsewhere.
+            var dir = DataDirectory.Prepare(options.DataDir, out var dirError);
+            if (dir == null) { Console.Error.WriteLine(dirError); return 2; }
+            options = options.WithDataDir(dir);
+        }
+        else options = options.WithDataDir(DataDirectory.Resolve(null));
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir!, out var lockError);
+        if (folderLock == null) { Console.Error.WriteLine(lockError); return 2; }
+        using var host = new DesktopHost(options);
         if (demo) DemoScene.Build(host.Stage);
-        else FernglyphGame.Start(host, new GameStartOptions { ChosenLanguage = lang });
+        else
+        {
+            FernglyphGame.Start(host, new GameStartOptions { ChosenLanguage = lang });
+            if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption));
+        }
         host.Run();
         // The game saved on the host's quit notice; this closes the phone side's logs.
         if (!demo) FernglyphGame.Stop();

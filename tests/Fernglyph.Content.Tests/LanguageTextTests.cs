@@ -217,14 +217,17 @@ public partial class LanguageTextTests : IClassFixture<BuiltContent>
         }
     }
 
-    [Fact]
-    public void Devanagari_is_shaped_into_conjuncts()
+    // क + virama + ष is one conjunct glyph, not three, also after Latin letters drawn by the same face.
+    [Theory]
+    [InlineData("क्ष", 3)]
+    [InlineData("FIG क्ष", 7)]
+    [InlineData("x3 क्ष", 6)]
+    public void Devanagari_is_shaped_into_conjuncts(string text, int codePoints)
     {
         try
         {
             AssetAddressesHelper.LoadFont("ADOBEDEVANAGARI_BOLD")?.Register();
-            // क + virama + ष is one conjunct glyph, not three.
-            Assert.True(TextMeasure.GlyphCount("क्ष", "ADOBEDEVANAGARI_BOLD", true) < 3);
+            Assert.Equal(codePoints - 2, TextMeasure.GlyphCount(text, "ADOBEDEVANAGARI_BOLD", true));
         }
         finally
         {
