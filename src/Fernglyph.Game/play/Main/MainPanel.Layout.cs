@@ -117,18 +117,13 @@ public partial class MainPanel
         PlaceButtonRow();
     }
 
-    /// <summary>The centre height of the bottom buttons: the middle of the button band above the banner's (or the bottom's) strip.</summary>
-    public float ButtonRowY => Height - BottomTake - GameDefine.bottomIocnH / 2f + 2f;
+    /// <summary>The bottom of the button band: above the banner's room when a banner can show, else above the bottom margin.</summary>
+    public float ButtonRoomBottom => Height - BottomTake;
 
     private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;
 
-    // The package places the row for a screen without a banner; a banner that can show lifts it.
-    private void PlaceButtonRow()
-    {
-        float y = ButtonRowY;
-        foreach (var name in new[] { "BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName, "BtnSkipLevel", "n24" })
-            if (FindChild(name) is { } button) button.Y = button.GetToCenterY(y);
-    }
+    // The row stands in the band the game-area fit keeps free, scaled with the game area.
+    private void PlaceButtonRow() => GameBtnPosCom?.FitRow(ButtonRoomBottom, FindChild("n24"));
 
     /// <summary>The top bar (back button, coin bar, level title) and the chapter skin of the plates.</summary>
     private void InitTopContainer()
