@@ -199,6 +199,7 @@ public partial class MainPanel : BasePanel, IGamePanel
         GameMgr.ModelMgr?.GameTime?.OnGameExit();
         _btnVideoController?.OnDispose();
         _btnVideoController = null;
+        _comboWidget.OnDispose();
         _bannerWidget?.OnDispose();
         _bannerWidget = null;
         _guideWidget?.OnDispose();
