@@ -37,6 +37,7 @@ public sealed class GuideBgMaskCtrl : IGuideBgMaskCtrl
         mask.SetXY(at.X, at.Y);
         mask.SetScale(data.scale / 3f, data.scale / 3f);
         mask.Rotation = data.angle;
+        CutDim(dialog.BlackBg as GGraph, at, data.size * data.scale, data.angle);
         InitTouch();
         InitHand();
     }
@@ -49,6 +50,45 @@ public sealed class GuideBgMaskCtrl : IGuideBgMaskCtrl
 
     /// <summary>The data the highlight was laid from (the hand path already shifted).</summary>
     public HighMaskData? ViewData => viewData;
+
+    /// <summary>
+    /// Redraws the dimming with a bar-shaped hole at <paramref name="centre"/> (the pane's units), so
+    /// the taught word's cells show undimmed through it.
+    /// </summary>
+    public static void CutDim(GGraph? dim, Vector2 centre, Vector2 size, float angleDegrees)
+    {
+        if (dim == null || size.X <= 0 || size.Y <= 0) return;
+        var path = new System.Text.StringBuilder();
+        float w = dim.Width, h = dim.Height;
+        path.Append(FormattableString.Invariant($"M0 0 L{w} 0 L{w} {h} L0 {h} Z "));
+        // The hole runs the other way round, so the non-zero fill leaves it open.
+        var hole = Capsule(size.X, size.Y);
+        float a = angleDegrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        for (int i = hole.Count - 1; i >= 0; i--)
+        {
+            var p = hole[i];
+            float x = centre.X + p.X * cos - p.Y * sin, y = centre.Y + p.X * sin + p.Y * cos;
+            path.Append(FormattableString.Invariant($"{(i == hole.Count - 1 ? "M" : "L")}{x:0.##} {y:0.##} "));
+        }
+        path.Append('Z');
+        dim.DrawPath(path.ToString(), GuideDialog.DimColor);
+    }
+
+    // A w x h rectangle with fully rounded ends, centred on 0, clockwise on screen (y down).
+    private static List<Vector2> Capsule(float w, float h)
+    {
+        float r = Math.Min(w, h) / 2f;
+        float hx = w / 2f - r, hy = h / 2f - r;
+        var points = new List<Vector2>();
+        var corners = new[] { new Vector2(hx, -hy), new Vector2(hx, hy), new Vector2(-hx, hy), new Vector2(-hx, -hy) };
+        for (int c = 0; c < 4; c++)
+        for (int k = 0; k <= 8; k++)
+        {
+            float t = (-90f + 90f * c + 90f * k / 8f) * MathF.PI / 180f;
+            points.Add(corners[c] + new Vector2(r * MathF.Cos(t), r * MathF.Sin(t)));
+        }
+        return points;
+    }
 
     private void InitTouch()
     {
