@@ -20,10 +20,10 @@ public sealed class PreUnlockModelTests
 
     // Type, first and last level of its window, unlock level shown.
     [Theory]
-    [InlineData(RewardStreak, 3, 7, 7)]
+    [InlineData(PreUnlockActivityType.RewardStreak, 3, 7, 7)]
     [InlineData(Butterfly, 3, 11, 11)]
     [InlineData(PreUnlockActivityType.Daily, 3, 11, 11)]
-    [InlineData(Journey, 8, 15, 16)]
+    [InlineData(PreUnlockActivityType.Journey, 8, 15, 16)]
     [InlineData(PreUnlockActivityType.BeachHunt, 12, 20, 20)]
     [InlineData(FishRace, 15, 23, 23)]
     [InlineData(IdleCat, 21, 31, 31)]
@@ -40,8 +40,8 @@ public sealed class PreUnlockModelTests
     [Theory]
     [InlineData(FishRace, 15, false, 1, 1, 1, 1, 1)]  // not English
     [InlineData(Butterfly, 5, true, 2, 1, 1, 1, 1)]   // outside the test arm
-    [InlineData(RewardStreak, 5, true, 1, -1, 1, 1, 1)]
-    [InlineData(RewardStreak, 5, true, 1, 3, 1, 1, 1)]
+    [InlineData(PreUnlockActivityType.RewardStreak, 5, true, 1, -1, 1, 1, 1)]
+    [InlineData(PreUnlockActivityType.RewardStreak, 5, true, 1, 3, 1, 1, 1)]
     [InlineData(PreUnlockActivityType.BeachHunt, 15, true, 1, 1, 2, 1, 1)]
     [InlineData(FishRace, 15, true, 1, 1, 1, 2, 1)]
     [InlineData(IdleCat, 25, true, 1, 1, 1, 1, 2)]
@@ -51,7 +51,7 @@ public sealed class PreUnlockModelTests
     [Fact]
     public void The_second_streak_arm_also_pre_shows_and_unknown_types_never_do()
     {
-        Assert.True(Model(4, streak: 2).CheckCanPreShowIcon(RewardStreak));
+        Assert.True(Model(4, streak: 2).CheckCanPreShowIcon(PreUnlockActivityType.RewardStreak));
         Assert.False(Model(5).CheckCanPreShowIcon((PreUnlockActivityType)7));
         Assert.Equal(0, Model(5).GetUnlockLevel((PreUnlockActivityType)(-1)));
     }

@@ -87,7 +87,19 @@ internal sealed class PlayDriver : IDisposable
             Host.RunFrames(2);
             AdsClosed++;
         }
+        if (!CloseActivityDialogs) return;
+        foreach (var dialog in GRoot.Inst.Children.OfType<Dialog>().Where(IsActivityDialog).ToList())
+            if (dialog.isOpen) dialog.Close();
     }
+
+    /// <summary>The weekly and daily rewards' pop-ups are closed as a player would (true unless a test looks at them).</summary>
+    public bool CloseActivityDialogs { get; set; } = true;
+
+    // The weekly and daily rewards, which open on their own over any level.
+    private static readonly string[] rewardNamespaces =
+        ["Fernglyph.Game.Activities.TrainMaster", "Fernglyph.Game.Activities.RewardStreak", "Fernglyph.Game.Activities.DailyGift", "Fernglyph.Game.Activities.DailyStreakGift"];
+
+    private static bool IsActivityDialog(Dialog d) => rewardNamespaces.Contains(d.GetType().Namespace);
 
     /// <summary>Interstitial ads closed so far.</summary>
     public int AdsClosed { get; private set; }
@@ -98,6 +110,7 @@ internal sealed class PlayDriver : IDisposable
         var user = GameMgr.ModelMgr!.User!;
         foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra, GuideId.FirstIdleCat })
             user.SetGuideCount(id, 1);
+        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
     }
 
     /// <summary>The open tutorial or tip step, if any.</summary>
@@ -182,7 +195,7 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>The root position of the cell shown at (row, column), from the grid's container in the UI tree.</summary>
-    public static Vector2 CellCentre(MainPanel panel, int row, int col)
+    public static Vector2 CellCentre(PlayPanel panel, int row, int col)
     {
         var area = panel.TouchAreaCom!;
         var cell = area.ItemsContainer!.FindChild($"SelectItem_{row}_{col}") as SelectItem
@@ -194,7 +207,7 @@ internal sealed class PlayDriver : IDisposable
     /// Drags from the first cell of <paramref name="cells"/> to the last, a move event per frame;
     /// <paramref name="beforeRelease"/> runs while the finger is still down on the last cell.
     /// </summary>
-    public void DragCells(MainPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
+    public void DragCells(PlayPanel panel, IReadOnlyList<(int R, int C)> cells, int steps = 12, Action? beforeRelease = null)
     {
         var a = CellCentre(panel, cells[0].R, cells[0].C);
         var b = CellCentre(panel, cells[^1].R, cells[^1].C);

@@ -16,6 +16,8 @@ public sealed class FirstLevelTutorialTests
     public void Each_step_describes_its_word_shows_it_bright_and_keeps_its_box_off_the_list()
     {
         using var d = new PlayDriver(Path.Combine(Path.GetTempPath(), "fernglyph-tut-" + Guid.NewGuid().ToString("N")));
+        // The window a player opens: 540 x 960, half a pixel per root unit.
+        d.Host.Resize(540, 960);
         var main = d.WaitPlayable("level 1 opens");
         var answers = PlayDriver.Level(1).Answers;
         var plate = main.gameArea!.FindChild("LoaderBg1")!;

@@ -55,8 +55,7 @@ public static class CoreConfigPipeline
             var journey = new JourneyGenerator(themes, dictionary, blocklist, options.Journey);
             config.JourneyLevel1 = journey.Crumbs();
             config.JourneyLevel2 = journey.FindWords();
-            // Content version 1 of the find-the-words levels is never selected; it carries the same rows.
-            config.JourneyLevel2_2 = config.JourneyLevel2.ToList();
+            config.JourneyLevel2_2 = journey.FindWordsVersion1();
             problems.AddRange(daily.Problems);
             problems.AddRange(journey.Problems);
         }

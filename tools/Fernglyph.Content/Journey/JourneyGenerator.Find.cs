@@ -6,6 +6,7 @@ namespace Fernglyph.Content.Journey;
 public sealed partial class JourneyGenerator
 {
     private const ulong findSalt = 0x6669_6E64UL;
+    private const ulong findVersion1Salt = 0x6669_6E64_0001UL;
 
     /// <summary>Words from the themed lists a start letter needs to be used for find-the-words levels.</summary>
     public const int MinLetterWords = 60;
@@ -19,7 +20,15 @@ public sealed partial class JourneyGenerator
     /// of answers. Any other dictionary word with that start letter that the fill spells becomes an
     /// answer too, so that every such word the player finds counts.
     /// </summary>
-    public List<VoyageGradeConfig> FindWords()
+    public List<VoyageGradeConfig> FindWords() => FindWords(findSalt);
+
+    /// <summary>
+    /// The find-the-words list of content version 1: made like <see cref="FindWords()"/> from its own
+    /// seed, so its letters, boards and targets are its own.
+    /// </summary>
+    public List<VoyageGradeConfig> FindWordsVersion1() => FindWords(findVersion1Salt);
+
+    private List<VoyageGradeConfig> FindWords(ulong salt)
     {
         var pools = themes.SelectMany(t => t.Words).Distinct(StringComparer.Ordinal)
             .GroupBy(w => w[0]).Where(g => g.Count() >= MinLetterWords)
@@ -31,18 +40,18 @@ public sealed partial class JourneyGenerator
             GiveUp(JourneyKind.FindWords, 1, "no start letter has enough words");
             return rows;
         }
-        new LevelRandom(Options.Seed ^ findSalt).Shuffle(pools);
+        new LevelRandom(Options.Seed ^ salt).Shuffle(pools);
         var history = new WordHistory { Window = Options.WordWindow };
         for (int key = 1; key <= Options.Rows; key++)
-            if (MakeFind(key, pools, history) is { } row) rows.Add(row);
+            if (MakeFind(key, pools, history, salt) is { } row) rows.Add(row);
         return rows;
     }
 
-    private VoyageGradeConfig? MakeFind(int key, List<WordTheme> pools, WordHistory history)
+    private VoyageGradeConfig? MakeFind(int key, List<WordTheme> pools, WordHistory history, ulong salt)
     {
         for (int attempt = 0; attempt < Options.MaxAttempts; attempt++)
         {
-            var rng = LevelRandom.For(Options.Seed ^ findSalt, key, attempt);
+            var rng = LevelRandom.For(Options.Seed ^ salt, key, attempt);
             var pool = pools[(key - 1 + attempt / 10) % pools.Count];
             var (shape, words, directions) = Plan(key, rng);
             int easing = attempt % 10 / 4;

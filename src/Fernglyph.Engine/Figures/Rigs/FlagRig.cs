@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Fernglyph.Engine.Figures.Rigs;
 
 /// <summary>
-/// A pole with a waving flag. "flagcome" raises the pole and hoists the flag, "flagidle" waves it;
+/// A pole with a plain waving flag. "flagcome" raises the pole and hoists the flag, "flagidle" waves it;
 /// "circle..." animations show only a ground ring (pulsing, or widening away on disappear).
 /// </summary>
 internal sealed class FlagRig : FigureRig
@@ -101,6 +101,6 @@ internal sealed class FlagRig : FigureRig
         var c = Tinted(pose, "flag", cloth);
         canvas.DrawPath(p, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.15f), y0, y0 + flagH));
         canvas.DrawPath(p, Stroke(FigureColor.Shade(c, -0.3f), Math.Max(1f, W * 0.01f)));
-        Star(canvas, new SKPoint(PoleX + flagW * 0.45f, y0 + flagH * 0.48f), flagH * 0.22f, Tinted(pose, "flag", new SKColor(0xff, 0xf4, 0xd0)));
+        // The cloth stays plain: the node's number is written on it.
     }
 }

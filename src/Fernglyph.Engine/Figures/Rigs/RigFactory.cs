@@ -23,6 +23,9 @@ internal static class RigFactory
         ["praise"] = d => new BannerRig(d, ribbon: false),
         ["train"] = d => new TrainRig(d),
         ["rail"] = d => new RailRig(d),
+        ["road"] = d => new RoadRig(d),
+        ["water"] = d => new WaterRig(d),
+        ["scenery"] = d => new SceneryRig(d),
     };
 
     public static IEnumerable<string> Kinds => makers.Keys;

@@ -47,6 +47,10 @@ public static class AlphaUtils
     public static void BonraAlphaDoFade(FigureComponent?[]? renderers, float alpha, float duration) =>
         Tween.FromTo(v => UpdateBonraAlpha(renderers, v), 0f, alpha, duration);
 
+    /// <summary>As the renderer form, for figures.</summary>
+    public static void BonraAlphaDoFade(SkeletonFigure?[]? figures, float alpha, float duration) =>
+        Tween.FromTo(v => UpdateBonraAlpha(figures, v), 0f, alpha, duration);
+
     /// <summary>The effect's start colour becomes one colour with alpha <paramref name="alpha"/> (a palette gives way to it).</summary>
     public static void ParticleSystemAlpha(ParticleFx? particle, float alpha)
     {

@@ -8,9 +8,6 @@ namespace Fernglyph.Game.Play.Guide;
 // The one-time tips on the hint, refresh and extra-word buttons.
 public sealed partial class MainGuideWidget
 {
-    /// <summary>Offset of a button tip's arrow from the lifted button, root units.</summary>
-    public static readonly Vector2 TipArrowOffset = new(0, -20);
-
     /// <summary>The hint tip once hints open; false when closed, completed or not shown.</summary>
     public bool CheckGuideHint()
     {
@@ -42,24 +39,6 @@ public sealed partial class MainGuideWidget
 
     private GObject? ExtraButton() => (mainLogic?.FindChild("BtnExtra") as GComponent)?.FindChild("Btn_Extra");
 
-    private bool ShowTip(int id, GObject? node, Vector2 boxOffset, string keyStem)
-    {
-        if (node == null) return false;
-        return GuideManager.Instance.ShowGuide(new GuideData
-        {
-            type = GuideType.TipGuide,
-            guideId = id,
-            guideNode = node,
-            canTouchBlack = true,
-            arrowOffset = TipArrowOffset,
-            customData = new CustomViewData
-            {
-                type = 2,
-                viewName = "GuideWord2",
-                targetNode = ExtraButton() ?? node,
-                offset = boxOffset,
-                msgList = new List<string> { keyStem + "-Msg1", keyStem + "-Msg2" },
-            },
-        });
-    }
+    private bool ShowTip(int id, GObject? node, Vector2 boxOffset, string keyStem) =>
+        ButtonTip.Show(id, node, ExtraButton() ?? node, boxOffset, new List<string> { keyStem + "-Msg1", keyStem + "-Msg2" });
 }

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
@@ -84,11 +85,16 @@ public class ExtraView : DialogBase<ExtraView>
         if (_textBar != null) _textBar.Text = $"{Count}/{_fullNum}";
     }
 
-    /// <summary>The extra words of the current level, two spaces apart; opened from a daily screen, the daily puzzle's own.</summary>
+    /// <summary>The extra words of the current level of the mode it was opened from, two spaces apart.</summary>
     public void InitExtras()
     {
-        var daily = fromView == PanelType.DcGame ? Daily.Contracts.DailyExtraWords.Found() : null;
-        IReadOnlyList<string> words = daily ?? GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
+        IReadOnlyList<string>? words = fromView switch
+        {
+            PanelType.DcGame => Daily.Contracts.DailyExtraWords.Found(),
+            PanelType.JourneyGame => ActivityHub.Instance.Get<Journey.Contracts.IJourneyEntry>(ActivityKey.Journey)?.CollectedExtras,
+            _ => null,
+        };
+        words ??= GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
         if (_textMsg2 != null) _textMsg2.Text = string.Join("  ", words);
     }
 

@@ -44,23 +44,37 @@ public sealed class GameBtnPosCom
     /// </summary>
     public void FitRow(float roomBottom, params GObject?[] extra)
     {
-        float before = ButtonScale;
-        float tallest = BtnDict.Values.Select(b => b.Height).DefaultIfEmpty(0f).Max();
-        ButtonScale = Math.Min(Math.Min(1f, gameAreaScale), tallest > RowRoom ? RowRoom / tallest : 1f);
+        var buttons = BtnDict.Values.Concat(extra.OfType<GObject>()).Distinct().ToList();
+        if (buttons.Count > 0 && buttons[0].Parent is { } owner)
+            ButtonScale = FitButtons(owner, buttons, gameAreaScale, roomBottom, ButtonScale);
+    }
+
+    /// <summary>
+    /// Scales <paramref name="buttons"/> by the game area's scale (less where the tallest would not
+    /// fit the band), centres them in the band ending at <paramref name="roomBottom"/>, and has the
+    /// owner's transitions pop them to that scale; returns it. <paramref name="before"/> is the scale
+    /// the transitions were made for.
+    /// </summary>
+    public static float FitButtons(GComponent owner, IReadOnlyCollection<GObject> buttons, float gameAreaScale, float roomBottom, float before = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(buttons);
+        float tallest = buttons.Select(b => b.Height).DefaultIfEmpty(0f).Max();
+        float scale = Math.Min(Math.Min(1f, gameAreaScale), tallest > RowRoom ? RowRoom / tallest : 1f);
         float centre = roomBottom - RowRoom / 2f;
-        foreach (var button in BtnDict.Values.Concat(extra.OfType<GObject>()).Distinct())
+        foreach (var button in buttons)
         {
-            button.SetScale(ButtonScale, ButtonScale);
+            button.SetScale(scale, scale);
             button.Y = button.GetToCenterY(centre);
         }
-        if (ButtonScale != before && BtnDict.Values.FirstOrDefault()?.Parent is { } owner) RescaleTransitions(owner, ButtonScale / before);
+        if (scale != before) RescaleTransitions(owner, buttons.Select(b => b.Name).OfType<string>().ToHashSet(), scale / before);
+        return scale;
     }
 
     // The owner's transitions pop the buttons to the row's scale, not to 1: their scale items are
     // rebuilt with the values multiplied (a transition's items are fixed once made).
-    private void RescaleTransitions(GComponent owner, float factor)
+    private static void RescaleTransitions(GComponent owner, HashSet<string> names, float factor)
     {
-        var names = BtnDict.Values.Select(b => b.Name).ToHashSet();
         foreach (var old in owner.Transitions.ToList())
         {
             if (old.Playing || !old.Items.Any(i => i.Kind == TransitionItemKind.Scale && i.Target != null && names.Contains(i.Target))) continue;

@@ -54,7 +54,7 @@ public partial class MainPanel
     /// An extra word: a repeat only shows its toast; a new one shows the button and flies the
     /// letters into it, then the fill and count follow.
     /// </summary>
-    public void PlayCollectExtra(string word, bool isRepeat, IReadOnlyList<ISelectItem> cells)
+    public override void PlayCollectExtra(string word, bool isRepeat, IReadOnlyList<ISelectItem> cells)
     {
         if (isRepeat)
         {

@@ -13,71 +13,6 @@ namespace Fernglyph.Game.Play.Main;
 // Game area fit, the bottom buttons, the top bar and the chapter skin.
 public partial class MainPanel
 {
-    /// <summary>Height above the grid's plate inside the game area: title, answers and the letter tip.</summary>
-    public const float AnswerBandHeight = GameDefine.GameAreaExceedingH;
-
-    /// <summary>
-    /// Fits the game area between the top bar and the bottom buttons: scale 1 when it fits, else
-    /// scaled down uniformly about its top centre, starting 216 units below the notch.
-    /// </summary>
-    public void SetGameAreaScale()
-    {
-        var content = GameAreaContent;
-        var area = gameArea;
-        if (content == null || area == null) return;
-        float top = NotchScreenHelper.topAreaY / ContentScaleOrOne();
-        float available = Height - top - GameDefine.topHeight - GameDefine.topGameSign - GameDefine.bottomIocnH - GameDefine.bannerGameSign - BottomTake;
-        float h = content.Height;
-        var bottomPos = FindChild("BottomPos");
-        content.SetXY((Width - content.Width) / 2f, top + GameDefine.topHeight + GameDefine.topGameSign);
-        area.SetPivot(0.5f, 0f);
-        if (h <= available || h <= 0)
-        {
-            _gameAreaScale = 1f;
-            area.SetScale(1, 1);
-            if (bottomPos != null)
-            {
-                bottomPos.Width = content.Width;
-                bottomPos.SetXY((Width - bottomPos.Width) / 2f, content.Y + h);
-            }
-            return;
-        }
-        float s = available / h;
-        area.SetScale(s, s);
-        _gameAreaScale = s;
-        if (bottomPos != null)
-        {
-            bottomPos.Width = s * area.Width;
-            bottomPos.SetXY((Width - bottomPos.Width) / 2f, content.Y + s * h);
-        }
-    }
-
-    private float ContentScaleOrOne() =>
-        Engine.Staging.Stage.HasCurrent && Engine.Staging.Stage.Current.ContentScale > 0 ? Engine.Staging.Stage.Current.ContentScale : 1f;
-
-    // Sizes the game area to the level's grid: the grid starts 487 units down, below the title, the
-    // answers and the letter tip.
-    private void LayoutGameArea()
-    {
-        var content = GameAreaContent;
-        var area = gameArea;
-        if (content == null || area == null) return;
-        float h = GameInfo.TouchHeight + AnswerBandHeight + GameInfo.MarginDown;
-        content.Height = h;
-        area.Height = h;
-    }
-
-    // The grid's plate (LoaderBg2) frames the sized grid with one bottom margin on every side; the
-    // grid stands in its middle, its top at 487.
-    private void LayoutPlate()
-    {
-        if (gameArea?.FindChild("LoaderBg2") is not GComponent plate || _touchAreaCom == null || _touchAreaCom.Parent != plate) return;
-        float m = GameInfo.MarginDown;
-        plate.SetToLeftTop(plate.GetLeftX(), AnswerBandHeight - m);
-        plate.Height = GameInfo.TouchHeight + 2 * m;
-        _touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
-    }
-
     /// <summary>The bottom buttons: refresh from level 2, hint from level 5, extra once an extra word was found, video from level 6.</summary>
     private void InitBottomBtns()
     {
@@ -114,16 +49,8 @@ public partial class MainPanel
         }
         _btnVideoController = new GameBtnVideoWidget(video, PanelType.Game, AdId.ji_mainGame);
         _btnVideoController.OnInit();
-        PlaceButtonRow();
+        PlaceButtonRow("BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName, "BtnSkipLevel", "n24");
     }
-
-    /// <summary>The bottom of the button band: above the banner's room when a banner can show, else above the bottom margin.</summary>
-    public float ButtonRoomBottom => Height - BottomTake;
-
-    private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;
-
-    // The row stands in the band the game-area fit keeps free, scaled with the game area.
-    private void PlaceButtonRow() => GameBtnPosCom?.FitRow(ButtonRoomBottom, FindChild("n24"));
 
     /// <summary>The top bar (back button, coin bar, level title) and the chapter skin of the plates.</summary>
     private void InitTopContainer()

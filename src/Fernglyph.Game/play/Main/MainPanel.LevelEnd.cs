@@ -27,7 +27,7 @@ public partial class MainPanel
     /// A target or bonus word was found: the combo banner when it is one, the letters fly into the
     /// answer list, and a won level goes on to the result screen.
     /// </summary>
-    public void OnCollectAnswer(IReadOnlyList<ISelectItem> cells, string word, bool isWin, bool isBonus, bool isCombo, bool isHint)
+    public override void OnCollectAnswer(IReadOnlyList<ISelectItem> cells, string word, bool isWin, bool isBonus, bool isCombo, bool isHint)
     {
         if (isCombo) _comboWidget.ShowCombo(_selectTips, _gameAreaScale, Width);
         if (isWin)
@@ -107,19 +107,5 @@ public partial class MainPanel
         }), PanelType.Game);
     }
 
-    /// <summary>Masks the screen, plays <paramref name="transName"/> and runs <paramref name="action"/> when it ends.</summary>
-    public void PlayExit(string transName, Action? action)
-    {
-        TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        _bannerWidget?.HideBanner();
-        _coinWidget?.HideCoinStarEffect();
-        GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
-        GameEvent.Send(EventDefine.OnHideBgMask);
-        void Done()
-        {
-            action?.Invoke();
-            GameEvent.Send<object?[]?>(EventDefine.BgZoomOut, null);
-        }
-        if (!TryPlayTransition(transName, Done)) Done();
-    }
+    protected override void OnExitStarts() => _coinWidget?.HideCoinStarEffect();
 }

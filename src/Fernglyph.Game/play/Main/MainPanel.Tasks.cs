@@ -14,16 +14,13 @@ namespace Fernglyph.Game.Play.Main;
 // help guides ask the activity contracts, so a closed or absent activity passes on or is dropped.
 public partial class MainPanel
 {
-    /// <summary>Seconds between mounting an activity's chips and the next task.</summary>
-    public const float ChipTaskDelay = 0.1f;
-
     private bool _isFirstGuideButterfly, _isFirstGuideBeach, _isFirstGuideTrain, _isFirstGuideRewardStreak;
 
     /// <summary>Builds and starts the opening pop-up queue; the grid opens when it is empty.</summary>
     public void TryShowActivity()
     {
         var queue = _viewTaskManager ??= new ViewTaskManager();
-        _coinWidget?.InitCoinLevel(selectItemArr, _touchAreaCom);
+        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         bool flyTail = IntegralWallHandler.HasSkipLevel;
         IntegralWallHandler.HasSkipLevel = false;
@@ -35,13 +32,13 @@ public partial class MainPanel
         });
         var hub = ActivityHub.Instance;
         var chips = ChipActivities.Instance;
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowDailyGift, null, ActivityKey.DailyGift, null);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowDailyGift, null, ActivityKey.DailyGift, null, PanelType.Game);
         AddPassTask(queue, ViewTaskConfig.GameTryShowRateUs);
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowCoinLevel, () => ShowCoinLevel(queue.RunOnce())));
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => ShowReverseView(queue.RunOnce())));
 
         Func<bool> butterflyOpen = () => chips.Butterfly.IsButterflyOpen;
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => _isFirstGuideButterfly = v);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => _isFirstGuideButterfly = v, PanelType.Game);
         AddChipTask(queue, ViewTaskConfig.GameAddButterflyChip, butterflyOpen, GameButterflyChipHelper.GetAnswerList, GameButterflyChipHelper.AddChip);
         AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && _isFirstGuideButterfly, ActivityKey.Butterfly);
 
@@ -50,50 +47,23 @@ public partial class MainPanel
             chips.BeachHunt.CheckActivity();
             return chips.BeachHunt.IsOpen;
         };
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowBeach, beachOpen, ActivityKey.BeachHunt, v => _isFirstGuideBeach = v);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowBeach, beachOpen, ActivityKey.BeachHunt, v => _isFirstGuideBeach = v, PanelType.Game);
         AddChipTask(queue, ViewTaskConfig.GameAddBeachChip, beachOpen, GameBeachHuntChipHelper.GetAnswerList, GameBeachHuntChipHelper.AddChip);
         AddItemGuideTask(queue, ViewTaskConfig.GameBeachItemGuide, () => beachOpen() && _isFirstGuideBeach, ActivityKey.BeachHunt);
 
         Func<bool> trainOpen = () => chips.TrainMaster.IsOpen(GameTrainMasterChipHelper.OpenLevel);
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowTrain, trainOpen, ActivityKey.TrainMaster, v => _isFirstGuideTrain = v);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowTrain, trainOpen, ActivityKey.TrainMaster, v => _isFirstGuideTrain = v, PanelType.Game);
         AddChipTask(queue, ViewTaskConfig.GameAddTrainChip, trainOpen, GameTrainMasterChipHelper.GetAnswerList, GameTrainMasterChipHelper.AddChip);
         AddItemGuideTask(queue, ViewTaskConfig.GameTrainItemGuide, () => trainOpen() && _isFirstGuideTrain, ActivityKey.TrainMaster);
 
         Func<bool> streakOpen = () => hub.Popups(ActivityKey.RewardStreak).IsOpen;
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowRewardStreak, streakOpen, ActivityKey.RewardStreak, v => _isFirstGuideRewardStreak = v);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowRewardStreak, streakOpen, ActivityKey.RewardStreak, v => _isFirstGuideRewardStreak = v, PanelType.Game);
         AddItemGuideTask(queue, ViewTaskConfig.GameRewardStreakItemGuide, () => streakOpen() && _isFirstGuideRewardStreak, ActivityKey.RewardStreak);
 
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowFishRace, null, ActivityKey.Koi, null);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowFishRace, null, ActivityKey.Koi, null, PanelType.Game);
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
         queue.CheckRunNextTask();
     }
-
-    // A welcome: shown (the queue goes on when it closes, and the item guide may follow) or not (goes on at once).
-    private static void AddGuideTask(ViewTaskManager queue, string name, Func<bool>? check, string key, Action<bool>? shown) =>
-        queue.AddTask(new TaskInfo(name, check, () =>
-        {
-            var next = queue.RunOnce();
-            bool showed = ActivityHub.Instance.Popups(key).TryShowMainGuide(PanelType.Game, null, next);
-            shown?.Invoke(showed);
-            if (!showed) next();
-        }));
-
-    private static void AddItemGuideTask(ViewTaskManager queue, string name, Func<bool> check, string key) =>
-        queue.AddTask(new TaskInfo(name, check, () =>
-        {
-            var next = queue.RunOnce();
-            if (!ActivityHub.Instance.Popups(key).TryShowItemShowGuide(next)) next();
-        }));
-
-    // Mounts the activity's chips on their answers, then goes on a moment later.
-    private void AddChipTask(ViewTaskManager queue, string name, Func<bool> check, Func<List<string>> words, Action<IEnumerable<IAnswer?>> mount) =>
-        queue.AddTask(new TaskInfo(name, check, () =>
-        {
-            var next = queue.RunOnce();
-            if (_answerArea != null) mount(_answerArea.GetChipAnswerList(words()));
-            if (IsDisposed) next();
-            else _viewTimer.SetTimerKey(ChipTaskDelay, next);
-        }));
 
     /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
     public void ShowCoinLevel(Action next)

@@ -4,8 +4,10 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.CoinLevel;
+using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Combo;
 using Fernglyph.Game.Play.Guide;
+using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Selection;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
@@ -28,25 +30,18 @@ namespace Fernglyph.Game.Play.Main;
 /// hint mark, half turn), .Extra (extra-word button), .LevelEnd (found words, win, exit) and
 /// .Tasks (the opening pop-up queue). The grid takes no touch for the first 2.3 s.
 /// </remarks>
-public partial class MainPanel : BasePanel, IGamePanel
+public partial class MainPanel : PlayPanel
 {
     /// <summary>Seconds from opening until the grid takes touches and the pop-up queue starts.</summary>
     public const float OpeningSeconds = 2.3f;
 
     private GameViewData _viewData = new();
-    private SelectTips? _selectTips;
     private AnswerArea? _answerArea;
-    private GComponent? _gameArea, _gameAreaContent;
     private BtnHint? btnHint;
     private GObject? btnRefresh, btnExtra;
     private bool _isTouchMask;
     private GameBtnVideoWidget? _btnVideoController;
-    private BannerWidget? _bannerWidget;
     private ViewTaskManager? _viewTaskManager;
-    private bool _isAnswerFlying;
-    private float _gameAreaScale = 1f;
-    private readonly ComboWidget _comboWidget = new();
-    private readonly DirectionAngle directionAngle = new();
     private bool opened;
     private MainGuideWidget? _guideWidget;
     private IntegralWallGameSkipWidget? _btnSkipWidget;
@@ -54,21 +49,23 @@ public partial class MainPanel : BasePanel, IGamePanel
 
     public MainPanel() { }
 
+    protected override IPlayLevel? Level => GameMgr.ModelMgr?.Game;
+
+    protected override void OnDragReleased() => GameEvent.Send(EventDefine.OnShowGuideHand);
+
+    protected override SelectItem? FindStartCell(EventContext context) =>
+        _guideWidget is { isGuideLevel: true } guide ? guide.FindItemByPos(context.InputX, context.InputY) : base.FindStartCell(context);
+
+    protected override bool IsAnswerListGone => _answerArea == null || _answerArea.IsDisposed;
+
+    protected override void HandleCollect(CollectType type, List<SelectItem> cells, TouchBar? bar, string word) =>
+        HandleCollectStrategy.Instance.Handle(type, this, cells, bar, word);
+
     /// <summary>The opening argument (its view name is <see cref="PanelType.Game"/>).</summary>
     public GameViewData ViewData => _viewData;
 
-    public float gameAreaScale => _gameAreaScale;
-
-    public GameBtnPosCom? GameBtnPosCom { get; set; }
-
-    /// <summary>The child "GameArea" of "GameAreaContent": it receives the finger.</summary>
-    public GComponent? gameArea => _gameArea ??= GameAreaContent?.FindChild("GameArea") as GComponent;
-
-    /// <summary>The child "GameAreaContent".</summary>
-    public GComponent? GameAreaContent => _gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
-
     /// <summary>False while a drag-tutorial step passes the finger through the overlay instead.</summary>
-    public bool guideCanTouch => _guideWidget?.canTouch ?? true;
+    public override bool guideCanTouch => _guideWidget?.canTouch ?? true;
 
     /// <summary>The screen's tutorials (made when it opens).</summary>
     public MainGuideWidget? GuideWidget => _guideWidget;
@@ -78,18 +75,12 @@ public partial class MainPanel : BasePanel, IGamePanel
 
     public AnswerArea? AnswerArea => _answerArea;
 
-    public SelectTips? SelectTips => _selectTips;
+    protected override IAnswerArea? ChipAnswerArea => _answerArea;
 
     public BtnHint? HintButton => btnHint;
 
     /// <summary>The screen's pop-up queue (made when the screen opens).</summary>
     public ViewTaskManager? ViewTaskManager => _viewTaskManager;
-
-    /// <summary>The letters of a found word are flying into the answer list.</summary>
-    public bool IsAnswerFlying => _isAnswerFlying;
-
-    /// <summary>The top bar.</summary>
-    public TopContainer? TopBar => topContainer as TopContainer;
 
     /// <summary>Opens the level; the grid takes touches from <see cref="OpeningSeconds"/> on.</summary>
     public override void Init(params object?[]? args)
@@ -115,11 +106,7 @@ public partial class MainPanel : BasePanel, IGamePanel
         InitAnswerTouchBar();
         _guideWidget = new MainGuideWidget(this);
         _guideWidget.InitGuideTouchBar();
-        if (gameArea?.FindChild("SelectTips") is SelectTips tips)
-        {
-            _selectTips = tips;
-            tips.OnInit(GameInfo.ItemScale);
-        }
+        InitSelectTips();
         InitBottomBtns();
         InitTopContainer();
         SendBgMask();
@@ -166,15 +153,6 @@ public partial class MainPanel : BasePanel, IGamePanel
         });
     }
 
-    private void SendBgMask()
-    {
-        var area = gameArea;
-        if (area == null) return;
-        var size = new System.Numerics.Vector2(area.Width - 30, area.Height);
-        var top = area.LocalToRoot(area.Width / 2, 0);
-        GameEvent.Send(EventDefine.OnShowBgMask, size, new System.Numerics.Vector2(top.X, top.Y + 3), new System.Numerics.Vector2(_gameAreaScale, _gameAreaScale));
-    }
-
     /// <summary>The app lost focus: the level is saved.</summary>
     public void OnBackFocus() => GameMgr.ModelMgr?.Game?.SaveGame();
 
@@ -199,16 +177,12 @@ public partial class MainPanel : BasePanel, IGamePanel
         GameMgr.ModelMgr?.GameTime?.OnGameExit();
         _btnVideoController?.OnDispose();
         _btnVideoController = null;
-        _comboWidget.OnDispose();
-        _bannerWidget?.OnDispose();
-        _bannerWidget = null;
         _guideWidget?.OnDispose();
         _guideWidget = null;
         _btnSkipWidget?.OnDispose();
         _btnSkipWidget = null;
         _coinWidget?.OnDispose();
         _coinWidget = null;
-        _selectTips = null;
         _answerArea = null;
         base.Dispose();
     }

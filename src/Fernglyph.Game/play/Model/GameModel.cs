@@ -16,7 +16,7 @@ namespace Fernglyph.Game.Play.Model;
 /// Main thread only. "Mark dirty" lets the save manager write the record within a frame or two;
 /// <see cref="SaveGame"/> also writes every record at once.
 /// </remarks>
-public sealed partial class GameModel
+public sealed partial class GameModel : IPlayLevel
 {
     /// <summary>Coins one hint costs once no free hint is left.</summary>
     public const int HintCoinNum = 200;

@@ -91,7 +91,7 @@ public partial class CompletePanel
         if (_integralWallWidget != null)
         {
             _integralWallWidget.PlayBtnEnter();
-            _viewTimer.SetTimerKey(0.233f, EndEnter);
+            _viewTimer.SetTimerKey(0.233f, PlayChestListEnter);
             return;
         }
         if (_btnLevel != null)
@@ -104,7 +104,25 @@ public partial class CompletePanel
             video.Visible = true;
             video.TryPlayTransition("come");
         }
-        _viewTimer.SetTimerKey(0.233f, EndEnter);
+        _viewTimer.SetTimerKey(0.233f, PlayChestListEnter);
+    }
+
+    // The chest list comes last; the entry ends when its animation is done.
+    private void PlayChestListEnter()
+    {
+        if (_chestList is not { IsDisposed: false } list || _chestListOwner is not { } owner || list.Parent is not GComponent slot)
+        {
+            EndEnter();
+            return;
+        }
+        slot.Visible = true;
+        void Play()
+        {
+            if (IsDisposed) return;
+            if (owner.IsFinishCurrent) EndEnter();
+            else owner.PlayEnter(list, EndEnter);
+        }
+        if (!list.TryPlayTransition("come", Play)) Play();
     }
 
     private void EndEnter()

@@ -40,6 +40,15 @@ public partial class CompletePanel : BasePanel
     private BannerWidget? _bannerWidget;
     private readonly CompleteEntranceWidget _entranceWidget = new();
     private bool opened;
+    private ICompleteChestList? _chestListOwner;
+    private GComponent? _chestList;
+    private bool _isShortScreen;
+
+    /// <summary>How far the buttons move up on short screens to leave room for a chest list.</summary>
+    public const float ShortScreenLift = 150f;
+
+    /// <summary>The screen is short (height / width at most 1.78) and its buttons moved up.</summary>
+    public bool IsShortScreen => _isShortScreen;
 
     /// <summary>The completed level was the last of its chapter.</summary>
     public bool isFinish { get; private set; }
@@ -114,6 +123,7 @@ public partial class CompletePanel : BasePanel
         // With the ad gate open its widget takes the buttons (unlock or skip) instead of the video button.
         if (_isIntegralWall) _integralWallWidget = new IntegralWallWidget(this, nowLevel);
         else _btnVideoWidget = new CompleteBtnVideoWidget(this);
+        InitChestList();
         ActivityHub.Instance.Icons?.OnCompleteStart(_entranceWidget, this, PanelType.Complete);
         _entranceWidget.Init(this, false);
         GameLogoHelper.SetLogoVisible(_logo);
@@ -126,6 +136,25 @@ public partial class CompletePanel : BasePanel
         AddUIEvent(EventDefine.OnClickUnlockLevel, OnClickUnlockLevel);
         AddUIEvent(EventDefine.OnTrainMasterEnterNextLevel, () => _isContinueToNextLevel = true);
         AddUIEvent(EventDefine.OnTrainMasterClickEnterNextLevel, PlayerClick);
+    }
+
+    /// <summary>The chest list at the bottom, when an activity shows one here; null otherwise.</summary>
+    public GComponent? ChestList => _chestList;
+
+    // An activity's chest list in the bottom slot: buttons move up on short screens; the win's chests are paid now.
+    private void InitChestList()
+    {
+        if (ActivityHub.Instance.Get<ICompleteChestList>(ActivityKey.RewardStreak) is not { IsShown: true } chests
+            || FindChild("BtmList") is not GComponent slot) return;
+        slot.Visible = false;
+        if (GetController("reward") is { } reward) reward.SelectedIndex = 1;
+        bool isAdapter = Math.Round(GRoot.Inst.Height / GRoot.Inst.Width, 2) <= 1.78;
+        if (isAdapter)
+            foreach (var name in new[] { "BtnLevel", "BtnCoinVideo", "UnlockLevel", "SkipNextLevel" })
+                if (FindChild(name) is { } button) button.Y -= ShortScreenLift;
+        _chestListOwner = chests;
+        _chestList = chests.Build(slot, endPos.X, endPos.Y, isAdapter);
+        _isShortScreen = isAdapter;
     }
 
     // The chapter's range gives the bar; the headline and the button text say level or chapter.

@@ -1,3 +1,4 @@
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Utils;
@@ -5,15 +6,16 @@ using Fernglyph.Game.Foundation.Utils;
 namespace Fernglyph.Game.Services.Push;
 
 /// <summary>
-/// The schedule's view of other features while their models are not wired in: the gift counts as
-/// not collected, the train master and the idle cat as closed, the install time is the launch
-/// record's; gift collection is heard on the game-event bus.
+/// The schedule's view of other features: the daily gift and the train master answer through their
+/// contracts (a gift that is absent counts as not collected, an absent train as closed), the idle cat
+/// counts as closed, the install time is the launch record's; without the gift its collection is
+/// heard on the game-event bus.
 /// </summary>
 public sealed class DefaultPushScheduleSources : IPushScheduleSources
 {
-    public bool IsDailyGiftCollected => false;
+    public bool IsDailyGiftCollected => Gift?.IsCollect == true;
 
-    public bool IsTrainMasterOpen(int level) => false;
+    public bool IsTrainMasterOpen(int level) => ChipActivities.Instance.TrainMaster.IsOpen(level);
 
     public bool IsIdleCatOpen() => false;
 
@@ -31,8 +33,15 @@ public sealed class DefaultPushScheduleSources : IPushScheduleSources
     public void OnDailyGiftCollect(object owner, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (Gift is { } gift)
+        {
+            gift.OnDailyGiftCollect(owner, callback);
+            return;
+        }
         // The gift model sends the event on its listener, which carries one array of values.
         GameEvent.AddEventInGroup(owner, EventDefine.OnDailyGiftCollect, callback);
         GameEvent.AddEventInGroup<object?[]?>(owner, EventDefine.OnDailyGiftCollect, _ => callback());
     }
+
+    private static IDailyGiftState? Gift => ActivityHub.Instance.Get<IDailyGiftState>(ActivityKey.DailyGift);
 }

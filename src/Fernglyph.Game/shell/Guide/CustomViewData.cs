@@ -18,6 +18,8 @@ public sealed class CustomViewData
     public Vector2 customPos = RootCentre();
     /// <summary>Texts by index, normally language keys.</summary>
     public List<string> msgList = new();
+    /// <summary>The texts of <see cref="msgList"/> are shown as written, in every language.</summary>
+    public bool isPlainText;
     /// <summary>Format arguments ("{0}") by the same index.</summary>
     public List<string> replaceMsgList = new();
     /// <summary>Run by the box's own button (type 3).</summary>

@@ -52,26 +52,56 @@ public sealed class GuideBgMaskCtrl : IGuideBgMaskCtrl
     public HighMaskData? ViewData => viewData;
 
     /// <summary>
-    /// Redraws the dimming with a bar-shaped hole at <paramref name="centre"/> (the pane's units), so
-    /// the taught word's cells show undimmed through it.
+    /// Replaces the dimming <paramref name="dim"/> with pieces leaving a bar-shaped hole at
+    /// <paramref name="centre"/> (the pane's units), so the taught word's cells show undimmed: four
+    /// rectangles around the hole's bounding box and, inside it, the box less the bar. Returns the pieces.
     /// </summary>
-    public static void CutDim(GGraph? dim, Vector2 centre, Vector2 size, float angleDegrees)
+    public static List<GGraph> CutDim(GGraph? dim, Vector2 centre, Vector2 size, float angleDegrees)
     {
-        if (dim == null || size.X <= 0 || size.Y <= 0) return;
-        var path = new System.Text.StringBuilder();
-        float w = dim.Width, h = dim.Height;
-        path.Append(FormattableString.Invariant($"M0 0 L{w} 0 L{w} {h} L0 {h} Z "));
-        // The hole runs the other way round, so the non-zero fill leaves it open.
-        var hole = Capsule(size.X, size.Y);
+        var pieces = new List<GGraph>();
+        if (dim?.Parent is not { } pane || size.X <= 0 || size.Y <= 0) return pieces;
         float a = angleDegrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
-        for (int i = hole.Count - 1; i >= 0; i--)
+        var hole = Capsule(size.X, size.Y).Select(p => centre + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos)).ToList();
+        float w = dim.Width, h = dim.Height;
+        // Edges on whole device pixels, so the pieces meet without a seam.
+        float k = Engine.Staging.Stage.HasCurrent && Engine.Staging.Stage.Current.ContentScale > 0 ? Engine.Staging.Stage.Current.ContentScale : 1f;
+        float Down(float v) => MathF.Floor(v * k) / k;
+        float Up(float v) => MathF.Ceiling(v * k) / k;
+        float left = Math.Clamp(Down(hole.Min(p => p.X)), 0, w), right = Math.Clamp(Up(hole.Max(p => p.X)), left, w);
+        float top = Math.Clamp(Down(hole.Min(p => p.Y)), 0, h), bottom = Math.Clamp(Up(hole.Max(p => p.Y)), top, h);
+        int at = pane.GetChildIndex(dim);
+        void Rect(float x, float y, float rw, float rh)
         {
-            var p = hole[i];
-            float x = centre.X + p.X * cos - p.Y * sin, y = centre.Y + p.X * sin + p.Y * cos;
-            path.Append(FormattableString.Invariant($"{(i == hole.Count - 1 ? "M" : "L")}{x:0.##} {y:0.##} "));
+            if (rw <= 0 || rh <= 0) return;
+            var g = new GGraph { Name = dim.Name + "_piece" };
+            g.SetXY(x, y);
+            g.SetSize(rw, rh);
+            g.DrawRect(0, SkiaSharp.SKColors.Transparent, GuideDialog.DimColor);
+            pieces.Add(g);
         }
-        path.Append('Z');
-        dim.DrawPath(path.ToString(), GuideDialog.DimColor);
+        // Plain rectangles redraw exactly in part; only the box around the hole is a path.
+        Rect(0, 0, w, top);
+        Rect(0, bottom, w, h - bottom);
+        Rect(0, top, left, bottom - top);
+        Rect(right, top, w - right, bottom - top);
+        if (right > left && bottom > top)
+        {
+            var path = new System.Text.StringBuilder();
+            float bw = right - left, bh = bottom - top;
+            path.Append(FormattableString.Invariant($"M0 0 L{bw} 0 L{bw} {bh} L0 {bh} Z "));
+            // The hole runs the other way round, so the non-zero fill leaves it open.
+            for (int i = hole.Count - 1; i >= 0; i--)
+                path.Append(FormattableString.Invariant($"{(i == hole.Count - 1 ? "M" : "L")}{hole[i].X - left:0.##} {hole[i].Y - top:0.##} "));
+            path.Append('Z');
+            var ring = new GGraph { Name = dim.Name + "_piece" };
+            ring.SetXY(left, top);
+            ring.SetSize(bw, bh);
+            ring.DrawPath(path.ToString(), GuideDialog.DimColor);
+            pieces.Add(ring);
+        }
+        foreach (var piece in pieces) pane.AddChildAt(piece, at++);
+        dim.Visible = false;
+        return pieces;
     }
 
     // A w x h rectangle with fully rounded ends, centred on 0, clockwise on screen (y down).

@@ -74,16 +74,14 @@ public abstract class GuideMsgCtrl
     /// <summary>The language text of key <paramref name="i"/>, "{0}" replaced by argument <paramref name="i"/>.</summary>
     protected string Formatted(int i)
     {
-        var key = At(viewData?.msgList, i);
-        var text = key.Length == 0 ? "" : LangMgr.GetText(key);
-        return text.Replace("{0}", At(viewData?.replaceMsgList, i));
+        return Plain(i).Replace("{0}", At(viewData?.replaceMsgList, i));
     }
 
-    /// <summary>The language text of key <paramref name="i"/>, unformatted.</summary>
+    /// <summary>The language text of key <paramref name="i"/> (the text itself when plain), unformatted.</summary>
     protected string Plain(int i)
     {
         var key = At(viewData?.msgList, i);
-        return key.Length == 0 ? "" : LangMgr.GetText(key);
+        return key.Length == 0 || viewData?.isPlainText == true ? key : LangMgr.GetText(key);
     }
 
     protected void ShowArrow()

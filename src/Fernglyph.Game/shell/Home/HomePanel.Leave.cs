@@ -1,4 +1,7 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
@@ -36,11 +39,34 @@ public partial class HomePanel
         }, () => GameMgr.UIMgr?.ShowToast(LangMgr.GetText("VideoGuide-VideoTaost")), null, "home_page");
     }
 
-    /// <summary>The journey button; the journey map comes with a later part, so the button stays hidden and does nothing.</summary>
+    /// <summary>The journey button: locked ahead of its level it only tells the unlock level; open, the map is built and the screen leaves for it.</summary>
     public void OnClickJourney()
     {
         if (leaving || IsDisposed || !hasJourney) return;
         ZelkoEventTrack.BtnClickTrack("home_journeyGame_btn");
+        if (hasPreUnlockJourney && !isOpenJourney)
+        {
+            ActivityHub.Instance.PreUnlock?.ClickIconShowToast(PreUnlockActivityType.Journey);
+            return;
+        }
+        if (ActivityHub.Instance.Get<IJourneyEntry>(ActivityKey.Journey)?.OpenMapFromHome() is not { } map) return;
+        Leave("journeyMap_wd", map.Show);
+    }
+
+    // Open: the red dot shows (its saved flag is then cleared); locked: the level it opens at.
+    private void InitJourneyButton(GButton button)
+    {
+        button.GetController("Lock")?.SetSelectedIndex(hasPreUnlockJourney && !isOpenJourney ? 1 : 0);
+        if (hasPreUnlockJourney && !isOpenJourney)
+        {
+            int level = ActivityHub.Instance.PreUnlock?.GetUnlockLevel(PreUnlockActivityType.Journey) ?? 0;
+            if (button.GetChild("n8") is GTextField n8) n8.Text = "Lv." + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+        var journey = ActivityHub.Instance.Get<IJourneyEntry>(ActivityKey.Journey);
+        bool red = journey?.IsShowRed ?? false;
+        if (red) journey?.ClearRedCache();
+        button.GetController("c2")?.SetSelectedIndex(red ? 1 : 0);
     }
 
     /// <summary>The chapter screen when the next level lies past the saved chapter, else the main game.</summary>

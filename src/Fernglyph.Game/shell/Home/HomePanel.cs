@@ -4,6 +4,7 @@ using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
@@ -61,10 +62,10 @@ public partial class HomePanel : BasePanel
         viewData = ReadViewData(args);
         viewCtrl = new TimerWidget(this);
         hasShowGuideDialog = false;
+        // The icon build ends with the journey's weekly start, so its state is read after it.
         ActivityHub.Instance.Icons?.OnHomeStart(entranceWidget, this, this);
-        // The journey comes with a later part: neither open nor shown ahead of its unlock.
-        isOpenJourney = false;
-        hasPreUnlockJourney = false;
+        isOpenJourney = ActivityHub.Instance.Get<IJourneyEntry>(ActivityKey.Journey)?.IsOpenJourney() ?? false;
+        hasPreUnlockJourney = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.Journey) ?? false;
         bool fromLoading = viewData.viewFrom == PanelType.Loading;
         tranIn = fromLoading ? (hasJourney ? "loadingComDc" : "loadingCom") : (hasJourney ? "completeComeDc" : "completeCome");
         tranOut = hasJourney ? "outDc" : "out";
@@ -128,6 +129,7 @@ public partial class HomePanel : BasePanel
         {
             btnJourney.Visible = hasJourney;
             btnJourney.Title = LangMgr.GetText("Journey-BtnJourney");
+            InitJourneyButton(btnJourney);
         }
         bool locked = IntegralWallHandler.IsNextLevelLock();
         if (btnLevel != null) btnLevel.Visible = !locked;

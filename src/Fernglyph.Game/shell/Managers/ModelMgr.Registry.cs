@@ -27,20 +27,21 @@ public sealed partial class ModelMgr
         yield return ("Butterfly", null);
         yield return ("Daily", () => Make(() => Daily = new Daily.DailyModel(), m => m.Init()));
         yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
-        yield return ("DailyGift", null);
+        yield return ("DailyGift", Activity("DailyGift", m => DailyGift = m as IDailyGiftState));
         yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));
         yield return ("DayNumEvent", () => Make(() => DayNumEvent = new DayNumEventModel { DailyTotal = () => Daily?.GetAllCompleteLevel() ?? 0 }, m => m.Init()));
-        yield return ("Journey", null);
+        // The journey is found through its activity key and ModelMgr.Get<JourneyModel>(); no property.
+        yield return ("Journey", Activity("Journey", _ => { }));
         yield return ("PaySuccessEvent", () => Make(() => PaySuccessEvent = new PaySuccessEventModel(), m => m.Init()));
         yield return ("GameTime", () => Make(() => GameTime = new GameTimeModle(), m => m.Init()));
         yield return ("Evaluate", () => Make(() => Evaluate = new EvaluateModel(), m => m.Init()));
         yield return ("Shop", () => Shop = new ShopModel());
         yield return ("BeachHunt", Activity("BeachHunt", m => BeachHunt = m as IBeachHuntChips));
         yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));
-        yield return ("TrainMaster", null);
+        yield return ("TrainMaster", Activity("TrainMaster", m => TrainMaster = m as ITrainMasterChips));
         yield return ("IdleCatModel", null);
-        yield return ("DailyStreakGift", null);
-        yield return ("RewardStreak", null);
+        yield return ("DailyStreakGift", Activity("DailyStreakGift", m => DailyStreakGift = m as IDailyStreakGiftState));
+        yield return ("RewardStreak", Activity("RewardStreak", m => RewardStreak = m as ICoinBarOwner));
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
         yield return ("KoiModel", null);
         yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));

@@ -45,6 +45,10 @@ public sealed partial class ModelMgr : MgrBase
     public DailyEnterModel? DailyEnterModel { get; set; }
     public GamePushModel? GamePush { get; set; }
     public IPreUnlockModel? PreUnlockModel { get; set; }
+    public IDailyGiftState? DailyGift { get; set; }
+    public ITrainMasterChips? TrainMaster { get; set; }
+    public IDailyStreakGiftState? DailyStreakGift { get; set; }
+    public ICoinBarOwner? RewardStreak { get; set; }
     public IBeachHuntChips? BeachHunt { get; set; }
 
     /// <summary>Names of the models made, in creation order.</summary>

@@ -13,7 +13,7 @@ namespace Fernglyph.Game.Play.Main;
 // One drag: touch begin, move and end, the selection list and its sounds. All geometry is in
 // grid-local units: the finger is converted into the cells' container once per event, which
 // takes the half turn and the game area's scale into account.
-public partial class MainPanel
+public abstract partial class PlayPanel
 {
     private List<SelectItem>? _touckItemListArr;
     private TouchBar? _curTouchBar;
@@ -63,15 +63,27 @@ public partial class MainPanel
 
     void IGamePanel.OnTouchEnd(EventContext context)
     {
-        GameEvent.Send(EventDefine.OnShowGuideHand);
+        OnDragReleased();
         TouchEnd();
     }
+
+    /// <summary>The finger lifted, before the word is handled.</summary>
+    protected virtual void OnDragReleased() { }
+
+    /// <summary>The cell a touch going down starts a drag on (null: no drag).</summary>
+    protected virtual SelectItem? FindStartCell(EventContext context) => FindItemByPos(FingerInGrid(context));
+
+    /// <summary>True when a move should end the drag because the answer list has gone.</summary>
+    protected virtual bool IsAnswerListGone => false;
+
+    /// <summary>Runs the collect strategy of <paramref name="type"/> for a finished drag.</summary>
+    protected abstract void HandleCollect(CollectType type, List<SelectItem> cells, TouchBar? bar, string word);
 
     /// <summary>A finger went down on the grid: a drag starts on the cell under it.</summary>
     public void TouchBegin(EventContext context)
     {
         _touckItemListArr = null;
-        var cell = _guideWidget is { isGuideLevel: true } guide ? guide.FindItemByPos(context.InputX, context.InputY) : FindItemByPos(FingerInGrid(context));
+        var cell = FindStartCell(context);
         if (cell == null) return;
         _touchStartPos = cell.gridPos;
         _curColor = cell.ItemData.isTip && !string.IsNullOrEmpty(cell.ItemData.tipColor) ? cell.ItemData.tipColor : GameColor.nextColor;
@@ -96,7 +108,7 @@ public partial class MainPanel
     /// <summary>The finger moved: the bar follows it and cells join or leave the selection.</summary>
     public void TouchMove(EventContext context)
     {
-        if (_answerArea == null || _answerArea.IsDisposed)
+        if (IsAnswerListGone)
         {
             TouchEnd();
             return;
@@ -186,7 +198,7 @@ public partial class MainPanel
         var word = GetTouchAnswerStr();
         var bar = _curTouchBar;
         _curTouchBar = null;
-        var model = GameMgr.ModelMgr?.Game;
+        var model = Level;
         if (model == null)
         {
             bar?.Dispose();
@@ -197,7 +209,7 @@ public partial class MainPanel
         {
             if (bar != null) foundBars.Add(bar);
         }
-        HandleCollectStrategy.Instance.Handle(type, this, list.ToList(), bar, matched);
+        HandleCollect(type, list.ToList(), bar, matched);
         model.conjunctionNum += 1;
     }
 

@@ -1,0 +1,127 @@
+using Fernglyph.Engine.Figures.Model;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// Map scenery by "style": "shore" (a sandy beach with swaying palms along the bottom), "rocks"
+/// (small rocky islets), "summit" (the goal island with a lighthouse and its turning beam) and
+/// "clouds" (drifting clouds).
+/// </summary>
+internal sealed class SceneryRig : FigureRig
+{
+    private static readonly SKColor sand = new(0xf6, 0xdc, 0x9a), sandDark = new(0xdd, 0xb8, 0x6a);
+    private static readonly SKColor leaf = new(0x3f, 0xb0, 0x5a), trunk = new(0x9a, 0x6a, 0x3e);
+    private static readonly SKColor rock = new(0x8d, 0x94, 0xa3), foam = new(0xff, 0xff, 0xff, 0xc8);
+    private readonly string style;
+
+    public SceneryRig(FigureDef def) : base(def) => style = P.String("style", "shore");
+
+    public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        switch (style)
+        {
+            case "rocks": Rocks(canvas, pose); break;
+            case "summit": Summit(canvas, pose); break;
+            case "clouds": Clouds(canvas, pose); break;
+            default: Shore(canvas, pose); break;
+        }
+    }
+
+    private void Shore(SKCanvas canvas, in FigurePose pose)
+    {
+        var p = Path();
+        p.MoveTo(0, H * 0.35f);
+        p.CubicTo(W * 0.3f, H * 0.2f, W * 0.6f, H * 0.45f, W, H * 0.28f);
+        p.LineTo(W, H);
+        p.LineTo(0, H);
+        p.Close();
+        canvas.DrawPath(p, Stroke(foam, 14f));
+        canvas.DrawPath(p, Gradient(Tinted(pose, "sand", sand), Tinted(pose, "sand", sandDark), H * 0.2f, H));
+        Palm(canvas, pose, new SKPoint(W * 0.12f, H * 0.62f), H * 0.5f, 0f);
+        Palm(canvas, pose, new SKPoint(W * 0.86f, H * 0.55f), H * 0.56f, 0.4f);
+        Palm(canvas, pose, new SKPoint(W * 0.72f, H * 0.72f), H * 0.38f, 0.7f);
+    }
+
+    private void Palm(SKCanvas canvas, in FigurePose pose, SKPoint foot, float height, float phase)
+    {
+        float sway = pose.Wave(3.2f, phase) * height * 0.05f;
+        var top = new SKPoint(foot.X + height * 0.12f + sway, foot.Y - height);
+        var t = Path();
+        t.MoveTo(foot);
+        t.QuadTo(foot.X + height * 0.15f, foot.Y - height * 0.5f, top.X, top.Y);
+        canvas.DrawPath(t, Stroke(Tinted(pose, "trunk", trunk), height * 0.07f));
+        for (int i = 0; i < 5; i++)
+        {
+            float ang = (-160f + i * 35f + sway) * MathF.PI / 180f;
+            var tip = new SKPoint(top.X + MathF.Cos(ang) * height * 0.45f, top.Y + MathF.Sin(ang) * height * 0.3f + height * 0.12f);
+            var f = Path();
+            f.MoveTo(top);
+            f.QuadTo((top.X + tip.X) / 2, top.Y - height * 0.12f, tip.X, tip.Y);
+            f.QuadTo((top.X + tip.X) / 2, top.Y + height * 0.02f, top.X, top.Y);
+            canvas.DrawPath(f, Fill(Tinted(pose, "leaf", FigureColor.Shade(leaf, i % 2 == 0 ? 0f : -0.15f))));
+        }
+        canvas.DrawCircle(top.X - 4, top.Y + 8, height * 0.035f, Fill(new SKColor(0x7a, 0x4e, 0x2a)));
+    }
+
+    private void Rocks(SKCanvas canvas, in FigurePose pose)
+    {
+        var spots = new[] { (0.15f, 0.6f, 0.12f), (0.55f, 0.35f, 0.08f), (0.82f, 0.7f, 0.1f) };
+        foreach (var (x, y, s) in spots)
+        {
+            float r = W * s;
+            float bob = pose.Wave(2.5f, x) * 3f;
+            canvas.DrawOval(W * x, H * y + r * 0.35f + bob, r * 1.25f, r * 0.28f, Fill(foam));
+            var p = Path();
+            p.MoveTo(W * x - r, H * y + r * 0.35f);
+            p.LineTo(W * x - r * 0.4f, H * y - r * 0.6f);
+            p.LineTo(W * x + r * 0.2f, H * y - r * 0.3f);
+            p.LineTo(W * x + r * 0.6f, H * y - r * 0.7f);
+            p.LineTo(W * x + r, H * y + r * 0.35f);
+            p.Close();
+            canvas.DrawPath(p, Gradient(FigureColor.Shade(Tinted(pose, "rock", rock), 0.2f), FigureColor.Shade(Tinted(pose, "rock", rock), -0.2f), H * y - r, H * y + r));
+        }
+    }
+
+    private void Summit(SKCanvas canvas, in FigurePose pose)
+    {
+        canvas.DrawOval(W * 0.5f, H * 0.8f, W * 0.46f, H * 0.16f, Fill(foam));
+        canvas.DrawOval(W * 0.5f, H * 0.78f, W * 0.44f, H * 0.14f, Gradient(Tinted(pose, "sand", sand), Tinted(pose, "sand", sandDark), H * 0.64f, H * 0.92f));
+        canvas.DrawOval(W * 0.5f, H * 0.72f, W * 0.3f, H * 0.09f, Fill(Tinted(pose, "leaf", leaf)));
+        float lx = W * 0.7f, ly = H * 0.7f, lh = H * 0.52f;
+        var tower = Path();
+        tower.MoveTo(lx - W * 0.05f, ly);
+        tower.LineTo(lx - W * 0.03f, ly - lh);
+        tower.LineTo(lx + W * 0.03f, ly - lh);
+        tower.LineTo(lx + W * 0.05f, ly);
+        tower.Close();
+        canvas.DrawPath(tower, Fill(SKColors.White));
+        for (int i = 0; i < 3; i++)
+            canvas.DrawRect(lx - W * 0.045f + i * W * 0.004f, ly - lh * (0.25f + i * 0.27f), W * 0.09f - i * W * 0.008f, lh * 0.1f, Fill(new SKColor(0xe2, 0x4b, 0x4b)));
+        float beam = pose.Elapsed * 1.4f;
+        float dir = MathF.Cos(beam);
+        var light = Path();
+        light.MoveTo(lx, ly - lh - H * 0.03f);
+        light.LineTo(lx + dir * W * 0.35f, ly - lh - H * 0.1f);
+        light.LineTo(lx + dir * W * 0.35f, ly - lh + H * 0.04f);
+        light.Close();
+        canvas.DrawPath(light, Fill(new SKColor(0xff, 0xf2, 0xa8, 0x70)));
+        canvas.DrawCircle(lx, ly - lh - H * 0.03f, W * 0.03f, Fill(new SKColor(0xff, 0xe0, 0x6a)));
+        Palm(canvas, pose, new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f, 0.3f);
+    }
+
+    private void Clouds(SKCanvas canvas, in FigurePose pose)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (pose.Elapsed * (8f + i * 4f) + i * W * 0.37f) % (W + 300f) - 150f;
+            float y = H * (0.2f + i * 0.28f);
+            var c = FigureColor.Fade(SKColors.White, 0.85f);
+            canvas.DrawOval(x, y, 90, 34, Fill(c));
+            canvas.DrawOval(x - 50, y + 8, 60, 26, Fill(c));
+            canvas.DrawOval(x + 55, y + 6, 64, 28, Fill(c));
+        }
+    }
+}

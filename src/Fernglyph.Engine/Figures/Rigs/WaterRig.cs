@@ -1,0 +1,46 @@
+using Fernglyph.Engine.Figures.Model;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>Open sea: a deep-to-light gradient with rows of drifting wave crests and a few glints.</summary>
+internal sealed class WaterRig : FigureRig
+{
+    private readonly SKColor top, bottom, crest;
+
+    public WaterRig(FigureDef def) : base(def)
+    {
+        top = P.Color("top", new SKColor(0x2f, 0x8f, 0xc9));
+        bottom = P.Color("bottom", new SKColor(0x5c, 0xc8, 0xe6));
+        crest = P.Color("crest", new SKColor(0xff, 0xff, 0xff, 0x70));
+    }
+
+    public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        canvas.DrawRect(0, 0, W, H, Gradient(Tinted(pose, "sea", top), Tinted(pose, "sea", bottom), 0, H));
+        float rowGap = P.Float("rowGap", 150f);
+        var c = Tinted(pose, "crest", crest);
+        int row = 0;
+        for (float y = rowGap * 0.5f; y < H; y += rowGap, row++)
+        {
+            float drift = (pose.Elapsed * (14f + row % 3 * 5f) + row * 97f) % 260f;
+            for (float x = -260f + drift + (row % 2) * 130f; x < W + 40; x += 260f)
+            {
+                var p = Path();
+                float bob = pose.Wave(3f, row * 0.13f) * 5f;
+                p.MoveTo(x, y + bob);
+                p.QuadTo(x + 22, y - 14 + bob, x + 44, y + bob);
+                p.QuadTo(x + 66, y - 14 + bob, x + 88, y + bob);
+                canvas.DrawPath(p, Stroke(c, 5f));
+            }
+        }
+        for (int i = 0; i < 7; i++)
+        {
+            float gx = (i * 173f + 60f) % W, gy = (i * 311f + 90f) % H;
+            float a = 0.5f + 0.5f * pose.Wave(2.2f, i * 0.17f);
+            Star(canvas, new SKPoint(gx, gy), 9f * a + 3f, FigureColor.Fade(SKColors.White, 0.5f * a));
+        }
+    }
+}

@@ -1,0 +1,99 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.RewardStreak;
+
+/// <summary>One chest of the main dialog's ladder ("Complete1"): its reward, its threshold and its state (0 not reached, 1 paid, 2 next, 3 opening).</summary>
+public sealed class RewardMainItem : GComponent
+{
+    private GLoader? _imageLoader;
+    private GObject? _flyCoinPosGraph;
+    private GGraph? _bgLightGraph;
+    private GTextField? _numberTextField, _levelNumTextField;
+    private Controller? _statusController;
+    private int _index;
+    private EffectItem? _effect;
+
+    public RewardMainItemContext? context { get; private set; }
+
+    public int Status => _statusController?.SelectedIndex ?? 0;
+
+    public void GetComponent()
+    {
+        _imageLoader = FindChild("n15") as GLoader;
+        _flyCoinPosGraph = FindChild("flyCoinPos");
+        _bgLightGraph = FindChild("bgLight") as GGraph;
+        _numberTextField = FindChild("n16") as GTextField;
+        _levelNumTextField = FindChild("n14") as GTextField;
+        _statusController = GetController("c1");
+    }
+
+    public void SetData(RewardMainItemContext record)
+    {
+        context = record;
+        GetComponent();
+        InitInfo();
+    }
+
+    public void InitInfo()
+    {
+        if (context is not { } c) return;
+        GameMgr.UIMgr?.SetLoaderImg(_imageLoader, RewardStreakHandler.Package, c.Type == RewardStreakType.Hint ? "DailyStreak_29" : "DailyStreak_30");
+        if (_numberTextField != null) _numberTextField.Text = "\u00d7" + c.RewardNum.ToString(CultureInfo.InvariantCulture);
+        if (_levelNumTextField != null)
+            _levelNumTextField.Text = string.Format(CultureInfo.InvariantCulture, c.NeedLevelNum == 1 ? "Complete {0} level" : "Complete {0} levels", c.NeedLevelNum);
+        SetStatus(c.ControllerIndex);
+        if (c.ControllerIndex != 1) TryPlayTransition("come");
+    }
+
+    private void SetStatus(int page)
+    {
+        if (_statusController != null) _statusController.SelectedIndex = Math.Clamp(page, 0, _statusController.PageCount - 1);
+    }
+
+    /// <summary>After <paramref name="waitTime"/> the chest glows and its coins fly to (endX, endY), or its hints show; then it reports to the handler.</summary>
+    public void ShowGetRewardView(float waitTime, float endX, float endY, int index, Transition? directionTransition)
+    {
+        SetStatus(0);
+        _index = index;
+        GameMgr.Timer.SetTimer(waitTime, () =>
+        {
+            if (IsDisposed || context is not { } c)
+            {
+                RewardStreakHandler.FinishGetOneItemView(index);
+                return;
+            }
+            SetStatus(3);
+            if (c.Type == RewardStreakType.Coin)
+            {
+                _effect = EffectManager.GetEffect(AssetAddresses.RewardStreak_RewardStreak_prefab_Effect_complete_glow, _bgLightGraph);
+                var start = (_flyCoinPosGraph ?? this).ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
+                FlyCoinHelper.PlayFlyCoin(endX, endY, c.RewardNum, start.X, start.Y, 88f, () =>
+                {
+                    SetStatus(1);
+                    _effect?.OnDiopose();
+                    _effect = null;
+                    if (directionTransition == null || IsDisposed) RewardStreakHandler.FinishGetOneItemView(_index);
+                    else directionTransition.Play(() => RewardStreakHandler.FinishGetOneItemView(_index));
+                });
+                return;
+            }
+            HintRewardNode.Show(_flyCoinPosGraph ?? this, -5f, c.RewardNum, () =>
+            {
+                SetStatus(1);
+                RewardStreakHandler.FinishGetOneItemView(_index);
+            });
+        }, null, 1);
+    }
+
+    protected override void OnDisposing()
+    {
+        _effect?.OnDiopose();
+        base.OnDisposing();
+    }
+}

@@ -1,0 +1,145 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.RewardStreak;
+
+/// <summary>
+/// The reward streak's chest list at the bottom of the result screen ("BtmList"): one chest per
+/// row of the ladder, the levels left in its title, and after a win the bars of the chests the win
+/// advanced, opening each chest they fill. The screen's continuation runs once on every path.
+/// </summary>
+public sealed class RewardStreakBtmList : GComponent
+{
+    private GButton? _helpButton;
+    private GTextField? _titleTextField;
+    private GList? _list;
+    private Controller? _controller;
+    private int _index = -1;
+    private float _endX, _endY;
+    private Action? _callback;
+    private List<RewardStreakBtmItemContext> _config = new();
+    private (int Item1, int Item2) _leftLeveNumAndIndexValue;
+    private bool _isAdapter;
+
+    public RewardStreakGetRewardContext streakGetRewardContext { get; private set; } = new();
+
+    public string TitleText => _titleTextField?.Text ?? "";
+
+    public IReadOnlyList<RewardStreakBtmItem> Items => _list?.Children.OfType<RewardStreakBtmItem>().ToList() ?? [];
+
+    public void SetData(List<RewardStreakBtmItemContext> config, float endX, float endY, bool isAdapter)
+    {
+        _config = config;
+        _endX = endX;
+        _endY = endY;
+        _isAdapter = isAdapter;
+        _helpButton = FindChild("n2") as GButton;
+        _titleTextField = FindChild("n3") as GTextField;
+        _list = FindChild("list") as GList;
+        _controller = GetController("c1");
+        InitText();
+        InitList();
+        if (_controller != null) _controller.SelectedIndex = isAdapter ? 0 : Math.Min(1, _controller.PageCount - 1);
+        ScrollToFirstItem();
+        _helpButton?.OnClick.Add(() => GameMgr.UIMgr?.ShowDialog<RewardStreakHelpDialog>(RewardStreakHandler.Package));
+    }
+
+    public void InitText()
+    {
+        _leftLeveNumAndIndexValue = RewardStreakHandler.Model?.GetCompleteShowLeftLevelNum() ?? (-1, -1);
+        int left = _leftLeveNumAndIndexValue.Item1;
+        if (_titleTextField == null) return;
+        _titleTextField.Text = left switch
+        {
+            -1 => "Great! You have already received all the rewards",
+            1 => "Complete 1 level to unlock Streak Challenge",
+            _ => string.Format(CultureInfo.InvariantCulture, "Complete {0} levels to unlock Streak Challenge", left),
+        };
+    }
+
+    public void InitList()
+    {
+        RewardStreakModel.RefreshNeedShowCurrentStageSlider(_config);
+        streakGetRewardContext = RewardStreakHandler.Model?.GetRewardStreakGetRewardConfig() ?? new RewardStreakGetRewardContext();
+        if (_list == null) return;
+        _list.ItemRenderer = RenderListItem;
+        _list.ItemProvider = _ => "ui://DailyStreak/Chest";
+        _list.NumItems = _config.Count;
+        RefreshChestView(true);
+    }
+
+    public void RenderListItem(int index, GObject item)
+    {
+        if (item is not RewardStreakBtmItem chest || index < 0 || index >= _config.Count) return;
+        var node = new RewardStreakNodeTextContext
+        {
+            ShowNodeText = index == _leftLeveNumAndIndexValue.Item2 && _isAdapter,
+            NodeTextValue = _leftLeveNumAndIndexValue.Item1,
+        };
+        chest.SetData(_config[index], _endX, _endY, this, streakGetRewardContext, node);
+    }
+
+    public void RefreshChestView(bool isInit)
+    {
+        if (!isInit) return;
+        var model = RewardStreakHandler.Model;
+        var items = Items;
+        for (int i = 0; i < items.Count && i < _config.Count; i++)
+        {
+            var c = _config[i];
+            bool paidBefore = c.IsFinishCurrent && !c.IsInitFinishCurrent && i < (model?.Thresholds.Count ?? 0)
+                && model!.Thresholds[i] <= streakGetRewardContext.FromValue;
+            if (paidBefore || model?.IsFinishCurrent == true) items[i].ChangeControllerToOpen();
+        }
+    }
+
+    public void ScrollToFirstItem()
+    {
+        int i = _config.FindLastIndex(c => c.ShowCurrentStageSlider);
+        if (i > 2 && i < _config.Count - 1) _list?.ScrollToView(i + 1);
+    }
+
+    /// <summary>Plays the bars the win advanced; <paramref name="callback"/> runs once, when the last is done or at once when nothing can play.</summary>
+    public void PlayListComponentEnterEffect(Action? callback)
+    {
+        _callback = Framework.GEntrance.Once(callback);
+        _index = -1;
+        PlaySingleRewardStreakBtmItem();
+    }
+
+    public void PlaySingleRewardStreakBtmItem()
+    {
+        int next = _index + 1;
+        if (IsDisposed || next >= streakGetRewardContext.ItemID.Count)
+        {
+            _callback?.Invoke();
+            return;
+        }
+        _index = next;
+        int position = streakGetRewardContext.ItemID[next] - 1;
+        var items = Items;
+        if (position < 0 || position >= items.Count)
+        {
+            // No chest at that place: the screen must not wait for it.
+            _callback?.Invoke();
+            return;
+        }
+        var item = items[position];
+        item.Callback = PlaySingleRewardStreakBtmItem;
+        item.PlaySliderView();
+    }
+
+    public void ShowTargetFlyCoinView(int id, Action? callback)
+    {
+        var item = Items.FirstOrDefault(i => i.context?.ID == id);
+        if (item?.context is not { } c)
+        {
+            callback?.Invoke();
+            return;
+        }
+        if (c.RewardStreakType == RewardStreakType.Hint) item.ShowFlyHintView(callback);
+        else item.ShowFlyCoinView(callback);
+    }
+}

@@ -1,0 +1,298 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Activities.TrainMaster;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Tables;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.RewardStreak;
+
+/// <summary>
+/// The reward streak: every main level won in the local week counts one step, and each chest of
+/// the table's ladder opens when the count reaches its threshold. The A/B arm chooses the look:
+/// 1 an icon and a main dialog, 2 a chest list on the result screen; any other value is off.
+/// </summary>
+/// <remarks>A payment and the paid mark are written together with every other record.</remarks>
+public sealed class RewardStreakModel : ICoinBarOwner
+{
+    private readonly RewardEnv env;
+    private readonly Func<IReadOnlyList<RewardStreakConfig>?> rows;
+    private SDataOption<RewardStreakData>? _option;
+    private RewardStreakData _data = new();
+    private IReadOnlyList<RewardStreakConfig> _configList = [];
+    private int _openLevel = 7;
+    private List<int> _rewardLevelNumberList = new();
+    private List<(RewardStreakType Item1, int Item2)> _rewardStreakList = new();
+    private string _coinbarFromView = "";
+
+    public RewardStreakModel() : this(null, null) { }
+
+    public RewardStreakModel(RewardEnv? env, Func<IReadOnlyList<RewardStreakConfig>?>? rows)
+    {
+        this.env = env ?? RewardEnv.Live;
+        this.rows = rows ?? (static () => GameMgr.ConfigSystemMgr?.Tables?.TbRewardStreakConfig.DataList);
+    }
+
+    public void Init()
+    {
+        _option = SaveMgr.GetOption<RewardStreakData>();
+        _data = _option.data;
+        IReadOnlyList<RewardStreakConfig>? loaded = null;
+        try { loaded = rows(); }
+        catch (Exception ex) { Foundation.Logging.WLog.Error("RewardStreakModel", $": the chest table could not be read: {ex.Message}"); }
+        _configList = RewardStreakTable.Validate(loaded);
+        InitVariables();
+        CheckActivity();
+    }
+
+    public void InitVariables()
+    {
+        _openLevel = 7;
+        _rewardLevelNumberList = _configList.Select(r => r.LevelNum).ToList();
+        _rewardStreakList = _configList.Select(r => (r.RewardType == "Coin" ? RewardStreakType.Coin : RewardStreakType.Hint, r.RewardNum)).ToList();
+    }
+
+    public void Release() { }
+
+    public RewardStreakData Data => _data;
+    public IReadOnlyList<RewardStreakConfig> ConfigList => _configList;
+    public bool IsFinishCurrent => _data.isFinishCurrentStage;
+    public int LastGetRewardTimes => _data.lastGetRewardTimes;
+    public int PassLevelTimes => _data.passLevelTimes;
+    public bool IsGuideHelp { get => _data.isGuideHelp; set => _data.isGuideHelp = value; }
+    public int ShowWelcomeGuideTimes { get => _data.showWelcomeGuideTimes; set => _data.showWelcomeGuideTimes = value; }
+    public bool HasShowWelcomeGuide { get => _data.hasShowWelcomeGuide; set => _data.hasShowWelcomeGuide = value; }
+    public IReadOnlyList<int> Thresholds => _rewardLevelNumberList;
+
+    public bool isHaveCoinbar { get; private set; }
+
+    public bool IsHaveCoinbar => isHaveCoinbar;
+
+    public void SetIsHaveCoinbar(bool shown, string fromView)
+    {
+        if (shown)
+        {
+            _coinbarFromView = fromView ?? "";
+            isHaveCoinbar = true;
+        }
+        else if (fromView == _coinbarFromView) isHaveCoinbar = false;
+    }
+
+    private int Arm => env.Ab()?.level_streak_test_1 ?? -1;
+
+    public bool IsOpen() => env.IsEnglish() && env.Level() >= _openLevel && Arm is 1 or 2;
+
+    public bool IsOpenRewardStreakTest1() => env.IsEnglish() && Arm == 1 && env.Level() > _openLevel;
+
+    public bool IsOpenRewardStreakTest2() => env.IsEnglish() && Arm == 2 && env.Level() > _openLevel;
+
+    public bool IsShowActivity(bool isHome) => isHome ? IsOpen() && _data.showWelcomeGuideTimes > 0 : IsOpenRewardStreakTest1();
+
+    public void CheckActivity()
+    {
+        if (_data.endTime < env.LocalTime()) StartNewActivity();
+    }
+
+    public void StartNewActivity()
+    {
+        _data.endTime = GetNextEndTime();
+        _data.hasShowWelcomeGuide = false;
+        _data.passLevelTimes = 0;
+        _data.lastGetRewardTimes = 0;
+        _data.isFinishCurrentStage = false;
+    }
+
+    public long GetNextEndTime() => RewardEnv.NextWeekEnd(env.LocalTime());
+
+    public long GetActTimeDown() => Math.Max(0, _data.endTime - env.LocalTime());
+
+    public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
+
+    public string GetActCloseTimeShow(long tEndTime) => RewardEnv.CloseTimeText(env.LocalTime(), tEndTime);
+
+    public void OnGameStart()
+    {
+        if (IsOpen() && IsFinishCurrentStage()) _data.isFinishCurrentStage = true;
+    }
+
+    /// <summary>A won main level (the level already advanced): one step, up to the last threshold.</summary>
+    public void OnGameComplete()
+    {
+        if (!IsOpenRewardStreakTest1() && !IsOpenRewardStreakTest2()) return;
+        CheckActivity();
+        if (!IsFinishCurrentStage()) _data.passLevelTimes++;
+    }
+
+    public bool IsFinishCurrentStage() => _rewardLevelNumberList.Count > 0 && _data.passLevelTimes == _rewardLevelNumberList[^1];
+
+    /// <summary>Pays every chest reached since the last payment, marks them paid and writes every record.</summary>
+    public void GetTargetReward()
+    {
+        int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
+        if (g >= p) return;
+        string prefix = Arm == 1 ? "reward_page_" : "miangame_result_";
+        for (int i = 0; i < _rewardLevelNumberList.Count; i++)
+        {
+            int t = _rewardLevelNumberList[i];
+            if (t <= g || t > p) continue;
+            string source = string.Format(CultureInfo.InvariantCulture, "{0}{1}", prefix, i + 1);
+            var (type, amount) = _rewardStreakList[i];
+            if (type == RewardStreakType.Hint) env.AddHint(amount, source);
+            else env.AddCoin(amount, source);
+        }
+        _data.lastGetRewardTimes = p;
+        env.SaveAll();
+    }
+
+    public bool CheckCanShowRedPoint(bool isComplete)
+    {
+        if (isComplete && _data.passLevelTimes == 1) return false;
+        int next = _rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
+        return next >= 0 && _data.passLevelTimes >= _rewardLevelNumberList[next];
+    }
+
+    public bool CheckIsAutoOpenMainDialog() => _rewardLevelNumberList.Contains(_data.passLevelTimes);
+
+    public (int Item1, int Item2) GetTargetStageTotalNum()
+    {
+        var t = _rewardLevelNumberList;
+        int p = _data.passLevelTimes;
+        if (t.Count == 0) return (0, 1);
+        int k = t.FindIndex(x => x >= p);
+        if (k < 0) return t.Count >= 2 ? (t[^2], t[^1]) : (0, t[0]);
+        return k == 0 ? (0, t[0]) : (t[k - 1], t[k] - t[k - 1]);
+    }
+
+    public (int Item1, int Item2) GetCompleteShowLeftLevelNum()
+    {
+        var t = _rewardLevelNumberList;
+        int p = _data.passLevelTimes;
+        if (t.Count == 0 || p >= t[^1]) return (-1, -1);
+        int i = t.FindIndex(x => x > p);
+        return (t[i] - p, i);
+    }
+
+    public List<RewardMainItemContext> GetRewardMainItemConfigList() =>
+        _rewardLevelNumberList.Select((t, i) => new RewardMainItemContext
+        {
+            Type = _rewardStreakList[i].Item1,
+            RewardNum = _rewardStreakList[i].Item2,
+            NeedLevelNum = t,
+            ControllerIndex = GetTargetStageControllerIndex(t),
+        }).ToList();
+
+    public int GetTargetStageControllerIndex(int needLevelNum)
+    {
+        int k = _rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
+        if (k < 0) k = _rewardLevelNumberList.Count;
+        int j = _rewardLevelNumberList.IndexOf(needLevelNum);
+        if (j < 0) return 0;
+        return j == k ? 2 : j < k ? 1 : 0;
+    }
+
+    public List<RewardStreakBtmItemContext> GetRewardStreakItemConfigList()
+    {
+        var list = new List<RewardStreakBtmItemContext>();
+        for (int i = 0; i < _configList.Count; i++)
+        {
+            var row = _configList[i];
+            var (value, max) = GetCurrentSliderValue(i);
+            list.Add(new RewardStreakBtmItemContext
+            {
+                ID = row.ID, ChestNameStr = row.ChestNameStr, UpNameStr = row.UpNameStr, DownNameStr = row.DownNameStr,
+                IsInitFinishCurrent = CheckCurrentChestIsFinish(i, true),
+                IsFinishCurrent = CheckCurrentChestIsFinish(i, false),
+                IsLastChest = i == _configList.Count - 1,
+                ProgressBarValueNum = value, ProgressBarMaxNum = max,
+                RewardStreakType = _rewardStreakList[i].Item1, RewardNum = _rewardStreakList[i].Item2,
+            });
+        }
+        return list;
+    }
+
+    public bool CheckCurrentChestIsFinish(int index, bool isInit)
+    {
+        int p = _data.passLevelTimes;
+        if (isInit) return index >= 0 && index < _rewardLevelNumberList.Count && _rewardLevelNumberList[index] == p;
+        return _rewardLevelNumberList.FindLastIndex(t => t <= p) >= index;
+    }
+
+    public (int Item1, int Item2) GetCurrentSliderValue(int index)
+    {
+        var t = _rewardLevelNumberList;
+        int p = _data.passLevelTimes;
+        if (index >= t.Count - 1) return (1, 1);
+        if (t[index + 1] < p) return (t[index], t[index]);
+        if (p == 1 || t[index] < p)
+        {
+            int value = index == 0 ? p : p - t[index];
+            int max = t[index + 1] - t[index] + (index == 0 ? 1 : 0);
+            return (value, max);
+        }
+        return (0, t[index]);
+    }
+
+    public static void RefreshNeedShowCurrentStageSlider(IList<RewardStreakBtmItemContext> items)
+    {
+        for (int i = 0; i < items.Count - 1; i++)
+            items[i].ShowCurrentStageSlider = items[i].IsFinishCurrent && (!items[i + 1].IsFinishCurrent || items[i + 1].IsInitFinishCurrent);
+    }
+
+    public (int Item1, int Item2) GetViewFromToIndexValue()
+    {
+        int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
+        if (g >= p) return (-1, -1);
+        int first = _rewardLevelNumberList.FindIndex(t => t > g && t <= p);
+        if (first < 0) return (-1, -1);
+        int last = _rewardLevelNumberList.FindLastIndex(t => t > g && t <= p);
+        return (first, last);
+    }
+
+    public (int Item1, int Item2) GetFromToIndex()
+    {
+        int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
+        int a = Math.Max(0, _rewardLevelNumberList.FindLastIndex(t => t <= g));
+        int c = Math.Max(0, _rewardLevelNumberList.FindLastIndex(t => t < p));
+        return (Math.Min(a, c), c);
+    }
+
+    public RewardStreakGetRewardContext GetRewardStreakGetRewardConfig()
+    {
+        var record = new RewardStreakGetRewardContext { FromValue = _data.lastGetRewardTimes, EndValue = _data.passLevelTimes };
+        if (_configList.Count == 0) return record;
+        GetItemSliderValueList(record, record.FromValue, record.EndValue, GetFromToIndex());
+        return record;
+    }
+
+    public void GetItemSliderValueList(RewardStreakGetRewardContext record, int g, int p, (int Item1, int Item2) fromTo)
+    {
+        var t = _rewardLevelNumberList;
+        var (from, to) = fromTo;
+        int a = from == 0 ? 0 : t[from];
+        if (from == to)
+        {
+            record.ItemID.Add(_configList[from].ID);
+            record.ItemSliderValueList.Add((g - a, p - a));
+            return;
+        }
+        record.ItemID.Add(_configList[from].ID);
+        record.ItemSliderValueList.Add((g - a, t[from]));
+        for (int m = from + 1; m < to; m++)
+        {
+            record.ItemID.Add(_configList[m].ID);
+            record.ItemSliderValueList.Add((0, t[m]));
+        }
+        record.ItemID.Add(_configList[to].ID);
+        record.ItemSliderValueList.Add((0, p - t[to]));
+    }
+
+    public void DebugSetPassTimes(int num) => _data.passLevelTimes = num;
+
+    public void DebugResetInfo()
+    {
+        _data.isFinishCurrentStage = false;
+        _data.passLevelTimes = 0;
+        _data.lastGetRewardTimes = 0;
+    }
+}

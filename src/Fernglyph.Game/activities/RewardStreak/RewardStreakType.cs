@@ -1,0 +1,7 @@
+namespace Fernglyph.Game.Activities.RewardStreak;
+
+public enum RewardStreakType
+{
+    Coin = 0,
+    Hint = 1,
+}

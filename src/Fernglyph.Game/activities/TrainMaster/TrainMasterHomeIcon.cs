@@ -1,0 +1,145 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Icons;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+
+namespace Fernglyph.Game.Activities.TrainMaster;
+
+/// <summary>
+/// The train master's icon ("GoldenTarin"): the week's countdown, a red point when a chest can be
+/// built, and on the result screen a fill towards the next chest that grows by the chip just won
+/// and, when that chip completes a chest segment, opens the map by itself.
+/// </summary>
+public sealed class TrainMasterHomeIcon : ActivityIconBase
+{
+    public const float CountdownInterval = 30f, FillTime = 0.6f, AutoOpenDelay = 0.3f;
+
+    private GTextField? _countdownText;
+    private GImage? _progressImage;
+    private Controller? _redPointController, _statusController;
+    private bool _isClick;
+    private string _viewFrom = PanelType.Home;
+    private TimerWidget? _timer;
+
+    /// <summary>A map opened from this icon is still open.</summary>
+    public bool IsClickOpen => _isClick;
+
+    public float FillAmount => _progressImage?.FillAmount ?? 0f;
+
+    public bool RedPointShown => _redPointController?.SelectedIndex == 1;
+
+    public string CountdownShown => _countdownText?.Text ?? "";
+
+    private static TrainMasterModel? Model => TrainMasterHandler.Model;
+
+    public void OnInit(string fromView)
+    {
+        _viewFrom = fromView;
+        _isClick = false;
+        _timer = new TimerWidget(this);
+        _countdownText = FindChild("n17") as GTextField;
+        _progressImage = FindChild("n18") as GImage;
+        _redPointController = GetController("c2");
+        _statusController = GetController("c1");
+        InitUI(false);
+        InitTime();
+    }
+
+    public void InitUI(bool isInit)
+    {
+        if (IsDisposed || Model is not { } model) return;
+        if (_redPointController != null) _redPointController.SelectedIndex = model.IsShowRedPoint() ? 1 : 0;
+        if (_viewFrom != PanelType.Complete) return;
+        if (_statusController != null) _statusController.SelectedIndex = Math.Min(2, _statusController.PageCount - 1);
+        int k = isInit ? 0 : model.CollectedChipsInThisLevel;
+        SetFill(Ratio(model.CollectedChipCount - k, model));
+        if (model.CollectedChipsInThisLevel == 0 && model.IsGetCurrentStateAllPiece()) SetFill(1f);
+    }
+
+    public void InitTime()
+    {
+        CheckActTime();
+        _timer?.SetLoopTimerKey(CountdownInterval, CheckActTime);
+    }
+
+    /// <summary>The countdown; past the end it shows the coming week's (the icon starts no cycle).</summary>
+    public void CheckActTime()
+    {
+        if (IsDisposed || _countdownText == null || Model is not { } model) return;
+        _countdownText.Text = model.GetActTimeDown() <= 0 ? model.GetActCloseTimeShow(model.GetNextEndTime()) : model.GetActCloseTimeShow();
+    }
+
+    protected override void OnClickOpen()
+    {
+        if (_isClick) return;
+        _isClick = true;
+        ZelkoEventTrack.BtnClickTrack(_viewFrom == PanelType.Home ? "train_enter_home" : "train_enter_result");
+        GameMgr.UIMgr?.ShowDialog<TrainMasterMainDialog>(TrainMasterHandler.Package, _viewFrom, (Action)OnDialogClosed, false);
+    }
+
+    private void OnDialogClosed()
+    {
+        InitUI(true);
+        _isClick = false;
+    }
+
+    protected override void PlayCustomAnim(Action onFinish)
+    {
+        if (Model is not { } model)
+        {
+            onFinish();
+            return;
+        }
+        int collected = model.CollectedChipCount, k = model.CollectedChipsInThisLevel;
+        SetFill(Ratio(collected - k, model));
+        if (k == 0 && model.IsGetCurrentStateAllPiece())
+        {
+            SetFill(1f);
+            onFinish();
+            return;
+        }
+        ActionHelper.ApplyTweenImg(_progressImage, FillTime, Ratio(collected, model), () =>
+        {
+            if (IsDisposed || !model.CheckIsAutoOpenMainDialog())
+            {
+                onFinish();
+                return;
+            }
+            GameMgr.Timer.SetTimer(AutoOpenDelay, () =>
+            {
+                _isClick = true;
+                var dialog = GameMgr.UIMgr?.ShowDialog<TrainMasterMainDialog>(TrainMasterHandler.Package, _viewFrom, (Action)(() =>
+                {
+                    InitUI(true);
+                    onFinish();
+                    _isClick = false;
+                }), true);
+                if (dialog == null)
+                {
+                    _isClick = false;
+                    onFinish();
+                }
+            }, null, 1);
+        });
+    }
+
+    private void SetFill(float value)
+    {
+        if (_progressImage != null) _progressImage.FillAmount = value;
+    }
+
+    private static float Ratio(int count, TrainMasterModel model)
+    {
+        var (start, length) = model.GetTargetStageTotalNum();
+        return length <= 0 ? 1f : Math.Clamp((count - start) / (float)length, 0f, 1f);
+    }
+
+    protected override void OnDisposing()
+    {
+        _timer?.OnDispose();
+        _timer = null;
+        base.OnDisposing();
+    }
+}

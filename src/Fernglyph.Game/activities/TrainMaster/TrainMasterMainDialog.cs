@@ -1,0 +1,453 @@
+using System.Globalization;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+
+namespace Fernglyph.Game.Activities.TrainMaster;
+
+/// <summary>
+/// The train map ("GoldenTrainPanel"), opened with (fromView, onClose, isAutoShow): the track of 12
+/// pathway pieces and 29 railway tracks in four roads, nine chests, the unspent chips, the week's
+/// countdown and a coin bar. A tap on the track spends every unspent chip one piece at a time.
+/// </summary>
+public sealed class TrainMasterMainDialog : DialogBase<TrainMasterMainDialog>
+{
+    public const string GuideTimerKey = "WaitTimeToShowGuide";
+    public const string EmptyToast = "The little train is empty, keep searching!";
+    public const float GuideDelay = 3f, LightsOffTime = 1.6f, MaskAfterLastStep = 2f;
+
+    private GComponent? _clickComponent, _tipsParentComponent, _topComponent;
+    private GButton? _coinBar, _backBtn, _helpBtn, _playBtn;
+    private GObject? _playUpImage, _playDownImage;
+    private GTextField? _chipNumTextField, _countDownTimeTextField;
+    private Controller? _topController, _rewardBoxController, _buildingController;
+    private readonly GComponent?[] _roads = new GComponent?[4];
+    private readonly List<GComponent> _allRewardBoxComponentList = new();
+    private readonly List<Transition?> _allRewardBoxTransitionsList = new();
+    private readonly List<GObject> _allStagePathwayList = new();
+    private readonly List<GGraph?> _allLevelUpGraphList = new();
+    private readonly List<GObject> _allStageRailwayList = new();
+    private readonly List<IReadOnlyList<TrackPiece>> _pathwayGroups = new(), _railwayGroups = new();
+    private readonly List<EffectItem> _lights = new();
+    private CoinBarCom? _coinBarCom;
+    private TrainMasterBuildEffectWidget? _trainMasterBuildEffectWidget;
+    private TimerWidget? _timer;
+    private string _fromView = PanelType.Home;
+    private Action? _action;
+    private bool _isAutoShow, _isClickPlay, _isShowLightView, _isBuilding;
+    private float _waitRefreshTime;
+    private int _tipShowingBox = -1;
+
+    public override string? windowName { get => "train_main"; set { } }
+
+    public override bool hasCoinBar { get => false; set { } }
+
+    private static TrainMasterModel? Model => TrainMasterHandler.Model;
+
+    /// <summary>A build run is playing (the touch mask is up).</summary>
+    public bool IsBuilding => _isBuilding;
+
+    public string ChipText => _chipNumTextField?.Text ?? "";
+
+    public bool IsAutoShow => _isAutoShow;
+
+    public IReadOnlyList<GComponent> Boxes => _allRewardBoxComponentList;
+
+    public IReadOnlyList<GObject> PathwayPieces => _allStagePathwayList;
+
+    public IReadOnlyList<GComponent?> Roads => _roads;
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(args);
+        _fromView = ArgsUtils.GetBaseVale<string?>(args, 0, null) ?? PanelType.Home;
+        _action = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        _isAutoShow = ArgsUtils.GetBaseVale(args, 2, false);
+    }
+
+    protected override void OnInit()
+    {
+        SetContentWith(TrainMasterHandler.Package, "GoldenTrainPanel", FixMode.Full);
+        var c = contentPane;
+        if (c == null) return;
+        _timer = new TimerWidget(c);
+        _clickComponent = c.FindChild("ClickCom") as GComponent;
+        _tipsParentComponent = c.FindChild("TipsParent") as GComponent;
+        _topComponent = c.FindChild("n39") as GComponent;
+        _coinBar = c.GetChildByPath("n39.NodeCoinBar") as GButton;
+        _backBtn = c.GetChildByPath("n39.n39") as GButton;
+        _helpBtn = c.GetChildByPath("n39.n40") as GButton;
+        _playBtn = c.FindChild("n36") as GButton;
+        _playUpImage = c.FindChild("n38");
+        _playDownImage = c.FindChild("n37");
+        _chipNumTextField = c.GetChildByPath("n13.n15") as GTextField;
+        _countDownTimeTextField = c.GetChildByPath("n39.n43.n44") as GTextField;
+        _topController = _topComponent?.GetController("c1");
+        _rewardBoxController = c.GetController("c1");
+        _buildingController = c.GetController("c2");
+        for (int i = 0; i < 4; i++) _roads[i] = c.FindChild("Road" + (i + 1)) as GComponent;
+        for (int i = 1; i <= 9; i++)
+        {
+            if (c.FindChild("box" + i) is not GComponent box) continue;
+            _allRewardBoxComponentList.Add(box);
+            if (box.FindChild("tips") is { } tips) tips.Alpha = 0;
+            _allRewardBoxTransitionsList.Add(c.GetTransition("open" + i));
+            int index = _allRewardBoxComponentList.Count - 1;
+            box.OnClick.Add(() => OnClickRewardBox(index, true));
+        }
+        var pathParent = c.FindChild("n0") as GComponent;
+        for (int i = 1; i <= 12; i++)
+            if (pathParent?.FindChild("pathWay" + i) is { } piece) _allStagePathwayList.Add(piece);
+        for (int i = 1; i <= 4; i++) _allLevelUpGraphList.Add(c.FindChild("levelUp" + i) as GGraph);
+        for (int r = 0; r < 4; r++)
+            for (int i = 1; i <= (r == 3 ? 2 : 9); i++)
+                if (_roads[r]?.FindChild("track" + i) is { } track) _allStageRailwayList.Add(track);
+        NotchScreenHelper.SetTopY(_topComponent);
+        _trainMasterBuildEffectWidget = new TrainMasterBuildEffectWidget(new TrainMasterBuildEffectViewData
+        {
+            CoinBar = _coinBar,
+            TrainStartPos = c.FindChild("TrainStartPos") as GGraph,
+            TopController = _topController,
+            FirstStageRailwayComponent = _roads[0],
+            AllStagePathwayEffectList = _pathwayGroups,
+            AllStageRailwayEffectList = _railwayGroups,
+            AllRewardBoxComponentList = _allRewardBoxComponentList,
+            AllRewardBoxTransitionsList = _allRewardBoxTransitionsList,
+            AllLevelUpGraphList = _allLevelUpGraphList,
+        });
+        foreach (var (graph, entry) in new[]
+        {
+            ("UpLight", Assets.AssetAddresses.TrainMaster_TrainMaster_Prefab_Effect_train_glow_up),
+            ("LeftLight", Assets.AssetAddresses.TrainMaster_TrainMaster_Prefab_Effect_train_glow_left),
+            ("RightLight", Assets.AssetAddresses.TrainMaster_TrainMaster_Prefab_Effect_train_glow_right),
+        })
+        {
+            if (c.FindChild(graph) is not GGraph g) continue;
+            if (EffectManager.GetEffect(entry, g) is { } light)
+            {
+                _lights.Add(light);
+                g.Visible = false;
+            }
+        }
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        InitUI();
+        ZelkoEventTrack.PageShowTrack("train_main", GetViewForm(_fromView));
+    }
+
+    public override void RegisterEvent()
+    {
+        AddUIEvent(EventDefine.OnTrainMasterClickBuild, OnClickBuild);
+        AddUIEvent<int>(EventDefine.OnTrainMasterShowRewardBoxTips, OnTrainMasterShowRewardBoxTips);
+    }
+
+    private void InitUI()
+    {
+        _coinBarCom = new CoinBarCom();
+        _coinBarCom.SetNode(new CoinBarComData { Node = _coinBar, CanClickCoinBar = false, FromView = "train_main" });
+        _coinBarCom.Init();
+        RefreshChipText();
+        CheckActTime();
+        BuildGroups();
+        InitRewardBox();
+        InitRailPathWay(true);
+        _timer?.SetLoopTimerKey(30f, CheckActTime);
+        TryShowGuide();
+    }
+
+    // The pathway's first chip lays five pieces, each later chip one; the railway's first eight tracks, then one.
+    private void BuildGroups()
+    {
+        _pathwayGroups.Clear();
+        _railwayGroups.Clear();
+        if (_allStagePathwayList.Count > 0)
+            _pathwayGroups.Add(_allStagePathwayList.Take(5).Select((v, i) => new TrackPiece(v, i, true)).ToList());
+        for (int i = 5; i < _allStagePathwayList.Count; i++) _pathwayGroups.Add([new TrackPiece(_allStagePathwayList[i], i, true)]);
+        if (_allStageRailwayList.Count > 0)
+            _railwayGroups.Add(_allStageRailwayList.Take(8).Select((v, i) => new TrackPiece(v, i, false)).ToList());
+        for (int i = 8; i < _allStageRailwayList.Count; i++) _railwayGroups.Add([new TrackPiece(_allStageRailwayList[i], i, false)]);
+    }
+
+    public void CheckActTime()
+    {
+        if (_countDownTimeTextField == null || Model is not { } model) return;
+        _countDownTimeTextField.Text = model.GetActTimeDown() <= 0 ? model.GetActCloseTimeShow(model.GetNextEndTime()) : model.GetActCloseTimeShow();
+    }
+
+    private void RefreshChipText()
+    {
+        if (_chipNumTextField != null) _chipNumTextField.Text = (Model?.GetCanUseChipNum() ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows the built pieces; with <paramref name="isInit"/> false the newest piece waits for its animation.</summary>
+    public void InitRailPathWay(bool isInit)
+    {
+        if (Model is not { } model) return;
+        int u = model.UseChipCount, e = isInit ? 1 : 0;
+        var (isPathway, stage) = model.GetCurrentViewStatus(true);
+        if (u > 0 && _buildingController != null) _buildingController.SelectedIndex = Math.Min(1, _buildingController.PageCount - 1);
+        if (isPathway)
+        {
+            for (int g = 0; g < _pathwayGroups.Count; g++) SetGroup(_pathwayGroups[g], stage + e - 2 >= g);
+            SetRoads(0, 0, 0, 0);
+            return;
+        }
+        for (int g = 0; g < _pathwayGroups.Count; g++) SetGroup(_pathwayGroups[g], true);
+        int railLaid = u - model.PathNeedChipCount;
+        var (r1, r2, r3, r4) = stage switch
+        {
+            0 => (u - 1, 0, 0, 0),
+            1 => (9, u - 10, 0, 0),
+            2 => (9, 9, u - 19, 0),
+            3 => (9, 9, 9, u - 28),
+            _ => (9, 9, 9, 2),
+        };
+        // Without the newest chip's tracks while its animation is still to come.
+        if (!isInit) (r1, r2, r3, r4) = Laid(railLaid, e);
+        SetRoads(r1, r2, r3, r4);
+    }
+
+    // Tracks shown per road when the first (railway chips − 1 + e) chips' tracks are laid.
+    private static (int, int, int, int) Laid(int railChips, int e)
+    {
+        int chips = Math.Max(0, railChips - 1 + e);
+        int tracks = chips == 0 ? 0 : chips + 7;
+        return (Math.Min(9, tracks), Math.Clamp(tracks - 9, 0, 9), Math.Clamp(tracks - 18, 0, 9), Math.Clamp(tracks - 27, 0, 2));
+    }
+
+    private static void SetGroup(IReadOnlyList<TrackPiece> group, bool active)
+    {
+        foreach (var p in group)
+            if (!p.View.IsDisposed) p.View.Visible = active;
+    }
+
+    private void SetRoads(params int[] shown)
+    {
+        int index = 0;
+        for (int r = 0; r < 4; r++)
+        {
+            int count = r == 3 ? 2 : 9;
+            for (int i = 0; i < count && index < _allStageRailwayList.Count; i++, index++)
+                _allStageRailwayList[index].Visible = i < shown[r];
+            if (_roads[r]?.GetController("c1") is { } c1) c1.SelectedIndex = Math.Clamp(shown[r], 0, c1.PageCount - 1);
+        }
+    }
+
+    /// <summary>The chests of the part being built: reached ones open, the rest closed.</summary>
+    public void InitRewardBox()
+    {
+        if (Model is not { } model) return;
+        var (isPathway, last) = model.GetCurrentNextLevelIndex();
+        if (_rewardBoxController != null) _rewardBoxController.SelectedIndex = isPathway ? 0 : Math.Min(1, _rewardBoxController.PageCount - 1);
+        int from = isPathway ? 0 : 4, to = isPathway ? 4 : 9;
+        for (int i = 0; i < _allRewardBoxComponentList.Count; i++)
+        {
+            var box = _allRewardBoxComponentList[i];
+            bool reached = i <= last && last >= 0;
+            if (i < from || i >= to)
+            {
+                // The pathway's chests went back to closed boxes when the railway began.
+                if (!isPathway && i < 4) SetBox(box, 0, 0);
+                continue;
+            }
+            if (reached) SetBox(box, 1, 1);
+            else SetBox(box, 0, 0);
+        }
+    }
+
+    private static void SetBox(GComponent box, int c1, int c2)
+    {
+        if (box.GetController("c1") is { } a) a.SelectedIndex = Math.Min(c1, a.PageCount - 1);
+        if (box.GetController("c2") is { } b) b.SelectedIndex = Math.Min(c2, b.PageCount - 1);
+    }
+
+    private void TryShowGuide()
+    {
+        if (TrainMasterHandler.TryShowGuide()) return;
+        if (_isAutoShow) GameMgr.Timer.SetTimer(GuideDelay, () =>
+        {
+            if (isOpen) GameMgr.UIMgr?.ShowDialog<TrainMasterMainGuideDialog>(TrainMasterHandler.Package);
+        }, GuideTimerKey, 1);
+    }
+
+    protected override void DoShowAnimation()
+    {
+        if (contentPane?.TryPlayTransition("come", OnShowAnimationFinish) != true) OnShowAnimationFinish();
+        if (_allRewardBoxComponentList.Count == 9) _allRewardBoxComponentList[8].TryPlayTransition("idle", null, -1);
+    }
+
+    protected override void DoHideAnimation()
+    {
+        if (contentPane?.TryPlayTransition("out", OnCloseAnimationFinish) != true) OnCloseAnimationFinish();
+    }
+
+    protected override void OnTouchModalLayer() { }
+
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        AddButtonClick(_backBtn, Close);
+        AddButtonClick(_helpBtn, () => GameMgr.UIMgr?.ShowDialog<TrainMasterHelpDialog>(TrainMasterHandler.Package));
+        AddButtonClick(_playBtn, OnClickPlay);
+        AddButtonClick(_clickComponent, OnClickBuild);
+    }
+
+    public void OnClickPlay()
+    {
+        ZelkoEventTrack.BtnClickTrack("train_event_paly");
+        _isClickPlay = true;
+        Close();
+    }
+
+    /// <summary>Spends every unspent chip: the run's chests are paid (and saved) first, then the pieces are laid one by one.</summary>
+    public void OnClickBuild()
+    {
+        GameMgr.Timer.RemoveTimer(GuideTimerKey);
+        if (_isBuilding || Model is not { } model || model.IsFinishCurrentStageActivity()) return;
+        if (model.GetCanUseChipNum() <= 0)
+        {
+            GameMgr.UIMgr?.ShowToast(EmptyToast);
+            return;
+        }
+        model.RecordAllBuildUseChipCount();
+        _isBuilding = true;
+        OnClickBuildCycleView();
+    }
+
+    private void OnClickBuildCycleView()
+    {
+        if (!isOpen || Model is not { } model) return;
+        var status = TrainMasterHandler.BuildRailWay();
+        if (status == BuildStatus.BuildFailed)
+        {
+            GameMgr.UIMgr?.ShowToast(EmptyToast);
+            EndRun();
+            return;
+        }
+        int box = model.GetCurrentRewardBoxIndex();
+        bool hasNext = model.GetCanUseChipNum() > 0;
+        RefreshChipText();
+        PlayBuildEffect(status, box, hasNext);
+    }
+
+    private void PlayBuildEffect(BuildStatus status, int box, bool hasNext)
+    {
+        if (Model is not { } model || _trainMasterBuildEffectWidget is not { } widget) return;
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        SetPlayVisible(false);
+        var (isPathway, stage) = model.GetCurrentViewStatus(false);
+        InitRailPathWay(false);
+        if (!_isShowLightView)
+        {
+            _isShowLightView = true;
+            foreach (var l in _lights) SetLight(l, true);
+        }
+        int u = model.UseChipCount;
+        if (isPathway) widget.PlayBuildPathWayEffect(u, status, box);
+        else if (stage == 0) widget.PlayBuildFirstStageRailwayEffect(u - 8, status, box);
+        else widget.PlayBuildRailwayEffect(u - 8, status, box, stage switch { 1 => 2, 2 => 11, _ => 20 }, _roads[Math.Clamp(stage, 0, 3)]);
+        _waitRefreshTime = widget.GetWaitRefreshTime();
+        GameMgr.Timer.SetTimer(_waitRefreshTime, () =>
+        {
+            if (!isOpen) return;
+            InitRewardBox();
+            InitRailPathWay(true);
+            if (hasNext)
+            {
+                OnClickBuildCycleView();
+                return;
+            }
+            _isShowLightView = false;
+            foreach (var l in _lights) SetLight(l, false);
+            SetPlayVisible(true);
+        }, null, 1);
+        if (!hasNext) GameMgr.Timer.SetTimer(_waitRefreshTime + MaskAfterLastStep, EndRun, null, 1);
+    }
+
+    private void EndRun()
+    {
+        _isBuilding = false;
+        if (!IsDisposed) TouchMaskManager.Instance.HideTouchMask(this, false);
+    }
+
+    private static void SetLight(EffectItem light, bool on)
+    {
+        if (light.graph is not { IsDisposed: false } g) return;
+        if (light.effect?.GetComponent<Engine.Figures.Scene.AnimatorStub>() is { } animator)
+        {
+            animator.SetBool("come", on);
+            animator.SetBool("out", !on);
+        }
+        if (on) g.Visible = true;
+        else GameMgr.Timer.SetTimer(LightsOffTime, () => { if (!g.IsDisposed) g.Visible = false; }, null, 1);
+    }
+
+    private void SetPlayVisible(bool visible)
+    {
+        foreach (var o in new[] { (GObject?)_playBtn, _playUpImage, _playDownImage })
+            if (o != null) o.Visible = visible;
+    }
+
+    private void OnTrainMasterShowRewardBoxTips(int index) => OnClickRewardBox(index, false);
+
+    /// <summary>The reward tip of chest <paramref name="index"/>: its coins (and hints) over the box for a moment.</summary>
+    public void OnClickRewardBox(int index, bool isPlayerClick)
+    {
+        if (Model is not { } model || index < 0 || index >= _allRewardBoxComponentList.Count) return;
+        if (isPlayerClick && !model.CheckCanClickTargetRewardBox(index)) return;
+        if (_tipShowingBox == 8) return;
+        var box = _allRewardBoxComponentList[index];
+        if (box.FindChild("tips") is not GComponent tips) return;
+        var (coins, hints) = model.GetRewardInfoNum(index);
+        if (tips.FindChild("n11") is GTextField coinText) coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        if (hints > 0)
+        {
+            if (tips.GetController("c1") is { } c1) c1.SelectedIndex = 1;
+            if (tips.FindChild("n13") is GTextField hintText) hintText.Text = hints.ToString(CultureInfo.InvariantCulture);
+        }
+        _tipShowingBox = index;
+        tips.Alpha = 1;
+        void Hide()
+        {
+            if (!tips.IsDisposed) tips.Alpha = 0;
+            _tipShowingBox = -1;
+        }
+        if (!box.TryPlayTransition("click", Hide)) _viewTimer.SetTimerKey(1.2f, Hide);
+    }
+
+    protected override void OnExit()
+    {
+        ZelkoEventTrack.PageCloseTrack("train_main", GetViewForm(_fromView));
+        base.OnExit();
+    }
+
+    protected override void OnClose()
+    {
+        var action = _action;
+        _action = null;
+        action?.Invoke();
+        _timer?.OnDispose();
+        _timer = null;
+        _coinBarCom?.Dispose();
+        _trainMasterBuildEffectWidget?.OnDispose();
+        foreach (var l in _lights) l.OnDiopose();
+        _lights.Clear();
+        GameMgr.Timer.RemoveTimer(GuideTimerKey);
+        RemoveAllUIEvent();
+    }
+
+    protected override void OnCloseAnimationFinish()
+    {
+        base.OnCloseAnimationFinish();
+        if (!_isClickPlay) return;
+        GameEvent.Send(_isAutoShow ? EventDefine.OnTrainMasterEnterNextLevel : EventDefine.OnTrainMasterClickEnterNextLevel);
+    }
+}

@@ -1,0 +1,238 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Save;
+
+namespace Fernglyph.Game.Activities.TrainMaster;
+
+/// <summary>
+/// The train master's rules: a weekly cycle (local Monday to Monday) in which each won level may
+/// bring one chip; chips lay a track of 30 pieces (8 pathway, then 22 railway in four roads) and
+/// nine chests along it pay as soon as a build run will reach them.
+/// </summary>
+/// <remarks>
+/// A build run pays its chests before the first piece is laid and then writes every record, so the
+/// purse and the record that says the chests are paid are stored together.
+/// </remarks>
+public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
+{
+    public const int OpenLevel = 19;
+    public const string ChestSource = "chest_reward_{0}";
+
+    private readonly RewardEnv env;
+    private SDataOption<TrainMasterData>? _option;
+    private TrainMasterData _data = new();
+    private readonly int _pathNeedChipCount = 8;
+    private readonly int _railwayNeedChipCount = 22;
+    private readonly int[] _buildPathWayReward = [1, 3, 6, 8, 11, 14, 19, 24, 30];
+    private readonly int[] _rewardChestLevelList = [1, 1, 2, 2, 2, 2, 3, 4, 5];
+    private readonly int[] _railwayViewStageList = [2, 9, 9, 2];
+    private string _coinbarFromView = "";
+
+    public TrainMasterModel() : this(null) { }
+
+    public TrainMasterModel(RewardEnv? env) => this.env = env ?? RewardEnv.Live;
+
+    /// <summary>Chips collected in the level just won (set on a win, cleared at a level start).</summary>
+    public int CollectedChipsInThisLevel { get; set; }
+
+    public TrainMasterData Data => _data;
+
+    /// <summary>The chest thresholds, chest 1 to 9.</summary>
+    public IReadOnlyList<int> BuildPathWayReward => _buildPathWayReward;
+
+    public int PathNeedChipCount => _pathNeedChipCount;
+
+    public IReadOnlyList<int> RailwayViewStageList => _railwayViewStageList;
+
+    public void Init()
+    {
+        _option = SaveMgr.GetOption<TrainMasterData>();
+        _data = _option.data;
+        CheckActivity();
+        // A run cut short is completed: its chests were paid when it started.
+        if (_data.useChipCount != _data.allBuildUseChipCount) _data.useChipCount = _data.allBuildUseChipCount;
+    }
+
+    public void Release() { }
+
+    public bool IsShowBuildGuide { get => _data.isShowBuildGuide; set => _data.isShowBuildGuide = value; }
+    public int ShowWelcomeGuideTimes { get => _data.showWelcomeGuideTimes; set => _data.showWelcomeGuideTimes = value; }
+    public bool HasShowWelcomeGuide { get => _data.hasShowWelcomeGuide; set => _data.hasShowWelcomeGuide = value; }
+    public bool IsGuideHelp { get => _data.isGuideHelp; set => _data.isGuideHelp = value; }
+    public int CollectedChipCount { get => _data.collectedChipCount; set => _data.collectedChipCount = value; }
+    public int UseChipCount => _data.useChipCount;
+
+    public bool isHaveCoinbar { get; private set; }
+
+    public bool IsHaveCoinbar => isHaveCoinbar;
+
+    public void SetIsHaveCoinbar(bool shown, string fromView)
+    {
+        if (shown)
+        {
+            _coinbarFromView = fromView ?? "";
+            isHaveCoinbar = true;
+        }
+        else if (fromView == _coinbarFromView) isHaveCoinbar = false;
+    }
+
+    public void CheckActivity()
+    {
+        if (_data.endTime < env.LocalTime()) StartNewActivity();
+    }
+
+    public void StartNewActivity()
+    {
+        _data.endTime = GetNextEndTime();
+        _data.hasShowWelcomeGuide = false;
+        _data.collectedChipCount = 0;
+        _data.useChipCount = 0;
+        _data.allBuildUseChipCount = 0;
+    }
+
+    public long GetNextEndTime() => RewardEnv.NextWeekEnd(env.LocalTime());
+
+    public bool IsOpen(int levelId) =>
+        env.IsEnglish() && env.Ab()?.event_train_test_1 == 1 && env.Level() >= levelId;
+
+    public bool IsShowActivity(bool isHome) =>
+        isHome ? IsOpen(OpenLevel) && _data.showWelcomeGuideTimes > 0 : IsOpen(OpenLevel + 1);
+
+    public void AddChip(int chipNum) => _data.collectedChipCount += chipNum;
+
+    public int GetCanUseChipNum() => _data.collectedChipCount - _data.useChipCount;
+
+    public int GetTotalChipNum() => _pathNeedChipCount + _railwayNeedChipCount;
+
+    public bool IsGetCurrentStateAllPiece() => _data.collectedChipCount >= GetTotalChipNum();
+
+    bool ITrainMasterChips.IsGetCurrentStateAllPiece => IsGetCurrentStateAllPiece();
+
+    public bool IsFinishCurrentStageActivity() => _data.useChipCount >= GetTotalChipNum();
+
+    public bool IsShowRedPoint()
+    {
+        int next = Array.FindIndex(_buildPathWayReward, t => t > _data.useChipCount);
+        return next >= 0 && _data.collectedChipCount >= _buildPathWayReward[next];
+    }
+
+    public bool CheckIsAutoOpenMainDialog() => Array.IndexOf(_buildPathWayReward, _data.collectedChipCount) >= 0;
+
+    public (int Item1, int Item2) GetTargetStageTotalNum()
+    {
+        int k = Array.FindIndex(_buildPathWayReward, t => t > _data.useChipCount);
+        if (k < 0) return (_buildPathWayReward[^2], _buildPathWayReward[^1]);
+        int start = k == 0 ? 0 : _buildPathWayReward[k - 1];
+        return (start, _buildPathWayReward[k] - start);
+    }
+
+    /// <summary>Pays, at the start of a build run, every chest the run will reach; then writes every record.</summary>
+    public void RecordAllBuildUseChipCount()
+    {
+        int from = Array.FindIndex(_buildPathWayReward, t => t >= _data.useChipCount + 1);
+        _data.allBuildUseChipCount = _data.collectedChipCount;
+        int to = Array.FindIndex(_buildPathWayReward, t => t > _data.allBuildUseChipCount);
+        if (to < 0) to = _buildPathWayReward.Length;
+        if (from < 0) from = to;
+        for (int i = from; i < to; i++) GetReward(i);
+        env.SaveAll();
+    }
+
+    public BuildStatus BuildRailWay()
+    {
+        if (_data.collectedChipCount < _data.useChipCount + 1) return BuildStatus.BuildFailed;
+        _data.useChipCount++;
+        return Array.IndexOf(_buildPathWayReward, _data.useChipCount) >= 0 ? BuildStatus.GetReward : BuildStatus.BuildSuccess;
+    }
+
+    /// <summary>Pays chest <paramref name="nextLevelIndex"/> (0-based); the caller saves.</summary>
+    public void GetReward(int nextLevelIndex)
+    {
+        var (coins, hints) = GetRewardInfoNum(nextLevelIndex);
+        string source = string.Format(CultureInfo.InvariantCulture, ChestSource, nextLevelIndex + 1);
+        env.AddCoin(coins, source);
+        if (hints >= 1) env.AddHint(hints, source);
+    }
+
+    public (int Item1, int Item2) GetRewardInfoNum(int index)
+    {
+        if (index < 0 || index >= _rewardChestLevelList.Length) return (0, 0);
+        return _rewardChestLevelList[index] switch
+        {
+            1 => (10, 0),
+            2 => (20, 0),
+            3 => (50, 0),
+            4 => (80, 0),
+            5 => (20, 1),
+            _ => (0, 0),
+        };
+    }
+
+    public int GetCurrentRewardBoxIndex() => Array.IndexOf(_buildPathWayReward, _data.useChipCount);
+
+    public (bool Item1, int Item2) GetCurrentNextLevelIndex()
+    {
+        int last = Array.FindLastIndex(_buildPathWayReward, t => t <= _data.useChipCount);
+        return (_data.useChipCount < _pathNeedChipCount, last);
+    }
+
+    public bool CheckCanClickTargetRewardBox(int index) =>
+        index >= 0 && index < _buildPathWayReward.Length && _data.useChipCount < _buildPathWayReward[index];
+
+    public (bool Item1, int Item2) GetCurrentViewStatus(bool isInit)
+    {
+        int u = _data.useChipCount;
+        if (u <= _pathNeedChipCount) return (true, u);
+        int r = u - _pathNeedChipCount, sum = 0;
+        for (int k = 0; k < _railwayViewStageList.Length; k++)
+        {
+            sum += _railwayViewStageList[k];
+            if (isInit ? sum > r : sum >= r) return (false, k);
+        }
+        return (false, -1);
+    }
+
+    public static OrrinAssetAddress GetPathWayAssetStrByIndex(int index) => (index % 4) switch
+    {
+        0 => AssetAddresses.TrainMaster_TrainMaster_Prefab_pathWay1,
+        1 => AssetAddresses.TrainMaster_TrainMaster_Prefab_pathWay2,
+        2 => AssetAddresses.TrainMaster_TrainMaster_Prefab_pathWay3,
+        _ => AssetAddresses.TrainMaster_TrainMaster_Prefab_pathWay4,
+    };
+
+    private static readonly OrrinAssetAddress[] railWays =
+    [
+        AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay01, AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay02,
+        AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay03, AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay04,
+        AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay05, AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay06,
+        AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay07, AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay08,
+        AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay09, AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay10,
+        AssetAddresses.TrainMaster_TrainMaster_Prefab_railWay11,
+    ];
+
+    public static OrrinAssetAddress GetRailWayAssetStrByIndex(int index, bool isLast)
+    {
+        int key = index % 9 + (isLast ? 9 : 0);
+        return key >= 0 && key < railWays.Length ? railWays[key] : new OrrinAssetAddress();
+    }
+
+    public long GetActTimeDown() => Math.Max(0, _data.endTime - env.LocalTime());
+
+    public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
+
+    public string GetActCloseTimeShow(long tEndTime) => RewardEnv.CloseTimeText(env.LocalTime(), tEndTime);
+
+    public void DebugAddChipNum(int num) => _data.collectedChipCount += num;
+
+    public void DebugCleanProgress()
+    {
+        _data.collectedChipCount = 0;
+        _data.useChipCount = 0;
+        _data.allBuildUseChipCount = 0;
+    }
+
+    public void DebugSetProgress(int num) => _data.useChipCount = num;
+}

@@ -1,0 +1,62 @@
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.TrainMaster;
+
+/// <summary>
+/// The weekly welcome of an activity, opened with (viewFrom, beginClose): centred, its go and close
+/// buttons, the back key and a tap outside all close it; beginClose runs once, when it has left the screen.
+/// </summary>
+public abstract class WeeklyWelcomeDialog<T> : DialogBase<T> where T : WeeklyWelcomeDialog<T>, new()
+{
+    private Action? _beginClose;
+
+    protected abstract string Package { get; }
+    protected abstract string Component { get; }
+    /// <summary>Dotted paths of the go and close buttons in the content.</summary>
+    protected abstract string GoPath { get; }
+    protected abstract string ClosePath { get; }
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(args);
+        _beginClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+    }
+
+    protected override void OnInit() => SetContentWith(Package, Component, FixMode.Center);
+
+    protected override void InitTouchListener()
+    {
+        AddButtonClick(GoPath, Close);
+        AddButtonClick(ClosePath, Close);
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    }
+
+    protected override void DoShowAnimation()
+    {
+        base.DoShowAnimation();
+        contentPane?.TryPlayTransition("come");
+    }
+
+    protected override void OnTouchModalLayer()
+    {
+        base.OnTouchModalLayer();
+        Close();
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        GameMgr.AudioMgr?.PlaySound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_butterfly_start_eff);
+    }
+
+    protected override void OnExit()
+    {
+        var beginClose = _beginClose;
+        _beginClose = null;
+        beginClose?.Invoke();
+        base.OnExit();
+    }
+}

@@ -1,0 +1,11 @@
+using Fernglyph.Game.Play.Answers;
+using Fernglyph.Game.Play.Main;
+
+namespace Fernglyph.Game.Journey;
+
+/// <summary>Chooses the answer area of a journey level by its kind.</summary>
+public static class JournBuilder
+{
+    public static IAnswerArea BuildAnswerArea(JourneyType journeyType) =>
+        journeyType == JourneyType.AnswerCrumbs ? new JourneyAnswerArea() : new JourneyAnswerArea2();
+}
