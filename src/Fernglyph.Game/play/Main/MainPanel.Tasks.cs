@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Ui;
@@ -20,7 +22,7 @@ public partial class MainPanel
     public void TryShowActivity()
     {
         var queue = _viewTaskManager ??= new ViewTaskManager();
-        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
+        LayCoins();
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         bool flyTail = IntegralWallHandler.HasSkipLevel;
         IntegralWallHandler.HasSkipLevel = false;
@@ -29,6 +31,7 @@ public partial class MainPanel
             if (IsDisposed) return;
             TouchMaskManager.Instance.HideTouchMask(this, false);
             _bannerWidget?.ShowBanner();
+            if (TouchAreaCom?.ItemsContainer is { } letters) letters.TweenFade(1f, LetterFadeIn).SetTarget(letters);
         });
         var hub = ActivityHub.Instance;
         var chips = ChipActivities.Instance;
@@ -63,6 +66,16 @@ public partial class MainPanel
         AddGuideTask(queue, ViewTaskConfig.GameTryShowFishRace, null, ActivityKey.Koi, null, PanelType.Game);
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
         queue.CheckRunNextTask();
+    }
+
+    private bool _coinsLaid;
+
+    // The coin layer, once per opening (the intro may lay it before the queue runs).
+    private void LayCoins()
+    {
+        if (_coinsLaid) return;
+        _coinsLaid = true;
+        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
     }
 
     /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
