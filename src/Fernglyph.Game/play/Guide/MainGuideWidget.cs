@@ -299,6 +299,9 @@ public sealed partial class MainGuideWidget : UIWidget
         return GuideManager.Instance.ShowGuide(data);
     }
 
+    /// <summary>The rating dialog when the rate-us rules allow it, running <paramref name="callback"/> as it closes; otherwise <paramref name="callback"/> at once.</summary>
+    public void CheckShowRateUs(Action callback) => Shell.Dialogs.EvaluateDialog.TryShow(callback);
+
     public override void OnDispose()
     {
         base.OnDispose();

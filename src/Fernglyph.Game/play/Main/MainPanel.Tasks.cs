@@ -36,7 +36,7 @@ public partial class MainPanel
         var hub = ActivityHub.Instance;
         var chips = ChipActivities.Instance;
         AddGuideTask(queue, ViewTaskConfig.GameTryShowDailyGift, null, ActivityKey.DailyGift, null, PanelType.Game);
-        AddPassTask(queue, ViewTaskConfig.GameTryShowRateUs);
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowRateUs, () => CheckShowRateUs(queue.RunOnce())));
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowCoinLevel, () => ShowCoinLevel(queue.RunOnce())));
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => ShowReverseView(queue.RunOnce())));
 
@@ -78,6 +78,13 @@ public partial class MainPanel
         _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
     }
 
+    /// <summary>The rating dialog once in a player's life (the queue goes on when it closes); otherwise continues at once.</summary>
+    public void CheckShowRateUs(Action next)
+    {
+        if (_guideWidget != null) _guideWidget.CheckShowRateUs(next);
+        else next();
+    }
+
     /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
     public void ShowCoinLevel(Action next)
     {
@@ -114,10 +121,4 @@ public partial class MainPanel
 
     /// <summary>Every level table is of the normal kind: nothing to introduce.</summary>
     public void ShowReverseView(Action next) => next();
-
-    // A task that has nothing to show in this build and continues the queue at once.
-    private static void AddPassTask(ViewTaskManager queue, string name)
-    {
-        queue.AddTask(new TaskInfo(name, () => queue.CheckRunNextTask()));
-    }
 }
