@@ -12,16 +12,16 @@ namespace Fernglyph.Bench;
 /// runs in its own process (so resident memory is that size's alone): ten levels are played, then
 /// the play screen, the home screen and the result screen are timed (update + compose + upload),
 /// with a floor scene timed in the same run.
-/// Usage: Fernglyph.Bench [--frames N] [--check] [--size WxH] [--png DIR] [--content DIR]
+/// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--size WxH] [--png DIR] [--content DIR]
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--check] [--size WxH] [--png DIR] [--content DIR]";
+    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--size WxH] [--png DIR] [--content DIR]";
     private static readonly (int W, int H)[] sizes = { (540, 960), (1080, 1920) };
 
     public static int Main(string[] args)
     {
-        int frames = 300;
+        int frames = 300, levels = 10;
         bool check = false;
         (int W, int H)? size = null;
         string? pngDir = null, contentDir = null, builtDir = null;
@@ -31,6 +31,7 @@ public static class Program
             switch (args[i])
             {
                 case "--frames" when int.TryParse(Next(), out var n) && n > 0: frames = n; break;
+                case "--levels" when int.TryParse(Next(), out var n) && n >= 1: levels = n; break;
                 case "--check": check = true; break;
                 case "--size" when ParseSize(Next()) is { } s: size = s; break;
                 case "--png" when Next() is { } dir: pngDir = Path.GetFullPath(dir); break;
@@ -47,7 +48,7 @@ public static class Program
             Console.Error.WriteLine("The content folder was not found; pass --content DIR.");
             return 2;
         }
-        if (size is { } one) return RunSize(one.W, one.H, frames, check, contentDir, builtDir, pngDir);
+        if (size is { } one) return RunSize(one.W, one.H, frames, levels, check, contentDir, builtDir, pngDir);
 
         // Build the content once, then one child process per size.
         var built = Path.Combine(Path.GetTempPath(), "fernglyph-bench-content-" + Environment.ProcessId);
@@ -59,7 +60,7 @@ public static class Program
             {
                 var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
                 if (!Environment.ProcessPath!.EndsWith("Fernglyph.Bench", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(Program).Assembly.Location);
-                foreach (var a in new[] { "--size", $"{w}x{h}", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--content", contentDir, "--built", built })
+                foreach (var a in new[] { "--size", $"{w}x{h}", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture), "--content", contentDir, "--built", built })
                     start.ArgumentList.Add(a);
                 if (check) start.ArgumentList.Add("--check");
                 if (pngDir != null) { start.ArgumentList.Add("--png"); start.ArgumentList.Add(pngDir); }
@@ -75,7 +76,7 @@ public static class Program
         }
     }
 
-    private static int RunSize(int w, int h, int frames, bool check, string contentDir, string? builtDir, string? pngDir)
+    private static int RunSize(int w, int h, int frames, int levels, bool check, string contentDir, string? builtDir, string? pngDir)
     {
         Log.Verbose = false;
         var report = new Report(w, h);
@@ -104,9 +105,9 @@ public static class Program
 
             using var run = new GameRun(w, h, contentDir, builtDir, pngDir);
             var sw = Stopwatch.StartNew();
-            run.PlayLevels(10);
+            run.PlayLevels(levels);
             double rss = ResidentMegabytes();
-            report.Info($"ten levels played in {sw.Elapsed.TotalSeconds:0.0} s; resident memory {rss:0} MB");
+            report.Info($"{levels} levels played in {sw.Elapsed.TotalSeconds:0.0} s; resident memory {rss:0} MB");
 
             var rest = run.AtRest("play-rest", frames);
             report.Line("play screen at rest", rest);
@@ -129,7 +130,7 @@ public static class Program
             if (small) report.Target("drag frame (update + compose + upload) <= 2 ms", drag.MedianMs, 2.0, " ms");
             report.Target("home at rest < 3 % CPU", home.CpuPercent, 3.0, " %");
             report.Target("result at rest < 3 % CPU", result.CpuPercent, 3.0, " %");
-            report.Target($"resident memory after ten levels <= {(small ? 200 : 250)} MB", rss, small ? 200 : 250, " MB");
+            report.Target($"resident memory after {levels} levels <= {(small ? 200 : 250)} MB", rss, small ? 200 : 250, " MB");
             report.Target("allocation per frame on the play screen at rest = 0 B", rest.AllocPerFrame, 0, " B");
         }
         finally

@@ -5,7 +5,8 @@ namespace Fernglyph.Engine.Figures;
 
 /// <summary>
 /// Reads a definitions file (an object of name -> definition) for the figure and effect libraries:
-/// a file that cannot be read, is not JSON or has one bad field is logged and skipped whole.
+/// a file that cannot be read, is not JSON or has one bad field is logged and skipped whole; text
+/// members are notes and are passed over.
 /// </summary>
 internal static class DefinitionFile
 {
@@ -30,7 +31,11 @@ internal static class DefinitionFile
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FigureFileException("(root)", $"expected an object of {rootShape}");
             foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // A text member is a note ("comment"), as the content build treats it.
+                if (p.Value.ValueKind == JsonValueKind.String) continue;
                 staged.Add(read(p.Name, p.Value, source));
+            }
         }
         catch (JsonException ex)
         {

@@ -12,7 +12,7 @@ public static class CommandLine
         "  --fullscreen     start in fullscreen\n" +
         "  --verbose        print debug and info log lines\n" +
         "  --frames N       quit after N frames (smoke tests)\n" +
-        "  --render-driver NAME  SDL render driver (software, opengl, ...; default: the fastest here)\n" +
+        "  --render-driver NAME  SDL render driver (software, opengl, ...; default: SDL's choice, or software where OpenGL runs on the CPU)\n" +
         "  --show-dirty     tint the rectangles each frame redraws\n" +
         "  --help           show this text";
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Fernglyph.Engine.Runtime;
 using SDL;
 using static SDL.SDL3;
@@ -7,64 +6,67 @@ namespace Fernglyph.Engine.Hosting;
 
 public sealed unsafe partial class DesktopHost
 {
-    private const int ProbeRounds = 5;
+    private const uint GlRenderer = 0x1F01;
 
-    /// <summary>The forced render driver, or the one whose full-window upload and present is fastest here.</summary>
+    /// <summary>
+    /// The forced render driver, else SDL's default one, unless that draws through OpenGL and the
+    /// OpenGL here is a software rasteriser: uploading a frame to it and having it composite on the
+    /// CPU costs several times SDL's own software renderer, so that one is taken instead.
+    /// </summary>
     private SDL_Renderer* CreateRenderer()
     {
         if (Options.RenderDriver is { } forced)
         {
             var chosen = SDL_CreateRenderer(window, forced);
-            if (chosen != null) return chosen;
+            if (chosen != null)
+            {
+                Log.Debug($"Render driver {forced}: asked for with --render-driver.");
+                return chosen;
+            }
             Log.Error($"Render driver '{forced}' is not available ({SDL_GetError()}); picking one.");
         }
-        string? best = null;
-        double bestMs = double.MaxValue;
-        int count = SDL_GetNumRenderDrivers();
-        for (int i = 0; i < count; i++)
+        var renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer == null) return null;
+        string name = SDL_GetRendererName(renderer) ?? "?";
+        string? gl = name.StartsWith("opengl", StringComparison.Ordinal) ? GlRendererName() : null;
+        if (gl != null && RenderDriverChoice.IsSoftwareRasteriser(gl))
         {
-            var name = SDL_GetRenderDriver(i);
-            if (string.IsNullOrEmpty(name)) continue;
-            double ms = ProbeDriver(name);
-            Log.Debug(double.IsNaN(ms) ? $"Render driver {name}: not usable." : $"Render driver {name}: {ms:0.00} ms per full-window upload and present.");
-            if (ms < bestMs) (best, bestMs) = (name, ms);
+            // A window holds one renderer at a time.
+            SDL_DestroyRenderer(renderer);
+            var software = SDL_CreateRenderer(window, "software");
+            if (software != null)
+            {
+                Log.Debug($"Render driver software: SDL's default, {name}, runs on '{gl}', a software rasteriser, and would cost more per frame.");
+                return software;
+            }
+            Log.Debug($"Render driver {name} on '{gl}': the software renderer is not available ({SDL_GetError()}).");
+            return SDL_CreateRenderer(window, (byte*)null);
         }
-        var renderer = best != null ? SDL_CreateRenderer(window, best) : null;
-        return renderer != null ? renderer : SDL_CreateRenderer(window, (byte*)null);
+        Log.Debug(gl != null ? $"Render driver {name}: SDL's default, on '{gl}'." : $"Render driver {name}: SDL's default.");
+        return renderer;
     }
 
-    // Median time of a full-window texture upload, copy and present with this driver; NaN when it fails.
-    private double ProbeDriver(string name)
+    // The GL_RENDERER string of the context current on this thread (the one a GL renderer just made).
+    private static string? GlRendererName()
     {
-        var r = SDL_CreateRenderer(window, name);
-        if (r == null) return double.NaN;
-        int pw, ph;
-        SDL_GetWindowSizeInPixels(window, &pw, &ph);
-        var tex = SDL_CreateTexture(r, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, pw, ph);
-        double result = double.NaN;
-        if (tex != null)
-        {
-            var pixels = new byte[pw * ph * 4];
-            var times = new double[ProbeRounds];
-            fixed (byte* p = pixels)
-            {
-                for (int i = -1; i < ProbeRounds; i++)
-                {
-                    pixels[(i + 1) * 4096 % pixels.Length]++;
-                    long start = Stopwatch.GetTimestamp();
-                    bool ok = SDL_UpdateTexture(tex, null, (IntPtr)p, pw * 4) && SDL_RenderTexture(r, tex, null, null) && SDL_RenderPresent(r);
-                    if (!ok) break;
-                    if (i >= 0) times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    if (i == ProbeRounds - 1)
-                    {
-                        Array.Sort(times);
-                        result = times[ProbeRounds / 2];
-                    }
-                }
-            }
-            SDL_DestroyTexture(tex);
-        }
-        SDL_DestroyRenderer(r);
-        return result;
+        var proc = SDL_GL_GetProcAddress("glGetString");
+        if (proc == IntPtr.Zero) return null;
+        var getString = (delegate* unmanaged<uint, byte*>)proc;
+        var text = getString(GlRenderer);
+        return text == null ? null : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+}
+
+/// <summary>How the desktop host tells a software OpenGL from a hardware one.</summary>
+internal static class RenderDriverChoice
+{
+    private static readonly string[] softwareNames = { "llvmpipe", "softpipe", "software rasterizer", "swiftshader", "swrast", "lavapipe" };
+
+    /// <summary>True when an OpenGL renderer string names a rasteriser that runs on the CPU.</summary>
+    public static bool IsSoftwareRasteriser(string glRenderer)
+    {
+        foreach (var n in softwareNames)
+            if (glRenderer.Contains(n, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 }

@@ -21,6 +21,8 @@ public partial class DisplayNode
         public bool Drawn;
         /// <summary>Something about this node changed since the last composed frame.</summary>
         public bool ContentChanged;
+        /// <summary>Only the rectangles in <see cref="changedParts"/> of the content changed.</summary>
+        public bool PartsOnly;
         /// <summary>The node's pixels changed while it drew (a cache settled); its whole area is drawn again next frame.</summary>
         public bool Repaint;
         /// <summary>Treat the whole subtree as new (it was hidden, re-added or moved in the child order).</summary>
@@ -34,6 +36,12 @@ public partial class DisplayNode
     }
 
     internal RenderTrack track = new() { ContentChanged = true, Forced = true };
+
+    private const int MaxChangedParts = 16;
+    private List<SKRect>? changedParts;
+
+    /// <summary>The local rectangles of a partial content change (valid while the track says PartsOnly).</summary>
+    internal IReadOnlyList<SKRect> ChangedParts => (IReadOnlyList<SKRect>?)changedParts ?? Array.Empty<SKRect>();
 
     /// <summary>Changes anywhere in the tree, counted on its root.</summary>
     internal long Changes { get; private set; }
@@ -87,5 +95,17 @@ public partial class DisplayNode
         }
         track.Drawn = false;
         track.Forced = true;
+        ReleaseRasterCaches(this);
     }
+
+    // A subtree taken off the tree (a screen closing) gives back its raster caches; they are made again if it returns.
+    private static void ReleaseRasterCaches(DisplayNode node)
+    {
+        node.DropRasterCache();
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) ReleaseRasterCaches(children[i]);
+    }
+
+    /// <summary>Frees any raster cache the node keeps of its own content.</summary>
+    private protected virtual void DropRasterCache() { }
 }

@@ -210,6 +210,34 @@ public partial class DisplayNode
     public void Invalidate()
     {
         track.ContentChanged = true;
+        changedParts?.Clear();
+        track.PartsOnly = false;
+        Notify();
+    }
+
+    /// <summary>
+    /// Marks only <paramref name="local"/> (local units, anti-aliasing fringes added by the caller)
+    /// of this node's own content as changed: a partial redraw then covers just that part, unless
+    /// something else about the node changed too.
+    /// </summary>
+    protected void InvalidatePart(SKRect local)
+    {
+        if (!track.ContentChanged)
+        {
+            track.ContentChanged = true;
+            track.PartsOnly = true;
+            (changedParts ??= new List<SKRect>(4)).Clear();
+        }
+        if (track.PartsOnly && !local.IsEmpty)
+        {
+            if (changedParts!.Count < MaxChangedParts) changedParts.Add(local);
+            else track.PartsOnly = false;
+        }
+        Notify();
+    }
+
+    private void Notify()
+    {
         for (var n = this; n != null; n = n.Parent)
         {
             n.Invalidated?.Invoke(this);

@@ -20,6 +20,7 @@ public sealed class RetainedFrame
     /// <summary>When false every frame is composed whole (for comparison and as a fallback).</summary>
     public bool Enabled { get; set; } = true;
 
+
     /// <summary>Frames composed so far.</summary>
     public long Frames => frame;
 
@@ -134,7 +135,20 @@ public sealed class RetainedFrame
         }
         forced |= t.Forced;
         bool changed = forced || t.ContentChanged || t.Repaint || !t.Drawn || !t.World.Equals(world) || t.Alpha != alpha || t.Grayed != grayed || t.Own != device;
-        if (changed)
+        bool partly = !forced && t.ContentChanged && t.PartsOnly && !t.Repaint && t.Drawn && t.World.Equals(world) && t.Alpha == alpha
+            && t.Grayed == grayed && t.Own == device;
+        if (partly)
+        {
+            var parts = node.ChangedParts;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var r = world.MapRect(parts[i]);
+                r.Inflate(1, 1);
+                AddDirty(SKRect.Intersect(r, device));
+            }
+            t.ChangedAt = frame;
+        }
+        else if (changed)
         {
             if (t.Drawn) AddDirty(t.Own);
             AddDirty(device);
@@ -146,6 +160,7 @@ public sealed class RetainedFrame
         t.Alpha = alpha;
         t.Grayed = grayed;
         t.ContentChanged = false;
+        t.PartsOnly = false;
         t.Repaint = false;
         t.Forced = false;
         t.Drawn = true;

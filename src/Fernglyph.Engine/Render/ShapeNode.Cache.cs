@@ -120,6 +120,7 @@ public partial class ShapeNode
         c.Translate(-bounds.Left, -bounds.Top);
         DrawContent(c, 1f, false);
         cacheImage = surface.Snapshot();
+        cachedBytes += (long)w * h * 4;
         RepaintWhole();
         cacheBounds = bounds;
         cacheScaleX = sx;
@@ -166,8 +167,16 @@ public partial class ShapeNode
         DisposeCacheImage();
     }
 
+    private protected override void DropRasterCache() => DropCache();
+
+    /// <summary>Pixel bytes held by the raster caches of shapes drawn on this thread; counts against the art cache's budget.</summary>
+    internal static long CachedBytes => cachedBytes;
+
+    [ThreadStatic] private static long cachedBytes;
+
     private void DisposeCacheImage()
     {
+        if (cacheImage != null) cachedBytes -= (long)cacheImage.Width * cacheImage.Height * 4;
         cacheImage?.Dispose();
         cacheImage = null;
     }

@@ -75,6 +75,15 @@ public partial class GLoader : GObject
         }
     }
 
+    /// <summary>
+    /// Says that only <paramref name="pixels"/> (image pixels) of the picture set through
+    /// <see cref="Texture"/> were redrawn in place, so only their part of the loader is drawn again.
+    /// </summary>
+    public void TextureChanged(IReadOnlyList<SKRectI> pixels)
+    {
+        if (ownTexture != null && image.Source == ownTexture) ownTexture.MarkPixelsChanged(pixels);
+    }
+
     /// <summary>The component created from <see cref="Url"/>, or null.</summary>
     public GObject? Component => component;
 

@@ -39,6 +39,9 @@ public sealed class ImageSource
     /// <summary>Raised when a fixed image is replaced.</summary>
     public event Action? Changed;
 
+    /// <summary>Raised when some pixels of the fixed image were redrawn in place (rectangles in image pixels).</summary>
+    public event Action<IReadOnlyList<SKRectI>>? PixelsChanged;
+
     /// <summary>Wraps a fixed image shown at <paramref name="width"/> x <paramref name="height"/> design units.</summary>
     public static ImageSource FromImage(SKImage image, float width, float height)
     {
@@ -80,6 +83,14 @@ public sealed class ImageSource
         if (factory != null) throw new InvalidOperationException("Only images made with FromImage can be replaced.");
         fixedImage = image;
         Changed?.Invoke();
+    }
+
+    /// <summary>Tells viewers that only <paramref name="pixels"/> of the fixed image were redrawn in place.</summary>
+    public void MarkPixelsChanged(IReadOnlyList<SKRectI> pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (factory != null) throw new InvalidOperationException("Only images made with FromImage are redrawn in place.");
+        PixelsChanged?.Invoke(pixels);
     }
 
     /// <summary>The 9-slice insets in pixels of <paramref name="image"/>, or null without a slice.</summary>

@@ -18,9 +18,17 @@ internal sealed class SourceImageNode : ImageNode
         set
         {
             if (ReferenceEquals(source, value)) return;
-            if (source != null) source.Changed -= Invalidate;
+            if (source != null)
+            {
+                source.Changed -= Invalidate;
+                source.PixelsChanged -= OnPixelsChanged;
+            }
             source = value;
-            if (source != null) source.Changed += Invalidate;
+            if (source != null)
+            {
+                source.Changed += Invalidate;
+                source.PixelsChanged += OnPixelsChanged;
+            }
             if (source == null) Image = null;
             Invalidate();
         }
@@ -42,6 +50,24 @@ internal sealed class SourceImageNode : ImageNode
         if (source.Width > 0) ImagePixelsPerUnit = Math.Max(1e-3f, image.Width / source.Width);
         NineSlice = source.SliceInPixels(image);
         base.DrawSelf(ctx);
+    }
+
+    // Redrawn pixels of a picture stretched over the whole box: only their part of the box changes,
+    // widened by a source pixel for the linear filter's reach.
+    private void OnPixelsChanged(IReadOnlyList<SKRectI> pixels)
+    {
+        var shown = Image;
+        if (shown == null || NineSlice != null || SourceRect != null || UvRect != null || FlipVertically || FillMethod != FillMethod.None)
+        {
+            Invalidate();
+            return;
+        }
+        float sx = Width / shown.Width, sy = Height / shown.Height;
+        for (int i = 0; i < pixels.Count; i++)
+        {
+            var r = pixels[i];
+            InvalidatePart(new SKRect((r.Left - 1) * sx, (r.Top - 1) * sy, (r.Right + 1) * sx, (r.Bottom + 1) * sy));
+        }
     }
 
     /// <summary>Stops listening to the source (the owner is disposed).</summary>

@@ -44,7 +44,8 @@ public class ArtCacheTests
     public void Over_budget_the_least_recently_used_image_goes_first()
     {
         var full = 64L * 48 * 4;
-        using var cache = new ArtCache(budgetBytes: full * 2);
+        // Shape caches other tests left alive must not shrink this cache's share.
+        using var cache = new ArtCache(budgetBytes: full * 2, sharedBytes: () => 0);
         var a = cache.GetImage(coin, 1);          // 64x48
         var small = cache.GetImage(coin, 0.5f);   // 32x24
         cache.GetImage(coin, 1);                  // touch a, so small is now the oldest

@@ -11,7 +11,7 @@ public class EffectLibraryTests
     public void StarterEffectsLoadAndPlay()
     {
         var lib = new EffectLibrary();
-        Assert.Equal(1, lib.LoadDirectory(ContentFigures()));
+        Assert.Equal(EffectFiles(), lib.LoadDirectory(ContentFigures()));
         foreach (var name in new[] { "eff_hint", "eff_combo", "eff_pop", "Effect_Trail", "box_glow" })
         {
             var fx = lib.Create(name);

@@ -12,7 +12,7 @@ public class FigureLibraryTests
     public void StarterContentLoadsWithTheNamesTheGamePlays()
     {
         var lib = new FigureLibrary();
-        Assert.Equal(1, lib.LoadDirectory(ContentFigures())); // effects.json is left to the effect library
+        Assert.Equal(FigureFiles(), lib.LoadDirectory(ContentFigures())); // effects files are left to the effect library
 
         var koi = lib.Create("VXfish");
         Assert.Equal(new[] { "KoiCarp1", "KoiCarp2" }, koi.Skins);
@@ -84,6 +84,15 @@ public class FigureLibraryTests
         var lib = new FigureLibrary();
         var lines = CaptureLog(file, () => Assert.False(lib.LoadJson("{\n \"A\": { \"rig\": \"blob\" \n", file)));
         Assert.Contains("line", Assert.Single(lines).Message);
+    }
+
+    [Fact]
+    public void ATextNoteBesideTheFiguresIsPassedOver()
+    {
+        var lib = new FigureLibrary();
+        Assert.True(lib.LoadJson("""{ "comment": "The pond's fish.", "A": { "rig": "blob" } }""", Unique("note") + ".json"));
+        Assert.True(lib.Contains("A"));
+        Assert.False(lib.Contains("comment"));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public class FigureRenderTests
         { "flag", "flagidle" }, { "flag", "circleidle" }, { "boat", "idle1" }, { "fish", "swim" },
         { "cat", "idle" }, { "bird", "idle" }, { "whale", "idle" }, { "curtain", "idle" },
         { "banner", "idle" }, { "praise", "come" }, { "train", "move" }, { "rail", "idle" },
+        { "butterfly", "fly" }, { "butterfly", "idle" }, { "butterfly", "born" }, { "chrysalis", "shake" },
     };
 
     private static SkeletonFigure Posed(string rig, string anim)

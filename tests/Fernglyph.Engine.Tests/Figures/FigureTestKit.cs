@@ -31,6 +31,14 @@ internal static class FigureTestKit
         throw new DirectoryNotFoundException("Repository root not found above " + source);
     }
 
+    /// <summary>How many figure files (every *.json not named effects*) the content folder has.</summary>
+    public static int FigureFiles() => Directory.GetFiles(ContentFigures(), "*.json").Count(f => !IsEffects(f));
+
+    /// <summary>How many effect files (effects*.json) the content folder has.</summary>
+    public static int EffectFiles() => Directory.GetFiles(ContentFigures(), "*.json").Count(IsEffects);
+
+    private static bool IsEffects(string path) => Path.GetFileName(path).StartsWith("effects", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>A unique asset name, so once-only log keys from other tests never hide ours.</summary>
     public static string Unique(string stem) => $"{stem}_{Guid.NewGuid():N}";
 

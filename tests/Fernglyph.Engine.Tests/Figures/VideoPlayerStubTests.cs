@@ -88,7 +88,7 @@ public class VideoPlayerStubTests
         var before = Snapshot(texture);
         for (int i = 0; i < 60; i++) p.Update(dt);
         Assert.Same(texture, p.Texture);
-        Assert.InRange(frames, 25, 31); // about 30 pictures a second
+        Assert.InRange(frames, 17, 21); // about 20 pictures a second
         Assert.NotEqual(before, Snapshot(texture));
         Assert.False(p.FlipVertically);
     }
@@ -152,5 +152,48 @@ public class VideoPlayerStubTests
     {
         using var bmp = SKBitmap.FromImage(image);
         return bmp.Pixels;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void A_new_picture_repaints_only_the_moving_sprites_and_equals_a_whole_paint(int clip)
+    {
+        const int w = 135, h = 240;
+        using var p = new VideoPlayerStub(w, h) { Url = clip.ToString() };
+        p.Play();
+        for (int i = 0; i < VideoPlayerStub.PrepareFrames; i++) p.Update(dt);
+        Assert.Equal(new[] { new SKRectI(0, 0, w, h) }, p.ChangedArea);
+        p.Update(dt);
+        using var backdrop = new VideoBackdrop();
+        using var whole = new SKBitmap(new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        long changed = 0;
+        int pictures = 0;
+        p.FrameUpdated += () =>
+        {
+            pictures++;
+            foreach (var r in p.ChangedArea) changed += (long)r.Width * r.Height;
+        };
+        // Across the loop point too: the last seconds, then the first.
+        foreach (var (steps, step) in new[] { (40, 0.05f), (1, 18.5f), (40, 0.05f) })
+        {
+            for (int i = 0; i < steps; i++) p.Update(step);
+            using (var canvas = new SKCanvas(whole)) backdrop.Draw(clip, canvas, w, h, p.Time);
+            using var shown = SKBitmap.FromImage(p.Texture!);
+            int differ = 0;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    if (shown.GetPixel(x, y) != whole.GetPixel(x, y)) differ++;
+            Assert.True(differ == 0, $"clip {clip} at {p.Time:0.00} s: {differ} pixels differ from a whole paint");
+        }
+        Assert.True(changed < (long)pictures * w * h / 4, $"clip {clip} repaints {changed / (double)pictures / (w * h):P0} of its picture per frame");
     }
 }

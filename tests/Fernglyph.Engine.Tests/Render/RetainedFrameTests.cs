@@ -1,4 +1,6 @@
+using Fernglyph.Engine.Figures.Video;
 using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Ui;
 using SkiaSharp;
 using static Fernglyph.Engine.Tests.Render.RenderProbe;
 
@@ -25,6 +27,9 @@ public class RetainedFrameTests
         public readonly TextNode Label = new("Fern", null, 28) { Color = SKColors.White, Stroke = new StrokeStyle(2, SKColors.Black) };
         public readonly ImageNode Picture = new(Quadrants(), 40, 40);
         public readonly ShapeNode Top = Rect(150, 150, 30, 30, new SKColor(0x20, 0x80, 0xff, 0x90));
+        public readonly VideoFrameBuffer Pixels = new(20, 20);
+        public readonly ImageSource PixelSource;
+        public readonly SourceImageNode Painted = new();
         public readonly RetainedFrame Frame = new();
         public readonly SKSurface Surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
 
@@ -44,6 +49,21 @@ public class RetainedFrameTests
             Group.AddChild(Picture);
             Root.AddChild(Group);
             Root.AddChild(Top);
+            Pixels.Surface.Canvas.Clear(SKColors.Orange);
+            PixelSource = ImageSource.FromImage(Pixels.Image, 20, 20);
+            Painted.Source = PixelSource;
+            Painted.SetPosition(150.5f, 10.25f);
+            Painted.SetSize(40, 40);
+            Root.AddChild(Painted);
+        }
+
+        /// <summary>Paints a few pixels of the shared picture in place and says which.</summary>
+        public void RepaintPixels(SKRectI rect)
+        {
+            using var paint = new SKPaint { Color = SKColors.Purple };
+            Pixels.Surface.Canvas.DrawRect(rect, paint);
+            Pixels.Surface.Canvas.Flush();
+            PixelSource.MarkPixelsChanged(new[] { rect });
         }
 
         public DirtyRegion Compose(bool whole = false) =>
@@ -94,13 +114,18 @@ public class RetainedFrameTests
             return expected;
         }
 
-        public void Dispose() => Surface.Dispose();
+        public void Dispose()
+        {
+            Surface.Dispose();
+            Painted.Detach();
+            Pixels.Dispose();
+        }
     }
 
     public static TheoryData<string> Changes => new()
     {
         "move", "sub-pixel move", "scale", "rotate", "alpha", "grey", "hide", "show again", "recolour", "retext",
-        "remove", "re-add elsewhere", "reorder", "clip", "global order", "image fill", "nothing",
+        "remove", "re-add elsewhere", "reorder", "clip", "global order", "image fill", "picture pixels", "picture pixels and move", "nothing",
     };
 
     private static void Apply(Scene s, string change)
@@ -123,6 +148,8 @@ public class RetainedFrameTests
             case "clip": s.Group.ClipChildren = true; break;
             case "global order": s.Dot.GlobalOrder = 5; break;
             case "image fill": s.Picture.FillMethod = FillMethod.Radial360; s.Picture.FillAmount = 0.3f; break;
+            case "picture pixels": s.RepaintPixels(new SKRectI(2, 3, 5, 6)); break;
+            case "picture pixels and move": s.RepaintPixels(new SKRectI(15, 15, 20, 20)); s.Painted.SetPosition(140, 30); break;
         }
     }
 
@@ -140,6 +167,21 @@ public class RetainedFrameTests
         // Shapes whose raster cache went stale draw again for a frame or two as it settles.
         s.Settle();
         s.AssertSameAsWholeRedraw(change);
+    }
+
+    [Fact]
+    public void Pixels_redrawn_in_a_picture_redraw_only_their_part_of_it()
+    {
+        using var s = new Scene();
+        s.Settle();
+        s.RepaintPixels(new SKRectI(8, 8, 10, 10));
+        s.RepaintPixels(new SKRectI(19, 0, 20, 2));
+        var changed = s.Compose();
+        // Each picture pixel is two frame pixels; the linear filter reaches one picture pixel further.
+        Assert.Equal(2, changed.Rects.Count);
+        Assert.InRange(changed.Area, 2 * 6 * 6, 2 * 14 * 14);
+        Assert.True(changed.Intersects(new SKRect(150.5f + 17, 10.25f + 17, 150.5f + 18, 10.25f + 18)));
+        s.AssertSameAsWholeRedraw("picture pixels");
     }
 
     [Fact]

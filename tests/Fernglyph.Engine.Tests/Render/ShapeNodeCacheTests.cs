@@ -57,6 +57,29 @@ public class ShapeNodeCacheTests
     }
 
     [Fact]
+    public void A_screen_taken_off_the_tree_gives_its_raster_caches_back_every_time()
+    {
+        var root = Root();
+        for (int i = 0; i < 20; i++) Draw(root, 200, 200, 1f).Dispose();
+        long level = ShapeNode.CachedBytes;
+        for (int round = 0; round < 20; round++)
+        {
+            var screen = new DisplayNode();
+            for (int k = 0; k < 4; k++)
+            {
+                var shape = Fancy();
+                shape.SetPosition(10 + k * 20, 10 + k * 25);
+                screen.AddChild(shape);
+            }
+            root.AddChild(screen);
+            for (int i = 0; i < 4; i++) Draw(root, 200, 200, 1.5f).Dispose();
+            Assert.True(ShapeNode.CachedBytes > level, "the open screen's shapes are cached");
+            root.RemoveChild(screen);
+            Assert.Equal(level, ShapeNode.CachedBytes);
+        }
+    }
+
+    [Fact]
     public void Moved_scaled_faded_or_restyled_shapes_still_draw_correctly()
     {
         var shape = Fancy();

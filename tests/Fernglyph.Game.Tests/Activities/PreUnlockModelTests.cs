@@ -21,7 +21,7 @@ public sealed class PreUnlockModelTests
     // Type, first and last level of its window, unlock level shown.
     [Theory]
     [InlineData(PreUnlockActivityType.RewardStreak, 3, 7, 7)]
-    [InlineData(Butterfly, 3, 11, 11)]
+    [InlineData(PreUnlockActivityType.Butterfly, 3, 11, 11)]
     [InlineData(PreUnlockActivityType.Daily, 3, 11, 11)]
     [InlineData(PreUnlockActivityType.Journey, 8, 15, 16)]
     [InlineData(PreUnlockActivityType.BeachHunt, 12, 20, 20)]
@@ -39,7 +39,7 @@ public sealed class PreUnlockModelTests
     // The arm and the language close every window; a feature's own switch closes its window only.
     [Theory]
     [InlineData(FishRace, 15, false, 1, 1, 1, 1, 1)]  // not English
-    [InlineData(Butterfly, 5, true, 2, 1, 1, 1, 1)]   // outside the test arm
+    [InlineData(PreUnlockActivityType.Butterfly, 5, true, 2, 1, 1, 1, 1)]   // outside the test arm
     [InlineData(PreUnlockActivityType.RewardStreak, 5, true, 1, -1, 1, 1, 1)]
     [InlineData(PreUnlockActivityType.RewardStreak, 5, true, 1, 3, 1, 1, 1)]
     [InlineData(PreUnlockActivityType.BeachHunt, 15, true, 1, 1, 2, 1, 1)]

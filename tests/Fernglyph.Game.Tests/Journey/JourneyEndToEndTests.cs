@@ -42,7 +42,7 @@ public sealed class JourneyEndToEndTests : IDisposable
     private static JourneyPanel Play(PlayDriver d, JourneyMapPanel map, string step)
     {
         d.Click(map.PlayButton!);
-        d.Until(step, () => Level(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && !p.IsAnswerFlying && GameMgr.UIMgr?.DialogCount == 0, 900);
+        d.Until(step, () => { d.DismissActivityIntros(); return Level(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && !p.IsAnswerFlying && GameMgr.UIMgr?.DialogCount == 0; }, 900);
         return Level(d)!;
     }
 

@@ -127,7 +127,7 @@ internal sealed class PlayDriver : IDisposable
         Host.RunFrames(2);
     }
 
-    /// <summary>The beach hunt's weekly welcome and its help, which open from level 19, are closed the way a player does.</summary>
+    /// <summary>The beach hunt's (from level 19) and the butterfly garden's (from level 11) welcome and help are closed the way a player does.</summary>
     public void DismissActivityIntros()
     {
         var ui = GameMgr.UIMgr;
@@ -140,6 +140,23 @@ internal sealed class PlayDriver : IDisposable
         if (ui?.GetDialog<BeachHuntHelpDialog>() is { isOpen: true } help && !TouchMaskManager.Instance.IsMaskShowing(help))
         {
             Host.Click(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<Game.Activities.Butterfly.ButterflyWelcomeDialog>() is { isOpen: true } garden && !TouchMaskManager.Instance.IsMaskShowing(garden)
+            && garden.contentPane?.FindChild("go") is { } gardenGo)
+        {
+            Click(gardenGo);
+            Host.RunFrames(2);
+        }
+        if (ui?.GetDialog<Game.Activities.Butterfly.ButterflyHelpDialog>() is { isOpen: true } gardenHelp && !TouchMaskManager.Instance.IsMaskShowing(gardenHelp))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+            Host.RunFrames(2);
+        }
+        // The garden's hatch guide on a result screen: a tap beside it lets the result screen go on.
+        if (ui?.GetDialog<Game.Activities.Butterfly.ButterflyHatchGuideDialog>() is { isOpen: true } hatchGuide && !TouchMaskManager.Instance.IsMaskShowing(hatchGuide))
+        {
+            Host.Click(GRoot.Inst.Width / 2f, 60f);
             Host.RunFrames(2);
         }
     }

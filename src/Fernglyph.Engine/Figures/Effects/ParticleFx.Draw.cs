@@ -21,6 +21,26 @@ public sealed partial class ParticleFx
         foreach (var p in particles) DrawOne(canvas, p, a);
     }
 
+    /// <summary>Local rectangle holding every live particle as drawn (empty when none shows).</summary>
+    public SKRect Bounds
+    {
+        get
+        {
+            if (particles.Count == 0 || Alpha <= 0.002f) return SKRect.Empty;
+            float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
+            foreach (ref readonly var p in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles))
+            {
+                // Burst and smoke glows reach the full size from the centre, ripples their size plus the ring.
+                float e = p.Size * 1.1f + 1f;
+                l = Math.Min(l, p.X - e);
+                t = Math.Min(t, p.Y - e);
+                r = Math.Max(r, p.X + e);
+                b = Math.Max(b, p.Y + e);
+            }
+            return new SKRect(l, t, r, b);
+        }
+    }
+
     /// <summary>Particles have no solid area to touch.</summary>
     public bool HitTest(SKPoint local) => false;
 

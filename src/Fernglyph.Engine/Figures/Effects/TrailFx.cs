@@ -57,8 +57,13 @@ public sealed class TrailFx : INativeContent, IDisposable
         bool had = points.Count > 0;
         if (dt > 0 && float.IsFinite(dt))
         {
-            for (int i = 0; i < points.Count; i++) points[i] = (points[i].P, points[i].Age + dt);
-            points.RemoveAll(p => p.Age >= Time);
+            int kept = 0;
+            for (int i = 0; i < points.Count; i++)
+            {
+                var (p, age) = points[i];
+                if (age + dt < Time) points[kept++] = (p, age + dt);
+            }
+            points.RemoveRange(kept, points.Count - kept);
         }
         if (Emitting && (points.Count == 0 || SKPoint.Distance(points[^1].P, Position) >= MinDistance))
             points.Add((Position, 0f));
@@ -68,6 +73,25 @@ public sealed class TrailFx : INativeContent, IDisposable
     }
 
     public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha);
+
+    /// <summary>Local rectangle holding the drawn ribbon (empty with fewer than two points).</summary>
+    public SKRect Bounds
+    {
+        get
+        {
+            if (points.Count < 2) return SKRect.Empty;
+            float half = Math.Max(Width, EndWidth) / 2f + 1f;
+            float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
+            foreach (var (p, _) in points)
+            {
+                l = Math.Min(l, p.X);
+                t = Math.Min(t, p.Y);
+                r = Math.Max(r, p.X);
+                b = Math.Max(b, p.Y);
+            }
+            return new SKRect(l - half, t - half, r + half, b + half);
+        }
+    }
 
     public void Draw(SKCanvas canvas, float hostAlpha = 1f)
     {

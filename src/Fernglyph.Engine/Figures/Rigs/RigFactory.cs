@@ -26,6 +26,8 @@ internal static class RigFactory
         ["road"] = d => new RoadRig(d),
         ["water"] = d => new WaterRig(d),
         ["scenery"] = d => new SceneryRig(d),
+        ["butterfly"] = d => new ButterflyRig(d),
+        ["chrysalis"] = d => new ChrysalisRig(d),
     };
 
     public static IEnumerable<string> Kinds => makers.Keys;

@@ -68,6 +68,50 @@ public sealed class SceneContent : INativeContent
         return live;
     }
 
+    /// <summary>
+    /// Host-local rectangle of the particles and trails that show; empty when nothing does, and
+    /// unbounded while a figure shows (its animation can reach past its box).
+    /// </summary>
+    public SKRect Bounds
+    {
+        get
+        {
+            if (Root.IsDestroyed || !Root.ActiveInHierarchy) return SKRect.Empty;
+            Collect();
+            var toHost = HostMatrix();
+            var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
+            var bounds = SKRect.Empty;
+            foreach (var (_, _, item) in drawList)
+            {
+                SKRect local;
+                SKMatrix m;
+                switch (item)
+                {
+                    case FigureComponent { Figure: not null }:
+                        drawList.Clear();
+                        return DisplayNode.Unbounded;
+                    case ParticleComponent p:
+                        local = p.Fx.Bounds;
+                        m = p.WorldSpace
+                            ? worldToHost.PreConcat(SKMatrix.CreateScale(1 / p.PixelsPerUnit, -1 / p.PixelsPerUnit))
+                            : ObjectMatrix(toHost, p.Owner, p.PixelsPerUnit);
+                        break;
+                    case TrailComponent t:
+                        local = t.Trail.Bounds;
+                        m = worldToHost;
+                        break;
+                    default:
+                        continue;
+                }
+                if (local.IsEmpty) continue;
+                var mapped = m.MapRect(local);
+                bounds = bounds.IsEmpty ? mapped : SKRect.Union(bounds, mapped);
+            }
+            drawList.Clear();
+            return bounds;
+        }
+    }
+
     public void Draw(in DrawContext ctx)
     {
         if (Root.IsDestroyed || !Root.ActiveInHierarchy || ctx.Alpha <= 0) return;
@@ -142,8 +186,10 @@ public sealed class SceneContent : INativeContent
     {
         if (!o.ActiveSelf || o.IsDestroyed || o.IsDestroyPending) return;
         if (o.GetComponent<SortingGroup>() is { Enabled: true } g) groupOrder = g.Order;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             int? own = c switch
             {
@@ -154,6 +200,7 @@ public sealed class SceneContent : INativeContent
             };
             if (own is { } order) drawList.Add((groupOrder ?? order, drawList.Count, c));
         }
-        foreach (var child in o.Children) Walk(child, groupOrder);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], groupOrder);
     }
 }

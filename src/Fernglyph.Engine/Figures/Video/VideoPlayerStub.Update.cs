@@ -1,4 +1,6 @@
+using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Runtime;
+using SkiaSharp;
 
 namespace Fernglyph.Engine.Figures.Video;
 
@@ -57,18 +59,59 @@ public sealed partial class VideoPlayerStub
         {
             sinceFrame %= FrameInterval;
             Render();
+            changeReported = true;
             Raise(FrameUpdated);
         }
     }
 
+    // Repaints what moved since the last picture: the still layers and the sprites inside the old and
+    // new sprite rectangles. The first picture of a clip is painted whole.
     private void Render()
     {
         if (buffer == null || clip == 0) return;
         var canvas = buffer.Surface.Canvas;
-        try { backdrop.Draw(clip, canvas, width, height, Time); }
+        try
+        {
+            bool whole = EnsureStill();
+            (before, now) = (now, before);
+            now.Clear();
+            backdrop.MeasureMoving(clip, width, height, Time, now);
+            // What viewers were not told of yet stays in the area (the prepared and first pictures raise no FrameUpdated).
+            if (changeReported) changed.Clear();
+            changeReported = false;
+            var limit = new SKRectI(0, 0, width, height);
+            if (whole) changed.Add(limit);
+            else
+            {
+                foreach (var r in before) changed.Add(r, limit);
+                foreach (var r in now) changed.Add(r, limit);
+            }
+            foreach (var r in changed.Rects)
+            {
+                canvas.Save();
+                canvas.ClipRect(r);
+                canvas.DrawImage(still!, 0, 0, SKSamplingOptions.Default);
+                backdrop.DrawMoving(clip, canvas, width, height, Time);
+                canvas.Restore();
+            }
+        }
         catch (Exception ex) { Log.WarningOnce($"video-draw:{clip}", $"Video background {clip} failed to draw: {ex.Message}"); }
         canvas.Flush();
         FramesRendered++;
+    }
+
+    // The clip's still picture, painted once per clip; true when it was (re)made.
+    private bool EnsureStill()
+    {
+        if (still != null && stillClip == clip) return false;
+        still?.Dispose();
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException("Cannot create the video's still surface.");
+        backdrop.DrawStill(clip, surface.Canvas, width, height);
+        still = surface.Snapshot();
+        stillClip = clip;
+        now.Clear();
+        return true;
     }
 
     private void Raise(Action? handler)

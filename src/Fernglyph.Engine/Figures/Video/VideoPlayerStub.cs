@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 
@@ -14,7 +15,8 @@ namespace Fernglyph.Engine.Figures.Video;
 /// </summary>
 /// <remarks>
 /// <see cref="Texture"/> is one image for the player's life whose pixels are redrawn in place at
-/// about 30 frames per second; <see cref="FrameUpdated"/> says when (a viewer redraws then).
+/// 20 frames per second (enough for its slow sprites); <see cref="FrameUpdated"/> says when (a viewer redraws then) and
+/// <see cref="ChangedArea"/> where: only the small moving sprites of a scene are repainted.
 /// Pictures are rendered small and meant to be scaled up by the loader showing them.
 /// </remarks>
 public sealed partial class VideoPlayerStub : IDisposable
@@ -22,7 +24,7 @@ public sealed partial class VideoPlayerStub : IDisposable
     /// <summary>Updates between <see cref="Prepare"/> and <see cref="Prepared"/>.</summary>
     public const int PrepareFrames = 3;
     /// <summary>Seconds between redrawn pictures.</summary>
-    public const float FrameInterval = 1f / 30f;
+    public const float FrameInterval = 1f / 20f;
     /// <summary>Number of clips, named "1" to this.</summary>
     public const int ClipCount = 10;
 
@@ -39,6 +41,11 @@ public sealed partial class VideoPlayerStub : IDisposable
     private bool firstFrameSent;
     private string? pendingError;
     private float sinceFrame;
+    private SKImage? still;
+    private int stillClip;
+    private List<SKRect> before = new(), now = new();
+    private readonly DirtyRegion changed = new();
+    private bool changeReported = true;
 
     /// <param name="width">Picture width in pixels (the internal render size).</param>
     /// <param name="height">Picture height in pixels.</param>
@@ -88,6 +95,9 @@ public sealed partial class VideoPlayerStub : IDisposable
 
     /// <summary>The picture (same image for the player's life; null until first prepared).</summary>
     public SKImage? Texture => buffer?.Image;
+
+    /// <summary>The rectangles (picture pixels) repainted since the last <see cref="FrameUpdated"/> before it; the whole picture after a new clip.</summary>
+    public IReadOnlyList<SKRectI> ChangedArea => changed.Rects;
 
     /// <summary>Pictures rendered so far.</summary>
     public long FramesRendered { get; private set; }
@@ -150,6 +160,8 @@ public sealed partial class VideoPlayerStub : IDisposable
     {
         Stop();
         backdrop.Dispose();
+        still?.Dispose();
+        still = null;
         buffer?.Dispose();
         buffer = null;
     }

@@ -5,17 +5,22 @@ namespace Fernglyph.Engine.Render.Art;
 
 /// <summary>
 /// Rasterised art, one image per (item, quantised scale), rendered on first use. Least recently
-/// used images are dropped once the total passes the byte budget (left to the garbage collector,
-/// since a caller may still hold one); <see cref="Clear"/> disposes them at once. Main thread only.
+/// used images are dropped once their total and the shapes' raster caches pass the byte budget
+/// (left to the garbage collector, since a caller may still hold one); <see cref="Clear"/> disposes
+/// them at once. Main thread only.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
     /// <summary>Scales are rounded to multiples of 1 / <see cref="ScaleSteps"/> before lookup.</summary>
     public const int ScaleSteps = 64;
 
+    /// <summary>Bytes of art and shape caches kept by default.</summary>
+    public const long DefaultBudget = 256L * 1024 * 1024;
+
     private readonly ArtRenderer renderer;
     private readonly bool ownsRenderer;
     private readonly long budgetBytes;
+    private readonly Func<long> sharedBytes;
     private readonly int ownerThread = Environment.CurrentManagedThreadId;
     private readonly Dictionary<(ArtItem, int), LinkedListNode<Entry>> entries = new();
     private readonly LinkedList<Entry> recency = new();
@@ -23,12 +28,14 @@ public sealed class ArtCache : IDisposable
 
     /// <param name="renderer">Renderer to use; the cache makes (and owns) one when null.</param>
     /// <param name="budgetBytes">Pixel memory kept before old images are dropped.</param>
-    public ArtCache(ArtRenderer? renderer = null, long budgetBytes = 256L * 1024 * 1024)
+    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' raster caches when null.</param>
+    public ArtCache(ArtRenderer? renderer = null, long budgetBytes = DefaultBudget, Func<long>? sharedBytes = null)
     {
         if (budgetBytes <= 0) throw new ArgumentException("The budget must be positive.", nameof(budgetBytes));
         ownsRenderer = renderer == null;
         this.renderer = renderer ?? new ArtRenderer();
         this.budgetBytes = budgetBytes;
+        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes);
     }
 
     /// <summary>Images held now.</summary>
@@ -139,7 +146,9 @@ public sealed class ArtCache : IDisposable
 
     private void Trim(Entry keep)
     {
-        while (bytes > budgetBytes && recency.Last is { } last && last.Value != keep)
+        // Shapes take at most half the budget from art, so art never thrashes.
+        long limit = budgetBytes - Math.Min(sharedBytes(), budgetBytes / 2);
+        while (bytes > limit && recency.Last is { } last && last.Value != keep)
         {
             recency.RemoveLast();
             entries.Remove(last.Value.Key);

@@ -1,6 +1,6 @@
 namespace Fernglyph.Game.Foundation.Save;
 
-/// <summary>A racer's record; no model asks for it, so it is never stored.</summary>
+/// <summary>A racer of the koi race, stored inside the race record.</summary>
 [SaveRecordName("Save.CarpFishPlayerData")]
 public sealed class CarpFishPlayerData
 {

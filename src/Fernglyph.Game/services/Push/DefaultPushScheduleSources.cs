@@ -8,7 +8,7 @@ namespace Fernglyph.Game.Services.Push;
 /// <summary>
 /// The schedule's view of other features: the daily gift and the train master answer through their
 /// contracts (a gift that is absent counts as not collected, an absent train as closed), the idle cat
-/// counts as closed, the install time is the launch record's; without the gift its collection is
+/// answers through its feature (closed when absent), the install time is the launch record's; without the gift its collection is
 /// heard on the game-event bus.
 /// </summary>
 public sealed class DefaultPushScheduleSources : IPushScheduleSources
@@ -17,9 +17,22 @@ public sealed class DefaultPushScheduleSources : IPushScheduleSources
 
     public bool IsTrainMasterOpen(int level) => ChipActivities.Instance.TrainMaster.IsOpen(level);
 
-    public bool IsIdleCatOpen() => false;
+    public bool IsIdleCatOpen() => IdleCat?.IsIdleCatOpen() == true;
 
-    public int IdleCatPushIndex { get; set; }
+    public int IdleCatPushIndex
+    {
+        get => IdleCat?.IdleCatPushIndex ?? idleCatPushIndex;
+        set
+        {
+            if (IdleCat is { } cat) cat.IdleCatPushIndex = value;
+            else idleCatPushIndex = value;
+        }
+    }
+
+    private int idleCatPushIndex;
+
+    // The room, when its feature is registered.
+    private static IIdleCatPushSource? IdleCat => ActivityHub.Instance.Get<IIdleCatPushSource>(ActivityKey.IdleCat);
 
     public long InstallTimeSeconds
     {

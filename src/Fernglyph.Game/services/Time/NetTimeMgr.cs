@@ -13,7 +13,8 @@ namespace Fernglyph.Game.Services.Time;
 /// </summary>
 /// <remarks>
 /// The servers come from the host settings and there are none by default: then no query is ever
-/// sent and the features on network time stay in their offline state. One pass at a time; each
+/// sent, the system clock counts as network time while the operating system reports it
+/// synchronised, and otherwise the features on network time stay in their offline state. One pass at a time; each
 /// query (look-up included) is bounded by <see cref="RequestTimeOut"/>. Queries run on the thread
 /// pool; results, <see cref="SetNetTime"/> and every callback run on the main thread (phase 2).
 /// </remarks>
@@ -33,18 +34,22 @@ public sealed class NetTimeMgr : MgrBase
     private double _realtime;
     private Action<DateTime>? _onSetNetTimeCallback;
     private Action? _onRequestNetTimeCallback;
+    private readonly Func<bool> systemClockSynced;
     private bool passRunning;
     private bool offlineNoted;
 
     /// <summary>A manager over the servers of the user's host settings.</summary>
-    public NetTimeMgr() : this(TimeServerSettings.Load(FoundationSettings.Current.DataDir)) { }
+    public NetTimeMgr() : this(TimeServerSettings.Load(FoundationSettings.Current.DataDir), systemClockSynced: SystemClockStatus.IsSynchronized) { }
 
     /// <param name="servers">Servers asked in order in every pass (empty: none).</param>
     /// <param name="client">The query (a real UDP client unless given).</param>
     /// <param name="post">Hands work to the main thread (the current stage's queue unless given).</param>
     /// <param name="realtime">Real seconds since start (the current stage's unless given).</param>
-    public NetTimeMgr(IReadOnlyList<NtpServer> servers, INtpClient? client = null, Action<Action>? post = null, Func<double>? realtime = null)
+    /// <param name="systemClockSynced">Whether the system clock is synchronised, asked when no server is configured (never unless given).</param>
+    public NetTimeMgr(IReadOnlyList<NtpServer> servers, INtpClient? client = null, Action<Action>? post = null, Func<double>? realtime = null,
+        Func<bool>? systemClockSynced = null)
     {
+        this.systemClockSynced = systemClockSynced ?? (static () => false);
         UrlNtp = servers ?? throw new ArgumentNullException(nameof(servers));
         this.client = client ?? new NtpClient();
         postSource = post != null ? () => post : static () => Stage.HasCurrent ? Stage.Current.Post : null;
@@ -132,7 +137,12 @@ public sealed class NetTimeMgr : MgrBase
     {
         if (UrlNtp.Count == 0)
         {
-            if (!offlineNoted) WLog.Info("[NetTimeMgr]", " no time servers are configured; network time stays offline.");
+            if (SystemClockSynced())
+            {
+                SetNetTime("system clock", TimeUtils.Now);
+                return;
+            }
+            if (!offlineNoted) WLog.Info("[NetTimeMgr]", " no time servers are configured and the system clock is not synchronised; network time stays offline.");
             offlineNoted = true;
             return;
         }
@@ -172,6 +182,16 @@ public sealed class NetTimeMgr : MgrBase
                 post(() => passRunning = false);
             }
         });
+    }
+
+    private bool SystemClockSynced()
+    {
+        try { return systemClockSynced(); }
+        catch (Exception ex)
+        {
+            WLog.Error("[NetTimeMgr]", $" the system clock status failed: {ex.Message}");
+            return false;
+        }
     }
 
     private void OnResult(NtpQueryResult result)

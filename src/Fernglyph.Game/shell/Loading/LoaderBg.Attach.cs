@@ -87,9 +87,9 @@ public partial class LoaderBg
         loader.Texture = picture.Image;
         loader.FlipVertically = picture.Flip;
         if (picture.Source == null) return;
-        var image = picture.Image;
-        Action redraw = () => { if (!loader.IsDisposed && loader.Texture != null) loader.Texture = image; };
-        picture.Source.FrameUpdated += redraw;
+        var source = picture.Source;
+        Action redraw = () => { if (!loader.IsDisposed && loader.Texture != null) loader.TextureChanged(source.ChangedArea); };
+        source.FrameUpdated += redraw;
         loader.Data = new FrameHook(picture.Source, redraw);
     }
 

@@ -24,7 +24,7 @@ public sealed partial class ModelMgr
         yield return ("CoinLevel", () => Make(() => CoinLevel = new CoinLevelModel(), m => m.Init()));
         yield return ("Chapter", () => Make(() => Chapter = new ChapterModel(), m => m.Init()));
         // Butterfly: Init(stored main level, "Flutterby") with the level read here.
-        yield return ("Butterfly", null);
+        yield return ("Butterfly", Activity("Butterfly", _ => { }));
         yield return ("Daily", () => Make(() => Daily = new Daily.DailyModel(), m => m.Init()));
         yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
         yield return ("DailyGift", Activity("DailyGift", m => DailyGift = m as IDailyGiftState));
@@ -39,11 +39,11 @@ public sealed partial class ModelMgr
         yield return ("BeachHunt", Activity("BeachHunt", m => BeachHunt = m as IBeachHuntChips));
         yield return ("IntegralWall", () => Make(() => IntegralWall = new IntegralWallModle(), m => m.Init()));
         yield return ("TrainMaster", Activity("TrainMaster", m => TrainMaster = m as ITrainMasterChips));
-        yield return ("IdleCatModel", null);
+        yield return ("IdleCatModel", Activity("IdleCatModel", _ => { }));
         yield return ("DailyStreakGift", Activity("DailyStreakGift", m => DailyStreakGift = m as IDailyStreakGiftState));
         yield return ("RewardStreak", Activity("RewardStreak", m => RewardStreak = m as ICoinBarOwner));
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
-        yield return ("KoiModel", null);
+        yield return ("KoiModel", Activity("KoiModel", _ => { }));
         yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));
         yield return ("GamePush", () => Make(() => GamePush = new GamePushModel(), m => m.Init()));
     }

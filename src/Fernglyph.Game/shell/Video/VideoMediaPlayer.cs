@@ -113,6 +113,9 @@ public sealed partial class VideoMediaPlayer
         remove { if (player != null) player.FrameUpdated -= value; }
     }
 
+    /// <summary>Where the last new picture differs from the one before (picture pixels); empty without a player.</summary>
+    public IReadOnlyList<SKRectI> ChangedArea => player?.ChangedArea ?? Array.Empty<SKRectI>();
+
     public void AddErrorCallback(Action callback) => _errorCallback += callback;
 
     public void RemoveErrorCallback(Action callback) => _errorCallback -= callback;

@@ -55,7 +55,7 @@ public sealed class BeachHuntEndToEndTests : IDisposable
             {
                 d.PlayLevel(level);
                 var result = d.Complete!;
-                d.Until($"the result entry of level {level}", () => result.IsEntryDone, 900);
+                d.Until($"the result entry of level {level}", () => { d.DismissActivityIntros(); return result.IsEntryDone; }, 900);
                 Assert.True(result.EntranceWidget.activityEntranceDic!.ContainsKey(HomeIconName.BeachHomeIcon));
                 if (level == 19)
                 {

@@ -1,0 +1,64 @@
+using Fernglyph.Engine.Figures.Model;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// A chrysalis hanging from a twig at the top of its box: it sways gently at rest and shivers on
+/// "shake" or "hatch" (the hatch also makes it glow). Colours: "color" (shell), "gold" (the dotted ring).
+/// </summary>
+internal sealed class ChrysalisRig : FigureRig
+{
+    private readonly SKColor shell, gold;
+
+    public ChrysalisRig(FigureDef def) : base(def)
+    {
+        shell = P.Color("color", new SKColor(0x8f, 0xc9, 0x6a));
+        gold = P.Color("gold", new SKColor(0xf6, 0xcf, 0x4a));
+    }
+
+    private static bool Shaking(in FigurePose pose) =>
+        pose.Live && (pose.Name.Contains("shake", StringComparison.OrdinalIgnoreCase) || pose.Name.Contains("hatch", StringComparison.OrdinalIgnoreCase));
+
+    public override SKMatrix Body(in FigurePose pose)
+    {
+        float sway = Shaking(pose) ? MathF.Sin(pose.Elapsed * 30f) * 7f : pose.Wave(3.2f) * 4f;
+        var offset = TravelOffset(pose);
+        float scale = PopScale(pose);
+        var m = SKMatrix.CreateTranslation(offset.X, offset.Y);
+        m = m.PreConcat(SKMatrix.CreateRotationDegrees(sway, W / 2, H * 0.06f));
+        if (scale != 1f) m = m.PreConcat(SKMatrix.CreateScale(scale, scale, W / 2, H / 2));
+        return m;
+    }
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        var shellC = Tinted(pose, "shell", shell);
+        var goldC = Tinted(pose, "shell", gold);
+        float cx = W / 2;
+        canvas.Save();
+        canvas.Concat(Body(pose));
+        if (Shaking(pose) && pose.Name.Contains("hatch", StringComparison.OrdinalIgnoreCase))
+            canvas.DrawCircle(cx, H * 0.55f, W * 0.45f * (0.8f + 0.2f * MathF.Sin(pose.Elapsed * 9f)),
+                Fill(FigureColor.Fade(new SKColor(0xff, 0xf3, 0xb0, 120), shellC.Alpha / 255f)));
+        canvas.DrawLine(cx, 0, cx, H * 0.12f, Stroke(Tinted(pose, "shell", new SKColor(0x6b, 0x4a, 0x2c)), W * 0.04f));
+        var p = Path();
+        p.MoveTo(cx, H * 0.1f);
+        p.CubicTo(cx + W * 0.34f, H * 0.2f, cx + W * 0.3f, H * 0.72f, cx, H * 0.96f);
+        p.CubicTo(cx - W * 0.3f, H * 0.72f, cx - W * 0.34f, H * 0.2f, cx, H * 0.1f);
+        p.Close();
+        canvas.DrawPath(p, Gradient(FigureColor.Shade(shellC, 0.25f), FigureColor.Shade(shellC, -0.2f), H * 0.1f, H * 0.96f));
+        canvas.DrawPath(p, Stroke(FigureColor.Shade(shellC, -0.4f), Math.Max(1f, W * 0.02f)));
+        // Segment lines on the lower half and the gold dots of the ring.
+        var seg = Stroke(FigureColor.Fade(FigureColor.Shade(shellC, -0.35f), 0.7f), Math.Max(1f, W * 0.015f));
+        for (int k = 0; k < 4; k++)
+        {
+            float y = H * (0.55f + 0.09f * k), half = W * (0.24f - 0.045f * k);
+            canvas.DrawLine(cx - half, y, cx + half, y + H * 0.02f, seg);
+        }
+        for (int k = -2; k <= 2; k++)
+            canvas.DrawCircle(cx + k * W * 0.08f, H * 0.4f - Math.Abs(k) * H * 0.015f, W * 0.025f, Fill(goldC));
+        canvas.DrawOval(cx - W * 0.08f, H * 0.32f, W * 0.04f, H * 0.1f, Fill(FigureColor.Fade(SKColors.White, 0.35f * shellC.Alpha / 255f)));
+        canvas.Restore();
+    }
+}

@@ -1,0 +1,158 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Numerics;
+using Fernglyph.Engine.Figures.Scene;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.Butterfly;
+
+/// <summary>
+/// The hatch ("ChrySalisPanel"): the player taps "hatch" once and sees a new butterfly or a repeat
+/// turned into 10 tokens; it closes by itself (2.5 s or 3.5 s later) and cannot be dismissed before.
+/// </summary>
+public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
+{
+    public const string Component = "ChrySalisPanel";
+
+    private GGraph? _iconHatch;
+    private GObject? _token;
+    private Controller? _controller1, _controllerNew, _controllerCenter;
+    private ButterFlySpectacle _spectacle = ButterFlySpectacle.First;
+    private int _butterflyIndex = -1;
+    private bool _isClick;
+    private bool _isRepeat;
+    private SceneObject? figure;
+
+    public override string? windowName { get => "butterfly_hatch"; set { } }
+    public override string? sourceView { get => "butterfly_main"; set { } }
+    public override string? targetView { get => "butterfly_main"; set { } }
+
+    public int HatchedIndex => _butterflyIndex;
+    public bool IsRepeat => _isRepeat;
+    public bool IsClicked => _isClick;
+    public SceneObject? Figure => figure;
+
+    protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, Component, FixMode.Full);
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        var pane = contentPane;
+        _iconHatch = pane?.GetChildByPath("center.hudie") as GGraph;
+        _token = pane?.GetChildByPath("coin.token");
+        _controller1 = pane?.GetController("c1");
+        _controllerNew = pane?.GetController("c2");
+        _controllerCenter = (pane?.FindChild("center") as GComponent)?.GetController("c1");
+        if (_controller1 != null) _controller1.SelectedIndex = 0;
+        if (_controllerNew != null) _controllerNew.SelectedIndex = 0;
+        _spectacle = ButterflyHandler.Model?.SelectSpectacle is { } s && s != ButterFlySpectacle.None ? s : ButterFlySpectacle.First;
+    }
+
+    protected override void InitTouchListener()
+    {
+        AddButtonClick("hatch", OnClickHatch);
+        // The back key is swallowed: the dialog closes only by itself after the hatch.
+        InputEventManager.Instance.AddKeyBack(this, () => true);
+    }
+
+    protected override void OnTouchModalLayer() { }
+
+    /// <summary>The first tap draws the butterfly and shows it; later taps do nothing.</summary>
+    public void OnClickHatch()
+    {
+        var m = ButterflyHandler.Model;
+        if (_isClick || m == null) return;
+        _isClick = true;
+        ZelkoEventTrack.BtnClickTrack("butterfly_event_hatch");
+        GameMgr.AudioMgr?.PlayUISound("MusicAudio_MusicAudio_butterfly_hatch_eff");
+        _butterflyIndex = m.CalculationHatchButterFlyIndex(_spectacle);
+        _isRepeat = m.IsHatchedButterFly(_butterflyIndex);
+        figure = ButterflyHandler.GetButterFlyPre((_butterflyIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Flutterby? fly = null;
+        if (figure != null)
+        {
+            fly = figure.GetComponent<Flutterby>() ?? figure.AddComponent<Flutterby>();
+            figure.LocalPosition = Vector3.Zero;
+            figure.LocalScale = Vector3.One * Flutterby.ToWorldScale(Flutterby.ButterflyBornScale);
+            ButterflyModel.WrapFigure(_iconHatch, figure);
+        }
+        if (_controller1 != null) _controller1.SelectedIndex = _isRepeat ? 2 : 1;
+        var timer = GameMgr.Timer;
+        if (!_isRepeat)
+        {
+            fly?.ShowBornAni();
+            m.HatchingButterFly(_butterflyIndex);
+            timer.SetTimer(1f, () => { if (_controllerNew != null && !IsDisposed) _controllerNew.SelectedIndex = 1; });
+            timer.SetTimer(2.5f, Close);
+        }
+        else
+        {
+            if (_controllerCenter != null) _controllerCenter.SelectedIndex = 1;
+            fly?.ShowBornAni();
+            m.ExchangeButterFlyToken();
+            timer.SetTimer(1.4f, () => GameMgr.AudioMgr?.PlayUISound("MusicAudio_MusicAudio_butterfly_unlock_eff"));
+            timer.SetTimer(3f, FlyToken);
+            timer.SetTimer(3.5f, Close);
+        }
+    }
+
+    private void FlyToken()
+    {
+        if (IsDisposed || _token == null) return;
+        var coin = ButterflyHandler.Model?.butterflyToken?.coin;
+        if (coin == null || coin.IsDisposed) return;
+        var g = coin.LocalToGlobal(Vector2.Zero);
+        var local = (_token.Parent ?? (GObject)this).GlobalToLocal(g);
+        _token.TweenMove(local, 0.5f);
+        _token.TweenScale(1f, 0.5f);
+    }
+
+    /// <summary>Its own close: a short wait, a fade, then disposal.</summary>
+    protected override void DoHideAnimation()
+    {
+        var seq = Tween.Sequence().SetId(this);
+        seq.AppendInterval(0.1667f);
+        seq.Append(this.TweenFade(0, 0.2f).SetEase(Ease.OutQuad));
+        seq.AppendCallback(OnCloseAnimationFinish);
+    }
+
+    /// <summary>A repeat gives the token guide once or the next progress step; a new butterfly flies into the garden.</summary>
+    protected override void OnClose()
+    {
+        var m = ButterflyHandler.Model;
+        if (m != null && _isClick)
+        {
+            if (_isRepeat)
+            {
+                GameEvent.Send(EventDefine.OnUpdateButterflyToken);
+                if (!m.TryShowTokenGuide()) m.CalculationChrysalisProgress(_spectacle);
+            }
+            else
+            {
+                GameEvent.Send(EventDefine.OnCollectButterFly, _butterflyIndex, FigureWorldPosition());
+                if (figure is { IsDestroyed: false, IsDestroyPending: false }) figure.Destroy();
+                _iconHatch?.SetNativeObject(null);
+            }
+        }
+        if (_token != null) _token.Visible = false;
+    }
+
+    private Vector3 FigureWorldPosition()
+    {
+        if (_iconHatch == null || !Stage.HasCurrent) return Vector3.Zero;
+        var g = _iconHatch.LocalToGlobal(new Vector2(_iconHatch.Width / 2, _iconHatch.Height / 2));
+        return new SceneCamera(Stage.Current).RootToWorld(new SkiaSharp.SKPoint(g.X, g.Y));
+    }
+
+    protected override void OnExit()
+    {
+        if (Stage.HasCurrent) Stage.Current.Tweens.KillById(this);
+        base.OnExit();
+    }
+}

@@ -1,0 +1,298 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Numerics;
+using Fernglyph.Engine.Figures.Scene;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+using EngineLog = Fernglyph.Engine.Runtime.Log;
+
+namespace Fernglyph.Game.Activities.Butterfly;
+
+/// <summary>
+/// The garden ("Flutterby/ButterflyScapespanel01"): up to four butterflies flying between the
+/// waypoints, the token counter, the chrysalis bar and the help, decoration, collection and leave
+/// buttons. Taps on butterflies reach their flight behaviour through a ray from the pointer.
+/// </summary>
+public class GButterflyBase : GActivity
+{
+    public const string Component = "ButterflyScapespanel01";
+
+    private GButton? _backBtn, _helpBtn, _selectBtn, _collection, _continue;
+    private ButterflyToken? _token;
+    private Controller? _collectionController;
+    public WaypointSlots? waypoint;
+    private GComponent? _butterflyParent;
+    public readonly ButterflyChrysalisProgress chrysalisProgress = new();
+    protected ButterFlySpectacle _spectacle;
+    private readonly Dictionary<int, Flutterby> _showButterflies = new();
+    private Flutterby? _tempButterFly;
+    private string? _from;
+    private OrrinAssetAddress? currentMusicAssetAddress;
+    private bool closing;
+
+    protected static ButterflyModel? Model => ButterflyHandler.Model;
+
+    /// <summary>The butterflies shown, by index, in the order they came.</summary>
+    public IReadOnlyDictionary<int, Flutterby> ShownButterflies => _showButterflies;
+
+    public override void ConstructFromPackage()
+    {
+        base.ConstructFromPackage();
+        var top = FindChild("n41") as GComponent;
+        if (top != null) top.Y += NotchScreenHelper.topAreaY;
+        _backBtn = top?.FindChild("n43") as GButton;
+        _helpBtn = top?.FindChild("n45") as GButton;
+        _token = top?.FindChild("n41") as ButterflyToken;
+        var bottom = FindChild("n40") as GComponent;
+        _selectBtn = bottom?.FindChild("n53") as GButton;
+        _collection = bottom?.FindChild("n54") as GButton;
+        _continue = bottom?.FindChild("n40") as GButton;
+        _collectionController = _collection?.GetController("c1");
+        _butterflyParent = FindChild("butterflyParent") as GComponent;
+        var m = Model;
+        if (m != null) m.butterflyToken = _token;
+        chrysalisProgress.Init(FindChild("progress") as GProgressBar);
+        _spectacle = m?.SelectSpectacle ?? ButterFlySpectacle.First;
+        m?.UpdateIsPlayingAniState(false);
+        UpdateRedDot();
+        Hook(_backBtn, Close);
+        Hook(_helpBtn, () => ButterflyHelpDialog.OpenDialog());
+        Hook(_selectBtn, () =>
+        {
+            ZelkoEventTrack.BtnClickTrack("butterfly_event_decoration_scene");
+            ButterflySelectDialog.OpenDialog();
+        });
+        Hook(_collection, () =>
+        {
+            ZelkoEventTrack.BtnClickTrack("butterfly_event_decoration_butterfly");
+            ButterflyCollectionDialog.OpenDialog();
+            UpdateRedDot();
+        });
+        Hook(_continue, () =>
+        {
+            Close();
+            GameEvent.Send(EventDefine.OnClickButterflyContinue);
+        });
+        chrysalisProgress.SetChrysalisProgress(_spectacle);
+        m?.CheckButterFlySceneState(_spectacle);
+        Alpha = 0;
+        CanBack = false;
+        this.TweenFade(1, 0.2f).SetId(this).OnComplete(AfterFadeIn);
+        currentMusicAssetAddress = GameMgr.AudioMgr?.currentMusicAssetAddress;
+        GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_nature_stream_bgm);
+        OnTouchBegin.Add(OnTouchGarden);
+    }
+
+    private static void Hook(GButton? button, Action action) => button?.OnClick.Add(() =>
+    {
+        if (Model?.IsPlayingAni == true) return;
+        action();
+    });
+
+    public void SetData(object?[] args)
+    {
+        _from = args.Length > 0 ? args[0] as string : null;
+        ZelkoEventTrack.WindowShowTrack("butterfly_main", _from ?? "");
+    }
+
+    public override void RegisterEvent()
+    {
+        AddUIEvent<int, Vector3>(EventDefine.OnCollectButterFly, CollectButterFly);
+        AddUIEvent<int>(EventDefine.OnUnlockButterFly, UnlockButterFly);
+        AddUIEvent<ButterFlySpectacle, int, int>(EventDefine.OnChooseButterFly, ChooseButterFly);
+        AddUIEvent<ButterFlySpectacle, int>(EventDefine.OnCancelChooseButterFly, CancelChooseButterFly);
+        AddUIEvent(EventDefine.OnUpdateButterFlyRedDot, UpdateRedDot);
+    }
+
+    /// <summary>Faded in: the planner over the waypoints, then the butterflies of the current display.</summary>
+    private void AfterFadeIn()
+    {
+        if (IsDisposed) return;
+        var root = GRoot.Inst;
+        waypoint = new WaypointSlots(this, root.Width, root.Height);
+        waypoint.InitSlots();
+        foreach (var v in Model?.GetSelectedButterFlyList(_spectacle) ?? [])
+            if (v >= 0) CreateButterFly(v, false, Vector3.Zero);
+        CanBack = true;
+    }
+
+    public Flutterby? CreateButterFly(int index, bool justCollected, Vector3 position)
+    {
+        if (_showButterflies.ContainsKey(index))
+        {
+            EngineLog.Error("CreateButterFly 存在重复展示的蝴蝶");
+            return _showButterflies[index];
+        }
+        if (_butterflyParent == null || waypoint == null || Model is not { } m) return null;
+        var fly = m.GetButterflyModel(_butterflyParent, index);
+        if (fly == null) return null;
+        fly.Owner.LocalPosition = position;
+        fly.SetFlutterbyInfo(waypoint, index, justCollected);
+        _showButterflies[index] = fly;
+        _tempButterFly = fly;
+        return fly;
+    }
+
+    public void RecycleButterFly(int index, bool isAni)
+    {
+        if (!_showButterflies.Remove(index, out var fly)) return;
+        fly.ClearButterfly();
+    }
+
+    public void RecycleButterFly(bool isAni)
+    {
+        if (_showButterflies.Count == 0) return;
+        RecycleButterFly(_showButterflies.Keys.First(), isAni);
+    }
+
+    public void UpdateRedDot()
+    {
+        if (_collectionController != null) _collectionController.SelectedIndex = Model?.IsShownNewLabel() == true ? 1 : 0;
+    }
+
+    private void CollectButterFly(int index, Vector3 position)
+    {
+        var m = Model;
+        if (m == null || waypoint == null) return;
+        waypoint._collectPos = position;
+        if (m.IsEditedShowButterFly(_spectacle))
+        {
+            UpdateRedDot();
+            m.CalculationChrysalisProgress(_spectacle);
+            m.UpdateIsPlayingAniState(false);
+            return;
+        }
+        var fly = CreateButterFly(index, true, position);
+        m.UpdateIsPlayingAniState(true);
+        float t = _spectacle != ButterFlySpectacle.First && (int)_spectacle == m.ButterflyStageCleared + 1 && m.IsHatchedAllButterFly(_spectacle)
+            ? waypoint._timeFly
+            : 0.5f;
+        var seq = Tween.Sequence().SetId(this);
+        seq.AppendInterval(0.2f);
+        seq.AppendCallback(() =>
+        {
+            int r = m.HatchedChangeDisplayButterFly(_spectacle, index);
+            if (_showButterflies.Count > ButterflyWholeConfig.SceneShowMaxCount)
+            {
+                if (r >= 0) RecycleButterFly(r, true);
+                else RecycleButterFly(true);
+            }
+        });
+        seq.AppendInterval(t);
+        seq.AppendCallback(() =>
+        {
+            UpdateRedDot();
+            m.CalculationChrysalisProgress(_spectacle);
+            m.UpdateIsPlayingAniState(false);
+        });
+    }
+
+    private void UnlockButterFly(int index)
+    {
+        var m = Model;
+        if (m == null || !m.IsBelongFromScene(_spectacle, index) || m.IsEditedShowButterFly(_spectacle)) return;
+        int r = m.HatchedChangeDisplayButterFly(_spectacle, index);
+        if (_showButterflies.Count >= ButterflyWholeConfig.SceneShowMaxCount)
+        {
+            if (r >= 0) RecycleButterFly(r, true);
+            else RecycleButterFly(true);
+        }
+        CreateButterFly(index, false, Vector3.Zero);
+    }
+
+    private void ChooseButterFly(ButterFlySpectacle scene, int slot, int index)
+    {
+        if (scene != _spectacle) return;
+        if (_showButterflies.ContainsKey(index))
+        {
+            EngineLog.Error($"当前选择的蝴蝶已在场景中显示, 场景id:{scene}");
+            return;
+        }
+        if (_showButterflies.Count >= ButterflyWholeConfig.SceneShowMaxCount)
+        {
+            EngineLog.Error($"当场景展示的蝴蝶已达上限，不能在选择添加了, 场景id:{scene}");
+            return;
+        }
+        CreateButterFly(index, false, Vector3.Zero);
+    }
+
+    private void CancelChooseButterFly(ButterFlySpectacle scene, int index)
+    {
+        if (scene != _spectacle) return;
+        if (_showButterflies.ContainsKey(index)) RecycleButterFly(index, true);
+        else EngineLog.Error($"当前需要取消的蝴蝶不在在场景中显示, 场景id:{scene}");
+    }
+
+    public override bool OnBackKeyDown()
+    {
+        if (Model?.IsPlayingAni != true && CanBack) Close();
+        return true;
+    }
+
+    /// <summary>Clears the butterflies, locks the panel and disposes it 0.1 s later.</summary>
+    public override void Close()
+    {
+        if (closing || IsDisposed) return;
+        closing = true;
+        foreach (var fly in _showButterflies.Values.ToList()) fly.ClearButterfly();
+        _showButterflies.Clear();
+        CanBack = false;
+        Touchable = false;
+        Alpha = 0.2f;
+        var seq = Tween.Sequence().SetId(this);
+        seq.AppendInterval(0.1f);
+        seq.AppendCallback(Dispose);
+    }
+
+    /// <summary>A press that hits a butterfly's collider (a ray from the UI camera) is a tap on it.</summary>
+    private void OnTouchGarden(EventContext ctx)
+    {
+        if (!Stage.HasCurrent || closing) return;
+        var camera = new SceneCamera(Stage.Current);
+        if (Physics.Raycast(camera, new SkiaSharp.SKPoint(ctx.InputX, ctx.InputY), out var hit)
+            && hit.Object.GetComponent<Flutterby>() is { } fly && _showButterflies.ContainsValue(fly))
+            fly.OnButterFlyButtonClick();
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        if (Stage.HasCurrent) Stage.Current.Tweens.KillById(this);
+        foreach (var fly in _showButterflies.Values.ToList()) fly.ClearButterfly();
+        _showButterflies.Clear();
+        chrysalisProgress.Dispose();
+        ZelkoEventTrack.WindowCloseTrack("butterfly_main", _from ?? "");
+        if (currentMusicAssetAddress != null) GameMgr.AudioMgr?.PlayMusic(currentMusicAssetAddress);
+        var m = Model;
+        if (m != null && m.butterflyToken == _token) m.butterflyToken = null;
+        m?.InvokeCompleteEntranceOnFinish();
+        base.Dispose();
+    }
+}
+
+/// <summary>The first garden: the base panel plus its pond ripple and two fish.</summary>
+public sealed class GButterfly1 : GButterflyBase
+{
+    private GGraph? _bgEffect;
+
+    public override void ConstructFromPackage()
+    {
+        base.ConstructFromPackage();
+        _bgEffect = FindChild("tx_shuibo") as GGraph;
+        if (_bgEffect != null) EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_ButterflyShuibo_Prefab_tx_shuibo, _bgEffect);
+        if (FindChild("main") is GComponent main)
+        {
+            if (main.FindChild("bonraFish1") is GGraph f1) EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_Fish_prefab_Fish1, f1);
+            if (main.FindChild("bonraFish2") is GGraph f2) EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_Fish_prefab_Fish2, f2);
+        }
+    }
+}

@@ -1,0 +1,301 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Numerics;
+using Fernglyph.Engine.Staging;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.IdleCat;
+
+/// <summary>
+/// The cat room's spotlight guide: dims the screen, lifts one or two targets above the dim layer
+/// (or cuts a hole over one), shows a text box and a pointing hand, and runs its close action once it has gone.
+/// </summary>
+public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
+{
+    private static readonly float[] _angleList = [180f, 270f, 0f, 90f];
+
+    private GObject? _whiteGraph;
+    private GTextField? _mainTextField;
+    private GComponent? _bgCom;
+    private GObject? _textComponent;
+    private GComponent? _hand;
+    private GComponent? _mask1, _mask2;
+    private GObject? _target1, _target2;
+    private GComponent? _target1Parent, _target2Parent;
+    private GObject? _guideClickCom;
+    private Controller? _maskController;
+    private Action? _action;
+    private bool _isClose;
+    private Vector2 _target1Pos, _target2Pos;
+    private float _target1Rotation, _target2Rotation;
+    private int _target1Index, _target2Index;
+    private IdleCatGuideData? _data;
+
+    protected override bool useContentAnimation => true;
+    protected override float modalLayerAlpha => 0f;
+
+    public IdleCatGuideData? GuideData => _data;
+    public string Text => _mainTextField?.Text ?? "";
+    public bool IsLifted(GObject target) => target.Parent == _mask1 || target.Parent == _mask2;
+    public GObject? Hole => _whiteGraph;
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(Array.Empty<object?>());
+        _data = ArgsUtils.GetBaseVale<IdleCatGuideData?>(args, 0, null);
+        _target1 = _data?.Node1;
+        _target2 = _data?.Node2;
+        _target1Parent = _target1?.Parent;
+        _target2Parent = _target2?.Parent;
+        _action = _data?.CloseAction;
+    }
+
+    protected override void OnInit()
+    {
+        SetContentWith(UIPkgName.IdleCat, "IdleCatGuide", FixMode.Full);
+        _isClose = false;
+        if (ModalLayer != null) ModalLayer.Touchable = false;
+        var c = contentPane;
+        _bgCom = c?.FindChild("mask1") as GComponent;
+        _whiteGraph = _bgCom?.FindChild("n7");
+        _textComponent = c?.FindChild("n0");
+        _mainTextField = (_textComponent as GComponent)?.FindChild("content") as GTextField;
+        _hand = c?.FindChild("n2") as GComponent;
+        _mask1 = c?.FindChild("n4") as GComponent;
+        _mask2 = c?.FindChild("n6") as GComponent;
+        _guideClickCom = c?.FindChild("n9");
+        _maskController = _bgCom?.GetController("c1");
+        InitInfo();
+        AddEvent();
+    }
+
+    private void Lift(GObject target, GComponent? frame, ref Vector2 pos, ref float rotation, ref int index)
+    {
+        if (frame == null || contentPane == null) return;
+        pos = new Vector2(target.X, target.Y);
+        rotation = target.Rotation;
+        index = target.Parent?.GetChildIndex(target) ?? -1;
+        var origin = contentPane.RootToLocal(target.LocalToRoot(Vector2.Zero));
+        frame.SetXY(origin.X, origin.Y);
+        frame.AddChild(target);
+        target.SetXY(0, 0);
+    }
+
+    private void PlaceHand(Vector2 at)
+    {
+        if (_hand == null || _data == null) return;
+        _hand.Rotation = _angleList[Math.Clamp(_data.HandType, 0, 3)];
+        _hand.SortingOrder = 100;
+        _hand.Visible = _data.ShowHand;
+        _hand.SetXY(at.X + _data.HandOffset.X, at.Y + _data.HandOffset.Y);
+    }
+
+    private void SetText()
+    {
+        if (_mainTextField != null) _mainTextField.Text = _data?.Text ?? "";
+    }
+
+    private void MoveText(Vector2 by)
+    {
+        if (_textComponent != null) _textComponent.SetXY(_textComponent.X + by.X, _textComponent.Y + by.Y);
+    }
+
+    public void InitInfo()
+    {
+        var d = _data;
+        if (d == null || contentPane == null) return;
+        if (d.Node2 != null && !d.ShowMask1)
+        {
+            SetText();
+            MoveText(d.TextOffset);
+            if (_target1 != null) Lift(_target1, _mask1, ref _target1Pos, ref _target1Rotation, ref _target1Index);
+            Lift(d.Node2, _mask2, ref _target2Pos, ref _target2Rotation, ref _target2Index);
+            PlaceHand(new Vector2(_mask1?.X ?? 0, _mask1?.Y ?? 0));
+            if (_guideClickCom != null) _guideClickCom.Touchable = false;
+            ShowDimPage(0);
+            return;
+        }
+        if (!d.ShowMask1)
+        {
+            SetText();
+            MoveText(d.TextOffset);
+            if (_target1 != null) Lift(_target1, _mask1, ref _target1Pos, ref _target1Rotation, ref _target1Index);
+            PlaceHand(new Vector2(_mask1?.X ?? 0, _mask1?.Y ?? 0));
+            if (_guideClickCom != null) _guideClickCom.Touchable = false;
+            if (_mask2 != null) _mask2.Touchable = false;
+            ShowDimPage(0);
+            return;
+        }
+        // Spotlight: a hole over the first target; the target itself stays in place.
+        SetText();
+        var origin = _target1 != null ? contentPane.RootToLocal(_target1.LocalToRoot(Vector2.Zero)) : Vector2.Zero;
+        var hole = new SkiaSharp.SKRect(origin.X + d.WhiteGraphOffset.X, origin.Y + d.WhiteGraphOffset.Y,
+            origin.X + d.WhiteGraphOffset.X + d.WhiteGraphSize.X, origin.Y + d.WhiteGraphOffset.Y + d.WhiteGraphSize.Y);
+        ShowDimPage(1, hole);
+        if (_guideClickCom != null)
+        {
+            _guideClickCom.SetXY(hole.Left, hole.Top);
+            _guideClickCom.SetSize(hole.Width, hole.Height);
+            _guideClickCom.OnClick.Add(OnClickWhiteCom);
+        }
+        PlaceHand(new Vector2(hole.Left, hole.Top));
+        if (_textComponent != null)
+        {
+            if (d.IsTextOffsetToWhite) _textComponent.Y = hole.Top + d.TextOffset.Y;
+            else MoveText(d.TextOffset);
+        }
+        if (d.IsFingerMove && _hand != null) StartFingerMove(d);
+        if (!d.IsShowGuideClickCom)
+        {
+            if (_guideClickCom != null) _guideClickCom.Touchable = false;
+            if (_mask1 != null) _mask1.Touchable = false;
+            if (_mask2 != null) _mask2.Touchable = false;
+            if (_bgCom != null) PassThroughHole(hole);
+            var rootHole = contentPane.LocalToRoot(new Vector2(hole.Left, hole.Top));
+            if (IdleCatHandler.Model is { } m) m.RectInfo = [rootHole.X, rootHole.Y, hole.Width, hole.Height];
+        }
+    }
+
+    // Page 1 of the dim layer shows four panels around the hole.
+    private void ShowDimPage(int page, SkiaSharp.SKRect hole = default)
+    {
+        _maskController?.SetSelectedIndex(page);
+        if (page == 0 || _bgCom == null) return;
+        float w = _bgCom.Width, h = _bgCom.Height;
+        Place("top", 0, 0, w, hole.Top);
+        Place("bottom", 0, hole.Bottom, w, h - hole.Bottom);
+        Place("left", 0, hole.Top, hole.Left, hole.Height);
+        Place("right", hole.Right, hole.Top, w - hole.Right, hole.Height);
+        if (_whiteGraph != null)
+        {
+            _whiteGraph.SetXY(hole.Left, hole.Top);
+            _whiteGraph.SetSize(hole.Width, hole.Height);
+        }
+    }
+
+    private void Place(string name, float x, float y, float w, float h)
+    {
+        if (_bgCom?.FindChild(name) is not { } o) return;
+        o.SetXY(x, y);
+        o.SetSize(Math.Max(0, w), Math.Max(0, h));
+    }
+
+    // Touches inside the hole reach the room: the dim layer's full page is off and its panels leave the hole open.
+    private void PassThroughHole(SkiaSharp.SKRect hole)
+    {
+        if (_bgCom == null) return;
+        _bgCom.Opaque = false;
+        if (_whiteGraph != null) _whiteGraph.Touchable = false;
+    }
+
+    private void StartFingerMove(IdleCatGuideData d)
+    {
+        if (_hand == null || !Stage.HasCurrent) return;
+        _hand.GetTransition("tips")?.Stop();
+        var start = d.HandStartPos + new Vector2(d.HandOffset.X, d.HandOffset.Y);
+        var end = d.HandEndPos + new Vector2(d.HandOffset.X, d.HandOffset.Y);
+        if (_target1?.Parent is { } p && contentPane != null)
+        {
+            start = contentPane.RootToLocal(p.LocalToRoot(d.HandStartPos)) + new Vector2(d.HandOffset.X, d.HandOffset.Y);
+            end = contentPane.RootToLocal(p.LocalToRoot(d.HandEndPos)) + new Vector2(d.HandOffset.X, d.HandOffset.Y);
+        }
+        var hand = _hand;
+        void Loop()
+        {
+            if (hand.IsDisposed || _isClose) return;
+            hand.SetXY(start.X, start.Y);
+            hand.Alpha = 1f;
+            Stage.Current.Tweens.To(() => new Vector2(hand.X, hand.Y), v => { if (!hand.IsDisposed) hand.SetXY(v.X, v.Y); }, end, 1f)
+                .SetEase(Ease.InOutQuad).SetTarget(hand)
+                .OnComplete(() =>
+                {
+                    if (hand.IsDisposed) return;
+                    hand.TweenFade(0f, 0.2f).OnComplete(() => _viewTimer.SetTimerKey(0.5f, Loop));
+                });
+        }
+        Loop();
+    }
+
+    public void AddEvent()
+    {
+        _bgCom?.OnClick.Add(TryClosePanel);
+        AddUIEvent(EventDefine.OnCloseIdleCatGuideDialog, TryClosePanel);
+        AddUIEvent(EventDefine.OnClearIdleCatGuideCloseAction, ClearIdleCatGuideCloseAction);
+    }
+
+    public void OnClickWhiteCom() => _data?.ClickWhiteAction?.Invoke();
+
+    public void ClearIdleCatGuideCloseAction()
+    {
+        _action = null;
+        TryClosePanel();
+    }
+
+    public void TryClosePanel()
+    {
+        if (_isClose) return;
+        _isClose = true;
+        Close();
+    }
+
+    protected override void InitTouchListener() => InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+
+    public override bool OnKeyBack()
+    {
+        if (!TouchMaskManager.Instance.IsMaskShowing(this)) TryClosePanel();
+        return true;
+    }
+
+    protected override void OnTouchModalLayer() { }
+
+    protected override void OnClose()
+    {
+        var d = _data;
+        if (d != null && !d.ShowMask1)
+        {
+            SafeRestoreTarget(_target1, _target1Parent, _target1Pos, _target1Rotation, _target1Index);
+            if (d.Node2 != null) SafeRestoreTarget(_target2, _target2Parent, _target2Pos, _target2Rotation, _target2Index);
+        }
+        if (IdleCatHandler.Model is { } m && d is { IsShowGuideClickCom: false }) m.RectInfo = null;
+        RemoveAllUIEvent();
+        base.OnClose();
+    }
+
+    public static void SafeRestoreTarget(GObject? target, GComponent? parent, Vector2 pos, float rotation, int index = -1)
+    {
+        if (target == null || parent == null) return;
+        try
+        {
+            if (target.IsDisposed || parent.IsDisposed) throw new InvalidOperationException("the target or its parent was disposed");
+            if (index >= 0 && index <= parent.NumChildren) parent.AddChildAt(target, index);
+            else parent.AddChild(target);
+            target.SetXY(pos.X, pos.Y);
+            target.Rotation = rotation;
+        }
+        catch (Exception ex)
+        {
+            WLog.Error("IdleCatGuideDialog", $"IdleCatGuideDialog SafeRestoreTarget failed: {ex.Message}");
+        }
+    }
+
+    protected override void OnCloseAnimationFinish()
+    {
+        base.OnCloseAnimationFinish();
+        var action = _action;
+        _action = null;
+        action?.Invoke();
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+    }
+
+    protected override void DoShowAnimation() => OnShowAnimationFinish();
+}

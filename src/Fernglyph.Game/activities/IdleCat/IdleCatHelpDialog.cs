@@ -1,0 +1,85 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
+
+namespace Fernglyph.Game.Activities.IdleCat;
+
+/// <summary>The cat room's rules page; opened as the room's first step it runs the room's continuation after it has gone.</summary>
+public sealed class IdleCatHelpDialog : DialogBase<IdleCatHelpDialog>
+{
+    private GObject? _titleLabel;
+    private bool _isClose;
+    private Action? _onClose;
+
+    public override float enterTime { get => 1.5f; set { } }
+    protected override float modalLayerAlpha => 0.8f;
+    public bool HasCloseAction => _onClose != null;
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(args);
+        _onClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+    }
+
+    protected override void OnInit()
+    {
+        SetContentWith(UIPkgName.IdleCat, "GentlePurrGuide", FixMode.Full);
+        _isClose = false;
+        GameEvent.Send(EventDefine.OnBeginOrStopIdleCatRayCast, false);
+        _titleLabel = contentPane?.FindChild("n1");
+        if (_titleLabel != null) _titleLabel.Y += NotchScreenHelper.topAreaY * 0.5f;
+    }
+
+    protected override void DoShowAnimation()
+    {
+        contentPane?.TryPlayTransition("come");
+        _viewTimer.SetTimerKey(1.4f, OnShowAnimationFinish);
+    }
+
+    protected override void DoHideAnimation()
+    {
+        TouchMaskManager.Instance.ShowTouchMask(this, 0);
+        if (contentPane == null || !contentPane.TryPlayTransition("out", OnCloseAnimationFinish)) OnCloseAnimationFinish();
+    }
+
+    protected override void OnCloseAnimationFinish()
+    {
+        base.OnCloseAnimationFinish();
+        var action = _onClose;
+        _onClose = null;
+        action?.Invoke();
+    }
+
+    protected override void InitTouchListener() => InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+
+    public override bool OnKeyBack()
+    {
+        if (!TouchMaskManager.Instance.IsMaskShowing(this)) TryClosePanel();
+        return true;
+    }
+
+    protected override void OnTouchModalLayer()
+    {
+        if (TouchMaskManager.Instance.IsMaskShowing(this)) return;
+        TryClosePanel();
+    }
+
+    public void TryClosePanel()
+    {
+        if (_isClose) return;
+        _isClose = true;
+        Close();
+    }
+
+    protected override void OnExit()
+    {
+        base.OnExit();
+        GameEvent.Send(EventDefine.OnBeginOrStopIdleCatRayCast, true);
+    }
+}

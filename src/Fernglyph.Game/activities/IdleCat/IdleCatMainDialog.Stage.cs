@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using Fernglyph.Engine.Figures.Scene;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell.Managers;
+using Timer = Fernglyph.Game.Shell.Managers.Timer;
+
+namespace Fernglyph.Game.Activities.IdleCat;
+
+// The stage: cat figures on their holders, coin bubbles, speech bubbles, taps and dragging.
+public sealed partial class IdleCatMainDialog
+{
+    public const float FigureScale = 60f;
+    private readonly Dictionary<int, IdleCat> _catsByHolder = new();
+    private IdleCatRayCast? _raycastObject;
+
+    public IdleCatRayCast? RayCast => _raycastObject;
+
+    /// <summary>The holder named with <paramref name="number"/> ("Pos7"), wherever it stands now.</summary>
+    public GComponent? HolderByName(int number) =>
+        _catPosDict.Values.FirstOrDefault(h => HolderNumber(h) == number);
+
+    /// <summary>The first number in a holder's name.</summary>
+    public static int HolderNumber(GObject holder)
+    {
+        var digits = new string(holder.Name.SkipWhile(c => !char.IsAsciiDigit(c)).TakeWhile(char.IsAsciiDigit).ToArray());
+        return int.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
+    }
+
+    /// <summary>The cat the holder carries, or -1.</summary>
+    public int CatOfHolder(GObject holder) => _catsByHolder.TryGetValue(HolderNumber(holder), out var cat) ? cat.CatId : -1;
+
+    private bool Holder7HasCat() => _positionEffectDict.ContainsKey(7);
+
+    private void InitRayCast()
+    {
+        _raycastObject = new IdleCatRayCast();
+        _raycastObject.Enable();
+    }
+
+    private void DestroyRayCast()
+    {
+        _raycastObject?.Disable();
+        _raycastObject = null;
+    }
+
+    /// <summary>Places a figure for every adopted cat whose holder has none yet.</summary>
+    public void RefreshCatView()
+    {
+        if (Model is not { } m) return;
+        foreach (var (catId, spot) in m.CatPositionDict.ToList())
+        {
+            if (!_catPosDict.TryGetValue(spot, out var holder)) continue;
+            int number = HolderNumber(holder);
+            if (_positionEffectDict.ContainsKey(number)) continue;
+            var item = EffectManager.GetEffect(IdleCatModel.GetCatPrefabAssetAddressesName("Cat" + catId.ToString(CultureInfo.InvariantCulture)), holder.FindChild("Pos") as GGraph);
+            if (item == null) continue;
+            StandOnGraph(item);
+            FadeFigure(item, 0f, 1f, 0.4f);
+            _positionEffectDict[number] = item;
+            var cat = new IdleCat(catId, this);
+            _catsByHolder[number] = cat;
+            holder.OnClick.Add(() => _raycastObject?.Tap(cat));
+            holder.Opaque = true;
+            InitDragCom();
+        }
+    }
+
+    /// <summary>The figure at its design size, its feet at the bottom centre of its holder graph.</summary>
+    internal static void StandOnGraph(EffectItem item)
+    {
+        if (item.graphWrapper is not { } w || item.graph is not { } g) return;
+        w.UnitScale = FigureScale / 60f * SceneCamera.RootUnitsPerWorldUnit;
+        w.Origin = new SkiaSharp.SKPoint(g.Width / 2, g.Height);
+    }
+
+    private static void FadeFigure(EffectItem item, float from, float to, float time)
+    {
+        var g = item.graph;
+        if (g == null || g.IsDisposed) return;
+        g.Alpha = from;
+        g.TweenFade(to, time);
+    }
+
+    public void InitCoinPops()
+    {
+        InitCoinPopsView(0.5f);
+        GameMgr.Timer.SetTimer(0.5f, () => InitCoinPopsView(0), CoinPopsTimerKey, Timer.Forever);
+    }
+
+    /// <summary>A bubble for every cat with a whole coin; existing bubbles refresh.</summary>
+    public void InitCoinPopsView(float delayTime)
+    {
+        if (Model is not { } m || IsDisposed) return;
+        foreach (var (catId, spot) in m.CatPositionDict.ToList())
+        {
+            if (!_catPosDict.TryGetValue(spot, out var holder) || m.GetTargetCatEarnCoinNum(catId) <= 0) continue;
+            if (_coinPopsViewDict.TryGetValue(catId, out var pop) && !pop.IsDisposed)
+            {
+                pop.InitUI();
+                continue;
+            }
+            if (holder.FindChild("coinParent") is not GComponent parent) continue;
+            if (GameMgr.UIMgr?.CreatNode(UIPkgName.IdleCat, "Component1") is not CoinPopsView view) continue;
+            view.SetXY(view.X - 50, view.Y - 125);
+            parent.AddChild(view);
+            _coinPopsViewDict[catId] = view;
+            view.OnInit(100, 50, catId, _coinPopsViewDict, delayTime);
+        }
+    }
+
+    /// <summary>Holders carrying a cat with a whole coin cannot be dragged; the others can.</summary>
+    public void InitDragCom()
+    {
+        if (Model is not { } m || IsDisposed) return;
+        foreach (var (spot, holder) in _catPosDict)
+        {
+            int cat = m.GetCatIdByPositionId(spot);
+            if (cat < 0) continue;
+            bool locked = m.GetTargetCatEarnCoinNum(cat) > 0;
+            holder.Draggable = !locked;
+            holder.OnDragStart.Remove(OnCatDragStart);
+            holder.OnDragEnd.Remove(OnCatDragEnd);
+            if (locked) continue;
+            holder.OnDragStart.Add(OnCatDragStart);
+            holder.OnDragEnd.Add(OnCatDragEnd);
+        }
+    }
+
+    private void OnCatDragStart(EventContext ctx)
+    {
+        if (ctx.Sender is not GComponent holder) return;
+        _startDragPos = new Vector2(holder.X, holder.Y);
+        if (Model?.RectInfo is { Count: >= 4 } r) holder.DragBounds = new SkiaSharp.SKRect(r[0], r[1], r[0] + r[2], r[1] + r[3]);
+        holder.Parent?.SetChildIndex(holder, holder.Parent.NumChildren - 1);
+        GameEvent.Send(EventDefine.OnCloseIdleTipsView, CatOfHolder(holder));
+    }
+
+    private void OnCatDragEnd(EventContext ctx)
+    {
+        if (ctx.Sender is not GComponent holder || Model is not { } m) return;
+        int catId = CatOfHolder(holder);
+        var drop = new Vector2(holder.X, holder.Y);
+        int nearest = IdleCatHandler.FindNearestPositionId(drop, catId, _catPosDict);
+        if (nearest == -1) holder.SetXY(_startDragPos.X, _startDragPos.Y);
+        else IdleCatHandler.SwapPositions(holder, _startDragPos, catId, nearest, _catPosDict);
+        if (_tipsParentComponent != null) holder.Parent?.SetChildIndex(_tipsParentComponent, holder.Parent.NumChildren - 1);
+        if (m.RectInfo != null)
+        {
+            m.RectInfo = null;
+            holder.DragBounds = null;
+            GameEvent.Send(EventDefine.OnCloseIdleCatGuideDialog);
+        }
+    }
+
+    /// <summary>Test and guide access to a drag: moves the holder to <paramref name="drop"/> and ends the drag there.</summary>
+    public void DragHolder(GComponent holder, Vector2 drop)
+    {
+        OnCatDragStart(new EventContext(holder, "dragStart"));
+        holder.SetXY(drop.X, drop.Y);
+        OnCatDragEnd(new EventContext(holder, "dragEnd"));
+    }
+
+    // Every TipsViewWaitTime seconds a random adopted cat speaks.
+    private void ShowRandomTips()
+    {
+        if (Model is not { } m || m.CatPositionDict.Count == 0) return;
+        var cats = m.CatPositionDict.Keys.ToList();
+        int cat = cats[RandomUtils.Range(0, cats.Count)];
+        ShowTips(cat, m.GetCatPopViewText(cat));
+    }
+
+    internal void ShowTips(int catId, string line)
+    {
+        if (Model is not { } m || _tipsParentComponent == null || !m.CatPositionDict.TryGetValue(catId, out int spot)) return;
+        if (!_catPosDict.TryGetValue(spot, out var holder)) return;
+        var rootPos = holder.LocalToRoot(Vector2.Zero) - new Vector2(200, 100);
+        var p = GameTool.RootPosToObj(_tipsParentComponent, rootPos);
+        IdleCatHandler.ShowCatTipsView(line, p.X, p.Y, _tipsParentComponent, catId, spot is 3 or 4);
+    }
+}

@@ -1,0 +1,382 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using System.Numerics;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Tasks;
+using Fernglyph.Game.Shell.Widgets;
+using Timer = Fernglyph.Game.Shell.Managers.Timer;
+
+namespace Fernglyph.Game.Activities.IdleCat;
+
+/// <summary>
+/// The cat room: nine spots with the adopted cats, the adoption box with its two bars, the boost,
+/// collection, help and back buttons, the room's coin bar and the queue of first-time guides.
+/// The stage (cats, bubbles, dragging) is in IdleCatMainDialog.Stage.cs.
+/// </summary>
+public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
+{
+    public const string WindowName = "catEvent_page";
+    public const string RefreshTimerKey = "IdleCatMainDialog";
+    public const string MusicTimerKey = "IdleCatMusicTimer";
+    public const string TipsTimerKey = "IdleCatTipsView";
+    public const string CoinPopsTimerKey = "CoinPopsView";
+    public const string BoxTimerKey = "CatBoxView";
+    public const float BoxComeInterval = 4.2f;
+
+    private GButton? _backBtn, _helpBtn, _coinBarBtn, _bookBtn, _doubleCoinsBtn;
+    private GProgressBar? _getNewCatUpProgressBar, _getNewCatDownProgressBar;
+    private GTextField? _getNewCatDownTextField;
+    private GComponent? _topComponent;
+    private GComponent? _tipsParentComponent;
+    private GGraph? _flowerGraph;
+    private GObject? _getNewCatShadowGraph;
+    private bool _isClose;
+    private int _musicIndex;
+    private Vector2 _startDragPos;
+    private Action? _closeAction;
+    private EffectItem? _flowerEffectItem;
+    private CoinBarCom? _coinBarCom;
+    private ViewTaskManager? _viewTaskManager;
+    private readonly Dictionary<int, EffectItem> _positionEffectDict = new();
+    private readonly Dictionary<int, CoinPopsView> _coinPopsViewDict = new();
+    private readonly Dictionary<int, GComponent> _catPosDict = new();
+    private readonly List<string> soundsPlayed = new();
+
+    public override float enterTime { get => 2.5f; set { } }
+    public override string? windowName { get => WindowName; set { } }
+
+    private static IdleCatModel? Model => IdleCatHandler.Model;
+    private static Timer SharedTimer => GameMgr.Timer;
+
+    public GProgressBar? UpperBar => _getNewCatUpProgressBar;
+    public GProgressBar? LowerBar => _getNewCatDownProgressBar;
+    public string BoxText => _getNewCatDownTextField?.Text ?? "";
+    public bool BoxVisible => _getNewCatUpProgressBar?.Visible == true;
+    public GButton? DoubleCoinsButton => _doubleCoinsBtn;
+    public GButton? BookButton => _bookBtn;
+    public GButton? HelpButton => _helpBtn;
+    public IReadOnlyDictionary<int, GComponent> CatPosDict => _catPosDict;
+    public IReadOnlyDictionary<int, EffectItem> Figures => _positionEffectDict;
+    public IReadOnlyDictionary<int, CoinPopsView> CoinPops => _coinPopsViewDict;
+    public IReadOnlyList<string> SoundsPlayed => soundsPlayed;
+    public ViewTaskManager? TaskQueue => _viewTaskManager;
+    public bool IsBoxRepeating => SharedTimer.HasTimer(BoxTimerKey);
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(args);
+        _closeAction = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+    }
+
+    protected override void OnInit()
+    {
+        SetContentWith(UIPkgName.IdleCat, "GentlePurrPanel", FixMode.Full);
+        _musicIndex = 0;
+        _isClose = false;
+        _viewTaskManager = new ViewTaskManager();
+        _catPosDict.Clear();
+        AdManager.Instance.PreShow(AdId.ji_catEvent_doubleReward);
+        ZelkoEventTrack.PageShowTrack(WindowName, PanelType.GetEventString(fromView));
+
+        var c = contentPane;
+        _topComponent = c?.FindChild("n15") as GComponent;
+        _backBtn = _topComponent?.FindChild("n43") as GButton;
+        _helpBtn = _topComponent?.FindChild("n45") as GButton;
+        _coinBarBtn = _topComponent?.FindChild("n41") as GButton;
+        _bookBtn = c?.FindChild("n28") as GButton;
+        _doubleCoinsBtn = c?.FindChild("n27") as GButton;
+        _getNewCatUpProgressBar = c?.FindChild("n22") as GProgressBar;
+        _getNewCatDownProgressBar = c?.FindChild("n23") as GProgressBar;
+        _getNewCatDownTextField = _getNewCatDownProgressBar?.FindChild("n2") as GTextField;
+        _tipsParentComponent = c?.FindChild("n65") as GComponent;
+        _flowerGraph = c?.FindChild("flowerPos") as GGraph;
+        _getNewCatShadowGraph = c?.FindChild("n24");
+        for (int i = 1; i <= IdleCatModel.PositionCount; i++)
+            if (c?.FindChild("Pos" + i.ToString(CultureInfo.InvariantCulture)) is GComponent holder) _catPosDict[i] = holder;
+
+        if (_topComponent != null) _topComponent.Y += NotchScreenHelper.topAreaY * 0.5f;
+        if (_coinBarBtn != null)
+        {
+            _coinBarCom = new CoinBarCom();
+            _coinBarCom.SetNode(new CoinBarComData { Node = _coinBarBtn, CanClickCoinBar = true, FromView = WindowName });
+            _coinBarCom.Init();
+            if (_coinBarBtn.FindChild("Img_icon") is { } icon && Model is { } m)
+                m.FlyEndPos = icon.LocalToRoot(new Vector2(icon.Width / 2, icon.Height / 2));
+        }
+
+        _flowerEffectItem = EffectManager.GetEffect(AssetAddresses.IdleCat_IdleCat_Prefab_Flower, _flowerGraph);
+        if (_flowerEffectItem != null) StandOnGraph(_flowerEffectItem);
+        InitRayCast();
+        RefreshDoubleButton();
+        SharedTimer.SetTimer(1f, RefreshDoubleButton, RefreshTimerKey, Timer.Forever);
+        SharedTimer.SetTimer(5f, PlayNextRoomSound, MusicTimerKey, Timer.Forever);
+        SharedTimer.SetTimer(Model?.TipsViewWaitTime ?? 60f, ShowRandomTips, TipsTimerKey, Timer.Forever);
+
+        if (Model?.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowRuleGuide) == true) SetBoxVisible(false);
+        else InitBottomBox();
+
+        AddUIEvent(EventDefine.OnRefreshIdleCatDraggable, InitDragCom);
+        RefreshCatView();
+        InitCoinPops();
+        foreach (var fig in _positionEffectDict.Values) FadeFigure(fig, 0f, 1f, 0.8f);
+        if (_flowerEffectItem != null) FadeFigure(_flowerEffectItem, 0f, 1f, 0.8f);
+        _viewTimer.SetTimerKey(1.1f, TryShowActivity);
+    }
+
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        _backBtn?.OnClick.Add(TryClosePanel);
+        _helpBtn?.OnClick.Add(OnClickHelp);
+        _getNewCatUpProgressBar?.OnClick.Add(OnClickGetNewCatBox);
+        _doubleCoinsBtn?.OnClick.Add(OnClickDoubleCoins);
+        _bookBtn?.OnClick.Add(OnClickBook);
+    }
+
+    protected override void DoShowAnimation()
+    {
+        if (contentPane == null || !contentPane.TryPlayTransition("come", OnShowAnimationFinish)) OnShowAnimationFinish();
+    }
+
+    public override bool OnKeyBack()
+    {
+        if (!TouchMaskManager.Instance.IsMaskShowing(this) && !_isClose) TryClosePanel();
+        return true;
+    }
+
+    protected override void OnTouchModalLayer() { }
+
+    public void TryClosePanel()
+    {
+        if (_isClose) return;
+        _isClose = true;
+        Close();
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        _coinBarCom?.Dispose();
+        _coinBarCom = null;
+    }
+
+    protected override void DoHideAnimation()
+    {
+        foreach (var key in new[] { RefreshTimerKey, TipsTimerKey, MusicTimerKey, CoinPopsTimerKey, BoxTimerKey }) SharedTimer.RemoveTimer(key);
+        DestroyRayCast();
+        foreach (var fig in _positionEffectDict.Values) FadeFigure(fig, 1f, 0f, 0.25f);
+        foreach (var pop in _coinPopsViewDict.Values.ToList()) pop.PlayExit();
+        if (contentPane == null || !contentPane.TryPlayTransition("out", OnCloseAnimationFinish)) OnCloseAnimationFinish();
+    }
+
+    protected override void OnCloseAnimationFinish()
+    {
+        var action = _closeAction;
+        _closeAction = null;
+        action?.Invoke();
+        base.OnCloseAnimationFinish();
+    }
+
+    protected override void OnExit()
+    {
+        foreach (var key in new[] { RefreshTimerKey, TipsTimerKey, MusicTimerKey, CoinPopsTimerKey, BoxTimerKey }) SharedTimer.RemoveTimer(key);
+        DestroyRayCast();
+        _coinBarCom?.Dispose();
+        _flowerEffectItem?.OnDiopose();
+        foreach (var fig in _positionEffectDict.Values) fig.OnDiopose();
+        _positionEffectDict.Clear();
+        base.OnExit();
+        ZelkoEventTrack.PageCloseTrack(WindowName, PanelType.GetEventString(fromView));
+    }
+
+    // Visible while boosts are left today, greyed while one runs.
+    public void RefreshDoubleButton()
+    {
+        if (_doubleCoinsBtn == null || _doubleCoinsBtn.IsDisposed || Model is not { } m) return;
+        _doubleCoinsBtn.Visible = m.GetDoubleRewardIsVisible();
+        _doubleCoinsBtn.Grayed = m.GetDoubleRewardIsGray();
+    }
+
+    public void OnClickDoubleCoins()
+    {
+        var m = Model;
+        if (m == null || m.CatPositionDict.Count == 0 || m.GetDoubleRewardIsGray()) return;
+        AdManager.ShowRewardAD(AdId.ji_catEvent_doubleReward, OnVideoSuccess, null, null, WindowName);
+    }
+
+    public void OnVideoSuccess()
+    {
+        Model?.ActivateDoubleReward();
+        RefreshDoubleButton();
+    }
+
+    private void PlayNextRoomSound()
+    {
+        if (Model is not { } m) return;
+        _musicIndex += 1;
+        PlayCatSound("cat_meow" + _musicIndex.ToString(CultureInfo.InvariantCulture));
+        if (_musicIndex == m.GetMainMusicIndex()) _musicIndex = 0;
+    }
+
+    internal void PlayCatSound(string name)
+    {
+        soundsPlayed.Add(name);
+        GameMgr.AudioMgr?.PlayUISound(IdleCatModel.GetMusicAssetAddressesName(name));
+    }
+
+    private void SetBoxVisible(bool visible)
+    {
+        if (_getNewCatUpProgressBar != null) _getNewCatUpProgressBar.Visible = visible;
+        if (_getNewCatDownProgressBar != null) _getNewCatDownProgressBar.Visible = visible;
+        if (_getNewCatShadowGraph != null) _getNewCatShadowGraph.Visible = visible;
+    }
+
+    public void InitBottomBox()
+    {
+        if (Model is not { } m) return;
+        var text = m.GetMainBoxProgressText();
+        if (!IdleCatModel.TryParseProgress(text, out int a, out int b))
+        {
+            SetBoxVisible(false);
+            return;
+        }
+        SetBoxVisible(true);
+        if (_getNewCatDownTextField != null) _getNewCatDownTextField.Text = text;
+        SetProgress(a, b);
+    }
+
+    public void SetProgress(int current, int max)
+    {
+        if (Model is not { } m || _getNewCatUpProgressBar == null || _getNewCatDownProgressBar == null) return;
+        _getNewCatUpProgressBar.Max = max;
+        _getNewCatDownProgressBar.Max = max;
+        if (current == m.MainEndNum)
+        {
+            _getNewCatUpProgressBar.Value = current;
+            _getNewCatDownProgressBar.Value = current;
+            SetBoxComeView(current, max);
+            return;
+        }
+        _getNewCatUpProgressBar.Value = 0;
+        _getNewCatDownProgressBar.Value = 0;
+        TouchMaskManager.Instance.ShowTouchMask(this, 0);
+        _getNewCatUpProgressBar.TweenValue(current, 0.5f);
+        _getNewCatDownProgressBar.TweenValue(current, 0.5f).OnComplete(() =>
+        {
+            if (IsDisposed) return;
+            SetBoxComeView(current, max);
+            TouchMaskManager.Instance.HideTouchMask(this, false);
+        });
+    }
+
+    private void SetBoxComeView(int current, int max)
+    {
+        if (Model is { } m) m.MainEndNum = current;
+        if (current != max || _getNewCatUpProgressBar == null) return;
+        _getNewCatUpProgressBar.TryPlayTransition("come");
+        SharedTimer.SetTimer(BoxComeInterval, () =>
+        {
+            if (_getNewCatUpProgressBar is { IsDisposed: false } bar) bar.TryPlayTransition("come");
+        }, BoxTimerKey, Timer.Forever);
+    }
+
+    public void OnClickGetNewCatBox()
+    {
+        if (Model?.PlayerGetNewOneCat() != true) return;
+        ZelkoEventTrack.BtnClickTrack("catEvent_catBoxOpen_btn");
+        SharedTimer.RemoveTimer(BoxTimerKey);
+        InitBottomBox();
+        RefreshCatView();
+        GameEvent.Send(EventDefine.OnCloseIdleCatGuideDialog);
+    }
+
+    public void OnClickHelp() => GameMgr.UIMgr?.ShowDialog<IdleCatHelpDialog>(UIPkgName.IdleCat);
+
+    public void OnClickBook()
+    {
+        ZelkoEventTrack.BtnClickTrack("catEvent_pictureBook_btn");
+        GameEvent.Send(EventDefine.OnCloseIdleCatGuideDialog);
+        GameMgr.UIMgr?.ShowDialog<IdleCatCollectionDialog>(UIPkgName.IdleCat);
+    }
+
+    // The first-time guides, in the order of their queue levels.
+    private void TryShowActivity()
+    {
+        if (IsDisposed || _viewTaskManager is not { } q) return;
+        q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowHelpDialog, () =>
+        {
+            var next = q.RunOnce();
+            bool shown = IdleCatHandler.MainTryShowHelpDialog(() =>
+            {
+                if (IsDisposed) return;
+                InitBottomBox();
+                SetTouch(false);
+                _viewTimer.SetTimerKey(0.8f, () =>
+                {
+                    SetTouch(true);
+                    next();
+                });
+            });
+            if (!shown) next();
+        }));
+        q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowMainGuide, () =>
+        {
+            var next = q.RunOnce();
+            if (!IdleCatHandler.MainTryShowIdleCatGuide(_getNewCatUpProgressBar, _getNewCatDownProgressBar, next)) next();
+        }));
+        q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowMoveCatGuide, () =>
+        {
+            var next = q.RunOnce();
+            if (!(Holder7HasCat() && IdleCatHandler.TryShowIdleCatMoveGuide(HolderByName(7), _catPosDict.GetValueOrDefault(8), next))) next();
+        }));
+        q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowMoveCatSecondGuide, () =>
+        {
+            var next = q.RunOnce();
+            if (!(Holder7HasCat() && IdleCatHandler.TryShowIdleCatMoveSecondGuide(HolderByName(7), next))) next();
+        }));
+        q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowPopViewGuide, () =>
+        {
+            var next = q.RunOnce();
+            if (!TryShowCoinGuide(next)) next();
+        }));
+        q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowCollectGuide, () =>
+        {
+            var next = q.RunOnce();
+            Action latch = () =>
+            {
+                if (Model is not { } m || m.IsGuideBookAction) return;
+                m.IsGuideBookAction = true;
+                next();
+            };
+            if (!IdleCatHandler.MainTryShowIdleCatCollectGuide(_bookBtn, latch)) next();
+        }));
+        q.SetComplete(() => TouchMaskManager.Instance.HideTouchMask(this, false));
+        q.CheckRunNextTask();
+    }
+
+    private bool TryShowCoinGuide(Action next)
+    {
+        var m = Model;
+        if (m == null || !m.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowPopViewGuide) || !m.CheckTargetCatIsUnLock(0)) return false;
+        if (m.GetTargetCatEarnCoinNum(0) <= 0) m.AddTargetCatRewardById(0, 1);
+        InitCoinPopsView(0);
+        var first = _coinPopsViewDict.Values.FirstOrDefault();
+        return first != null && IdleCatHandler.TryShowIdleCatPopViewGuide(first, next);
+    }
+
+    private void SetTouch(bool on)
+    {
+        if (_backBtn != null) _backBtn.Touchable = on;
+        if (_getNewCatUpProgressBar != null) _getNewCatUpProgressBar.Touchable = on;
+    }
+}

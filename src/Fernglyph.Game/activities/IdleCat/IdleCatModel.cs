@@ -1,0 +1,326 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using System.Numerics;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Tables;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Ab;
+using Fernglyph.Game.Services.Config;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.IdleCat;
+
+/// <summary>
+/// The idle cat room's rules and saved state: from main level 30 every won main level counts toward
+/// the next cat of the cat table; adopted cats sit on nine spots and fill purses with coins, at their
+/// active rate while the game runs in the foreground and at their idle rate (at most five hours) for
+/// the time it did not, doubled for an hour after a rewarded video (three times a local day).
+/// </summary>
+/// <remarks>
+/// Earnings are credited by the shared timer "IdleCat" every 5 s. A tick that finds the last tick more
+/// than <see cref="MaxOnlineGap"/> seconds ago (the window was minimised, the machine slept, the clock
+/// jumped) pays that gap at the idle rate and cap, like a closed game; pausing the app does the same.
+/// The record is written with every other record, and at once when coins are taken.
+/// </remarks>
+public sealed partial class IdleCatModel : ICoinBarOwner
+{
+    public const string TimerKey = "IdleCat";
+    public const float TickInterval = 5f;
+    public const int PositionCount = 9;
+    public const int FirstCatPosition = 7;
+    public const int MaxDoubleRewardTimes = 3;
+    public const int OpenActivityLevel = 30;
+    public const long DoubleRewardSeconds = 3600;
+    public const long MaxOfflineSeconds = 18000;
+    public const float MaxPurse = 999f;
+    public const long MinCreditSeconds = 60;
+    /// <summary>Seconds between two ticks beyond which the time between counts as time the game did not run.</summary>
+    public const long MaxOnlineGap = 60;
+    public const string CoinReason = "catEvent_reward";
+    public const string EarlyBoxToast = "Beat {0} more levels and come get me!";
+    public const string NoSpotWarning = "没有可用的位置ID了！";
+
+    private SDataOption<IdleCatData>? _option;
+    private IdleCatData _data = new();
+    private bool _isGettingCat;
+    private bool _isGuideAction;
+    private bool _isGuideBookAction;
+    private bool _isGuideFirstAction;
+    private Vector2 _flyEndPos;
+    private Action? _bookAction;
+    private float _tipsViewWaitTime = 60f;
+    private readonly List<int> _unOccupyIdList = new();
+    private readonly List<int> _catMusicIndexList = new();
+    private readonly List<int> _catClickMusicIndexList = new();
+    private List<float>? _rectInfo;
+    private List<IdleCatConfig> _configList = new();
+    private readonly Random random;
+    private bool isHaveCoinbarField;
+    private string _coinbarFromView = "";
+    private int _maxDoubleRewardTimes;
+    private int _openActivityLevel;
+    private bool _isPaused;
+    private bool _initDone;
+
+    public IdleCatModel() : this(null, null) { }
+
+    /// <param name="table">The cat rows (the game's table unless given).</param>
+    /// <param name="random">The spot picker (unseeded unless given).</param>
+    public IdleCatModel(IReadOnlyList<IdleCatConfig>? table, Random? random)
+    {
+        this.random = random ?? new Random();
+        tableOverride = table;
+    }
+
+    private readonly IReadOnlyList<IdleCatConfig>? tableOverride;
+
+    /// <summary>The record (shared with the save manager's option).</summary>
+    public IdleCatData Data => _data;
+
+    public IReadOnlyList<IdleCatConfig> ConfigList => _configList;
+
+    public bool isHaveCoinbar => isHaveCoinbarField;
+    public bool IsHaveCoinbar => isHaveCoinbarField;
+
+    public int MainEndNum { get => _data.mainEndNum; set => _data.mainEndNum = value; }
+    public int CompleteEndNum { get => _data.completeEndNum; set => _data.completeEndNum = value; }
+    public int PushIndex { get => _data.pushIndex; set => _data.pushIndex = value; }
+    public List<float>? RectInfo { get => _rectInfo; set => _rectInfo = value; }
+    public bool IsGuideAction { get => _isGuideAction; set => _isGuideAction = value; }
+    public bool IsGuideFirstAction { get => _isGuideFirstAction; set => _isGuideFirstAction = value; }
+    public bool IsGuideBookAction { get => _isGuideBookAction; set => _isGuideBookAction = value; }
+    public Action? BookAction { get => _bookAction; set => _bookAction = value; }
+    public Vector2 FlyEndPos { get => _flyEndPos; set => _flyEndPos = value; }
+    public Dictionary<int, int> CatPositionDict => _data.CatPositionDict;
+    public Dictionary<int, string> CatGetDateDict => _data.CatGetDateDict;
+    public float TipsViewWaitTime => _tipsViewWaitTime;
+    public IReadOnlyList<int> UnOccupyIdList => _unOccupyIdList;
+
+    /// <summary>The current main level (the level to play next); the play model's unless set.</summary>
+    public Func<int> CurrentLevel { get; set; } = static () => GameMgr.ModelMgr?.Game?.levelId ?? 1;
+
+    /// <summary>The A/B switch and the language gate; the game's unless set.</summary>
+    public Func<bool> IsAbAndLanguageOpen { get; set; } = static () =>
+        (CoreDataMgr.Current?.GameAbData ?? new GameAbData()).IsOpenIdleCat && LangMgr.IsEn();
+
+    /// <summary>A main level in progress has a found or hinted word; the play model's unless set.</summary>
+    public Func<bool> LevelInProgress { get; set; } = static () =>
+        GameMgr.ModelMgr?.Game is { } g && (g.collectedAnswers.Count > 0 || g.HintTipAnswers.Count > 0);
+
+    private static long Now => TimeUtils.LocalTimeStamp;
+
+    /// <summary>Start-up: reads the record and table, pays the offline time and starts the earning timer.</summary>
+    public void Init()
+    {
+        _tipsViewWaitTime = 60f;
+        _option = SaveMgr.GetOption<IdleCatData>();
+        _data = _option.data;
+        Repair(_data);
+        _configList = IdleCatTable.Validate(tableOverride ?? GameMgr.ConfigSystemMgr?.Tables?.TbIdleCatConfig.DataList);
+        _maxDoubleRewardTimes = MaxDoubleRewardTimes;
+        _openActivityLevel = OpenActivityLevel;
+        if (IsOpenAbAndLevelEnough(1) && CheckCurrentLevelIsPlaying() && _data.isNotTotalLevel == 0) _data.isNotTotalLevel = 1;
+        _unOccupyIdList.Clear();
+        for (int i = 1; i <= PositionCount; i++) _unOccupyIdList.Add(i);
+        if (_data.GuideDict.Count == 0)
+            for (int i = 0; i <= (int)IdleCatGuideType.IsFirstShowMoveSecondGuide; i++) _data.GuideDict[i] = true;
+        _catMusicIndexList.Clear();
+        _catMusicIndexList.AddRange([1, 2, 3, 3, 4, 4, 5, 5, 5]);
+        _catClickMusicIndexList.Clear();
+        _catClickMusicIndexList.AddRange([1, 2, 3, 4, 5, 1, 2, 3, 4]);
+        long now = Now;
+        if (_data.maxOnLineRewardTimeStamp == 0) _data.maxOnLineRewardTimeStamp = now;
+        if (_data.lastExitTimestamp == 0) _data.lastExitTimestamp = now;
+        AddOfflineEarn(_data.lastExitTimestamp, now);
+        _data.onlineLastRewardTimeStamp = now;
+        if (_data.maxOnLineRewardTimeStamp < now) _data.maxOnLineRewardTimeStamp = now;
+        GameMgr.Timer.SetTimer(TickInterval, OnEarnTick, TimerKey, Shell.Managers.Timer.Forever);
+        GameEvent.AddEventListener<bool>(EventDefine.OnApplicationPause, OnApplicationPause);
+        _initDone = true;
+        CheckNewDayRefresh();
+    }
+
+    /// <summary>Removes the earning timer.</summary>
+    public void Release()
+    {
+        GameMgr.Timer.RemoveTimer(TimerKey);
+        GameEvent.RemoveEventListener<bool>(EventDefine.OnApplicationPause, OnApplicationPause);
+        _initDone = false;
+    }
+
+    // Maps a stored file may lack (an older or hand-edited record).
+    private static void Repair(IdleCatData d)
+    {
+        d.CatPositionDict ??= new();
+        d.CatGetDateDict ??= new();
+        d.CatEarnCoinDict ??= new();
+        d.GuideDict ??= new();
+    }
+
+    /// <summary>The A/B switch, English, and the current main level above 30 - <paramref name="offset"/>.</summary>
+    public bool IsOpenAbAndLevelEnough(int offset) =>
+        _configList.Count > 0 && IsAbAndLanguageOpen() && CurrentLevel() > _openActivityLevel - offset;
+
+    /// <summary>The room is available: switch, English, main level 30 or more and at least one counted win.</summary>
+    public bool IsOpen() =>
+        _configList.Count > 0 && IsAbAndLanguageOpen() && CurrentLevel() >= _openActivityLevel && _data.finishLevelNums > 0;
+
+    public bool CheckCurrentLevelIsPlaying() => LevelInProgress();
+
+    /// <summary>A won main level, after the main level moved on: counts it unless it was in progress at start-up.</summary>
+    public void OnGameCompleteAddNum()
+    {
+        if (!IsOpenAbAndLevelEnough(0)) return;
+        int before = _data.isNotTotalLevel;
+        _data.isNotTotalLevel = 2;
+        if (before != 1) _data.finishLevelNums += 1;
+    }
+
+    public bool GetGuideInfoFromDict(IdleCatGuideType type) => _data.GuideDict.TryGetValue((int)type, out bool v) && v;
+
+    public void SetGuideDictValue(IdleCatGuideType type, bool value) => _data.GuideDict[(int)type] = value;
+
+    public void SetIsHaveCoinbar(bool shown, string fromView)
+    {
+        if (shown)
+        {
+            _coinbarFromView = fromView ?? "";
+            isHaveCoinbarField = true;
+        }
+        else if (fromView == _coinbarFromView) isHaveCoinbarField = false;
+    }
+
+    private bool AllAdopted => _configList.Count == 0 || _configList[^1].ID < _data.playerGetCatId;
+
+    private int RowIndexOf(int catId) => _configList.FindIndex(r => r.ID == catId);
+
+    /// <summary>Sum of the level needs of rows 0 to <paramref name="index"/> (0 below 0).</summary>
+    public int GetTempSumValueByIndex(int index)
+    {
+        int sum = 0;
+        for (int i = 0; i <= index && i < _configList.Count; i++) sum += _configList[i].NeedLevelNum;
+        return sum;
+    }
+
+    /// <summary>Adopts the next cat when its threshold is reached; toasts the missing count otherwise.</summary>
+    public bool PlayerGetNewOneCat()
+    {
+        if (_isGettingCat) return false;
+        _isGettingCat = true;
+        try
+        {
+            if (AllAdopted || _data.CatPositionDict.ContainsKey(_data.playerGetCatId)) return false;
+            int index = RowIndexOf(_data.playerGetCatId);
+            if (index < 0) return false;
+            var row = _configList[index];
+            int threshold = GetTempSumValueByIndex(index);
+            if (_data.finishLevelNums >= threshold)
+            {
+                _data.playerGetCatId += 1;
+                _data.CatPositionDict[row.ID] = SetCatToPosition();
+                _data.CatEarnCoinDict[row.ID] = 0f;
+                _data.CatGetDateDict[row.ID] = GetCurrentTimeStr();
+                return true;
+            }
+            GameMgr.UIMgr?.ShowToast(string.Format(CultureInfo.InvariantCulture, EarlyBoxToast, threshold - _data.finishLevelNums));
+            return false;
+        }
+        finally { _isGettingCat = false; }
+    }
+
+    /// <summary>The next cat can be adopted now.</summary>
+    public bool CheckPlayerHaveCatToSet()
+    {
+        if (AllAdopted || _data.CatPositionDict.ContainsKey(_data.playerGetCatId)) return false;
+        int index = RowIndexOf(_data.playerGetCatId);
+        return index >= 0 && _data.finishLevelNums >= GetTempSumValueByIndex(index);
+    }
+
+    /// <summary>Spot 7 for the first cat, else a random free spot (0, logged, when none is free).</summary>
+    public int SetCatToPosition()
+    {
+        var used = _data.CatPositionDict.Values.ToHashSet();
+        var free = _unOccupyIdList.Where(p => !used.Contains(p)).ToList();
+        int pick;
+        if (free.Count == 0)
+        {
+            WLog.Warn("IdleCatModel", NoSpotWarning);
+            pick = 0;
+        }
+        else pick = free[random.Next(free.Count)];
+        return _data.CatPositionDict.Count == 0 ? FirstCatPosition : pick;
+    }
+
+    /// <summary>The device's local date as "MM.dd.yyyy".</summary>
+    public static string GetCurrentTimeStr() => TimeUtils.Now.ToString("MM.dd.yyyy", CultureInfo.InvariantCulture);
+
+    /// <summary>"Max" when every cat is adopted, else "a/b" toward the next cat.</summary>
+    public string GetMainBoxProgressText()
+    {
+        if (AllAdopted) return "Max";
+        int index = RowIndexOf(_data.playerGetCatId);
+        if (index < 0) return "Max";
+        int need = _configList[index].NeedLevelNum;
+        int before = index <= 0 ? 0 : GetTempSumValueByIndex(index - 1);
+        int shown = _data.finishLevelNums >= GetTempSumValueByIndex(index) ? need : Math.Clamp(_data.finishLevelNums - before, 0, need);
+        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", shown, need);
+    }
+
+    /// <summary>The two numbers of an "a/b" progress text; false for "Max".</summary>
+    public static bool TryParseProgress(string text, out int current, out int max)
+    {
+        current = max = 0;
+        var parts = text.Split('/');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out current)
+               && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out max);
+    }
+
+    public bool CheckTargetCatIsUnLock(int catId) => _data.CatPositionDict.ContainsKey(catId);
+
+    /// <summary>The cat on a spot, or -1.</summary>
+    public int GetCatIdByPositionId(int positionId)
+    {
+        foreach (var (cat, pos) in _data.CatPositionDict)
+            if (pos == positionId) return cat;
+        return -1;
+    }
+
+    public IdleCatConfig? GetConfig(int catId) => _configList.FirstOrDefault(r => r.ID == catId);
+
+    /// <summary>A random speech line of the cat; "" (logged) for a cat without lines.</summary>
+    public string GetCatPopViewText(int id)
+    {
+        var row = GetConfig(id);
+        if (row == null || row.PopText.Count == 0)
+        {
+            WLog.Warn("IdleCatModel", $": cat {id} has no speech lines");
+            return "";
+        }
+        return row.PopText[RandomUtils.Range(0, row.PopText.Count)];
+    }
+
+    /// <summary>How many room sounds cycle: 1 without a cat, else by the number of cats.</summary>
+    public int GetMainMusicIndex()
+    {
+        int n = _data.CatPositionDict.Count;
+        return n == 0 || _catMusicIndexList.Count == 0 ? 1 : _catMusicIndexList[Math.Min(n, _catMusicIndexList.Count) - 1];
+    }
+
+    public int GetClickCatMusicIndex(int catId) =>
+        catId >= 0 && catId < _catClickMusicIndexList.Count ? _catClickMusicIndexList[catId] : 1;
+
+    public void DebugAddFinishLevelNum(int num) => _data.finishLevelNums += num;
+
+    public void DebugClearGuide()
+    {
+        foreach (var key in _data.GuideDict.Keys.ToList())
+            if (key != (int)IdleCatGuideType.IsFirstShowHomeGuide) _data.GuideDict[key] = true;
+    }
+
+    public void DebugReduceWaitTime() => _tipsViewWaitTime = 5f;
+}

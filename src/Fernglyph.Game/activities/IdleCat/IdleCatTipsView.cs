@@ -1,0 +1,56 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.IdleCat;
+
+/// <summary>A cat's speech bubble: shows a line for 2 s, then fades and disposes itself.</summary>
+public sealed class IdleCatTipsView : GLabel
+{
+    public const float ShowTime = 2f;
+
+    private GTextField? _title1TextField, _title2TextField;
+    private int _catId;
+    private bool subscribed;
+
+    public int CatId => _catId;
+    public string Text => _title1TextField?.Text ?? "";
+
+    public override void ConstructFromPackage()
+    {
+        base.ConstructFromPackage();
+        _title1TextField = FindChild("n37") as GTextField;
+        _title2TextField = FindChild("n40") as GTextField;
+        if (subscribed) return;
+        subscribed = true;
+        GameEvent.AddEventListener<int>(EventDefine.OnCloseIdleTipsView, OnCloseIdleTipsView);
+    }
+
+    public void Show(string msg, int catId, bool isRight)
+    {
+        _catId = catId;
+        Visible = true;
+        if (_title1TextField != null) _title1TextField.Text = msg;
+        if (_title2TextField != null) _title2TextField.Text = msg;
+        TryPlayTransition(isRight ? "comeRight" : "comeLeft");
+        GameMgr.Timer.SetTimer(ShowTime, () =>
+        {
+            if (IsDisposed) return;
+            if (!TryPlayTransition("out", () => { if (!IsDisposed) Dispose(); })) Dispose();
+        });
+    }
+
+    private void OnCloseIdleTipsView(int catId)
+    {
+        if (catId == _catId && !IsDisposed) Visible = false;
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        if (subscribed) GameEvent.RemoveEventListener<int>(EventDefine.OnCloseIdleTipsView, OnCloseIdleTipsView);
+        subscribed = false;
+        base.Dispose();
+    }
+}

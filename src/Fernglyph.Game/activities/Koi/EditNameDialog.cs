@@ -1,0 +1,86 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.Koi;
+
+/// <summary>The koi racer's name: the input keeps only the allowed characters, up to 10; confirm stores it.</summary>
+public sealed class EditNameDialog : DialogBase<EditNameDialog>
+{
+    public const int MaxCount = KoiConst.MaxNameLength;
+    public const string TooLongToast = "Please enter up to 10 letters";
+    public const string EmptyToast = "Please enter your name.";
+
+    private GTextField? _title, _confirmTitle;
+    private GTextInput? _input;
+    private GButton? _close, _confirm;
+    private bool filtering;
+
+    public GTextInput? Input => _input;
+
+    protected override void OnInit()
+    {
+        SetContentWith(UIPkgName.Koi, "name", FixMode.Center);
+        var c = contentPane;
+        var top = c?.FindChild("top") as GComponent;
+        _title = top?.FindChild("title") as GTextField;
+        _close = top?.FindChild("closeButton") as GButton;
+        _confirm = c?.FindChild("confirm") as GButton;
+        _confirmTitle = _confirm?.FindChild("title") as GTextField;
+        _input = (c?.FindChild("info") as GComponent)?.FindChild("input") as GTextInput;
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        if (_title != null) _title.Text = "What's your name?";
+        if (_confirmTitle != null) _confirmTitle.Text = "Confirm";
+        if (_input != null)
+        {
+            _input.PromptText = "Please enter up to 10 letters";
+            _input.Text = KoiHandler.Model?.GetUserName() ?? "";
+            _input.OnChanged.Add(OnChangeName);
+            _input.OnFocusOut.Add(() => { if (_input != null) _input.Text = _input.Text.TrimEnd(); });
+            _input.RequestFocus();
+        }
+        ZelkoEventTrack.WindowShowTrack("name_change", "koi_main");
+    }
+
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        _close?.OnClick.Add(Close);
+        _confirm?.OnClick.Add(OnConfirm);
+    }
+
+    public void OnChangeName()
+    {
+        if (_input == null || filtering) return;
+        filtering = true;
+        var filtered = KoiNameFilter.Filter(_input.Text);
+        if (filtered != _input.Text) _input.Text = filtered;
+        filtering = false;
+    }
+
+    public void OnConfirm()
+    {
+        string text = _input?.Text ?? "";
+        int length = text.Length;
+        if (length >= 1 && length <= MaxCount)
+        {
+            ZelkoEventTrack.BtnClickTrack("tournament_name_change");
+            KoiHandler.Model?.SetUserName(text.TrimEnd());
+            Close();
+        }
+        else GameMgr.UIMgr?.ShowToast(length > MaxCount ? TooLongToast : EmptyToast);
+        ZelkoEventTrack.BtnClickTrack("koi_name_change");
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        ZelkoEventTrack.WindowCloseTrack("name_change", "koi_main");
+    }
+}

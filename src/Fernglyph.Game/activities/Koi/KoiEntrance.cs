@@ -1,0 +1,193 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using Fernglyph.Engine.Figures;
+using Fernglyph.Engine.Staging;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.Koi;
+
+/// <summary>
+/// The koi race's icon: the week's time left, the player's rank and progress, the no-connection look
+/// and, before level 23, the locked look. On the result screen it animates the won level's progress
+/// and lets the handler open the race page or the next round's start dialog.
+/// </summary>
+public sealed class KoiEntrance : ActivityIconBase
+{
+    public const string OfflineToast = "Please check your internet connection and try again.";
+
+    private GTextField? _rankText;
+    private GImage? _progress;
+    private Controller? _wifi, _rank;
+    private GGraph? _fishHolder;
+    private EffectItem? _figure;
+    private bool _isHome;
+    private DateTime _endTime;
+    private bool _refreshOnEvent;
+    private bool _isOpen;
+    private bool homeEntranceState, canPreShowIcon;
+    private bool hooked;
+
+    public bool IsLocked => canPreShowIcon && !homeEntranceState;
+    public bool IsOffline => _wifi?.SelectedIndex == 1;
+    public bool RankShown => _rank?.SelectedIndex == 1;
+    public string RankText => _rankText?.Text ?? "";
+    public float Fill => _progress?.FillAmount ?? 0;
+
+    public override void ConstructFromPackage()
+    {
+        base.ConstructFromPackage();
+        if (hooked) return;
+        hooked = true;
+        homeEntranceState = KoiHandler.CheckHomeEntranceState();
+        canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.FishRace) == true;
+        _rankText = (FindChild("rank") as GComponent)?.FindChild("info") as GTextField;
+        _progress = FindChild("progress") as GImage;
+        _wifi = GetController("wifi");
+        _rank = GetController("Rank");
+        _fishHolder = FindChild("fish") as GGraph;
+        _isOpen = KoiHandler.Model?.IsOpen == true;
+        if (_progress != null) _progress.FillAmount = 0;
+        GameEvent.AddEventListener(EventDefine.RefreshKoiEntranceInfo, RefreshKoiEntrance);
+    }
+
+    public override void OnShow(bool isHome)
+    {
+        _isHome = isHome;
+        if (ApplyPreUnlock(PreUnlockActivityType.FishRace, !IsLocked)) return;
+        _figure ??= EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Entrance_bonra, _fishHolder);
+        if (_figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "entrance", true);
+        if (isHome) UpdateStateFromHomeData();
+        else UpdateStateFromFinishData();
+        StartCountdown(CountdownInfo, 1f);
+    }
+
+    private string CountdownInfo()
+    {
+        if (_isHome && KoiHandler.Model is { } m && m.IsOpen != _isOpen)
+        {
+            _isOpen = m.IsOpen;
+            UpdateState();
+        }
+        KoiHandler.GetCountdownStr(_endTime, out var text);
+        return text;
+    }
+
+    private void ShowRank(bool show, int rank)
+    {
+        _rank?.SetSelectedIndex(show ? 1 : 0);
+        if (show && _rankText != null) _rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateStateFromHomeData()
+    {
+        bool open = KoiHandler.IsOpen();
+        var ctx = KoiHandler.GetKoiHomeEntranceData();
+        bool rank = ctx.HasRank && open;
+        ShowRank(rank, ctx.Rank);
+        _wifi?.SetSelectedIndex(open ? 0 : 1);
+        if (_progress != null) _progress.FillAmount = rank ? ctx.LevelCount / (float)KoiConst.Target : 0;
+        _endTime = ctx.EndTime;
+    }
+
+    public void UpdateStateFromFinishData()
+    {
+        var ctx = KoiHandler.Model?.CachedKoiFinishEntranceContext;
+        if (ctx == null || !ctx.HasRank)
+        {
+            UpdateStateFromHomeData();
+            return;
+        }
+        bool open = KoiHandler.IsOpen();
+        ShowRank(ctx.HasRank && open, ctx.OldRank);
+        _wifi?.SetSelectedIndex(open ? 0 : 1);
+        if (open && _progress != null) _progress.FillAmount = ctx.OldLevelCount / (float)KoiConst.Target;
+        _endTime = KoiHandler.Model?.GetActivityCloseTime() ?? default;
+    }
+
+    public void UpdateState()
+    {
+        bool open = KoiHandler.IsOpen();
+        var ctx = KoiHandler.GetKoiHomeEntranceData();
+        ShowRank(ctx.HasRank && open, ctx.Rank);
+        _wifi?.SetSelectedIndex(open ? 0 : 1);
+        _endTime = ctx.EndTime;
+    }
+
+    public void RefreshKoiEntrance()
+    {
+        if (!IsDisposed && _refreshOnEvent && !IsLocked) UpdateStateFromHomeData();
+    }
+
+    protected override void PlayCustomAnim(Action onFinish)
+    {
+        var m = KoiHandler.Model;
+        if (IsLocked || m == null)
+        {
+            onFinish();
+            return;
+        }
+        m.SetCompleteEntranceOnFinish(onFinish);
+        var ctx = m.CachedKoiFinishEntranceContext;
+        if (ctx == null || !ctx.HasRank || !m.IsNetTrue())
+        {
+            _refreshOnEvent = true;
+            m.InvokeCompleteEntranceOnFinish();
+            return;
+        }
+        if (_progress != null) _progress.FillAmount = ctx.OldLevelCount / (float)KoiConst.Target;
+        float wait = 0;
+        if (ctx.OldLevelCount < ctx.NewLevelCount && _progress != null && Stage.HasCurrent)
+        {
+            if (_figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "move", false);
+            float dur = (ctx.NewLevelCount - ctx.OldLevelCount) / 6f * 2f;
+            var bar = _progress;
+            GameMgr.Timer.SetTimer(1.667f, () =>
+            {
+                if (bar.IsDisposed) return;
+                Stage.Current.Tweens.To(() => bar.FillAmount, v => { if (!bar.IsDisposed) bar.FillAmount = v; }, ctx.NewLevelCount / (float)KoiConst.Target, dur).SetTarget(bar);
+            });
+            wait = 1.667f + dur;
+        }
+        if (ctx.NewRank < ctx.OldRank) ShowRank(true, ctx.OldRank);
+        else ShowRank(true, ctx.NewRank);
+        GameMgr.Timer.SetTimer(Math.Max(0.01f, wait), () =>
+        {
+            if (IsDisposed)
+            {
+                m.InvokeCompleteEntranceOnFinish();
+                return;
+            }
+            ShowRank(true, ctx.NewRank);
+            _refreshOnEvent = true;
+            if (!KoiHandler.AutoShowPage(_isHome)) m.InvokeCompleteEntranceOnFinish();
+        });
+    }
+
+    protected override void OnClickOpen()
+    {
+        UpdateState();
+        ZelkoEventTrack.BtnClickTrack(_isHome ? "koi_enter_home" : "koi_enter_result");
+        if (!KoiHandler.IsOpen())
+        {
+            GameMgr.UIMgr?.ShowToast(OfflineToast);
+            return;
+        }
+        KoiHandler.RefreshProgress();
+        KoiHandler.OnEntranceClick(_isHome);
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        GameEvent.RemoveEventListener(EventDefine.RefreshKoiEntranceInfo, RefreshKoiEntrance);
+        _figure?.OnDiopose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,211 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Game.Activities.Framework;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Services.Time;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.Koi;
+
+/// <summary>
+/// The koi race's saved round and its rules: opponents advance with the race clock, the round ends
+/// when the player or three opponents have passed six levels, and racers rank by levels, then by
+/// the earlier pass, then by id. The window is open every day from level 23 on network time, and
+/// only while a trusted time source answers (the desktop's stand-in for reachability).
+/// </summary>
+public sealed class KoiModel : ActivityModelBase
+{
+    private SDataOption<KoiData>? _option;
+    private KoiData _data = new();
+    private List<int>? ranks;
+    private Action? completeEntranceOnFinish;
+
+    public KoiModel() => logTag = "ActivityPresenter";
+
+    /// <summary>The time source of the window (the game's unless set).</summary>
+    public Func<NetTimeMgr?> NetTime { get; set; } = static () => GameMgr.NetTimeMgr;
+
+    public KoiData Data => _data;
+    public List<int> Ranks => ranks ??= [0, 1, 2, 3, 4];
+    public KoiHomeEntranceContext? CachedKoiHomeEntranceContext { get; set; }
+    public KoiFinishEntranceContext? CachedKoiFinishEntranceContext { get; set; }
+    public WeekActivityData? CachedWeekActivityData { get; private set; }
+
+    public void Init()
+    {
+        _option = SaveMgr.GetOption<KoiData>();
+        _data = _option.data;
+        _data.Players ??= new();
+        _data.AIData ??= new();
+        UpdateLevelOnly(GameMgr.ModelMgr?.Game?.levelId ?? 1);
+    }
+
+    private void UpdateLevelOnly(int level) => base.Init(level, UIPkgName ?? "FishRace");
+
+    public override void Init(int level, string pkgName)
+    {
+        CachedWeekActivityData?.Release();
+        base.Init(level, pkgName);
+    }
+
+    protected override void InitActivityData()
+    {
+        var week = new WeekActivityData(NetTime())
+        {
+            UnlockLevel = KoiConst.UnlockLevel,
+            isNetTime = true,
+            DayOfWeeks = [DayOfWeek.Monday, DayOfWeek.Tuesday, DayOfWeek.Wednesday, DayOfWeek.Thursday, DayOfWeek.Friday, DayOfWeek.Saturday, DayOfWeek.Sunday],
+        };
+        week.OnOnTimeUpdate = CheckIsOpen;
+        CachedWeekActivityData = week;
+        _activityData = week;
+    }
+
+    public override bool CheckCustom() => base.CheckCustom() && IsNetTrue();
+
+    public override void OnUpdateForLevel()
+    {
+        base.OnUpdateForLevel();
+        KoiHandler.OnPlayerLevelUpdate();
+    }
+
+    /// <summary>A trusted time source answered (configured servers, or a synchronised system clock).</summary>
+    public bool IsNetTrue() => NetTime()?.NetTimeIsCorrect() == true;
+
+    /// <summary>The race clock: network time once it arrived, else the device's local time.</summary>
+    public DateTime GetNowTime() => _activityData?.GetNowTime() ?? Foundation.Utils.TimeUtils.Now;
+
+    public bool CheckIsInTimeCustom() => CachedWeekActivityData is { } w && Array.IndexOf(w.DayOfWeeks, GetNowTime().DayOfWeek) >= 0;
+
+    public bool CheckEntranceState() => CheckIsInTimeCustom() && Level >= KoiConst.UnlockLevel;
+
+    public void StartRound(List<CarpFishPlayerData> players, List<KoiAIData> aiData)
+    {
+        _data.IsKoiStartShowed = false;
+        _data.IsRoundFinish = false;
+        _data.IsRoundBegin = true;
+        _data.Players = players;
+        _data.AIData = aiData;
+        _data.RoundBeginTime = GetNowTime();
+        _data.EndTime = GetActivityCloseTime();
+        _data.RoundCount += 1;
+        _data.StartRoundCount = _data.RoundCount;
+    }
+
+    public void StopRound()
+    {
+        _data.IsRoundBegin = false;
+        _data.IsRoundFinish = false;
+        _data.IsKoiStartShowed = false;
+        _data.Players = new List<CarpFishPlayerData>(5);
+        _data.AIData = new List<KoiAIData>(4);
+        _data.RoundBeginTime = default;
+        _data.EndTime = default;
+        CachedKoiFinishEntranceContext?.Reset();
+    }
+
+    public void ResetRoundData() => _data.ResetRoundData();
+
+    public bool TryGetAIData(int id, out KoiAIData? aiData)
+    {
+        aiData = _data.AIData.FirstOrDefault(a => a.ID == id);
+        return aiData != null;
+    }
+
+    public void SetKoiStartShowed(bool flag) => _data.IsKoiStartShowed = flag;
+    public void SetSavedEndTime(DateTime time) => _data.EndTime = time;
+    public DateTime SavedEndTime => _data.EndTime;
+    public DateTime RoundBeginTime => _data.RoundBeginTime;
+    public bool IsRoundBegin => _data.IsRoundBegin;
+    public bool IsRoundFinish => _data.IsRoundFinish;
+    public bool IsKoiStartShowed => _data.IsKoiStartShowed;
+    public int RoundCount => _data.RoundCount;
+    public int StartRoundCount => _data.StartRoundCount;
+    public List<CarpFishPlayerData> Players => _data.Players;
+    public List<KoiAIData> AIData => _data.AIData;
+    public bool IsShowWelcomeInGame { get => _data.IsShowWelcomeInGame; set => _data.IsShowWelcomeInGame = value; }
+
+    public string GetUserName() => GameMgr.ModelMgr?.User?.GetPlayerName() ?? "";
+
+    public void SetUserName(string name) => GameMgr.ModelMgr?.User?.SetPlayerName(name);
+
+    /// <summary>Pays a rank's coins and writes every record at once, so a crash cannot pay the round again.</summary>
+    public void AddCoins(int coins, int rank)
+    {
+        string reason = rank is >= 1 and <= 3 ? "koi_" + rank : "koi";
+        GameMgr.ModelMgr?.User?.AddCoin(coins, reason);
+    }
+
+    public void SetCompleteEntranceOnFinish(Action? action) => completeEntranceOnFinish = action;
+
+    public void InvokeCompleteEntranceOnFinish()
+    {
+        var action = completeEntranceOnFinish;
+        completeEntranceOnFinish = null;
+        action?.Invoke();
+    }
+
+    /// <summary>Opponents' levels from the race clock (cut at the saved end time).</summary>
+    public void InternalRefreshAIProgress()
+    {
+        var players = _data.Players;
+        if (players == null) return;
+        var now = GetNowTime();
+        if (now > _data.EndTime) now = _data.EndTime;
+        var player = players.FirstOrDefault(p => p.ID == KoiConst.PlayerID);
+        int p = player?.LevelCount ?? 0;
+        double elapsed = (now - _data.RoundBeginTime).TotalSeconds;
+        foreach (var racer in players)
+        {
+            if (racer.ID == KoiConst.PlayerID || !TryGetAIData(racer.ID, out var ai) || ai == null) continue;
+            if (!ai.IsRelative)
+            {
+                int level = ai.LevelSpendTime > 0 ? (int)Math.Clamp(Math.Truncate(elapsed / ai.LevelSpendTime), 0, KoiConst.Target) : 0;
+                racer.LevelCount = level;
+                racer.TimeOfLevelPass = _data.RoundBeginTime.AddSeconds((double)level * ai.LevelSpendTime);
+            }
+            else
+            {
+                racer.LevelCount = Math.Clamp((int)Math.Floor(p * ai.LevelCountFactor), 0, KoiConst.Target);
+                racer.TimeOfLevelPass = DateTime.MaxValue;
+            }
+        }
+    }
+
+    /// <summary>Sets the finish flag when the player, or three opponents, passed six levels.</summary>
+    public void InternalRefreshRoundState()
+    {
+        int done = 0;
+        foreach (var racer in _data.Players)
+        {
+            if (racer.LevelCount != KoiConst.Target) continue;
+            if (racer.ID == KoiConst.PlayerID)
+            {
+                _data.IsRoundFinish = true;
+                return;
+            }
+            done++;
+        }
+        if (done > 2) _data.IsRoundFinish = true;
+    }
+
+    public void InternalRefreshRank()
+    {
+        var list = Ranks;
+        var sorted = list.OrderBy(i => i, Comparer<int>.Create(RankCompare)).ToList();
+        list.Clear();
+        list.AddRange(sorted);
+    }
+
+    /// <summary>More levels first, then the earlier pass, then the lower id; indices out of range compare equal.</summary>
+    public int RankCompare(int i, int j)
+    {
+        var players = _data.Players;
+        if (i < 0 || j < 0 || i >= players.Count || j >= players.Count) return 0;
+        var a = players[i];
+        var b = players[j];
+        int c = b.LevelCount.CompareTo(a.LevelCount);
+        if (c != 0) return c;
+        c = a.TimeOfLevelPass.CompareTo(b.TimeOfLevelPass);
+        return c != 0 ? c : a.ID.CompareTo(b.ID);
+    }
+}

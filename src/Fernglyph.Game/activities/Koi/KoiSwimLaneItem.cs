@@ -1,0 +1,188 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using Fernglyph.Engine.Staging;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Save;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.Koi;
+
+/// <summary>One swim lane of the race page: the racer's name and level, its koi swimming along the bar, its rank.</summary>
+public sealed class KoiSwimLaneItem : GProgressBar
+{
+    /// <summary>Seconds a koi takes to swim six levels before its speed factor.</summary>
+    public const float FullSwimTime = 6.7f;
+    private static readonly float[] speedFactors = [1f, 1f, 0.85f, 0.8f, 0.75f];
+    private const float FishStartX = 300f, FishEndX = 850f;
+
+    private KoiItem? _koi;
+    private GGraph? _fishGraph;
+    private GTextField? _num, _word1, _word2;
+    private GComponent? _panelBg;
+    private Controller? _fish, _panelFish, _leftPanel, _rank, _rightPanel, _winRank;
+    private int _from, _to;
+    private bool _isPlayer;
+    private Sequence? _sequence;
+    private bool hooked;
+
+    public int Rank { get; private set; }
+    public bool IsPlayer => _isPlayer;
+    public string NameText => _word1?.Text ?? "";
+    public string LevelText => _word2?.Text ?? "";
+    public string NumText => _num?.Text ?? "";
+    public int RankPage => _rank?.SelectedIndex ?? 0;
+    public bool Finished => _rightPanel?.SelectedIndex == 1;
+    public KoiItem? Koi => _koi;
+
+    public static float SwimDuration(int levels)
+    {
+        int d = Math.Min(levels, KoiConst.Target);
+        return d / 6f * FullSwimTime * speedFactors[Math.Clamp(Math.Min(d, 5), 1, 5) - 1];
+    }
+
+    public override void ConstructFromPackage()
+    {
+        base.ConstructFromPackage();
+        if (hooked) return;
+        hooked = true;
+        _fishGraph = FindChild("fish") as GGraph;
+        _num = FindChild("num") as GTextField;
+        _panelBg = FindChild("panel_bg") as GComponent;
+        _word1 = _panelBg?.FindChild("word1") as GTextField;
+        _word2 = _panelBg?.FindChild("word2") as GTextField;
+        _fish = GetController("fish");
+        _panelFish = _panelBg?.GetController("fish");
+        _leftPanel = GetController("leftPanel");
+        _rank = GetController("rank");
+        _rightPanel = GetController("rightPanel");
+        _winRank = (FindChild("Win") as GComponent)?.GetController("Rank");
+        _leftPanel?.SetSelectedIndex(0);
+        Max = 1;
+        if (_panelBg != null)
+        {
+            _panelBg.Opaque = true;
+            _panelBg.OnClick.Add(OnLeftPanelBtnClick);
+        }
+        GameEvent.AddEventListener(EventDefine.OnNameChange, OnNameChange);
+    }
+
+    public void UpdateState(CarpFishPlayerData racer, int rank, bool showRank)
+    {
+        Rank = rank;
+        _isPlayer = KoiHandler.GetPlayerName(racer.ID, out var name);
+        if (_word1 != null) _word1.Text = name;
+        if (_koi == null && EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_VXfish, _fishGraph) is { } item)
+        {
+            if (item.graphWrapper is { } w) w.UnitScale = 0.7f * Engine.Figures.Scene.SceneCamera.RootUnitsPerWorldUnit;
+            _koi = new KoiItem(item, this);
+        }
+        _koi?.SetSkin(_isPlayer);
+        _fish?.SetSelectedIndex(_isPlayer ? 0 : 1);
+        _panelFish?.SetSelectedIndex(_isPlayer ? 0 : 1);
+        if (rank is >= 1 and <= 3 && showRank)
+        {
+            _rightPanel?.SetSelectedIndex(racer.LevelCount == KoiConst.Target ? 1 : 0);
+            _rank?.SetSelectedIndex(rank);
+            _winRank?.SetSelectedIndex(rank);
+        }
+        else
+        {
+            _rightPanel?.SetSelectedIndex(0);
+            _rank?.SetSelectedIndex(0);
+            _winRank?.SetSelectedIndex(0);
+        }
+        if (_word2 != null) _word2.Text = "Level" + (racer.StartLevel + racer.LevelCount).ToString(CultureInfo.InvariantCulture);
+        _koi?.PlayIdle();
+        UpdateProgress(racer.DisplayedLevelCount);
+    }
+
+    public void PlayInAnim() => _leftPanel?.SetSelectedIndex(1);
+
+    /// <summary>Moves the lane from its shown count to the racer's count after <paramref name="delay"/>; returns the seconds it takes.</summary>
+    public float TweenToProgress(CarpFishPlayerData racer, float delay)
+    {
+        if (racer.DisplayedLevelCount >= racer.LevelCount) return 0;
+        int d = Math.Min(racer.LevelCount - racer.DisplayedLevelCount, KoiConst.Target);
+        _from = racer.DisplayedLevelCount;
+        _to = racer.LevelCount;
+        racer.DisplayedLevelCount = racer.LevelCount;
+        float duration = SwimDuration(d);
+        if (!Stage.HasCurrent) return duration + 0.5f;
+        ResetAnimation();
+        int to = _to;
+        float progress = 0;
+        _sequence = Stage.Current.Tweens.Sequence();
+        _sequence.AppendInterval(delay);
+        _sequence.AppendCallback(() => _koi?.PlaySwim(duration, Math.Min(d, 5)));
+        _sequence.Append(Stage.Current.Tweens.To(() => progress, v => { progress = v; UpdateProgress(v); }, 1f, duration).SetEase(Ease.Linear));
+        _sequence.AppendCallback(() => UpdateProgress(to));
+        if (to == KoiConst.Target)
+        {
+            _sequence.AppendCallback(() =>
+            {
+                if (_isPlayer) GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_koi_finish_eff);
+            });
+            _sequence.AppendInterval(0.1f);
+            _sequence.AppendCallback(() =>
+            {
+                if (!IsDisposed && Rank is >= 1 and <= 3) _rightPanel?.SetSelectedIndex(1);
+            });
+            _sequence.AppendInterval(0.5f);
+        }
+        _sequence.SetTarget(this);
+        return duration + 0.5f;
+    }
+
+    public void UpdateProgress(int levelCount)
+    {
+        if (IsDisposed) return;
+        Value = levelCount / (double)KoiConst.Target;
+        if (_num != null) _num.Text = levelCount.ToString(CultureInfo.InvariantCulture);
+        PlaceFish(levelCount);
+    }
+
+    public void UpdateProgress(float fraction)
+    {
+        if (IsDisposed) return;
+        fraction = Math.Clamp(fraction, 0, 1);
+        float value = _from + fraction * (_to - _from);
+        if (_num != null) _num.Text = ((int)value).ToString(CultureInfo.InvariantCulture);
+        Value = value / KoiConst.Target;
+        PlaceFish(value);
+    }
+
+    private void PlaceFish(float levels)
+    {
+        if (_fishGraph != null) _fishGraph.X = FishStartX + (FishEndX - FishStartX) * levels / KoiConst.Target;
+    }
+
+    private void OnNameChange()
+    {
+        if (_isPlayer && _word1 != null && !IsDisposed) _word1.Text = KoiHandler.Model?.GetUserName() ?? "";
+    }
+
+    public void OnLeftPanelBtnClick()
+    {
+        if (_isPlayer) GameMgr.UIMgr?.ShowDialog<EditNameDialog>(UIPkgName.Koi, "GKoiActivity");
+    }
+
+    public void ResetAnimation()
+    {
+        _sequence?.Kill();
+        _sequence = null;
+        _koi?.RestAnimation();
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        GameEvent.RemoveEventListener(EventDefine.OnNameChange, OnNameChange);
+        ResetAnimation();
+        _koi?.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,100 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
+using Fernglyph.Engine.Figures;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.Koi;
+
+/// <summary>The start dialog of a koi race round.</summary>
+public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
+{
+    public const string Title = "Koi Fish Race";
+    public const string Info = "Koi Fish Race has started! Beat {0} levels before others to win amazing rewards!";
+
+    private GTextField? _title, _info, _startTitle;
+    private GButton? _close, _start;
+    private GGraph? _fish;
+    private EffectItem? _figure;
+    private Action? beginClose, endClose;
+    private string source = "";
+
+    public string InfoText => _info?.Text ?? "";
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(Array.Empty<object?>());
+        beginClose = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
+        endClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        source = ArgsUtils.GetBaseVale<string?>(args, 2, null) ?? "";
+        ZelkoEventTrack.WindowShowTrack("KoiWelcomeDialog", PanelType.GetEventString(source));
+    }
+
+    protected override void OnInit()
+    {
+        SetContentWith(UIPkgName.Koi, "start_pop", FixMode.Center);
+        var c = contentPane;
+        _title = c?.FindChild("title") as GTextField;
+        _info = c?.FindChild("info") as GTextField;
+        _start = c?.FindChild("start") as GButton;
+        _startTitle = _start?.FindChild("title") as GTextField;
+        _close = c?.FindChild("close") as GButton;
+        _fish = c?.FindChild("fish") as GGraph;
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        if (_title != null) _title.Text = Title;
+        if (_info != null) _info.Text = string.Format(CultureInfo.InvariantCulture, Info, KoiConst.Target);
+        if (_startTitle != null) _startTitle.Text = "Start";
+        GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_butterfly_start_eff);
+        GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_koi_start_eff);
+        _figure = EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Fishpop_bonra, _fish);
+        if (_figure?.graphWrapper is { } w) w.UnitScale = 1.6f * Engine.Figures.Scene.SceneCamera.RootUnitsPerWorldUnit;
+        if (_figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "idle", true);
+        KoiHandler.Model?.SetKoiStartShowed(true);
+    }
+
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        _close?.OnClick.Add(Close);
+        _start?.OnClick.Add(OnClickStart);
+    }
+
+    public void OnClickStart()
+    {
+        KoiHandler.StartRound();
+        GameEvent.Send(EventDefine.RefreshKoiEntranceInfo);
+        Close();
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        beginClose?.Invoke();
+        beginClose = null;
+        ZelkoEventTrack.WindowCloseTrack("KoiWelcomeDialog", PanelType.GetEventString(source));
+    }
+
+    protected override void OnCloseAnimationFinish()
+    {
+        KoiHandler.Model?.InvokeCompleteEntranceOnFinish();
+        base.OnCloseAnimationFinish();
+        var end = endClose;
+        endClose = null;
+        end?.Invoke();
+    }
+
+    protected override void OnExit()
+    {
+        _figure?.OnDiopose();
+        base.OnExit();
+    }
+}

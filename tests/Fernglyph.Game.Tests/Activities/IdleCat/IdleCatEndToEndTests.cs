@@ -1,0 +1,121 @@
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Activities.IdleCat;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Tests.Play;
+
+namespace Fernglyph.Game.Tests.Activities;
+
+/// <summary>
+/// The whole game headless: winning level 30 opens the cat room; the result screen's icon opens it,
+/// the rules page and the box guide come first, the box adopts the first cat onto spot 7, coins are
+/// taken from its bubble and the collection shows the cat in colour and the others as silhouettes.
+/// Frames go to /tmp/e2e-idlecat-*.png.
+/// </summary>
+public sealed class IdleCatEndToEndTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-idlecat-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        FernglyphGame.Stop();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static T? Dialog<T>() where T : Fernglyph.Game.Foundation.Ui.Dialog => GameMgr.UIMgr?.GetDialog<T>() is { isOpen: true } t ? t : null;
+
+    private static IEnumerable<GObject> Descendants(GComponent c)
+    {
+        for (int i = 0; i < c.NumChildren; i++)
+        {
+            var child = c.GetChildAt(i);
+            yield return child;
+            if (child is GComponent sub)
+                foreach (var o in Descendants(sub)) yield return o;
+        }
+    }
+
+    [Fact]
+    public void A_won_level_30_opens_the_room_where_a_cat_is_adopted_earns_and_shows_in_the_collection()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        var model = GameMgr.ModelMgr!.Get<IdleCatModel>()!;
+        Assert.False(model.IsOpen());
+
+        d.OpenLevel(30);
+        d.PlayLevel(30);
+        Assert.Equal(1, model.Data.finishLevelNums);
+        Assert.True(model.IsOpen());
+        var result = d.Complete!;
+        // The icon animates to 1/1, then its guide points at it; the result queue waits on the guide.
+        d.Until("the icon's guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.HomeGuideText, 1200);
+        var icon = (IdleCatHomeIcon)Dialog<IdleCatGuideDialog>()!.GuideData!.Node1!;
+        Assert.True(Dialog<IdleCatGuideDialog>()!.IsLifted(icon));
+        Assert.Equal("1/1", icon.ProgressText);
+        Assert.True(icon.RedPointShown);
+        Assert.False(result.IsEntryDone);
+        d.Capture("idlecat-iconguide");
+
+        // Tapping the icon under its guide opens the room; the guide goes without running its continuation.
+        icon.OnClickIcon();
+        d.Until("the rules page", () => Dialog<IdleCatHelpDialog>() != null, 300);
+        var room = Dialog<IdleCatMainDialog>()!;
+        Assert.False(room.BoxVisible);
+        d.Seconds(2f);
+        d.Capture("idlecat-help");
+        Dialog<IdleCatHelpDialog>()!.TryClosePanel();
+        d.Until("the box guide", () => Dialog<IdleCatGuideDialog>() != null, 300);
+        Assert.True(room.BoxVisible);
+        Assert.Equal("1/1", room.BoxText);
+        d.Seconds(0.6f);
+        d.Capture("idlecat-boxguide");
+
+        room.OnClickGetNewCatBox();
+        Assert.Equal(7, model.CatPositionDict[0]);
+        d.Until("the move guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.MoveGuideText, 300);
+        Assert.True(room.Figures.ContainsKey(7));
+        d.Seconds(1f);
+        d.Capture("idlecat-moveguide");
+        var holder7 = room.HolderByName(7)!;
+        var spot8 = room.CatPosDict[8];
+        room.DragHolder(holder7, new System.Numerics.Vector2(spot8.X + 20, spot8.Y + 20));
+        Assert.Equal(8, model.CatPositionDict[0]);
+        d.Until("the second move guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.MoveSecondGuideText, 300);
+        Dialog<IdleCatGuideDialog>()!.TryClosePanel();
+        d.Until("the coin guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.PopViewGuideText, 300);
+        int coins = GameMgr.ModelMgr.User!.cacheCoinNum;
+        var pop = room.CoinPops[0];
+        pop.OnClickCoin();
+        Assert.Equal(coins + 1, GameMgr.ModelMgr.User.cacheCoinNum);
+        d.Until("the collection guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.MainCollectGuideText, 300);
+        room.OnClickBook();
+        d.Until("the collection", () => Dialog<IdleCatCollectionDialog>() != null, 120);
+        var book = Dialog<IdleCatCollectionDialog>()!;
+        d.Seconds(3f);
+        var cards = book.Rows.SelectMany(r => r.Cards).Where(c => c.Visible && c.Config != null).ToList();
+        Assert.Equal(3, book.Rows.Count());
+        Assert.True(cards[0].IsUnLocked);
+        Assert.False(cards[0].IsSilhouette);
+        Assert.All(cards.Skip(1), c => Assert.True(c.IsSilhouette));
+        d.Capture("idlecat-collection");
+        cards[0].OnClickCurrentItem();
+        d.Until("the profile", () => Dialog<IdleCatCollectionInfoDialog>() != null, 120);
+        var profile = Dialog<IdleCatCollectionInfoDialog>()!;
+        Assert.Equal(model.ConfigList[0].Name, profile.NameText);
+        Assert.Equal(model.CatGetDateDict[0], profile.DateText);
+        d.Seconds(1f);
+        d.Capture("idlecat-profile");
+        profile.TryClosePanel();
+        book.TryClosePanel();
+        d.Seconds(1.5f);
+        d.Capture("idlecat-room");
+        Assert.False(result.IsEntryDone);
+        room.TryClosePanel();
+        d.Until("the result entry goes on once the room has closed", () => result.IsEntryDone, 600);
+        Assert.False(model.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowHomeGuide));
+    }
+}
