@@ -66,4 +66,21 @@ public sealed class ComboBannerTests
         d.Host.RunFrames(2);
         Assert.Empty(LiveBanners());
     }
+
+    [Fact]
+    public void Every_upgraded_banner_has_its_effects()
+    {
+        using var d = Start();
+        var main = d.OpenLevel(7);
+        Assert.True(GameMgr.CoreDataMgr!.gameAbData.IsOpenComboUpgradeTest1);
+        var widget = new ComboWidget();
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.IsType<UpgradeComboToast>(widget.ShowCombo(main.SelectTips, main.gameAreaScale, main.Width));
+            d.Seconds(0.5f);
+        }
+        widget.OnDispose();
+        var missing = d.World.Log.All.Select(l => l.Message).Where(m => m.StartsWith("No effect named", StringComparison.Ordinal)).ToList();
+        Assert.True(missing.Count == 0, string.Join(" | ", missing));
+    }
 }
