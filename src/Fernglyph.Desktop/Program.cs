@@ -10,6 +10,7 @@ public static class Program
     private const string DemoOption = "--demo";
     private const string AutoPlayOption = "--autoplay";
     private const string SaveStormOption = "--autoplay-save-every-frame";
+    private const string DebugToolsOption = "--debug-tools";
 
     public static int Main(string[] args)
     {
@@ -20,7 +21,7 @@ public static class Program
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == DemoOption || args[i] == SaveStormOption) continue;
+            if (args[i] == DemoOption || args[i] == SaveStormOption || args[i] == DebugToolsOption) continue;
             if (args[i] == AutoPlayOption)
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seed))
@@ -39,7 +40,8 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game" +
                 "\n  --autoplay SEED  play by itself and report each save on standard output" +
-                "\n  --autoplay-save-every-frame  with --autoplay, also save every frame");
+                "\n  --autoplay-save-every-frame  with --autoplay, also save every frame" +
+                "\n  --debug-tools    enable the testers' tools (tap code on the home title)");
             return 0;
         }
         if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage); return 2; }
@@ -58,7 +60,7 @@ public static class Program
         if (demo) DemoScene.Build(host.Stage);
         else
         {
-            FernglyphGame.Start(host);
+            FernglyphGame.Start(host, args.Contains(DebugToolsOption) ? new GameStartOptions { DebugTools = true } : null);
             if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption));
         }
         host.Run();

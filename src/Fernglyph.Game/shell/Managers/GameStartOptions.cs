@@ -14,4 +14,7 @@ public sealed class GameStartOptions
 
     /// <summary>The device language the phone side reports (e.g. "id"); null: the desktop's own.</summary>
     public string? Language { get; init; }
+
+    /// <summary>The testers' tools (tap lock, floating button, panel) are available in this run.</summary>
+    public bool DebugTools { get; init; }
 }
