@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // the program prints its usage text and option errors on the console
 using Fernglyph.Engine.Hosting;
+using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Debug;
 using Fernglyph.Game.Shell.Managers;
 
@@ -12,9 +13,13 @@ public static class Program
     private const string SaveStormOption = "--autoplay-save-every-frame";
     private const string DebugToolsOption = "--debug-tools";
 
+    private const string GameUsage =
+        "\n  --lang CODE      show the texts in language CODE from now on (en, de, ...; an unknown code lists them)" +
+        "\n  --demo           show the UI gallery instead of the game";
+
     public static int Main(string[] args)
     {
-        // "--demo" shows the UI gallery instead of the game; the host's options are parsed without it.
+        // "--demo" and "--lang" belong to the game; the host's options are parsed without them.
         var demo = args.Contains(DemoOption);
         // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
         int? autoplay = null;
@@ -35,16 +40,18 @@ public static class Program
             }
             rest.Add(args[i]);
         }
+        var (lang, langError) = LangOption.Take(rest);
         var parsed = CommandLine.Parse(rest);
         if (parsed.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game" +
+            Console.WriteLine(CommandLine.Usage + GameUsage +
                 "\n  --autoplay SEED  play by itself and report each save on standard output" +
                 "\n  --autoplay-save-every-frame  with --autoplay, also save every frame" +
                 "\n  --debug-tools    enable the testers' tools (tap code on the home title)");
             return 0;
         }
-        if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage); return 2; }
+        if (langError != null) { Console.Error.WriteLine(langError); return 2; }
+        if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage + GameUsage); return 2; }
         var options = parsed.Options;
         if (options.DataDir != null)
         {
@@ -60,7 +67,7 @@ public static class Program
         if (demo) DemoScene.Build(host.Stage);
         else
         {
-            FernglyphGame.Start(host, args.Contains(DebugToolsOption) ? new GameStartOptions { DebugTools = true } : null);
+            FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang });
             if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption));
         }
         host.Run();

@@ -45,6 +45,7 @@ public static partial class FernglyphGame
         // Remote configuration, notifications and the permission screens join before the game registers with the bridge.
         phoneServices = new PhoneServices(phone, Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "config"));
         LangMgr.Inst.DeviceLanguage = DeviceLanguage;
+        LangMgr.Inst.ChosenLanguage = options?.ChosenLanguage;
         new GRoot(stage);
         if (options?.DebugTools == true) DebugHub.Instance.Enable();
         SettingDialog.UrlOpener = host is HostBase browserHost ? browserHost.OpenUrl : null;

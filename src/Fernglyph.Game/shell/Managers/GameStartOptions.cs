@@ -17,4 +17,7 @@ public sealed class GameStartOptions
 
     /// <summary>The testers' tools (tap lock, floating button, panel) are available in this run.</summary>
     public bool DebugTools { get; init; }
+
+    /// <summary>The text language chosen for this start (--lang), stored as the settled language; null: the stored one.</summary>
+    public string? ChosenLanguage { get; init; }
 }
