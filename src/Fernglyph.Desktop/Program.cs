@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // the program prints its usage text and option errors on the console
 using Fernglyph.Engine.Hosting;
+using Fernglyph.Game.Debug;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Desktop;
@@ -7,17 +8,59 @@ namespace Fernglyph.Desktop;
 public static class Program
 {
     private const string DemoOption = "--demo";
+    private const string AutoPlayOption = "--autoplay";
+    private const string SaveStormOption = "--autoplay-save-every-frame";
 
     public static int Main(string[] args)
     {
         // "--demo" shows the UI gallery instead of the game; the host's options are parsed without it.
         var demo = args.Contains(DemoOption);
-        var parsed = CommandLine.Parse(args.Where(a => a != DemoOption).ToArray());
-        if (parsed.ShowHelp) { Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game"); return 0; }
+        // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
+        int? autoplay = null;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == DemoOption || args[i] == SaveStormOption) continue;
+            if (args[i] == AutoPlayOption)
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seed))
+                {
+                    Console.Error.WriteLine("--autoplay needs a seed (a whole number).");
+                    return 2;
+                }
+                autoplay = seed;
+                i++;
+                continue;
+            }
+            rest.Add(args[i]);
+        }
+        var parsed = CommandLine.Parse(rest);
+        if (parsed.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game" +
+                "\n  --autoplay SEED  play by itself and report each save on standard output" +
+                "\n  --autoplay-save-every-frame  with --autoplay, also save every frame");
+            return 0;
+        }
         if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage); return 2; }
-        using var host = new DesktopHost(parsed.Options);
+        var options = parsed.Options;
+        if (options.DataDir != null)
+        {
+            // A folder the user named is used or nothing is: the save never goes elsewhere.
+            var dir = DataDirectory.Prepare(options.DataDir, out var dirError);
+            if (dir == null) { Console.Error.WriteLine(dirError); return 2; }
+            options = options.WithDataDir(dir);
+        }
+        else options = options.WithDataDir(DataDirectory.Resolve(null));
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir!, out var lockError);
+        if (folderLock == null) { Console.Error.WriteLine(lockError); return 2; }
+        using var host = new DesktopHost(options);
         if (demo) DemoScene.Build(host.Stage);
-        else FernglyphGame.Start(host);
+        else
+        {
+            FernglyphGame.Start(host);
+            if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption));
+        }
         host.Run();
         // The game saved on the host's quit notice; this closes the phone side's logs.
         if (!demo) FernglyphGame.Stop();

@@ -29,6 +29,38 @@ public static class DataDirectory
     /// </summary>
     public static string Resolve(string? requested) => Resolve(requested, Default());
 
+    /// <summary>
+    /// The full path of a folder the user named, created; null with the reason when it cannot be
+    /// used (it names a file, is malformed, or cannot be created). The caller stops rather than
+    /// putting the user's data somewhere else.
+    /// </summary>
+    public static string? Prepare(string requested, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(requested);
+        error = null;
+        if (string.IsNullOrWhiteSpace(requested) || requested.Contains('\0'))
+        {
+            error = "The data folder path is empty or malformed.";
+            return null;
+        }
+        try
+        {
+            var full = Path.GetFullPath(requested);
+            if (File.Exists(full))
+            {
+                error = $"The data folder '{Printable(full)}' is a file, not a folder.";
+                return null;
+            }
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"The data folder '{Printable(requested)}' cannot be created: {ex.Message}";
+            return null;
+        }
+    }
+
     internal static string Resolve(string? requested, string defaultDir)
     {
         if (requested != null)

@@ -30,6 +30,19 @@ public sealed class HostOptions
     /// <summary>When set, the host quits by itself after this many frames (smoke tests).</summary>
     public int? FrameLimit { get; init; }
 
+    /// <summary>A copy with <see cref="DataDir"/> set to <paramref name="dataDir"/>.</summary>
+    public HostOptions WithDataDir(string dataDir) => new()
+    {
+        DataDir = dataDir,
+        WindowScale = WindowScale,
+        Fullscreen = Fullscreen,
+        Verbose = Verbose,
+        WindowWidth = WindowWidth,
+        WindowHeight = WindowHeight,
+        FrameCap = FrameCap,
+        FrameLimit = FrameLimit,
+    };
+
     /// <summary>Window size in pixels after <see cref="WindowScale"/>, never below 64 x 64.</summary>
     public (int Width, int Height) ScaledWindowSize()
     {

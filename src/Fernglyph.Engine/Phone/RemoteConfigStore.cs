@@ -27,6 +27,7 @@ public sealed class RemoteConfigStore
 
     private readonly object gate = new();
     private Dictionary<string, JsonElement>? snapshot;
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     /// <param name="shippedPath">The configuration shipped with the game (null: none).</param>
     /// <param name="overridePath">The user's override (null: none).</param>
@@ -79,7 +80,7 @@ public sealed class RemoteConfigStore
         }
         if (!any)
         {
-            Log.Warning("Remote configuration: no usable file; the previous values stay.");
+            Warn($"Remote configuration: no usable file among {string.Join(", ", new[] { ShippedPath, OverridePath }.Where(p => p != null))}; the previous values stay.");
             return false;
         }
         lock (gate)
@@ -119,13 +120,23 @@ public sealed class RemoteConfigStore
     /// <summary>The boolean of <paramref name="key"/>; false when absent or not a boolean.</summary>
     public bool GetBool(string? key) => Find(key) is { ValueKind: JsonValueKind.True };
 
+    // Each problem of a file is told once: the configuration is fetched again and again.
+    private void Warn(string message)
+    {
+        lock (gate)
+        {
+            if (!warned.Add(message)) return;
+        }
+        Log.Warning(message);
+    }
+
     private JsonElement? Find(string? key)
     {
         if (string.IsNullOrEmpty(key)) return null;
         lock (gate) return snapshot != null && snapshot.TryGetValue(key, out var e) ? e : null;
     }
 
-    private static Dictionary<string, JsonElement>? ReadFile(string path)
+    private Dictionary<string, JsonElement>? ReadFile(string path)
     {
         string text;
         try
@@ -134,20 +145,20 @@ public sealed class RemoteConfigStore
             if (!info.Exists) return null;
             if (info.Length > MaxFileBytes)
             {
-                Log.Warning($"Remote configuration {path} is {info.Length} bytes, more than {MaxFileBytes}; it is ignored.");
+                Warn($"Remote configuration {path} is {info.Length} bytes, more than {MaxFileBytes}; it is ignored.");
                 return null;
             }
             text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"Remote configuration {path} cannot be read: {ex.Message}");
+            Warn($"Remote configuration {path} cannot be read: {ex.Message}");
             return null;
         }
         return Parse(text, path);
     }
 
-    private static Dictionary<string, JsonElement>? Parse(string text, string what)
+    private Dictionary<string, JsonElement>? Parse(string text, string what)
     {
         JsonDocument doc;
         try
@@ -156,14 +167,14 @@ public sealed class RemoteConfigStore
         }
         catch (JsonException ex)
         {
-            Log.Warning($"Remote configuration {what} is not valid JSON ({ex.Message}); it is ignored.");
+            Warn($"Remote configuration {what} is not valid JSON ({ex.Message}); it is ignored.");
             return null;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"Remote configuration {what} is not a JSON object; it is ignored.");
+                Warn($"Remote configuration {what} is not a JSON object; it is ignored.");
                 return null;
             }
             var entries = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -171,12 +182,12 @@ public sealed class RemoteConfigStore
             {
                 if (p.Name.Length == 0 || p.Name.Length > MaxKeyLength)
                 {
-                    Log.Warning($"Remote configuration {what}: a key of {p.Name.Length} characters is left out.");
+                    Warn($"Remote configuration {what}: a key of {p.Name.Length} characters is left out.");
                     continue;
                 }
                 if (p.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.Null or JsonValueKind.Undefined)
                 {
-                    Log.Warning($"Remote configuration {what}: \"{HostText.Printable(p.Name)}\" holds {p.Value.ValueKind}, not a number, text or boolean; left out.");
+                    Warn($"Remote configuration {what}: \"{HostText.Printable(p.Name)}\" holds {p.Value.ValueKind}, not a number, text or boolean; left out.");
                     continue;
                 }
                 entries[p.Name] = p.Value.Clone();

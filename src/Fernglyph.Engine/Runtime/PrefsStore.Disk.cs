@@ -2,8 +2,17 @@ namespace Fernglyph.Engine.Runtime;
 
 public sealed partial class PrefsStore
 {
+    /// <summary>Files larger than this are not loaded (a value that large could never be written back).</summary>
+    public const long DefaultMaxFileBytes = 64L * 1024 * 1024;
+
     private string TempPath => FilePath + ".tmp";
     private string BackupPath => FilePath + ".bak";
+    private string BackupTempPath => FilePath + ".bak.tmp";
+    private long maxFileBytes = DefaultMaxFileBytes;
+    private string? lastSerializeFault;
+
+    /// <summary>Makes the file bytes; replaceable so tests can make serialisation fail.</summary>
+    internal Func<byte[]>? SerializeOverride { get; set; }
 
     /// <summary>
     /// Opens (or starts) <paramref name="fileName"/> in <paramref name="directory"/>. A file that
@@ -11,22 +20,27 @@ public sealed partial class PrefsStore
     /// <c>.bad.*</c> name, never replacing an older one), logged as an error, and the previous
     /// <c>prefs.json.bak</c> is loaded instead when it is readable; otherwise the store starts empty.
     /// </summary>
-    public static PrefsStore Open(string directory, string fileName = DefaultFileName)
+    public static PrefsStore Open(string directory, string fileName = DefaultFileName) =>
+        Open(directory, fileName, DefaultMaxFileBytes);
+
+    internal static PrefsStore Open(string directory, string fileName, long maxFileBytes)
     {
         if (string.IsNullOrWhiteSpace(directory)) throw new ArgumentException("A preferences folder is required.", nameof(directory));
         ArgumentNullException.ThrowIfNull(fileName);
         if (fileName.Length == 0 || fileName is "." or ".." || Path.GetFileName(fileName) != fileName || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
-        var store = new PrefsStore(Path.Combine(Path.GetFullPath(directory), fileName));
+        var store = new PrefsStore(Path.Combine(Path.GetFullPath(directory), fileName)) { maxFileBytes = maxFileBytes };
         store.Load();
         return store;
     }
 
     /// <summary>
     /// Writes the values if they changed (or the file is missing): a temp file in the same folder,
-    /// synced to disk, then the current file is kept as <c>.bak</c> and the temp file is renamed
-    /// over it, so the file on disk is always a complete old or new version. Returns false (after
-    /// logging) when the folder cannot be written; the values stay in memory and stay dirty.
+    /// synced to disk; the current file is copied to a second temp file, synced and renamed to
+    /// <c>.bak</c>; then the first temp file is renamed over the current one and the folder is
+    /// synced. Either name always holds a complete version. Returns false (after logging) when the
+    /// folder cannot be written or the values cannot be serialised; they stay in memory and dirty,
+    /// and the next flush tries again.
     /// </summary>
     public bool Flush()
     {
@@ -35,18 +49,33 @@ public sealed partial class PrefsStore
             IsDirty = false;
             return true;
         }
+        if (!IsDirty && File.Exists(FilePath)) return true;
+        byte[] bytes;
         try
         {
-            if (!IsDirty && File.Exists(FilePath)) return true;
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var bytes = Serialize();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            bytes = SerializeOverride?.Invoke() ?? Serialize();
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or OutOfMemoryException or IOException)
+        {
+            // Log each distinct fault once: the game flushes often and would repeat it every time.
+            var fault = $"{ex.GetType().Name}: {ex.Message}";
+            if (fault != lastSerializeFault) Log.Error($"Could not serialise preferences for {FilePath} ({fault}); values are kept in memory and saving is retried.");
+            lastSerializeFault = fault;
+            return false;
+        }
+        lastSerializeFault = null;
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(folder);
+            WriteSynced(TempPath, bytes);
+            if (File.Exists(FilePath))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                CopySynced(FilePath, BackupTempPath);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
             File.Move(TempPath, FilePath, overwrite: true);
+            DurableFolder.Sync(folder);
             IsDirty = false;
             return true;
         }
@@ -54,8 +83,37 @@ public sealed partial class PrefsStore
         {
             Log.Error($"Could not write preferences to {FilePath} ({ex.GetType().Name}: {ex.Message}); values are kept in memory.");
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             return false;
         }
+    }
+
+    /// <summary>
+    /// The string stored under <paramref name="key"/> in the previous version (<c>.bak</c>), or null
+    /// when there is no backup, it cannot be read, or it has no string there. Nothing is set aside.
+    /// </summary>
+    public string? GetBackupString(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (FilePath == null || !File.Exists(BackupPath)) return null;
+        var snapshot = new PrefsStore(null) { maxFileBytes = maxFileBytes };
+        if (!snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) return null;
+        return snapshot.values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : null;
+    }
+
+    private static void WriteSynced(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    private static void CopySynced(string from, string to)
+    {
+        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var target = new FileStream(to, FileMode.Create, FileAccess.Write, FileShare.None);
+        source.CopyTo(target);
+        target.Flush(flushToDisk: true);
     }
 
     private void Load()
@@ -88,12 +146,18 @@ public sealed partial class PrefsStore
     }
 
     /// <summary>Loads <paramref name="path"/> into the store; on failure the store is left empty.</summary>
-    private bool TryRead(string path, out string? problem)
+    private bool TryRead(string path, out string? problem, bool setAsideDropped = true)
     {
         values.Clear();
         byte[] bytes;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > maxFileBytes)
+            {
+                problem = $"it is {length} bytes, more than the {maxFileBytes} a preferences file may have";
+                return false;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (IsFileProblem(ex))
@@ -107,7 +171,7 @@ public sealed partial class PrefsStore
             values.Clear();
             return false;
         }
-        if (dropped > 0)
+        if (dropped > 0 && setAsideDropped)
         {
             var copy = SetAside(path, move: false);
             Log.Error($"Preferences file {path}: {dropped} entries were not understood and are left out; the file is copied to {copy ?? "(copy failed)"}.");

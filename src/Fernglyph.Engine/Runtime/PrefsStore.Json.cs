@@ -55,13 +55,21 @@ public sealed partial class PrefsStore
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
-            if (root.TryGetProperty("format", out var format) && !(format.TryGetInt32(out int v) && v is >= 1 and <= FormatVersion))
+            if (root.TryGetProperty("format", out var format) && !(format.ValueKind == JsonValueKind.Number && format.TryGetInt32(out int v) && v is >= 1 and <= FormatVersion))
                 return $"unknown format {format}";
             if (!root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object) return "no \"values\" object";
             foreach (var p in map.EnumerateObject())
             {
-                if (TryReadEntry(p.Value, out var entry)) values[p.Name] = entry;
-                else dropped++;
+                try
+                {
+                    if (TryReadEntry(p.Value, out var entry)) values[p.Name] = entry;
+                    else dropped++;
+                }
+                catch (InvalidOperationException)
+                {
+                    // A key or text that is not valid UTF-8: that entry is not understood.
+                    dropped++;
+                }
             }
         }
         return null;

@@ -71,6 +71,27 @@ public sealed class DailyAnswerArea : IAnswerArea
         return list;
     }
 
+    /// <summary>
+    /// The record of each widget: the k-th target of the quote takes the k-th answer record; a target
+    /// past the records, and every plain piece, gets a plain record of its own text (a target so left
+    /// over becomes plain).
+    /// </summary>
+    public static List<AnswerResultData> PairRecords(IReadOnlyList<WordInfoData> infos, IReadOnlyList<AnswerResultData> records)
+    {
+        var list = new List<AnswerResultData>(infos.Count);
+        int k = 0;
+        foreach (var info in infos)
+        {
+            if (info.isAnswer && k < records.Count) list.Add(records[k++]);
+            else
+            {
+                list.Add(new AnswerResultData { answer = info.word });
+                info.isAnswer = false;
+            }
+        }
+        return list;
+    }
+
     public void InitAnswers()
     {
         foreach (var w in WordList) w.Dispose();
@@ -78,18 +99,13 @@ public sealed class DailyAnswerArea : IAnswerArea
         AnswerList.Clear();
         var model = GameMgr.ModelMgr?.Daily;
         if (model == null) return;
-        var records = model.answerDatas;
-        foreach (var info in Cut(model.quote, model.answerList))
+        var infos = Cut(model.quote, model.answerList);
+        var records = PairRecords(infos, model.answerDatas);
+        for (int i = 0; i < infos.Count; i++)
         {
+            var info = infos[i];
             if (GameMgr.UIMgr?.CreatNode(UIPkgName.GameComponent, "Answer") is not Answer view) continue;
-            AnswerResultData record;
-            // The k-th target of the quote takes the k-th answer record; a target past the records shows as plain text.
-            if (info.isAnswer && AnswerList.Count < records.Count) record = records[AnswerList.Count];
-            else
-            {
-                record = new AnswerResultData { answer = info.word };
-                info.isAnswer = false;
-            }
+            var record = records[i];
             var widget = new DailyAnswer(view, record, info, model.GetDailyModeByRestoreData());
             WordList.Add(widget);
             if (info.isAnswer) AnswerList.Add(widget);
@@ -130,19 +146,7 @@ public sealed class DailyAnswerArea : IAnswerArea
         {
             float f = sizes[Math.Min(_fontIndex, sizes.Count - 1)];
             FontScale = Math.Max(Math.Min(f / AnswerDefine.baseFont, AnswerDefine.maxFont / AnswerDefine.baseFont), 0.3f);
-            var rows = new List<List<DailyAnswer>> { new() };
-            double s = 0;
-            foreach (var w in WordList)
-            {
-                double width = w.GetAnswerAABB(w.Info.word, 0, FontScale);
-                if (s + width + 0.001 > AnswerDefine.containerW && rows[^1].Count > 0)
-                {
-                    rows.Add(new List<DailyAnswer>());
-                    s = 0;
-                }
-                rows[^1].Add(w);
-                s += width + BaseMarginX;
-            }
+            var rows = AnswerRows.Fill(WordList, w => w.GetAnswerAABB(w.Info.word, 0, FontScale), AnswerDefine.containerW, BaseMarginX);
             if (IsAnswerRowOk(rows.Count)) return rows;
             _fontIndex++;
             if (_fontIndex >= sizes.Count) return rows;

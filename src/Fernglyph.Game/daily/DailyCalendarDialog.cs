@@ -46,6 +46,12 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     public DailyProgress? Progress => _dailyProgress;
     public DailyMonthItem? PageAt(int index) => _list?.Children.OfType<DailyMonthItem>().FirstOrDefault(p => p.Index == index);
 
+    /// <summary>How far each curtain moves in from its edge, in root units.</summary>
+    public const float CurtainShift = 222f;
+
+    /// <summary>The two curtains, left then right.</summary>
+    public IReadOnlyList<EffectItem> Curtains => _curtains;
+
     protected override bool useContentAnimation => false;
 
     protected override void InitData(object?[] args)
@@ -64,6 +70,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         _total = model?.TotalMonth ?? 1;
         _thisDay = model?.CurDay ?? 1;
         var c = contentPane;
+        if (c?.FindChild("sky") is { } sky) sky.Touchable = false;
         var top = c?.FindChild("top") as GComponent;
         _flowerName = (top?.FindChild("flower") as GComponent)?.FindChild("info") as GTextField;
         _closeBtn = top?.FindChild("back");
@@ -107,7 +114,12 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     private void AddCurtain(GGraph? graph, bool mirrored)
     {
         if (DailyFigures.Show(AssetAddresses.DailyChallenge_DailyChallenge_prefab_DC_curtain, graph) is not { } item) return;
-        if (item.effect is { } fx && mirrored) fx.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+        // The left copy is mirrored; each moves its drape's width on screen towards the middle.
+        if (item.effect is { } fx)
+        {
+            if (mirrored) fx.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+            fx.LocalPosition += new System.Numerics.Vector3((mirrored ? CurtainShift : -CurtainShift) / SceneCamera.RootUnitsPerWorldUnit, 0, 0);
+        }
         AlphaUtils.UpdateBonraAlpha(item.effect?.GetComponentInChildren<FigureComponent>()?.Figure, 0f);
         item.effect?.GetComponentInChildren<FigureComponent>()?.Figure?.SetAnimation(0, "animation", false);
         _curtains.Add(item);

@@ -139,6 +139,7 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
                 getTopInfo = () => Model?.GetTopInfo() ?? "",
                 fromView = PanelType.DcGame,
             });
+            FitTitle(top);
         }
         int skin = GameMgr.ModelMgr?.Chapter?.chapterSkinId ?? 1;
         var ui = GameMgr.UIMgr;
@@ -147,6 +148,22 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
         ui?.SetLoaderImg((btnRefresh as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
         ui?.SetLoaderImg((btnExtra as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
         btnHint?.SetSkin(skin);
+    }
+
+    /// <summary>Room kept between the title and the buttons beside it.</summary>
+    public const float TitleGap = 12f;
+
+    // The day and stage ("December 26 (1/3)") is longer than a level title: it takes the room
+    // between the back button and the coin bar and shrinks to fit there.
+    private static void FitTitle(TopContainer top)
+    {
+        if (top.TextTitle is not { } title || top.FindChild("BtnBack") is not { } back || top.FindChild("NodeCoinBar") is not { } coins) return;
+        float left = back.X + back.Width + TitleGap;
+        float right = coins.X - TitleGap;
+        if (right <= left) return;
+        title.AutoSize = AutoSizeType.Shrink;
+        title.SetXY(left, title.Y);
+        title.SetSize(right - left, title.Height);
     }
 
     // The entry transition, then the theme intro and (for a coin puzzle) the coins intro; the mask goes after them.

@@ -56,6 +56,19 @@ public static partial class DailyHandler
     }
 
     /// <summary>
+    /// The one-time home guide around <paramref name="target"/> (the daily icon) while the challenge is
+    /// open; true when it shows, and <paramref name="onClose"/> then runs when it has closed.
+    /// </summary>
+    public static bool TryShowHomeGuide(GObject target, Action onClose)
+    {
+        var model = Model;
+        if (model == null || !CheckDcIsUnlock() || model.AlreadyShownGuide) return false;
+        if (GameMgr.UIMgr?.ShowDialog<DailyGuideDialog>(UIPkgName.DC, target, onClose) == null) return false;
+        Shell.Home.HomePanel.hasShowGuideDialog = true;
+        return true;
+    }
+
+    /// <summary>
     /// A tap on the open home icon: the date is refreshed first, then the run's window, then today's
     /// next stage, or the calendar when today is complete. <paramref name="leaveHome"/> lets the home screen go first.
     /// </summary>

@@ -91,6 +91,7 @@ public sealed class DailyPlantGroup : GComponent
     public void PlayWater(int index)
     {
         if (GameMgr.UIMgr?.AddChild(UIPkgName.DC, "Dc_Water", this) is not GComponent drop) return;
+        drop.Touchable = false;
         _effectSet.Add(drop);
         var slot = Slot(index);
         drop.SetXY((slot?.X ?? 0) + DropOffsetX, (slot?.Y ?? 0) + DropOffsetY + 200);

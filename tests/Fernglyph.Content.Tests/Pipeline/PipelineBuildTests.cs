@@ -175,4 +175,44 @@ public class PipelineBuildTests : IDisposable
         Assert.Equal("AssetAddresses.Store.cs", Path.GetFileName(Assert.Single(rewritten)));
         ContentPipeline.Check(ContentTestKit.ContentDir, source);
     }
+
+    private const string Block100 = "levels/en/GameConfig_GameConfig_Level_en_Level_en_100.json";
+    private const string Row1 = "{\"i\":1,\"l\":\"K,L,D,E,I,I,A,F,W,M,T,I,I,E,E,G\",\"t\":\"Fruits\",\"a\":\"FIG,DATE,KIWI,LIME\",\"e\":\"\",\"v\":1,\"r\":\"\",\"is\":0}";
+
+    private static string Real(string relative) => File.ReadAllText(Path.Combine(ContentTestKit.ContentDir, relative));
+
+    public static TheoryData<string, string> WrongLevelRows() => new()
+    {
+        // row, the place and problem the build stops with
+        { Row1.Replace("\"l\":\"K,L,D,E,I,I,A,F,W,M,T,I,I,E,E,G\"", "\"l\":5"), ":3: [1].l: must be a text" },
+        { Row1.Replace("\"a\":\"FIG,DATE,KIWI,LIME\"", "\"a\":null"), ":3: [1].a: must be a text" },
+        { Row1.Replace("\"i\":1", "\"i\":\"one\""), ":3: [1].i: must be a whole number" },
+        { Row1.Replace("FIG,DATE", "FIG,PEAR"), ":3: [1]: level 1:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongLevelRows))]
+    public void A_level_row_of_the_wrong_type_or_failing_the_checker_stops_the_build(string row, string where)
+    {
+        var extras = "levels/en/GameConfig_GameConfig_Extra_Extra_en.json";
+        var blocklist = "words/en/blocklist.txt";
+        var content = temp.Content((Block100, "[\n" + Row1 + ",\n" + row + "\n]"), (extras, Real(extras)), (blocklist, Real(blocklist)));
+        var errors = new StringWriter();
+        int code = Program.Run(["build", "--content", content, "--out", temp.Sub("out")], new StringWriter(), errors);
+        Assert.Equal(1, code);
+        Assert.Contains(Block100 + where, errors.ToString());
+    }
+
+    [Fact]
+    public void A_ui_package_with_a_misspelt_kind_stops_the_build_at_its_line()
+    {
+        var rateUs = Real("ui/RateUs.json");
+        int line = rateUs[..rateUs.IndexOf("\"kind\": \"button\"", StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+        var broken = rateUs[..rateUs.IndexOf("\"kind\": \"button\"", StringComparison.Ordinal)] + "\"kind\": \"buton\"" + rateUs[(rateUs.IndexOf("\"kind\": \"button\"", StringComparison.Ordinal) + 16)..];
+        var content = temp.Content(("ui/RateUs.json", broken), ("ui/PublicUI.json", Real("ui/PublicUI.json")));
+        var error = Assert.Throws<ContentError>(() => ContentPipeline.Build(content, temp.Sub("out")));
+        Assert.Equal(("ui/RateUs.json", line), (error.File, error.Line));
+        Assert.EndsWith(".kind", error.Field);
+        Assert.Contains("unknown kind \"buton\"", error.Problem);
+    }
 }

@@ -117,4 +117,22 @@ public class RemoteConfigStoreTests : IDisposable
             if (File.Exists(Path.Combine(dir, "Fernglyph.sln"))) return Path.Combine(dir, "content", "config");
         throw new DirectoryNotFoundException("The repository root was not found above " + here);
     }
+
+    [Theory]
+    [InlineData("{broken")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\":{\"deep\":1}}")]
+    public void A_broken_override_is_told_once_in_a_default_run_however_often_it_is_fetched(string json)
+    {
+        Ship("{\"a\":1}");
+        Override(json);
+        var path = Path.Combine(data, RemoteConfigStore.FileName);
+        using var log = new Runtime.LogCapture(path);
+        var store = Store();
+        Assert.True(store.Fetch());
+        Assert.True(store.Fetch());
+        Assert.True(store.Fetch());
+        // Warnings reach standard error without --verbose.
+        Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
 }

@@ -224,6 +224,79 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void OversizedFile_IsSetAside_AndTheBackupLoads()
+    {
+        var store = PrefsStore.Open(dir);
+        store.SetString("save", "v1");
+        store.Flush();
+        store.SetString("save", "v2" + new string('x', 4000));
+        store.Flush();
+
+        using var log = new LogCapture(dir);
+        var reopened = PrefsStore.Open(dir, PrefsStore.DefaultFileName, maxFileBytes: 1000);
+
+        Assert.Equal("v1", reopened.GetString("save"));
+        Assert.Single(BadFiles());
+        Assert.True(log.Has(LogLevel.Error, "more than the 1000"));
+        // The restored version is written back at the next flush.
+        Assert.True(reopened.IsDirty);
+        Assert.True(reopened.Flush());
+    }
+
+    [Fact]
+    public void SerialisationFailure_KeepsTheStoreDirty_LogsOnce_AndTheNextFlushRetries()
+    {
+        var store = PrefsStore.Open(dir);
+        store.SetString("save", "v1");
+        store.Flush();
+        store.SetString("save", "v2");
+        store.SerializeOverride = () => throw new ArgumentException("The JSON value of length 300000000 is too large and not supported.");
+        using var log = new LogCapture(dir);
+
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+        Assert.True(store.IsDirty);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("serialise", StringComparison.Ordinal));
+        Assert.Equal("v1", PrefsStore.Open(dir).GetString("save"));
+
+        store.SerializeOverride = null;
+        Assert.True(store.Flush());
+        Assert.False(store.IsDirty);
+        Assert.Equal("v2", PrefsStore.Open(dir).GetString("save"));
+    }
+
+    [Fact]
+    public void Flush_LeavesNoTempFiles_AndTheBackupReadsThePreviousValue()
+    {
+        var store = PrefsStore.Open(dir);
+        Assert.Null(store.GetBackupString("save"));
+        store.SetString("save", "v1");
+        store.Flush();
+        store.SetString("save", "v2");
+        store.Flush();
+
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal("v1", store.GetBackupString("save"));
+        Assert.Null(store.GetBackupString("other"));
+        Assert.Null(PrefsStore.InMemory().GetBackupString("save"));
+    }
+
+    [Fact]
+    public void A_format_of_the_wrong_type_or_an_entry_that_is_not_utf8_does_not_throw()
+    {
+        File.WriteAllText(FilePath, "{\"format\":\"one\",\"values\":{}}");
+        Assert.Equal(0, PrefsStore.Open(dir).Count);
+        Assert.Single(BadFiles());
+
+        var bytes = Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"good\":{\"int\":7},\"bad\":{\"string\":\"a#b\"}}}");
+        bytes[Array.IndexOf(bytes, (byte)'#')] = 0xFF;
+        File.WriteAllBytes(FilePath, bytes);
+        var store = PrefsStore.Open(dir);
+        Assert.Equal(7, store.GetInt("good"));
+        Assert.False(store.HasKey("bad"));
+    }
+
+    [Fact]
     public void InMemoryStore_WorksWithoutAFile()
     {
         var store = PrefsStore.InMemory();

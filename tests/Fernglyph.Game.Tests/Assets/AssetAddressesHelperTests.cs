@@ -23,7 +23,13 @@ public class AssetAddressesHelperTests : IDisposable
         AssetSource.ResetForTests();
     }
 
-    private void OnLog(LogLevel level, string text) => log.Add((level, text));
+    private readonly int thread = Environment.CurrentManagedThreadId;
+
+    // A background task left by an earlier test may log on a pool thread meanwhile.
+    private void OnLog(LogLevel level, string text)
+    {
+        if (Environment.CurrentManagedThreadId == thread) log.Add((level, text));
+    }
 
     [Fact]
     public void Entries_are_found_by_their_exact_field_name_only()

@@ -13,7 +13,8 @@ public class PackageContractTests : IDisposable
 
     public void Dispose() => kit.Dispose();
 
-    public static TheoryData<string> Packages => new(ContentPackageKit.MainRoadPackages);
+    /// <summary>The main road's packages, the daily challenge's and the activity icons.</summary>
+    public static TheoryData<string> Packages => new([.. ContentPackageKit.MainRoadPackages, "DaillyChallenge", "DaillyChallengeTheme", "ActivityIcon"]);
 
     [Theory]
     [MemberData(nameof(Packages))]

@@ -6,11 +6,14 @@ using Fernglyph.Game.Play;
 using Fernglyph.Game.Shell;
 using Fernglyph.Game.Tests.Play;
 using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Activities.Daily;
+using Fernglyph.Game.Play.Main;
 
 namespace Fernglyph.Game.Tests.Daily;
 
 /// <summary>
-/// The whole game on a headless host: today's three stages (quote, classics, pattern) are played
+/// The whole game on a headless host: from the home icon, today's three stages (quote, classics, pattern) are played
 /// through the pointer to their result screens, then the calendar and the collection open.
 /// Frames go to /tmp/e2e-daily-*.png.
 /// </summary>
@@ -30,7 +33,7 @@ public sealed class DailyEndToEndTests : IDisposable
 
     private static Vector2 Centre(DailyGamePanel p, int r, int c) => p.TouchAreaCom!.GridToRoot(p.selectItemArr[r, c]!.gridPos);
 
-    private static void DragWord(PlayDriver d, DailyGamePanel p, string word)
+    internal static void DragWord(PlayDriver d, DailyGamePanel p, string word)
     {
         var (rows, cols) = (p.selectItemArr.GetLength(0), p.selectItemArr.GetLength(1));
         var letters = new string(Enumerable.Range(0, rows * cols).Select(i => p.selectItemArr[i / cols, i % cols]!.ItemData.letter).ToArray());
@@ -44,6 +47,34 @@ public sealed class DailyEndToEndTests : IDisposable
         d.Host.RunFrames(2);
     }
 
+    // The day-and-stage title is drawn whole between the back button and the coin bar.
+    private static void AssertTitleClearsCoinBar(DailyGamePanel panel)
+    {
+        var top = panel.TopBar!;
+        var title = top.TextTitle!;
+        var back = top.FindChild("BtnBack")!;
+        var coins = top.FindChild("NodeCoinBar")!;
+        Assert.EndsWith("/3)", title.Text);
+        float drawn = title.TextWidth * ((Engine.Render.TextNode)title.DisplayObject).DrawScale;
+        float mid = title.X + title.Width / 2;
+        Assert.True(mid + drawn / 2 <= coins.X && mid - drawn / 2 >= back.X + back.Width,
+            $"title \"{title.Text}\" spans {mid - drawn / 2:0}-{mid + drawn / 2:0}; back ends at {back.X + back.Width:0}, coins start at {coins.X:0}");
+    }
+
+    // The home screen at main level <level>, its entry and pop-up queue done up to the first dialog.
+    private static HomePanel OpenHome(PlayDriver d, int level)
+    {
+        var game = GameMgr.ModelMgr!.Game!;
+        game.SetLevel(level);
+        game.ResetCacheData();
+        foreach (var screen in d.Screens.ToList()) screen.Dispose();
+        GameMgr.UIMgr!.CloseAllDialog();
+        ScreenNav.OpenHome(PanelType.Game);
+        HomePanel? home = null;
+        d.Until("the home screen", () => (home = d.Screens.OfType<HomePanel>().LastOrDefault(p => !p.IsDisposed)) != null, 300);
+        return home!;
+    }
+
     [Fact]
     public void TodaysThreeStagesPlayThroughThePointerAndTheCalendarOpens()
     {
@@ -52,15 +83,25 @@ public sealed class DailyEndToEndTests : IDisposable
         d.WaitPlayable("the main game opens");
         var model = GameMgr.ModelMgr!.Daily!;
         int coins = GameMgr.ModelMgr.User!.cacheCoinNum;
-        d.Main!.Dispose();
-        DailyHandler.SelectOneDay(model.CurYear, model.CurMonth, model.CurDay);
-        DailyHandler.ShowDailyPanel(PanelType.Home);
+        model.UpdateAlreadyShownGuide(false);
+        OpenHome(d, 12);
+        // The home queue shows the guide once, with the icon lifted above the dim layer; tapping the icon opens today's first stage.
+        d.Until("the daily guide", () => GameMgr.UIMgr!.GetDialog<DailyGuideDialog>() is { } g && !TouchMaskManager.Instance.IsMaskShowing(g), 900);
+        var guide = GameMgr.UIMgr!.GetDialog<DailyGuideDialog>()!;
+        var icon = Assert.IsType<DailyChallengeHomeIcon>(guide.Target);
+        Assert.Same(guide.Entrance, icon.Parent);
+        Assert.True(model.AlreadyShownGuide);
+        d.Capture("daily-home-guide");
+        d.Click(icon);
+        Assert.True(guide.IsClickIcon);
+        Assert.Equal(HomeIconName.DailyChallengeHomeIcon, icon.Parent?.Name);
         var modes = new List<string>();
         for (int stage = 1; stage <= 3; stage++)
         {
             d.Until("stage " + stage + " takes touches", () => Panel(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && GameMgr.UIMgr!.DialogCount == 0, 900);
             var panel = Panel(d)!;
             modes.Add(panel.GetType().Name);
+            AssertTitleClearsCoinBar(panel);
             d.Capture("daily-stage" + stage);
             foreach (var word in model.answerList.Select(a => a.answer!).ToList())
             {

@@ -158,19 +158,21 @@ public class SaveMgrTests : IDisposable
         Assert.False(fragile.isDirty);
     }
 
+    private static string B64(string json) => Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
+
     public static TheoryData<string> CorruptTexts() => new()
     {
         "%%%not base64%%%",
-        Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"coinNum\":")),
-        Convert.ToBase64String(Encoding.UTF8.GetBytes("null")),
-        Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"coinNum\":\"many\"}")),
+        B64("{\"coinNum\":"),
+        B64("null"),
+        B64("[1,2]"),
         Convert.ToBase64String(new byte[] { 0x7B, 0xFF, 0xFE, 0x7D }),
     };
 
     [Theory]
-    // Not Base64; cut-off JSON; JSON null; a text where a number belongs; bytes that are not UTF-8.
+    // Not Base64; cut-off JSON; JSON null; not an object; bytes that are not UTF-8.
     [MemberData(nameof(CorruptTexts))]
-    public void A_corrupt_stored_record_gives_a_fresh_one_and_the_text_is_kept_aside(string text)
+    public void An_unreadable_stored_record_gives_a_fresh_one_and_the_text_is_kept_aside(string text)
     {
         var key = KeyOf<PlayerData>();
         box.Prefs.SetString(key, text);
@@ -183,6 +185,78 @@ public class SaveMgrTests : IDisposable
         Assert.Contains(log.Errors, e => e.StartsWith($"Load {key} failed: ", StringComparison.Ordinal));
         // The stored text is the fresh record now, so the next launch reads cleanly.
         Assert.Contains("\"coinNum\":200", Stored(key));
+    }
+
+    [Fact]
+    public void An_unreadable_record_is_taken_from_the_previous_save_when_that_one_reads()
+    {
+        var dir = Path.Combine(box.Root, "prefs");
+        var store = Fernglyph.Engine.Runtime.PrefsStore.Open(dir);
+        SaveMgr.Prefs = store;
+        var key = KeyOf<PlayerData>();
+        SaveMgr.GetOption<PlayerData>().data.coinNum = 555;
+        SaveMgr.SaveAllDataNow();
+        store.SetString(key, "%%%torn%%%");
+        store.Flush();
+
+        SaveMgr.ResetForTests();
+        SaveMgr.Prefs = Fernglyph.Engine.Runtime.PrefsStore.Open(dir);
+        using var log = new LogRecorder();
+        Assert.Equal(555, SaveMgr.GetOption<PlayerData>().data.coinNum);
+        Assert.Contains(log.Errors, e => e.Contains("the record from the previous save replaces it", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string, string> WrongFields() => new()
+    {
+        // record, stored JSON, the field named in the log
+        { "player", "{\"playerName\":\"Ann\",\"coinNum\":4321,\"guideDatas\":[1,2],\"localTime\":99}", "guideDatas" },
+        { "player", "{\"playerName\":\"Ann\",\"coinNum\":4321,\"guideDatas\":{\"1\":1},\"debugIsFullAd\":\"yes\",\"localTime\":99}", "debugIsFullAd" },
+        { "play", "{\"levelId\":\"abc\",\"hintNum\":4,\"collectedAnswers\":[{\"answer\":\"FERN\"}]}", "levelId" },
+        { "play", "{\"levelId\":7,\"hintNum\":1e40,\"collectedAnswers\":[{\"answer\":\"FERN\"}]}", "hintNum" },
+        { "play", "{\"levelId\":7,\"hintNum\":4,\"collectedAnswers\":[{\"answer\":\"FERN\"},{\"answer\":[]},{\"answer\":\"MOSS\"}]}", "collectedAnswers[1].answer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongFields))]
+    public void A_wrong_field_keeps_its_default_and_every_other_field_is_kept(string record, string json, string field)
+    {
+        using var log = new LogRecorder();
+        if (record == "player")
+        {
+            box.Prefs.SetString(KeyOf<PlayerData>(), B64(json));
+            var d = SaveMgr.GetOption<PlayerData>().data;
+            Assert.Equal(("Ann", 4321, 99L), (d.playerName, d.coinNum, d.localTime));
+        }
+        else
+        {
+            box.Prefs.SetString(KeyOf<GamePlayData>(), B64(json));
+            var d = SaveMgr.GetOption<GamePlayData>().data;
+            Assert.Equal(field == "levelId" ? 1 : 7, d.levelId);
+            Assert.Equal(field == "hintNum" ? 1 : 4, d.hintNum);
+            Assert.Contains("FERN", d.collectedAnswers.Select(a => a.answer));
+            if (field.StartsWith("collectedAnswers", StringComparison.Ordinal)) Assert.Equal(new[] { "FERN", null, "MOSS" }, d.collectedAnswers.Select(a => a.answer));
+        }
+        Assert.Contains(log.Errors, e => e.Contains($"field \"{field}\"", StringComparison.Ordinal));
+        var key = record == "player" ? KeyOf<PlayerData>() : KeyOf<GamePlayData>();
+        Assert.Equal(B64(json), box.Prefs.GetString(key + SaveMgr.BadSuffix));
+    }
+
+    [Fact]
+    public void A_wrong_field_takes_the_previous_saves_value_when_that_one_converts()
+    {
+        var dir = Path.Combine(box.Root, "prefs");
+        var store = Fernglyph.Engine.Runtime.PrefsStore.Open(dir);
+        SaveMgr.Prefs = store;
+        var play = SaveMgr.GetOption<GamePlayData>().data;
+        play.levelId = 42;
+        SaveMgr.SaveAllDataNow();
+        store.SetString(KeyOf<GamePlayData>(), B64("{\"levelId\":\"abc\",\"hintNum\":5}"));
+        store.Flush();
+
+        SaveMgr.ResetForTests();
+        SaveMgr.Prefs = Fernglyph.Engine.Runtime.PrefsStore.Open(dir);
+        var d = SaveMgr.GetOption<GamePlayData>().data;
+        Assert.Equal((42, 5), (d.levelId, d.hintNum));
     }
 
     [Fact]

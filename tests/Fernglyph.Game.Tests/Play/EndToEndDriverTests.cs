@@ -104,12 +104,13 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Interstitial ads closed so far.</summary>
     public int AdsClosed { get; private set; }
 
-    /// <summary>Marks every tutorial and button tip as seen, so a test's screens open without them.</summary>
+    /// <summary>Marks every tutorial, button tip and the daily challenge's home guide as seen, so a test's screens open without them.</summary>
     public void SkipTutorials()
     {
         var user = GameMgr.ModelMgr!.User!;
         foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra, GuideId.FirstIdleCat })
             user.SetGuideCount(id, 1);
+        GameMgr.ModelMgr.Daily?.UpdateAlreadyShownGuide(true);
         GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
     }
 

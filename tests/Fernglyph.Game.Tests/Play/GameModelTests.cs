@@ -1,6 +1,7 @@
-
+using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Shell.Coins;
 
 namespace Fernglyph.Game.Tests.Play;
 
@@ -172,6 +173,41 @@ public class GameModelTests : IDisposable
         world.Restart();
         world.Game.OnGameStart();
         Assert.Equal(first, world.Game.Data.bonusList);
+    }
+
+    public static TheoryData<string, string, string> OutOfRange() => new()
+    {
+        // stored record, JSON, the field named in the log
+        { "play", "{\"levelId\":-5}", "levelId" },
+        { "play", "{\"levelId\":3,\"hintNum\":-2}", "hintNum" },
+        { "play", "{\"levelId\":3,\"extraNum\":-9}", "extraNum" },
+        { "player", "{\"coinNum\":-100}", "balance -100" },
+        { "player", "{\"coinNum\":5000000}", "balance 5000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_stored_value_out_of_range_is_repaired_with_a_line_naming_it(string record, string json, string named)
+    {
+        var key = SaveMgr.KeyOf(record == "play" ? typeof(GamePlayData) : typeof(PlayerData));
+        using var log = new Fernglyph.Game.Tests.Foundation.LogRecorder();
+        world.Restart(p => p.SetString(key, Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(json))));
+
+        Assert.Contains(log.Lines, l => l.Level >= Fernglyph.Engine.Runtime.LogLevel.Warning && l.Message.Contains(named, StringComparison.Ordinal));
+        Assert.InRange(world.Game.Data.levelId, 1, int.MaxValue);
+        Assert.InRange(world.Game.Data.hintNum, 0, int.MaxValue);
+        Assert.InRange(world.Game.Data.extraNum, 0, int.MaxValue);
+        Assert.InRange(world.User.cacheCoinNum, 0, UserModel.MaxCoin);
+    }
+
+    [Fact]
+    public void A_stored_level_past_the_last_shipped_one_is_kept_and_plays_a_replayed_row()
+    {
+        world.Restart(p => p.SetString(SaveMgr.KeyOf(typeof(GamePlayData)), Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"levelId\":999999}"))));
+        world.Game.OnGameStart();
+        Assert.Equal(999999, world.Game.levelId);
+        Assert.NotEmpty(world.Game.answerList);
+        Assert.NotEmpty(world.Game.GetLetters());
     }
 
     [Fact]

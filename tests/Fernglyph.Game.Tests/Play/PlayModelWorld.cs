@@ -74,9 +74,13 @@ internal sealed class PlayModelWorld : IDisposable
     }
 
     /// <summary>Quits and starts again on the same preferences: everything not saved is lost.</summary>
-    public void Restart()
+    public void Restart() => Restart(null);
+
+    /// <summary>Quits, lets <paramref name="onDisk"/> change the stored values, and starts again.</summary>
+    public void Restart(Action<PrefsStore>? onDisk)
     {
         SaveMgr.SaveAllDataNow();
+        onDisk?.Invoke(Prefs);
         SaveMgr.ResetForTests();
         SaveMgr.Prefs = Prefs;
         LevelConfigHelper.ResetForTests();

@@ -96,13 +96,24 @@ public class AssetManagerTests : IDisposable
         Assert.True(log.HasError("JieSuan"));
     }
 
-    [Fact]
-    public void TheLooseUiFolderIsFoundByWalkingUp()
+    [Theory]
+    // where the executable is, whether a source-tree marker is above it, the folder expected ("" none)
+    [InlineData("opt/game", false, "opt/game/content/ui")]
+    [InlineData("opt/game/bin", false, "")]
+    [InlineData("repo/src/Fernglyph.Desktop/bin/Release/net10.0", true, "repo/content/ui")]
+    [InlineData("repo/tests/Fernglyph.Game.Tests/bin/Debug/net10.0", true, "repo/content/ui")]
+    [InlineData("repo/out/game", true, "")]
+    public void The_loose_ui_folder_is_beside_the_executable_or_in_the_build_tree_only(string exe, bool tree, string expected)
     {
-        var deep = Path.Combine(dir, "a", "b", "c");
-        Directory.CreateDirectory(deep);
-        Assert.Null(AssetManager.FindLooseUiFolder(deep));
-        Directory.CreateDirectory(Path.Combine(dir, "content", "ui"));
-        Assert.Equal(Path.Combine(dir, "content", "ui"), AssetManager.FindLooseUiFolder(deep));
+        // Every candidate folder exists: only the rule decides which one is taken.
+        foreach (var d in new[] { "content/ui", "opt/content/ui", "opt/game/content/ui", "repo/content/ui" })
+            Directory.CreateDirectory(Path.Combine(dir, d));
+        if (tree) File.WriteAllText(Path.Combine(dir, "repo", AssetManager.SourceTreeMarker), "");
+        var start = Path.Combine(dir, exe);
+        Directory.CreateDirectory(start);
+        if (exe == "opt/game/bin") Directory.Delete(Path.Combine(dir, "opt/game/content"), recursive: true);
+
+        var found = AssetManager.FindLooseUiFolder(start);
+        Assert.Equal(expected.Length == 0 ? null : Path.Combine(dir, expected), found);
     }
 }

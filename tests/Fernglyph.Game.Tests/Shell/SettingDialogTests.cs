@@ -208,4 +208,20 @@ public class SettingDialogTests : IDisposable
             Assert.True(child != null && ContentPackageKit.IsKind(child, kind), $"{package}/{component}: {path} is not a {kind}");
         }
     }
+
+    [Fact]
+    public void Reopening_while_the_closing_dialog_still_animates_logs_no_repeated_handler()
+    {
+        MakeReturningPlayer(dataDir);
+        using var world = new GameWorld(dataDir);
+        var first = OpenDialog(world);
+        world.Frames(60);
+        world.Log.Clear();
+        first.Close();
+        world.Frames(2);
+        var second = SettingDialog.Open();
+        world.Frames(90);
+        Assert.NotNull(second);
+        Assert.DoesNotContain(world.Log.Errors, e => e.Contains("Repeated Add Handler", StringComparison.Ordinal));
+    }
 }

@@ -118,6 +118,7 @@ internal sealed partial class BundlePacker
             }
             var bytes = File.ReadAllBytes(desc);
             SourceChecks.Json(bytes, files.Display(desc));
+            PackageCheck.Run(Path.GetDirectoryName(desc)!, p.Name, desc, files.Display(desc));
             Add(p.DescBundleName, p.Name, AssetKinds.UiPackage, bytes, files.Display(desc));
             var artFile = files.Find(["ui"], ".json", $"art of package {p.Name}", p.Name + ".art");
             if (artFile != null)

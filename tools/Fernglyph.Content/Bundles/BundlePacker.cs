@@ -1,5 +1,6 @@
 using Fernglyph.Content.Catalogue;
 using Fernglyph.Content.Json;
+using Fernglyph.Content.Levels;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 
@@ -20,6 +21,7 @@ internal sealed partial class BundlePacker
     private readonly AssetCatalogue catalogue;
     private readonly ContentFiles files;
     private readonly PipelineReport report;
+    private LevelTableCheck? levelCheck;
     private readonly Dictionary<string, SortedDictionary<(string Name, string Type), byte[]>> bundles = new(StringComparer.Ordinal);
 
     public BundlePacker(AssetCatalogue catalogue, ContentFiles files, PipelineReport report)
@@ -86,6 +88,7 @@ internal sealed partial class BundlePacker
         if (path == null) return false;
         var bytes = File.ReadAllBytes(path);
         SourceChecks.Json(bytes, files.Display(path));
+        if (LevelTableCheck.IsLevelTable(path)) (levelCheck ??= new LevelTableCheck(files.Root)).Run(path, files.Display(path));
         Add(e.BundleName, e.AssetName, AssetKinds.Text, bytes, files.Display(path));
         return true;
     }

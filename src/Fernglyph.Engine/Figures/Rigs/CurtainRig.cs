@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Fernglyph.Engine.Figures.Rigs;
 
 /// <summary>
-/// A stage drape hanging from a valance: one drape filling the box from its left edge (the other
-/// side is the same figure mirrored), or both when "pair" is set. Come/open and one-shots gather
+/// A stage drape hanging from a valance: one drape filling the box from its left edge (its right
+/// edge with "fromRight"; the other side is the same figure mirrored), or both when "pair" is set. Come/open and one-shots gather
 /// it aside, out/close lets it fall back; idle holds it closed with a faint sway.
 /// </summary>
 internal sealed class CurtainRig : FigureRig
@@ -14,12 +14,14 @@ internal sealed class CurtainRig : FigureRig
     private readonly SKColor cloth;
     private readonly SKColor trim;
     private readonly bool pair;
+    private readonly bool fromRight;
 
     public CurtainRig(FigureDef def) : base(def)
     {
         cloth = P.Color("color", new SKColor(0xb3, 0x24, 0x3b));
         trim = P.Color("trim", new SKColor(0xf0, 0xc0, 0x4a));
         pair = P.Bool("pair", false);
+        fromRight = P.Bool("fromRight", false);
     }
 
     private float Openness(in FigurePose pose) => pose.Motion switch
@@ -45,7 +47,10 @@ internal sealed class CurtainRig : FigureRig
         }
         else
         {
+            canvas.Save();
+            if (fromRight) canvas.Scale(-1f, 1f, W / 2, 0f);
             DrawDrape(canvas, pose, 0f, W, open, c);
+            canvas.Restore();
         }
         var t = Tinted(pose, "trim", trim);
         float vh = H * 0.08f;

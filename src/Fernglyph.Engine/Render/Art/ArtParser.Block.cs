@@ -15,12 +15,15 @@ public static partial class ArtParser
     /// string fields. A "for" value of two whole numbers is an inclusive range; any other array is
     /// the list of values. Every fault is logged and listed in <see cref="ArtBlock.Errors"/>.
     /// </summary>
-    public static ArtBlock ParseBlock(JsonElement artBlock)
+    public static ArtBlock ParseBlock(JsonElement artBlock) => ParseBlock(artBlock, null);
+
+    /// <summary>As <see cref="ParseBlock(JsonElement)"/>; logged faults start with <paramref name="origin"/> (the file) when given.</summary>
+    public static ArtBlock ParseBlock(JsonElement artBlock, string? origin)
     {
         var block = new ArtBlock();
         if (artBlock.ValueKind != JsonValueKind.Object)
         {
-            Report(block, $"Art block: expected an object of items, found {ArtReader.Kind(artBlock)}");
+            Report(block, origin, $"Art block: expected an object of items, found {ArtReader.Kind(artBlock)}");
             return block;
         }
         foreach (var prop in artBlock.EnumerateObject())
@@ -30,30 +33,30 @@ public static partial class ArtParser
             {
                 List<Dictionary<string, object>> combos;
                 try { combos = Expand(prop.Name, forEl, new ArtReader(null)); }
-                catch (ArtFormatException e) { Report(block, Message(prop.Name, e.Field, e.Problem)); continue; }
+                catch (ArtFormatException e) { Report(block, origin, Message(prop.Name, e.Field, e.Problem)); continue; }
                 foreach (var vars in combos)
-                    AddParsed(block, new ArtReader(vars).Substitute(prop.Name), prop.Value, vars);
+                    AddParsed(block, origin, new ArtReader(vars).Substitute(prop.Name), prop.Value, vars);
             }
-            else AddParsed(block, prop.Name, prop.Value, null);
+            else AddParsed(block, origin, prop.Name, prop.Value, null);
         }
         return block;
     }
 
-    private static void AddParsed(ArtBlock block, string name, JsonElement el, Dictionary<string, object>? vars)
+    private static void AddParsed(ArtBlock block, string? origin, string name, JsonElement el, Dictionary<string, object>? vars)
     {
         if (block.Contains(name))
         {
-            Report(block, Message(name, "", "declared twice; the first one is kept"));
+            Report(block, origin, Message(name, "", "declared twice; the first one is kept"));
             return;
         }
         var item = Parse(name, el, vars, vars != null, out var error);
         if (item != null) block.Add(item);
-        else Report(block, error ?? Message(name, "", "could not be read"));
+        else Report(block, origin, error ?? Message(name, "", "could not be read"));
     }
 
-    private static void Report(ArtBlock block, string message)
+    private static void Report(ArtBlock block, string? origin, string message)
     {
-        Log.Error(message);
+        Log.Error(origin == null ? message : $"{origin}: art: {message}");
         block.AddError(message);
     }
 

@@ -79,7 +79,12 @@ public sealed class UiPackageRegistry : IUiResolver
         }
         if (!source.TryRead(name, out var bytes))
         {
-            errors.Add(null, "", $"package '{name}' not found in {source}");
+            errors.Add(null, "", $"package '{name}' not found in {source}" + (chain.Count > 0 ? $" (a dependency of {chain[^1]})" : ""));
+            return null;
+        }
+        if (!IsUtf8(bytes, out var badAt))
+        {
+            errors.Add(null, "", $"not UTF-8 text (byte {badAt}); nothing loaded");
             return null;
         }
         JsonDocument doc;
@@ -111,6 +116,11 @@ public sealed class UiPackageRegistry : IUiResolver
                     errors.Add(null, path, $"expected a package name, found {Fields.Kind(el)}");
                     continue;
                 }
+                if (!PackageNames.IsValid(dep))
+                {
+                    errors.Add(null, path, $"'{Printable(dep)}' is not a valid package name");
+                    continue;
+                }
                 if (Load(dep, source, result, chain) == null) errors.Add(null, path, $"dependency '{dep}' could not be loaded");
                 pkg.AddDependency(dep);
             }
@@ -118,7 +128,7 @@ public sealed class UiPackageRegistry : IUiResolver
 
             if (f.Get("art") is { } artEl)
             {
-                pkg.Art = ArtParser.ParseBlock(artEl);
+                pkg.Art = ArtParser.ParseBlock(artEl, errors.File);
                 foreach (var e in pkg.Art.Errors) errors.AddLogged("art", e);
             }
             var artErrors = LoadSeparateArt(pkg, source, result);
@@ -142,6 +152,16 @@ public sealed class UiPackageRegistry : IUiResolver
         }
     }
 
+    private static string Printable(string s) => new(s.Take(80).Select(c => char.IsControl(c) || char.IsSurrogate(c) ? '?' : c).ToArray());
+
+    // The JSON reader checks the encoding of a text only when the text is read; check it all up front.
+    private static bool IsUtf8(byte[] bytes, out int badAt)
+    {
+        var status = System.Text.Unicode.Utf8.ToUtf16(bytes, new char[bytes.Length], out int read, out _, replaceInvalidSequences: false);
+        badAt = read;
+        return status == System.Buffers.OperationStatus.Done;
+    }
+
     // The art a source keeps beside the package file joins the package's own "art" items.
     private static LoadErrors? LoadSeparateArt(UiPackage pkg, IPackageSource source, UiPackageLoadResult result)
     {
@@ -156,7 +176,7 @@ public sealed class UiPackageRegistry : IUiResolver
         }
         using (doc)
         {
-            var block = ArtParser.ParseBlock(doc.RootElement);
+            var block = ArtParser.ParseBlock(doc.RootElement, errors.File);
             foreach (var e in block.Errors) errors.AddLogged("art", e);
             var merged = pkg.Art;
             foreach (var item in block.Items)

@@ -53,6 +53,7 @@ public sealed class Flutterby : Component
     private BoxCollider? _boxCollider;
     private bool _isBorn;
     private Action<int>? onUpgrade;
+    private bool listening;
 
     public int ButterflyIndex => _butterFlyIndex;
     public bool IsFlying => _isFlying;
@@ -118,7 +119,8 @@ public sealed class Flutterby : Component
     {
         if (_boxCollider != null) _boxCollider.Enabled = true;
         onUpgrade ??= UpgradeButterFly;
-        GameEvent.AddEventListener(EventDefine.OnUpgradeButterFly, onUpgrade);
+        if (!listening) GameEvent.AddEventListener(EventDefine.OnUpgradeButterFly, onUpgrade);
+        listening = true;
         Owner.SetActive(true);
         _waypointSlots = planner;
         _butterFlyIndex = index;
@@ -299,7 +301,7 @@ public sealed class Flutterby : Component
     {
         KillTweens();
         _waypoint?.Unlock();
-        if (onUpgrade != null) GameEvent.RemoveEventListener(EventDefine.OnUpgradeButterFly, onUpgrade);
+        StopListening();
         var item = _parent;
         _parent = null;
         if (item is { IsDisposed: false }) item.Dispose();
@@ -309,9 +311,17 @@ public sealed class Flutterby : Component
     private void DestroyFigure()
     {
         KillTweens();
-        if (onUpgrade != null) GameEvent.RemoveEventListener(EventDefine.OnUpgradeButterFly, onUpgrade);
+        StopListening();
         if (trailObject is { IsDestroyed: false, IsDestroyPending: false }) trailObject.Destroy();
         if (!Owner.IsDestroyed && !Owner.IsDestroyPending) Owner.Destroy();
+    }
+
+    // Clearing removes the item, whose disposal comes back here: leave the bus once.
+    private void StopListening()
+    {
+        if (!listening || onUpgrade == null) return;
+        listening = false;
+        GameEvent.RemoveEventListener(EventDefine.OnUpgradeButterFly, onUpgrade);
     }
 
     protected override void OnDestroy() => KillTweens();

@@ -94,8 +94,9 @@ public sealed class FoundationSettings
             }
             return Apply(doc.RootElement, path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a text in the file is not valid UTF-8.
             WLog.Error("FoundationSettings", $": {path} unreadable ({ex.Message}); ignored.");
             return this;
         }

@@ -41,7 +41,7 @@ public sealed partial class EventDelegateData
         ArgumentNullException.ThrowIfNull(handler);
         if (listExist.Contains(handler) || (IsExecuting && addList.Contains(handler)))
         {
-            WLog.Error("Repeated Add Handler");
+            WLog.Error($"Repeated Add Handler: event {RuntimeId.Describe(eventType)}, handler {Owner(handler)}");
             return false;
         }
         if (IsExecuting)
@@ -88,6 +88,9 @@ public sealed partial class EventDelegateData
     }
 
     private void Begin() => executeDepth++;
+
+    private static string Owner(Delegate handler) =>
+        $"{handler.Method.DeclaringType?.Name ?? "?"}.{handler.Method.Name} of {handler.Target?.ToString() ?? "(static)"}";
 
     private void Failed(Exception ex)
     {

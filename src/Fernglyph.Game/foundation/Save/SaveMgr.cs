@@ -36,6 +36,9 @@ public sealed class SaveMgr : MgrBase
     /// <summary>Every option, in the order its record type was first asked for.</summary>
     public static IReadOnlyList<ISDataOption> Options => _options;
 
+    /// <summary>Raised after the preferences were written to disk by a flush of the save manager.</summary>
+    public static event Action? Flushed;
+
     /// <summary>True when a record was written since the last flush.</summary>
     public static bool NeedsFlush => _needFlushData;
 
@@ -45,6 +48,7 @@ public sealed class SaveMgr : MgrBase
         _options.Clear();
         _needFlushData = false;
         prefs = null;
+        Flushed = null;
     }
 
     /// <summary>The preference key of a record type: "__Option_" plus its <see cref="SaveRecordNameAttribute"/> name, else its full name.</summary>
@@ -157,7 +161,7 @@ public sealed class SaveMgr : MgrBase
     private static void Flush()
     {
         _needFlushData = false;
-        Prefs.Flush();
+        if (Prefs.Flush()) Flushed?.Invoke();
     }
 
     /// <summary>Stores <paramref name="text"/> under the first free of key.bad, key.bad.2 ... (the last is reused); returns that key.</summary>

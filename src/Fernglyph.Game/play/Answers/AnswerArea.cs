@@ -116,20 +116,8 @@ public class AnswerArea : GComponent, IAnswerArea
         {
             float f = sizes[Math.Min(fontIndex, sizes.Count - 1)];
             FontScale = Math.Max(Math.Min(f / AnswerDefine.baseFont, AnswerDefine.maxFont / AnswerDefine.baseFont), 0.3f);
-            var rows = new List<List<IAnswer>> { new() };
-            double s = 0;
-            foreach (var answer in answerList)
-            {
-                double w = answer.GetAABB(answer.letters ?? "", AnswerDefine.baseAnswerW, FontScale);
-                // An answer wider than a row still gets a row of its own, so the packing ends.
-                if (s + w + 0.001 > AnswerDefine.containerW && rows[^1].Count > 0)
-                {
-                    rows.Add(new List<IAnswer>());
-                    s = 0;
-                }
-                rows[^1].Add(answer);
-                s += w + AnswerDefine.baseMarginX;
-            }
+            var rows = AnswerRows.Fill(answerList, a => a.GetAABB(a.letters ?? "", AnswerDefine.baseAnswerW, FontScale),
+                AnswerDefine.containerW, AnswerDefine.baseMarginX);
             if (IsAnswerRowOk(rows.Count)) return rows;
             fontIndex++;
             if (fontIndex >= sizes.Count) return rows;

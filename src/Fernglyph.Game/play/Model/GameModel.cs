@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Levels;
@@ -87,7 +88,7 @@ public sealed partial class GameModel : IPlayLevel
     private void RepairRecord()
     {
         var d = Data;
-        d.levelId = Math.Max(1, d.levelId);
+        d.levelId = Repaired("levelId", d.levelId, 1);
         d.collectedAnswers ??= new();
         d.collectedExtras ??= new();
         d.bonusList ??= new();
@@ -102,7 +103,16 @@ public sealed partial class GameModel : IPlayLevel
         d.hintTipAnswers.RemoveAll(a => a == null || string.IsNullOrEmpty(a.answer));
         d.collectedExtras.RemoveAll(string.IsNullOrEmpty);
         d.bonusList.RemoveAll(string.IsNullOrEmpty);
-        if (d.extraNum < 0) d.extraNum = 0;
+        d.extraNum = Repaired("extraNum", d.extraNum, 0);
+        d.hintNum = Repaired("hintNum", d.hintNum, 0);
+    }
+
+    // A stored count below its floor is raised to it, with a line naming the field.
+    private static int Repaired(string field, int value, int min)
+    {
+        if (value >= min) return value;
+        WLog.Error("GameModel", $": the saved {field} {value} is below {min} and is repaired to {min}");
+        return min;
     }
 
     /// <summary>(rows, columns) of the current level's grid.</summary>

@@ -63,7 +63,10 @@ public partial class ChapterPanel : BasePanel
     }
 
     // Regaining focus restarts the background video, which the video part listens for.
-    public override void RegisterEvent() => AddUIEvent(EventDefine.OnEnterFocus, () => { });
+    // An instance method, so two chapter screens (one leaving, one entering) do not share the delegate.
+    public override void RegisterEvent() => AddUIEvent(EventDefine.OnEnterFocus, OnEnterFocus);
+
+    private void OnEnterFocus() { }
 
     private void PlayEnter()
     {

@@ -33,11 +33,17 @@ public sealed class UserModel
         option = SaveMgr.GetOption<PlayerData>();
         if (Data.coinNum < 0)
         {
-            WLogCoins($"a negative saved balance {Data.coinNum} is repaired to 0");
+            WLogRepair($"a negative saved balance {Data.coinNum} is repaired to 0");
             Data.coinNum = 0;
             Save();
         }
-        coinNum = Math.Min(Data.coinNum, MaxCoin);
+        else if (Data.coinNum > MaxCoin)
+        {
+            WLogRepair($"a saved balance {Data.coinNum} above {MaxCoin} is repaired to {MaxCoin}");
+            Data.coinNum = MaxCoin;
+            Save();
+        }
+        coinNum = Data.coinNum;
     }
 
     public void Release() { }
@@ -145,6 +151,9 @@ public sealed class UserModel
             return Data.localTime;
         }
     }
+
+    // Damaged saved data is worth a line in every run; the other coin notes are for verbose runs.
+    private static void WLogRepair(string message) => Foundation.Logging.WLog.Error("UserModel", ": " + message);
 
     private static void WLogCoins(string message) => Foundation.Logging.WLog.Warn("UserModel", " " + message);
 }

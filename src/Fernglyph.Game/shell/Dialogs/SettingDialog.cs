@@ -67,8 +67,12 @@ public partial class SettingDialog : DialogBase<SettingDialog>
     {
         AddUIEvent<bool>(EventDefine.OnApplicationPause, OnApplicationPause);
         AddUIEvent<object?[]?>(EventDefine.OnApplicationPause, args => { if (args is [bool paused, ..]) OnApplicationPause(paused); });
-        AddUIEvent<bool>(EventDefine.OnApplicationFocus, _ => { });
+        // An instance method: a lambda without captures is one shared delegate, and a dialog opened
+        // while the closing one still listens (until its hide animation ends) would collide with it.
+        AddUIEvent<bool>(EventDefine.OnApplicationFocus, OnApplicationFocus);
     }
+
+    private void OnApplicationFocus(bool focused) { }
 
     protected override void InitTouchListener()
     {

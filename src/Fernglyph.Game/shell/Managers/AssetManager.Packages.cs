@@ -30,24 +30,40 @@ public sealed partial class AssetManager
         return result.Package;
     }
 
+    /// <summary>The file that marks the root of the source tree.</summary>
+    public const string SourceTreeMarker = "Fernglyph.sln";
+
     /// <summary>
-    /// The content/ui folder found by walking up from <paramref name="start"/> (the executable's
-    /// folder), or null. Lets a build whose bundles lack a package still show it.
+    /// The content/ui folder beside the executable in <paramref name="start"/>, or, when the
+    /// executable is a build output of the source tree (ROOT/src|tests|tools/PROJECT/bin/...), the
+    /// tree's ROOT/content/ui; otherwise null. Lets a build whose bundles lack a package still show
+    /// it, without reading packages from whatever folder above an installed game has that name.
     /// </summary>
     public static string? FindLooseUiFolder(string start)
     {
         try
         {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            var exeDir = Path.GetFullPath(start);
+            var beside = Path.Combine(exeDir, "content", "ui");
+            if (Directory.Exists(beside)) return beside;
+            for (var dir = new DirectoryInfo(exeDir); dir != null; dir = dir.Parent)
             {
+                if (!File.Exists(Path.Combine(dir.FullName, SourceTreeMarker))) continue;
                 var candidate = Path.Combine(dir.FullName, "content", "ui");
-                if (Directory.Exists(candidate)) return candidate;
+                return IsBuildOutput(dir.FullName, exeDir) && Directory.Exists(candidate) ? candidate : null;
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException or ArgumentException)
         {
             WLog.Warn("AssetManager", $": looking for content/ui stopped: {ex.Message}");
         }
         return null;
+    }
+
+    // ROOT/<src|tests|tools>/<project>/bin/...
+    private static bool IsBuildOutput(string root, string exeDir)
+    {
+        var parts = Path.GetRelativePath(root, exeDir).Split(Path.DirectorySeparatorChar);
+        return parts.Length >= 3 && parts[0] is "src" or "tests" or "tools" && parts[2] == "bin";
     }
 }

@@ -2,8 +2,10 @@ using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Bridge;
 using Fernglyph.Game.Shell.Dialogs;
 using Fernglyph.Game.Shell.Lang;
@@ -43,7 +45,24 @@ public static partial class FernglyphGame
         new GRoot(stage);
         SettingDialog.UrlOpener = host is HostBase browserHost ? browserHost.OpenUrl : null;
         var loose = options?.LooseUiFolder ?? AssetManager.FindLooseUiFolder(AppContext.BaseDirectory);
-        return new GameMgr(stage, (host as HostBase)?.Audio, loose);
+        var game = new GameMgr(stage, (host as HostBase)?.Audio, loose);
+        ReportDamagedInstall(loose);
+        return game;
+    }
+
+    // Without the packages of the first screens the window would stay dark: say so in the window.
+    private static void ReportDamagedInstall(string? loose)
+    {
+        var missing = new[] { UIPkgName.Common, UIPkgName.Loading }.Where(p => UiPackage.GetByName(p) == null).ToList();
+        if (missing.Count == 0 || phone == null) return;
+        var bundles = Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "bundles");
+        var problem = $"The UI package{(missing.Count > 1 ? "s" : "")} {string.Join(" and ", missing)} could not be read from {bundles}" +
+            (loose != null ? $" or {loose}." : ", and there is no content/ui folder beside the game.");
+        var log = phone.Crash.FilePath;
+        WLog.Error("FernglyphGame", $": the install is damaged: {problem} A message is shown in place of the game.");
+        // Start-up errors come before crash reporting starts listening; this one is kept there at once.
+        phone.Crash.RecordNonFatal("the install is damaged: " + problem);
+        phone.Overlays.Show(new InstallProblemOverlay(problem, log));
     }
 
     // The phone side reports the device language; an empty answer falls back to the desktop's.

@@ -1,0 +1,45 @@
+namespace Fernglyph.Engine.Hosting;
+
+/// <summary>
+/// An advisory lock on a file in the data folder, held while the game runs, so a second copy on
+/// the same folder does not write over the first one's saves. The system releases it when the
+/// process ends, however it ends.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = ".lock";
+
+    private readonly FileStream stream;
+
+    private DataFolderLock(FileStream stream) => this.stream = stream;
+
+    /// <summary>Takes the lock on <paramref name="dataDir"/>; null with the reason when another process holds it or it cannot be made.</summary>
+    public static DataFolderLock? TryAcquire(string dataDir, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
+        var path = Path.Combine(dataDir, FileName);
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock (flock) on Unix.
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            fs.SetLength(0);
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+            fs.Write(pid);
+            fs.Flush();
+            error = null;
+            return new DataFolderLock(fs);
+        }
+        catch (IOException)
+        {
+            error = $"The game is already running with the data folder {dataDir}.";
+            return null;
+        }
+        catch (Exception ex) when (ex is UnauthorizedAccessException or NotSupportedException)
+        {
+            error = $"The data folder {dataDir} cannot be locked: {ex.Message}";
+            return null;
+        }
+    }
+
+    public void Dispose() => stream.Dispose();
+}

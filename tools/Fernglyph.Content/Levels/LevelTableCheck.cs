@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+using Fernglyph.Content.Json;
+
+namespace Fernglyph.Content.Levels;
+
+/// <summary>
+/// The build's check of a level table: an array of rows whose fields have their types, each row
+/// passing the level checker when the table's language has its word lists. The first fault stops
+/// the build with the file, the row's line and the field.
+/// </summary>
+internal sealed partial class LevelTableCheck
+{
+    private readonly Dictionary<string, LevelChecker?> checkers = new(StringComparer.Ordinal);
+    private readonly string contentDir;
+
+    public LevelTableCheck(string contentDir) => this.contentDir = contentDir;
+
+    /// <summary>Level tables are the files named like the main and first-levels blocks.</summary>
+    public static bool IsLevelTable(string path) => BlockName().IsMatch(Path.GetFileName(path));
+
+    [GeneratedRegex(@"^GameConfig_GameConfig_Level_[A-Za-z]+_(Android_)?Level_[A-Za-z]+_\d+\.json$")]
+    private static partial Regex BlockName();
+
+    public void Run(string path, string display)
+    {
+        var root = SourceJson.ReadFile(path, display);
+        var rows = root.AsArray();
+        bool first = Path.GetFileName(path).Contains("_Android_", StringComparison.Ordinal);
+        var checker = CheckerFor(Path.GetFileName(Path.GetDirectoryName(path)) ?? "");
+        foreach (var node in rows)
+        {
+            var row = new LevelRow
+            {
+                LevelId = node.Require("i").AsInt(),
+                Letters = node.Require("l").AsString(),
+                Answers = node.Require("a").AsString(),
+                Title = node.Get("t")?.AsString() ?? "",
+                Extras = node.Get("e")?.AsString() ?? "",
+                Version = node.Get("v")?.AsInt() ?? 0,
+                Reverse = node.Get("r")?.AsString() ?? "",
+                IsReverse = node.Get("is")?.AsInt() ?? 0,
+            };
+            if (checker == null) continue;
+            // The first-levels table keeps its own small shapes; the main blocks follow the ramp.
+            var problems = checker.Check(row, first ? null : LevelRamp.ShapeOf(row.LevelId));
+            if (problems.Count > 0) throw node.Error(problems[0].ToString());
+        }
+    }
+
+    // The checker of a language with its extra-word table and block list; null when it has none.
+    private LevelChecker? CheckerFor(string code)
+    {
+        if (checkers.TryGetValue(code, out var known)) return known;
+        LevelChecker? checker = null;
+        var language = LevelLanguage.Find(code);
+        var extras = LevelPipeline.ExtraTablePath(Path.Combine(contentDir, "levels", code), code);
+        var blocklist = Path.Combine(contentDir, "words", code, ThemeReader.BlocklistFileName);
+        if (language != null && File.Exists(extras) && File.Exists(blocklist))
+            checker = new LevelChecker(ExtraTable.Load(extras), Blocklist.Load(blocklist, language), new FontWordWidth(), language);
+        checkers[code] = checker;
+        return checker;
+    }
+}
