@@ -124,6 +124,21 @@ internal sealed class PlayDriver : IDisposable
         GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
     }
 
+    /// <summary>
+    /// Waits until the phone side's first remote-configuration fetch reached the game. It runs on a
+    /// worker thread a wall-clock moment after start and rebuilds the A/B record from the files, so
+    /// an A/B switch a test sets in code holds only once this returned.
+    /// </summary>
+    public void WaitRemoteConfig()
+    {
+        var service = FernglyphGame.PhoneServices!.RemoteConfig;
+        Until("the remote-configuration fetch starts", () => service.LastFetch != null, 600);
+        Assert.True(service.LastFetch!.Wait(TimeSpan.FromSeconds(60)), "the remote-configuration fetch did not end");
+        Assert.True(service.Store.FetchCount > 0, "the remote-configuration fetch failed");
+        // The fetch queued its announcement for the main thread before it ended; the next step delivers it.
+        Host.RunFrames(2);
+    }
+
     /// <summary>The open tutorial or tip step, if any.</summary>
     public static GuideDialog? Guide => GameMgr.UIMgr?.GetDialog<GuideDialog>() is { isClosed: false } g ? g : null;
 
