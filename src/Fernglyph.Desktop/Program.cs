@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // the program prints its usage text and option errors on the console
 using Fernglyph.Engine.Hosting;
+using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Debug;
 using Fernglyph.Game.Shell.Managers;
 
@@ -10,17 +11,22 @@ public static class Program
     private const string DemoOption = "--demo";
     private const string AutoPlayOption = "--autoplay";
     private const string SaveStormOption = "--autoplay-save-every-frame";
+    private const string DebugToolsOption = "--debug-tools";
+
+    private const string GameUsage =
+        "\n  --lang CODE      show the texts in language CODE from now on (en, de, ...; an unknown code lists them)" +
+        "\n  --demo           show the UI gallery instead of the game";
 
     public static int Main(string[] args)
     {
-        // "--demo" shows the UI gallery instead of the game; the host's options are parsed without it.
+        // "--demo" and "--lang" belong to the game; the host's options are parsed without them.
         var demo = args.Contains(DemoOption);
         // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
         int? autoplay = null;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == DemoOption || args[i] == SaveStormOption) continue;
+            if (args[i] == DemoOption || args[i] == SaveStormOption || args[i] == DebugToolsOption) continue;
             if (args[i] == AutoPlayOption)
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seed))
@@ -34,15 +40,18 @@ public static class Program
             }
             rest.Add(args[i]);
         }
+        var (lang, langError) = LangOption.Take(rest);
         var parsed = CommandLine.Parse(rest);
         if (parsed.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage + "\n  --demo           show the UI gallery instead of the game" +
+            Console.WriteLine(CommandLine.Usage + GameUsage +
                 "\n  --autoplay SEED  play by itself and report each save on standard output" +
-                "\n  --autoplay-save-every-frame  with --autoplay, also save every frame");
+                "\n  --autoplay-save-every-frame  with --autoplay, also save every frame" +
+                "\n  --debug-tools    enable the testers' tools (tap code on the home title)");
             return 0;
         }
-        if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage); return 2; }
+        if (langError != null) { Console.Error.WriteLine(langError); return 2; }
+        if (parsed.Error != null) { Console.Error.WriteLine(parsed.Error); Console.Error.WriteLine(CommandLine.Usage + GameUsage); return 2; }
         var options = parsed.Options;
         if (options.DataDir != null)
         {
@@ -58,7 +67,7 @@ public static class Program
         if (demo) DemoScene.Build(host.Stage);
         else
         {
-            FernglyphGame.Start(host);
+            FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang });
             if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption));
         }
         host.Run();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Phone;
@@ -72,25 +71,17 @@ public sealed class DeviceServices : BridgeHandler
         return true;
     }
 
-    /// <summary>The command-line language, else the settings' one, else the system UI language; "" when unknown.</summary>
+    /// <summary>
+    /// The command-line language, else the settings' one, else the desktop's (LC_ALL, LC_MESSAGES,
+    /// LANG, then the UI culture); "" when unknown.
+    /// </summary>
     public string LanguageCode()
     {
         foreach (var candidate in new[] { languageOverride, settings.Language })
         {
-            var code = Clean(candidate);
+            var code = DesktopLocale.CodeOf(candidate);
             if (code.Length > 0) return code;
         }
-        return Clean(CultureInfo.CurrentUICulture.TwoLetterISOLanguageName);
-    }
-
-    // Two or three lower-case letters; anything else (the invariant culture's "iv" included) is unknown.
-    private static string Clean(string? code)
-    {
-        if (string.IsNullOrWhiteSpace(code)) return "";
-        var c = code.Trim().ToLowerInvariant();
-        int cut = c.IndexOfAny(new[] { '-', '_' });
-        if (cut > 0) c = c[..cut];
-        if (c == "iv" || c.Length is < 2 or > 3 || !c.All(ch => ch is >= 'a' and <= 'z')) return "";
-        return c;
+        return DesktopLocale.LanguageCode();
     }
 }

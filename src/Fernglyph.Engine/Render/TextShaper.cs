@@ -82,11 +82,16 @@ internal static partial class TextShaper
                 // One run: consecutive code points of one style that the same face draws.
                 FontFace? face = null;
                 int runStart = i;
+                int script = 0;
                 while (i < limit)
                 {
                     int cp = CodePointAt(text, i, out int len);
                     var pick = PickFace(chain, face, cp);
                     if (face != null && pick != face) break;
+                    // HarfBuzz shapes a run in one script: a face that draws Latin and Devanagari gets one run per script.
+                    int s = ScriptOf(cp);
+                    if (s != 0 && script != 0 && s != script) break;
+                    if (s != 0) script = s;
                     face = pick;
                     i += len;
                 }
@@ -145,6 +150,13 @@ internal static partial class TextShaper
             else if (c == '\t') c = ' ';
             sb.Append(c);
         }
+    }
+
+    /// <summary>1 for a Devanagari letter or sign, 2 for any other letter, 0 for characters every script shares.</summary>
+    private static int ScriptOf(int cp)
+    {
+        if (cp is >= 0x0900 and <= 0x097F or >= 0xA8E0 and <= 0xA8FF or >= 0x1CD0 and <= 0x1CFF) return cp is 0x0964 or 0x0965 ? 0 : 1;
+        return Rune.IsValid(cp) && Rune.IsLetter(new Rune(cp)) ? 2 : 0;
     }
 
     private static FontFace PickFace(FontChain chain, FontFace? current, int cp)

@@ -177,7 +177,7 @@ public partial class JourneyPanel : PlayPanel
                 OnClickBack = BackJourneyMap,
                 canClickCoinBar = true,
                 isShowTitle = true,
-                getTopInfo = () => "Level " + (Model?.levelId ?? 1),
+                getTopInfo = () => LangMgr.GetText(MainPanel.LevelTitleKey, Model?.levelId ?? 1),
                 fromView = PanelType.JourneyGame,
             });
         }

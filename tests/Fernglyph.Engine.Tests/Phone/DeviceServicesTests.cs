@@ -27,6 +27,26 @@ public class DeviceServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ru_RU.UTF-8", "de_DE.UTF-8", "el_GR", "ru")]
+    [InlineData(null, "tr_TR.UTF-8", "el_GR", "tr")]
+    [InlineData("", "", "el_GR.UTF-8@euro", "el")]
+    [InlineData(null, null, "fil_PH", "fil")]
+    [InlineData("C.UTF-8", null, "de_DE", "en")]
+    [InlineData("POSIX", null, null, "en")]
+    [InlineData("/usr/share/x", null, "pl_PL", "pl")]
+    [InlineData(null, null, null, "pt")]
+    public void TheDesktopLanguageFollowsLcAllThenLcMessagesThenLangThenTheUiCulture(string? lcAll, string? lcMessages, string? lang, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        var culture = System.Globalization.CultureInfo.GetCultureInfo("pt-BR");
+        Assert.Equal(expected, DesktopLocale.LanguageCode(n => env.GetValueOrDefault(n), culture));
+    }
+
+    [Fact]
+    public void WithNothingSetTheInvariantCultureNamesNoLanguage() =>
+        Assert.Equal("", DesktopLocale.LanguageCode(_ => null, System.Globalization.CultureInfo.InvariantCulture));
+
+    [Theory]
     [InlineData("{}", false)]
     [InlineData("{\"installSource\":\"Organic\"}", false)]
     [InlineData("{\"installSource\":\"search_roas0_ads_1\"}", true)]

@@ -83,6 +83,43 @@ public class LangMgrTests : IDisposable
         Assert.True(log.HasError("language record"));
     }
 
+    [Fact]
+    public void AChosenLanguageReplacesTheStoredOneAndIsKeptAfterwards()
+    {
+        // An existing player settled in French chooses Greek for this start.
+        prefs.SetString(SaveMgr.KeyOf(typeof(PlayerData)), "e30=");
+        prefs.SetString(LangMgr.PrefKey, "{\"langCode\": \"fr\", \"version\": \"1.10.0\"}");
+        LangMgr.Inst.ChosenLanguage = "el";
+        Assert.Equal("el", Settle("de").LangCode);
+        Assert.Contains("\"langCode\": \"el\"", prefs.GetString(LangMgr.PrefKey));
+
+        LangMgr.ResetInst();
+        Assert.Equal("el", Settle("de").LangCode);
+
+        // A code the game does not have is logged and leaves the record alone.
+        LangMgr.ResetInst();
+        LangMgr.Inst.ChosenLanguage = "zh";
+        using var log = new Foundation.LogLines();
+        Assert.Equal("el", Settle("de").LangCode);
+        Assert.True(log.HasError("\"zh\" is not supported"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--lang", "ru" }, "ru", null, new string[0])]
+    [InlineData(new[] { "--scale", "2", "--lang=TR", "--fullscreen" }, "tr", null, new[] { "--scale", "2", "--fullscreen" })]
+    [InlineData(new[] { "--verbose" }, null, null, new[] { "--verbose" })]
+    [InlineData(new[] { "--lang", "xx" }, null, "Unknown language 'xx'. Supported codes: en, es, pt, it, fr, de, tr, ms, cs, el, id, pl, ro, hu, ru, fil, hi, af.", new string[0])]
+    [InlineData(new[] { "--lang" }, null, "Unknown language ''.", new string[0])]
+    public void TheLangOptionIsTakenFromTheCommandLine(string[] args, string? code, string? error, string[] rest)
+    {
+        var list = args.ToList();
+        var (taken, message) = LangOption.Take(list);
+        Assert.Equal(code, taken);
+        if (error == null) Assert.Null(message);
+        else Assert.StartsWith(error, message);
+        if (error == null) Assert.Equal(rest, list);
+    }
+
     [Theory]
     [InlineData("Journey-BtnJourney", "Journey")]
     [InlineData("Journey-Missing", "Journey-Missing")]

@@ -5,6 +5,7 @@ using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 
@@ -13,6 +14,9 @@ namespace Fernglyph.Game.Play.Main;
 // Game area fit, the bottom buttons, the top bar and the chapter skin.
 public partial class MainPanel
 {
+    /// <summary>The text key of the level title ("Level {0}").</summary>
+    public const string LevelTitleKey = "Complete2-LevelN";
+
     /// <summary>The bottom buttons: refresh from level 2, hint from level 5, extra once an extra word was found, video from level 6.</summary>
     private void InitBottomBtns()
     {
@@ -78,11 +82,11 @@ public partial class MainPanel
         btnHint?.SetSkin(skin);
     }
 
-    /// <summary>"Level " and the current level number (two less right after an ad-gated jump, before its tail flight).</summary>
+    /// <summary>"Level N" in the text language, N the current level number (two less right after an ad-gated jump, before its tail flight).</summary>
     public string GetTopLevel()
     {
         int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
-        return "Level " + (IntegralWallHandler.HasSkipLevel ? level - 2 : level);
+        return LangMgr.GetText(LevelTitleKey, IntegralWallHandler.HasSkipLevel ? level - 2 : level);
     }
 
     /// <summary>The refresh button: the grid turns by half a turn; free and unlimited.</summary>

@@ -63,6 +63,17 @@ public partial class MainPanel
         }, FirstLetterDelay);
     }
 
+    /// <summary>The testers' win: the level completes as if its last word were found, then the result screen opens.</summary>
+    public void DebugWinGame()
+    {
+        if (IsDisposed || GameMgr.ModelMgr?.Game is not { } game) return;
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        StopSumPassTime();
+        game.OnGameComplete();
+        Activities.Contracts.ActivityHub.Instance.Level(Activities.Contracts.ActivityKey.IdleCat).OnGameCompleteAddNum();
+        ShowEndView(false);
+    }
+
     /// <summary>Removes the level's play-time timer.</summary>
     public void StopSumPassTime() => GameMgr.Timer.RemoveTimer(GameTimeModle.TimerKey);
 

@@ -124,6 +124,7 @@ public partial class MainPanel : PlayPanel
         GameEvent.AddEventInGroup(this, EventDefine.OnBackFocus, OnBackFocus);
         AddUIEvent<string>(EventDefine.OnShowGameBtn, OnShowGameBtn);
         AddUIEvent<string>(EventDefine.OnHideGameBtn, OnHideGameBtn);
+        GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.DebugWinGame, _ => DebugWinGame());
     }
 
     private void InitAnswers()

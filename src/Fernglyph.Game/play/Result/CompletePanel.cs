@@ -8,6 +8,7 @@ using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Managers;
@@ -114,7 +115,7 @@ public partial class CompletePanel : BasePanel
                 OnClickBack = BackHome,
                 canClickCoinBar = true,
                 isShowTitle = false,
-                getTopInfo = () => "Level " + nowLevel,
+                getTopInfo = () => LangMgr.GetText(MainPanel.LevelTitleKey, nowLevel),
                 fromView = PanelType.Complete,
             });
             endPos = top.coinPosInTop;

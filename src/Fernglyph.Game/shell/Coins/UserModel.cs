@@ -117,6 +117,20 @@ public sealed class UserModel
     /// <summary>The stored count of a tutorial; 0 for one never counted.</summary>
     public int GetGuideCount(int guideId) => Data.guideDatas.TryGetValue(guideId, out int n) ? n : 0;
 
+    /// <summary>
+    /// The testers' coin change: the balance becomes max(balance + amount, 0) through the coin
+    /// operations with the reason "debug", and the displayed count follows at once.
+    /// </summary>
+    public void DebugAddCoin(int amount)
+    {
+        if (amount >= 0) AddCoin(amount, DebugSource);
+        else SpendCoin(Math.Min(-amount, Data.coinNum), DebugSource);
+        coinNum = Data.coinNum;
+        listener.EmitEvent(EventDefine.OnCoinChange, new object?[] { 0 });
+    }
+
+    public const string DebugSource = "debug";
+
     public void DebugClearGuide()
     {
         Data.guideDatas = new Dictionary<int, int>();

@@ -35,7 +35,7 @@ public class QuitGameView : DialogBase<QuitGameView>
     }
 
     // Every record is written and flushed before the host stops.
-    private static void QuitApp()
+    public static void QuitApp()
     {
         GameMgr.Inst?.OnApplicationQuit();
         if (Engine.Staging.Stage.HasCurrent) Engine.Staging.Stage.Current.RequestQuit();

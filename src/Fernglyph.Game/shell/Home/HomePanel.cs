@@ -2,6 +2,7 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
+using Fernglyph.Game.Debug.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Contracts;
@@ -38,6 +39,7 @@ public partial class HomePanel : BasePanel
 
     private GButton? btnLevel, btnUnlockLevel, btnJourney;
     private bool opened;
+    private object? debugLock;
 
     public HomeViewData viewData { get; private set; } = new();
     public TimerWidget viewCtrl { get; private set; } = new("HomePanel");
@@ -87,7 +89,11 @@ public partial class HomePanel : BasePanel
             GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_home_bgm);
         GameMgr.ModelMgr?.Chapter?.PlayAccompanyMusic();
         GameLogoHelper.SetLogoVisible(FindChild("ImgTitle") as GComponent);
+        debugLock = DebugHub.Instance.Tools?.CreateLock(FindChild("ImgTitle") as GComponent);
     }
+
+    /// <summary>The debug tap lock over the title; null without the debug tools.</summary>
+    public object? DebugLock => debugLock;
 
     public override void RegisterEvent()
     {

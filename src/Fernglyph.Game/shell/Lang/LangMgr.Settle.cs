@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 
@@ -14,9 +14,15 @@ public sealed partial class LangMgr
 
     /// <summary>
     /// Where the device language comes from (a code such as "id" or "fil"; empty when unknown). The
-    /// desktop reads LANG, then the UI culture.
+    /// desktop reads LC_ALL, LC_MESSAGES, LANG, then the UI culture.
     /// </summary>
     public Func<string> DeviceLanguage { get; set; } = DesktopLanguage;
+
+    /// <summary>
+    /// A language chosen for this start (the desktop's --lang): it replaces the stored language and is
+    /// kept as the settled one. Null: the record decides. An unsupported code is logged and ignored.
+    /// </summary>
+    public string? ChosenLanguage { get; set; }
 
     /// <summary>
     /// Reads the language record, settles the language when the record is not settled yet and writes
@@ -38,6 +44,15 @@ public sealed partial class LangMgr
             data = record;
             Save();
             record.version = LangData.SettledVersion;
+        }
+        if (ChosenLanguage != null)
+        {
+            if (LangHelper.HasCountry(ChosenLanguage))
+            {
+                record.langCode = ChosenLanguage;
+                record.version = LangData.SettledVersion;
+            }
+            else WLog.Error("LangMgr", $": the chosen language \"{ChosenLanguage}\" is not supported; it is ignored");
         }
         if (!LangHelper.HasCountry(record.langCode))
         {
@@ -88,17 +103,6 @@ public sealed partial class LangMgr
         return code == "in" ? LangHelper.Indonesian : code;
     }
 
-    /// <summary>The language part of LANG ("id_ID.UTF-8" gives "id"), else of the UI culture; empty for "C"/POSIX.</summary>
-    public static string DesktopLanguage()
-    {
-        var lang = Environment.GetEnvironmentVariable("LANG");
-        if (!string.IsNullOrWhiteSpace(lang))
-        {
-            var end = lang.IndexOfAny(['_', '.', '@', '-']);
-            var part = (end < 0 ? lang : lang[..end]).ToLowerInvariant();
-            if (part is not ("c" or "posix") && part.All(char.IsAsciiLetterLower)) return part;
-        }
-        var culture = CultureInfo.CurrentUICulture;
-        return culture.Equals(CultureInfo.InvariantCulture) ? "" : culture.TwoLetterISOLanguageName;
-    }
+    /// <summary>The desktop's language: LC_ALL, then LC_MESSAGES, then LANG, then the UI culture; "" when unknown.</summary>
+    public static string DesktopLanguage() => DesktopLocale.LanguageCode();
 }

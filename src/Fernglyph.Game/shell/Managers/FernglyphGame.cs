@@ -3,6 +3,7 @@ using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
+using Fernglyph.Game.Debug.Contracts;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
@@ -42,7 +43,9 @@ public static partial class FernglyphGame
         // Remote configuration, notifications and the permission screens join before the game registers with the bridge.
         phoneServices = new PhoneServices(phone, Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "config"));
         LangMgr.Inst.DeviceLanguage = DeviceLanguage;
+        LangMgr.Inst.ChosenLanguage = options?.ChosenLanguage;
         new GRoot(stage);
+        if (options?.DebugTools == true) DebugHub.Instance.Enable();
         SettingDialog.UrlOpener = host is HostBase browserHost ? browserHost.OpenUrl : null;
         var loose = options?.LooseUiFolder ?? AssetManager.FindLooseUiFolder(AppContext.BaseDirectory);
         var game = new GameMgr(stage, (host as HostBase)?.Audio, loose);

@@ -2,6 +2,7 @@ using System.Collections;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
+using Fernglyph.Game.Debug.Contracts;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
@@ -29,8 +30,8 @@ public sealed partial class GameMgr
     public void SetCommonBtnClickAudio() =>
         Guard("SetCommonBtnClickAudio", () => AudioMgr?.SetButtonClickSound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_btn_click_eff));
 
-    /// <summary>The floating debug button, shown only in debug mode; the debug tools come with a later part, so nothing is added yet.</summary>
-    public void AddDebug() { }
+    /// <summary>The floating debug button, shown only in debug mode; nothing without the debug tools.</summary>
+    public void AddDebug() => DebugHub.Instance.Tools?.AddDebug();
 
     /// <summary>The background view "LoaderBg" of "PublicUI" on the layer "Bg", full size.</summary>
     private void InitBg() => (UIMgr?.ShowView<LoaderBg>(UIPkgName.Common, "LoaderBg", UILayer.Bg, true) as LoaderBg)?.OnInit();

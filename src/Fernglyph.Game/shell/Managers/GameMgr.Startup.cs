@@ -19,6 +19,8 @@ using Fernglyph.Game.Services.Time;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Video;
 
+using Fernglyph.Engine.Ui;
+
 namespace Fernglyph.Game.Shell.Managers;
 
 // Creation of the root (one call) and the start routine across frames.
@@ -96,13 +98,14 @@ public sealed partial class GameMgr
         UiPackage.NativeFactory = FigureNativeFactory.Create(assets.Figures);
     }
 
-    /// <summary>One Devanagari font for Hindi texts, the two Calibri faces otherwise.</summary>
+    /// <summary>One Devanagari font for Hindi texts (it becomes the toolkit's default), the two Calibri faces otherwise.</summary>
     private static void RegisterFont()
     {
         var assets = AssetManager.Ins;
         if (LangMgr.IsHindi())
         {
-            assets.RegisterFont(AssetAddresses.PublicAsset_PublicAsset_Fonts_ADOBEDEVANAGARI_BOLD);
+            if (assets.RegisterFont(AssetAddresses.PublicAsset_PublicAsset_Fonts_ADOBEDEVANAGARI_BOLD))
+                UiConfig.DefaultFont = AssetAddresses.PublicAsset_PublicAsset_Fonts_ADOBEDEVANAGARI_BOLD.AssetName ?? UiConfig.DefaultFont;
             return;
         }
         assets.RegisterFont(AssetAddresses.PublicAsset_PublicAsset_Fonts_CALIBRI);

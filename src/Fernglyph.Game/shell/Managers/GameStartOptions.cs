@@ -14,4 +14,10 @@ public sealed class GameStartOptions
 
     /// <summary>The device language the phone side reports (e.g. "id"); null: the desktop's own.</summary>
     public string? Language { get; init; }
+
+    /// <summary>The testers' tools (tap lock, floating button, panel) are available in this run.</summary>
+    public bool DebugTools { get; init; }
+
+    /// <summary>The text language chosen for this start (--lang), stored as the settled language; null: the stored one.</summary>
+    public string? ChosenLanguage { get; init; }
 }
