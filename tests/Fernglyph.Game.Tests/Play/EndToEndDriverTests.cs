@@ -81,6 +81,11 @@ internal sealed class PlayDriver : IDisposable
             Host.Back();
             Host.RunFrames(1);
         }
+        if (overlays?.Find<InterstitialOverlay>() is { IsShown: true } shown && !ReferenceEquals(shown, lastAd))
+        {
+            lastAd = shown;
+            AdTimes.Add(Host.Stage.Time.UnscaledTime);
+        }
         if (overlays?.Find<InterstitialOverlay>() is { IsShown: true, CanClose: true } ad && ad.FindButton(InterstitialOverlay.CloseButton) is { } close)
         {
             Host.Click(close.Center.X, close.Center.Y);
@@ -100,6 +105,11 @@ internal sealed class PlayDriver : IDisposable
         ["Fernglyph.Game.Activities.TrainMaster", "Fernglyph.Game.Activities.RewardStreak", "Fernglyph.Game.Activities.DailyGift", "Fernglyph.Game.Activities.DailyStreakGift"];
 
     private static bool IsActivityDialog(Dialog d) => rewardNamespaces.Contains(d.GetType().Namespace);
+
+    private InterstitialOverlay? lastAd;
+
+    /// <summary>The unscaled stage time at which each interstitial was first seen.</summary>
+    public List<double> AdTimes { get; } = new();
 
     /// <summary>Interstitial ads closed so far.</summary>
     public int AdsClosed { get; private set; }
