@@ -137,6 +137,8 @@ public sealed partial class AudioMixer : IDisposable
     internal void Record(AudioChannel channel, string name)
     {
         var play = new AudioPlay(channel, name);
+        // One line per sound started (shown with --verbose), so sound can be followed without a speaker.
+        Log.Debug($"Audio: {channel} plays {name}");
         if (recent.Count == HistoryLength) recent.RemoveAt(0);
         recent.Add(play);
         try { Played?.Invoke(play); }

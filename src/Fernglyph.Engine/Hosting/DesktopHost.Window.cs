@@ -36,7 +36,7 @@ public sealed unsafe partial class DesktopHost
         }
         sdlStarted = true;
 
-        var (w, h) = Options.ScaledWindowSize();
+        var (w, h) = Options.Fullscreen ? Options.ScaledWindowSize() : FitUsableArea(Options.ScaledWindowSize());
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         if (Options.Fullscreen) flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
         window = SDL_CreateWindow(WindowTitle, w, h, flags);
@@ -59,6 +59,20 @@ public sealed unsafe partial class DesktopHost
         Log.Info($"Window {w} x {h}, video {SDL_GetCurrentVideoDriver()}, renderer {SDL_GetRendererName(renderer)}.");
         UpdateSize();
         return true;
+    }
+
+    /// <summary>Room kept above a window for its title bar when fitting it to the display.</summary>
+    public const int TitleBarAllowance = 40;
+
+    // A window taller or wider than the display's usable area opens shrunk to it, keeping the aspect.
+    private static (int, int) FitUsableArea((int W, int H) size)
+    {
+        SDL_Rect area;
+        var display = SDL_GetPrimaryDisplay();
+        if (display == 0 || !SDL_GetDisplayUsableBounds(display, &area)) return size;
+        var fitted = HostOptions.FitWithin(size, area.w, area.h - TitleBarAllowance);
+        if (fitted != size) Log.Info($"The window of {size.W} x {size.H} does not fit the display's {area.w} x {area.h}; it opens at {fitted.Width} x {fitted.Height}.");
+        return fitted;
     }
 
     // Follows the window's size in pixels: new surface and texture, and the stage refits.

@@ -75,7 +75,7 @@ public sealed unsafe partial class DesktopHost : HostBase
         translator.Flush();
     }
 
-    protected override void LaunchUrl(Uri uri) => UrlOpener.Open(uri);
+    protected override bool LaunchUrl(Uri uri) => UrlOpener.Open(uri);
 
     // Sleeps in the event wait until the frame is due, handling events as they come.
     private void WaitUntil(double due, Stopwatch clock)

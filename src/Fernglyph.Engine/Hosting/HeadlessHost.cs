@@ -90,7 +90,14 @@ public sealed partial class HeadlessHost : HostBase
         Stage.SetViewport(windowWidth, windowHeight);
     }
 
-    protected override void LaunchUrl(Uri uri) => openedUrls.Add(uri.AbsoluteUri);
+    /// <summary>Whether an address handed over counts as opened (false stands for a desktop without a browser).</summary>
+    public bool BrowserAvailable { get; set; } = true;
+
+    protected override bool LaunchUrl(Uri uri)
+    {
+        openedUrls.Add(uri.AbsoluteUri);
+        return BrowserAvailable;
+    }
 
     protected override void DrawFrame()
     {

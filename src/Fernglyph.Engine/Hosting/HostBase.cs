@@ -45,18 +45,18 @@ public abstract class HostBase : IHost
     /// <summary>
     /// Opens an http(s) address in the user's browser. Anything else is refused with a logged error.
     /// </summary>
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Log.Error($"Refusing to open '{(url ?? "").Replace('\n', ' ')}': only http and https addresses are opened.");
-            return;
+            return false;
         }
-        LaunchUrl(uri);
+        return LaunchUrl(uri);
     }
 
-    /// <summary>Hands a checked address to the platform.</summary>
-    protected abstract void LaunchUrl(Uri uri);
+    /// <summary>Hands a checked address to the platform; false when nothing could open it.</summary>
+    protected abstract bool LaunchUrl(Uri uri);
 
     /// <summary>Moves pending platform events into <see cref="Stage.QueueInput"/>. Start of each frame.</summary>
     protected abstract void PumpEvents();

@@ -50,6 +50,17 @@ public sealed class HostOptions
         return (Math.Max(64, (int)MathF.Round(WindowWidth * s)), Math.Max(64, (int)MathF.Round(WindowHeight * s)));
     }
 
+    /// <summary>
+    /// <paramref name="size"/> shrunk, keeping its aspect, to fit <paramref name="maxWidth"/> x
+    /// <paramref name="maxHeight"/> (unchanged when it fits or the bounds are unknown, 0 or less).
+    /// </summary>
+    public static (int Width, int Height) FitWithin((int Width, int Height) size, int maxWidth, int maxHeight)
+    {
+        if (maxWidth <= 0 || maxHeight <= 0 || (size.Width <= maxWidth && size.Height <= maxHeight)) return size;
+        float k = Math.Min(maxWidth / (float)size.Width, maxHeight / (float)size.Height);
+        return (Math.Max(64, (int)MathF.Floor(size.Width * k)), Math.Max(64, (int)MathF.Floor(size.Height * k)));
+    }
+
     /// <summary>Seconds per frame at <see cref="FrameCap"/> (a cap of 0 or less means 60).</summary>
     public double FrameInterval => 1.0 / (FrameCap > 0 ? FrameCap : DefaultFrameCap);
 }

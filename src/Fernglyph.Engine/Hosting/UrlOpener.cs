@@ -7,8 +7,8 @@ namespace Fernglyph.Engine.Hosting;
 /// <summary>Opens a web address in the desktop's browser.</summary>
 public static class UrlOpener
 {
-    /// <summary>Hands <paramref name="uri"/> to xdg-open; a missing opener is logged, not thrown.</summary>
-    public static void Open(Uri uri)
+    /// <summary>Hands <paramref name="uri"/> to xdg-open; false (logged, not thrown) when no opener starts.</summary>
+    public static bool Open(Uri uri)
     {
         ArgumentNullException.ThrowIfNull(uri);
         // An argument list, never a shell: the address cannot be read as a command.
@@ -18,10 +18,12 @@ public static class UrlOpener
         {
             using var process = Process.Start(start);
             Log.Info($"Opened {uri.Host} in the browser.");
+            return process != null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Error($"Cannot open a browser (xdg-open): {ex.Message}");
+            return false;
         }
     }
 }

@@ -52,6 +52,7 @@ public sealed class PhoneServices : IDisposable
         if (disposed) return;
         disposed = true;
         phone.Ticked -= RemoteConfig.Tick;
+        RemoteConfig.Dispose();
         Notifications.Detach();
         Notifications.Store.Flush();
         if (NotificationCenter.Current == Notifications) NotificationCenter.Current = null;

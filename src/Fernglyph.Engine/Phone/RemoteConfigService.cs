@@ -9,8 +9,11 @@ namespace Fernglyph.Engine.Phone;
 /// of either file (checked every <see cref="WatchInterval"/> s) fetches and announces again; a fetch
 /// that fails announces nothing and the previous values stay.
 /// </summary>
-/// <remarks>Queries run on the caller's thread; fetches on the thread pool; <see cref="Tick"/> in the host step.</remarks>
-public sealed class RemoteConfigService : BridgeHandler
+/// <remarks>
+/// Queries run on the caller's thread; fetches on the thread pool; <see cref="Tick"/> in the host step.
+/// After <see cref="Dispose"/> no fetch starts, a waiting one is dropped and nothing is announced.
+/// </remarks>
+public sealed class RemoteConfigService : BridgeHandler, IDisposable
 {
     /// <summary>Wait between the game's registration and the first fetch.</summary>
     public static readonly TimeSpan DefaultFetchDelay = TimeSpan.FromSeconds(1.5);
@@ -20,8 +23,9 @@ public sealed class RemoteConfigService : BridgeHandler
     private readonly AppBridge bridge;
     private readonly TimeSpan fetchDelay;
     private readonly object gate = new();
+    private readonly CancellationTokenSource stopping = new();
     private (DateTime, DateTime) stamps;
-    private bool started, fetching;
+    private bool started, fetching, disposed;
     private float sinceWatch;
     private Task? lastFetch;
 
@@ -95,15 +99,21 @@ public sealed class RemoteConfigService : BridgeHandler
     {
         lock (gate)
         {
-            if (fetching) return;
+            if (fetching || disposed) return;
             fetching = true;
             stamps = ReadStamps();
+            var token = stopping.Token;
             lastFetch = Task.Run(async () =>
             {
                 try
                 {
-                    if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
-                    if (Store.Fetch()) bridge.Send(BridgeKeys.RemoteConfigSuc, 0, "");
+                    if (delay > TimeSpan.Zero) await Task.Delay(delay, token).ConfigureAwait(false);
+                    if (token.IsCancellationRequested) return;
+                    if (Store.Fetch() && !token.IsCancellationRequested) bridge.Send(BridgeKeys.RemoteConfigSuc, 0, "");
+                }
+                catch (OperationCanceledException) when (token.IsCancellationRequested)
+                {
+                    // Stopped while waiting: nothing to announce.
                 }
                 catch (Exception ex)
                 {
@@ -115,6 +125,23 @@ public sealed class RemoteConfigService : BridgeHandler
                 }
             });
         }
+    }
+
+    /// <summary>Stops fetching: drops a fetch still waiting and waits for one in flight to end.</summary>
+    public void Dispose()
+    {
+        Task? inFlight;
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            started = false;
+            inFlight = lastFetch;
+        }
+        bridge.ProxyRegistered -= OnProxyRegistered;
+        stopping.Cancel();
+        // The fetch never waits on the caller's thread, so this ends as soon as the file reads do.
+        inFlight?.Wait(TimeSpan.FromSeconds(10));
     }
 
     private (DateTime, DateTime) ReadStamps() => (Stamp(Store.ShippedPath), Stamp(Store.OverridePath));

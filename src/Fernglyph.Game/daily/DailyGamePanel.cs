@@ -366,6 +366,7 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
         Model?.OnGameExit();
         _btnVideoController?.OnDispose();
         _btnVideoController = null;
+        _comboWidget.OnDispose();
         _bannerWidget?.OnDispose();
         _bannerWidget = null;
         _coinLevelWidget?.OnDispose();

@@ -52,6 +52,8 @@ public sealed class JourneyAnswerArea : IAnswerArea
             listening = true;
             GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.JourneyCheckFlyAnswerLetter, a => MarkFlyAnswerLetter(Word(a)));
             GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.JourneyPlayFlyAnswerLetter, a => PlayFlyAnswerLetter(Word(a)));
+            // The debug panel's animation test reaches the area but carries no word to fly.
+            GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.DebugJourneyPlayFlyAnswerLetter, _ => { });
         }
         InitAnswers();
         if (selfNode != null) selfNode.Touchable = false;

@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Audio;
 using Fernglyph.Engine.Tests.Hosting;
 
@@ -35,6 +36,23 @@ public class AudioMixerTests
     {
         Assert.Equal(expected.Length, actual.Length);
         for (int i = 0; i < expected.Length; i++) Assert.True(Math.Abs(expected[i] - actual[i]) < 1e-5, $"sample {i}: {expected[i]} vs {actual[i]}");
+    }
+
+    [Fact]
+    public void Every_sound_started_writes_a_debug_line()
+    {
+        var lines = new List<string>();
+        void OnLog(LogLevel level, string m) { if (level == LogLevel.Debug) lock (lines) lines.Add(m); }
+        Log.Written += OnLog;
+        try
+        {
+            using var m = AudioMixer.CreateSilent(Rate);
+            m.Music.Play(Mono("theme", 0.1f));
+            m.PlayUiSound(Mono("word_right", 0.2f));
+        }
+        finally { Log.Written -= OnLog; }
+        Assert.Contains(lines, l => l.StartsWith("Audio: ", StringComparison.Ordinal) && l.EndsWith(" plays theme", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Audio: ", StringComparison.Ordinal) && l.EndsWith(" plays word_right", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -62,4 +62,15 @@ public class ViewportFitTests
         Assert.Equal((270, 480), new HostOptions { WindowScale = 0.5f }.ScaledWindowSize());
         Assert.Equal((540, 960), new HostOptions { WindowScale = float.NaN }.ScaledWindowSize());
     }
+
+    // (window, usable width, usable height, expected): a window larger than the display shrinks to it, keeping 9:16.
+    [Theory]
+    [InlineData(810, 1440, 1920, 1060, 596, 1060)]   // --scale 1.5 on a 1100-pixel-high screen
+    [InlineData(540, 960, 1920, 1060, 540, 960)]     // fits: unchanged
+    [InlineData(2160, 3840, 1280, 4000, 1280, 2275)] // too wide only
+    [InlineData(540, 960, 0, 0, 540, 960)]           // display unknown
+    public void A_window_larger_than_the_display_fits_it_keeping_its_aspect(int w, int h, int maxW, int maxH, int ew, int eh)
+    {
+        Assert.Equal((ew, eh), HostOptions.FitWithin((w, h), maxW, maxH));
+    }
 }

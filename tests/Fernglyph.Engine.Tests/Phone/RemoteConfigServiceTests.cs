@@ -68,4 +68,19 @@ public class RemoteConfigServiceTests : IDisposable
         Assert.Equal(2, Announcements);
         Assert.Equal(1, Get("getInt", BridgeKeys.GetRemoteConfigIntValue, "adjoe_ad_1"));
     }
+
+    [Fact]
+    public async Task A_fetch_still_waiting_when_the_service_stops_never_announces()
+    {
+        File.WriteAllText(Path.Combine(shipped, RemoteConfigStore.FileName), "{\"event_koi\": 1}");
+        var waiting = new RemoteConfigService(RemoteConfigStore.ForFolders(shipped, world.DataDir), world.Phone.Bridge, TimeSpan.FromSeconds(30));
+        world.Proxy.Clear();
+        world.Phone.Bridge.Call("setValue", BridgeKeys.GameProxy, 0, false, "", world.Proxy);
+        var fetch = waiting.LastFetch!;
+        waiting.Dispose();
+        Assert.True(fetch.IsCompleted);   // dropped at once, not after its delay
+        await service.LastFetch!.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(1, Announcements);   // the running service's only
+        Assert.Equal(0, waiting.Store.FetchCount);
+    }
 }

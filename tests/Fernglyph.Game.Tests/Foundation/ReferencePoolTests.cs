@@ -129,4 +129,44 @@ public class ReferencePoolTests : IDisposable
         Assert.Equal(new[] { "init", "recycle", "clear" }, o.Steps);
         Assert.Same(o, ReferencePool.Alloc<Lifecycle>());
     }
+
+    // Bound to the test's thread, a worker's call throws in tests; in play it is logged, an acquire
+    // gets a fresh object and a release leaves the pool as it was.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_call_from_another_thread_is_refused(bool throwing)
+    {
+        bool before = ReferencePool.ThrowOnWrongThread;
+        ReferencePool.ThrowOnWrongThread = throwing;
+        try
+        {
+            ReferencePool.BindMainThread();
+            var pooled = ReferencePool.Acquire<Item>();
+            ReferencePool.Release(pooled);
+            Exception? failure = null;
+            Item? fromWorker = null;
+            var worker = new Thread(() =>
+            {
+                try
+                {
+                    fromWorker = ReferencePool.Acquire<Item>();
+                    ReferencePool.Release(fromWorker);
+                }
+                catch (InvalidOperationException ex) { failure = ex; }
+            });
+            worker.Start();
+            worker.Join();
+            if (throwing)
+            {
+                Assert.NotNull(failure);
+                return;
+            }
+            Assert.Null(failure);
+            Assert.NotSame(pooled, fromWorker);
+            Assert.Equal(1, Info<Item>().UnusedMemoryCount);
+            Assert.Contains(log.Errors, e => e.Contains("called from thread", StringComparison.Ordinal));
+        }
+        finally { ReferencePool.ThrowOnWrongThread = before; }
+    }
 }

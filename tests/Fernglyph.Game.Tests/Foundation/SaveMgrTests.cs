@@ -18,6 +18,24 @@ public class SaveMgrTests : IDisposable
         public object? Broken;
     }
 
+    /// <summary>A record that can never be written: JSON takes no type objects.</summary>
+    public sealed class Unwritable
+    {
+        public int n;
+        public Type Kind = typeof(int);
+    }
+
+    [Fact]
+    public void A_damaged_record_whose_repair_cannot_be_written_still_loads_with_defaults()
+    {
+        using var log = new LogLines();
+        SaveMgr.Prefs.SetString(KeyOf<Unwritable>(), "not base64 at all!");
+        var option = SaveMgr.GetOption<Unwritable>();
+        Assert.Equal(0, option.data.n);
+        Assert.True(box.Prefs.HasKey(KeyOf<Unwritable>() + ".bad"));
+        Assert.Contains(log.Errors, e => e.StartsWith($"Save {KeyOf<Unwritable>()} failed: ", StringComparison.Ordinal));
+    }
+
     private static string Stored(string key) => Encoding.UTF8.GetString(Convert.FromBase64String(SaveMgr.Prefs.GetString(key)));
 
     private static string KeyOf<T>() => SaveMgr.KeyOf(typeof(T));

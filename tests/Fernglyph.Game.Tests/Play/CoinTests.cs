@@ -46,6 +46,17 @@ public class CoinTests : IDisposable
     }
 
     [Fact]
+    public void Analytics_report_the_coins_the_cap_let_through()
+    {
+        var app = Services.RecordingAppBase.Install();
+        User.cacheCoinNum = 999995;
+        User.AddCoin(10, "test");
+        var reports = app.Calls.Where(c => c.Contains("coins_change", StringComparison.Ordinal)).ToList();
+        Assert.Single(reports);
+        Assert.True(reports[0].Contains("\"eb_key1\":\"4\"", StringComparison.Ordinal), reports[0]);
+    }
+
+    [Fact]
     public void A_purchase_shows_the_new_balance_at_once()
     {
         User.cacheCoinNum = 500;

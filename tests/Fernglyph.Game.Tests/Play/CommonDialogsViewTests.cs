@@ -44,8 +44,16 @@ public sealed class CommonDialogsViewTests : IDisposable
         var dialog = GameMgr.UIMgr!.ShowDialog<FreeCoinsView>(UIPkgName.Dialog, PanelType.Game)!;
         d.Seconds(0.6f);
         Assert.False(dialog.IsClaimPage);
+        string ShownMessage() => string.Join("|", dialog.contentPane!.Children.OfType<GTextField>()
+            .Where(t => t.InternalVisible && t.Name is "TextMsg" or "TextClaimMsg").Select(t => t.Text));
+        Assert.Contains("Watch", ShownMessage());
         dialog.OnVideoSucccess();
         Assert.True(dialog.IsClaimPage);
+        d.Seconds(0.7f);
+        d.Capture("free-coins-claim");
+        // The claim page tells of the coins won, not the offer of a video.
+        Assert.DoesNotContain("Watch", ShownMessage());
+        Assert.Contains("80", ShownMessage());
         Assert.Equal(280, user.cacheCoinNum);
         Assert.Equal(200, user.coinNum);
         d.Host.Back();

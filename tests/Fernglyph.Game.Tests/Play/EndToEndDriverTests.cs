@@ -81,6 +81,11 @@ internal sealed class PlayDriver : IDisposable
             Host.Back();
             Host.RunFrames(1);
         }
+        if (overlays?.Find<InterstitialOverlay>() is { IsShown: true } shown && !ReferenceEquals(shown, lastAd))
+        {
+            lastAd = shown;
+            AdTimes.Add(Host.Stage.Time.UnscaledTime);
+        }
         if (overlays?.Find<InterstitialOverlay>() is { IsShown: true, CanClose: true } ad && ad.FindButton(InterstitialOverlay.CloseButton) is { } close)
         {
             Host.Click(close.Center.X, close.Center.Y);
@@ -101,6 +106,11 @@ internal sealed class PlayDriver : IDisposable
 
     private static bool IsActivityDialog(Dialog d) => rewardNamespaces.Contains(d.GetType().Namespace);
 
+    private InterstitialOverlay? lastAd;
+
+    /// <summary>The unscaled stage time at which each interstitial was first seen.</summary>
+    public List<double> AdTimes { get; } = new();
+
     /// <summary>Interstitial ads closed so far.</summary>
     public int AdsClosed { get; private set; }
 
@@ -112,6 +122,21 @@ internal sealed class PlayDriver : IDisposable
             user.SetGuideCount(id, 1);
         GameMgr.ModelMgr.Daily?.UpdateAlreadyShownGuide(true);
         GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
+    }
+
+    /// <summary>
+    /// Waits until the phone side's first remote-configuration fetch reached the game. It runs on a
+    /// worker thread a wall-clock moment after start and rebuilds the A/B record from the files, so
+    /// an A/B switch a test sets in code holds only once this returned.
+    /// </summary>
+    public void WaitRemoteConfig()
+    {
+        var service = FernglyphGame.PhoneServices!.RemoteConfig;
+        Until("the remote-configuration fetch starts", () => service.LastFetch != null, 600);
+        Assert.True(service.LastFetch!.Wait(TimeSpan.FromSeconds(60)), "the remote-configuration fetch did not end");
+        Assert.True(service.Store.FetchCount > 0, "the remote-configuration fetch failed");
+        // The fetch queued its announcement for the main thread before it ended; the next step delivers it.
+        Host.RunFrames(2);
     }
 
     /// <summary>The open tutorial or tip step, if any.</summary>

@@ -96,4 +96,25 @@ public sealed class GameChipHelperTests : IDisposable
         StartAll();
         Assert.Equal((0, 0, 0), (GameButterflyChipHelper.GetCollectChipNum(), GameBeachHuntChipHelper.GetCollectChipNum(), GameTrainMasterChipHelper.GetCollectChipNum()));
     }
+
+    // A hunt with every map dug mounts no gem chips; a train stage with all its pieces mounts none
+    // at the first start and drops the ones it had when the stage completes during the level.
+    [Fact]
+    public void A_finished_hunt_and_a_completed_train_stage_mount_no_chips()
+    {
+        fake.Beach = fake.Train = true;
+        fake.Finished = true;
+        GameBeachHuntChipHelper.SetActivtyChips();
+        Assert.Equal(0, GameBeachHuntChipHelper.GetCollectChipNum());
+
+        GameTrainMasterChipHelper.SetActivityChips();
+        Assert.Equal(1, GameTrainMasterChipHelper.GetCollectChipNum());
+        fake.StageDone = true;
+        world.Game.Data.levelStartNum = 1;
+        GameTrainMasterChipHelper.SetActivityChips();
+        Assert.Equal(0, GameTrainMasterChipHelper.GetCollectChipNum());
+        world.Game.Data.levelStartNum = 0;
+        GameTrainMasterChipHelper.SetActivityChips();
+        Assert.Equal(0, GameTrainMasterChipHelper.GetCollectChipNum());
+    }
 }

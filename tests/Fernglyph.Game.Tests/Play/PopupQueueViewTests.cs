@@ -95,6 +95,29 @@ public sealed class PopupQueueViewTests : IDisposable
     }
 
     [Fact]
+    public void A_task_that_never_continues_is_ended_by_the_watchdog_and_its_late_continuation_skips_nothing()
+    {
+        var timer = new Fernglyph.Game.Shell.Managers.Timer();
+        Fernglyph.Game.Shell.Managers.GameMgr.Timer = timer;
+        var completed = 0;
+        var queue = new ViewTaskManager(() => completed++);
+        var ran = new List<string>();
+        Action? late = null;
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowCoinLevel, () => { ran.Add("stuck"); late = queue.RunOnce(); }));
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => { ran.Add("next"); late?.Invoke(); }));
+        queue.CheckRunNextTask();
+        timer.Update(ViewTaskManager.WatchdogSeconds - 1);
+        Assert.Equal(new[] { "stuck" }, ran);
+        timer.Update(2);
+        Assert.Equal(new[] { "stuck", "next" }, ran);
+        Assert.Contains(log.Errors, e => e.Contains("did not continue", StringComparison.Ordinal));
+        // "next" never continued either, and the stale continuation it called did not run the queue on.
+        Assert.Equal(0, completed);
+        timer.Update(ViewTaskManager.WatchdogSeconds + 1);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
     public void TheTaskTableNamesEveryTaskOnceWithItsLevelAndOrder()
     {
         Assert.Equal(40, ViewTaskConfig.TaskSortList.Count);

@@ -84,6 +84,14 @@ public class FullIntentDialogFlowTests : IDisposable
 
     private void Tap(OverlayButton button) => world.ClickAt(button.Center.X, button.Center.Y);
 
+    // A toast's language key, which the English string table must hold (this world loads no table).
+    private static string Text(string key)
+    {
+        var table = File.ReadAllText(Path.Combine(Fernglyph.Game.Tests.Shell.GameContentKit.ContentDir, "strings", "GameConfig_GameConfig_XML_en.xml"));
+        Assert.Contains($"name=\"{key}\"", table);
+        return key;
+    }
+
     private string[] Toasts => world.Root.Children.OfType<ToastView>().Select(t => t.Text).ToArray();
 
     [Fact]
@@ -91,14 +99,14 @@ public class FullIntentDialogFlowTests : IDisposable
     {
         var dialog = Open();
         VisitSettings(dialog, flipSwitch: true);     // the notification permission first
-        Assert.Equal(new[] { FullIntentDialog.NotificationOnlyText }, Toasts);
+        Assert.Equal(new[] { Text(FullIntentDialog.NotificationOnlyText) }, Toasts);
         Assert.False(dialog.isOpen);
         Assert.Equal(FullIntentState.Default, FullIntentModel.Current!.FullIntentState);
         Assert.True(services.Notifications.IsAllowed);
 
         dialog = Open();
         VisitSettings(dialog, flipSwitch: true);     // now the full-screen one
-        Assert.Contains(FullIntentDialog.SuccessText, Toasts);
+        Assert.Contains(Text(FullIntentDialog.SuccessText), Toasts);
         Assert.False(dialog.isOpen);
         Assert.Equal(FullIntentState.ManualOpen, FullIntentModel.Current.FullIntentState);
         Assert.True(FullIntentHandler.IsFullOpenAndGranted());
@@ -109,7 +117,7 @@ public class FullIntentDialogFlowTests : IDisposable
     {
         var dialog = Open();
         VisitSettings(dialog, flipSwitch: false);
-        Assert.Equal(new[] { FullIntentDialog.FailedText }, Toasts);
+        Assert.Equal(new[] { Text(FullIntentDialog.FailedText) }, Toasts);
         Assert.True(dialog.isOpen);
         Assert.Equal(FullIntentState.Default, FullIntentModel.Current!.FullIntentState);
     }
@@ -125,7 +133,7 @@ public class FullIntentDialogFlowTests : IDisposable
         Tap(phone.Overlays.Find<SettingsSwitchOverlay>()!.FindButton(SettingsSwitchOverlay.DoneButton)!);
         services.Notifications.Answer(false);
         world.Seconds(FullIntentDialog.CheckDelay + 0.2f);
-        Assert.Equal(new[] { FullIntentDialog.FailedText }, Toasts);
+        Assert.Equal(new[] { Text(FullIntentDialog.FailedText) }, Toasts);
         Assert.True(dialog.isOpen);
     }
 

@@ -157,15 +157,22 @@ public class SettingDialogTests : IDisposable
         Assert.Equal(FullIntentState.ManualClose, FullIntentModel.Current.FullIntentState);
     }
 
+    // Without a browser the player gets a toast with the address instead of nothing.
     [Theory]
-    [InlineData("BtnPrivacyPolicy", SettingDialog.PrivacyPolicyUrl)]
-    [InlineData("BtnUserServers", SettingDialog.TermsOfServiceUrl)]
-    public void Policy_buttons_open_their_page_through_the_host(string button, string url)
+    [InlineData("BtnPrivacyPolicy", SettingDialog.PrivacyPolicyUrl, true)]
+    [InlineData("BtnUserServers", SettingDialog.TermsOfServiceUrl, true)]
+    [InlineData("BtnPrivacyPolicy", SettingDialog.PrivacyPolicyUrl, false)]
+    public void Policy_buttons_open_their_page_through_the_host(string button, string url, bool browser)
     {
         using var world = new GameWorld(dataDir);
+        world.Host.BrowserAvailable = browser;
         var dialog = OpenDialog(world);
         (dialog.contentPane!.FindChild(button) as GButton)!.OnClick.Call();
+        world.Frames(2);
         Assert.Equal(new[] { url }, world.Host.OpenedUrls);
+        var toasts = GRoot.Inst.Children.OfType<ToastView>().Select(t => t.Text).ToList();
+        if (browser) Assert.Empty(toasts);
+        else Assert.Contains(toasts, t => t.Contains(url, StringComparison.Ordinal) && t.StartsWith("No browser", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -18,6 +18,17 @@ public class StartupTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
+    public void A_start_with_nothing_wrong_logs_no_warning_and_only_english()
+    {
+        Assert.True(world.RunToFirstScreen());
+        world.Frames(200);
+        var noisy = world.Log.All.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
+        Assert.True(noisy.Count == 0, "warnings at start: " + string.Join(" | ", noisy));
+        var foreign = world.Log.All.Where(l => l.Message.Any(c => c > 0x24F)).Select(l => l.Message).ToList();
+        Assert.True(foreign.Count == 0, "log lines not in English: " + string.Join(" | ", foreign));
+    }
+
+    [Fact]
     public void ManagersRunInPriorityOrderThenInCreationOrder()
     {
         var names = world.Game.Managers.Select(m => m.GetType().Name).ToArray();

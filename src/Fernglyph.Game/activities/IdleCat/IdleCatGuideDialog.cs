@@ -44,6 +44,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
     public string Text => _mainTextField?.Text ?? "";
     public bool IsLifted(GObject target) => target.Parent == _mask1 || target.Parent == _mask2;
     public GObject? Hole => _whiteGraph;
+    public GObject? TextBox => _textComponent;
 
     protected override void InitData(object?[] args)
     {

@@ -82,7 +82,7 @@ public static partial class IdleCatHandler
             return new IdleCatGuideData
             {
                 Node1 = node1, Text = MainCollectGuideText, CloseAction = () => action?.Invoke(), HandType = 1,
-                HandOffset = new Vector3(100, 80, 0), TextOffset = new Vector2(0, 900),
+                HandOffset = new Vector3(100, 80, 0), TextOffset = new Vector2(0, 650),
             };
         });
 
@@ -99,14 +99,14 @@ public static partial class IdleCatHandler
         node1 != null && TryStep(IdleCatGuideType.IsFirstShowPopViewGuide, () => new IdleCatGuideData
         {
             Node1 = node1, ShowMask1 = true, ClickWhiteAction = node1.OnClickCoin, Text = PopViewGuideText,
-            TextOffset = new Vector2(0, 300), IsTextOffsetToWhite = true, WhiteGraphOffset = new Vector2(-125, -150),
+            TextOffset = new Vector2(0, 300), IsTextOffsetToWhite = true, WhiteGraphOffset = new Vector2(-40, -80),
             HandType = 0, HandOffset = new Vector3(130, -75, 0), CloseAction = action,
         });
 
     public static bool TryShowIdleCatMoveGuide(GObject? node1, GObject? node2, Action? action) =>
         node1 != null && node2 != null && TryStep(IdleCatGuideType.IsFirstShowMoveGuide, () => new IdleCatGuideData
         {
-            Node1 = node1, Node2 = null, ShowMask1 = true, Text = MoveGuideText, WhiteGraphSize = new Vector2(500, 500),
+            Node1 = node1, Node2 = null, ShowMask1 = true, Text = MoveGuideText, WhiteGraphSize = new Vector2(740, 560),
             WhiteGraphOffset = new Vector2(-150, -50), TextOffset = new Vector2(0, -500), IsTextOffsetToWhite = true,
             HandType = 1, HandOffset = new Vector3(120, -25, 0), IsShowGuideClickCom = false, IsFingerMove = true,
             HandStartPos = new Vector2(node1.X, node1.Y), HandEndPos = new Vector2(node2.X, node2.Y + 150), CloseAction = action,

@@ -47,7 +47,7 @@ public static class BaseMaster
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(prefs);
 
-        EngineLog.Warning("[Master]:调试模式关闭，使用'VANTOR_DEBUG'宏开启。");
+        EngineLog.Debug("[Master] debug mode off.");
         IsDebug = false;
 
         Project = ProjectInfo.Load(resources, settings, out _, out var status);

@@ -6,7 +6,10 @@ namespace Fernglyph.Game.Foundation.Pool;
 /// <see cref="Release"/> wipes an object through <see cref="IReference.Clear"/> and queues it.
 /// </summary>
 /// <remarks>
-/// Main thread only, like the rest of the game (no locks). A second release of an object that is
+/// Main thread only, like the rest of the game (no locks): once <see cref="BindMainThread"/> has
+/// named the game's thread, a call from another thread is refused (it throws with
+/// <see cref="ThrowOnWrongThread"/>, as the tests set it; in play it is logged, an acquire gets a
+/// new unpooled object and a release leaves the object to the garbage collector). A second release of an object that is
 /// still free is always detected: it is logged and ignored, so one object never stands twice in
 /// a queue and is never handed to two holders.
 /// </remarks>
@@ -20,17 +23,37 @@ public static partial class ReferencePool
     /// </summary>
     public static bool EnableStrictCheck { get; set; }
 
+    private static int ownerThread;
+
+    /// <summary>A call from another thread than the bound one throws instead of being logged (tests).</summary>
+    public static bool ThrowOnWrongThread { get; set; }
+
+    /// <summary>Names the calling thread as the only one the pool serves (the game's start does it).</summary>
+    public static void BindMainThread() => ownerThread = Environment.CurrentManagedThreadId;
+
+    // True on the bound thread (or before any is bound); otherwise throws or logs, by ThrowOnWrongThread.
+    private static bool OnOwnerThread(string operation)
+    {
+        int owner = ownerThread;
+        if (owner == 0 || owner == Environment.CurrentManagedThreadId) return true;
+        var message = $"{operation} called from thread {Environment.CurrentManagedThreadId}; the pool serves only the game's thread {owner}";
+        if (ThrowOnWrongThread) throw new InvalidOperationException("ReferencePool." + message);
+        Logging.WLog.Error("ReferencePool", ": " + message + " (not pooled)");
+        return false;
+    }
+
     /// <summary>The number of classes the pool keeps a queue for.</summary>
     public static int Count => collections.Count;
 
     /// <summary>An object of <typeparamref name="T"/>: the oldest free one, or a new one.</summary>
     public static T Acquire<T>() where T : class, IReference, new() =>
-        GetReferenceCollection(typeof(T)).Acquire<T>();
+        OnOwnerThread(nameof(Acquire)) ? GetReferenceCollection(typeof(T)).Acquire<T>() : new T();
 
     /// <summary>An object of a class given at run time (a non-abstract <see cref="IReference"/> class with a parameterless constructor).</summary>
     public static IReference Acquire(Type referenceType)
     {
         InternalCheckReferenceType(referenceType);
+        if (!OnOwnerThread(nameof(Acquire))) return (IReference)Activator.CreateInstance(referenceType)!;
         return GetReferenceCollection(referenceType).Acquire();
     }
 
@@ -40,6 +63,7 @@ public static partial class ReferencePool
         if (reference == null) throw new ArgumentException("Reference is invalid.", nameof(reference));
         var type = reference.GetType();
         InternalCheckReferenceType(type);
+        if (!OnOwnerThread(nameof(Release))) return;
         GetReferenceCollection(type).Release(reference);
     }
 
@@ -76,6 +100,7 @@ public static partial class ReferencePool
     /// <summary>Drops every free object and forgets every class (also the reset between tests).</summary>
     public static void ClearAll()
     {
+        ownerThread = 0;
         foreach (var c in collections.Values) c.RemoveAll();
         collections.Clear();
     }

@@ -73,7 +73,8 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
             WLog.Error($"Load {name}: ", $"the unreadable text is kept under \"{aside}\"; " +
                 (previous != null ? "the record from the previous save replaces it." : "a fresh record replaces it."));
         }
-        SaveMgr.WriteRecord(this);
+        // The repaired record is written back; a write that fails is logged, not thrown into the model's start.
+        SaveMgr.TryWrite(this);
     }
 
     // Top-level fields that did not convert take the previous save's value where that one converts.
@@ -111,7 +112,7 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
             }
             return RecordReader.Read<T>(doc.RootElement, GameJson.Options, faults);
         }
-        catch (Exception ex) when (ex is FormatException or DecoderFallbackException or JsonException)
+        catch (Exception ex) when (ex is FormatException or DecoderFallbackException or JsonException or InvalidOperationException or ArgumentException)
         {
             problem = ex.Message;
             return null;

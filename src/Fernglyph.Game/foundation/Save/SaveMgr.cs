@@ -144,7 +144,7 @@ public sealed class SaveMgr : MgrBase
         _needFlushData = true;
     }
 
-    private static bool TryWrite(ISDataOption option)
+    internal static bool TryWrite(ISDataOption option)
     {
         try
         {

@@ -22,6 +22,8 @@ public sealed partial class MainGuideWidget : UIWidget
     public const float BarScale = 1.05f;
     /// <summary>Extra reach, grid units, around a cell within which a touch still starts on it.</summary>
     public const float TouchSlack = 50f;
+    /// <summary>Room kept under a taught word for the hand when the box goes below it.</summary>
+    public const float HandRoom = 70f;
 
     private MainPanel? mainLogic;
     private readonly List<TouchBarData> touchBarDatas = new();
@@ -111,6 +113,7 @@ public sealed partial class MainGuideWidget : UIWidget
         float half = (root?.Width ?? 1080) / 2f;
         float lift = step switch { 1 => 626, 2 => 290, _ => 0 };
         float k = RootScale();
+        var (boxY, above) = PlaceBox(b, b.centerPos.Y - offY + lift, step == 1 ? 300 : 260);
         var data = new GuideData
         {
             type = GuideType.ForceGuide,
@@ -122,10 +125,11 @@ public sealed partial class MainGuideWidget : UIWidget
             {
                 type = step == 1 ? 1 : 2,
                 viewName = step == 1 ? "GuideWord1" : "GuideWord2",
-                msgList = new List<string> { $"GuideFirstPlay{step}-Msg1", $"GuideFirstPlay{step}-Msg2" },
+                msgList = new List<string> { StepLead(step), $"GuideFirstPlay{step}-Msg2" },
                 replaceMsgList = new List<string> { "", GetAnswer(step - 1) },
-                isShowArrow = true,
-                customPos = new Vector2(half, KeepOffWord(b, b.centerPos.Y - offY + lift, step == 1 ? 300 : 260)),
+                // The box's pointer looks down at the word; a box below the word has none.
+                isShowArrow = above,
+                customPos = new Vector2(half, boxY),
             },
             highMaskData = new HighMaskData
             {
@@ -142,15 +146,56 @@ public sealed partial class MainGuideWidget : UIWidget
         GuideManager.Instance.ShowGuide(data);
     }
 
-    // The box (centred on its position, boxHeight tall) never covers the taught word: above it, or below when the top is too near.
-    private float KeepOffWord(TouchBarData b, float y, float boxHeight)
+    /// <summary>
+    /// Where a step's box (centred on its position, <paramref name="boxHeight"/> tall) goes: at
+    /// <paramref name="y"/> when it covers neither the taught word nor anything above the grid (the
+    /// top bar, the answer list), else as near as it can above the word, else just below it.
+    /// </summary>
+    public (float Y, bool Above) PlaceBox(TouchBarData b, float y, float boxHeight)
     {
         float halfCell = b.itemSize.X * b.baseScale * RootScale() / 2f;
         float top = Math.Min(b.firstPos.Y, b.lastPos.Y) - halfCell - 20f;
         float bottom = Math.Max(b.firstPos.Y, b.lastPos.Y) + halfCell + 20f;
-        if (y + boxHeight / 2f <= top || y - boxHeight / 2f >= bottom) return y;
-        float above = top - boxHeight / 2f;
-        return above - boxHeight / 2f >= 0 ? above : bottom + boxHeight / 2f;
+        float floor = AnswerBandBottom() + 10f;
+        float half = boxHeight / 2f;
+        if (y - half >= floor && (y + half <= top || y - half >= bottom)) return (y, y + half <= top);
+        if (top - floor >= boxHeight) return (Math.Clamp(y, floor + half, top - half), true);
+        // Below, clear of the hand that hangs under the word's last cell.
+        return (Math.Max(y, bottom + HandRoom + half), false);
+    }
+
+    // The root y under the answer list's plate: the box keeps below it.
+    private float AnswerBandBottom()
+    {
+        var plate = mainLogic?.gameArea?.FindChild("LoaderBg1");
+        return plate == null ? 0f : plate.LocalToRoot(0, plate.Height).Y;
+    }
+
+    /// <summary>
+    /// The first text of a step: the welcome for step 1; for steps 2 and 3 the text that tells how
+    /// the taught word lies (the step's own text when it says so already).
+    /// </summary>
+    public string StepLead(int step)
+    {
+        if (step <= 1 || step - 1 >= _itemDataList.Count) return $"GuideFirstPlay{step}-Msg1";
+        var lie = WordLie(step - 1);
+        for (int i = 1; i < step - 1; i++)
+            if (WordLie(i) == lie) return "GuideFirstPlay-Again";
+        if (step == 2 && lie == "Down") return "GuideFirstPlay2-Msg1";
+        if (step == 3 && lie == "Slant") return "GuideFirstPlay3-Msg1";
+        return "GuideFirstPlay-" + lie;
+    }
+
+    // How taught word index lies as shown: Across, Down, Slant or Backwards.
+    private string WordLie(int index)
+    {
+        var d = touchBarDatas[index].lastPos - touchBarDatas[index].firstPos;
+        float tol = Math.Max(1f, d.Length() * 0.2f);
+        int dx = Math.Abs(d.X) < tol ? 0 : Math.Sign(d.X), dy = Math.Abs(d.Y) < tol ? 0 : Math.Sign(d.Y);
+        if (dx != 0 && dy != 0) return "Slant";
+        if (dy > 0) return "Down";
+        if (dx > 0 || d == Vector2.Zero) return "Across";
+        return "Backwards";
     }
 
     /// <summary>How far above the bar's centre the step's box sits, root units.</summary>
@@ -253,6 +298,9 @@ public sealed partial class MainGuideWidget : UIWidget
         };
         return GuideManager.Instance.ShowGuide(data);
     }
+
+    /// <summary>The rating dialog when the rate-us rules allow it, running <paramref name="callback"/> as it closes; otherwise <paramref name="callback"/> at once.</summary>
+    public void CheckShowRateUs(Action callback) => Shell.Dialogs.EvaluateDialog.TryShow(callback);
 
     public override void OnDispose()
     {

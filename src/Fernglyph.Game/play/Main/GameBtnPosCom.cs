@@ -1,12 +1,14 @@
 using System.Numerics;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Ui;
 
 namespace Fernglyph.Game.Play.Main;
 
 /// <summary>
 /// The bottom-button row of a play screen: shown buttons take the places centre + 403 s, + 214 s,
 /// + 25 s and − 164 s (s the game-area scale) in the order they were shown; the extra-word
-/// button keeps its own place at centre − 403 s. Only x is set; y comes from the package.
+/// button keeps its own place at centre − 403 s. <see cref="FitRow"/> sizes and lifts the row
+/// into the room the game-area fit keeps below the grid.
 /// </summary>
 public sealed class GameBtnPosCom
 {
@@ -28,6 +30,71 @@ public sealed class GameBtnPosCom
 
     /// <summary>Names of the shown buttons, in the order they were shown.</summary>
     public List<string> BtnList { get; } = new();
+
+    /// <summary>Height of the band the row stands in: the button band and its gap (the fit keeps both below the grid).</summary>
+    public const float RowRoom = GameDefine.bottomIocnH + GameDefine.bannerGameSign;
+
+    /// <summary>Scale of the buttons after <see cref="FitRow"/>: the game area's, or less where a button is taller than the band.</summary>
+    public float ButtonScale { get; private set; } = 1f;
+
+    /// <summary>
+    /// Scales every registered button (and <paramref name="extra"/>, such as the tail's start point)
+    /// with the game area, no taller than <see cref="RowRoom"/>, and centres them in the band whose
+    /// bottom is <paramref name="roomBottom"/>; the places' spacing already follows the scale.
+    /// </summary>
+    public void FitRow(float roomBottom, params GObject?[] extra)
+    {
+        var buttons = BtnDict.Values.Concat(extra.OfType<GObject>()).Distinct().ToList();
+        if (buttons.Count > 0 && buttons[0].Parent is { } owner)
+            ButtonScale = FitButtons(owner, buttons, gameAreaScale, roomBottom, ButtonScale);
+    }
+
+    /// <summary>
+    /// Scales <paramref name="buttons"/> by the game area's scale (less where the tallest would not
+    /// fit the band), centres them in the band ending at <paramref name="roomBottom"/>, and has the
+    /// owner's transitions pop them to that scale; returns it. <paramref name="before"/> is the scale
+    /// the transitions were made for.
+    /// </summary>
+    public static float FitButtons(GComponent owner, IReadOnlyCollection<GObject> buttons, float gameAreaScale, float roomBottom, float before = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(buttons);
+        float tallest = buttons.Select(b => b.Height).DefaultIfEmpty(0f).Max();
+        float scale = Math.Min(Math.Min(1f, gameAreaScale), tallest > RowRoom ? RowRoom / tallest : 1f);
+        float centre = roomBottom - RowRoom / 2f;
+        foreach (var button in buttons)
+        {
+            button.SetScale(scale, scale);
+            button.Y = button.GetToCenterY(centre);
+        }
+        if (scale != before) RescaleTransitions(owner, buttons.Select(b => b.Name).OfType<string>().ToHashSet(), scale / before);
+        return scale;
+    }
+
+    // The owner's transitions pop the buttons to the row's scale, not to 1: their scale items are
+    // rebuilt with the values multiplied (a transition's items are fixed once made).
+    private static void RescaleTransitions(GComponent owner, HashSet<string> names, float factor)
+    {
+        foreach (var old in owner.Transitions.ToList())
+        {
+            if (old.Playing || !old.Items.Any(i => i.Kind == TransitionItemKind.Scale && i.Target != null && names.Contains(i.Target))) continue;
+            var remade = new Transition(old.Name);
+            foreach (var item in old.Items)
+                remade.AddItem(item.Kind == TransitionItemKind.Scale && item.Target != null && names.Contains(item.Target)
+                    ? Rescaled(item, factor)
+                    : item);
+            if (old.AutoPlay) remade.SetAutoPlay(true, old.AutoPlayTimes, old.AutoPlayDelay);
+            owner.RemoveTransition(old);
+            owner.AddTransition(remade);
+        }
+    }
+
+    private static TransitionItem Rescaled(TransitionItem item, float factor)
+    {
+        var copy = TransitionItem.Tween(item.Kind, item.Time, item.Target, item.From * factor, item.To * factor, item.Duration, item.Ease);
+        copy.Label = item.Label;
+        return copy;
+    }
 
     /// <summary>Place overrides per name (none by default).</summary>
     public Dictionary<string, int> SortDic { get; } = new();

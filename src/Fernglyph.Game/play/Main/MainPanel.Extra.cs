@@ -61,6 +61,8 @@ public partial class MainPanel
             GameMgr.UIMgr?.ShowToast("Extra-Repeat");
             return;
         }
+        // The first extra word's tip is due: the mask stays up while the letters fly, then the tip shows.
+        bool isGuide = _guideWidget?.CheckGuideExtra() ?? false;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         if (FindChild("BtnExtra") is GComponent box)
         {
@@ -74,6 +76,7 @@ public partial class MainPanel
             ExtraInner?.TryPlayTransition("High");
             TouchMaskManager.Instance.HideTouchMask(this, false);
             ChangeExtraState();
+            if (isGuide) _guideWidget?.GuideFirstExtra();
         });
     }
 }

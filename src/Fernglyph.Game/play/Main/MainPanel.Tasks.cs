@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Ui;
@@ -20,7 +22,7 @@ public partial class MainPanel
     public void TryShowActivity()
     {
         var queue = _viewTaskManager ??= new ViewTaskManager();
-        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
+        LayCoins();
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         bool flyTail = IntegralWallHandler.HasSkipLevel;
         IntegralWallHandler.HasSkipLevel = false;
@@ -29,11 +31,12 @@ public partial class MainPanel
             if (IsDisposed) return;
             TouchMaskManager.Instance.HideTouchMask(this, false);
             _bannerWidget?.ShowBanner();
+            if (TouchAreaCom?.ItemsContainer is { } letters) letters.TweenFade(1f, LetterFadeIn).SetTarget(letters);
         });
         var hub = ActivityHub.Instance;
         var chips = ChipActivities.Instance;
         AddGuideTask(queue, ViewTaskConfig.GameTryShowDailyGift, null, ActivityKey.DailyGift, null, PanelType.Game);
-        AddPassTask(queue, ViewTaskConfig.GameTryShowRateUs);
+        queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowRateUs, () => CheckShowRateUs(queue.RunOnce())));
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowCoinLevel, () => ShowCoinLevel(queue.RunOnce())));
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => ShowReverseView(queue.RunOnce())));
 
@@ -63,6 +66,23 @@ public partial class MainPanel
         AddGuideTask(queue, ViewTaskConfig.GameTryShowFishRace, null, ActivityKey.Koi, null, PanelType.Game);
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
         queue.CheckRunNextTask();
+    }
+
+    private bool _coinsLaid;
+
+    // The coin layer, once per opening (the intro may lay it before the queue runs).
+    private void LayCoins()
+    {
+        if (_coinsLaid) return;
+        _coinsLaid = true;
+        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
+    }
+
+    /// <summary>The rating dialog once in a player's life (the queue goes on when it closes); otherwise continues at once.</summary>
+    public void CheckShowRateUs(Action next)
+    {
+        if (_guideWidget != null) _guideWidget.CheckShowRateUs(next);
+        else next();
     }
 
     /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
@@ -101,10 +121,4 @@ public partial class MainPanel
 
     /// <summary>Every level table is of the normal kind: nothing to introduce.</summary>
     public void ShowReverseView(Action next) => next();
-
-    // A task that has nothing to show in this build and continues the queue at once.
-    private static void AddPassTask(ViewTaskManager queue, string name)
-    {
-        queue.AddTask(new TaskInfo(name, () => queue.CheckRunNextTask()));
-    }
 }

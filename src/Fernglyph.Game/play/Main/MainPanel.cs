@@ -34,6 +34,12 @@ public partial class MainPanel : PlayPanel
 {
     /// <summary>Seconds from opening until the grid takes touches and the pop-up queue starts.</summary>
     public const float OpeningSeconds = 2.3f;
+    /// <summary>Seconds into the opening when a coin level's intro shows (it stays 2 s).</summary>
+    public const float CoinIntroAt = 0.25f;
+    /// <summary>Alpha of the letters while the board does not take the finger yet.</summary>
+    public const float IdleLetterAlpha = 0.35f;
+    /// <summary>Seconds the letters take to fade in as the board goes live.</summary>
+    public const float LetterFadeIn = 0.3f;
 
     private GameViewData _viewData = new();
     private AnswerArea? _answerArea;
@@ -143,6 +149,14 @@ public partial class MainPanel : PlayPanel
     {
         GameEvent.Send<object?[]?>(EventDefine.BgZoomIn, null);
         TryPlayTransition("come");
+        // The letters stay faint until the board takes the finger.
+        if (TouchAreaCom?.ItemsContainer is { } letters) letters.Alpha = IdleLetterAlpha;
+        // A coin level's intro plays while the board is still masked, so it is over as the board goes live.
+        _viewTimer.SetTimerKey(CoinIntroAt, () =>
+        {
+            LayCoins();
+            _coinWidget?.ShowCoinLevel(() => { });
+        });
         _viewTimer.SetTimerKey(1.1f, () => GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null));
         _viewTimer.SetTimerKey(1.267f, () => GameEvent.Send(EventDefine.OnPlayBgBlur));
         _viewTimer.SetTimerKey(OpeningSeconds, () =>

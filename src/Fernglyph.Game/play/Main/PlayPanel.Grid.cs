@@ -209,22 +209,18 @@ public abstract partial class PlayPanel
         _touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
     }
 
-    /// <summary>The centre height of the bottom buttons: the middle of the button band above the banner's (or the bottom's) strip.</summary>
-    public float ButtonRowY => Height - BottomTake - GameDefine.bottomIocnH / 2f + 2f;
+    /// <summary>The bottom of the button band: above the banner's room when a banner can show, else above the bottom margin.</summary>
+    public float ButtonRoomBottom => Height - BottomTake;
 
     /// <summary>
-    /// Centres the named bottom buttons on <see cref="ButtonRowY"/>, keeping their x, and lifts a
-    /// button taller than the row until its bottom clears the banner's (or the bottom's) strip: the
-    /// package places the row for a screen without a banner.
+    /// Stands the named bottom buttons in the band the game-area fit keeps free below the grid,
+    /// scaled with the game area (see <see cref="GameBtnPosCom.FitRow"/>); their x stays.
     /// </summary>
     protected void PlaceButtonRow(params string[] names)
     {
-        foreach (var name in names)
-        {
-            if (FindChild(name) is not { } button) continue;
-            float clear = Height - BottomTake - button.Height * button.ScaleY / 2f;
-            button.Y = button.GetToCenterY(Math.Min(ButtonRowY, clear));
-        }
+        var buttons = names.Select(n => FindChild(n)).OfType<GObject>().ToArray();
+        if (GameBtnPosCom is { } row) row.FitRow(ButtonRoomBottom, buttons);
+        else GameBtnPosCom.FitButtons(this, buttons, _gameAreaScale, ButtonRoomBottom);
     }
 
     private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;

@@ -114,6 +114,7 @@ public abstract partial class PlayPanel : BasePanel, IGamePanel
     public override void Dispose()
     {
         if (IsDisposed) return;
+        _comboWidget.OnDispose();
         _bannerWidget?.OnDispose();
         _bannerWidget = null;
         _selectTips = null;

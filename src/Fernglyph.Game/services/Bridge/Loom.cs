@@ -16,12 +16,8 @@ namespace Fernglyph.Game.Services.Bridge;
 /// </remarks>
 public sealed class Loom : Component
 {
-    /// <summary>Background jobs <see cref="RunAsync"/> lets run at once.</summary>
-    public const int CMaxThreads = 8;
-
     private static Loom? current;
     private static bool initialized;
-    private static int numThreads;
 
     private readonly List<Action> actions = new();
     private readonly List<DelayedQueueItem> delayed = new();
@@ -43,9 +39,6 @@ public sealed class Loom : Component
 
     /// <summary>True once the queue exists.</summary>
     public static bool IsInitialized => initialized;
-
-    /// <summary>Background jobs running now.</summary>
-    public static int RunningJobs => Volatile.Read(ref numThreads);
 
     /// <summary>Actions waiting (immediate and delayed).</summary>
     public int PendingCount
@@ -92,24 +85,6 @@ public sealed class Loom : Component
             return;
         }
         loom.Enqueue(action, time);
-    }
-
-    /// <summary>
-    /// Runs <paramref name="action"/> on a pool thread, waiting while <see cref="CMaxThreads"/> jobs
-    /// run. A failure of the action is ignored. The game does not use it.
-    /// </summary>
-    public static void RunAsync(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        Initialize();
-        SpinWait.SpinUntil(static () => Volatile.Read(ref numThreads) < CMaxThreads);
-        Interlocked.Increment(ref numThreads);
-        ThreadPool.QueueUserWorkItem(_ =>
-        {
-            try { action(); }
-            catch (Exception) { /* background jobs report their own failures */ }
-            finally { Interlocked.Decrement(ref numThreads); }
-        });
     }
 
     protected override void Awake()

@@ -17,9 +17,10 @@ public sealed class FullIntentDialog : DialogBase<FullIntentDialog>
     public const string Component = "FullIntentDialog";
     public const string ContinueButton = "n8";
     public const string CloseButton = "LabelContent.closeButton";
-    public const string SuccessText = "You will receive a notification of the update!";
-    public const string FailedText = "Notification failed to open.";
-    public const string NotificationOnlyText = "Notifications are on. Allow full-screen notifications to get the updates in full.";
+    /// <summary>Language keys of the toasts after the permission pages.</summary>
+    public const string SuccessText = "Notification-On";
+    public const string FailedText = "Notification-Failed";
+    public const string NotificationOnlyText = "Notification-NormalOnly";
     public const float CheckDelay = 0.3f;
 
     private bool _isTryToOpen;

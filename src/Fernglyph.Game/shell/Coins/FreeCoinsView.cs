@@ -60,7 +60,10 @@ public class FreeCoinsView : DialogBase<FreeCoinsView>
     protected override void OnEnter()
     {
         base.OnEnter();
-        textMsg?.SetVar("num", CoinNum.ToString(System.Globalization.CultureInfo.InvariantCulture)).FlushVars();
+        string num = CoinNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textMsg?.SetVar("num", num).FlushVars();
+        // The claim page tells of the coins won, not the offer.
+        (contentPane?.FindChild("TextClaimMsg") as GTextField)?.SetVar("num", num).FlushVars();
         if (textCoinNum != null) textCoinNum.Text = "×" + CoinNum;
         claimCtrl?.SetSelectedPage("video");
         AdManager.Instance.PreShow(AdId.ji_moreCoins);

@@ -67,9 +67,11 @@ public sealed class UserModel
             WLogCoins($"AddCoin of {amount} ({source}) ignored");
             return;
         }
+        int before = Data.coinNum;
         Data.coinNum = (int)Math.Min((long)Data.coinNum + amount, MaxCoin);
         Save();
-        ZelkoEventTrack.CoinsChangeTrack(amount, source ?? "");
+        // Analytics report what reached the balance: the cap may have cut the amount asked for.
+        ZelkoEventTrack.CoinsChangeTrack(Data.coinNum - before, source ?? "");
     }
 
     /// <summary>

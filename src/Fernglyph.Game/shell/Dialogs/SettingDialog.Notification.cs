@@ -7,9 +7,10 @@ namespace Fernglyph.Game.Shell.Dialogs;
 // The notification row: the two permissions, the player's choice and the check after the system pages.
 public partial class SettingDialog
 {
-    public const string PushOnText = "You will receive a notification of the update!";
-    public const string PushFailedText = "Notification failed to open.";
-    public const string PushAgainText = "Please click again to open the notification!";
+    /// <summary>Language keys of the toasts after the permission pages.</summary>
+    public const string PushOnText = "Notification-On";
+    public const string PushFailedText = "Notification-Failed";
+    public const string PushAgainText = "Notification-Again";
     /// <summary>Seconds after resuming before the permissions are read again.</summary>
     public const float CheckDelay = 0.3f;
 

@@ -38,7 +38,10 @@ public partial class SettingDialog : DialogBase<SettingDialog>
     public readonly Dictionary<string, SettingItemData> itemDic = new(StringComparer.Ordinal);
 
     /// <summary>Opens an http(s) address in the browser (the host's; set at start-up). Null: refused with a log line.</summary>
-    public static Action<string>? UrlOpener { get; set; }
+    public static Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>The toast when no browser opened a page; {0} is the address.</summary>
+    public const string NoBrowserText = "Setting-NoBrowser";
 
     public override string? windowName { get => "settings_wd"; set { } }
     public override string? sourceView { get => "home_page"; set { } }
@@ -152,12 +155,10 @@ public partial class SettingDialog : DialogBase<SettingDialog>
 
     private static void OpenPage(string url)
     {
-        if (UrlOpener == null)
-        {
-            WLog.Error("SettingDialog", $": no browser to open {url}");
-            return;
-        }
-        UrlOpener(url);
+        if (UrlOpener?.Invoke(url) == true) return;
+        WLog.Error("SettingDialog", $": no browser opened {url}");
+        // The player still learns where the page is.
+        GameMgr.UIMgr?.ShowToast(LangMgr.GetText(NoBrowserText, url));
     }
 
     protected override void OnExit()

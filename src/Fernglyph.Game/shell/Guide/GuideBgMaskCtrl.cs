@@ -37,6 +37,7 @@ public sealed class GuideBgMaskCtrl : IGuideBgMaskCtrl
         mask.SetXY(at.X, at.Y);
         mask.SetScale(data.scale / 3f, data.scale / 3f);
         mask.Rotation = data.angle;
+        CutDim(dialog.BlackBg as GGraph, at, data.size * data.scale, data.angle);
         InitTouch();
         InitHand();
     }
@@ -49,6 +50,75 @@ public sealed class GuideBgMaskCtrl : IGuideBgMaskCtrl
 
     /// <summary>The data the highlight was laid from (the hand path already shifted).</summary>
     public HighMaskData? ViewData => viewData;
+
+    /// <summary>
+    /// Replaces the dimming <paramref name="dim"/> with pieces leaving a bar-shaped hole at
+    /// <paramref name="centre"/> (the pane's units), so the taught word's cells show undimmed: four
+    /// rectangles around the hole's bounding box and, inside it, the box less the bar. Returns the pieces.
+    /// </summary>
+    public static List<GGraph> CutDim(GGraph? dim, Vector2 centre, Vector2 size, float angleDegrees)
+    {
+        var pieces = new List<GGraph>();
+        if (dim?.Parent is not { } pane || size.X <= 0 || size.Y <= 0) return pieces;
+        float a = angleDegrees * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var hole = Capsule(size.X, size.Y).Select(p => centre + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos)).ToList();
+        float w = dim.Width, h = dim.Height;
+        // Edges on whole device pixels, so the pieces meet without a seam.
+        float k = Engine.Staging.Stage.HasCurrent && Engine.Staging.Stage.Current.ContentScale > 0 ? Engine.Staging.Stage.Current.ContentScale : 1f;
+        float Down(float v) => MathF.Floor(v * k) / k;
+        float Up(float v) => MathF.Ceiling(v * k) / k;
+        float left = Math.Clamp(Down(hole.Min(p => p.X)), 0, w), right = Math.Clamp(Up(hole.Max(p => p.X)), left, w);
+        float top = Math.Clamp(Down(hole.Min(p => p.Y)), 0, h), bottom = Math.Clamp(Up(hole.Max(p => p.Y)), top, h);
+        int at = pane.GetChildIndex(dim);
+        void Rect(float x, float y, float rw, float rh)
+        {
+            if (rw <= 0 || rh <= 0) return;
+            var g = new GGraph { Name = dim.Name + "_piece" };
+            g.SetXY(x, y);
+            g.SetSize(rw, rh);
+            g.DrawRect(0, SkiaSharp.SKColors.Transparent, GuideDialog.DimColor);
+            pieces.Add(g);
+        }
+        // Plain rectangles redraw exactly in part; only the box around the hole is a path.
+        Rect(0, 0, w, top);
+        Rect(0, bottom, w, h - bottom);
+        Rect(0, top, left, bottom - top);
+        Rect(right, top, w - right, bottom - top);
+        if (right > left && bottom > top)
+        {
+            var path = new System.Text.StringBuilder();
+            float bw = right - left, bh = bottom - top;
+            path.Append(FormattableString.Invariant($"M0 0 L{bw} 0 L{bw} {bh} L0 {bh} Z "));
+            // The hole runs the other way round, so the non-zero fill leaves it open.
+            for (int i = hole.Count - 1; i >= 0; i--)
+                path.Append(FormattableString.Invariant($"{(i == hole.Count - 1 ? "M" : "L")}{hole[i].X - left:0.##} {hole[i].Y - top:0.##} "));
+            path.Append('Z');
+            var ring = new GGraph { Name = dim.Name + "_piece" };
+            ring.SetXY(left, top);
+            ring.SetSize(bw, bh);
+            ring.DrawPath(path.ToString(), GuideDialog.DimColor);
+            pieces.Add(ring);
+        }
+        foreach (var piece in pieces) pane.AddChildAt(piece, at++);
+        dim.Visible = false;
+        return pieces;
+    }
+
+    // A w x h rectangle with fully rounded ends, centred on 0, clockwise on screen (y down).
+    private static List<Vector2> Capsule(float w, float h)
+    {
+        float r = Math.Min(w, h) / 2f;
+        float hx = w / 2f - r, hy = h / 2f - r;
+        var points = new List<Vector2>();
+        var corners = new[] { new Vector2(hx, -hy), new Vector2(hx, hy), new Vector2(-hx, hy), new Vector2(-hx, -hy) };
+        for (int c = 0; c < 4; c++)
+        for (int k = 0; k <= 8; k++)
+        {
+            float t = (-90f + 90f * c + 90f * k / 8f) * MathF.PI / 180f;
+            points.Add(corners[c] + new Vector2(r * MathF.Cos(t), r * MathF.Sin(t)));
+        }
+        return points;
+    }
 
     private void InitTouch()
     {

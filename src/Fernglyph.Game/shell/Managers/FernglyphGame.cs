@@ -33,6 +33,8 @@ public static partial class FernglyphGame
         ArgumentNullException.ThrowIfNull(host);
         Stop();
         var stage = host.Stage;
+        // The pool has no locks: it serves this thread only (the network-time client works on another).
+        Foundation.Pool.ReferencePool.BindMainThread();
         PrefsStore.Current = PrefsStore.Open(host.DataDir);
         var streaming = options?.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         FoundationSettings.Current = FoundationSettings.Load(host.DataDir, streaming, options?.ResourcesPath);

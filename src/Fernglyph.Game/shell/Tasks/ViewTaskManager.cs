@@ -1,4 +1,5 @@
 using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Shell.Tasks;
 
@@ -15,6 +16,11 @@ public sealed class ViewTaskManager
 {
     private readonly List<TaskInfo> tasks = new();
     private Action? completeAction;
+    private int generation;
+    private readonly string watchdogKey = "ViewTaskWatchdog" + Guid.NewGuid().ToString("N");
+
+    /// <summary>Seconds a task may keep the queue waiting before the watchdog goes on without it.</summary>
+    public const float WatchdogSeconds = 300f;
 
     public ViewTaskManager() { }
 
@@ -35,7 +41,7 @@ public sealed class ViewTaskManager
         if (task == null) return null;
         if (HasTask(task.taskName))
         {
-            WLog.Error("Complete", "不要重复添加任务，" + task.taskName);
+            WLog.Error("ViewTaskManager", $": {task.taskName} is queued already; not added twice");
             return null;
         }
         tasks.Add(task);
@@ -64,6 +70,8 @@ public sealed class ViewTaskManager
     /// <summary>Runs the next task whose check passes (dropping the others), or the completion when none is left.</summary>
     public void CheckRunNextTask()
     {
+        int gen = ++generation;
+        GameMgr.Timer.RemoveTimer(watchdogKey);
         while (tasks.Count > 0)
         {
             SortTask();
@@ -89,6 +97,8 @@ public sealed class ViewTaskManager
                 WLog.Error("ViewTaskManager", $": {next.taskName} failed: {ex.Message}");
                 continue;
             }
+            // Still waiting on this task: a task that never continues must not block the queue for ever.
+            if (generation == gen) ArmWatchdog(gen, next.taskName);
             return;
         }
         try { completeAction?.Invoke(); }
@@ -102,11 +112,21 @@ public sealed class ViewTaskManager
     public Action RunOnce()
     {
         var used = false;
+        int gen = generation;
         return () =>
         {
-            if (used) return;
+            // A continuation that comes after the watchdog went on would skip a task.
+            if (used || gen != generation) return;
             used = true;
             CheckRunNextTask();
         };
     }
+
+    private void ArmWatchdog(int gen, string? taskName) =>
+        GameMgr.Timer.SetTimer(WatchdogSeconds, () =>
+        {
+            if (gen != generation) return;
+            WLog.Error("ViewTaskManager", $": {taskName} did not continue within {WatchdogSeconds:0} s; the queue goes on without it");
+            CheckRunNextTask();
+        }, watchdogKey, 1);
 }

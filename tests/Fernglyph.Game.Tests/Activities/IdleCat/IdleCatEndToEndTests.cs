@@ -82,6 +82,9 @@ public sealed class IdleCatEndToEndTests : IDisposable
         d.Capture("idlecat-moveguide");
         var holder7 = room.HolderByName(7)!;
         var spot8 = room.CatPosDict[8];
+        // The cat can be dragged by hand: the hole it is held in takes in both its spot and the one the hand points to.
+        var hole = ToRect(model.RectInfo!);
+        Assert.True(hole.Contains(holder7.RootBounds) && hole.Contains(spot8.RootBounds), $"hole {hole} vs {holder7.RootBounds}, {spot8.RootBounds}");
         room.DragHolder(holder7, new System.Numerics.Vector2(spot8.X + 20, spot8.Y + 20));
         Assert.Equal(8, model.CatPositionDict[0]);
         d.Until("the second move guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.MoveSecondGuideText, 300);
@@ -89,9 +92,15 @@ public sealed class IdleCatEndToEndTests : IDisposable
         d.Until("the coin guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.PopViewGuideText, 300);
         int coins = GameMgr.ModelMgr.User!.cacheCoinNum;
         var pop = room.CoinPops[0];
+        // The hole is over the coin bubble, not beside it.
+        var bubble = pop.RootBounds;
+        var ring = Dialog<IdleCatGuideDialog>()!.Hole!.RootBounds;
+        Assert.True(ring.Contains(bubble.MidX, bubble.MidY), $"hole {ring} vs bubble {bubble}");
         pop.OnClickCoin();
         Assert.Equal(coins + 1, GameMgr.ModelMgr.User.cacheCoinNum);
         d.Until("the collection guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.MainCollectGuideText, 300);
+        // The text box leaves the lifted collection button uncovered.
+        Assert.False(Dialog<IdleCatGuideDialog>()!.TextBox!.RootBounds.IntersectsWith(room.BookButton!.RootBounds));
         room.OnClickBook();
         d.Until("the collection", () => Dialog<IdleCatCollectionDialog>() != null, 120);
         var book = Dialog<IdleCatCollectionDialog>()!;
@@ -118,4 +127,6 @@ public sealed class IdleCatEndToEndTests : IDisposable
         d.Until("the result entry goes on once the room has closed", () => result.IsEntryDone, 600);
         Assert.False(model.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowHomeGuide));
     }
+
+    private static SkiaSharp.SKRect ToRect(IReadOnlyList<float> r) => new(r[0], r[1], r[0] + r[2], r[1] + r[3]);
 }

@@ -19,6 +19,7 @@ public sealed class RewardStreakEndToEndTests : IDisposable
     {
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
+        d.WaitRemoteConfig();
         // The train stays out of the way.
         Game.Services.Config.CoreDataMgr.Current!.gameAbData.event_train_test_1 = 2;
         var m = GameMgr.ModelMgr!.Get<RewardStreakModel>()!;

@@ -29,6 +29,7 @@ public sealed class TrainMasterEndToEndTests : IDisposable
         {
             d.SkipTutorials();
             d.WaitPlayable("level 1 opens");
+            d.WaitRemoteConfig();
             var model = GameMgr.ModelMgr!.Get<TrainMasterModel>()!;
             // The weekly welcome and help of the game screen were seen.
             model.HasShowWelcomeGuide = true;
