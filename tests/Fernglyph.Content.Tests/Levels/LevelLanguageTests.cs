@@ -14,6 +14,14 @@ public class LevelLanguageTests
     [InlineData("ru", "ёлка", "ЕЛКА")]
     [InlineData("fr", "cœur", "CŒUR")]
     [InlineData("es", "nin\u0303o", "NIÑO")]
+    [InlineData("el", "θάλασσα", "ΘΑΛΑΣΣΑ")]      // tonos dropped
+    [InlineData("el", "ήλιος", "ΗΛΙΟΣ")]          // final sigma is a capital sigma
+    [InlineData("el", "προϊόν", "ΠΡΟΙΟΝ")]        // dialytika dropped
+    [InlineData("el", "Αθήνα", "ΑΘΗΝΑ")]
+    [InlineData("ro", "şcoală", "ȘCOALĂ")]        // cedilla folded onto comma below
+    [InlineData("pl", "żółw", "ŻÓŁW")]
+    [InlineData("hu", "tűz", "TŰZ")]
+    [InlineData("cs", "řeka", "ŘEKA")]
     public void Words_are_upper_cased_with_the_language_s_own_culture(string code, string word, string upper)
     {
         var language = LevelLanguage.Get(code);

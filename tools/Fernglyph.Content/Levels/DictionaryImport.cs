@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // the dictionary import runs two Debian tools (unmunch, dpkg-query) with fixed arguments
 using System.Diagnostics;
+using System.Text;
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Content.Levels;
@@ -48,7 +49,7 @@ public static class DictionaryImport
         return source.Kind switch
         {
             DictionaryKind.PlainList => File.ReadLines(source.Path).ToList(),
-            DictionaryKind.HunspellStems => File.ReadLines(source.Path).Skip(1).Select(Stem).ToList(),
+            DictionaryKind.HunspellStems => File.ReadLines(source.Path, HunspellEncoding(Path.ChangeExtension(source.Path, ".aff"))).Skip(1).Select(Stem).ToList(),
             _ => Unmunch(source),
         };
     }
@@ -61,6 +62,42 @@ public static class DictionaryImport
         return end < 0 ? entry : entry[..end];
     }
 
+    /// <summary>
+    /// The character set a hunspell dictionary is written in: its affix file's SET line (ISO8859-2 for
+    /// Polish, ISO8859-7 for Greek, ...); UTF-8 when the file is missing or names none or an unknown one.
+    /// </summary>
+    public static Encoding HunspellEncoding(string affixPath)
+    {
+        ArgumentNullException.ThrowIfNull(affixPath);
+        if (!File.Exists(affixPath)) return Encoding.UTF8;
+        // The SET line is ASCII in every character set, so Latin-1 reads it whatever follows.
+        foreach (var line in File.ReadLines(affixPath, Encoding.Latin1))
+        {
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || parts[0] != "SET") continue;
+            return CharacterSet(parts[1]) ?? Encoding.UTF8;
+        }
+        return Encoding.UTF8;
+    }
+
+    /// <summary>The encoding of a hunspell SET name, or null (logged) when .NET knows none by that name.</summary>
+    public static Encoding? CharacterSet(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        // Hunspell writes ISO8859-2 where the registered name is ISO-8859-2.
+        var normal = name.StartsWith("ISO8859", StringComparison.OrdinalIgnoreCase) ? "ISO-8859" + name[7..] : name;
+        try
+        {
+            return Encoding.GetEncoding(normal);
+        }
+        catch (ArgumentException)
+        {
+            Log.Error($"Unknown hunspell character set {name}; the dictionary is read as UTF-8.");
+            return null;
+        }
+    }
+
     private static List<string>? Unmunch(DictionarySource source)
     {
         var start = new ProcessStartInfo(UnmunchTool)
@@ -68,7 +105,7 @@ public static class DictionaryImport
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            StandardOutputEncoding = System.Text.Encoding.UTF8,
+            StandardOutputEncoding = HunspellEncoding(source.AffixPath!),
         };
         start.ArgumentList.Add(source.Path);
         start.ArgumentList.Add(source.AffixPath!);

@@ -59,7 +59,23 @@ public sealed class LevelLanguage
         // The Turkish dictionary's numeric affix flags are beyond unmunch: its stems are the words.
         new LevelLanguage("tr", "tr-TR", "ABCÇDEFGĞHIİJKLMNOÖPRSŞTUÜVYZ",
             DictionarySource.HunspellStems("hunspell-tr", "/usr/share/hunspell/tr_TR.dic")),
+        new LevelLanguage("pl", "pl-PL", Latin + "ĄĆĘŁŃÓŚŹŻ", Hunspell("hunspell-pl", "pl_PL")),
+        new LevelLanguage("cs", "cs-CZ", Latin + "ÁČĎÉĚÍŇÓŘŠŤÚŮÝŽ", Hunspell("hunspell-cs", "cs_CZ")),
+        // Romanian is written with comma-below Ș and Ț; the older cedilla forms are folded onto them.
+        new LevelLanguage("ro", "ro-RO", Latin + "ĂÂÎȘȚ", Hunspell("hunspell-ro", "ro_RO"), false,
+            ("ş", "ș"), ("ţ", "ț"), ("Ş", "Ș"), ("Ţ", "Ț")),
+        new LevelLanguage("hu", "hu-HU", Latin + "ÁÉÍÓÖŐÚÜŰ", Hunspell("hunspell-hu", "hu_HU")),
+        // Greek word games write capitals without tonos or dialytika, so those marks are dropped; a
+        // word is stored and compared in capitals, where final sigma does not arise.
+        new LevelLanguage("el", "el-GR", "ΑΒΓΔΕΖΗΘΙΚΛΜΝΞΟΠΡΣΤΥΦΧΨΩ", Hunspell("hunspell-el", "el_GR"), false,
+            ("ΐ", "Ι"), ("ΰ", "Υ"), ("Ά", "Α"), ("Έ", "Ε"), ("Ή", "Η"), ("Ί", "Ι"), ("Ό", "Ο"), ("Ύ", "Υ"), ("Ώ", "Ω"),
+            ("Ϊ", "Ι"), ("Ϋ", "Υ")),
+        // The Indonesian dictionary's long affix flags are beyond unmunch: its stems (base words) are the words.
+        new LevelLanguage("id", "id-ID", Latin, DictionarySource.HunspellStems("hunspell-id", "/usr/share/hunspell/id_ID.dic")),
     };
+
+    private static DictionarySource Hunspell(string package, string name) =>
+        DictionarySource.Hunspell(package, $"/usr/share/hunspell/{name}.dic", $"/usr/share/hunspell/{name}.aff");
 
     /// <summary>The language of a code; null when the tools know none.</summary>
     public static LevelLanguage? Find(string code) => All.FirstOrDefault(l => l.Code == code);

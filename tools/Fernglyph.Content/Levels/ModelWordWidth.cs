@@ -22,11 +22,20 @@ public sealed class ModelWordWidth : IWordWidth
         ['Р'] = 'P', ['С'] = 'C', ['Т'] = 'T', ['У'] = 'Y', ['Х'] = 'X',
     };
 
+    // Greek capitals of a Latin capital's shape likewise.
+    private static readonly Dictionary<char, char> greekAsLatin = new()
+    {
+        ['Α'] = 'A', ['Β'] = 'B', ['Ε'] = 'E', ['Ζ'] = 'Z', ['Η'] = 'H', ['Ι'] = 'I', ['Κ'] = 'K', ['Μ'] = 'M',
+        ['Ν'] = 'N', ['Ο'] = 'O', ['Ρ'] = 'P', ['Τ'] = 'T', ['Υ'] = 'Y', ['Χ'] = 'X',
+    };
+
     private static readonly Dictionary<char, float> own = new()
     {
         ['Б'] = 110, ['Г'] = 94, ['Д'] = 125, ['Ж'] = 165, ['З'] = 100, ['И'] = 120, ['Й'] = 120, ['Л'] = 118,
         ['П'] = 118, ['Ф'] = 140, ['Ц'] = 125, ['Ч'] = 110, ['Ш'] = 165, ['Щ'] = 170, ['Ъ'] = 125, ['Ы'] = 150,
         ['Ь'] = 106, ['Э'] = 106, ['Ю'] = 165, ['Я'] = 110, ['Æ'] = 165, ['Œ'] = 170,
+        ['Γ'] = 94, ['Δ'] = 125, ['Θ'] = 120, ['Λ'] = 118, ['Ξ'] = 100, ['Π'] = 118, ['Σ'] = 100, ['Φ'] = 140,
+        ['Ψ'] = 140, ['Ω'] = 130,
     };
 
     /// <summary>The shared instance (the model has no state).</summary>
@@ -43,12 +52,12 @@ public sealed class ModelWordWidth : IWordWidth
 
     /// <summary>
     /// One letter's advance: A-Z from the table, an accented Latin letter as its base letter (accents
-    /// sit above or below), Cyrillic from its own list; anything else as wide as W.
+    /// sit above or below), Cyrillic and Greek from their own lists; anything else as wide as W.
     /// </summary>
     public static float Advance(char c)
     {
         if (c is >= 'A' and <= 'Z') return advances[c - 'A'];
-        if (cyrillicAsLatin.TryGetValue(c, out var latin)) return advances[latin - 'A'];
+        if (cyrillicAsLatin.TryGetValue(c, out var latin) || greekAsLatin.TryGetValue(c, out latin)) return advances[latin - 'A'];
         if (own.TryGetValue(c, out var width)) return width;
         var decomposed = c.ToString().Normalize(System.Text.NormalizationForm.FormD);
         if (decomposed.Length > 1 && decomposed[0] is >= 'A' and <= 'Z') return advances[decomposed[0] - 'A'];
