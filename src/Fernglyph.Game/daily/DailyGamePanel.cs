@@ -127,27 +127,13 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
 
     private void InitTopContainer()
     {
-        if (FindChild("TopContainer") is TopContainer top)
+        if (GameScreenLayout.InitTopBar(this, BackCalendar, () => Model?.GetTopInfo() ?? "", PanelType.DcGame) is { } top)
         {
             topContainer = top;
-            top.OnInit(new TopContainerData
-            {
-                isShowBack = true,
-                OnClickBack = BackCalendar,
-                canClickCoinBar = true,
-                isShowTitle = true,
-                getTopInfo = () => Model?.GetTopInfo() ?? "",
-                fromView = PanelType.DcGame,
-            });
             FitTitle(top);
         }
         int skin = GameMgr.ModelMgr?.Chapter?.chapterSkinId ?? 1;
-        var ui = GameMgr.UIMgr;
-        var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
-        ui?.SetLoaderImg(bg1?.FindChild("LoaderTitleBanner") as GLoader, UIPkgName.Main, "Img_Game_Banner_Title" + skin);
-        ui?.SetLoaderImg((btnRefresh as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
-        ui?.SetLoaderImg((btnExtra as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
-        btnHint?.SetSkin(skin);
+        GameScreenLayout.ApplyChapterSkin(skin, gameArea, btnRefresh, btnExtra, btnHint);
     }
 
     /// <summary>Room kept between the title and the buttons beside it.</summary>

@@ -168,26 +168,11 @@ public partial class JourneyPanel : PlayPanel
 
     private void InitTopContainer()
     {
-        if (FindChild("TopContainer") is TopContainer top)
-        {
+        if (GameScreenLayout.InitTopBar(this, BackJourneyMap, () => LangMgr.GetText(MainPanel.LevelTitleKey, Model?.levelId ?? 1), PanelType.JourneyGame) is { } top)
             topContainer = top;
-            top.OnInit(new TopContainerData
-            {
-                isShowBack = true,
-                OnClickBack = BackJourneyMap,
-                canClickCoinBar = true,
-                isShowTitle = true,
-                getTopInfo = () => LangMgr.GetText(MainPanel.LevelTitleKey, Model?.levelId ?? 1),
-                fromView = PanelType.JourneyGame,
-            });
-        }
         int skin = GameMgr.ModelMgr?.Chapter?.chapterSkinId ?? 1;
         TopBar?.SetSkin(skin);
-        var ui = GameMgr.UIMgr;
-        ui?.SetLoaderImg((gameArea?.FindChild("LoaderBg1") as GComponent)?.FindChild("LoaderTitleBanner") as GLoader, UIPkgName.Main, "Img_Game_Banner_Title" + skin);
-        ui?.SetLoaderImg((btnRefresh as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
-        ui?.SetLoaderImg((btnExtra as GComponent)?.FindChild("LoaderBg") as GLoader, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
-        btnHint?.SetSkin(skin);
+        GameScreenLayout.ApplyChapterSkin(skin, gameArea, btnRefresh, btnExtra, btnHint);
     }
 
     /// <summary>The refresh button: the grid turns by half a turn.</summary>

@@ -2,7 +2,9 @@
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Activities.Framework;
@@ -109,6 +111,31 @@ public abstract class ActivityIconBase : GEntrance
 
     /// <summary>The open icon was tapped.</summary>
     protected virtual void OnClickOpen() { }
+
+    /// <summary>
+    /// Opens the feature's main dialog <typeparamref name="TDialog"/> after <paramref name="delay"/> seconds:
+    /// <paramref name="setBusy"/> marks the open (true) and its end (false); when it closes
+    /// <paramref name="onClosed"/> runs and then <paramref name="onFinish"/>. A dialog that cannot open goes on at once.
+    /// </summary>
+    protected static void AutoOpenMainDialog<TDialog>(float delay, string package, string viewFrom, Action<bool> setBusy, Action onClosed, Action onFinish)
+        where TDialog : Dialog, new()
+    {
+        GameMgr.Timer.SetTimer(delay, () =>
+        {
+            setBusy(true);
+            var dialog = GameMgr.UIMgr?.ShowDialog<TDialog>(package, viewFrom, (Action)(() =>
+            {
+                onClosed();
+                onFinish();
+                setBusy(false);
+            }), true);
+            if (dialog == null)
+            {
+                setBusy(false);
+                onFinish();
+            }
+        }, null, 1);
+    }
 
     /// <summary>Nothing to animate by default: the queue goes on at once.</summary>
     protected override void PlayCustomAnim(Action onFinish) => onFinish();

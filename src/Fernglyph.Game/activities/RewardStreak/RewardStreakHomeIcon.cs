@@ -114,21 +114,7 @@ public sealed class RewardStreakHomeIcon : ActivityIconBase
                 onFinish();
                 return;
             }
-            GameMgr.Timer.SetTimer(0.3f, () =>
-            {
-                _isClick = true;
-                var dialog = GameMgr.UIMgr?.ShowDialog<RewardStreakMainDialog>(RewardStreakHandler.Package, _viewFrom, (Action)(() =>
-                {
-                    InitUI(true);
-                    onFinish();
-                    _isClick = false;
-                }), true);
-                if (dialog == null)
-                {
-                    _isClick = false;
-                    onFinish();
-                }
-            }, null, 1);
+            AutoOpenMainDialog<RewardStreakMainDialog>(0.3f, RewardStreakHandler.Package, _viewFrom, busy => _isClick = busy, () => InitUI(true), onFinish);
         });
     }
 

@@ -107,21 +107,7 @@ public sealed class TrainMasterHomeIcon : ActivityIconBase
                 onFinish();
                 return;
             }
-            GameMgr.Timer.SetTimer(AutoOpenDelay, () =>
-            {
-                _isClick = true;
-                var dialog = GameMgr.UIMgr?.ShowDialog<TrainMasterMainDialog>(TrainMasterHandler.Package, _viewFrom, (Action)(() =>
-                {
-                    InitUI(true);
-                    onFinish();
-                    _isClick = false;
-                }), true);
-                if (dialog == null)
-                {
-                    _isClick = false;
-                    onFinish();
-                }
-            }, null, 1);
+            AutoOpenMainDialog<TrainMasterMainDialog>(AutoOpenDelay, TrainMasterHandler.Package, _viewFrom, busy => _isClick = busy, () => InitUI(true), onFinish);
         });
     }
 

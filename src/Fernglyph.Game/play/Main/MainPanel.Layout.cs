@@ -59,27 +59,10 @@ public partial class MainPanel
     /// <summary>The top bar (back button, coin bar, level title) and the chapter skin of the plates.</summary>
     private void InitTopContainer()
     {
-        if (FindChild("TopContainer") is TopContainer top)
-        {
-            topContainer = top;
-            top.OnInit(new TopContainerData
-            {
-                isShowBack = true,
-                OnClickBack = BackHome,
-                canClickCoinBar = true,
-                isShowTitle = true,
-                getTopInfo = GetTopLevel,
-                fromView = PanelType.Game,
-            });
-        }
+        if (GameScreenLayout.InitTopBar(this, BackHome, GetTopLevel, PanelType.Game) is { } top) topContainer = top;
         int skin = GameMgr.ModelMgr?.Chapter?.chapterSkinId ?? 1;
         TopBar?.SetSkin(skin);
-        var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
-        var ui = GameMgr.UIMgr;
-        ui?.SetLoaderImg(bg1?.FindChild("LoaderTitleBanner") as GLoader, UIPkgName.Main, "Img_Game_Banner_Title" + skin);
-        ui?.SetLoaderImg((FindChild("BtnRefresh") as GComponent)?.FindChild("Btn_Refresh") is GComponent r ? r.FindChild("LoaderBg") as GLoader : null, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
-        ui?.SetLoaderImg((FindChild("BtnExtra") as GComponent)?.FindChild("Btn_Extra") is GComponent e ? e.FindChild("LoaderBg") as GLoader : null, UIPkgName.Main, "Img_Game_Btn_Panel" + skin);
-        btnHint?.SetSkin(skin);
+        GameScreenLayout.ApplyChapterSkin(skin, gameArea, btnRefresh, btnExtra, btnHint);
     }
 
     /// <summary>"Level N" in the text language, N the current level number (two less right after an ad-gated jump, before its tail flight).</summary>
