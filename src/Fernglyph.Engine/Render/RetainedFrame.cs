@@ -12,6 +12,7 @@ namespace Fernglyph.Engine.Render;
 public sealed class RetainedFrame
 {
     private readonly DirtyRegion dirty = new();
+    private readonly DirtyRegion one = new();
     private readonly List<DisplayNode> inexact = new();
     private SKRectI limit;
     private long frame;
@@ -61,18 +62,19 @@ public sealed class RetainedFrame
         }
         if (dirty.IsEmpty) return dirty;
 
-        int saved = canvas.Save();
-        if (dirty.Rects.Count == 1) canvas.ClipRect(dirty.Rects[0]);
-        else
+        // One rectangle at a time: an anti-aliased path under a clip of several rectangles comes out a
+        // level off in places even where one rectangle holds it whole; under a single rectangle it does not.
+        foreach (var r in dirty.Rects)
         {
-            using var region = new SKRegion();
-            foreach (var r in dirty.Rects) region.Op(r, SKRegionOperation.Union);
-            canvas.ClipRegion(region);
+            int saved = canvas.Save();
+            canvas.ClipRect(r);
+            canvas.Clear(background);
+            canvas.ClipRect(area);
+            one.Clear();
+            one.Add(r);
+            SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : one, frame);
+            canvas.RestoreToCount(saved);
         }
-        canvas.Clear(background);
-        canvas.ClipRect(area);
-        SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : dirty, frame);
-        canvas.RestoreToCount(saved);
         return dirty;
     }
 
@@ -81,7 +83,7 @@ public sealed class RetainedFrame
     // A node that cannot be redrawn in part exactly joins the region whole once the region touches it.
     private void WidenOverInexactNodes()
     {
-        for (int pass = 0; pass < 4 && !dirty.IsEmpty; pass++)
+        for (int pass = 0; pass <= inexact.Count && !dirty.IsEmpty; pass++)
         {
             bool grew = false;
             foreach (var node in inexact)
