@@ -24,6 +24,7 @@ public partial class ImageNode
     private LinkedListNode<ImageNode>? recent;
 
     [ThreadStatic] private static long rasterBytes;
+    [ThreadStatic] private static long? rasterBudget;
     [ThreadStatic] private static LinkedList<ImageNode>? recentRasters;
 
     /// <summary>
@@ -43,8 +44,11 @@ public partial class ImageNode
     /// <summary>Pixel bytes held by the pictures' rasters drawn on this thread; counts against the art cache's budget.</summary>
     internal static long CachedBytes => rasterBytes;
 
-    /// <summary>Most bytes the pictures' rasters and the shapes' raster caches of a thread keep together.</summary>
-    internal static long RasterBudget { get; set; } = 128L << 20;
+    /// <summary>Most bytes the pictures' rasters and the shapes' raster caches of a thread keep together (half the art budget).</summary>
+    internal static long RasterBudget { get => rasterBudget ?? Art.ArtCache.DefaultBudget / 2; set => rasterBudget = value; }
+
+    /// <summary>Times the raster was rendered whole (tests).</summary>
+    internal int RasterRenders { get; private set; }
 
     /// <summary>True while a kept raster stands for the picture (tests and diagnostics).</summary>
     internal bool HasRaster => rasterValid;
@@ -128,6 +132,7 @@ public partial class ImageNode
         rasterSource = image;
         rasterStale = false;
         RenderBand(new SKRect(0, 0, w, h), matrix);
+        RasterRenders++;
         rasterValid = true;
         return true;
     }
