@@ -99,12 +99,14 @@ public partial class ImageNode
         }
         else if (staleParts is { Count: > 0 })
         {
-            // Pixels redrawn in place: render full-width bands again. A band starts each row where the
-            // whole render does, so it gives the same pixels as rendering the whole raster.
+            // Pixels redrawn in place: render bands from the raster's left edge again. The scaled draw
+            // steps its sampler along each row from where the row starts, so a band starting each row
+            // where the whole render does gives its pixels exactly; where a row ends does not matter.
             foreach (var part in staleParts)
             {
                 var r = matrix.MapRect(part);
-                RenderBand(new SKRect(0, Math.Max(0, MathF.Floor(r.Top) - 1), w, Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix);
+                RenderBand(new SKRect(0, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1),
+                    Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix);
             }
         }
         staleParts?.Clear();
@@ -139,7 +141,7 @@ public partial class ImageNode
 
     private void RenderBand(SKRect band, in SKMatrix matrix)
     {
-        if (band.Height <= 0) return;
+        if (band.Height <= 0 || band.Width <= 0) return;
         var c = rasterCanvas!;
         c.Save();
         c.ClipRect(band);
