@@ -166,6 +166,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     protected override void OnClose()
     {
         base.OnClose();
+        _viewTaskManager?.Stop();
         _coinBarCom?.Dispose();
         _coinBarCom = null;
     }
