@@ -24,6 +24,7 @@ public partial class ImageNode
         p.ColorFilter = ctx.Grayed ? grayFilter : filter;
 
         var canvas = ctx.Canvas;
+        if (TryDrawTurned(canvas, p)) return;
         bool partial = fillMethod != FillMethod.None && fillAmount < 1f;
         bool saved = partial || flipVertically || lattice.HasValue;
         if (saved) canvas.Save();
@@ -56,7 +57,7 @@ public partial class ImageNode
     public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);
 
     protected internal override bool ClipsExactly(in SKMatrix world) =>
-        IsAxisAligned(world) && (fillMethod is FillMethod.None or FillMethod.Horizontal or FillMethod.Vertical || fillAmount >= 1f);
+        IsAxisAligned(world) ? fillMethod is FillMethod.None or FillMethod.Horizontal or FillMethod.Vertical || fillAmount >= 1f : DrawsTurned;
 
     private void EnsureSource()
     {

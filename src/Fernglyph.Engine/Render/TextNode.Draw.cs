@@ -41,6 +41,13 @@ public partial class TextNode
         return new SKRect(ink.Left * s, (ink.Top + dy) * s, ink.Right * s, (ink.Bottom + dy) * s);
     }
 
+    // Glyphs up to 256 device pixels tall are drawn from cached masks, so a clip leaves the pixels it
+    // keeps as a whole draw gives them; larger glyphs are filled as paths, whose edges the clip cuts.
+    private const float maxMaskGlyphPixels = 192f;
+
+    protected internal override bool ClipsExactly(in SKMatrix world) =>
+        IsAxisAligned(world) && fontSize * drawScale * MathF.Max(MathF.Abs(world.ScaleX), MathF.Abs(world.ScaleY)) <= maxMaskGlyphPixels;
+
     public override void DrawSelf(in DrawContext ctx)
     {
         EnsureBlobs();
