@@ -6,43 +6,68 @@ public partial class ImageNode
 {
     // A rotated or skewed image drawn as an anti-aliased quad gets edge pixels that depend on the
     // clip (the rasteriser cuts its edges at the clip), so redrawing part of it would not match a
-    // whole draw. It is drawn instead as an upright whole-pixel rectangle shaded by the image, whose
-    // outermost ring of pixels is transparent (a padded copy when the image's own ring is not):
-    // every pixel then depends on its position alone, and the linear filter fades the edge out.
-    private SKImage? turnedFrom, padded;
+    // whole draw. A turned image is drawn in two steps instead: the image, with a transparent
+    // outermost ring of pixels (a padded copy when its own ring is not), is resampled into an
+    // upright picture covering its whole-pixel box on the device, and that picture is copied onto
+    // the canvas at its whole-pixel place with the node's alpha and tint. Every pixel depends on
+    // its position alone, whatever the clip, and the linear filter fades the edge out. The upright
+    // picture is kept while the node's device transform stays the same, so a turned image at rest
+    // costs a copy of the part redrawn.
+    private SKImage? turnedFrom, padded, upright;
     private bool turnedPadded;
+    private SKMatrix uprightMatrix;
+    private SKPointI uprightAt;
 
-    /// <summary>Whether a turned transform draws this node as the upright shaded rectangle.</summary>
+    [ThreadStatic] private static long turnedBytes;
+
+    /// <summary>Pixel bytes of the upright pictures of turned images drawn on this thread; counts against the art cache's budget.</summary>
+    internal static long TurnedBytes => turnedBytes;
+
+    /// <summary>Whether a turned transform draws this node through its upright picture.</summary>
     private bool DrawsTurned =>
         image != null && sourceRect == null && uvRect == null && nineSlice == null
         && (fillMethod == FillMethod.None || fillAmount >= 1f);
+
+    /// <summary>True while an upright picture of the turned image is kept (tests and diagnostics).</summary>
+    internal bool HasUprightPicture => upright != null;
 
     private bool TryDrawTurned(SKCanvas canvas, SKPaint paint)
     {
         var m = canvas.TotalMatrix;
         if (IsAxisAligned(m) || m.Persp2 != 1 || !DrawsTurned) return false;
-        var shaded = TurnedImage(out int pad);
         int iw = image!.Width, ih = image.Height;
         var toNode = SKMatrix.CreateScale(Width / iw, Height / ih);
         if (flipVertically) toNode = SKMatrix.CreateTranslation(0, Height).PreConcat(SKMatrix.CreateScale(1, -1)).PreConcat(toNode);
         var toDevice = m.PreConcat(toNode);
+        if (upright == null || !ReferenceEquals(turnedFrom, image) || !uprightMatrix.Equals(toDevice)) MakeUpright(m, toDevice);
+        if (upright == null) return true;
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(upright, uprightAt.X, uprightAt.Y, RenderKit.Nearest, paint);
+        canvas.Restore();
+        return true;
+    }
+
+    private void MakeUpright(in SKMatrix m, in SKMatrix toDevice)
+    {
+        var shaded = TurnedImage(out int pad);
+        DisposeUpright();
         // The filter reaches half a picture pixel beyond the edge; the node's tracked bounds allow 3 pixels.
-        var reach = toDevice.MapRect(new SKRect(-0.5f, -0.5f, iw + 0.5f, ih + 0.5f));
+        var reach = toDevice.MapRect(new SKRect(-0.5f, -0.5f, image!.Width + 0.5f, image.Height + 0.5f));
         var box = m.MapRect(new SKRect(0, 0, Width, Height));
         box.Inflate(2, 2);
         var pixels = SKRectI.Intersect(SKRectI.Ceiling(reach, outwards: true), SKRectI.Ceiling(box, outwards: true));
-        if (pixels.IsEmpty) return true;
-        using var shader = shaded.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, RenderKit.Linear,
-            toDevice.PreConcat(SKMatrix.CreateTranslation(-pad, -pad)));
-        paint.Shader = shader;
-        paint.IsAntialias = false;
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.DrawRect(pixels, paint);
-        canvas.Restore();
-        paint.Shader = null;
-        paint.IsAntialias = true;
-        return true;
+        if (pixels.IsEmpty) return;
+        using var surface = SKSurface.Create(new SKImageInfo(pixels.Width, pixels.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        if (surface == null) return;
+        var local = SKMatrix.CreateTranslation(-pixels.Left, -pixels.Top).PreConcat(toDevice).PreConcat(SKMatrix.CreateTranslation(-pad, -pad));
+        using var shader = shaded.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, RenderKit.Linear, local);
+        using var fill = new SKPaint { Shader = shader, BlendMode = SKBlendMode.Src };
+        surface.Canvas.DrawRect(new SKRect(0, 0, pixels.Width, pixels.Height), fill);
+        upright = surface.Snapshot();
+        turnedBytes += (long)pixels.Width * pixels.Height * 4;
+        uprightMatrix = toDevice;
+        uprightAt = new SKPointI(pixels.Left, pixels.Top);
     }
 
     // The image itself when its border pixels are all transparent, else a copy with a transparent pixel around it.
@@ -87,8 +112,16 @@ public partial class ImageNode
         return true;
     }
 
+    private void DisposeUpright()
+    {
+        if (upright != null) turnedBytes -= (long)upright.Width * upright.Height * 4;
+        upright?.Dispose();
+        upright = null;
+    }
+
     private void DropTurned()
     {
+        DisposeUpright();
         padded?.Dispose();
         padded = null;
         turnedFrom = null;

@@ -90,6 +90,38 @@ public class ClippedRedrawTests
         Assert.Equal(0, At(bmp, 52, 52).Alpha);
     }
 
+    [Fact]
+    public void A_turned_image_at_rest_draws_from_its_kept_picture_exactly_as_a_fresh_draw()
+    {
+        using var image = Noise(40, false, 5);
+        ImageNode Turned()
+        {
+            var n = new ImageNode(image, 90, 70) { Rotation = 33, Alpha = 0.7f, Color = new SKColor(0xff, 0xd0, 0xa0), PivotX = 0.5f, PivotY = 0.5f };
+            n.SetPosition(50.5f, 60.25f);
+            return n;
+        }
+        var kept = Turned();
+        var root = Root(Rect(0, 0, 200, 200, new SKColor(0x30, 0x60, 0x90)), kept);
+        long before = ImageNode.TurnedBytes;
+        using (Draw(root)) { }
+        Assert.True(kept.HasUprightPicture);
+        Assert.True(ImageNode.TurnedBytes > before);
+        using var fromKept = Draw(root);
+        var other = Turned();
+        var otherRoot = Root(Rect(0, 0, 200, 200, new SKColor(0x30, 0x60, 0x90)), other);
+        using var fresh = Draw(otherRoot);
+        otherRoot.RemoveChild(other);
+        Assert.Equal(fresh.Bytes, fromKept.Bytes);
+
+        // Moved, it is resampled at its new place; taken off the tree, its picture is given back.
+        kept.X += 0.5f;
+        using var moved = Draw(root);
+        Assert.NotEqual(fromKept.Bytes, moved.Bytes);
+        root.RemoveChild(kept);
+        Assert.False(kept.HasUprightPicture);
+        Assert.Equal(before, ImageNode.TurnedBytes);
+    }
+
     /// <summary>A picture redrawn in small parts (as the video stand-in does) under a turned image and a label.</summary>
     private sealed class Scene : IDisposable
     {

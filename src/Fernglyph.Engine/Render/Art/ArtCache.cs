@@ -28,14 +28,14 @@ public sealed class ArtCache : IDisposable
 
     /// <param name="renderer">Renderer to use; the cache makes (and owns) one when null.</param>
     /// <param name="budgetBytes">Pixel memory kept before old images are dropped.</param>
-    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' raster caches when null.</param>
+    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' raster caches and the turned images' upright pictures when null.</param>
     public ArtCache(ArtRenderer? renderer = null, long budgetBytes = DefaultBudget, Func<long>? sharedBytes = null)
     {
         if (budgetBytes <= 0) throw new ArgumentException("The budget must be positive.", nameof(budgetBytes));
         ownsRenderer = renderer == null;
         this.renderer = renderer ?? new ArtRenderer();
         this.budgetBytes = budgetBytes;
-        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes);
+        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes + ImageNode.TurnedBytes);
     }
 
     /// <summary>Images held now.</summary>
