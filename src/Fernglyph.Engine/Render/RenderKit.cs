@@ -8,9 +8,6 @@ internal static class RenderKit
     /// <summary>Linear filtering without mipmaps: what every image draw uses.</summary>
     public static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear, SKMipmapMode.None);
 
-    /// <summary>Nearest-pixel sampling: a straight copy at whole-pixel offsets.</summary>
-    public static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
-
     /// <summary>Maps a colour to its luminance (Rec. 601 weights), keeping alpha.</summary>
     public static readonly SKColorFilter GrayFilter = SKColorFilter.CreateColorMatrix(new float[]
     {

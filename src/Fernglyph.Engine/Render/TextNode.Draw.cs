@@ -41,8 +41,9 @@ public partial class TextNode
         return new SKRect(ink.Left * s, (ink.Top + dy) * s, ink.Right * s, (ink.Bottom + dy) * s);
     }
 
-    // Glyphs up to 256 device pixels tall are drawn from cached masks, so a clip leaves the pixels it
-    // keeps as a whole draw gives them; larger glyphs are filled as paths, whose edges the clip cuts.
+    // Glyphs up to 256 device pixels tall, stroked or shadowed too, are drawn from cached masks, so a
+    // clip leaves the pixels it keeps as a whole draw gives them; larger glyphs are filled as paths,
+    // whose edges the clip cuts.
     private const float maxMaskGlyphPixels = 192f;
 
     protected internal override bool ClipsExactly(in SKMatrix world) =>

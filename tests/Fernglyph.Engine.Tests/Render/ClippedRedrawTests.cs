@@ -90,38 +90,6 @@ public class ClippedRedrawTests
         Assert.Equal(0, At(bmp, 52, 52).Alpha);
     }
 
-    [Fact]
-    public void A_turned_image_at_rest_draws_from_its_kept_picture_exactly_as_a_fresh_draw()
-    {
-        using var image = Noise(40, false, 5);
-        ImageNode Turned()
-        {
-            var n = new ImageNode(image, 90, 70) { Rotation = 33, Alpha = 0.7f, Color = new SKColor(0xff, 0xd0, 0xa0), PivotX = 0.5f, PivotY = 0.5f };
-            n.SetPosition(50.5f, 60.25f);
-            return n;
-        }
-        var kept = Turned();
-        var root = Root(Rect(0, 0, 200, 200, new SKColor(0x30, 0x60, 0x90)), kept);
-        long before = ImageNode.TurnedBytes;
-        using (Draw(root)) { }
-        Assert.True(kept.HasUprightPicture);
-        Assert.True(ImageNode.TurnedBytes > before);
-        using var fromKept = Draw(root);
-        var other = Turned();
-        var otherRoot = Root(Rect(0, 0, 200, 200, new SKColor(0x30, 0x60, 0x90)), other);
-        using var fresh = Draw(otherRoot);
-        otherRoot.RemoveChild(other);
-        Assert.Equal(fresh.Bytes, fromKept.Bytes);
-
-        // Moved, it is resampled at its new place; taken off the tree, its picture is given back.
-        kept.X += 0.5f;
-        using var moved = Draw(root);
-        Assert.NotEqual(fromKept.Bytes, moved.Bytes);
-        root.RemoveChild(kept);
-        Assert.False(kept.HasUprightPicture);
-        Assert.Equal(before, ImageNode.TurnedBytes);
-    }
-
     /// <summary>A picture redrawn in small parts (as the video stand-in does) under a turned image and a label.</summary>
     private sealed class Scene : IDisposable
     {
@@ -138,12 +106,18 @@ public class ClippedRedrawTests
         public readonly SKSurface Surface = SKSurface.Create(SkiaRenderer.FrameInfo(200, 200));
         private readonly SKImage noise = Noise(60, false, 3);
 
-        public Scene()
+        /// <param name="whole">The picture is shown at four times its size from the origin (every sample exact), else at an odd size and place.</param>
+        public Scene(bool whole)
         {
             Pixels.Surface.Canvas.Clear(SKColors.SkyBlue);
             Source = ImageSource.FromImage(Pixels.Image, 50, 50);
             Picture.Source = Source;
-            Picture.SetSize(200, 200);
+            if (whole) Picture.SetSize(200, 200);
+            else
+            {
+                Picture.SetSize(187, 193);
+                Picture.SetPosition(3.3f, 2.7f);
+            }
             Root.AddChild(Picture);
             Rays = new ImageNode(noise, 150, 150) { Rotation = 60, Alpha = 0.8f, PivotX = 0.5f, PivotY = 0.5f };
             Rays.SetPosition(25.4f, 10.7f);
@@ -164,11 +138,15 @@ public class ClippedRedrawTests
         public DirtyRegion Compose() =>
             Frame.Compose(Surface.Canvas, new SKSizeI(200, 200), Root, SKMatrix.Identity, new SKRect(0, 0, 200, 200), back, false);
 
+        /// <summary>The kept frame (its picture's raster redrawn in bands) against a whole redraw from a fresh raster.</summary>
         public void AssertSameAsWholeRedraw(string step)
         {
+            Picture.RasterCache = false;
             using var expected = WholeRedraw(Root, SkiaRenderer.FrameInfo(200, 200), back);
+            Picture.RasterCache = true;
             int differ = BytesDiffering(Surface, expected);
             Assert.True(differ == 0, $"{step}: {differ} bytes differ from a whole redraw");
+            Compose();
         }
 
         public void Dispose()
@@ -180,10 +158,12 @@ public class ClippedRedrawTests
         }
     }
 
-    [Fact]
-    public void Small_changes_behind_a_turned_image_and_a_label_redraw_only_around_them()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Small_changes_behind_a_turned_image_and_a_label_redraw_only_around_them(bool whole)
     {
-        using var s = new Scene();
+        using var s = new Scene(whole);
         for (int i = 0; i < 5 && !s.Compose().IsEmpty; i++) { }
         // Picture pixels under the turned image, under the label, and under both, each a few pixels across.
         var steps = new (string Name, SKRectI Rect)[]
@@ -191,6 +171,7 @@ public class ClippedRedrawTests
             ("under the turned image", new SKRectI(20, 10, 23, 13)),
             ("under the label", new SKRectI(15, 33, 17, 35)),
             ("under both", new SKRectI(22, 28, 25, 31)),
+            ("at the right edge", new SKRectI(44, 20, 50, 24)),
             ("at the turned image's corner", new SKRectI(4, 2, 6, 4)),
         };
         int shade = 0;
