@@ -99,16 +99,18 @@ public partial class ImageNode
         }
         else if (staleParts is { Count: > 0 })
         {
-            // Pixels redrawn in place: render bands again from the left edge to just past the change.
-            // A band starts each row where the whole render does, so it gives the same pixels as
-            // rendering the whole raster. Where every sample position is exact (whole-pixel offset,
-            // power-of-two scale) a band may start anywhere, so it starts at the change.
+            // Pixels redrawn in place: render bands from the raster's left edge again. The scaled draw
+            // steps its sampler along each row from where the row starts, so a band starting each row
+            // where the whole render does gives its pixels exactly; where a row ends does not matter.
+            // Where every sample position is exact (whole-pixel offset, power-of-two scale) a band may
+            // start anywhere, so it starts at the change.
             bool exact = SamplesExactly(matrix);
             foreach (var part in staleParts)
             {
                 var r = matrix.MapRect(part);
                 float from = exact ? Math.Max(0, MathF.Floor(r.Left) - 1) : 0;
-                RenderBand(new SKRect(from, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1), Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix);
+                RenderBand(new SKRect(from, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1),
+                    Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix);
             }
         }
         staleParts?.Clear();
@@ -154,7 +156,7 @@ public partial class ImageNode
 
     private void RenderBand(SKRect band, in SKMatrix matrix)
     {
-        if (band.Height <= 0) return;
+        if (band.Height <= 0 || band.Width <= 0) return;
         var c = rasterCanvas!;
         c.Save();
         c.ClipRect(band);

@@ -1,4 +1,6 @@
+using Fernglyph.Engine.Figures.Video;
 using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Ui;
 using SkiaSharp;
 using static Fernglyph.Engine.Tests.Render.RenderProbe;
 
@@ -91,6 +93,40 @@ public class ImageRasterTests
             using var part = Draw(kept, clip);
             Assert.Equal(0, Differ(uncached, part, clip));
         }
+    }
+
+    [Theory]
+    [InlineData(3.6f)]
+    [InlineData(2.12f)]
+    [InlineData(0.7f)]
+    public void Pixels_redrawn_in_place_leave_the_kept_raster_as_a_fresh_one(float scale)
+    {
+        using var frame = new VideoFrameBuffer(60, 50);
+        using (var noise = Noise(60, 50, 3)) frame.Surface.Canvas.DrawImage(noise, 0, 0);
+        var source = ImageSource.FromImage(frame.Image, 60, 50);
+        var node = new SourceImageNode { Source = source };
+        node.SetSize(60, 50);
+        node.SetPosition(3.3f, 1.7f);
+        node.SetScale(scale, scale);
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), node);
+        Draw(root).Dispose();
+        using var paint = new SKPaint { Color = new SKColor(0x80, 0x20, 0xc0, 0xa0) };
+        var spots = Enumerable.Range(0, 12).Select(i => new SKRectI(3 + i * 13 % 50, 2 + i * 7 % 44, 8 + i * 13 % 50, 5 + i * 7 % 44));
+        foreach (var spot in spots)
+        {
+            frame.Surface.Canvas.DrawRect(spot, paint);
+            frame.Surface.Canvas.Flush();
+            source.MarkPixelsChanged(new[] { spot });
+            int renders = node.RasterRenders;
+            using var kept = Draw(root);
+            Assert.Equal(renders, node.RasterRenders);
+            node.RasterCache = false;
+            using var fresh = Draw(root);
+            node.RasterCache = true;
+            Assert.Equal(0, Differ(kept, fresh, new SKRectI(0, 0, Size, Size)));
+            Draw(root).Dispose();
+        }
+        node.Detach();
     }
 
     [Fact]

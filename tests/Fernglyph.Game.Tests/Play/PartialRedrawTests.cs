@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Render;
 using Fernglyph.Game.Shell.Managers;
 using SkiaSharp;
 
@@ -26,6 +27,7 @@ public sealed class PartialRedrawTests : IDisposable
         var main = d.WaitPlayable("level 1 opens");
         d.Host.RunFrames(30);
         AssertMatchesWholeRedraw(d, "level 1 at rest");
+        AssertCachedPicturesMatchFreshOnes(d);
 
         var word = PlayDriver.Cells(main, 1, PlayDriver.Level(1).Answers[0]);
         var a = PlayDriver.CellCentre(main, word[0].R, word[0].C);
@@ -47,6 +49,25 @@ public sealed class PartialRedrawTests : IDisposable
         d.Host.PointerUp(b.X, b.Y);
         d.Host.RunFrames(150);
         AssertMatchesWholeRedraw(d, "after the word landed");
+    }
+
+    // Every picture drawn from its kept raster, then every one rendered afresh: not a pixel may move.
+    private static void AssertCachedPicturesMatchFreshOnes(PlayDriver d)
+    {
+        var pictures = new List<ImageNode>();
+        void Collect(DisplayNode n)
+        {
+            if (n is ImageNode image) pictures.Add(image);
+            foreach (var c in n.Children) Collect(c);
+        }
+        Collect(d.Host.Stage.Root);
+        Assert.True(pictures.Count > 20, $"{pictures.Count} pictures on the play screen");
+        float scale = d.Host.Stage.ContentScale;
+        using var cached = d.Host.CaptureBitmap(scale);
+        foreach (var p in pictures) p.RasterCache = false;
+        using var fresh = d.Host.CaptureBitmap(scale);
+        foreach (var p in pictures) p.RasterCache = true;
+        Assert.True(cached.GetPixelSpan().SequenceEqual(fresh.GetPixelSpan()), "a kept raster drew other pixels than a fresh one");
     }
 
     // A whole redraw also counts as a draw for the shapes' raster caches, which settle within three;
