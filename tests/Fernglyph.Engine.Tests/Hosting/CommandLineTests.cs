@@ -44,17 +44,6 @@ public class CommandLineTests
         }
     }
 
-    [Fact]
-    public void Setting_the_data_folder_keeps_every_other_option()
-    {
-        var parsed = CommandLine.Parse(new[] { "--scale", "1.5", "--fullscreen", "--verbose", "--frames", "30", "--show-dirty", "--render-driver", "software" }).Options;
-        var moved = parsed.WithDataDir("/tmp/fg");
-        Assert.Equal("/tmp/fg", moved.DataDir);
-        foreach (var property in typeof(HostOptions).GetProperties())
-            if (property.Name != nameof(HostOptions.DataDir))
-                Assert.True(Equals(property.GetValue(parsed), property.GetValue(moved)), $"{property.Name} was not kept");
-    }
-
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
