@@ -23,7 +23,7 @@ namespace Fernglyph.Game.Daily;
 /// quote screen shows them inside the day's quote.
 /// </summary>
 /// <remarks>Partial file .Grid: the grid, its bars and the drag. The puzzle and its progress live in <see cref="DailyModel"/>.</remarks>
-public abstract partial class DailyGamePanel : BasePanel, IGamePanel
+public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragHost
 {
     /// <summary>Seconds after a found word's flight before the clear sound of a win.</summary>
     public const float ClearDelay = 0.433f;

@@ -13,7 +13,7 @@ using Fernglyph.Game.Play.Selection;
 namespace Fernglyph.Game.Daily;
 
 // The open puzzle: board, answer records, what a drag is, found and hinted words, counters, coin grid, title.
-public sealed partial class DailyModel
+public sealed partial class DailyModel : IPlayLevel
 {
     /// <summary>The cells of the open puzzle, rows by columns.</summary>
     public SelectItemData?[,] itemDatas { get; private set; } = new SelectItemData?[0, 0];
@@ -95,6 +95,8 @@ public sealed partial class DailyModel
     /// backwards). A target dragged backwards is credited before the extra-word shortcut, so a
     /// target whose reversal is a dictionary word still counts.
     /// </summary>
+    (CollectType type, string word) IPlayLevel.GetCollectType(string? str) => GetCollectType(str ?? "");
+
     public (CollectType type, string word) GetCollectType(string word)
     {
         if (IsBonus(word, false)) return (CollectType.Bonus, word);
