@@ -108,18 +108,13 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
     private void InitButtons()
     {
         var model = Model;
-        var refreshBox = FindChild("BtnRefresh") as GComponent;
-        var extraBox = FindChild("BtnExtra") as GComponent;
-        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
-        btnExtra = extraBox?.FindChild("Btn_Extra");
-        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
-        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        var row = GameScreenLayout.BindBottomButtons(this, OnClickBtnRefrensh, OnClickBtnExtra);
+        btnRefresh = row.Refresh;
+        btnExtra = row.Extra;
         ChangeExtraState();
         btnHint = FindChild("BtnHint") as BtnHint;
         btnHint?.OnInit(this, PanelType.DcGame);
-        if (extraBox != null) extraBox.Visible = model?.IsExtraOpen ?? false;
-        if (refreshBox != null) refreshBox.Visible = model?.IsRefreshOpen ?? false;
-        if (btnHint != null) btnHint.Visible = model?.IsHintOpen ?? false;
+        GameScreenLayout.ShowBottomButtons(row, btnHint, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
         var video = FindChild("VideoGift") as GComponent;
         _btnVideoController = new GameBtnVideoWidget(video, PanelType.DcGame, AdId.ji_dcGame);
         _btnVideoController.OnInit();
@@ -189,32 +184,15 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
     public void ChangeExtraState()
     {
         var model = Model;
-        if (model == null || btnExtra is not GComponent inner) return;
-        if (inner.FindChild("TextNum") is GTextField num) num.Text = model.extraNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var page = model.canCheckExtraRed && model.extraNum >= GameDefine.extraFullNum ? "red" : "normal";
-        var ctrl = inner.GetController("extraTip");
-        if (ctrl != null && ctrl.SelectedPage != page && ctrl.HasPage(page)) ctrl.SetSelectedPage(page);
-        SetExtraFill(model.ExtraFillAmount);
+        if (model == null) return;
+        GameScreenLayout.ShowExtraState(btnExtra, model.extraNum, model.canCheckExtraRed, model.ExtraFillAmount);
     }
 
-    private void SetExtraFill(float amount)
+    public void OnClickBtnExtra() => GameScreenLayout.OpenExtraWords(btnExtra, "dcGame_extraWord_btn", () =>
     {
-        switch ((btnExtra as GComponent)?.FindChild("progress"))
-        {
-            case GImage image: image.FillAmount = amount; break;
-            case GLoader loader: loader.FillAmount = amount; break;
-        }
-    }
-
-    public void OnClickBtnExtra()
-    {
-        Track.BtnClickTrack("dcGame_extraWord_btn");
-        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
-        (btnExtra as GComponent)?.GetController("extraTip")?.SetSelectedPage("normal");
         var model = Model;
         if (model != null && model.extraNum >= GameDefine.extraFullNum) model.canCheckExtraRed = false;
-        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, PanelType.DcGame);
-    }
+    }, PanelType.DcGame);
 
     public void PlayCollectExtra(string word, bool isRepeat, IReadOnlyList<ISelectItem> cells)
     {

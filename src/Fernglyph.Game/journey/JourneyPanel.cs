@@ -149,20 +149,15 @@ public partial class JourneyPanel : PlayPanel
     private void InitButtons()
     {
         var model = Model;
-        var refreshBox = FindChild("BtnRefresh") as GComponent;
-        var extraBox = FindChild("BtnExtra") as GComponent;
-        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
-        btnExtra = extraBox?.FindChild("Btn_Extra");
-        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
-        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        var row = GameScreenLayout.BindBottomButtons(this, OnClickBtnRefrensh, OnClickBtnExtra);
+        btnRefresh = row.Refresh;
+        btnExtra = row.Extra;
         ChangeExtraState();
         btnHint = FindChild("BtnHint") as BtnHint;
         btnHint?.OnInit(this, PanelType.JourneyGame);
         _btnVideoWidget = new GameBtnVideoWidget(FindChild("VideoGift") as GComponent, PanelType.JourneyGame, AdId.ji_journeyGame);
         _btnVideoWidget.OnInit();
-        if (extraBox != null) extraBox.Visible = model?.IsExtraOpen ?? false;
-        if (refreshBox != null) refreshBox.Visible = model?.IsRefreshOpen ?? false;
-        if (btnHint != null) btnHint.Visible = model?.IsHintOpen ?? false;
+        GameScreenLayout.ShowBottomButtons(row, btnHint, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
         PlaceButtonRow("BtnRefresh", "BtnHint", "BtnExtra", "VideoGift");
     }
 

@@ -1,13 +1,71 @@
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Play.Main;
 
-/// <summary>The top bar and the chapter skin the game screens (main, journey, daily) share.</summary>
+/// <summary>The bottom row's boxes ("BtnRefresh", "BtnExtra") and the buttons inside them.</summary>
+public readonly record struct BottomButtons(GComponent? RefreshBox, GComponent? ExtraBox, GObject? Refresh, GObject? Extra);
+
+/// <summary>The top bar, the bottom buttons, the extra-word button and the chapter skin the game screens (main, journey, daily) share.</summary>
 public static class GameScreenLayout
 {
+    /// <summary>Finds the refresh and extra buttons of <paramref name="panel"/> and binds their clicks.</summary>
+    public static BottomButtons BindBottomButtons(GComponent panel, Action onRefresh, Action onExtra)
+    {
+        var refreshBox = panel.FindChild("BtnRefresh") as GComponent;
+        var extraBox = panel.FindChild("BtnExtra") as GComponent;
+        var row = new BottomButtons(refreshBox, extraBox, refreshBox?.FindChild("Btn_Refresh"), extraBox?.FindChild("Btn_Extra"));
+        row.Refresh?.OnClick.Add(onRefresh);
+        row.Extra?.OnClick.Add(onExtra);
+        return row;
+    }
+
+    /// <summary>Shows the extra box, the refresh box and the hint button each while its feature is open.</summary>
+    public static void ShowBottomButtons(BottomButtons row, BtnHint? btnHint, bool extraOpen, bool refreshOpen, bool hintOpen)
+    {
+        if (row.ExtraBox != null) row.ExtraBox.Visible = extraOpen;
+        if (row.RefreshBox != null) row.RefreshBox.Visible = refreshOpen;
+        if (btnHint != null) btnHint.Visible = hintOpen;
+    }
+
+    /// <summary>The extra-word button's count, its "red" page while a full reward waits unseen, and its fill.</summary>
+    public static void ShowExtraState(GObject? btnExtra, int extraNum, bool canCheckExtraRed, float fill)
+    {
+        if (btnExtra is not GComponent inner) return;
+        if (inner.FindChild("TextNum") is GTextField num) num.Text = extraNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var page = canCheckExtraRed && extraNum >= GameDefine.extraFullNum ? "red" : "normal";
+        var ctrl = inner.GetController("extraTip");
+        if (ctrl != null && ctrl.SelectedPage != page && ctrl.HasPage(page)) ctrl.SetSelectedPage(page);
+        SetExtraFill(btnExtra, fill);
+    }
+
+    /// <summary>The extra-word button's fill ("progress", an image or a loader).</summary>
+    public static void SetExtraFill(GObject? btnExtra, float amount)
+    {
+        switch ((btnExtra as GComponent)?.FindChild("progress"))
+        {
+            case GImage image: image.FillAmount = amount; break;
+            case GLoader loader: loader.FillAmount = amount; break;
+        }
+    }
+
+    /// <summary>
+    /// The extra-word button was pressed: tracked as <paramref name="trackKey"/>, its red page
+    /// clears, <paramref name="markRewardSeen"/> runs and the extra words dialog opens.
+    /// </summary>
+    public static void OpenExtraWords(GObject? btnExtra, string trackKey, Action markRewardSeen, string fromView)
+    {
+        ZelkoEventTrack.BtnClickTrack(trackKey);
+        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
+        (btnExtra as GComponent)?.GetController("extraTip")?.SetSelectedPage("normal");
+        markRewardSeen();
+        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, fromView);
+    }
+
     /// <summary>
     /// The <paramref name="panel"/>'s "TopContainer" set up with a back button, a tappable coin bar and a title;
     /// null when the panel has none.
