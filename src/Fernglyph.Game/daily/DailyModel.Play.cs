@@ -51,13 +51,7 @@ public sealed partial class DailyModel : IPlayLevel
     {
         string letters = GetLetters();
         var (rows, cols) = GetRowAndCol();
-        var grid = new SelectItemData?[rows, cols];
-        for (int i = 0; i < letters.Length && i < rows * cols; i++)
-            grid[i / cols, i % cols] = new SelectItemData(i / cols, i % cols) { letter = letters[i] };
-        for (int r = 0; r < rows; r++)
-            for (int c = 0; c < cols; c++)
-                grid[r, c] ??= new SelectItemData(r, c) { letter = ' ' };
-        return grid;
+        return LevelBoard.GridFromLetters(letters, rows, cols);
     }
 
     public List<AnswerResultData> InitAnswerDataList()
@@ -66,23 +60,7 @@ public sealed partial class DailyModel : IPlayLevel
         foreach (var info in answerList)
         {
             string word = info.answer ?? "";
-            var data = new AnswerResultData { answer = word, tipColor = "", barColor = "", isBonus = bonusList.Contains(word) };
-            if (collectedAnswers.FirstOrDefault(a => a.answer == word) is { } found)
-            {
-                data.isBonus = false;
-                data.isCollect = true;
-                data.barColor = found.barColor;
-            }
-            else if (hintTipAnswers.FirstOrDefault(a => a.answer == word) is { } hint)
-            {
-                data.isTip = true;
-                data.tipColor = hint.tipColor;
-                if (GetTipItem(word) is { } cell)
-                {
-                    cell.isTip = true;
-                    cell.tipColor = hint.tipColor;
-                }
-            }
+            var data = LevelBoard.BuildAnswer(word, bonusList.Contains(word), collectedAnswers, w => hintTipAnswers.FirstOrDefault(a => a.answer == w), GetTipItem);
             list.Add(data);
         }
         return list;
