@@ -1,9 +1,7 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
-using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Play.Main;
