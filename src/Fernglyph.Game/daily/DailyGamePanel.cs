@@ -108,13 +108,10 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
     private void InitButtons()
     {
         var model = Model;
-        var row = GameScreenLayout.BindBottomButtons(this, OnClickBtnRefrensh, OnClickBtnExtra);
-        btnRefresh = row.Refresh;
-        btnExtra = row.Extra;
+        var row = GameScreenLayout.BindBottomButtons(this, PanelType.DcGame, OnClickBtnRefrensh, OnClickBtnExtra);
+        (btnRefresh, btnExtra, btnHint) = (row.Refresh, row.Extra, row.Hint);
         ChangeExtraState();
-        btnHint = FindChild("BtnHint") as BtnHint;
-        btnHint?.OnInit(this, PanelType.DcGame);
-        GameScreenLayout.ShowBottomButtons(row, btnHint, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
+        GameScreenLayout.ShowBottomButtons(row, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
         var video = FindChild("VideoGift") as GComponent;
         _btnVideoController = new GameBtnVideoWidget(video, PanelType.DcGame, AdId.ji_dcGame);
         _btnVideoController.OnInit();
@@ -148,15 +145,7 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
     }
 
     // The entry transition, then the theme intro and (for a coin puzzle) the coins intro; the mask goes after them.
-    private void PlayOpening()
-    {
-        GameEvent.Send<object?[]?>(EventDefine.BgZoomIn, null);
-        float d = GetTransition("come")?.TotalDuration ?? 0f;
-        TryPlayTransition("come");
-        _viewTimer.SetTimerKey(d * 0.5f, () => GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null));
-        _viewTimer.SetTimerKey(1.267f, () => GameEvent.Send(EventDefine.OnPlayBgBlur));
-        _viewTimer.SetTimerKey(d + 0.1f, ShowEntryPopups);
-    }
+    private void PlayOpening() => GameScreenLayout.PlayComeIn(this, ShowEntryPopups);
 
     private void ShowEntryPopups()
     {
@@ -292,20 +281,9 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         }), PanelType.DcGame);
     }
 
-    public void PlayExit(string transName, Action? action)
-    {
-        TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        _bannerWidget?.HideBanner();
-        GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
-        _coinLevelWidget?.HideCoinStarEffect();
-        GameEvent.Send(EventDefine.OnHideBgMask);
-        void Done()
-        {
-            action?.Invoke();
-            GameEvent.Send<object?[]?>(EventDefine.BgZoomOut, null);
-        }
-        if (!TryPlayTransition(transName, Done)) Done();
-    }
+    /// <summary>Masks the screen, plays <paramref name="transName"/> and runs <paramref name="action"/> when it ends.</summary>
+    public void PlayExit(string transName, Action? action) =>
+        GameScreenLayout.PlayExit(this, _bannerWidget, transName, () => _coinLevelWidget?.HideCoinStarEffect(), action);
 
     public override bool OnKeyBack()
     {

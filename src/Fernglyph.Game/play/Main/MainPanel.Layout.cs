@@ -22,18 +22,15 @@ public partial class MainPanel
     {
         GameBtnPosCom = new GameBtnPosCom(_gameAreaScale) { RootWidth = Width };
         var model = GameMgr.ModelMgr?.Game;
-        var row = GameScreenLayout.BindBottomButtons(this, OnClickBtnRefrensh, OnClickBtnExtra);
+        var row = GameScreenLayout.BindBottomButtons(this, PanelType.Game, OnClickBtnRefrensh, OnClickBtnExtra);
         var (refreshBox, extraBox) = (row.RefreshBox, row.ExtraBox);
-        btnRefresh = row.Refresh;
-        btnExtra = row.Extra;
+        (btnRefresh, btnExtra, btnHint) = (row.Refresh, row.Extra, row.Hint);
         ChangeExtraState();
-        btnHint = FindChild("BtnHint") as BtnHint;
-        btnHint?.OnInit(this, PanelType.Game);
 
         bool extraOpen = model?.IsExtraOpen ?? false;
         bool refreshOpen = model?.IsRefreshOpen ?? false;
         bool hintOpen = model?.IsHintOpen ?? false;
-        GameScreenLayout.ShowBottomButtons(row, btnHint, extraOpen, refreshOpen, hintOpen);
+        GameScreenLayout.ShowBottomButtons(row, extraOpen, refreshOpen, hintOpen);
         if (refreshBox != null) GameBtnPosCom.RegistBtn("BtnRefresh", refreshBox, refreshOpen);
         if (btnHint != null) GameBtnPosCom.RegistBtn("BtnHint", btnHint, hintOpen);
         if (extraBox != null) GameBtnPosCom.RegistBtn("BtnExtra", extraBox, extraOpen);
