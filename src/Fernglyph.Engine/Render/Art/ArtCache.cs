@@ -5,7 +5,7 @@ namespace Fernglyph.Engine.Render.Art;
 
 /// <summary>
 /// Rasterised art, one image per (item, quantised scale), rendered on first use. Least recently
-/// used images are dropped once their total and the shapes' raster caches pass the byte budget
+/// used images are dropped once their total and the shapes' and pictures' raster caches pass the byte budget
 /// (left to the garbage collector, since a caller may still hold one); <see cref="Clear"/> disposes
 /// them at once. Main thread only.
 /// </summary>
@@ -28,14 +28,14 @@ public sealed class ArtCache : IDisposable
 
     /// <param name="renderer">Renderer to use; the cache makes (and owns) one when null.</param>
     /// <param name="budgetBytes">Pixel memory kept before old images are dropped.</param>
-    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' raster caches when null.</param>
+    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' and pictures' raster caches when null.</param>
     public ArtCache(ArtRenderer? renderer = null, long budgetBytes = DefaultBudget, Func<long>? sharedBytes = null)
     {
         if (budgetBytes <= 0) throw new ArgumentException("The budget must be positive.", nameof(budgetBytes));
         ownsRenderer = renderer == null;
         this.renderer = renderer ?? new ArtRenderer();
         this.budgetBytes = budgetBytes;
-        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes);
+        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes + ImageNode.CachedBytes);
     }
 
     /// <summary>Images held now.</summary>
