@@ -1,5 +1,4 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
-using System.Numerics;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
@@ -20,12 +19,7 @@ public class DailyClassicsHandleAnswerStrategy : IHandleCollectStrategy
         bool isCombo = combo?.IsCombo(result) ?? false;
         DailyCollectStrategies.Model?.OnCollectAnswer(result, touchBar?.bgColor, isCombo);
         bool isWin = CheckWin();
-        if (touchBar != null && touchItemList.Count > 0)
-        {
-            var first = touchItemList[0];
-            touchBar.SetBarHeight(Vector2.Distance(first.gridPos, touchItemList[^1].gridPos) + first.itemData.AABBSize.X);
-            touchBar.SetBarColor(GameColor.Instance.MappingColor(touchBar.bgColor));
-        }
+        HandleAnswerStrategy.SettleBar(touchBar, touchItemList);
         DailyCollectStrategies.Emit(EventDefine.OnCollectAnswer, result);
         foreach (var cell in touchItemList) cell.OnAnswer(gameLogic.curColor);
         OnCollectAnswer(touchItemList, gameLogic, result, isWin, isCombo);

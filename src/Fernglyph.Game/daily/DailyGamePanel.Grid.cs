@@ -9,6 +9,7 @@ using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Play.Selection;
 using Fernglyph.Game.Shell.Widgets;
 using Fernglyph.Game.Play.Collect;
+using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;
@@ -19,27 +20,29 @@ namespace Fernglyph.Game.Daily;
 public abstract partial class DailyGamePanel
 {
     private TouchArea? _touchAreaCom;
-    private List<SelectItem>? _touckItemListArr;
-    private TouchBar? _curTouchBar;
-    private Vector2 _touchStartPos;
-    private string? _curColor;
-    private int _audioIndex;
-    private Direction _curDirection;
     private readonly List<TouchBar> foundBars = new();
+    private GridDrag? _drag;
 
     public GameInfoData GameInfo { get; private set; }
     public SelectItem?[,] selectItemArr { get; private set; } = new SelectItem?[0, 0];
     public TouchArea? TouchAreaCom => _touchAreaCom;
     public TouchAreaDire touchDic { get; private set; }
-    public string? curColor => _curColor;
-    public IReadOnlyList<SelectItem>? Selection => _touckItemListArr;
+    public SelectTips? SelectTips => _selectTips;
     public IReadOnlyList<TouchBar> FoundBars => foundBars;
-    public int AudioIndex => _audioIndex;
+
+    /// <summary>The drag on the grid: the selection, its bar and its sounds (each with a light vibration).</summary>
+    public GridDrag Drag => _drag ??= new GridDrag(this, foundBars, coversSelection: false, vibrates: true);
+
+    public string? curColor => Drag.curColor;
+    public IReadOnlyList<SelectItem>? Selection => Drag.Selection;
+    public int AudioIndex => Drag.AudioIndex;
 
     /// <summary>Raised with every selection sound played (its name).</summary>
-    public event Action<string>? SelectSoundPlayed;
-
-    private ISelectItem?[,] Grid => selectItemArr;
+    public event Action<string>? SelectSoundPlayed
+    {
+        add => Drag.SelectSoundPlayed += value;
+        remove => Drag.SelectSoundPlayed -= value;
+    }
 
     private void InitTouchArea()
     {
@@ -64,12 +67,7 @@ public abstract partial class DailyGamePanel
         plate.Height = GameInfo.TouchHeight + 2 * m;
         _touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
         selectItemArr = _touchAreaCom.GetSelectItemArr(GameInfo, model?.itemDatas ?? new Foundation.Save.SelectItemData?[0, 0]);
-        foreach (var cell in selectItemArr)
-        {
-            if (cell == null) continue;
-            var dic = cell.ItemData.directionDic ??= new Dictionary<Direction, float>();
-            foreach (var dir in DirectionAngle.All) dic[dir] = GameHelper.GetTouchBarMax(cell, dir, Grid);
-        }
+        GameHelper.InitTouchBarMax(selectItemArr);
         if (touchDic == TouchAreaDire.Reverse) _touchAreaCom.RefrenshTouchArea(true);
         SetGameAreaScale();
     }
@@ -103,52 +101,31 @@ public abstract partial class DailyGamePanel
         {
             var cells = (model.GetAnswerItems(found.answer) ?? new List<Foundation.Save.SelectItemData>())
                 .Select(r => CellAt(r.rowIndex, r.colIndex)).OfType<SelectItem>().ToList();
-            if (cells.Count == 0) continue;
-            var first = cells[0];
-            var last = cells[^1];
-            float a = first.ItemData.AABBSize.X;
-            float b = first.ItemData.baseScale > 0 ? first.ItemData.baseScale : 1f;
-            var bar = BuildTouchBar(first, (a + Vector2.Distance(first.gridPos, last.gridPos)) / b,
-                DirectionAngle.GetAngle(DirectionAngle.GetDirection(last.gridPos - first.gridPos)), GameColor.Instance.MappingColor(found.barColor));
+            if (GameHelper.GetAnswerTouchBarData(cells, 1) is not { } data) continue;
+            data.colorStr = GameColor.Instance.MappingColor(found.barColor);
+            var bar = BuildTouchBar(data);
             if (bar != null) foundBars.Add(bar);
         }
     }
 
-    private SelectItem? CellAt(int row, int col) =>
-        row >= 0 && col >= 0 && row < selectItemArr.GetLength(0) && col < selectItemArr.GetLength(1) ? selectItemArr[row, col] : null;
+    private SelectItem? CellAt(int row, int col) => GameHelper.CellAt(selectItemArr, row, col);
 
-    private TouchBar? BuildTouchBar(SelectItem cell, float length, float rotation, string color)
-    {
-        if (GameComFectory.instance.BuildTouchBar(_touchAreaCom?.TouchBarContainer, cell.gridPos) is not TouchBar bar) return null;
-        bar.OnInit(cell.ItemData.baseScale);
-        bar.SetBarSize(cell.Size, 1);
-        bar.SetBarHeight(length);
-        bar.SetXY(cell.gridPos.X, cell.gridPos.Y);
-        bar.Rotation = rotation;
-        bar.SetColor(color);
-        bar.Touchable = false;
-        return bar;
-    }
-
-    private Vector2 FingerInGrid(EventContext context) =>
-        _touchAreaCom?.RootToGrid(new Vector2(context.InputX, context.InputY)) ?? new Vector2(context.InputX, context.InputY);
+    public TouchBar? BuildTouchBar(TouchBarData data) => GameComFectory.instance.BuildTouchBar(_touchAreaCom?.TouchBarContainer, data);
 
     /// <summary>The cell whose touch square holds the grid-local point; <paramref name="allowBlank"/> lets a hole start a drag.</summary>
-    public SelectItem? FindItemByPos(Vector2 p, bool allowBlank)
-    {
-        foreach (var cell in selectItemArr)
-        {
-            if (cell == null) continue;
-            var c = cell.gridPos;
-            float half = cell.ItemData.selectSize.X / 2f;
-            if (p.X > c.X - half && p.X < c.X + half && p.Y > c.Y - half && p.Y < c.Y + half)
-                return allowBlank || !char.IsWhiteSpace(cell.ItemData.letter) ? cell : null;
-        }
-        return null;
-    }
+    public SelectItem? FindItemByPos(Vector2 p, bool allowBlank) => Drag.FindItemByPos(p, allowBlank);
 
     /// <summary>The quote screen lets a drag start on any cell.</summary>
     protected virtual bool StartsOnBlank => false;
+
+    IPlayLevel? IGridDragHost.DragLevel => Model;
+
+    void IGridDragHost.HandleDragCollect(CollectType type, List<SelectItem> cells, TouchBar? bar, string word)
+    {
+        var context = HandleCollectStrategy.Instance;
+        context.SetContext(DailyCollectStrategies.Create(type));
+        context.HandleCollect(this, cells, bar, word);
+    }
 
     void IGamePanel.OnTouchBegin(EventContext context) => TouchBegin(context);
 
@@ -157,134 +134,15 @@ public abstract partial class DailyGamePanel
     void IGamePanel.OnTouchEnd(EventContext context) => TouchEnd();
 
     /// <summary>A finger went down on the grid: a drag starts on the cell under it.</summary>
-    public void TouchBegin(EventContext context)
-    {
-        _touckItemListArr = null;
-        var cell = FindItemByPos(FingerInGrid(context), StartsOnBlank);
-        if (cell == null) return;
-        _touchStartPos = cell.gridPos;
-        _curColor = cell.ItemData.isTip && !string.IsNullOrEmpty(cell.ItemData.tipColor) ? cell.ItemData.tipColor : GameColor.nextColor;
-        _curTouchBar?.Dispose();
-        _curTouchBar = BuildTouchBar(cell, cell.Width, 0, _curColor ?? "");
-        _curDirection = Direction.Up;
-        _touckItemListArr = new List<SelectItem>();
-        _selectTips?.OnShow(_curColor);
-        _audioIndex = 0;
-        AddItem2TouchList(cell, false);
-        SetLastItemHigh();
-    }
+    public void TouchBegin(EventContext context) => Drag.Begin(FindItemByPos(Drag.FingerInGrid(context), StartsOnBlank));
 
     /// <summary>The bar follows the finger; cells join or leave the selection.</summary>
-    public void TouchMove(EventContext context)
-    {
-        var list = _touckItemListArr;
-        if (_curTouchBar == null || list == null || list.Count == 0) return;
-        var finger = FingerInGrid(context);
-        var first = list[0];
-        var dir = DirectionAngle.GetDirection(finger - _touchStartPos);
-        float a = first.ItemData.AABBSize.X;
-        float reach = first.ItemData.directionDic?.GetValueOrDefault(dir, a) ?? a;
-        float length = DirectionAngle.GetTouchBarLength(Vector2.Distance(_touchStartPos, finger), a, reach);
-        _curTouchBar.SetBarHeight(length / _curTouchBar.UnitScale);
-        if (Foundation.Utils.GameTool.IsCollision(finger, first.gridPos, first.ItemData.AABBSize)) return;
-        var end = first.gridPos + (length - a / 2f) * DirectionAngle.GetUnitVector(dir);
-        if (dir == _curDirection)
-        {
-            var walk = GameHelper.GetItemListInDir(first, dir, end, Grid);
-            if (walk.Count + 1 < list.Count) RemoveItemFromTouchList(list[^1]);
-            else foreach (var c in walk.OfType<SelectItem>()) AddItem2TouchList(c, false);
-        }
-        else
-        {
-            _curDirection = dir;
-            _curTouchBar.Rotation = DirectionAngle.GetAngle(dir);
-            RemoveTouchListNotFirst();
-            var walk = GameHelper.GetItemListInDir(first, dir, end, Grid);
-            if (walk.Count == 0) _selectTips?.OnChange(GetTouchAnswerStr());
-            else foreach (var c in walk.OfType<SelectItem>()) AddItem2TouchList(c, true);
-        }
-        SetLastItemHigh();
-    }
+    public void TouchMove(EventContext context) => Drag.Move(context);
 
     /// <summary>The drag ends: the word goes to its collect handling.</summary>
-    public void TouchEnd()
-    {
-        var list = _touckItemListArr;
-        if (list == null || list.Count == 0)
-        {
-            _touckItemListArr = null;
-            return;
-        }
-        foreach (var cell in list) cell.OnRemoveFromTouchList();
-        CheckAnswer();
-        _touckItemListArr = null;
-    }
+    public void TouchEnd() => Drag.End();
 
-    /// <summary>The selected word goes to the strategy of its collect type; every finished drag counts.</summary>
-    public void CheckAnswer()
-    {
-        var list = _touckItemListArr;
-        var model = Model;
-        if (list == null || model == null) return;
-        var bar = _curTouchBar;
-        _curTouchBar = null;
-        var (type, word) = model.GetCollectType(GetTouchAnswerStr());
-        if ((type == CollectType.Answer || type == CollectType.Bonus) && bar != null) foundBars.Add(bar);
-        var context = HandleCollectStrategy.Instance;
-        context.SetContext(DailyCollectStrategies.Create(type));
-        context.HandleCollect(this, list.ToList(), bar, word);
-        model.conjunctionNum += 1;
-    }
-
-    private void AddItem2TouchList(SelectItem cell, bool isChangeDire)
-    {
-        var list = _touckItemListArr;
-        if (list == null || list.Contains(cell)) return;
-        list.Add(cell);
-        foreach (var c in list)
-            if (c != cell) c.SetState(false);
-        cell.OnAddTouchList();
-        _selectTips?.OnChange(GetTouchAnswerStr());
-        if (!isChangeDire) PlaySelectAudio(true, -1);
-    }
-
-    private void RemoveItemFromTouchList(SelectItem cell)
-    {
-        if (_touckItemListArr == null || !_touckItemListArr.Remove(cell)) return;
-        cell.OnRemoveFromTouchList();
-        _selectTips?.OnChange(GetTouchAnswerStr());
-        PlaySelectAudio(false, -1);
-    }
-
-    private void RemoveTouchListNotFirst()
-    {
-        var list = _touckItemListArr;
-        if (list == null || list.Count < 2) return;
-        for (int i = list.Count - 1; i >= 1; i--)
-        {
-            list[i].OnRemoveFromTouchList();
-            list.RemoveAt(i);
-        }
-        PlaySelectAudio(false, 1);
-    }
-
-    private void SetLastItemHigh()
-    {
-        if (_touckItemListArr is { Count: > 0 } list) list[^1].SetState(true);
-    }
-
-    public string GetTouchAnswerStr() => _touckItemListArr == null ? "" : string.Concat(_touckItemListArr.Select(c => c.ItemData.letter));
-
-    /// <summary>Steps 1 to 12 up while adding, one down while taking back; past 12, below 2 or on a direction change, step 1.</summary>
-    public void PlaySelectAudio(bool isAdd, int index)
-    {
-        int step = isAdd ? _audioIndex + 1 : _audioIndex - 1;
-        _audioIndex = index < 1 && step is >= 2 and <= 12 ? step : 1;
-        var sound = GameHelper.GetSelectSount(_audioIndex);
-        GameMgr.AudioMgr?.PlayUISound(sound);
-        GameMgr.VibrationMgr?.LightVibrate();
-        SelectSoundPlayed?.Invoke(sound);
-    }
+    public string GetTouchAnswerStr() => Drag.GetTouchAnswerStr();
 
     /// <summary>The refresh button: the grid turns by half a turn.</summary>
     public void OnClickBtnRefrensh()

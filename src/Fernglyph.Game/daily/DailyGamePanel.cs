@@ -23,7 +23,7 @@ namespace Fernglyph.Game.Daily;
 /// quote screen shows them inside the day's quote.
 /// </summary>
 /// <remarks>Partial file .Grid: the grid, its bars and the drag. The puzzle and its progress live in <see cref="DailyModel"/>.</remarks>
-public abstract partial class DailyGamePanel : BasePanel, IGamePanel
+public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragHost
 {
     /// <summary>Seconds after a found word's flight before the clear sound of a win.</summary>
     public const float ClearDelay = 0.433f;
@@ -108,18 +108,10 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
     private void InitButtons()
     {
         var model = Model;
-        var refreshBox = FindChild("BtnRefresh") as GComponent;
-        var extraBox = FindChild("BtnExtra") as GComponent;
-        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
-        btnExtra = extraBox?.FindChild("Btn_Extra");
-        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
-        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        var row = GameScreenLayout.BindBottomButtons(this, PanelType.DcGame, OnClickBtnRefrensh, OnClickBtnExtra);
+        (btnRefresh, btnExtra, btnHint) = (row.Refresh, row.Extra, row.Hint);
         ChangeExtraState();
-        btnHint = FindChild("BtnHint") as BtnHint;
-        btnHint?.OnInit(this, PanelType.DcGame);
-        if (extraBox != null) extraBox.Visible = model?.IsExtraOpen ?? false;
-        if (refreshBox != null) refreshBox.Visible = model?.IsRefreshOpen ?? false;
-        if (btnHint != null) btnHint.Visible = model?.IsHintOpen ?? false;
+        GameScreenLayout.ShowBottomButtons(row, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
         var video = FindChild("VideoGift") as GComponent;
         _btnVideoController = new GameBtnVideoWidget(video, PanelType.DcGame, AdId.ji_dcGame);
         _btnVideoController.OnInit();
@@ -153,15 +145,7 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
     }
 
     // The entry transition, then the theme intro and (for a coin puzzle) the coins intro; the mask goes after them.
-    private void PlayOpening()
-    {
-        GameEvent.Send<object?[]?>(EventDefine.BgZoomIn, null);
-        float d = GetTransition("come")?.TotalDuration ?? 0f;
-        TryPlayTransition("come");
-        _viewTimer.SetTimerKey(d * 0.5f, () => GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null));
-        _viewTimer.SetTimerKey(1.267f, () => GameEvent.Send(EventDefine.OnPlayBgBlur));
-        _viewTimer.SetTimerKey(d + 0.1f, ShowEntryPopups);
-    }
+    private void PlayOpening() => GameScreenLayout.PlayComeIn(this, ShowEntryPopups);
 
     private void ShowEntryPopups()
     {
@@ -189,32 +173,15 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
     public void ChangeExtraState()
     {
         var model = Model;
-        if (model == null || btnExtra is not GComponent inner) return;
-        if (inner.FindChild("TextNum") is GTextField num) num.Text = model.extraNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var page = model.canCheckExtraRed && model.extraNum >= GameDefine.extraFullNum ? "red" : "normal";
-        var ctrl = inner.GetController("extraTip");
-        if (ctrl != null && ctrl.SelectedPage != page && ctrl.HasPage(page)) ctrl.SetSelectedPage(page);
-        SetExtraFill(model.ExtraFillAmount);
+        if (model == null) return;
+        GameScreenLayout.ShowExtraState(btnExtra, model.extraNum, model.canCheckExtraRed, model.ExtraFillAmount);
     }
 
-    private void SetExtraFill(float amount)
+    public void OnClickBtnExtra() => GameScreenLayout.OpenExtraWords(btnExtra, "dcGame_extraWord_btn", () =>
     {
-        switch ((btnExtra as GComponent)?.FindChild("progress"))
-        {
-            case GImage image: image.FillAmount = amount; break;
-            case GLoader loader: loader.FillAmount = amount; break;
-        }
-    }
-
-    public void OnClickBtnExtra()
-    {
-        Track.BtnClickTrack("dcGame_extraWord_btn");
-        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
-        (btnExtra as GComponent)?.GetController("extraTip")?.SetSelectedPage("normal");
         var model = Model;
         if (model != null && model.extraNum >= GameDefine.extraFullNum) model.canCheckExtraRed = false;
-        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, PanelType.DcGame);
-    }
+    }, PanelType.DcGame);
 
     public void PlayCollectExtra(string word, bool isRepeat, IReadOnlyList<ISelectItem> cells)
     {
@@ -314,20 +281,9 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel
         }), PanelType.DcGame);
     }
 
-    public void PlayExit(string transName, Action? action)
-    {
-        TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        _bannerWidget?.HideBanner();
-        GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
-        _coinLevelWidget?.HideCoinStarEffect();
-        GameEvent.Send(EventDefine.OnHideBgMask);
-        void Done()
-        {
-            action?.Invoke();
-            GameEvent.Send<object?[]?>(EventDefine.BgZoomOut, null);
-        }
-        if (!TryPlayTransition(transName, Done)) Done();
-    }
+    /// <summary>Masks the screen, plays <paramref name="transName"/> and runs <paramref name="action"/> when it ends.</summary>
+    public void PlayExit(string transName, Action? action) =>
+        GameScreenLayout.PlayExit(this, _bannerWidget, transName, () => _coinLevelWidget?.HideCoinStarEffect(), action);
 
     public override bool OnKeyBack()
     {

@@ -13,7 +13,7 @@ using Fernglyph.Game.Play.Selection;
 namespace Fernglyph.Game.Daily;
 
 // The open puzzle: board, answer records, what a drag is, found and hinted words, counters, coin grid, title.
-public sealed partial class DailyModel
+public sealed partial class DailyModel : IPlayLevel
 {
     /// <summary>The cells of the open puzzle, rows by columns.</summary>
     public SelectItemData?[,] itemDatas { get; private set; } = new SelectItemData?[0, 0];
@@ -51,13 +51,7 @@ public sealed partial class DailyModel
     {
         string letters = GetLetters();
         var (rows, cols) = GetRowAndCol();
-        var grid = new SelectItemData?[rows, cols];
-        for (int i = 0; i < letters.Length && i < rows * cols; i++)
-            grid[i / cols, i % cols] = new SelectItemData(i / cols, i % cols) { letter = letters[i] };
-        for (int r = 0; r < rows; r++)
-            for (int c = 0; c < cols; c++)
-                grid[r, c] ??= new SelectItemData(r, c) { letter = ' ' };
-        return grid;
+        return LevelBoard.GridFromLetters(letters, rows, cols);
     }
 
     public List<AnswerResultData> InitAnswerDataList()
@@ -66,23 +60,7 @@ public sealed partial class DailyModel
         foreach (var info in answerList)
         {
             string word = info.answer ?? "";
-            var data = new AnswerResultData { answer = word, tipColor = "", barColor = "", isBonus = bonusList.Contains(word) };
-            if (collectedAnswers.FirstOrDefault(a => a.answer == word) is { } found)
-            {
-                data.isBonus = false;
-                data.isCollect = true;
-                data.barColor = found.barColor;
-            }
-            else if (hintTipAnswers.FirstOrDefault(a => a.answer == word) is { } hint)
-            {
-                data.isTip = true;
-                data.tipColor = hint.tipColor;
-                if (GetTipItem(word) is { } cell)
-                {
-                    cell.isTip = true;
-                    cell.tipColor = hint.tipColor;
-                }
-            }
+            var data = LevelBoard.BuildAnswer(word, bonusList.Contains(word), collectedAnswers, w => hintTipAnswers.FirstOrDefault(a => a.answer == w), GetTipItem);
             list.Add(data);
         }
         return list;
@@ -95,6 +73,8 @@ public sealed partial class DailyModel
     /// backwards). A target dragged backwards is credited before the extra-word shortcut, so a
     /// target whose reversal is a dictionary word still counts.
     /// </summary>
+    (CollectType type, string word) IPlayLevel.GetCollectType(string? str) => GetCollectType(str ?? "");
+
     public (CollectType type, string word) GetCollectType(string word)
     {
         if (IsBonus(word, false)) return (CollectType.Bonus, word);

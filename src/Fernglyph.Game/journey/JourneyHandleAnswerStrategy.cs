@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
@@ -30,13 +29,7 @@ public sealed class JourneyHandleAnswerStrategy : IHandleCollectStrategy
         model?.OnCollectAnswer(result, touchBar?.bgColor, isCombo);
         model?.listener.EmitEvent(EventDefine.JourneyCheckFlyAnswerLetter, new object?[] { result });
         bool isWin = CheckWin();
-        if (touchBar != null && touchItemList.Count > 0)
-        {
-            var first = touchItemList[0];
-            var last = touchItemList[^1];
-            touchBar.SetBarHeight(Vector2.Distance(first.gridPos, last.gridPos) + first.itemData.AABBSize.X);
-            touchBar.SetBarColor(GameColor.Instance.MappingColor(touchBar.bgColor));
-        }
+        HandleAnswerStrategy.SettleBar(touchBar, touchItemList);
         model?.listener.EmitEvent(EventDefine.OnCollectAnswer, new object?[] { result });
         foreach (var cell in touchItemList) cell.OnAnswer(gameLogic.curColor);
         gameLogic.OnCollectAnswer(touchItemList, result, isWin, false, isCombo, isHint);

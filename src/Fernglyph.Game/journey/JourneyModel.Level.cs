@@ -104,14 +104,7 @@ public sealed partial class JourneyModel
         if (rows <= 0 || cols <= 0) (rows, cols) = GameTool.GetRowAndCol(letters.Length);
         if (letters.Length != rows * cols)
             WLog.Error("Journey", $": row {GetConfigLevel()} has {letters.Length} letters for a {rows}x{cols} grid");
-        var grid = new SelectItemData?[rows, cols];
-        for (int r = 0; r < rows; r++)
-        for (int c = 0; c < cols; c++)
-        {
-            int i = r * cols + c;
-            grid[r, c] = new SelectItemData(r, c) { letter = i < letters.Length ? letters[i] : ' ' };
-        }
-        itemDatas = grid;
+        itemDatas = LevelBoard.GridFromLetters(letters, rows, cols);
     }
 
     private List<AnswerResultData> BuildCrumbsAnswers()
@@ -130,26 +123,8 @@ public sealed partial class JourneyModel
     }
 
     // A word's record: found with its bar colour, else hinted with its tip colour (and its first cell marked).
-    private AnswerResultData BuildAnswer(string word)
-    {
-        var data = new AnswerResultData { answer = word, tipColor = "", barColor = "" };
-        if (collectedAnswers.FirstOrDefault(a => a.answer == word) is { } found)
-        {
-            data.isCollect = true;
-            data.barColor = found.barColor;
-        }
-        else if (IsHintTip(word) is (true, { } hint))
-        {
-            data.isTip = true;
-            data.tipColor = hint.tipColor;
-            if (GetTipItem(word) is { } cell)
-            {
-                cell.isTip = true;
-                cell.tipColor = hint.tipColor;
-            }
-        }
-        return data;
-    }
+    private AnswerResultData BuildAnswer(string word) =>
+        LevelBoard.BuildAnswer(word, false, collectedAnswers, w => IsHintTip(w).data, GetTipItem);
 
     /// <summary>A word that has just become visible in a find-the-words level joins the list (saved).</summary>
     public List<AnswerResultData> AddAnswerDataToList(string answer)

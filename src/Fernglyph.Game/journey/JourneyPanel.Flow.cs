@@ -110,34 +110,16 @@ public partial class JourneyPanel
     public void ChangeExtraState()
     {
         var game = GameMgr.ModelMgr?.Game;
-        var inner = ExtraInner;
-        if (game == null || inner == null) return;
-        if (inner.FindChild("TextNum") is GTextField num) num.Text = game.extraNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var page = game.canCheckExtraRed && game.extraNum >= GameDefine.extraFullNum ? "red" : "normal";
-        var ctrl = inner.GetController("extraTip");
-        if (ctrl != null && ctrl.SelectedPage != page && ctrl.HasPage(page)) ctrl.SetSelectedPage(page);
-        SetExtraFill(Model?.ExtraFillAmount ?? 0);
-    }
-
-    private void SetExtraFill(float amount)
-    {
-        switch (ExtraInner?.FindChild("progress"))
-        {
-            case GImage image: image.FillAmount = amount; break;
-            case GLoader loader: loader.FillAmount = amount; break;
-        }
+        if (game == null) return;
+        GameScreenLayout.ShowExtraState(btnExtra, game.extraNum, game.canCheckExtraRed, Model?.ExtraFillAmount ?? 0);
     }
 
     /// <summary>The extra button opens the extra words dialog with this level's words.</summary>
-    public void OnClickBtnExtra()
+    public void OnClickBtnExtra() => GameScreenLayout.OpenExtraWords(btnExtra, "journeyGame_extraWord_btn", () =>
     {
-        Track.BtnClickTrack("journeyGame_extraWord_btn");
-        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
-        ExtraInner?.GetController("extraTip")?.SetSelectedPage("normal");
         var game = GameMgr.ModelMgr?.Game;
         if (game != null && game.extraNum >= GameDefine.extraFullNum) game.canCheckExtraRed = false;
-        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, PanelType.JourneyGame);
-    }
+    }, PanelType.JourneyGame);
 
     /// <summary>An extra word: a repeat shows its toast; a new one flies into the extra button.</summary>
     public override void PlayCollectExtra(string word, bool isRepeat, IReadOnlyList<ISelectItem> cells)
@@ -153,7 +135,7 @@ public partial class JourneyPanel
         FlyAnswerHelper.PlayFlyExtra(btnExtra, cells, () =>
         {
             if (IsDisposed) return;
-            SetExtraFill(Model?.ExtraFillAmount ?? 0);
+            GameScreenLayout.SetExtraFill(btnExtra, Model?.ExtraFillAmount ?? 0);
             ExtraInner?.TryPlayTransition("High");
             TouchMaskManager.Instance.HideTouchMask(this, false);
             ChangeExtraState();

@@ -99,21 +99,13 @@ public partial class JourneyPanel : PlayPanel
     }
 
     // The entry: the background zooms in, "come" plays; when it has ended the grid opens and the queue runs.
-    private void PlayEnter()
+    private void PlayEnter() => GameScreenLayout.PlayComeIn(this, () =>
     {
-        GameEvent.Send<object?[]?>(EventDefine.BgZoomIn, null);
-        float d = GetTransition("come")?.TotalDuration ?? 0f;
-        TryPlayTransition("come");
-        _viewTimer.SetTimerKey(d * 0.5f, () => GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null));
-        _viewTimer.SetTimerKey(1.267f, () => GameEvent.Send(EventDefine.OnPlayBgBlur));
-        _viewTimer.SetTimerKey(d + 0.1f, () =>
-        {
-            GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null);
-            TouchAreaCom?.SetTouchTargetSize();
-            TouchMaskManager.Instance.HideTouchMask(this, false);
-            TryShowActivity();
-        });
-    }
+        GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null);
+        TouchAreaCom?.SetTouchTargetSize();
+        TouchMaskManager.Instance.HideTouchMask(this, false);
+        TryShowActivity();
+    });
 
     private bool _isFirstGuideButterfly;
 
@@ -149,20 +141,12 @@ public partial class JourneyPanel : PlayPanel
     private void InitButtons()
     {
         var model = Model;
-        var refreshBox = FindChild("BtnRefresh") as GComponent;
-        var extraBox = FindChild("BtnExtra") as GComponent;
-        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
-        btnExtra = extraBox?.FindChild("Btn_Extra");
-        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
-        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        var row = GameScreenLayout.BindBottomButtons(this, PanelType.JourneyGame, OnClickBtnRefrensh, OnClickBtnExtra);
+        (btnRefresh, btnExtra, btnHint) = (row.Refresh, row.Extra, row.Hint);
         ChangeExtraState();
-        btnHint = FindChild("BtnHint") as BtnHint;
-        btnHint?.OnInit(this, PanelType.JourneyGame);
         _btnVideoWidget = new GameBtnVideoWidget(FindChild("VideoGift") as GComponent, PanelType.JourneyGame, AdId.ji_journeyGame);
         _btnVideoWidget.OnInit();
-        if (extraBox != null) extraBox.Visible = model?.IsExtraOpen ?? false;
-        if (refreshBox != null) refreshBox.Visible = model?.IsRefreshOpen ?? false;
-        if (btnHint != null) btnHint.Visible = model?.IsHintOpen ?? false;
+        GameScreenLayout.ShowBottomButtons(row, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
         PlaceButtonRow("BtnRefresh", "BtnHint", "BtnExtra", "VideoGift");
     }
 

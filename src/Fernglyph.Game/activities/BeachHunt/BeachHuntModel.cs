@@ -30,7 +30,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     private SDataOption<BeachHuntData>? _option;
     private BeachHuntData _data = new();
     private Action? _completeEntranceOnFinish;
-    private string _coinbarFromView = "";
+    private readonly CoinBarWatch _coinbar = new();
 
     public BeachHuntModel() : this(new BeachHuntEnv()) { }
 
@@ -42,7 +42,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     /// <summary>Chips won by the level just completed (0 from each level start).</summary>
     public int CollectedChipsInThisLevel { get; set; }
 
-    public bool isHaveCoinbar { get; private set; }
+    public bool isHaveCoinbar => _coinbar.Shown;
 
     public bool IsHaveCoinbar => isHaveCoinbar;
 
@@ -383,15 +383,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     #region Views and hooks
 
-    public void SetIsHaveCoinbar(bool shown, string fromView)
-    {
-        if (shown)
-        {
-            _coinbarFromView = fromView ?? "";
-            isHaveCoinbar = true;
-        }
-        else if (fromView == _coinbarFromView) isHaveCoinbar = false;
-    }
+    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
 
     public bool CanShowHomeIcon
     {

@@ -59,8 +59,7 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     private List<float>? _rectInfo;
     private List<IdleCatConfig> _configList = new();
     private readonly Random random;
-    private bool isHaveCoinbarField;
-    private string _coinbarFromView = "";
+    private readonly CoinBarWatch _coinbar = new();
     private int _maxDoubleRewardTimes;
     private int _openActivityLevel;
     private bool _isPaused;
@@ -83,8 +82,8 @@ public sealed partial class IdleCatModel : ICoinBarOwner
 
     public IReadOnlyList<IdleCatConfig> ConfigList => _configList;
 
-    public bool isHaveCoinbar => isHaveCoinbarField;
-    public bool IsHaveCoinbar => isHaveCoinbarField;
+    public bool isHaveCoinbar => _coinbar.Shown;
+    public bool IsHaveCoinbar => _coinbar.Shown;
 
     public int MainEndNum { get => _data.mainEndNum; set => _data.mainEndNum = value; }
     public int CompleteEndNum { get => _data.completeEndNum; set => _data.completeEndNum = value; }
@@ -184,15 +183,7 @@ public sealed partial class IdleCatModel : ICoinBarOwner
 
     public void SetGuideDictValue(IdleCatGuideType type, bool value) => _data.GuideDict[(int)type] = value;
 
-    public void SetIsHaveCoinbar(bool shown, string fromView)
-    {
-        if (shown)
-        {
-            _coinbarFromView = fromView ?? "";
-            isHaveCoinbarField = true;
-        }
-        else if (fromView == _coinbarFromView) isHaveCoinbarField = false;
-    }
+    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
 
     private bool AllAdopted => _configList.Count == 0 || _configList[^1].ID < _data.playerGetCatId;
 

@@ -24,7 +24,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
     private int _openLevel = 7;
     private List<int> _rewardLevelNumberList = new();
     private List<(RewardStreakType Item1, int Item2)> _rewardStreakList = new();
-    private string _coinbarFromView = "";
+    private readonly CoinBarWatch _coinbar = new();
 
     public RewardStreakModel() : this(null, null) { }
 
@@ -65,19 +65,11 @@ public sealed class RewardStreakModel : ICoinBarOwner
     public bool HasShowWelcomeGuide { get => _data.hasShowWelcomeGuide; set => _data.hasShowWelcomeGuide = value; }
     public IReadOnlyList<int> Thresholds => _rewardLevelNumberList;
 
-    public bool isHaveCoinbar { get; private set; }
+    public bool isHaveCoinbar => _coinbar.Shown;
 
     public bool IsHaveCoinbar => isHaveCoinbar;
 
-    public void SetIsHaveCoinbar(bool shown, string fromView)
-    {
-        if (shown)
-        {
-            _coinbarFromView = fromView ?? "";
-            isHaveCoinbar = true;
-        }
-        else if (fromView == _coinbarFromView) isHaveCoinbar = false;
-    }
+    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
 
     private int Arm => env.Ab()?.level_streak_test_1 ?? -1;
 

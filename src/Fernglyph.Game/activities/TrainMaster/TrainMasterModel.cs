@@ -29,7 +29,7 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     private readonly int[] _buildPathWayReward = [1, 3, 6, 8, 11, 14, 19, 24, 30];
     private readonly int[] _rewardChestLevelList = [1, 1, 2, 2, 2, 2, 3, 4, 5];
     private readonly int[] _railwayViewStageList = [2, 9, 9, 2];
-    private string _coinbarFromView = "";
+    private readonly CoinBarWatch _coinbar = new();
 
     public TrainMasterModel() : this(null) { }
 
@@ -65,19 +65,11 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     public int CollectedChipCount { get => _data.collectedChipCount; set => _data.collectedChipCount = value; }
     public int UseChipCount => _data.useChipCount;
 
-    public bool isHaveCoinbar { get; private set; }
+    public bool isHaveCoinbar => _coinbar.Shown;
 
     public bool IsHaveCoinbar => isHaveCoinbar;
 
-    public void SetIsHaveCoinbar(bool shown, string fromView)
-    {
-        if (shown)
-        {
-            _coinbarFromView = fromView ?? "";
-            isHaveCoinbar = true;
-        }
-        else if (fromView == _coinbarFromView) isHaveCoinbar = false;
-    }
+    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
 
     public void CheckActivity()
     {

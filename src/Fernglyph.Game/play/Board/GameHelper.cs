@@ -56,4 +56,40 @@ public static class GameHelper
     /// <summary>The selection sound of a step: 2 to 12 their own, anything else step 1.</summary>
     public static string GetSelectSount(int step) =>
         step is >= 2 and <= 12 ? $"game_connect_{step}_eff" : "game_connect_1_eff";
+
+    /// <summary>A bar from the first to the last of <paramref name="cells"/> at <paramref name="scale"/>; null without cells.</summary>
+    public static TouchBarData? GetAnswerTouchBarData(IReadOnlyList<SelectItem> cells, float scale)
+    {
+        if (cells.Count == 0) return null;
+        var first = cells[0];
+        var last = cells[^1];
+        float a = first.ItemData.AABBSize.X;
+        float b = first.ItemData.baseScale > 0 ? first.ItemData.baseScale : 1f;
+        float d = Vector2.Distance(first.gridPos, last.gridPos);
+        var dir = DirectionAngle.GetDirection(last.gridPos - first.gridPos);
+        return new TouchBarData
+        {
+            rotation = DirectionAngle.GetAngle(dir),
+            barHeight = (a + d) / (b * scale),
+            pos = first.gridPos,
+            baseScale = b,
+            touchBarScale = scale,
+            itemSize = first.Size,
+        };
+    }
+
+    /// <summary>(row, column) of a grid, or null outside it.</summary>
+    public static SelectItem? CellAt(SelectItem?[,] grid, int row, int col) =>
+        row >= 0 && col >= 0 && row < grid.GetLength(0) && col < grid.GetLength(1) ? grid[row, col] : null;
+
+    /// <summary>Every cell's reach in the eight directions, computed once.</summary>
+    public static void InitTouchBarMax(SelectItem?[,] grid)
+    {
+        foreach (var cell in grid)
+        {
+            if (cell == null) continue;
+            var dic = cell.ItemData.directionDic ??= new Dictionary<Direction, float>();
+            foreach (var dir in DirectionAngle.All) dic[dir] = GetTouchBarMax(cell, dir, grid);
+        }
+    }
 }

@@ -25,17 +25,20 @@ public class HandleAnswerStrategy : IHandleCollectStrategy
         bool isCombo = combo?.IsCombo(result) ?? false;
         game?.OnCollectAnswer(result, touchBar?.bgColor, isCombo);
         bool isWin = CheckWin();
-        if (touchBar != null && touchItemList.Count > 0)
-        {
-            var first = touchItemList[0];
-            var last = touchItemList[^1];
-            touchBar.SetBarHeight(Vector2.Distance(first.gridPos, last.gridPos) + first.itemData.AABBSize.X);
-            touchBar.SetBarColor(GameColor.Instance.MappingColor(touchBar.bgColor));
-        }
+        SettleBar(touchBar, touchItemList);
         game?.listener.EmitEvent(EventDefine.OnCollectAnswer, new object?[] { result });
         foreach (var cell in touchItemList) cell.OnAnswer(gameLogic.curColor);
         OnCollectAnswer(touchItemList, gameLogic, result, isWin, isCombo);
         gameLogic.SetItemState(touchItemList, levelBefore);
+    }
+
+    /// <summary>A found word's bar spans its cells, edge to edge, in the light companion colour.</summary>
+    public static void SettleBar(ITouchBar? touchBar, IReadOnlyList<ISelectItem> cells)
+    {
+        if (touchBar == null || cells.Count == 0) return;
+        var first = cells[0];
+        touchBar.SetBarHeight(Vector2.Distance(first.gridPos, cells[^1].gridPos) + first.itemData.AABBSize.X);
+        touchBar.SetBarColor(GameColor.Instance.MappingColor(touchBar.bgColor));
     }
 
     /// <summary>True when every target is found; then the level is completed now.</summary>

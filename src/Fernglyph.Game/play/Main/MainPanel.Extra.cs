@@ -1,9 +1,7 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
-using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Play.Main;
@@ -20,33 +18,18 @@ public partial class MainPanel
     public void ChangeExtraState()
     {
         var model = GameMgr.ModelMgr?.Game;
-        var inner = ExtraInner;
-        if (model == null || inner == null) return;
-        if (inner.FindChild("TextNum") is GTextField num) num.Text = model.extraNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var page = model.canCheckExtraRed && model.extraNum >= GameDefine.extraFullNum ? "red" : "normal";
-        var ctrl = inner.GetController("extraTip");
-        if (ctrl != null && ctrl.SelectedPage != page && ctrl.HasPage(page)) ctrl.SetSelectedPage(page);
-        SetExtraFill(model.ExtraFillAmount);
-    }
-
-    private void SetExtraFill(float amount)
-    {
-        switch (ExtraInner?.FindChild("progress"))
-        {
-            case GImage image: image.FillAmount = amount; break;
-            case GLoader loader: loader.FillAmount = amount; break;
-        }
+        if (model == null) return;
+        GameScreenLayout.ShowExtraState(btnExtra, model.extraNum, model.canCheckExtraRed, model.ExtraFillAmount);
     }
 
     /// <summary>The extra button: the red page clears once the reward is due and the extra words dialog opens.</summary>
     public void OnClickBtnExtra()
     {
-        ZelkoEventTrack.BtnClickTrack("mainGame_extraWord_btn");
-        GameEvent.Send<object?[]?>(EventDefine.OnClickAnyBtn, new object?[] { "Btn_Extra" });
-        ExtraInner?.GetController("extraTip")?.SetSelectedPage("normal");
-        var model = GameMgr.ModelMgr?.Game;
-        if (model != null && model.extraNum >= GameDefine.extraFullNum) model.canCheckExtraRed = false;
-        GameMgr.UIMgr?.ShowDialog<ExtraView>(UIPkgName.Dialog, PanelType.Game);
+        GameScreenLayout.OpenExtraWords(btnExtra, "mainGame_extraWord_btn", () =>
+        {
+            var model = GameMgr.ModelMgr?.Game;
+            if (model != null && model.extraNum >= GameDefine.extraFullNum) model.canCheckExtraRed = false;
+        }, PanelType.Game);
         ExtraButtonPressed?.Invoke();
     }
 
@@ -72,7 +55,7 @@ public partial class MainPanel
         FlyAnswerHelper.PlayFlyExtra(btnExtra, cells, () =>
         {
             if (IsDisposed) return;
-            SetExtraFill(GameMgr.ModelMgr?.Game?.ExtraFillAmount ?? 0);
+            GameScreenLayout.SetExtraFill(btnExtra, GameMgr.ModelMgr?.Game?.ExtraFillAmount ?? 0);
             ExtraInner?.TryPlayTransition("High");
             TouchMaskManager.Instance.HideTouchMask(this, false);
             ChangeExtraState();

@@ -22,22 +22,15 @@ public partial class MainPanel
     {
         GameBtnPosCom = new GameBtnPosCom(_gameAreaScale) { RootWidth = Width };
         var model = GameMgr.ModelMgr?.Game;
-        var refreshBox = FindChild("BtnRefresh") as GComponent;
-        var extraBox = FindChild("BtnExtra") as GComponent;
-        btnRefresh = refreshBox?.FindChild("Btn_Refresh");
-        btnExtra = extraBox?.FindChild("Btn_Extra");
-        btnRefresh?.OnClick.Add(OnClickBtnRefrensh);
-        btnExtra?.OnClick.Add(OnClickBtnExtra);
+        var row = GameScreenLayout.BindBottomButtons(this, PanelType.Game, OnClickBtnRefrensh, OnClickBtnExtra);
+        var (refreshBox, extraBox) = (row.RefreshBox, row.ExtraBox);
+        (btnRefresh, btnExtra, btnHint) = (row.Refresh, row.Extra, row.Hint);
         ChangeExtraState();
-        btnHint = FindChild("BtnHint") as BtnHint;
-        btnHint?.OnInit(this, PanelType.Game);
 
         bool extraOpen = model?.IsExtraOpen ?? false;
         bool refreshOpen = model?.IsRefreshOpen ?? false;
         bool hintOpen = model?.IsHintOpen ?? false;
-        if (extraBox != null) extraBox.Visible = extraOpen;
-        if (refreshBox != null) refreshBox.Visible = refreshOpen;
-        if (btnHint != null) btnHint.Visible = hintOpen;
+        GameScreenLayout.ShowBottomButtons(row, extraOpen, refreshOpen, hintOpen);
         if (refreshBox != null) GameBtnPosCom.RegistBtn("BtnRefresh", refreshBox, refreshOpen);
         if (btnHint != null) GameBtnPosCom.RegistBtn("BtnHint", btnHint, hintOpen);
         if (extraBox != null) GameBtnPosCom.RegistBtn("BtnExtra", extraBox, extraOpen);

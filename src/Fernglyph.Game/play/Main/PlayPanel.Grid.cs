@@ -56,26 +56,9 @@ public abstract partial class PlayPanel
         _touchAreaCom.SetAreaSize(GameInfo.TouchWidth, GameInfo.TouchHeight);
         LayoutPlate();
         selectItemArr = _touchAreaCom.GetSelectItemArr(GameInfo, model?.itemDatas ?? new SelectItemData?[0, 0]);
-        InitTouchBarMax();
+        GameHelper.InitTouchBarMax(selectItemArr);
         if (touchDic == TouchAreaDire.Reverse) RefrenshTouchArea(true);
         SetGameAreaScale();
-    }
-
-    private ISelectItem?[,] Grid => selectItemArr;
-
-    /// <summary>Every cell's reach in the eight directions, computed once.</summary>
-    private void InitTouchBarMax()
-    {
-        foreach (var cell in selectItemArr)
-        {
-            if (cell == null) continue;
-            var dic = cell.ItemData.directionDic ??= new Dictionary<Direction, float>();
-            for (int i = 0; i < 8; i++)
-            {
-                var dir = directionAngle.directionList[i];
-                dic[dir] = GameHelper.GetTouchBarMax(cell, dir, Grid);
-            }
-        }
     }
 
     /// <summary>The bars of the words already found, in their light colours.</summary>
@@ -96,44 +79,13 @@ public abstract partial class PlayPanel
     }
 
     /// <summary>The cell shown at (row, column), or null.</summary>
-    protected SelectItem? CellAt(int row, int col) =>
-        row >= 0 && col >= 0 && row < selectItemArr.GetLength(0) && col < selectItemArr.GetLength(1) ? selectItemArr[row, col] : null;
+    protected SelectItem? CellAt(int row, int col) => GameHelper.CellAt(selectItemArr, row, col);
 
     /// <summary>A bar from the first to the last of <paramref name="cells"/>; null without cells.</summary>
-    public TouchBarData? GetAnswerTouchBarData(IReadOnlyList<SelectItem> cells, float scale)
-    {
-        if (cells.Count == 0) return null;
-        var first = cells[0];
-        var last = cells[^1];
-        float a = first.ItemData.AABBSize.X;
-        float b = first.ItemData.baseScale > 0 ? first.ItemData.baseScale : 1f;
-        float d = Vector2.Distance(first.gridPos, last.gridPos);
-        var dir = GetDirection(last.gridPos - first.gridPos);
-        return new TouchBarData
-        {
-            rotation = DirectionAngle.GetAngle(dir),
-            barHeight = (a + d) / (b * scale),
-            pos = first.gridPos,
-            baseScale = b,
-            touchBarScale = scale,
-            itemSize = first.Size,
-        };
-    }
+    public TouchBarData? GetAnswerTouchBarData(IReadOnlyList<SelectItem> cells, float scale) => GameHelper.GetAnswerTouchBarData(cells, scale);
 
     /// <summary>A bar in "TouchBarContainer" at the record's place, size, length, rotation and colour; it takes no touches.</summary>
-    public TouchBar? BuildTouchBar(TouchBarData data)
-    {
-        var parent = _touchAreaCom?.TouchBarContainer;
-        if (GameComFectory.instance.BuildTouchBar(parent, data.pos) is not TouchBar bar) return null;
-        bar.OnInit(data.baseScale);
-        bar.SetBarSize(data.itemSize, data.touchBarScale);
-        bar.SetBarHeight(data.barHeight);
-        bar.SetXY(data.pos.X, data.pos.Y);
-        bar.Rotation = data.rotation;
-        bar.SetColor(data.colorStr);
-        bar.Touchable = false;
-        return bar;
-    }
+    public TouchBar? BuildTouchBar(TouchBarData data) => GameComFectory.instance.BuildTouchBar(_touchAreaCom?.TouchBarContainer, data);
 
     /// <summary>Saves the orientation and turns the grid: at once when opening, else animated behind a 1.267 s mask.</summary>
     public void RefrenshTouchArea(bool isInit)

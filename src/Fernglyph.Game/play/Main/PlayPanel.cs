@@ -93,20 +93,7 @@ public abstract partial class PlayPanel : BasePanel, IGamePanel
     }
 
     /// <summary>Masks the screen, plays <paramref name="transName"/> and runs <paramref name="action"/> when it ends.</summary>
-    public void PlayExit(string transName, Action? action)
-    {
-        TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        _bannerWidget?.HideBanner();
-        OnExitStarts();
-        GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
-        GameEvent.Send(EventDefine.OnHideBgMask);
-        void Done()
-        {
-            action?.Invoke();
-            GameEvent.Send<object?[]?>(EventDefine.BgZoomOut, null);
-        }
-        if (!TryPlayTransition(transName, Done)) Done();
-    }
+    public void PlayExit(string transName, Action? action) => GameScreenLayout.PlayExit(this, _bannerWidget, transName, OnExitStarts, action);
 
     /// <summary>The exit transition is about to play.</summary>
     protected virtual void OnExitStarts() { }

@@ -137,13 +137,7 @@ public sealed partial class GameModel
     {
         string letters = GetLetters();
         var (rows, cols) = GameTool.GetRowAndCol(letters.Length);
-        var grid = new SelectItemData?[rows, cols];
-        for (int i = 0; i < letters.Length && i < rows * cols; i++)
-            grid[i / cols, i % cols] = new SelectItemData(i / cols, i % cols) { letter = letters[i] };
-        for (int r = 0; r < rows; r++)
-        for (int c = 0; c < cols; c++)
-            grid[r, c] ??= new SelectItemData(r, c) { letter = ' ' };
-        itemDatas = grid;
+        itemDatas = LevelBoard.GridFromLetters(letters, rows, cols);
     }
 
     private void BuildAnswers()
@@ -151,24 +145,7 @@ public sealed partial class GameModel
         var list = new List<AnswerResultData>();
         foreach (var word in answerList)
         {
-            var data = new AnswerResultData { answer = word, tipColor = "", barColor = "", isBonus = IsBonus(word, false) };
-            var found = collectedAnswers.FirstOrDefault(a => a.answer == word);
-            if (found != null)
-            {
-                data.isBonus = false;
-                data.isCollect = true;
-                data.barColor = found.barColor;
-            }
-            else if (HintTipAnswers.FirstOrDefault(a => a.answer == word) is { } hint)
-            {
-                data.isTip = true;
-                data.tipColor = hint.tipColor;
-                if (GetTipItem(word) is { } cell)
-                {
-                    cell.isTip = true;
-                    cell.tipColor = hint.tipColor;
-                }
-            }
+            var data = LevelBoard.BuildAnswer(word, IsBonus(word, false), collectedAnswers, w => HintTipAnswers.FirstOrDefault(a => a.answer == w), GetTipItem);
             list.Add(data);
         }
         answerDatas = list;
