@@ -75,26 +75,26 @@ public sealed partial class AssetLoader
         return Open(bundleName!, bytes);
     }
 
-    /// <summary>Deciphers (when keyed) and opens bundle file bytes; null after an error line.</summary>
+    /// <summary>Deciphers (when keyed, in place: <paramref name="fileBytes"/> is changed) and opens bundle file bytes; null after an error line.</summary>
     public BundleArchive? Open(string bundleName, byte[] fileBytes)
     {
         ArgumentNullException.ThrowIfNull(bundleName);
         ArgumentNullException.ThrowIfNull(fileBytes);
         var bytes = fileBytes;
+        int length = bytes.Length;
         if (HasKey)
         {
+            // Deciphered where it lies: a large bundle is not held twice (or three times) while it opens.
             Yaxx.Xor(bytes, Yaxx.Utf8ToAsciiBytes(settings.XorKey));
-            var plain = Yaxx.Decrypt(bytes, _key!);
-            if (plain == null)
+            if (!Yaxx.DecryptInPlace(bytes, _key!, out length))
             {
                 WLog.Error("AssetLoader", $": bundle {bundleName} unreadable: it does not decipher under the bundle key.");
                 return null;
             }
-            bytes = plain;
         }
         try
         {
-            var archive = BundleArchive.Read(bytes, out var duplicates);
+            var archive = BundleArchive.Read(bytes, length, out var duplicates);
             if (duplicates.Count > 0)
                 WLog.Error("AssetLoader", $": bundle {bundleName} repeats {string.Join(", ", duplicates)}; the first of each is used.");
             return archive;

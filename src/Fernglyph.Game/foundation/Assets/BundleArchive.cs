@@ -41,7 +41,16 @@ public sealed class BundleArchive
     public static BundleArchive Read(byte[] bytes, out IReadOnlyList<string> duplicates)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var span = bytes.AsSpan();
+        return Read(bytes, bytes.Length, out duplicates);
+    }
+
+    /// <summary>Like <see cref="Read(byte[], out IReadOnlyList{string})"/> over the first <paramref name="used"/> bytes of <paramref name="bytes"/>.</summary>
+    public static BundleArchive Read(byte[] bytes, int used, out IReadOnlyList<string> duplicates)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(used);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(used, bytes.Length);
+        var span = bytes.AsSpan(0, used);
         if (span.Length < HeaderSize || !span[..4].SequenceEqual("FGB1"u8)) throw new InvalidDataException("not an FGB1 archive");
         uint count = BinaryPrimitives.ReadUInt32LittleEndian(span[4..]);
         if (count > (uint)((span.Length - HeaderSize) / MinEntrySize)) throw new InvalidDataException($"entry count {count} does not fit the file");
