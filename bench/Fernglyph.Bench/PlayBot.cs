@@ -41,8 +41,6 @@ internal sealed class PlayBot
             host.RunFrames(1);
             AnswerPrompts();
         }
-        host.Capture("/tmp/i13mem-fail.png", 1);
-        System.IO.File.WriteAllText("/tmp/i13mem-fail.txt", string.Join("\n", Screens.Select(s => s.GetType().Name)) + "\ndialogs " + GameMgr.UIMgr?.DialogCount + " main " + Main + " mask " + (Main != null && TouchMaskManager.Instance.IsMaskShowing(Main)) + " flying " + Main?.IsAnswerFlying + " guide " + Guide?.viewData?.guideId + " level " + GameMgr.ModelMgr?.Game?.GetType());
         throw new InvalidOperationException($"\"{step}\" did not happen within {maxFrames} frames");
     }
 
