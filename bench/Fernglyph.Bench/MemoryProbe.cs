@@ -9,6 +9,9 @@ internal static class MemoryProbe
     private static long ShapeBytes() =>
         typeof(Fernglyph.Engine.Render.ShapeNode).GetProperty("CachedBytes", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.GetValue(null) is long b ? b : -1;
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    public static extern int MallocTrim(nuint pad);
+
     public static double ResidentMegabytes()
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
@@ -32,6 +35,7 @@ internal static class MemoryProbe
         const double mb = 1024.0 * 1024.0;
         return string.Create(CultureInfo.InvariantCulture,
             $"resident {ResidentMegabytes():0} MB (anon {Status("RssAnon:")}, file {Status("RssFile:")}), shapes {ShapeBytes() / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / mb:0} MB in use / {gc.TotalCommittedBytes / mb:0} MB committed, " +
+            $"skia caches {SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / mb:0}/{SkiaSharp.SKGraphics.GetResourceCacheTotalByteLimit() / mb:0} MB, fonts {SkiaSharp.SKGraphics.GetFontCacheUsed() / mb:0}/{SkiaSharp.SKGraphics.GetFontCacheLimit() / mb:0} MB, " +
             $"art cache {UiPackage.Registry.ArtCache.Bytes / mb:0} MB in {UiPackage.Registry.ArtCache.Count} images; " +
             $"{GC.GetTotalAllocatedBytes() / mb:0} MB allocated in all, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, LOH {gc.GenerationInfo[3].SizeAfterBytes / mb:0} MB");
     }

@@ -30,6 +30,9 @@ public sealed class BundleArchive
         this.index = index;
     }
 
+    /// <summary>Bytes of the archive held in memory.</summary>
+    public int ByteCount => data.Length;
+
     /// <summary>Entries in index order (a repeated name and type keeps its first entry only).</summary>
     public IReadOnlyList<BundleEntry> Entries { get; }
 
