@@ -71,7 +71,7 @@ public class ContentCheckTablesTests : IClassFixture<BuiltContent>
         foreach (var list in new[] { config.JourneyLevel1, config.JourneyLevel2, config.JourneyLevel2_2 })
             Assert.Equal(Enumerable.Range(1, 150), list!.Select(r => r.levelID));
         // The find-the-words list of content version 1 is a list of its own, not a copy.
-        Assert.Empty(config.JourneyLevel2!.Zip(config.JourneyLevel2_2!).Where(p => p.First.letters == p.Second.letters));
+        Assert.DoesNotContain(config.JourneyLevel2!.Zip(config.JourneyLevel2_2!), p => p.First.letters == p.Second.letters);
         Assert.True(config.Chapter!.Count >= 10);
         Assert.NotEmpty(config.BeachMapGemList!);
         // The last day of a leap year has its own puzzle rather than a reused one.

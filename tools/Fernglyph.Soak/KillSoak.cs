@@ -106,18 +106,7 @@ public sealed class KillSoak
 
         public Child(string app, string dataDir, int seed, bool saveEveryFrame)
         {
-            var start = new ProcessStartInfo(app)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                RedirectStandardInput = true,
-                UseShellExecute = false,
-            };
-            if (app.EndsWith(".dll", StringComparison.OrdinalIgnoreCase))
-            {
-                start.FileName = "dotnet";
-                start.ArgumentList.Add(app);
-            }
+            var start = GameApp.StartInfo(app);
             foreach (var a in new[] { "--data-dir", dataDir, "--autoplay", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
             if (saveEveryFrame) start.ArgumentList.Add("--autoplay-save-every-frame");
             start.Environment["SDL_VIDEODRIVER"] = "dummy";

@@ -39,7 +39,7 @@ public static class Program
                     return 2;
             }
         }
-        app ??= FindApp();
+        app ??= GameApp.Find();
         if (app == null || !File.Exists(app))
         {
             Console.Error.WriteLine("The game executable was not found; build the solution in Release or pass --app.");
@@ -65,17 +65,4 @@ public static class Program
         KillPhase.LevelEnd => "level end",
         _ => "save",
     };
-
-    // The Release build of the desktop program, found from the repository root above this tool.
-    private static string? FindApp()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Fernglyph.sln"))) continue;
-            var bin = Path.Combine(dir.FullName, "src", "Fernglyph.Desktop", "bin", "Release", "net10.0");
-            var exe = Path.Combine(bin, "Fernglyph");
-            return File.Exists(exe) ? exe : Path.Combine(bin, "Fernglyph.dll");
-        }
-        return null;
-    }
 }

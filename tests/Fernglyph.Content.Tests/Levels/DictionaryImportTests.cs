@@ -29,4 +29,26 @@ public sealed class DictionaryImportTests : IDisposable
 
         Assert.Equal(new[] { stem }, words);
     }
+
+    [Fact]
+    public void A_written_word_list_is_read_from_the_language_s_word_folder()
+    {
+        var words = Path.Combine(dir, "words", "ms");
+        var table = LevelPipeline.ExtraTablePath(Path.Combine(dir, "levels", "ms"), "ms");
+        Directory.CreateDirectory(words);
+
+        // Missing list: logged, nothing written.
+        Assert.Null(LevelPipeline.ImportDictionary(dir, LevelLanguage.Get("ms")));
+        Assert.False(File.Exists(table));
+
+        File.WriteAllLines(Path.Combine(words, ThemeReader.WordListFileName), new[] { "kereta", "bas", "ya", "Melaka", "basikal", "sekolahrendah", "celaka", "  teksi " });
+        File.WriteAllLines(Path.Combine(words, ThemeReader.BlocklistFileName), new[] { "celaka" });
+        var made = LevelPipeline.ImportDictionary(dir, LevelLanguage.Get("ms"));
+
+        // Short, capitalised, too long and blocked lines are dropped, as from any dictionary.
+        Assert.NotNull(made);
+        Assert.Equal(new[] { "BAS", "BASIKAL", "KERETA", "TEKSI" }, made!.Words().Order(StringComparer.Ordinal));
+        Assert.Equal(made.Words().Order(StringComparer.Ordinal), ExtraTable.Load(table).Words().Order(StringComparer.Ordinal));
+        Assert.Empty(ThemeReader.ReadDirectory(words, LevelLanguage.Get("ms")));
+    }
 }

@@ -56,7 +56,9 @@ public class ShippedLevelsTests
     {
         var language = LevelLanguage.Get(code);
         var (_, dictionary, blocklist) = LanguageContent.Sources(LevelTestKit.ContentDir, language);
-        Assert.True(dictionary.Count > 10000, $"{dictionary.Count} dictionary words");
+        // A list written here (Malay) is smaller than a dictionary package's.
+        int least = language.Dictionary?.Kind == DictionaryKind.WrittenList ? 3000 : 10000;
+        Assert.True(dictionary.Count > least, $"{dictionary.Count} dictionary words");
         var checker = new LevelChecker(dictionary, blocklist, new FontWordWidth(), language);
         var problems = AllLevels(code).SelectMany(r => checker.Check(r, LevelRamp.ShapeOf(r.LevelId))).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));

@@ -98,7 +98,7 @@ public sealed class DailyHomeIconTests : IDisposable
         home = Home(d, 12, new Preview(false));
         d.Click(Icon(home)!);
         d.Until("the calendar", () => GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>() != null, 300);
-        Assert.Empty(d.Screens.OfType<DailyGamePanel>().Where(p => !p.IsDisposed));
+        Assert.DoesNotContain(d.Screens.OfType<DailyGamePanel>(), p => !p.IsDisposed);
         Assert.False(home.IsLeaving);
     }
     [Fact]

@@ -41,7 +41,7 @@ public sealed class DailyPuzzleTests
         // 30 letters would give 6 x 5; the board is 5 rows by 6 columns.
         var d = DailyConfigData.Create(Row("A", new string('A', 30), 5, 6), DailyMode.Coins);
         Assert.Equal((5, 6), (d.letterStateArr.GetLength(0), d.letterStateArr.GetLength(1)));
-        Assert.Equal(0, DailyConfigData.Create(Row("A"), DailyMode.Pattern).letterStateArr.Length);
+        Assert.Empty(DailyConfigData.Create(Row("A"), DailyMode.Pattern).letterStateArr);
     }
 
     [Fact]

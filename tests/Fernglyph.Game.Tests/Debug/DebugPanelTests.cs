@@ -208,7 +208,7 @@ public sealed class DebugPanelTests : IClassFixture<DebugPanelFixture>, IDisposa
 
         panel = w.OpenPanel();
         w.Press(panel, "字体", "Hindi语");
-        Assert.Empty(GameMgr.UIMgr.GetLayer(UILayer.Normal)!.Children.OfType<DebugLangPanel>().Where(v => !v.IsDisposed));
+        Assert.DoesNotContain(GameMgr.UIMgr.GetLayer(UILayer.Normal)!.Children.OfType<DebugLangPanel>(), v => !v.IsDisposed);
 
         var hindi = DebugLangPanel.Open(true)!;
         w.Driver.Host.RunFrames(2);

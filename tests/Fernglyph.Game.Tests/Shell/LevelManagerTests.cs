@@ -50,6 +50,16 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_level_languages_are_the_ones_whose_tables_ship()
+    {
+        var levels = Path.Combine(GameContentKit.ContentDir, "levels");
+        var shipped = Directory.GetDirectories(levels).Select(d => Path.GetFileName(d)!)
+            .Where(c => c != "en" && File.Exists(Path.Combine(levels, c, $"{LevelManager.ResPrefix}{c}_Level_{c}_100.json")))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(shipped, LevelManager.Inst.LevelLanguages.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_language_without_a_chapter_table_gets_the_English_rows()
     {
         var english = new List<SectionConfig> { new() { chapterID = 1, poetry = "Fern, a song" } };

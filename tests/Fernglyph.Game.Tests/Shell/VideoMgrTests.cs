@@ -1,4 +1,6 @@
+using Fernglyph.Engine.Figures.Video;
 using Fernglyph.Game.Shell.Video;
+using SkiaSharp;
 using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Shell;
@@ -45,7 +47,7 @@ public class VideoMgrTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatNamesNoVideoFailsForGoodAndLoadsNoMore()
+    public void AFileThatNamesNoVideoShowsTheStillPictureUntilAskedAgain()
     {
         var failed = 0;
         videos.Main!.AddErrorCallback(() => failed++);
@@ -57,9 +59,53 @@ public class VideoMgrTests : IDisposable
         Assert.Contains(log.Errors, m => m.Contains("[VideoMgr] OnError"));
 
         videos.LoadVideo(1, "1");
+        Assert.False(videos.Main.IsError);
         Run(5);
-        Assert.Equal(0, videos.Main.Clip);
-        Assert.True(videos.IsPrepared());
+        Assert.Equal(1, videos.Main.Clip);
+        Assert.True(videos.Main.IsPlaying);
+        Assert.NotNull(videos.Main.GetCurrentTexture());
+    }
+
+    [Theory]
+    [InlineData(FlakyVideoSource.Fault.Error)]
+    [InlineData(FlakyVideoSource.Fault.NoAnswer)]
+    public void AFailedTryIsLoggedOnceAndTheNextAskLoadsTheVideo(FlakyVideoSource.Fault fault)
+    {
+        var source = new FlakyVideoSource(fault);
+        var player = new VideoMediaPlayer();
+        player.Init("Main", source);
+        var failed = 0;
+        player.AddErrorCallback(() => failed++);
+        player.LoadVideo("Video/2.mp4");
+        player.Play();
+        var frames = (int)((VideoMediaPlayer.ErrorTime + 5) * 60);
+        for (var i = 0; i < frames; i++) player.Tick(1f / 60);
+        Assert.True(player.IsError);
+        Assert.Equal(1, failed);
+        Assert.Single(log.Errors, m => m.Contains("[VideoMgr]"));
+        // Waiting asks for nothing: no try is made on its own.
+        Assert.Equal(1, source.Prepares);
+        Assert.False(player.IsPlaying);
+
+        Assert.True(player.RetryIfFailed());
+        Assert.False(player.RetryIfFailed());
+        player.Play();
+        for (var i = 0; i < 5; i++) player.Tick(1f / 60);
+        Assert.False(player.IsError);
+        Assert.Equal(2, source.Prepares);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(2, player.Clip);
+        Assert.NotNull(player.GetCurrentTexture());
+        Assert.Single(log.Errors, m => m.Contains("[VideoMgr]"));
+    }
+
+    [Fact]
+    public void OnlyAFailedPlayerWithAVideoTriesAgain()
+    {
+        Assert.False(videos.RetryFailed());
+        videos.LoadVideo(1, "1");
+        Run(5);
+        Assert.False(videos.RetryFailed());
     }
 
     [Fact]
@@ -102,4 +148,60 @@ public class VideoMgrTests : IDisposable
         Assert.Equal(expected, VideoMgr.GetVideoPath(index, name));
         Assert.Equal(logged, log.HasError("[VideoDefine] GetVideoPath error"));
     }
+}
+
+/// <summary>The built-in backgrounds, except that the first prepare fails: with an error, or by never answering.</summary>
+public sealed class FlakyVideoSource(FlakyVideoSource.Fault fault) : IVideoSource
+{
+    public enum Fault { Error, NoAnswer }
+
+    private readonly VideoPlayerStub inner = new();
+    private bool failPending;
+
+    /// <summary>Prepares asked for so far (tries).</summary>
+    public int Prepares { get; private set; }
+
+    public string? Url { get => inner.Url; set => inner.Url = value; }
+    public int Clip => inner.Clip;
+    public bool Loop { get => inner.Loop; set => inner.Loop = value; }
+    public bool Muted { get => inner.Muted; set => inner.Muted = value; }
+    public bool FlipVertically => inner.FlipVertically;
+    public bool IsPlaying => inner.IsPlaying;
+    public SKImage? Texture => inner.Texture;
+    public IReadOnlyList<SKRectI> ChangedArea => inner.ChangedArea;
+
+    public event Action? Prepared { add => inner.Prepared += value; remove => inner.Prepared -= value; }
+    public event Action? FirstFrameReady { add => inner.FirstFrameReady += value; remove => inner.FirstFrameReady -= value; }
+    public event Action? FrameUpdated { add => inner.FrameUpdated += value; remove => inner.FrameUpdated -= value; }
+    public event Action<string>? ErrorReceived;
+
+    public void Prepare()
+    {
+        if (++Prepares == 1)
+        {
+            failPending = fault == Fault.Error;
+            return;
+        }
+        inner.Prepare();
+    }
+
+    public void Play()
+    {
+        if (Prepares > 1) inner.Play();
+    }
+
+    public void Pause() => inner.Pause();
+    public void Stop() => inner.Stop();
+
+    public void Update(float dt)
+    {
+        if (failPending)
+        {
+            failPending = false;
+            ErrorReceived?.Invoke("The test source fails its first try.");
+        }
+        inner.Update(dt);
+    }
+
+    public void Dispose() => inner.Dispose();
 }

@@ -43,12 +43,14 @@ public static class DictionaryImport
         ArgumentNullException.ThrowIfNull(source);
         if (!File.Exists(source.Path) || (source.AffixPath != null && !File.Exists(source.AffixPath)))
         {
-            Log.Error($"Dictionary {source.Path} not found (install the Debian package {source.Package}).");
+            Log.Error(source.Kind == DictionaryKind.WrittenList
+                ? $"Word list {source.Path} not found."
+                : $"Dictionary {source.Path} not found (install the Debian package {source.Package}).");
             return null;
         }
         return source.Kind switch
         {
-            DictionaryKind.PlainList => File.ReadLines(source.Path).ToList(),
+            DictionaryKind.PlainList or DictionaryKind.WrittenList => File.ReadLines(source.Path).ToList(),
             DictionaryKind.HunspellStems => File.ReadLines(source.Path, HunspellEncoding(Path.ChangeExtension(source.Path, ".aff"))).Skip(1).Select(Stem).ToList(),
             _ => Unmunch(source),
         };
@@ -135,21 +137,23 @@ public static class DictionaryImport
     /// Builds a language's table from its package and writes it to <paramref name="outPath"/>; a
     /// missing dictionary logs an error, leaves any existing table alone and returns null.
     /// </summary>
-    public static ExtraTable? BuildFile(LevelLanguage language, Blocklist blocklist, string outPath)
+    public static ExtraTable? BuildFile(LevelLanguage language, Blocklist blocklist, string outPath, string? wordsDir = null)
     {
         ArgumentNullException.ThrowIfNull(language);
-        if (language.Dictionary is not { } source)
+        if (language.Dictionary is not { } set)
         {
             Log.Error($"No dictionary package is set for {language.Code}; the extra-word table is left as it is.");
             return null;
         }
+        var source = set.In(wordsDir ?? ".");
         var lines = ReadSource(source);
         if (lines == null) return null;
         var table = Build(lines, language, blocklist);
         var dir = Path.GetDirectoryName(Path.GetFullPath(outPath));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(outPath, table.ToJson());
-        Log.Info($"Extra-word table ({language.Code}): {table.Count} words from {source.Package} {PackageVersion(source.Package)} -> {outPath}");
+        var from = source.Kind == DictionaryKind.WrittenList ? source.Path : $"{source.Package} {PackageVersion(source.Package)}";
+        Log.Info($"Extra-word table ({language.Code}): {table.Count} words from {from} -> {outPath}");
         return table;
     }
 

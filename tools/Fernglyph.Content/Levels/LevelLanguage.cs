@@ -72,6 +72,8 @@ public sealed class LevelLanguage
             ("Ϊ", "Ι"), ("Ϋ", "Υ")),
         // The Indonesian dictionary's long affix flags are beyond unmunch: its stems (base words) are the words.
         new LevelLanguage("id", "id-ID", Latin, DictionarySource.HunspellStems("hunspell-id", "/usr/share/hunspell/id_ID.dic")),
+        // No Malay dictionary package exists: the word list is written with the themes.
+        new LevelLanguage("ms", "ms-MY", Latin, DictionarySource.Written(ThemeReader.WordListFileName)),
     };
 
     private static DictionarySource Hunspell(string package, string name) =>
@@ -124,7 +126,10 @@ public sealed class LevelLanguage
     private const string Latin = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 }
 
-/// <summary>How a language's dictionary is read: a plain word list, or a hunspell dictionary expanded by unmunch or read as stems.</summary>
+/// <summary>
+/// How a language's dictionary is read: a plain word list (installed, or written in the language's
+/// word-list folder), or a hunspell dictionary expanded by unmunch or read as stems.
+/// </summary>
 public sealed record DictionarySource(string Package, DictionaryKind Kind, string Path, string? AffixPath = null)
 {
     public static DictionarySource Plain(string package, string path) => new(package, DictionaryKind.PlainList, path);
@@ -132,6 +137,12 @@ public sealed record DictionarySource(string Package, DictionaryKind Kind, strin
     public static DictionarySource Hunspell(string package, string dic, string aff) => new(package, DictionaryKind.HunspellExpanded, dic, aff);
 
     public static DictionarySource HunspellStems(string package, string dic) => new(package, DictionaryKind.HunspellStems, dic);
+
+    /// <summary>A word list kept with the themes; <paramref name="fileName"/> is in the language's word-list folder.</summary>
+    public static DictionarySource Written(string fileName) => new("the written word list", DictionaryKind.WrittenList, fileName);
+
+    /// <summary>The source with a written list's file found in <paramref name="wordsDir"/>; other sources as they are.</summary>
+    public DictionarySource In(string wordsDir) => Kind == DictionaryKind.WrittenList ? this with { Path = System.IO.Path.Combine(wordsDir, Path) } : this;
 }
 
 /// <summary>The kinds of dictionary file.</summary>
@@ -145,4 +156,7 @@ public enum DictionaryKind
 
     /// <summary>A hunspell .dic file whose entries (without their flags) are the words.</summary>
     HunspellStems,
+
+    /// <summary>One word per line, written for this game and kept in the language's word-list folder.</summary>
+    WrittenList,
 }

@@ -100,8 +100,9 @@ public static class LevelPipeline
     {
         ArgumentNullException.ThrowIfNull(language);
         if (language == LevelLanguage.English) return RebuildExtraTable(contentDir, Path.Combine(contentDir, "levels", Language));
-        var blocklist = Blocklist.Load(Path.Combine(contentDir, "words", language.Code, ThemeReader.BlocklistFileName), language);
-        return DictionaryImport.BuildFile(language, blocklist, ExtraTablePath(Path.Combine(contentDir, "levels", language.Code), language.Code));
+        var wordsDir = Path.Combine(contentDir, "words", language.Code);
+        var blocklist = Blocklist.Load(Path.Combine(wordsDir, ThemeReader.BlocklistFileName), language);
+        return DictionaryImport.BuildFile(language, blocklist, ExtraTablePath(Path.Combine(contentDir, "levels", language.Code), language.Code), wordsDir);
     }
 
     /// <summary>The English extra-word table's file in a levels folder.</summary>

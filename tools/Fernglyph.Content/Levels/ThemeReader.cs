@@ -11,8 +11,11 @@ public static class ThemeReader
     /// <summary>The blocklist's file name, which shares the folder and is not a theme.</summary>
     public const string BlocklistFileName = "blocklist.txt";
 
-    /// <summary>The word files of a folder that are not themes: the blocklist and the allow-list.</summary>
-    public static readonly string[] NotThemes = { BlocklistFileName, "allowlist.txt" };
+    /// <summary>The file of a word list written with the themes, where a language has no dictionary package.</summary>
+    public const string WordListFileName = "wordlist.txt";
+
+    /// <summary>The word files of a folder that are not themes: the blocklist, the allow-list and a written word list.</summary>
+    public static readonly string[] NotThemes = { BlocklistFileName, "allowlist.txt", WordListFileName };
 
     /// <summary>Shortest target word.</summary>
     public const int MinWordLength = 3;

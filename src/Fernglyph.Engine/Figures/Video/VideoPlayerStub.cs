@@ -19,7 +19,7 @@ namespace Fernglyph.Engine.Figures.Video;
 /// <see cref="ChangedArea"/> where: only the small moving sprites of a scene are repainted.
 /// Pictures are rendered small and meant to be scaled up by the loader showing them.
 /// </remarks>
-public sealed partial class VideoPlayerStub : IDisposable
+public sealed partial class VideoPlayerStub : IVideoSource
 {
     /// <summary>Updates between <see cref="Prepare"/> and <see cref="Prepared"/>.</summary>
     public const int PrepareFrames = 3;

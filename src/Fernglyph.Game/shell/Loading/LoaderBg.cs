@@ -75,10 +75,12 @@ public partial class LoaderBg : GComponent
         _loaderBg?.SetXY(0, 0);
     }
 
-    /// <summary>Full alpha, and the main video plays.</summary>
+    /// <summary>Full alpha, and the main video plays; a video that failed is tried again (the still picture stays until it is ready).</summary>
     public void Play()
     {
         if (_loaderBg != null && _loaderBg.Alpha < 1) _loaderBg.Alpha = 1;
+        // Screens ask once as they come and go, so a failed video gets one new try per screen, never one per frame.
+        if (!GameMgr.Timer.HasTimer(AttachTimerKey) && Videos?.RetryFailed() == true) StartAttachLoop(false);
         Videos?.Play();
         _isPlaying = true;
     }

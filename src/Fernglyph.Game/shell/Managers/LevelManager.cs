@@ -25,6 +25,9 @@ public sealed class LevelManager
     private readonly List<string> langCodeList = new() { "fr", "cs", "de", "el", "hu", "id", "it", "ms", "pl", "pt", "ro", "ru", "es", "tr" };
     private readonly Dictionary<string, bool> shipped = new(StringComparer.Ordinal);
 
+    /// <summary>The level languages besides English: a text language outside them plays English levels.</summary>
+    public IReadOnlyList<string> LevelLanguages => langCodeList;
+
     /// <summary>The single instance, made on first use.</summary>
     public static LevelManager Inst => inst ??= new LevelManager();
 

@@ -6,7 +6,8 @@ namespace Fernglyph.Game.Shell.Video;
 
 /// <summary>
 /// One muted, looping background video player with its load state and a still picture for when
-/// the video fails or takes longer than <see cref="ErrorTime"/>. A failed player stays failed.
+/// the video fails or takes longer than <see cref="ErrorTime"/>. A failed player shows the still
+/// picture until it is asked to load again: each ask is one new try, and a try that fails is logged once.
 /// </summary>
 /// <remarks>The owner calls <see cref="Tick"/> once per frame (phase 2): it advances the player, whose events arrive from there, then checks the time-out.</remarks>
 public sealed partial class VideoMediaPlayer
@@ -17,7 +18,8 @@ public sealed partial class VideoMediaPlayer
     /// <summary>The still picture after a failure: this image of "PublicUI".</summary>
     public const string ErrorImageName = "loadingBg";
 
-    private VideoPlayerStub? player;
+    private IVideoSource? player;
+    private string? _path;
     private SKImage? _errorTexture;
     private Action? _prepareCallback;
     private Action? _errorCallback;
@@ -32,7 +34,7 @@ public sealed partial class VideoMediaPlayer
 
     public VideoState State => _videoState;
 
-    /// <summary>True once the player failed (error event or time-out); it never loads again.</summary>
+    /// <summary>True once the last try failed (error event or time-out), until the next load.</summary>
     public bool IsError => _isError;
 
     /// <summary>The clip number the player opened last (0: none).</summary>
@@ -41,29 +43,35 @@ public sealed partial class VideoMediaPlayer
     /// <summary>True while the underlying player runs.</summary>
     public bool IsPlaying => player?.IsPlaying ?? false;
 
-    /// <summary>Makes the underlying player: muted, looping, not opened, not playing; state <see cref="VideoState.None"/>.</summary>
-    public void Init(string name)
+    /// <summary>Makes the underlying player (<paramref name="source"/>, or the built-in backgrounds): muted, looping, not opened, not playing; state <see cref="VideoState.None"/>.</summary>
+    public void Init(string name, IVideoSource? source = null)
     {
         Name = name ?? "";
         player?.Dispose();
-        player = new VideoPlayerStub { Muted = true, Loop = true };
+        player = source ?? new VideoPlayerStub();
+        player.Muted = true;
+        player.Loop = true;
         player.Prepared += OnReadyToPlay;
         player.FirstFrameReady += OnFirstFrameReady;
         player.ErrorReceived += OnError;
         _videoState = VideoState.None;
         _isError = false;
+        _path = null;
         _init = true;
     }
 
-    /// <summary>Opens <paramref name="path"/> (relative to the streaming-assets folder) without playing; refused once failed.</summary>
+    /// <summary>Opens <paramref name="path"/> (relative to the streaming-assets folder) without playing; after a failure this is a new try.</summary>
     public void LoadVideo(string path)
     {
+        if (player == null) return;
+        _path = path;
         if (_isError)
         {
-            WLog.Warn($"[VideoMgr] LoadVideo _isError:{_isError}");
-            return;
+            WLog.Info($"[VideoMgr] {Name} tries {path} again");
+            _isError = false;
+            // Whatever the failed try left prepared or pending starts over.
+            player.Stop();
         }
-        if (player == null) return;
         if (_videoState != VideoState.Loading)
         {
             _prepareTime = 0;
@@ -72,6 +80,14 @@ public sealed partial class VideoMediaPlayer
         _videoState = VideoState.Loading;
         player.Url = path;
         player.Prepare();
+    }
+
+    /// <summary>Loads the last video again when the last try failed; false (nothing done) otherwise.</summary>
+    public bool RetryIfFailed()
+    {
+        if (!_isError || _path == null) return false;
+        LoadVideo(_path);
+        return true;
     }
 
     /// <summary>Plays now when nothing is pending, else once the video is ready.</summary>

@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Figures.Video;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Shell.Managers;
@@ -21,12 +22,15 @@ public sealed class VideoMgr : MgrBase
     /// <summary>The second player (null before <see cref="Init"/>).</summary>
     public VideoMediaPlayer? Pre => _preVideoMediaPlayer;
 
+    /// <summary>Makes the source of each player at <see cref="Init"/>; null: the built-in backgrounds.</summary>
+    public static Func<IVideoSource>? SourceFactory { get; set; }
+
     public override void Init()
     {
         _videoMediaPlayer = new VideoMediaPlayer();
-        _videoMediaPlayer.Init("VideoMediaPlayer");
+        _videoMediaPlayer.Init("VideoMediaPlayer", SourceFactory?.Invoke());
         _preVideoMediaPlayer = new VideoMediaPlayer();
-        _preVideoMediaPlayer.Init("PreVideoMediaPlayer");
+        _preVideoMediaPlayer.Init("PreVideoMediaPlayer", SourceFactory?.Invoke());
     }
 
     public override void Update()
@@ -55,6 +59,9 @@ public sealed class VideoMgr : MgrBase
         if (index <= 0) WLog.Error($"[VideoDefine] GetVideoPath error {index} {fileName}");
         return VideoDefine.VideoFolder + "/" + string.Format(System.Globalization.CultureInfo.InvariantCulture, VideoDefine.VideoName, fileName);
     }
+
+    /// <summary>The main player loads its video again when its last try failed; true when it does.</summary>
+    public bool RetryFailed() => _videoMediaPlayer?.RetryIfFailed() ?? false;
 
     public void Play() => _videoMediaPlayer?.Play();
 
