@@ -110,19 +110,6 @@ public static class Program
             double rss = MemoryProbe.ResidentMegabytes();
             report.Info($"{levels} levels played in {sw.Elapsed.TotalSeconds:0.0} s; resident memory {rss:0} MB");
             report.Info("memory: " + MemoryProbe.Breakdown());
-            if (Environment.GetEnvironmentVariable("BENCH_SMAPS") is { } smapsOut) File.Copy("/proc/self/smaps", smapsOut, true);
-            if (Environment.GetEnvironmentVariable("BENCH_TRIM") != null)
-            {
-                GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
-                report.Info("after GC: " + MemoryProbe.Breakdown());
-                MemoryProbe.MallocTrim(0);
-                report.Info("after trim: " + MemoryProbe.Breakdown());
-                Fernglyph.Engine.Ui.Packages.UiPackage.Registry.ArtCache.Clear();
-                SkiaSharp.SKGraphics.PurgeAllCaches();
-                GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
-                MemoryProbe.MallocTrim(0);
-                report.Info("after art clear: " + MemoryProbe.Breakdown());
-            }
 
             var rest = run.AtRest("play-rest", frames);
             report.Line("play screen at rest", rest);

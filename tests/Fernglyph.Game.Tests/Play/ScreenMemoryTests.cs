@@ -33,7 +33,7 @@ public sealed class ScreenMemoryTests : IDisposable
         {
             Replace(() => ScreenNav.OpenHome(PanelType.Game));
             d.Until("the home screen", () => d.Screens.OfType<HomePanel>().Any(h => !h.IsDisposed) && d.Main == null);
-            d.Seconds(0.5f);
+            d.Seconds(1);
         }
 
         Home();
@@ -43,7 +43,7 @@ public sealed class ScreenMemoryTests : IDisposable
         {
             Replace(() => ScreenNav.OpenMain(PanelType.Home));
             d.WaitPlayable($"the play screen, round {round}");
-            d.Seconds(0.5f);
+            d.Seconds(1);
             Assert.True(cache.HeldBytes > 0, "the play screen holds the images it shows");
             if (round == 0) shown = cache.HeldBytes;
             else Assert.Equal(shown, cache.HeldBytes);
@@ -52,5 +52,22 @@ public sealed class ScreenMemoryTests : IDisposable
             Assert.Equal(level, cache.HeldBytes);
             Assert.InRange(cache.Bytes - cache.HeldBytes, 0, cache.IdleBudgetBytes);
         }
+    }
+
+    [Fact]
+    public void The_play_screen_at_rest_allocates_nothing_per_frame()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.Host.DrawFrames = true;
+        d.SkipTutorials();
+        foreach (var screen in d.Screens.ToList()) screen.Dispose();
+        ScreenNav.OpenMain(PanelType.Home);
+        d.WaitPlayable("the play screen");
+        // Past the entry; the records' timed saves (a write, not a frame's cost) are done first.
+        d.Seconds(3);
+        Fernglyph.Game.Foundation.Save.SaveMgr.SaveAllDataNow();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        d.Host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
