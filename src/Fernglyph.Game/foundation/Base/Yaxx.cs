@@ -34,11 +34,17 @@ public static class Yaxx
     public static void Xor(byte[] data, byte[] key)
     {
         ArgumentNullException.ThrowIfNull(data);
+        Xor(data.AsSpan(), key);
+    }
+
+    /// <summary>XORs <paramref name="data"/> in place with the key repeated from byte 0; an empty key changes nothing.</summary>
+    public static void Xor(Span<byte> data, byte[] key)
+    {
         ArgumentNullException.ThrowIfNull(key);
         if (key.Length == 0) return;
         for (int start = 0; start < data.Length; start += key.Length)
         {
-            var part = data.AsSpan(start, Math.Min(key.Length, data.Length - start));
+            var part = data.Slice(start, Math.Min(key.Length, data.Length - start));
             for (int i = 0; i < part.Length; i++) part[i] ^= key[i];
         }
     }
@@ -64,12 +70,18 @@ public static class Yaxx
     public static bool DecryptInPlace(byte[] data, string key, out int length)
     {
         ArgumentNullException.ThrowIfNull(data);
+        return DecryptInPlace(data.AsSpan(), key, out length);
+    }
+
+    /// <summary>The span form of <see cref="DecryptInPlace(byte[], string, out int)"/>.</summary>
+    public static bool DecryptInPlace(Span<byte> data, string key, out int length)
+    {
         ArgumentNullException.ThrowIfNull(key);
         length = 0;
         if (data.Length == 0) return true;
         if (data.Length % 4 != 0) return false;
         var k = ToUInt32Array(FixKey(Utf8ToAsciiBytes(key)), false);
-        var v = MemoryMarshal.Cast<byte, uint>(data.AsSpan());
+        var v = MemoryMarshal.Cast<byte, uint>(data);
         if (!BitConverter.IsLittleEndian)
             for (int i = 0; i < v.Length; i++) v[i] = BinaryPrimitives.ReverseEndianness(v[i]);
         Decrypt(v, k);

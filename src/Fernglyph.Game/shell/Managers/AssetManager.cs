@@ -72,21 +72,18 @@ public sealed partial class AssetManager : IAssetSource
 
     /// <summary>
     /// Every frame, with the unscaled game clock in seconds: closes the large bundles that gave no
-    /// asset for <see cref="LargeBundleIdleSeconds"/>, and lets the collector return their memory.
+    /// asset for <see cref="LargeBundleIdleSeconds"/>; their memory goes back to the system at once.
     /// </summary>
     public void ReleaseIdleBundles(double now)
     {
         clock = now;
         if (largeBundleUse.Count == 0) return;
-        bool released = false;
         foreach (var (name, used) in largeBundleUse)
         {
             if (now - used < LargeBundleIdleSeconds) continue;
             largeBundleUse.Remove(name);
-            _loadedBundles.Remove(name);
-            released = true;
+            if (_loadedBundles.Remove(name, out var archive)) archive?.Dispose();
         }
-        if (released) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>Opens and keeps the entry's bundle without taking an asset out.</summary>
