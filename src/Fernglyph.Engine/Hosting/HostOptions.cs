@@ -41,6 +41,8 @@ public sealed class HostOptions
         WindowHeight = WindowHeight,
         FrameCap = FrameCap,
         FrameLimit = FrameLimit,
+        ShowDirtyRects = ShowDirtyRects,
+        RenderDriver = RenderDriver,
     };
 
     /// <summary>Window size in pixels after <see cref="WindowScale"/>, never below 64 x 64.</summary>

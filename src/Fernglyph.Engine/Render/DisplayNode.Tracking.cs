@@ -12,6 +12,8 @@ public partial class DisplayNode
     {
         /// <summary>Own content, in frame pixels, clipped, as last composed.</summary>
         public SKRect Own;
+        /// <summary>Own content in local units, as last composed.</summary>
+        public SKRect Local;
         /// <summary>Own content and every drawn descendant, in frame pixels.</summary>
         public SKRect Subtree;
         public SKMatrix World;

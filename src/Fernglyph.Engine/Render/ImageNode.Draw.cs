@@ -19,11 +19,16 @@ public partial class ImageNode
         EnsureSource();
         if (source.Width <= 0 || source.Height <= 0) return;
         EnsureFilters();
+        if (TryDrawRaster(ctx)) return;
         var p = paint ??= new SKPaint { IsAntialias = true };
         p.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
         p.ColorFilter = ctx.Grayed ? grayFilter : filter;
+        DrawContent(ctx.Canvas, p);
+    }
 
-        var canvas = ctx.Canvas;
+    // The picture in local units onto a canvas already set to the node's space.
+    private void DrawContent(SKCanvas canvas, SKPaint p)
+    {
         bool partial = fillMethod != FillMethod.None && fillAmount < 1f;
         bool saved = partial || flipVertically || lattice.HasValue;
         if (saved) canvas.Save();
@@ -43,11 +48,11 @@ public partial class ImageNode
         {
             float ppu = imagePixelsPerUnit;
             canvas.Scale(1f / ppu, 1f / ppu);
-            canvas.DrawImageLattice(image, lat, new SKRect(0, 0, Width * ppu, Height * ppu), SKFilterMode.Linear, p);
+            canvas.DrawImageLattice(image!, lat, new SKRect(0, 0, Width * ppu, Height * ppu), SKFilterMode.Linear, p);
         }
         else
         {
-            canvas.DrawImage(image, source, dst, RenderKit.Linear, p);
+            canvas.DrawImage(image!, source, dst, RenderKit.Linear, p);
         }
         if (saved) canvas.Restore();
     }
@@ -55,8 +60,9 @@ public partial class ImageNode
     // The box even without a picture: a subclass may fetch its picture while drawing.
     public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);
 
-    protected internal override bool ClipsExactly(in SKMatrix world) =>
-        IsAxisAligned(world) && (fillMethod is FillMethod.None or FillMethod.Horizontal or FillMethod.Vertical || fillAmount >= 1f);
+    // A copy of the device raster is exact under any clip; a scaled draw is not (the sampler steps from
+    // where each clipped row starts), so a picture drawn directly is drawn whole.
+    protected internal override bool ClipsExactly(in SKMatrix world) => drewRaster;
 
     private void EnsureSource()
     {
@@ -166,12 +172,12 @@ public partial class ImageNode
     private void SourceChanged()
     {
         sourceDirty = true;
-        Invalidate();
+        ContentChanged();
     }
 
     private void FillChanged()
     {
         fillDirty = true;
-        Invalidate();
+        ContentChanged();
     }
 }

@@ -39,13 +39,13 @@ public partial class ImageNode : DisplayNode
     public SKRect? UvRect { get => uvRect; set { if (uvRect != value) { uvRect = value; SourceChanged(); } } }
 
     /// <summary>Draws the picture upside down (textures whose rows start at the bottom).</summary>
-    public bool FlipVertically { get => flipVertically; set { if (flipVertically != value) { flipVertically = value; Invalidate(); } } }
+    public bool FlipVertically { get => flipVertically; set { if (flipVertically != value) { flipVertically = value; ContentChanged(); } } }
 
     /// <summary>Tint multiplied into every pixel (white = unchanged).</summary>
-    public SKColor Color { get => color; set { if (color != value) { color = value; filtersDirty = true; Invalidate(); } } }
+    public SKColor Color { get => color; set { if (color != value) { color = value; filtersDirty = true; ContentChanged(); } } }
 
     /// <summary>When set, every opaque pixel is drawn in this colour, keeping the image's alpha.</summary>
-    public SKColor? Silhouette { get => silhouette; set { if (silhouette != value) { silhouette = value; filtersDirty = true; Invalidate(); } } }
+    public SKColor? Silhouette { get => silhouette; set { if (silhouette != value) { silhouette = value; filtersDirty = true; ContentChanged(); } } }
 
     /// <summary>
     /// Nine-slice insets in image pixels (Left, Top, Right, Bottom): corners keep their size, edges
@@ -60,7 +60,7 @@ public partial class ImageNode : DisplayNode
         set
         {
             if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentException("Pixels per unit must be positive.", nameof(value));
-            if (imagePixelsPerUnit != value) { imagePixelsPerUnit = value; Invalidate(); }
+            if (imagePixelsPerUnit != value) { imagePixelsPerUnit = value; ContentChanged(); }
         }
     }
 
@@ -88,5 +88,6 @@ public partial class ImageNode : DisplayNode
     {
         base.OnSizeChanged();
         fillDirty = true;
+        rasterStale = true;
     }
 }

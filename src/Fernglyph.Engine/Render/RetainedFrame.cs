@@ -12,6 +12,7 @@ namespace Fernglyph.Engine.Render;
 public sealed class RetainedFrame
 {
     private readonly DirtyRegion dirty = new();
+    private readonly DirtyRegion one = new();
     private readonly List<DisplayNode> inexact = new();
     private SKRectI limit;
     private long frame;
@@ -61,18 +62,19 @@ public sealed class RetainedFrame
         }
         if (dirty.IsEmpty) return dirty;
 
-        int saved = canvas.Save();
-        if (dirty.Rects.Count == 1) canvas.ClipRect(dirty.Rects[0]);
-        else
+        // One rectangle at a time: an anti-aliased path under a clip of several rectangles comes out a
+        // level off in places even where one rectangle holds it whole; under a single rectangle it does not.
+        foreach (var r in dirty.Rects)
         {
-            using var region = new SKRegion();
-            foreach (var r in dirty.Rects) region.Op(r, SKRegionOperation.Union);
-            canvas.ClipRegion(region);
+            int saved = canvas.Save();
+            canvas.ClipRect(r);
+            canvas.Clear(background);
+            canvas.ClipRect(area);
+            one.Clear();
+            one.Add(r);
+            SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : one, frame);
+            canvas.RestoreToCount(saved);
         }
-        canvas.Clear(background);
-        canvas.ClipRect(area);
-        SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : dirty, frame);
-        canvas.RestoreToCount(saved);
         return dirty;
     }
 
@@ -81,7 +83,7 @@ public sealed class RetainedFrame
     // A node that cannot be redrawn in part exactly joins the region whole once the region touches it.
     private void WidenOverInexactNodes()
     {
-        for (int pass = 0; pass < 4 && !dirty.IsEmpty; pass++)
+        for (int pass = 0; pass <= inexact.Count && !dirty.IsEmpty; pass++)
         {
             bool grew = false;
             foreach (var node in inexact)
@@ -150,12 +152,12 @@ public sealed class RetainedFrame
         }
         else if (changed)
         {
-            if (t.Drawn) AddDirty(t.Own);
-            AddDirty(device);
+            AddCover(t.Drawn, new RenderTrackView(t.Own, t.World, t.Local), device, world, own);
             t.ChangedAt = frame;
         }
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
         t.Own = device;
+        t.Local = own;
         t.World = world;
         t.Alpha = alpha;
         t.Grayed = grayed;
@@ -176,6 +178,68 @@ public sealed class RetainedFrame
         }
         t.Subtree = subtree;
         t.End = index;
+    }
+
+    // A turned box covers a slanted band across its bounding box (a selection bar drawn corner to
+    // corner): its old and new places are added as a few horizontal strips on whole pixel rows, each
+    // as wide as the boxes are within it.
+    private void AddCover(bool drawn, in RenderTrackView old, SKRect device, in SKMatrix world, SKRect local)
+    {
+        var span = drawn ? Union(old.Device, device) : device;
+        int strips = Math.Min(6, (int)(span.Height / 64));
+        if (strips < 2 || !Turned(world, local) || (drawn && !old.Device.IsEmpty && !Turned(old.World, old.Local)))
+        {
+            if (drawn) AddDirty(old.Device);
+            AddDirty(device);
+            return;
+        }
+        float top = MathF.Floor(span.Top), step = MathF.Ceiling((MathF.Ceiling(span.Bottom) - top) / strips);
+        for (int i = 0; i < strips; i++)
+        {
+            float y0 = top + i * step, y1 = y0 + step;
+            var (min, max) = (float.MaxValue, float.MinValue);
+            if (drawn) Widen(ref min, ref max, old.World, old.Local, y0, y1);
+            Widen(ref min, ref max, world, local, y0, y1);
+            if (min > max) continue;
+            var strip = new SKRect(min - Fringe, y0, max + Fringe, y1);
+            if (drawn) AddDirty(SKRect.Intersect(strip, old.Device));
+            AddDirty(SKRect.Intersect(strip, device));
+        }
+    }
+
+    private const float Fringe = 3f;
+
+    private readonly record struct RenderTrackView(SKRect Device, SKMatrix World, SKRect Local);
+
+    private static bool Turned(in SKMatrix world, SKRect local) =>
+        !(world.SkewX == 0 && world.SkewY == 0) && !local.IsEmpty && local.Width < 1e6f && local.Height < 1e6f;
+
+    // Widens [min, max] by the x range of the mapped box within the rows y0..y1 (plus the fringe).
+    private static void Widen(ref float min, ref float max, in SKMatrix world, SKRect local, float y0, float y1)
+    {
+        if (local.IsEmpty) return;
+        Span<SKPoint> q = stackalloc SKPoint[4];
+        q[0] = world.MapPoint(local.Left, local.Top);
+        q[1] = world.MapPoint(local.Right, local.Top);
+        q[2] = world.MapPoint(local.Right, local.Bottom);
+        q[3] = world.MapPoint(local.Left, local.Bottom);
+        float lo = y0 - Fringe, hi = y1 + Fringe;
+        for (int k = 0; k < 4; k++)
+        {
+            var a = q[k];
+            var b = q[(k + 1) & 3];
+            if ((a.Y < lo && b.Y < lo) || (a.Y > hi && b.Y > hi)) continue;
+            float dy = b.Y - a.Y, t0 = 0, t1 = 1;
+            if (dy != 0)
+            {
+                float ta = (lo - a.Y) / dy, tb = (hi - a.Y) / dy;
+                t0 = Math.Clamp(Math.Min(ta, tb), 0, 1);
+                t1 = Math.Clamp(Math.Max(ta, tb), 0, 1);
+            }
+            float xa = a.X + (b.X - a.X) * t0, xb = a.X + (b.X - a.X) * t1;
+            min = Math.Min(min, Math.Min(xa, xb));
+            max = Math.Max(max, Math.Max(xa, xb));
+        }
     }
 
     private static SKRect Union(SKRect a, SKRect b)

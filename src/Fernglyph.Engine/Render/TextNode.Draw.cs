@@ -41,6 +41,12 @@ public partial class TextNode
         return new SKRect(ink.Left * s, (ink.Top + dy) * s, ink.Right * s, (ink.Bottom + dy) * s);
     }
 
+    // Plain filled glyphs of moderate size are blitted from cached masks, which a clip cuts exactly;
+    // strokes, shadows and large glyphs are rasterised as paths and are drawn whole.
+    protected internal override bool ClipsExactly(in SKMatrix world) =>
+        stroke == null && (shadow == null || shadow.Color.Alpha == 0) && IsAxisAligned(world)
+        && fontSize * Math.Max(Math.Abs(world.ScaleX), Math.Abs(world.ScaleY)) <= 160f;
+
     public override void DrawSelf(in DrawContext ctx)
     {
         EnsureBlobs();

@@ -23,17 +23,17 @@ internal sealed class SourceImageNode : ImageNode
             Unhold();
             if (source != null)
             {
-                source.Changed -= Invalidate;
+                source.Changed -= ContentChanged;
                 source.PixelsChanged -= OnPixelsChanged;
             }
             source = value;
             if (source != null)
             {
-                source.Changed += Invalidate;
+                source.Changed += ContentChanged;
                 source.PixelsChanged += OnPixelsChanged;
             }
             if (source == null) Image = null;
-            Invalidate();
+            ContentChanged();
         }
     }
 
@@ -68,14 +68,14 @@ internal sealed class SourceImageNode : ImageNode
         var shown = Image;
         if (shown == null || NineSlice != null || SourceRect != null || UvRect != null || FlipVertically || FillMethod != FillMethod.None)
         {
-            Invalidate();
+            ContentChanged();
             return;
         }
         float sx = Width / shown.Width, sy = Height / shown.Height;
         for (int i = 0; i < pixels.Count; i++)
         {
             var r = pixels[i];
-            InvalidatePart(new SKRect((r.Left - 1) * sx, (r.Top - 1) * sy, (r.Right + 1) * sx, (r.Bottom + 1) * sy));
+            PixelsChanged(new SKRect((r.Left - 1) * sx, (r.Top - 1) * sy, (r.Right + 1) * sx, (r.Bottom + 1) * sy));
         }
     }
 

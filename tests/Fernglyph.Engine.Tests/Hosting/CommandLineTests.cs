@@ -19,6 +19,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Moving_the_options_to_the_chosen_data_folder_keeps_every_other_option()
+    {
+        var parsed = CommandLine.Parse(new[] { "--scale", "2", "--fullscreen", "--verbose", "--frames", "9", "--show-dirty", "--render-driver", "software" }).Options;
+        var moved = parsed.WithDataDir("/tmp/fg-moved");
+        Assert.Equal("/tmp/fg-moved", moved.DataDir);
+        foreach (var property in typeof(HostOptions).GetProperties().Where(p => p.Name != nameof(HostOptions.DataDir)))
+            Assert.True(Equals(property.GetValue(parsed), property.GetValue(moved)), $"{property.Name} was lost");
+    }
+
+    [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
         var a = CommandLine.Parse(new[] { "--data-dir", "/tmp/fg", "--scale", "1.5", "--fullscreen", "--verbose", "--frames", "30" });

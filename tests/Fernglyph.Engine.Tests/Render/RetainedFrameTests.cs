@@ -126,6 +126,7 @@ public class RetainedFrameTests
     {
         "move", "sub-pixel move", "scale", "rotate", "alpha", "grey", "hide", "show again", "recolour", "retext",
         "remove", "re-add elsewhere", "reorder", "clip", "global order", "image fill", "picture pixels", "picture pixels and move", "nothing",
+        "two apart", "turned and stretched",
     };
 
     private static void Apply(Scene s, string change)
@@ -150,6 +151,10 @@ public class RetainedFrameTests
             case "image fill": s.Picture.FillMethod = FillMethod.Radial360; s.Picture.FillAmount = 0.3f; break;
             case "picture pixels": s.RepaintPixels(new SKRectI(2, 3, 5, 6)); break;
             case "picture pixels and move": s.RepaintPixels(new SKRectI(15, 15, 20, 20)); s.Painted.SetPosition(140, 30); break;
+            // Two rectangles far apart, an anti-aliased ellipse whole in one of them.
+            case "two apart": s.Dot.Fill = SKColors.Magenta; s.Top.SetPosition(165, 165); break;
+            // A turned picture growing along its length is redrawn in strips.
+            case "turned and stretched": s.Picture.Rotation = 40; s.Picture.SetSize(40, 12); s.Compose(); s.Picture.SetSize(120, 12); break;
         }
     }
 

@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Render;
 using Fernglyph.Game.Shell.Managers;
 using SkiaSharp;
 
@@ -5,8 +6,8 @@ namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>
 /// The window frame the host keeps and redraws in parts, on the real play screen: during a drag only
-/// a part of the window is redrawn, and whenever the screen is still its pixels are exactly those
-/// of a whole redraw of the same tree.
+/// a part of the window is redrawn, and after every frame, moving or still, its pixels are exactly
+/// those of a whole redraw of the same tree.
 /// </summary>
 public sealed class PartialRedrawTests : IDisposable
 {
@@ -19,13 +20,14 @@ public sealed class PartialRedrawTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_redraws_part_of_the_window_and_still_frames_match_a_whole_redraw()
+    public void A_drag_redraws_part_of_the_window_and_every_frame_matches_a_whole_redraw()
     {
         using var d = new PlayDriver(dataDir);
         d.Host.DrawFrames = true;
         var main = d.WaitPlayable("level 1 opens");
         d.Host.RunFrames(30);
         AssertMatchesWholeRedraw(d, "level 1 at rest");
+        AssertCachedPicturesMatchFreshOnes(d);
 
         var word = PlayDriver.Cells(main, 1, PlayDriver.Level(1).Answers[0]);
         var a = PlayDriver.CellCentre(main, word[0].R, word[0].C);
@@ -37,6 +39,7 @@ public sealed class PartialRedrawTests : IDisposable
             d.Host.PointerMove(a.X + (b.X - a.X) * i / 12f, a.Y + (b.Y - a.Y) * i / 12f);
             d.Host.RunFrames(1);
             if (d.Host.LastChanged is { } changed) shares.Add(changed.Area / (double)(d.Host.Stage.WindowWidth * d.Host.Stage.WindowHeight));
+            AssertSameAsWhole(d, $"drag frame {i}");
         }
         Assert.NotEmpty(shares);
         Assert.True(shares.Average() < 0.6, $"a drag redrew {shares.Average():P0} of the window on average");
@@ -46,6 +49,25 @@ public sealed class PartialRedrawTests : IDisposable
         d.Host.PointerUp(b.X, b.Y);
         d.Host.RunFrames(150);
         AssertMatchesWholeRedraw(d, "after the word landed");
+    }
+
+    // Every picture drawn from its kept raster, then every one rendered afresh: not a pixel may move.
+    private static void AssertCachedPicturesMatchFreshOnes(PlayDriver d)
+    {
+        var pictures = new List<ImageNode>();
+        void Collect(DisplayNode n)
+        {
+            if (n is ImageNode image) pictures.Add(image);
+            foreach (var c in n.Children) Collect(c);
+        }
+        Collect(d.Host.Stage.Root);
+        Assert.True(pictures.Count > 20, $"{pictures.Count} pictures on the play screen");
+        float scale = d.Host.Stage.ContentScale;
+        using var cached = d.Host.CaptureBitmap(scale);
+        foreach (var p in pictures) p.RasterCache = false;
+        using var fresh = d.Host.CaptureBitmap(scale);
+        foreach (var p in pictures) p.RasterCache = true;
+        Assert.True(cached.GetPixelSpan().SequenceEqual(fresh.GetPixelSpan()), "a kept raster drew other pixels than a fresh one");
     }
 
     // A whole redraw also counts as a draw for the shapes' raster caches, which settle within three;
@@ -58,7 +80,12 @@ public sealed class PartialRedrawTests : IDisposable
             d.Host.CaptureBitmap(scale).Dispose();
             d.Host.RunFrames(3);
         }
-        using var whole = d.Host.CaptureBitmap(scale);
+        AssertSameAsWhole(d, step);
+    }
+
+    private static void AssertSameAsWhole(PlayDriver d, string step)
+    {
+        using var whole = d.Host.CaptureBitmap(d.Host.Stage.ContentScale);
         using var kept = d.Host.CopyWindowFrame();
         Assert.NotNull(kept);
         Assert.Equal((whole.Width, whole.Height), (kept.Width, kept.Height));
@@ -76,7 +103,6 @@ public sealed class PartialRedrawTests : IDisposable
             using var data = kept.Encode(SKEncodedImageFormat.Png, 100);
             File.WriteAllBytes("/tmp/partial-redraw-kept.png", data.ToArray());
         }
-        // Known gap: Skia may round a clipped draw differently, so scattered pixels can come out one level apart.
-        Assert.True(differ <= x.Length / 10000 && most <= 1, $"{step}: {differ} bytes of the kept frame differ from a whole redraw, by up to {most}");
+        Assert.True(differ == 0, $"{step}: {differ} bytes of the kept frame differ from a whole redraw, by up to {most}");
     }
 }

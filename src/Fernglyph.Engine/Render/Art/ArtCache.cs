@@ -7,7 +7,7 @@ namespace Fernglyph.Engine.Render.Art;
 /// Rasterised art, one image per (item, quantised scale), rendered on first use. An image a node
 /// shows is held (<see cref="Retain"/> / <see cref="Release"/>) and stays; an image no one holds is
 /// idle: the least recently used idle images are disposed once the total with the shapes' raster
-/// caches passes the byte budget, or the idle ones pass the idle budget. So the images of a screen
+/// caches and the pictures' raster caches passes the byte budget, or the idle ones pass the idle budget. So the images of a screen
 /// that closed go, and come back rendered again when it reopens. An image fetched without holding it
 /// is valid until the next call into the cache. <see cref="Clear"/> disposes everything. Main thread only.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class ArtCache : IDisposable
 
     /// <param name="renderer">Renderer to use; the cache makes (and owns) one when null.</param>
     /// <param name="budgetBytes">Pixel memory kept before old images are dropped (idle ones as well until <see cref="FitWindow"/>).</param>
-    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' raster caches when null.</param>
+    /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' and pictures' raster caches when null.</param>
     public ArtCache(ArtRenderer? renderer = null, long budgetBytes = DefaultBudget, Func<long>? sharedBytes = null)
     {
         if (budgetBytes <= 0) throw new ArgumentException("The budget must be positive.", nameof(budgetBytes));
@@ -45,7 +45,7 @@ public sealed class ArtCache : IDisposable
         this.renderer = renderer ?? new ArtRenderer();
         this.budgetBytes = budgetBytes;
         idleBudgetBytes = budgetBytes;
-        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes);
+        this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes + ImageNode.CachedBytes);
     }
 
     /// <summary>Images cached now.</summary>
