@@ -50,8 +50,9 @@ internal sealed class SourceImageNode : ImageNode
         var image = source.GetImage(scale);
         if (!ReferenceEquals(image, held))
         {
-            Unhold();
+            // The new picture is held before the old one is let go: letting go may drop idle pictures.
             if (image != null) source.Hold(image);
+            Unhold();
             held = image;
         }
         Image = image;

@@ -76,9 +76,9 @@ public class ArtCacheTests
         Assert.True(cache.Bytes <= full);                // the older idle image went
         Assert.Same(held, cache.GetImage(coin, 1));
 
-        // Fitted to a window, idle images are kept up to two window-sized images only.
+        // Fitted to a window, idle images are kept up to a few window-sized images only.
         cache.FitWindow(40, 30);
-        Assert.Equal(2 * 40 * 30 * 4, cache.IdleBudgetBytes);
+        Assert.Equal(ArtCache.IdleWindowsKept * 40 * 30 * 4, cache.IdleBudgetBytes);
         Assert.Equal(ArtCache.WindowsKept * 40 * 30 * 4, cache.BudgetBytes);
         Assert.Equal(0, cache.Count);
         Assert.NotSame(held, cache.GetImage(coin, 1));  // rendered again

@@ -23,7 +23,7 @@ public sealed class ArtCache : IDisposable
     public const int WindowsKept = 12;
 
     /// <summary>Idle budget of a cache fitted to a window, in window-sized images.</summary>
-    public const int IdleWindowsKept = 2;
+    public const int IdleWindowsKept = 1;
 
     private readonly ArtRenderer renderer;
     private readonly bool ownsRenderer;

@@ -32,13 +32,17 @@ public sealed class UiPackageRegistry : IUiResolver
     /// <summary>See <see cref="UiPackage.NativeFactory"/>.</summary>
     public NativeContentFactory? NativeFactory { get; set; }
 
-    /// <summary>Rasterised art of every package, rendered per output scale on first use; its budgets follow the stage's window.</summary>
+    /// <summary>Rasterised art of every package, rendered per output scale on first use; its budgets, and the pictures' rasters' (half of it), follow the stage's window.</summary>
     public ArtCache ArtCache
     {
         get
         {
             art ??= new ArtCache();
-            if (Staging.Stage.HasCurrent) art.FitWindow(Staging.Stage.Current.WindowWidth, Staging.Stage.Current.WindowHeight);
+            if (Staging.Stage.HasCurrent)
+            {
+                art.FitWindow(Staging.Stage.Current.WindowWidth, Staging.Stage.Current.WindowHeight);
+                Render.ImageNode.RasterBudget = art.BudgetBytes / 2;
+            }
             return art;
         }
     }

@@ -22,8 +22,8 @@ public sealed partial class AssetManager : IAssetSource
 
     private static AssetManager? ins;
 
-    /// <summary>A bundle file at least this large (the level tables of every language) is kept only while it is in use.</summary>
-    public const int LargeBundleBytes = 8 * 1024 * 1024;
+    /// <summary>A bundle file at least this large (the level tables of every language, the sounds) is kept only while it is in use.</summary>
+    public const int LargeBundleBytes = 4 * 1024 * 1024;
 
     /// <summary>Seconds without an asset taken from a large bundle after which it is closed; the next asset opens it again.</summary>
     public const double LargeBundleIdleSeconds = 10;
