@@ -57,7 +57,10 @@ internal sealed class GameRun : IDisposable
     {
         host.RunFrames(120);
         Shot(name);
-        return Measure(frames, null);
+        var log = pngDir == null ? null : new DirtyLog();
+        var figures = Measure(frames, null, log);
+        log?.Write(host, Path.Combine(pngDir!, $"bench-{name}-dirty-{(int)host.Stage.WindowWidth}x{(int)host.Stage.WindowHeight}"));
+        return figures;
     }
 
     /// <summary>Holds the finger on the grid and sweeps it along the diagonal and back, one move a frame.</summary>
@@ -83,7 +86,7 @@ internal sealed class GameRun : IDisposable
         return figures;
     }
 
-    private FrameFigures Measure(int frames, Action<int>? input)
+    private FrameFigures Measure(int frames, Action<int>? input, DirtyLog? log = null)
     {
         var times = new double[frames];
         double dirty = 0;
@@ -96,7 +99,9 @@ internal sealed class GameRun : IDisposable
             long start = Stopwatch.GetTimestamp();
             host.RunFrames(1);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (host.FramesDrawn != drawn) dirty += host.LastUploadPixels / (host.Stage.WindowWidth * host.Stage.WindowHeight);
+            if (host.FramesDrawn == drawn) continue;
+            dirty += host.LastUploadPixels / (host.Stage.WindowWidth * host.Stage.WindowHeight);
+            if (log != null && host.LastChanged is { } changed) log.Add(i, changed);
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         int draws = (int)(host.FramesDrawn - drawsBefore);

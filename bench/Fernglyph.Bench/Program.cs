@@ -11,7 +11,8 @@ namespace Fernglyph.Bench;
 /// Frame cost of the real game against the stack's floor, at 540 x 960 and 1080 x 1920. Each size
 /// runs in its own process (so resident memory is that size's alone): ten levels are played, then
 /// the play screen, the home screen and the result screen are timed (update + compose + upload),
-/// with a floor scene timed in the same run.
+/// with a floor scene timed in the same run. With --png, screenshots of each state are written, and for
+/// the screens at rest a log of the rectangles each drawn frame redrew, with a picture of them.
 /// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--size WxH] [--png DIR] [--content DIR]
 /// </summary>
 public static class Program

@@ -17,7 +17,7 @@ public sealed unsafe partial class DesktopHost
     {
         if (Options.RenderDriver is { } forced)
         {
-            var chosen = SDL_CreateRenderer(window, forced);
+            var chosen = forced == "software" ? CreateSoftwareRenderer() : SDL_CreateRenderer(window, forced);
             if (chosen != null)
             {
                 Log.Debug($"Render driver {forced}: asked for with --render-driver.");
@@ -33,7 +33,7 @@ public sealed unsafe partial class DesktopHost
         {
             // A window holds one renderer at a time.
             SDL_DestroyRenderer(renderer);
-            var software = SDL_CreateRenderer(window, "software");
+            var software = CreateSoftwareRenderer();
             if (software != null)
             {
                 Log.Debug($"Render driver software: SDL's default, {name}, runs on '{gl}', a software rasteriser, and would cost more per frame.");
@@ -45,6 +45,21 @@ public sealed unsafe partial class DesktopHost
         Log.Debug(gl != null ? $"Render driver {name}: SDL's default, on '{gl}'." : $"Render driver {name}: SDL's default.");
         return renderer;
     }
+
+    // SDL's software renderer draws into the window's surface, which SDL would otherwise put on screen
+    // through an OpenGL texture: on a software OpenGL that is a second full-window copy and composite
+    // for every frame shown, costing more than the frame itself.
+    private SDL_Renderer* CreateSoftwareRenderer()
+    {
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0"u8);
+        var software = SDL_CreateRenderer(window, "software");
+        keepsLastFrame = software != null;
+        return software;
+    }
+
+    // The software renderer draws straight into the window's surface, which keeps the last frame
+    // shown, so a frame needs only its changed rectangles copied there.
+    private bool keepsLastFrame;
 
     // The GL_RENDERER string of the context current on this thread (the one a GL renderer just made).
     private static string? GlRendererName()

@@ -105,7 +105,8 @@ public sealed unsafe partial class DesktopHost
     {
         if (surface == null || texture == null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var changed = composer.Compose(surface, new SKSizeI(pixelWidth, pixelHeight), Stage, surfaceFresh);
+        bool fresh = surfaceFresh;
+        var changed = composer.Compose(surface, new SKSizeI(pixelWidth, pixelHeight), Stage, fresh);
         surfaceFresh = false;
         surface.Flush();
         using var pixmap = surface.PeekPixels();
@@ -118,7 +119,16 @@ public sealed unsafe partial class DesktopHost
             var rect = new SDL_Rect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
             SDL_UpdateTexture(texture, &rect, pixels + r.Top * rowBytes + r.Left * 4, rowBytes);
         }
-        SDL_RenderTexture(renderer, texture, null, null);
+        // The tint of the debug view is drawn over the window's picture, so that is copied whole then.
+        if (keepsLastFrame && !fresh && !Options.ShowDirtyRects)
+        {
+            foreach (var r in changed.Rects)
+            {
+                var f = new SDL_FRect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
+                SDL_RenderTexture(renderer, texture, &f, &f);
+            }
+        }
+        else SDL_RenderTexture(renderer, texture, null, null);
         if (Options.ShowDirtyRects) TintRects(changed);
         stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
         SDL_RenderPresent(renderer);

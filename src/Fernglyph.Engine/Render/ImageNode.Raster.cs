@@ -102,10 +102,14 @@ public partial class ImageNode
             // Pixels redrawn in place: render bands from the raster's left edge again. The scaled draw
             // steps its sampler along each row from where the row starts, so a band starting each row
             // where the whole render does gives its pixels exactly; where a row ends does not matter.
+            // Where every sample position is exact (whole-pixel offset, power-of-two scale) a band may
+            // start anywhere, so it starts at the change.
+            bool exact = SamplesExactly(matrix);
             foreach (var part in staleParts)
             {
                 var r = matrix.MapRect(part);
-                RenderBand(new SKRect(0, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1),
+                float from = exact ? Math.Max(0, MathF.Floor(r.Left) - 1) : 0;
+                RenderBand(new SKRect(from, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1),
                     Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix);
             }
         }
@@ -123,6 +127,17 @@ public partial class ImageNode
         drewRaster = true;
         return true;
     }
+
+    // Picture pixels map to raster pixels by a power of two from a whole-pixel origin: every sample
+    // position is a short binary fraction, whichever pixel a row starts from.
+    private bool SamplesExactly(in SKMatrix matrix)
+    {
+        if (image == null || lattice.HasValue || flipVertically || source.Left != 0 || source.Top != 0 || !IsAxisAligned(matrix)) return false;
+        float sx = matrix.ScaleX * Width / source.Width, sy = matrix.ScaleY * Height / source.Height;
+        return PowerOfTwo(sx) && PowerOfTwo(sy) && matrix.TransX == MathF.Round(matrix.TransX) && matrix.TransY == MathF.Round(matrix.TransY);
+    }
+
+    private static bool PowerOfTwo(float f) => f > 0 && float.IsNormal(f) && (BitConverter.SingleToInt32Bits(f) & 0x7FFFFF) == 0;
 
     private bool RenderRaster(int w, int h, in SKMatrix matrix)
     {

@@ -41,11 +41,13 @@ public partial class TextNode
         return new SKRect(ink.Left * s, (ink.Top + dy) * s, ink.Right * s, (ink.Bottom + dy) * s);
     }
 
-    // Plain filled glyphs of moderate size are blitted from cached masks, which a clip cuts exactly;
-    // strokes, shadows and large glyphs are rasterised as paths and are drawn whole.
+    // Glyphs up to 256 device pixels tall, stroked or shadowed too, are drawn from cached masks, so a
+    // clip leaves the pixels it keeps as a whole draw gives them; larger glyphs are filled as paths,
+    // whose edges the clip cuts.
+    private const float maxMaskGlyphPixels = 192f;
+
     protected internal override bool ClipsExactly(in SKMatrix world) =>
-        stroke == null && (shadow == null || shadow.Color.Alpha == 0) && IsAxisAligned(world)
-        && fontSize * Math.Max(Math.Abs(world.ScaleX), Math.Abs(world.ScaleY)) <= 160f;
+        IsAxisAligned(world) && fontSize * drawScale * MathF.Max(MathF.Abs(world.ScaleX), MathF.Abs(world.ScaleY)) <= maxMaskGlyphPixels;
 
     public override void DrawSelf(in DrawContext ctx)
     {

@@ -70,7 +70,8 @@ public sealed class JourneyNodeView
                 box = new JourneyBox(last);
                 box.SetData(chest, record);
                 chest.SetPivot(0.5f, 0.5f, true);
-                chest.SetXY(last ? 90 : 82, last ? -150 : -30);
+                // A path chest stands clear of its node's numbered ring, its coin pill above the ring.
+                chest.SetXY(last ? 90 : 82, last ? -150 : -50);
                 float s = last ? 0.9f : 0.6f;
                 chest.SetScale(s, s);
                 chest.Visible = last || record.state != JourneyNodeStateType.Finished;

@@ -216,6 +216,7 @@ public partial class JourneyPanel : PlayPanel
         _guideWidget = null;
         _answerArea?.Dispose();
         _answerArea = null;
+        viewTaskManager?.Stop();
         base.Dispose();
     }
 }

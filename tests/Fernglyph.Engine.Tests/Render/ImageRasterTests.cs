@@ -102,7 +102,7 @@ public class ImageRasterTests
     public void Pixels_redrawn_in_place_leave_the_kept_raster_as_a_fresh_one(float scale)
     {
         using var frame = new VideoFrameBuffer(60, 50);
-        using (var noise = Noise(60, 50, 3)) frame.Surface.Canvas.DrawImage(noise, 0, 0);
+        using (var noise = Noise(60, 50, 3)) frame.Surface.Canvas.DrawImage(noise, 0, 0, SKSamplingOptions.Default, null);
         var source = ImageSource.FromImage(frame.Image, 60, 50);
         var node = new SourceImageNode { Source = source };
         node.SetSize(60, 50);

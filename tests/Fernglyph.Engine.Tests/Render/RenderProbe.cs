@@ -24,6 +24,28 @@ internal static class RenderProbe
         return s;
     }
 
+    /// <summary>The tree drawn whole onto <paramref name="background"/>, as a retained frame must end up.</summary>
+    public static SKBitmap WholeRedraw(DisplayNode root, SKImageInfo info, SKColor background)
+    {
+        var expected = new SKBitmap(info);
+        using var canvas = new SKCanvas(expected);
+        canvas.Clear(background);
+        SkiaRenderer.Draw(canvas, root, SKMatrix.Identity);
+        return expected;
+    }
+
+    /// <summary>How many bytes of <paramref name="surface"/> differ from <paramref name="expected"/>.</summary>
+    public static int BytesDiffering(SKSurface surface, SKBitmap expected)
+    {
+        using var actual = new SKBitmap(expected.Info);
+        Assert.True(surface.ReadPixels(actual.Info, actual.GetPixels(), actual.RowBytes, 0, 0));
+        var a = expected.GetPixelSpan();
+        var b = actual.GetPixelSpan();
+        int differ = 0;
+        for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) differ++;
+        return differ;
+    }
+
     /// <summary>Unpremultiplied colour of a pixel.</summary>
     public static SKColor At(SKBitmap bmp, int x, int y) => bmp.GetPixel(x, y);
 

@@ -94,25 +94,11 @@ public class RetainedFrameTests
                 Settle();
             }
             using var expected = WholeRedraw();
-            using var actual = new SKBitmap(expected.Info);
-            Assert.True(Surface.ReadPixels(actual.Info, actual.GetPixels(), actual.RowBytes, 0, 0));
-            var a = expected.GetPixelSpan();
-            var b = actual.GetPixelSpan();
-            int differ = 0;
-            for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) differ++;
+            int differ = BytesDiffering(Surface, expected);
             Assert.True(differ == 0, $"{step}: {differ} bytes differ from a whole redraw");
         }
 
-        private SKBitmap WholeRedraw()
-        {
-            var expected = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(expected))
-            {
-                canvas.Clear(Back);
-                SkiaRenderer.Draw(canvas, Root, SKMatrix.Identity);
-            }
-            return expected;
-        }
+        private SKBitmap WholeRedraw() => RenderProbe.WholeRedraw(Root, new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul), Back);
 
         public void Dispose()
         {

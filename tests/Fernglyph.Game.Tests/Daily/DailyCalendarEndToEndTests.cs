@@ -99,6 +99,15 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         model.UpdateOneDayState(2026, 12, 4, RecordState.Two);
         model.SelectOneDay(2026, 12, 26);
         var calendar = OpenCalendar(d);
+        // The top bar's round buttons stand whole inside the window, clear of the flower's name plate.
+        var top = (GComponent)calendar.contentPane!.FindChild("top")!;
+        var plate = top.FindChild("flower")!.RootBounds;
+        foreach (var name in new[] { "back", "collection" })
+        {
+            var b = top.FindChild(name)!.RootBounds;
+            Assert.True(b.Left >= 0 && b.Top >= 0 && b.Right <= GRoot.Inst.Width, $"{name} {b} leaves the window");
+            Assert.False(b.IntersectsWith(plate), $"{name} {b} overlaps the name plate {plate}");
+        }
         var page = calendar.PageAt(calendar.CurrentPage)!;
         // December 2026 begins on a Tuesday: day d sits in cell d + 1.
         Assert.Equal(3, page.CellOf(2));

@@ -87,6 +87,11 @@ public sealed class JourneyEndToEndTests : IDisposable
             d.Click(home.JourneyButton!);
             var map = WaitMap(d, "the map from home");
             d.Capture("journey-01-map");
+            // A path chest's coin pill leaves its node's numbered ring in sight.
+            var chestNode = map.NodeView(JourneyConst.RewardList.First())!;
+            var pill = chestNode.box!.Box!.FindChild("n4")!.RootBounds;
+            var ring = chestNode.content!.FindChild("disc")!.RootBounds;
+            Assert.False(pill.IntersectsWith(ring), $"coin pill {pill} over the ring {ring}");
             var journey = GameMgr.ModelMgr.Get<JourneyModel>()!;
             Assert.Equal(1, journey.levelId);
 

@@ -202,6 +202,30 @@ public sealed class MainPanelFlowTests : IDisposable
     }
 
     [Fact]
+    public void ABonusWordsCoinsFindTheirOwnScreensBarWhenThatScreenIsNoLongerInItsLayer()
+    {
+        using var log = new Fernglyph.Game.Tests.Foundation.LogLines();
+        var m = d.OpenLevel(10);
+        var bonus = GameMgr.ModelMgr!.Game!.Data.bonusList[0];
+        var answer = (Answer)m.AnswerArea!.GetAnswerLogic(bonus, false)!;
+        var coins = answer.CoinList.ToList();
+        // A screen on its way out (a restart, a leave) is out of its layer while its letters still land.
+        d.DragWord(m, 10, bonus);
+        var layer = m.Parent!;
+        m.RemoveFromParent();
+        d.Seconds(1.2f);
+        Assert.Empty(log.Errors);
+        Assert.Equal(bonus, answer.TextLetter!.Text);
+        static bool Under(GObject node, GObject owner)
+        {
+            for (var p = node.Parent; p != null; p = p.Parent) if (p == owner) return true;
+            return false;
+        }
+        Assert.DoesNotContain(coins, c => Under(c, answer));
+        layer.AddChild(m);
+    }
+
+    [Fact]
     public void TheBackKeyLeavesOnceEvenWhenPressedTwice()
     {
         var m = d.OpenLevel(3);

@@ -118,6 +118,27 @@ public sealed class PopupQueueViewTests : IDisposable
     }
 
     [Fact]
+    public void A_queue_stopped_with_its_screen_runs_nothing_more_when_its_watchdog_or_a_held_continuation_comes()
+    {
+        var timer = new Fernglyph.Game.Shell.Managers.Timer();
+        Fernglyph.Game.Shell.Managers.GameMgr.Timer = timer;
+        var completed = 0;
+        var queue = new ViewTaskManager(() => completed++);
+        var ran = new List<string>();
+        Action? held = null;
+        // The journey guide closed by its button: the screen leaves and its pop-up never continues.
+        queue.AddTask(new TaskInfo(ViewTaskConfig.HomeTryShowJourneyGuide, () => { ran.Add("guide"); held = queue.RunOnce(); }));
+        queue.AddTask(new TaskInfo(ViewTaskConfig.HomeTryShowTrain, () => ran.Add("train")));
+        queue.CheckRunNextTask();
+        queue.Stop();
+        timer.Update(ViewTaskManager.WatchdogSeconds + 1);
+        held!();
+        Assert.Equal(new[] { "guide" }, ran);
+        Assert.Equal(0, completed);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void TheTaskTableNamesEveryTaskOnceWithItsLevelAndOrder()
     {
         Assert.Equal(40, ViewTaskConfig.TaskSortList.Count);

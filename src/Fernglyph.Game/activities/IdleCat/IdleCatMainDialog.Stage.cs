@@ -178,6 +178,9 @@ public sealed partial class IdleCatMainDialog
         if (Model is not { } m || _tipsParentComponent == null || !m.CatPositionDict.TryGetValue(catId, out int spot)) return;
         if (!_catPosDict.TryGetValue(spot, out var holder)) return;
         var rootPos = holder.LocalToRoot(Vector2.Zero) - new Vector2(200, 100);
+        // Over a coin bubble the line stands above it, so the coins stay in sight and can be tapped.
+        if (_coinPopsViewDict.TryGetValue(catId, out var pop) && !pop.IsDisposed && pop.Parent is { } popParent)
+            rootPos.Y = Math.Min(rootPos.Y, popParent.LocalToRoot(new Vector2(pop.X, pop.Y)).Y - TipsLineHeight - TipsGap);
         var p = GameTool.RootPosToObj(_tipsParentComponent, rootPos);
         IdleCatHandler.ShowCatTipsView(line, p.X, p.Y, _tipsParentComponent, catId, spot is 3 or 4);
     }

@@ -29,6 +29,9 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     public const string RefreshTimerKey = "IdleCatMainDialog";
     public const string MusicTimerKey = "IdleCatMusicTimer";
     public const string TipsTimerKey = "IdleCatTipsView";
+
+    /// <summary>Height of a cat's speech bubble without its tail, and the room kept between it and a coin bubble under it.</summary>
+    public const float TipsLineHeight = 140f, TipsGap = 10f;
     public const string CoinPopsTimerKey = "CoinPopsView";
     public const string BoxTimerKey = "CatBoxView";
     public const float BoxComeInterval = 4.2f;
@@ -166,6 +169,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     protected override void OnClose()
     {
         base.OnClose();
+        _viewTaskManager?.Stop();
         _coinBarCom?.Dispose();
         _coinBarCom = null;
     }

@@ -9,7 +9,7 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 /// <summary>The reward streak as the screens and the play core see it (registered under its key).</summary>
 public sealed class RewardStreakFeature : IActivityLevelHooks, IActivityPopups, ICoinBarOwner, IActivityIconHandler, ICompleteChestList
 {
-    public const float ShortScreenLift = 150f;
+    public const float ShortScreenLift = 120f;
 
     private static RewardStreakModel? Model => RewardStreakHandler.Model;
 

@@ -3,6 +3,7 @@ using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Chips;
 using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Play.Answers;
 
@@ -78,7 +79,7 @@ public partial class Answer
                 textLetter.Text = letters ?? "";
                 textLetter.X += (textLetter.TextWidth - before) / 2f;
             }
-            var target = GameMgr.UIMgr?.GetTopContainer(PanelType.Game)?.coinTarget;
+            var target = OwnCoinTarget();
             FlyAnswerHelper.PlayFlyBonusCoin(nodeAnswer?.ScaleX ?? 1f, target, coinList.Cast<GObject>().ToList(), null);
             coinList.Clear();
             resultData.isBonus = false;
@@ -92,6 +93,15 @@ public partial class Answer
         resultData.isCollect = true;
         PlayEffect();
         GameMgr.AudioMgr?.PlayUISound("game_correct_eff");
+    }
+
+    // The coin bar of the screen this answer is on, found through its parents: the letters can land
+    // while that screen is already leaving, when a look-up by screen name finds nothing.
+    private GObject? OwnCoinTarget()
+    {
+        for (GObject? node = Parent; node != null; node = node.Parent)
+            if (node is BasePanel panel) return (panel.topContainer as TopContainer)?.coinTarget;
+        return null;
     }
 
     /// <summary>The found effect in "GraphEffect", hidden again after a second.</summary>

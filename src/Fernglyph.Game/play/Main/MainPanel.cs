@@ -199,6 +199,7 @@ public partial class MainPanel : PlayPanel
         _coinWidget?.OnDispose();
         _coinWidget = null;
         _answerArea = null;
+        _viewTaskManager?.Stop();
         base.Dispose();
     }
 }

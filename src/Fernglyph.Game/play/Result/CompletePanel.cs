@@ -45,8 +45,8 @@ public partial class CompletePanel : BasePanel
     private GComponent? _chestList;
     private bool _isShortScreen;
 
-    /// <summary>How far the buttons move up on short screens to leave room for a chest list.</summary>
-    public const float ShortScreenLift = 150f;
+    /// <summary>How far the level button and the button under it move up on short screens to leave room for a chest list.</summary>
+    public const float ShortScreenLift = 78f, ShortScreenLiftLower = 111f;
 
     /// <summary>The screen is short (height / width at most 1.78) and its buttons moved up.</summary>
     public bool IsShortScreen => _isShortScreen;
@@ -152,7 +152,7 @@ public partial class CompletePanel : BasePanel
         bool isAdapter = Math.Round(GRoot.Inst.Height / GRoot.Inst.Width, 2) <= 1.78;
         if (isAdapter)
             foreach (var name in new[] { "BtnLevel", "BtnCoinVideo", "UnlockLevel", "SkipNextLevel" })
-                if (FindChild(name) is { } button) button.Y -= ShortScreenLift;
+                if (FindChild(name) is { } button) button.Y -= name == "BtnLevel" ? ShortScreenLift : ShortScreenLiftLower;
         _chestListOwner = chests;
         _chestList = chests.Build(slot, endPos.X, endPos.Y, isAdapter);
         _isShortScreen = isAdapter;

@@ -31,6 +31,7 @@ public abstract class UIEntranceWidget : UIWidget, IEntranceRegistry
     {
         OnDispose();
         Content = null;
+        viewTaskManager?.Stop();
         viewTaskManager = null;
         activityEntranceDic = null;
     }

@@ -67,6 +67,18 @@ public sealed class ViewTaskManager
         tasks.AddRange(sorted);
     }
 
+    /// <summary>
+    /// Ends the queue with its screen: the queued tasks, the completion and the watchdog go, and a
+    /// continuation still held by an open pop-up does nothing.
+    /// </summary>
+    public void Stop()
+    {
+        generation++;
+        GameMgr.Timer.RemoveTimer(watchdogKey);
+        tasks.Clear();
+        completeAction = null;
+    }
+
     /// <summary>Runs the next task whose check passes (dropping the others), or the completion when none is left.</summary>
     public void CheckRunNextTask()
     {

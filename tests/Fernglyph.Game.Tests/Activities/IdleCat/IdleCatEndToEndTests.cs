@@ -96,6 +96,14 @@ public sealed class IdleCatEndToEndTests : IDisposable
         var bubble = pop.RootBounds;
         var ring = Dialog<IdleCatGuideDialog>()!.Hole!.RootBounds;
         Assert.True(ring.Contains(bubble.MidX, bubble.MidY), $"hole {ring} vs bubble {bubble}");
+        // Tapped, the cat speaks above its coin bubble, not over it.
+        room.ShowTips(0, model.GetCatPopViewText(0));
+        d.Seconds(0.5f);
+        d.Capture("idlecat-tips-coin");
+        var tips = Descendants(room.contentPane!).OfType<IdleCatTipsView>().Single(t => !t.IsDisposed);
+        var line = tips.FindChild("bg")!.RootBounds;
+        Assert.False(line.IntersectsWith(pop.RootBounds), $"tips {line} over the coin bubble {pop.RootBounds}");
+        Assert.True(line.Top >= 0, $"tips {line} leave the window");
         pop.OnClickCoin();
         Assert.Equal(coins + 1, GameMgr.ModelMgr.User.cacheCoinNum);
         d.Until("the collection guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.MainCollectGuideText, 300);

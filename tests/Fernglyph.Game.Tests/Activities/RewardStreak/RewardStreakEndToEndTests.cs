@@ -15,7 +15,7 @@ public sealed class RewardStreakEndToEndTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    private static RewardStreakModel Ready(PlayDriver d)
+    internal static RewardStreakModel Ready(PlayDriver d)
     {
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
