@@ -44,7 +44,7 @@ internal sealed class GameRun : IDisposable
     public void PlayLevels(int count)
     {
         bot.Until("the first screen", () => GameMgr.Inst?.FirstScreen != null);
-        if (bot.Main == null && bot.Home is { } home) bot.Click(home.GetChild("BtnLevel")!);
+        if (bot.Main == null && bot.Home != null) bot.OpenLevelFromHome();
         for (int i = 0; i < count; i++)
         {
             bot.PlayLevel();

@@ -22,6 +22,7 @@ namespace Fernglyph.Bench;
 internal sealed class PlayBot
 {
     private readonly HeadlessHost host;
+    private int dialogFrames;
 
     public PlayBot(HeadlessHost host) => this.host = host;
 
@@ -46,6 +47,14 @@ internal sealed class PlayBot
     /// <summary>The permission prompt is declined with the back key; an interstitial is closed once it allows it.</summary>
     private void AnswerPrompts()
     {
+        // A dialog that opens by itself (an activity's introduction) is closed with the back key
+        // once it has stood for four seconds.
+        dialogFrames = Guide == null && GameMgr.UIMgr?.DialogCount > 0 ? dialogFrames + 1 : 0;
+        if (dialogFrames >= 240)
+        {
+            dialogFrames = 0;
+host.Back();
+        }
         var overlays = host.Stage.OverlayInput as OverlayLayer;
         if (overlays?.Find<PermissionPromptOverlay>() is { IsShown: true })
         {
@@ -86,6 +95,18 @@ internal sealed class PlayBot
         var cell = area.ItemsContainer?.FindChild($"SelectItem_{row}_{col}") as SelectItem
             ?? throw new InvalidOperationException($"no cell {row},{col}");
         return area.GridToRoot(cell.gridPos);
+    }
+
+    /// <summary>From the home screen into the next level: the level button is pressed again while no dialog stands in the way.</summary>
+    public void OpenLevelFromHome()
+    {
+        int frames = 0;
+        Until("the level button opens a level", () =>
+        {
+            if (Main != null) return true;
+            if (++frames % 120 == 1 && GameMgr.UIMgr?.DialogCount == 0 && Home?.GetChild("BtnLevel") is { } button) Click(button);
+            return false;
+        });
     }
 
     /// <summary>Plays the open level to its result screen, word by word.</summary>

@@ -103,12 +103,14 @@ public static class Program
                 floor = GameRun.Figures(times, 1, 0, frames);
             }
             report.Line("floor (cached background + 80 letter cells, full window)", floor);
+            report.Info("memory before the game: " + MemoryProbe.Breakdown());
 
             using var run = new GameRun(w, h, contentDir, builtDir, pngDir);
             var sw = Stopwatch.StartNew();
             run.PlayLevels(levels);
-            double rss = ResidentMegabytes();
+            double rss = MemoryProbe.ResidentMegabytes();
             report.Info($"{levels} levels played in {sw.Elapsed.TotalSeconds:0.0} s; resident memory {rss:0} MB");
+            report.Info("memory: " + MemoryProbe.Breakdown());
 
             var rest = run.AtRest("play-rest", frames);
             report.Line("play screen at rest", rest);
@@ -120,7 +122,7 @@ public static class Program
             var home = run.AtRest("home-rest", frames);
             report.Line("home screen at rest", home);
 
-            run.Bot.Click(run.Bot.Home!.GetChild("BtnLevel")!);
+            run.Bot.OpenLevelFromHome();
             run.Bot.PlayLevel();
             run.Bot.Until("the result screen's entry", () => run.Bot.Result!.IsEntryDone);
             var result = run.AtRest("result-rest", frames);
@@ -154,13 +156,5 @@ public static class Program
             for (var dir = start; dir != null; dir = Path.GetDirectoryName(dir))
                 if (Directory.Exists(Path.Combine(dir, "content", "catalogue"))) return Path.Combine(dir, "content");
         return null;
-    }
-
-    private static double ResidentMegabytes()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-        return Environment.WorkingSet / (1024.0 * 1024.0);
     }
 }

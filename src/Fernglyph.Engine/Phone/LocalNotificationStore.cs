@@ -129,6 +129,15 @@ public sealed partial class LocalNotificationStore
         return n;
     }
 
+    /// <summary>True when a notification is due at <paramref name="utcNow"/>; allocates nothing (it is asked every second).</summary>
+    public bool HasDue(DateTime utcNow)
+    {
+        utcNow = AsUtc(utcNow);
+        foreach (var n in items)
+            if (n.FireUtc <= utcNow) return true;
+        return false;
+    }
+
     /// <summary>
     /// The notifications due at <paramref name="utcNow"/>, soonest first. One-offs leave the store;
     /// repeating ones move to their next showing after now.

@@ -126,7 +126,9 @@ public sealed class NotificationCenter
     /// <summary>Delivers everything due now (also called once a second by the host step).</summary>
     public void DeliverDue()
     {
-        var due = Store.TakeDue(utcNow());
+        var now = utcNow();
+        if (!Store.HasDue(now)) return;
+        var due = Store.TakeDue(now);
         foreach (var n in due)
         {
             if (!IsAllowed)

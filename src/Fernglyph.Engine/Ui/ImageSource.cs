@@ -15,6 +15,7 @@ namespace Fernglyph.Engine.Ui;
 public sealed class ImageSource
 {
     private readonly Func<float, SKImage?>? factory;
+    private ArtCache? art;
     private SKImage? fixedImage;
 
     private ImageSource(float width, float height, SKRectI? slice, Func<float, SKImage?>? factory, SKImage? image)
@@ -64,8 +65,14 @@ public sealed class ImageSource
         SKRectI? slice = item.Slice is { } s
             ? new SKRectI((int)MathF.Round(s.Left), (int)MathF.Round(s.Top), (int)MathF.Round(s.Right), (int)MathF.Round(s.Bottom))
             : null;
-        return new ImageSource(item.Width, item.Height, slice, scale => cache.GetImage(item, scale), null) { Name = item.Name };
+        return new ImageSource(item.Width, item.Height, slice, scale => cache.GetImage(item, scale), null) { Name = item.Name, art = cache };
     }
+
+    /// <summary>A viewer shows <paramref name="image"/> (got from <see cref="GetImage"/>): a cache keeps it until <see cref="Unhold"/>.</summary>
+    internal void Hold(SKImage image) => art?.Retain(image);
+
+    /// <summary>A viewer stopped showing <paramref name="image"/>; a cache may drop it.</summary>
+    internal void Unhold(SKImage image) => art?.Release(image);
 
     /// <summary>Pixels for drawing at <paramref name="scale"/> output pixels per design unit; null if none.</summary>
     public SKImage? GetImage(float scale)

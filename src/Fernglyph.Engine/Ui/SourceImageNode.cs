@@ -11,6 +11,8 @@ namespace Fernglyph.Engine.Ui;
 internal sealed class SourceImageNode : ImageNode
 {
     private ImageSource? source;
+    // The picture this node holds in its source's cache while it is on the tree.
+    private SKImage? held;
 
     public ImageSource? Source
     {
@@ -18,6 +20,7 @@ internal sealed class SourceImageNode : ImageNode
         set
         {
             if (ReferenceEquals(source, value)) return;
+            Unhold();
             if (source != null)
             {
                 source.Changed -= ContentChanged;
@@ -45,6 +48,13 @@ internal sealed class SourceImageNode : ImageNode
         if (source.Slice != null) scale = Math.Max(sx, sy);
         if (!(scale > 0) || !float.IsFinite(scale)) return;
         var image = source.GetImage(scale);
+        if (!ReferenceEquals(image, held))
+        {
+            // The new picture is held before the old one is let go: letting go may drop idle pictures.
+            if (image != null) source.Hold(image);
+            Unhold();
+            held = image;
+        }
         Image = image;
         if (image == null) return;
         if (source.Width > 0) ImagePixelsPerUnit = Math.Max(1e-3f, image.Width / source.Width);
@@ -68,6 +78,20 @@ internal sealed class SourceImageNode : ImageNode
             var r = pixels[i];
             PixelsChanged(new SKRect((r.Left - 1) * sx, (r.Top - 1) * sy, (r.Right + 1) * sx, (r.Bottom + 1) * sy));
         }
+    }
+
+    // Off the tree (its screen closed) the picture is no longer held; drawn again, the node fetches it again.
+    private protected override void DropRasterCache()
+    {
+        base.DropRasterCache();
+        Unhold();
+    }
+
+    private void Unhold()
+    {
+        if (held == null) return;
+        source?.Unhold(held);
+        held = null;
     }
 
     /// <summary>Stops listening to the source (the owner is disposed).</summary>

@@ -58,6 +58,36 @@ public class ArtCacheTests
     }
 
     [Fact]
+    public void Held_images_stay_and_released_ones_go_once_the_idle_budget_is_passed()
+    {
+        var full = 64L * 48 * 4;
+        using var cache = new ArtCache(budgetBytes: full, sharedBytes: () => 0);
+        var held = cache.GetImage(coin, 1);
+        cache.Retain(held);
+        cache.Retain(held);
+        cache.GetImage(coin, 0.5f);                   // over the budget, but the held image stays
+        Assert.Same(held, cache.GetImage(coin, 1));
+        Assert.Equal(full, cache.HeldBytes);
+
+        cache.Release(held);
+        Assert.Same(held, cache.GetImage(coin, 1));   // one holder is left
+        cache.Release(held);
+        Assert.Equal(0, cache.HeldBytes);
+        Assert.True(cache.Bytes <= full);                // the older idle image went
+        Assert.Same(held, cache.GetImage(coin, 1));
+
+        // Fitted to a window, idle images are kept up to a few window-sized images only.
+        cache.FitWindow(40, 30);
+        Assert.Equal(ArtCache.IdleWindowsKept * 40 * 30 * 4, cache.IdleBudgetBytes);
+        Assert.Equal(ArtCache.WindowsKept * 40 * 30 * 4, cache.BudgetBytes);
+        Assert.Equal(0, cache.Count);
+        Assert.NotSame(held, cache.GetImage(coin, 1));  // rendered again
+        cache.Release(cache.GetImage(coin, 2));          // never held: ignored
+        cache.FitWindow(4000, 3000);
+        Assert.Equal(ArtCache.DefaultBudget, cache.BudgetBytes);
+    }
+
+    [Fact]
     public void Bad_arguments_and_other_threads_are_refused()
     {
         using var cache = new ArtCache();

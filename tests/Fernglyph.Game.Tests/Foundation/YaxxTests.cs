@@ -44,6 +44,25 @@ public class YaxxTests
     }
 
     [Fact]
+    public void Deciphering_in_place_gives_the_content_as_a_prefix_of_the_same_array()
+    {
+        var random = new Random(11);
+        for (int n = 0; n <= 40; n++)
+        {
+            var data = new byte[n];
+            random.NextBytes(data);
+            var cipher = Yaxx.Encrypt(data.ToArray(), "bundle-key");
+            Assert.True(Yaxx.DecryptInPlace(cipher, "bundle-key", out int length));
+            Assert.Equal(data, cipher.AsSpan(0, length).ToArray());
+        }
+        var wrong = Yaxx.Encrypt(Encoding.UTF8.GetBytes("the content of a bundle, long enough"), "right key");
+        Assert.False(Yaxx.DecryptInPlace(wrong, "wrong key", out _));
+        Assert.False(Yaxx.DecryptInPlace(new byte[] { 1, 2, 3, 4, 5, 6 }, "right key", out _));
+        Assert.True(Yaxx.DecryptInPlace(new byte[4], "any key", out int one));
+        Assert.Equal(0, one);
+    }
+
+    [Fact]
     public void Empty_data_comes_back_as_the_same_array()
     {
         var empty = Array.Empty<byte>();

@@ -55,6 +55,25 @@ public class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void ALargeBundleIsClosedAfterItsIdleTimeAndOpenedAgainForTheNextAsset()
+    {
+        var big = new string('x', AssetManager.LargeBundleBytes);
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1").AddText("big", big));
+        assets.ReleaseIdleBundles(100);
+        var first = assets.GetBundle(BundleA)!;
+        Assert.Equal("1", assets.LoadJsonMetaText(Entry(BundleA, "one"))!.Text);
+
+        assets.ReleaseIdleBundles(100 + AssetManager.LargeBundleIdleSeconds - 1);
+        Assert.Same(first, assets.GetBundle(BundleA));
+        assets.ReleaseIdleBundles(100 + 2 * AssetManager.LargeBundleIdleSeconds);   // used at 109, idle since
+        Assert.Equal(0, assets.LoadedBundleCount);
+        Assert.Throws<ObjectDisposedException>(() => first.GetData("one", BundleArchive.TextType));
+
+        Assert.Equal(big, assets.LoadJsonMetaText(Entry(BundleA, "big"))!.Text);
+        Assert.NotSame(first, assets.GetBundle(BundleA));
+    }
+
+    [Fact]
     public void SoundsAreFoundByFieldOrByAssetName()
     {
         var byField = assets.FindEntry("MusicAudio_MusicAudio_MusicAudio_game_correct_eff");

@@ -4,10 +4,12 @@ using SkiaSharp;
 namespace Fernglyph.Engine.Render.Art;
 
 /// <summary>
-/// Rasterised art, one image per (item, quantised scale), rendered on first use. Least recently
-/// used images are dropped once their total and the shapes' and pictures' raster caches pass the byte budget
-/// (left to the garbage collector, since a caller may still hold one); <see cref="Clear"/> disposes
-/// them at once. Main thread only.
+/// Rasterised art, one image per (item, quantised scale), rendered on first use. An image a node
+/// shows is held (<see cref="Retain"/> / <see cref="Release"/>) and stays; an image no one holds is
+/// idle: the least recently used idle images are disposed once the total with the shapes' raster
+/// caches and the pictures' raster caches passes the byte budget, or the idle ones pass the idle budget. So the images of a screen
+/// that closed go, and come back rendered again when it reopens. An image fetched without holding it
+/// is valid until the next call into the cache. <see cref="Clear"/> disposes everything. Main thread only.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
@@ -17,17 +19,24 @@ public sealed class ArtCache : IDisposable
     /// <summary>Bytes of art and shape caches kept by default.</summary>
     public const long DefaultBudget = 256L * 1024 * 1024;
 
+    /// <summary>Budget of a cache fitted to a window, in window-sized images: every image in use, shapes and idle ones.</summary>
+    public const int WindowsKept = 12;
+
+    /// <summary>Idle budget of a cache fitted to a window, in window-sized images.</summary>
+    public const int IdleWindowsKept = 1;
+
     private readonly ArtRenderer renderer;
     private readonly bool ownsRenderer;
-    private readonly long budgetBytes;
     private readonly Func<long> sharedBytes;
     private readonly int ownerThread = Environment.CurrentManagedThreadId;
     private readonly Dictionary<(ArtItem, int), LinkedListNode<Entry>> entries = new();
+    private readonly Dictionary<SKImage, Entry> byImage = new(ReferenceEqualityComparer.Instance);
     private readonly LinkedList<Entry> recency = new();
-    private long bytes;
+    private long bytes, heldBytes, budgetBytes, idleBudgetBytes;
+    private (float, float) fittedWindow;
 
     /// <param name="renderer">Renderer to use; the cache makes (and owns) one when null.</param>
-    /// <param name="budgetBytes">Pixel memory kept before old images are dropped.</param>
+    /// <param name="budgetBytes">Pixel memory kept before old images are dropped (idle ones as well until <see cref="FitWindow"/>).</param>
     /// <param name="sharedBytes">Bytes of other caches that share the budget; the shapes' and pictures' raster caches when null.</param>
     public ArtCache(ArtRenderer? renderer = null, long budgetBytes = DefaultBudget, Func<long>? sharedBytes = null)
     {
@@ -35,14 +44,60 @@ public sealed class ArtCache : IDisposable
         ownsRenderer = renderer == null;
         this.renderer = renderer ?? new ArtRenderer();
         this.budgetBytes = budgetBytes;
+        idleBudgetBytes = budgetBytes;
         this.sharedBytes = sharedBytes ?? (static () => ShapeNode.CachedBytes + ImageNode.CachedBytes);
     }
 
-    /// <summary>Images held now.</summary>
+    /// <summary>Images cached now.</summary>
     public int Count => entries.Count;
 
-    /// <summary>Pixel bytes held now.</summary>
+    /// <summary>Pixel bytes cached now.</summary>
     public long Bytes => bytes;
+
+    /// <summary>Pixel bytes of the images someone holds (<see cref="Retain"/>).</summary>
+    public long HeldBytes => heldBytes;
+
+    /// <summary>Pixel memory kept, with the shapes' raster caches, before idle images are dropped.</summary>
+    public long BudgetBytes => budgetBytes;
+
+    /// <summary>Pixel memory of idle images kept for a screen that comes back soon.</summary>
+    public long IdleBudgetBytes => idleBudgetBytes;
+
+    /// <summary>
+    /// Sizes both budgets by a window of <paramref name="width"/> x <paramref name="height"/> pixels
+    /// (<see cref="WindowsKept"/> and <see cref="IdleWindowsKept"/> window-sized images, the first at
+    /// most <see cref="DefaultBudget"/>), dropping idle images over the new budgets.
+    /// </summary>
+    public void FitWindow(float width, float height)
+    {
+        if (!(width > 0) || !(height > 0) || fittedWindow == (width, height)) return;
+        CheckThread();
+        fittedWindow = (width, height);
+        long window = (long)MathF.Ceiling(width) * (long)MathF.Ceiling(height) * 4;
+        budgetBytes = Math.Min(DefaultBudget, WindowsKept * window);
+        idleBudgetBytes = Math.Min(budgetBytes, IdleWindowsKept * window);
+        Trim(null);
+    }
+
+    /// <summary>Marks an image of this cache as shown by one more holder; it is not dropped while held. Other images are ignored.</summary>
+    public void Retain(SKImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        CheckThread();
+        if (!byImage.TryGetValue(image, out var e)) return;
+        if (e.Holders++ == 0) heldBytes += e.Bytes;
+    }
+
+    /// <summary>Undoes one <see cref="Retain"/>; an image no one holds any more is idle and may be dropped.</summary>
+    public void Release(SKImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        CheckThread();
+        if (!byImage.TryGetValue(image, out var e) || e.Holders == 0) return;
+        if (--e.Holders > 0) return;
+        heldBytes -= e.Bytes;
+        Trim(null);
+    }
 
     /// <summary>The scale an image is actually rendered at for a requested scale (pixels per design unit).</summary>
     public static float QuantizeScale(float scale) => Steps(scale) / (float)ScaleSteps;
@@ -93,7 +148,9 @@ public sealed class ArtCache : IDisposable
         foreach (var e in recency) e.Image.Dispose();
         recency.Clear();
         entries.Clear();
+        byImage.Clear();
         bytes = 0;
+        heldBytes = 0;
     }
 
     /// <summary>Disposes every image and, when the cache made it, the renderer.</summary>
@@ -135,6 +192,7 @@ public sealed class ArtCache : IDisposable
         var image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out var used);
         var entry = new Entry(key, image, used, (long)image.Width * image.Height * 4);
         entries[key] = recency.AddFirst(entry);
+        byImage[image] = entry;
         bytes += entry.Bytes;
         Trim(entry);
         return entry;
@@ -144,15 +202,25 @@ public sealed class ArtCache : IDisposable
 
     private static int Steps(float scale) => Math.Max(1, (int)MathF.Round(scale * ScaleSteps));
 
-    private void Trim(Entry keep)
+    private void Trim(Entry? keep)
     {
         // Shapes take at most half the budget from art, so art never thrashes.
         long limit = budgetBytes - Math.Min(sharedBytes(), budgetBytes / 2);
-        while (bytes > limit && recency.Last is { } last && last.Value != keep)
+        var node = recency.Last;
+        while (node != null && (bytes > limit || bytes - heldBytes > idleBudgetBytes))
         {
-            recency.RemoveLast();
-            entries.Remove(last.Value.Key);
-            bytes -= last.Value.Bytes;
+            var older = node.Previous;
+            var e = node.Value;
+            if (e.Holders == 0 && !ReferenceEquals(e, keep))
+            {
+                // No one holds it, so no node draws it before fetching it again.
+                recency.Remove(node);
+                entries.Remove(e.Key);
+                byImage.Remove(e.Image);
+                bytes -= e.Bytes;
+                e.Image.Dispose();
+            }
+            node = older;
         }
     }
 
@@ -162,5 +230,12 @@ public sealed class ArtCache : IDisposable
             throw new InvalidOperationException($"{nameof(ArtCache)} is used from the thread that created it only.");
     }
 
-    private sealed record Entry((ArtItem, int) Key, SKImage Image, float Scale, long Bytes);
+    private sealed class Entry((ArtItem, int) key, SKImage image, float scale, long bytes)
+    {
+        public (ArtItem, int) Key { get; } = key;
+        public SKImage Image { get; } = image;
+        public float Scale { get; } = scale;
+        public long Bytes { get; } = bytes;
+        public int Holders { get; set; }
+    }
 }

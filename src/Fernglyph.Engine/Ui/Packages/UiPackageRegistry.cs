@@ -32,8 +32,20 @@ public sealed class UiPackageRegistry : IUiResolver
     /// <summary>See <see cref="UiPackage.NativeFactory"/>.</summary>
     public NativeContentFactory? NativeFactory { get; set; }
 
-    /// <summary>Rasterised art of every package, rendered per output scale on first use.</summary>
-    public ArtCache ArtCache => art ??= new ArtCache();
+    /// <summary>Rasterised art of every package, rendered per output scale on first use; its budgets, and the pictures' rasters' (half of it), follow the stage's window.</summary>
+    public ArtCache ArtCache
+    {
+        get
+        {
+            art ??= new ArtCache();
+            if (Staging.Stage.HasCurrent)
+            {
+                art.FitWindow(Staging.Stage.Current.WindowWidth, Staging.Stage.Current.WindowHeight);
+                Render.ImageNode.RasterBudget = art.BudgetBytes / 2;
+            }
+            return art;
+        }
+    }
 
     /// <summary>A loaded package by name, or null.</summary>
     public UiPackage? Find(string name) => packages.GetValueOrDefault(name);

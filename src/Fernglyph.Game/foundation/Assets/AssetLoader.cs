@@ -14,6 +14,8 @@ public sealed partial class AssetLoader
     public const string BundlesFolder = "bundles";
     /// <summary>Bundle files are read whole; anything larger is refused.</summary>
     public const long MaxBundleBytes = 512L * 1024 * 1024;
+    /// <summary>Bundle files from this size on are held outside the managed heap until their archive is disposed.</summary>
+    public const long NativeBundleBytes = 4L * 1024 * 1024;
 
     private readonly string? _key;
     private readonly FoundationSettings settings;
@@ -51,7 +53,9 @@ public sealed partial class AssetLoader
             return null;
         }
         var path = Path.Combine(BundlesPath, bundleName!);
-        byte[] bytes;
+        // A large bundle is read outside the managed heap: its memory goes back at once when its archive is disposed.
+        NativeBuffer? buffer = null;
+        Memory<byte> bytes;
         try
         {
             var info = new FileInfo(path);
@@ -65,36 +69,52 @@ public sealed partial class AssetLoader
                 WLog.Error("AssetLoader", $": bundle {bundleName} is {info.Length} bytes, more than a bundle may hold.");
                 return null;
             }
-            bytes = File.ReadAllBytes(path);
+            if (info.Length < NativeBundleBytes) bytes = File.ReadAllBytes(path);
+            else
+            {
+                using var file = File.OpenHandle(path);
+                buffer = new NativeBuffer((int)RandomAccess.GetLength(file));
+                var span = buffer.GetSpan();
+                for (int read = 0, n; read < span.Length; read += n)
+                    if ((n = RandomAccess.Read(file, span[read..], read)) == 0) throw new IOException("the file ended early");
+                bytes = buffer.Memory;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            ((IDisposable?)buffer)?.Dispose();
             WLog.Error("AssetLoader", $": bundle {bundleName} cannot be read: {ex.Message}");
             return null;
         }
-        return Open(bundleName!, bytes);
+        var archive = Open(bundleName!, bytes, buffer);
+        if (archive == null) ((IDisposable?)buffer)?.Dispose();
+        return archive;
     }
 
-    /// <summary>Deciphers (when keyed) and opens bundle file bytes; null after an error line.</summary>
+    /// <summary>Deciphers (when keyed, in place: <paramref name="fileBytes"/> is changed) and opens bundle file bytes; null after an error line.</summary>
     public BundleArchive? Open(string bundleName, byte[] fileBytes)
     {
         ArgumentNullException.ThrowIfNull(bundleName);
         ArgumentNullException.ThrowIfNull(fileBytes);
-        var bytes = fileBytes;
+        return Open(bundleName, fileBytes, null);
+    }
+
+    private BundleArchive? Open(string bundleName, Memory<byte> bytes, IDisposable? owner)
+    {
+        int length = bytes.Length;
         if (HasKey)
         {
-            Yaxx.Xor(bytes, Yaxx.Utf8ToAsciiBytes(settings.XorKey));
-            var plain = Yaxx.Decrypt(bytes, _key!);
-            if (plain == null)
+            // Deciphered where it lies: a large bundle is not held twice (or three times) while it opens.
+            Yaxx.Xor(bytes.Span, Yaxx.Utf8ToAsciiBytes(settings.XorKey));
+            if (!Yaxx.DecryptInPlace(bytes.Span, _key!, out length))
             {
                 WLog.Error("AssetLoader", $": bundle {bundleName} unreadable: it does not decipher under the bundle key.");
                 return null;
             }
-            bytes = plain;
         }
         try
         {
-            var archive = BundleArchive.Read(bytes, out var duplicates);
+            var archive = BundleArchive.Read(bytes[..length], owner, out var duplicates);
             if (duplicates.Count > 0)
                 WLog.Error("AssetLoader", $": bundle {bundleName} repeats {string.Join(", ", duplicates)}; the first of each is used.");
             return archive;

@@ -10,7 +10,7 @@ namespace Fernglyph.Game.Foundation.Assets;
 /// count + UTF-8 type, uint32 offset (from the start of the file), uint32 length, 32-byte SHA-256
 /// of the entry's bytes; then the entries' bytes. Every entry is checked when the archive opens.
 /// </summary>
-public sealed class BundleArchive
+public sealed class BundleArchive : IDisposable
 {
     public const string Magic = "FGB1";
     /// <summary>Entry type of text assets (JSON, XML, and the binary tables read as bytes).</summary>
@@ -20,14 +20,28 @@ public sealed class BundleArchive
     private const int HeaderSize = 8;
     private const int MinEntrySize = 2 + 1 + 2 + 1 + 4 + 4 + HashSize;
 
-    private readonly byte[] data;
+    private readonly ReadOnlyMemory<byte> data;
     private readonly Dictionary<(string Name, string Type), BundleEntry> index;
+    private IDisposable? owner;
+    private bool disposed;
 
-    private BundleArchive(byte[] data, List<BundleEntry> entries, Dictionary<(string, string), BundleEntry> index)
+    private BundleArchive(ReadOnlyMemory<byte> data, IDisposable? owner, List<BundleEntry> entries, Dictionary<(string, string), BundleEntry> index)
     {
         this.data = data;
+        this.owner = owner;
         Entries = entries;
         this.index = index;
+    }
+
+    /// <summary>Bytes of the archive held in memory.</summary>
+    public int ByteCount => data.Length;
+
+    /// <summary>Gives back the memory the archive was read from when it owns it; the entries cannot be read afterwards.</summary>
+    public void Dispose()
+    {
+        disposed = true;
+        owner?.Dispose();
+        owner = null;
     }
 
     /// <summary>Entries in index order (a repeated name and type keeps its first entry only).</summary>
@@ -41,7 +55,16 @@ public sealed class BundleArchive
     public static BundleArchive Read(byte[] bytes, out IReadOnlyList<string> duplicates)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var span = bytes.AsSpan();
+        return Read(bytes, null, out duplicates);
+    }
+
+    /// <summary>
+    /// Like <see cref="Read(byte[], out IReadOnlyList{string})"/> over <paramref name="bytes"/>; the
+    /// archive disposes <paramref name="owner"/> (what holds the bytes) when it is disposed.
+    /// </summary>
+    internal static BundleArchive Read(ReadOnlyMemory<byte> bytes, IDisposable? owner, out IReadOnlyList<string> duplicates)
+    {
+        var span = bytes.Span;
         if (span.Length < HeaderSize || !span[..4].SequenceEqual("FGB1"u8)) throw new InvalidDataException("not an FGB1 archive");
         uint count = BinaryPrimitives.ReadUInt32LittleEndian(span[4..]);
         if (count > (uint)((span.Length - HeaderSize) / MinEntrySize)) throw new InvalidDataException($"entry count {count} does not fit the file");
@@ -75,18 +98,19 @@ public sealed class BundleArchive
                 throw new InvalidDataException($"entry {e.Name} ({e.Type}) does not match its SHA-256");
         }
         duplicates = repeated;
-        return new BundleArchive(bytes, entries, map);
+        return new BundleArchive(bytes, owner, entries, map);
     }
 
     public bool Contains(string name, string type) => index.ContainsKey((name, type));
 
-    /// <summary>The entry's bytes (a view into the archive), or null when it has no such entry.</summary>
+    /// <summary>The entry's bytes (a view into the archive, valid while it is not disposed: copy it to keep it), or null when it has no such entry.</summary>
     public ReadOnlyMemory<byte>? GetData(string name, string type)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(type);
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (!index.TryGetValue((name, type), out var e)) return null;
-        return data.AsMemory(e.Offset, e.Length);
+        return data.Slice(e.Offset, e.Length);
     }
 
     /// <summary>The text asset of that name, or null.</summary>

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
 namespace Fernglyph.Game.Foundation.Base;
 
 /// <summary>
@@ -31,9 +34,19 @@ public static class Yaxx
     public static void Xor(byte[] data, byte[] key)
     {
         ArgumentNullException.ThrowIfNull(data);
+        Xor(data.AsSpan(), key);
+    }
+
+    /// <summary>XORs <paramref name="data"/> in place with the key repeated from byte 0; an empty key changes nothing.</summary>
+    public static void Xor(Span<byte> data, byte[] key)
+    {
         ArgumentNullException.ThrowIfNull(key);
         if (key.Length == 0) return;
-        for (int i = 0; i < data.Length; i++) data[i] ^= key[i % key.Length];
+        for (int start = 0; start < data.Length; start += key.Length)
+        {
+            var part = data.Slice(start, Math.Min(key.Length, data.Length - start));
+            for (int i = 0; i < part.Length; i++) part[i] ^= key[i];
+        }
     }
 
     /// <summary>
@@ -47,6 +60,38 @@ public static class Yaxx
         if (data.Length == 0) return data;
         var k = ToUInt32Array(FixKey(Utf8ToAsciiBytes(key)), false);
         return ToByteArray(Decrypt(ToUInt32Array(data, false), k), true);
+    }
+
+    /// <summary>
+    /// Deciphers <paramref name="data"/> in place under the text key, without copying it: the content
+    /// is then its first <paramref name="length"/> bytes. False (data left scrambled) when the length
+    /// word is out of range or the data is not whole words; empty data succeeds with length 0.
+    /// </summary>
+    public static bool DecryptInPlace(byte[] data, string key, out int length)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return DecryptInPlace(data.AsSpan(), key, out length);
+    }
+
+    /// <summary>The span form of <see cref="DecryptInPlace(byte[], string, out int)"/>.</summary>
+    public static bool DecryptInPlace(Span<byte> data, string key, out int length)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        length = 0;
+        if (data.Length == 0) return true;
+        if (data.Length % 4 != 0) return false;
+        var k = ToUInt32Array(FixKey(Utf8ToAsciiBytes(key)), false);
+        var v = MemoryMarshal.Cast<byte, uint>(data);
+        if (!BitConverter.IsLittleEndian)
+            for (int i = 0; i < v.Length; i++) v[i] = BinaryPrimitives.ReverseEndianness(v[i]);
+        Decrypt(v, k);
+        long m = v[^1];
+        if (!BitConverter.IsLittleEndian)
+            for (int i = 0; i < v.Length; i++) v[i] = BinaryPrimitives.ReverseEndianness(v[i]);
+        long n = (long)v.Length << 2;
+        if (m < n - 7 || m > n - 4) return false;
+        length = (int)m;
+        return true;
     }
 
     /// <summary>
@@ -65,9 +110,16 @@ public static class Yaxx
     /// <summary>XXTEA block decryption of <paramref name="v"/> under the four-word key <paramref name="k"/>, in place.</summary>
     public static uint[] Decrypt(uint[] v, uint[] k)
     {
+        ArgumentNullException.ThrowIfNull(v);
+        Decrypt(v.AsSpan(), k);
+        return v;
+    }
+
+    private static void Decrypt(Span<uint> v, uint[] k)
+    {
         CheckKey(k);
         int n = v.Length;
-        if (n < 2) return v;
+        if (n < 2) return;
         uint cycles = (uint)(6 + 52 / n);
         uint sum = unchecked(cycles * Delta);
         uint y = v[0], z;
@@ -83,7 +135,6 @@ public static class Yaxx
             y = v[0] = unchecked(v[0] - Mx(sum, y, z, 0, e, k));
             sum = unchecked(sum - Delta);
         }
-        return v;
     }
 
     /// <summary>XXTEA block encryption of <paramref name="v"/> under <paramref name="k"/>, in place.</summary>

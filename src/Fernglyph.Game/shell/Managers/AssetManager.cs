@@ -7,7 +7,7 @@ namespace Fernglyph.Game.Shell.Managers;
 
 /// <summary>
 /// Turns catalogue entries into loaded assets: opens an entry's bundle on first use through the
-/// base library's loader and keeps it for the app's life, then takes the asset out by name and
+/// base library's loader and keeps it for the app's life (a large one only while it is in use), then takes the asset out by name and
 /// type. It is the foundation's <see cref="IAssetSource"/>, and adds UI packages (from their
 /// bundles, else from the loose content folder) and fonts. Main thread only; loads are synchronous.
 /// </summary>
@@ -22,7 +22,15 @@ public sealed partial class AssetManager : IAssetSource
 
     private static AssetManager? ins;
 
+    /// <summary>A bundle file at least this large (the level tables of every language, the sounds) is kept only while it is in use.</summary>
+    public const int LargeBundleBytes = 4 * 1024 * 1024;
+
+    /// <summary>Seconds without an asset taken from a large bundle after which it is closed; the next asset opens it again.</summary>
+    public const double LargeBundleIdleSeconds = 10;
+
     private readonly Dictionary<string, BundleArchive?> _loadedBundles = new(8, StringComparer.Ordinal);
+    private readonly Dictionary<string, double> largeBundleUse = new(StringComparer.Ordinal);
+    private double clock;
     private AssetLoader? _loader;
     private int openTexts;
 
@@ -48,16 +56,34 @@ public sealed partial class AssetManager : IAssetSource
         _loader = loader;
     }
 
-    /// <summary>The bundle of that name, opened on first use and kept; null when it cannot be opened.</summary>
+    /// <summary>The bundle of that name, opened on first use and kept (see <see cref="ReleaseIdleBundles"/>); null when it cannot be opened.</summary>
     public BundleArchive? GetBundle(string? bundleName)
     {
         if (string.IsNullOrEmpty(bundleName)) return null;
-        if (_loadedBundles.TryGetValue(bundleName, out var known)) return known;
-        BundleArchive? archive = null;
-        if (_loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
-        else archive = _loader.LoadBundle(bundleName);
-        _loadedBundles[bundleName] = archive;
+        if (!_loadedBundles.TryGetValue(bundleName, out var archive))
+        {
+            if (_loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
+            else archive = _loader.LoadBundle(bundleName);
+            _loadedBundles[bundleName] = archive;
+        }
+        if (archive?.ByteCount >= LargeBundleBytes) largeBundleUse[bundleName] = clock;
         return archive;
+    }
+
+    /// <summary>
+    /// Every frame, with the unscaled game clock in seconds: closes the large bundles that gave no
+    /// asset for <see cref="LargeBundleIdleSeconds"/>; their memory goes back to the system at once.
+    /// </summary>
+    public void ReleaseIdleBundles(double now)
+    {
+        clock = now;
+        if (largeBundleUse.Count == 0) return;
+        foreach (var (name, used) in largeBundleUse)
+        {
+            if (now - used < LargeBundleIdleSeconds) continue;
+            largeBundleUse.Remove(name);
+            if (_loadedBundles.Remove(name, out var archive)) archive?.Dispose();
+        }
     }
 
     /// <summary>Opens and keeps the entry's bundle without taking an asset out.</summary>

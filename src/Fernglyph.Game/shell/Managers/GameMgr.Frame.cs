@@ -20,6 +20,7 @@ public sealed partial class GameMgr
         if (_beginWait) _wait += dt;
         try { Timer.Update(dt); }
         catch (Exception ex) { GameLog.Error("Timer error: " + ex.Message); }
+        AssetManager.Ins.ReleaseIdleBundles(Stage.Time.UnscaledTime);
         UpdateMgr();
     }
 

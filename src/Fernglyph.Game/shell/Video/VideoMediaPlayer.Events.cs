@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
@@ -35,7 +36,9 @@ public sealed partial class VideoMediaPlayer
     private void ErrorTexture()
     {
         _isError = true;
-        _errorTexture ??= UiPackage.ResolveImage($"ui://{UIPkgName.Common}/{ErrorImageName}")?.GetImage(1);
+        // A copy of its own: the art cache drops images no node holds.
+        if (_errorTexture == null && UiPackage.ResolveImage($"ui://{UIPkgName.Common}/{ErrorImageName}")?.GetImage(1) is { } still)
+            _errorTexture = still.PeekPixels() is { } pixels ? SKImage.FromPixelCopy(pixels) : still;
         _videoState = VideoState.None;
         _prepareCallback = null;
         try { _errorCallback?.Invoke(); }

@@ -1,0 +1,31 @@
+using System.Globalization;
+using Fernglyph.Engine.Ui.Packages;
+
+namespace Fernglyph.Bench;
+
+/// <summary>Where resident memory goes: the managed heap, the art cache's pixels and the rest (native).</summary>
+internal static class MemoryProbe
+{
+    private const double Mb = 1024.0 * 1024.0;
+
+    public static double ResidentMegabytes() => Status("VmRSS:") ?? Environment.WorkingSet / Mb;
+
+    /// <summary>One line of figures: resident (anonymous and file-backed), managed heap, art cache.</summary>
+    public static string Breakdown()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        var art = UiPackage.Registry.ArtCache;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"resident {ResidentMegabytes():0} MB ({Status("RssAnon:"):0} MB anonymous, {Status("RssFile:"):0} MB files); " +
+            $"managed heap {GC.GetTotalMemory(false) / Mb:0} MB in use, {gc.TotalCommittedBytes / Mb:0} MB committed, {GC.GetTotalAllocatedBytes() / Mb:0} MB allocated in all; " +
+            $"art cache {art.Bytes / Mb:0.0} MB in {art.Count} images ({art.HeldBytes / Mb:0.0} MB shown, budget {art.BudgetBytes / Mb:0} MB)");
+    }
+
+    private static double? Status(string key)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith(key, StringComparison.Ordinal))
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return null;
+    }
+}
