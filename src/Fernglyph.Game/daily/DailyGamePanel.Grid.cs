@@ -80,7 +80,7 @@ public abstract partial class DailyGamePanel
         if (content == null || area == null) return;
         float scale = Engine.Staging.Stage.HasCurrent && Engine.Staging.Stage.Current.ContentScale > 0 ? Engine.Staging.Stage.Current.ContentScale : 1f;
         float top = NotchScreenHelper.topAreaY / scale;
-        float available = Height - top - GameDefine.topHeight - GameDefine.topGameSign - GameDefine.bottomIocnH - GameDefine.bannerGameSign - GameDefine.bottomGameSign;
+        float available = Height - top - GameDefine.topHeight - GameDefine.topGameSign - GameDefine.bottomIocnH - GameDefine.bannerGameSign - BottomTake;
         content.SetXY((Width - content.Width) / 2f, top + GameDefine.topHeight + GameDefine.topGameSign);
         area.SetPivot(0.5f, 0f);
         float s = content.Height <= available || content.Height <= 0 ? 1f : available / content.Height;
@@ -92,6 +92,9 @@ public abstract partial class DailyGamePanel
             bottom.SetXY((Width - bottom.Width) / 2f, content.Y + s * content.Height);
         }
     }
+
+    // The strip under the buttons: the banner's room when it may show here, else the bottom margin.
+    private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;
 
     private void InitAnswerTouchBar()
     {

@@ -115,6 +115,9 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         var video = FindChild("VideoGift") as GComponent;
         _btnVideoController = new GameBtnVideoWidget(video, PanelType.DcGame, AdId.ji_dcGame);
         _btnVideoController.OnInit();
+        // The row stands in the band above the banner's room, scaled with the board.
+        var buttons = new GObject?[] { row.RefreshBox ?? row.Refresh, row.ExtraBox ?? row.Extra, row.Hint, video }.OfType<GObject>().Distinct().ToArray();
+        if (buttons.Length > 0) GameBtnPosCom.FitButtons(this, buttons, _gameAreaScale, Height - BottomTake);
     }
 
     private void InitTopContainer()
