@@ -43,7 +43,8 @@ public partial class TextNode
 
     // Glyphs up to 256 device pixels tall, stroked or shadowed too, are drawn from cached masks, so a
     // clip leaves the pixels it keeps as a whole draw gives them; larger glyphs are filled as paths,
-    // whose edges the clip cuts.
+    // whose edges the clip cuts. The font size is checked against 192 to leave room for tall glyphs
+    // and their stroke above that size.
     private const float maxMaskGlyphPixels = 192f;
 
     protected internal override bool ClipsExactly(in SKMatrix world) =>
