@@ -11,7 +11,7 @@ namespace Fernglyph.Engine.Runtime;
 /// screen change is over), the host's frame loop (<see cref="TrimWhenSettled"/>) has the free pages
 /// returned in one pass on a pool thread. Where the C library has no such call nothing happens.
 /// </summary>
-public sealed partial class NativeHeap
+public sealed partial class NativeHeap : IThreadPoolWorkItem
 {
     /// <summary>Bytes freed since the last trim that make a trim worth its pass.</summary>
     public const long TrimBytes = 4L * 1024 * 1024;
@@ -21,19 +21,19 @@ public sealed partial class NativeHeap
 
     private static int unsupported;
     private readonly Func<bool> trimmer;
-    private readonly Action<Action> run;
+    private readonly Action<NativeHeap> run;
     private readonly Lock gate = new();
-    private long pending;
+    private long pending, trimming;
     private int quietFrames, running;
     private int trims;
     private TimeSpan trimTime;
 
     /// <param name="trimmer">Returns the free pages; true when it could.</param>
-    /// <param name="run">Runs a trim; on a pool thread when null, so the frame does not wait for it.</param>
-    internal NativeHeap(Func<bool> trimmer, Action<Action>? run = null)
+    /// <param name="run">Runs <see cref="RunTrim"/>; when null the heap is queued to the pool, so the frame does not wait for it.</param>
+    internal NativeHeap(Func<bool> trimmer, Action<NativeHeap>? run = null)
     {
         this.trimmer = trimmer;
-        this.run = run ?? (static work => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false));
+        this.run = run ?? (static heap => ThreadPool.UnsafeQueueUserWorkItem(heap, preferLocal: false));
     }
 
     /// <summary>The process's C heap.</summary>
@@ -66,14 +66,19 @@ public sealed partial class NativeHeap
         if (Interlocked.Read(ref pending) < TrimBytes) return false;
         if (Interlocked.Increment(ref quietFrames) <= SettleFrames) return false;
         if (Interlocked.CompareExchange(ref running, 1, 0) != 0) return false;
-        long freed = Interlocked.Exchange(ref pending, 0);
+        Interlocked.Exchange(ref trimming, Interlocked.Exchange(ref pending, 0));
         Volatile.Write(ref quietFrames, 0);
-        run(() => Trim(freed));
+        // The heap itself is the work item: starting a trim allocates nothing on the frame.
+        run(this);
         return true;
     }
 
-    private void Trim(long freed)
+    void IThreadPoolWorkItem.Execute() => RunTrim();
+
+    /// <summary>Runs the trim that <see cref="TrimWhenSettled"/> started.</summary>
+    internal void RunTrim()
     {
+        long freed = Interlocked.Read(ref trimming);
         try
         {
             long start = Stopwatch.GetTimestamp();

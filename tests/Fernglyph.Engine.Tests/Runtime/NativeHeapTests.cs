@@ -22,7 +22,7 @@ public class NativeHeapTests
     public void Trims_once_enough_was_freed_and_the_frees_have_settled()
     {
         var counter = new Counting();
-        var heap = new NativeHeap(counter.Trim, static work => work());
+        var heap = new NativeHeap(counter.Trim, static heap => heap.RunTrim());
         heap.Note(NativeHeap.TrimBytes - 1);
         Assert.Equal(-1, FramesUntilTrim(heap));
         Assert.Equal(0, counter.Calls);
@@ -37,7 +37,7 @@ public class NativeHeapTests
     public void A_free_during_the_wait_starts_the_wait_again()
     {
         var counter = new Counting();
-        var heap = new NativeHeap(counter.Trim, static work => work());
+        var heap = new NativeHeap(counter.Trim, static heap => heap.RunTrim());
         heap.Note(NativeHeap.TrimBytes);
         for (int i = 0; i < NativeHeap.SettleFrames; i++) Assert.False(heap.TrimWhenSettled());
         heap.Note(100);
@@ -49,7 +49,7 @@ public class NativeHeapTests
     public void Nothing_or_negative_freed_is_ignored_and_a_failed_trim_is_not_counted()
     {
         var counter = new Counting { Result = false };
-        var heap = new NativeHeap(counter.Trim, static work => work());
+        var heap = new NativeHeap(counter.Trim, static heap => heap.RunTrim());
         heap.Note(0);
         heap.Note(-NativeHeap.TrimBytes);
         Assert.Equal(0, heap.PendingBytes);
@@ -62,7 +62,7 @@ public class NativeHeapTests
     public void A_trim_still_running_is_not_started_again()
     {
         var counter = new Counting();
-        var queued = new List<Action>();
+        var queued = new List<NativeHeap>();
         var heap = new NativeHeap(counter.Trim, queued.Add);
         heap.Note(NativeHeap.TrimBytes);
         Assert.NotEqual(-1, FramesUntilTrim(heap));
@@ -70,7 +70,7 @@ public class NativeHeapTests
         Assert.Equal(-1, FramesUntilTrim(heap));
         Assert.Single(queued);
 
-        queued[0]();
+        queued[0].RunTrim();
         Assert.Equal(1, FramesUntilTrim(heap));
         Assert.Equal((2, 1), (queued.Count, counter.Calls));
     }
