@@ -1,5 +1,4 @@
 using Fernglyph.Engine.Render;
-using Fernglyph.Engine.Ui.Packages;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Phone;
@@ -26,18 +25,18 @@ public sealed class PermissionPromptOverlay : HostOverlay
         this.answer = answer ?? throw new ArgumentNullException(nameof(answer));
         backdrop = new ShapeNode(ShapeKind.Rect, 1, 1, NotificationOverlayKit.Dim) { Name = "backdrop" };
         card = new ShapeNode(ShapeKind.RoundRect, 880, 500, NotificationOverlayKit.Card) { Name = "card", CornerRadius = 36 };
-        title = MakeText("title", Text(TitleKey, "Allow {0} to send you notifications?").Replace("{0}", appName, StringComparison.Ordinal), 46, NotificationOverlayKit.Text, bold: true);
+        title = MakeText("title", NotificationOverlayKit.Localized(TitleKey, "Allow {0} to send you notifications?").Replace("{0}", appName, StringComparison.Ordinal), 46, NotificationOverlayKit.Text, bold: true);
         title.WordWrap = true;
         title.AutoSize = TextAutoSize.Shrink;
-        body = MakeText("body", Text(BodyKey, "Reminders about daily gifts and events. You can change this later in the settings."), 34, NotificationOverlayKit.Muted);
+        body = MakeText("body", NotificationOverlayKit.Localized(BodyKey, "Reminders about daily gifts and events. You can change this later in the settings."), 34, NotificationOverlayKit.Muted);
         body.WordWrap = true;
         body.AutoSize = TextAutoSize.Shrink;
         Node.AddChild(backdrop);
         Node.AddChild(card);
         card.AddChild(title);
         card.AddChild(body);
-        deny = AddButton(DenyButton, Text(DenyKey, "Don't allow"), 360, 100, NotificationOverlayKit.Neutral, NotificationOverlayKit.Text, 40);
-        allow = AddButton(AllowButton, Text(AllowKey, "Allow"), 360, 100, NotificationOverlayKit.Accent, SKColors.White, 40);
+        deny = AddButton(DenyButton, NotificationOverlayKit.Localized(DenyKey, "Don't allow"), 360, 100, NotificationOverlayKit.Neutral, NotificationOverlayKit.Text, 40);
+        allow = AddButton(AllowButton, NotificationOverlayKit.Localized(AllowKey, "Allow"), 360, 100, NotificationOverlayKit.Accent, SKColors.White, 40);
         deny.Clicked = () => Answer(false);
         allow.Clicked = () => Answer(true);
     }
@@ -46,10 +45,6 @@ public sealed class PermissionPromptOverlay : HostOverlay
 
     public string TitleText => title.Text;
     public string BodyText => body.Text;
-
-    // The text of a key in the loaded string table; the English text before a table is loaded or when it lacks the key.
-    private static string Text(string key, string english) =>
-        UiPackage.Strings is { } table && table.TryGet(key, out var text) && !string.IsNullOrWhiteSpace(text) ? text : english;
 
     protected internal override void Layout(float width, float height)
     {
