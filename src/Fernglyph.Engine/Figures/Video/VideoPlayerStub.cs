@@ -87,6 +87,9 @@ public sealed partial class VideoPlayerStub : IVideoSource
     public bool IsPlaying { get; private set; }
     public bool IsPreparing => prepareCountdown > 0;
 
+    public float NextFrameIn => !IsPlaying || PlaybackSpeed <= 0 ? float.PositiveInfinity
+        : startPending || IsPreparing ? 0f : Math.Max(0f, FrameInterval - sinceFrame) / PlaybackSpeed;
+
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
 
