@@ -98,7 +98,9 @@ public sealed partial class AudioMixer : IDisposable
     /// Once per frame after the stage step: fills the device queue, or without a device advances
     /// playback by <paramref name="dt"/> real seconds.
     /// </summary>
-    public void Update(float dt)
+    /// <param name="dt">Seconds since the last call.</param>
+    /// <param name="extraAhead">Seconds more than <see cref="BufferSeconds"/> to keep queued, when the next call may come that much later than a frame.</param>
+    public void Update(float dt, float extraAhead = 0f)
     {
         if (disposed) return;
         int frames;
@@ -109,7 +111,7 @@ public sealed partial class AudioMixer : IDisposable
         }
         else
         {
-            int target = (int)(BufferSeconds * SampleRate);
+            int target = (int)((BufferSeconds + Math.Clamp(extraAhead, 0f, BufferSeconds)) * SampleRate);
             frames = target - output.QueuedFrames;
         }
         if (frames <= 0) return;

@@ -17,6 +17,10 @@ public sealed unsafe partial class DesktopHost
     private readonly FrameComposer composer = new();
     private int pixelWidth, pixelHeight;
     private bool sdlStarted;
+    // With SDL's software renderer the frame is drawn straight into the window's surface and only the
+    // changed rectangles are sent to the screen: no texture copy, and no whole-window present.
+    private SDL_Surface* windowSurface;
+    private bool pushWhole;
 
     private bool OpenWindow()
     {
@@ -87,6 +91,7 @@ public sealed unsafe partial class DesktopHost
         pixelWidth = pw;
         pixelHeight = ph;
         ReleaseSurface();
+        if (TryDrawIntoWindowSurface(pw, ph)) return;
         // Skia's BGRA bytes are SDL's ARGB8888 read as a little-endian 32-bit word.
         texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, pw, ph);
         if (texture == null)
@@ -101,8 +106,49 @@ public sealed unsafe partial class DesktopHost
         Stage.SetViewport(pw, ph);
     }
 
+    // The window's own pixels as the drawing surface, when the software renderer shows them anyway and
+    // they are 32-bit pixels in Skia's byte order; the dirty-rectangle view needs the renderer.
+    private bool TryDrawIntoWindowSurface(int pw, int ph)
+    {
+        if (!keepsLastFrame || Options.ShowDirtyRects) return false;
+        var ws = SDL_GetWindowSurface(window);
+        if (ws == null || ws->w != pw || ws->h != ph
+            || (ws->format != SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 && ws->format != SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888))
+            return false;
+        surface = SKSurface.Create(new SKImageInfo(pw, ph, SKColorType.Bgra8888, SKAlphaType.Premul), ws->pixels, ws->pitch);
+        if (surface == null) return false;
+        windowSurface = ws;
+        surfaceFresh = true;
+        Stage.SetViewport(pw, ph);
+        return true;
+    }
+
+    private void DrawIntoWindowSurface()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool fresh = surfaceFresh;
+        var changed = composer.Compose(surface!, new SKSizeI(pixelWidth, pixelHeight), Stage, fresh);
+        surfaceFresh = false;
+        surface!.Flush();
+        if (fresh || pushWhole) SDL_UpdateWindowSurface(window);
+        else if (!changed.IsEmpty)
+        {
+            var rects = stackalloc SDL_Rect[Render.DirtyRegion.MaxRects];
+            int n = 0;
+            foreach (var r in changed.Rects) rects[n++] = new SDL_Rect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
+            SDL_UpdateWindowSurfaceRects(window, rects, n);
+        }
+        pushWhole = false;
+        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
+    }
+
     protected override void DrawFrame()
     {
+        if (windowSurface != null && surface != null)
+        {
+            DrawIntoWindowSurface();
+            return;
+        }
         if (surface == null || texture == null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         bool fresh = surfaceFresh;
@@ -152,6 +198,7 @@ public sealed unsafe partial class DesktopHost
     {
         surface?.Dispose();
         surface = null;
+        windowSurface = null;
         if (texture != null) SDL_DestroyTexture(texture);
         texture = null;
     }

@@ -8,9 +8,11 @@ namespace Fernglyph.Engine.Hosting;
 
 /// <summary>
 /// The desktop window: SDL3 for the window, input and sound; Skia draws into a CPU surface that
-/// is uploaded to a streaming texture and presented with vsync, at most
-/// <see cref="HostOptions.FrameCap"/> frames a second. When nothing changes the loop sleeps in
-/// SDL's event wait but still steps the stage every frame interval, so timers keep running.
+/// is uploaded to a streaming texture and presented with vsync (with SDL's software renderer it
+/// draws into the window's own surface and sends only the changed rectangles), at most
+/// <see cref="HostOptions.FrameCap"/> frames a second, and only when something changed. While the
+/// stage is at rest (<see cref="Stage.TakeRestWait"/>) the loop sleeps in SDL's event wait until its
+/// next announced change, at most <see cref="RestInterval"/>; any event ends the wait within a frame.
 /// </summary>
 public sealed unsafe partial class DesktopHost : HostBase
 {
@@ -19,6 +21,9 @@ public sealed unsafe partial class DesktopHost : HostBase
     private readonly List<PosixSignalRegistration> signals = new();
     private volatile bool signalQuit;
     private readonly FrameStats stats = new();
+
+    /// <summary>Longest sleep between steps at rest: timers and the phone side still step this often.</summary>
+    public const float RestInterval = 0.05f;
 
     public DesktopHost(HostOptions options)
         : this(options, new SdlTextInput()) { }
@@ -55,15 +60,16 @@ public sealed unsafe partial class DesktopHost : HostBase
         double last = 0, due = 0;
         while (!IsQuitting)
         {
-            WaitUntil(due, clock);
+            WaitUntil(due, last + interval, clock);
             if (signalQuit) BeginQuit();
             if (IsQuitting) break;
             double now = clock.Elapsed.TotalSeconds;
             RunFrame((float)(now - last));
             last = now;
             stats.FrameDone(now);
-            // Keep a steady cadence (a late wake-up shortens the next wait); after a stall, start afresh.
-            due = Math.Max(due + interval, now);
+            double wait = Stage.TakeRestWait((float)interval, RestInterval);
+            LateBy = (float)(wait - interval);
+            due = NextDue(due, now, interval, wait);
         }
         CloseWindow();
     }
@@ -77,8 +83,17 @@ public sealed unsafe partial class DesktopHost : HostBase
 
     protected override bool LaunchUrl(Uri uri) => UrlOpener.Open(uri);
 
-    // Sleeps in the event wait until the frame is due, handling events as they come.
-    private void WaitUntil(double due, Stopwatch clock)
+    /// <summary>
+    /// When the next step is due after one at <paramref name="now"/> that was due at <paramref name="due"/>:
+    /// a frame interval on, keeping a steady cadence (a late wake-up shortens the next wait, and after a
+    /// stall the count starts afresh); at rest, <paramref name="wait"/> from now.
+    /// </summary>
+    internal static double NextDue(double due, double now, double interval, double wait) =>
+        wait > interval ? now + wait : Math.Max(due + interval, now);
+
+    // Sleeps in the event wait until the frame is due, handling events as they come; an event brings
+    // a later step forward to the soonest one allowed (a frame interval after the last).
+    private void WaitUntil(double due, double soonest, Stopwatch clock)
     {
         SDL_Event e;
         while (!signalQuit && !IsQuitting)
@@ -86,7 +101,11 @@ public sealed unsafe partial class DesktopHost : HostBase
             double remaining = due - clock.Elapsed.TotalSeconds;
             if (remaining <= 0) return;
             int ms = Math.Max(1, (int)Math.Ceiling(remaining * 1000));
-            if (SDL3.SDL_WaitEventTimeout(&e, ms)) Handle(e);
+            if (SDL3.SDL_WaitEventTimeout(&e, ms))
+            {
+                Handle(e);
+                due = Math.Min(due, soonest);
+            }
         }
     }
 
@@ -108,12 +127,14 @@ public sealed unsafe partial class DesktopHost : HostBase
                 break;
             case WindowSignal.Resumed:
                 Stage.RaiseAppEvent(AppEvent.Resumed);
+                pushWhole = true;
                 Stage.RequestRedraw();
                 break;
             case WindowSignal.SizeChanged:
                 UpdateSize();
                 break;
             case WindowSignal.Exposed:
+                pushWhole = true;
                 Stage.RequestRedraw();
                 break;
         }

@@ -40,6 +40,9 @@ public abstract class HostBase : IHost
     /// <summary>True once <see cref="AppEvent.Quitting"/> has been sent; the loop ends after this frame.</summary>
     public bool IsQuitting => quitting;
 
+    /// <summary>Seconds by which the next frame may come later than a frame interval (the loop at rest); the sound queue holds that much more.</summary>
+    protected float LateBy { get; set; }
+
     public abstract void Run();
 
     /// <summary>
@@ -69,7 +72,7 @@ public abstract class HostBase : IHost
     {
         PumpEvents();
         Stage.Step(dt);
-        Audio.Update(Stage.Time.UnscaledDeltaTime);
+        Audio.Update(Stage.Time.UnscaledDeltaTime, LateBy);
         FramesRun++;
         if (Stage.NeedsRedraw)
         {

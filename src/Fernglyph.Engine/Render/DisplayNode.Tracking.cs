@@ -83,6 +83,13 @@ public partial class DisplayNode
     /// </summary>
     protected internal virtual bool ClipsExactly(in SKMatrix world) => false;
 
+    /// <summary>
+    /// Local rectangle in which the last <see cref="DrawSelf"/> painted every pixel fully opaque (drawn at
+    /// full alpha, nothing under it shows through); empty when it did not or cannot tell. Asked only of a
+    /// node whose content and place did not change since it last drew.
+    /// </summary>
+    protected internal virtual SKRect OpaqueBounds() => SKRect.Empty;
+
     /// <summary>True for a matrix without rotation or skew.</summary>
     protected static bool IsAxisAligned(in SKMatrix m) => m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0;
 

@@ -12,13 +12,20 @@ public partial class ImageNode
     private SKRect source;
     private SKLattice? lattice;
 
+    // The last draw filled the whole box with an opaque picture.
+    private bool drewOpaque;
+
     public override void DrawSelf(in DrawContext ctx)
     {
+        drewOpaque = false;
         if (image == null || Width <= 0 || Height <= 0) return;
         if (fillMethod != FillMethod.None && fillAmount <= 0f) return;
         EnsureSource();
         if (source.Width <= 0 || source.Height <= 0) return;
         EnsureFilters();
+        // A tint keeps the picture opaque when its own alpha is full; a silhouette or a partial fill may not.
+        drewOpaque = image.AlphaType == SKAlphaType.Opaque && silhouette == null && color.Alpha == 255
+            && (fillMethod == FillMethod.None || fillAmount >= 1f);
         if (TryDrawRaster(ctx)) return;
         var p = paint ??= new SKPaint { IsAntialias = true };
         p.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
@@ -57,12 +64,15 @@ public partial class ImageNode
         if (saved) canvas.Restore();
     }
 
+    protected internal override SKRect OpaqueBounds() => drewOpaque ? new SKRect(0, 0, Width, Height) : SKRect.Empty;
+
     // The box even without a picture: a subclass may fetch its picture while drawing.
     public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);
 
     // A copy of the device raster is exact under any clip; a scaled draw is not (the sampler steps from
-    // where each clipped row starts), so a picture drawn directly is drawn whole.
-    protected internal override bool ClipsExactly(in SKMatrix world) => drewRaster;
+    // where each clipped row starts) unless every sample lands exactly, so a picture drawn directly
+    // otherwise is drawn whole.
+    protected internal override bool ClipsExactly(in SKMatrix world) => drewRaster || drewExact;
 
     private void EnsureSource()
     {
@@ -172,6 +182,7 @@ public partial class ImageNode
     private void SourceChanged()
     {
         sourceDirty = true;
+        live = false;
         ContentChanged();
     }
 

@@ -20,7 +20,7 @@ public partial class ImageNode
     private SKMatrix rasterMatrix;
     private SKImage? rasterSource;
     private int rasterWidth, rasterHeight;
-    private bool rasterValid, rasterStale = true, drewRaster;
+    private bool rasterValid, rasterStale = true, drewRaster, drewExact, live;
     private List<SKRect>? staleParts;
     private LinkedListNode<ImageNode>? recent;
 
@@ -64,6 +64,7 @@ public partial class ImageNode
     /// <summary>Marks only <paramref name="local"/> (local units, filter reach included) of the picture as redrawn in place.</summary>
     private protected void PixelsChanged(SKRect local)
     {
+        live = true;
         if (!rasterStale)
         {
             staleParts ??= new List<SKRect>(maxStaleParts);
@@ -76,9 +77,18 @@ public partial class ImageNode
     private bool TryDrawRaster(in DrawContext ctx)
     {
         drewRaster = false;
+        drewExact = false;
         var canvas = ctx.Canvas;
         var m = canvas.TotalMatrix;
         if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        // A picture redrawn in place (a video) whose every sample lands exactly is drawn straight onto the
+        // canvas: a raster of it would be rendered again for each new picture, then copied as well.
+        if (live && SamplesExactly(m))
+        {
+            DropRaster();
+            drewExact = true;
+            return false;
+        }
         var device = m.MapRect(new SKRect(0, 0, Width, Height));
         if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)
             || !float.IsFinite(device.Right) || !float.IsFinite(device.Bottom)) return false;

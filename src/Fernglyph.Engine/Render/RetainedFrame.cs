@@ -14,6 +14,7 @@ public sealed class RetainedFrame
     private readonly DirtyRegion dirty = new();
     private readonly DirtyRegion one = new();
     private readonly List<DisplayNode> inexact = new();
+    private readonly List<(SKRectI Rect, int Index)> opaque = new();
     private SKRectI limit;
     private long frame;
     private int index;
@@ -46,6 +47,7 @@ public sealed class RetainedFrame
             long changes = root.Changes;
             index = 0;
             inexact.Clear();
+            opaque.Clear();
             Walk(root, baseMatrix, 1f, false, area, area, whole, lateRoot: true);
             if (root.Changes == changes) break;
         }
@@ -68,17 +70,45 @@ public sealed class RetainedFrame
         {
             int saved = canvas.Save();
             canvas.ClipRect(r);
-            canvas.Clear(background);
+            // Under a picture that paints the whole rectangle opaque, nothing drawn before it shows.
+            int cover = whole ? 0 : CoverIndex(r);
+            if (cover == 0) canvas.Clear(background);
             canvas.ClipRect(area);
             one.Clear();
             one.Add(r);
-            SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : one, frame);
+            SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : one, frame, cover);
             canvas.RestoreToCount(saved);
         }
         return dirty;
     }
 
     private void AddDirty(SKRect r) => dirty.Add(r, limit);
+
+    // The draw position of the last node whose opaque pixels cover r whole; 0 when none does.
+    private int CoverIndex(SKRectI r)
+    {
+        int best = 0;
+        foreach (var (rect, at) in opaque)
+            if (at > best && rect.Contains(r)) best = at;
+        return best;
+    }
+
+    // A steady, fully opaque node drawn in the normal pass at full alpha and without a turn covers the
+    // whole pixels inside its box and its clips (a pixel short of each edge, for the fringes).
+    private void NoteOpaque(DisplayNode node, in SKMatrix world, float alpha, SKRect clip)
+    {
+        if (alpha < 1f || !IsAxisAligned(world)) return;
+        var local = node.OpaqueBounds();
+        if (local.IsEmpty) return;
+        for (var n = node; n.Parent != null; n = n.Parent)
+            if (n.GlobalOrder.HasValue) return;
+        var box = SKRect.Intersect(world.MapRect(local), clip);
+        var inner = new SKRectI((int)MathF.Ceiling(box.Left) + 1, (int)MathF.Ceiling(box.Top) + 1,
+            (int)MathF.Floor(box.Right) - 1, (int)MathF.Floor(box.Bottom) - 1);
+        if (inner.Width > 0 && inner.Height > 0) opaque.Add((inner, index));
+    }
+
+    private static bool IsAxisAligned(in SKMatrix m) => m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0 && m.Persp2 == 1;
 
     // A node that cannot be redrawn in part exactly joins the region whole once the region touches it.
     private void WidenOverInexactNodes()
@@ -156,6 +186,8 @@ public sealed class RetainedFrame
             t.ChangedAt = frame;
         }
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
+        // The clip a node is drawn under reaches a pixel past its box.
+        if ((!changed || partly) && !own.IsEmpty) NoteOpaque(node, world, alpha, Deflated(clip));
         t.Own = device;
         t.Local = own;
         t.World = world;
@@ -240,6 +272,12 @@ public sealed class RetainedFrame
             min = Math.Min(min, Math.Min(xa, xb));
             max = Math.Max(max, Math.Max(xa, xb));
         }
+    }
+
+    private static SKRect Deflated(SKRect r)
+    {
+        r.Inflate(-1, -1);
+        return r;
     }
 
     private static SKRect Union(SKRect a, SKRect b)

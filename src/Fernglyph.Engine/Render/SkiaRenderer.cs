@@ -24,9 +24,11 @@ public static class SkiaRenderer
 
     /// <summary>
     /// As <see cref="Draw(SKCanvas, DisplayNode, SKMatrix)"/> for a <see cref="RetainedFrame"/> that walked the
-    /// tree in <paramref name="frame"/>: with <paramref name="only"/>, nodes whose pixels lie outside it are skipped.
+    /// tree in <paramref name="frame"/>: with <paramref name="only"/>, nodes whose pixels lie outside it are skipped,
+    /// and so is the content of the nodes drawn before position <paramref name="coveredBelow"/> of the normal pass
+    /// (an opaque node there covers the region).
     /// </summary>
-    internal static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, DirtyRegion? only, long frame)
+    internal static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, DirtyRegion? only, long frame, int coveredBelow = 0)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(root);
@@ -37,13 +39,13 @@ public static class SkiaRenderer
         {
             var outer = canvas.TotalMatrix.PreConcat(baseMatrix);
             canvas.SetMatrix(outer);
-            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame);
+            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame, coveredBelow);
             while (late.TryTakeFirst(out var e))
             {
                 canvas.RestoreToCount(saved);
                 canvas.Save();
                 canvas.SetMatrix(outer.PreConcat(e.ParentWorld));
-                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame);
+                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame, 0);
             }
         }
         finally
@@ -54,7 +56,7 @@ public static class SkiaRenderer
     }
 
     private static void DrawNode(SKCanvas canvas, DisplayNode node, in SKMatrix parentWorld, float parentAlpha,
-        bool parentGrayed, LatePass late, bool lateRoot, DirtyRegion? only, long frame)
+        bool parentGrayed, LatePass late, bool lateRoot, DirtyRegion? only, long frame, int coveredBelow)
     {
         if (!node.Visible) return;
         float alpha = parentAlpha * node.Alpha;
@@ -77,7 +79,7 @@ public static class SkiaRenderer
             bool axisAligned = m.SkewX == 0 && m.SkewY == 0;
             canvas.ClipRect(new SKRect(0, 0, node.Width, node.Height), SKClipOperation.Intersect, antialias: !axisAligned);
         }
-        if (only == null || !tracked || only.Intersects(node.track.Own))
+        if ((only == null || !tracked || only.Intersects(node.track.Own)) && !(tracked && node.track.Index < coveredBelow))
         {
             node.DrawSelf(new DrawContext(canvas, alpha, grayed, world));
             // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.
@@ -85,7 +87,7 @@ public static class SkiaRenderer
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame);
+            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame, coveredBelow);
         canvas.Restore();
     }
 

@@ -26,12 +26,19 @@ public sealed class Stage
     private readonly ConcurrentQueue<Action> posted = new();
     private bool redraw = true;
     private int suspendDepth;
+    private int scheduledDepth;
+    private bool busy = true;
+    private float wakeWithin = float.PositiveInfinity;
 
     public Stage()
     {
         Root = new DisplayNode { Name = "Stage" };
         Root.SetSize(DesignWidth, DesignHeight);
-        Root.Invalidated += _ => redraw = true;
+        Root.Invalidated += _ =>
+        {
+            redraw = true;
+            if (scheduledDepth == 0) busy = true;
+        };
         Tweens = new TweenEngine();
         Routines = new RoutineRunner(Time);
         Scene = new SceneRegistry(Time, Routines);
@@ -154,6 +161,7 @@ public sealed class Stage
         var changed = Root.Width != DesignWidth || Math.Abs(Root.Height - rootH) > 0.001f;
         Root.SetSize(DesignWidth, rootH);
         redraw = true;
+        busy = true;
         if (changed) ViewportChanged?.Invoke();
     }
 
@@ -167,6 +175,41 @@ public sealed class Stage
     public void Post(Action action) => posted.Enqueue(action);
 
     public void RequestRedraw() => redraw = true;
+
+    /// <summary>
+    /// Until the matching <see cref="EndScheduledChange"/>, changes to the tree are ones that come at a
+    /// known time (a video picture) and announce the next with <see cref="WakeWithin"/>: they need their
+    /// redraw but do not keep the loop stepping at the full frame rate. Main thread.
+    /// </summary>
+    public void BeginScheduledChange() => scheduledDepth++;
+
+    public void EndScheduledChange()
+    {
+        if (scheduledDepth > 0) scheduledDepth--;
+    }
+
+    /// <summary>Something will change by itself in <paramref name="seconds"/>: a stage at rest steps again by then.</summary>
+    public void WakeWithin(float seconds)
+    {
+        if (seconds >= 0 && seconds < wakeWithin) wakeWithin = seconds;
+    }
+
+    /// <summary>
+    /// Seconds the host may wait before the next step, counted from the one just run, and starts
+    /// counting afresh: <paramref name="frameInterval"/> while anything moves or takes input (input,
+    /// a pressed pointer, a tween, a routine, a posted action, a change to the tree that was not scheduled, a
+    /// new viewport); at rest, the earliest announced change, at least one frame interval and at most
+    /// <paramref name="longest"/>, so timers and the phone side still step several times a second.
+    /// </summary>
+    public float TakeRestWait(float frameInterval, float longest)
+    {
+        bool moving = busy || PointerPressed || inputQueue.Count > 0 || !posted.IsEmpty || Tweens.ActiveCount > 0 || Routines.Count > 0
+            || TextInput?.IsActive == true;
+        float wait = moving ? frameInterval : Math.Clamp(wakeWithin, frameInterval, Math.Max(frameInterval, longest));
+        busy = false;
+        wakeWithin = float.PositiveInfinity;
+        return wait;
+    }
 
     /// <summary>Called by the host after it has drawn a frame.</summary>
     public void MarkDrawn() => redraw = false;
@@ -190,6 +233,7 @@ public sealed class Stage
         BackPressedThisFrame = false;
         if (inputQueue.Count > 0)
         {
+            busy = true;
             var batch = inputQueue.ToArray();
             inputQueue.Clear();
             foreach (var e in batch) Dispatch(e);

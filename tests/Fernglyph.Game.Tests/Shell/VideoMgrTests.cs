@@ -167,6 +167,7 @@ public sealed class FlakyVideoSource(FlakyVideoSource.Fault fault) : IVideoSourc
     public bool Muted { get => inner.Muted; set => inner.Muted = value; }
     public bool FlipVertically => inner.FlipVertically;
     public bool IsPlaying => inner.IsPlaying;
+    public float NextFrameIn => inner.NextFrameIn;
     public SKImage? Texture => inner.Texture;
     public IReadOnlyList<SKRectI> ChangedArea => inner.ChangedArea;
 

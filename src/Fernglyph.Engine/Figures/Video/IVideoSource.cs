@@ -20,6 +20,9 @@ public interface IVideoSource : IDisposable
     bool FlipVertically { get; }
     bool IsPlaying { get; }
 
+    /// <summary>Seconds of play until <see cref="Update"/> next draws a picture; infinity while it draws none.</summary>
+    float NextFrameIn { get; }
+
     /// <summary>The picture (null until the source has one).</summary>
     SKImage? Texture { get; }
 

@@ -13,7 +13,8 @@ internal sealed class VideoFrameBuffer : IDisposable
 
     public VideoFrameBuffer(int width, int height)
     {
-        var info = new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        // Every picture starts from an opaque still, so the image says so: whatever lies under it need not be drawn.
+        var info = new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
         pixels = Marshal.AllocHGlobal(info.BytesSize);
         Surface = SKSurface.Create(info, pixels, info.RowBytes) ?? throw new InvalidOperationException("Cannot create the video surface.");
         Image = SKImage.FromPixels(info, pixels, info.RowBytes) ?? throw new InvalidOperationException("Cannot create the video image.");

@@ -87,6 +87,11 @@ public sealed partial class VideoPlayerStub : IVideoSource
     public bool IsPlaying { get; private set; }
     public bool IsPreparing => prepareCountdown > 0;
 
+    // While a clip asked to play is preparing, each update brings its first picture nearer.
+    public float NextFrameIn => IsPreparing && playRequested ? 0f
+        : !IsPlaying || PlaybackSpeed <= 0 ? float.PositiveInfinity
+        : startPending ? 0f : Math.Max(0f, FrameInterval - sinceFrame) / PlaybackSpeed;
+
     /// <summary>Seconds into the clip.</summary>
     public float Time { get; private set; }
 

@@ -40,6 +40,9 @@ public sealed partial class VideoMediaPlayer
     /// <summary>The clip number the player opened last (0: none).</summary>
     public int Clip => player?.Clip ?? 0;
 
+    /// <summary>Seconds until the player next draws a picture (infinity: none coming).</summary>
+    public float NextFrameIn => _init && !_isError && player != null ? player.NextFrameIn : float.PositiveInfinity;
+
     /// <summary>True while the underlying player runs.</summary>
     public bool IsPlaying => player?.IsPlaying ?? false;
 

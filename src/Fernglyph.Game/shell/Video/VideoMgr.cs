@@ -36,9 +36,22 @@ public sealed class VideoMgr : MgrBase
     public override void Update()
     {
         base.Update();
-        var dt = GameMgr.Inst?.Stage.Time.DeltaTime ?? 0f;
-        Tick(dt);
+        var stage = GameMgr.Inst?.Stage;
+        if (stage == null)
+        {
+            Tick(0f);
+            return;
+        }
+        // Pictures come at the players' own pace and say when the next is due: their redraws leave
+        // a still screen at rest between them.
+        stage.BeginScheduledChange();
+        try { Tick(stage.Time.DeltaTime); }
+        finally { stage.EndScheduledChange(); }
+        stage.WakeWithin(NextFrameIn);
     }
+
+    /// <summary>Seconds until either player next draws a picture (infinity: none coming).</summary>
+    public float NextFrameIn => Math.Min(_videoMediaPlayer?.NextFrameIn ?? float.PositiveInfinity, _preVideoMediaPlayer?.NextFrameIn ?? float.PositiveInfinity);
 
     /// <summary>Advances both players by <paramref name="dt"/> scaled seconds, main first.</summary>
     public void Tick(float dt)

@@ -1,0 +1,142 @@
+using Fernglyph.Engine.Figures.Video;
+using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Ui;
+using SkiaSharp;
+using static Fernglyph.Engine.Tests.Render.RenderProbe;
+
+namespace Fernglyph.Engine.Tests.Render;
+
+/// <summary>
+/// A retained frame leaves out what an opaque picture hides in a redrawn rectangle, and draws a picture
+/// redrawn in place straight onto the frame where its samples land exactly; either way the frame stays
+/// what a whole redraw gives.
+/// </summary>
+public class OpaqueCoverTests
+{
+    private const int Size = 200;
+    private static readonly SKColor Back = new(0x12, 0x14, 0x18);
+    private static readonly SKImageInfo Info = new(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
+
+    /// <summary>A square that counts its draws.</summary>
+    private sealed class Counted : DisplayNode
+    {
+        private readonly SKPaint paint = new() { Color = new SKColor(0xe0, 0x30, 0x90) };
+        public int Draws;
+
+        public Counted() => SetSize(20, 20);
+
+        public override void DrawSelf(in DrawContext ctx)
+        {
+            Draws++;
+            ctx.Canvas.DrawRect(new SKRect(0, 0, Width, Height), paint);
+        }
+
+        public override SKRect ContentBounds() => new(0, 0, Width, Height);
+        protected internal override bool ClipsExactly(in SKMatrix world) => true;
+    }
+
+    private static SKImage Picture(SKAlphaType alpha)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(30, 30, SKImageInfo.PlatformColorType, alpha));
+        using (var c = new SKCanvas(bitmap))
+        {
+            c.Clear(alpha == SKAlphaType.Opaque ? SKColors.SkyBlue : SKColors.SkyBlue.WithAlpha(0xc0));
+            using var p = new SKPaint { Color = SKColors.DarkGreen };
+            c.DrawCircle(15, 15, 9, p);
+        }
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    private static DirtyRegion Compose(RetainedFrame frame, SKSurface surface, DisplayNode root) =>
+        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false);
+
+    private static void AssertSameAsWholeRedraw(SKSurface surface, DisplayNode root, string step)
+    {
+        using var expected = WholeRedraw(root, Info, Back);
+        Assert.True(BytesDiffering(surface, expected) == 0, $"{step}: the frame differs from a whole redraw");
+    }
+
+    public static TheoryData<string, bool> Covers => new()
+    {
+        { "opaque picture", true },
+        { "opaque picture, tinted", true },
+        { "cover at half alpha", false },
+        { "cover turned", false },
+        { "translucent picture", false },
+        { "partly filled", false },
+        { "cover in the late pass", false },
+        { "change reaching past the cover", false },
+        { "cover moved this frame", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Nodes_hidden_under_an_opaque_picture_are_left_out_of_a_redraw(string cover, bool hidden)
+    {
+        using var opaque = Picture(SKAlphaType.Opaque);
+        using var translucent = Picture(SKAlphaType.Premul);
+        var under = new Counted();
+        under.SetPosition(50, 50);
+        var picture = new ImageNode(cover == "translucent picture" ? translucent : opaque, 120, 120);
+        picture.SetPosition(30.5f, 30);
+        var over = Rect(60, 60, 40, 40, new SKColor(0xff, 0xd0, 0x20, 0x90));
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under, picture, over);
+        switch (cover)
+        {
+            case "opaque picture, tinted": picture.Color = new SKColor(0xff, 0xc0, 0xc0); break;
+            case "cover at half alpha": picture.Alpha = 0.5f; break;
+            case "cover turned": picture.Rotation = 8; break;
+            case "partly filled": picture.FillMethod = FillMethod.Horizontal; picture.FillAmount = 0.6f; break;
+            case "cover in the late pass": picture.GlobalOrder = 1; break;
+        }
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(Info);
+        Compose(frame, surface, root);
+        Assert.True(Compose(frame, surface, root).IsEmpty);
+
+        int draws = under.Draws;
+        under.SetPosition(cover == "change reaching past the cover" ? 135 : 80, 90);
+        over.SetPosition(64, 62);
+        if (cover == "cover moved this frame") picture.SetPosition(31.5f, 30);
+        Assert.False(Compose(frame, surface, root).IsEmpty);
+
+        Assert.Equal(hidden, under.Draws == draws);
+        AssertSameAsWholeRedraw(surface, root, cover);
+    }
+
+    [Theory]
+    [InlineData(2f, 20f, 10f, true)]
+    [InlineData(1f, 7f, 3f, true)]
+    [InlineData(2f, 20.5f, 10f, false)]
+    [InlineData(1.5f, 20f, 10f, false)]
+    public void A_picture_redrawn_in_place_is_drawn_straight_where_its_samples_land_exactly(float scale, float x, float y, bool straight)
+    {
+        using var pixels = new VideoFrameBuffer(60, 60);
+        pixels.Surface.Canvas.Clear(SKColors.Orange);
+        var source = ImageSource.FromImage(pixels.Image, 60, 60);
+        var node = new SourceImageNode { Source = source };
+        node.SetSize(60, 60);
+        node.SetPosition(x, y);
+        node.SetScale(scale, scale);
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), node, Rect(100, 100, 30, 30, new SKColor(0x20, 0x80, 0xff, 0x90)));
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(Info);
+        Compose(frame, surface, root);
+        Compose(frame, surface, root);
+
+        using var paint = new SKPaint { Color = new SKColor(0x80, 0x20, 0xc0) };
+        for (int i = 0; i < 3; i++)
+        {
+            var spot = new SKRectI(5 + i * 17, 8 + i * 11, 9 + i * 17, 12 + i * 11);
+            pixels.Surface.Canvas.DrawRect(spot, paint);
+            pixels.Surface.Canvas.Flush();
+            source.MarkPixelsChanged(new[] { spot });
+            var changed = Compose(frame, surface, root);
+            // Only around the spot, never the whole picture (a picture drawn inexactly would be).
+            Assert.InRange(changed.Area, 1, (long)(scale * scale * 12 * 12));
+            Assert.Equal(!straight, node.HasRaster);
+            AssertSameAsWholeRedraw(surface, root, $"spot {i}");
+        }
+        node.Detach();
+    }
+}
