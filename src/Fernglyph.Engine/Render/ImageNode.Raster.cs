@@ -156,6 +156,7 @@ public partial class ImageNode
         rasterMatrix = matrix;
         rasterSource = image;
         rasterStale = length != Height;
+        rasterRepeats = false;
         lookChanged = false;
         pictureLength = length;
         pictureWidth = Width;

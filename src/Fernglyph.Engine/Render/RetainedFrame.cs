@@ -152,11 +152,18 @@ public sealed class RetainedFrame
         }
         else if (changed)
         {
-            AddCover(t.Drawn, new RenderTrackView(t.Own, t.World, t.Local), device, world, own);
+            if (t.Drawn && !forced && t.Alpha == alpha && t.Grayed == grayed && t.Clip == clip && node.TryChangedPart(world, out var part))
+            {
+                var changedPart = world.MapRect(part);
+                changedPart.Inflate(3, 3);
+                AddCover(false, default, SKRect.Intersect(changedPart, clip), world, part);
+            }
+            else AddCover(t.Drawn, new RenderTrackView(t.Own, t.World, t.Local), device, world, own);
             t.ChangedAt = frame;
         }
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
         t.Own = device;
+        t.Clip = clip;
         t.Local = own;
         t.World = world;
         t.Alpha = alpha;

@@ -114,13 +114,21 @@ public class StretchedImageTests
         var bar = new Bar(45, 1.2f, stretch: true);
         var frame = new RetainedFrame();
         using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
-        void Compose() => frame.Compose(surface.Canvas, new SKSizeI(Size, Size), bar.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false);
+        var info = new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
+        long Compose() => frame.Compose(surface.Canvas, new SKSizeI(Size, Size), bar.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false).Area;
         Compose();
+        // Every frame of the drag holds the pixels of a whole redraw, though once the raster is long
+        // enough only the loose end is redrawn.
+        var areas = new List<(float Length, long Area)>();
         foreach (var length in lengths.Take(7))
         {
             bar.SetLength(length);
-            Compose();
+            areas.Add((length, Compose()));
+            using var whole = RenderProbe.WholeRedraw(bar.Root, info, Back);
+            Assert.Equal(0, RenderProbe.BytesDiffering(surface, whole));
         }
+        // 243.9 outgrew the raster and redrew the whole bar; 301.2 and 277.7 redraw only around their ends.
+        Assert.True(areas[5].Area < areas[4].Area / 3 && areas[6].Area < areas[4].Area / 6, string.Join(", ", areas));
         Assert.NotEqual(bar.Image.Height, bar.Image.DrawnLength);
         int renders = bar.Image.RasterRenders;
         Compose();
