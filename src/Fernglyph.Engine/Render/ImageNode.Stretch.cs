@@ -10,7 +10,7 @@ public partial class ImageNode
     // itself from it in two halves cut across its length: the fixed end's half from the raster where it
     // stands, the loose end's half from the raster shifted along the length by whole pixels. Both halves
     // hold the stretched middle where they meet, so the cut does not show; the loose end lands within a
-    // pixel of its place. Once the size holds still for a frame the picture is rendered exactly again.
+    // pixel of its place. Once the size holds still for a few frames the picture is rendered exactly again.
     private const float stretchRoom = 1.5f;
     private const float anchorSlack = 1e-3f;
     private SKMatrix pictureMatrix;
@@ -21,12 +21,15 @@ public partial class ImageNode
     private SKMatrix composedMatrix;
     private float composedHeight;
     private long composedFrame;
+    // Frames in a row the picture was drawn in halves without changing; at settleFrames it is drawn exactly.
+    private int stillFrames;
+    private const int settleFrames = 6;
 
     /// <summary>
     /// For a nine-sliced picture whose height changes from frame to frame at one end while the other end
     /// stays put (under any turn by a multiple of 45 degrees): while it stretches it is drawn from one kept
-    /// raster of a longer picture, its loose end placed to the nearest whole pixel; a frame after it stops
-    /// it is drawn exactly. Off by default.
+    /// raster of a longer picture, its loose end placed to the nearest whole pixel; a few frames after it
+    /// stops it is drawn exactly. Off by default.
     /// </summary>
     public bool StretchCache
     {
@@ -59,10 +62,8 @@ public partial class ImageNode
         if (!StretchCache || !RasterCache || !rasterValid || lookChanged || lattice is not SKLattice lat || flipVertically
             || (fillMethod != FillMethod.None && fillAmount < 1f) || staleParts is { Count: > 0 } || !ReferenceEquals(rasterSource, image))
             return false;
-        // Still for a frame: the exact picture replaces the one made of halves. (The frame's walk and its
-        // draw reach a node's matrix by different roundings, so matrices are compared loosely.)
-        if (composed && newFrame && h == composedHeight && SameLinear(m, composedMatrix)
-            && Near(new SKPoint(m.TransX, m.TransY), new SKPoint(composedMatrix.TransX, composedMatrix.TransY))) return false;
+        // Still for a few frames: the exact picture replaces the one made of halves.
+        if (newFrame && SameAsComposed(m, h) && stillFrames + 1 >= settleFrames) return false;
         var p = pictureMatrix;
         if (!SameLinear(m, p) || Width != pictureWidth) return false;
         // Device pixels per unit of height; the shift moves exactly along it only for a turn by a multiple of 45 degrees.
@@ -96,7 +97,8 @@ public partial class ImageNode
         bool claimed = partClaimed;
         partClaimed = false;
         float h = Height;
-        if (!PlanStretch(m, h, track.Frame != composedFrame, out var plan)
+        bool newFrame = track.Frame != composedFrame, still = SameAsComposed(m, h);
+        if (!PlanStretch(m, h, newFrame, out var plan)
             || (plan.Longer && !RenderLonger(m, h, plan)))
         {
             composed = false;
@@ -120,10 +122,11 @@ public partial class ImageNode
         DrawHalf(canvas, m, nearHalf, SKClipOperation.Difference, box, rasterOrigin + plan.Shift, paint);
         Touch();
         StretchDraws++;
-        if (!composed || track.Frame != composedFrame)
+        if (!composed || newFrame)
         {
             composedRepeats = plan.Repeats;
             composedDrawn = plan.Drawn;
+            stillFrames = still ? stillFrames + 1 : 0;
         }
         composed = true;
         composedMatrix = m;
@@ -232,6 +235,11 @@ public partial class ImageNode
             }
         rasterRepeats = true;
     }
+
+    // The frame's walk and its draw reach a node's matrix by different roundings, so matrices are compared loosely.
+    private bool SameAsComposed(in SKMatrix m, float h) =>
+        composed && h == composedHeight && SameLinear(m, composedMatrix)
+        && Near(new SKPoint(m.TransX, m.TransY), new SKPoint(composedMatrix.TransX, composedMatrix.TransY));
 
     private static bool SameLinear(in SKMatrix a, in SKMatrix b)
     {

@@ -109,7 +109,7 @@ public class StretchedImageTests
     }
 
     [Fact]
-    public void A_bar_still_for_a_frame_is_rendered_exactly_and_the_kept_frame_equals_a_whole_redraw()
+    public void A_bar_held_still_is_rendered_exactly_soon_and_every_kept_frame_equals_a_whole_redraw()
     {
         var bar = new Bar(45, 1.2f, stretch: true);
         var frame = new RetainedFrame();
@@ -130,8 +130,16 @@ public class StretchedImageTests
         // 243.9 outgrew the raster and redrew the whole bar; 301.2 and 277.7 redraw only around their ends.
         Assert.True(areas[5].Area < areas[4].Area / 3 && areas[6].Area < areas[4].Area / 6, string.Join(", ", areas));
         Assert.NotEqual(bar.Image.Height, bar.Image.DrawnLength);
-        int renders = bar.Image.RasterRenders;
-        Compose();
+        // A finger held for a moment (or input slower than the frames) keeps the halves; then the exact picture.
+        int renders = bar.Image.RasterRenders, still = 0;
+        while (bar.Image.DrawnLength != bar.Image.Height && still < 20)
+        {
+            Compose();
+            still++;
+            using var whole = RenderProbe.WholeRedraw(bar.Root, info, Back);
+            Assert.Equal(0, RenderProbe.BytesDiffering(surface, whole));
+        }
+        Assert.InRange(still, 3, 10);
         Assert.Equal(renders + 1, bar.Image.RasterRenders);
         Assert.Equal(bar.Image.Height, bar.Image.DrawnLength);
         Assert.True(frame.Compose(surface.Canvas, new SKSizeI(Size, Size), bar.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false).IsEmpty);
