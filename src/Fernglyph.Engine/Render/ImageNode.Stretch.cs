@@ -10,7 +10,9 @@ public partial class ImageNode
     // itself from it in two halves cut across its length: the fixed end's half from the raster where it
     // stands, the loose end's half from the raster shifted along the length by whole pixels. Both halves
     // hold the stretched middle where they meet, so the cut does not show; the loose end lands within a
-    // pixel of its place. Once the size holds still for a few frames the picture is rendered exactly again.
+    // pixel of its place. The kept raster's middle is made to repeat exactly along the length, so from one
+    // such draw to the next only the loose end's pixels change, and the frame redraws only those. Once the
+    // size holds still for a few frames the picture is rendered exactly again.
     private const float stretchRoom = 1.5f;
     private const float anchorSlack = 1e-3f;
     private SKMatrix pictureMatrix;
@@ -24,6 +26,8 @@ public partial class ImageNode
     // Frames in a row the picture was drawn in halves without changing; at settleFrames it is drawn exactly.
     private int stillFrames;
     private const int settleFrames = 6;
+    private uint[]? repeatRefs;
+    private bool[]? repeatHas;
 
     /// <summary>
     /// For a nine-sliced picture whose height changes from frame to frame at one end while the other end
@@ -209,8 +213,14 @@ public partial class ImageNode
         var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(raster.GetPixelSpan());
         // Lines along the length: columns, rows, or diagonals numbered x * ey - y * ex.
         int lines = ex == 0 ? w : ey == 0 ? hh : 2 * (w + hh) + 1, offset = ex != 0 && ey != 0 ? w + hh : 0;
-        var refs = new uint[lines];
-        var has = new bool[lines];
+        if (repeatRefs == null || repeatRefs.Length < lines)
+        {
+            repeatRefs = new uint[lines];
+            repeatHas = new bool[lines];
+        }
+        var refs = repeatRefs;
+        var has = repeatHas!;
+        Array.Clear(has, 0, lines);
         for (int c = 0; c < lines; c++)
         {
             // A pixel of the line, then the step along it to the one nearest the centre.
