@@ -14,6 +14,8 @@ public sealed class FullScreenIntentHost
     public const string InstanceMember = "getInstance";
     public const string NotificationsTitle = "Settings › Notifications";
     public const string FullScreenTitle = "Settings › Full-screen notifications";
+    public const string NotificationsTitleKey = "NotifySettings-Title", FullScreenTitleKey = "NotifySettings-FullScreenTitle";
+    public const string AllowKey = "NotifySettings-Allow", AllowFullScreenKey = "NotifySettings-AllowFullScreen";
 
     private readonly NotificationCenter center;
 
@@ -26,7 +28,8 @@ public sealed class FullScreenIntentHost
     public void RequestNotiPermission()
     {
         var presenter = center.Presenter;
-        if (presenter == null || !presenter.ShowSettings(NotificationsTitle, "Allow notifications", center.IsAllowed, center.Answer))
+        if (presenter == null || !presenter.ShowSettings(NotificationOverlayKit.Localized(NotificationsTitleKey, NotificationsTitle),
+                NotificationOverlayKit.Localized(AllowKey, "Allow notifications"), center.IsAllowed, center.Answer))
             Log.Warning("Full-screen notifications: the settings screen cannot be shown.");
     }
 
@@ -34,7 +37,8 @@ public sealed class FullScreenIntentHost
     public void RequestFSIPermission()
     {
         var presenter = center.Presenter;
-        if (presenter == null || !presenter.ShowSettings(FullScreenTitle, "Allow full-screen notifications", IsFSIPermissionGranted(), SetFullScreen))
+        if (presenter == null || !presenter.ShowSettings(NotificationOverlayKit.Localized(FullScreenTitleKey, FullScreenTitle),
+                NotificationOverlayKit.Localized(AllowFullScreenKey, "Allow full-screen notifications"), IsFSIPermissionGranted(), SetFullScreen))
             Log.Warning("Full-screen notifications: the settings screen cannot be shown.");
     }
 

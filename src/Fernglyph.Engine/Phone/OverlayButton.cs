@@ -25,8 +25,12 @@ public sealed class OverlayButton
             VerticalAlign = VerticalAlign.Middle,
             SingleLine = true,
             Bold = true,
+            // A longer translation is drawn smaller rather than past the rounded ends.
+            AutoSize = TextAutoSize.Shrink,
         };
-        label.SetSize(width, height);
+        float inset = Math.Min(height / 4f, width / 8f);
+        label.SetSize(width - 2 * inset, height);
+        label.SetPosition(inset, 0);
         box.AddChild(label);
     }
 

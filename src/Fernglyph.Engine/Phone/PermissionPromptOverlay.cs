@@ -6,12 +6,13 @@ namespace Fernglyph.Engine.Phone;
 /// <summary>
 /// The system's "allow notifications?" prompt: a card over a dimmed window with Allow and Don't
 /// allow. Like a system dialog it takes all input but does not pause the game. Back counts as
-/// "don't allow".
+/// "don't allow". Its texts come from the UI string table in use (English without one).
 /// </summary>
 public sealed class PermissionPromptOverlay : HostOverlay
 {
     public const string AllowButton = "allow";
     public const string DenyButton = "deny";
+    public const string TitleKey = "NotifyPrompt-Title", BodyKey = "NotifyPrompt-Body", AllowKey = "NotifyPrompt-Allow", DenyKey = "NotifyPrompt-Deny";
 
     private readonly ShapeNode backdrop, card;
     private readonly TextNode title, body;
@@ -24,21 +25,26 @@ public sealed class PermissionPromptOverlay : HostOverlay
         this.answer = answer ?? throw new ArgumentNullException(nameof(answer));
         backdrop = new ShapeNode(ShapeKind.Rect, 1, 1, NotificationOverlayKit.Dim) { Name = "backdrop" };
         card = new ShapeNode(ShapeKind.RoundRect, 880, 500, NotificationOverlayKit.Card) { Name = "card", CornerRadius = 36 };
-        title = MakeText("title", $"Allow {appName} to send you notifications?", 46, NotificationOverlayKit.Text, bold: true);
+        title = MakeText("title", NotificationOverlayKit.Localized(TitleKey, "Allow {0} to send you notifications?").Replace("{0}", appName, StringComparison.Ordinal), 46, NotificationOverlayKit.Text, bold: true);
         title.WordWrap = true;
-        body = MakeText("body", "Reminders about daily gifts and events. You can change this later in the settings.", 34, NotificationOverlayKit.Muted);
+        title.AutoSize = TextAutoSize.Shrink;
+        body = MakeText("body", NotificationOverlayKit.Localized(BodyKey, "Reminders about daily gifts and events. You can change this later in the settings."), 34, NotificationOverlayKit.Muted);
         body.WordWrap = true;
+        body.AutoSize = TextAutoSize.Shrink;
         Node.AddChild(backdrop);
         Node.AddChild(card);
         card.AddChild(title);
         card.AddChild(body);
-        deny = AddButton(DenyButton, "Don't allow", 360, 100, NotificationOverlayKit.Neutral, NotificationOverlayKit.Text, 40);
-        allow = AddButton(AllowButton, "Allow", 360, 100, NotificationOverlayKit.Accent, SKColors.White, 40);
+        deny = AddButton(DenyButton, NotificationOverlayKit.Localized(DenyKey, "Don't allow"), 360, 100, NotificationOverlayKit.Neutral, NotificationOverlayKit.Text, 40);
+        allow = AddButton(AllowButton, NotificationOverlayKit.Localized(AllowKey, "Allow"), 360, 100, NotificationOverlayKit.Accent, SKColors.White, 40);
         deny.Clicked = () => Answer(false);
         allow.Clicked = () => Answer(true);
     }
 
     public override bool HoldsGame => false;
+
+    public string TitleText => title.Text;
+    public string BodyText => body.Text;
 
     protected internal override void Layout(float width, float height)
     {

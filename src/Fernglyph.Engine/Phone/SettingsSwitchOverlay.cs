@@ -12,6 +12,7 @@ public sealed class SettingsSwitchOverlay : HostOverlay
 {
     public const string SwitchButton = "switch";
     public const string DoneButton = "done";
+    public const string DoneKey = "NotifySettings-Done";
 
     private readonly ShapeNode page, row, track, knob;
     private readonly TextNode title, label;
@@ -26,6 +27,7 @@ public sealed class SettingsSwitchOverlay : HostOverlay
         page = new ShapeNode(ShapeKind.Rect, 1, 1, NotificationOverlayKit.Page) { Name = "page" };
         title = MakeText("title", titleText, 56, NotificationOverlayKit.Text, bold: true);
         title.Align = TextAlign.Left;
+        title.AutoSize = TextAutoSize.Shrink;
         row = new ShapeNode(ShapeKind.RoundRect, 960, 170, NotificationOverlayKit.Card) { Name = "row", CornerRadius = 28 };
         label = MakeText("label", switchLabel, 40, NotificationOverlayKit.Text);
         label.Align = TextAlign.Left;
@@ -45,7 +47,7 @@ public sealed class SettingsSwitchOverlay : HostOverlay
             Value = !Value;
             Paint();
         };
-        done = AddButton(DoneButton, "Done", 480, 110, NotificationOverlayKit.Accent, SKColors.White);
+        done = AddButton(DoneButton, NotificationOverlayKit.Localized(DoneKey, "Done"), 480, 110, NotificationOverlayKit.Accent, SKColors.White);
         done.Clicked = Leave;
         Paint();
     }

@@ -117,12 +117,13 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         currentLevel = model?.levelId ?? 1;
         isFinishLevel = displayedLevel < currentLevel;
         InitIcons();
+        // The top bar first: where the map rests at its foot depends on the bar's buttons.
+        InitTop();
         RefreshData(displayedLevel, true);
         InitBackground();
         FollowList();
         if (remainTimeText != null) remainTimeText.Text = model?.GetRemainTime() ?? "";
         if (playBtn != null) playBtn.Title = LangMgr.GetText(model?.IsAllLevelFinished() == true ? "ZelkoLang-Continue" : "WorkLangKey-Start");
-        InitTop();
     }
 
     // After a win the result icons of the journey (butterfly and beach), else the map's home icons.
@@ -195,8 +196,52 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         foreach (var n in cachedNodeDataList)
             n.state = n.id < level ? JourneyNodeStateType.Finished : n.id == level ? JourneyNodeStateType.InProgress : JourneyNodeStateType.Locked;
         if (!reload || list == null) return;
-        if (list.ScrollPane is { } pane) pane.SetPosY(Math.Min(ScrollFor(level, list.Height), pane.MaxY), false);
+        if (list.ScrollPane is { } pane) pane.SetPosY(RestingScroll(pane, level), false);
         foreach (var cell in Cells()) cell.RefreshCellView();
+    }
+
+    /// <summary>Least room kept below the top bar's buttons for the node rings and chests when the map rests at its foot.</summary>
+    public const float TopBarClearance = 16f;
+
+    // The boat's scroll. For the first levels that runs past the foot of the map, so the list's end
+    // decides the view; the map then rests as little above its end as keeps the rings and chests at
+    // the top of the screen clear of the top bar's buttons (at its end when no lift up to a quarter
+    // stretch does). Leaves the pane at some position: callers set the one returned.
+    private float RestingScroll(ScrollPane pane, int level)
+    {
+        float y = ScrollFor(level, list!.Height);
+        if (y < pane.MaxY) return y;
+        var bar = TopBarButtons();
+        for (float lift = 0; lift <= CellHeight / 4; lift += 5)
+        {
+            pane.SetPosY(pane.MaxY - lift, false);
+            if (!MapItemsUnder(bar)) return pane.MaxY - lift;
+        }
+        return pane.MaxY;
+    }
+
+    private List<SkiaSharp.SKRect> TopBarButtons()
+    {
+        var found = new List<SkiaSharp.SKRect>();
+        if (topContainer is not { } top) return found;
+        for (int i = 0; i < top.NumChildren; i++)
+        {
+            if (top.GetChildAt(i) is not GButton { Visible: true } button) continue;
+            var r = button.RootBounds;
+            found.Add(new SkiaSharp.SKRect(r.Left, r.Top, r.Right, r.Bottom + TopBarClearance));
+        }
+        return found;
+    }
+
+    /// <summary>True when a node ring or chest of the map lies under one of <paramref name="bar"/>.</summary>
+    private bool MapItemsUnder(List<SkiaSharp.SKRect> bar) =>
+        Cells().SelectMany(c => c.Nodes).SelectMany(MapItems).Any(r => bar.Any(b => b.IntersectsWith(r)));
+
+    /// <summary>The root bounds of a node's ring and, when it shows one, its chest.</summary>
+    public static IEnumerable<SkiaSharp.SKRect> MapItems(JourneyNodeView node)
+    {
+        if (node.content?.FindChild("disc") is { Visible: true } disc) yield return disc.RootBounds;
+        if (node.box?.Box is { Visible: true } chest) yield return chest.RootBounds;
     }
 
     private IEnumerable<JourneyCellView> Cells() => list == null ? Enumerable.Empty<JourneyCellView>() : list.Children.OfType<JourneyCellView>();
@@ -309,7 +354,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         if (Model is { } model) model.isFirstJourneyInThisWeek = false;
         var pane = list?.ScrollPane;
         if (pane == null) return;
-        float target = Math.Min(ScrollFor(1, list!.Height), pane.MaxY);
+        float target = RestingScroll(pane, 1);
         pane.SetPosY(0, false);
         sequence.AppendInterval(0.5f);
         sequence.AppendCallback(() =>

@@ -87,6 +87,13 @@ public sealed class JourneyEndToEndTests : IDisposable
             d.Click(home.JourneyButton!);
             var map = WaitMap(d, "the map from home");
             d.Capture("journey-01-map");
+            // At its first rest the map keeps its rings and chests clear of the top bar's buttons.
+            var top = map.topContainer!;
+            var buttons = Enumerable.Range(0, top.NumChildren).Select(top.GetChildAt).OfType<GButton>().Where(b => b.Visible).Select(b => b.RootBounds).ToList();
+            Assert.Equal(2, buttons.Count); // the back button and the coin bar
+            var covered = Enumerable.Range(0, JourneyMapPanel.cellCount).Select(map.CellAt).OfType<JourneyCellView>().SelectMany(c => c.Nodes)
+                .SelectMany(n => JourneyMapPanel.MapItems(n).Where(r => buttons.Any(b => b.IntersectsWith(r))).Select(r => $"node {n.id} {r}")).ToList();
+            Assert.True(covered.Count == 0, "under the top bar: " + string.Join(", ", covered));
             // A path chest's coin pill leaves its node's numbered ring in sight.
             var chestNode = map.NodeView(JourneyConst.RewardList.First())!;
             var pill = chestNode.box!.Box!.FindChild("n4")!.RootBounds;

@@ -135,9 +135,9 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         }
         // Spotlight: a hole over the first target; the target itself stays in place.
         SetText();
-        var origin = _target1 != null ? contentPane.RootToLocal(_target1.LocalToRoot(Vector2.Zero)) : Vector2.Zero;
-        var hole = new SkiaSharp.SKRect(origin.X + d.WhiteGraphOffset.X, origin.Y + d.WhiteGraphOffset.Y,
-            origin.X + d.WhiteGraphOffset.X + d.WhiteGraphSize.X, origin.Y + d.WhiteGraphOffset.Y + d.WhiteGraphSize.Y);
+        var origin = _target1 != null ? RestingOrigin(_target1) : Vector2.Zero;
+        var hole = KeepOnScreen(new SkiaSharp.SKRect(origin.X + d.WhiteGraphOffset.X, origin.Y + d.WhiteGraphOffset.Y,
+            origin.X + d.WhiteGraphOffset.X + d.WhiteGraphSize.X, origin.Y + d.WhiteGraphOffset.Y + d.WhiteGraphSize.Y));
         ShowDimPage(1, hole);
         if (_guideClickCom != null)
         {
@@ -162,6 +162,28 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
             if (IdleCatHandler.Model is { } m) m.RectInfo = [rootHole.X, rootHole.Y, hole.Width, hole.Height];
         }
     }
+
+    // The target's top-left as laid out, in the dialog's coordinates: a target still growing in
+    // (a coin bubble's entry scale) would otherwise put the hole beside where it comes to rest.
+    private Vector2 RestingOrigin(GObject target)
+    {
+        var at = new Vector2(target.X, target.Y);
+        if (target.PivotAsAnchor) at -= new Vector2(target.PivotX * target.Width, target.PivotY * target.Height);
+        var root = target.Parent is { } parent ? parent.LocalToRoot(at) : target.LocalToRoot(Vector2.Zero);
+        return contentPane!.RootToLocal(root);
+    }
+
+    // Shifts the hole (never resizes it) so that it and its ring stay inside the dialog.
+    private SkiaSharp.SKRect KeepOnScreen(SkiaSharp.SKRect hole)
+    {
+        if (contentPane == null) return hole;
+        float dx = Shift(hole.Left, hole.Right, contentPane.Width), dy = Shift(hole.Top, hole.Bottom, contentPane.Height);
+        hole.Offset(dx, dy);
+        return hole;
+    }
+
+    private static float Shift(float from, float to, float size) =>
+        to - from > size ? 0 : from < 0 ? -from : to > size ? size - to : 0;
 
     // Page 1 of the dim layer shows four panels around the hole.
     private void ShowDimPage(int page, SkiaSharp.SKRect hole = default)

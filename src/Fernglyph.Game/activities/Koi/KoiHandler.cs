@@ -194,7 +194,10 @@ public static class KoiHandler
             name = Model?.GetUserName() ?? "";
             return true;
         }
-        name = Model != null && Model.TryGetAIData(id, out var ai) && ai != null ? ai.Name : "";
+        // A finished round is stopped as its page opens; the page's copies are still named.
+        var m = Model;
+        var ai = m == null ? null : m.TryGetAIData(id, out var current) ? current : m.StoppedRoundAIData.FirstOrDefault(a => a.ID == id);
+        name = ai?.Name ?? "";
         return false;
     }
 

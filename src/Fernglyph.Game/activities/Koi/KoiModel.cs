@@ -91,8 +91,12 @@ public sealed class KoiModel : ActivityModelBase
         _data.StartRoundCount = _data.RoundCount;
     }
 
+    /// <summary>The opponents of the round <see cref="StopRound"/> last cleared (not saved): the page showing that round still names them.</summary>
+    public IReadOnlyList<KoiAIData> StoppedRoundAIData { get; private set; } = [];
+
     public void StopRound()
     {
+        StoppedRoundAIData = _data.AIData;
         _data.IsRoundBegin = false;
         _data.IsRoundFinish = false;
         _data.IsKoiStartShowed = false;

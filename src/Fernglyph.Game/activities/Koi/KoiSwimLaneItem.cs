@@ -21,7 +21,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
 
     private KoiItem? _koi;
     private GGraph? _fishGraph;
-    private GTextField? _num, _word1, _word2;
+    private GTextField? _num, _goal, _word1, _word2;
     private GComponent? _panelBg;
     private Controller? _fish, _panelFish, _leftPanel, _rank, _rightPanel, _winRank;
     private int _from, _to;
@@ -34,6 +34,8 @@ public sealed class KoiSwimLaneItem : GProgressBar
     public string NameText => _word1?.Text ?? "";
     public string LevelText => _word2?.Text ?? "";
     public string NumText => _num?.Text ?? "";
+    /// <summary>The finish the count runs to ("/6"), so the count reads as levels and not as a place.</summary>
+    public string GoalText => _goal?.Text ?? "";
     public int RankPage => _rank?.SelectedIndex ?? 0;
     public bool Finished => _rightPanel?.SelectedIndex == 1;
     public KoiItem? Koi => _koi;
@@ -51,6 +53,8 @@ public sealed class KoiSwimLaneItem : GProgressBar
         hooked = true;
         _fishGraph = FindChild("fish") as GGraph;
         _num = FindChild("num") as GTextField;
+        _goal = FindChild("goal") as GTextField;
+        if (_goal != null) _goal.Text = "/" + KoiConst.Target.ToString(CultureInfo.InvariantCulture);
         _panelBg = FindChild("panel_bg") as GComponent;
         _word1 = _panelBg?.FindChild("word1") as GTextField;
         _word2 = _panelBg?.FindChild("word2") as GTextField;

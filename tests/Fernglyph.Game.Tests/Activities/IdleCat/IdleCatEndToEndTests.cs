@@ -92,10 +92,13 @@ public sealed class IdleCatEndToEndTests : IDisposable
         d.Until("the coin guide", () => Dialog<IdleCatGuideDialog>()?.GuideData?.Text == IdleCatHandler.PopViewGuideText, 300);
         int coins = GameMgr.ModelMgr.User!.cacheCoinNum;
         var pop = room.CoinPops[0];
-        // The hole is over the coin bubble, not beside it.
-        var bubble = pop.RootBounds;
+        // The hole rings the whole bubble where it comes to rest (it was put up while the bubble grew in)
+        // and stays inside the window.
         var ring = Dialog<IdleCatGuideDialog>()!.Hole!.RootBounds;
-        Assert.True(ring.Contains(bubble.MidX, bubble.MidY), $"hole {ring} vs bubble {bubble}");
+        d.Seconds(0.5f);
+        var bubble = pop.RootBounds;
+        Assert.True(ring.Contains(bubble), $"hole {ring} vs bubble {bubble}");
+        Assert.True(new SkiaSharp.SKRect(0, 0, GRoot.Inst.Width, GRoot.Inst.Height).Contains(ring), $"hole {ring} leaves the window");
         // Tapped, the cat speaks above its coin bubble, not over it.
         room.ShowTips(0, model.GetCatPopViewText(0));
         d.Seconds(0.5f);

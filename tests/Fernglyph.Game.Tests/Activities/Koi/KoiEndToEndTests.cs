@@ -123,6 +123,16 @@ public sealed class KoiEndToEndTests : IDisposable
         Assert.Equal(5, page.Lanes.Count);
         Assert.True(page.Lanes[0].IsPlayer);
         Assert.Equal("1", page.Lanes[0].NumText);
+        // A lane's level count reads as levels towards the finish and stands beside the rank medal,
+        // not stacked over it where it would read as a second, disagreeing place.
+        foreach (var lane in page.Lanes)
+        {
+            Assert.Equal("/" + KoiConst.Target, lane.GoalText);
+            var count = lane.FindChild("num")!.RootBounds;
+            var goal = lane.FindChild("goal")!.RootBounds;
+            var medal = lane.FindChild("medal1")!.RootBounds;
+            Assert.True(count.Right <= medal.Left && !goal.IntersectsWith(medal), $"count {count}, goal {goal}, medal {medal}");
+        }
         d.Capture("koi-race");
         page.Close();
         d.Seconds(0.5f);
@@ -142,6 +152,8 @@ public sealed class KoiEndToEndTests : IDisposable
         d.Until("the reward box", () => Dialog<KoiBoxDialog>() != null, 900);
         Assert.Equal(1, page.PlayerRank);
         Assert.Equal("x250", Dialog<KoiBoxDialog>()!.CoinText);
+        // The round was stopped as the page opened; its lanes still name every racer.
+        Assert.All(page.Lanes, lane => Assert.False(string.IsNullOrEmpty(lane.NameText)));
         d.Seconds(1.5f);
         d.Capture("koi-reward");
     }
