@@ -5,7 +5,8 @@ namespace Fernglyph.Engine.Render;
 /// <summary>
 /// Composes a display tree onto a surface that keeps its pixels between frames, redrawing only
 /// what changed: each frame the tree is walked, every node whose transform, alpha, grey,
-/// visibility, clip or content changed adds its old and new pixel bounds to the dirty region, and
+/// visibility, clip or content changed adds its old and new pixel bounds to the dirty region (or only
+/// the part it says changed, see <see cref="DisplayNode.TryChangedPart"/>), and
 /// only that region is cleared and drawn again (nodes outside it are skipped). The pixels inside
 /// the region are exactly what a whole redraw would give.
 /// </summary>
