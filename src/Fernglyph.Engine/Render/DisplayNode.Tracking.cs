@@ -17,6 +17,8 @@ public partial class DisplayNode
         /// <summary>Own content and every drawn descendant, in frame pixels.</summary>
         public SKRect Subtree;
         public SKMatrix World;
+        /// <summary>The clip the content was composed under, in frame pixels.</summary>
+        public SKRect Clip;
         public float Alpha;
         public bool Grayed;
         /// <summary>The subtree was part of the last composed frame.</summary>
@@ -113,6 +115,17 @@ public partial class DisplayNode
         node.DropRasterCache();
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) ReleaseRasterCaches(children[i]);
+    }
+
+    /// <summary>
+    /// For a node whose transform or size changed since the last frame (alpha, grey and clip unchanged):
+    /// true when its next draw differs from the last one only inside <paramref name="local"/> (units of
+    /// its current space), so only that part is redrawn; false when its whole old and new areas change.
+    /// </summary>
+    internal virtual bool TryChangedPart(in SKMatrix world, out SKRect local)
+    {
+        local = default;
+        return false;
     }
 
     /// <summary>Frees any raster cache the node keeps of its own content.</summary>

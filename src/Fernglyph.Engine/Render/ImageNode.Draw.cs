@@ -30,11 +30,11 @@ public partial class ImageNode
         var p = paint ??= new SKPaint { IsAntialias = true };
         p.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
         p.ColorFilter = ctx.Grayed ? grayFilter : filter;
-        DrawContent(ctx.Canvas, p);
+        DrawContent(ctx.Canvas, p, Height);
     }
 
-    // The picture in local units onto a canvas already set to the node's space.
-    private void DrawContent(SKCanvas canvas, SKPaint p)
+    // The picture in local units, <paramref name="height"/> tall, onto a canvas already set to the node's space.
+    private void DrawContent(SKCanvas canvas, SKPaint p, float height)
     {
         bool partial = fillMethod != FillMethod.None && fillAmount < 1f;
         bool saved = partial || flipVertically || lattice.HasValue;
@@ -47,15 +47,15 @@ public partial class ImageNode
         }
         if (flipVertically)
         {
-            canvas.Translate(0, Height);
+            canvas.Translate(0, height);
             canvas.Scale(1, -1);
         }
-        var dst = new SKRect(0, 0, Width, Height);
+        var dst = new SKRect(0, 0, Width, height);
         if (lattice is SKLattice lat)
         {
             float ppu = imagePixelsPerUnit;
             canvas.Scale(1f / ppu, 1f / ppu);
-            canvas.DrawImageLattice(image!, lat, new SKRect(0, 0, Width * ppu, Height * ppu), SKFilterMode.Linear, p);
+            canvas.DrawImageLattice(image!, lat, new SKRect(0, 0, Width * ppu, height * ppu), SKFilterMode.Linear, p);
         }
         else
         {

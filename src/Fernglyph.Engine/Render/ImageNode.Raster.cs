@@ -58,6 +58,7 @@ public partial class ImageNode
     private protected void ContentChanged()
     {
         rasterStale = true;
+        lookChanged = true;
         Invalidate();
     }
 
@@ -100,13 +101,14 @@ public partial class ImageNode
             DropRaster();
             return false;
         }
+        if (TryDrawStretched(ctx, m)) return true;
         int w = (int)wide, h = (int)high;
         var matrix = m.PostConcat(SKMatrix.CreateTranslation(-left, -top));
         bool same = rasterValid && RasterCache && !rasterStale && ReferenceEquals(rasterSource, image)
             && w == rasterWidth && h == rasterHeight && matrix.Equals(rasterMatrix);
         if (!same)
         {
-            if (!RenderRaster(w, h, matrix)) return false;
+            if (!RenderRaster(w, h, matrix, Height)) return false;
         }
         else if (staleParts is { Count: > 0 })
         {
@@ -121,11 +123,15 @@ public partial class ImageNode
                 var r = matrix.MapRect(part);
                 float from = exact ? Math.Max(0, MathF.Floor(r.Left) - 1) : 0;
                 RenderBand(new SKRect(from, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1),
-                    Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix);
+                    Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix, Height);
             }
         }
         staleParts?.Clear();
         Touch();
+        pictureMatrix = m;
+        rasterOrigin = new SKPoint(left, top);
+        composed = false;
+        DrawnLength = Height;
 
         var p = copyPaint ??= new SKPaint();
         p.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
@@ -150,22 +156,28 @@ public partial class ImageNode
 
     private static bool PowerOfTwo(float f) => f > 0 && float.IsNormal(f) && (BitConverter.SingleToInt32Bits(f) & 0x7FFFFF) == 0;
 
-    private bool RenderRaster(int w, int h, in SKMatrix matrix)
+    // Renders the picture at <paramref name="length"/> tall (the node's height unless a longer one is kept for stretching).
+    private bool RenderRaster(int w, int h, in SKMatrix matrix, float length)
     {
         rasterValid = false;
+        composed = false;
         if (!EnsureRaster(w, h)) return false;
         rasterWidth = w;
         rasterHeight = h;
         rasterMatrix = matrix;
         rasterSource = image;
-        rasterStale = false;
-        RenderBand(new SKRect(0, 0, w, h), matrix);
+        rasterStale = length != Height;
+        rasterRepeats = false;
+        lookChanged = false;
+        pictureLength = length;
+        pictureWidth = Width;
+        RenderBand(new SKRect(0, 0, w, h), matrix, length);
         RasterRenders++;
         rasterValid = true;
         return true;
     }
 
-    private void RenderBand(SKRect band, in SKMatrix matrix)
+    private void RenderBand(SKRect band, in SKMatrix matrix, float length)
     {
         if (band.Height <= 0 || band.Width <= 0) return;
         var c = rasterCanvas!;
@@ -175,7 +187,7 @@ public partial class ImageNode
         c.SetMatrix(matrix);
         var p = rasterPaint ??= new SKPaint { IsAntialias = true };
         p.ColorFilter = filter;
-        DrawContent(c, p);
+        DrawContent(c, p, length);
         c.Restore();
     }
 
@@ -223,6 +235,7 @@ public partial class ImageNode
     private void DropRaster()
     {
         rasterValid = false;
+        composed = false;
         staleParts?.Clear();
         if (recent != null)
         {

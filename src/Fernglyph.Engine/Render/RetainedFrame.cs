@@ -5,7 +5,8 @@ namespace Fernglyph.Engine.Render;
 /// <summary>
 /// Composes a display tree onto a surface that keeps its pixels between frames, redrawing only
 /// what changed: each frame the tree is walked, every node whose transform, alpha, grey,
-/// visibility, clip or content changed adds its old and new pixel bounds to the dirty region, and
+/// visibility, clip or content changed adds its old and new pixel bounds to the dirty region (or only
+/// the part it says changed, see <see cref="DisplayNode.TryChangedPart"/>), and
 /// only that region is cleared and drawn again (nodes outside it are skipped). The pixels inside
 /// the region are exactly what a whole redraw would give.
 /// </summary>
@@ -182,13 +183,20 @@ public sealed class RetainedFrame
         }
         else if (changed)
         {
-            AddCover(t.Drawn, new RenderTrackView(t.Own, t.World, t.Local), device, world, own);
+            if (t.Drawn && !forced && t.Alpha == alpha && t.Grayed == grayed && t.Clip == clip && node.TryChangedPart(world, out var part))
+            {
+                var changedPart = world.MapRect(part);
+                changedPart.Inflate(3, 3);
+                AddCover(false, default, SKRect.Intersect(changedPart, clip), world, part);
+            }
+            else AddCover(t.Drawn, new RenderTrackView(t.Own, t.World, t.Local), device, world, own);
             t.ChangedAt = frame;
         }
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
         // The clip a node is drawn under reaches a pixel past its box.
         if ((!changed || partly) && !own.IsEmpty) NoteOpaque(node, world, alpha, Deflated(clip));
         t.Own = device;
+        t.Clip = clip;
         t.Local = own;
         t.World = world;
         t.Alpha = alpha;

@@ -40,6 +40,9 @@ public class GImage : GObject
     /// <summary>Mirrors the picture upside down.</summary>
     public bool FlipVertically { get => Node.FlipVertically; set => Node.FlipVertically = value; }
 
+    /// <summary>Drawn cheaply while its height changes at one end every frame (see <see cref="ImageNode.StretchCache"/>).</summary>
+    public bool StretchCache { get => Node.StretchCache; set => Node.StretchCache = value; }
+
     protected override void OnDisposing()
     {
         Node.Detach();

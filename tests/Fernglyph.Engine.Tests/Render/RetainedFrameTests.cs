@@ -112,7 +112,7 @@ public class RetainedFrameTests
     {
         "move", "sub-pixel move", "scale", "rotate", "alpha", "grey", "hide", "show again", "recolour", "retext",
         "remove", "re-add elsewhere", "reorder", "clip", "global order", "image fill", "picture pixels", "picture pixels and move", "nothing",
-        "two apart", "turned and stretched",
+        "two apart", "turned and stretched", "bar stretching from one end",
     };
 
     private static void Apply(Scene s, string change)
@@ -141,6 +141,15 @@ public class RetainedFrameTests
             case "two apart": s.Dot.Fill = SKColors.Magenta; s.Top.SetPosition(165, 165); break;
             // A turned picture growing along its length is redrawn in strips.
             case "turned and stretched": s.Picture.Rotation = 40; s.Picture.SetSize(40, 12); s.Compose(); s.Picture.SetSize(120, 12); break;
+            // A nine-sliced bar drawn from its kept raster while it grows and shrinks, exactly once still.
+            case "bar stretching from one end":
+                s.Picture.NineSlice = new SKRectI(12, 12, 12, 12);
+                s.Picture.StretchCache = true;
+                s.Picture.Rotation = 45;
+                foreach (var length in new[] { 40f, 52.5f, 67.2f, 83.9f, 61.4f }) { s.Picture.SetSize(40, length); s.Compose(); }
+                Assert.True(s.Picture.StretchDraws >= 3);
+                s.Picture.SetSize(40, 71.7f);
+                break;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Play.Selection;
@@ -77,6 +78,8 @@ public sealed class MainPanelDragTests : IDisposable
         Move(Near(m, 0, 0, new Vector2(step / 2f, 0)));
         Assert.Equal(step / 2f + a / 2f, m.CurrentBar!.BarHeight * m.CurrentBar.UnitScale, 1);
         Assert.Single(m.Selection!);
+        // Its length changes every frame: its picture is drawn from a kept raster meanwhile.
+        Assert.True(Assert.IsAssignableFrom<GImage>(m.CurrentBar.ImageBar).StretchCache);
         // On a cell the bar covers it whole.
         Move(Near(m, 0, 0, new Vector2(step, 0)));
         Assert.Equal(step + a, m.CurrentBar.BarHeight * m.CurrentBar.UnitScale, 1);

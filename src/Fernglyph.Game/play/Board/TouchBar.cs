@@ -34,6 +34,8 @@ public class TouchBar : GComponent, ITouchBar
         if (FindChild("GraphBar") is { } graph) graph.Visible = false;
         if (FindChild("n2") is { } n2) n2.Visible = false;
         imageBar = FindChild("ImageBar");
+        // The bar's length follows the finger every frame from its fixed start.
+        if (imageBar is GImage image) image.StretchCache = true;
         TouchBarData = new TouchBarData { baseScale = baseScale };
         SetPivot(0, 0);
         Touchable = false;
