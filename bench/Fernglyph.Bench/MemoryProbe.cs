@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui.Packages;
 
 namespace Fernglyph.Bench;
@@ -15,10 +16,12 @@ internal static class MemoryProbe
     {
         var gc = GC.GetGCMemoryInfo();
         var art = UiPackage.Registry.ArtCache;
+        var heap = NativeHeap.Shared;
         return string.Create(CultureInfo.InvariantCulture,
             $"resident {ResidentMegabytes():0} MB ({Status("RssAnon:"):0} MB anonymous, {Status("RssFile:"):0} MB files); " +
             $"managed heap {GC.GetTotalMemory(false) / Mb:0} MB in use, {gc.TotalCommittedBytes / Mb:0} MB committed, {GC.GetTotalAllocatedBytes() / Mb:0} MB allocated in all; " +
-            $"art cache {art.Bytes / Mb:0.0} MB in {art.Count} images ({art.HeldBytes / Mb:0.0} MB shown, budget {art.BudgetBytes / Mb:0} MB)");
+            $"art cache {art.Bytes / Mb:0.0} MB in {art.Count} images ({art.HeldBytes / Mb:0.0} MB shown, budget {art.BudgetBytes / Mb:0} MB); " +
+            $"native heap trimmed {heap.Trims} times in {heap.TrimTime.TotalMilliseconds:0} ms");
     }
 
     private static double? Status(string key)

@@ -78,7 +78,6 @@ public sealed partial class AudioMixer
     {
         var clip = track.Prepared;
         if (!track.IsPlaying || clip == null || clip.FrameCount == 0) return;
-        var src = clip.Samples;
         int pos = track.Position % clip.FrameCount;
         bool audible = from > 0 || to > 0;
         for (int i = 0; i < frames; i++)
@@ -86,8 +85,9 @@ public sealed partial class AudioMixer
             if (audible)
             {
                 float g = from + (to - from) * i / frames;
-                dst[2 * i] += src[2 * pos] * g;
-                dst[2 * i + 1] += src[2 * pos + 1] * g;
+                clip.Read(pos, out float l, out float r);
+                dst[2 * i] += l * g;
+                dst[2 * i + 1] += r * g;
             }
             if (++pos == clip.FrameCount) pos = 0;
         }
@@ -97,7 +97,6 @@ public sealed partial class AudioMixer
     private static void MixVoice(Voice v, Span<float> dst, int frames, float from, float to)
     {
         var clip = v.Clip!;
-        var src = clip.Samples;
         int n = Math.Min(frames, clip.FrameCount - v.Position);
         int p = v.Position;
         if (from > 0 || to > 0)
@@ -105,8 +104,9 @@ public sealed partial class AudioMixer
             for (int i = 0; i < n; i++)
             {
                 float g = from + (to - from) * i / frames;
-                dst[2 * i] += src[2 * (p + i)] * g;
-                dst[2 * i + 1] += src[2 * (p + i) + 1] * g;
+                clip.Read(p + i, out float l, out float r);
+                dst[2 * i] += l * g;
+                dst[2 * i + 1] += r * g;
             }
         }
         v.Position += n;

@@ -5,7 +5,8 @@ namespace Fernglyph.Engine.Audio;
 
 /// <summary>
 /// Reads RIFF/WAVE files: PCM 8, 16 and 24 bit, IEEE float 32 bit, mono or stereo, any rate
-/// (also the extensible header carrying those formats). Bad or truncated data gives null and one
+/// (also the extensible header carrying those formats). 8- and 16-bit files give 16-bit clips in
+/// the file's channels, the others float stereo. Bad or truncated data gives null and one
 /// logged error; it never throws for file content.
 /// </summary>
 public static class WavDecoder
@@ -100,12 +101,21 @@ public static class WavDecoder
 
         int bytesPerSample = bits / 8;
         int frames = pcm.Length / (bytesPerSample * channels);
+        if (format == FormatPcm && bits <= 16)
+        {
+            // 8- and 16-bit samples are held as they are, in the file's channels.
+            var held = new short[frames * channels];
+            for (int i = 0; i < held.Length; i++)
+                held[i] = bits == 8 ? (short)((pcm[i] - 128) << 8) : BinaryPrimitives.ReadInt16LittleEndian(pcm[(2 * i)..]);
+            clip = AudioClip.FromPcm16(name, held, channels, rate);
+            return null;
+        }
         var stereo = new float[frames * AudioClip.Channels];
         for (int i = 0; i < frames; i++)
         {
             int o = i * bytesPerSample * channels;
-            float l = ReadSample(pcm[o..], format, bits);
-            float r = channels == 2 ? ReadSample(pcm[(o + bytesPerSample)..], format, bits) : l;
+            float l = ReadSample(pcm[o..], format);
+            float r = channels == 2 ? ReadSample(pcm[(o + bytesPerSample)..], format) : l;
             stereo[2 * i] = l;
             stereo[2 * i + 1] = r;
         }
@@ -113,18 +123,13 @@ public static class WavDecoder
         return null;
     }
 
-    private static float ReadSample(ReadOnlySpan<byte> b, ushort format, ushort bits)
+    private static float ReadSample(ReadOnlySpan<byte> b, ushort format)
     {
         if (format == FormatFloat)
         {
             float v = BinaryPrimitives.ReadSingleLittleEndian(b);
             return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
         }
-        return bits switch
-        {
-            8 => (b[0] - 128) / 128f,
-            16 => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
-            _ => ((b[0] | (b[1] << 8) | (b[2] << 16)) << 8 >> 8) / 8388608f,
-        };
+        return ((b[0] | (b[1] << 8) | (b[2] << 16)) << 8 >> 8) / 8388608f;
     }
 }

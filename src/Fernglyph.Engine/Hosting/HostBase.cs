@@ -84,6 +84,7 @@ public abstract class HostBase : IHost
             }
             Stage.MarkDrawn();
         }
+        NativeHeap.Shared.TrimWhenSettled();
         if (Stage.QuitRequested || (Options.FrameLimit is int limit && FramesRun >= limit)) BeginQuit();
     }
 

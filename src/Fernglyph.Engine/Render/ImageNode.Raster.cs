@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render;
@@ -242,7 +243,9 @@ public partial class ImageNode
             recent = null;
         }
         if (raster == null) return;
-        rasterBytes -= (long)raster.Width * raster.Height * 4;
+        long freed = (long)raster.Width * raster.Height * 4;
+        rasterBytes -= freed;
+        NativeHeap.Shared.Note(freed);
         rasterImage?.Dispose();
         rasterCanvas?.Dispose();
         raster.Dispose();

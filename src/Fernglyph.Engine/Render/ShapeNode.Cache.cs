@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render;
@@ -176,7 +177,12 @@ public partial class ShapeNode
 
     private void DisposeCacheImage()
     {
-        if (cacheImage != null) cachedBytes -= (long)cacheImage.Width * cacheImage.Height * 4;
+        if (cacheImage != null)
+        {
+            long freed = (long)cacheImage.Width * cacheImage.Height * 4;
+            cachedBytes -= freed;
+            NativeHeap.Shared.Note(freed);
+        }
         cacheImage?.Dispose();
         cacheImage = null;
     }

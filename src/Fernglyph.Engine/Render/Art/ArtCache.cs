@@ -146,6 +146,7 @@ public sealed class ArtCache : IDisposable
     {
         CheckThread();
         foreach (var e in recency) e.Image.Dispose();
+        NativeHeap.Shared.Note(bytes);
         recency.Clear();
         entries.Clear();
         byImage.Clear();
@@ -219,6 +220,7 @@ public sealed class ArtCache : IDisposable
                 byImage.Remove(e.Image);
                 bytes -= e.Bytes;
                 e.Image.Dispose();
+                NativeHeap.Shared.Note(e.Bytes);
             }
             node = older;
         }

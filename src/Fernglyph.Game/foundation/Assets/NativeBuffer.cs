@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
+using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Game.Foundation.Assets;
 
@@ -40,5 +41,6 @@ internal sealed unsafe class NativeBuffer : MemoryManager<byte>
         if (pointer == null) return;
         NativeMemory.Free(pointer);
         pointer = null;
+        NativeHeap.Shared.Note(length);
     }
 }

@@ -1,6 +1,7 @@
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Foundation.Logging;
+using Fernglyph.Game.Foundation.Words;
 using Fernglyph.Game.Play.Levels;
 using Fernglyph.Game.Services.Ab;
 using Fernglyph.Game.Services.Config;
@@ -34,8 +35,16 @@ public sealed class LevelManager
     /// <summary>Forgets the instance (tests, a rebuilt game).</summary>
     public static void ResetInst() => inst = null;
 
-    /// <summary>The extra-word list: first letter, then second letter, then the words; null until loaded.</summary>
-    public Dictionary<string, Dictionary<string, List<string>>>? ExtraDic { get; private set; }
+    /// <summary>
+    /// The extra-word list: first letter, then second letter, then the words; null until loaded.
+    /// Built afresh from <see cref="ExtraWords"/> on each call.
+    /// </summary>
+    public Dictionary<string, Dictionary<string, List<string>>>? ExtraDic => extraWords == null ? null : Nest(extraWords);
+
+    /// <summary>The extra words, packed; null until loaded or when the language has none.</summary>
+    public PackedWordSet? ExtraWords => extraWords;
+
+    private PackedWordSet? extraWords;
 
     private bool? mainGameLevelTest1, levelIntervalTest1, testLowLevel;
     private List<GradeLevel>? lowLevels;
@@ -112,23 +121,42 @@ public sealed class LevelManager
         if (entry == null)
         {
             WLog.Info("Not Found Json File:" + name);
-            ExtraDic = null;
+            extraWords = null;
             return;
         }
-        ExtraDic = JsonUtils.LoadJsonData<Dictionary<string, Dictionary<string, List<string>>>>(entry, AssetSource.Current);
+        var dic = JsonUtils.LoadJsonData<Dictionary<string, Dictionary<string, List<string>>>>(entry, AssetSource.Current);
+        extraWords = dic == null ? null : Pack(dic);
     }
 
     /// <summary>True for a word of two or more characters listed under its first and second character.</summary>
     public static bool IsExtra(string? word)
     {
         if (!Inst.extraLoaded) Inst.OnInit();
-        var dic = Inst.ExtraDic;
-        if (word == null || word.Length < 2 || dic == null) return false;
-        return dic.TryGetValue(word[0].ToString(), out var second)
-            && second != null
-            && second.TryGetValue(word[1].ToString(), out var words)
-            && words != null
-            && words.Contains(word);
+        var words = Inst.extraWords;
+        return word != null && word.Length >= 2 && words != null && words.Contains(word);
+    }
+
+    /// <summary>The words of a nested extra-word list that a lookup can find: those listed under their own first and second character.</summary>
+    internal static PackedWordSet Pack(Dictionary<string, Dictionary<string, List<string>>> dic) =>
+        PackedWordSet.From(
+            from first in dic
+            where first.Value != null
+            from second in first.Value
+            where second.Value != null
+            from word in second.Value
+            where word != null && word.Length >= 2 && word[0].ToString() == first.Key && word[1].ToString() == second.Key
+            select word);
+
+    private static Dictionary<string, Dictionary<string, List<string>>> Nest(PackedWordSet words)
+    {
+        var dic = new Dictionary<string, Dictionary<string, List<string>>>();
+        foreach (var word in words.Words())
+        {
+            if (!dic.TryGetValue(word[0].ToString(), out var second)) dic[word[0].ToString()] = second = new();
+            if (!second.TryGetValue(word[1].ToString(), out var list)) second[word[1].ToString()] = list = new();
+            list.Add(word);
+        }
+        return dic;
     }
 
     /// <summary>The rows of the 100-level block holding <paramref name="level"/>; null when that block is not shipped.</summary>

@@ -1,0 +1,83 @@
+using Fernglyph.Engine.Runtime;
+
+namespace Fernglyph.Engine.Tests.Runtime;
+
+public class NativeHeapTests
+{
+    private sealed class Counting
+    {
+        public int Calls;
+        public bool Result = true;
+        public bool Trim() { Calls++; return Result; }
+    }
+
+    private static int FramesUntilTrim(NativeHeap heap, int limit = 100)
+    {
+        for (int i = 1; i <= limit; i++)
+            if (heap.TrimWhenSettled()) return i;
+        return -1;
+    }
+
+    [Fact]
+    public void Trims_once_enough_was_freed_and_the_frees_have_settled()
+    {
+        var counter = new Counting();
+        var heap = new NativeHeap(counter.Trim, static heap => heap.RunTrim());
+        heap.Note(NativeHeap.TrimBytes - 1);
+        Assert.Equal(-1, FramesUntilTrim(heap));
+        Assert.Equal(0, counter.Calls);
+
+        heap.Note(1);
+        Assert.Equal(NativeHeap.SettleFrames + 1, FramesUntilTrim(heap));
+        Assert.Equal((1, 1, 0L), (counter.Calls, heap.Trims, heap.PendingBytes));
+        Assert.Equal(-1, FramesUntilTrim(heap));
+    }
+
+    [Fact]
+    public void A_free_during_the_wait_starts_the_wait_again()
+    {
+        var counter = new Counting();
+        var heap = new NativeHeap(counter.Trim, static heap => heap.RunTrim());
+        heap.Note(NativeHeap.TrimBytes);
+        for (int i = 0; i < NativeHeap.SettleFrames; i++) Assert.False(heap.TrimWhenSettled());
+        heap.Note(100);
+        Assert.Equal(NativeHeap.SettleFrames + 1, FramesUntilTrim(heap));
+        Assert.Equal(1, counter.Calls);
+    }
+
+    [Fact]
+    public void Nothing_or_negative_freed_is_ignored_and_a_failed_trim_is_not_counted()
+    {
+        var counter = new Counting { Result = false };
+        var heap = new NativeHeap(counter.Trim, static heap => heap.RunTrim());
+        heap.Note(0);
+        heap.Note(-NativeHeap.TrimBytes);
+        Assert.Equal(0, heap.PendingBytes);
+        heap.Note(NativeHeap.TrimBytes);
+        Assert.Equal(NativeHeap.SettleFrames + 1, FramesUntilTrim(heap));
+        Assert.Equal((1, 0, 0L), (counter.Calls, heap.Trims, heap.PendingBytes));
+    }
+
+    [Fact]
+    public void A_trim_still_running_is_not_started_again()
+    {
+        var counter = new Counting();
+        var queued = new List<NativeHeap>();
+        var heap = new NativeHeap(counter.Trim, queued.Add);
+        heap.Note(NativeHeap.TrimBytes);
+        Assert.NotEqual(-1, FramesUntilTrim(heap));
+        heap.Note(NativeHeap.TrimBytes);
+        Assert.Equal(-1, FramesUntilTrim(heap));
+        Assert.Single(queued);
+
+        queued[0].RunTrim();
+        Assert.Equal(1, FramesUntilTrim(heap));
+        Assert.Equal((2, 1), (queued.Count, counter.Calls));
+    }
+
+    [Fact]
+    public void The_c_heap_is_trimmed_on_linux()
+    {
+        Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.TrimCHeap());
+    }
+}
