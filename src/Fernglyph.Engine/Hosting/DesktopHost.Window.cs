@@ -123,13 +123,23 @@ public sealed unsafe partial class DesktopHost
         return true;
     }
 
-    private void DrawIntoWindowSurface()
+    // Composes the stage onto the surface: the changed rectangles, and whether the surface was new.
+    private Render.DirtyRegion Compose(SKSurface target, out bool fresh)
+    {
+        fresh = surfaceFresh;
+        var changed = composer.Compose(target, new SKSizeI(pixelWidth, pixelHeight), Stage, fresh);
+        surfaceFresh = false;
+        target.Flush();
+        return changed;
+    }
+
+    private void DrawDone(long start, Render.DirtyRegion changed) =>
+        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
+
+    private void DrawIntoWindowSurface(SKSurface target)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool fresh = surfaceFresh;
-        var changed = composer.Compose(surface!, new SKSizeI(pixelWidth, pixelHeight), Stage, fresh);
-        surfaceFresh = false;
-        surface!.Flush();
+        var changed = Compose(target, out bool fresh);
         if (fresh || pushWhole) SDL_UpdateWindowSurface(window);
         else if (!changed.IsEmpty)
         {
@@ -139,22 +149,19 @@ public sealed unsafe partial class DesktopHost
             SDL_UpdateWindowSurfaceRects(window, rects, n);
         }
         pushWhole = false;
-        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
+        DrawDone(start, changed);
     }
 
     protected override void DrawFrame()
     {
         if (windowSurface != null && surface != null)
         {
-            DrawIntoWindowSurface();
+            DrawIntoWindowSurface(surface);
             return;
         }
         if (surface == null || texture == null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool fresh = surfaceFresh;
-        var changed = composer.Compose(surface, new SKSizeI(pixelWidth, pixelHeight), Stage, fresh);
-        surfaceFresh = false;
-        surface.Flush();
+        var changed = Compose(surface, out bool fresh);
         using var pixmap = surface.PeekPixels();
         if (pixmap == null) return;
         // Only the changed rectangles go to the texture; it keeps the rest of the last frame.
@@ -176,7 +183,7 @@ public sealed unsafe partial class DesktopHost
         }
         else SDL_RenderTexture(renderer, texture, null, null);
         if (Options.ShowDirtyRects) TintRects(changed);
-        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
+        DrawDone(start, changed);
         SDL_RenderPresent(renderer);
     }
 

@@ -137,6 +137,7 @@ public partial class ImageNode
         composedHeight = h;
         composedFrame = track.Frame;
         drewRaster = true;
+        // Drawn again next frame, so that a bar that stops is rendered exactly once it has held still.
         RepaintWhole();
         return true;
     }

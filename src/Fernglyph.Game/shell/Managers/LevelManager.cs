@@ -144,8 +144,11 @@ public sealed class LevelManager
             from second in first.Value
             where second.Value != null
             from word in second.Value
-            where word != null && word.Length >= 2 && word[0].ToString() == first.Key && word[1].ToString() == second.Key
+            where word != null && word.Length >= 2 && IsChar(first.Key, word[0]) && IsChar(second.Key, word[1])
             select word);
+
+    // The key of a one-character list, compared without making a string per word.
+    private static bool IsChar(string? key, char c) => key is { Length: 1 } && key[0] == c;
 
     private static Dictionary<string, Dictionary<string, List<string>>> Nest(PackedWordSet words)
     {
