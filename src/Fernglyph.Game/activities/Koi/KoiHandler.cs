@@ -175,7 +175,7 @@ public static class KoiHandler
         if (player != null)
         {
             player.LevelCount = Math.Min(oldCount + 1, KoiConst.Target);
-            player.TimeOfLevelPass = m.GetNowTime();
+            player.TimeOfLevelPass = m.GetNowUtc();
         }
         m.InternalRefreshAIProgress();
         m.InternalRefreshRoundState();

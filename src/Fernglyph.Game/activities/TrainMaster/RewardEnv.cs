@@ -41,7 +41,7 @@ public sealed class RewardEnv
     public Action SaveAll { get; init; } = SaveMgr.SaveAllDataNow;
 
     /// <summary>Local midnight of the coming Monday after <paramref name="now"/> (a weekly cycle's end).</summary>
-    public static long NextWeekEnd(long now) => TimeUtils.GetMondayZeroTime(now) + 604800;
+    public static long NextWeekEnd(long now) => TimeUtils.NextLocalMonday(now);
 
     /// <summary>The countdown text from <paramref name="now"/> to <paramref name="endTime"/>.</summary>
     public static string CloseTimeText(long now, long endTime) =>
