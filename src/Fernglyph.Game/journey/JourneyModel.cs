@@ -135,9 +135,8 @@ public sealed partial class JourneyModel : IPlayLevel
     /// <summary>The time left in the run ("0h 0m" once it is over).</summary>
     public string GetRemainTime()
     {
-        var end = TimeUtils.TimeStampToDate(nextStartTime);
-        var now = TimeUtils.Now;
-        return now > end ? "0h 0m" : (end - now).ToActivityTime();
+        long left = nextStartTime - TimeUtils.LocalTimeStamp;
+        return left < 0 ? "0h 0m" : TimeSpan.FromSeconds(left).ToActivityTime();
     }
 
     public bool AreadyShownGuide() => Data.isGuideJourney;

@@ -384,7 +384,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
 
     public string GetActCloseTimeShow(long endTime) =>
-        (TimeUtils.TimeStampToDate(endTime) - TimeUtils.TimeStampToDate(env.Now())).ToActivityTime();
+        TimeSpan.FromSeconds(endTime - env.Now()).ToActivityTime();
 
     #endregion
 
