@@ -115,8 +115,11 @@ public sealed partial class DailyModel
         record.ResetData(BuildPuzzle(next));
         Data.DailyRestoreData.Add(record);
         current = record;
+        // The record being played is never the one trimmed: after a clock or zone moved back its
+        // last opening may sort oldest.
         if (Data.DailyRestoreData.Count > DailyDefine.RestoreCount)
-            Data.DailyRestoreData = Data.DailyRestoreData.OrderByDescending(r => r.lastTime).Take(DailyDefine.RestoreCount).ToList();
+            Data.DailyRestoreData = Data.DailyRestoreData.Where(r => r != record).OrderByDescending(r => TimeUtils.InstantOf(r.lastTime))
+                .Take(DailyDefine.RestoreCount - 1).Prepend(record).ToList();
         SaveGame();
     }
 

@@ -43,7 +43,7 @@ public static class JourneyHandler
             model.IsRunning = false;
             return;
         }
-        if (now > model.nextStartTime) model.RefrenshJourney();
+        if (model.IsRunOver(now)) model.RefrenshJourney();
     }
 
     /// <summary>The home screen shows its journey button.</summary>

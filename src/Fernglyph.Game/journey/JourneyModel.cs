@@ -135,9 +135,8 @@ public sealed partial class JourneyModel : IPlayLevel
     /// <summary>The time left in the run ("0h 0m" once it is over).</summary>
     public string GetRemainTime()
     {
-        var end = TimeUtils.TimeStampToDate(nextStartTime);
-        var now = TimeUtils.Now;
-        return now > end ? "0h 0m" : (end - now).ToActivityTime();
+        long left = nextStartTime - TimeUtils.LocalTimeStamp;
+        return left < 0 ? "0h 0m" : TimeSpan.FromSeconds(left).ToActivityTime();
     }
 
     public bool AreadyShownGuide() => Data.isGuideJourney;
@@ -240,7 +239,7 @@ public sealed partial class JourneyModel : IPlayLevel
         Data.isShowRed = true;
         IsShowRed = true;
         var monday = MondayOf(TimeUtils.Now);
-        Data.nextStartTime = TimeUtils.DateToTimeStamp(monday.AddDays(7));
+        Data.nextStartTime = TimeUtils.NextLocalMonday(TimeUtils.LocalTimeStamp);
         SaveGame();
         Data.isFirstJourneyInThisWeek = true;
         Data.weekCount = WeekCount(monday);
@@ -248,13 +247,14 @@ public sealed partial class JourneyModel : IPlayLevel
         SaveGame();
     }
 
+    /// <summary>
+    /// The run is over at <paramref name="now"/>: its Monday has come, or its end lies more than a week
+    /// ahead, written by a clock once set ahead (the run restarts rather than waiting for that date).
+    /// </summary>
+    public bool IsRunOver(long now) => now > nextStartTime || TimeUtils.IsSetAhead(nextStartTime, now, 7);
+
     /// <summary>Today's date at 00:00, stepped back to its Monday.</summary>
-    public static DateTime MondayOf(DateTime localNow)
-    {
-        var day = localNow.Date;
-        while (day.DayOfWeek != DayOfWeek.Monday) day = day.AddDays(-1);
-        return day;
-    }
+    public static DateTime MondayOf(DateTime localNow) => TimeUtils.MondayOfDate(localNow);
 
     /// <summary>Whole weeks from the rotation's first Monday to <paramref name="monday"/> (negative before it).</summary>
     public static int WeekCount(DateTime monday)

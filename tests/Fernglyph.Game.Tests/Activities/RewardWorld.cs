@@ -7,19 +7,21 @@ using Fernglyph.Game.Services.Ab;
 namespace Fernglyph.Game.Tests.Activities;
 
 /// <summary>
-/// A reward model's surroundings without the game: an in-memory store, a clock in a fixed zone
-/// (UTC+2) that the test moves, the A/B arms, the level, and purses that record every payment.
+/// A reward model's surroundings without the game: an in-memory store, a clock in a real zone
+/// (Europe/Berlin unless the test moves it) that the test moves, the A/B arms, the level, and
+/// purses that record every payment.
 /// <see cref="Restart"/> drops every record not yet stored, as a killed program would.
 /// </summary>
 internal sealed class RewardWorld : IDisposable
 {
-    public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("test+2", TimeSpan.FromHours(2), "test+2", "test+2");
+    public static readonly TimeZoneInfo Berlin = RealZones.Berlin;
+    private TimeZoneInfo zone = Berlin;
 
     public RewardWorld()
     {
         SaveMgr.ResetForTests();
         SaveMgr.Prefs = Prefs;
-        TimeUtils.SetClock(() => Now, Zone);
+        TimeUtils.SetClock(() => Now, zone);
         Env = new RewardEnv
         {
             IsEnglish = () => English,
@@ -34,9 +36,20 @@ internal sealed class RewardWorld : IDisposable
     }
 
     public PrefsStore Prefs { get; private set; } = PrefsStore.InMemory();
+
+    /// <summary>The player's zone; setting it is a trip (or a settings change) in the middle of a session.</summary>
+    public TimeZoneInfo Zone
+    {
+        get => zone;
+        set
+        {
+            zone = value;
+            TimeUtils.SetClock(() => Now, zone);
+        }
+    }
     public RewardEnv Env { get; }
-    /// <summary>UTC now; local time is two hours ahead.</summary>
-    public DateTime Now { get; set; } = new(2025, 6, 11, 10, 0, 0, DateTimeKind.Utc); // a Wednesday, 12:00 local
+    /// <summary>UTC now.</summary>
+    public DateTime Now { get; set; } = new(2025, 6, 11, 10, 0, 0, DateTimeKind.Utc); // a Wednesday, 12:00 in Berlin
     public long MaxSeen { get; private set; }
     public bool English { get; set; } = true;
     public GameAbData Ab { get; } = new() { event_train_test_1 = 1, level_streak_test_1 = 1, event_gift_test_1 = 1 };
@@ -47,8 +60,11 @@ internal sealed class RewardWorld : IDisposable
     /// <summary>The purse as last stored together with the records.</summary>
     public int StoredCoins { get; private set; }
 
-    /// <summary>Local time as a UTC instant: <paramref name="local"/> minus two hours.</summary>
-    public static DateTime Local(int y, int m, int d, int h = 12, int min = 0) => new DateTime(y, m, d, h, min, 0, DateTimeKind.Utc).AddHours(-2);
+    /// <summary>A Berlin wall time as a UTC instant (a repeated one: the earlier).</summary>
+    public static DateTime Local(int y, int m, int d, int h = 12, int min = 0) => RealZones.Utc(Berlin, y, m, d, h, min);
+
+    /// <summary>Moves the clock to the wall time in the current zone (a repeated one: the earlier, or the later).</summary>
+    public void At(int y, int m, int d, int h, int min = 0, bool later = false) => Now = RealZones.Utc(zone, y, m, d, h, min, later);
 
     private Dictionary<string, string> stored = new();
 

@@ -8,8 +8,8 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Daily;
 
 /// <summary>
-/// The play models plus the daily model on in-memory preferences, a movable local clock (UTC as the
-/// zone) and a small daily configuration: every day has the same 5 x 5 board with RAIN, DEEP and
+/// The play models plus the daily model on in-memory preferences, a movable local clock in a real zone
+/// (Europe/Berlin unless the test moves it) and a small daily configuration: every day has the same 5 x 5 board with RAIN, DEEP and
 /// WELL running rightwards in rows 0 to 2.
 /// </summary>
 internal sealed class DailyWorld : IDisposable
@@ -20,7 +20,7 @@ internal sealed class DailyWorld : IDisposable
     public DailyWorld(DateTime now, bool threeStages = true, int rows = 366)
     {
         Now = now;
-        TimeUtils.SetClock(() => Now, TimeZoneInfo.Utc);
+        TimeUtils.SetClock(() => TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(Now, DateTimeKind.Unspecified), Zone), Zone);
         DailyModel.ThreeStageSwitch = () => threeStages;
         Config = MakeConfig(rows);
         DailyModel.CoreConfig = () => Config;
@@ -31,7 +31,10 @@ internal sealed class DailyWorld : IDisposable
 
     public PlayModelWorld Play { get; }
     public GameCoreConfig Config { get; }
+    /// <summary>The local wall time in <see cref="Zone"/>.</summary>
     public DateTime Now { get; set; }
+    /// <summary>The player's zone; changing it mid-session is a trip.</summary>
+    public TimeZoneInfo Zone { get; set; } = RealZones.Berlin;
     public DailyModel Daily { get; private set; } = null!;
 
     public static GameCoreConfig MakeConfig(int rows)

@@ -41,6 +41,23 @@ public class GamePushModelTests : IDisposable
         Assert.Equal(28, world.Events.Count(e => e.Name == "push_successful"));
     }
 
+    // Tuesday 25 March: the schedule's fortnight crosses the change to summer time on the 30th.
+    [Fact]
+    public void Daily_and_activity_times_keep_their_local_hour_across_a_clock_change()
+    {
+        var start = new DateTime(2025, 3, 25, 10, 0, 0);
+        box.SetLocalNow(start);
+        var world = new PushWorld(box, activityRows: [PushWorld.Row(50, "TrainMaster")]);
+        world.Sources.IsDailyGiftCollected = true;
+        world.Sources.TrainMasterOpen = true;
+        world.Model.Init();
+        var times = world.Scheduled.Select(PushWorld.LocalFire).ToList();
+        Assert.Equal(42, times.Count);
+        Assert.All(times, t => Assert.Contains(t.Hour, new[] { 14, 16, 21 }));
+        Assert.All(times, t => Assert.Equal(0, t.Minute));
+        Assert.Equal(Enumerable.Range(0, 14).Select(d => start.Date.AddDays(d).AddHours(16)), times.Where(t => t.Hour == 16));
+    }
+
     [Fact]
     public void A_rebuild_at_15_skips_the_past_entry_and_reports_only_what_it_scheduled()
     {

@@ -65,7 +65,7 @@ internal sealed class PushWorld
     public static JsonElement PayloadOf(ScheduledNotification n) => JsonDocument.Parse(n.IntentData).RootElement.Clone();
 
     /// <summary>Local wall-clock time of a notification.</summary>
-    public static DateTime LocalFire(ScheduledNotification n) => n.FireUtc + ServicesSandbox.Zone.BaseUtcOffset;
+    public static DateTime LocalFire(ScheduledNotification n) => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(n.FireUtc, DateTimeKind.Utc), ServicesSandbox.Zone);
 
     public static List<FullIntentPush> DefaultFullTexts() => new()
     {

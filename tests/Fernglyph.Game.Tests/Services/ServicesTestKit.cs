@@ -121,12 +121,12 @@ internal sealed class ServicesSandbox : IDisposable
     public PersistenceSandbox Box => box;
     public string DataDir => box.Settings.DataDir!;
 
-    /// <summary>A fixed clock: <paramref name="local"/> is wall-clock time in a UTC+1 zone without daylight saving.</summary>
-    public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+1", TimeSpan.FromHours(1), "Test+1", "Test+1");
+    /// <summary>A fixed clock: <paramref name="local"/> is wall-clock time in Europe/Berlin.</summary>
+    public static readonly TimeZoneInfo Zone = RealZones.Berlin;
 
     public DateTime SetLocalNow(DateTime local)
     {
-        var utc = DateTime.SpecifyKind(local - Zone.BaseUtcOffset, DateTimeKind.Utc);
+        var utc = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), Zone);
         TimeUtils.SetClock(() => utc, Zone);
         return utc;
     }

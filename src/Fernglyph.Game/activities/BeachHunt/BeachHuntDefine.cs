@@ -22,5 +22,4 @@ public static class BeachHuntDefine
     public const string ChestReason = "beachhunt_chest_reward";
 
     public const int UnlockLevel = 19;
-    public const int WeekSeconds = 604800;
 }

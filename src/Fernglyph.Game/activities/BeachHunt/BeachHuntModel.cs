@@ -91,7 +91,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     {
         if (CheckConfigOpen() == ActivityState.Open)
         {
-            if (_data.endTime < env.Now()) StartNewActivity();
+            if (TimeUtils.IsPeriodOver(_data.endTime, env.Now(), 7)) StartNewActivity();
             CheckNewDayRefresh();
         }
         else _data.actState = ActivityState.Close;
@@ -116,23 +116,30 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
         Save();
     }
 
-    /// <summary>The gem set of the week of <paramref name="now"/>: whole weeks since the rotation began, modulo the set count, never negative.</summary>
+    /// <summary>The gem set of the week of <paramref name="now"/>: whole local-calendar weeks since the rotation began, modulo the set count, never negative.</summary>
     public static int WeekIndex(long now, int setCount)
     {
         if (setCount <= 0) return 0;
-        long weeks = (now - TimeUtils.DateToTimeStamp(BeachHuntDefine.BeginTime)) / BeachHuntDefine.WeekSeconds;
+        long days = (long)(TimeUtils.LocalDateOf(now) - BeachHuntDefine.BeginTime.Date).TotalDays;
+        // Weeks before the start count towards it (truncated), as the rotation always has.
+        long weeks = days >= 0 ? days / 7 : -((-days - 1) / 7);
         return (int)(((weeks % setCount) + setCount) % setCount);
     }
 
     /// <summary>The Monday 00:00 local after the current week's Monday.</summary>
-    public long GetNextEndTime() => TimeUtils.GetMondayZeroTime(env.Now()) + BeachHuntDefine.WeekSeconds;
+    public long GetNextEndTime() => TimeUtils.NextLocalMonday(env.Now());
 
     /// <summary>The first check of each local day grants a chip and marks an extra chip for the next level.</summary>
     public void CheckNewDayRefresh()
     {
         long now = env.Now();
-        if (_data.newRefreshDay >= now) return;
-        _data.newRefreshDay = TimeUtils.DateToTimeStamp(TimeUtils.TimeStampToDate(now).Date.AddDays(1));
+        if (_data.newRefreshDay >= now)
+        {
+            // Written by a clock set ahead: today ends at tonight's midnight and its chip stays given.
+            if (TimeUtils.IsSetAhead(_data.newRefreshDay, now, 1)) _data.newRefreshDay = TimeUtils.NextLocalMidnight(now);
+            return;
+        }
+        _data.newRefreshDay = TimeUtils.NextLocalMidnight(now);
         _data.hasToadyMoreChip = true;
         _data.collectedChipCount += 1;
     }
@@ -377,7 +384,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
 
     public string GetActCloseTimeShow(long endTime) =>
-        (TimeUtils.TimeStampToDate(endTime) - TimeUtils.TimeStampToDate(env.Now())).ToActivityTime();
+        TimeSpan.FromSeconds(endTime - env.Now()).ToActivityTime();
 
     #endregion
 

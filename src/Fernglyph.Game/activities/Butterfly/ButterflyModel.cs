@@ -98,7 +98,7 @@ public sealed partial class ButterflyModel : ActivityModelBase
 
     public string GetTimeCountdownStr()
     {
-        var left = GetActivityCloseTime() - (Window?.GetNowTime() ?? TimeUtils.Now);
+        var left = TimeUtils.InstantOf(GetActivityCloseTime()) - (Window?.GetNowUtc() ?? TimeUtils.UtcNow);
         if (left.Ticks < 0) CheckIsOpen();
         return left.ToActivityTime();
     }

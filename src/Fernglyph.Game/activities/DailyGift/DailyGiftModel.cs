@@ -98,11 +98,18 @@ public sealed class DailyGiftModel : IDailyGiftState
     public void RefreshDailyData()
     {
         long now = env.DeviceTime();
-        if (_data.openTime >= now) return;
+        if (_data.openTime >= now)
+        {
+            // Written by a clock set ahead: the gift day ends at tonight's midnight and what was picked stays picked.
+            if (!TimeUtils.IsSetAhead(_data.openTime, now, 1)) return;
+            _data.openTime = TimeUtils.NextLocalMidnight(now);
+            Save();
+            return;
+        }
         _data.todayIsOpen = false;
         _data.collectHistoryList = new();
         _data.collectHistoryIndexList = new();
-        _data.openTime = TimeUtils.GetTargetDayZeroTime(now) + 86400;
+        _data.openTime = TimeUtils.NextLocalMidnight(now);
         Save();
     }
 

@@ -63,7 +63,9 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
     /// <summary>Counts today, right before an automatic streak offer; a day 7 pays and writes every record at once.</summary>
     public void OnTodayFirstSignIn()
     {
-        long now = Math.Max(env.DeviceTime(), _data.maxSignInTimeStamp);
+        long device = env.DeviceTime();
+        // A latest time seen more than a week ahead (the streak's span) was seen by a clock set ahead: the clock is taken again.
+        long now = TimeUtils.IsSetAhead(_data.maxSignInTimeStamp, device, RewardDays) ? device : Math.Max(device, _data.maxSignInTimeStamp);
         _data.maxSignInTimeStamp = now;
         if (_data.signInDayTimeStamp != 0 && IsSameDay(_data.signInDayTimeStamp, now)) return;
         if (_data.signInDayTimeStamp == 0)
@@ -85,10 +87,9 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
         env.SaveAll();
     }
 
-    public static bool IsSameDay(long t1, long t2) => TimeUtils.TimeStampToDate(t1).Date == TimeUtils.TimeStampToDate(t2).Date;
+    public static bool IsSameDay(long t1, long t2) => TimeUtils.LocalDaysBetween(t1, t2) == 0;
 
-    public static bool AreTimestampsAdjacent(long t1, long t2) =>
-        (TimeUtils.TimeStampToDate(t1).Date - TimeUtils.TimeStampToDate(t2).Date).TotalDays == 1;
+    public static bool AreTimestampsAdjacent(long t1, long t2) => TimeUtils.LocalDaysBetween(t2, t1) == 1;
 
     public void GetSignInRewards()
     {

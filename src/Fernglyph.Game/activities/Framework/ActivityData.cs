@@ -60,6 +60,10 @@ public abstract class ActivityData
     public DateTime GetNowTime() =>
         isNetTime && _netTimeTrue && netTime != null ? netTime.GetNetTime() : TimeUtils.Now;
 
+    /// <summary><see cref="GetNowTime"/> as a UTC instant: what elapsed-time rules measure with.</summary>
+    public DateTime GetNowUtc() =>
+        isNetTime && _netTimeTrue && netTime != null ? netTime.GetNetTimeUtc() : TimeUtils.UtcNow;
+
     /// <summary>A network time was reported.</summary>
     public void OnTimeUpdate()
     {

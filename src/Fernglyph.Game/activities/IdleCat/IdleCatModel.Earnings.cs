@@ -49,6 +49,7 @@ public sealed partial class IdleCatModel
         if (_isPaused) return;
         CheckNewDayRefresh();
         long now = Now;
+        DropStampsSetAhead(now);
         if (now - _data.lastExitTimestamp > MaxOnlineGap) PayGapOffline(now);
         if (_data.lastExitTimestamp < now) _data.lastExitTimestamp = now;
         CreditOnline(now);
@@ -113,6 +114,7 @@ public sealed partial class IdleCatModel
         }
         if (!_isPaused) return;
         _isPaused = false;
+        DropStampsSetAhead(now);
         AddOfflineEarn(_data.lastExitTimestamp, now);
         _data.lastExitTimestamp = now;
         _data.onlineLastRewardTimeStamp = now;
@@ -139,9 +141,28 @@ public sealed partial class IdleCatModel
     public void CheckNewDayRefresh()
     {
         long now = Now;
-        if (_data.refreshTime >= now) return;
-        _data.refreshTime = TimeUtils.DateToTimeStamp(TimeUtils.Now.Date.AddDays(1));
+        if (_data.refreshTime >= now)
+        {
+            // Written by a clock set ahead: the day ends at tonight's midnight, and its boosts stay used.
+            if (TimeUtils.IsSetAhead(_data.refreshTime, now, 1)) _data.refreshTime = TimeUtils.NextLocalMidnight(now);
+            return;
+        }
+        _data.refreshTime = TimeUtils.NextLocalMidnight(now);
         _data.doubleRewardTimes = 0;
+    }
+
+    /// <summary>
+    /// After a clock set ahead and put right: a stamp ahead of now by more than the time it can have
+    /// paid for is pulled back to that bound. Offline hours paid in advance stay paid (the next ones
+    /// wait for them), nothing waits longer than the offline cap, and a boost runs at most its hour.
+    /// </summary>
+    private void DropStampsSetAhead(long now)
+    {
+        long bound = now + MaxOfflineSeconds;
+        if (_data.lastExitTimestamp > bound) _data.lastExitTimestamp = bound;
+        if (_data.onlineLastRewardTimeStamp > bound) _data.onlineLastRewardTimeStamp = bound;
+        if (_data.maxOnLineRewardTimeStamp > bound) _data.maxOnLineRewardTimeStamp = bound;
+        if (_data.doubleRewardEndTimestamp > now + DoubleRewardSeconds) _data.doubleRewardEndTimestamp = now + DoubleRewardSeconds;
     }
 
     /// <summary>Whole coins of the cat's purse (0 for a cat without one).</summary>

@@ -134,7 +134,10 @@ public sealed partial class IdleCatModel : ICoinBarOwner
         long now = Now;
         if (_data.maxOnLineRewardTimeStamp == 0) _data.maxOnLineRewardTimeStamp = now;
         if (_data.lastExitTimestamp == 0) _data.lastExitTimestamp = now;
+        DropStampsSetAhead(now);
         AddOfflineEarn(_data.lastExitTimestamp, now);
+        // The stamps move with the credit: a save before the first tick then a kill must not pay these hours again.
+        if (_data.lastExitTimestamp < now) _data.lastExitTimestamp = now;
         _data.onlineLastRewardTimeStamp = now;
         if (_data.maxOnLineRewardTimeStamp < now) _data.maxOnLineRewardTimeStamp = now;
         GameMgr.Timer.SetTimer(TickInterval, OnEarnTick, TimerKey, Shell.Managers.Timer.Forever);

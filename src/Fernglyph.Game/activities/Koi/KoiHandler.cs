@@ -175,7 +175,7 @@ public static class KoiHandler
         if (player != null)
         {
             player.LevelCount = Math.Min(oldCount + 1, KoiConst.Target);
-            player.TimeOfLevelPass = m.GetNowTime();
+            player.TimeOfLevelPass = m.GetNowUtc();
         }
         m.InternalRefreshAIProgress();
         m.InternalRefreshRoundState();
@@ -232,8 +232,8 @@ public static class KoiHandler
     /// <summary>The countdown text to <paramref name="endTime"/>; true once it has passed.</summary>
     public static bool GetCountdownStr(DateTime endTime, out string text)
     {
-        var now = Model?.GetNowTime() ?? TimeUtils.Now;
-        var span = endTime - now;
+        var now = Model?.GetNowUtc() ?? TimeUtils.UtcNow;
+        var span = TimeUtils.InstantOf(endTime) - now;
         text = span.TotalSeconds <= 0 ? "1m" : span.ToActivityTime();
         return span.TotalSeconds <= 0;
     }

@@ -74,6 +74,9 @@ public sealed class KoiModel : ActivityModelBase
     /// <summary>The race clock: network time once it arrived, else the device's local time.</summary>
     public DateTime GetNowTime() => _activityData?.GetNowTime() ?? Foundation.Utils.TimeUtils.Now;
 
+    /// <summary>The race clock as a UTC instant: the race runs on real elapsed time.</summary>
+    public DateTime GetNowUtc() => _activityData?.GetNowUtc() ?? Foundation.Utils.TimeUtils.UtcNow;
+
     public bool CheckIsInTimeCustom() => CachedWeekActivityData is { } w && Array.IndexOf(w.DayOfWeeks, GetNowTime().DayOfWeek) >= 0;
 
     public bool CheckEntranceState() => CheckIsInTimeCustom() && Level >= KoiConst.UnlockLevel;
@@ -85,7 +88,7 @@ public sealed class KoiModel : ActivityModelBase
         _data.IsRoundBegin = true;
         _data.Players = players;
         _data.AIData = aiData;
-        _data.RoundBeginTime = GetNowTime();
+        _data.RoundBeginTime = GetNowUtc();
         _data.EndTime = GetActivityCloseTime();
         _data.RoundCount += 1;
         _data.StartRoundCount = _data.RoundCount;
@@ -119,6 +122,9 @@ public sealed class KoiModel : ActivityModelBase
     public void SetSavedEndTime(DateTime time) => _data.EndTime = time;
     public DateTime SavedEndTime => _data.EndTime;
     public DateTime RoundBeginTime => _data.RoundBeginTime;
+
+    /// <summary>The round's start as a UTC instant; rounds begun before starts were kept in UTC stored a local time.</summary>
+    public DateTime RoundBeginUtc => Foundation.Utils.TimeUtils.InstantOf(_data.RoundBeginTime);
     public bool IsRoundBegin => _data.IsRoundBegin;
     public bool IsRoundFinish => _data.IsRoundFinish;
     public bool IsKoiStartShowed => _data.IsKoiStartShowed;
@@ -148,16 +154,18 @@ public sealed class KoiModel : ActivityModelBase
         action?.Invoke();
     }
 
-    /// <summary>Opponents' levels from the race clock (cut at the saved end time).</summary>
+    /// <summary>Opponents' levels from the real time since the round began (cut at the saved end time).</summary>
     public void InternalRefreshAIProgress()
     {
         var players = _data.Players;
         if (players == null) return;
-        var now = GetNowTime();
-        if (now > _data.EndTime) now = _data.EndTime;
+        var now = GetNowUtc();
+        var end = Foundation.Utils.TimeUtils.InstantOf(_data.EndTime);
+        if (now > end) now = end;
         var player = players.FirstOrDefault(p => p.ID == KoiConst.PlayerID);
         int p = player?.LevelCount ?? 0;
-        double elapsed = (now - _data.RoundBeginTime).TotalSeconds;
+        var begin = RoundBeginUtc;
+        double elapsed = (now - begin).TotalSeconds;
         foreach (var racer in players)
         {
             if (racer.ID == KoiConst.PlayerID || !TryGetAIData(racer.ID, out var ai) || ai == null) continue;
@@ -165,7 +173,7 @@ public sealed class KoiModel : ActivityModelBase
             {
                 int level = ai.LevelSpendTime > 0 ? (int)Math.Clamp(Math.Truncate(elapsed / ai.LevelSpendTime), 0, KoiConst.Target) : 0;
                 racer.LevelCount = level;
-                racer.TimeOfLevelPass = _data.RoundBeginTime.AddSeconds((double)level * ai.LevelSpendTime);
+                racer.TimeOfLevelPass = begin.AddSeconds((double)level * ai.LevelSpendTime);
             }
             else
             {
@@ -209,7 +217,7 @@ public sealed class KoiModel : ActivityModelBase
         var b = players[j];
         int c = b.LevelCount.CompareTo(a.LevelCount);
         if (c != 0) return c;
-        c = a.TimeOfLevelPass.CompareTo(b.TimeOfLevelPass);
+        c = Foundation.Utils.TimeUtils.InstantOf(a.TimeOfLevelPass).CompareTo(Foundation.Utils.TimeUtils.InstantOf(b.TimeOfLevelPass));
         return c != 0 ? c : a.ID.CompareTo(b.ID);
     }
 }

@@ -83,7 +83,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public void CheckActivity()
     {
-        if (_data.endTime < env.LocalTime()) StartNewActivity();
+        if (Foundation.Utils.TimeUtils.IsPeriodOver(_data.endTime, env.LocalTime(), 7)) StartNewActivity();
     }
 
     public void StartNewActivity()

@@ -41,9 +41,8 @@ public sealed class RewardEnv
     public Action SaveAll { get; init; } = SaveMgr.SaveAllDataNow;
 
     /// <summary>Local midnight of the coming Monday after <paramref name="now"/> (a weekly cycle's end).</summary>
-    public static long NextWeekEnd(long now) => TimeUtils.GetMondayZeroTime(now) + 604800;
+    public static long NextWeekEnd(long now) => TimeUtils.NextLocalMonday(now);
 
-    /// <summary>The countdown text from <paramref name="now"/> to <paramref name="endTime"/>.</summary>
-    public static string CloseTimeText(long now, long endTime) =>
-        (TimeUtils.TimeStampToDate(endTime) - TimeUtils.TimeStampToDate(now)).ToActivityTime();
+    /// <summary>The countdown text from <paramref name="now"/> to <paramref name="endTime"/>: real time left, not a wall-clock difference.</summary>
+    public static string CloseTimeText(long now, long endTime) => TimeSpan.FromSeconds(endTime - now).ToActivityTime();
 }

@@ -73,7 +73,7 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
 
     public void CheckActivity()
     {
-        if (_data.endTime < env.LocalTime()) StartNewActivity();
+        if (Foundation.Utils.TimeUtils.IsPeriodOver(_data.endTime, env.LocalTime(), 7)) StartNewActivity();
     }
 
     public void StartNewActivity()

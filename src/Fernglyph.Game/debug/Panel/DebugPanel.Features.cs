@@ -159,16 +159,16 @@ public partial class DebugPanel
     {
         var sb = new StringBuilder("锦鲤赛\n");
         if (KoiHandler.Model is not { } model) return sb.ToString();
-        var begin = model.RoundBeginTime;
+        var begin = Foundation.Utils.TimeUtils.ToLocal(model.RoundBeginUtc);
         sb.Append("此轮开始时间: ").Append(begin.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
-        sb.Append("此轮开始时长: ").Append((long)(model.GetNowTime() - begin).TotalSeconds).Append(" 秒\n");
+        sb.Append("此轮开始时长: ").Append((long)(model.GetNowUtc() - model.RoundBeginUtc).TotalSeconds).Append(" 秒\n");
         sb.Append("AI信息:\n");
         foreach (var player in model.Players.Where(p => p.ID >= 0))
         {
             if (!model.TryGetAIData(player.ID, out var ai) || ai == null) continue;
             sb.Append("ID: ").Append((char)('A' + Math.Clamp(player.ID, 0, 25))).Append(", 名字: ").Append(ai.Name);
             if (ai.IsRelative) sb.Append($"\t过关数量因子: {ai.LevelCountFactor} 秒\n");
-            else sb.Append($"\t过关时长: {ai.LevelSpendTime} 秒").Append($"\t到达时间: {begin.AddSeconds(6.0 * ai.LevelSpendTime):yyyy-MM-dd HH:mm:ss}\n");
+            else sb.Append($"\t过关时长: {ai.LevelSpendTime} 秒").Append($"\t到达时间: {Foundation.Utils.TimeUtils.ToLocal(model.RoundBeginUtc.AddSeconds(6.0 * ai.LevelSpendTime)):yyyy-MM-dd HH:mm:ss}\n");
         }
         return sb.ToString();
     }

@@ -89,18 +89,24 @@ public static partial class TimeUtils
         : TimeStampToDate(timeSecond).ToString("yyyy'/'MM'/'dd'/'HH:mm:ss", CultureInfo.InvariantCulture);
 
     /// <summary>Unix seconds of the local midnight that starts the Monday-to-Sunday week of <paramref name="tTime"/>.</summary>
-    public static long GetMondayZeroTime(long tTime)
-    {
-        var d = TimeStampToDate(tTime);
-        while (d.DayOfWeek != DayOfWeek.Monday) d = d.AddDays(-1);
-        return DateToTimeStamp(d.Date);
-    }
+    public static long GetMondayZeroTime(long tTime) => DayStartOf(MondayOfDate(LocalDateOf(tTime)));
 
     /// <summary>Unix seconds of today's local midnight.</summary>
-    public static long GetTodayZeroTime() => DateToTimeStamp(Now.Date);
+    public static long GetTodayZeroTime() => DayStartOf(LocalDateOf(LocalTimeStamp));
 
     /// <summary>Unix seconds of the local midnight of the day of <paramref name="tTime"/>.</summary>
-    public static long GetTargetDayZeroTime(long tTime) => DateToTimeStamp(TimeStampToDate(tTime).Date);
+    public static long GetTargetDayZeroTime(long tTime) => DayStartOf(LocalDateOf(tTime));
+
+    /// <summary>
+    /// A stored date-time as a UTC instant: UTC as it is, any other kind as a local time of the clock's
+    /// zone (<see cref="ToUtc"/>); the first and last date-times stay as they are.
+    /// </summary>
+    public static DateTime InstantOf(DateTime stored)
+    {
+        if (stored == DateTime.MinValue || stored == DateTime.MaxValue) return stored;
+        if (stored.Kind != DateTimeKind.Utc && (stored < DateTime.MinValue.AddDays(2) || stored > DateTime.MaxValue.AddDays(-2))) return stored;
+        return ToUtc(stored);
+    }
 
     /// <summary>A UTC instant as a local date-time of the clock's zone.</summary>
     public static DateTime ToLocal(DateTime utc)
@@ -117,6 +123,8 @@ public static partial class TimeUtils
     {
         if (date.Kind == DateTimeKind.Utc) return date;
         var zone = Zone;
+        // A device-zone local time knows which of a repeated hour's two instants it is.
+        if (date.Kind == DateTimeKind.Local && zoneOverride == null && !zone.IsInvalidTime(date)) return date.ToUniversalTime();
         var wall = DateTime.SpecifyKind(date, DateTimeKind.Unspecified);
         for (int i = 0; i < 24 * 60 && zone.IsInvalidTime(wall); i++) wall = wall.AddMinutes(1);
         return TimeZoneInfo.ConvertTimeToUtc(wall, zone);

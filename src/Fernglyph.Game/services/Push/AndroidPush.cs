@@ -102,7 +102,7 @@ public sealed class AndroidPush : IPush
     }
 
     public bool SendNotificationWithTimeInterval(NotificationConfigItem pushData, long seconds, string title, string content) =>
-        SendNotification(pushData, TimeUtils.Now.AddSeconds(seconds), title, content);
+        SendNotification(pushData, TimeUtils.ToLocal(TimeUtils.UtcNow.AddSeconds(seconds)), title, content);
 
     public void AddOnClickNotification(Action<int> listener) => OnClickNotification += listener;
 

@@ -31,7 +31,7 @@ public sealed partial class GamePushModel
         var rows = _activityPushConfigList.Where(r => kinds.Contains(r.Type)).OrderBy(r => r.SortingOrder).ThenBy(r => r.Id).ToList();
         var list = new List<PushConfig>();
         if (rows.Count == 0) return list;
-        long days = (TimeUtils.LocalTimeStamp - Sources.InstallTimeSeconds) / OneDaySecond;
+        long days = TimeUtils.LocalDaysBetween(Sources.InstallTimeSeconds, TimeUtils.LocalTimeStamp);
         int start = days < 0 ? 0 : (int)(days % rows.Count);
         for (int i = 0; i < PushDayNum; i++) list.Add(rows[(start + i) % rows.Count]);
         return list;
@@ -45,8 +45,8 @@ public sealed partial class GamePushModel
         {
             try
             {
-                long fire = GetTimeStampByStr(ActivityTime);
-                if (fire > 0) ActivitySendNormalPush(list[i].Id, fire + i * (long)OneDaySecond);
+                long fire = GetTimeStampByStr(ActivityTime, i);
+                if (fire > 0) ActivitySendNormalPush(list[i].Id, fire);
             }
             catch (Exception ex)
             {

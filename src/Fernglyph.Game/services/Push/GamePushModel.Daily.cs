@@ -79,8 +79,8 @@ public sealed partial class GamePushModel
             {
                 var entry = list[i];
                 if (entry.bodyKey == null) continue;
-                long fire = GetTimeStampByStr(entry.pushTime ?? "");
-                if (fire > 0) SendNormalPush(entry, fire + (i / 2) * (long)OneDaySecond);
+                long fire = GetTimeStampByStr(entry.pushTime ?? "", i / 2);
+                if (fire > 0) SendNormalPush(entry, fire);
             }
             catch (Exception ex)
             {
@@ -96,20 +96,20 @@ public sealed partial class GamePushModel
         var (title, body) = SplitText(entry.bodyKey);
         long now = TimeUtils.LocalTimeStamp;
         if (fire <= now) return;
-        var at = TimeUtils.Now.AddSeconds(fire - now);
+        var at = TimeUtils.TimeStampToDate(fire);
         if (_pushHelper.ScheduleNotification(entry, at, title, body))
             Track("push_successful", entry.id.ToString(CultureInfo.InvariantCulture), body);
     }
 
     /// <summary>
-    /// Today's local midnight as Unix seconds plus the time of day "H:m" or "H:m:s" (full-width
-    /// colons allowed; values outside a day are added as they are); 0 when the text is not a time.
+    /// Unix seconds of the local time of day "H:m" or "H:m:s" (full-width colons allowed; values
+    /// outside a day are added as they are) on the local date <paramref name="days"/> days after
+    /// today, so the hour holds across a daylight-saving change; 0 when the text is not a time.
     /// </summary>
-    public static long GetTimeStampByStr(string text)
+    public static long GetTimeStampByStr(string text, int days = 0)
     {
         try
         {
-            long stamp = TimeUtils.GetTodayZeroTime();
             var parts = (text ?? "").Replace('：', ':').Split(':');
             if (parts.Length < 2
                 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var hours)
@@ -118,9 +118,9 @@ public sealed partial class GamePushModel
                 WLog.Error(TimeError1, text);
                 return 0;
             }
-            stamp += hours * 3600L + minutes * 60L;
-            if (parts.Length == 3 && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)) stamp += seconds;
-            return stamp;
+            var time = TimeSpan.FromHours(hours) + TimeSpan.FromMinutes(minutes);
+            if (parts.Length == 3 && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)) time += TimeSpan.FromSeconds(seconds);
+            return TimeUtils.LocalTimeOnDay(TimeUtils.LocalTimeStamp, days, time);
         }
         catch (Exception ex) when (ex is ArgumentException or OverflowException)
         {

@@ -25,7 +25,6 @@ namespace Fernglyph.Game.Services.Push;
 public sealed partial class GamePushModel
 {
     public const int PushDayNum = 14;
-    public const int OneDaySecond = 86400;
 
     private static GamePushModel? current;
     private readonly PushManager _pushHelper;

@@ -30,6 +30,7 @@ public sealed class NetTimeMgr : MgrBase
     private readonly Func<Action<Action>?> postSource;
     private readonly CancellationTokenSource stop = new();
     private DateTime _netDateTime = DateTime.MinValue;
+    private DateTime _netUtc;
     private float _requestTime;
     private double _realtime;
     private Action<DateTime>? _onSetNetTimeCallback;
@@ -94,8 +95,13 @@ public sealed class NetTimeMgr : MgrBase
     public bool NetTimeIsCorrect() => _netDateTime != DateTime.MinValue;
 
     /// <summary>The last answer advanced by the real time since, or the device's local time without one.</summary>
-    public DateTime GetNetTime() =>
-        NetTimeIsCorrect() ? _netDateTime.AddSeconds(realtimeSource() - _realtime) : TimeUtils.Now;
+    public DateTime GetNetTime() => NetTimeIsCorrect() ? TimeUtils.ToLocal(GetNetTimeUtc()) : TimeUtils.Now;
+
+    /// <summary>
+    /// <see cref="GetNetTime"/> as a UTC instant. Real time is added to the instant, not to a local
+    /// wall-clock time, so a daylight-saving change in between moves nothing.
+    /// </summary>
+    public DateTime GetNetTimeUtc() => NetTimeIsCorrect() ? _netUtc.AddSeconds(realtimeSource() - _realtime) : TimeUtils.UtcNow;
 
     /// <summary>Runs <paramref name="callback"/> on every answer, and at once when a time is already known.</summary>
     public void AddRequestNetTimeCallback(Action? callback)
@@ -118,13 +124,19 @@ public sealed class NetTimeMgr : MgrBase
         else _onSetNetTimeCallback += callback;
     }
 
-    /// <summary>Stores an answer (local time) from <paramref name="source"/>; one before <see cref="MinTime"/> is ignored.</summary>
+    /// <summary>
+    /// Stores an answer from <paramref name="source"/>: a UTC instant, or a local time of the clock's
+    /// zone; one before <see cref="MinTime"/> is ignored. Callbacks receive the local time.
+    /// </summary>
     public void SetNetTime(string source, DateTime time)
     {
+        var utc = TimeUtils.ToUtc(time);
+        time = time.Kind == DateTimeKind.Utc ? TimeUtils.ToLocal(utc) : time;
         if (time < MinTime) return;
         WLog.Info("[NetTimeMgr]", $" SetNetTime {source} time {time:yyyy-MM-dd HH:mm:ss}");
         _realtime = realtimeSource();
         _netDateTime = time;
+        _netUtc = utc;
         var once = _onSetNetTimeCallback;
         _onSetNetTimeCallback = null;
         if (once != null)
@@ -139,7 +151,7 @@ public sealed class NetTimeMgr : MgrBase
         {
             if (SystemClockSynced())
             {
-                SetNetTime("system clock", TimeUtils.Now);
+                SetNetTime("system clock", TimeUtils.UtcNow);
                 return;
             }
             if (!offlineNoted) WLog.Info("[NetTimeMgr]", " no time servers are configured and the system clock is not synchronised; network time stays offline.");
@@ -197,7 +209,7 @@ public sealed class NetTimeMgr : MgrBase
     private void OnResult(NtpQueryResult result)
     {
         if (stop.IsCancellationRequested) return;
-        if (result.Utc is { } utc) SetNetTime(result.Server.ToString(), TimeUtils.ToLocal(utc));
+        if (result.Utc is { } utc) SetNetTime(result.Server.ToString(), utc);
         else WLog.Info("[NetTimeMgr]", $" {result.Server} {result.Error}");
     }
 

@@ -157,13 +157,17 @@ public sealed class UserModel
         Save();
     }
 
-    /// <summary>The highest device time seen, Unix seconds; raised to the clock when the clock is ahead (written with the next save).</summary>
+    /// <summary>
+    /// The highest device time seen, Unix seconds; raised to the clock when the clock is ahead (written
+    /// with the next save). One more than a week ahead of the clock was seen while the clock was set
+    /// ahead: the clock is taken again, so no weekly cycle stays frozen for longer than its week.
+    /// </summary>
     public long LocalTime
     {
         get
         {
             long now = TimeUtils.LocalTimeStamp;
-            if (Data.localTime < now) Data.localTime = now;
+            if (Data.localTime < now || TimeUtils.IsSetAhead(Data.localTime, now, 7)) Data.localTime = now;
             return Data.localTime;
         }
     }

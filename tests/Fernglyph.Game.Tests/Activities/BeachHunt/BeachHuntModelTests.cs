@@ -13,12 +13,12 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Activities.BeachHunt;
 
 /// <summary>
-/// The hunt's rules on an injected clock in a zone two hours east of UTC: the gate, the weekly
+/// The hunt's rules on an injected clock in Europe/Berlin: the gate, the weekly
 /// cycle and its gem-set rotation, the free daily chip, digging, boards, chests and their payment.
 /// </summary>
 public sealed class BeachHuntModelTests : IDisposable
 {
-    private static readonly TimeZoneInfo zone = TimeZoneInfo.CreateCustomTimeZone("UTC+2", TimeSpan.FromHours(2), "UTC+2", "UTC+2");
+    private static readonly TimeZoneInfo zone = RealZones.Berlin;
 
     // Three gem sets told apart by the first gem of board 1.
     private static readonly List<BeachMapGemConfig> sets =

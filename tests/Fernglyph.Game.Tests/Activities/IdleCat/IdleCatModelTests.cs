@@ -19,7 +19,7 @@ public sealed class IdleCatModelTests : IDisposable
     {
         SaveMgr.ResetForTests();
         SaveMgr.Prefs = PrefsStore.InMemory();
-        TimeUtils.SetClock(() => now, TimeZoneInfo.Utc);
+        TimeUtils.SetClock(() => now, RealZones.Berlin);
     }
 
     public void Dispose()
