@@ -302,9 +302,10 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
             {
                 if (!IsDisposed) sequence.Play();
             });
-            PaidCoins = displayedLevel == JourneyConst.MaxLevel ? JourneyConst.FinalReward
+            int chest = displayedLevel == JourneyConst.MaxLevel ? JourneyConst.FinalReward
                 : JourneyConst.RewardList.Contains(displayedLevel + 1) ? JourneyConst.NormalReward : 0;
-            if (PaidCoins > 0) GameMgr.ModelMgr?.User?.AddCoin(PaidCoins, JourneyConst.RewardSource);
+            // A second showing of the same move pays nothing.
+            PaidCoins = model.PayChest(displayedLevel + 1, chest) ? chest : 0;
             model.displayedLevel = displayedLevel + 1;
             enterSequence.AppendCallback(EntryDone);
             DoShowFinishAnimation(enterSequence, displayedLevel, currentLevel);

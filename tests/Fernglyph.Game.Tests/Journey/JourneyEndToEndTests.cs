@@ -145,6 +145,11 @@ public sealed class JourneyEndToEndTests : IDisposable
             chestMap.Show();
             Assert.Equal(JourneyConst.NormalReward, chestMap.PaidCoins);
             Assert.Equal(before + 10, user.cacheCoinNum);
+            // Shown again, the same move pays nothing; the paid node is stored.
+            chestMap.Show();
+            Assert.Equal(0, chestMap.PaidCoins);
+            Assert.Equal(before + 10, user.cacheCoinNum);
+            Assert.Equal(new[] { 5 }, journey.Data.paidChestNodes);
             d.Seconds(2.2f);
             d.Capture("journey-06-chest");
             WaitMap(d, "the chest map");
@@ -167,6 +172,31 @@ public sealed class JourneyEndToEndTests : IDisposable
             WaitMap(again, "the map after the restart");
             again.Capture("journey-07-restart-map");
         }
+    }
+
+    [Fact]
+    public void TheWinningDragCountsOnTheWonLevelAndTheNextLevelStartsAtNoDrags()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        GameMgr.ModelMgr!.Game!.SetLevel(16);
+        foreach (var s in d.Screens.ToList()) s.Dispose();
+        ScreenNav.OpenHome(PanelType.Game);
+        d.Until("the home screen", () => d.Screens.OfType<HomePanel>().FirstOrDefault() is { IsEntryDone: true } && GameMgr.UIMgr?.DialogCount == 0, 900);
+        d.Click(d.Screens.OfType<HomePanel>().First().JourneyButton!);
+        var level = Play(d, WaitMap(d, "the map"), "journey level 1 opens");
+        var journey = GameMgr.ModelMgr.Get<JourneyModel>()!;
+        int drags = journey.answerList.Count;
+        Win(d, level, "level 1");
+        WaitMap(d, "the map after level 1");
+        Assert.Equal(2, journey.levelId);
+        Assert.Equal(0, journey.Data.conjunctionNum);
+
+        FernglyphGame.Phone!.Analytics.Flush();
+        var result = File.ReadLines(Path.Combine(dataDir, Engine.Phone.AnalyticsLog.FileName)).Last(l => l.Contains("journeyGame_result"));
+        var counted = System.Text.RegularExpressions.Regex.Match(result, "conjunction_num\\W+(\\d+)");
+        Assert.True(counted.Success, result);
+        Assert.Equal(drags, int.Parse(counted.Groups[1].Value));
     }
 
     [Fact]
