@@ -148,8 +148,11 @@ public sealed class DebugPanelTests : IClassFixture<DebugPanelFixture>, IDisposa
         try
         {
             var panel = w.OpenPanel();
+            panel.list!.ScrollPane?.ScrollToView(DebugWorld.Item(panel, "系统功能", label));
             w.Press(panel, "系统功能", label);
             Assert.Equal(new[] { toast }, Toasts);
+            w.Driver.Seconds(0.3f);
+            w.Driver.Capture("debug-system-" + label.Length);
             Assert.False(panel.IsDisposed);
             if (crashLine != null) Assert.Contains(crashLine, File.ReadAllText(phone.Crash.FilePath));
         }
