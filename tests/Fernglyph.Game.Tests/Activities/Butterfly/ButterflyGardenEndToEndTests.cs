@@ -23,6 +23,51 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void The_first_welcome_shows_in_a_level_and_repeats_on_the_home_screen_once_a_week()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        d.Seconds(0.5f);
+        var m = ButterflyHandler.Model!;
+        m.UpdateForLevel(20);
+        m.CheckIsOpen();
+        Assert.True(m.IsOpen);
+        var now = Fernglyph.Game.Foundation.Utils.TimeUtils.Now;
+        var monday = now.Date.AddDays(-(((int)now.DayOfWeek + 6) % 7));
+        var cases = new (string Name, bool Open, bool Seen, DateTime Last, bool Home, bool Shows)[]
+        {
+            ("first, in a level", true, false, DateTime.MinValue, false, true),
+            ("first, on the home screen", true, false, DateTime.MinValue, true, false),
+            ("seen, in a level", true, true, monday.AddDays(-7), false, false),
+            ("seen this week, home", true, true, monday, true, false),
+            ("seen last Sunday night, home", true, true, monday.AddMinutes(-1), true, true),
+            ("seen a week ago, home", true, true, monday.AddDays(-7).AddHours(12), true, true),
+            ("closed, home", false, true, monday.AddDays(-7), true, false),
+            ("closed, in a level", false, false, DateTime.MinValue, false, false),
+        };
+        foreach (var c in cases)
+        {
+            m.IsOpen = c.Open;
+            m.Data.isFirstShowWelcomeGuide = c.Seen;
+            m.Data.WelcomeGuideLastShown = c.Last;
+            bool shown = c.Home ? ButterflyHandler.TryShowHomeGuide(null, null) : ButterflyHandler.TryShowMainGuide(null, null);
+            d.Host.RunFrames(2);
+            bool open = GameMgr.UIMgr.GetDialog<ButterflyWelcomeDialog>() is { isOpen: true };
+            Assert.True((c.Shows, c.Shows) == (shown, open), $"{c.Name}: returned {shown}, dialog open {open}");
+            if (c.Shows)
+            {
+                // Showing marks the welcome seen in this week.
+                Assert.True(m.IsFirstShowWelcomeGuide, c.Name);
+                Assert.True(m.LastShowWelcomeGuideTime >= monday, c.Name);
+            }
+            GameMgr.UIMgr.CloseAllDialog();
+            d.Seconds(0.6f);
+        }
+    }
+
+    [Fact]
     public void The_icon_opens_the_garden_where_a_hatch_adds_a_flying_butterfly()
     {
         using var d = new PlayDriver(dataDir);
