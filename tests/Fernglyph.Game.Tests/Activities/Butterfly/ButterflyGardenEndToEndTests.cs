@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Butterfly;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Managers;
@@ -65,6 +66,50 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
             GameMgr.UIMgr.CloseAllDialog();
             d.Seconds(0.6f);
         }
+    }
+
+    [Fact]
+    public void The_result_screen_icon_fills_to_the_new_count_and_a_full_bar_shows_the_hatch_guide_once()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        var m = ButterflyHandler.Model!;
+        m.UpdateForLevel(20);
+        m.CheckIsOpen();
+        m.OnShowWelcome();
+        int need = m.GetHatchButterFlyNeedChrysalis();
+        var slot = new GComponent();
+        GRoot.Inst.AddChild(slot);
+        // Each step: the chrysalises this level gave; the bar's end, whether the hatch guide shows.
+        var steps = new (int Add, float Fill, bool Guide)[] { (1, 1f / need, false), (need - 1, 1f, true), (1, 1f, false) };
+        foreach (var step in steps)
+        {
+            ButterflyHandler.OnGameComplete(21, step.Add);
+            var icon = ButterflyHandler.OnEnterComplete(slot)!;
+            Assert.False(icon.IsPreview);
+            int finished = 0;
+            icon.CustomAnim(() => finished++);
+            d.Seconds(0.2f);
+            Assert.Equal(0, finished);
+            d.Seconds(1.6f);
+            Assert.Equal(Math.Min(step.Fill, 1f), icon.Fill, 3);
+            var guide = GameMgr.UIMgr.GetDialog<ButterflyHatchGuideDialog>();
+            Assert.Equal(step.Guide, guide is { isOpen: true });
+            Assert.Equal(step.Guide ? 0 : 1, finished);
+            if (step.Guide)
+            {
+                // Closing the guide beside the icon lets the result screen go on.
+                d.Until("the guide takes touches", () => !TouchMaskManager.Instance.IsMaskShowing(guide!), 300);
+                d.Host.Click(GRoot.Inst.Width / 2f, 60f);
+                d.Until("the guide closes", () => finished == 1, 300);
+            }
+            icon.Dispose();
+            GameMgr.UIMgr.CloseAllDialog();
+            d.Seconds(0.5f);
+        }
+        slot.Dispose();
     }
 
     [Fact]
