@@ -4,7 +4,7 @@ using Fernglyph.Game.Play.Collect;
 
 namespace Fernglyph.Game.Tests.Journey;
 
-/// <summary>Journey level rules on the model and a small table of its own.</summary>
+/// <summary>Journey level rules on the model and a small table of its own: chips, the collect order, crumbs, hints, wins and the map's chests.</summary>
 public sealed class JourneyModelTests : IDisposable
 {
     private sealed class FakeHunt : IBeachHuntChips
@@ -54,5 +54,83 @@ public sealed class JourneyModelTests : IDisposable
         Assert.Equal("COD", Model.collectedAnswers.Single().answer);
         Assert.Equal((CollectType.AnswerRepeat, "DOC"), Model.GetCollectType("DOC"));
         Assert.Equal(CollectType.AnswerRepeat, Model.GetCollectType("COD").type);
+    }
+
+    [Fact]
+    public void A_crumbs_level_shows_blanks_reveals_letters_takes_hints_in_row_order_and_resumes()
+    {
+        Model.OnGameStart();
+        // The row's crumbs word shows whole; the others as their first letter and blanks.
+        Assert.Equal(new Dictionary<string, string> { ["CAT"] = "C__", ["COD"] = "C__" }, Model.answerDic);
+        Assert.Equal(new[] { "C__", "C__", "DOG" }, Model.answerDatas.Select(a => a.crumbsAnswer));
+        Model.CrumbsWidget!.ChangeAnswerDic("CAT", 2);
+        Assert.Equal("C_T", Model.answerDic["CAT"]);
+        Model.CrumbsWidget.ChangeAnswerDic("CAT", 7);          // out of the word: nothing
+        Model.CrumbsWidget.ChangeAnswerDic("CAT", 1);          // the last blank: the word shows whole
+        Assert.False(Model.answerDic.ContainsKey("CAT"));
+
+        Assert.Equal("CAT", Model.GetTipAnswerStr());
+        Model.OnHintAnswer("CAT", "aaa");
+        Model.OnHintAnswer("TAC", "bbb");                     // the same word read backwards: one hint
+        Assert.Single(Model.hintTipAnswers);
+        Assert.Equal("COD", Model.GetTipAnswerStr());
+        Assert.Equal("C", Model.GetTipItem("COD")!.letter.ToString());
+        Model.OnCollectAnswer("DOC", "ccc", false);
+        Assert.Equal("DOG", Model.GetTipAnswerStr());
+        Assert.False(Model.IsWon);
+
+        // Left and started again: the shown forms, hints and found words are kept, not drawn anew.
+        Model.OnGameStart();
+        Assert.Equal(2, Model.Data.levelStartNum);
+        Assert.Empty(Model.answerDic);
+        Assert.True(Model.answerDatas.Single(a => a.answer == "COD").isCollect);
+        Assert.True(Model.answerDatas.Single(a => a.answer == "CAT").isTip);
+        Model.OnCollectAnswer("CAT", "ddd", false);
+        Model.OnCollectAnswer("DOG", "eee", false);
+        Assert.True(Model.IsWon);
+        Model.OnGameComplete();
+        Assert.Equal((2, 1, 0), (Model.levelId, Model.GetAllCompleteLevel(), Model.collectedAnswers.Count));
+    }
+
+    [Fact]
+    public void A_find_the_words_level_is_won_at_the_row_s_count_and_a_hint_makes_a_word_visible()
+    {
+        Model.OnGameStart();
+        Model.OnGameComplete();
+        Model.OnGameStart();
+        Assert.Equal(JourneyType.AnswerFindTarget, Model.nowType);
+        Assert.Equal("O", Model.GetFindTarget());
+        Assert.Empty(Model.answerDatas);
+        Assert.Equal(2, Model.GetNeedFindCount());
+        Model.OnHintAnswer(Model.GetTipAnswerStr()!, "aaa");
+        Assert.Equal(new[] { "CAT" }, Model.visibleAnswer);
+        Model.OnCollectAnswer("COD", "bbb", false);
+        Assert.Equal(1, Model.GetNeedFindCount());
+        Assert.False(Model.IsWon);
+        Model.OnCollectAnswer("DOG", "ccc", false);
+        Assert.True(Model.IsWon);
+        Assert.Equal(new[] { "CAT", "COD", "DOG" }, Model.visibleAnswer);
+    }
+
+    [Theory]
+    [InlineData(4, JourneyConst.NormalReward)]
+    [InlineData(14, JourneyConst.NormalReward)]
+    [InlineData(44, JourneyConst.NormalReward)]
+    [InlineData(50, JourneyConst.FinalReward)]
+    [InlineData(5, 0)]
+    [InlineData(49, 0)]
+    public void The_map_pays_each_chest_of_the_run_once(int fromLevel, int coins)
+    {
+        Assert.Equal(coins, JourneyMapPanel.ChestCoins(fromLevel));
+        var user = world.Play.User;
+        int before = user.cacheCoinNum;
+        Assert.Equal(coins > 0, Model.PayChest(fromLevel + 1, coins));
+        Assert.False(Model.PayChest(fromLevel + 1, coins));
+        Assert.Equal(before + coins, user.cacheCoinNum);
+        // A new run pays again; a save from before the paid list reads as nothing paid.
+        Model.RefrenshJourney();
+        Assert.Empty(Model.Data.paidChestNodes);
+        var old = System.Text.Json.JsonSerializer.Deserialize<Fernglyph.Game.Foundation.Save.JourneyData>("{\"levelId\":6,\"displayedLevel\":5}", Fernglyph.Game.Foundation.Json.GameJson.Options)!;
+        Assert.Empty(old.paidChestNodes);
     }
 }

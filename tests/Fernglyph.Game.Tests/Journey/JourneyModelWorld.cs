@@ -8,7 +8,7 @@ namespace Fernglyph.Game.Tests.Journey;
 
 /// <summary>
 /// The journey model on the play models' clean slate, with journey tables of its own: one crumbs
-/// row (key 1) and one find-the-words row (key 1) on 3 x 3 grids. No screens.
+/// row (key 1) and one find-the-words row (key 1, two words to find) on 3 x 3 grids. No screens.
 /// </summary>
 internal sealed class JourneyModelWorld : IDisposable
 {
@@ -20,7 +20,7 @@ internal sealed class JourneyModelWorld : IDisposable
     public JourneyModelWorld()
     {
         Play = new PlayModelWorld();
-        var row = new { levelID = 1, letters = Letters, title = "Farm", answers = "CAT,COD,DOG", extras = "", crumbs = "DOG", target = "O", row = 3, col = 3 };
+        var row = new { levelID = 1, letters = Letters, title = "Farm", answers = "CAT,COD,DOG", extras = "", crumbs = "DOG", target = "O", row = 3, col = 3, count = 2 };
         var config = new Dictionary<string, object> { ["JourneyLevel1"] = new[] { row }, ["JourneyLevel2"] = new[] { row }, ["JourneyLevel2_2"] = new[] { row } };
         Play.Assets.Add(Fernglyph.Game.Foundation.Json.JsonUtils.CoreConfigEntry, JsonSerializer.Serialize(config));
         new CoreDataMgr().InitData();
