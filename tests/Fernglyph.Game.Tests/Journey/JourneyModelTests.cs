@@ -133,4 +133,52 @@ public sealed class JourneyModelTests : IDisposable
         var old = System.Text.Json.JsonSerializer.Deserialize<Fernglyph.Game.Foundation.Save.JourneyData>("{\"levelId\":6,\"displayedLevel\":5}", Fernglyph.Game.Foundation.Json.GameJson.Options)!;
         Assert.Empty(old.paidChestNodes);
     }
+
+    [Theory]
+    [InlineData("Europe/Berlin", "2025-10-25T12:00:00Z", "2025-10-26T23:00:00Z")]       // Saturday before the clocks go back
+    [InlineData("Europe/Berlin", "2025-10-26T22:30:00Z", "2025-10-26T23:00:00Z")]       // Sunday night after the change
+    [InlineData("Australia/Lord_Howe", "2025-10-04T12:00:00Z", "2025-10-05T13:00:00Z")] // the half-hour change on Sunday
+    public void A_new_run_starts_at_level_one_and_ends_at_the_next_local_monday(string zone, string nowUtc, string endUtc)
+    {
+        var now = DateTime.Parse(nowUtc, null, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        Fernglyph.Game.Foundation.Utils.TimeUtils.SetClock(() => now, TimeZoneInfo.FindSystemTimeZoneById(zone));
+        try
+        {
+            Model.OnGameStart();
+            Model.OnGameComplete();
+            Model.Data.paidChestNodes.Add(5);
+            Model.RefrenshJourney();
+            Assert.True(Model.IsRunning);
+            Assert.Equal((1, 1, true), (Model.levelId, Model.displayedLevel, Model.isFirstJourneyInThisWeek));
+            Assert.Empty(Model.Data.paidChestNodes);
+            Assert.Equal(1, Model.GetAllCompleteLevel());
+            var end = DateTimeOffset.FromUnixTimeSeconds(Model.nextStartTime).UtcDateTime;
+            Assert.Equal(DateTime.Parse(endUtc, null, System.Globalization.DateTimeStyles.AdjustToUniversal), end);
+        }
+        finally
+        {
+            Fernglyph.Game.Foundation.Utils.TimeUtils.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void Pass_time_belongs_to_its_level_it_survives_leaving_and_a_won_level_starts_the_next_at_zero()
+    {
+        Model.OnGameStart();
+        Model.OnGameEnter();
+        Model.passTime = 40;
+        Model.OnGameExit();
+        Model.OnGameStart();
+        Model.OnGameEnter();
+        Assert.Equal(40, Model.passTime);
+        Model.OnGameComplete();
+        Assert.Equal((0L, 2), (Model.passTime, Model.Data.passTimeId));
+        // A time saved for another level is not carried into this one.
+        Model.Data.passTimeId = 1;
+        Model.passTime = 25;
+        Model.OnGameStart();
+        Model.OnGameEnter();
+        Assert.Equal(0, Model.passTime);
+        Model.OnGameExit();
+    }
 }
