@@ -128,9 +128,10 @@ public sealed class DebugPanelTests : IClassFixture<DebugPanelFixture>, IDisposa
         Assert.False(panel.IsDisposed);
 
         w.Press(panel, "系统功能", "打开通知权限弹窗");
-        // The shipped packages have no layout for this dialog yet: it then logs that and goes.
         var dialog = GameMgr.UIMgr!.GetDialog<FullIntentDialog>();
-        Assert.True(dialog is { isOpen: true } || w.Driver.World.Log.HasError("PopView/FullIntentDialog is not in the packages"));
+        Assert.True(dialog is { isOpen: true, contentPane: not null });
+        w.Driver.Seconds(0.6f);
+        w.Driver.Capture("debug-full-intent-dialog");
         Assert.False(panel.IsDisposed);
     }
 
