@@ -200,6 +200,40 @@ public sealed class JourneyEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void TheJourneyRunsFromMainLevel16AndANewRunStartsOnlyOnceTheRunHasEnded()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        var game = GameMgr.ModelMgr!.Game!;
+        var journey = GameMgr.ModelMgr.Get<JourneyModel>()!;
+        game.SetLevel(15);
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.False(JourneyHandler.IsOpenJourney());
+
+        game.SetLevel(16);
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.True(JourneyHandler.IsOpenJourney());
+        Assert.Equal(1, journey.levelId);
+        long end = journey.nextStartTime;
+        Assert.True(end > Fernglyph.Game.Foundation.Utils.TimeUtils.LocalTimeStamp);
+
+        // Within the run its progress stays; once its end has passed a new run starts at level 1.
+        journey.levelId = 7;
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.Equal((7, end), (journey.levelId, journey.nextStartTime));
+        journey.Data.nextStartTime = Fernglyph.Game.Foundation.Utils.TimeUtils.LocalTimeStamp - 1;
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.Equal(1, journey.levelId);
+        Assert.True(journey.isFirstJourneyInThisWeek);
+
+        // Dropping below the level again hides it without losing the run.
+        game.SetLevel(12);
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.False(JourneyHandler.IsOpenJourney());
+        Assert.Equal(1, journey.levelId);
+    }
+
+    [Fact]
     public void TheFirstExtraWordShowsTheJourneysOwnTipOnTheExtraButtonOnce()
     {
         using var d = new PlayDriver(dataDir);
