@@ -7,18 +7,25 @@ namespace Fernglyph.Game.Journey;
 /// <summary>Digging chips of the beach hunt on crumbs levels (lists in the journey record).</summary>
 public static class JourneyBeachHuntChipHelper
 {
-    /// <summary>At a level start: a first crumbs start mounts one chip while the hunt is open; a closed hunt drops its chips.</summary>
+    /// <summary>
+    /// At a level start: a first crumbs start mounts chips while the hunt is open, its welcome was
+    /// seen and a map is left: 1 below map 3, else 2 (no extra chip of the day); otherwise none. A
+    /// closed hunt drops its chips.
+    /// </summary>
     public static void SetActivtyChips(JourneyModel model)
     {
         var d = model.Data;
-        JourneyChips.BeachHunt.CheckActivity();
-        if (!JourneyChips.BeachHunt.IsOpen)
+        var hunt = JourneyChips.BeachHunt;
+        hunt.CheckActivity();
+        if (!hunt.IsOpen)
         {
             if (d.beachHuntAnswerList is { Count: > 0 }) ResetCacheData(model);
             return;
         }
         if (d.levelStartNum != 0 || model.nowType != JourneyType.AnswerCrumbs) return;
-        d.beachHuntAnswerList = JourneyChips.GetChipMountItems(model, 1);
+        d.beachHuntAnswerList = hunt.IsFinishAllMap || !hunt.HasShowWelcomeGuide
+            ? new()
+            : JourneyChips.GetChipMountItems(model, hunt.MapId < 3 ? 1 : 2);
         d.collectBeachHuntAnswerList = new();
         model.SaveGame();
     }

@@ -302,9 +302,9 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
             {
                 if (!IsDisposed) sequence.Play();
             });
-            PaidCoins = displayedLevel == JourneyConst.MaxLevel ? JourneyConst.FinalReward
-                : JourneyConst.RewardList.Contains(displayedLevel + 1) ? JourneyConst.NormalReward : 0;
-            if (PaidCoins > 0) GameMgr.ModelMgr?.User?.AddCoin(PaidCoins, JourneyConst.RewardSource);
+            int chest = ChestCoins(displayedLevel);
+            // A second showing of the same move pays nothing.
+            PaidCoins = model.PayChest(displayedLevel + 1, chest) ? chest : 0;
             model.displayedLevel = displayedLevel + 1;
             enterSequence.AppendCallback(EntryDone);
             DoShowFinishAnimation(enterSequence, displayedLevel, currentLevel);
@@ -316,6 +316,11 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
             enterSequence.AppendCallback(EntryDone);
         }
     }
+
+    /// <summary>The chest coins of the node the boat reaches from <paramref name="fromLevel"/>: the last chest past level 50, a path chest, or none.</summary>
+    public static int ChestCoins(int fromLevel) =>
+        fromLevel == JourneyConst.MaxLevel ? JourneyConst.FinalReward
+        : JourneyConst.RewardList.Contains(fromLevel + 1) ? JourneyConst.NormalReward : 0;
 
     private void EntryDone()
     {

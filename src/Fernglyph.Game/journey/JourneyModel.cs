@@ -244,6 +244,7 @@ public sealed partial class JourneyModel : IPlayLevel
         Data.isFirstJourneyInThisWeek = true;
         Data.weekCount = WeekCount(monday);
         Data.displayedLevel = 1;
+        Data.paidChestNodes = new();
         SaveGame();
     }
 
@@ -305,6 +306,20 @@ public sealed partial class JourneyModel : IPlayLevel
         Data.passTimeId = levelId;
         passTime = 0;
         GameMgr.Timer.RemoveTimer(PassTimeKey);
+    }
+
+    /// <summary>
+    /// Pays the chest of map node <paramref name="node"/> once per run; the node is recorded in the
+    /// same write as the coins. False when it was paid before or there is nothing to pay.
+    /// </summary>
+    public bool PayChest(int node, int coins)
+    {
+        var paid = Data.paidChestNodes ??= new();
+        if (coins <= 0 || paid.Contains(node) || GameMgr.ModelMgr?.User is not { } user) return false;
+        paid.Add(node);
+        MarkDirty();
+        user.AddCoin(coins, JourneyConst.RewardSource);
+        return true;
     }
 
     #endregion

@@ -83,6 +83,7 @@ public class PackageContractTests : IDisposable
         "LabelContent:label LabelContent.closeButton:button LabelContent.title:text BtnClaim:button BtnVideo:button TextMsg:text TextCoinNum:text flyCoinPos:graph")]
     [InlineData("PopView", "CoinsRewardView", "LabelContent:label LabelContent.closeButton:button BtnClaim:button TextMsg:text TextCoinNum:text flyCoinPos:graph")]
     [InlineData("PopView", "QuitGameView", "LabelContent:label LabelContent.closeButton:button BtnYes:button BtnNo:button")]
+    [InlineData("PopView", "FullIntentDialog", "LabelContent:label LabelContent.closeButton:button n8:button TextTitle:text TextMsg:text")]
     [InlineData("PopView", "ExtraView",
         "LabelContent:label LabelContent.closeButton:button BtnClaim:button TextMsg1:text TextMsg2:text GroupBar:group " +
         "ProgressBar:progressBar ProgressBar.bar:image TextBar:text GroupCoin:group ImgCoin:image TextCoinNum:text")]

@@ -116,6 +116,8 @@ public sealed class DailyEndToEndTests : IDisposable
             }
             d.Until("result of stage " + stage, () => Result(d) is { } r && !TouchMaskManager.Instance.IsMaskShowing(r), 900);
             var result = Result(d)!;
+            // The winning drag counted on the stage it won, not on the record of the next one.
+            Assert.Equal(0, model.conjunctionNum);
             Assert.Equal(stage == 3 ? "x10" : "x5", result.CoinText);
             Assert.Equal("x" + stage, result.WaterText);
             d.Capture("daily-result" + stage);

@@ -87,7 +87,7 @@ public sealed class DailyModelTests
         Assert.Equal(coins + 20, user.cacheCoinNum);
         Assert.True(d.GetTodayIsComplete());
         Assert.Null(d.CurrentRecord!.dailyConfigData.letters);
-        Assert.Equal(6, d.GetAllCompleteLevel() * 2);
+        Assert.Equal(3, d.GetAllCompleteLevel());
     }
 
     [Fact]
@@ -197,13 +197,23 @@ public sealed class DailyModelTests
     }
 
     [Fact]
-    public void DailyWinsCountTowardsTheMilestoneTotal()
+    public void TheDailyTotalCountsEveryWonStageOfEveryDay()
     {
         using var w = new DailyWorld(Today);
-        w.Play.Models.DayNumEvent = new Fernglyph.Game.Services.Milestones.DayNumEventModel { DailyTotal = () => w.Daily.GetAllCompleteLevel() };
-        w.CompleteDay(2026, 12, 26);
-        w.Daily.UpdateOneDayState(2026, 12, 1, RecordState.One);
-        Assert.Equal(4, w.Play.Models.DayNumEvent.DailyTotal());
+        var d = w.Daily;
+        Assert.Equal(0, d.GetAllCompleteLevel());
+        var totals = new List<int>();
+        for (int stage = 0; stage < 3; stage++)
+        {
+            d.GenerateRestoreData();
+            w.WinSelectedStage();
+            totals.Add(d.GetAllCompleteLevel());
+        }
+        Assert.Equal(new[] { 1, 2, 3 }, totals);
+        // Another month's day in its second stage adds its two; an opened day adds nothing.
+        d.UpdateOneDayState(2026, 11, 3, RecordState.Two);
+        d.UpdateOneDayState(2026, 11, 4, RecordState.UnLock);
+        Assert.Equal(5, d.GetAllCompleteLevel());
     }
 
     [Fact]

@@ -15,6 +15,9 @@ using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Engine.Phone;
+using Fernglyph.Game.Services.FullIntent;
+using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Tests.Debug;
 
@@ -97,6 +100,67 @@ public sealed class DebugPanelTests : IClassFixture<DebugPanelFixture>, IDisposa
         Assert.True(panel.IsDisposed);
         Assert.Equal(3, game.levelId);
         w.Driver.Until("the result screen", () => w.Driver.Complete != null && main.IsDisposed, 900);
+    }
+
+    private string[] Toasts => GRoot.Inst.Children.OfType<ToastView>().Where(t => !t.IsDisposed).Select(t => t.Text).ToArray();
+
+    [Theory]
+    [InlineData("FSI权限", true)]
+    [InlineData("普通通知权限", false)]
+    public void System_permission_entries_open_the_settings_of_their_own_permission(string label, bool fullScreen)
+    {
+        var notifications = FernglyphGame.PhoneServices!.Notifications;
+        notifications.Answer(false);
+        notifications.Store.FullScreenPermission = false;
+        var overlays = FernglyphGame.Phone!.Overlays;
+        var panel = w.OpenPanel();
+        w.Press(panel, "系统功能", label);
+        var screen = overlays.Find<SettingsSwitchOverlay>();
+        Assert.NotNull(screen);
+        foreach (var name in new[] { SettingsSwitchOverlay.SwitchButton, SettingsSwitchOverlay.DoneButton })
+        {
+            var button = screen!.FindButton(name)!;
+            w.Driver.Host.Click(button.Center.X, button.Center.Y);
+            w.Driver.Host.RunFrames(2);
+        }
+        Assert.Null(overlays.Find<SettingsSwitchOverlay>());
+        Assert.Equal((fullScreen, !fullScreen), (notifications.Store.FullScreenPermission, notifications.IsAllowed));
+        Assert.False(panel.IsDisposed);
+
+        w.Press(panel, "系统功能", "打开通知权限弹窗");
+        var dialog = GameMgr.UIMgr!.GetDialog<FullIntentDialog>();
+        Assert.True(dialog is { isOpen: true, contentPane: not null });
+        w.Driver.Seconds(0.6f);
+        w.Driver.Capture("debug-full-intent-dialog");
+        Assert.False(panel.IsDisposed);
+    }
+
+    [Theory]
+    [InlineData("bugly崩溃", HostSettings.Organic, "不要没事找事！", "手动制造崩溃")]
+    [InlineData("打印自然量", HostSettings.Organic, "自然量?:True", null)]
+    [InlineData("打印自然量", "campaign", "自然量?:False", null)]
+    [InlineData("显示当前版本标识", HostSettings.Organic, "1020", null)]
+    [InlineData("debug插屏开关", HostSettings.Organic, "是否开插屏：True", null)]
+    public void System_toast_entries_show_their_text_and_the_crash_entry_reaches_the_crash_log(string label, string install, string toast, string? crashLine)
+    {
+        var phone = FernglyphGame.Phone!;
+        string before = phone.Settings.InstallSource;
+        phone.Settings.InstallSource = install;
+        try
+        {
+            var panel = w.OpenPanel();
+            panel.list!.ScrollPane?.ScrollToView(DebugWorld.Item(panel, "系统功能", label));
+            w.Press(panel, "系统功能", label);
+            Assert.Equal(new[] { toast }, Toasts);
+            w.Driver.Seconds(0.3f);
+            w.Driver.Capture("debug-system-" + label.Length);
+            Assert.False(panel.IsDisposed);
+            if (crashLine != null) Assert.Contains(crashLine, File.ReadAllText(phone.Crash.FilePath));
+        }
+        finally
+        {
+            phone.Settings.InstallSource = before;
+        }
     }
 
     [Fact]

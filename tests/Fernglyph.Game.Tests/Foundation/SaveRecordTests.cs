@@ -26,7 +26,7 @@ public class SaveRecordTests
             + "\"collectedAnswers\":[],\"collectedExtras\":[],\"hintTipAnswers\":[],\"touchAreaDire\":0,\"configVersion\":0," + Counters
             + ",\"version\":0,\"isFirstJourneyInThisWeek\":false,\"isShowRed\":true,\"isGuideJourney\":false,\"answerDic\":{},\"visibleAnswer\":[],"
             + "\"butterflyAnswerList\":[],\"collectBuitterflyAnswerList\":[],\"beachHuntAnswerList\":[],\"collectBeachHuntAnswerList\":[],"
-            + "\"passTime\":0,\"passTimeId\":0,\"ABGroup\":false}" },
+            + "\"passTime\":0,\"passTimeId\":0,\"ABGroup\":false,\"paidChestNodes\":[]}" },
         { typeof(DailyChallengeData), "{\"DailyRestoreData\":[],\"Calendar\":{},\"additionalWater\":{},\"hasPopThemeGuide\":{},\"CurYear\":0,"
             + "\"CurMonth\":0,\"CurDay\":0,\"AlreadyShownGuide\":false,\"IsOpenDc2\":false}" },
         { typeof(DailyChallengeRestoreData), "{\"day\":0,\"year\":0,\"lastTime\":\"0001-01-01T00:00:00\",\"dailyConfigData\":{\"levelID\":0,\"letters\":null,"

@@ -33,6 +33,7 @@ public sealed class JourneyActivitiesEndToEndTests : IDisposable
         public bool IsOpen => true;
         public bool IsFinishAllMap => false;
         public int MapId => 1;
+        public bool HasShowWelcomeGuide => true;
         public bool HasToadyMoreChip => false;
         public bool HasTodayPlusChipNum { get; set; }
         public void CheckActivity() { }

@@ -145,6 +145,11 @@ public sealed class JourneyEndToEndTests : IDisposable
             chestMap.Show();
             Assert.Equal(JourneyConst.NormalReward, chestMap.PaidCoins);
             Assert.Equal(before + 10, user.cacheCoinNum);
+            // Shown again, the same move pays nothing; the paid node is stored.
+            chestMap.Show();
+            Assert.Equal(0, chestMap.PaidCoins);
+            Assert.Equal(before + 10, user.cacheCoinNum);
+            Assert.Equal(new[] { 5 }, journey.Data.paidChestNodes);
             d.Seconds(2.2f);
             d.Capture("journey-06-chest");
             WaitMap(d, "the chest map");
@@ -167,6 +172,65 @@ public sealed class JourneyEndToEndTests : IDisposable
             WaitMap(again, "the map after the restart");
             again.Capture("journey-07-restart-map");
         }
+    }
+
+    [Fact]
+    public void TheWinningDragCountsOnTheWonLevelAndTheNextLevelStartsAtNoDrags()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        GameMgr.ModelMgr!.Game!.SetLevel(16);
+        foreach (var s in d.Screens.ToList()) s.Dispose();
+        ScreenNav.OpenHome(PanelType.Game);
+        d.Until("the home screen", () => d.Screens.OfType<HomePanel>().FirstOrDefault() is { IsEntryDone: true } && GameMgr.UIMgr?.DialogCount == 0, 900);
+        d.Click(d.Screens.OfType<HomePanel>().First().JourneyButton!);
+        var level = Play(d, WaitMap(d, "the map"), "journey level 1 opens");
+        var journey = GameMgr.ModelMgr.Get<JourneyModel>()!;
+        int drags = journey.answerList.Count;
+        Win(d, level, "level 1");
+        WaitMap(d, "the map after level 1");
+        Assert.Equal(2, journey.levelId);
+        Assert.Equal(0, journey.Data.conjunctionNum);
+
+        FernglyphGame.Phone!.Analytics.Flush();
+        var result = File.ReadLines(Path.Combine(dataDir, Engine.Phone.AnalyticsLog.FileName)).Last(l => l.Contains("journeyGame_result"));
+        var counted = System.Text.RegularExpressions.Regex.Match(result, "conjunction_num\\W+(\\d+)");
+        Assert.True(counted.Success, result);
+        Assert.Equal(drags, int.Parse(counted.Groups[1].Value));
+    }
+
+    [Fact]
+    public void TheJourneyRunsFromMainLevel16AndANewRunStartsOnlyOnceTheRunHasEnded()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        var game = GameMgr.ModelMgr!.Game!;
+        var journey = GameMgr.ModelMgr.Get<JourneyModel>()!;
+        game.SetLevel(15);
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.False(JourneyHandler.IsOpenJourney());
+
+        game.SetLevel(16);
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.True(JourneyHandler.IsOpenJourney());
+        Assert.Equal(1, journey.levelId);
+        long end = journey.nextStartTime;
+        Assert.True(end > Fernglyph.Game.Foundation.Utils.TimeUtils.LocalTimeStamp);
+
+        // Within the run its progress stays; once its end has passed a new run starts at level 1.
+        journey.levelId = 7;
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.Equal((7, end), (journey.levelId, journey.nextStartTime));
+        journey.Data.nextStartTime = Fernglyph.Game.Foundation.Utils.TimeUtils.LocalTimeStamp - 1;
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.Equal(1, journey.levelId);
+        Assert.True(journey.isFirstJourneyInThisWeek);
+
+        // Dropping below the level again hides it without losing the run.
+        game.SetLevel(12);
+        JourneyHandler.CheckRefrenshJourney();
+        Assert.False(JourneyHandler.IsOpenJourney());
+        Assert.Equal(1, journey.levelId);
     }
 
     [Fact]

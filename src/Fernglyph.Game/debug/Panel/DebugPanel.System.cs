@@ -2,6 +2,7 @@ using Fernglyph.Game.Activities.DailyGift;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Shell.Chapter;
 using Fernglyph.Game.Shell.Dialogs;
 using Fernglyph.Game.Shell.Managers;
@@ -13,6 +14,7 @@ namespace Fernglyph.Game.Debug.Panel;
 public partial class DebugPanel
 {
     public const string VersionMark = "1020";
+    public const string CrashToast = "不要没事找事！", CrashLine = "手动制造崩溃";
 
     private void SystemDebug()
     {
@@ -41,6 +43,9 @@ public partial class DebugPanel
             MaskAndQuit();
         })));
         itemList.Add(DebugItemData.Btn("评星弹窗", Closing(() => ui?.ShowDialog<EvaluateDialog>("RateUs"))));
+        itemList.Add(DebugItemData.Btn("FSI权限", () => FullScreenPushBridge.Instance.RequestFSIPermission()));
+        itemList.Add(DebugItemData.Btn("普通通知权限", () => FullScreenPushBridge.Instance.RequestNotiPermission()));
+        itemList.Add(DebugItemData.Btn("打开通知权限弹窗", () => ui?.ShowDialog<FullIntentDialog>(UIPkgName.Dialog)));
         var masks = TouchMaskManager.Instance;
         itemList.Add(DebugItemData.Btn(masks.debugIsShowMaskMsg, Closing(() =>
         {
@@ -72,7 +77,14 @@ public partial class DebugPanel
             if (n > 0) WLog.Error($"{ChapterModel.GetChapterId(n)}");
         })));
         itemList.Add(DebugItemData.Btn("打印内存答案Log", () => LogCollectAnswers()));
+        // Error lines also reach the crash log, which is what this entry checks.
+        itemList.Add(DebugItemData.Btn("bugly崩溃", () =>
+        {
+            ui?.ShowToast(CrashToast);
+            WLog.Error(CrashLine);
+        }));
         itemList.Add(DebugItemData.Btn("显示当前版本标识", () => ui?.ShowToast(VersionMark)));
+        itemList.Add(DebugItemData.Btn("打印自然量", () => ui?.ShowToast($"自然量?:{GameMgr.SDKMgr?.IsBuyUser() != true}")));
         itemList.Add(DebugItemData.Btn("debug插屏开关", () => ui?.ShowToast($"是否开插屏：{true}")));
     }
 

@@ -40,4 +40,6 @@ public sealed class JourneyData
     public long passTime;
     public int passTimeId;
     public bool ABGroup;
+    /// <summary>Map nodes of this run whose chest was paid (absent from older saves).</summary>
+    public List<int> paidChestNodes = new();
 }

@@ -199,7 +199,7 @@ public sealed class GridDrag
         _touckItemListArr = null;
     }
 
-    /// <summary>Hands the selected word to the strategy of its collect type; every finished drag counts.</summary>
+    /// <summary>Counts the finished drag and hands the selected word to the strategy of its collect type.</summary>
     public void CheckAnswer()
     {
         var list = _touckItemListArr;
@@ -215,8 +215,9 @@ public sealed class GridDrag
         }
         var (type, matched) = model.GetCollectType(word);
         if ((type == CollectType.Answer || type == CollectType.Bonus) && bar != null) _foundBars.Add(bar);
-        _host.HandleDragCollect(type, list.ToList(), bar, matched);
+        // Counted before the handling: a winning word completes the level and zeroes the next one's counters.
         model.conjunctionNum += 1;
+        _host.HandleDragCollect(type, list.ToList(), bar, matched);
     }
 
     /// <summary>Adds a cell to the selection (once): the earlier cells go "normal", its letter turns white, a rising step unless the direction just changed.</summary>

@@ -37,6 +37,73 @@ public sealed class BeachHuntViewTests : IDisposable
     }
 
     [Fact]
+    public void The_result_screen_icon_fills_its_ring_by_the_level_s_chips_and_opens_the_hunt_when_the_board_is_paid_for()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        GameMgr.ModelMgr!.User!.SetGuideCount(GuideId.GuidFirstBeach, 1);
+        GameMgr.ModelMgr.Game!.SetLevel(19);
+        var model = BeachHuntHandler.Model!;
+        model.CheckActivity();
+        model.HasShowWelcomeGuide = true;
+        model.IsGudieHelp = true;
+        model.CanShowHomeIcon = true;
+        int need = model.GetMapNotOpenBlocks();
+        Assert.True(need > 2, $"{need} blocks");
+        var slot = new GComponent();
+        GRoot.Inst.AddChild(slot);
+
+        // (chips before the level, chips of the level, ring at the end, the hunt opens)
+        var cases = new (int Before, int Level, float Fill, bool Opens)[]
+        {
+            (0, 1, 1f / need, false),
+            (1, 1, 2f / need, false),
+            (need - 1, 1, 1f, true),
+        };
+        foreach (var c in cases)
+        {
+            model.CollectedChipCount = c.Before + c.Level;
+            model.CollectedChipsInThisLevel = c.Level;
+            var icon = (BeachHuntHomeIcon)BeachHuntHandler.OnEnterComplete(slot, PanelType.Complete)!;
+            Assert.Equal((float)c.Before / need, icon.ProgressFill, 3);
+            int finished = 0;
+            icon.CustomAnim(() => finished++);
+            Assert.Equal(0, finished);
+            d.Seconds(BeachHuntHomeIcon.RingTime + 0.3f);
+            Assert.Equal(c.Fill, icon.ProgressFill, 3);
+            var hunt = GameMgr.UIMgr.GetDialog<BeachHuntDialog>();
+            Assert.Equal(c.Opens, hunt is { isOpen: true });
+            // The result screen's queue goes on when the icon is done, or when the hunt it opened closes.
+            Assert.Equal(c.Opens ? 0 : 1, finished);
+            if (c.Opens)
+            {
+                Close(d, hunt!);
+                Assert.Equal(1, finished);
+            }
+            icon.Dispose();
+        }
+
+        // Nothing this level: done at once. Disposed during the ring: done all the same.
+        model.CollectedChipsInThisLevel = 0;
+        var still = (BeachHuntHomeIcon)BeachHuntHandler.OnEnterComplete(slot, PanelType.Complete)!;
+        int once = 0;
+        still.CustomAnim(() => once++);
+        Assert.Equal(1, once);
+        still.Dispose();
+        model.CollectedChipCount = need;
+        model.CollectedChipsInThisLevel = 1;
+        var gone = (BeachHuntHomeIcon)BeachHuntHandler.OnEnterComplete(slot, PanelType.Complete)!;
+        gone.CustomAnim(() => once++);
+        gone.Dispose();
+        d.Seconds(BeachHuntHomeIcon.RingTime + 0.3f);
+        Assert.Equal(2, once);
+        Assert.Null(GameMgr.UIMgr.GetDialog<BeachHuntDialog>());
+        slot.Dispose();
+    }
+
+    [Fact]
     public void Boards_chests_welcome_and_help_as_a_player_sees_them()
     {
         using var d = new PlayDriver(dataDir);

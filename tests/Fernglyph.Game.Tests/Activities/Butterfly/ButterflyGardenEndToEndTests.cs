@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Butterfly;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Managers;
@@ -20,6 +21,95 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
     {
         FernglyphGame.Stop();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void The_first_welcome_shows_in_a_level_and_repeats_on_the_home_screen_once_a_week()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        d.Seconds(0.5f);
+        var m = ButterflyHandler.Model!;
+        m.UpdateForLevel(20);
+        m.CheckIsOpen();
+        Assert.True(m.IsOpen);
+        var now = Fernglyph.Game.Foundation.Utils.TimeUtils.Now;
+        var monday = now.Date.AddDays(-(((int)now.DayOfWeek + 6) % 7));
+        var cases = new (string Name, bool Open, bool Seen, DateTime Last, bool Home, bool Shows)[]
+        {
+            ("first, in a level", true, false, DateTime.MinValue, false, true),
+            ("first, on the home screen", true, false, DateTime.MinValue, true, false),
+            ("seen, in a level", true, true, monday.AddDays(-7), false, false),
+            ("seen this week, home", true, true, monday, true, false),
+            ("seen last Sunday night, home", true, true, monday.AddMinutes(-1), true, true),
+            ("seen a week ago, home", true, true, monday.AddDays(-7).AddHours(12), true, true),
+            ("closed, home", false, true, monday.AddDays(-7), true, false),
+            ("closed, in a level", false, false, DateTime.MinValue, false, false),
+        };
+        foreach (var c in cases)
+        {
+            m.IsOpen = c.Open;
+            m.Data.isFirstShowWelcomeGuide = c.Seen;
+            m.Data.WelcomeGuideLastShown = c.Last;
+            bool shown = c.Home ? ButterflyHandler.TryShowHomeGuide(null, null) : ButterflyHandler.TryShowMainGuide(null, null);
+            d.Host.RunFrames(2);
+            bool open = GameMgr.UIMgr.GetDialog<ButterflyWelcomeDialog>() is { isOpen: true };
+            Assert.True((c.Shows, c.Shows) == (shown, open), $"{c.Name}: returned {shown}, dialog open {open}");
+            if (c.Shows)
+            {
+                // Showing marks the welcome seen in this week.
+                Assert.True(m.IsFirstShowWelcomeGuide, c.Name);
+                Assert.True(m.LastShowWelcomeGuideTime >= monday, c.Name);
+            }
+            GameMgr.UIMgr.CloseAllDialog();
+            d.Seconds(0.6f);
+        }
+    }
+
+    [Fact]
+    public void The_result_screen_icon_fills_to_the_new_count_and_a_full_bar_shows_the_hatch_guide_once()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        var m = ButterflyHandler.Model!;
+        m.UpdateForLevel(20);
+        m.CheckIsOpen();
+        m.OnShowWelcome();
+        int need = m.GetHatchButterFlyNeedChrysalis();
+        var slot = new GComponent();
+        GRoot.Inst.AddChild(slot);
+        // Each step: the chrysalises this level gave; the bar's end, whether the hatch guide shows.
+        var steps = new (int Add, float Fill, bool Guide)[] { (1, 1f / need, false), (need - 1, 1f, true), (1, 1f, false) };
+        foreach (var step in steps)
+        {
+            ButterflyHandler.OnGameComplete(21, step.Add);
+            var icon = ButterflyHandler.OnEnterComplete(slot)!;
+            Assert.False(icon.IsPreview);
+            int finished = 0;
+            icon.CustomAnim(() => finished++);
+            d.Seconds(0.2f);
+            Assert.Equal(0, finished);
+            d.Seconds(1.6f);
+            Assert.Equal(Math.Min(step.Fill, 1f), icon.Fill, 3);
+            var guide = GameMgr.UIMgr.GetDialog<ButterflyHatchGuideDialog>();
+            Assert.Equal(step.Guide, guide is { isOpen: true });
+            Assert.Equal(step.Guide ? 0 : 1, finished);
+            if (step.Guide)
+            {
+                // Closing the guide beside the icon lets the result screen go on.
+                d.Until("the guide takes touches", () => !TouchMaskManager.Instance.IsMaskShowing(guide!), 300);
+                d.Host.Click(GRoot.Inst.Width / 2f, 60f);
+                d.Until("the guide closes", () => finished == 1, 300);
+            }
+            icon.Dispose();
+            GameMgr.UIMgr.CloseAllDialog();
+            d.Seconds(0.5f);
+        }
+        slot.Dispose();
     }
 
     [Fact]

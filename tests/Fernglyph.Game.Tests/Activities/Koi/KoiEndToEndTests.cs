@@ -74,6 +74,71 @@ public sealed class KoiEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void The_ranking_breaks_ties_by_the_earlier_pass_three_finished_opponents_end_the_round_and_a_new_week_drops_it_unpaid()
+    {
+        using var responder = LoopbackNtpResponder.Answering(WallClock.UtcNow);
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        UseTimeSource(d, new NetTimeMgr([responder.Server]), 25);
+        var m = KoiHandler.Model!;
+
+        // Opponents that follow the player's level by a factor keep the race off the clock.
+        void Start(params float[] factors)
+        {
+            m.ResetRoundData();
+            Assert.Equal(KoiActivityState.Waiting, KoiHandler.InternalRefreshKoiActivityState());
+            KoiHandler.StartRound();
+            for (int i = 0; i < m.AIData.Count; i++)
+            {
+                m.AIData[i].IsRelative = true;
+                m.AIData[i].LevelCountFactor = factors[i];
+            }
+        }
+        void Win(int levels)
+        {
+            for (int i = 0; i < levels; i++) KoiHandler.OnPlayerLevelUpdate();
+        }
+        int Rank() => KoiHandler.TryGetPlayerRank(out int r) ? r : 0;
+        int IdAt(int place) => m.Players[m.Ranks[place - 1]].ID;
+
+        // Level ties: the player passed first; two opponents level with each other go by their ids.
+        Start(1, 1, 0, 0);
+        Win(2);
+        Assert.Equal(1, Rank());
+        Assert.True(IdAt(2) < IdAt(3), $"{IdAt(2)} before {IdAt(3)}");
+        Assert.Equal(new[] { 2, 2, 2 }, Enumerable.Range(1, 3).Select(p => m.Players[m.Ranks[p - 1]].LevelCount));
+
+        // One opponent twice as quick leads.
+        Start(2, 0.5f, 0, 0);
+        Win(1);
+        Assert.Equal(2, Rank());
+
+        // Two finished opponents leave the round running; three end it before the player is through.
+        Start(2, 2, 0, 0);
+        Win(3);
+        Assert.Equal(KoiActivityState.RoundRunning, KoiHandler.InternalRefreshKoiActivityState());
+        Start(2, 2, 2, 0);
+        Win(2);
+        Assert.Equal(KoiActivityState.RoundRunning, KoiHandler.InternalRefreshKoiActivityState());
+        Win(1);
+        Assert.Equal(KoiActivityState.RoundFinish, KoiHandler.InternalRefreshKoiActivityState());
+        Assert.Equal(4, Rank());
+
+        // A round from an earlier week is dropped as the state is read, with no coins.
+        Start(0, 0, 0, 0);
+        Win(KoiConst.Target);
+        Assert.Equal(KoiActivityState.RoundFinish, KoiHandler.InternalRefreshKoiActivityState());
+        int coins = GameMgr.ModelMgr!.User!.cacheCoinNum;
+        m.SetSavedEndTime(m.SavedEndTime.AddDays(-7));
+        Assert.Equal(KoiActivityState.Waiting, KoiHandler.InternalRefreshKoiActivityState());
+        Assert.False(m.IsRoundBegin);
+        Assert.Equal(coins, GameMgr.ModelMgr.User.cacheCoinNum);
+        Assert.False(KoiHandler.TryGetPlayerRank(out _));
+    }
+
+    [Fact]
     public void With_a_time_server_a_round_runs_from_level_23_and_pays_the_winner()
     {
         using var responder = LoopbackNtpResponder.Answering(WallClock.UtcNow);
