@@ -45,22 +45,48 @@ public sealed class KoiEndToEndTests : IDisposable
         KoiHandler.InitKoiData(level);
     }
 
-    [Fact]
-    public void Without_a_time_source_the_race_stays_offline()
+    [Theory]
+    [InlineData(false)] // no servers and a clock not reported synchronised
+    [InlineData(true)]  // a server name that does not resolve
+    public void Without_a_time_source_the_game_screen_brings_the_offline_icon_whose_tap_explains(bool unresolvable)
     {
         using var d = new PlayDriver(dataDir);
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
-        UseTimeSource(d, new NetTimeMgr([], systemClockSynced: () => false), 25);
+        GameMgr.UIMgr!.CloseAllDialog();
+        UseTimeSource(d, new NetTimeMgr(unresolvable ? [new Fernglyph.Engine.Phone.NtpServer("no-such-host.invalid", Fernglyph.Engine.Phone.NtpServer.DefaultPort)] : [], systemClockSynced: () => false), 25);
         var model = KoiHandler.Model!;
-        model.IsShowWelcomeInGame = true;
         Assert.False(KoiHandler.IsOpen());
         Assert.Equal(KoiActivityState.End, KoiHandler.InternalRefreshKoiActivityState());
-        var slot = new GComponent();
-        GRoot.Inst.AddChild(slot);
-        var icon = KoiHandler.OnEnterHome(slot)!;
-        Assert.True(icon.IsOffline);
-        Assert.False(KoiHandler.TryShowMainGuide(null, null));
+
+        // The game screen's queue offers the race: no start dialog while offline, but the icon may show from now on.
+        d.OpenLevel(25);
+        Assert.True(model.IsShowWelcomeInGame);
+        Assert.Null(Dialog<KoiWelcomeDialog>());
+
+        foreach (var screen in d.Screens.ToList()) screen.Dispose();
+        ScreenNav.OpenHome(PanelType.Game);
+        KoiEntrance? icon = null;
+        d.Until("the home screen's race icon", () => (icon = Descendants(GRoot.Inst).OfType<KoiEntrance>().FirstOrDefault(i => !i.IsDisposed && i.OnStage)) != null, 600);
+        d.Seconds(2f);
+        Assert.True(icon!.IsOffline);
+        Assert.False(icon.RankShown);
+        d.Capture("koi-offline-home");
+        int toasts = Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count();
+        d.Click(icon);
+        d.Until("the no-connection toast", () => Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count() > toasts, 60);
+        Assert.Null(Dialog<KoiWelcomeDialog>());
+    }
+
+    private static IEnumerable<GObject> Descendants(GComponent c)
+    {
+        for (int i = 0; i < c.NumChildren; i++)
+        {
+            var child = c.GetChildAt(i);
+            yield return child;
+            if (child is GComponent sub)
+                foreach (var o in Descendants(sub)) yield return o;
+        }
     }
 
     [Fact]
