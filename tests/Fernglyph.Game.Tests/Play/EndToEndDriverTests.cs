@@ -158,7 +158,7 @@ internal sealed class PlayDriver : IDisposable
     {
         var ui = GameMgr.UIMgr;
         if (ui?.GetDialog<BeachHuntWelcomeDialog>() is { isOpen: true } welcome && !TouchMaskManager.Instance.IsMaskShowing(welcome)
-            && welcome.contentPane?.FindChild("n6") is { } go)
+            && welcome.contentPane?.FindChild("closeButton") is { } go)
         {
             Click(go);
             Host.RunFrames(2);

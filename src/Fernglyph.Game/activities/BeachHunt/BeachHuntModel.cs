@@ -92,6 +92,8 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
         if (CheckConfigOpen() == ActivityState.Open)
         {
             if (TimeUtils.IsPeriodOver(_data.endTime, env.Now(), 7)) StartNewActivity();
+            // Closed by the gate earlier in this cycle (another level language for a while): the cycle comes back as it was.
+            else if (_data.actState == ActivityState.Close) _data.actState = ActivityState.Open;
             CheckNewDayRefresh();
         }
         else _data.actState = ActivityState.Close;

@@ -15,6 +15,7 @@ namespace Fernglyph.Game.Activities.BeachHunt;
 public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
 {
     private Action? _closeCallback;
+    private bool _dig;
 
     protected override void InitData(object?[] args)
     {
@@ -26,7 +27,7 @@ public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
 
     protected override void InitTouchListener()
     {
-        AddButtonClick("n6", Close);
+        AddButtonClick("n6", OnClickDig);
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
     }
 
@@ -45,11 +46,19 @@ public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
         Close();
     }
 
+    /// <summary>"Let's dig!": the welcome gives way to the dig board, which runs the close callback when it closes.</summary>
+    public void OnClickDig()
+    {
+        _dig = true;
+        Close();
+    }
+
     protected override void OnExit()
     {
         var close = _closeCallback;
         _closeCallback = null;
-        close?.Invoke();
         base.OnExit();
+        if (_dig && GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, close, fromView, fromView) != null) return;
+        close?.Invoke();
     }
 }

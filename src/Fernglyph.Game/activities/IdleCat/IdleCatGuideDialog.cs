@@ -1,4 +1,5 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
+using System.Globalization;
 using System.Numerics;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
@@ -185,12 +186,19 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
     private static float Shift(float from, float to, float size) =>
         to - from > size ? 0 : from < 0 ? -from : to > size ? size - to : 0;
 
-    // Page 1 of the dim layer shows four panels around the hole.
+    // Page 1 of the dim layer: one shade with a round hole (drawn as a single path, so no seam
+    // outlines the hole's square), and four clear panels around the hole that take the taps.
     private void ShowDimPage(int page, SkiaSharp.SKRect hole = default)
     {
         _maskController?.SetSelectedIndex(page);
         if (page == 0 || _bgCom == null) return;
         float w = _bgCom.Width, h = _bgCom.Height;
+        if (_bgCom.FindChild("shade") is GGraph shade)
+        {
+            shade.SetXY(0, 0);
+            shade.SetSize(w, h);
+            shade.DrawPath(ShadePath(w, h, hole), new SkiaSharp.SKColor(0, 0, 0, 0xb0));
+        }
         Place("top", 0, 0, w, hole.Top);
         Place("bottom", 0, hole.Bottom, w, h - hole.Bottom);
         Place("left", 0, hole.Top, hole.Left, hole.Height);
@@ -200,6 +208,15 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
             _whiteGraph.SetXY(hole.Left, hole.Top);
             _whiteGraph.SetSize(hole.Width, hole.Height);
         }
+    }
+
+    /// <summary>A w x h rectangle with the ellipse inscribed in <paramref name="hole"/> cut out (opposite windings).</summary>
+    public static string ShadePath(float w, float h, SkiaSharp.SKRect hole)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        float rx = hole.Width / 2f, ry = hole.Height / 2f, cy = hole.MidY;
+        return string.Format(ci, "M0 0H{0}V{1}H0Z M{2} {3}A{4} {5} 0 1 0 {6} {3}A{4} {5} 0 1 0 {2} {3}Z",
+            w, h, hole.Left, cy, rx, ry, hole.Right);
     }
 
     private void Place(string name, float x, float y, float w, float h)
@@ -252,7 +269,12 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         AddUIEvent(EventDefine.OnClearIdleCatGuideCloseAction, ClearIdleCatGuideCloseAction);
     }
 
-    public void OnClickWhiteCom() => _data?.ClickWhiteAction?.Invoke();
+    // A spotlight with nothing to do on a tap moves on like a tap on the dim layer.
+    public void OnClickWhiteCom()
+    {
+        if (_data?.ClickWhiteAction is { } click) click();
+        else TryClosePanel();
+    }
 
     public void ClearIdleCatGuideCloseAction()
     {

@@ -56,7 +56,16 @@ public sealed class IdleCatHelpDialog : DialogBase<IdleCatHelpDialog>
         action?.Invoke();
     }
 
-    protected override void InitTouchListener() => InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        // The page covers the dimmed layer, so a tap on the page counts as one on the layer.
+        if (contentPane != null)
+        {
+            contentPane.Opaque = true;
+            contentPane.OnClick.Add(OnTouchModalLayer);
+        }
+    }
 
     public override bool OnKeyBack()
     {

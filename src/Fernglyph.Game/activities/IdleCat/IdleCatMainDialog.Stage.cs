@@ -94,7 +94,7 @@ public sealed partial class IdleCatMainDialog
     /// <summary>A bubble for every cat with a whole coin; existing bubbles refresh.</summary>
     public void InitCoinPopsView(float delayTime)
     {
-        if (Model is not { } m || IsDisposed) return;
+        if (Model is not { } m || IsDisposed || _holdCoins) return;
         foreach (var (catId, spot) in m.CatPositionDict.ToList())
         {
             if (!_catPosDict.TryGetValue(spot, out var holder) || m.GetTargetCatEarnCoinNum(catId) <= 0) continue;
@@ -112,7 +112,16 @@ public sealed partial class IdleCatMainDialog
         }
     }
 
-    /// <summary>Holders carrying a cat with a whole coin cannot be dragged; the others can.</summary>
+    /// <summary>The move guides are done: coin bubbles show and cats holding coins stay put again.</summary>
+    private void ReleaseCoins()
+    {
+        if (!_holdCoins) return;
+        _holdCoins = false;
+        InitDragCom();
+        InitCoinPopsView(0);
+    }
+
+    /// <summary>Holders carrying a cat with a whole coin cannot be dragged (except while the move guides wait for a drag); the others can.</summary>
     public void InitDragCom()
     {
         if (Model is not { } m || IsDisposed) return;
@@ -120,7 +129,7 @@ public sealed partial class IdleCatMainDialog
         {
             int cat = m.GetCatIdByPositionId(spot);
             if (cat < 0) continue;
-            bool locked = m.GetTargetCatEarnCoinNum(cat) > 0;
+            bool locked = !_holdCoins && m.GetTargetCatEarnCoinNum(cat) > 0;
             holder.Draggable = !locked;
             holder.OnDragStart.Remove(OnCatDragStart);
             holder.OnDragEnd.Remove(OnCatDragEnd);

@@ -44,6 +44,8 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     private GGraph? _flowerGraph;
     private GObject? _getNewCatShadowGraph;
     private bool _isClose;
+    // While the move guides are still to come a cat's coins wait unshown, so the cat can be dragged.
+    private bool _holdCoins;
     private int _musicIndex;
     private Vector2 _startDragPos;
     private Action? _closeAction;
@@ -129,6 +131,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         else InitBottomBox();
 
         AddUIEvent(EventDefine.OnRefreshIdleCatDraggable, InitDragCom);
+        _holdCoins = Model is { } held && (held.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowMoveGuide) || held.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowMoveSecondGuide));
         RefreshCatView();
         InitCoinPops();
         foreach (var fig in _positionEffectDict.Values) FadeFigure(fig, 0f, 1f, 0.8f);
@@ -351,6 +354,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowPopViewGuide, () =>
         {
             var next = q.RunOnce();
+            ReleaseCoins();
             if (!TryShowCoinGuide(next)) next();
         }));
         q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowCollectGuide, () =>

@@ -65,6 +65,8 @@ public sealed class KoiEntrance : ActivityIconBase
         if (_figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "entrance", true);
         if (isHome) UpdateStateFromHomeData();
         else UpdateStateFromFinishData();
+        // On the home screen nothing is animated first: the icon follows the race page (a collected round drops its rank) at once.
+        _refreshOnEvent |= isHome;
         StartCountdown(CountdownInfo, 1f);
     }
 

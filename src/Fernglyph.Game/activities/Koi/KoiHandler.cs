@@ -72,9 +72,10 @@ public static class KoiHandler
         var m = Model;
         if (m == null) return false;
         m.CheckIsOpen();
-        if (!IsEn() || !m.IsOpen || !IsAbAndLanguageOpen()) return false;
+        if (!IsEn() || !IsAbAndLanguageOpen() || !m.CheckEntranceState()) return false;
+        // Offered from here on even without a time source: the icons then show the no-connection look.
         m.IsShowWelcomeInGame = true;
-        return TryShowWelcomePage(beginClose, endClose);
+        return m.IsOpen && TryShowWelcomePage(beginClose, endClose);
     }
 
     public static bool TryShowWelcomePage(Action? beginClose, Action? endClose)

@@ -17,14 +17,15 @@ public sealed class KoiSwimLaneItem : GProgressBar
     /// <summary>Seconds a koi takes to swim six levels before its speed factor.</summary>
     public const float FullSwimTime = 6.7f;
     private static readonly float[] speedFactors = [1f, 1f, 0.85f, 0.8f, 0.75f];
-    private const float FishStartX = 300f, FishEndX = 850f;
+    // The koi (drawn about 70 units behind and 140 ahead of its holder) starts clear of the name label and ends before the rank medal.
+    private const float FishStartX = 360f, FishEndX = 730f;
 
     private KoiItem? _koi;
     private GGraph? _fishGraph;
     private GTextField? _num, _goal, _word1, _word2;
     private GComponent? _panelBg;
     private Controller? _fish, _panelFish, _leftPanel, _rank, _rightPanel, _winRank;
-    private int _from, _to;
+    private int _from, _to, _medal;
     private bool _isPlayer;
     private Sequence? _sequence;
     private bool hooked;
@@ -87,21 +88,20 @@ public sealed class KoiSwimLaneItem : GProgressBar
         _koi?.SetSkin(_isPlayer);
         _fish?.SetSelectedIndex(_isPlayer ? 0 : 1);
         _panelFish?.SetSelectedIndex(_isPlayer ? 0 : 1);
-        if (rank is >= 1 and <= 3 && showRank)
-        {
-            _rightPanel?.SetSelectedIndex(racer.LevelCount == KoiConst.Target ? 1 : 0);
-            _rank?.SetSelectedIndex(rank);
-            _winRank?.SetSelectedIndex(rank);
-        }
-        else
-        {
-            _rightPanel?.SetSelectedIndex(0);
-            _rank?.SetSelectedIndex(0);
-            _winRank?.SetSelectedIndex(0);
-        }
+        // A medal goes to a racer who has passed a level; it shows once the lane shows the count it was won with.
+        _medal = rank is >= 1 and <= 3 && showRank && racer.LevelCount > 0 ? rank : 0;
+        _rightPanel?.SetSelectedIndex(0);
+        ShowMedal(racer.DisplayedLevelCount >= racer.LevelCount ? _medal : 0);
+        if (_medal > 0 && racer.DisplayedLevelCount >= racer.LevelCount) _rightPanel?.SetSelectedIndex(racer.LevelCount == KoiConst.Target ? 1 : 0);
         if (_word2 != null) _word2.Text = "Level" + (racer.StartLevel + racer.LevelCount).ToString(CultureInfo.InvariantCulture);
         _koi?.PlayIdle();
         UpdateProgress(racer.DisplayedLevelCount);
+    }
+
+    private void ShowMedal(int rank)
+    {
+        _rank?.SetSelectedIndex(rank);
+        _winRank?.SetSelectedIndex(rank);
     }
 
     public void PlayInAnim() => _leftPanel?.SetSelectedIndex(1);
@@ -123,7 +123,11 @@ public sealed class KoiSwimLaneItem : GProgressBar
         _sequence.AppendInterval(delay);
         _sequence.AppendCallback(() => _koi?.PlaySwim(duration, Math.Min(d, 5)));
         _sequence.Append(Stage.Current.Tweens.To(() => progress, v => { progress = v; UpdateProgress(v); }, 1f, duration).SetEase(Ease.Linear));
-        _sequence.AppendCallback(() => UpdateProgress(to));
+        _sequence.AppendCallback(() =>
+        {
+            UpdateProgress(to);
+            if (!IsDisposed) ShowMedal(_medal);
+        });
         if (to == KoiConst.Target)
         {
             _sequence.AppendCallback(() =>
@@ -133,7 +137,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
             _sequence.AppendInterval(0.1f);
             _sequence.AppendCallback(() =>
             {
-                if (!IsDisposed && Rank is >= 1 and <= 3) _rightPanel?.SetSelectedIndex(1);
+                if (!IsDisposed && _medal > 0) _rightPanel?.SetSelectedIndex(1);
             });
             _sequence.AppendInterval(0.5f);
         }

@@ -29,7 +29,16 @@ public abstract class WeeklyHelpDialog<T> : DialogBase<T> where T : WeeklyHelpDi
 
     protected override void OnInit() => SetContentWith(Package, Component, FixMode.Full);
 
-    protected override void InitTouchListener() => InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        // The page covers the dimmed layer, so a tap on the page counts as one on the layer.
+        if (contentPane != null)
+        {
+            contentPane.Opaque = true;
+            contentPane.OnClick.Add(OnTouchModalLayer);
+        }
+    }
 
     protected override void OnEnter()
     {

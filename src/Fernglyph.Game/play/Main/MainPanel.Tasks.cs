@@ -32,6 +32,8 @@ public partial class MainPanel
             TouchMaskManager.Instance.HideTouchMask(this, false);
             _bannerWidget?.ShowBanner();
             if (TouchAreaCom?.ItemsContainer is { } letters) letters.TweenFade(1f, LetterFadeIn).SetTarget(letters);
+            // Tutorials wait for the queue's pop-ups, so one overlay shows at a time.
+            if (_guideWidget is { } guide && !guide.CheckFirstLevelGuide() && !guide.CheckGuideHint()) guide.CheckGuideRefrensh();
         });
         var hub = ActivityHub.Instance;
         var chips = ChipActivities.Instance;

@@ -164,7 +164,6 @@ public partial class MainPanel : PlayPanel
             GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null);
             TouchMaskManager.Instance.HideTouchMask(this, false);
             TryShowActivity();
-            if (_guideWidget is { } guide && !guide.CheckFirstLevelGuide() && !guide.CheckGuideHint()) guide.CheckGuideRefrensh();
         });
     }
 

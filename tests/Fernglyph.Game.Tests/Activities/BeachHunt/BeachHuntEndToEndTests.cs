@@ -129,6 +129,50 @@ public sealed class BeachHuntEndToEndTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_start_in_another_language_leaves_the_weeks_hunt_to_come_back_in_english()
+    {
+        long end;
+        int chips, gems;
+        using (var d = new PlayDriver(dataDir))
+        {
+            d.SkipTutorials();
+            d.WaitPlayable("level 1 opens");
+            GameMgr.UIMgr!.CloseAllDialog();
+            d.OpenLevel(19);
+            var model = BeachHuntHandler.Model!;
+            Assert.True(model.IsOpen);
+            var board = model.GetBlockMapData()!;
+            // Every block of the first gem dug: the gem is collected.
+            model.CollectedChipCount = 20;
+            foreach (var (r, c) in board.GemDatas[0].BlockIndexList) BeachHuntHandler.OnClickBlock(r, c);
+            BeachHuntHandler.OnCollectGem(board.GemDatas[0].id);
+            (end, chips, gems) = (model.Data.endTime, model.CollectedChipCount, model.CollectedGemCount);
+            Assert.Equal(1, gems);
+            model.SaveNow();
+        }
+        FernglyphGame.Stop();
+        using (var hindi = new PlayDriver(dataDir, "hi", Chosen("hi")))
+        {
+            Assert.False(BeachHuntHandler.IsOpen());
+            Assert.Equal(end, BeachHuntHandler.Model!.Data.endTime);
+        }
+        FernglyphGame.Stop();
+        using (var english = new PlayDriver(dataDir, "en", Chosen("en")))
+        {
+            var model = BeachHuntHandler.Model!;
+            Assert.True(BeachHuntHandler.IsOpen());
+            Assert.Equal((end, chips, gems, 1), (model.Data.endTime, model.CollectedChipCount, model.CollectedGemCount, model.MapId));
+        }
+    }
+
+    // A start with --lang code.
+    private static Game.Shell.Managers.GameStartOptions Chosen(string code)
+    {
+        var o = Shell.GameContentKit.Options(code);
+        return new() { StreamingAssetsPath = o.StreamingAssetsPath, ResourcesPath = o.ResourcesPath, LooseUiFolder = o.LooseUiFolder, Language = code, ChosenLanguage = code };
+    }
+
     private static void CopyDir(string from, string to)
     {
         Directory.CreateDirectory(to);

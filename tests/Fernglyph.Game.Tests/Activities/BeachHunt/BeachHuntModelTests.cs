@@ -197,19 +197,34 @@ public sealed class BeachHuntModelTests : IDisposable
     }
 
     [Fact]
-    public void A_gate_closed_mid_week_keeps_the_cycle_closed_until_its_end()
+    public void A_gate_closed_mid_week_gives_the_same_cycle_back_when_it_opens_again()
     {
         var m = NewModel();
+        m.HasShowWelcomeGuide = true;
+        m.OpenBlock(0, 0);
+        int chips = m.CollectedChipCount;
+        long end = m.Data.endTime;
+        // Another level language for a while: the hunt hides.
         english = false;
         m.CheckActivity();
         Assert.False(m.IsOpen);
+        Assert.Equal(ActivityState.Close, m.Data.actState);
+        // English again in the same week: the hunt is back as it was, dug block and chips included.
         english = true;
         localNow = localNow.AddHours(2);
         m.CheckActivity();
-        Assert.False(m.IsOpen);
+        Assert.True(m.IsOpen);
+        Assert.Equal((end, chips, 1, true), (m.Data.endTime, m.CollectedChipCount, m.MapId, m.HasShowWelcomeGuide));
+        Assert.True(m.GetBlockMapData()!.Blocks[0][0].isOpen);
+        // Closed across the week's end: the next check opens the new week's cycle.
+        english = false;
+        m.CheckActivity();
+        english = true;
         localNow = new DateTime(2025, 7, 7, 8, 0, 0);
         m.CheckActivity();
         Assert.True(m.IsOpen);
+        Assert.Equal(Local(new DateTime(2025, 7, 14)), m.Data.endTime);
+        Assert.False(m.GetBlockMapData()!.Blocks[0][0].isOpen);
     }
 
     [Theory]

@@ -118,7 +118,7 @@ public sealed class BeachHuntViewTests : IDisposable
         model.CheckActivity();
         Assert.True(model.IsOpen);
 
-        // The welcome once a cycle; its go button closes it and the queue goes on.
+        // The welcome once a cycle; its go button ("Let's dig!") opens the dig board and the queue goes on once the board has closed.
         int closed = 0;
         Assert.True(BeachHuntHandler.TryShowMainGuide(PanelType.Game, () => closed++));
         Assert.False(BeachHuntHandler.TryShowMainGuide(PanelType.Game, () => closed++));
@@ -127,7 +127,10 @@ public sealed class BeachHuntViewTests : IDisposable
         d.Seconds(0.5f);
         d.Capture("beach-10-welcome");
         d.Click(welcome.contentPane!.FindChild("n6")!);
-        d.Until("the welcome closes", () => closed == 1 && welcome.IsDisposed, 120);
+        d.Until("the dig board opens", () => welcome.IsDisposed && GameMgr.UIMgr.GetDialog<BeachHuntDialog>() is { isOpen: true }, 120);
+        Assert.Equal(0, closed);
+        Close(d, GameMgr.UIMgr.GetDialog<BeachHuntDialog>()!);
+        Assert.Equal(1, closed);
 
         // The help once ever; a tap anywhere closes it after its entry.
         int ended = 0;

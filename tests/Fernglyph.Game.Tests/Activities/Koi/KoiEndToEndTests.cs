@@ -27,6 +27,9 @@ public sealed class KoiEndToEndTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
+    // How far the koi figure reaches behind its holder's x (it is drawn at 0.7 of its size).
+    private const float KoiFishTail = 70f;
+
     private static T? Dialog<T>() where T : Fernglyph.Game.Foundation.Ui.Dialog => GameMgr.UIMgr?.GetDialog<T>() is { isOpen: true } t ? t : null;
 
     private static void UseTimeSource(PlayDriver d, NetTimeMgr mgr, int level)
@@ -45,22 +48,48 @@ public sealed class KoiEndToEndTests : IDisposable
         KoiHandler.InitKoiData(level);
     }
 
-    [Fact]
-    public void Without_a_time_source_the_race_stays_offline()
+    [Theory]
+    [InlineData(false)] // no servers and a clock not reported synchronised
+    [InlineData(true)]  // a server name that does not resolve
+    public void Without_a_time_source_the_game_screen_brings_the_offline_icon_whose_tap_explains(bool unresolvable)
     {
         using var d = new PlayDriver(dataDir);
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
-        UseTimeSource(d, new NetTimeMgr([], systemClockSynced: () => false), 25);
+        GameMgr.UIMgr!.CloseAllDialog();
+        UseTimeSource(d, new NetTimeMgr(unresolvable ? [new Fernglyph.Engine.Phone.NtpServer("no-such-host.invalid", Fernglyph.Engine.Phone.NtpServer.DefaultPort)] : [], systemClockSynced: () => false), 25);
         var model = KoiHandler.Model!;
-        model.IsShowWelcomeInGame = true;
         Assert.False(KoiHandler.IsOpen());
         Assert.Equal(KoiActivityState.End, KoiHandler.InternalRefreshKoiActivityState());
-        var slot = new GComponent();
-        GRoot.Inst.AddChild(slot);
-        var icon = KoiHandler.OnEnterHome(slot)!;
-        Assert.True(icon.IsOffline);
-        Assert.False(KoiHandler.TryShowMainGuide(null, null));
+
+        // The game screen's queue offers the race: no start dialog while offline, but the icon may show from now on.
+        d.OpenLevel(25);
+        Assert.True(model.IsShowWelcomeInGame);
+        Assert.Null(Dialog<KoiWelcomeDialog>());
+
+        foreach (var screen in d.Screens.ToList()) screen.Dispose();
+        ScreenNav.OpenHome(PanelType.Game);
+        KoiEntrance? icon = null;
+        d.Until("the home screen's race icon", () => (icon = Descendants(GRoot.Inst).OfType<KoiEntrance>().FirstOrDefault(i => !i.IsDisposed && i.OnStage)) != null, 600);
+        d.Seconds(2f);
+        Assert.True(icon!.IsOffline);
+        Assert.False(icon.RankShown);
+        d.Capture("koi-offline-home");
+        int toasts = Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count();
+        d.Click(icon);
+        d.Until("the no-connection toast", () => Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count() > toasts, 60);
+        Assert.Null(Dialog<KoiWelcomeDialog>());
+    }
+
+    private static IEnumerable<GObject> Descendants(GComponent c)
+    {
+        for (int i = 0; i < c.NumChildren; i++)
+        {
+            var child = c.GetChildAt(i);
+            yield return child;
+            if (child is GComponent sub)
+                foreach (var o in Descendants(sub)) yield return o;
+        }
     }
 
     [Fact]
@@ -184,7 +213,23 @@ public sealed class KoiEndToEndTests : IDisposable
         foreach (var screen in d.Screens.ToList()) screen.Dispose();
         GameMgr.UIMgr.CloseAllDialog();
         var page = KoiHandler.ShowKoiActivityPage(true, KoiActivityState.RoundRunning)!;
-        d.Seconds(6f);
+        // While the koi swim, a medal shows only beside the count it was won with.
+        d.Seconds(1.2f);
+        for (int i = 0; i < page.Lanes.Count; i++)
+            if (page.Lanes[i].RankPage > 0) Assert.Equal(model.Players[i].LevelCount.ToString(System.Globalization.CultureInfo.InvariantCulture), page.Lanes[i].NumText);
+        d.Seconds(4.8f);
+        // Medals agree with the counts: none for a koi that passed no level, and no koi without one ahead of a medalled koi.
+        var counts = page.Lanes.Select(l => int.Parse(l.NumText, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var medalled = page.Lanes.Select((l, i) => (l.RankPage, Count: counts[i])).Where(x => x.RankPage > 0).OrderBy(x => x.RankPage).ToList();
+        Assert.All(medalled, x => Assert.True(x.Count > 0));
+        for (int k = 1; k < medalled.Count; k++) Assert.True(medalled[k - 1].Count >= medalled[k].Count, $"medals {string.Join(",", medalled)}");
+        Assert.All(page.Lanes.Where(l => l.RankPage == 0), l => Assert.True(medalled.Count == 0 || int.Parse(l.NumText, System.Globalization.CultureInfo.InvariantCulture) <= medalled[^1].Count));
+        // Each koi swims clear of its racer's name label.
+        foreach (var lane in page.Lanes)
+        {
+            var label = lane.FindChild("panel_bg")!;
+            Assert.True(lane.FindChild("fish")!.X - KoiFishTail >= label.X + label.Width, $"fish at {lane.FindChild("fish")!.X}, label to {label.X + label.Width}");
+        }
         Assert.Equal(5, page.Lanes.Count);
         Assert.True(page.Lanes[0].IsPlayer);
         Assert.Equal("1", page.Lanes[0].NumText);
@@ -208,8 +253,18 @@ public sealed class KoiEndToEndTests : IDisposable
         KoiHandler.OnGameComplete(25);
         Assert.Equal(KoiActivityState.RoundFinish, KoiHandler.InternalRefreshKoiActivityState());
         int coins = GameMgr.ModelMgr.User!.cacheCoinNum;
+        // The home icon shows the rank; a tap opens the finished round's page, which pays.
+        ScreenNav.OpenHome(PanelType.Game);
+        KoiEntrance? icon = null;
+        d.Until("the home screen's race icon", () => (icon = Descendants(GRoot.Inst).OfType<KoiEntrance>().FirstOrDefault(i => !i.IsDisposed && i.OnStage)) != null, 600);
+        GameMgr.UIMgr.CloseAllDialog();
+        d.Seconds(1f);
+        Assert.True(icon!.RankShown);
+        Assert.Equal("1", icon.RankText);
         SaveMgr.Prefs.DeleteAll();
-        page = KoiHandler.ShowKoiActivityPage(true, KoiActivityState.RoundFinish)!;
+        d.Click(icon);
+        d.Until("the race page from the icon", () => d.Screens.OfType<GKoiActivity>().Any(p => !p.IsDisposed), 120);
+        page = d.Screens.OfType<GKoiActivity>().Last(p => !p.IsDisposed);
         Assert.Equal(coins + 250, GameMgr.ModelMgr.User.cacheCoinNum);
         // Paid, stopped and written at once: a crash now cannot pay the round again.
         Assert.True(SaveMgr.Prefs.HasKey(SaveMgr.KeyOf(typeof(KoiData))));
@@ -221,5 +276,12 @@ public sealed class KoiEndToEndTests : IDisposable
         Assert.All(page.Lanes, lane => Assert.False(string.IsNullOrEmpty(lane.NameText)));
         d.Seconds(1.5f);
         d.Capture("koi-reward");
+        // Collected: once the page has gone the icon no longer shows a rank.
+        Dialog<KoiBoxDialog>()!.Close();
+        d.Seconds(1f);
+        page.Close();
+        d.Until("the page closes", () => page.IsDisposed, 300);
+        d.Seconds(0.5f);
+        Assert.False(icon.RankShown, $"the icon keeps rank {icon.RankText}");
     }
 }
