@@ -8,6 +8,7 @@ using Fernglyph.Game.Services.Config;
 
 namespace Fernglyph.Content.Tests;
 
+[ParallelSafe]
 public class ContentCheckCoreConfigTests
 {
     private static string Shipped() => File.ReadAllText(CoreConfigPipeline.OutputPath(ContentTestKit.ContentDir));

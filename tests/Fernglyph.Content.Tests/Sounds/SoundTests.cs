@@ -5,6 +5,7 @@ using Fernglyph.Engine.Audio;
 
 namespace Fernglyph.Content.Tests.Sounds;
 
+[ParallelSafe]
 public class SoundTests
 {
     private static IReadOnlyDictionary<string, SoundRecipe> Read(string json) =>
