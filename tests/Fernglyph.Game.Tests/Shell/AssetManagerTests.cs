@@ -74,6 +74,18 @@ public class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void ForgettingTheManagerClosesEveryBundleItOpened()
+    {
+        // A large bundle's bytes lie outside the managed heap: a stopped game that only dropped its
+        // manager kept them resident for the rest of the process.
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1").AddText("big", new string('x', AssetManager.LargeBundleBytes)));
+        var open = assets.GetBundle(BundleA)!;
+        AssetManager.ResetForTests();
+        Assert.Throws<ObjectDisposedException>(() => open.GetData("one", BundleArchive.TextType));
+        Assert.Equal(0, AssetManager.Ins.LoadedBundleCount);
+    }
+
+    [Fact]
     public void SoundsAreFoundByFieldOrByAssetName()
     {
         var byField = assets.FindEntry("MusicAudio_MusicAudio_MusicAudio_game_correct_eff");
