@@ -6,6 +6,7 @@ using Fernglyph.Engine.Audio;
 namespace Fernglyph.Content.Tests.Sounds;
 
 [ParallelSafe]
+[Trait("Speed", "Slow")]
 public class SoundTests
 {
     private static IReadOnlyDictionary<string, SoundRecipe> Read(string json) =>

@@ -13,8 +13,9 @@ namespace Fernglyph.Game.Tests.Activities;
 /// The whole game headless: the result and home screens build their icon columns in the fixed order
 /// and columns, empty while every feature is closed; a fake feature's icon then shows in its slot,
 /// stacks at the top of its column and plays its result-screen animation in the icon queue.
-/// Frames go to /tmp/e2e-activities-*.png.
+/// Frames go to e2e-activities-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class ActivityColumnsEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-activities-e2e-" + Guid.NewGuid().ToString("N"));

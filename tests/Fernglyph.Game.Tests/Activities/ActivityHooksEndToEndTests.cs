@@ -12,6 +12,7 @@ namespace Fernglyph.Game.Tests.Activities;
 /// win, the game screen's pop-up tasks (welcome, chips, then the help shown only after a welcome), and
 /// the coin bars reporting to the activities that own coin counters.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class ActivityHooksEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-hooks-e2e-" + Guid.NewGuid().ToString("N"));

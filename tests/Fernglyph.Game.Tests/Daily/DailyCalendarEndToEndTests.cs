@@ -16,8 +16,9 @@ namespace Fernglyph.Game.Tests.Daily;
 /// The whole game headless on a clock that reads 26 December 2026: the calendar's day looks and
 /// selection, a missed day opened by the rewarded video, the watering from the shown to the real
 /// water, the plant at each level, the collection pages, the result screen's video and a half-played
-/// stage resumed after a restart. Frames go to /tmp/e2e-dc-*.png.
+/// stage resumed after a restart. Frames go to e2e-dc-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class DailyCalendarEndToEndTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 12, 26, 10, 0, 0, DateTimeKind.Utc);

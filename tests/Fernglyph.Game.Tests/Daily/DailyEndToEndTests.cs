@@ -15,8 +15,9 @@ namespace Fernglyph.Game.Tests.Daily;
 /// <summary>
 /// The whole game on a headless host: from the home icon, today's three stages (quote, classics, pattern) are played
 /// through the pointer to their result screens, then the calendar and the collection open.
-/// Frames go to /tmp/e2e-daily-*.png.
+/// Frames go to e2e-daily-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class DailyEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-dc-" + Guid.NewGuid().ToString("N"));

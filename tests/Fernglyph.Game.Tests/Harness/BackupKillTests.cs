@@ -4,6 +4,7 @@ using System.Text.Json;
 
 namespace Fernglyph.Game.Tests.Harness;
 
+[Trait("Speed", "Slow")]
 public sealed class BackupKillTests : IDisposable
 {
     private const int Kills = 40;

@@ -18,6 +18,7 @@ namespace Fernglyph.Game.Tests.Harness;
 /// of level 1; the written samples must hold the level's music and the found word's sound, each
 /// found by correlation with the sound made from its recipe.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class DiskAudioTests : IDisposable
 {
     private const int Rate = AudioMixer.DefaultSampleRate;

@@ -21,6 +21,7 @@ namespace Fernglyph.Game.Tests.Harness;
 /// the file (or the record), and a save record keeps every field that was not mutated.
 /// </summary>
 [Collection(nameof(FuzzTests))]
+[Trait("Speed", "Slow")]
 public sealed class FuzzTests : IDisposable
 {
     private static int fuzzed;

@@ -1,5 +1,6 @@
 namespace Fernglyph.Game.Tests.Harness;
 
+[Trait("Speed", "Slow")]
 public sealed class MonkeyTests
 {
     // Error lines a random player may cause on purpose, each with the reason it is not a fault.

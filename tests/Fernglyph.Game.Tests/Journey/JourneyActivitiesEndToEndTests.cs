@@ -15,6 +15,7 @@ namespace Fernglyph.Game.Tests.Journey;
 /// of level 16, the map's own icon slots before and after a win, the butterfly's welcome, chips and
 /// help in a crumbs level, and the won level's chips handed to the butterfly and the beach hunt.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class JourneyActivitiesEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-journey-acts-" + Guid.NewGuid().ToString("N"));

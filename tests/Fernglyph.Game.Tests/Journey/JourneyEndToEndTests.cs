@@ -17,8 +17,9 @@ namespace Fernglyph.Game.Tests.Journey;
 /// The journey on a headless host and a fresh data folder, played through the pointer: from the
 /// home screen's journey button to the map, a crumbs level and a find-the-words level won by
 /// dragging their words, the boat sailing on after each win, the chest of node 5 paid once, and a
-/// restart on the same folder that keeps the journey's progress. Frames go to /tmp/e2e-journey-*.png.
+/// restart on the same folder that keeps the journey's progress. Frames go to e2e-journey-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class JourneyEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-journey-" + Guid.NewGuid().ToString("N"));

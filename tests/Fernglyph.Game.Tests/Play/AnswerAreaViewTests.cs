@@ -5,6 +5,7 @@ using Fernglyph.Game.Play.Board;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The answer list of the real main screen: rows and font fit, letter slots, hint target and the letter tip above the grid.</summary>
+[Trait("Speed", "Slow")]
 public sealed class AnswerAreaViewTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-answers-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// The bottom buttons of the main game stand between the grid and the banner's room in every
 /// window shape: none under the banner strip, none over the grid, none over another.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class BottomRowLayoutTests
 {
     [Theory]

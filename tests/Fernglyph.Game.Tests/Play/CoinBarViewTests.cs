@@ -7,6 +7,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The top bar's coin bar on the real main screen: counting up as flying coins land, sparkles, taps and lifting above dialogs.</summary>
+[Trait("Speed", "Slow")]
 public sealed class CoinBarViewTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-coinbar-" + Guid.NewGuid().ToString("N"));

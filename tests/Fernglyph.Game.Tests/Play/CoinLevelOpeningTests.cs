@@ -9,6 +9,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// A coin level's first opening: the intro shows while the board is still masked, on its own
 /// backdrop, and is gone as the board goes live; the letters stay faint until then.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class CoinLevelOpeningTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The shared dialogs on the real packages: free coins for a video, the coin reward, the quit question.</summary>
+[Trait("Speed", "Slow")]
 public sealed class CommonDialogsViewTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-dialogs-" + Guid.NewGuid().ToString("N"));

@@ -12,6 +12,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// The level result screen in short and tall windows: the banner ribbon, the chapter board, the
 /// buttons of every button page, the chest list and the activity icons each keep their own room.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class CompletePanelLayoutTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-result-layout-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The level result screen opened after a real win: texts, the chapter bar and chest, the video button rule and the ways out.</summary>
+[Trait("Speed", "Slow")]
 public sealed class CompletePanelViewTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-result-" + Guid.NewGuid().ToString("N"));

@@ -57,6 +57,19 @@ internal sealed class PlayDriver : IDisposable
         Assert.Fail($"step \"{step}\" did not happen within {maxFrames} frames; {Describe()}");
     }
 
+    /// <summary>
+    /// Runs one named step of a scripted test: an assertion failing inside it fails the test with
+    /// the step's name and what is on screen; an <see cref="Until"/> inside names its own step.
+    /// </summary>
+    public void Step(string step, Action body)
+    {
+        try { body(); }
+        catch (Xunit.Sdk.XunitException ex) when (!ex.Message.StartsWith("step \"", StringComparison.Ordinal))
+        {
+            throw new Xunit.Sdk.XunitException($"step \"{step}\" failed: {ex.Message}; {Describe()}", ex);
+        }
+    }
+
     /// <summary>What is on screen, for failure messages.</summary>
     public string Describe()
     {
@@ -342,7 +355,8 @@ internal sealed class PlayDriver : IDisposable
     public static List<(int R, int C)> Cells(MainPanel panel, int level, string word) =>
         FindWord(Level(level).Letters, panel.GameInfo.RowNum, panel.GameInfo.ColNum, word);
 
-    public void Capture(string name) => Host.Capture($"/tmp/e2e-{name}.png", 0.5f);
+    /// <summary>Saves the current frame at half size as e2e-NAME.png in the run folder (<see cref="RunFolder"/>).</summary>
+    public void Capture(string name) => Host.Capture(RunFolder.File($"e2e-{name}.png"), 0.5f);
 
     public void Dispose() => World.Dispose();
 }

@@ -9,8 +9,9 @@ namespace Fernglyph.Game.Tests.Play;
 /// The whole game on a headless host and a fresh data folder, played through the pointer: start-up
 /// into level 1, levels 1 to 4 dragged word by word (chapter 1 ends with its chest), a hint on
 /// level 5, quit, and a second start on the same folder that keeps the level, the hint and the coins.
-/// Frames of the key moments go to /tmp/e2e-*.png.
+/// Frames of the key moments go to e2e-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class EndToEndPlayTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-e2e-" + Guid.NewGuid().ToString("N"));

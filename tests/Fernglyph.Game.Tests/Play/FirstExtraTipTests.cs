@@ -6,6 +6,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The first extra word a player finds shows the extra button's tip once and records it.</summary>
+[Trait("Speed", "Slow")]
 public sealed class FirstExtraTipTests
 {
     // The first straight run of 3 to 6 letters on the grid that is an extra word of the level.

@@ -10,6 +10,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// word shows undimmed through the dimming, and the box keeps off the word, the answer list and
 /// the top bar.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class FirstLevelTutorialTests
 {
     [Fact]

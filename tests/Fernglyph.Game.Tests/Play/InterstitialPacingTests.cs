@@ -8,6 +8,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// time; no two interstitials are closer than the interval, and none comes before level 5.
 /// (The interval runs from an ad's start, so with a long ad the play between two is shorter.)
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class InterstitialPacingTests : IDisposable
 {
     public void Dispose() => TimeUtils.ResetForTests();

@@ -8,8 +8,9 @@ namespace Fernglyph.Game.Tests.Play;
 /// <summary>
 /// The whole game started in a level language, played through the pointer: a language whose tables
 /// ship plays its own level 1 and a level past 500, and has its daily lists; one whose tables do not
-/// ship plays the English levels and chapters. Frames go to /tmp/e2e-lang-*.png.
+/// ship plays the English levels and chapters. Frames go to e2e-lang-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class LevelLanguageEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-lang-" + Guid.NewGuid().ToString("N"));

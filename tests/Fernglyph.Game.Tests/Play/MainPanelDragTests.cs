@@ -8,6 +8,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The drag on the real main screen: sectors, bar length and reach, the walk, going back and the selection sounds.</summary>
+[Trait("Speed", "Slow")]
 public sealed class MainPanelDragTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-drag-" + Guid.NewGuid().ToString("N"));

@@ -11,6 +11,7 @@ using Fernglyph.Game.Shell.Widgets;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The main screen around the drags: its buttons by level, combo banners, extra and bonus words, the back key and the way to the result screen.</summary>
+[Trait("Speed", "Slow")]
 public sealed class MainPanelFlowTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-flow-" + Guid.NewGuid().ToString("N"));

@@ -10,6 +10,7 @@ using Fernglyph.Game.Shell.Widgets;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The hint button on the main screen: the free hint first, then 200 coins, the free-coins dialog when short, nothing left to hint.</summary>
+[Trait("Speed", "Slow")]
 public sealed class MainPanelHintTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-hint-" + Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// a part of the window is redrawn, and after every frame, moving or still, its pixels are exactly
 /// those of a whole redraw of the same tree.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class PartialRedrawTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-partial-" + Guid.NewGuid().ToString("N"));
@@ -101,7 +102,7 @@ public sealed class PartialRedrawTests : IDisposable
         if (differ > 0)
         {
             using var data = kept.Encode(SKEncodedImageFormat.Png, 100);
-            File.WriteAllBytes("/tmp/partial-redraw-kept.png", data.ToArray());
+            File.WriteAllBytes(RunFolder.File("partial-redraw-kept.png"), data.ToArray());
         }
         Assert.True(differ == 0, $"{step}: {differ} bytes of the kept frame differ from a whole redraw, by up to {most}");
     }

@@ -10,6 +10,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// Rate-us in play: a player from a paid campaign is asked once, on opening level 5, and closing
 /// the dialog lets the level go live; later levels never ask again.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class RateUsPlayTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Play;
 
 /// <summary>The package images a screen shows are given back when it closes and rendered again when it reopens.</summary>
+[Trait("Speed", "Slow")]
 public sealed class ScreenMemoryTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-memory-" + Guid.NewGuid().ToString("N"));
@@ -41,16 +42,21 @@ public sealed class ScreenMemoryTests : IDisposable
         long shown = 0;
         for (int round = 0; round < 20; round++)
         {
-            Replace(() => ScreenNav.OpenMain(PanelType.Home));
-            d.WaitPlayable($"the play screen, round {round}");
-            d.Seconds(1);
-            Assert.True(cache.HeldBytes > 0, "the play screen holds the images it shows");
-            if (round == 0) shown = cache.HeldBytes;
-            else Assert.Equal(shown, cache.HeldBytes);
-
-            Home();
-            Assert.Equal(level, cache.HeldBytes);
-            Assert.InRange(cache.Bytes - cache.HeldBytes, 0, cache.IdleBudgetBytes);
+            d.Step($"the play screen, round {round}", () =>
+            {
+                Replace(() => ScreenNav.OpenMain(PanelType.Home));
+                d.WaitPlayable($"the play screen, round {round}");
+                d.Seconds(1);
+                Assert.True(cache.HeldBytes > 0, "the play screen holds the images it shows");
+                if (round == 0) shown = cache.HeldBytes;
+                else Assert.Equal(shown, cache.HeldBytes);
+            });
+            d.Step($"home again, round {round}", () =>
+            {
+                Home();
+                Assert.Equal(level, cache.HeldBytes);
+                Assert.InRange(cache.Bytes - cache.HeldBytes, 0, cache.IdleBudgetBytes);
+            });
         }
     }
 

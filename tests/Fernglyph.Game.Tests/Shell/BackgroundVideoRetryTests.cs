@@ -11,8 +11,9 @@ namespace Fernglyph.Game.Tests.Shell;
 /// <summary>
 /// The main background video fails on its first try: the first screen (level 1) shows the still
 /// picture; leaving it for the result screen asks for the video again, and the result screen shows
-/// it. Frames go to /tmp/e2e-video-retry-*.png.
+/// it. Frames go to e2e-video-retry-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class BackgroundVideoRetryTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-video-retry-" + Guid.NewGuid().ToString("N"));

@@ -45,6 +45,6 @@ public sealed class DamagedInstallTests : IDisposable
         Assert.Contains("the install is damaged", File.ReadAllText(Path.Combine(host.DataDir, CrashReporter.FileName)));
         host.DrawFrames = true;
         host.RunFrames(2);
-        host.Capture("/tmp/damaged-install.png", 0.5f);
+        host.Capture(RunFolder.File("damaged-install.png"), 0.5f);
     }
 }

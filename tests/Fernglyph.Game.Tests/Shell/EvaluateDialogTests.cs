@@ -7,6 +7,7 @@ using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 
+[Trait("Speed", "Slow")]
 public class EvaluateDialogTests : IDisposable
 {
     private const string RecordKey = "__Option_Model.Evaluate.EvaluateData";

@@ -9,6 +9,7 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Shell;
 
 /// <summary>The tutorial overlay's own rules: counting, lifting a node, placing the box, closing.</summary>
+[Trait("Speed", "Slow")]
 public sealed class GuideDialogTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fg-guidedlg-" + Guid.NewGuid().ToString("N"));

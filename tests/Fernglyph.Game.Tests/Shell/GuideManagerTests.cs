@@ -8,6 +8,7 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Shell;
 
 /// <summary>The tutorial overlay and the level-1 drag tutorial, on the whole game headless.</summary>
+[Trait("Speed", "Slow")]
 public sealed class GuideManagerTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fg-guide-" + Guid.NewGuid().ToString("N"));

@@ -12,8 +12,9 @@ namespace Fernglyph.Game.Tests.Shell;
 /// The whole game headless, through the pointer: a new player starts in level 1; level 4 (the end of
 /// chapter 1) is won, the result screen's back leads home, the home button leads through the chapter
 /// screen of chapter 2 into level 5, that is won and home follows again. A second start on the same
-/// folder opens the home screen. Frames go to /tmp/e2e-home-*.png.
+/// folder opens the home screen. Frames go to e2e-home-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class HomeEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-home-e2e-" + Guid.NewGuid().ToString("N"));

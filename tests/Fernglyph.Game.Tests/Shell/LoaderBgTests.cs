@@ -8,6 +8,7 @@ using Fernglyph.Game.Shell.Video;
 
 namespace Fernglyph.Game.Tests.Shell;
 
+[Trait("Speed", "Slow")]
 public class LoaderBgTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -6,6 +6,7 @@ using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 
+[Trait("Speed", "Slow")]
 public class LoadingSLogicTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("fernglyph-loading-").FullName;

@@ -4,6 +4,7 @@ using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 
+[Trait("Speed", "Slow")]
 public class RestartTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-restart-" + Guid.NewGuid().ToString("N"));

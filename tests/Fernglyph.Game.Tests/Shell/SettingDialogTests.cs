@@ -10,6 +10,7 @@ using Fernglyph.Game.Tests.Content;
 
 namespace Fernglyph.Game.Tests.Shell;
 
+[Trait("Speed", "Slow")]
 public class SettingDialogTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-settings-" + Guid.NewGuid().ToString("N"));

@@ -11,6 +11,7 @@ using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 
+[Trait("Speed", "Slow")]
 public class StartupTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -3,6 +3,7 @@ using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
 
+[Trait("Speed", "Slow")]
 public class ViewNamesTests
 {
     [Theory]

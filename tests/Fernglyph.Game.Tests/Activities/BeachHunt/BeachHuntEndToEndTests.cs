@@ -13,6 +13,7 @@ namespace Fernglyph.Game.Tests.Activities.BeachHunt;
 /// show the icon, the icon opens the hunt, the first dig goes through the guide, the player digs
 /// the gems of the first board and its chest pays once, even across a kill right after the payout.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class BeachHuntEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-beach-e2e-" + Guid.NewGuid().ToString("N"));

@@ -10,8 +10,9 @@ namespace Fernglyph.Game.Tests.Activities.Butterfly;
 /// <summary>
 /// The whole game headless: the home screen's butterfly icon opens the garden, the chrysalis bar
 /// fills, the hatch dialog hatches a butterfly that flies in beside the owned ones, a tap sends a
-/// resting butterfly off, and the collection lists the cards. Frames go to /tmp/e2e-butterfly-*.png.
+/// resting butterfly off, and the collection lists the cards. Frames go to e2e-butterfly-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class ButterflyGardenEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-butterfly-e2e-" + Guid.NewGuid().ToString("N"));

@@ -11,8 +11,9 @@ namespace Fernglyph.Game.Tests.Activities;
 /// The whole game headless: winning level 30 opens the cat room; the result screen's icon opens it,
 /// the rules page and the box guide come first, the box adopts the first cat onto spot 7, coins are
 /// taken from its bubble and the collection shows the cat in colour and the others as silhouettes.
-/// Frames go to /tmp/e2e-idlecat-*.png.
+/// Frames go to e2e-idlecat-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class IdleCatEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-idlecat-e2e-" + Guid.NewGuid().ToString("N"));

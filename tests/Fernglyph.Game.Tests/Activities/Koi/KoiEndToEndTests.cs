@@ -15,8 +15,9 @@ namespace Fernglyph.Game.Tests.Activities;
 /// The whole game headless with a time server on 127.0.0.1: the koi race opens from level 23, the
 /// game screen offers a round against four computer-run koi, won levels move the player's koi, the
 /// round ends and the race page pays the top three. Without a time source the icon shows offline.
-/// Frames go to /tmp/e2e-koi-*.png.
+/// Frames go to e2e-koi-*.png in the run folder.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class KoiEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-koi-e2e-" + Guid.NewGuid().ToString("N"));
@@ -34,14 +35,9 @@ public sealed class KoiEndToEndTests : IDisposable
         GameMgr.NetTimeMgr?.Release();
         GameMgr.NetTimeMgr = mgr;
         mgr.Init();
-        // The query runs on the thread pool: frames drain its results while real time passes.
-        var until = WallClock.UtcNow.AddSeconds(10);
-        while (mgr.IsPassRunning && WallClock.UtcNow < until)
-        {
-            d.Host.RunFrames(1);
-            Task.Delay(5).Wait();
-        }
-        Assert.False(mgr.IsPassRunning, "the time query did not finish");
+        // The query runs on the thread pool (a loopback answer or none at all); frames drain what it
+        // posts until the pass has ended, a bounded number of them.
+        d.Until("the time query ends", () => !mgr.IsPassRunning, 6000);
         KoiHandler.InitKoiData(level);
     }
 

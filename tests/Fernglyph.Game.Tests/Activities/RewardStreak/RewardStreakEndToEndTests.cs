@@ -5,6 +5,7 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Activities.RewardStreak;
 
 /// <summary>The whole game headless: a won level counts in the week and pays its chest, in the main dialog (arm 1) or in the result screen's list (arm 2, set in the data folder's remote configuration).</summary>
+[Trait("Speed", "Slow")]
 public sealed class RewardStreakEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-streak-e2e-" + Guid.NewGuid().ToString("N"));

@@ -10,6 +10,7 @@ namespace Fernglyph.Game.Tests.Activities.TrainMaster;
 /// by itself at the first chest's threshold, a tap on the map lays the pieces and the chest pays;
 /// a restart right after the payout pays nothing again.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class TrainMasterEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-train-e2e-" + Guid.NewGuid().ToString("N"));
