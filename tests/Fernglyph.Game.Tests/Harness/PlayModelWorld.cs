@@ -119,7 +119,7 @@ internal sealed class PlayModelWorld : IDisposable
     public static string FixtureDir { get; } = FindFixtures();
 
     private static string FindFixtures([CallerFilePath] string thisFile = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile) ?? ".", "Fixtures"));
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile) ?? ".", "..", "Play", "Fixtures"));
 
     public static void ResetAll()
     {
