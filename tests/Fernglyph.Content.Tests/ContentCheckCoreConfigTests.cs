@@ -8,6 +8,8 @@ using Fernglyph.Game.Services.Config;
 
 namespace Fernglyph.Content.Tests;
 
+[ParallelSafe]
+[Trait("Speed", "Slow")]
 public class ContentCheckCoreConfigTests
 {
     private static string Shipped() => File.ReadAllText(CoreConfigPipeline.OutputPath(ContentTestKit.ContentDir));

@@ -16,15 +16,13 @@ using Fernglyph.Game.Services.Push;
 
 namespace Fernglyph.Content.Tests;
 
-/// <summary>The shipped content built once into plain bundles and opened through the game's asset source.</summary>
+/// <summary>The shipped content's plain build (made once per run) opened through the game's asset source.</summary>
 public sealed class BuiltContent : IDisposable
 {
-    private readonly TempDir temp = new();
-
     public BuiltContent()
     {
-        var outDir = temp.Sub("out");
-        Report = ContentPipeline.Build(ContentTestKit.ContentDir, outDir, new PipelineSettings { EncipherBundles = false });
+        var outDir = ShippedBuilds.PlainOut;
+        Report = ShippedBuilds.PlainReport;
         var settings = FoundationSettings.Load(null, Path.Combine(outDir, ContentPipeline.StreamingAssets));
         Source = new BundleAssetSource(new AssetLoader(null, settings), AssetAddressesHelper.Entries);
         AssetSource.Current = Source;
@@ -44,7 +42,6 @@ public sealed class BuiltContent : IDisposable
     public void Dispose()
     {
         AssetSource.ResetForTests();
-        temp.Dispose();
     }
 }
 

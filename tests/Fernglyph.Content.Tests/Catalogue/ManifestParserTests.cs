@@ -3,6 +3,7 @@ using Fernglyph.Content.Json;
 
 namespace Fernglyph.Content.Tests.Catalogue;
 
+[ParallelSafe]
 public class ManifestParserTests
 {
     private const string Hex1 = "0123456789abcdef0123456789abcdef";

@@ -2,6 +2,7 @@ using Fernglyph.Content.Catalogue;
 
 namespace Fernglyph.Content.Tests.Catalogue;
 
+[ParallelSafe]
 public class NamingRuleTests
 {
     [Theory]

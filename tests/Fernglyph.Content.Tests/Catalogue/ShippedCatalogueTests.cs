@@ -4,6 +4,7 @@ using Fernglyph.Content.Tests.Pipeline;
 namespace Fernglyph.Content.Tests.Catalogue;
 
 /// <summary>The catalogue the repository's manifest gives, and the generated source committed from it.</summary>
+[ParallelSafe]
 public class ShippedCatalogueTests
 {
     private static readonly AssetCatalogue catalogue = ContentPipeline.LoadCatalogue(ContentTestKit.ContentDir);

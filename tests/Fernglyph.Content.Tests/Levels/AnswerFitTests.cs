@@ -2,6 +2,7 @@ using Fernglyph.Content.Levels;
 
 namespace Fernglyph.Content.Tests.Levels;
 
+[ParallelSafe]
 public class AnswerFitTests
 {
     private static float[] Widths(int count, float each) => Enumerable.Repeat(each, count).ToArray();

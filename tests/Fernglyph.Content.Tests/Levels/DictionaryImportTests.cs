@@ -3,6 +3,7 @@ using Fernglyph.Content.Levels;
 
 namespace Fernglyph.Content.Tests.Levels;
 
+[ParallelSafe]
 public sealed class DictionaryImportTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "fernglyph-dict-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Content.Tests.Levels;
 
+[ParallelSafe]
 public class ExtraTableTests
 {
     private static readonly string[] dictionaryFixture =

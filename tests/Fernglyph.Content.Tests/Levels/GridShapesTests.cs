@@ -3,6 +3,7 @@ using Fernglyph.Game.Foundation.Utils;
 
 namespace Fernglyph.Content.Tests.Levels;
 
+[ParallelSafe]
 public class GridShapesTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Fernglyph.Content.Levels;
 
 namespace Fernglyph.Content.Tests.Levels;
 
+[ParallelSafe]
 public class LevelCheckerTests
 {
     // 4x4 grid:      answers: CAT (row 0 right), DOG (col 3 down from row 1), SUN (row 3 right)

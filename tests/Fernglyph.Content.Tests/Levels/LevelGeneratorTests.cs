@@ -4,6 +4,7 @@ using Fernglyph.Game.Play.Selection;
 
 namespace Fernglyph.Content.Tests.Levels;
 
+[ParallelSafe]
 public class LevelGeneratorTests
 {
     private static LevelGenerator ShippedGenerator() =>

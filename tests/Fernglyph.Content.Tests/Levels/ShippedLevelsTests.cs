@@ -8,6 +8,8 @@ using Fernglyph.Game.Services.Config;
 namespace Fernglyph.Content.Tests.Levels;
 
 /// <summary>The committed level tables of every language in content/levels, checked independently of the generator.</summary>
+[ParallelSafe]
+[Trait("Speed", "Slow")]
 public class ShippedLevelsTests
 {
     private static readonly string[] keys = { "i", "l", "t", "a", "e", "v", "r", "is" };

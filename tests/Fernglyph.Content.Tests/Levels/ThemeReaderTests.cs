@@ -2,6 +2,7 @@ using Fernglyph.Content.Levels;
 
 namespace Fernglyph.Content.Tests.Levels;
 
+[ParallelSafe]
 public class ThemeReaderTests
 {
     [Fact]

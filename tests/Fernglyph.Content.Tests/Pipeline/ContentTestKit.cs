@@ -11,6 +11,14 @@ internal static class ContentTestKit
 
     public static string CatalogueSourceDir => Path.Combine(RepoRoot, "src", "Fernglyph.Game", "assets");
 
+    /// <summary>Copies the folder <paramref name="from"/> with everything in it to <paramref name="to"/>.</summary>
+    public static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (var dir in Directory.GetDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
     private static string FindRepoRoot([CallerFilePath] string here = "")
     {
         var dir = Path.GetDirectoryName(here);

@@ -8,6 +8,7 @@ using Fernglyph.Game.Foundation.Tables;
 
 namespace Fernglyph.Content.Tests.Pipeline;
 
+[Trait("Speed", "Slow")]
 public class PipelineBuildTests : IDisposable
 {
     private const string MusicBundle = "e5d4c674f7d840fad04aeb95236e2a89";
@@ -30,9 +31,8 @@ public class PipelineBuildTests : IDisposable
     [Fact]
     public void Enciphered_output_opens_through_the_game_loader_with_the_key_of_its_project_record()
     {
-        var outDir = temp.Sub("out");
-        var report = ContentPipeline.Build(ContentTestKit.ContentDir, outDir);
-        Assert.True(report.Enciphered);
+        var outDir = ShippedBuilds.EncipheredOut;
+        Assert.True(ShippedBuilds.EncipheredReport.Enciphered);
 
         var (settings, project, status) = ReadRecord(outDir);
         Assert.Equal(ProjectLoadStatus.Loaded, status);
@@ -67,7 +67,7 @@ public class PipelineBuildTests : IDisposable
     public void Plain_output_has_no_project_record_and_opens_without_a_key_and_a_later_plain_build_removes_the_old_record()
     {
         var outDir = temp.Sub("out");
-        ContentPipeline.Build(ContentTestKit.ContentDir, outDir);
+        ContentTestKit.CopyTree(ShippedBuilds.EncipheredOut, outDir);
         Assert.Equal(ProjectLoadStatus.Loaded, ReadRecord(outDir).Status);
 
         var report = ContentPipeline.Build(ContentTestKit.ContentDir, outDir, new PipelineSettings { EncipherBundles = false });
@@ -84,9 +84,8 @@ public class PipelineBuildTests : IDisposable
     [Fact]
     public void The_same_content_gives_the_same_bytes_and_a_rebuild_rewrites_nothing()
     {
-        var first = temp.Sub("a");
+        var first = ShippedBuilds.EncipheredOut;
         var second = temp.Sub("b");
-        ContentPipeline.Build(ContentTestKit.ContentDir, first);
         ContentPipeline.Build(ContentTestKit.ContentDir, second);
 
         static Dictionary<string, byte[]> Files(string root) => Directory.GetFiles(root, "*", SearchOption.AllDirectories)
@@ -97,7 +96,7 @@ public class PipelineBuildTests : IDisposable
         Assert.All(a, f => Assert.True(f.Value.AsSpan().SequenceEqual(b[f.Key]), f.Key + " differs"));
         Assert.Equal(69, a.Keys.Count(k => k.StartsWith(Path.Combine(ContentPipeline.StreamingAssets, "bundles"), StringComparison.Ordinal)));
 
-        var again = ContentPipeline.Build(ContentTestKit.ContentDir, first);
+        var again = ContentPipeline.Build(ContentTestKit.ContentDir, second);
         Assert.Equal(0, again.BundlesWritten);
     }
 

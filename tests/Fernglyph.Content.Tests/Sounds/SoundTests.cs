@@ -5,6 +5,8 @@ using Fernglyph.Engine.Audio;
 
 namespace Fernglyph.Content.Tests.Sounds;
 
+[ParallelSafe]
+[Trait("Speed", "Slow")]
 public class SoundTests
 {
     private static IReadOnlyDictionary<string, SoundRecipe> Read(string json) =>

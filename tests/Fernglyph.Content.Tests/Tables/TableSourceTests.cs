@@ -5,6 +5,7 @@ using Fernglyph.Game.Foundation.Tables;
 
 namespace Fernglyph.Content.Tests.Tables;
 
+[ParallelSafe]
 public class TableSourceTests
 {
     private static byte[] Encode(string table, string json) => TableSource.Find(table)!.Encode(SourceJson.Parse(json, "tables/" + table + ".json"));

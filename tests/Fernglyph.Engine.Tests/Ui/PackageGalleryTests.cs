@@ -48,7 +48,7 @@ public class PackageGalleryTests : IDisposable
         Assert.Equal("Fernglyph Gallery", main.GetChild<GTextField>("Title")!.Text);
 
         var outDir = Path.Combine(AppContext.BaseDirectory, "captures");
-        Assert.True(host.Capture("/tmp/gallery.png"));
+        Assert.True(host.Capture(RunFolder.File("gallery.png")));
         Assert.True(host.Capture(Path.Combine(outDir, "gallery.png")));
         AssertDrawn(host);
 
@@ -62,7 +62,7 @@ public class PackageGalleryTests : IDisposable
         Assert.Equal("night", mode.SelectedPage);
         Assert.True(main.GetChild("NightShade")!.InternalVisible);
         Assert.Equal("Good night, word hunter!", main.GetChild<GTextField>("Greeting")!.Text);
-        Assert.True(host.Capture("/tmp/gallery-night.png"));
+        Assert.True(host.Capture(RunFolder.File("gallery-night.png")));
 
         Assert.True(host.Capture(Path.Combine(outDir, "gallery-night.png")));
 

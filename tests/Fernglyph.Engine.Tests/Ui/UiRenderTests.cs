@@ -104,7 +104,7 @@ public class UiRenderTests
 
         scene.Step();
         using var shot = SkiaRenderer.RenderToImage(scene.Stage.Root, 540, 960, 0.5f);
-        SkiaRenderer.SavePng(shot, "/tmp/ui-core-kinds.png");
+        SkiaRenderer.SavePng(shot, RunFolder.File("ui-core-kinds.png"));
         using var bmp = SKBitmap.FromImage(shot);
 
         // Pixels are at half the root units.

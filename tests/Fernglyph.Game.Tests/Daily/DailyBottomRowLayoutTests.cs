@@ -10,6 +10,7 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Daily;
 
 /// <summary>The daily screen's bottom buttons stand between the board and the banner's room in every window shape.</summary>
+[Trait("Speed", "Slow")]
 public sealed class DailyBottomRowLayoutTests
 {
     [Theory]

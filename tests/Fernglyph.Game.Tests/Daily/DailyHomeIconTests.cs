@@ -13,6 +13,7 @@ namespace Fernglyph.Game.Tests.Daily;
 /// The daily icon on the home screen of the whole game, headless, on a clock the test moves: when
 /// it shows, its locked look before level 11, and what a tap opens.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class DailyHomeIconTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-dc-icon-" + Guid.NewGuid().ToString("N"));

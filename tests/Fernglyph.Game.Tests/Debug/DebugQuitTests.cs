@@ -5,6 +5,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Debug;
 
 /// <summary>The entries that change a saved count and quit: only after a valid change, and the next start has the change.</summary>
+[Trait("Speed", "Slow")]
 public sealed class DebugQuitTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-debug-quit-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Debug;
 
 /// <summary>The tap code on the home title: it unlocks the floating button only when the program was started with the tools.</summary>
+[Trait("Speed", "Slow")]
 public sealed class DebugUnlockTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Fernglyph.Game.Debug.Monitor;
 
 namespace Fernglyph.Game.Tests.Debug;
 
+[Trait("Speed", "Slow")]
 public sealed class MemoryMonitorTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Fernglyph.Game.Tests.Shell;
 
 namespace Fernglyph.Game.Tests.Foundation;
 
+[Trait("Speed", "Slow")]
 public class PackedWordSetTests
 {
     [Fact]

@@ -5,8 +5,8 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Tests.Shell;
 
 /// <summary>
-/// The shipped content, built once per test run into a temporary folder (as the desktop build puts
-/// it beside the executable), and the start options that point the game at it.
+/// The shipped content as the desktop build puts it beside the executable (built once per test run,
+/// shared by every test of it), and the start options that point the game at it.
 /// </summary>
 internal static class GameContentKit
 {
@@ -64,8 +64,17 @@ internal static class GameContentKit
                 CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)), skip);
     }
 
-    private static string Build() =>
-        Build(ContentDir, Path.Combine(Path.GetTempPath(), "fernglyph-test-content-" + Environment.ProcessId));
+    // The desktop program of the configuration under test holds the shipped content beside it (the
+    // test projects build it, and its content step runs only when the content changed), so every
+    // test assembly of a run reads that one output; without it the content is built here.
+    private static string Build()
+    {
+        var configuration = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
+        if (Soak.GameApp.Find(configuration) is { } app && Path.GetDirectoryName(app) is { } desktop
+            && File.Exists(Path.Combine(desktop, ContentPipeline.StreamingAssets, ContentPipeline.StampFile)))
+            return desktop;
+        return Build(ContentDir, Path.Combine(Path.GetTempPath(), "fernglyph-test-content-" + Environment.ProcessId));
+    }
 
     private static string Build(string contentDir, string dir)
     {

@@ -37,8 +37,20 @@ public sealed partial class AssetManager : IAssetSource
     /// <summary>The asset manager, made on first use.</summary>
     public static AssetManager Ins => ins ??= new AssetManager();
 
-    /// <summary>Forgets the instance and everything it loaded (tests, a rebuilt game).</summary>
-    public static void ResetForTests() => ins = null;
+    /// <summary>
+    /// Forgets the instance and everything it loaded (tests, a rebuilt game). The bundles it opened
+    /// are closed: a large one lies outside the managed heap and nothing else would give it back.
+    /// </summary>
+    public static void ResetForTests()
+    {
+        if (ins != null)
+        {
+            foreach (var archive in ins._loadedBundles.Values) archive?.Dispose();
+            ins._loadedBundles.Clear();
+            ins.largeBundleUse.Clear();
+        }
+        ins = null;
+    }
 
     /// <summary>The bundle loader; null until start-up hands it over.</summary>
     public AssetLoader? Loader => _loader;

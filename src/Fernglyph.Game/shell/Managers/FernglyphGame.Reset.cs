@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Assets;
@@ -42,6 +43,9 @@ public static partial class FernglyphGame
     /// </summary>
     public static void Stop()
     {
+        // The game's scene objects go first (their OnDestroy runs): a persistent one left behind
+        // keeps its static subscriptions (the log's, for one) and through them a whole game alive.
+        if (Stage.HasCurrent) Stage.Current.Scene.Clear();
         GameMgr.ResetForTests();
         phoneServices?.Dispose();
         phoneServices = null;

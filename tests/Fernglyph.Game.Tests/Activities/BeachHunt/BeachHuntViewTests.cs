@@ -12,6 +12,7 @@ namespace Fernglyph.Game.Tests.Activities.BeachHunt;
 /// gems, a due chest paid as the dialog opens, the locked chests' reward bubbles, and the weekly
 /// welcome and the help, each shown once.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class BeachHuntViewTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-beach-views-" + Guid.NewGuid().ToString("N"));
