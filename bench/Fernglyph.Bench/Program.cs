@@ -122,6 +122,17 @@ public static class Program
             var home = run.AtRest("home-rest", frames);
             report.Line("home screen at rest", home);
 
+            var screens = new FeatureScreens(run);
+            var visited = new List<ScreenFigures>();
+            foreach (var (name, open) in screens.Screens)
+            {
+                var v = screens.Visit(name, open, frames);
+                visited.Add(v);
+                report.Line(name + " at rest", v.Rest);
+                report.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"{name} entry: worst {v.Entry.MaxMs:0.0} ms, p99 {v.Entry.P99Ms:0.0} ms; exit: worst {v.Exit.MaxMs:0.0} ms, p99 {v.Exit.P99Ms:0.0} ms"));
+            }
+
             run.Bot.OpenLevelFromHome();
             run.Bot.PlayLevel();
             run.Bot.Until("the result screen's entry", () => run.Bot.Result!.IsEntryDone);
