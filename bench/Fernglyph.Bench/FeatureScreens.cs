@@ -24,6 +24,9 @@ internal sealed class FeatureScreens
 
     public FeatureScreens(GameRun run) => this.run = run;
 
+    /// <summary>Where each visit's 5 s windows of frames are reported (null: not reported).</summary>
+    public static Report? Verbose { get; set; }
+
     /// <summary>The screens in the order they are visited, each opened from the home screen.</summary>
     public IReadOnlyList<(string Name, Func<GObject?> Open)> Screens { get; } = new (string, Func<GObject?>)[]
     {
@@ -39,6 +42,7 @@ internal sealed class FeatureScreens
 
     public ScreenFigures Visit(string name, Func<GObject?> open, int restFrames, int settleFrames = 150)
     {
+        using var clock = new FrameClock(Host.Stage, Verbose ?? new Report(0, 0), name, Verbose != null);
         var entry = new List<double>();
         GObject? screen = null;
         Timed(entry, 1, () => screen = open());
