@@ -7,7 +7,7 @@ namespace Fernglyph.Bench;
 
 /// <summary>
 /// Times every frame the stage steps (from one host step to the next) while it is attached, and
-/// counts the disk saves made in each; with <see cref="Verbose"/> each 5 s of frames (300 at 60/s)
+/// counts the saves that wrote the preferences file in each; with <see cref="Verbose"/> each 5 s of frames (300 at 60/s)
 /// is reported with its mean, 99th percentile and worst frame.
 /// </summary>
 internal sealed class FrameClock : IDisposable
@@ -20,9 +20,13 @@ internal sealed class FrameClock : IDisposable
     private readonly List<double> window = new();
     private long last;
     private int savesThisFrame;
+    private readonly string? prefsFile;
+    private DateTime written;
 
-    public FrameClock(Stage stage, Report report, string what, bool verbose)
+    public FrameClock(Stage stage, Report report, string what, bool verbose, string? dataDir = null)
     {
+        prefsFile = dataDir == null ? null : Path.Combine(dataDir, Engine.Runtime.PrefsStore.DefaultFileName);
+        written = Written();
         this.stage = stage;
         this.report = report;
         this.what = what;
@@ -38,7 +42,16 @@ internal sealed class FrameClock : IDisposable
 
     public FrameFigures Figures => GameRun.Figures(all.ToArray(), 0, 0, all.Count);
 
-    private void Saved() => MostSavesInAFrame = Math.Max(MostSavesInAFrame, ++savesThisFrame);
+    // A save that found nothing changed leaves the file alone and is not counted.
+    private void Saved()
+    {
+        var now = Written();
+        if (prefsFile != null && now == written) return;
+        written = now;
+        MostSavesInAFrame = Math.Max(MostSavesInAFrame, ++savesThisFrame);
+    }
+
+    private DateTime Written() => prefsFile != null && File.Exists(prefsFile) ? File.GetLastWriteTimeUtc(prefsFile) : default;
 
     private void Step()
     {

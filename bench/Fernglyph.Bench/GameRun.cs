@@ -42,10 +42,16 @@ internal sealed class GameRun : IDisposable
     public HeadlessHost Host => host;
     public PlayBot Bot => bot;
 
-    public void PlayLevels(int count)
+    /// <summary>From start-up to the first level's play screen.</summary>
+    public void StartPlaying()
     {
         bot.Until("the first screen", () => GameMgr.Inst?.FirstScreen != null);
         if (bot.Main == null && bot.Home != null) bot.OpenLevelFromHome();
+        bot.WaitPlayable("the first level");
+    }
+
+    public void PlayLevels(int count)
+    {
         for (int i = 0; i < count; i++)
         {
             bot.PlayLevel();

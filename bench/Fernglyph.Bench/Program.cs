@@ -120,9 +120,10 @@ public static class Program
 
             using var run = new GameRun(w, h, contentDir, builtDir, pngDir);
             var sw = Stopwatch.StartNew();
+            run.StartPlaying();
             FrameFigures play;
             int savesInAFrame;
-            using (var clock = new FrameClock(run.Host.Stage, report, $"{levels} levels", modes.Verbose))
+            using (var clock = new FrameClock(run.Host.Stage, report, $"{levels} levels", modes.Verbose, run.Host.DataDir))
             {
                 run.PlayLevels(levels);
                 play = clock.Figures;
