@@ -49,6 +49,7 @@ internal sealed class FeatureScreens
         if (screen == null) throw new InvalidOperationException($"the {name} did not open");
         Timed(entry, settleFrames, null);
         var rest = run.AtRest(name.Replace(' ', '-') + "-rest", restFrames, settle: 0);
+        run.Shot(name.Replace(' ', '-') + "-after-rest");
         var exit = new List<double>();
         Host.Back();
         for (int i = 0; i < 240 && !screen.IsDisposed && screen.Parent != null; i++) Timed(exit, 1, null);

@@ -139,4 +139,72 @@ public class KeptPictureTests
         f.SetSlotColor(f.SlotNames[0], SKColors.Red);
         Assert.True(f.Update(1f / 60));
     }
+
+    public static TheoryData<string, string, string> Ambient => new()
+    {
+        { "water", "idle", "{}" },
+        { "road", "idle2", "{\"nodes\": [[20, 170], [90, 40], [170, 120]]}" },
+        { "scenery", "idle", "{\"style\": \"shore\"}" },
+        { "scenery", "idle", "{\"style\": \"rocks\"}" },
+        { "curtain", "animation", "{\"pair\": true}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ambient))]
+    public void A_figure_redrawn_only_where_its_ambient_steps_changed_shows_what_a_fresh_draw_shows(string rig, string animation, string parameters)
+    {
+        SkeletonFigure Make()
+        {
+            var def = new FigureDef(Unique(rig), rig)
+            {
+                Width = 180,
+                Height = 180,
+                Params = FigureParams.Parse(parameters),
+                Animations = FigureAnimation.Table(new FigureAnimation(animation, 0.3f, animation.StartsWith("idle", StringComparison.Ordinal))),
+            };
+            var f = new SkeletonFigure(def);
+            f.SetAnimation(0, animation, animation.StartsWith("idle", StringComparison.Ordinal));
+            return f;
+        }
+        NativeNode Host(SkeletonFigure f)
+        {
+            var n = new NativeNode(f);
+            n.SetPosition(10, 10);
+            n.SetSize(180, 180);
+            return n;
+        }
+        var stepped = Make();
+        var fresh = Make();
+        var steppedHost = Host(stepped);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), steppedHost);
+        using var surface = SKSurface.Create(Info);
+        var frame = new RetainedFrame();
+        int partial = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            fresh.Update(1f / 60);
+            if (steppedHost.Update(1f / 60) && ((INativeContent)stepped).ChangedParts is { Count: > 0 }) partial++;
+            Compose(frame, surface, root);
+        }
+        Assert.True(partial > 10, $"{partial} updates named their parts");
+        using var expected = WholeRedraw(Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), Host(fresh)), Info, Back);
+        // Anti-aliased edges cut by a part's border may differ by a level; nothing more.
+        Assert.True(Differing(surface, expected, 24) == 0, $"{Differing(surface, expected, 24)} pixels differ from a fresh draw, as {LastDiff}");
+    }
+
+    private static string LastDiff = "";
+
+    private static int Differing(SKSurface surface, SKBitmap expected, int tolerance)
+    {
+        using var actual = new SKBitmap(Info);
+        surface.ReadPixels(Info, actual.GetPixels(), actual.RowBytes, 0, 0);
+        int n = 0;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                SKColor a = actual.GetPixel(x, y), b = expected.GetPixel(x, y);
+                if (Math.Abs(a.Red - b.Red) > tolerance || Math.Abs(a.Green - b.Green) > tolerance || Math.Abs(a.Blue - b.Blue) > tolerance) { n++; LastDiff = $"{x},{y} {a} {b}"; }
+            }
+        return n;
+    }
 }

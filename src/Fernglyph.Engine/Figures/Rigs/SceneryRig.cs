@@ -40,7 +40,7 @@ internal sealed class SceneryRig : FigureRig
                 for (int i = 0; i < 3; i++)
                 {
                     float y = H * (0.2f + i * 0.28f);
-                    parts.Add(new SKRect(-4, y - 38, W + 4, y + 40));
+                    parts.Add(new SKRect(-W, y - 42, 2 * W, y + 44));
                 }
                 return true;
             default:

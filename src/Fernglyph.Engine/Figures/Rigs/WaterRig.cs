@@ -17,13 +17,13 @@ internal sealed class WaterRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
-    // The sea itself stays; only the crest rows and the glints move.
+    // The sea itself stays; only the crest rows (reaching past the box as they drift in) and the glints move.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         float rowGap = P.Float("rowGap", 150f);
         if (!(rowGap > 0)) return false;
         for (float y = rowGap * 0.5f; y < H; y += rowGap)
-            parts.Add(new SKRect(-4, y - 22, W + 4, y + 12));
+            parts.Add(new SKRect(-W, y - 22, 2 * W, y + 12));
         for (int i = 0; i < glints; i++)
         {
             var (gx, gy) = Glint(i);
