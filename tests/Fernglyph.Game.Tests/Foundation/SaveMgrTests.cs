@@ -358,7 +358,7 @@ public class SaveMgrFlushTests : IDisposable
         int flushes = 0;
         SaveMgr.Flushed += () => flushes++;
         var player = SaveMgr.GetOption<PlayerData>();
-        var mgr = new SaveMgr();
+        var mgr = new SaveMgr(host.Stage);
         host.RunFrames(1);
 
         for (int coins = 1; coins <= 3; coins++)

@@ -25,6 +25,12 @@ public sealed class SaveMgr : MgrBase
     private static readonly List<ISDataOption> _options = new();
     private static bool _needFlushData;
     private static long _flushedFrame = -1;
+    private static Stage? _frames;
+
+    public SaveMgr() { }
+
+    /// <summary>A save manager of the game on <paramref name="stage"/>: saves asked for several times in one of its frames go to disk once.</summary>
+    public SaveMgr(Stage stage) => _frames = stage ?? throw new ArgumentNullException(nameof(stage));
     private static PrefsStore? prefs;
 
     /// <summary>The store records are read from and written to: <see cref="PrefsStore.Current"/> unless one was set.</summary>
@@ -49,6 +55,7 @@ public sealed class SaveMgr : MgrBase
         _options.Clear();
         _needFlushData = false;
         _flushedFrame = -1;
+        _frames = null;
         prefs = null;
         Flushed = null;
     }
@@ -94,7 +101,7 @@ public sealed class SaveMgr : MgrBase
         if (_needFlushData) Flush();
     }
 
-    private static bool FlushedThisFrame => Stage.HasCurrent && Stage.Current.Time.FrameCount == _flushedFrame;
+    private static bool FlushedThisFrame => _frames != null && _frames.Time.FrameCount == _flushedFrame;
 
     /// <summary>Marks that the preferences need a flush at the next per-frame step.</summary>
     public static void NeedFlushData() => _needFlushData = true;
@@ -174,7 +181,7 @@ public sealed class SaveMgr : MgrBase
     private static void Flush()
     {
         _needFlushData = false;
-        _flushedFrame = Stage.HasCurrent ? Stage.Current.Time.FrameCount : -1;
+        _flushedFrame = _frames?.Time.FrameCount ?? -1;
         if (Prefs.Flush()) Flushed?.Invoke();
     }
 
