@@ -17,7 +17,6 @@ public partial class NativeNode
     private SKCanvas? rasterCanvas;
     private SKImage? rasterImage;
     private SKPaint? copyPaint;
-    private SKRegion? partsRegion;
     private SKMatrix rasterMatrix;
     private SKRectI rasterArea;
     private bool rasterValid, rasterStale = true, drewRaster;
@@ -93,26 +92,12 @@ public partial class NativeNode
         }
         else
         {
-            // The changed parts are cleared and drawn again together, under one clip of all of them.
-            var parts = partsRegion ??= new SKRegion();
-            parts.SetEmpty();
-            var full = new SKRectI(0, 0, area.Width, area.Height);
             foreach (var part in staleParts)
             {
                 var r = matrix.MapRect(part);
-                var pixels = SKRectI.Intersect(new SKRectI((int)MathF.Floor(r.Left) - 2, (int)MathF.Floor(r.Top) - 2,
-                    (int)MathF.Ceiling(r.Right) + 2, (int)MathF.Ceiling(r.Bottom) + 2), full);
-                if (!pixels.IsEmpty) parts.Op(pixels, SKRegionOperation.Union);
-            }
-            if (!parts.IsEmpty)
-            {
-                var rc = rasterCanvas!;
-                rc.Save();
-                rc.ClipRegion(parts);
-                rc.Clear(SKColors.Transparent);
-                rc.SetMatrix(rasterMatrix);
-                c.Draw(new DrawContext(rc, 1f, false, ctx.World));
-                rc.Restore();
+                r = new SKRect(MathF.Floor(r.Left) - 2, MathF.Floor(r.Top) - 2, MathF.Ceiling(r.Right) + 2, MathF.Ceiling(r.Bottom) + 2);
+                r = SKRect.Intersect(r, new SKRect(0, 0, area.Width, area.Height));
+                if (!r.IsEmpty) Render(c, r, ctx.World);
                 PartRenders++;
             }
         }
@@ -160,8 +145,6 @@ public partial class NativeNode
         rasterValid = false;
         rasterStale = true;
         staleParts.Clear();
-        partsRegion?.Dispose();
-        partsRegion = null;
         rasterBytes -= DeviceRaster.Free(ref raster, ref rasterCanvas, ref rasterImage);
     }
 
