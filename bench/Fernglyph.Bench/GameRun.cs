@@ -7,7 +7,8 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Bench;
 
 /// <summary>Figures of one screen state: time per frame and what it cost.</summary>
-internal readonly record struct FrameFigures(double MedianMs, double MeanMs, double P95Ms, double DirtyShare, double AllocPerFrame, int Draws, int Frames)
+internal readonly record struct FrameFigures(double MedianMs, double MeanMs, double P95Ms, double DirtyShare, double AllocPerFrame, int Draws, int Frames,
+    double P99Ms = 0, double MaxMs = 0)
 {
     /// <summary>Share of one CPU the state takes at 60 frames a second.</summary>
     public double CpuPercent => MeanMs * 60 / 10;
@@ -41,10 +42,16 @@ internal sealed class GameRun : IDisposable
     public HeadlessHost Host => host;
     public PlayBot Bot => bot;
 
-    public void PlayLevels(int count)
+    /// <summary>From start-up to the first level's play screen.</summary>
+    public void StartPlaying()
     {
         bot.Until("the first screen", () => GameMgr.Inst?.FirstScreen != null);
         if (bot.Main == null && bot.Home != null) bot.OpenLevelFromHome();
+        bot.WaitPlayable("the first level");
+    }
+
+    public void PlayLevels(int count)
+    {
         for (int i = 0; i < count; i++)
         {
             bot.PlayLevel();
@@ -53,9 +60,9 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>Lets the screen settle, then times <paramref name="frames"/> frames with nothing done.</summary>
-    public FrameFigures AtRest(string name, int frames)
+    public FrameFigures AtRest(string name, int frames, int settle = 120)
     {
-        host.RunFrames(120);
+        host.RunFrames(settle);
         Shot(name);
         var log = pngDir == null ? null : new DirtyLog();
         var figures = Measure(frames, null, log);
@@ -112,8 +119,9 @@ internal sealed class GameRun : IDisposable
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
+        if (sorted.Length == 0) return default;
         return new FrameFigures(sorted[sorted.Length / 2], sorted.Average(), sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))],
-            dirtyShare, allocPerFrame, draws, sorted.Length);
+            dirtyShare, allocPerFrame, draws, sorted.Length, sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))], sorted[^1]);
     }
 
     public void Shot(string name)

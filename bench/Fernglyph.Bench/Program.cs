@@ -13,17 +13,22 @@ namespace Fernglyph.Bench;
 /// the play screen, the home screen and the result screen are timed (update + compose + upload),
 /// with a floor scene timed in the same run. With --png, screenshots of each state are written, and for
 /// the screens at rest a log of the rectangles each drawn frame redrew, with a picture of them.
-/// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--size WxH] [--png DIR] [--content DIR]
+/// The journey map, daily calendar, butterfly garden and cat room are timed at rest and through their
+/// entry and exit, and every frame of the ten levels is timed (with the disk saves it made). With
+/// --real-host the desktop program itself is run on DISPLAY at the same size: its first frame, the home
+/// screen at rest, its frames while it plays by itself and its resident memory. --verbose reports each
+/// 5 s of frames (mean, p99, worst).
+/// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--size WxH] [--png DIR] [--content DIR]
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--size WxH] [--png DIR] [--content DIR]";
+    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--size WxH] [--png DIR] [--content DIR]";
     private static readonly (int W, int H)[] sizes = { (540, 960), (1080, 1920) };
 
     public static int Main(string[] args)
     {
-        int frames = 300, levels = 10;
-        bool check = false;
+        int frames = 300, levels = 10, realSeconds = 40;
+        bool check = false, verbose = false, real = false;
         (int W, int H)? size = null;
         string? pngDir = null, contentDir = null, builtDir = null;
         for (int i = 0; i < args.Length; i++)
@@ -34,6 +39,9 @@ public static class Program
                 case "--frames" when int.TryParse(Next(), out var n) && n > 0: frames = n; break;
                 case "--levels" when int.TryParse(Next(), out var n) && n >= 1: levels = n; break;
                 case "--check": check = true; break;
+                case "--verbose": verbose = true; break;
+                case "--real-host": real = true; break;
+                case "--real-seconds" when int.TryParse(Next(), out var n) && n >= 10: realSeconds = n; break;
                 case "--size" when ParseSize(Next()) is { } s: size = s; break;
                 case "--png" when Next() is { } dir: pngDir = Path.GetFullPath(dir); break;
                 case "--content" when Next() is { } dir: contentDir = Path.GetFullPath(dir); break;
@@ -49,7 +57,8 @@ public static class Program
             Console.Error.WriteLine("The content folder was not found; pass --content DIR.");
             return 2;
         }
-        if (size is { } one) return RunSize(one.W, one.H, frames, levels, check, contentDir, builtDir, pngDir);
+        var modes = new Modes(check, verbose, real, realSeconds);
+        if (size is { } one) return RunSize(one.W, one.H, frames, levels, modes, contentDir, builtDir, pngDir);
 
         // Build the content once, then one child process per size.
         var built = Path.Combine(Path.GetTempPath(), "fernglyph-bench-content-" + Environment.ProcessId);
@@ -64,6 +73,8 @@ public static class Program
                 foreach (var a in new[] { "--size", $"{w}x{h}", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--levels", levels.ToString(CultureInfo.InvariantCulture), "--content", contentDir, "--built", built })
                     start.ArgumentList.Add(a);
                 if (check) start.ArgumentList.Add("--check");
+                if (verbose) start.ArgumentList.Add("--verbose");
+                if (real) { start.ArgumentList.Add("--real-host"); start.ArgumentList.Add("--real-seconds"); start.ArgumentList.Add(realSeconds.ToString(CultureInfo.InvariantCulture)); }
                 if (pngDir != null) { start.ArgumentList.Add("--png"); start.ArgumentList.Add(pngDir); }
                 using var child = Process.Start(start)!;
                 child.WaitForExit();
@@ -77,7 +88,9 @@ public static class Program
         }
     }
 
-    private static int RunSize(int w, int h, int frames, int levels, bool check, string contentDir, string? builtDir, string? pngDir)
+    private readonly record struct Modes(bool Check, bool Verbose, bool Real, int RealSeconds);
+
+    private static int RunSize(int w, int h, int frames, int levels, Modes modes, string contentDir, string? builtDir, string? pngDir)
     {
         Log.Verbose = false;
         var report = new Report(w, h);
@@ -107,9 +120,19 @@ public static class Program
 
             using var run = new GameRun(w, h, contentDir, builtDir, pngDir);
             var sw = Stopwatch.StartNew();
-            run.PlayLevels(levels);
+            run.StartPlaying();
+            FrameFigures play;
+            int savesInAFrame;
+            using (var clock = new FrameClock(run.Host.Stage, report, $"{levels} levels", modes.Verbose, run.Host.DataDir))
+            {
+                run.PlayLevels(levels);
+                play = clock.Figures;
+                savesInAFrame = clock.MostSavesInAFrame;
+            }
             double rss = MemoryProbe.ResidentMegabytes();
             report.Info($"{levels} levels played in {sw.Elapsed.TotalSeconds:0.0} s; resident memory {rss:0} MB");
+            report.Info(string.Create(CultureInfo.InvariantCulture,
+                $"frames of the {levels} levels: mean {play.MeanMs:0.00} ms, p99 {play.P99Ms:0.0} ms, worst {play.MaxMs:0.0} ms; at most {savesInAFrame} disk saves in one frame"));
             report.Info("memory: " + MemoryProbe.Breakdown());
 
             var rest = run.AtRest("play-rest", frames);
@@ -128,20 +151,78 @@ public static class Program
             var result = run.AtRest("result-rest", frames);
             report.Line("result screen at rest", result);
 
+            // The feature screens come last, each opened from the home screen: what they leave behind
+            // (a guide, a pop-up) cannot then stand in the way of the other states.
+            run.Host.Back();
+            try { run.Bot.Until("the home screen after the result", () => run.Bot.Home != null && run.Bot.Result == null, 900); }
+            catch (InvalidOperationException ex) { report.Info(ex.Message); }
+            var screens = new FeatureScreens(run);
+            var visited = new List<ScreenFigures>();
+            foreach (var (name, open) in screens.Screens)
+            {
+                FeatureScreens.Verbose = modes.Verbose ? report : null;
+                ScreenFigures v;
+                try { v = screens.Visit(name, open, frames); }
+                catch (InvalidOperationException ex)
+                {
+                    report.Info($"{name}: {ex.Message}");
+                    report.Target($"{name} visited", 1, 0, "");
+                    continue;
+                }
+                visited.Add(v);
+                report.Line(name + " at rest", v.Rest);
+                report.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"{name} entry: worst {v.Entry.MaxMs:0.0} ms, p99 {v.Entry.P99Ms:0.0} ms; exit: worst {v.Exit.MaxMs:0.0} ms, p99 {v.Exit.P99Ms:0.0} ms"));
+            }
+
+            double rssScreens = MemoryProbe.ResidentMegabytes();
+            report.Info($"resident memory after the feature screens {rssScreens:0} MB");
             bool small = w <= 540;
+            double changeLimit = small ? 33 : 50, memoryLimit = small ? 160 : 200;
             report.Target("drag frame / floor frame <= 0.5", drag.MedianMs / floor.MedianMs, 0.5, "x");
             if (small) report.Target("drag frame (update + compose + upload) <= 2 ms", drag.MedianMs, 2.0, " ms");
             report.Target("home at rest < 3 % CPU", home.CpuPercent, 3.0, " %");
             report.Target("result at rest < 3 % CPU", result.CpuPercent, 3.0, " %");
-            report.Target($"resident memory after {levels} levels <= {(small ? 200 : 250)} MB", rss, small ? 200 : 250, " MB");
+            foreach (var v in visited)
+            {
+                report.Target($"{v.Name} at rest < 3 % CPU", v.Rest.CpuPercent, 3.0, " %");
+                report.Target($"{v.Name} entry, worst frame <= {changeLimit:0} ms", v.Entry.MaxMs, changeLimit, " ms");
+                report.Target($"{v.Name} exit, worst frame <= {changeLimit:0} ms", v.Exit.MaxMs, changeLimit, " ms");
+            }
+            report.Target($"worst frame of {levels} levels <= 50 ms", play.MaxMs, 50, " ms");
+            report.Target("disk saves in one frame <= 1", savesInAFrame, 1, "");
+            report.Target($"resident memory after {levels} levels and the feature screens <= {memoryLimit:0} MB", Math.Max(rss, rssScreens), memoryLimit, " MB");
             report.Target("allocation per frame on the play screen at rest = 0 B", rest.AllocPerFrame, 0, " B");
+            if (modes.Real) RealHostTargets(report, contentDir, w, modes, memoryLimit);
         }
         finally
         {
             FernglyphGame.Stop();
             if (ownBuild != null) try { Directory.Delete(ownBuild, recursive: true); } catch (IOException) { }
         }
-        return check && report.Missed > 0 ? 1 : 0;
+        return modes.Check && report.Missed > 0 ? 1 : 0;
+    }
+
+    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit)
+    {
+        var program = RealHost.Find(contentDir);
+        if (program == null || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            report.Info("real host: not run (build src/Fernglyph.Desktop and set DISPLAY)");
+            report.Target("real host ran", 1, 0, "");
+            return;
+        }
+        float scale = w / 540f;
+        var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose);
+        report.Info(string.Create(CultureInfo.InvariantCulture,
+            $"real host, left alone: first frame {rest.FirstFrameSeconds:0.00} s after start, home at rest {rest.RestCpuPercent:0.0} % CPU, resident {rest.ResidentMb:0} MB"));
+        var play = RealHost.Run(program, scale, modes.RealSeconds, 1, report, modes.Verbose);
+        report.Info(string.Create(CultureInfo.InvariantCulture,
+            $"real host, playing by itself for {modes.RealSeconds} s: worst frame {play.WorstFrameMs:0.0} ms, p99 {play.P99FrameMs:0.0} ms over {play.Windows} windows of 5 s, resident {play.ResidentMb:0} MB"));
+        report.Target("real host: first frame <= 0.8 s after start", rest.FirstFrameSeconds, 0.8, " s");
+        report.Target("real host: home at rest < 3 % CPU", rest.RestCpuPercent, 3.0, " %");
+        report.Target("real host: worst frame while playing <= 50 ms", play.WorstFrameMs, 50, " ms");
+        report.Target($"real host: resident memory <= {memoryLimit:0} MB", Math.Max(rest.ResidentMb, play.ResidentMb), memoryLimit, " MB");
     }
 
     private static (int, int)? ParseSize(string? s)

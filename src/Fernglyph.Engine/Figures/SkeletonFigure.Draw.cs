@@ -62,7 +62,8 @@ public sealed partial class SkeletonFigure
             var pad = Math.Max(Def.Width, Def.Height);
             canvas.SaveLayer(new SKRect(-pad, -pad, Def.Width + pad, Def.Height + pad), layer);
         }
-        try { rig.Draw(canvas, CurrentPose()); }
+        // What the last update reported is drawn, unless the state was set since.
+        try { rig.Draw(canvas, !dirty && shown is { } pose ? pose : CurrentPose()); }
         catch (Exception ex) { Log.WarningOnce($"figure-draw:{Def.Name}", $"Figure '{Def.Name}' failed to draw: {ex.Message}"); }
         canvas.RestoreToCount(save);
     }

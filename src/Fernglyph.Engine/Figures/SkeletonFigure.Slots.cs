@@ -11,6 +11,8 @@ public sealed partial class SkeletonFigure
     /// <summary>Tints every slot (a grey to dim a figure, transparent to hide it).</summary>
     public void SetSlotsColor(SKColor color)
     {
+        // Owners set colours every frame while they fade; only a new colour changes the picture.
+        if (slots.Uniform == color && slots.BaseTint == color) return;
         slots.SetAll(color);
         dirty = true;
     }
@@ -19,7 +21,7 @@ public sealed partial class SkeletonFigure
     public void SetSlotColor(string slot, SKColor color)
     {
         var i = SlotIndex(slot);
-        if (i < 0) return;
+        if (i < 0 || slots.Get(i) == color) return;
         slots.Set(i, color);
         dirty = true;
     }
@@ -61,6 +63,7 @@ public sealed partial class SkeletonFigure
     /// <summary>Puts slot colours back to white; tracks keep playing from where they are.</summary>
     public void SetToSetupPose()
     {
+        if (slots.Uniform == SKColors.White && slots.BaseTint == SKColors.White) return;
         slots.Reset();
         dirty = true;
     }

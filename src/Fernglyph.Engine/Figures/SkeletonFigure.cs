@@ -19,6 +19,12 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     /// <summary>Tracks 0 .. MaxTracks-1 are available.</summary>
     public const int MaxTracks = 8;
 
+    /// <summary>
+    /// Pictures a second of the ambient motion (sway, drift, twinkle) of a figure that is idle or has
+    /// finished its one-shot; a figure playing an entry, an exit or a move shows every frame.
+    /// </summary>
+    public const float AmbientRate = 12f;
+
     private readonly FigureRig rig;
     private readonly FigureSlots slots;
     private readonly FigureTrack?[] tracks = new FigureTrack?[MaxTracks];
@@ -26,6 +32,9 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     private float alpha = 1f;
     private float elapsed;
     private bool dirty = true;
+    // The pose drawn until the next reported change, and the ambient step it belongs to.
+    private FigurePose? shown;
+    private long shownStep = -1;
 
     public SkeletonFigure(FigureDef def)
     {
@@ -70,6 +79,21 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         set { if (field != value) { field = value; dirty = true; } }
     }
 
+    /// <summary>Reported changes come from <see cref="Update"/> alone, so the host may keep the picture.</summary>
+    bool INativeContent.KeepsPicture => true;
+
+    // Strokes, bobbing and swaying reach a little past the box.
+    SKRect INativeContent.Bounds
+    {
+        get
+        {
+            var b = Bounds;
+            float pad = Math.Max(Def.Width, Def.Height) * 0.1f + 8f;
+            b.Inflate(pad, pad);
+            return b;
+        }
+    }
+
     /// <summary>The figure's box in local units (before animation moves the body).</summary>
     public SKRect Bounds
     {
@@ -89,17 +113,71 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     /// </summary>
     public event Action<string>? Complete;
 
-    /// <summary>Advances every track by <paramref name="dt"/> seconds times <see cref="TimeScale"/>. Returns true when the picture changed.</summary>
+    /// <summary>
+    /// Advances every track by <paramref name="dt"/> seconds times <see cref="TimeScale"/>. Returns true when
+    /// the picture changed: every frame while an entry, exit or move plays, <see cref="AmbientRate"/> times a
+    /// second while only the ambient motion goes on, and whenever the figure's state was set.
+    /// </summary>
     public bool Update(float dt)
     {
         bool changed = dirty;
         dirty = false;
-        if (!(dt > 0) || float.IsInfinity(dt)) return changed;
-        float sdt = dt * timeScale;
-        if (sdt <= 0) return changed;
-        elapsed += sdt;
-        for (int i = 0; i < tracks.Length; i++)
-            if (tracks[i] != null) Advance(i, sdt);
+        float sdt = dt > 0 && !float.IsInfinity(dt) ? dt * timeScale : 0f;
+        bool moved = false;
+        if (sdt > 0)
+        {
+            elapsed += sdt;
+            for (int i = 0; i < tracks.Length; i++)
+                if (tracks[i] != null) Advance(i, sdt);
+            moved = true;
+        }
+        long step = -1;
+        if (moved && Ambient())
+        {
+            step = (long)MathF.Floor(elapsed * AmbientRate);
+            moved = step != shownStep;
+        }
+        bool stepOnly = !changed && moved && step >= 0 && shownStep >= 0 && shown != null;
+        changed |= moved || shown == null;
+        parts.Clear();
+        if (changed)
+        {
+            PictureVersion++;
+            var pose = CurrentPose();
+            if (stepOnly && rig.AmbientParts(shown!.Value, pose, parts))
+            {
+                var o = BoxOrigin;
+                for (int i = 0; i < parts.Count; i++)
+                {
+                    var r = parts[i];
+                    r.Offset(o.X, o.Y);
+                    parts[i] = r;
+                }
+            }
+            else parts.Clear();
+            shown = pose;
+            shownStep = step;
+        }
+        return changed;
+    }
+
+    private readonly List<SKRect> parts = new();
+
+    /// <summary>Where the last ambient step changed the picture (local units); empty when it may have changed anywhere.</summary>
+    IReadOnlyList<SKRect>? INativeContent.ChangedParts => parts;
+
+    /// <summary>Counts the updates that reported a change (hosts drawing several figures compare it).</summary>
+    public long PictureVersion { get; private set; }
+
+    // True when the shown animation is idle or a finished one-shot: only the ambient clock moves it.
+    private bool Ambient()
+    {
+        for (int i = tracks.Length - 1; i >= 0; i--)
+        {
+            if (tracks[i]?.Current is not { } e) continue;
+            if (e.Info.Motion == FigureMotion.Idle) return true;
+            return !e.Loop && (e.Finished || e.Time >= e.Duration);
+        }
         return true;
     }
 

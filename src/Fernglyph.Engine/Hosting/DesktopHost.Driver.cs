@@ -25,6 +25,17 @@ public sealed unsafe partial class DesktopHost
             }
             Log.Error($"Render driver '{forced}' is not available ({SDL_GetError()}); picking one.");
         }
+        // Where OpenGL can only run on the CPU, the software renderer is taken without trying OpenGL:
+        // a GL context once made keeps its driver's memory mapped for the life of the process.
+        if (RenderDriverChoice.OpenGlIsSoftwareOnly(RenderDriverChoice.GpuDeviceFolder, Environment.GetEnvironmentVariable))
+        {
+            var direct = CreateSoftwareRenderer();
+            if (direct != null)
+            {
+                Log.Debug("Render driver software: this machine has no GPU device, so OpenGL here would be a software rasteriser.");
+                return direct;
+            }
+        }
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer == null) return null;
         string name = SDL_GetRendererName(renderer) ?? "?";
@@ -76,6 +87,29 @@ public sealed unsafe partial class DesktopHost
 internal static class RenderDriverChoice
 {
     private static readonly string[] softwareNames = { "llvmpipe", "softpipe", "software rasterizer", "swiftshader", "swrast", "lavapipe" };
+
+    /// <summary>Where Linux lists the GPU devices OpenGL can use.</summary>
+    public const string GpuDeviceFolder = "/dev/dri";
+
+    /// <summary>
+    /// True when, without making a GL context, OpenGL is known to run on the CPU: on Linux with no GPU
+    /// device under <paramref name="deviceFolder"/>, or with Mesa told to rasterise in software.
+    /// </summary>
+    public static bool OpenGlIsSoftwareOnly(string deviceFolder, Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (environment("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        if (environment("GALLIUM_DRIVER") is { } gallium && IsSoftwareRasteriser(gallium)) return true;
+        try
+        {
+            return !Directory.Exists(deviceFolder) || !Directory.EnumerateFileSystemEntries(deviceFolder).Any(e =>
+                Path.GetFileName(e).StartsWith("card", StringComparison.Ordinal) || Path.GetFileName(e).StartsWith("renderD", StringComparison.Ordinal));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>True when an OpenGL renderer string names a rasteriser that runs on the CPU.</summary>
     public static bool IsSoftwareRasteriser(string glRenderer)

@@ -60,7 +60,7 @@ public sealed unsafe partial class DesktopHost
         textInput.Window = window;
         // SDL may leave text entry on for a new window; the UI turns it on when a field is focused.
         SDL_StopTextInput(window);
-        Log.Info($"Window {w} x {h}, video {SDL_GetCurrentVideoDriver()}, renderer {SDL_GetRendererName(renderer)}.");
+        Log.Info($"Window {w} x {h}, video {SDL_GetCurrentVideoDriver()}, renderer {SDL_GetRendererName(renderer)}, open {SinceStart():0.00} s after start.");
         UpdateSize();
         return true;
     }
@@ -133,8 +133,22 @@ public sealed unsafe partial class DesktopHost
         return changed;
     }
 
-    private void DrawDone(long start, Render.DirtyRegion changed) =>
+    private void DrawDone(long start, Render.DirtyRegion changed)
+    {
         stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
+        if (firstFrameShown) return;
+        firstFrameShown = true;
+        Log.Info($"First frame drawn {SinceStart():0.00} s after start.");
+    }
+
+    private bool firstFrameShown;
+
+    /// <summary>Seconds since the process started (the time a player waits for a window).</summary>
+    internal static double SinceStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (Runtime.WallClock.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
+    }
 
     private void DrawIntoWindowSurface(SKSurface target)
     {

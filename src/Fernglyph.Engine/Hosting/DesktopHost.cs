@@ -66,7 +66,7 @@ public sealed unsafe partial class DesktopHost : HostBase
             double now = clock.Elapsed.TotalSeconds;
             RunFrame((float)(now - last));
             last = now;
-            stats.FrameDone(now);
+            stats.FrameDone(now, (clock.Elapsed.TotalSeconds - now) * 1000);
             double wait = Stage.TakeRestWait((float)interval, RestInterval);
             LateBy = (float)(wait - interval);
             due = NextDue(due, now, interval, wait);

@@ -8,7 +8,7 @@ namespace Fernglyph.Engine.Render;
 /// </summary>
 public sealed class DirtyRegion
 {
-    public const int MaxRects = 8;
+    public const int MaxRects = 16;
     private readonly List<SKRectI> rects = new(MaxRects + 1);
 
     public IReadOnlyList<SKRectI> Rects => rects;

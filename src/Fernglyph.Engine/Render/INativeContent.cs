@@ -20,6 +20,20 @@ public interface INativeContent
     /// </summary>
     SKRect Bounds => DisplayNode.Unbounded;
 
+    /// <summary>
+    /// True when <see cref="Draw"/> paints the same picture until <see cref="Update"/> reports a change
+    /// (and <see cref="Bounds"/> holds all of it): the host then keeps the picture as a raster at device
+    /// resolution and copies it, drawing the content again only after a change.
+    /// </summary>
+    bool KeepsPicture => false;
+
+    /// <summary>
+    /// Local rectangles that hold every pixel the last <see cref="Update"/> that reported a change
+    /// changed (old and new places); null or empty when the whole picture may have changed.
+    /// Read right after that update.
+    /// </summary>
+    IReadOnlyList<SKRect>? ChangedParts => null;
+
     /// <summary>Whether the content covers a local point (used for hit tests of the host).</summary>
     bool HitTest(SKPoint local);
 }

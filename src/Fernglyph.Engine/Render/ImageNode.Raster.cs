@@ -198,16 +198,7 @@ public partial class ImageNode
         DropRaster();
         // A picture that grows (a stretching bar) gets some room so it does not reallocate every frame.
         int cw = w + Math.Min(w / 8, 256), ch = h + Math.Min(h / 8, 256);
-        var info = new SKImageInfo(cw, ch, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
-        var bitmap = new SKBitmap();
-        if (!bitmap.TryAllocPixels(info))
-        {
-            bitmap.Dispose();
-            return false;
-        }
-        raster = bitmap;
-        rasterCanvas = new SKCanvas(bitmap);
-        rasterImage = SKImage.FromPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes);
+        if (!DeviceRaster.TryAllocate(cw, ch, out raster, out rasterCanvas, out rasterImage)) return false;
         rasterBytes += (long)cw * ch * 4;
         TrimRasters();
         return rasterImage != null;
@@ -242,16 +233,7 @@ public partial class ImageNode
             recent.List?.Remove(recent);
             recent = null;
         }
-        if (raster == null) return;
-        long freed = (long)raster.Width * raster.Height * 4;
-        rasterBytes -= freed;
-        NativeHeap.Shared.Note(freed);
-        rasterImage?.Dispose();
-        rasterCanvas?.Dispose();
-        raster.Dispose();
-        rasterImage = null;
-        rasterCanvas = null;
-        raster = null;
+        rasterBytes -= DeviceRaster.Free(ref raster, ref rasterCanvas, ref rasterImage);
         rasterSource = null;
     }
 

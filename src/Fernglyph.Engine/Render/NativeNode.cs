@@ -5,8 +5,10 @@ namespace Fernglyph.Engine.Render;
 /// <summary>
 /// Hosts code-drawn content (figures, effects, video pictures) in the display tree. The UI calls
 /// <see cref="Update"/> once per frame (late step); drawing and hit tests go to the content.
+/// Content that keeps its picture between reported changes is drawn through a device-resolution
+/// raster (see <see cref="INativeContent.KeepsPicture"/>).
 /// </summary>
-public class NativeNode : DisplayNode
+public partial class NativeNode : DisplayNode
 {
     private INativeContent? content;
 
@@ -18,7 +20,7 @@ public class NativeNode : DisplayNode
     public INativeContent? Content
     {
         get => content;
-        set { if (!ReferenceEquals(content, value)) { content = value; Invalidate(); } }
+        set { if (!ReferenceEquals(content, value)) { content = value; rasterStale = true; Invalidate(); } }
     }
 
     /// <summary>Advances the content by <paramref name="dt"/> scaled seconds; true (and a redraw) when it changed.</summary>
@@ -26,13 +28,17 @@ public class NativeNode : DisplayNode
     {
         if (content == null) return false;
         bool changed = content.Update(dt);
-        if (changed) Invalidate();
+        if (changed) Changed(content);
         return changed;
     }
 
     public override SKRect ContentBounds() => content?.Bounds ?? SKRect.Empty;
 
-    public override void DrawSelf(in DrawContext ctx) => content?.Draw(ctx);
+    public override void DrawSelf(in DrawContext ctx)
+    {
+        if (content == null) return;
+        if (!TryDrawRaster(ctx, content)) content.Draw(ctx);
+    }
 
     public override bool HitTestLocal(SKPoint local) => content?.HitTest(local) ?? base.HitTestLocal(local);
 }

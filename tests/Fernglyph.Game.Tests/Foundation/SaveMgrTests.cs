@@ -336,3 +336,58 @@ public class SaveMgrTests : IDisposable
         Assert.Equal(777, SaveMgr.GetOption<PlayerData>().data.coinNum);
     }
 }
+
+/// <summary>Saves asked for several times in one frame go to disk once; the rest follow with the next step, or at once on quitting.</summary>
+public class SaveMgrFlushTests : IDisposable
+{
+    private readonly PersistenceSandbox box = new();
+    private readonly Fernglyph.Engine.Hosting.HeadlessHost host = new(540, 960);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Fernglyph.Engine.Staging.Stage.ResetCurrent();
+        box.Dispose();
+    }
+
+    [Fact]
+    public void Several_full_saves_in_one_frame_flush_once_and_the_last_values_reach_the_disk_with_the_next_step()
+    {
+        var store = Fernglyph.Engine.Runtime.PrefsStore.Open(Path.Combine(box.Root, "data"));
+        SaveMgr.Prefs = store;
+        int flushes = 0;
+        SaveMgr.Flushed += () => flushes++;
+        var player = SaveMgr.GetOption<PlayerData>();
+        var mgr = new SaveMgr(host.Stage);
+        host.RunFrames(1);
+
+        for (int coins = 1; coins <= 3; coins++)
+        {
+            player.data.coinNum = coins;
+            SaveMgr.SaveAllDataNow();
+        }
+        Assert.Equal(1, flushes);
+        Assert.True(SaveMgr.NeedsFlush, "the later saves wait for the next step");
+        Assert.Equal(1, OnDisk());
+
+        host.RunFrames(1);
+        mgr.Step(0.016f);
+        Assert.Equal(2, flushes);
+        Assert.Equal(3, OnDisk());
+
+        // Quitting in a frame that already saved still writes everything at once.
+        player.data.coinNum = 7;
+        SaveMgr.SaveAllDataNow();
+        SaveMgr.FlushPending();
+        Assert.Equal(3, flushes);
+        Assert.Equal(7, OnDisk());
+        Assert.False(SaveMgr.NeedsFlush);
+
+        int OnDisk()
+        {
+            var read = Fernglyph.Engine.Runtime.PrefsStore.Open(Path.Combine(box.Root, "data"));
+            var json = Encoding.UTF8.GetString(Convert.FromBase64String(read.GetString(SaveMgr.KeyOf(typeof(PlayerData)))));
+            return System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("coinNum").GetInt32();
+        }
+    }
+}

@@ -33,6 +33,25 @@ internal sealed class CurtainRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
+    // Between ambient poses the openness stays; only each drape's hem below the tie sways.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        float open = Math.Clamp(Openness(to), 0f, 1f);
+        if (open != Math.Clamp(Openness(from), 0f, 1f)) return false;
+        float fullW = pair ? W / 2 : W;
+        float width = fullW * (1f - 0.78f * open), pinch = width * (1f - 0.45f * open);
+        float reach = fullW * 0.012f + 4f;
+        var hem = new SKRect(Math.Min(pinch, width) - 4f, H * 0.66f - 4f, width * 1.05f + reach, H + 2f);
+        var mirrored = new SKRect(W - hem.Right, hem.Top, W - hem.Left, hem.Bottom);
+        if (pair)
+        {
+            parts.Add(hem);
+            parts.Add(mirrored);
+        }
+        else parts.Add(fromRight ? mirrored : hem);
+        return true;
+    }
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         float open = Math.Clamp(Openness(pose), 0f, 1f);

@@ -37,6 +37,12 @@ internal abstract class FigureRig : IDisposable
 
     public abstract void Draw(SKCanvas canvas, in FigurePose pose);
 
+    /// <summary>
+    /// For two poses that differ only by the ambient clock: adds the box rectangles outside which both
+    /// draw the same pixels and returns true; false (the default) when the whole picture may differ.
+    /// </summary>
+    public virtual bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
+
     /// <summary>Transform of the main body in box units; bones ride on it.</summary>
     public virtual SKMatrix Body(in FigurePose pose) => StandardBody(pose, 0f, 0f);
 

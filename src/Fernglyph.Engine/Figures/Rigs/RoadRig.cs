@@ -21,12 +21,30 @@ internal sealed class RoadRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
-    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    // Only the dots move: each stretch between two nodes stays inside the box of its ends.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
-        if (Nodes.Count < 2) return;
-        var route = Path();
-        route.MoveTo(Nodes[0]);
-        var at = new List<float> { 0f };
+        if (Nodes.Count < 2 || Nodes.Count > 17) return false;
+        float pad = P.Float("width", 46f) * 0.2f + 3f;
+        for (int i = 1; i < Nodes.Count; i++)
+        {
+            var a = Nodes[i - 1];
+            var b = Nodes[i];
+            parts.Add(new SKRect(Math.Min(a.X, b.X) - pad, Math.Min(a.Y, b.Y) - pad, Math.Max(a.X, b.X) + pad, Math.Max(a.Y, b.Y) + pad));
+        }
+        return true;
+    }
+
+    // The route and where each node lies along it never change: they are made once.
+    private SKPath? route;
+    private SKPathMeasure? measure;
+    private float[] at = Array.Empty<float>();
+
+    private void BuildRoute()
+    {
+        var builder = Path();
+        builder.MoveTo(Nodes[0]);
+        at = new float[Nodes.Count];
         float sum = 0f;
         for (int i = 1; i < Nodes.Count; i++)
         {
@@ -35,20 +53,26 @@ internal sealed class RoadRig : FigureRig
             float mx = (a.X + b.X) / 2f;
             var c1 = new SKPoint(mx, a.Y);
             var c2 = new SKPoint(mx, b.Y);
-            route.CubicTo(c1, c2, b);
-            using var builder = new SKPathBuilder();
-            builder.MoveTo(a);
             builder.CubicTo(c1, c2, b);
-            using var piece = builder.Snapshot();
+            using var one = new SKPathBuilder();
+            one.MoveTo(a);
+            one.CubicTo(c1, c2, b);
+            using var piece = one.Snapshot();
             using var pm = new SKPathMeasure(piece, false);
             sum += pm.Length;
-            at.Add(sum);
+            at[i] = sum;
         }
+        route = builder.Snapshot();
+        measure = new SKPathMeasure(route, false);
+    }
+
+    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    {
+        if (Nodes.Count < 2) return;
+        if (route == null) BuildRoute();
         float width = P.Float("width", 46f);
-        canvas.DrawPath(route, Stroke(Tinted(pose, "band", band), width));
-        using var path = route.Snapshot();
-        using var measure = new SKPathMeasure(path, false);
-        float total = measure.Length;
+        canvas.DrawPath(route!, Stroke(Tinted(pose, "band", band), width));
+        float total = measure!.Length;
         float litTo = LitLength(pose, at);
         float step = P.Float("step", 34f);
         float shift = pose.Elapsed * 12f % step;
@@ -59,6 +83,12 @@ internal sealed class RoadRig : FigureRig
             float r = on ? width * 0.17f : width * 0.12f;
             canvas.DrawCircle(p, r, Fill(on ? Tinted(pose, "lit", lit) : Tinted(pose, "dots", dots)));
         }
+    }
+
+    protected override void DisposeParts()
+    {
+        measure?.Dispose();
+        route?.Dispose();
     }
 
     // Length of the route lit: up to node n, or part of the way from node a to node b.

@@ -19,6 +19,44 @@ internal sealed class SceneryRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
+    // The land stays; palms sway, foam bobs, the beam turns and clouds drift, each inside its own box.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        switch (style)
+        {
+            case "rocks":
+                foreach (var (x, y, s) in rockSpots)
+                {
+                    float r = W * s;
+                    parts.Add(new SKRect(W * x - r * 1.25f - 3, H * y + r * 0.07f - 6, W * x + r * 1.25f + 3, H * y + r * 0.63f + 6));
+                }
+                return true;
+            case "summit":
+                float lx = W * 0.7f, top = H * 0.7f - H * 0.52f;
+                parts.Add(new SKRect(lx - W * 0.36f, top - H * 0.11f, lx + W * 0.36f, top + H * 0.05f));
+                parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
+                return true;
+            case "clouds":
+                for (int i = 0; i < 3; i++)
+                {
+                    float y = H * (0.2f + i * 0.28f);
+                    parts.Add(new SKRect(-W, y - 42, 2 * W, y + 44));
+                }
+                return true;
+            default:
+                parts.Add(PalmBox(new SKPoint(W * 0.12f, H * 0.62f), H * 0.5f));
+                parts.Add(PalmBox(new SKPoint(W * 0.86f, H * 0.55f), H * 0.56f));
+                parts.Add(PalmBox(new SKPoint(W * 0.72f, H * 0.72f), H * 0.38f));
+                return true;
+        }
+    }
+
+    private static readonly (float X, float Y, float S)[] rockSpots = { (0.15f, 0.6f, 0.12f), (0.55f, 0.35f, 0.08f), (0.82f, 0.7f, 0.1f) };
+
+    // Everything a palm of this height at this foot can cover while it sways.
+    private static SKRect PalmBox(SKPoint foot, float height) =>
+        new(foot.X - height * 0.45f - 6, foot.Y - height * 1.3f - 6, foot.X + height * 0.65f + 6, foot.Y + height * 0.05f + 4);
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         switch (style)
@@ -68,8 +106,7 @@ internal sealed class SceneryRig : FigureRig
 
     private void Rocks(SKCanvas canvas, in FigurePose pose)
     {
-        var spots = new[] { (0.15f, 0.6f, 0.12f), (0.55f, 0.35f, 0.08f), (0.82f, 0.7f, 0.1f) };
-        foreach (var (x, y, s) in spots)
+        foreach (var (x, y, s) in rockSpots)
         {
             float r = W * s;
             float bob = pose.Wave(2.5f, x) * 3f;

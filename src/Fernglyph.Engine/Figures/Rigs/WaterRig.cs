@@ -17,14 +17,36 @@ internal sealed class WaterRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
+    // The sea itself stays; only the crest rows (reaching past the box as they drift in) and the glints move.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        float rowGap = P.Float("rowGap", 150f);
+        if (!(rowGap > 0)) return false;
+        for (float y = rowGap * 0.5f; y < H; y += rowGap)
+            parts.Add(new SKRect(-W, y - 22, 2 * W, y + 12));
+        for (int i = 0; i < glints; i++)
+        {
+            var (gx, gy) = Glint(i);
+            parts.Add(new SKRect(gx - 15, gy - 15, gx + 15, gy + 15));
+        }
+        return true;
+    }
+
+    private const int glints = 7;
+
+    private (float X, float Y) Glint(int i) => ((i * 173f + 60f) % W, (i * 311f + 90f) % H);
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         canvas.DrawRect(0, 0, W, H, Gradient(Tinted(pose, "sea", top), Tinted(pose, "sea", bottom), 0, H));
         float rowGap = P.Float("rowGap", 150f);
         var c = Tinted(pose, "crest", crest);
+        // A redrawn band holds a few rows: the others are not built at all.
+        var clip = canvas.LocalClipBounds;
         int row = 0;
         for (float y = rowGap * 0.5f; y < H; y += rowGap, row++)
         {
+            if (y + 12 < clip.Top || y - 22 > clip.Bottom) continue;
             float drift = (pose.Elapsed * (14f + row % 3 * 5f) + row * 97f) % 260f;
             for (float x = -260f + drift + (row % 2) * 130f; x < W + 40; x += 260f)
             {
@@ -36,9 +58,10 @@ internal sealed class WaterRig : FigureRig
                 canvas.DrawPath(p, Stroke(c, 5f));
             }
         }
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < glints; i++)
         {
-            float gx = (i * 173f + 60f) % W, gy = (i * 311f + 90f) % H;
+            var (gx, gy) = Glint(i);
+            if (gy + 15 < clip.Top || gy - 15 > clip.Bottom || gx + 15 < clip.Left || gx - 15 > clip.Right) continue;
             float a = 0.5f + 0.5f * pose.Wave(2.2f, i * 0.17f);
             Star(canvas, new SKPoint(gx, gy), 9f * a + 3f, FigureColor.Fade(SKColors.White, 0.5f * a));
         }

@@ -48,30 +48,116 @@ public sealed class SceneContent : INativeContent
     /// <summary>Host-local point where the root's parent-space origin is drawn.</summary>
     public SKPoint Origin { get; set; }
 
-    /// <summary>True while anything in the subtree shows or moves (the scene advanced it already).</summary>
+    /// <summary>
+    /// True when the picture changed since the last update: a figure reported a new picture, something
+    /// moved, came or went, or particles and trails live. <see cref="ChangedParts"/> then names where.
+    /// </summary>
     public bool Update(float dt)
     {
-        if (Root.IsDestroyed || !Root.ActiveInHierarchy) return false;
+        changedParts.Clear();
+        if (Root.IsDestroyed || !Root.ActiveInHierarchy)
+        {
+            bool had = seen.Count > 0;
+            foreach (var e in seen.Values) AddPart(e.Bounds);
+            seen.Clear();
+            return had;
+        }
         Collect();
-        bool live = false;
+        bool changed = false, whole = false;
+        stamp++;
+        var toHost = HostMatrix();
+        var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
         foreach (var (_, _, item) in drawList)
         {
-            live |= item switch
+            var (bounds, version) = Where(item, toHost, worldToHost);
+            if (seen.TryGetValue(item, out var was))
             {
-                FigureComponent f => f.Figure != null,
-                ParticleComponent p => p.Fx.IsAlive,
-                TrailComponent t => t.Trail.PointCount > 0,
-                _ => false,
-            };
+                if (was.Bounds == bounds && version == was.Version + 1 && item is FigureComponent { Figure: INativeContent fig } f
+                    && fig.ChangedParts is { Count: > 0 } figureParts)
+                {
+                    // One new picture in the same place: only where the figure says it changed.
+                    changed = true;
+                    var m = ObjectMatrix(toHost, f.Owner, f.PixelsPerUnit);
+                    for (int i = 0; i < figureParts.Count; i++) AddPart(SKRect.Intersect(m.MapRect(figureParts[i]), bounds));
+                }
+                else if (was.Version != version || was.Bounds != bounds)
+                {
+                    changed = true;
+                    AddPart(was.Bounds);
+                    AddPart(bounds);
+                }
+            }
+            else
+            {
+                changed = true;
+                AddPart(bounds);
+            }
+            if (bounds.Width >= 1e6f) whole = true;
+            seen[item] = new Seen(bounds, version, stamp);
         }
         drawList.Clear();
-        return live;
+        if (seen.Count > 0)
+        {
+            foreach (var (item, e) in seen)
+            {
+                if (e.Stamp == stamp) continue;
+                changed = true;
+                AddPart(e.Bounds);
+                gone.Add(item);
+            }
+            foreach (var item in gone) seen.Remove(item);
+            gone.Clear();
+        }
+        if (whole) changedParts.Clear();
+        return changed;
     }
 
-    /// <summary>
-    /// Host-local rectangle of the particles and trails that show; empty when nothing does, and
-    /// unbounded while a figure shows (its animation can reach past its box).
-    /// </summary>
+    /// <summary>Host-local places of the last update's changes (old and new); empty when it named none.</summary>
+    public IReadOnlyList<SKRect>? ChangedParts => changedParts;
+
+    /// <summary>Changes are reported by <see cref="Update"/> alone, so the host may keep the picture.</summary>
+    public bool KeepsPicture => true;
+
+    private readonly record struct Seen(SKRect Bounds, long Version, long Stamp);
+
+    private readonly Dictionary<Component, Seen> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> gone = new();
+    private readonly List<SKRect> changedParts = new();
+    private long stamp;
+
+    private void AddPart(SKRect r)
+    {
+        if (!r.IsEmpty) changedParts.Add(r);
+    }
+
+    // Where an item draws in host units, and a number that changes whenever its picture does.
+    private (SKRect Bounds, long Version) Where(Component item, in SKMatrix toHost, in SKMatrix worldToHost)
+    {
+        switch (item)
+        {
+            case FigureComponent { Figure: { } fig } f:
+                return (ObjectMatrix(toHost, f.Owner, f.PixelsPerUnit).MapRect(((INativeContent)fig).Bounds), fig.PictureVersion);
+            case ParticleComponent p when p.Fx.IsAlive:
+                var m = p.WorldSpace
+                    ? worldToHost.PreConcat(SKMatrix.CreateScale(1 / p.PixelsPerUnit, -1 / p.PixelsPerUnit))
+                    : ObjectMatrix(toHost, p.Owner, p.PixelsPerUnit);
+                var local = p.Fx.Bounds;
+                return (local.IsEmpty ? SKRect.Empty : Pad(m.MapRect(local)), stamp);
+            case TrailComponent t when t.Trail.PointCount > 0:
+                var tb = t.Trail.Bounds;
+                return (tb.IsEmpty ? SKRect.Empty : Pad(worldToHost.MapRect(tb)), stamp);
+            default:
+                return (SKRect.Empty, 0);
+        }
+    }
+
+    private static SKRect Pad(SKRect r)
+    {
+        r.Inflate(2, 2);
+        return r;
+    }
+
+    /// <summary>Host-local rectangle of everything that shows; empty when nothing does.</summary>
     public SKRect Bounds
     {
         get
@@ -83,28 +169,8 @@ public sealed class SceneContent : INativeContent
             var bounds = SKRect.Empty;
             foreach (var (_, _, item) in drawList)
             {
-                SKRect local;
-                SKMatrix m;
-                switch (item)
-                {
-                    case FigureComponent { Figure: not null }:
-                        drawList.Clear();
-                        return DisplayNode.Unbounded;
-                    case ParticleComponent p:
-                        local = p.Fx.Bounds;
-                        m = p.WorldSpace
-                            ? worldToHost.PreConcat(SKMatrix.CreateScale(1 / p.PixelsPerUnit, -1 / p.PixelsPerUnit))
-                            : ObjectMatrix(toHost, p.Owner, p.PixelsPerUnit);
-                        break;
-                    case TrailComponent t:
-                        local = t.Trail.Bounds;
-                        m = worldToHost;
-                        break;
-                    default:
-                        continue;
-                }
-                if (local.IsEmpty) continue;
-                var mapped = m.MapRect(local);
+                var (mapped, _) = Where(item, toHost, worldToHost);
+                if (mapped.IsEmpty) continue;
                 bounds = bounds.IsEmpty ? mapped : SKRect.Union(bounds, mapped);
             }
             drawList.Clear();

@@ -24,6 +24,13 @@ public sealed class SaveMgr : MgrBase
 
     private static readonly List<ISDataOption> _options = new();
     private static bool _needFlushData;
+    private static long _flushedFrame = -1;
+    private static Stage? _frames;
+
+    public SaveMgr() { }
+
+    /// <summary>A save manager of the game on <paramref name="stage"/>: saves asked for several times in one of its frames go to disk once.</summary>
+    public SaveMgr(Stage stage) => _frames = stage ?? throw new ArgumentNullException(nameof(stage));
     private static PrefsStore? prefs;
 
     /// <summary>The store records are read from and written to: <see cref="PrefsStore.Current"/> unless one was set.</summary>
@@ -47,6 +54,8 @@ public sealed class SaveMgr : MgrBase
     {
         _options.Clear();
         _needFlushData = false;
+        _flushedFrame = -1;
+        _frames = null;
         prefs = null;
         Flushed = null;
     }
@@ -80,8 +89,19 @@ public sealed class SaveMgr : MgrBase
             o.savePassTime = 0;
             TryWrite(o);
         }
-        Flush();
+        // A frame that saves several times (a level's end pays, unlocks and moves on) goes to disk once:
+        // the first save of the frame at once, the later ones together with the next step.
+        if (FlushedThisFrame) _needFlushData = true;
+        else Flush();
     }
+
+    /// <summary>Writes to disk at once what a later save of this frame left for the next step (quitting, pausing).</summary>
+    public static void FlushPending()
+    {
+        if (_needFlushData) Flush();
+    }
+
+    private static bool FlushedThisFrame => _frames != null && _frames.Time.FrameCount == _flushedFrame;
 
     /// <summary>Marks that the preferences need a flush at the next per-frame step.</summary>
     public static void NeedFlushData() => _needFlushData = true;
@@ -124,7 +144,7 @@ public sealed class SaveMgr : MgrBase
             }
             break;
         }
-        if (_needFlushData) Flush();
+        if (_needFlushData && !FlushedThisFrame) Flush();
     }
 
     private static SDataOption<T> AddOption<T>(string name) where T : class, new()
@@ -161,6 +181,7 @@ public sealed class SaveMgr : MgrBase
     private static void Flush()
     {
         _needFlushData = false;
+        _flushedFrame = _frames?.Time.FrameCount ?? -1;
         if (Prefs.Flush()) Flushed?.Invoke();
     }
 

@@ -77,6 +77,10 @@ public sealed partial class GameMgr
     private static void SaveAll()
     {
         if (SaveMgr == null) return;
-        Guard("SaveMgr.SaveAllDataNow", Foundation.Save.SaveMgr.SaveAllDataNow);
+        Guard("SaveMgr.SaveAllDataNow", () =>
+        {
+            Foundation.Save.SaveMgr.SaveAllDataNow();
+            Foundation.Save.SaveMgr.FlushPending();
+        });
     }
 }

@@ -70,7 +70,7 @@ public sealed partial class GameMgr
         ConfigSystemMgr = new ConfigSystemMgr();
         CoreDataMgr = new CoreDataMgr();
         NetTimeMgr = new NetTimeMgr();
-        SaveMgr = new SaveMgr();
+        SaveMgr = new SaveMgr(Stage);
         VibrationMgr = new VibrationMgr();
         AudioMgr = new AudioMgr(audio);
         UIMgr = new UIMgr();

@@ -1,0 +1,108 @@
+#pragma warning disable RS0030 // the benchmark starts the desktop program itself to measure it
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Fernglyph.Bench;
+
+/// <summary>What the desktop program reported about itself in one run.</summary>
+internal sealed record RealRun(double FirstFrameSeconds, double RestCpuPercent, double ResidentMb, double WorstFrameMs, double P99FrameMs, int Windows);
+
+/// <summary>
+/// Runs the real desktop program (window surface, present, its own render-driver choice) on the
+/// display in DISPLAY, with a fresh data folder: once left alone (start-up, then the home screen at
+/// rest, its processor share measured over the last seconds), once playing by itself. Its figures come
+/// from its verbose log (first frame, each 5 s window's p99 and worst frame) and from /proc (resident
+/// memory, processor time).
+/// </summary>
+internal static partial class RealHost
+{
+    private const int StatTicksPerSecond = 100;
+
+    /// <summary>The desktop program beside this build, or null.</summary>
+    public static string? Find(string contentDir)
+    {
+        var repo = Path.GetDirectoryName(contentDir)!;
+        foreach (var config in new[] { "Release", "Debug" })
+        {
+            var path = Path.Combine(repo, "src", "Fernglyph.Desktop", "bin", config, "net10.0", "Fernglyph");
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "fernglyph-bench-real-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--data-dir", data, "--verbose", "--scale", scale.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        if (autoplay is int seed) { start.ArgumentList.Add("--autoplay"); start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture)); }
+        double first = double.NaN, worst = 0, p99 = 0, resident = 0, cpu = 0;
+        int windows = 0;
+        var sync = new object();
+        void Line(string? line)
+        {
+            if (line == null) return;
+            lock (sync)
+            {
+                if (FirstFrame().Match(line) is { Success: true } f) first = Num(f.Groups[1].Value);
+                if (Window().Match(line) is { Success: true } w)
+                {
+                    // The first window holds the start-up; the frames of play are judged from the second on.
+                    if (++windows > 1)
+                    {
+                        p99 = Math.Max(p99, Num(w.Groups[1].Value));
+                        worst = Math.Max(worst, Num(w.Groups[2].Value));
+                    }
+                    if (verbose) report.Info("real host: " + line[(line.IndexOf(']') + 1)..].Trim());
+                }
+            }
+        }
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Line(e.Data);
+        process.ErrorDataReceived += (_, e) => Line(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            // Waiting on the program's exit ends early should it stop by itself.
+            if (process.WaitForExit(TimeSpan.FromSeconds(Math.Max(1, seconds - 5)))) throw new InvalidOperationException($"{program} stopped by itself (exit {process.ExitCode})");
+            long before = CpuTicks(process.Id);
+            var clock = Stopwatch.StartNew();
+            if (process.WaitForExit(TimeSpan.FromSeconds(Math.Min(5, seconds)))) throw new InvalidOperationException($"{program} stopped by itself (exit {process.ExitCode})");
+            cpu = (CpuTicks(process.Id) - before) * 100.0 / StatTicksPerSecond / clock.Elapsed.TotalSeconds;
+            resident = ResidentMb(process.Id);
+        }
+        finally
+        {
+            try { process.Kill(); } catch (InvalidOperationException) { }
+            process.WaitForExit();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+        lock (sync) return new RealRun(first, cpu, resident, worst, p99, windows);
+    }
+
+    private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+
+    private static long CpuTicks(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    private static double ResidentMb(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return Num(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+        return 0;
+    }
+
+    [GeneratedRegex(@"First frame drawn ([0-9.]+) s after start")]
+    private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"([0-9.]+) ms p99, ([0-9.]+) ms worst")]
+    private static partial Regex Window();
+}

@@ -1,0 +1,210 @@
+using Fernglyph.Engine.Figures;
+using Fernglyph.Engine.Figures.Model;
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+using static Fernglyph.Engine.Tests.Figures.FigureTestKit;
+using static Fernglyph.Engine.Tests.Render.RenderProbe;
+
+namespace Fernglyph.Engine.Tests.Render;
+
+/// <summary>
+/// Figures report what they change: an idle figure shows a new picture a few times a second, a
+/// colour set again is no change, and a node keeping the picture as a raster draws it again only
+/// after a change, only inside the parts named, with the frame what a whole redraw gives.
+/// </summary>
+public class KeptPictureTests
+{
+    private const int Size = 200;
+    private static readonly SKColor Back = new(0x12, 0x14, 0x18);
+    private static readonly SKImageInfo Info = new(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
+
+    /// <summary>Two squares, one of which changes colour; counts its draws and names the part it changed.</summary>
+    private sealed class Squares : INativeContent
+    {
+        private readonly List<SKRect> parts = new();
+        private readonly SKPaint paint = new() { IsAntialias = false };
+        public SKColor Right = SKColors.Orange;
+        public bool Pending, NameParts = true;
+        public int Draws;
+
+        public bool Update(float dt)
+        {
+            parts.Clear();
+            if (!Pending) return false;
+            Pending = false;
+            if (NameParts) parts.Add(new SKRect(110, 20, 150, 60));
+            return true;
+        }
+
+        public void Draw(in DrawContext ctx)
+        {
+            Draws++;
+            paint.Color = SKColors.SkyBlue;
+            ctx.Canvas.DrawRect(new SKRect(20, 20, 60, 60), paint);
+            paint.Color = Right;
+            ctx.Canvas.DrawRect(new SKRect(110, 20, 150, 60), paint);
+        }
+
+        public SKRect Bounds => new(0, 0, 160, 80);
+        public bool KeepsPicture => true;
+        public IReadOnlyList<SKRect>? ChangedParts => parts;
+        public bool HitTest(SKPoint local) => false;
+    }
+
+    private static DirtyRegion Compose(RetainedFrame frame, SKSurface surface, DisplayNode root) =>
+        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kept_picture_is_drawn_again_only_after_a_change_and_only_where_it_changed(bool nameParts)
+    {
+        var content = new Squares { NameParts = nameParts };
+        var host = new NativeNode(content);
+        host.SetPosition(10.5f, 30f);
+        host.SetSize(160, 80);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(Info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+        int draws = content.Draws;
+
+        for (int i = 0; i < 5; i++)
+        {
+            host.Update(1f / 60);
+            Assert.True(Compose(frame, surface, root).IsEmpty, "an unchanged picture redraws nothing");
+        }
+        Assert.Equal(draws, content.Draws);
+
+        content.Right = SKColors.MediumPurple;
+        content.Pending = true;
+        host.Update(1f / 60);
+        var changed = Compose(frame, surface, root);
+        Assert.Equal(draws + 1, content.Draws);
+        var box = changed.Bounds;
+        if (nameParts) Assert.True(box.Left >= 115 && box.Right <= 166, $"only the changed square is redrawn, not {box}");
+        else Assert.True(box.Width >= 150, $"the whole picture is redrawn, not {box}");
+        using var expected = WholeRedraw(root, Info, Back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+        AssertColor(SKColors.MediumPurple, At(expected, 140, 70));
+    }
+
+    [Fact]
+    public void An_idle_figure_shows_its_ambient_motion_a_few_times_a_second()
+    {
+        var f = new SkeletonFigure(Def("water", anims: new FigureAnimation("idle", 2f, true)));
+        f.SetAnimation(0, "idle", true);
+        int changes = 0;
+        var parts = new List<SKRect>();
+        for (int i = 0; i < 120; i++)
+        {
+            if (!f.Update(1f / 60)) continue;
+            if (++changes == 5) parts.AddRange(((INativeContent)f).ChangedParts!);
+        }
+        Assert.InRange(changes, (int)(2 * SkeletonFigure.AmbientRate) - 1, (int)(2 * SkeletonFigure.AmbientRate) + 1);
+        // The water names the rows and glints it moved, not its whole box.
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r => Assert.True(r.Height < f.Height / 2, $"part {r} is a band, not the sea"));
+    }
+
+    [Fact]
+    public void A_figure_playing_an_entry_changes_every_frame_and_settles_once_it_ends()
+    {
+        var f = new SkeletonFigure(Def("curtain", anims: new FigureAnimation("open", 0.5f, false)));
+        f.SetAnimation(0, "open", false);
+        int during = 0;
+        for (int i = 0; i < 30; i++)
+            if (f.Update(1f / 60)) during++;
+        int after = 0;
+        for (int i = 0; i < 60; i++)
+            if (f.Update(1f / 60)) after++;
+        Assert.True(during >= 29, $"{during} of 30 frames of the entry changed");
+        Assert.InRange(after, 1, (int)SkeletonFigure.AmbientRate + 1);
+    }
+
+    [Fact]
+    public void Setting_the_same_colours_again_is_no_change()
+    {
+        var f = new SkeletonFigure(Def("plant"));
+        f.Update(1f / 60);
+        f.TimeScale = 0;
+        Assert.False(f.Update(1f / 60));
+        for (int i = 0; i < 3; i++)
+        {
+            f.SetSlotsColor(SKColors.White.WithAlpha(200));
+            Assert.Equal(i == 0, f.Update(1f / 60));
+        }
+        f.SetSlotColor(f.SlotNames[0], SKColors.White.WithAlpha(200));
+        Assert.False(f.Update(1f / 60));
+        f.SetSlotColor(f.SlotNames[0], SKColors.Red);
+        Assert.True(f.Update(1f / 60));
+    }
+
+    public static TheoryData<string, string, string> Ambient => new()
+    {
+        { "water", "idle", "{}" },
+        { "road", "idle2", "{\"nodes\": [[20, 170], [90, 40], [170, 120]]}" },
+        { "scenery", "idle", "{\"style\": \"shore\"}" },
+        { "scenery", "idle", "{\"style\": \"rocks\"}" },
+        { "curtain", "animation", "{\"pair\": true}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ambient))]
+    public void A_figure_redrawn_only_where_its_ambient_steps_changed_shows_what_a_fresh_draw_shows(string rig, string animation, string parameters)
+    {
+        SkeletonFigure Make()
+        {
+            var def = new FigureDef(Unique(rig), rig)
+            {
+                Width = 180,
+                Height = 180,
+                Params = FigureParams.Parse(parameters),
+                Animations = FigureAnimation.Table(new FigureAnimation(animation, 0.3f, animation.StartsWith("idle", StringComparison.Ordinal))),
+            };
+            var f = new SkeletonFigure(def);
+            f.SetAnimation(0, animation, animation.StartsWith("idle", StringComparison.Ordinal));
+            return f;
+        }
+        NativeNode Host(SkeletonFigure f)
+        {
+            var n = new NativeNode(f);
+            n.SetPosition(10, 10);
+            n.SetSize(180, 180);
+            return n;
+        }
+        var stepped = Make();
+        var fresh = Make();
+        var steppedHost = Host(stepped);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), steppedHost);
+        using var surface = SKSurface.Create(Info);
+        var frame = new RetainedFrame();
+        int partial = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            fresh.Update(1f / 60);
+            if (steppedHost.Update(1f / 60) && ((INativeContent)stepped).ChangedParts is { Count: > 0 }) partial++;
+            Compose(frame, surface, root);
+        }
+        Assert.True(partial > 10, $"{partial} updates named their parts");
+        using var expected = WholeRedraw(Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), Host(fresh)), Info, Back);
+        // Anti-aliased edges cut by a part's border may differ by a level; nothing more.
+        Assert.True(Differing(surface, expected, 24) == 0, $"{Differing(surface, expected, 24)} pixels differ from a fresh draw, as {LastDiff}");
+    }
+
+    private static string LastDiff = "";
+
+    private static int Differing(SKSurface surface, SKBitmap expected, int tolerance)
+    {
+        using var actual = new SKBitmap(Info);
+        surface.ReadPixels(Info, actual.GetPixels(), actual.RowBytes, 0, 0);
+        int n = 0;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                SKColor a = actual.GetPixel(x, y), b = expected.GetPixel(x, y);
+                if (Math.Abs(a.Red - b.Red) > tolerance || Math.Abs(a.Green - b.Green) > tolerance || Math.Abs(a.Blue - b.Blue) > tolerance) { n++; LastDiff = $"{x},{y} {a} {b}"; }
+            }
+        return n;
+    }
+}
