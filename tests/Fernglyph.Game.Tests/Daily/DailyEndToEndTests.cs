@@ -93,6 +93,12 @@ public sealed class DailyEndToEndTests : IDisposable
         Assert.Same(guide.Entrance, icon.Parent);
         Assert.True(model.AlreadyShownGuide);
         d.Capture("daily-home-guide");
+        // The guide's words stand under the icon, clear of the home title's ribbon behind the dimming.
+        var words = guide.Text!;
+        var ribbon = d.Screens.OfType<HomePanel>().Last().FindChild("ImgTitle")!;
+        float wordsTop = words.LocalToRoot(0, 0).Y;
+        Assert.True(wordsTop >= ribbon.LocalToRoot(0, ribbon.Height).Y && wordsTop >= icon.LocalToRoot(0, icon.Height).Y,
+            $"the guide's text starts at {wordsTop:0}; the ribbon ends at {ribbon.LocalToRoot(0, ribbon.Height).Y:0}, the icon at {icon.LocalToRoot(0, icon.Height).Y:0}");
         d.Click(icon);
         Assert.True(guide.IsClickIcon);
         Assert.Equal(HomeIconName.DailyChallengeHomeIcon, icon.Parent?.Name);
