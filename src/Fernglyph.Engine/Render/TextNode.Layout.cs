@@ -123,6 +123,9 @@ public partial class TextNode
                 if (layout.Height * s <= h + 0.01f && layout.Width * s <= w + 0.01f) break;
                 s *= 0.95f;
             }
+            // The measured size is the rewrapped text's, so that size times the scale is what is drawn.
+            measuredWidth = layout.Width;
+            measuredHeight = layout.Height;
         }
         drawScale = s;
     }

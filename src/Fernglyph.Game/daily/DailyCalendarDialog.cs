@@ -52,6 +52,11 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     /// <summary>The two curtains, left then right.</summary>
     public IReadOnlyList<EffectItem> Curtains => _curtains;
 
+    private readonly List<GTextField> _weekNames = new();
+
+    /// <summary>The weekday names over the day columns, Sunday first, in the player's language.</summary>
+    public IReadOnlyList<GTextField> WeekNames => _weekNames;
+
     protected override bool useContentAnimation => false;
 
     protected override void InitData(object?[] args)
@@ -85,6 +90,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         _playInfo = _playBtn?.FindChild("title") as GTextField;
         _playBtnController = _playBtn?.GetController("c1");
         _dailyProgress = c?.FindChild("progress") as DailyProgress;
+        SetWeekNames(c?.FindChild("weeks") as GTextField);
         if (_dailyProgress != null)
         {
             _dailyProgress.dailyPlantGroup0 = c?.FindChild("flower0") as DailyPlantGroup;
@@ -105,6 +111,38 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         model?.Listener.AddShowWatchAd(this, IsWatchAd);
         model?.Listener.AddOnUpdateSelectDay(this, () => { });
     }
+
+    // The package's one-line English header becomes seven names from the string table, each centred
+    // over its column of the month page (the page's list sits 2 units in and has no column gap).
+    private void SetWeekNames(GTextField? header)
+    {
+        if (header?.Parent is not { } parent) return;
+        header.Visible = false;
+        float column = (header.Width - 2 * MonthListInset) / DailyDefine.LocalWeek.Length;
+        for (int i = 0; i < DailyDefine.LocalWeek.Length; i++)
+        {
+            var name = new GTextField
+            {
+                Name = "week" + i,
+                Font = header.Font,
+                FontSize = header.FontSize,
+                Color = header.Color,
+                Bold = header.Bold,
+                Align = AlignType.Center,
+                VerticalAlign = VertAlignType.Middle,
+                SingleLine = true,
+                AutoSize = AutoSizeType.Shrink,
+                Touchable = false,
+            };
+            name.SetXY(header.X + MonthListInset + i * column, header.Y);
+            name.SetSize(column, header.Height);
+            name.Text = LangMgr.GetText(DailyDefine.LocalWeek[i]);
+            parent.AddChildAt(name, parent.GetChildIndex(header) + 1 + i);
+            _weekNames.Add(name);
+        }
+    }
+
+    private const float MonthListInset = 2f;
 
     private static void SetIcon(GObject? button, string url)
     {

@@ -149,15 +149,18 @@ public sealed class DailyCompletePanel : BasePanel
             var from = ((FindChild("LevelBar") as GComponent)?.FindChild("item") as GComponent)?.FindChild("n19");
             var start = from != null ? from.LocalToRoot(from.Width / 2, from.Height / 2) : new System.Numerics.Vector2(Width / 2, Height / 2);
             FlyCoinHelper.PlayFlyCoin(TopBar?.coinTarget, rewardCoin, start.X, start.Y, 60, null);
+            // The next screen follows the moment this one has faded: a fixed wait after the fade
+            // left only the background and the top bar on show.
+            void Next()
+            {
+                if (IsDisposed) return;
+                Dispose();
+                then();
+            }
             _viewTimer.SetTimerKey(0.75f + 0.8f, () =>
             {
                 (FindChild("BtnCoinVideo") as GComponent)?.TryPlayTransition("out");
-                TryPlayTransition("togame");
-            });
-            _viewTimer.SetTimerKey(0.75f + 1.8f, () =>
-            {
-                Dispose();
-                then();
+                if (!TryPlayTransition("togame", Next)) Next();
             });
         }
         if (isVideoSuccess) Exit();

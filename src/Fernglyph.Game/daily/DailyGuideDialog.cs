@@ -64,7 +64,25 @@ public sealed class DailyGuideDialog : DialogBase<DailyGuideDialog>
         entrance.SetScale((localCorner.X - local.X) / Math.Max(1e-3f, t.ScaleX), (localCorner.Y - local.Y) / Math.Max(1e-3f, t.ScaleY));
         entrance.AddChild(t);
         t.SetXY(0, 0);
+        PlaceText(t);
     }
+
+    /// <summary>Room between the lifted icon and the guide's text, root units.</summary>
+    public const float TextGap = 24f;
+
+    // The text stands just under the icon it speaks of, not over the home title behind the dimming.
+    private void PlaceText(GObject icon)
+    {
+        if (contentPane?.FindChild("content") is not GTextField text) return;
+        var bottom = contentPane.RootToLocal(icon.LocalToRoot(0, icon.Height));
+        float y = bottom.Y + TextGap;
+        if (y + text.Height > contentPane.Height) return;
+        text.SetXY((contentPane.Width - text.Width) / 2f, y);
+        text.VerticalAlign = VertAlignType.Top;
+    }
+
+    /// <summary>The guide's text.</summary>
+    public GTextField? Text => contentPane?.FindChild("content") as GTextField;
 
     private void OnDailyBtnClick()
     {

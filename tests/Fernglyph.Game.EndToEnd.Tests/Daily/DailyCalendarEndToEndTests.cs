@@ -43,9 +43,9 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
     private static DailyModel Model => GameMgr.ModelMgr!.Daily!;
 
     // The game past its first level, no screen open.
-    private static PlayDriver Start(string dataDir)
+    private static PlayDriver Start(string dataDir, string language = "en")
     {
-        var d = new PlayDriver(dataDir);
+        var d = new PlayDriver(dataDir, language);
         UseClock();
         d.SkipTutorials();
         d.WaitPlayable("the main game opens");
@@ -88,6 +88,32 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         var close = video.FindButton(RewardedVideoOverlay.CloseButton)!;
         d.Host.Click(close.Center.X, close.Center.Y);
         d.Host.RunFrames(3);
+    }
+
+    // The weekday header speaks the player's language and each name stands over its column of days.
+    [Theory]
+    [InlineData("en", "Sun", "Sat")]
+    [InlineData("hi", "रवि", "शनि")]
+    [InlineData("de", "So", "Sa")]
+    public void WeekdayNamesComeFromThePlayersLanguage_overTheirColumns(string language, string sunday, string saturday)
+    {
+        using var d = Start(dataDir, language);
+        var calendar = OpenCalendar(d);
+        var names = calendar.WeekNames;
+        Assert.Equal(7, names.Count);
+        Assert.Equal(sunday, names[0].Text);
+        Assert.Equal(saturday, names[6].Text);
+        Assert.All(names, n => Assert.True(n.InternalVisible));
+        Assert.False(calendar.contentPane!.FindChild("weeks")!.InternalVisible);
+        var page = calendar.PageAt(calendar.CurrentPage)!;
+        var cells = ((GComponent)page.FindChild("list")!).Children.Take(7).ToList();
+        for (int i = 0; i < 7; i++)
+        {
+            float cellMid = cells[i].LocalToRoot(cells[i].Width / 2, 0).X;
+            float nameMid = names[i].LocalToRoot(names[i].Width / 2, 0).X;
+            Assert.InRange(nameMid - cellMid, -1f, 1f);
+        }
+        d.Capture("daily-calendar-weekdays-" + language);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily;
 using Fernglyph.Game.Foundation.Ui;
@@ -93,6 +94,12 @@ public sealed class DailyEndToEndTests : IDisposable
         Assert.Same(guide.Entrance, icon.Parent);
         Assert.True(model.AlreadyShownGuide);
         d.Capture("daily-home-guide");
+        // The guide's words stand under the icon, clear of the home title's ribbon behind the dimming.
+        var words = guide.Text!;
+        var ribbon = d.Screens.OfType<HomePanel>().Last().FindChild("ImgTitle")!;
+        float wordsTop = words.LocalToRoot(0, 0).Y;
+        Assert.True(wordsTop >= ribbon.LocalToRoot(0, ribbon.Height).Y && wordsTop >= icon.LocalToRoot(0, icon.Height).Y,
+            $"the guide's text starts at {wordsTop:0}; the ribbon ends at {ribbon.LocalToRoot(0, ribbon.Height).Y:0}, the icon at {icon.LocalToRoot(0, icon.Height).Y:0}");
         d.Click(icon);
         Assert.True(guide.IsClickIcon);
         Assert.Equal(HomeIconName.DailyChallengeHomeIcon, icon.Parent?.Name);
@@ -141,6 +148,29 @@ public sealed class DailyEndToEndTests : IDisposable
         Assert.Equal(6, model.GetWaterCount(model.CurYear, model.CurMonth));
     }
 
+    // Today's first stage opened straight from the main game, once it takes touches.
+    private static DailyGamePanel OpenToday(PlayDriver d)
+    {
+        var model = GameMgr.ModelMgr!.Daily!;
+        d.Main!.Dispose();
+        DailyHandler.SelectOneDay(model.CurYear, model.CurMonth, model.CurDay);
+        DailyHandler.ShowDailyPanel(PanelType.Home);
+        d.Until("the first stage takes touches", () => Panel(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && GameMgr.UIMgr!.DialogCount == 0, 900);
+        return Panel(d)!;
+    }
+
+    // Every answer of the open stage dragged in turn.
+    private static void PlayStage(PlayDriver d, DailyGamePanel panel)
+    {
+        var model = GameMgr.ModelMgr!.Daily!;
+        foreach (var word in model.answerList.Select(a => a.answer!).ToList())
+        {
+            d.Until("letters land", () => !panel.IsAnswerFlying && !TouchMaskManager.Instance.IsMaskShowing(panel), 300);
+            if (model.collectedAnswers.Any(a => a.answer == word)) continue;
+            DragWord(d, panel, word);
+        }
+    }
+
     [Fact]
     public void A_level_language_plays_today_s_bonus_coin_stage_from_its_own_table()
     {
@@ -148,23 +178,55 @@ public sealed class DailyEndToEndTests : IDisposable
         d.SkipTutorials();
         d.WaitPlayable("the main game opens");
         var model = GameMgr.ModelMgr!.Daily!;
-        d.Main!.Dispose();
-        DailyHandler.SelectOneDay(model.CurYear, model.CurMonth, model.CurDay);
-        DailyHandler.ShowDailyPanel(PanelType.Home);
-        d.Until("the first stage takes touches", () => Panel(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && GameMgr.UIMgr!.DialogCount == 0, 900);
-        var panel = Panel(d)!;
+        var panel = OpenToday(d);
         var row = DcLevelManager.Inst.BonusLevel1![new DateTime(model.CurYear, model.CurMonth, model.CurDay).DayOfYear - 1];
         Assert.Equal(row.answers!.Split(',').Order(), model.answerList.Select(a => a.answer!).Order());
         // Bonus words come only with a bonus-coin stage: up to three of the answers.
         Assert.InRange(model.bonusList.Count, 1, 3);
         d.Capture("daily-de-bonus");
-        foreach (var word in model.answerList.Select(a => a.answer!).ToList())
-        {
-            d.Until("letters land", () => !panel.IsAnswerFlying && !TouchMaskManager.Instance.IsMaskShowing(panel), 300);
-            if (model.collectedAnswers.Any(a => a.answer == word)) continue;
-            DragWord(d, panel, word);
-        }
+        PlayStage(d, panel);
         d.Until("the stage's result", () => Result(d) is { } r && !TouchMaskManager.Instance.IsMaskShowing(r), 900);
         d.Capture("daily-de-bonus-result");
+    }
+
+    // Something of a daily screen other than the top bar is on show: the result's reward line, the
+    // flying coins, a theme intro or the next stage's board.
+    private static bool ShowsContent(PlayDriver d)
+    {
+        if (GameMgr.UIMgr!.DialogCount > 0) return true;
+        if (Result(d) is { } r && r.FindChild("LevelBar") is { Visible: true, Alpha: > 0.05f }) return true;
+        return Panel(d)?.FindChild("GameAreaContent") is { Visible: true, Alpha: > 0.05f };
+    }
+
+    [Fact]
+    public void After_the_doubling_video_the_next_stage_follows_without_an_empty_screen()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("the main game opens");
+        var model = GameMgr.ModelMgr!.Daily!;
+        var panel = OpenToday(d);
+        PlayStage(d, panel);
+        d.Until("the result of stage 1", () => Result(d) is { } r && !TouchMaskManager.Instance.IsMaskShowing(r), 900);
+        var result = Result(d)!;
+        d.Click(result.FindChild("BtnCoinVideo")!);
+        var ads = FernglyphGame.Phone!.Ads;
+        d.Until("the video plays", () => ads.RewardedOverlay != null, 300);
+        var video = ads.RewardedOverlay!;
+        d.Until("the video ran out", () => video.State == RewardedVideoState.Finished, 3000);
+        var close = video.FindButton(RewardedVideoOverlay.CloseButton)!;
+        d.Host.Click(close.Center.X, close.Center.Y);
+        d.Until("the reward is shown", () => result.CoinText == "x10", 30);
+
+        int emptyRun = 0, longestEmpty = 0, frames = 0;
+        while (!(Panel(d) is { } next && next != panel && !TouchMaskManager.Instance.IsMaskShowing(next) && GameMgr.UIMgr!.DialogCount == 0))
+        {
+            Assert.True(++frames < 900, "stage 2 did not open: " + d.Describe());
+            d.Host.RunFrames(1);
+            emptyRun = ShowsContent(d) ? 0 : emptyRun + 1;
+            longestEmpty = Math.Max(longestEmpty, emptyRun);
+            if (frames % 15 == 0) d.Capture($"daily-after-video-{frames:000}");
+        }
+        Assert.True(longestEmpty <= 6, $"{longestEmpty} frames showed only the background and the top bar between the video and stage 2");
     }
 }

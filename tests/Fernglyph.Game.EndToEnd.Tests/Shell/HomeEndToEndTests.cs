@@ -58,12 +58,15 @@ public sealed class HomeEndToEndTests : IDisposable
             var msg = (GComponent)chapter.GetChild("NodeMsg")!;
             Assert.Equal(ChapterPanel.PoemTitle(chapterModel.GetPoetrys(2)), ((GTextField)msg.GetChild("TextTitle")!).Text);
             Assert.False(string.IsNullOrEmpty(((GTextField)msg.GetChild("TextMsg_1")!).Text));
-            d.Seconds(2f);
-            d.Capture("home-02-chapter");
-            // Touches are masked during the entry: a tap does nothing yet.
+            // Touches are masked while the button pops in: a tap does nothing yet.
             d.Click(chapter.LevelButton!);
             Assert.Same(chapter, d.Chapter);
-            d.PassChapter(chapter);
+            d.Seconds(2f);
+            d.Capture("home-02-chapter");
+            // Once shown, the button takes the first tap (it used to ignore taps until the music began).
+            Assert.True(chapter.IsEntryDone);
+            d.Click(chapter.LevelButton!);
+            d.Until("the main game after the chapter screen", () => d.Main != null && d.Chapter == null, 600);
 
             d.PlayLevel(5);
             BackHomeFromResult(d, 5);

@@ -42,6 +42,29 @@ public sealed class BottomRowLayoutTests
             Assert.True(boxes[i].Item2.Left >= boxes[i - 1].Item2.Right, $"{boxes[i - 1].Name} and {boxes[i].Name} overlap");
     }
 
+    // A window made tall while the level is open (300 x 1100): the row goes down with the bottom
+    // edge instead of floating where the old height had it.
+    [Fact]
+    public void TheRowFollowsTheBottomWhenTheWindowIsResizedDuringALevel()
+    {
+        using var d = new PlayDriver(Path.Combine(Path.GetTempPath(), "fernglyph-row-" + Guid.NewGuid().ToString("N")));
+        d.SkipTutorials();
+        var main = d.OpenLevel(7);
+        d.Seconds(1.5f);
+        d.Host.Resize(300, 1100);
+        d.Seconds(0.5f);
+        var shown = new[] { "BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName }
+            .Select(n => main.FindChild(n)).OfType<GObject>().Where(b => b.Visible).ToList();
+        Assert.NotEmpty(shown);
+        float bannerTop = GRoot.Inst.Height - BannerStrip.StripHeight;
+        foreach (var b in shown)
+        {
+            var r = Rect(b);
+            Assert.True(r.Bottom <= bannerTop && r.Bottom >= bannerTop - 260f,
+                $"{b.Name} spans {r.Top:0}..{r.Bottom:0} of a root {GRoot.Inst.Height:0} tall; the banner starts at {bannerTop:0}");
+        }
+    }
+
     private static float Bottom(GObject o) => o.LocalToRoot(0, o.Height).Y;
 
     private static (float Left, float Top, float Right, float Bottom) Rect(GObject o)

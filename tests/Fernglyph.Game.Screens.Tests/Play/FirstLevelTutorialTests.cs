@@ -13,10 +13,13 @@ namespace Fernglyph.Game.Tests.Play;
 [Trait("Speed", "Slow")]
 public sealed class FirstLevelTutorialTests
 {
-    [Fact]
-    public void Each_step_describes_its_word_shows_it_bright_and_keeps_its_box_off_the_list()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("tr")]
+    [InlineData("de")]
+    public void Each_step_describes_its_word_shows_it_bright_and_keeps_its_box_off_the_list_and_the_grid(string language)
     {
-        using var d = new PlayDriver(Path.Combine(Path.GetTempPath(), "fernglyph-tut-" + Guid.NewGuid().ToString("N")));
+        using var d = new PlayDriver(Path.Combine(Path.GetTempPath(), "fernglyph-tut-" + Guid.NewGuid().ToString("N")), language);
         // The window a player opens: 540 x 960, half a pixel per root unit.
         d.Host.Resize(540, 960);
         var main = d.WaitPlayable("level 1 opens");
@@ -27,25 +30,27 @@ public sealed class FirstLevelTutorialTests
         {
             d.WaitPlayable($"step {i + 1}");
             d.Seconds(0.8f);
-            d.Capture($"tut-step{i + 1}");
+            d.Capture($"tut-{language}-step{i + 1}");
             var guide = PlayDriver.Guide!;
             var cells = PlayDriver.Cells(main, 1, answers[i]);
 
             // The text: the first level's words run straight down, never on a slant.
             string lead = LangMgr.GetText(guide.viewData!.customData!.msgList[0]);
             bool slanted = cells[0].R != cells[^1].R && cells[0].C != cells[^1].C;
-            if (i > 0) Assert.Equal(slanted, lead.Contains("slant", StringComparison.OrdinalIgnoreCase));
+            if (i > 0 && language == "en") Assert.Equal(slanted, lead.Contains("slant", StringComparison.OrdinalIgnoreCase));
 
             // The box: below the answer list, clear of the word's cells.
             var box = guide.CustomCtrl!.MsgView!;
             var top = box.LocalToRoot(0, 0);
             var bottom = box.LocalToRoot(box.Width, box.Height);
             Assert.True(top.Y >= listBottom, $"step {i + 1}: the box starts at {top.Y}, over the answer list ending at {listBottom}");
-            foreach (var (r, c) in cells)
-            {
-                var p = PlayDriver.CellCentre(main, r, c);
-                Assert.False(p.Y > top.Y && p.Y < bottom.Y, $"step {i + 1}: the box covers the cell {r},{c}");
-            }
+            // Nor any other letter: the grid stays readable, the words already found included.
+            for (int r = 0; r < main.GameInfo.RowNum; r++)
+                for (int c = 0; c < main.GameInfo.ColNum; c++)
+                {
+                    var p = PlayDriver.CellCentre(main, r, c);
+                    Assert.False(p.Y > top.Y && p.Y < bottom.Y, $"step {i + 1}: the box ({top.Y:0}..{bottom.Y:0}) covers the cell {r},{c} at {p.Y:0}");
+                }
 
             // The light: the plate between the word's first two cells as bright as undimmed, another cell's dimmed.
             using var frame = d.Host.CaptureBitmap(0.5f);
@@ -59,7 +64,7 @@ public sealed class FirstLevelTutorialTests
         }
         d.Until("good job", () => PlayDriver.Guide is { viewData.guideId: GuideId.GoodJob });
         d.Seconds(0.8f);
-        d.Capture("tut-goodjob");
+        d.Capture($"tut-{language}-goodjob");
     }
 
     private static float Brightness(SkiaSharp.SKBitmap frame, System.Numerics.Vector2 root)

@@ -74,7 +74,9 @@ public sealed class GuideDialogTests : IDisposable
         Assert.Same(dialog.TargetHolder, button.Parent);
         Assert.Equal(origin, button.LocalToRoot(0, 0));
         Assert.True(dialog.Arrow!.Visible);
-        Assert.Equal(new Vector2(dialog.TargetHolder!.X, dialog.TargetHolder.Y - 20), new Vector2(dialog.Arrow.X, dialog.Arrow.Y));
+        // The arrow's tip stands 20 units over the middle of the button, the whole arrow inside the window.
+        Assert.Equal(new Vector2(dialog.TargetHolder!.X + button.Width / 2, dialog.TargetHolder.Y - 20), new Vector2(dialog.Arrow.X, dialog.Arrow.Y));
+        Assert.True(dialog.Arrow.X - dialog.Arrow.Width / 2 >= 0, $"the arrow starts at {dialog.Arrow.X - dialog.Arrow.Width / 2}");
         var box = dialog.CustomCtrl!.MsgView!;
         Assert.Equal(new Vector2(dialog.TargetHolder.X + button.Width / 2 + 327, dialog.TargetHolder.Y + button.Height / 2 - 502), new Vector2(box.X, box.Y));
         Assert.Equal("You found an extra word!", (box.FindChild("TextMsg1") as GTextField)!.Text);

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
@@ -168,12 +169,36 @@ public class SettingDialogTests : IDisposable
         using var world = new GameWorld(dataDir);
         world.Host.BrowserAvailable = browser;
         var dialog = OpenDialog(world);
-        (dialog.contentPane!.FindChild(button) as GButton)!.OnClick.Call();
-        world.Frames(2);
+        var missing = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (message.Contains("no text for key", StringComparison.Ordinal) && message.Contains(url, StringComparison.Ordinal)) missing.Add(message);
+        }
+        Log.Written += OnLog;
+        try
+        {
+            (dialog.contentPane!.FindChild(button) as GButton)!.OnClick.Call();
+            world.Frames(20);
+        }
+        finally { Log.Written -= OnLog; }
         Assert.Equal(new[] { url }, world.Host.OpenedUrls);
-        var toasts = GRoot.Inst.Children.OfType<ToastView>().Select(t => t.Text).ToList();
-        if (browser) Assert.Empty(toasts);
-        else Assert.Contains(toasts, t => t.Contains(url, StringComparison.Ordinal) && t.StartsWith("No browser", StringComparison.Ordinal));
+        var toasts = GRoot.Inst.Children.OfType<ToastView>().ToList();
+        if (browser)
+        {
+            Assert.Empty(toasts);
+            return;
+        }
+        // The formatted sentence is shown as it stands, not looked up as a key.
+        Assert.Empty(missing);
+        var toast = Assert.Single(toasts, t => t.Text.Contains(url, StringComparison.Ordinal) && t.Text.StartsWith("No browser", StringComparison.Ordinal));
+        // The whole sentence is drawn inside the toast, and the toast inside the window.
+        var title = (GTextField)toast.FindChild(ToastView.TitleChild)!;
+        var node = (Engine.Render.TextNode)title.DisplayObject;
+        Assert.True(title.TextWidth * node.DrawScale <= title.Width + 0.5f && title.TextHeight * node.DrawScale <= title.Height + 0.5f,
+            $"text {title.TextWidth * node.DrawScale:0} x {title.TextHeight * node.DrawScale:0} in a {title.Width:0} x {title.Height:0} box");
+        var left = toast.LocalToRoot(0, 0);
+        var right = toast.LocalToRoot(toast.Width, toast.Height);
+        Assert.True(left.X >= 0 && right.X <= GRoot.Inst.Width, $"toast spans {left.X:0}..{right.X:0} of {GRoot.Inst.Width:0}");
     }
 
     [Fact]

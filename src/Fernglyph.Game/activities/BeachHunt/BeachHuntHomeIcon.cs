@@ -21,7 +21,7 @@ namespace Fernglyph.Game.Activities.BeachHunt;
 /// </summary>
 public sealed class BeachHuntHomeIcon : ActivityIconBase
 {
-    public const float CountdownInterval = 30f;
+    public const float CountdownInterval = CountdownTick;
     public const float RingTime = 0.6f;
 
     private Controller? _redCtrl;

@@ -42,6 +42,8 @@ public sealed class ButterflyHatchGuideDialog : DialogBase<ButterflyHatchGuideDi
             _targetIndex = parent.GetChildIndex(t);
             var g = t.LocalToGlobal(Vector2.Zero);
             var at = contentPane!.GlobalToLocal(g);
+            // The hand keeps its place beside the icon: it moves with the lifted icon's holder.
+            if (contentPane.FindChild("hand") is { } hand) hand.SetXY(hand.X - _mask.X + at.X, hand.Y - _mask.Y + at.Y);
             _mask.SetXY(at.X, at.Y);
             _mask.AddChild(t);
             t.SetXY(0, 0);

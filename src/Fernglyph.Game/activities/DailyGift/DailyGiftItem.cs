@@ -152,7 +152,7 @@ public sealed class DailyGiftItem : GComponent
 
     public void OnVideoSucccess() => OnClickClaim(DailyGiftModel.VideoSource);
 
-    public void OnVideFail() => GameMgr.UIMgr?.ShowToast(LangMgr.GetText("VideoGuide-VideoTaost"));
+    public void OnVideFail() => GameMgr.UIMgr?.ShowToast("VideoGuide-VideoTaost");
 
     public void OnClickClaim(string coinSource)
     {

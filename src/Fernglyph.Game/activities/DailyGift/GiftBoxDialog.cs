@@ -4,6 +4,7 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Shell.Coins;
+using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.DailyGift;
@@ -60,7 +61,7 @@ public abstract class GiftBoxDialog<T> : DialogBase<T>, IGiftBoxOwner where T : 
         if (Model is not { } model) return;
         model.todayIsOpen = true;
         var holder = BoxHolder;
-        if (holder?.GetController("GiftView") is { } view) view.SelectedPage = model.IsCollect ? "open" : "normal";
+        ShowMessage(model);
         boxes.Clear();
         for (int i = 1; i <= 3; i++)
             if (holder?.FindChild("Gift" + i) is DailyGiftItem box)
@@ -69,6 +70,18 @@ public abstract class GiftBoxDialog<T> : DialogBase<T>, IGiftBoxOwner where T : 
                 boxes.Add(box);
             }
         coinPos = GetCoinPos();
+    }
+
+    /// <summary>
+    /// "GiftView" at "open" once a box is picked today. Its line asks for a video only while another
+    /// box opens by one; before the second gift ever, or with every box open, it asks the player back tomorrow.
+    /// </summary>
+    private void ShowMessage(DailyGiftModel model)
+    {
+        var holder = BoxHolder;
+        if (holder?.GetController("GiftView") is { } view) view.SelectedPage = model.IsCollect ? "open" : "normal";
+        if (holder?.FindChild("TextMsg2") is GTextField after)
+            after.Text = LangMgr.GetText(model.IsOpenRewardAd() && !model.IsCollectAll() ? "DailyGift-Msg2" : "DailyGift-Tomorrow");
     }
 
     /// <summary>The coin bar of the screen below in top-layer coordinates; without one, the top layer's own coin bar.</summary>
@@ -83,8 +96,11 @@ public abstract class GiftBoxDialog<T> : DialogBase<T>, IGiftBoxOwner where T : 
     {
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         if (Model is { } model)
+        {
             foreach (var b in boxes)
                 if (b.itemIndex - 1 != result.index && !model.IsCollectItem(b.itemIndex - 1)) b.SetState("coin");
+            ShowMessage(model);
+        }
         coinPos = GetCoinPos();
         var from = boxes.FirstOrDefault(b => b.itemIndex - 1 == result.index);
         _viewTimer.SetTimerKey(0.667f, () => PlayFlyCoin(from, result.rewardNum, () => TouchMaskManager.Instance.HideTouchMask(this, false)));

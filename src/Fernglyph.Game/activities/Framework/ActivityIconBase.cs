@@ -74,6 +74,12 @@ public abstract class ActivityIconBase : GEntrance
     /// <summary>"Lv.{n}".</summary>
     public static string LockText(int unlockLevel) => string.Format(CultureInfo.InvariantCulture, "Lv.{0}", unlockLevel);
 
+    /// <summary>
+    /// Seconds between two refreshes of every countdown shown by an activity icon or its dialog: one
+    /// short tick for all, so two icons on one screen never show minutes a refresh apart.
+    /// </summary>
+    public const float CountdownTick = 1f;
+
     /// <summary>Shows <paramref name="text"/> in "info" now and every <paramref name="interval"/> seconds while the icon lives.</summary>
     public void StartCountdown(Func<string> text, float interval)
     {

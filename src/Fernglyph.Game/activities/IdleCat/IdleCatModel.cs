@@ -220,7 +220,7 @@ public sealed partial class IdleCatModel : ICoinBarOwner
                 _data.CatGetDateDict[row.ID] = GetCurrentTimeStr();
                 return true;
             }
-            GameMgr.UIMgr?.ShowToast(string.Format(CultureInfo.InvariantCulture, EarlyBoxToast, threshold - _data.finishLevelNums));
+            GameMgr.UIMgr?.ShowToastText(string.Format(CultureInfo.InvariantCulture, EarlyBoxToast, threshold - _data.finishLevelNums));
             return false;
         }
         finally { _isGettingCat = false; }

@@ -65,7 +65,7 @@ public sealed class RewardStreakHomeIcon : ActivityIconBase
     public void InitTime()
     {
         CheckActTime();
-        _timer?.SetLoopTimerKey(30f, CheckActTime);
+        _timer?.SetLoopTimerKey(CountdownTick, CheckActTime);
     }
 
     /// <summary>The countdown; at its end the new week starts here.</summary>

@@ -98,7 +98,7 @@ public sealed class RewardStreakMainDialog : DialogBase<RewardStreakMainDialog>
         _coinBarCom.SetNode(new CoinBarComData { Node = _coinBar, FromView = "reward_main" });
         _coinBarCom.Init();
         CheckActTime();
-        _timer?.SetLoopTimerKey(30f, CheckActTime);
+        _timer?.SetLoopTimerKey(ActivityIconBase.CountdownTick, CheckActTime);
         ZelkoEventTrack.PageShowTrack("reward_main", GetViewForm(_fromView));
     }
 

@@ -14,7 +14,7 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 /// </summary>
 public sealed class TrainMasterHomeIcon : ActivityIconBase
 {
-    public const float CountdownInterval = 30f, FillTime = 0.6f, AutoOpenDelay = 0.3f;
+    public const float CountdownInterval = CountdownTick, FillTime = 0.6f, AutoOpenDelay = 0.3f;
 
     private GTextField? _countdownText;
     private GImage? _progressImage;

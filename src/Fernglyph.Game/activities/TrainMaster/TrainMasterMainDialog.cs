@@ -159,7 +159,7 @@ public sealed class TrainMasterMainDialog : DialogBase<TrainMasterMainDialog>
         BuildGroups();
         InitRewardBox();
         InitRailPathWay(true);
-        _timer?.SetLoopTimerKey(30f, CheckActTime);
+        _timer?.SetLoopTimerKey(ActivityIconBase.CountdownTick, CheckActTime);
         TryShowGuide();
     }
 

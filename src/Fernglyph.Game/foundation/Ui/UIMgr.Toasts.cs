@@ -25,6 +25,14 @@ public sealed partial class UIMgr
         return toast;
     }
 
+    /// <summary>The same for a text already made from its key (formatted with values): shown as it stands.</summary>
+    public ToastView? ShowToastText(string text)
+    {
+        var toast = PlaceToast<ToastView>(EventDefine.CloseToast, "ToastView");
+        toast?.ShowReadyText(text);
+        return toast;
+    }
+
     /// <summary>The same for a ready text (the locked activity icons), with <c>CloseDarkToast</c> and "ToastView2".</summary>
     public DarkToastView? ShowPreUnlockToast(string msg)
     {

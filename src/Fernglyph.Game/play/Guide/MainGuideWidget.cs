@@ -158,10 +158,36 @@ public sealed partial class MainGuideWidget : UIWidget
         float bottom = Math.Max(b.firstPos.Y, b.lastPos.Y) + halfCell + 20f;
         float floor = AnswerBandBottom() + 10f;
         float half = boxHeight / 2f;
+        // Best: clear of every row of the grid, so no letter the player reads is hidden; above the
+        // grid when it fits there, else below it (and below the hand under the word's last cell).
+        if (GridSpan(halfCell) is var (gridTop, gridBottom))
+        {
+            float ceiling = (GuideDialog.TryRoot()?.Height ?? 1920f) - 10f;
+            if (y - half >= floor && y + half <= ceiling && (y + half <= gridTop || y - half >= Math.Max(gridBottom, bottom + HandRoom)))
+                return (y, y + half <= top);
+            if (gridTop - floor >= boxHeight) return (Math.Clamp(y, floor + half, gridTop - half), true);
+            float under = Math.Max(gridBottom, bottom + HandRoom) + half;
+            if (under + half <= ceiling) return (Math.Max(y, under), false);
+        }
         if (y - half >= floor && (y + half <= top || y - half >= bottom)) return (y, y + half <= top);
         if (top - floor >= boxHeight) return (Math.Clamp(y, floor + half, top - half), true);
         // Below, clear of the hand that hangs under the word's last cell.
         return (Math.Max(y, bottom + HandRoom + half), false);
+    }
+
+    // The root y span of the grid's cells, 20 units of room on each side; null without a grid.
+    private (float Top, float Bottom)? GridSpan(float halfCell)
+    {
+        if (mainLogic?.selectItemArr is not { } arr) return null;
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var cell in arr)
+        {
+            if (cell == null) continue;
+            float cy = ToRoot(cell.gridPos).Y;
+            top = Math.Min(top, cy - halfCell - 20f);
+            bottom = Math.Max(bottom, cy + halfCell + 20f);
+        }
+        return top <= bottom ? (top, bottom) : null;
     }
 
     // The root y under the answer list's plate: the box keeps below it.

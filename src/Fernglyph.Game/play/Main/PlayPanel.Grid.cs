@@ -170,9 +170,21 @@ public abstract partial class PlayPanel
     /// </summary>
     protected void PlaceButtonRow(params string[] names)
     {
+        rowNames = names;
         var buttons = names.Select(n => FindChild(n)).OfType<GObject>().ToArray();
         if (GameBtnPosCom is { } row) row.FitRow(ButtonRoomBottom, buttons);
-        else GameBtnPosCom.FitButtons(this, buttons, _gameAreaScale, ButtonRoomBottom);
+        else rowScale = GameBtnPosCom.FitButtons(this, buttons, _gameAreaScale, ButtonRoomBottom, rowScale);
+    }
+
+    private string[]? rowNames;
+    private float rowScale = 1f;
+
+    // A window resized while the level is open: the row follows the new bottom instead of staying
+    // where the old height put it.
+    protected override void HandleSizeChanged()
+    {
+        base.HandleSizeChanged();
+        if (rowNames != null && !IsDisposed) PlaceButtonRow(rowNames);
     }
 
     private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;

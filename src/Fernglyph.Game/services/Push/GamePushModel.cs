@@ -61,6 +61,9 @@ public sealed partial class GamePushModel
     /// <summary>Starts a routine across frames (the root object's runner).</summary>
     public Action<IEnumerator> StartRoutine { get; set; }
 
+    /// <summary>True while the permission request must wait (a tutorial the prompt would cover); polled once a frame.</summary>
+    public Func<bool> PromptWaits { get; set; } = static () => false;
+
     /// <summary>Sends an analytics event (name, first value, second value).</summary>
     public Action<string, string?, string?> Track { get; set; }
 
@@ -133,6 +136,7 @@ public sealed partial class GamePushModel
 
     private IEnumerator AfterPermission(Action then)
     {
+        while (PromptWaits()) yield return null;
         yield return _pushHelper.RequestPermission();
         then();
     }

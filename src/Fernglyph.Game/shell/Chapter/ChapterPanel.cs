@@ -79,14 +79,22 @@ public partial class ChapterPanel : BasePanel
         });
         viewCtrl.SetTimerKey(ChangeVideoDelay, () =>
             GameEvent.Send<object?[]?>(EventDefine.ChangeVideo, new object?[] { GameMgr.ModelMgr?.Chapter?.chapterBgId ?? videoId }));
-        TryPlayTransition("come");
+        // The button takes touches as soon as it has popped in: a mask kept until the accompaniment
+        // starts let a shown "Continue" ignore taps for seconds.
+        if (!TryPlayTransition("come", EndEntryMask)) EndEntryMask();
         viewCtrl.SetTimerKey(EntryMaskTime, () =>
         {
             if (clicked) return;
-            TouchMaskManager.Instance.HideTouchMask(this, true);
-            IsEntryDone = true;
+            EndEntryMask();
             GameMgr.ModelMgr?.Chapter?.PlayAccompanyMusic();
         });
+    }
+
+    private void EndEntryMask()
+    {
+        if (clicked || IsDisposed || IsEntryDone) return;
+        TouchMaskManager.Instance.HideTouchMask(this, true);
+        IsEntryDone = true;
     }
 
     /// <summary>The continue button; only the first tap counts.</summary>

@@ -158,7 +158,7 @@ public partial class SettingDialog : DialogBase<SettingDialog>
         if (UrlOpener?.Invoke(url) == true) return;
         WLog.Error("SettingDialog", $": no browser opened {url}");
         // The player still learns where the page is.
-        GameMgr.UIMgr?.ShowToast(LangMgr.GetText(NoBrowserText, url));
+        GameMgr.UIMgr?.ShowToastText(LangMgr.GetText(NoBrowserText, url));
     }
 
     protected override void OnExit()

@@ -16,7 +16,7 @@ public class SettingItem : GComponent
     public const string OffPage = "up";
     /// <summary>The text name of the notification row, shown with a fixed text.</summary>
     public const string PushTextName = "Prayer Alarm";
-    public const string PushText = "Alarm";
+    public const string PushText = "Notifications";
 
     private SettingItemData data = new();
     private GObject? btnToggle;

@@ -117,7 +117,12 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
         if (!arrow.Visible) return;
         arrow.Rotation = ArrowRotation(data.arrowDire);
         var from = Node_target == null ? Vector2.Zero : new Vector2(Node_target.X, Node_target.Y);
-        arrow.SetXY(from.X + data.arrowOffset.X, from.Y + data.arrowOffset.Y);
+        // The arrow's tip is its anchor: over the middle of the lifted node, the whole arrow on screen.
+        float middle = data.guideNode is { } node ? node.Width * node.ScaleX / 2f : 0f;
+        float x = from.X + middle + data.arrowOffset.X;
+        float reach = Math.Max(arrow.Width, arrow.Height) / 2f;
+        if (contentPane is { Width: > 0 } pane && pane.Width > 2 * reach) x = Math.Clamp(x, reach, pane.Width - reach);
+        arrow.SetXY(x, from.Y + data.arrowOffset.Y);
         arrow.SortingOrder = ArrowOrder;
     }
 

@@ -36,7 +36,7 @@ public partial class HomePanel
         {
             IntegralWallHandler.OnUnlockLevel();
             OnPlayGame();
-        }, () => GameMgr.UIMgr?.ShowToast(LangMgr.GetText("VideoGuide-VideoTaost")), null, "home_page");
+        }, () => GameMgr.UIMgr?.ShowToast("VideoGuide-VideoTaost"), null, "home_page");
     }
 
     /// <summary>The journey button: locked ahead of its level it only tells the unlock level; open, the map is built and the screen leaves for it.</summary>

@@ -10,6 +10,7 @@ using Fernglyph.Game.Services.Push;
 using Fernglyph.Game.Shell.Chapter;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Dialogs;
+using Fernglyph.Game.Shell.Guide;
 
 namespace Fernglyph.Game.Shell.Managers;
 
@@ -45,7 +46,8 @@ public sealed partial class ModelMgr
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
         yield return ("KoiModel", Activity("KoiModel", _ => { }));
         yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));
-        yield return ("GamePush", () => Make(() => GamePush = new GamePushModel(), m => m.Init()));
+        // The permission prompt waits for the end of level 1's drag tutorial rather than covering it.
+        yield return ("GamePush", () => Make(() => GamePush = new GamePushModel { PromptWaits = () => Game?.levelId == 1 && !GuideManager.Instance.IsGuidePop(GuideId.FirstPlay) }, m => m.Init()));
     }
 
     /// <summary>The main level stored in the play record (what the butterfly model starts from).</summary>

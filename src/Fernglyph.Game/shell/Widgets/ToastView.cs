@@ -23,6 +23,9 @@ public class ToastView : GComponent
     /// <summary>Shows the text of the language key <paramref name="key"/>; closes on <c>CloseToast</c>.</summary>
     public void Show(string? key) => ShowText(LangMgr.GetText(key ?? ""), EventDefine.CloseToast);
 
+    /// <summary>Shows <paramref name="text"/> as it stands (no key lookup); closes on <c>CloseToast</c>.</summary>
+    public void ShowReadyText(string text) => ShowText(text, EventDefine.CloseToast);
+
     /// <summary>Shows <paramref name="text"/> until its transition ends or <paramref name="closeEvent"/> is sent.</summary>
     protected void ShowText(string text, int closeEvent)
     {
