@@ -16,12 +16,16 @@ public static class DictionaryImport
     /// <summary>The hunspell affix expander of the Debian package hunspell-tools.</summary>
     public const string UnmunchTool = "unmunch";
 
-    /// <summary>The table of a language from its dictionary's lines.</summary>
-    public static ExtraTable Build(IEnumerable<string> lines, LevelLanguage language, Blocklist blocklist)
+    /// <summary>The table of a language from its dictionary's lines, less the blocklist and strings without a vowel.</summary>
+    public static ExtraTable Build(IEnumerable<string> lines, LevelLanguage language, Blocklist blocklist) =>
+        Build(lines, language, new ExtraWordFilter(language, blocklist));
+
+    /// <summary>The table of a language from its dictionary's lines, less what <paramref name="filter"/> refuses.</summary>
+    public static ExtraTable Build(IEnumerable<string> lines, LevelLanguage language, ExtraWordFilter filter)
     {
         ArgumentNullException.ThrowIfNull(lines);
         ArgumentNullException.ThrowIfNull(language);
-        ArgumentNullException.ThrowIfNull(blocklist);
+        ArgumentNullException.ThrowIfNull(filter);
         var table = new ExtraTable();
         foreach (var raw in lines)
         {
@@ -29,9 +33,9 @@ public static class DictionaryImport
             if (!language.IsCommonWord(line)) continue;
             var word = language.ToUpper(line);
             if (word.Length < ExtraTableBuilder.MinLength || word.Length > ThemeReader.MaxWordLength) continue;
-            if (language.IsWord(word) && !blocklist.Contains(word)) table.Add(word);
+            if (filter.Keeps(word)) table.Add(word);
         }
-        return table;
+        return filter.Apply(table);
     }
 
     /// <summary>
@@ -137,7 +141,11 @@ public static class DictionaryImport
     /// Builds a language's table from its package and writes it to <paramref name="outPath"/>; a
     /// missing dictionary logs an error, leaves any existing table alone and returns null.
     /// </summary>
-    public static ExtraTable? BuildFile(LevelLanguage language, Blocklist blocklist, string outPath, string? wordsDir = null)
+    public static ExtraTable? BuildFile(LevelLanguage language, Blocklist blocklist, string outPath, string? wordsDir = null) =>
+        BuildFile(language, new ExtraWordFilter(language, blocklist), outPath, wordsDir);
+
+    /// <summary>Builds a language's table from its package, less what <paramref name="filter"/> refuses.</summary>
+    public static ExtraTable? BuildFile(LevelLanguage language, ExtraWordFilter filter, string outPath, string? wordsDir = null)
     {
         ArgumentNullException.ThrowIfNull(language);
         if (language.Dictionary is not { } set)
@@ -148,7 +156,7 @@ public static class DictionaryImport
         var source = set.In(wordsDir ?? ".");
         var lines = ReadSource(source);
         if (lines == null) return null;
-        var table = Build(lines, language, blocklist);
+        var table = Build(lines, language, filter);
         var dir = Path.GetDirectoryName(Path.GetFullPath(outPath));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(outPath, table.ToJson());
