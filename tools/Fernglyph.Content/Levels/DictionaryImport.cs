@@ -1,4 +1,4 @@
-#pragma warning disable RS0030 // the dictionary import runs two Debian tools (unmunch, dpkg-query) with fixed arguments
+#pragma warning disable RS0030 // the dictionary import runs Debian tools (unmunch, aspell, dpkg-query) with fixed arguments
 using System.Diagnostics;
 using System.Text;
 using Fernglyph.Engine.Runtime;
@@ -8,8 +8,10 @@ namespace Fernglyph.Content.Levels;
 /// <summary>
 /// Makes a language's extra-word table from its Debian dictionary package: a plain word list is read
 /// as it is, a hunspell dictionary is expanded by hunspell-tools' unmunch (or read as stems where its
-/// flags are beyond unmunch). Kept: the language's common words (<see cref="LevelLanguage.IsCommonWord"/>)
-/// of 3 letters up to the longest grid line, upper-cased with its culture, made of its letters, less the blocklist.
+/// flags are beyond unmunch), an aspell dictionary is read from the aspell tool's dump, and a
+/// language's supplement joins its main dictionary. Kept: the language's common words
+/// (<see cref="LevelLanguage.IsCommonWord"/>) of 3 letters up to the longest grid line, upper-cased with
+/// its culture, that its <see cref="ExtraWordFilter"/> keeps.
 /// </summary>
 public static class DictionaryImport
 {
@@ -45,6 +47,7 @@ public static class DictionaryImport
     public static List<string>? ReadSource(DictionarySource source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (source.Kind == DictionaryKind.AspellStems) return AspellDump(source);
         if (!File.Exists(source.Path) || (source.AffixPath != null && !File.Exists(source.AffixPath)))
         {
             Log.Error(source.Kind == DictionaryKind.WrittenList
@@ -104,6 +107,45 @@ public static class DictionaryImport
         }
     }
 
+    /// <summary>The aspell tool of the Debian package aspell.</summary>
+    public const string AspellTool = "aspell";
+
+    private static List<string>? AspellDump(DictionarySource source)
+    {
+        var start = new ProcessStartInfo(AspellTool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+        };
+        foreach (var a in new[] { "-d", source.Path, "--encoding=utf-8", "dump", "master" }) start.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) throw new InvalidOperationException("the process did not start");
+            var errors = process.StandardError.ReadToEndAsync();
+            var words = new List<string>();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                var w = Stem(line);
+                if (source.SkipEnding == null || !w.EndsWith(source.SkipEnding, StringComparison.Ordinal)) words.Add(w);
+            }
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Log.Error($"{AspellTool} could not dump the dictionary {source.Path} (exit {process.ExitCode}; install the Debian package {source.Package}): {errors.Result.Trim()}");
+                return null;
+            }
+            return words;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"{AspellTool} could not be run ({e.Message}); install the Debian packages aspell and {source.Package}.");
+            return null;
+        }
+    }
+
     private static List<string>? Unmunch(DictionarySource source)
     {
         var start = new ProcessStartInfo(UnmunchTool)
@@ -156,6 +198,11 @@ public static class DictionaryImport
         var source = set.In(wordsDir ?? ".");
         var lines = ReadSource(source);
         if (lines == null) return null;
+        if (language.Supplement is { } more)
+        {
+            // A missing supplement is logged and the table made without it.
+            if (ReadSource(more) is { } extra) lines.AddRange(extra);
+        }
         var table = Build(lines, language, filter);
         var dir = Path.GetDirectoryName(Path.GetFullPath(outPath));
         if (dir != null) Directory.CreateDirectory(dir);

@@ -38,6 +38,9 @@ public sealed class LevelLanguage
     /// <summary>Where the extra-word table comes from; null when it is kept as committed.</summary>
     public DictionarySource? Dictionary { get; }
 
+    /// <summary>A second dictionary whose words join the table; null when there is none.</summary>
+    public DictionarySource? Supplement { get; private init; }
+
     /// <summary>
     /// The version written into the language's level rows; raise it whenever the language's levels
     /// are made anew, so that a saved level in progress is reset.
@@ -95,7 +98,13 @@ public sealed class LevelLanguage
         // Romanian is written with comma-below Ș and Ț; the older cedilla forms are folded onto them.
         new LevelLanguage("ro", "ro-RO", Latin + "ĂÂÎȘȚ", Hunspell("hunspell-ro", "ro_RO"), false,
             ("ş", "ș"), ("ţ", "ț"), ("Ş", "Ș"), ("Ţ", "Ț")) { Foreign = "KQWY", NotInExtraWords = "QWY", OverGeneratesForms = true },
-        new LevelLanguage("hu", "hu-HU", Latin + "ÁÉÍÓÖŐÚÜŰ", Hunspell("hunspell-hu", "hu_HU")) { Foreign = "QWX" },
+        new LevelLanguage("hu", "hu-HU", Latin + "ÁÉÍÓÖŐÚÜŰ", Hunspell("hunspell-hu", "hu_HU"))
+        {
+            Foreign = "QWX",
+            // unmunch yields only hunspell-hu's stems; aspell-hu's word list adds its derived forms
+            // (SÍELÉS, NYUGTATÓ). Its words in -i are mostly "from <village>" adjectives and are left out.
+            Supplement = DictionarySource.AspellStems("aspell-hu", "hu") with { SkipEnding = "i" },
+        },
         // Greek word games write capitals without tonos or dialytika, so those marks are dropped; a
         // word is stored and compared in capitals, where final sigma does not arise.
         new LevelLanguage("el", "el-GR", "ΑΒΓΔΕΖΗΘΙΚΛΜΝΞΟΠΡΣΤΥΦΧΨΩ", Hunspell("hunspell-el", "el_GR"), false,
@@ -169,6 +178,12 @@ public sealed record DictionarySource(string Package, DictionaryKind Kind, strin
 
     public static DictionarySource HunspellStems(string package, string dic) => new(package, DictionaryKind.HunspellStems, dic);
 
+    /// <summary>The stems of an installed aspell dictionary (its "dump master" list), named by its language code.</summary>
+    public static DictionarySource AspellStems(string package, string name) => new(package, DictionaryKind.AspellStems, name);
+
+    /// <summary>Words with this lower-case ending are left out of the source; null keeps all.</summary>
+    public string? SkipEnding { get; init; }
+
     /// <summary>A word list kept with the themes; <paramref name="fileName"/> is in the language's word-list folder.</summary>
     public static DictionarySource Written(string fileName) => new("the written word list", DictionaryKind.WrittenList, fileName);
 
@@ -190,4 +205,7 @@ public enum DictionaryKind
 
     /// <summary>One word per line, written for this game and kept in the language's word-list folder.</summary>
     WrittenList,
+
+    /// <summary>An aspell dictionary's word list as the aspell tool dumps it, the entries (without their flags) being the words.</summary>
+    AspellStems,
 }
