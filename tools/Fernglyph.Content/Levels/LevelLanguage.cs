@@ -72,7 +72,7 @@ public sealed class LevelLanguage
     public bool CapitalisedWords { get; }
 
     /// <summary>English: the default level data.</summary>
-    public static LevelLanguage English { get; } = new("en", "en-US", Latin, null) { LevelVersion = 2 };
+    public static LevelLanguage English { get; } = new("en", "en-US", Latin, null);
 
     /// <summary>Every language with level tables made by the tools.</summary>
     public static IReadOnlyList<LevelLanguage> All { get; } = new[]
