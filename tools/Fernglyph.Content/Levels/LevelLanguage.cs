@@ -41,12 +41,6 @@ public sealed class LevelLanguage
     /// <summary>A second dictionary whose words join the table; null when there is none.</summary>
     public DictionarySource? Supplement { get; private init; }
 
-    /// <summary>
-    /// The version written into the language's level rows; raise it whenever the language's levels
-    /// are made anew, so that a saved level in progress is reset.
-    /// </summary>
-    public int LevelVersion { get; private init; } = 3;
-
     /// <summary>Letters of the alphabet met only in loanwords; the fill of a grid never uses them.</summary>
     public string Foreign { get; private init; } = "";
 

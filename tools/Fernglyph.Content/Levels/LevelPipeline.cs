@@ -60,7 +60,6 @@ public static class LevelPipeline
         var generatorOptions = options.Generator with
         {
             Language = language,
-            ContentVersion = language.LevelVersion,
             Fill = options.Generator.Fill ?? FillFor(language, dictionary),
         };
         var generator = new LevelGenerator(themes, dictionary, blocklist, generatorOptions);
