@@ -12,6 +12,7 @@ namespace Fernglyph.Content;
 /// <c>catalogue --content DIR [--source DIR]</c> regenerates the catalogue source;
 /// <c>levels --content DIR [--lang CODE]</c> regenerates a language's level tables (English by default);
 /// <c>dictionary --content DIR --lang CODE</c> rebuilds a language's extra-word table from its Debian package;
+/// <c>cleantable --content DIR [--lang CODE]</c> drops from the committed extra-word tables the words their filter refuses;
 /// <c>coreconfig --content DIR</c> regenerates the core configuration (daily and journey lists). Exit code 0 on success,
 /// 1 for malformed content (the message names file, line and field), 2 for bad usage.
 /// </summary>
@@ -23,6 +24,7 @@ public static class Program
         "       Fernglyph.Content catalogue --content DIR [--source DIR]\n" +
         "       Fernglyph.Content levels --content DIR [--lang CODE]\n" +
         "       Fernglyph.Content dictionary --content DIR --lang CODE\n" +
+        "       Fernglyph.Content cleantable --content DIR [--lang CODE]\n" +
         "       Fernglyph.Content coreconfig --content DIR";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -102,6 +104,16 @@ public static class Program
                     var table = LevelPipeline.ImportDictionary(content, LevelLanguage.Get(code));
                     if (table == null) return 1;
                     output.WriteLine($"{table.Count} words in the {code} extra-word table.");
+                    return 0;
+                }
+                case "cleantable":
+                {
+                    var languages = options.GetValueOrDefault("--lang") is { } one ? new[] { LevelLanguage.Get(one) } : LevelLanguage.All;
+                    foreach (var language in languages)
+                    {
+                        var (table, removed) = LevelPipeline.CleanExtraTable(content, language);
+                        output.WriteLine($"{language.Code}: {table.Count + removed.Count} -> {table.Count} words; removed {removed.Count}: {string.Join(' ', removed.Take(60))}");
+                    }
                     return 0;
                 }
                 case "coreconfig":

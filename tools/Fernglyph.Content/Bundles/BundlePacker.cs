@@ -89,6 +89,7 @@ internal sealed partial class BundlePacker
         var bytes = File.ReadAllBytes(path);
         SourceChecks.Json(bytes, files.Display(path));
         if (LevelTableCheck.IsLevelTable(path)) (levelCheck ??= new LevelTableCheck(files.Root)).Run(path, files.Display(path));
+        else if (LevelTableCheck.IsBoardTable(path)) (levelCheck ??= new LevelTableCheck(files.Root)).RunBoards(path, files.Display(path));
         Add(e.BundleName, e.AssetName, AssetKinds.Text, bytes, files.Display(path));
         return true;
     }

@@ -1,4 +1,4 @@
-#pragma warning disable RS0030 // the dictionary import runs two Debian tools (unmunch, dpkg-query) with fixed arguments
+#pragma warning disable RS0030 // the dictionary import runs Debian tools (unmunch, aspell, dpkg-query) with fixed arguments
 using System.Diagnostics;
 using System.Text;
 using Fernglyph.Engine.Runtime;
@@ -8,20 +8,26 @@ namespace Fernglyph.Content.Levels;
 /// <summary>
 /// Makes a language's extra-word table from its Debian dictionary package: a plain word list is read
 /// as it is, a hunspell dictionary is expanded by hunspell-tools' unmunch (or read as stems where its
-/// flags are beyond unmunch). Kept: the language's common words (<see cref="LevelLanguage.IsCommonWord"/>)
-/// of 3 letters up to the longest grid line, upper-cased with its culture, made of its letters, less the blocklist.
+/// flags are beyond unmunch), an aspell dictionary is read from the aspell tool's dump, and a
+/// language's supplement joins its main dictionary. Kept: the language's common words
+/// (<see cref="LevelLanguage.IsCommonWord"/>) of 3 letters up to the longest grid line, upper-cased with
+/// its culture, that its <see cref="ExtraWordFilter"/> keeps.
 /// </summary>
 public static class DictionaryImport
 {
     /// <summary>The hunspell affix expander of the Debian package hunspell-tools.</summary>
     public const string UnmunchTool = "unmunch";
 
-    /// <summary>The table of a language from its dictionary's lines.</summary>
-    public static ExtraTable Build(IEnumerable<string> lines, LevelLanguage language, Blocklist blocklist)
+    /// <summary>The table of a language from its dictionary's lines, less the blocklist and strings without a vowel.</summary>
+    public static ExtraTable Build(IEnumerable<string> lines, LevelLanguage language, Blocklist blocklist) =>
+        Build(lines, language, new ExtraWordFilter(language, blocklist));
+
+    /// <summary>The table of a language from its dictionary's lines, less what <paramref name="filter"/> refuses.</summary>
+    public static ExtraTable Build(IEnumerable<string> lines, LevelLanguage language, ExtraWordFilter filter)
     {
         ArgumentNullException.ThrowIfNull(lines);
         ArgumentNullException.ThrowIfNull(language);
-        ArgumentNullException.ThrowIfNull(blocklist);
+        ArgumentNullException.ThrowIfNull(filter);
         var table = new ExtraTable();
         foreach (var raw in lines)
         {
@@ -29,9 +35,9 @@ public static class DictionaryImport
             if (!language.IsCommonWord(line)) continue;
             var word = language.ToUpper(line);
             if (word.Length < ExtraTableBuilder.MinLength || word.Length > ThemeReader.MaxWordLength) continue;
-            if (language.IsWord(word) && !blocklist.Contains(word)) table.Add(word);
+            if (filter.Keeps(word)) table.Add(word);
         }
-        return table;
+        return filter.Apply(table);
     }
 
     /// <summary>
@@ -41,6 +47,7 @@ public static class DictionaryImport
     public static List<string>? ReadSource(DictionarySource source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        if (source.Kind == DictionaryKind.AspellStems) return AspellDump(source);
         if (!File.Exists(source.Path) || (source.AffixPath != null && !File.Exists(source.AffixPath)))
         {
             Log.Error(source.Kind == DictionaryKind.WrittenList
@@ -100,6 +107,45 @@ public static class DictionaryImport
         }
     }
 
+    /// <summary>The aspell tool of the Debian package aspell.</summary>
+    public const string AspellTool = "aspell";
+
+    private static List<string>? AspellDump(DictionarySource source)
+    {
+        var start = new ProcessStartInfo(AspellTool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+        };
+        foreach (var a in new[] { "-d", source.Path, "--encoding=utf-8", "dump", "master" }) start.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) throw new InvalidOperationException("the process did not start");
+            var errors = process.StandardError.ReadToEndAsync();
+            var words = new List<string>();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                var w = Stem(line);
+                if (source.SkipEnding == null || !w.EndsWith(source.SkipEnding, StringComparison.Ordinal)) words.Add(w);
+            }
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Log.Error($"{AspellTool} could not dump the dictionary {source.Path} (exit {process.ExitCode}; install the Debian package {source.Package}): {errors.Result.Trim()}");
+                return null;
+            }
+            return words;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"{AspellTool} could not be run ({e.Message}); install the Debian packages aspell and {source.Package}.");
+            return null;
+        }
+    }
+
     private static List<string>? Unmunch(DictionarySource source)
     {
         var start = new ProcessStartInfo(UnmunchTool)
@@ -137,7 +183,11 @@ public static class DictionaryImport
     /// Builds a language's table from its package and writes it to <paramref name="outPath"/>; a
     /// missing dictionary logs an error, leaves any existing table alone and returns null.
     /// </summary>
-    public static ExtraTable? BuildFile(LevelLanguage language, Blocklist blocklist, string outPath, string? wordsDir = null)
+    public static ExtraTable? BuildFile(LevelLanguage language, Blocklist blocklist, string outPath, string? wordsDir = null) =>
+        BuildFile(language, new ExtraWordFilter(language, blocklist), outPath, wordsDir);
+
+    /// <summary>Builds a language's table from its package, less what <paramref name="filter"/> refuses.</summary>
+    public static ExtraTable? BuildFile(LevelLanguage language, ExtraWordFilter filter, string outPath, string? wordsDir = null)
     {
         ArgumentNullException.ThrowIfNull(language);
         if (language.Dictionary is not { } set)
@@ -148,7 +198,12 @@ public static class DictionaryImport
         var source = set.In(wordsDir ?? ".");
         var lines = ReadSource(source);
         if (lines == null) return null;
-        var table = Build(lines, language, blocklist);
+        if (language.Supplement is { } more)
+        {
+            // A missing supplement is logged and the table made without it.
+            if (ReadSource(more) is { } extra) lines.AddRange(extra);
+        }
+        var table = Build(lines, language, filter);
         var dir = Path.GetDirectoryName(Path.GetFullPath(outPath));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(outPath, table.ToJson());

@@ -27,7 +27,7 @@ public sealed class LetterFrequency
     {
         ArgumentNullException.ThrowIfNull(words);
         ArgumentNullException.ThrowIfNull(language);
-        var alphabet = language.Alphabet.ToCharArray();
+        var alphabet = language.FillAlphabet.ToCharArray();
         var counts = alphabet.ToDictionary(c => c, _ => 0L);
         long total = 0;
         foreach (var w in words)

@@ -7,7 +7,7 @@ public sealed record LevelGeneratorOptions
     public ulong Seed { get; init; } = 0x4665_726E_676C_7970UL;
 
     /// <summary>The version written into every row; raise it whenever generated levels change.</summary>
-    public int ContentVersion { get; init; } = 2;
+    public int ContentVersion { get; init; } = 3;
 
     /// <summary>The theme (word-list file name) of the first, tutorial level; null picks as usual.</summary>
     public string? FirstLevelTheme { get; init; } = "fruits";

@@ -88,8 +88,8 @@ public static class LevelPipeline
     /// <summary>Rebuilds the English extra-word table file in <paramref name="outDir"/> from a dictionary; null (logged) when the dictionary is missing.</summary>
     public static ExtraTable? RebuildExtraTable(string contentDir, string outDir, string dictionaryPath = ExtraTableBuilder.SystemDictionaryPath)
     {
-        var blocklist = Blocklist.Load(Path.Combine(contentDir, "words", Language, ThemeReader.BlocklistFileName));
-        return ExtraTableBuilder.BuildFile(dictionaryPath, blocklist, ExtraTablePath(outDir));
+        var filter = ExtraWordFilter.Load(Path.Combine(contentDir, "words", Language), LevelLanguage.English);
+        return ExtraTableBuilder.BuildFile(dictionaryPath, filter, ExtraTablePath(outDir));
     }
 
     /// <summary>
@@ -101,8 +101,25 @@ public static class LevelPipeline
         ArgumentNullException.ThrowIfNull(language);
         if (language == LevelLanguage.English) return RebuildExtraTable(contentDir, Path.Combine(contentDir, "levels", Language));
         var wordsDir = Path.Combine(contentDir, "words", language.Code);
-        var blocklist = Blocklist.Load(Path.Combine(wordsDir, ThemeReader.BlocklistFileName), language);
-        return DictionaryImport.BuildFile(language, blocklist, ExtraTablePath(Path.Combine(contentDir, "levels", language.Code), language.Code), wordsDir);
+        return DictionaryImport.BuildFile(language, ExtraWordFilter.Load(wordsDir, language), ExtraTablePath(Path.Combine(contentDir, "levels", language.Code), language.Code), wordsDir);
+    }
+
+    /// <summary>
+    /// Drops from a language's committed extra-word table every word its filter refuses (blocked,
+    /// listed as not a word, without a vowel); the table as it is (logged) when it cannot be read.
+    /// </summary>
+    public static (ExtraTable Table, List<string> Removed) CleanExtraTable(string contentDir, LevelLanguage language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        var path = ExtraTablePath(Path.Combine(contentDir, "levels", language.Code), language.Code);
+        var table = ExtraTable.Load(path);
+        var filter = ExtraWordFilter.Load(Path.Combine(contentDir, "words", language.Code), language);
+        var removed = filter.Refused(table);
+        if (removed.Count == 0) return (table, removed);
+        var cleaned = filter.Apply(table);
+        File.WriteAllText(path, cleaned.ToJson());
+        Log.Info($"Extra-word table ({language.Code}): {removed.Count} words removed, {cleaned.Count} kept.");
+        return (cleaned, removed);
     }
 
     /// <summary>The English extra-word table's file in a levels folder.</summary>

@@ -21,6 +21,39 @@ internal sealed partial class LevelTableCheck
     [GeneratedRegex(@"^GameConfig_GameConfig_Level_[A-Za-z]+_(Android_)?Level_[A-Za-z]+_\d+\.json$")]
     private static partial Regex BlockName();
 
+    /// <summary>Daily tables of a language (DCLevelBonus1_de.json ...) and the core configuration hold boards too.</summary>
+    public static bool IsBoardTable(string path) =>
+        DailyName().IsMatch(Path.GetFileName(path)) || Path.GetFileName(path) == Daily.CoreConfigPipeline.OutputName + ".json";
+
+    [GeneratedRegex(@"^GameConfig_GameConfig_DCLevel_[A-Za-z0-9]+_[A-Za-z]+\.json$")]
+    private static partial Regex DailyName();
+
+    /// <summary>
+    /// The blocklist scan of a daily table (with its language's blocklist) or of the core configuration
+    /// (with the English one): a board that spells a blocked word stops the build.
+    /// </summary>
+    public void RunBoards(string path, string display)
+    {
+        bool core = Path.GetFileName(path) == Daily.CoreConfigPipeline.OutputName + ".json";
+        var code = core ? LevelPipeline.Language : Path.GetFileNameWithoutExtension(path).Split('_')[^1];
+        if (LevelLanguage.Find(code) is not { } language) return;
+        var listFile = Path.Combine(contentDir, "words", code, ThemeReader.BlocklistFileName);
+        if (!File.Exists(listFile)) return;
+        var blocklist = Blocklist.Load(listFile, language);
+        List<string> strays;
+        try
+        {
+            strays = core
+                ? GridLineCheck.Strays(System.Text.Json.JsonSerializer.Deserialize<Game.Services.Config.GameCoreConfig>(File.ReadAllText(path), Game.Foundation.Json.GameJson.Options)!, blocklist)
+                : GridLineCheck.StraysInDailyFile(path, blocklist);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new ContentError(display, 0, null, "the boards cannot be read: " + e.Message);
+        }
+        if (strays.Count > 0) throw new ContentError(display, 0, null, strays[0]);
+    }
+
     public void Run(string path, string display)
     {
         var root = SourceJson.ReadFile(path, display);

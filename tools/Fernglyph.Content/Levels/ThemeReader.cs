@@ -14,8 +14,8 @@ public static class ThemeReader
     /// <summary>The file of a word list written with the themes, where a language has no dictionary package.</summary>
     public const string WordListFileName = "wordlist.txt";
 
-    /// <summary>The word files of a folder that are not themes: the blocklist, the allow-list and a written word list.</summary>
-    public static readonly string[] NotThemes = { BlocklistFileName, "allowlist.txt", WordListFileName };
+    /// <summary>The word files of a folder that are not themes: the blocklist, the allow-list, a written word list and the list of non-words.</summary>
+    public static readonly string[] NotThemes = { BlocklistFileName, "allowlist.txt", WordListFileName, ExtraWordFilter.FileName };
 
     /// <summary>Shortest target word.</summary>
     public const int MinWordLength = 3;
