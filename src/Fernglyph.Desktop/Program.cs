@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        DiagnosticEndpoints.Remove();
         // "--demo" and "--lang" belong to the game; the host's options are parsed without them.
         var demo = args.Contains(DemoOption);
         // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
