@@ -10,6 +10,10 @@ public sealed partial class PrefsStore
     private string BackupTempPath => FilePath + ".bak.tmp";
     private long maxFileBytes = DefaultMaxFileBytes;
     private string? lastSerializeFault;
+    // The backup as it was when the store was opened: the first flush replaces the file, and a
+    // record read later in the session must still find the save before the one it was read from.
+    private PrefsStore? backupAtOpen;
+    private bool backupTaken;
 
     /// <summary>Makes the file bytes; replaceable so tests can make serialisation fail.</summary>
     internal Func<byte[]>? SerializeOverride { get; set; }
@@ -75,6 +79,7 @@ public sealed partial class PrefsStore
             WriteSynced(TempPath, bytes);
             if (File.Exists(FilePath))
             {
+                TakeBackup();
                 CopySynced(FilePath, BackupTempPath);
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
@@ -99,10 +104,18 @@ public sealed partial class PrefsStore
     public string? GetBackupString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (FilePath == null || !File.Exists(BackupPath)) return null;
+        if (FilePath == null) return null;
+        TakeBackup();
+        return backupAtOpen != null && backupAtOpen.values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : null;
+    }
+
+    private void TakeBackup()
+    {
+        if (backupTaken || FilePath == null) return;
+        backupTaken = true;
+        if (!File.Exists(BackupPath) || DataFile.NotRegular(BackupPath) != null) return;
         var snapshot = new PrefsStore(null) { maxFileBytes = maxFileBytes };
-        if (!snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) return null;
-        return snapshot.values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : null;
+        if (snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) backupAtOpen = snapshot;
     }
 
     private static void WriteSynced(string path, byte[] bytes) => DataFile.WriteAll(path, bytes, sync: true);
