@@ -42,6 +42,9 @@ public sealed class SaveMgr : MgrBase
     /// <summary>Raised after the preferences were written to disk by a flush of the save manager.</summary>
     public static event Action? Flushed;
 
+    /// <summary>Raised just before the save manager flushes the preferences (a last value may still be set).</summary>
+    public static event Action? Flushing;
+
     /// <summary>True when a record was written since the last flush.</summary>
     public static bool NeedsFlush => _needFlushData;
 
@@ -52,6 +55,7 @@ public sealed class SaveMgr : MgrBase
         _needFlushData = false;
         prefs = null;
         Flushed = null;
+        Flushing = null;
         groupDepth = 0;
         groupSaveAsked = false;
     }
@@ -201,6 +205,7 @@ public sealed class SaveMgr : MgrBase
     private static void Flush()
     {
         _needFlushData = false;
+        Flushing?.Invoke();
         if (Prefs.Flush()) Flushed?.Invoke();
     }
 
