@@ -114,14 +114,18 @@ public sealed class AutoPlayer
         }
         if (AnswerOverlay()) return;
         var screens = GameMgr.UIMgr?.GetLayer(UILayer.Normal)?.Children ?? Array.Empty<GObject>();
-        if (screens.OfType<CompletePanel>().LastOrDefault(p => !p.IsDisposed) is { } complete)
+        // A dialog over the result or chapter screen is answered first (below).
+        bool dialogs = GameMgr.UIMgr?.DialogCount != 0;
+        if (!dialogs && screens.OfType<CompletePanel>().LastOrDefault(p => !p.IsDisposed) is { } complete)
         {
             if (complete.IsEntryDone && complete.LevelButton is { } next) Click(next, 20);
+            else if (++idleFrames >= IdleBackFrames * 2) { idleFrames = 0; Unstick(); }
             return;
         }
-        if (screens.OfType<ChapterPanel>().LastOrDefault(p => !p.IsDisposed) is { } chapter)
+        if (!dialogs && screens.OfType<ChapterPanel>().LastOrDefault(p => !p.IsDisposed) is { } chapter)
         {
             if (chapter.IsEntryDone && chapter.LevelButton is { } next) Click(next, 20);
+            else if (++idleFrames >= IdleBackFrames * 2) { idleFrames = 0; Unstick(); }
             return;
         }
         if (screens.OfType<HomePanel>().LastOrDefault(p => !p.IsDisposed) is { IsEntryDone: true } home
