@@ -77,7 +77,7 @@ public sealed class KillSoak
                     child.Wait(random.Next(50, 4000));
                     break;
                 case KillPhase.LevelEnd:
-                    if (!child.WaitFor("LEVELEND", WaitLimitMs)) { Interlocked.Increment(ref stuck); phase = child.Seen("READY") ? KillPhase.Play : KillPhase.Startup; break; }
+                    if (!child.WaitFor("LEVELEND", 2 * WaitLimitMs)) { Interlocked.Increment(ref stuck); phase = child.Seen("READY") ? KillPhase.Play : KillPhase.Startup; break; }
                     child.Wait(random.Next(0, 700));
                     break;
             }

@@ -30,8 +30,8 @@ public sealed class AutoPlayer
     private const int DragSteps = 8;
     /// <summary>The preference the scripted player numbers its flushes under, so a check after a kill knows which one it sees.</summary>
     public const string FlushSeqKey = "__autoplay_flush";
-    private const int IdleBackFrames = 300;
-    private const int RetryFrames = 60;
+    private const int IdleBackFrames = 120;
+    private const int RetryFrames = 40;
     private static readonly int[] RowStep = { -1, -1, 0, 1, 1, 1, 0, -1 };
     private static readonly int[] ColStep = { 0, 1, 1, 1, 0, -1, -1, -1 };
 
@@ -175,7 +175,7 @@ public sealed class AutoPlayer
     {
         int attempt = stuckAttempts++;
         var buttons = TopButtons();
-        switch (attempt % 4)
+        switch (attempt % 5)
         {
             case 0:
                 script.Enqueue([InputEvent.BackKey()]);
@@ -184,7 +184,7 @@ public sealed class AutoPlayer
             case 1 when buttons.FirstOrDefault(b => GoOnWords.Any(w => b.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) is { } goOn:
                 Click(goOn, 20);
                 return;
-            case 2 when buttons.Count > 0:
+            case 3 when buttons.Count > 0:
                 Click(buttons[random.Range(0, buttons.Count)], 20);
                 return;
             default:
