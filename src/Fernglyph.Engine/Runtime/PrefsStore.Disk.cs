@@ -98,15 +98,24 @@ public sealed partial class PrefsStore
     }
 
     /// <summary>
-    /// The string stored under <paramref name="key"/> in the previous version (<c>.bak</c>), or null
-    /// when there is no backup, it cannot be read, or it has no string there. Nothing is set aside.
+    /// The string stored under <paramref name="key"/> in the previous version (<c>.bak</c>) as it was
+    /// when the store was opened (else the one this session's flushes made), or null when there is
+    /// no backup, it cannot be read, or it has no string there. Nothing is set aside.
     /// </summary>
     public string? GetBackupString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (FilePath == null) return null;
         TakeBackup();
-        return backupAtOpen != null && backupAtOpen.values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : null;
+        var snapshot = backupAtOpen;
+        if (snapshot == null)
+        {
+            // No backup at start: the one the session's flushes made.
+            if (!File.Exists(BackupPath) || DataFile.NotRegular(BackupPath) != null) return null;
+            snapshot = new PrefsStore(null) { maxFileBytes = maxFileBytes };
+            if (!snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) return null;
+        }
+        return snapshot.values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : null;
     }
 
     private void TakeBackup()
