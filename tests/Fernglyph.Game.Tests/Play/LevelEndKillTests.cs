@@ -43,7 +43,8 @@ public sealed class LevelEndKillTests : IDisposable
         var (letters4, answers4, _) = PlayDriver.Level(4);
         int coinCells4 = answers4.SelectMany(a => PlayDriver.FindWord(letters4, 4, 4, a)).Distinct().Count();
         Assert.NotEmpty(written);
-        var faults = new List<string>();
+        var locked = new List<string>();
+        var unpaid = new List<string>();
         for (int i = 0; i < written.Count; i++)
         {
             var values = Records(written[i]);
@@ -53,16 +54,16 @@ public sealed class LevelEndKillTests : IDisposable
             if (play == null || player == null) continue;
             var found = play.collectedAnswers.Select(a => a.answer).ToHashSet(StringComparer.Ordinal);
             var answers = play.levelId <= 4 ? PlayDriver.Level(play.levelId).Answers : [];
-            if (answers.Length > 0 && answers.All(found.Contains)) faults.Add($"write {i}: level {play.levelId} has every word found");
+            if (answers.Length > 0 && answers.All(found.Contains)) locked.Add($"write {i}: level {play.levelId} has every word found");
             int expected = play.levelId switch
             {
                 < 4 => StartCoins,
                 4 => StartCoins + (coins is { levelId: 4 } ? Paid(coins.letterStateArr) : 0),
                 _ => StartCoins + coinCells4 + ChapterChest,
             };
-            if (player.coinNum != expected) faults.Add($"write {i}: level {play.levelId} with {found.Count} words found holds {player.coinNum} coins, not {expected}");
+            if (player.coinNum != expected) unpaid.Add($"write {i}: level {play.levelId} with {found.Count} words found holds {player.coinNum} coins, not {expected}");
         }
-        Assert.Empty(faults);
+        Assert.True(locked.Count + unpaid.Count == 0, string.Join("\n", locked.Concat(unpaid)));
     }
 
     [Fact]
