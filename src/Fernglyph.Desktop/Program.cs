@@ -11,6 +11,7 @@ public static class Program
     private const string DemoOption = "--demo";
     private const string AutoPlayOption = "--autoplay";
     private const string SaveStormOption = "--autoplay-save-every-frame";
+    private const string FromLevelOption = "--autoplay-from-level";
     private const string DebugToolsOption = "--debug-tools";
 
     private const string GameUsage =
@@ -19,13 +20,25 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        DiagnosticEndpoints.Remove();
         // "--demo" and "--lang" belong to the game; the host's options are parsed without them.
         var demo = args.Contains(DemoOption);
         // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
         int? autoplay = null;
+        int fromLevel = 0;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == FromLevelOption)
+            {
+                if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out fromLevel))
+                {
+                    Console.Error.WriteLine("--autoplay-from-level needs a level number.");
+                    return 2;
+                }
+                i++;
+                continue;
+            }
             if (args[i] == DemoOption || args[i] == SaveStormOption || args[i] == DebugToolsOption) continue;
             if (args[i] == AutoPlayOption)
             {
@@ -47,6 +60,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage + GameUsage +
                 "\n  --autoplay SEED  play by itself and report each save on standard output" +
                 "\n  --autoplay-save-every-frame  with --autoplay, also save every frame" +
+                "\n  --autoplay-from-level N  with --autoplay, a fresh save starts at level N" +
                 "\n  --debug-tools    enable the testers' tools (tap code on the home title)");
             return 0;
         }
@@ -68,7 +82,7 @@ public static class Program
         else
         {
             FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang });
-            if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption));
+            if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption), fromLevel);
         }
         host.Run();
         // The game saved on the host's quit notice; this closes the phone side's logs.

@@ -15,7 +15,7 @@ public enum KillPhase { Startup, Play, LevelEnd, Save }
 /// </summary>
 public sealed class KillSoak
 {
-    private const int WaitLimitMs = 20_000;
+    private const int WaitLimitMs = 30_000;
 
     private readonly string app;
     private readonly string dataDir;
@@ -31,6 +31,12 @@ public sealed class KillSoak
     }
 
     public Dictionary<KillPhase, int> Kills { get; } = Enum.GetValues<KillPhase>().ToDictionary(p => p, _ => 0);
+    /// <summary>Per stored record: kills after which it was checked, and how many of those found it changed since the lane's kill before.</summary>
+    public SaveFolderCheck.RecordCounts Records { get; } = new();
+    /// <summary>The highest level each lane's save reached.</summary>
+    public SortedDictionary<int, int> LaneLevels { get; } = new();
+    /// <summary>Lane k starts a fresh save at level 1 + k * this (0: every lane from level 1).</summary>
+    public int LevelSpread { get; init; }
     public List<string> Violations { get; } = new();
     /// <summary>Runs where the aimed-at moment did not come within the wait limit (killed anyway).</summary>
     public int Stuck => stuck;
@@ -44,18 +50,18 @@ public sealed class KillSoak
         {
             var dir = Path.Combine(dataDir, $"lane-{lane}");
             Directory.CreateDirectory(dir);
-            for (int i = lane; i < iterations; i += lanes) RunOnce(dir, i, seed + i);
+            for (int i = lane; i < iterations; i += lanes) RunOnce(dir, lane, i, seed + i);
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
     }
 
-    private void RunOnce(string dataDir, int iteration, int runSeed)
+    private void RunOnce(string dataDir, int lane, int iteration, int runSeed)
     {
         var random = new Random(runSeed);
         var aim = (KillPhase)random.Next(4);
         int badBefore = SaveFolderCheck.CountBad(dataDir);
-        var child = new Child(app, dataDir, runSeed, saveEveryFrame: aim == KillPhase.Save);
+        var child = new Child(app, dataDir, runSeed, saveEveryFrame: aim == KillPhase.Save, fromLevel: 1 + lane * LevelSpread);
         var phase = aim;
         try
         {
@@ -71,7 +77,7 @@ public sealed class KillSoak
                     child.Wait(random.Next(50, 4000));
                     break;
                 case KillPhase.LevelEnd:
-                    if (!child.WaitFor("LEVELEND", WaitLimitMs)) { Interlocked.Increment(ref stuck); phase = child.Seen("READY") ? KillPhase.Play : KillPhase.Startup; break; }
+                    if (!child.WaitFor("LEVELEND", 2 * WaitLimitMs)) { Interlocked.Increment(ref stuck); phase = child.Seen("READY") ? KillPhase.Play : KillPhase.Startup; break; }
                     child.Wait(random.Next(0, 700));
                     break;
             }
@@ -82,10 +88,11 @@ public sealed class KillSoak
         }
         var found = new List<string>();
         if (child.ExitedEarly is int code) found.Add($"the game exited by itself with {code}; {child.StderrTail()}");
-        found.AddRange(SaveFolderCheck.Check(dataDir, child.LastSaved, badBefore));
+        found.AddRange(SaveFolderCheck.Check(dataDir, child.LastSaved, badBefore, Records));
         lock (Violations)
         {
             Kills[phase]++;
+            if (child.LastSaved is { } s) LaneLevels[lane] = Math.Max(LaneLevels.GetValueOrDefault(lane), s.Level);
             Saves += child.SaveCount;
             foreach (var f in found)
             {
@@ -104,10 +111,15 @@ public sealed class KillSoak
         private readonly HashSet<string> seen = new();
         private readonly Queue<string> stderr = new();
 
-        public Child(string app, string dataDir, int seed, bool saveEveryFrame)
+        public Child(string app, string dataDir, int seed, bool saveEveryFrame, int fromLevel)
         {
             var start = GameApp.StartInfo(app);
             foreach (var a in new[] { "--data-dir", dataDir, "--autoplay", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+            if (fromLevel > 1)
+            {
+                start.ArgumentList.Add("--autoplay-from-level");
+                start.ArgumentList.Add(fromLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
             if (saveEveryFrame) start.ArgumentList.Add("--autoplay-save-every-frame");
             start.Environment["SDL_VIDEODRIVER"] = "dummy";
             start.Environment["SDL_AUDIO_DRIVER"] = "dummy";

@@ -10,7 +10,9 @@ namespace Fernglyph.Soak;
 /// <summary>
 /// Checks a data folder after a kill, without changing it: prefs.json and its backup parse, every
 /// stored record decodes as its type, the level and found words are not behind the last reported
-/// save, coins are not negative, and no damaged copy (.bad file or key) was added.
+/// save, coins are not negative, no damaged copy (.bad file or key) was added, and every record
+/// the last reported save held is still there: the same as reported when the file is that save,
+/// else from a later one (the flush number never goes back); a win is not counted twice.
 /// </summary>
 public static class SaveFolderCheck
 {
@@ -28,8 +30,33 @@ public static class SaveFolderCheck
         return files + (values?.Keys.Count(IsBadKey) ?? 0);
     }
 
+    /// <summary>Per record key: how many kills found it, and after how many it differed from the kill before.</summary>
+    public sealed class RecordCounts
+    {
+        private readonly Dictionary<string, (int Checked, int Changed)> counts = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, Dictionary<string, string>> lastByLane = new(StringComparer.Ordinal);
+
+        public IReadOnlyDictionary<string, (int Checked, int Changed)> Counts => counts;
+
+        internal void Add(string lane, Dictionary<string, string> values)
+        {
+            lock (counts)
+            {
+                var last = lastByLane.GetValueOrDefault(lane);
+                foreach (var (key, text) in values)
+                {
+                    if (!recordTypes.ContainsKey(key)) continue;
+                    var (c, ch) = counts.GetValueOrDefault(key);
+                    bool changed = last == null || !last.TryGetValue(key, out var before) || before != text;
+                    counts[key] = (c + 1, ch + (changed ? 1 : 0));
+                }
+                lastByLane[lane] = values;
+            }
+        }
+    }
+
     /// <summary>Every problem found, as a line each; empty when the folder is sound.</summary>
-    public static List<string> Check(string dir, SavedState? reported, int badBefore)
+    public static List<string> Check(string dir, SavedState? reported, int badBefore, RecordCounts? counts = null)
     {
         var problems = new List<string>();
         var prefs = Path.Combine(dir, PrefsName);
@@ -47,7 +74,11 @@ public static class SaveFolderCheck
                 problems.Add($"{Path.GetFileName(path)} does not parse: {fault}");
                 continue;
             }
-            if (path == prefs) current = values;
+            if (path == prefs)
+            {
+                current = values;
+                counts?.Add(dir, values);
+            }
             foreach (var (key, text) in values)
             {
                 // Only the save manager's records are Base64 JSON; other keys hold plain values.
@@ -72,10 +103,45 @@ public static class SaveFolderCheck
                 }
             }
             else if (reported != null && play == null && reported.Level > 0) problems.Add("the play record is gone after a reported save");
+            if (reported != null) problems.AddRange(CheckRecords(current, ReadSeq(prefs), reported));
+            var cat = Decode<IdleCatData>(current, SaveMgr.KeyOf(typeof(IdleCatData)));
+            if (cat != null && play != null && cat.finishLevelNums > play.levelId)
+                problems.Add($"the idle cat counted {cat.finishLevelNums} wins at level {play.levelId}");
         }
         int bad = CountBad(dir);
         if (bad > badBefore) problems.Add($"{bad - badBefore} new damaged cop{(bad - badBefore == 1 ? "y" : "ies")} (.bad)");
         return problems;
+    }
+
+    // Every reported record is still stored; the flush on disk is the reported one or a later one,
+    // and when it is the reported one every record is exactly what was reported.
+    private static IEnumerable<string> CheckRecords(Dictionary<string, string> current, int seq, SavedState reported)
+    {
+        if (reported.Seq <= 0) yield break;
+        foreach (var key in reported.Records.Keys)
+            if (!current.ContainsKey(key)) yield return $"record {key} vanished after flush {reported.Seq}";
+        if (seq < reported.Seq)
+        {
+            yield return $"the file holds flush {seq}, older than the reported flush {reported.Seq}";
+            yield break;
+        }
+        if (seq > reported.Seq) yield break;
+        foreach (var (key, print) in reported.Records)
+            if (current.TryGetValue(key, out var text) && SavedState.Fingerprint(text) != print)
+                yield return $"record {key} differs from what flush {seq} reported";
+    }
+
+    private static int ReadSeq(string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            return doc.RootElement.GetProperty("values").TryGetProperty(AutoPlayer.FlushSeqKey, out var e) && e.TryGetProperty("int", out var n) && n.TryGetInt32(out var v) ? v : 0;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or KeyNotFoundException)
+        {
+            return 0;
+        }
     }
 
     private static bool IsBadKey(string key) => key.Contains(SaveMgr.BadSuffix, StringComparison.Ordinal);

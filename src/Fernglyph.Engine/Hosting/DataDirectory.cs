@@ -46,7 +46,12 @@ public static class DataDirectory
         try
         {
             var full = Path.GetFullPath(requested);
-            if (File.Exists(full))
+            if (!Directory.Exists(full) && new FileInfo(full) is { LinkTarget: not null } link)
+            {
+                error = LinkProblem(link, full);
+                if (error != null) return null;
+            }
+            if (File.Exists(full) && !Directory.Exists(full))
             {
                 error = $"The data folder '{Printable(full)}' is a file, not a folder.";
                 return null;
@@ -58,6 +63,21 @@ public static class DataDirectory
         {
             error = $"The data folder '{Printable(requested)}' cannot be created: {ex.Message}";
             return null;
+        }
+    }
+
+    // A link that does not lead to a folder: a loop, or one whose target is missing or a file.
+    private static string? LinkProblem(FileInfo link, string full)
+    {
+        try
+        {
+            var end = link.ResolveLinkTarget(returnFinalTarget: true);
+            if (end == null || !end.Exists) return $"The data folder '{Printable(full)}' is a symbolic link to '{Printable(end?.FullName ?? link.LinkTarget ?? "")}', which does not exist.";
+            return end is DirectoryInfo ? null : $"The data folder '{Printable(full)}' is a symbolic link to a file, not a folder.";
+        }
+        catch (IOException)
+        {
+            return $"The data folder '{Printable(full)}' is a symbolic link that leads round in a loop.";
         }
     }
 

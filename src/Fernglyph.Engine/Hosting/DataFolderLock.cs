@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Runtime;
+
 namespace Fernglyph.Engine.Hosting;
 
 /// <summary>
@@ -20,8 +22,8 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(dataDir, FileName);
         try
         {
-            // FileShare.None takes an exclusive advisory lock (flock) on Unix.
-            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // An exclusive advisory lock (flock); a link or other non-file named .lock is refused, not followed.
+            var fs = DataFile.OpenWrite(path, FileMode.OpenOrCreate, readToo: true, exclusiveLock: true);
             fs.SetLength(0);
             var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
             fs.Write(pid);
@@ -29,9 +31,14 @@ public sealed class DataFolderLock : IDisposable
             error = null;
             return new DataFolderLock(fs);
         }
-        catch (IOException)
+        catch (DataFileLockedException)
         {
             error = $"The game is already running with the data folder {dataDir}.";
+            return null;
+        }
+        catch (IOException ex)
+        {
+            error = $"The data folder {dataDir} cannot be locked: {ex.Message}";
             return null;
         }
         catch (Exception ex) when (ex is UnauthorizedAccessException or NotSupportedException)

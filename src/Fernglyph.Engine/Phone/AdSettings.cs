@@ -26,6 +26,10 @@ public sealed class AdSettings
     /// <summary>Chance 0..1 that a show fails after it was accepted.</summary>
     public double DisplayFailRate { get; set; }
 
+    /// <summary>The names of the knobs an "ads" section may hold.</summary>
+    public static readonly IReadOnlyList<string> Knobs =
+        ["enabled", "fill", "loadDelayMs", "loadTimeoutMs", "rewardedSeconds", "interstitialCloseAfter", "ecpm", "displayFailRate"];
+
     /// <summary>Reads the knobs present in <paramref name="section"/>; bad values are logged and the default kept.</summary>
     public static AdSettings From(JsonObject? section, Action<string> warn)
     {

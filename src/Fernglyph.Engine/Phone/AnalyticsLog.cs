@@ -156,7 +156,7 @@ public sealed class AnalyticsLog : IDisposable
             RotateIfFull();
             var sb = new StringBuilder();
             foreach (var l in batch) sb.Append(l).Append('\n');
-            File.AppendAllText(FilePath, sb.ToString(), new UTF8Encoding(false));
+            DataFile.AppendText(FilePath, sb.ToString());
             Interlocked.Add(ref linesWritten, batch.Count);
             ioFailed = false;
         }

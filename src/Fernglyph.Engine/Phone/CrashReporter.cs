@@ -43,7 +43,7 @@ public sealed class CrashReporter : IDisposable
         try
         {
             Directory.CreateDirectory(DataDir);
-            using (new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            using (DataFile.OpenWrite(FilePath, FileMode.Append)) { }
             return CrashServiceStatus.Available;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -96,7 +96,7 @@ public sealed class CrashReporter : IDisposable
             {
                 var info = new FileInfo(FilePath);
                 if (info.Exists && info.Length >= MaxFileBytes) File.Move(FilePath, FilePath + ".1", overwrite: true);
-                File.AppendAllText(FilePath, text, new UTF8Encoding(false));
+                DataFile.AppendText(FilePath, text);
             }
             return true;
         }

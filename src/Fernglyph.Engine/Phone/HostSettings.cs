@@ -27,7 +27,10 @@ public sealed class HostSettings
         InstallSource = HostJson.Text(document, "installSource", Organic, warn).Trim();
         if (InstallSource.Length == 0) InstallSource = Organic;
         Language = HostJson.Text(document, "language", "", warn).Trim();
+        if (document["ads"] is { } ads and not JsonObject) warn("'ads' must be an object of ad settings");
         Ads = AdSettings.From(document["ads"] as JsonObject, warn);
+        foreach (var name in AdSettings.Knobs)
+            if (document.ContainsKey(name)) warn($"'{name}' is an ad setting and belongs inside 'ads'");
     }
 
     /// <summary>Defaults only (no file).</summary>

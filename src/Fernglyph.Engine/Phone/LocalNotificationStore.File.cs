@@ -53,7 +53,8 @@ public sealed partial class LocalNotificationStore
         var temp = FilePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            DataFile.ClearTemp(temp);
+            using (var stream = DataFile.OpenWrite(temp, FileMode.Create))
             {
                 JsonSerializer.Serialize(stream, file, fileJson);
                 stream.Flush(flushToDisk: true);

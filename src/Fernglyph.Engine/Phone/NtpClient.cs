@@ -23,12 +23,16 @@ public sealed class NtpClient : INtpClient
             if (address == null) return NtpQueryResult.Fail(server, "the name has no address");
             using var socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
             await socket.ConnectAsync(new IPEndPoint(address, server.Port), limit.Token).ConfigureAwait(false);
-            await socket.SendAsync(NtpReply.Request(), SocketFlags.None, limit.Token).ConfigureAwait(false);
+            var sent = NtpReply.NewTransmitStamp(Runtime.WallClock.UtcNow);
+            await socket.SendAsync(NtpReply.Request(sent), SocketFlags.None, limit.Token).ConfigureAwait(false);
             var buffer = new byte[NtpReply.PacketSize + 20];
-            int received = await socket.ReceiveAsync(buffer, SocketFlags.None, limit.Token).ConfigureAwait(false);
-            return NtpReply.TryRead(buffer.AsSpan(0, received), out var utc, out var error)
-                ? NtpQueryResult.Ok(server, utc)
-                : NtpQueryResult.Fail(server, error);
+            // A reply that does not answer this request is dropped and the wait goes on until the time-out.
+            while (true)
+            {
+                int received = await socket.ReceiveAsync(buffer, SocketFlags.None, limit.Token).ConfigureAwait(false);
+                if (NtpReply.TryRead(buffer.AsSpan(0, received), sent, out var utc, out var error)) return NtpQueryResult.Ok(server, utc);
+                Runtime.Log.Warning($"Time server {server}: reply refused ({error}).");
+            }
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

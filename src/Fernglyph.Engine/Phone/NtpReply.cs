@@ -7,6 +7,7 @@ public static class NtpReply
 {
     public const int PacketSize = 48;
     public const int TransmitOffset = 40;
+    public const int OriginateOffset = 24;
     private const int ServerMode = 4;
 
     /// <summary>
@@ -61,5 +62,38 @@ public static class NtpReply
         var packet = new byte[PacketSize];
         packet[0] = 0x1B;
         return packet;
+    }
+
+    /// <summary>
+    /// A request that carries <paramref name="transmit"/> as its transmit stamp; a genuine reply
+    /// echoes it as its originate stamp (see <see cref="TryRead(ReadOnlySpan{byte}, ulong, out DateTime, out string)"/>).
+    /// </summary>
+    public static byte[] Request(ulong transmit)
+    {
+        var packet = Request();
+        BinaryPrimitives.WriteUInt64BigEndian(packet.AsSpan(TransmitOffset), transmit);
+        return packet;
+    }
+
+    /// <summary>A transmit stamp for a request: the time now in its seconds and unpredictable fraction bits.</summary>
+    public static ulong NewTransmitStamp(DateTime utcNow)
+    {
+        var (seconds, _) = NtpTimestamp.FromUtc(utcNow);
+        uint fraction = (uint)System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+        return ((ulong)seconds << 32) | (fraction | 1u);
+    }
+
+    /// <summary>
+    /// As <see cref="TryRead(ReadOnlySpan{byte}, out DateTime, out string)"/>, and the reply must
+    /// answer this request: its originate stamp is the request's <paramref name="sent"/> transmit stamp.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> packet, ulong sent, out DateTime utc, out string error)
+    {
+        if (!TryRead(packet, out utc, out error)) return false;
+        var originate = BinaryPrimitives.ReadUInt64BigEndian(packet[OriginateOffset..]);
+        if (originate == sent) return true;
+        utc = default;
+        error = originate == 0 ? "the reply does not echo the request's stamp" : "the reply answers another request (its originate stamp does not match)";
+        return false;
     }
 }

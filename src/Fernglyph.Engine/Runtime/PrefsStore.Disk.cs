@@ -10,6 +10,10 @@ public sealed partial class PrefsStore
     private string BackupTempPath => FilePath + ".bak.tmp";
     private long maxFileBytes = DefaultMaxFileBytes;
     private string? lastSerializeFault;
+    // The backup as it was when the store was opened: the first flush replaces the file, and a
+    // record read later in the session must still find the save before the one it was read from.
+    private PrefsStore? backupAtOpen;
+    private bool backupTaken;
 
     /// <summary>Makes the file bytes; replaceable so tests can make serialisation fail.</summary>
     internal Func<byte[]>? SerializeOverride { get; set; }
@@ -68,9 +72,14 @@ public sealed partial class PrefsStore
         {
             var folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
+            // The game's own names hold regular files: anything else there is set aside, never followed.
+            SetAsideIfNotFile(FilePath);
+            DataFile.ClearTemp(TempPath);
+            DataFile.ClearTemp(BackupTempPath);
             WriteSynced(TempPath, bytes);
             if (File.Exists(FilePath))
             {
+                TakeBackup();
                 CopySynced(FilePath, BackupTempPath);
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
@@ -89,36 +98,74 @@ public sealed partial class PrefsStore
     }
 
     /// <summary>
-    /// The string stored under <paramref name="key"/> in the previous version (<c>.bak</c>), or null
-    /// when there is no backup, it cannot be read, or it has no string there. Nothing is set aside.
+    /// The string stored under <paramref name="key"/> in the previous version (<c>.bak</c>) as it was
+    /// when the store was opened (else the one this session's flushes made), or null when there is
+    /// no backup, it cannot be read, or it has no string there. Nothing is set aside.
     /// </summary>
     public string? GetBackupString(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (FilePath == null || !File.Exists(BackupPath)) return null;
-        var snapshot = new PrefsStore(null) { maxFileBytes = maxFileBytes };
-        if (!snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) return null;
+        if (FilePath == null) return null;
+        TakeBackup();
+        var snapshot = backupAtOpen;
+        if (snapshot == null)
+        {
+            // No backup at start: the one the session's flushes made.
+            if (!File.Exists(BackupPath) || DataFile.NotRegular(BackupPath) != null) return null;
+            snapshot = new PrefsStore(null) { maxFileBytes = maxFileBytes };
+            if (!snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) return null;
+        }
         return snapshot.values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : null;
     }
 
-    private static void WriteSynced(string path, byte[] bytes)
+    private void TakeBackup()
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        if (backupTaken || FilePath == null) return;
+        backupTaken = true;
+        if (!File.Exists(BackupPath) || DataFile.NotRegular(BackupPath) != null) return;
+        var snapshot = new PrefsStore(null) { maxFileBytes = maxFileBytes };
+        if (snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) backupAtOpen = snapshot;
     }
+
+    private static void WriteSynced(string path, byte[] bytes) => DataFile.WriteAll(path, bytes, sync: true);
 
     private static void CopySynced(string from, string to)
     {
         using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var target = new FileStream(to, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var target = DataFile.OpenWrite(to, FileMode.Create);
         source.CopyTo(target);
         target.Flush(flushToDisk: true);
+    }
+
+    // A folder, link or other non-file under the store's own name is moved aside (a link itself, not its target).
+    private static bool SetAsideIfNotFile(string path)
+    {
+        var what = DataFile.NotRegular(path);
+        if (what == null) return false;
+        var aside = path + ".bad." + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.bad.{WallClock.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            if (what == "a folder") Directory.Move(path, aside);
+            else File.Move(path, aside);
+            Log.Error($"Preferences file {path} was {what}, not a file; it is kept as {aside} and the preferences are written as a new file.");
+        }
+        catch (Exception ex) when (IsFileProblem(ex))
+        {
+            Log.Error($"Preferences file {path} is {what} and cannot be moved aside: {ex.Message}");
+        }
+        return true;
     }
 
     private void Load()
     {
         var path = FilePath!;
+        if (SetAsideIfNotFile(path))
+        {
+            if (File.Exists(BackupPath)) LoadBackup($"Preferences file {path} was not a file");
+            IsDirty = true;
+            return;
+        }
         if (!File.Exists(path))
         {
             // Normally a first run; a .bak without its file means the file was lost after a save.

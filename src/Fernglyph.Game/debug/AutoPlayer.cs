@@ -28,7 +28,10 @@ namespace Fernglyph.Game.Debug;
 public sealed class AutoPlayer
 {
     private const int DragSteps = 8;
-    private const int IdleBackFrames = 300;
+    /// <summary>The preference the scripted player numbers its flushes under, so a check after a kill knows which one it sees.</summary>
+    public const string FlushSeqKey = "__autoplay_flush";
+    private const int IdleBackFrames = 120;
+    private const int RetryFrames = 40;
     private static readonly int[] RowStep = { -1, -1, 0, 1, 1, 1, 0, -1 };
     private static readonly int[] ColStep = { 0, 1, 1, 1, 0, -1, -1, -1 };
 
@@ -39,7 +42,9 @@ public sealed class AutoPlayer
     private int waitFrames;
     private bool ready;
     private int idleFrames;
+    private int stuckAttempts;
     private string? lastSaved;
+    private int flushSeq;
 
     private AutoPlayer(Stage stage, int seed, TextWriter output)
     {
@@ -51,6 +56,15 @@ public sealed class AutoPlayer
     /// <summary>Saves every record each frame while playing (for kills that land in a write).</summary>
     public bool SaveEveryFrame { get; init; }
 
+    /// <summary>
+    /// A fresh save starts at this main level (tutorials marked seen), so a durability run reaches
+    /// the later features; 1 or less plays from the start.
+    /// </summary>
+    public int FromLevel { get; init; }
+
+    /// <summary>The preference that marks a save the player has moved to <see cref="FromLevel"/>.</summary>
+    public const string SeededKey = "__autoplay_seeded";
+
     /// <summary>While false the player does nothing (a drag it began still ends).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -58,17 +72,20 @@ public sealed class AutoPlayer
     public void Detach()
     {
         stage.HostStep -= Step;
+        SaveMgr.Flushing -= OnFlushing;
         SaveMgr.Flushed -= OnFlushed;
     }
 
     /// <summary>Starts a player on <paramref name="stage"/>; it runs in the stage's host step.</summary>
-    public static AutoPlayer Attach(Stage stage, int seed, TextWriter output, bool saveEveryFrame = false)
+    public static AutoPlayer Attach(Stage stage, int seed, TextWriter output, bool saveEveryFrame = false, int fromLevel = 0)
     {
         ArgumentNullException.ThrowIfNull(stage);
         ArgumentNullException.ThrowIfNull(output);
-        var player = new AutoPlayer(stage, seed, output) { SaveEveryFrame = saveEveryFrame };
+        var player = new AutoPlayer(stage, seed, output) { SaveEveryFrame = saveEveryFrame, FromLevel = fromLevel };
         stage.HostStep += player.Step;
+        SaveMgr.Flushing += player.OnFlushing;
         SaveMgr.Flushed += player.OnFlushed;
+        player.flushSeq = SaveMgr.Prefs.GetInt(FlushSeqKey, 0);
         return player;
     }
 
@@ -87,7 +104,9 @@ public sealed class AutoPlayer
             idleFrames = 0;
             return;
         }
+        if (IsPlaying()) stuckAttempts = 0;
         if (!Enabled) return;
+        if (Seed()) return;
         if (waitFrames > 0)
         {
             waitFrames--;
@@ -95,14 +114,18 @@ public sealed class AutoPlayer
         }
         if (AnswerOverlay()) return;
         var screens = GameMgr.UIMgr?.GetLayer(UILayer.Normal)?.Children ?? Array.Empty<GObject>();
-        if (screens.OfType<CompletePanel>().LastOrDefault(p => !p.IsDisposed) is { } complete)
+        // A dialog over the result or chapter screen is answered first (below).
+        bool dialogs = GameMgr.UIMgr?.DialogCount != 0;
+        if (!dialogs && screens.OfType<CompletePanel>().LastOrDefault(p => !p.IsDisposed) is { } complete)
         {
             if (complete.IsEntryDone && complete.LevelButton is { } next) Click(next, 20);
+            else if (++idleFrames >= IdleBackFrames * 2) { idleFrames = 0; Unstick(); }
             return;
         }
-        if (screens.OfType<ChapterPanel>().LastOrDefault(p => !p.IsDisposed) is { } chapter)
+        if (!dialogs && screens.OfType<ChapterPanel>().LastOrDefault(p => !p.IsDisposed) is { } chapter)
         {
             if (chapter.IsEntryDone && chapter.LevelButton is { } next) Click(next, 20);
+            else if (++idleFrames >= IdleBackFrames * 2) { idleFrames = 0; Unstick(); }
             return;
         }
         if (screens.OfType<HomePanel>().LastOrDefault(p => !p.IsDisposed) is { IsEntryDone: true } home
@@ -112,14 +135,98 @@ public sealed class AutoPlayer
             return;
         }
         if (screens.OfType<MainPanel>().LastOrDefault(p => !p.IsDisposed) is { } main && PlayOn(main)) return;
-        // Something else holds the screen (a dialog, a prompt): after a while the back key leaves it.
-        if (++idleFrames >= IdleBackFrames)
+        // Something else holds the screen (a dialog, a feature screen, a guide): after a while it is
+        // answered like a player would, trying in turn the back key, a button that closes or goes
+        // on, any button of the top-most layer, and a tap in the middle ("tap anywhere").
+        if (++idleFrames >= (stuckAttempts == 0 ? IdleBackFrames : RetryFrames))
         {
             idleFrames = 0;
-            script.Enqueue([InputEvent.BackKey()]);
-            waitFrames = 10;
+            Unstick();
         }
     }
+
+    // Once, on a save still at its start: tutorials seen, the level moved on, the game opened there.
+    private bool Seed()
+    {
+        if (FromLevel <= 1 || SaveMgr.Prefs.GetInt(SeededKey, 0) != 0) return false;
+        var models = GameMgr.ModelMgr;
+        var screens = GameMgr.UIMgr?.GetLayer(UILayer.Normal)?.Children ?? Array.Empty<GObject>();
+        if (models?.Game is not { } game || models.User is not { } user || !screens.Any(s => s is MainPanel or HomePanel)) return false;
+        SaveMgr.Prefs.SetInt(SeededKey, 1);
+        if (game.levelId > 1) return false;
+        foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra })
+            user.SetGuideCount(id, 1);
+        using (SaveMgr.OneSave())
+        {
+            game.SetLevel(FromLevel);
+            game.ResetCacheData();
+            game.ResetCounters();
+            models.Chapter?.EnsureChapterOf(FromLevel);
+        }
+        foreach (var screen in screens.ToList()) screen.Dispose();
+        ScreenNav.OpenMain(PanelType.Home);
+        waitFrames = 30;
+        return true;
+    }
+
+    private static readonly string[] GoOnWords = ["close", "ok", "continue", "claim", "collect", "next", "go", "play", "start", "back", "confirm", "get"];
+
+    private void Unstick()
+    {
+        int attempt = stuckAttempts++;
+        var buttons = TopButtons();
+        switch (attempt % 5)
+        {
+            case 0:
+                script.Enqueue([InputEvent.BackKey()]);
+                waitFrames = 10;
+                return;
+            case 1 when buttons.FirstOrDefault(b => GoOnWords.Any(w => b.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) is { } goOn:
+                Click(goOn, 20);
+                return;
+            case 3 when buttons.Count > 0:
+                Click(buttons[random.Range(0, buttons.Count)], 20);
+                return;
+            default:
+                Tap(new Vector2(GRoot.Inst.Width / 2f, GRoot.Inst.Height * (0.3f + 0.4f * random.Range(0, 100) / 100f)), 20);
+                return;
+        }
+    }
+
+    // The visible, touchable buttons of the top-most layer that has any, on screen.
+    private static List<GButton> TopButtons()
+    {
+        var root = GRoot.Inst;
+        for (int i = root.NumChildren - 1; i >= 0; i--)
+        {
+            if (root.Children[i] is not GComponent layer || !layer.Visible) continue;
+            var found = new List<GButton>();
+            Collect(layer, found, 0);
+            found.RemoveAll(b =>
+            {
+                var p = b.LocalToRoot(b.Width / 2f, b.Height / 2f);
+                return p.X < 0 || p.Y < 0 || p.X > root.Width || p.Y > root.Height;
+            });
+            if (found.Count > 0) return found;
+        }
+        return new List<GButton>();
+    }
+
+    private static void Collect(GComponent c, List<GButton> found, int depth)
+    {
+        if (depth > 24) return;
+        foreach (var child in c.Children)
+        {
+            if (child.IsDisposed || !child.Visible || !child.Touchable || child.Alpha <= 0.01f) continue;
+            if (child is GButton button) found.Add(button);
+            else if (child is GComponent inner) Collect(inner, found, depth + 1);
+        }
+    }
+
+    // The main game takes drags: the screens that are not in the way of play.
+    private static bool IsPlaying() =>
+        GameMgr.UIMgr?.DialogCount == 0 && GameMgr.UIMgr.GetLayer(UILayer.Normal)?.Children.OfType<MainPanel>().LastOrDefault(p => !p.IsDisposed) is { } m
+        && !TouchMaskManager.Instance.IsMaskShowing(m);
 
     // True when a drag or tap was scripted.
     private bool PlayOn(MainPanel main)
@@ -224,6 +331,8 @@ public sealed class AutoPlayer
         return false;
     }
 
+    private void OnFlushing() => SaveMgr.Prefs.SetInt(FlushSeqKey, ++flushSeq);
+
     // What the flush just put on disk: the stored records, not the live ones, which may be ahead.
     private void OnFlushed()
     {
@@ -239,7 +348,13 @@ public sealed class AutoPlayer
                     if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("answer", out var w) && w.ValueKind == JsonValueKind.String) found.Add(w.GetString()!);
         }
         if (player is { ValueKind: JsonValueKind.Object } u && u.TryGetProperty("coinNum", out var c) && c.TryGetInt32(out var cv)) coins = cv;
-        var line = "SAVED " + JsonSerializer.Serialize(new SavedState(level, found, coins), SavedStateJson.Default.SavedState);
+        var records = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var o in SaveMgr.Options)
+        {
+            var text = SaveMgr.Prefs.GetString(o.name, "");
+            if (text.Length > 0) records[o.name] = SavedState.Fingerprint(text);
+        }
+        var line = "SAVED " + JsonSerializer.Serialize(new SavedState(level, found, coins) { Seq = flushSeq, Records = records }, SavedStateJson.Default.SavedState);
         if (line == lastSaved) return;
         lastSaved = line;
         Report(line);

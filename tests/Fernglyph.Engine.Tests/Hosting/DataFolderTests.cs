@@ -46,4 +46,30 @@ public sealed class DataFolderTests : IDisposable
         using var again = DataFolderLock.TryAcquire(root, out _);
         Assert.NotNull(again);
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_used_is_refused_with_what_is_wrong_with_it()
+    {
+        var loop = Path.Combine(root, "loop");
+        File.CreateSymbolicLink(loop, loop);
+        Assert.Null(DataDirectory.Prepare(loop, out var looped));
+        Assert.Contains("loop", looped);
+        Assert.DoesNotContain("is a file", looped);
+
+        var dangling = Path.Combine(root, "dangling");
+        File.CreateSymbolicLink(dangling, Path.Combine(root, "gone"));
+        Assert.Null(DataDirectory.Prepare(dangling, out var missing));
+        Assert.Contains("does not exist", missing);
+
+        var linked = Path.Combine(root, "linked");
+        Directory.CreateDirectory(Path.Combine(root, "real"));
+        Directory.CreateSymbolicLink(linked, Path.Combine(root, "real"));
+        Assert.Equal(linked, DataDirectory.Prepare(linked, out var fine));
+        Assert.Null(fine);
+
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Null(DataFolderLock.TryAcquire("/proc/self", out var proc));
+        Assert.Contains("cannot be locked", proc);
+        Assert.DoesNotContain("already running", proc);
+    }
 }

@@ -128,4 +128,26 @@ public class HostFilesTests : IDisposable
         Assert.Equal("127.0.0.1:12300", (string?)s.Section("timeServers")![0]);
         Assert.Null(s.Section("missing"));
     }
+
+    [Theory]
+    [InlineData("{\"ntpServers\":\"pool\"}", "ntpServers")]
+    [InlineData("{\"fill\":\"lots\"}", "'fill'")]
+    [InlineData("{\"ads\":\"lots\"}", "'ads'")]
+    [InlineData("{\"ads\":{\"fill\":\"lots\"}}", "'fill'")]
+    public void A_wrong_typed_setting_is_logged_by_name(string json, string named)
+    {
+        var lines = new List<string>();
+        void Keep(LogLevel level, string message) { if (level >= LogLevel.Warning) lines.Add(message); }
+        Log.Written += Keep;
+        try
+        {
+            HostSettings.FromJson(json);
+            TimeServerSettings.Parse(json);
+        }
+        finally
+        {
+            Log.Written -= Keep;
+        }
+        Assert.Contains(lines, l => l.Contains(named, StringComparison.Ordinal));
+    }
 }

@@ -106,6 +106,28 @@ public sealed class FuzzTests : IDisposable
         FuzzRecord("save record PlayerData", ShippedPlayer());
     }
 
+    [Fact]
+    public void Every_stored_record_keeps_every_field_that_was_not_mutated()
+    {
+        var types = typeof(SaveMgr).Assembly.GetTypes()
+            .Where(t => t.IsDefined(typeof(SaveRecordNameAttribute), false) && t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal).ToList();
+        Assert.True(types.Count >= 20, $"only {types.Count} record types found");
+        var fuzz = typeof(FuzzTests).GetMethod(nameof(FuzzRecord), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        foreach (var t in types)
+        {
+            var shipped = Activator.CreateInstance(t)!;
+            try
+            {
+                fuzz.MakeGenericMethod(t).Invoke(this, [$"save record {t.Name}", shipped]);
+            }
+            catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+            }
+        }
+    }
+
     private void FuzzRecord<T>(string what, T shipped) where T : class, new()
     {
         var json = JsonSerializer.Serialize(shipped, GameJson.Options);

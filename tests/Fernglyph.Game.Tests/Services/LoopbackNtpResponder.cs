@@ -24,6 +24,8 @@ internal sealed class LoopbackNtpResponder : IDisposable
     public static LoopbackNtpResponder Answering(DateTime utc) => new(_ => Packet(utc));
 
     public Func<byte[], byte[]?> Reply { get; set; }
+    /// <summary>The reply's originate stamp echoes the request's transmit stamp, as a real server's does (on unless turned off).</summary>
+    public bool EchoOriginate { get; set; } = true;
     public int Port { get; }
     public NtpServer Server => new("127.0.0.1", Port);
     public int Requests => Volatile.Read(ref requests);
@@ -50,6 +52,7 @@ internal sealed class LoopbackNtpResponder : IDisposable
             Interlocked.Increment(ref requests);
             var answer = Reply(got.Buffer);
             if (answer == null) continue;
+            if (EchoOriginate && answer.Length >= 32 && got.Buffer.Length >= 48) got.Buffer.AsSpan(40, 8).CopyTo(answer.AsSpan(24));
             try { await udp.SendAsync(answer, got.RemoteEndPoint, stop.Token); }
             catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException) { return; }
         }

@@ -188,4 +188,51 @@ public class NetTimeMgrTests : IDisposable
             return NtpQueryResult.Fail(server, "scripted");
         }
     }
+
+    [Fact]
+    public void A_reply_that_does_not_echo_the_request_stamp_is_refused()
+    {
+        using var responder = LoopbackNtpResponder.Answering(new DateTime(2025, 2, 3, 8, 0, 0, DateTimeKind.Utc));
+        responder.EchoOriginate = false;
+        var result = new NtpClient().QueryAsync(responder.Server, TimeSpan.FromMilliseconds(300)).GetAwaiter().GetResult();
+        Assert.False(result.Succeeded);
+        responder.EchoOriginate = true;
+        Assert.True(new NtpClient().QueryAsync(responder.Server, TimeSpan.FromSeconds(2)).GetAwaiter().GetResult().Succeeded);
+    }
+
+    [Fact]
+    public void An_answer_far_from_the_trusted_time_is_refused_until_a_second_server_agrees()
+    {
+        var good = new DateTime(2025, 2, 3, 8, 0, 0, DateTimeKind.Utc);
+        using var first = LoopbackNtpResponder.Answering(good);
+        using var second = LoopbackNtpResponder.Answering(good);
+        var lines = new List<string>();
+        void Keep(LogLevel level, string message) { if (level >= LogLevel.Warning) lines.Add(message); }
+        Log.Written += Keep;
+        try
+        {
+            var mgr = Manager(new[] { first.Server, second.Server });
+            mgr.Init();
+            FinishPass(mgr);
+            Assert.Equal(TimeUtils.ToLocal(good), mgr.GetNetTime());
+
+            // One server jumps 30 days ahead: refused, and the other one's answer is kept.
+            first.Reply = _ => LoopbackNtpResponder.Packet(good.AddDays(30));
+            mgr.RefreshNetTime();
+            FinishPass(mgr);
+            Assert.Equal(TimeUtils.ToLocal(good), mgr.GetNetTime());
+            Assert.Contains(lines, l => l.Contains(first.Server.ToString(), StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
+
+            // Both say 2040: the second agrees with the first, so the new time is taken.
+            var later = new DateTime(2040, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            first.Reply = second.Reply = _ => LoopbackNtpResponder.Packet(later);
+            mgr.RefreshNetTime();
+            FinishPass(mgr);
+            Assert.Equal(TimeUtils.ToLocal(later), mgr.GetNetTime());
+        }
+        finally
+        {
+            Log.Written -= Keep;
+        }
+    }
 }

@@ -40,7 +40,7 @@ public static partial class BadDataKeeper
                 path = stamped;
                 for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}.{stamp}-{n}.bad");
             }
-            File.WriteAllBytes(path, bytes);
+            Fernglyph.Engine.Runtime.DataFile.WriteAll(path, bytes);
             return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -3,11 +3,19 @@ using Fernglyph.Game.Play.Levels;
 
 namespace Fernglyph.Game.Foundation.Save;
 
-public sealed partial class GamePlayData
+public sealed partial class GamePlayData : IDerivedFields
 {
     private const int FirstBonusLevel = 10;
     private const int BonusLevelStep = 3;
     private const int MaxBonusWords = 3;
+
+    /// <summary>A lost level number is the one of the level copy being played.</summary>
+    public bool Derive(string field)
+    {
+        if (field != nameof(levelId) || levelInfo is not { levelId: > 0 } info) return false;
+        levelId = info.levelId;
+        return true;
+    }
 
     /// <summary>Copies the row into <see cref="levelInfo"/> (all but its extras), mapping its id through <see cref="IntervalLevelHelper"/>.</summary>
     public void CreateLevelInfo(GradeLevel tLevelConfig)

@@ -45,7 +45,7 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
             return;
         }
         var faults = new List<RecordFault>();
-        var read = TryRead(text, faults, out var problem);
+        var read = TryRead(name, text, faults, out var problem);
         if (read != null && faults.Count == 0)
         {
             data = read;
@@ -55,11 +55,21 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
         if (read != null)
         {
             var restored = RestoreFromBackup(prefs, read, faults);
+            var fresh = new T();
             foreach (var f in faults)
             {
                 var field = RecordReader.FieldOf(f.Path);
-                WLog.Error($"Load {name}: ", $"field {f} did not convert; " +
-                    (restored.Contains(field) ? $"\"{field}\" is taken from the previous save." : $"\"{field}\" keeps its default."));
+                string outcome;
+                if (restored.Contains(field)) outcome = $"\"{field}\" is taken from the previous save.";
+                else
+                {
+                    // An out-of-range value read as such goes back to the default before a value is derived.
+                    if (field.Length > 0 && field == f.Path) RecordReader.CopyFields(fresh, read, new HashSet<string>(StringComparer.Ordinal) { field }, GameJson.Options);
+                    outcome = read is IDerivedFields derived && field.Length > 0 && derived.Derive(field)
+                        ? $"\"{field}\" is derived from the rest of the record."
+                        : $"\"{field}\" keeps its default.";
+                }
+                WLog.Error($"Load {name}: ", $"field {f} is not usable; " + outcome);
             }
             WLog.Error($"Load {name}: ", $"every other field is kept; the stored text is kept under \"{aside}\".");
             data = read;
@@ -68,7 +78,7 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
         {
             WLog.Error($"Load {name} failed: ", problem ?? "unreadable");
             var backup = prefs.GetBackupString(name);
-            var previous = string.IsNullOrEmpty(backup) ? null : TryRead(backup, new List<RecordFault>(), out _);
+            var previous = string.IsNullOrEmpty(backup) ? null : TryRead(name, backup, new List<RecordFault>(), out _);
             data = previous ?? new T();
             WLog.Error($"Load {name}: ", $"the unreadable text is kept under \"{aside}\"; " +
                 (previous != null ? "the record from the previous save replaces it." : "a fresh record replaces it."));
@@ -84,7 +94,7 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
         var backup = prefs.GetBackupString(name);
         if (string.IsNullOrEmpty(backup)) return restored;
         var backupFaults = new List<RecordFault>();
-        var previous = TryRead(backup, backupFaults, out _);
+        var previous = TryRead(name, backup, backupFaults, out _);
         if (previous == null) return restored;
         var broken = backupFaults.Select(f => RecordReader.FieldOf(f.Path)).ToHashSet(StringComparer.Ordinal);
         foreach (var f in faults)
@@ -97,7 +107,7 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
     }
 
     /// <summary>The record in <paramref name="text"/>, field by field; null when it is not a JSON object at all.</summary>
-    private static T? TryRead(string text, List<RecordFault> faults, out string? problem)
+    private static T? TryRead(string storedName, string text, List<RecordFault> faults, out string? problem)
     {
         problem = null;
         try
@@ -110,7 +120,9 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
                 problem = $"the record is {doc.RootElement.ValueKind}, not an object";
                 return null;
             }
-            return RecordReader.Read<T>(doc.RootElement, GameJson.Options, faults);
+            var record = RecordReader.Read<T>(doc.RootElement, GameJson.Options, faults);
+            RecordRules.Check(storedName, doc.RootElement, record, GameJson.Options, faults);
+            return record;
         }
         catch (Exception ex) when (ex is FormatException or DecoderFallbackException or JsonException or InvalidOperationException or ArgumentException)
         {

@@ -12,7 +12,8 @@ namespace Fernglyph.Game.Foundation.Save;
 /// The save manager: one option per record type, each read from the player preferences the
 /// first time it is asked for and written back as the Base64 text of its UTF-8 JSON under
 /// "__Option_" plus the record's stored name. The per-frame step writes at most one due record
-/// and then flushes; <see cref="SaveAllDataNow"/> writes every record and flushes.
+/// and then flushes; <see cref="SaveAllDataNow"/> writes every record and flushes; inside
+/// <see cref="OneSave"/> such saves become one write at the group's end.
 /// </summary>
 /// <remarks>Main thread only. The options live for the process; <see cref="ResetForTests"/> forgets them.</remarks>
 public sealed class SaveMgr : MgrBase
@@ -32,6 +33,8 @@ public sealed class SaveMgr : MgrBase
     /// <summary>A save manager of the game on <paramref name="stage"/>: saves asked for several times in one of its frames go to disk once.</summary>
     public SaveMgr(Stage stage) => _frames = stage ?? throw new ArgumentNullException(nameof(stage));
     private static PrefsStore? prefs;
+    private static int groupDepth;
+    private static bool groupSaveAsked;
 
     /// <summary>The store records are read from and written to: <see cref="PrefsStore.Current"/> unless one was set.</summary>
     public static PrefsStore Prefs
@@ -46,6 +49,9 @@ public sealed class SaveMgr : MgrBase
     /// <summary>Raised after the preferences were written to disk by a flush of the save manager.</summary>
     public static event Action? Flushed;
 
+    /// <summary>Raised just before the save manager flushes the preferences (a last value may still be set).</summary>
+    public static event Action? Flushing;
+
     /// <summary>True when a record was written since the last flush.</summary>
     public static bool NeedsFlush => _needFlushData;
 
@@ -58,6 +64,39 @@ public sealed class SaveMgr : MgrBase
         _frames = null;
         prefs = null;
         Flushed = null;
+        Flushing = null;
+        groupDepth = 0;
+        groupSaveAsked = false;
+    }
+
+    /// <summary>True inside <see cref="OneSave"/>: full saves asked for wait for the group's end.</summary>
+    public static bool InSaveGroup => groupDepth > 0;
+
+    /// <summary>
+    /// Opens a save group: every <see cref="SaveAllDataNow"/> inside it is held back, and when the
+    /// outermost group is disposed every record is written and flushed in one write. A payment and
+    /// what it pays for (a found word and its coins, a level's last word and the next level) are
+    /// made inside one group, so no kill can land between them.
+    /// </summary>
+    public static IDisposable OneSave()
+    {
+        groupDepth++;
+        return new SaveGroup();
+    }
+
+    private sealed class SaveGroup : IDisposable
+    {
+        private bool closed;
+
+        public void Dispose()
+        {
+            if (closed) return;
+            closed = true;
+            if (groupDepth > 0) groupDepth--;
+            if (groupDepth > 0 || !groupSaveAsked) return;
+            groupSaveAsked = false;
+            SaveAllDataNow();
+        }
     }
 
     /// <summary>The preference key of a record type: "__Option_" plus its <see cref="SaveRecordNameAttribute"/> name, else its full name.</summary>
@@ -84,6 +123,11 @@ public sealed class SaveMgr : MgrBase
     /// <summary>Writes every record now, each on its own (a failure is logged and the rest still go), then flushes.</summary>
     public static void SaveAllDataNow()
     {
+        if (groupDepth > 0)
+        {
+            groupSaveAsked = true;
+            return;
+        }
         foreach (var o in _options.ToArray())
         {
             o.savePassTime = 0;
@@ -144,7 +188,7 @@ public sealed class SaveMgr : MgrBase
             }
             break;
         }
-        if (_needFlushData && !FlushedThisFrame) Flush();
+        if (_needFlushData && groupDepth == 0 && !FlushedThisFrame) Flush();
     }
 
     private static SDataOption<T> AddOption<T>(string name) where T : class, new()
@@ -182,6 +226,7 @@ public sealed class SaveMgr : MgrBase
     {
         _needFlushData = false;
         _flushedFrame = _frames?.Time.FrameCount ?? -1;
+        Flushing?.Invoke();
         if (Prefs.Flush()) Flushed?.Invoke();
     }
 

@@ -46,9 +46,20 @@ public class HandleAnswerStrategy : IHandleCollectStrategy
     {
         var game = GameMgr.ModelMgr?.Game;
         if (game == null || !game.IsAllCollected) return false;
+        Complete(game);
+        return true;
+    }
+
+    /// <summary>
+    /// Completes the current level and counts it for the idle cat, both in one save with the last
+    /// word, so a kill never leaves a level whose words are all found but which did not move on.
+    /// </summary>
+    public static void Complete(Play.Model.GameModel game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        using var save = Foundation.Save.SaveMgr.OneSave();
         game.OnGameComplete();
         ActivityHub.Instance.Level(ActivityKey.IdleCat).OnGameCompleteAddNum();
-        return true;
     }
 
     /// <summary>Hands the found word to the screen.</summary>

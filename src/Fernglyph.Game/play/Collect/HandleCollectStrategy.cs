@@ -1,3 +1,4 @@
+using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
@@ -24,9 +25,12 @@ public sealed class HandleCollectStrategy
     /// <summary>Makes <paramref name="strategy"/> current.</summary>
     public void SetContext(IHandleCollectStrategy strategy) => Strategy = strategy ?? throw new ArgumentNullException(nameof(strategy));
 
-    /// <summary>Runs the current strategy; nothing without one.</summary>
-    public void HandleCollect(IGamePanel gameLogic, IReadOnlyList<ISelectItem> touchItemList, ITouchBar? touchBar, string result) =>
+    /// <summary>Runs the current strategy; nothing without one. What the word records and pays is saved in one write.</summary>
+    public void HandleCollect(IGamePanel gameLogic, IReadOnlyList<ISelectItem> touchItemList, ITouchBar? touchBar, string result)
+    {
+        using var save = SaveMgr.OneSave();
         Strategy?.HandleCollect(gameLogic, touchItemList, touchBar, result);
+    }
 
     /// <summary>A fresh main-game strategy for <paramref name="type"/> (an extra word found again is handled as <see cref="CollectType.Extra"/>).</summary>
     public static IHandleCollectStrategy Create(CollectType type) => type switch

@@ -1,6 +1,7 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Coins;
@@ -112,9 +113,14 @@ public class ExtraView : DialogBase<ExtraView>
         // The page guards the button; the count is checked here too so no claim can pay without the words.
         if (game == null || game.extraNum < _fullNum || isTouMask) return;
         isTouMask = true;
-        game.extraNum = Math.Max(0, game.extraNum - _fullNum);
-        if (game.extraNum < _fullNum) game.canCheckExtraRed = true;
-        GameMgr.ModelMgr?.User?.AddCoin(_fullNum, "extra_word");
+        // The words given up and the coins they pay are one write.
+        using (SaveMgr.OneSave())
+        {
+            game.extraNum = Math.Max(0, game.extraNum - _fullNum);
+            if (game.extraNum < _fullNum) game.canCheckExtraRed = true;
+            GameMgr.ModelMgr?.User?.AddCoin(_fullNum, "extra_word");
+            SaveMgr.SaveAllDataNow();
+        }
         GameEvent.Send(EventDefine.OnChangeExtraState);
         GameEvent.Send(EventDefine.OnDailyChangeExtraState);
         SetClaimCtrl();

@@ -3,6 +3,7 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Result;
 using Fernglyph.Game.Services.Ads;
@@ -69,9 +70,23 @@ public partial class MainPanel
         if (IsDisposed || GameMgr.ModelMgr?.Game is not { } game) return;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         StopSumPassTime();
-        game.OnGameComplete();
-        Activities.Contracts.ActivityHub.Instance.Level(Activities.Contracts.ActivityKey.IdleCat).OnGameCompleteAddNum();
+        HandleAnswerStrategy.Complete(game);
         ShowEndView(false);
+    }
+
+    /// <summary>
+    /// A level entered with every target already found (the game stopped between the last word and
+    /// the level's end) completes now and goes on to the result screen. True when it did.
+    /// </summary>
+    public bool CompleteIfAllFound()
+    {
+        if (IsDisposed || GameMgr.ModelMgr?.Game is not { IsAllCollected: true } game) return false;
+        Foundation.Logging.WLog.Info("MainPanel", $": level {game.levelId} was entered with every word found; it completes now");
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        StopSumPassTime();
+        HandleAnswerStrategy.Complete(game);
+        ShowEndView(false);
+        return true;
     }
 
     /// <summary>Removes the level's play-time timer.</summary>
@@ -99,7 +114,7 @@ public partial class MainPanel
     /// <summary>The skip button's end of level: completed like a win, the praise, then the result screen without an ad.</summary>
     public void OnClickSkipLevel()
     {
-        GameMgr.ModelMgr?.Game?.OnGameComplete();
+        using (Foundation.Save.SaveMgr.OneSave()) GameMgr.ModelMgr?.Game?.OnGameComplete();
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         StopSumPassTime();
         GameMgr.AudioMgr?.PlayUISound("game_clear_eff");

@@ -163,6 +163,7 @@ public partial class MainPanel : PlayPanel
         {
             GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null);
             TouchMaskManager.Instance.HideTouchMask(this, false);
+            if (CompleteIfAllFound()) return;
             TryShowActivity();
         });
     }

@@ -44,6 +44,8 @@ public sealed partial class GameModel
     public HintResult TryUseHint(Func<bool> showHint, string coinSource = "words_hint", string hintSource = "words_hint")
     {
         ArgumentNullException.ThrowIfNull(showHint);
+        // The hint shown and what it costs are one write.
+        using var save = SaveMgr.OneSave();
         if (hintNum > 0)
         {
             if (!showHint()) return HintResult.Failed;
@@ -53,6 +55,8 @@ public sealed partial class GameModel
         var user = GameMgr.ModelMgr?.User;
         if (user == null || user.coinNum < HintCoinNum) return HintResult.NotEnoughCoins;
         if (!showHint()) return HintResult.Failed;
-        return user.SpendCoin(HintCoinNum, coinSource) ? HintResult.PaidWithCoins : HintResult.NotEnoughCoins;
+        bool paid = user.SpendCoin(HintCoinNum, coinSource);
+        SaveMgr.SaveAllDataNow();
+        return paid ? HintResult.PaidWithCoins : HintResult.NotEnoughCoins;
     }
 }

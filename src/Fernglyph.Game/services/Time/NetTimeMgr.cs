@@ -24,6 +24,10 @@ public sealed class NetTimeMgr : MgrBase
     public const int RequestTimeOut = 3000;
     /// <summary>Answers before this are ignored.</summary>
     public static readonly DateTime MinTime = new(2024, 1, 1, 0, 0, 0);
+    /// <summary>A server's answer further than this from the trusted time needs a second server's agreement.</summary>
+    public static readonly TimeSpan MaxJump = TimeSpan.FromHours(24);
+    /// <summary>Two servers agree when their answers, taken to the same moment, are this close.</summary>
+    public static readonly TimeSpan AgreeWithin = TimeSpan.FromSeconds(10);
 
     private readonly INtpClient client;
     private readonly Func<double> realtimeSource;
@@ -38,6 +42,7 @@ public sealed class NetTimeMgr : MgrBase
     private readonly Func<bool> systemClockSynced;
     private bool passRunning;
     private bool offlineNoted;
+    private (NtpServer Server, DateTime Utc, double Realtime)? doubted;
 
     /// <summary>A manager over the servers of the user's host settings.</summary>
     public NetTimeMgr() : this(TimeServerSettings.Load(FoundationSettings.Current.DataDir), systemClockSynced: SystemClockStatus.IsSynchronized) { }
@@ -209,8 +214,34 @@ public sealed class NetTimeMgr : MgrBase
     private void OnResult(NtpQueryResult result)
     {
         if (stop.IsCancellationRequested) return;
-        if (result.Utc is { } utc) SetNetTime(result.Server.ToString(), utc);
-        else WLog.Info("[NetTimeMgr]", $" {result.Server} {result.Error}");
+        if (result.Utc is not { } utc)
+        {
+            WLog.Info("[NetTimeMgr]", $" {result.Server} {result.Error}");
+            return;
+        }
+        if (Plausible(result.Server, utc)) SetNetTime(result.Server.ToString(), utc);
+    }
+
+    // An answer far from the trusted time (the last answer taken, or the system clock while the
+    // system says it is synchronised) is taken only when a second server agrees with it.
+    private bool Plausible(NtpServer server, DateTime answer)
+    {
+        double now = realtimeSource();
+        DateTime? trusted = NetTimeIsCorrect() ? GetNetTimeUtc() : SystemClockSynced() ? TimeUtils.UtcNow : null;
+        if (trusted is not { } reference || (answer - reference).Duration() <= MaxJump)
+        {
+            doubted = null;
+            return true;
+        }
+        if (doubted is { } d && !d.Server.Equals(server) && (answer - d.Utc.AddSeconds(now - d.Realtime)).Duration() <= AgreeWithin)
+        {
+            Engine.Runtime.Log.Warning($"[NetTimeMgr] {server} and {d.Server} agree on {answer:yyyy-MM-dd HH:mm:ss} UTC, {(answer - reference).TotalHours:0.#} h from the trusted time; it is taken.");
+            doubted = null;
+            return true;
+        }
+        Engine.Runtime.Log.Warning($"[NetTimeMgr] {server} answered {answer:yyyy-MM-dd HH:mm:ss} UTC, {(answer - reference).TotalHours:0.#} h from the trusted time {reference:yyyy-MM-dd HH:mm:ss} UTC; refused until a second server agrees.");
+        doubted = (server, answer, now);
+        return false;
     }
 
     private static void Run(Action callback, string what)

@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Shell.Managers;
@@ -26,11 +27,20 @@ public sealed class ChapterModel
 
     private SectionData Data => (option ??= SaveMgr.GetOption<SectionData>()).data;
 
-    /// <summary>Binds the record; a fresh record starts in chapter 1.</summary>
+    /// <summary>
+    /// Binds the record; a fresh record starts in chapter 1. A chapter that was lost (or that
+    /// starts after the saved main level) is taken again from that level.
+    /// </summary>
     public void Init()
     {
         option = SaveMgr.GetOption<SectionData>();
-        if (Data.chapterId <= 0) chapterId = 1;
+        int level = SaveMgr.GetOption<GamePlayData>().data.levelId;
+        // A chapter past the saved level or one with no number is not the player's; one behind it moves on at the level's start.
+        if (Data.chapterId > 0 && Data.startLevel <= Math.Max(1, level)) return;
+        int derived = GetChapterId(level);
+        if (Data.chapterId > 0 || level > 1)
+            WLog.Error("ChapterModel", $": the saved chapter {Data.chapterId} ({Data.startLevel}-{Data.endLevel}) does not fit; chapter {derived} of level {level} is used");
+        chapterId = derived;
     }
 
     public void Release() { }

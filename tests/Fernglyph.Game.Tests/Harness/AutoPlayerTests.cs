@@ -1,0 +1,41 @@
+using Fernglyph.Game.Debug;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Tests.Shell;
+
+namespace Fernglyph.Game.Tests.Harness;
+
+/// <summary>
+/// The scripted player of the kill soak, on a headless game: from a fresh save moved to level 55,
+/// where every feature is open and shows its intro, guide and screens, it wins levels on its own.
+/// </summary>
+public sealed class AutoPlayerTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        FernglyphGame.Stop();
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void From_level_55_it_gets_past_every_intro_and_wins_two_levels()
+    {
+        var output = new StringWriter();
+        using var world = new GameWorld(dataDir);
+        var player = AutoPlayer.Attach(world.Host.Stage, 7, output, fromLevel: 55);
+        try
+        {
+            Assert.True(world.RunToFirstScreen(900));
+            bool won = world.Host.RunUntil(() => (GameMgr.ModelMgr?.Game?.levelId ?? 0) >= 57, 30_000);
+            var lines = output.ToString().Split('\n').Where(l => !l.StartsWith("SAVED", StringComparison.Ordinal));
+            Assert.True(won, $"stuck at level {GameMgr.ModelMgr?.Game?.levelId}; screens: {string.Join(",", GameMgr.UIMgr?.GetLayer("Normal")?.Children.Select(c => c.GetType().Name) ?? [])}, dialogs {GameMgr.UIMgr?.DialogCount}; {string.Join(" | ", lines)}");
+            Assert.Contains("LEVELEND 56", output.ToString());
+        }
+        finally
+        {
+            player.Detach();
+        }
+    }
+}
