@@ -31,15 +31,38 @@ public class LayeringTests
     /// </summary>
     private static readonly BackEdge[] Allowed =
     [
-        .. Allow("*", "managers are static fields of GameMgr (and MgrBase registers there): every floor reaches them through it",
-            "Shell.Managers.GameMgr", "Shell.Managers.Timer", "Shell.Managers.AudioMgr", "Shell.Managers.ModelMgr"),
-        .. Allow("*", "the current level lives in the play model (ModelMgr.Game); the shell's screens, rate-us and the ad, milestone and ad-gated-level services read it",
+        // The managers are static fields of the shell's GameMgr (ModelMgr, UIMgr, AudioMgr, Timer), and the
+        // current level lives in the play model ModelMgr.Game. Each namespace that reaches them from below
+        // is named here, so a new one needs its own line.
+        .. Allow("Foundation.Base.*", "every manager registers itself with GameMgr when it is made (MgrBase)",
+            "Shell.Managers.GameMgr"),
+        .. Allow("Foundation.Ui.*", "dialogs load their packages and report opening and closing through GameMgr.UIMgr and play their pop sounds through GameMgr.AudioMgr",
+            "Shell.Managers.GameMgr", "Shell.Managers.AudioMgr"),
+        .. Allow("Services.Ads.*", "the ad flows wait on GameMgr.Timer, the banner sits on GameMgr.UIMgr, and full-screen ads start from a level of the play model",
+            "Shell.Managers.GameMgr", "Shell.Managers.Timer", "Shell.Managers.ModelMgr", "Play.Model.GameModel"),
+        .. Allow("Services.FullIntent.*", "the full-screen intent dialog waits on GameMgr.Timer and opens on GameMgr.UIMgr; it is offered from a level of the play model",
+            "Shell.Managers.GameMgr", "Shell.Managers.Timer", "Shell.Managers.ModelMgr", "Play.Model.GameModel"),
+        .. Allow("Services.IntegralWall.*", "the ad-gated levels read and lock the current level of the play model and take the player's clock from ModelMgr.User",
+            "Shell.Managers.GameMgr", "Shell.Managers.ModelMgr", "Play.Model.GameModel"),
+        .. Allow("Services.Milestones.*", "the day-count milestones count the levels completed in the play model",
+            "Shell.Managers.GameMgr", "Shell.Managers.ModelMgr", "Play.Model.GameModel"),
+        .. Allow("Services.Push.*", "the notification schedule reads its rows from GameMgr.ConfigSystemMgr and runs its routine on GameMgr's stage",
+            "Shell.Managers.GameMgr"),
+        .. Allow("Services.Sdk.*", "the SDK manager takes the debug switch from GameMgr.IsDebug",
+            "Shell.Managers.GameMgr"),
+        .. Allow("Shell.Managers.*", "GameMgr and ModelMgr create and hold the play model",
+            "Play.Model.GameModel"),
+        .. Allow("Shell.Home.*", "the home screen's level button shows the current level of the play model",
+            "Play.Model.GameModel"),
+        .. Allow("Shell.Chapter.*", "the chapter screen's level button shows the current level of the play model",
+            "Play.Model.GameModel"),
+        .. Allow("Shell.Dialogs.*", "rate-us is offered only past a level of the play model",
             "Play.Model.GameModel"),
         .. Allow("Shell.Managers.ModelMgr", "ModelMgr creates and holds every model, the play and daily models among them (ModelMgr.Daily)",
             "Play.CoinLevel.CoinLevelModel", "Play.Combo.ComboUIModel", "Play.Model.GameTimeModle", "Daily.DailyModel"),
         .. Allow("Services.IntegralWall.*", "the ad-gated levels read the player's clock record from the user model (ModelMgr.User)",
             "Shell.Coins.UserModel"),
-        .. Allow("Foundation.Ui.*", "the UI framework takes the back key and the touch masks from the shell's input managers, as its views are specified to",
+        .. Allow("Foundation.Ui.*", "the UI framework's views take the back key and the touch masks from the shell's input managers",
             "Shell.Managers.InputEventManager", "Shell.Managers.TouchMaskManager", "Shell.Managers.GlobalTouchMask"),
         .. Allow("Foundation.Ui.*", "views own a view timer, dialogs name their pages, and UIMgr shows the shell's toasts and top bar and forwards focus to the background view",
             "Shell.Widgets.TimerWidget", "Shell.Managers.PanelType", "Shell.Widgets.ToastView", "Shell.Widgets.DarkToastView",
@@ -47,7 +70,16 @@ public class LayeringTests
         .. Allow("Services.*", "service dialogs and widgets (ads, full-screen intent, ad-gated levels) use the shell's back key, view timers, toasts, view names and ad-wait screen",
             "Shell.Managers.InputEventManager", "Shell.Widgets.TimerWidget", "Shell.Widgets.ToastView", "Shell.Managers.PanelType",
             "Shell.Video.VideoLoading"),
-        .. Allow("*", "the player's language is the language manager's static instance; time texts, ads, notifications and the full-screen intent depend on it",
+        // The player's language is the shell's static LangMgr; the namespaces below it that read it are named.
+        .. Allow("Foundation.Utils.*", "time spans are written as texts of the player's language",
+            "Shell.Lang.LangMgr"),
+        .. Allow("Services.Ads.*", "the full-screen ad's level and interval depend on whether the player's language is English",
+            "Shell.Lang.LangMgr"),
+        .. Allow("Services.FullIntent.*", "the full-screen intent is offered only when the player's language is English",
+            "Shell.Lang.LangMgr"),
+        .. Allow("Services.IntegralWall.*", "the ad-gated levels are offered only when the player's language is English",
+            "Shell.Lang.LangMgr"),
+        .. Allow("Services.Push.*", "the notification texts are loaded for the player's language",
             "Shell.Lang.LangMgr", "Shell.Lang.LangData"),
         .. Allow("Foundation.Save.*", "save records hold play and daily types (grid orientation, cell directions, level rows, calendar and restore records)",
             "Play.Board.TouchAreaDire", "Play.Selection.Direction", "Play.Levels.GradeLevel", "Daily.RecordState", "Daily.DailyConfigData"),
@@ -159,11 +191,12 @@ public class LayeringTests
     }
 
     /// <summary>
-    /// Back-edges from <paramref name="from"/> ("*": any game type; names are below Fernglyph.Game)
-    /// to each of <paramref name="to"/>, for one reason.
+    /// Back-edges from <paramref name="from"/> to each of <paramref name="to"/>, for one reason (names
+    /// are below Fernglyph.Game). There is no "any floor" form: each namespace that reaches up gets its
+    /// own line.
     /// </summary>
     private static IEnumerable<BackEdge> Allow(string from, string reason, params string[] to) =>
-        to.Select(t => new BackEdge(from == "*" ? Game + "*" : Game + from, Game + t, reason));
+        to.Select(t => new BackEdge(Game + from, Game + t, reason));
 
     private const string Game = "Fernglyph.Game.";
 }

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // `tw` keeps the library's lower-case name on purpose.
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -7,7 +6,9 @@ using Fernglyph.Game.Foundation.Logging;
 namespace Fernglyph.Game.Foundation.Tw;
 
 // Manually stepped tweens: the engine holds them paused and only UpdateTweenX moves them.
+#pragma warning disable CS8981, IDE1006 // `tw` keeps the library's lower-case name on purpose.
 public static partial class tw
+#pragma warning restore CS8981, IDE1006
 {
     private sealed class ManualEntry
     {
@@ -35,20 +36,9 @@ public static partial class tw
             WLog.Error("tw.RunTweenX", target == null ? ": no target" : action == null ? ": no action" : ": target is disposed");
             return DeadTween();
         }
-        if (!s_allTweenX.TryGetValue(target, out var list))
-        {
-            list = new List<ManualEntry>();
-            s_allTweenX[target] = list;
-            target.OnDisposed.Add(s_onRemovedX);
-        }
-        return AddManual(action.ApplyTween(target) ?? StandIn(action, target, "a UI object"), list, () =>
-        {
-            if (s_allTweenX.TryGetValue(target, out var current) && current == list)
-            {
-                s_allTweenX.Remove(target);
-                target.OnDisposed.Remove(s_onRemovedX);
-            }
-        });
+        var list = ListOf(s_allTweenX, target, s_onRemovedX);
+        return AddManual(action.ApplyTween(target) ?? StandIn(action, target, "a UI object"), list,
+            () => DropIfEmpty(s_allTweenX, target, list, s_onRemovedX));
     }
 
     /// <summary>Starts <paramref name="action"/> on a scene object's transform as a manually stepped tween.</summary>
@@ -59,15 +49,9 @@ public static partial class tw
             WLog.Error("tw.RunTweenX", target == null ? ": no target" : ": no action");
             return DeadTween();
         }
-        if (!s_allTweenY.TryGetValue(target, out var list))
-        {
-            list = new List<ManualEntry>();
-            s_allTweenY[target] = list;
-        }
-        return AddManual(action.ApplyTween(target) ?? StandIn(action, target, "a scene object"), list, () =>
-        {
-            if (s_allTweenY.TryGetValue(target, out var current) && current == list) s_allTweenY.Remove(target);
-        });
+        var list = ListOf(s_allTweenY, target, null);
+        return AddManual(action.ApplyTween(target) ?? StandIn(action, target, "a scene object"), list,
+            () => DropIfEmpty(s_allTweenY, target, list, null));
     }
 
     /// <summary>
@@ -89,8 +73,8 @@ public static partial class tw
         }
     }
 
-    /// <summary>Lists a manual tween; <paramref name="forget"/> drops the target's list once it is empty.</summary>
-    private static Tweener AddManual(Tweener tween, List<ManualEntry> list, Action forget)
+    /// <summary>Lists a manual tween; its kill unlists it and then calls <paramref name="emptied"/>.</summary>
+    private static Tweener AddManual(Tweener tween, List<ManualEntry> list, Action emptied)
     {
         tween.Pause();
         var entry = new ManualEntry(tween);
@@ -100,7 +84,7 @@ public static partial class tw
         {
             Unlink(entry);
             list.Remove(entry);
-            if (list.Count == 0) forget();
+            emptied();
         });
         return tween;
     }

@@ -1,8 +1,8 @@
-#pragma warning disable CS8981 // `tw` keeps the library's lower-case name on purpose.
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Logging;
+using WLog = Fernglyph.Game.Foundation.Logging.WLog;
 
 namespace Fernglyph.Game.Foundation.Tw;
 
@@ -17,11 +17,17 @@ namespace Fernglyph.Game.Foundation.Tw;
 /// the disposal of a UI object and <see cref="ClearAllTween"/> drop a whole list and kill its tweens
 /// without completing, so completion callbacks added by callers never run. Running a tween never stops
 /// earlier ones: two tweens on one property run side by side (the later one writes last).
-/// Main thread only. Partial files: tw.Manual.cs (manually stepped tweens), tw.Support.cs, builders
-/// in tw.Builders.*.cs, one file per action class.
+/// Main thread only. This file holds the tracking, the action base and the driving every action
+/// shares; the actions and their builders are in tw.Transform.cs (moves, scales, turns, fades,
+/// shakes), tw.Paths.cs (curves and waypoint paths), tw.Values.cs (counters) and tw.Timeline.cs
+/// (sequences, waits, callbacks, removal); tw.Manual.cs holds the manually stepped tweens.
 /// </remarks>
+#pragma warning disable CS8981, IDE1006 // `tw` keeps the library's lower-case name on purpose.
 public static partial class tw
+#pragma warning restore CS8981, IDE1006
 {
+    #region Tracking
+
     private static readonly Func<float> s_emptyFloatGetter = () => 0f;
     private static readonly Action<float> s_emptyFloatSetter = _ => { };
 
@@ -48,25 +54,10 @@ public static partial class tw
             WLog.Warn("tw.RunTween", $": {target} is disposed; {action} not run");
             return DeadTween();
         }
-        if (!s_allTweenA.TryGetValue(target, out var list))
-        {
-            list = new List<Tweener>();
-            s_allTweenA[target] = list;
-            target.OnDisposed.Add(s_onRemovedA);
-        }
+        var list = ListOf(s_allTweenA, target, s_onRemovedA);
         var tween = action.ApplyTween(target) ?? StandIn(action, target, "a UI object");
-        list.Add(tween);
-        tween.OnKill(() =>
-        {
-            list.Remove(tween);
-            // An emptied list is dropped, so objects that are never disposed are not kept alive.
-            if (list.Count == 0 && s_allTweenA.TryGetValue(target, out var current) && current == list)
-            {
-                s_allTweenA.Remove(target);
-                target.OnDisposed.Remove(s_onRemovedA);
-            }
-        });
-        return tween;
+        // An emptied list is dropped, so objects that are never disposed are not kept alive.
+        return Listed(tween, list, () => DropIfEmpty(s_allTweenA, target, list, s_onRemovedA));
     }
 
     /// <summary>
@@ -80,20 +71,9 @@ public static partial class tw
             WLog.Error("tw.RunTween", target == null ? ": no target" : ": no action");
             return DeadTween();
         }
-        if (!s_allTweenB.TryGetValue(target, out var list))
-        {
-            list = new List<Tweener>();
-            s_allTweenB[target] = list;
-        }
+        var list = ListOf(s_allTweenB, target, null);
         var tween = action.ApplyTween(target) ?? StandIn(action, target, "a scene object");
-        list.Add(tween);
-        tween.OnKill(() =>
-        {
-            list.Remove(tween);
-            if (list.Count == 0 && s_allTweenB.TryGetValue(target, out var current) && current == list)
-                s_allTweenB.Remove(target);
-        });
-        return tween;
+        return Listed(tween, list, () => DropIfEmpty(s_allTweenB, target, list, null));
     }
 
     /// <summary>Kills every tween listed for a UI object (automatic and manual) without completing it.</summary>
@@ -154,6 +134,43 @@ public static partial class tw
         s_allTweenListX.Clear();
     }
 
+    /// <summary>Adds <paramref name="tween"/> to <paramref name="list"/>; its kill takes it out again and then calls <paramref name="emptied"/>.</summary>
+    private static Tweener Listed(Tweener tween, List<Tweener> list, Action emptied)
+    {
+        list.Add(tween);
+        tween.OnKill(() =>
+        {
+            list.Remove(tween);
+            emptied();
+        });
+        return tween;
+    }
+
+    /// <summary>
+    /// The target's list in <paramref name="lists"/>, made when it has none; a UI object's new list is
+    /// dropped at its disposal through <paramref name="onDisposed"/>.
+    /// </summary>
+    private static List<T> ListOf<TTarget, T>(Dictionary<TTarget, List<T>> lists, TTarget target, Action<EventContext>? onDisposed)
+        where TTarget : class
+    {
+        if (!lists.TryGetValue(target, out var list))
+        {
+            list = new List<T>();
+            lists[target] = list;
+            if (onDisposed != null && target is GObject ui) ui.OnDisposed.Add(onDisposed);
+        }
+        return list;
+    }
+
+    /// <summary>Drops <paramref name="list"/> and its disposal subscription once it is empty, unless a newer list has replaced it.</summary>
+    private static void DropIfEmpty<TTarget, T>(Dictionary<TTarget, List<T>> lists, TTarget target, List<T> list,
+        Action<EventContext>? onDisposed) where TTarget : class
+    {
+        if (list.Count != 0 || !lists.TryGetValue(target, out var current) || current != list) return;
+        lists.Remove(target);
+        if (onDisposed != null && target is GObject ui) ui.OnDisposed.Remove(onDisposed);
+    }
+
     // Disposal of a UI object: its tweens die without completion callbacks or kill notifications.
     private static void OnTargetRemovedFromStage(EventContext context)
     {
@@ -178,5 +195,167 @@ public static partial class tw
     {
         t.OnKill(null);
         t.Kill();
+    }
+
+    #endregion
+
+    #region Shared driving
+
+    private static TweenEngine Engine => Stage.Current.Tweens;
+
+    /// <summary>A float tween from 0 to 1 over the shared empty getter and setter: it only lasts.</summary>
+    private static ValueTween<float> Wait(float duration) =>
+        Engine.To(s_emptyFloatGetter, s_emptyFloatSetter, 1f, duration).SetEase(Ease.Linear);
+
+    /// <summary>
+    /// A wait of <paramref name="action"/>'s time bound to <paramref name="target"/>, its delay
+    /// included, that calls <paramref name="onComplete"/> at its end.
+    /// </summary>
+    private static Tweener Timer(TWAction action, object target, Action? onComplete)
+    {
+        var t = Wait(action.Duration).SetTarget(target).OnComplete(onComplete);
+        if (action.Delay > 0f) t.SetDelay(action.Delay);
+        return t;
+    }
+
+    /// <summary>A tween that is already dead, returned when nothing could be run.</summary>
+    private static Tweener DeadTween()
+    {
+        var t = Wait(0f);
+        t.Kill();
+        return t;
+    }
+
+    /// <summary>
+    /// Stands in for an action that makes no tween for a target kind: it waits the action's time
+    /// (with its delay and target), so callers still get a tween to chain on.
+    /// </summary>
+    private static Tweener StandIn(TWAction action, object target, string kind)
+    {
+        Log.WarningOnce($"tw-no-tween-{action.GetType().Name}-{kind}",
+            $"tw: {action.GetType().Name} makes no tween for {kind}; it only waits its time.");
+        return Timer(action, target, null);
+    }
+
+    /// <summary>Loop count as the engine takes it: 0 and 1 play once, -1 or lower for ever.</summary>
+    private static void ApplyLoops(Tweener tween, int loop)
+    {
+        if (loop <= -1) tween.SetLoops(-1);
+        else if (loop > 1) tween.SetLoops(loop);
+    }
+
+    /// <summary>A usable number of seconds: negative, NaN or infinite values are logged and become 0.</summary>
+    private static float Seconds(float seconds, string what)
+    {
+        if (seconds >= 0f && !float.IsInfinity(seconds)) return seconds;
+        Log.Warning($"tw: {what} got {seconds} seconds; 0 is used.");
+        return 0f;
+    }
+
+    private static Ease CheckEase(Ease ease)
+    {
+        if (Enum.IsDefined(ease)) return ease;
+        Log.Warning($"tw: unknown ease {(int)ease}; Linear is used.");
+        return Ease.Linear;
+    }
+
+    #endregion
+
+    /// <summary>
+    /// Base of every action: a description of one animation (seconds, ease, loop count, delay).
+    /// Each run (<see cref="RunTween(GObject?, TWAction?)"/>) builds a new tween from these fields;
+    /// the action itself never changes while it plays.
+    /// </summary>
+    public abstract class TWAction
+    {
+        private protected float _duration;
+        private protected Ease _ease = Ease.Linear;
+        private protected int _loop;
+        private protected float _delay;
+
+        private protected TWAction(float duration = 0f, Ease ease = Ease.Linear)
+        {
+            _duration = Seconds(duration, GetType().Name);
+            _ease = CheckEase(ease);
+        }
+
+        /// <summary>Seconds the tween runs (one loop).</summary>
+        public float Duration => _duration;
+        /// <summary>Curve applied to the progress; Linear unless set.</summary>
+        public Ease Ease => _ease;
+        /// <summary>0 or 1: once; n: n times; -1 or lower: for ever (each repeat restarts).</summary>
+        public int Loop => _loop;
+        /// <summary>Seconds waited before the tween starts.</summary>
+        public float Delay => _delay;
+
+        public TWAction SetEase(Ease ease)
+        {
+            _ease = CheckEase(ease);
+            return this;
+        }
+
+        public TWAction SetLoop(int loop)
+        {
+            _loop = loop;
+            return this;
+        }
+
+        public TWAction SetDelay(float seconds)
+        {
+            _delay = Seconds(seconds, nameof(SetDelay));
+            return this;
+        }
+
+        /// <summary>The tween that performs the action on a UI object, or null when this kind makes none.</summary>
+        internal abstract Tweener? ApplyTween(GObject target);
+
+        /// <summary>The tween that performs the action on a scene object's transform, or null when this kind makes none.</summary>
+        internal abstract Tweener? ApplyTween(SceneObject target);
+
+        /// <summary>
+        /// True for actions that put their own items on a sequence (waits, callbacks) instead of a
+        /// tween made by <see cref="ApplyTween(GObject)"/>.
+        /// </summary>
+        internal virtual bool MakesSequenceItems => false;
+
+        /// <summary>True for the "by" actions: the end value of their property tween is an offset from the start.</summary>
+        private protected virtual bool IsRelative => false;
+
+        /// <summary>
+        /// Adds the tween this action made (null: none for the target kind) at the end of a
+        /// sequence being built. A missing tween keeps its place in time as an interval.
+        /// </summary>
+        internal virtual void ApplySequence(Sequence sequence, Tweener? tween)
+        {
+            if (tween == null)
+            {
+                sequence.AppendInterval(_delay + _duration);
+                return;
+            }
+            if (tween.Loops < 0)
+            {
+                // The engine cannot nest an endless tween; inside a sequence it plays once.
+                Log.WarningOnce("tw-nested-forever-" + GetType().Name,
+                    $"tw: {GetType().Name} with an endless loop inside a sequence plays once.");
+                tween.SetLoops(1);
+            }
+            sequence.Append(tween);
+        }
+
+        /// <summary>Sets target, ease, delay and (unless <paramref name="withLoop"/> is false) the loop count.</summary>
+        private protected T Setup<T>(T tween, object target, bool withLoop = true) where T : Tweener
+        {
+            tween.SetTarget(target);
+            tween.SetEase(_ease);
+            if (_delay > 0f) tween.SetDelay(_delay);
+            if (withLoop) ApplyLoops(tween, _loop);
+            return tween;
+        }
+
+        /// <summary>The shared driving of a property tween: relative for the "by" actions, then <see cref="Setup"/>.</summary>
+        private protected Tweener Drive<T>(ValueTween<T> tween, object target) where T : struct =>
+            Setup(tween.SetRelative(IsRelative), target);
+
+        public override string ToString() => $"{GetType().Name}({_duration}s)";
     }
 }
