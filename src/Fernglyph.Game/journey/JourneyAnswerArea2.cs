@@ -25,7 +25,7 @@ namespace Fernglyph.Game.Journey;
 /// </summary>
 public sealed class JourneyAnswerArea2 : IAnswerArea
 {
-    /// <summary>The title's language key; its text is "Find {0} words starts with {1}".</summary>
+    /// <summary>The title's language key; its text is "Find {0} words starting with {1}".</summary>
     public const string TitleKey = "JourneyFind-Title";
 
     private readonly List<IAnswer> allAnswerList = new();

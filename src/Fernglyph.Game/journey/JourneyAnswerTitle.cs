@@ -6,7 +6,7 @@ using Fernglyph.Game.Play.Main;
 
 namespace Fernglyph.Game.Journey;
 
-/// <summary>The title of a find-the-words box: "Find {0} words starts with {1}", counting down as words are found.</summary>
+/// <summary>The title of a find-the-words box: "Find {0} words starting with {1}", counting down as words are found.</summary>
 public sealed class JourneyAnswerTitle : JourneyAnswer2
 {
     public JourneyAnswerTitle(JourneyModel? model) : base(model) { }

@@ -181,7 +181,7 @@ public class GameModelTests : IDisposable
         { "play", "{\"levelId\":-5}", "levelId" },
         { "play", "{\"levelId\":3,\"hintNum\":-2}", "hintNum" },
         { "play", "{\"levelId\":3,\"extraNum\":-9}", "extraNum" },
-        { "player", "{\"coinNum\":-100}", "balance -100" },
+        { "player", "{\"coinNum\":-100}", "coinNum" },
         { "player", "{\"coinNum\":5000000}", "balance 5000000" },
     };
 

@@ -77,6 +77,8 @@ public sealed class LevelEndKillTests : IDisposable
             var game = GameMgr.ModelMgr!.Game!;
             game.collectedAnswers.AddRange(answers.Select(a => new AnswerResultData { answer = a, isTip = true }));
             game.SaveGame();
+            // A second save in one frame reaches the disk with the next step.
+            d.Host.RunFrames(1);
         }
         using (var d = new PlayDriver(dataDir))
         {
