@@ -147,6 +147,8 @@ public class KeptPictureTests
         { "scenery", "idle", "{\"style\": \"shore\"}" },
         { "scenery", "idle", "{\"style\": \"rocks\"}" },
         { "curtain", "animation", "{\"pair\": true}" },
+        { "flag", "flagidle", "{}" },
+        { "flag", "circleidle", "{}" },
     };
 
     [Theory]
