@@ -21,7 +21,8 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
 
     /// <summary>
     /// Pictures a second of the ambient motion (sway, drift, twinkle) of a figure that is idle or has
-    /// finished its one-shot; a figure playing an entry, an exit or a move shows every frame.
+    /// finished its one-shot; a figure playing an entry, an exit or a move shows every frame. Figures whose
+    /// ambient motion is large and slow (drifting sea, marching road dots, clouds) take fewer.
     /// </summary>
     public const float AmbientRate = 12f;
 
@@ -134,7 +135,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         long step = -1;
         if (moved && Ambient())
         {
-            step = (long)MathF.Floor(elapsed * AmbientRate);
+            step = (long)MathF.Floor(elapsed * rig.AmbientRate);
             moved = step != shownStep;
         }
         bool stepOnly = !changed && moved && step >= 0 && shownStep >= 0 && shown != null;

@@ -147,6 +147,8 @@ public class KeptPictureTests
         { "scenery", "idle", "{\"style\": \"shore\"}" },
         { "scenery", "idle", "{\"style\": \"rocks\"}" },
         { "curtain", "animation", "{\"pair\": true}" },
+        { "flag", "flagidle", "{}" },
+        { "flag", "circleidle", "{}" },
     };
 
     [Theory]
@@ -180,13 +182,14 @@ public class KeptPictureTests
         using var surface = SKSurface.Create(Info);
         var frame = new RetainedFrame();
         int partial = 0;
-        for (int i = 0; i < 150; i++)
+        // Five seconds: the slowest rigs step twice a second.
+        for (int i = 0; i < 300; i++)
         {
             fresh.Update(1f / 60);
             if (steppedHost.Update(1f / 60) && ((INativeContent)stepped).ChangedParts is { Count: > 0 }) partial++;
             Compose(frame, surface, root);
         }
-        Assert.True(partial > 10, $"{partial} updates named their parts");
+        Assert.True(partial > 5, $"{partial} updates named their parts");
         using var expected = WholeRedraw(Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), Host(fresh)), Info, Back);
         // Anti-aliased edges cut by a part's border may differ by a level; nothing more.
         Assert.True(Differing(surface, expected, 24) == 0, $"{Differing(surface, expected, 24)} pixels differ from a fresh draw, as {LastDiff}");

@@ -43,6 +43,9 @@ internal abstract class FigureRig : IDisposable
     /// </summary>
     public virtual bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
 
+    /// <summary>Pictures a second of this figure's ambient motion; large, slowly moving pictures take fewer.</summary>
+    public virtual float AmbientRate => SkeletonFigure.AmbientRate;
+
     /// <summary>Transform of the main body in box units; bones ride on it.</summary>
     public virtual SKMatrix Body(in FigurePose pose) => StandardBody(pose, 0f, 0f);
 

@@ -37,6 +37,26 @@ internal sealed class FlagRig : FigureRig
         return bone is "top" or "base";
     }
 
+    // At rest the pole stays: only the waving cloth, or the pulsing ring, changes.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        float pad = Math.Max(2f, W * 0.01f) + 3f;
+        SKRect r;
+        if (to.Name.Contains("circle", StringComparison.OrdinalIgnoreCase))
+        {
+            float rx = W * 0.3f * 1.08f * 1.15f, ry = H * 0.07f * 1.08f * 1.15f;
+            r = new SKRect(PoleX - rx - pad, PoleBottom - ry - pad, PoleX + rx + pad, PoleBottom + ry + pad);
+        }
+        else
+        {
+            float flagH = H * 0.3f, amp = flagH * 0.08f, y0 = PoleTop + H * 0.02f;
+            r = new SKRect(PoleX - pad, y0 - amp - pad, PoleX + W * 0.62f + pad, y0 + flagH + amp + pad);
+        }
+        parts.Add(Body(from).MapRect(r));
+        parts.Add(Body(to).MapRect(r));
+        return true;
+    }
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         canvas.Save();

@@ -21,6 +21,9 @@ internal sealed class RoadRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
+    // The dots march slowly: two steps a second keep them moving without redrawing the stretches often.
+    public override float AmbientRate => 2f;
+
     // Only the dots move: each stretch between two nodes stays inside the box of its ends.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {

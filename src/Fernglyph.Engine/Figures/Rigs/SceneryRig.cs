@@ -19,6 +19,9 @@ internal sealed class SceneryRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
+    // Clouds drift slowly across bands as wide as the picture: two steps a second do.
+    public override float AmbientRate => style == "clouds" ? 2f : SkeletonFigure.AmbientRate;
+
     // The land stays; palms sway, foam bobs, the beam turns and clouds drift, each inside its own box.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {

@@ -17,13 +17,15 @@ internal sealed class WaterRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
-    // The sea itself stays; only the crest rows (reaching past the box as they drift in) and the glints move.
+    // The sea itself stays. The glints twinkle at the ambient rate; the crest rows (reaching past the box
+    // as they drift in) step once a second, so most steps redraw the glints alone.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         float rowGap = P.Float("rowGap", 150f);
         if (!(rowGap > 0)) return false;
-        for (float y = rowGap * 0.5f; y < H; y += rowGap)
-            parts.Add(new SKRect(-W, y - 22, 2 * W, y + 12));
+        if (CrestStep(from) != CrestStep(to))
+            for (float y = rowGap * 0.5f; y < H; y += rowGap)
+                parts.Add(new SKRect(-W, y - 22, 2 * W, y + 12));
         for (int i = 0; i < glints; i++)
         {
             var (gx, gy) = Glint(i);
@@ -31,6 +33,13 @@ internal sealed class WaterRig : FigureRig
         }
         return true;
     }
+
+    private float CrestRate => P.Float("crestRate", 1f);
+
+    private long CrestStep(in FigurePose pose) => CrestRate > 0 ? (long)MathF.Floor(pose.Elapsed * CrestRate) : 0;
+
+    // The crests' clock: it moves in whole crest steps (and not at all while the pose is frozen).
+    private float CrestTime(in FigurePose pose) => CrestRate > 0 ? CrestStep(pose) / CrestRate : pose.Elapsed;
 
     private const int glints = 7;
 
@@ -43,15 +52,16 @@ internal sealed class WaterRig : FigureRig
         var c = Tinted(pose, "crest", crest);
         // A redrawn band holds a few rows: the others are not built at all.
         var clip = canvas.LocalClipBounds;
+        float t = CrestTime(pose);
         int row = 0;
         for (float y = rowGap * 0.5f; y < H; y += rowGap, row++)
         {
             if (y + 12 < clip.Top || y - 22 > clip.Bottom) continue;
-            float drift = (pose.Elapsed * (14f + row % 3 * 5f) + row * 97f) % 260f;
+            float drift = (t * (14f + row % 3 * 5f) + row * 97f) % 260f;
             for (float x = -260f + drift + (row % 2) * 130f; x < W + 40; x += 260f)
             {
                 var p = Path();
-                float bob = pose.Wave(3f, row * 0.13f) * 5f;
+                float bob = pose.Live ? MathF.Sin((t / 3f + row * 0.13f) * MathF.Tau) * 5f : 0f;
                 p.MoveTo(x, y + bob);
                 p.QuadTo(x + 22, y - 14 + bob, x + 44, y + bob);
                 p.QuadTo(x + 66, y - 14 + bob, x + 88, y + bob);

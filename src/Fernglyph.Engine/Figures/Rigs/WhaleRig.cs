@@ -16,6 +16,9 @@ internal sealed class WhaleRig : FigureRig
         belly = P.Color("belly", new SKColor(0xd6, 0xe8, 0xf5));
     }
 
+    // The whole whale rolls slowly (periods of seconds): half the usual steps keep it smooth.
+    public override float AmbientRate => SkeletonFigure.AmbientRate / 2f;
+
     public override SKMatrix Body(in FigurePose pose) =>
         StandardBody(pose, pose.Wave(3f) * H * 0.03f, pose.Wave(6f, 0.2f) * 2.5f);
 
