@@ -83,12 +83,12 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     /// <summary>Reported changes come from <see cref="Update"/> alone, so the host may keep the picture.</summary>
     bool INativeContent.KeepsPicture => true;
 
-    // Strokes, bobbing and swaying reach a little past the box.
+    // Strokes, bobbing and swaying reach a little past the box; a figure sailing along path nodes reaches each of them.
     SKRect INativeContent.Bounds
     {
         get
         {
-            var b = Bounds;
+            var b = rig.TravelBounds(Bounds);
             float pad = Math.Max(Def.Width, Def.Height) * 0.1f + 8f;
             b.Inflate(pad, pad);
             return b;

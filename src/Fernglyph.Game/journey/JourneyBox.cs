@@ -45,7 +45,7 @@ public sealed class JourneyBox
         if (tip != null) tip.Visible = false;
     }
 
-    /// <summary>The final chest always shows (open once its node is reached); a path chest shows until its node is passed.</summary>
+    /// <summary>The final chest always shows (open once its node is reached); a path chest shows until the boat reaches its node.</summary>
     public void UpdateState(JourneyNodeData record)
     {
         journeyNodeData = record;
@@ -59,7 +59,7 @@ public sealed class JourneyBox
         }
         else
         {
-            Box.Visible = record.state != JourneyNodeStateType.Finished;
+            Box.Visible = record.state == JourneyNodeStateType.Locked;
             Box.TryPlayTransition("idle");
         }
     }

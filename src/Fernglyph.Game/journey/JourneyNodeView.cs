@@ -93,7 +93,10 @@ public sealed class JourneyNodeView
 
     public void OnClick() => onClickAction?.Invoke(id);
 
-    /// <summary>The look of the node's state: flag when won, ring otherwise; hidden while the boat is on it (node 51 always shows).</summary>
+    /// <summary>Sorting order of the node in progress: above the boat resting on it, so its number stays in sight.</summary>
+    public const int AboveBoat = 450;
+
+    /// <summary>The look of the node's state: flag when won, ring otherwise; the node in progress draws over the boat.</summary>
     public void RefreshCellView(JourneyNodeData record, int nodeId)
     {
         cachedNodeData = record;
@@ -106,7 +109,8 @@ public sealed class JourneyNodeView
             if (flagText != null) flagText.Alpha = finished ? 1 : 0;
         }
         box?.UpdateState(record);
-        content.Visible = nodeId > JourneyConst.MaxLevel || record.state != JourneyNodeStateType.InProgress;
+        content.Visible = true;
+        content.SortingOrder = record.state == JourneyNodeStateType.InProgress && nodeId <= JourneyConst.MaxLevel ? AboveBoat : 0;
     }
 
     /// <summary>Plants the flag 1.5 s before the sequence's end so far, then fades the number in on it.</summary>
@@ -118,6 +122,7 @@ public sealed class JourneyNodeView
             if (content == null || content.IsDisposed) return;
             SetRoundAlpha(0);
             content.Visible = true;
+            content.SortingOrder = 0;
             if (effect != null) effect.Visible = true;
             if (box?.Box != null && !box.IsLastBox) box.Box.Visible = false;
             skeletonAnimation?.SetAnimation(0, Come, false);
@@ -130,7 +135,7 @@ public sealed class JourneyNodeView
         sequence.AppendInterval(0.6f);
     }
 
-    /// <summary>The node the boat reaches: its chest opens and its coins fly to the coin bar, then its ring goes.</summary>
+    /// <summary>The node the boat reaches: its chest opens and its coins fly to the coin bar; its ring and number stay.</summary>
     public void ShowLevelUnlock(Sequence sequence)
     {
         if (box != null)
@@ -149,11 +154,8 @@ public sealed class JourneyNodeView
         }
         sequence.AppendCallback(() =>
         {
-            if (id > JourneyConst.MaxLevel || content == null || content.IsDisposed) return;
-            skeletonAnimation?.SetAnimation(0, RoundDisappear, false);
-            if (roundText != null) Tween.To(() => roundText.Alpha, v => { if (!roundText.IsDisposed) SetRoundAlpha(v); }, 0f, 0.33f);
+            if (id <= JourneyConst.MaxLevel && content is { IsDisposed: false }) content.SortingOrder = AboveBoat;
         });
-        sequence.AppendInterval(0.33f);
     }
 
     /// <summary>Shows or hides the chest's tip for a tapped node id (-1 hides them all).</summary>

@@ -123,6 +123,24 @@ public class KeptPictureTests
     }
 
     [Fact]
+    public void A_figure_resting_at_a_far_path_node_stays_inside_its_kept_picture()
+    {
+        var def = new FigureDef(Unique("boat"), "boat")
+        {
+            Width = 220,
+            Height = 200,
+            Pivot = new SKPoint(0, 0),
+            Params = FigureParams.Parse("{\"nodes\": [[110, 160], [590, 30], [110, -580]]}"),
+            Animations = FigureAnimation.Table(new FigureAnimation("idle2", 2f, true), new FigureAnimation("idle3", 2f, true)),
+        };
+        var f = new SkeletonFigure(def);
+        var kept = ((INativeContent)f).Bounds;
+        // The box moved to node 2 (480 right) and node 3 (740 up) lies within the kept bounds.
+        Assert.True(kept.Contains(new SKRect(480, -130, 700, 70)), $"node 2 outside {kept}");
+        Assert.True(kept.Contains(new SKRect(0, -740, 220, -540)), $"node 3 outside {kept}");
+    }
+
+    [Fact]
     public void Setting_the_same_colours_again_is_no_change()
     {
         var f = new SkeletonFigure(Def("plant"));

@@ -95,6 +95,12 @@ public sealed class JourneyEndToEndTests : IDisposable
             var covered = Enumerable.Range(0, JourneyMapPanel.cellCount).Select(map.CellAt).OfType<JourneyCellView>().SelectMany(c => c.Nodes)
                 .SelectMany(n => JourneyMapPanel.MapItems(n).Where(r => buttons.Any(b => b.IntersectsWith(r))).Select(r => $"node {n.id} {r}")).ToList();
             Assert.True(covered.Count == 0, "under the top bar: " + string.Join(", ", covered));
+            // The node in progress keeps its numbered ring, drawn over the boat resting on it.
+            var current = map.NodeView(1)!;
+            var firstCell = map.CellAt(JourneyMapPanel.ItemOf(1))!;
+            Assert.True(firstCell.BoatVisible, "no boat at node 1");
+            Assert.True(current.content!.Visible && current.RoundAlpha == 1, "the current node's number is hidden");
+            Assert.True(firstCell.GetChildIndex(current.content) > firstCell.GetChildIndex(firstCell.boat!), "the boat draws over the current node's number");
             // A path chest's coin pill leaves its node's numbered ring in sight.
             var chestNode = map.NodeView(JourneyConst.RewardList.First())!;
             var pill = chestNode.box!.Box!.FindChild("n4")!.RootBounds;
@@ -123,6 +129,9 @@ public sealed class JourneyEndToEndTests : IDisposable
             // The won node shows its flag with its number; the ring's number and its disc are gone.
             var won = afterWin.NodeView(1)!;
             Assert.Equal((0f, 0f, 1f), (won.RoundAlpha, won.DiscAlpha, won.FlagAlpha));
+            // The node the boat reached keeps its number in sight.
+            var reached = afterWin.NodeView(2)!;
+            Assert.True(reached.content!.Visible && reached.RoundAlpha == 1 && reached.content.SortingOrder == JourneyNodeView.AboveBoat, "node 2's number is hidden");
             Assert.Equal("1", (won.content!.FindChild("flag") as GTextField)!.Text);
 
             // Level 2: find the words starting with a letter; only the title shows at first.
@@ -172,6 +181,10 @@ public sealed class JourneyEndToEndTests : IDisposable
             Assert.Equal(coinsAfterChest, GameMgr.ModelMgr.User!.cacheCoinNum);
             WaitMap(again, "the map after the restart");
             again.Capture("journey-07-restart-map");
+            // The boat rests on node 5 under its number; the chest it paid there is gone.
+            var at5 = map.NodeView(5)!;
+            Assert.True(at5.content!.Visible && at5.RoundAlpha == 1 && at5.content.SortingOrder == JourneyNodeView.AboveBoat, "node 5's number is hidden");
+            Assert.False(at5.box!.Box!.Visible, "the paid chest still shows on node 5");
         }
     }
 

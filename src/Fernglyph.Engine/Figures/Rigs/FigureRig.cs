@@ -35,6 +35,19 @@ internal abstract class FigureRig : IDisposable
     /// <summary>Offset a plain "move" animation travels.</summary>
     protected SKPoint MoveBy { get; }
 
+    /// <summary>The box moved to every path node it can rest at or pass (the box itself without nodes).</summary>
+    public SKRect TravelBounds(SKRect box)
+    {
+        var all = box;
+        foreach (var n in Nodes)
+        {
+            var moved = box;
+            moved.Offset(n.X - Nodes[0].X, n.Y - Nodes[0].Y);
+            all.Union(moved);
+        }
+        return all;
+    }
+
     public abstract void Draw(SKCanvas canvas, in FigurePose pose);
 
     /// <summary>
