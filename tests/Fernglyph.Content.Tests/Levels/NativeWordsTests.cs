@@ -14,6 +14,7 @@ namespace Fernglyph.Content.Tests.Levels;
 /// not a clean common word, fill letters foreign to the language, a second variant of the language,
 /// and (Russian) a second form of "you".
 /// </summary>
+[ParallelSafe]
 public partial class NativeWordsTests
 {
     public static TheoryData<string> Languages() => ShippedLevelsTests.Languages();

@@ -3,7 +3,7 @@ using Fernglyph.Game.Foundation.Pool;
 
 namespace Fernglyph.Game.Tests;
 
-internal static class EndToEndSetup
+internal static class GameHarnessSetup
 {
     // A pool call from a worker thread fails the test that makes it instead of only being logged.
     [ModuleInitializer]
