@@ -55,6 +55,25 @@ internal static class GameContentKit
         }
     }
 
+    private static bool leftoversRemoved;
+
+    // A test host killed before its exit handler ran leaves its content folder behind; a folder whose
+    // process is gone (told by /proc) is removed before this run builds its own.
+    private static void RemoveLeftovers()
+    {
+        if (leftoversRemoved || !Directory.Exists("/proc/self")) return;
+        leftoversRemoved = true;
+        const string prefix = "fernglyph-test-content-";
+        foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), prefix + "*"))
+        {
+            var pidText = Path.GetFileName(dir)[prefix.Length..].Split('-')[0];
+            if (!int.TryParse(pidText, out var pid) || pid == Environment.ProcessId || Directory.Exists($"/proc/{pid}")) continue;
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
     private static void CopyTree(string from, string to, string skip)
     {
         Directory.CreateDirectory(to);
@@ -78,6 +97,7 @@ internal static class GameContentKit
 
     private static string Build(string contentDir, string dir)
     {
+        RemoveLeftovers();
         ContentPipeline.Build(contentDir, dir);
         var remove = contentDir == ContentDir ? dir : Path.GetDirectoryName(dir)!;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
