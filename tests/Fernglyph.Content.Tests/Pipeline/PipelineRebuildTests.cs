@@ -4,10 +4,10 @@ namespace Fernglyph.Content.Tests.Pipeline;
 
 /// <summary>
 /// Whole builds and checks of the shipped content that read only their own folders and the shared
-/// builds (no asset source or other process-wide state), so they run beside the serial classes.
+/// builds. They share no process-wide state, but they stay serial: a whole build beside the serial
+/// classes' own builds takes the test host past 2.5 GB.
 /// </summary>
 [Trait("Speed", "Slow")]
-[ParallelSafe]
 public sealed class PipelineRebuildTests : IDisposable
 {
     private readonly TempDir temp = new();
