@@ -318,6 +318,10 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         return true;
     }
 
+    // A tap through the page's empty space leaves like the back button, so opened from a daily screen
+    // the home screen comes back rather than nothing.
+    protected override void OnTouchModalLayer() => OnKeyBack();
+
     public void OnClickPlayBtn()
     {
         if (!_canClickPlay) return;

@@ -77,6 +77,47 @@ public sealed class DailyEndToEndTests : IDisposable
         return home!;
     }
 
+    // Back from a stage at level 35, then a tap where a home button sat lands on the calendar as it comes
+    // up (the journey button's spot is the page's empty space): the player ends on a screen that takes
+    // touches, never on the bare background.
+    [Theory]
+    [InlineData("BtnJourney")]
+    [InlineData(HomeIconName.DailyChallengeHomeIcon)]
+    [InlineData(HomeIconName.ButterflyHomeIcon)]
+    [InlineData(HomeIconName.IdleCatHomeIcon)]
+    public void A_tap_where_a_home_button_sat_as_the_calendar_comes_up_leaves_a_usable_screen(string button)
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("the main game opens");
+        var home = OpenHome(d, 35);
+        d.Until("the home screen takes touches", () =>
+        {
+            d.DismissActivityIntros();
+            return !TouchMaskManager.Instance.IsMaskShowing(home) && GameMgr.UIMgr!.DialogCount == 0;
+        }, 1800);
+        // An icon's slot in its column carries the icon's name and stands where it is drawn.
+        var content = home.entranceWidget.Content!;
+        var target = button == "BtnJourney" ? home.JourneyButton!
+            : new[] { Game.Shell.Icons.IconAction.LeftList, Game.Shell.Icons.IconAction.RightList }.Select(list => (content.FindChild(list) as GComponent)?.FindChild(button)).First(o => o != null)!;
+        Assert.True(target.InternalVisible, button + " is not shown at level 35");
+        var spot = target.LocalToRoot(target.Width / 2, target.Height / 2);
+        Assert.True(target.Width > 0 && spot.X > 0 && spot.Y > 0, $"{button} at {spot}");
+        d.Click(home.entranceWidget.activityEntranceDic![HomeIconName.DailyChallengeHomeIcon]);
+        d.Until("the stage takes touches", () => Panel(d) is { } p && !TouchMaskManager.Instance.IsMaskShowing(p) && GameMgr.UIMgr!.DialogCount == 0, 900);
+        d.Host.Back();
+        d.Until("the calendar takes touches", () => GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>() is { isOpen: true } c
+            && !TouchMaskManager.Instance.IsMaskShowing(c), 900);
+        d.Host.Click(spot.X, spot.Y);
+        d.Seconds(5f);
+        d.Until("a screen that takes touches", () =>
+        {
+            d.DismissActivityIntros();
+            if (GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>() is { isOpen: true } c) return !TouchMaskManager.Instance.IsMaskShowing(c);
+            return d.Screens.LastOrDefault(s => !s.IsDisposed) is { } top && !TouchMaskManager.Instance.IsMaskShowing(top);
+        }, 600);
+    }
+
     [Fact]
     public void TodaysThreeStagesPlayThroughThePointerAndTheCalendarOpens()
     {
