@@ -1,6 +1,7 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Lang;
@@ -10,7 +11,7 @@ using Fernglyph.Game.Shell.Widgets;
 namespace Fernglyph.Game.Daily.Widgets;
 
 /// <summary>The result screen's video: a paid view credits the stage's coins and water again.</summary>
-public sealed class DcCompleteBtnVideoWidget : UIWidget
+public sealed class DcCompleteBtnVideoWidget : RewardVideoWidget
 {
     private GObject? button;
     private Controller? controller;
@@ -19,7 +20,7 @@ public sealed class DcCompleteBtnVideoWidget : UIWidget
     private bool starting;
     private readonly TimerWidget timers = new("DcCompleteBtnVideoWidget");
 
-    public DcCompleteBtnVideoWidget(GObject? button, Controller? controller)
+    public DcCompleteBtnVideoWidget(GObject? button, Controller? controller) : base(AdId.ji_dcGame_doubleReward)
     {
         this.button = button;
         this.controller = controller;
@@ -39,7 +40,7 @@ public sealed class DcCompleteBtnVideoWidget : UIWidget
             if (button is GButton b) b.Title = LangMgr.GetText("Complete2-Rewardxn", "2");
         }
         ChangeBtnVideoState(0);
-        AdManager.Instance.PreShow(AdId.ji_dcGame_doubleReward);
+        AdManager.Instance.PreShow(Placement);
     }
 
     public void ChangeBtnVideoState(int page) => controller?.SetSelectedIndex(page);
@@ -47,13 +48,13 @@ public sealed class DcCompleteBtnVideoWidget : UIWidget
     private void OnClick()
     {
         if (starting) return;
-        bool ready = AdManager.ShowRewardAD(AdId.ji_dcGame_doubleReward, OnReward, OnFail, null, "dcResult_page");
+        bool ready = ShowVideo("dcResult_page");
         if (!ready) return;
         starting = true;
         timers.SetTimerKey(2f, () => starting = false);
     }
 
-    private void OnReward()
+    protected override void OnVideoPaid()
     {
         GameMgr.ModelMgr?.User?.AddCoin(coin, "dcGame_doubleReward");
         var model = GameMgr.ModelMgr?.Daily;
@@ -62,9 +63,9 @@ public sealed class DcCompleteBtnVideoWidget : UIWidget
         onSuccess?.Invoke();
     }
 
-    private void OnFail()
+    protected override void OnVideoFailed()
     {
-        GameMgr.UIMgr?.ShowToast("VideoGuide-VideoTaost");
+        base.OnVideoFailed();
         starting = false;
     }
 
