@@ -5,7 +5,7 @@ using Fernglyph.Game.Activities.Butterfly;
 using Fernglyph.Game.Activities.IdleCat;
 using Fernglyph.Game.Daily;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Map;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Bench;

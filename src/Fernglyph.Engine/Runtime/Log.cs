@@ -1,8 +1,6 @@
 #pragma warning disable RS0030 // the log writes to the console
 namespace Fernglyph.Engine.Runtime;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
 /// <summary>
 /// Engine logging. Warnings and errors go to stderr; debug and info only when <see cref="Verbose"/>.
 /// Extra sinks (the crash log, test capture) subscribe to <see cref="Written"/>.

@@ -11,7 +11,8 @@ namespace Fernglyph.Engine.Ui;
 /// <remarks>
 /// (X, Y) is the top-left of the unrotated box, or the pivot point when <see cref="PivotAsAnchor"/>
 /// is set. Setters apply to the display node at once; nothing is recomputed per frame.
-/// Concerns live in partial files: GObject.Input.cs, GObject.Coordinates.cs, GObject.Gears.cs.
+/// Concerns live in partial files: GObject.Input.cs, GObject.Coordinates.cs, GObject.Gears.cs, GObject.Grouping.cs,
+/// GObject.Relations.cs, GObject.Hooks.cs, GObject.FrameUpdate.cs.
 /// </remarks>
 public partial class GObject
 {

@@ -1,14 +1,16 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Daily.Model;
+using Fernglyph.Game.Daily.Screens;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.CoinLevel;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Play.CoinLevel;
 
 namespace Fernglyph.Game.Daily;
 

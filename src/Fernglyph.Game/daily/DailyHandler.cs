@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Assets;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;

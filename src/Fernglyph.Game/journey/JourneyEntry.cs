@@ -2,6 +2,8 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Journey.Contracts;
+using Fernglyph.Game.Journey.Map;
+using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey;

@@ -1,6 +1,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Journey.Model;
+using Fernglyph.Game.Journey.Screens;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Shell.Chapter;
 using Fernglyph.Game.Shell.Coins;

@@ -1,4 +1,5 @@
 using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Journey.Model;
 
 namespace Fernglyph.Game.Journey;
 

@@ -1,10 +1,14 @@
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Activities.Daily;
+using Fernglyph.Game.Activities.DailyChallenge;
 using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Answers;
+using Fernglyph.Game.Daily.Model;
+using Fernglyph.Game.Daily.Screens;
+using Fernglyph.Game.Daily.Widgets;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Play.Board;
+using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Managers;

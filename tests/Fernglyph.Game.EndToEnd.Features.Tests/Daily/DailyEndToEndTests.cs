@@ -1,15 +1,16 @@
 using System.Numerics;
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Activities.DailyChallenge;
 using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Screens;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play;
-using Fernglyph.Game.Shell;
-using Fernglyph.Game.Tests.Play;
-using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Home;
-using Fernglyph.Game.Activities.Daily;
 using Fernglyph.Game.Play.Main;
+using Fernglyph.Game.Shell;
+using Fernglyph.Game.Shell.Home;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Tests.Play;
 
 namespace Fernglyph.Game.Tests.Daily;
 

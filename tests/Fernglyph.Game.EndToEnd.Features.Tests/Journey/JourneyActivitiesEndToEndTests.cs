@@ -1,7 +1,10 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.Framework;
-using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Answers;
+using Fernglyph.Game.Journey.Map;
+using Fernglyph.Game.Journey.Model;
+using Fernglyph.Game.Journey.Screens;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Home;

@@ -1,5 +1,9 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Answers;
+using Fernglyph.Game.Journey.Map;
+using Fernglyph.Game.Journey.Model;
+using Fernglyph.Game.Journey.Screens;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Play.Model;

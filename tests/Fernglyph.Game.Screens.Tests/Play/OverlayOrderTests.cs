@@ -33,7 +33,7 @@ public sealed class OverlayOrderTests : IDisposable
         foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstExtra, GuideId.FirstIdleCat })
             user.SetGuideCount(id, 1);
         GameMgr.ModelMgr.Daily?.UpdateAlreadyShownGuide(true);
-        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
+        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.Model.JourneyModel>()?.UpdateAlreadyShownGuide(true);
         d.WaitPlayable("level 1 opens");
         d.WaitRemoteConfig();
         GameMgr.UIMgr!.CloseAllDialog();

@@ -59,7 +59,7 @@ public class LayeringTests
         .. Allow("Shell.Dialogs.*", "rate-us is offered only past a level of the play model",
             "Play.Model.GameModel"),
         .. Allow("Shell.Managers.ModelMgr", "ModelMgr creates and holds every model, the play and daily models among them (ModelMgr.Daily)",
-            "Play.CoinLevel.CoinLevelModel", "Play.Combo.ComboUIModel", "Play.Model.GameTimeModle", "Daily.DailyModel"),
+            "Play.CoinLevel.CoinLevelModel", "Play.Combo.ComboUIModel", "Play.Model.GameTimeModle", "Daily.Model.DailyModel"),
         .. Allow("Services.IntegralWall.*", "the ad-gated levels read the player's clock record from the user model (ModelMgr.User)",
             "Shell.Coins.UserModel"),
         .. Allow("Foundation.Ui.*", "the UI framework's views take the back key and the touch masks from the shell's input managers",
@@ -82,7 +82,7 @@ public class LayeringTests
         .. Allow("Services.Push.*", "the notification texts are loaded for the player's language",
             "Shell.Lang.LangMgr", "Shell.Lang.LangData"),
         .. Allow("Foundation.Save.*", "save records hold play and daily types (grid orientation, cell directions, level rows, calendar and restore records)",
-            "Play.Board.TouchAreaDire", "Play.Selection.Direction", "Play.Levels.GradeLevel", "Daily.RecordState", "Daily.DailyConfigData"),
+            "Play.Board.TouchAreaDire", "Play.Selection.Direction", "Play.Levels.GradeLevel", "Daily.Model.RecordState", "Daily.Model.DailyConfigData"),
         .. Allow("Foundation.Save.GamePlayData", "a new level record takes its level row from the play level-interval table",
             "Play.Levels.IntervalLevelHelper"),
         .. Allow("Foundation.Utils.GameTool", "the foundation's word-grid helper answers in play directions",
@@ -133,8 +133,8 @@ public class LayeringTests
     [InlineData("Fernglyph.Game.Play.Main.MainPanel", "Fernglyph.Game.Shell.Managers.GameMgr", Rule.Lower)]
     [InlineData("Fernglyph.Game.Play.Chips.GameChipHelper", "Fernglyph.Game.Activities.Contracts.ChipActivities", Rule.Contract)]
     [InlineData("Fernglyph.Game.Activities.Contracts.ChipActivities", "Fernglyph.Game.Play.Main.MainPanel", Rule.Upward)]
-    [InlineData("Fernglyph.Game.Journey.JourneyModel", "Fernglyph.Game.Daily.DailyModel", Rule.Upward)]
-    [InlineData("Fernglyph.Game.Daily.DailyModel", "Fernglyph.Game.Play.Model.GameModel", Rule.Lower)]
+    [InlineData("Fernglyph.Game.Journey.Model.JourneyModel", "Fernglyph.Game.Daily.Model.DailyModel", Rule.Upward)]
+    [InlineData("Fernglyph.Game.Daily.Model.DailyModel", "Fernglyph.Game.Play.Model.GameModel", Rule.Lower)]
     [InlineData("Fernglyph.Game.Debug.DebugPanel", "Fernglyph.Game.Activities.Butterfly.ButterflyModel", Rule.Lower)]
     [InlineData("Fernglyph.Game.Shell.Home.HomePanel", "Fernglyph.Game.Shell.Managers.GameMgr", Rule.SameArea)]
     public void The_rule_judges_single_uses(string from, string to, Rule expected)

@@ -7,7 +7,7 @@ using Fernglyph.Game.Activities.RewardStreak;
 using Fernglyph.Game.Activities.TrainMaster;
 using Fernglyph.Game.Foundation.Tables;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Activities;

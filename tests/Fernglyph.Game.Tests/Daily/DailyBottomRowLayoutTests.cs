@@ -1,6 +1,7 @@
 using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Screens;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell;

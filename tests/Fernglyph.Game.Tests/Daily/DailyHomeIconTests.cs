@@ -1,6 +1,7 @@
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Activities.Daily;
-using Fernglyph.Game.Daily;
+using Fernglyph.Game.Activities.DailyChallenge;
+using Fernglyph.Game.Daily.Model;
+using Fernglyph.Game.Daily.Screens;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Home;

@@ -1,4 +1,5 @@
-using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Answers;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.Answers;
 

@@ -1,10 +1,11 @@
 using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Play;
+using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Shell;
-using Fernglyph.Game.Play.Collect;
-using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Daily;
 

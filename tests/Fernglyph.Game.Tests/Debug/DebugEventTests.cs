@@ -1,8 +1,11 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Screens;
 using Fernglyph.Game.Debug.Panel;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Model;
+using Fernglyph.Game.Journey.Screens;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Managers;
 

@@ -1,3 +1,5 @@
+using Fernglyph.Engine.Phone;
+using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.BeachHunt;
 using Fernglyph.Game.Activities.Butterfly;
 using Fernglyph.Game.Activities.DailyStreakGift;
@@ -5,18 +7,16 @@ using Fernglyph.Game.Activities.IdleCat;
 using Fernglyph.Game.Activities.Koi;
 using Fernglyph.Game.Activities.RewardStreak;
 using Fernglyph.Game.Activities.TrainMaster;
-using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Debug.Lang;
 using Fernglyph.Game.Debug.Panel;
-using Fernglyph.Game.Journey;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Play.Result;
 using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Engine.Phone;
-using Fernglyph.Game.Services.FullIntent;
 using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Tests.Debug;

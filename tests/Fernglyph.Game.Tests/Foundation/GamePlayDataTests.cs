@@ -1,5 +1,5 @@
 using Fernglyph.Engine.Runtime;
-using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Levels;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.Board;

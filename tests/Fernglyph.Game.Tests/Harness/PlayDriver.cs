@@ -134,7 +134,7 @@ internal sealed class PlayDriver : IDisposable
         foreach (var id in new[] { GuideId.FirstPlay, GuideId.GoodJob, GuideId.FirstRefresh, GuideId.FirstHint, GuideId.FirstExtra, GuideId.FirstIdleCat })
             user.SetGuideCount(id, 1);
         GameMgr.ModelMgr.Daily?.UpdateAlreadyShownGuide(true);
-        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.JourneyModel>()?.UpdateAlreadyShownGuide(true);
+        GameMgr.ModelMgr.Get<Fernglyph.Game.Journey.Model.JourneyModel>()?.UpdateAlreadyShownGuide(true);
     }
 
     /// <summary>

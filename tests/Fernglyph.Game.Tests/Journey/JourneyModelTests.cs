@@ -1,5 +1,7 @@
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Chips;
+using Fernglyph.Game.Journey.Map;
+using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Play.Collect;
 
 namespace Fernglyph.Game.Tests.Journey;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Tests.Play;
 

@@ -1,4 +1,5 @@
-using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Map;
+using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Services.Config;
 
 namespace Fernglyph.Game.Tests.Journey;

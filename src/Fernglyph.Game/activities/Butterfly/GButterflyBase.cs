@@ -1,7 +1,5 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Figures.Scene;
-using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -9,7 +7,6 @@ using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
@@ -29,10 +26,14 @@ public class GButterflyBase : GActivity
     private GButton? _backBtn, _helpBtn, _selectBtn, _collection, _continue;
     private ButterflyToken? _token;
     private Controller? _collectionController;
+#pragma warning disable IDE1006 // names the game's design gives them
     public WaypointSlots? waypoint;
+#pragma warning restore IDE1006
     private GComponent? _butterflyParent;
+#pragma warning disable IDE1006 // names the game's design gives them
     public readonly ButterflyChrysalisProgress chrysalisProgress = new();
     protected ButterFlySpectacle _spectacle;
+#pragma warning restore IDE1006
     private readonly Dictionary<int, Flutterby> _showButterflies = new();
     private Flutterby? _tempButterFly;
     private string? _from;
@@ -276,23 +277,5 @@ public class GButterflyBase : GActivity
         if (m != null && m.butterflyToken == _token) m.butterflyToken = null;
         m?.InvokeCompleteEntranceOnFinish();
         base.Dispose();
-    }
-}
-
-/// <summary>The first garden: the base panel plus its pond ripple and two fish.</summary>
-public sealed class GButterfly1 : GButterflyBase
-{
-    private GGraph? _bgEffect;
-
-    public override void ConstructFromPackage()
-    {
-        base.ConstructFromPackage();
-        _bgEffect = FindChild("tx_shuibo") as GGraph;
-        if (_bgEffect != null) EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_ButterflyShuibo_Prefab_tx_shuibo, _bgEffect);
-        if (FindChild("main") is GComponent main)
-        {
-            if (main.FindChild("bonraFish1") is GGraph f1) EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_Fish_prefab_Fish1, f1);
-            if (main.FindChild("bonraFish2") is GGraph f2) EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_Fish_prefab_Fish2, f2);
-        }
     }
 }

@@ -1,18 +1,10 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.DailyGift;
-
-/// <summary>What a box reports to the dialog that owns it.</summary>
-public interface IGiftBoxOwner
-{
-    void OnClickGift(DailyGiftRewardData result);
-}
 
 /// <summary>
 /// One gift box ("DailyGiftItem"), shared by the gift dialog and the streak dialog: closed, showing
@@ -20,7 +12,9 @@ public interface IGiftBoxOwner
 /// </summary>
 public sealed class DailyGiftItem : GComponent
 {
+#pragma warning disable IDE1006 // names the game's design gives them
     public static readonly string[] imgList = ["Daily_Gift_Red", "Daily_Gift_Blue", "Daily_Gift_Green"];
+#pragma warning restore IDE1006
 
     private IGiftBoxOwner? owner;
     private GComponent? nodeCoin;
@@ -28,9 +22,13 @@ public sealed class DailyGiftItem : GComponent
     private Controller? giftController, openController;
 
     /// <summary>Box number 1 to 3.</summary>
+#pragma warning disable IDE1006 // names the game's design gives them
     public int itemIndex { get; private set; } = 1;
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // names the game's design gives them
     public bool canClick { get; private set; } = true;
+#pragma warning restore IDE1006
 
     public string State { get; private set; } = "close";
 
@@ -40,7 +38,9 @@ public sealed class DailyGiftItem : GComponent
 
     private static DailyGiftModel? Model => DailyGiftController.Model;
 
+#pragma warning disable IDE1006 // names the game's design gives them
     public bool isAd => Model?.IsOpenRewardAd() == true;
+#pragma warning restore IDE1006
 
     public void OnInit(IGiftBoxOwner parent, int index, string state)
     {

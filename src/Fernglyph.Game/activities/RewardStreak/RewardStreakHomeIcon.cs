@@ -4,7 +4,6 @@ using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Activities.RewardStreak;
 
@@ -13,30 +12,27 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 /// result screen a fill towards the next chest that grows by the win and opens the main dialog by
 /// itself when the win reaches a chest. Before the streak opens it may show locked ("Lv.7").
 /// </summary>
-public sealed class RewardStreakHomeIcon : ActivityIconBase
+public sealed class RewardStreakHomeIcon : StageFillIconBase
 {
     private GTextField? _countdownText;
-    private GImage? _progressImage;
     private Controller? _statusController, _redPointController;
     private bool _isClick, _isShowActivity, _canPreShowIcon;
     private string _viewFrom = PanelType.Home;
-    private TimerWidget? _timer;
 
     private static RewardStreakModel? Model => RewardStreakHandler.Model;
 
     public bool IsLocked => _canPreShowIcon && !_isShowActivity;
-    public float FillAmount => _progressImage?.FillAmount ?? 0f;
     public bool RedPointShown => _redPointController?.SelectedIndex == 1;
 
     public void OnInit(string fromView)
     {
         _viewFrom = fromView;
         _isClick = false;
-        _timer = new TimerWidget(this);
+        StartTimer();
         _isShowActivity = Model?.IsShowActivity(fromView == PanelType.Home) == true;
         _canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.RewardStreak) == true;
         _countdownText = FindChild("n7") as GTextField;
-        _progressImage = FindChild("n8") as GImage;
+        ProgressImage = FindChild("n8") as GImage;
         _statusController = GetController("c1");
         _redPointController = GetController("redpoint");
         if (IsLocked) ApplyPreUnlock(PreUnlockActivityType.RewardStreak, false);
@@ -56,7 +52,7 @@ public sealed class RewardStreakHomeIcon : ActivityIconBase
         if (complete)
         {
             if (_statusController != null) _statusController.SelectedIndex = 1;
-            SetFill(Ratio(model.PassLevelTimes - (isInit ? 0 : 1), model));
+            SetFill(StageRatio(model.PassLevelTimes - (isInit ? 0 : 1), model.GetTargetStageTotalNum()));
             if (model.IsFinishCurrentStage() && model.IsFinishCurrent) SetFill(1f);
         }
         if (_redPointController != null) _redPointController.SelectedIndex = model.CheckCanShowRedPoint(complete) ? 1 : 0;
@@ -65,7 +61,7 @@ public sealed class RewardStreakHomeIcon : ActivityIconBase
     public void InitTime()
     {
         CheckActTime();
-        _timer?.SetLoopTimerKey(CountdownTick, CheckActTime);
+        Timer?.SetLoopTimerKey(CountdownTick, CheckActTime);
     }
 
     /// <summary>The countdown; at its end the new week starts here.</summary>
@@ -100,14 +96,14 @@ public sealed class RewardStreakHomeIcon : ActivityIconBase
             return;
         }
         int p = model.PassLevelTimes;
-        SetFill(Ratio(p - 1, model));
+        SetFill(StageRatio(p - 1, model.GetTargetStageTotalNum()));
         if (model.IsFinishCurrentStage() && model.IsFinishCurrent)
         {
             SetFill(1f);
             onFinish();
             return;
         }
-        ActionHelper.ApplyTweenImg(_progressImage, 0.6f, Ratio(p, model), () =>
+        ActionHelper.ApplyTweenImg(ProgressImage, 0.6f, StageRatio(p, model.GetTargetStageTotalNum()), () =>
         {
             if (IsDisposed || !model.CheckIsAutoOpenMainDialog())
             {
@@ -116,23 +112,5 @@ public sealed class RewardStreakHomeIcon : ActivityIconBase
             }
             AutoOpenMainDialog<RewardStreakMainDialog>(0.3f, RewardStreakHandler.Package, _viewFrom, busy => _isClick = busy, () => InitUI(true), onFinish);
         });
-    }
-
-    private void SetFill(float value)
-    {
-        if (_progressImage != null) _progressImage.FillAmount = value;
-    }
-
-    private static float Ratio(int count, RewardStreakModel model)
-    {
-        var (start, length) = model.GetTargetStageTotalNum();
-        return length <= 0 ? 1f : Math.Clamp((count - start) / (float)length, 0f, 1f);
-    }
-
-    protected override void OnDisposing()
-    {
-        _timer?.OnDispose();
-        _timer = null;
-        base.OnDisposing();
     }
 }

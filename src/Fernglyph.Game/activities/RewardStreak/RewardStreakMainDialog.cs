@@ -3,7 +3,6 @@ using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
@@ -15,8 +14,10 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 /// eight chests on a ladder with their thresholds and rewards, the week's countdown and a coin bar.
 /// When it has opened it pays the chests reached since the last payment and opens them one every 4 s.
 /// </summary>
-public sealed class RewardStreakMainDialog : DialogBase<RewardStreakMainDialog>
+public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMainDialog>
 {
+    protected override string PageName => "reward_main";
+
     public const float ChestStep = 4f;
     /// <summary>Seconds a chest may take beyond its step before the mask lifts regardless.</summary>
     public const float MaskGrace = 6f;
@@ -27,8 +28,6 @@ public sealed class RewardStreakMainDialog : DialogBase<RewardStreakMainDialog>
     private readonly List<RewardMainItem> _itemComponentList = new();
     private readonly List<Transition?> _directionTransitionList = new();
     private readonly List<EffectItem> _waterItemList = new();
-    private string _fromView = PanelType.Home;
-    private Action? _action;
     private TimerWidget? _timer;
     private CoinBarCom? _coinBarCom;
     private bool sequenceRunning;
@@ -41,13 +40,6 @@ public sealed class RewardStreakMainDialog : DialogBase<RewardStreakMainDialog>
     public IReadOnlyList<RewardMainItem> Items => _itemComponentList;
 
     public bool IsSequenceRunning => sequenceRunning;
-
-    protected override void InitData(object?[] args)
-    {
-        base.InitData(args);
-        _fromView = ArgsUtils.GetBaseVale<string?>(args, 0, null) ?? PanelType.Home;
-        _action = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
-    }
 
     protected override void OnInit()
     {
@@ -99,7 +91,7 @@ public sealed class RewardStreakMainDialog : DialogBase<RewardStreakMainDialog>
         _coinBarCom.Init();
         CheckActTime();
         _timer?.SetLoopTimerKey(ActivityIconBase.CountdownTick, CheckActTime);
-        ZelkoEventTrack.PageShowTrack("reward_main", GetViewForm(_fromView));
+        ZelkoEventTrack.PageShowTrack(PageName, GetViewForm(FromView));
     }
 
     public override void RegisterEvent() => AddUIEvent(EventDefine.OnRefreshRewardStreakMainDialog, OnRefreshRewardStreakMainDialog);
@@ -167,17 +159,9 @@ public sealed class RewardStreakMainDialog : DialogBase<RewardStreakMainDialog>
 
     protected override void OnTouchModalLayer() { }
 
-    protected override void OnExit()
-    {
-        ZelkoEventTrack.PageCloseTrack("reward_main", GetViewForm(_fromView));
-        base.OnExit();
-    }
-
     protected override void OnClose()
     {
-        var action = _action;
-        _action = null;
-        action?.Invoke();
+        RunClosedAction();
         _timer?.OnDispose();
         _coinBarCom?.Dispose();
         foreach (var w in _waterItemList) w.OnDiopose();

@@ -3,7 +3,6 @@ using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Activities.TrainMaster;
 
@@ -12,21 +11,17 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 /// built, and on the result screen a fill towards the next chest that grows by the chip just won
 /// and, when that chip completes a chest segment, opens the map by itself.
 /// </summary>
-public sealed class TrainMasterHomeIcon : ActivityIconBase
+public sealed class TrainMasterHomeIcon : StageFillIconBase
 {
     public const float CountdownInterval = CountdownTick, FillTime = 0.6f, AutoOpenDelay = 0.3f;
 
     private GTextField? _countdownText;
-    private GImage? _progressImage;
     private Controller? _redPointController, _statusController;
     private bool _isClick;
     private string _viewFrom = PanelType.Home;
-    private TimerWidget? _timer;
 
     /// <summary>A map opened from this icon is still open.</summary>
     public bool IsClickOpen => _isClick;
-
-    public float FillAmount => _progressImage?.FillAmount ?? 0f;
 
     public bool RedPointShown => _redPointController?.SelectedIndex == 1;
 
@@ -38,9 +33,9 @@ public sealed class TrainMasterHomeIcon : ActivityIconBase
     {
         _viewFrom = fromView;
         _isClick = false;
-        _timer = new TimerWidget(this);
+        StartTimer();
         _countdownText = FindChild("n17") as GTextField;
-        _progressImage = FindChild("n18") as GImage;
+        ProgressImage = FindChild("n18") as GImage;
         _redPointController = GetController("c2");
         _statusController = GetController("c1");
         InitUI(false);
@@ -54,14 +49,14 @@ public sealed class TrainMasterHomeIcon : ActivityIconBase
         if (_viewFrom != PanelType.Complete) return;
         if (_statusController != null) _statusController.SelectedIndex = Math.Min(2, _statusController.PageCount - 1);
         int k = isInit ? 0 : model.CollectedChipsInThisLevel;
-        SetFill(Ratio(model.CollectedChipCount - k, model));
+        SetFill(StageRatio(model.CollectedChipCount - k, model.GetTargetStageTotalNum()));
         if (model.CollectedChipsInThisLevel == 0 && model.IsGetCurrentStateAllPiece()) SetFill(1f);
     }
 
     public void InitTime()
     {
         CheckActTime();
-        _timer?.SetLoopTimerKey(CountdownInterval, CheckActTime);
+        Timer?.SetLoopTimerKey(CountdownInterval, CheckActTime);
     }
 
     /// <summary>The countdown; past the end it shows the coming week's (the icon starts no cycle).</summary>
@@ -93,14 +88,14 @@ public sealed class TrainMasterHomeIcon : ActivityIconBase
             return;
         }
         int collected = model.CollectedChipCount, k = model.CollectedChipsInThisLevel;
-        SetFill(Ratio(collected - k, model));
+        SetFill(StageRatio(collected - k, model.GetTargetStageTotalNum()));
         if (k == 0 && model.IsGetCurrentStateAllPiece())
         {
             SetFill(1f);
             onFinish();
             return;
         }
-        ActionHelper.ApplyTweenImg(_progressImage, FillTime, Ratio(collected, model), () =>
+        ActionHelper.ApplyTweenImg(ProgressImage, FillTime, StageRatio(collected, model.GetTargetStageTotalNum()), () =>
         {
             if (IsDisposed || !model.CheckIsAutoOpenMainDialog())
             {
@@ -109,23 +104,5 @@ public sealed class TrainMasterHomeIcon : ActivityIconBase
             }
             AutoOpenMainDialog<TrainMasterMainDialog>(AutoOpenDelay, TrainMasterHandler.Package, _viewFrom, busy => _isClick = busy, () => InitUI(true), onFinish);
         });
-    }
-
-    private void SetFill(float value)
-    {
-        if (_progressImage != null) _progressImage.FillAmount = value;
-    }
-
-    private static float Ratio(int count, TrainMasterModel model)
-    {
-        var (start, length) = model.GetTargetStageTotalNum();
-        return length <= 0 ? 1f : Math.Clamp((count - start) / (float)length, 0f, 1f);
-    }
-
-    protected override void OnDisposing()
-    {
-        _timer?.OnDispose();
-        _timer = null;
-        base.OnDisposing();
     }
 }

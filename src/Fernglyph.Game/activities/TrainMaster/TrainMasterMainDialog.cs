@@ -2,7 +2,6 @@ using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
@@ -15,8 +14,10 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 /// pathway pieces and 29 railway tracks in four roads, nine chests, the unspent chips, the week's
 /// countdown and a coin bar. A tap on the track spends every unspent chip one piece at a time.
 /// </summary>
-public sealed class TrainMasterMainDialog : DialogBase<TrainMasterMainDialog>
+public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMainDialog>
 {
+    protected override string PageName => "train_main";
+
     public const string GuideTimerKey = "WaitTimeToShowGuide";
     public const string EmptyToast = "The little train is empty, keep searching!";
     public const float GuideDelay = 3f, LightsOffTime = 1.6f, MaskAfterLastStep = 2f;
@@ -37,8 +38,6 @@ public sealed class TrainMasterMainDialog : DialogBase<TrainMasterMainDialog>
     private CoinBarCom? _coinBarCom;
     private TrainMasterBuildEffectWidget? _trainMasterBuildEffectWidget;
     private TimerWidget? _timer;
-    private string _fromView = PanelType.Home;
-    private Action? _action;
     private bool _isAutoShow, _isClickPlay, _isShowLightView, _isBuilding;
     private float _waitRefreshTime;
     private int _tipShowingBox = -1;
@@ -65,8 +64,6 @@ public sealed class TrainMasterMainDialog : DialogBase<TrainMasterMainDialog>
     protected override void InitData(object?[] args)
     {
         base.InitData(args);
-        _fromView = ArgsUtils.GetBaseVale<string?>(args, 0, null) ?? PanelType.Home;
-        _action = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
         _isAutoShow = ArgsUtils.GetBaseVale(args, 2, false);
     }
 
@@ -140,7 +137,7 @@ public sealed class TrainMasterMainDialog : DialogBase<TrainMasterMainDialog>
     {
         base.OnEnter();
         InitUI();
-        ZelkoEventTrack.PageShowTrack("train_main", GetViewForm(_fromView));
+        ZelkoEventTrack.PageShowTrack(PageName, GetViewForm(FromView));
     }
 
     public override void RegisterEvent()
@@ -423,17 +420,9 @@ public sealed class TrainMasterMainDialog : DialogBase<TrainMasterMainDialog>
         if (!box.TryPlayTransition("click", Hide)) _viewTimer.SetTimerKey(1.2f, Hide);
     }
 
-    protected override void OnExit()
-    {
-        ZelkoEventTrack.PageCloseTrack("train_main", GetViewForm(_fromView));
-        base.OnExit();
-    }
-
     protected override void OnClose()
     {
-        var action = _action;
-        _action = null;
-        action?.Invoke();
+        RunClosedAction();
         _timer?.OnDispose();
         _timer = null;
         _coinBarCom?.Dispose();

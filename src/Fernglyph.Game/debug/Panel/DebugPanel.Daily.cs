@@ -1,4 +1,4 @@
-using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Debug.Panel;

@@ -12,6 +12,7 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey;
+using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Lang;

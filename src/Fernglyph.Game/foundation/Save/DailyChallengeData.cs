@@ -1,6 +1,5 @@
 #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
-using Fernglyph.Game.Daily;
-
+using Fernglyph.Game.Daily.Model;
 namespace Fernglyph.Game.Foundation.Save;
 
 /// <summary>The daily challenge record: saved day puzzles, the calendar of day states and the guides shown.</summary>

@@ -1,5 +1,5 @@
 #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
-using Fernglyph.Game.Daily;
+using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Play.Board;
 
 namespace Fernglyph.Game.Foundation.Save;

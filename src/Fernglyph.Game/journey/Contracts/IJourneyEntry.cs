@@ -21,10 +21,3 @@ public interface IJourneyEntry
     /// <summary>The extra words found in the current journey level.</summary>
     IReadOnlyList<string> CollectedExtras { get; }
 }
-
-/// <summary>The journey map as the home screen sees it.</summary>
-public interface IJourneyMap
-{
-    /// <summary>Makes the map visible and plays its entry.</summary>
-    void Show();
-}

@@ -9,7 +9,7 @@ using Fernglyph.Game.Shell.Managers;
 namespace Fernglyph.Game.Play.Main;
 
 /// <summary>The rewarded-video button of a play screen ("VideoGift"): 80 coins per finished video, from main level 6.</summary>
-public class GameBtnVideoWidget : UIWidget
+public class GameBtnVideoWidget : RewardVideoWidget
 {
     public const int CoinNum = 80;
     public const string SlotName = "VideoGift";
@@ -18,14 +18,12 @@ public class GameBtnVideoWidget : UIWidget
 
     private GComponent? btnVideo;
     private readonly string viewFrom;
-    private readonly AdId identify;
     private bool bound;
 
-    public GameBtnVideoWidget(GComponent? button, string viewFrom, AdId placement)
+    public GameBtnVideoWidget(GComponent? button, string viewFrom, AdId placement) : base(placement)
     {
         btnVideo = button;
         this.viewFrom = viewFrom ?? "";
-        identify = placement;
     }
 
     public int coinNum => CoinNum;
@@ -50,26 +48,24 @@ public class GameBtnVideoWidget : UIWidget
             bound = true;
             btnVideo.OnClick.Add(OnClickVideo);
         }
-        AdManager.Instance.PreShow(identify);
+        AdManager.Instance.PreShow(Placement);
         GameEvent.Send(EventDefine.OnShowGameBtn, SlotName);
     }
 
     public void OnClickVideo()
     {
-        if (AdManager.ShowRewardAD(identify, OnVideoSucccess, OnVideFail, null, PanelType.GetEventString(viewFrom)))
+        if (ShowVideo(PanelType.GetEventString(viewFrom)))
         {
             GameMgr.UIMgr?.ShowTouchMask(2.5f);
         }
     }
 
-    public void OnVideoSucccess()
+    protected override void OnVideoPaid()
     {
-        GameMgr.ModelMgr?.User?.AddCoin(CoinNum, identify.Name);
+        GameMgr.ModelMgr?.User?.AddCoin(CoinNum, Placement.Name);
         GameMgr.UIMgr?.ShowTouchMask(2f);
         GameMgr.UIMgr?.ShowDialog<CoinRewardView>(UIPkgName.Dialog, viewFrom, CoinNum);
     }
-
-    public void OnVideFail() => GameMgr.UIMgr?.ShowToast("VideoGuide-VideoTaost");
 
     public override void OnDispose()
     {

@@ -8,9 +8,6 @@ using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Play.Main;
 
-/// <summary>The bottom row's boxes ("BtnRefresh", "BtnExtra"), the buttons inside them and the hint button.</summary>
-public readonly record struct BottomButtons(GComponent? RefreshBox, GComponent? ExtraBox, GObject? Refresh, GObject? Extra, BtnHint? Hint);
-
 /// <summary>The top bar, the bottom buttons, the extra-word button and the chapter skin the game screens (main, journey, daily) share.</summary>
 public static class GameScreenLayout
 {

@@ -1,36 +1,12 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
-using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Selection;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Play.Main;
-
-/// <summary>What a screen lends the drag on its grid.</summary>
-public interface IGridDragHost
-{
-    /// <summary>The cells, rows by columns.</summary>
-    SelectItem?[,] selectItemArr { get; }
-
-    /// <summary>The grid area the finger is taken into.</summary>
-    TouchArea? TouchAreaCom { get; }
-
-    /// <summary>The letter tip above the grid.</summary>
-    SelectTips? SelectTips { get; }
-
-    /// <summary>The level played; null without a model.</summary>
-    IPlayLevel? DragLevel { get; }
-
-    /// <summary>Builds a bar on the grid.</summary>
-    TouchBar? BuildTouchBar(TouchBarData data);
-
-    /// <summary>Runs the collect strategy of <paramref name="type"/> for a finished drag.</summary>
-    void HandleDragCollect(CollectType type, List<SelectItem> cells, TouchBar? bar, string word);
-}
 
 /// <summary>
 /// One drag on a letter grid: touch begin, move and end, the selection list, its bar and its
@@ -62,7 +38,9 @@ public sealed class GridDrag
     }
 
     /// <summary>Colour of the selection in progress.</summary>
+#pragma warning disable IDE1006 // names the game's design gives them
     public string? curColor => _curColor;
+#pragma warning restore IDE1006
 
     /// <summary>The selected cells in order; null between drags.</summary>
     public IReadOnlyList<SelectItem>? Selection => _touckItemListArr;

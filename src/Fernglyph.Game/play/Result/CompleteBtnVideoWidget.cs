@@ -2,6 +2,7 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Managers;
@@ -12,14 +13,14 @@ namespace Fernglyph.Game.Play.Result;
 /// The result screen's video button ("BtnCoinVideo"): 100 coins for a finished video, shown after
 /// even-numbered levels from chapter 2 on; the controller "coinVideoBtn" hides it again once paid.
 /// </summary>
-public class CompleteBtnVideoWidget : UIWidget
+public class CompleteBtnVideoWidget : RewardVideoWidget
 {
     public const int CoinNum = 100;
 
     private GObject? btnVideo;
     private readonly GComponent panel;
 
-    public CompleteBtnVideoWidget(GComponent panel)
+    public CompleteBtnVideoWidget(GComponent panel) : base(AdId.ji_mainResult)
     {
         this.panel = panel ?? throw new ArgumentNullException(nameof(panel));
         btnVideo = panel.FindChild("BtnCoinVideo");
@@ -47,21 +48,19 @@ public class CompleteBtnVideoWidget : UIWidget
         btnVideo!.OnClick.Add(OnClick);
         if (btnVideo is GComponent c && c.FindChild("title") is GTextField title) title.Text = CoinNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
         else if (btnVideo is GButton b) b.Title = CoinNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        AdManager.Instance.PreShow(AdId.ji_mainResult);
+        AdManager.Instance.PreShow(Placement);
         if (ctrl != null && ctrl.PageCount > 1) ctrl.SetSelectedIndex(1);
     }
 
-    private void OnClick() => AdManager.ShowRewardAD(AdId.ji_mainResult, OnSuccess, OnFail, null, "mainResult_page");
+    private void OnClick() => ShowVideo("mainResult_page");
 
-    private void OnSuccess()
+    protected override void OnVideoPaid()
     {
         GameMgr.ModelMgr?.User?.AddCoin(CoinNum, "ji_mainResult");
         panel.GetController("coinVideoBtn")?.SetSelectedIndex(0);
         GameEvent.Send(EventDefine.OnRefreshRewardBtmListAdapter);
         GameMgr.UIMgr?.ShowDialog<CoinRewardView>(UIPkgName.Dialog, PanelType.Complete, CoinNum);
     }
-
-    private static void OnFail() => GameMgr.UIMgr?.ShowToast("VideoGuide-VideoTaost");
 
     public override void OnDispose()
     {

@@ -26,7 +26,7 @@ public sealed partial class ModelMgr
         yield return ("Chapter", () => Make(() => Chapter = new ChapterModel(), m => m.Init()));
         // Butterfly: Init(stored main level, "Flutterby") with the level read here.
         yield return ("Butterfly", Activity("Butterfly", _ => { }));
-        yield return ("Daily", () => Make(() => Daily = new Daily.DailyModel(), m => m.Init()));
+        yield return ("Daily", () => Make(() => Daily = new Daily.Model.DailyModel(), m => m.Init()));
         yield return ("ComboUI", () => Make(() => ComboUI = new ComboUIModel(), m => m.Init()));
         yield return ("DailyGift", Activity("DailyGift", m => DailyGift = m as IDailyGiftState));
         yield return ("FullIntentModel", () => Make(() => FullIntentModel = new FullIntentModel(), m => m.Init()));

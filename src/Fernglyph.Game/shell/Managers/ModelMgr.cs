@@ -33,7 +33,7 @@ public sealed partial class ModelMgr : MgrBase
     public GameModel? Game { get; set; }
     public CoinLevelModel? CoinLevel { get; set; }
     public ChapterModel? Chapter { get; set; }
-    public Daily.DailyModel? Daily { get; set; }
+    public Daily.Model.DailyModel? Daily { get; set; }
     public ComboUIModel? ComboUI { get; set; }
     public FullIntentModel? FullIntentModel { get; set; }
     public DayNumEventModel? DayNumEvent { get; set; }

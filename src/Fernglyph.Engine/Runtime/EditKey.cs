@@ -1,0 +1,13 @@
+namespace Fernglyph.Engine.Runtime;
+
+public enum EditKey
+{
+    None,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Home,
+    End,
+    Enter,
+}

@@ -1,0 +1,3 @@
+namespace Fernglyph.Engine.Runtime;
+
+public enum LogLevel { Debug, Info, Warning, Error }

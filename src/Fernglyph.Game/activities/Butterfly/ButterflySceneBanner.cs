@@ -1,0 +1,45 @@
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Events;
+using Fernglyph.Game.Services.Analytics;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Managers;
+
+namespace Fernglyph.Game.Activities.Butterfly;
+
+/// <summary>A scene banner of the decoration dialog ("Scene_Choose").</summary>
+public sealed class ButterflySceneBanner : GButton
+{
+    private ButterFlySpectacle _spectacle;
+    private bool _isUnLock, _isClick;
+
+    public override void ConstructFromPackage()
+    {
+        base.ConstructFromPackage();
+        OnClick.Add(OnClickBanner);
+    }
+
+    public void InitData(ButterFlySpectacle scene)
+    {
+        var m = ButterflyHandler.Model;
+        _spectacle = scene;
+        _isClick = false;
+        _isUnLock = m?.IsUnLockScene(scene) == true;
+        if (GetController("c1") is { } c) c.SelectedIndex = m?.SelectSpectacle == scene || (m?.SelectSpectacle == ButterFlySpectacle.None && scene == ButterFlySpectacle.First) ? 1 : 0;
+    }
+
+    private void OnClickBanner()
+    {
+        if (!_isUnLock)
+        {
+            GameMgr.UIMgr?.ShowToast("Butterfly-Please");
+            return;
+        }
+        if (_isClick) return;
+        _isClick = true;
+        var m = ButterflyHandler.Model;
+        if (m == null) return;
+        if (m.SelectSpectacle == _spectacle) GameEvent.Send(EventDefine.OnSelectShowButterFly, _spectacle);
+        else m.ShowButterFly(_spectacle, "");
+    }
+}

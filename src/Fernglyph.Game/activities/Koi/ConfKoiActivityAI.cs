@@ -1,0 +1,4 @@
+namespace Fernglyph.Game.Activities.Koi;
+
+/// <summary>One opponent profile.</summary>
+public sealed record ConfKoiActivityAI(int ID, int InitLevelCount, IReadOnlyList<int> LevelPassTimeRange);

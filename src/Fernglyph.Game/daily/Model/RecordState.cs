@@ -1,0 +1,12 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+namespace Fernglyph.Game.Daily.Model;
+
+/// <summary>State of one calendar day of the daily challenge; stored as its integer.</summary>
+public enum RecordState : sbyte
+{
+    Lock = 0,
+    UnLock = 1,
+    One = 2,
+    Two = 3,
+    Three = 4,
+}

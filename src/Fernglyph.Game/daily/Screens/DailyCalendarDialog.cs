@@ -1,0 +1,393 @@
+#pragma warning disable IDE1006 // members keep the names the game's design gives them
+using Fernglyph.Engine.Figures;
+using Fernglyph.Engine.Figures.Scene;
+using Fernglyph.Engine.Tweens;
+using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Assets;
+using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
+using Fernglyph.Game.Services.Ads;
+using Fernglyph.Game.Services.IntegralWall;
+using Fernglyph.Game.Shell;
+using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
+using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Shell.Lang;
+using Fernglyph.Game.Shell.Widgets;
+using Fernglyph.Game.Daily.Model;
+using Fernglyph.Game.Daily.Widgets;
+
+namespace Fernglyph.Game.Daily.Screens;
+
+/// <summary>
+/// The daily challenge's hub: one page per month from the first month of the run to the current
+/// month, the month's plant and water, the play button (a video for a missed day), the collection.
+/// </summary>
+/// <remarks>Opened with argument 0 the screen it comes from (<see cref="PanelType.Home"/>, <see cref="PanelType.DcGame"/>, <see cref="PanelType.DcResult"/>).</remarks>
+public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
+{
+    private GTextField? _flowerName, _yearTextField, _playInfo;
+    private GObject? _prevBtn, _nextBtn, _closeBtn, _collectionBtn;
+    private GButton? _playBtn;
+    private Controller? _playBtnController;
+    private GList? _list;
+    private DailyProgress? _dailyProgress;
+    private readonly List<EffectItem> _curtains = new();
+    private int _thisDay, _currentSeeMonthIndex, _lastIndex = int.MinValue, _total;
+    private bool _isPlayBtnClicked, _prepareNoSound, _canClickPlay = true, backing;
+
+    private static DailyModel? Model => GameMgr.ModelMgr?.Daily;
+
+    public int PageCount => _total;
+    public int CurrentPage => _lastIndex;
+    public string Header => _yearTextField?.Text ?? "";
+    public string PlantName => _flowerName?.Text ?? "";
+    public string PlayText => _playInfo?.Text ?? "";
+    public bool PlayNeedsVideo => _playBtnController?.SelectedIndex == 1;
+    public bool LeftVisible => _prevBtn?.Visible ?? false;
+    public bool RightVisible => _nextBtn?.Visible ?? false;
+    public DailyProgress? Progress => _dailyProgress;
+    public DailyMonthItem? PageAt(int index) => _list?.Children.OfType<DailyMonthItem>().FirstOrDefault(p => p.Index == index);
+
+    /// <summary>How far each curtain moves in from its edge, in root units.</summary>
+    public const float CurtainShift = 222f;
+
+    /// <summary>The two curtains, left then right.</summary>
+    public IReadOnlyList<EffectItem> Curtains => _curtains;
+
+    private readonly List<GTextField> _weekNames = new();
+
+    /// <summary>The weekday names over the day columns, Sunday first, in the player's language.</summary>
+    public IReadOnlyList<GTextField> WeekNames => _weekNames;
+
+    protected override bool useContentAnimation => false;
+
+    protected override void InitData(object?[] args)
+    {
+        base.InitData(args);
+        fromView = ArgsUtils.GetBaseVale(args, 0, PanelType.Home) ?? PanelType.Home;
+        windowName = "dc_calendar_wd";
+    }
+
+    protected override void OnInit()
+    {
+        SetContentWith(UIPkgName.DC, "DcPanel", FixMode.Full);
+        // The date is refreshed before anything reads it, so a calendar opened after midnight shows the new day.
+        DailyHandler.UpdateCurDateTime();
+        var model = Model;
+        _total = model?.TotalMonth ?? 1;
+        _thisDay = model?.CurDay ?? 1;
+        var c = contentPane;
+        if (c?.FindChild("sky") is { } sky) sky.Touchable = false;
+        var top = c?.FindChild("top") as GComponent;
+        _flowerName = (top?.FindChild("flower") as GComponent)?.FindChild("info") as GTextField;
+        _closeBtn = top?.FindChild("back");
+        _collectionBtn = top?.FindChild("collection");
+        SetIcon(_closeBtn, "ui://PublicUI/icon_back");
+        SetIcon(_collectionBtn, "ui://DaillyChallenge/water_icon");
+        var year = c?.FindChild("year") as GComponent;
+        _yearTextField = year?.FindChild("year") as GTextField;
+        _prevBtn = year?.FindChild("left");
+        _nextBtn = year?.FindChild("right");
+        _playBtn = c?.FindChild("play") as GButton;
+        _playInfo = _playBtn?.FindChild("title") as GTextField;
+        _playBtnController = _playBtn?.GetController("c1");
+        _dailyProgress = c?.FindChild("progress") as DailyProgress;
+        SetWeekNames(c?.FindChild("weeks") as GTextField);
+        if (_dailyProgress != null)
+        {
+            _dailyProgress.dailyPlantGroup0 = c?.FindChild("flower0") as DailyPlantGroup;
+            _dailyProgress.dailyPlantGroup1 = c?.FindChild("flower1") as DailyPlantGroup;
+        }
+        if (top != null) top.Y += NotchScreenHelper.topAreaY;
+        AddCurtain(c?.FindChild("left") as GGraph, mirrored: true);
+        AddCurtain(c?.FindChild("right") as GGraph, mirrored: false);
+        _list = c?.FindChild("list") as GList;
+        if (_list != null)
+        {
+            _list.SetVirtual();
+            _list.ItemRenderer = RenderListItem;
+            _list.NumItems = _total;
+            _list.ScrollPane?.OnScroll.Add(() => _canClickPlay = false);
+            _list.ScrollPane?.OnScrollEnd.Add(OnPageSettled);
+        }
+        model?.Listener.AddShowWatchAd(this, IsWatchAd);
+        model?.Listener.AddOnUpdateSelectDay(this, () => { });
+    }
+
+    // The package's one-line English header becomes seven names from the string table, each centred
+    // over its column of the month page (the page's list sits 2 units in and has no column gap).
+    private void SetWeekNames(GTextField? header)
+    {
+        if (header?.Parent is not { } parent) return;
+        header.Visible = false;
+        float column = (header.Width - 2 * MonthListInset) / DailyDefine.LocalWeek.Length;
+        for (int i = 0; i < DailyDefine.LocalWeek.Length; i++)
+        {
+            var name = new GTextField
+            {
+                Name = "week" + i,
+                Font = header.Font,
+                FontSize = header.FontSize,
+                Color = header.Color,
+                Bold = header.Bold,
+                Align = AlignType.Center,
+                VerticalAlign = VertAlignType.Middle,
+                SingleLine = true,
+                AutoSize = AutoSizeType.Shrink,
+                Touchable = false,
+            };
+            name.SetXY(header.X + MonthListInset + i * column, header.Y);
+            name.SetSize(column, header.Height);
+            name.Text = LangMgr.GetText(DailyDefine.LocalWeek[i]);
+            parent.AddChildAt(name, parent.GetChildIndex(header) + 1 + i);
+            _weekNames.Add(name);
+        }
+    }
+
+    private const float MonthListInset = 2f;
+
+    private static void SetIcon(GObject? button, string url)
+    {
+        if ((button as GComponent)?.FindChild("icon") is GLoader l) l.Url = url;
+    }
+
+    private void AddCurtain(GGraph? graph, bool mirrored)
+    {
+        if (DailyFigures.Show(AssetAddresses.DailyChallenge_DailyChallenge_prefab_DC_curtain, graph) is not { } item) return;
+        // The left copy is mirrored; each moves its drape's width on screen towards the middle.
+        if (item.effect is { } fx)
+        {
+            if (mirrored) fx.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+            fx.LocalPosition += new System.Numerics.Vector3((mirrored ? CurtainShift : -CurtainShift) / SceneCamera.RootUnitsPerWorldUnit, 0, 0);
+        }
+        AlphaUtils.UpdateBonraAlpha(item.effect?.GetComponentInChildren<FigureComponent>()?.Figure, 0f);
+        item.effect?.GetComponentInChildren<FigureComponent>()?.Figure?.SetAnimation(0, "animation", false);
+        _curtains.Add(item);
+        FrameUpdate += _ =>
+        {
+            if (!IsDisposed) AlphaUtils.UpdateBonraAlpha(item.effect?.GetComponentInChildren<FigureComponent>()?.Figure, (contentPane?.Alpha ?? 1f) * Alpha);
+        };
+    }
+
+    public static (int year, int month) GetYearMonthByIndex(int i) => DailyModel.GetMonthByIndex(i);
+
+    /// <summary>The page of a year and month (year and month both match); the newest page when none does.</summary>
+    public int GetIndex(int year, int month)
+    {
+        int i = DailyModel.GetIndexByMonth(year, month);
+        return i >= 0 && i < _total ? i : _total - 1;
+    }
+
+    protected override void DoShowAnimation()
+    {
+        Alpha = 0f;
+        contentPane?.TryPlayTransition("sky_come");
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        var t = Tween.To(() => Alpha, v => Alpha = v, 1f, 0.3f);
+        t.SetTarget(this).OnComplete(OnShowAnimationFinish);
+    }
+
+    protected override void OnShowAnimationFinish()
+    {
+        base.OnShowAnimationFinish();
+        TouchMaskManager.Instance.HideTouchMask(this, false);
+    }
+
+    protected override void OnEnter()
+    {
+        base.OnEnter();
+        _prepareNoSound = true;
+        _isPlayBtnClicked = false;
+        PrepareDailyProgress();
+        DailyHandler.UpdateCurDateTime();
+        SetSelectDayInPrePare();
+        AdManager.Instance.PreShow(AdId.ji_dc_resign);
+        TouchMaskManager.Instance.ShowTouchMask(this, 0.5f);
+        _canClickPlay = true;
+    }
+
+    private void PrepareDailyProgress()
+    {
+        var model = Model;
+        int i = GetIndex(model?.SelectYear ?? 0, model?.SelectMonth ?? 0);
+        SetProgress(i);
+    }
+
+    private void SetSelectDayInPrePare()
+    {
+        var model = Model;
+        int i = GetIndex(model?.SelectYear ?? 0, model?.SelectMonth ?? 0);
+        SetPlayBtnActive(i);
+        _list?.ScrollToView(i);
+        _list?.EnsureLayoutNow();
+        _currentSeeMonthIndex = _lastIndex = i;
+        PageAt(i)?.SetSelectDay(true);
+        UpdateLeftRightBtn();
+        UpdatePlantName();
+        SetHeader(i);
+    }
+
+    private void RenderListItem(int i, GObject page)
+    {
+        if (page is not DailyMonthItem month) return;
+        var (y, m) = GetYearMonthByIndex(i);
+        month.Refresh(y, m, _thisDay, i == _total - 1, i);
+    }
+
+    private void OnPageSettled()
+    {
+        _canClickPlay = true;
+        int i = _list?.ScrollPane?.CurrentPageX ?? 0;
+        if (i == _lastIndex) return;
+        SetProgress(i);
+        var (y, m) = GetYearMonthByIndex(i);
+        PageAt(i)?.Refresh(y, m, _thisDay, i == _total - 1, i);
+        if (_isPlayBtnClicked) return;
+        SetPlayBtnActive(i);
+        if (_prepareNoSound) _prepareNoSound = false;
+        else GameMgr.AudioMgr?.PlaySound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_dc_calendar_eff);
+        _dailyProgress?.ProgressAnimComplete();
+        _lastIndex = i;
+        UpdatePlantName();
+        _currentSeeMonthIndex = i;
+        UpdateLeftRightBtn();
+        SetHeader(i);
+        PageAt(i)?.SetSelectDay(true);
+    }
+
+    private void SetProgress(int i)
+    {
+        var (y, m) = GetYearMonthByIndex(i);
+        _dailyProgress?.Refresh(y, m, i);
+        _dailyProgress?.SetProgress();
+    }
+
+    private void SetHeader(int i)
+    {
+        var (y, m) = GetYearMonthByIndex(i);
+        if (_yearTextField != null) _yearTextField.Text = LangMgr.GetText(DailyDefine.LocalMonthShort[m - 1]) + " " + y;
+    }
+
+    private void SetPlayBtnActive(int i)
+    {
+        var (y, m) = GetYearMonthByIndex(i);
+        if (Model?.CheckIsAllComplete(y, m) == true)
+        {
+            if (_playInfo != null) _playInfo.Text = LangMgr.GetText("ZelkoLang-Continue");
+            _playBtnController?.SetSelectedIndex(0);
+        }
+        else if (_playInfo != null) _playInfo.Text = LangMgr.GetText("Common-Play");
+    }
+
+    private void UpdateLeftRightBtn()
+    {
+        if (_prevBtn != null) _prevBtn.Visible = _lastIndex != 0;
+        if (_nextBtn != null) _nextBtn.Visible = _lastIndex + 1 != _total;
+    }
+
+    // The name follows the drawn plant, which repeats every 16 months.
+    private void UpdatePlantName()
+    {
+        if (_flowerName != null) _flowerName.Text = LangMgr.GetText(DailyDefine.PlantNameOf(_lastIndex));
+    }
+
+    private void IsWatchAd(bool isAuto) => _playBtnController?.SetSelectedIndex(Model?.IsNotNeedShowVideo() == true ? 0 : 1);
+
+    protected override void InitTouchListener()
+    {
+        InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
+        AddButtonClick(_closeBtn, OnClickBackBtn);
+        AddButtonClick(_collectionBtn, () => GameMgr.UIMgr?.ShowDialog<DailyCollectionDialog>(UIPkgName.DC));
+        AddButtonClick(_prevBtn, () => Turn(-1));
+        AddButtonClick(_nextBtn, () => Turn(1));
+        AddButtonClick(_playBtn, OnClickPlayBtn);
+    }
+
+    private void Turn(int step)
+    {
+        int to = _currentSeeMonthIndex + step;
+        if (_isPlayBtnClicked || !_canClickPlay || to < 0 || to >= _total) return;
+        GameMgr.AudioMgr?.PlaySound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_dc_calendar_eff);
+        _list?.ScrollPane?.SetCurrentPageX(to, true);
+    }
+
+    public override bool OnKeyBack()
+    {
+        if (TouchMaskManager.Instance.IsMaskShowing(this) || backing) return true;
+        backing = true;
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        OnClickBackBtn();
+        return true;
+    }
+
+    // A tap through the page's empty space leaves like the back button, so opened from a daily screen
+    // the home screen comes back rather than nothing.
+    protected override void OnTouchModalLayer() => OnKeyBack();
+
+    public void OnClickPlayBtn()
+    {
+        if (!_canClickPlay) return;
+        _dailyProgress?.ProgressAnimComplete();
+        var page = PageAt(_lastIndex);
+        if (page != null && !page.HaveSelectedDay())
+        {
+            OnClickBackBtn();
+            return;
+        }
+        _isPlayBtnClicked = true;
+        if (Model?.IsNotNeedShowVideo() == true)
+        {
+            Track.BtnClickTrack("dc_start_normal_btn");
+            IntegralWallHandler.TryShowFullAd(AdId.fl_dcResult, OnStartGame, PanelType.DcGame);
+            return;
+        }
+        Track.BtnClickTrack("dc_start_video_btn");
+        Track.BtnClickTrack("adc_page_click");
+        if (!AdManager.ShowDcResignAD(OnVideoSucccess, OnVideFail, null, "dc_calendar_wd")) _isPlayBtnClicked = false;
+    }
+
+    private void OnVideoSucccess()
+    {
+        DailyHandler.TryUnlockSelectDay();
+        OnStartGame();
+    }
+
+    private void OnVideFail()
+    {
+        _isPlayBtnClicked = false;
+        GameMgr.UIMgr?.ShowToast("DC-Videobuffering");
+    }
+
+    private void OnStartGame()
+    {
+        Track.WindowCloseTrack("dc_calendar_wd", "dcGame_page");
+        Foundation.Events.GameEvent.Send(Foundation.Events.EventDefine.OnExitHomeToDc);
+        Close();
+        DailyHandler.ShowDailyPanel(PanelType.Home);
+    }
+
+    public void OnClickBackBtn()
+    {
+        Track.WindowCloseTrack("dc_calendar_wd", "home_page");
+        if (fromView != PanelType.Home) Play.Main.ScreenNav.OpenHome(fromView);
+        Close();
+    }
+
+    protected override void DoHideAnimation()
+    {
+        TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        _dailyProgress?.ProgressAnimComplete();
+        _dailyProgress?.HideAllAnim();
+        Tween.To(() => Alpha, v => Alpha = v, 0f, 0.3f).SetTarget(this).OnComplete(OnCloseAnimationFinish);
+    }
+
+    protected override void OnExit()
+    {
+        InputEventManager.Instance.ReomveKeyBack(this);
+        TouchMaskManager.Instance.OnViewDispose(this);
+        GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_pop_close_eff);
+        Model?.Listener.Remove(this);
+        foreach (var c in _curtains) c.OnDiopose();
+        _curtains.Clear();
+    }
+}

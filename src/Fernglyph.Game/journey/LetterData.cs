@@ -1,6 +1,0 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
-
-namespace Fernglyph.Game.Journey;
-
-/// <summary>One letter of a found word still free to fly, with its position in the word.</summary>
-public readonly record struct LetterData(char letter, int index);
