@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Shell.Managers;
@@ -12,10 +11,12 @@ namespace Fernglyph.Game.Debug;
 /// </summary>
 public sealed class DebugBtn
 {
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     public readonly int pwd1 = 3;
     public readonly int pwd2 = 1;
     public readonly int pwd3 = 4;
     public readonly int pwd4 = 2;
+    #pragma warning restore IDE1006
 
     private GObject? _debugBtn1, _debugBtn2, _debugBtn3, _debugBtn4;
     private int _currentIndex = 1;

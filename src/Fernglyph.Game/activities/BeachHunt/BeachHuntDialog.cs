@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Numerics;
 using Fernglyph.Engine.Ui;
@@ -42,9 +41,11 @@ public sealed class BeackBoardMap
 
     public GComponent? SelfNode { get; private set; }
     public BeachHuntDialog? UIParent { get; private set; }
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int row { get; private set; }
     public int col { get; private set; }
     public int mapId { get; private set; }
+    #pragma warning restore IDE1006
 
     public IReadOnlyList<IReadOnlyList<GComponent>> Blocks => _blockList;
     public IReadOnlyDictionary<int, GComponent> Gems => _gemDic;

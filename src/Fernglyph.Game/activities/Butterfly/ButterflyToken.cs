@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -16,7 +15,9 @@ public sealed class ButterflyToken : GButton
     private int _lastCount;
     private Action? onUpdate;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GObject? coin { get; private set; }
+    #pragma warning restore IDE1006
 
     public int ShownCount => _lastCount;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
@@ -29,10 +28,12 @@ public sealed class WaypointSlots
     private int _tryCount;
     private readonly float screenHeight;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public Vector3 _tempTargetPos, _tempControlPoint1, _tempControlPoint2, _tempBetweenPoint1, _tempBetweenPoint2;
     public Vector3[] _tempPaths = [];
     public float _timeFly;
     public Vector3 _collectPos;
+    #pragma warning restore IDE1006
 
     /// <summary>Draws of the planner (the shared generator unless a test sets one).</summary>
     public RandomGen Random { get; set; } = RandomGen.Shared;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.TrainMaster;
@@ -32,10 +31,12 @@ public sealed class DailyGiftModel : IDailyGiftState
         this.draw = draw ?? (static n => RandomGen.Shared.Range(0, n));
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public EventDispatch listener { get; } = new();
 
     /// <summary>The box values by reward index; the last is the minimum.</summary>
     public IReadOnlyList<int> rewardCoinList { get; } = [100, 80, 40];
+    #pragma warning restore IDE1006
 
     public DailyRewardData Data => _data;
 
@@ -64,6 +65,7 @@ public sealed class DailyGiftModel : IDailyGiftState
 
     public bool CheckOpen() => _data.isOpen && CheckLevelEnough();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public bool isOpen
     {
         get => _data.isOpen;
@@ -83,6 +85,7 @@ public sealed class DailyGiftModel : IDailyGiftState
             Save();
         }
     }
+    #pragma warning restore IDE1006
 
     public bool IsOpenRewardAd() => _data.allCollectGiftCount > 1 && (env.Ab()?.IsOpenRewardVideo_1 ?? true);
 
@@ -113,6 +116,7 @@ public sealed class DailyGiftModel : IDailyGiftState
         Save();
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Opens box <paramref name="boxIndex"/> (0..2): pays it, records it and writes every record at once.</summary>
     public DailyGiftRewardData onCollect(int boxIndex, string coinSource)
     {
@@ -155,6 +159,7 @@ public sealed class DailyGiftModel : IDailyGiftState
         GameEvent.Send(EventDefine.OnDailyGiftCollect);
         return new DailyGiftRewardData { type = "coin", rewardNum = coins, index = boxIndex };
     }
+    #pragma warning restore IDE1006
 
     public int GetHistoryReward(int boxIndex, string type)
     {

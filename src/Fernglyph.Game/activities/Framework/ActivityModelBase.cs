@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;
 
@@ -11,10 +10,14 @@ namespace Fernglyph.Game.Activities.Framework;
 /// </summary>
 public abstract class ActivityModelBase
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected ActivityData? _activityData;
+    #pragma warning restore IDE1006
     private int _level;
     private DateTime _lastNow;
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected string logTag = "ActivityPresenter";
+    #pragma warning restore IDE1006
 
     public bool IsOpen { get; set; }
 

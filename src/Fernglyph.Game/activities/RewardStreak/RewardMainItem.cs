@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
@@ -19,7 +18,9 @@ public sealed class RewardMainItem : GComponent
     private int _index;
     private EffectItem? _effect;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public RewardMainItemContext? context { get; private set; }
+    #pragma warning restore IDE1006
 
     public int Status => _statusController?.SelectedIndex ?? 0;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
@@ -28,7 +27,9 @@ public sealed class RewardStreakBtmItem : GComponent
     private RewardStreakGetRewardContext? rewardStreakGetRewardContext;
     private RewardStreakNodeTextContext? rewardStreakNodeTextContext;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public RewardStreakBtmItemContext? context { get; private set; }
+    #pragma warning restore IDE1006
 
     public double BarValue => _progressBar?.Value ?? 0;
 

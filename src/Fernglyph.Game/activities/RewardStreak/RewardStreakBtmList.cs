@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Shell.Managers;
@@ -23,7 +22,9 @@ public sealed class RewardStreakBtmList : GComponent
     private (int Item1, int Item2) _leftLeveNumAndIndexValue;
     private bool _isAdapter;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public RewardStreakGetRewardContext streakGetRewardContext { get; private set; } = new();
+    #pragma warning restore IDE1006
 
     public string TitleText => _titleTextField?.Text ?? "";
 

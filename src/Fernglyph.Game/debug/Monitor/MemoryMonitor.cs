@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
@@ -15,8 +14,10 @@ public sealed class MemoryMonitor : Component
     public const int SortingOrder = 30000;
     public const float Margin = 8;
 
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     /// <summary>Where the readout is written.</summary>
     public GTextField? displayText;
+    #pragma warning restore IDE1006
 
     private readonly float _updateInterval = 0.5f;
     private float _accumulatedTime;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Shell.Managers;
@@ -19,8 +18,10 @@ public abstract class BasePanel : UIBase
 {
     private readonly UiEventGroup _eventPool = new();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The screen's top bar (coin bar and title): the child "TopContainer", found and stored by the screen.</summary>
     public GComponent? topContainer { get; protected set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Registers the screen's events and back key, then the base start (timer widget).</summary>
     public override void Init(params object?[]? args)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
@@ -21,8 +20,10 @@ public abstract class UIBase : GComponent
     /// <summary>False while the screen shows a touch mask through its own <see cref="ShowTouchMask"/>.</summary>
     public bool CanKeyBack { get; protected set; } = true;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The screen's timer widget: the one <see cref="Init"/> made, or a new one named after the component.</summary>
     public TimerWidget _viewTimer => _timerWidget ??= new TimerWidget(Name);
+    #pragma warning restore IDE1006
 
     /// <summary>Starts the screen with its opening arguments; the base makes an unnamed timer widget.</summary>
     public virtual void Init(params object?[]? args)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
@@ -32,8 +31,10 @@ public abstract partial class PlayPanel
     /// <summary>The grid area.</summary>
     public TouchArea? TouchAreaCom => _touchAreaCom;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The grid's orientation: <see cref="TouchAreaDire.Reverse"/> when turned by the refresh.</summary>
     public TouchAreaDire touchDic { get; protected set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The bars of the words found so far (the running bar not included).</summary>
     public IReadOnlyList<TouchBar> FoundBars => foundBars;

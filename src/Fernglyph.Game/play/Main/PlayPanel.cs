@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -31,12 +30,14 @@ public abstract partial class PlayPanel : BasePanel, IGamePanel
     /// <summary>Height above the grid's plate inside the game area: title, answers and the letter tip.</summary>
     public const float AnswerBandHeight = GameDefine.GameAreaExceedingH;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected SelectTips? _selectTips;
     protected BannerWidget? _bannerWidget;
     protected bool _isAnswerFlying;
     protected float _gameAreaScale = 1f;
     protected readonly ComboWidget _comboWidget = new();
     protected readonly DirectionAngle directionAngle = new();
+    #pragma warning restore IDE1006
     private GComponent? _gameArea, _gameAreaContent;
 
     /// <summary>The level the grid shows; null without a model.</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
@@ -36,6 +35,7 @@ public sealed class DayNumEventModel
     /// <summary>The milestone lists; defaults to the core configuration.</summary>
     public Func<GameCoreConfig?> Config { get; set; } = () => CoreDataMgr.Current?.GameCoreConfig;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Unix seconds of the first start; writing marks the record due at once.</summary>
     public long firstStartGameTime
     {
@@ -47,6 +47,7 @@ public sealed class DayNumEventModel
             _option.SetDirty(true);
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Takes the save record; a new player's first start becomes now.</summary>
     public void Init()

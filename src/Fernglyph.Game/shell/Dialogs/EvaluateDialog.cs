@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
@@ -21,13 +20,16 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
     public const string FeedbackToast = "RateUs-FeedBack";
     public const int StarCount = 5;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     private sealed record StarItem(GObject? btnStar, GObject? starIcon);
+    #pragma warning restore IDE1006
 
     private readonly List<StarItem> m_starList = new();
     private GComponent? m_star_node;
     private Action? endCloseFunc;
     private bool ended;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The stars tapped (0 before a tap).</summary>
     public int m_starCount { get; private set; }
 
@@ -39,6 +41,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
 
     /// <summary>A star has been tapped.</summary>
     public bool hasTouch { get; private set; }
+    #pragma warning restore IDE1006
 
     public override string? windowName { get => RateWindow; set { } }
     public override string? sourceView { get => MainPage; set { } }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Shell.Managers;
 
@@ -37,6 +36,7 @@ public sealed class EvaluateModel
         SaveAtOnce();
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The show count; setting writes the record at once.</summary>
     public int evaluateIndex
     {
@@ -47,6 +47,7 @@ public sealed class EvaluateModel
             SaveAtOnce();
         }
     }
+    #pragma warning restore IDE1006
 
     // Written and flushed now, so a kill right after the dialog opened never asks again.
     private void SaveAtOnce()
