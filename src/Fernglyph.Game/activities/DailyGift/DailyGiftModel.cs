@@ -19,7 +19,7 @@ public sealed class DailyGiftModel : IDailyGiftState
 
     private readonly RewardEnv env;
     private readonly Func<int, int> draw;
-    private SDataOption<DailyRewardData>? _option;
+    private SDataOption<DailyRewardData>? option;
     private DailyRewardData _data = new();
 
     public DailyGiftModel() : this(null, null) { }
@@ -42,8 +42,8 @@ public sealed class DailyGiftModel : IDailyGiftState
 
     public void Init()
     {
-        _option = SaveMgr.GetOption<DailyRewardData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<DailyRewardData>();
+        _data = option.data;
         _data.collectHistoryList ??= new();
         _data.collectHistoryIndexList ??= new();
         if (_data.dataVersion != 1)
@@ -168,7 +168,7 @@ public sealed class DailyGiftModel : IDailyGiftState
         return boxIndex >= 0 && boxIndex < list.Count ? list[boxIndex] : 0;
     }
 
-    public void Save() => (_option ??= SaveMgr.GetOption<DailyRewardData>()).SetDirty(true);
+    public void Save() => (option ??= SaveMgr.GetOption<DailyRewardData>()).SetDirty(true);
 
     public void OnDailyGiftCollect(object owner, Action callback) => GameEvent.AddEventInGroup(owner, EventDefine.OnDailyGiftCollect, callback);
 

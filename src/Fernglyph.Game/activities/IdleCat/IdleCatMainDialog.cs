@@ -9,7 +9,6 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Tasks;
 using Fernglyph.Game.Shell.Widgets;

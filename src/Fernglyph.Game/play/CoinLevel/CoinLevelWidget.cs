@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Assets;

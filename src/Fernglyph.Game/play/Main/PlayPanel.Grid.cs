@@ -2,15 +2,8 @@ using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
-using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Selection;
-using Fernglyph.Game.Shell.Chapter;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 

@@ -1,12 +1,6 @@
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Play.Model;
 

@@ -2,7 +2,7 @@ namespace Fernglyph.Game.Services.Push;
 
 /// <summary>
 /// A row of the English full-screen text table: <see cref="fullInfo"/> holds the notification text and
-/// the button text joined by "+". Also one text of <see cref="FullIntentHelper.GetFullIntentPushList"/>.
+/// the button text joined by "+". Also one text of <see cref="FullIntentHelper.GetFullIntentPushList(int)"/>.
 /// </summary>
 public sealed class FullIntentPush
 {

@@ -2,7 +2,6 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Shell.Coins;
 

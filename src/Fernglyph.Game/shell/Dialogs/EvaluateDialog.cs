@@ -24,7 +24,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
     private sealed record StarItem(GObject? btnStar, GObject? starIcon);
     #pragma warning restore IDE1006
 
-    private readonly List<StarItem> m_starList = new();
+    private readonly List<StarItem> starList = new();
     private GComponent? m_star_node;
     private Action? endCloseFunc;
     private bool ended;
@@ -96,7 +96,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
 
     private void BuildStars()
     {
-        m_starList.Clear();
+        starList.Clear();
         m_star_node = contentPane?.FindChild("star_node") as GComponent;
         if (m_star_node == null)
         {
@@ -109,7 +109,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
             if (item.starIcon != null) item.starIcon.Alpha = 0;
             int count = n;
             item.btnStar?.OnClick.Add(() => OnClickStar(count));
-            m_starList.Add(item);
+            starList.Add(item);
         }
     }
 
@@ -119,9 +119,9 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
         if (hasTouch || n < 1 || n > StarCount) return;
         hasTouch = true;
         m_starCount = n;
-        for (int k = 0; k < n && k < m_starList.Count; k++)
+        for (int k = 0; k < n && k < starList.Count; k++)
         {
-            var icon = m_starList[k].starIcon;
+            var icon = starList[k].starIcon;
             if (icon == null) continue;
             icon.SetScale(0, 0);
             icon.TweenFade(1, 0.3f).SetDelay(k * 0.1f).SetId(this);

@@ -9,16 +9,16 @@ public sealed class EvaluateModel
     /// <summary>The rating is asked for only on main levels above this one.</summary>
     public const int MinLevel = 4;
 
-    private SDataOption<EvaluateData>? _option;
+    private SDataOption<EvaluateData>? option;
 
-    private SDataOption<EvaluateData> Option => _option ??= SaveMgr.GetOption<EvaluateData>();
+    private SDataOption<EvaluateData> Option => option ??= SaveMgr.GetOption<EvaluateData>();
 
     private EvaluateData _data => Option.data;
 
     /// <summary>Whether the install is a paid one (the SDK's answer unless replaced).</summary>
     public Func<bool> IsBuyUser { get; set; } = () => GameMgr.SDKMgr?.IsBuyUser() == true;
 
-    public void Init() => _option = SaveMgr.GetOption<EvaluateData>();
+    public void Init() => option = SaveMgr.GetOption<EvaluateData>();
 
     public void Release() { }
 

@@ -1,6 +1,5 @@
 using Fernglyph.Engine.Audio;
 using Fernglyph.Engine.Runtime;
-using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;

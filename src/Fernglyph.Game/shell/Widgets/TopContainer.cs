@@ -6,7 +6,6 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Shell.Widgets;
 
