@@ -22,7 +22,7 @@ public sealed class RecordRepairTests : IDisposable
     private readonly PersistenceSandbox box = new();
     private readonly string dir;
 
-    public RecordRepairTests() => dir = box.Settings.DataDir;
+    public RecordRepairTests() => dir = box.Settings.DataDir!;
 
     public void Dispose() => box.Dispose();
 
