@@ -20,8 +20,8 @@ public static class DemoScene
     private const float TileSize = 200f;
     private const float TileGap = 28f;
 
-    private static readonly SKColor TileColor = new(0xFB, 0xF3, 0xE4);
-    private static readonly SKColor TileLit = new(0xFF, 0xD1, 0x6B);
+    private static readonly SKColor tileColor = new(0xFB, 0xF3, 0xE4);
+    private static readonly SKColor tileLit = new(0xFF, 0xD1, 0x6B);
 
     public static void Build(Stage stage)
     {
@@ -97,7 +97,7 @@ public static class DemoScene
         var tiles = new List<ShapeNode>();
         foreach (var letter in Letters)
         {
-            var tile = new ShapeNode(ShapeKind.RoundRect, TileSize, TileSize, TileColor)
+            var tile = new ShapeNode(ShapeKind.RoundRect, TileSize, TileSize, tileColor)
             {
                 Name = "Tile" + letter,
                 CornerRadius = 40,
@@ -149,8 +149,8 @@ public static class DemoScene
             {
                 var local = t.WorldToLocal(new SKPoint(e.X, e.Y));
                 if (!t.HitTestLocal(local)) continue;
-                bool lit = t.Fill?.Color == TileLit;
-                t.Fill = lit ? TileColor : TileLit;
+                bool lit = t.Fill?.Color == tileLit;
+                t.Fill = lit ? tileColor : tileLit;
                 t.SetScale(lit ? 1f : 1.08f, lit ? 1f : 1.08f);
             }
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 
 namespace Fernglyph.Engine.Figures;

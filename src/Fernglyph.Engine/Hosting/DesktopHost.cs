@@ -11,7 +11,7 @@ namespace Fernglyph.Engine.Hosting;
 /// is uploaded to a streaming texture and presented with vsync (with SDL's software renderer it
 /// draws into the window's own surface and sends only the changed rectangles), at most
 /// <see cref="HostOptions.FrameCap"/> frames a second, and only when something changed. While the
-/// stage is at rest (<see cref="Stage.TakeRestWait"/>) the loop sleeps in SDL's event wait until its
+/// stage is at rest (<see cref="Staging.Stage.TakeRestWait"/>) the loop sleeps in SDL's event wait until its
 /// next announced change, at most <see cref="RestInterval"/>; any event ends the wait within a frame.
 /// </summary>
 public sealed unsafe partial class DesktopHost : HostBase

@@ -1,4 +1,3 @@
-using System.Text;
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Phone;

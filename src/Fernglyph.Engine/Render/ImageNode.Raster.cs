@@ -1,4 +1,3 @@
-using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render;

@@ -7,7 +7,7 @@ namespace Fernglyph.Engine.Runtime;
 /// <remarks>
 /// Each key holds one kind of value; reading it as another kind gives the default (an int may be
 /// read as a float). Strings are kept exactly, including text that is not well-formed UTF-16.
-/// A file that cannot be read is set aside (see <see cref="Open"/>); the store never throws for
+/// A file that cannot be read is set aside (see <see cref="Open(string, string)"/>); the store never throws for
 /// file problems, it logs them and keeps working in memory.
 /// </remarks>
 public sealed partial class PrefsStore

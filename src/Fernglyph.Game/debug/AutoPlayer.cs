@@ -32,8 +32,8 @@ public sealed class AutoPlayer
     public const string FlushSeqKey = "__autoplay_flush";
     private const int IdleBackFrames = 120;
     private const int RetryFrames = 40;
-    private static readonly int[] RowStep = { -1, -1, 0, 1, 1, 1, 0, -1 };
-    private static readonly int[] ColStep = { 0, 1, 1, 1, 0, -1, -1, -1 };
+    private static readonly int[] rowStep = { -1, -1, 0, 1, 1, 1, 0, -1 };
+    private static readonly int[] colStep = { 0, 1, 1, 1, 0, -1, -1, -1 };
 
     private readonly Stage stage;
     private readonly TextWriter output;
@@ -169,7 +169,7 @@ public sealed class AutoPlayer
         return true;
     }
 
-    private static readonly string[] GoOnWords = ["close", "ok", "continue", "claim", "collect", "next", "go", "play", "start", "back", "confirm", "get"];
+    private static readonly string[] goOnWords = ["close", "ok", "continue", "claim", "collect", "next", "go", "play", "start", "back", "confirm", "get"];
 
     private void Unstick()
     {
@@ -181,7 +181,7 @@ public sealed class AutoPlayer
                 script.Enqueue([InputEvent.BackKey()]);
                 waitFrames = 10;
                 return;
-            case 1 when buttons.FirstOrDefault(b => GoOnWords.Any(w => b.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) is { } goOn:
+            case 1 when buttons.FirstOrDefault(b => goOnWords.Any(w => b.Name.Contains(w, StringComparison.OrdinalIgnoreCase))) is { } goOn:
                 Click(goOn, 20);
                 return;
             case 3 when buttons.Count > 0:
@@ -273,12 +273,12 @@ public sealed class AutoPlayer
             grid[(item.ItemData.rowIndex, item.ItemData.colIndex)] = item;
         foreach (var ((r, c), _) in grid)
         {
-            for (int d = 0; d < RowStep.Length; d++)
+            for (int d = 0; d < rowStep.Length; d++)
             {
                 var line = new List<SelectItem>(word.Length);
                 for (int k = 0; k < word.Length; k++)
                 {
-                    if (!grid.TryGetValue((r + RowStep[d] * k, c + ColStep[d] * k), out var cell)
+                    if (!grid.TryGetValue((r + rowStep[d] * k, c + colStep[d] * k), out var cell)
                         || char.ToUpperInvariant(cell.ItemData.letter) != char.ToUpperInvariant(word[k])) break;
                     line.Add(cell);
                 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Shell.Managers;
@@ -12,14 +11,16 @@ namespace Fernglyph.Game.Debug;
 /// </summary>
 public sealed class DebugBtn
 {
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     public readonly int pwd1 = 3;
     public readonly int pwd2 = 1;
     public readonly int pwd3 = 4;
     public readonly int pwd4 = 2;
+    #pragma warning restore IDE1006
 
-    private GObject? _debugBtn1, _debugBtn2, _debugBtn3, _debugBtn4;
-    private int _currentIndex = 1;
-    private int _clickCount;
+    private GObject? debugBtn1, debugBtn2, debugBtn3, debugBtn4;
+    private int currentIndex = 1;
+    private int clickCount;
 
     /// <summary>Debug mode is on; always false without the debug tools.</summary>
     public static bool IsDebugMode
@@ -29,22 +30,22 @@ public sealed class DebugBtn
     }
 
     /// <summary>The area expected next, 1 to 4.</summary>
-    public int CurrentIndex => _currentIndex;
+    public int CurrentIndex => currentIndex;
 
     /// <summary>Taps counted on the expected area.</summary>
-    public int ClickCount => _clickCount;
+    public int ClickCount => clickCount;
 
     /// <summary>Takes the four areas of <paramref name="root"/> and listens to their taps.</summary>
     public void Init(GComponent? root)
     {
-        _debugBtn1 = root?.FindChild("btn_1");
-        _debugBtn2 = root?.FindChild("btn_2");
-        _debugBtn3 = root?.FindChild("btn_3");
-        _debugBtn4 = root?.FindChild("btn_4");
-        _debugBtn1?.OnClick.Add(OnDebugBtn1Click);
-        _debugBtn2?.OnClick.Add(OnDebugBtn2Click);
-        _debugBtn3?.OnClick.Add(OnDebugBtn3Click);
-        _debugBtn4?.OnClick.Add(OnDebugBtn4Click);
+        debugBtn1 = root?.FindChild("btn_1");
+        debugBtn2 = root?.FindChild("btn_2");
+        debugBtn3 = root?.FindChild("btn_3");
+        debugBtn4 = root?.FindChild("btn_4");
+        debugBtn1?.OnClick.Add(OnDebugBtn1Click);
+        debugBtn2?.OnClick.Add(OnDebugBtn2Click);
+        debugBtn3?.OnClick.Add(OnDebugBtn3Click);
+        debugBtn4?.OnClick.Add(OnDebugBtn4Click);
     }
 
     public void OnDebugBtn1Click() => OnTap(1, pwd1);
@@ -55,14 +56,14 @@ public sealed class DebugBtn
     private void OnTap(int area, int needed)
     {
         if (DebugTools.Current == null) return;
-        if (_currentIndex != area)
+        if (currentIndex != area)
         {
             Restart();
             return;
         }
-        if (++_clickCount < needed) return;
-        _clickCount = 0;
-        _currentIndex = area + 1;
+        if (++clickCount < needed) return;
+        clickCount = 0;
+        currentIndex = area + 1;
         if (area < 4) return;
         Restart();
         IsDebugMode = true;
@@ -72,7 +73,7 @@ public sealed class DebugBtn
 
     private void Restart()
     {
-        _currentIndex = 1;
-        _clickCount = 0;
+        currentIndex = 1;
+        clickCount = 0;
     }
 }

@@ -15,8 +15,8 @@ namespace Fernglyph.Engine.Tests.Render;
 public class KeptPictureTests
 {
     private const int Size = 200;
-    private static readonly SKColor Back = new(0x12, 0x14, 0x18);
-    private static readonly SKImageInfo Info = new(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
+    private static readonly SKColor back = new(0x12, 0x14, 0x18);
+    private static readonly SKImageInfo info = new(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
 
     /// <summary>Two squares, one of which changes colour; counts its draws and names the part it changed.</summary>
     private sealed class Squares : INativeContent
@@ -52,7 +52,7 @@ public class KeptPictureTests
     }
 
     private static DirtyRegion Compose(RetainedFrame frame, SKSurface surface, DisplayNode root) =>
-        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false);
+        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, false);
 
     [Theory]
     [InlineData(true)]
@@ -64,7 +64,7 @@ public class KeptPictureTests
         host.SetPosition(10.5f, 30f);
         host.SetSize(160, 80);
         var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
-        using var surface = SKSurface.Create(Info);
+        using var surface = SKSurface.Create(info);
         var frame = new RetainedFrame();
         Compose(frame, surface, root);
         int draws = content.Draws;
@@ -84,7 +84,7 @@ public class KeptPictureTests
         var box = changed.Bounds;
         if (nameParts) Assert.True(box.Left >= 115 && box.Right <= 166, $"only the changed square is redrawn, not {box}");
         else Assert.True(box.Width >= 150, $"the whole picture is redrawn, not {box}");
-        using var expected = WholeRedraw(root, Info, Back);
+        using var expected = WholeRedraw(root, info, back);
         Assert.Equal(0, BytesDiffering(surface, expected));
         AssertColor(SKColors.MediumPurple, At(expected, 140, 70));
     }
@@ -197,7 +197,7 @@ public class KeptPictureTests
         var fresh = Make();
         var steppedHost = Host(stepped);
         var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), steppedHost);
-        using var surface = SKSurface.Create(Info);
+        using var surface = SKSurface.Create(info);
         var frame = new RetainedFrame();
         int partial = 0;
         // Five seconds: the slowest rigs step twice a second.
@@ -208,23 +208,23 @@ public class KeptPictureTests
             Compose(frame, surface, root);
         }
         Assert.True(partial > 5, $"{partial} updates named their parts");
-        using var expected = WholeRedraw(Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), Host(fresh)), Info, Back);
+        using var expected = WholeRedraw(Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), Host(fresh)), info, back);
         // Anti-aliased edges cut by a part's border may differ by a level; nothing more.
-        Assert.True(Differing(surface, expected, 24) == 0, $"{Differing(surface, expected, 24)} pixels differ from a fresh draw, as {LastDiff}");
+        Assert.True(Differing(surface, expected, 24) == 0, $"{Differing(surface, expected, 24)} pixels differ from a fresh draw, as {lastDiff}");
     }
 
-    private static string LastDiff = "";
+    private static string lastDiff = "";
 
     private static int Differing(SKSurface surface, SKBitmap expected, int tolerance)
     {
-        using var actual = new SKBitmap(Info);
-        surface.ReadPixels(Info, actual.GetPixels(), actual.RowBytes, 0, 0);
+        using var actual = new SKBitmap(info);
+        surface.ReadPixels(info, actual.GetPixels(), actual.RowBytes, 0, 0);
         int n = 0;
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
                 SKColor a = actual.GetPixel(x, y), b = expected.GetPixel(x, y);
-                if (Math.Abs(a.Red - b.Red) > tolerance || Math.Abs(a.Green - b.Green) > tolerance || Math.Abs(a.Blue - b.Blue) > tolerance) { n++; LastDiff = $"{x},{y} {a} {b}"; }
+                if (Math.Abs(a.Red - b.Red) > tolerance || Math.Abs(a.Green - b.Green) > tolerance || Math.Abs(a.Blue - b.Blue) > tolerance) { n++; lastDiff = $"{x},{y} {a} {b}"; }
             }
         return n;
     }

@@ -14,8 +14,8 @@ namespace Fernglyph.Engine.Tests.Render;
 public class OpaqueCoverTests
 {
     private const int Size = 200;
-    private static readonly SKColor Back = new(0x12, 0x14, 0x18);
-    private static readonly SKImageInfo Info = new(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
+    private static readonly SKColor back = new(0x12, 0x14, 0x18);
+    private static readonly SKImageInfo info = new(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
 
     /// <summary>A square that counts its draws.</summary>
     private sealed class Counted : DisplayNode
@@ -48,11 +48,11 @@ public class OpaqueCoverTests
     }
 
     private static DirtyRegion Compose(RetainedFrame frame, SKSurface surface, DisplayNode root) =>
-        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false);
+        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, false);
 
     private static void AssertSameAsWholeRedraw(SKSurface surface, DisplayNode root, string step)
     {
-        using var expected = WholeRedraw(root, Info, Back);
+        using var expected = WholeRedraw(root, info, back);
         Assert.True(BytesDiffering(surface, expected) == 0, $"{step}: the frame differs from a whole redraw");
     }
 
@@ -90,7 +90,7 @@ public class OpaqueCoverTests
             case "cover in the late pass": picture.GlobalOrder = 1; break;
         }
         var frame = new RetainedFrame();
-        using var surface = SKSurface.Create(Info);
+        using var surface = SKSurface.Create(info);
         Compose(frame, surface, root);
         Assert.True(Compose(frame, surface, root).IsEmpty);
 
@@ -120,7 +120,7 @@ public class OpaqueCoverTests
         node.SetScale(scale, scale);
         var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), node, Rect(100, 100, 30, 30, new SKColor(0x20, 0x80, 0xff, 0x90)));
         var frame = new RetainedFrame();
-        using var surface = SKSurface.Create(Info);
+        using var surface = SKSurface.Create(info);
         Compose(frame, surface, root);
         Compose(frame, surface, root);
 

@@ -13,7 +13,7 @@ namespace Fernglyph.Engine.Tests.Render;
 public class RetainedFrameTests
 {
     private const int Size = 200;
-    private static readonly SKColor Back = new(0x12, 0x14, 0x18);
+    private static readonly SKColor back = new(0x12, 0x14, 0x18);
 
     private sealed class Scene : IDisposable
     {
@@ -67,7 +67,7 @@ public class RetainedFrameTests
         }
 
         public DirtyRegion Compose(bool whole = false) =>
-            Frame.Compose(Surface.Canvas, new SKSizeI(Size, Size), Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, whole);
+            Frame.Compose(Surface.Canvas, new SKSizeI(Size, Size), Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, whole);
 
         /// <summary>Composes until a frame redraws nothing.</summary>
         public void Settle()
@@ -98,7 +98,7 @@ public class RetainedFrameTests
             Assert.True(differ == 0, $"{step}: {differ} bytes differ from a whole redraw");
         }
 
-        private SKBitmap WholeRedraw() => RenderProbe.WholeRedraw(Root, new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul), Back);
+        private SKBitmap WholeRedraw() => RenderProbe.WholeRedraw(Root, new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul), back);
 
         public void Dispose()
         {

@@ -11,7 +11,7 @@ public class StretchedImageTests
 {
     private const int Size = 420;
     private const int Cell = 64;
-    private static readonly SKColor Back = new(0x30, 0x60, 0x30);
+    private static readonly SKColor backColor = new(0x30, 0x60, 0x30);
 
     // A see-through pill with round ends, a gradient across it and a light ring: edges at every angle.
     private static readonly SKImage pill = Pill();
@@ -40,7 +40,7 @@ public class StretchedImageTests
         public Bar(float angle, float scale, bool stretch)
         {
             Root.SetSize(Size, Size);
-            Root.AddChild(RenderProbe.Rect(0, 0, Size, Size, Back));
+            Root.AddChild(RenderProbe.Rect(0, 0, Size, Size, backColor));
             Turn.SetPosition(Size / 2f + 0.37f, Size / 2f + 0.21f);
             Turn.Rotation = angle;
             Turn.SetScale(scale, scale);
@@ -115,7 +115,7 @@ public class StretchedImageTests
         var frame = new RetainedFrame();
         using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
         var info = new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
-        long Compose() => frame.Compose(surface.Canvas, new SKSizeI(Size, Size), bar.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false).Area;
+        long Compose() => frame.Compose(surface.Canvas, new SKSizeI(Size, Size), bar.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), backColor, false).Area;
         Compose();
         // Every frame of the drag holds the pixels of a whole redraw, though once the raster is long
         // enough only the loose end is redrawn.
@@ -124,7 +124,7 @@ public class StretchedImageTests
         {
             bar.SetLength(length);
             areas.Add((length, Compose()));
-            using var whole = RenderProbe.WholeRedraw(bar.Root, info, Back);
+            using var whole = RenderProbe.WholeRedraw(bar.Root, info, backColor);
             Assert.Equal(0, RenderProbe.BytesDiffering(surface, whole));
         }
         // 243.9 outgrew the raster and redrew the whole bar; 301.2 and 277.7 redraw only around their ends.
@@ -136,17 +136,17 @@ public class StretchedImageTests
         {
             Compose();
             still++;
-            using var whole = RenderProbe.WholeRedraw(bar.Root, info, Back);
+            using var whole = RenderProbe.WholeRedraw(bar.Root, info, backColor);
             Assert.Equal(0, RenderProbe.BytesDiffering(surface, whole));
         }
         Assert.InRange(still, 3, 10);
         Assert.Equal(renders + 1, bar.Image.RasterRenders);
         Assert.Equal(bar.Image.Height, bar.Image.DrawnLength);
-        Assert.True(frame.Compose(surface.Canvas, new SKSizeI(Size, Size), bar.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), Back, false).IsEmpty);
+        Assert.True(frame.Compose(surface.Canvas, new SKSizeI(Size, Size), bar.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), backColor, false).IsEmpty);
 
         var exact = new Bar(45, 1.2f, stretch: false);
         exact.SetLength(bar.Image.Height);
-        using var expected = RenderProbe.WholeRedraw(exact.Root, new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul), Back);
+        using var expected = RenderProbe.WholeRedraw(exact.Root, new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul), backColor);
         Assert.Equal(0, RenderProbe.BytesDiffering(surface, expected));
     }
 

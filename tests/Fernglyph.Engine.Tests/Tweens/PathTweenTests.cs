@@ -6,7 +6,7 @@ namespace Fernglyph.Engine.Tests.Tweens;
 public class PathTweenTests
 {
     // From the origin: 10 along X, then 30 along Y. Total 40, so the corner is a quarter of the way.
-    private static readonly Vector3[] LShape = { new(10, 0, 0), new(10, 30, 0) };
+    private static readonly Vector3[] lShape = { new(10, 0, 0), new(10, 30, 0) };
 
     [Theory]
     [InlineData(15, 10f, 0f)]
@@ -18,7 +18,7 @@ public class PathTweenTests
     {
         var clock = new TweenClock();
         var pos = new Box<Vector3>(Vector3.Zero);
-        clock.Engine.Path(pos.Get, pos.Set, LShape, 1f);
+        clock.Engine.Path(pos.Get, pos.Set, lShape, 1f);
         clock.Step(frames);
         Assert.Equal(x, pos.Value.X, 3);
         Assert.Equal(y, pos.Value.Y, 3);
@@ -30,11 +30,11 @@ public class PathTweenTests
         var clock = new TweenClock();
         var pos = new Box<Vector3>(Vector3.Zero);
         var hits = new List<(int index, int frame)>();
-        var path = clock.Engine.Path(pos.Get, pos.Set, LShape, 1f).OnWaypoint(i => hits.Add((i, clock.Frames)));
+        var path = clock.Engine.Path(pos.Get, pos.Set, lShape, 1f).OnWaypoint(i => hits.Add((i, clock.Frames)));
         clock.Step(90);
         Assert.Equal(new[] { (0, 15), (1, 60) }, hits);
         Assert.Equal(40f, path.PathLength);
-        Assert.Equal(LShape[^1], pos.Value);
+        Assert.Equal(lShape[^1], pos.Value);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class PathTweenTests
         var clock = new TweenClock();
         var pos = new Box<Vector3>(new Vector3(100, 100, 5));
         var hits = new List<int>();
-        clock.Engine.Path(pos.Get, pos.Set, LShape, 1f).SetRelative().SetLoops(2, LoopType.Yoyo).OnWaypoint(hits.Add);
+        clock.Engine.Path(pos.Get, pos.Set, lShape, 1f).SetRelative().SetLoops(2, LoopType.Yoyo).OnWaypoint(hits.Add);
         clock.Step(30);
         Assert.True(Vector3.Distance(new Vector3(110, 110, 5), pos.Value) < 1e-3f);
         clock.Step(90);
@@ -52,7 +52,7 @@ public class PathTweenTests
 
         var restart = new List<int>();
         var p2 = new Box<Vector3>(Vector3.Zero);
-        clock.Engine.Path(p2.Get, p2.Set, LShape, 0.5f).SetLoops(3).OnWaypoint(restart.Add);
+        clock.Engine.Path(p2.Get, p2.Set, lShape, 0.5f).SetLoops(3).OnWaypoint(restart.Add);
         clock.Step(90);
         Assert.Equal(new[] { 0, 1, 0, 1, 0, 1 }, restart);
     }
@@ -63,7 +63,7 @@ public class PathTweenTests
         var clock = new TweenClock();
         var pos = new Box<Vector3>(Vector3.Zero);
         var hits = new List<int>();
-        var path = clock.Engine.Path(pos.Get, pos.Set, LShape, 1f).OnWaypoint(hits.Add);
+        var path = clock.Engine.Path(pos.Get, pos.Set, lShape, 1f).OnWaypoint(hits.Add);
         path.Goto(0.5f, andPlay: true);
         Assert.Equal(new Vector3(10, 10, 0), pos.Value);
         clock.Step(60);

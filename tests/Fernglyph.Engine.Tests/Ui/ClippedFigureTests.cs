@@ -13,7 +13,7 @@ namespace Fernglyph.Engine.Tests.Ui;
 [Collection(UiStageCollection.Name)]
 public class ClippedFigureTests
 {
-    private static readonly SKRectI Box = new(60, 60, 160, 160);
+    private static readonly SKRectI boxRect = new(60, 60, 160, 160);
 
     // A 100 x 100 component at (60, 60) holding a graph at its middle with a 300 x 300 figure centred on it.
     private static SKBitmap Render(bool clip)
@@ -26,10 +26,10 @@ public class ClippedFigureTests
         plant.SetParent(holder);
         plant.LocalPosition = Vector3.Zero;
         plant.AddComponent<FigureComponent>().Load(lib, "Big", "idle");
-        var panel = UiScene.Panel("panel", Box.Left, Box.Top, Box.Width, Box.Height);
+        var panel = UiScene.Panel("panel", boxRect.Left, boxRect.Top, boxRect.Width, boxRect.Height);
         panel.Clip = clip;
         var graph = new GGraph { Name = "flower" };
-        graph.SetXY(Box.Width / 2f, Box.Height / 2f);
+        graph.SetXY(boxRect.Width / 2f, boxRect.Height / 2f);
         graph.SetSize(10, 10);
         graph.SetNativeObject(new SceneContent(holder, SceneCamera.RootUnitsPerWorldUnit));
         panel.AddChild(graph);
@@ -45,7 +45,7 @@ public class ClippedFigureTests
             for (int x = 0; x < bmp.Width; x++)
             {
                 if (bmp.GetPixel(x, y).Alpha == 0) continue;
-                if (Box.Contains(x, y)) inside++;
+                if (boxRect.Contains(x, y)) inside++;
                 else outside++;
             }
         return (inside, outside);

@@ -25,14 +25,14 @@ namespace Fernglyph.Game.Tests.Daily;
 [Trait("Speed", "Slow")]
 public sealed class DailyCalendarEndToEndTests : IDisposable
 {
-    private static readonly DateTime Today = new(2026, 12, 26, 10, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime fixedToday = new(2026, 12, 26, 10, 0, 0, DateTimeKind.Utc);
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-dc-cal-" + Guid.NewGuid().ToString("N"));
 
     // The game's start resets the clock: the test's goes in once the game runs, and the daily model takes its date.
     private static void UseClock()
     {
         var realStart = Engine.Runtime.WallClock.UtcNow;
-        TimeUtils.SetClock(() => Today + (Engine.Runtime.WallClock.UtcNow - realStart), TimeZoneInfo.Utc);
+        TimeUtils.SetClock(() => fixedToday + (Engine.Runtime.WallClock.UtcNow - realStart), TimeZoneInfo.Utc);
         Model.UpdateCurTimeRelatedInfo();
     }
 

@@ -9,10 +9,10 @@ namespace Fernglyph.Game.Tests.Shell;
 
 public class AudioMgrTests : IDisposable
 {
-    private static readonly OrrinAssetAddress HomeBgm = Entry("home_bgm");
-    private static readonly OrrinAssetAddress GameBgm = Entry("game_bgm");
-    private static readonly OrrinAssetAddress Click = Entry("btn_click_eff");
-    private static readonly OrrinAssetAddress Missing = Entry("no_such_clip");
+    private static readonly OrrinAssetAddress homeBgm = Entry("home_bgm");
+    private static readonly OrrinAssetAddress gameBgm = Entry("game_bgm");
+    private static readonly OrrinAssetAddress click = Entry("btn_click_eff");
+    private static readonly OrrinAssetAddress missing = Entry("no_such_clip");
 
     private readonly PrefsStore prefs = PrefsStore.InMemory();
     private readonly AudioMixer mixer = AudioMixer.CreateSilent();
@@ -39,7 +39,7 @@ public class AudioMgrTests : IDisposable
     {
         var audio = new AudioMgr(mixer)
         {
-            ClipLoader = (entry, rate) => entry.AssetName == Missing.AssetName ? null : AudioClip.FromMono(entry.AssetName!, new float[64], rate),
+            ClipLoader = (entry, rate) => entry.AssetName == missing.AssetName ? null : AudioClip.FromMono(entry.AssetName!, new float[64], rate),
         };
         if (init) audio.Init();
         return audio;
@@ -71,16 +71,16 @@ public class AudioMgrTests : IDisposable
     {
         prefs.SetInt(AudioMgr.S_PREF_MUSIC_OPEN, 0);
         var audio = Make();
-        audio.PlayMusic(HomeBgm);
+        audio.PlayMusic(homeBgm);
         Assert.False(mixer.Music.IsPlaying);
-        Assert.Same(HomeBgm, audio.currentMusicAssetAddress);
+        Assert.Same(homeBgm, audio.currentMusicAssetAddress);
 
         audio.isMusicOpen = true;
         Assert.True(mixer.Music.IsPlaying);
         Assert.Equal("home_bgm", mixer.Music.Clip?.Name);
         Assert.Equal(1, prefs.GetInt(AudioMgr.S_PREF_MUSIC_OPEN));
 
-        audio.PlayAccompanyMusic(GameBgm);
+        audio.PlayAccompanyMusic(gameBgm);
         audio.isMusicOpen = false;
         Assert.False(mixer.Music.IsPlaying);
         Assert.False(mixer.Accompany.IsPlaying);
@@ -91,14 +91,14 @@ public class AudioMgrTests : IDisposable
     public void AskingForThePlayingTrackRestartsItAndAMissingClipChangesNothing()
     {
         var audio = Make();
-        audio.PlayMusic(GameBgm);
-        audio.PlayMusic(GameBgm);
+        audio.PlayMusic(gameBgm);
+        audio.PlayMusic(gameBgm);
         Assert.Equal(2, played.Count(p => p == new AudioPlay(AudioChannel.Music, "game_bgm")));
 
         using var log = new Foundation.LogLines();
-        audio.PlayMusic(Missing);
+        audio.PlayMusic(missing);
         Assert.True(log.HasError(AudioMgr.MusicNotFound + "no_such_clip"));
-        Assert.Same(GameBgm, audio.currentMusicAssetAddress);
+        Assert.Same(gameBgm, audio.currentMusicAssetAddress);
         Assert.Equal("game_bgm", mixer.Music.Clip?.Name);
     }
 
@@ -115,16 +115,16 @@ public class AudioMgrTests : IDisposable
     public void SoundOffSilencesSoundsAndTheToolkitsButtonClick()
     {
         var audio = Make();
-        audio.SetButtonClickSound(Click);
+        audio.SetButtonClickSound(click);
         Assert.NotNull(UiConfig.ButtonSound);
         UiConfig.ButtonSound!();
-        audio.PlaySound(HomeBgm);
+        audio.PlaySound(homeBgm);
         Assert.Equal(new[] { new AudioPlay(AudioChannel.UiSound, "btn_click_eff"), new AudioPlay(AudioChannel.Sound, "home_bgm") }, played);
 
         audio.isSoundOpen = false;
         Assert.Null(UiConfig.ButtonSound);
-        audio.PlaySound(HomeBgm);
-        audio.PlayUISound(Click);
+        audio.PlaySound(homeBgm);
+        audio.PlayUISound(click);
         Assert.Equal(2, played.Count);
 
         audio.isSoundOpen = true;
@@ -136,10 +136,10 @@ public class AudioMgrTests : IDisposable
     public void PlayCallsBeforeInitDoNothing()
     {
         var audio = Make(init: false);
-        audio.PlayMusic(HomeBgm);
-        audio.PlaySound(Click);
-        audio.PlayUISound(Click);
+        audio.PlayMusic(homeBgm);
+        audio.PlaySound(click);
+        audio.PlayUISound(click);
         Assert.Empty(played);
-        Assert.Same(HomeBgm, audio.currentMusicAssetAddress);
+        Assert.Same(homeBgm, audio.currentMusicAssetAddress);
     }
 }

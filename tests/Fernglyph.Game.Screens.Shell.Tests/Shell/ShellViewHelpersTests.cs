@@ -13,7 +13,7 @@ namespace Fernglyph.Game.Tests.Shell;
 /// <summary>Touch masks, effects and the shared UI helpers on the foundation's headless UI world.</summary>
 public class ShellViewHelpersTests : IDisposable
 {
-    private static readonly OrrinAssetAddress Sparkle = new() { BundleName = "0123456789abcdef0123456789abcdef", AssetName = "eff_hint" };
+    private static readonly OrrinAssetAddress sparkle = new() { BundleName = "0123456789abcdef0123456789abcdef", AssetName = "eff_hint" };
 
     private readonly UiWorld world = new();
 
@@ -96,7 +96,7 @@ public class ShellViewHelpersTests : IDisposable
     [Fact]
     public void AnEffectWithoutParentGoesOnTheTopLayerAndItsItemCleansUpOnce()
     {
-        var item = EffectManager.GetEffect(Sparkle, 100, 200, null, true);
+        var item = EffectManager.GetEffect(sparkle, 100, 200, null, true);
         Assert.NotNull(item);
         var holder = item!.graph!.Parent!;
         Assert.Same(TopUILayer.Instance, holder.Parent);
@@ -114,7 +114,7 @@ public class ShellViewHelpersTests : IDisposable
     public void AnEffectWhoseViewWentFirstIsRemovedWithoutFailing()
     {
         var view = Owner();
-        var item = EffectManager.GetEffect(Sparkle, 0, 0, view, false)!;
+        var item = EffectManager.GetEffect(sparkle, 0, 0, view, false)!;
         var effect = item.effect!;
         view.Dispose();
         Assert.True(effect.IsDestroyed || effect.IsDestroyPending);
@@ -127,7 +127,7 @@ public class ShellViewHelpersTests : IDisposable
     {
         var graph = new GGraph { Name = "fx" };
         Owner().AddChild(graph);
-        var item = EffectManager.GetEffect(Sparkle, graph)!;
+        var item = EffectManager.GetEffect(sparkle, graph)!;
         Assert.False(graph.Touchable);
         Assert.NotNull(graph.NativeObject);
         item.OnDiopose();
@@ -143,7 +143,7 @@ public class ShellViewHelpersTests : IDisposable
         ActionHelper.PlayFlyTail(null, Vector2.Zero, new Vector2(500, 500), () => landed++);
         Assert.Equal(1, landed);
 
-        ActionHelper.PlayFlyTail(Sparkle, new Vector2(100, 100), new Vector2(500, 900), () => landed++);
+        ActionHelper.PlayFlyTail(sparkle, new Vector2(100, 100), new Vector2(500, 900), () => landed++);
         var holder = TopUILayer.Instance.Children.Last();
         world.Seconds(0.7f);
         Assert.Equal(1, landed);

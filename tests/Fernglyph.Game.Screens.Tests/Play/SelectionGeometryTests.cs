@@ -9,7 +9,7 @@ namespace Fernglyph.Game.Tests.Play;
 public class SelectionGeometryTests : IDisposable
 {
     private const float Box = ModelCell.Size * 0.7f;
-    private static readonly float Diagonal = MathF.Sqrt(2) * ModelCell.Size;
+    private static readonly float diagonal = MathF.Sqrt(2) * ModelCell.Size;
 
     public void Dispose() => PlayModelWorld.ResetAll();
 
@@ -89,7 +89,7 @@ public class SelectionGeometryTests : IDisposable
     {
         var grid = ModelCell.Grid(3, 3, "ABCDEFGHI");
         var centre = grid[1, 1]!;
-        var step = DirectionAngle.GetUnitVector(d) * (d is Direction.Up or Direction.Right or Direction.Down or Direction.Left ? ModelCell.Size : Diagonal);
+        var step = DirectionAngle.GetUnitVector(d) * (d is Direction.Up or Direction.Right or Direction.Down or Direction.Left ? ModelCell.Size : diagonal);
         var walk = DirectionStrategy.Create(d).GetItemListInDir(grid, centre, centre.gridPos + step);
         var next = Assert.Single(walk);
         var expected = Fernglyph.Game.Foundation.Utils.GameTool.GetDirection(d);

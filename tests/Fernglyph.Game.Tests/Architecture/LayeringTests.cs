@@ -9,7 +9,7 @@ namespace Fernglyph.Game.Tests.Architecture;
 /// </summary>
 public class LayeringTests
 {
-    private static readonly Dictionary<string, int> Floors = new()
+    private static readonly Dictionary<string, int> floorOf = new()
     {
         ["Foundation"] = 0,
         ["Services"] = 1,
@@ -29,7 +29,7 @@ public class LayeringTests
     /// Uses of a higher floor that the design forces. From and To are a type's full name or a
     /// namespace followed by ".*" (that namespace and those below it).
     /// </summary>
-    private static readonly BackEdge[] Allowed =
+    private static readonly BackEdge[] allowed =
     [
         // The managers are static fields of the shell's GameMgr (ModelMgr, UIMgr, AudioMgr, Timer), and the
         // current level lives in the play model ModelMgr.Game. Each namespace that reaches them from below
@@ -101,12 +101,12 @@ public class LayeringTests
             "Play.Main.IGamePanel"),
     ];
 
-    private static readonly Lazy<IReadOnlyList<TypeUse>> GameUses = new(() => TypeReferences.Uses(TypeReferences.Load("Fernglyph.Game")));
+    private static readonly Lazy<IReadOnlyList<TypeUse>> gameUses = new(() => TypeReferences.Uses(TypeReferences.Load("Fernglyph.Game")));
 
     [Fact]
     public void Game_namespaces_use_lower_floors_only()
     {
-        var forbidden = GameUses.Value.Where(u => Verdict(u) == Rule.Upward && !IsAllowed(u)).ToList();
+        var forbidden = gameUses.Value.Where(u => Verdict(u) == Rule.Upward && !IsAllowed(u)).ToList();
         Assert.True(forbidden.Count == 0, Describe(forbidden, "Uses of a higher floor outside a Contracts namespace and the allow-list"));
     }
 
@@ -122,9 +122,9 @@ public class LayeringTests
     [Fact]
     public void Every_allowed_back_edge_is_still_needed()
     {
-        var used = GameUses.Value.Where(u => Verdict(u) == Rule.Upward && IsAllowed(u))
-            .SelectMany(u => Allowed.Where(a => a.Covers(u))).ToHashSet();
-        var stale = Allowed.Where(a => !used.Contains(a)).Select(a => $"{a.From} -> {a.To}").ToList();
+        var used = gameUses.Value.Where(u => Verdict(u) == Rule.Upward && IsAllowed(u))
+            .SelectMany(u => allowed.Where(a => a.Covers(u))).ToHashSet();
+        var stale = allowed.Where(a => !used.Contains(a)).Select(a => $"{a.From} -> {a.To}").ToList();
         Assert.True(stale.Count == 0, "Allow-list entries no code needs any more (remove them): " + string.Join("; ", stale));
     }
 
@@ -161,7 +161,7 @@ public class LayeringTests
         return toFloor < fromFloor ? Rule.Lower : Rule.Upward;
     }
 
-    private static bool IsAllowed(TypeUse use) => Allowed.Any(a => a.Covers(use));
+    private static bool IsAllowed(TypeUse use) => allowed.Any(a => a.Covers(use));
 
     private static string Area(string ns)
     {
@@ -169,7 +169,7 @@ public class LayeringTests
         return parts.Length >= 3 && parts[0] == "Fernglyph" && parts[1] == "Game" ? parts[2] : "";
     }
 
-    private static int? Floor(string area) => Floors.TryGetValue(area, out var f) ? f : null;
+    private static int? Floor(string area) => floorOf.TryGetValue(area, out var f) ? f : null;
 
     private static bool IsContracts(string ns) => ns.Split('.') is { Length: >= 4 } parts && parts[3] == "Contracts";
 

@@ -9,12 +9,12 @@ namespace Fernglyph.Game.Tests.Daily;
 
 public sealed class DailyModelTests
 {
-    private static readonly DateTime Today = new(2026, 12, 26, 10, 0, 0);
+    private static readonly DateTime today = new(2026, 12, 26, 10, 0, 0);
 
     [Fact]
     public void FirstStartTakesTodayAndCountsMonthsFromAugust2024()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         Assert.Equal((2026, 12, 26), (d.CurYear, d.CurMonth, d.CurDay));
         Assert.Equal((2026, 12, 26), (d.SelectYear, d.SelectMonth, d.SelectDay));
@@ -51,10 +51,10 @@ public sealed class DailyModelTests
     [Fact]
     public void AClockSetBackLeavesLaterDaysUnwrittenButKeepsTheirStates()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         d.UpdateOneDayState(2026, 12, 26, RecordState.Two);
-        w.Now = Today.AddDays(-3);
+        w.Now = today.AddDays(-3);
         DailyHandler.UpdateCurDateTime();
         d.UpdateOneDayState(2026, 12, 25, RecordState.One);
         Assert.Equal(RecordState.Lock, d.GetOneDayData(2026, 12, 25));
@@ -66,7 +66,7 @@ public sealed class DailyModelTests
     [Fact]
     public void ThreeStagesPayFiveFiveTenAndWaterOneThreeSix_thenClearTheRecord()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         var user = w.Play.User;
         int coins = user.cacheCoinNum;
@@ -94,7 +94,7 @@ public sealed class DailyModelTests
     [Fact]
     public void AMissedDayNeedsAVideoUntilItIsOpened_todayNever()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         Assert.True(d.IsNotNeedShowVideo());
         d.SelectOneDay(2026, 12, 20);
@@ -111,7 +111,7 @@ public sealed class DailyModelTests
     [Fact]
     public void ARestoreRecordIsMatchedByItsFullDate_notTheDayOfTheYearAlone()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         d.SelectOneDay(2025, 12, 26);
         d.TryUnlockSelectDay();
@@ -131,11 +131,11 @@ public sealed class DailyModelTests
     [Fact]
     public void ASixthDayDropsTheLeastRecentlyOpenedRecord()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         for (int day = 1; day <= 6; day++)
         {
-            w.Now = Today.AddMinutes(day);
+            w.Now = today.AddMinutes(day);
             d.SelectOneDay(2026, 12, day + 10);
             d.GenerateRestoreData();
         }
@@ -146,7 +146,7 @@ public sealed class DailyModelTests
     [Fact]
     public void AHalfPlayedStageResumesAfterARestart()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         w.WinSelectedStage();
         w.Daily.GenerateRestoreData();
         w.Daily.OnGameStart();
@@ -169,7 +169,7 @@ public sealed class DailyModelTests
     [Fact]
     public void PassTimeCountsEveryThreeSecondsWithoutWritingTheRecordUntilTheScreenCloses()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         d.GenerateRestoreData();
         d.OnGameEnter();
@@ -200,7 +200,7 @@ public sealed class DailyModelTests
     [Fact]
     public void TheDailyTotalCountsEveryWonStageOfEveryDay()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         Assert.Equal(0, d.GetAllCompleteLevel());
         var totals = new List<int>();
@@ -220,7 +220,7 @@ public sealed class DailyModelTests
     [Fact]
     public void SwitchingStageModesConvertsTheCalendarAtTheNextStart()
     {
-        using var w = new DailyWorld(Today, threeStages: false);
+        using var w = new DailyWorld(today, threeStages: false);
         var d = w.Daily;
         // Three single-stage days in December reach level 1 (3 water); November has one (level 0).
         foreach (int day in new[] { 1, 2, 3 }) d.UpdateOneDayState(2026, 12, day, RecordState.One);
@@ -248,7 +248,7 @@ public sealed class DailyModelTests
     [InlineData(20, 3)]
     public void FullDaysGrowThePlant(int fullDays, int level)
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         for (int day = 1; day <= fullDays; day++) w.Daily.UpdateOneDayState(2026, 12, day, RecordState.Three);
         Assert.Equal(level, w.Daily.GetPlantLevel(2026, 12));
     }
@@ -256,7 +256,7 @@ public sealed class DailyModelTests
     [Fact]
     public void TheCollectionHoldsSproutedMonthsNewestFirstAndTakesNewOnesInOrder()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         d.UpdateOneDayState(2025, 3, 1, RecordState.Three);
         d.UpdateOneDayState(2026, 1, 1, RecordState.Three);
@@ -275,7 +275,7 @@ public sealed class DailyModelTests
     [Fact]
     public void TheShownWaterLagsUntilSynced()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         w.CompleteDay(2026, 12, 26);
         Assert.Equal(0, d.SelectMonthLastWater);
@@ -287,7 +287,7 @@ public sealed class DailyModelTests
     [Fact]
     public void ThemeIntroIsDueOncePerDayAndStage()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         Assert.True(d.IsPopThemeGuide(RecordState.UnLock));
         d.OnPopThemeGuide(RecordState.One);

@@ -11,7 +11,7 @@ namespace Fernglyph.Game.Tests.Daily;
 
 public sealed class DailyPuzzleTests
 {
-    private static readonly DateTime Today = new(2026, 12, 26, 10, 0, 0);
+    private static readonly DateTime today = new(2026, 12, 26, 10, 0, 0);
 
     private static DailyGradeConfig Row(string answers, string letters = DailyWorld.Letters, int row = 5, int col = 5) =>
         new() { levelID = 1, letters = letters, answers = answers, title = "t", quote = DailyWorld.Quote, row = row, col = col };
@@ -79,7 +79,7 @@ public sealed class DailyPuzzleTests
     [InlineData("ZZZ", "", CollectType.Error, "ZZZ")]
     public void WhatADragIs(string dragged, string found, CollectType type, string word)
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         d.GenerateRestoreData();
         d.OnGameStart();
@@ -90,7 +90,7 @@ public sealed class DailyPuzzleTests
     [Fact]
     public void ATargetDraggedBackwardsWhoseReversalIsADictionaryWordIsStillTheTarget()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         w.Config.Level_Classics![359] = Row("LIVE", "LIVEXXXXXXXXXXXXXXXXXXXXX");
         w.Daily.UpdateOneDayState(2026, 12, 26, RecordState.One);
         w.Daily.GenerateRestoreData();
@@ -102,7 +102,7 @@ public sealed class DailyPuzzleTests
     [Fact]
     public void ARepeatedExtraWordCountsOnce()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         d.GenerateRestoreData();
         int before = w.Play.Game.extraNum;
@@ -118,7 +118,7 @@ public sealed class DailyPuzzleTests
     [Fact]
     public void AHintedWordLosesItsHintWhenFound()
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         var d = w.Daily;
         d.GenerateRestoreData();
         d.OnGameStart();
@@ -138,7 +138,7 @@ public sealed class DailyPuzzleTests
     [InlineData(RecordState.Two, DailyMode.Coins, " (3/3)")]
     public void OtherLanguageStagesAndTheirTitleLine(RecordState state, DailyMode mode, string suffix)
     {
-        using var w = new DailyWorld(Today);
+        using var w = new DailyWorld(today);
         string Rows(string answers) => System.Text.Json.JsonSerializer.Serialize(Enumerable.Range(0, 366).Select(_ => new
         {
             levelID = 1, letters = DailyWorld.Letters, title = "x", answers, extras = "", quote = "", row = 5, col = 5,

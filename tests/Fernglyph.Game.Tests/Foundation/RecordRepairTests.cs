@@ -22,7 +22,7 @@ public sealed class RecordRepairTests : IDisposable
     private readonly PersistenceSandbox box = new();
     private readonly string dir;
 
-    public RecordRepairTests() => dir = box.Settings.DataDir;
+    public RecordRepairTests() => dir = box.Settings.DataDir!;
 
     public void Dispose() => box.Dispose();
 
@@ -51,7 +51,7 @@ public sealed class RecordRepairTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_bad_field_takes_the_previous_save_s_value_with_a_line(string record, string field, string? bad, string good)
     {
-        var type = Types[record];
+        var type = types[record];
         var key = SaveMgr.KeyOf(type);
         var goodJson = Record(type, field, good);
         WriteFiles(key, goodJson, Mutated(goodJson, field, bad));
@@ -90,7 +90,7 @@ public sealed class RecordRepairTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains("chapter", StringComparison.Ordinal) && e.Contains("level 19", StringComparison.Ordinal));
     }
 
-    private static readonly Dictionary<string, Type> Types = new[]
+    private static readonly Dictionary<string, Type> types = new[]
     {
         typeof(GamePlayData), typeof(PlayerData), typeof(RewardStreakData), typeof(SectionData), typeof(FlutterbyData), typeof(KoiData),
         typeof(IdleCatData), typeof(JourneyData), typeof(BeachHuntData), typeof(DailyStreakGiftData), typeof(GameDurationData),
@@ -135,6 +135,8 @@ public sealed class RecordRepairTests : IDisposable
     /// <summary>A record of its own, flushed before the one under test is read.</summary>
     private sealed class EvaluateProbe
     {
+#pragma warning disable IDE1006 // the probe's one field is stored under a short name
         public int n { get; set; } = 1;
+#pragma warning restore IDE1006
     }
 }

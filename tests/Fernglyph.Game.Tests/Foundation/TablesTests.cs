@@ -11,7 +11,7 @@ public class TablesTests : IDisposable
 
     public void Dispose() => box.Dispose();
 
-    private static readonly PushConfig[] Pushes =
+    private static readonly PushConfig[] pushes =
     {
         new(1, 10, "ButterFly", "Title", "Body", "Push-Title", "full", "info", "Play"),
         new(-5, 2, "", "", "", "", "", "", ""),
@@ -33,13 +33,13 @@ public class TablesTests : IDisposable
         var racers = new[] { new FishRaceAIConfig(1, "Koi One"), new FishRaceAIConfig(2, "Koi Two") };
         var tables = Over(new()
         {
-            [TbPushConfig.FileName] = TableWriter.EncodeTable(Pushes),
+            [TbPushConfig.FileName] = TableWriter.EncodeTable(pushes),
             [TbIdleCatConfig.FileName] = TableWriter.EncodeTable(cats),
             [TbRewardStreakConfig.FileName] = TableWriter.EncodeTable(streak),
             [TbFishRaceAIConfig.FileName] = TableWriter.EncodeTable(racers),
         });
 
-        Assert.Equal(Pushes.Select(p => p.ToString()), tables.TbPushConfig.DataList.Select(p => p.ToString()));
+        Assert.Equal(pushes.Select(p => p.ToString()), tables.TbPushConfig.DataList.Select(p => p.ToString()));
         Assert.Equal(cats.Select(p => p.ToString()), tables.TbIdleCatConfig.DataList.Select(p => p.ToString()));
         Assert.Equal(streak.Select(p => p.ToString()), tables.TbRewardStreakConfig.DataList.Select(p => p.ToString()));
         Assert.Equal(racers.Select(p => p.ToString()), tables.TbFishRaceAIConfig.DataList.Select(p => p.ToString()));
@@ -51,11 +51,11 @@ public class TablesTests : IDisposable
     [Fact]
     public void Rows_carry_their_type_ids_and_debug_texts()
     {
-        Assert.Equal(-1947761330, Pushes[0].GetTypeId());
+        Assert.Equal(-1947761330, pushes[0].GetTypeId());
         Assert.Equal(-15716870, new IdleCatConfig(1, "", "", 0, 0, 0, Array.Empty<string>()).GetTypeId());
         Assert.Equal(383027310, new RewardStreakConfig(1, 0, "", 0, "", "", "").GetTypeId());
         Assert.Equal(-2038519634, new FishRaceAIConfig(1, "").GetTypeId());
-        Assert.Equal("{ id:1,sortingOrder:10,type:ButterFly,titleInfo:Title,bodyInfo:Body,titleKey:Push-Title,fullType:full,fullInfo:info,fullBtn:Play,}", Pushes[0].ToString());
+        Assert.Equal("{ id:1,sortingOrder:10,type:ButterFly,titleInfo:Title,bodyInfo:Body,titleKey:Push-Title,fullType:full,fullInfo:info,fullBtn:Play,}", pushes[0].ToString());
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class TablesTests : IDisposable
     [Fact]
     public void A_truncated_file_gives_an_empty_table_is_logged_and_kept_aside()
     {
-        var whole = TableWriter.EncodeTable(Pushes);
+        var whole = TableWriter.EncodeTable(pushes);
         var cut = whole.AsSpan(0, whole.Length - 3).ToArray();
         using var log = new LogRecorder();
 
@@ -105,7 +105,7 @@ public class TablesTests : IDisposable
     public void A_table_is_read_once_and_kept()
     {
         var calls = new List<string>();
-        var tables = Over(new() { [TbPushConfig.FileName] = TableWriter.EncodeTable(Pushes) }, calls);
+        var tables = Over(new() { [TbPushConfig.FileName] = TableWriter.EncodeTable(pushes) }, calls);
         Assert.Same(tables.TbPushConfig, tables.TbPushConfig);
         Assert.Equal(new[] { TbPushConfig.FileName }, calls);
         var replacement = TbPushConfig.Empty();
@@ -119,7 +119,7 @@ public class TablesTests : IDisposable
         const string bundle = "9fa0a84cd6e1c658fb308a53e5f8eab9";
         Directory.CreateDirectory(box.BundlesDir);
         File.WriteAllBytes(Path.Combine(box.BundlesDir, bundle), new BundleArchiveWriter()
-            .Add(TbPushConfig.FileName, BundleArchive.TextType, TableWriter.EncodeTable(Pushes)).ToArray());
+            .Add(TbPushConfig.FileName, BundleArchive.TextType, TableWriter.EncodeTable(pushes)).ToArray());
         var entry = new OrrinAssetAddress { BundleName = bundle, AssetName = TbPushConfig.FileName };
         AssetSource.Current = new BundleAssetSource(new AssetLoader(null, box.Settings),
             new Dictionary<string, OrrinAssetAddress> { [ConfigSystemMgr.CatalogueGroup + TbPushConfig.FileName] = entry });

@@ -5,14 +5,14 @@ namespace Fernglyph.Game.Tests.Foundation;
 
 public class YaxxTests
 {
-    private static readonly uint[] ZeroKey = { 0, 0, 0, 0 };
+    private static readonly uint[] zeroKey = { 0, 0, 0, 0 };
 
     [Fact]
     public void Block_cipher_matches_the_published_zero_vector_both_ways()
     {
-        var v = Yaxx.Encrypt(new uint[] { 0, 0 }, ZeroKey);
+        var v = Yaxx.Encrypt(new uint[] { 0, 0 }, zeroKey);
         Assert.Equal(new uint[] { 0x053704ab, 0x575d8c80 }, v);
-        Assert.Equal(new uint[] { 0, 0 }, Yaxx.Decrypt(v, ZeroKey));
+        Assert.Equal(new uint[] { 0, 0 }, Yaxx.Decrypt(v, zeroKey));
     }
 
     [Theory]

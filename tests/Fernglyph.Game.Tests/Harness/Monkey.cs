@@ -21,7 +21,7 @@ namespace Fernglyph.Game.Tests.Harness;
 internal sealed class Monkey : IDisposable
 {
     private const int LeaveCheckEvery = 250;
-    private static readonly string[] Texts = { "a", "FERN", "hello world", "ñandú", "हिन्दी", "😀🌿", "\u200B\u202E", "' OR 1=1 --", new string('W', 300), "\t\n" };
+    private static readonly string[] texts = { "a", "FERN", "hello world", "ñandú", "हिन्दी", "😀🌿", "\u200B\u202E", "' OR 1=1 --", new string('W', 300), "\t\n" };
 
     private readonly string dataDir;
     private readonly Random random;
@@ -125,7 +125,7 @@ internal sealed class Monkey : IDisposable
         }
         else
         {
-            var text = Texts[random.Next(Texts.Length)];
+            var text = texts[random.Next(texts.Length)];
             Note($"type \"{Printable(text)}\"");
             Host.Type(text);
         }

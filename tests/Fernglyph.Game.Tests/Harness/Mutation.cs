@@ -11,13 +11,13 @@ namespace Fernglyph.Game.Tests.Harness;
 /// </summary>
 internal sealed record Mutation(string Kind, string Path, byte[] Bytes)
 {
-    private static readonly string[] OddTexts =
+    private static readonly string[] oddTexts =
     {
         "\uD800", "\u0000", "😀🌿", "\u202Eevil", "é\u0301", new string('x', 70_000), "\uFFFF", "",
     };
 
-    private static readonly System.Text.Json.JsonDocumentOptions Deep = new() { MaxDepth = 4096 };
-    private static readonly System.Text.Json.JsonSerializerOptions DeepWrite = new() { MaxDepth = 4096 };
+    private static readonly System.Text.Json.JsonDocumentOptions deepOptions = new() { MaxDepth = 4096 };
+    private static readonly System.Text.Json.JsonSerializerOptions deepWrite = new() { MaxDepth = 4096 };
 
     public override string ToString() => $"{Kind} at {(Path.Length == 0 ? "(bytes)" : Path)} ({Bytes.Length} bytes)";
 
@@ -36,7 +36,7 @@ internal sealed record Mutation(string Kind, string Path, byte[] Bytes)
             var copy = JsonNode.Parse(original)!;
             var (path, _) = paths[i];
             Replace(copy, path, r.Node);
-            return new Mutation(r.Kind, path, Encoding.UTF8.GetBytes(copy.ToJsonString(DeepWrite)));
+            return new Mutation(r.Kind, path, Encoding.UTF8.GetBytes(copy.ToJsonString(deepWrite)));
         });
         return Gen.Frequency((1, bytes), (2, json));
     }
@@ -52,7 +52,7 @@ internal sealed record Mutation(string Kind, string Path, byte[] Bytes)
         Gen.Select(Gen.Int[0, original.Length], Gen.Byte.Array[1, 16], (at, junk) =>
             new Mutation("insert", "", [.. original[..at], .. junk, .. original[at..]])));
 
-    private static readonly (string Kind, string Json)[] Replacements =
+    private static readonly (string Kind, string Json)[] replacements =
     {
         ("wrong type: text", "\"abc\""),
         ("wrong type: array", "[1,2]"),
@@ -66,9 +66,9 @@ internal sealed record Mutation(string Kind, string Path, byte[] Bytes)
     };
 
     private static Gen<(string Kind, JsonNode? Node)> Replacement() => Gen.OneOf(
-        Gen.Int[0, Replacements.Length - 1].Select(i => (Replacements[i].Kind, JsonNode.Parse(Replacements[i].Json))),
-        Gen.Int[2, 2000].Select(depth => ("deep nesting", JsonNode.Parse(new string('[', depth) + new string(']', depth), documentOptions: Deep))),
-        Gen.Int[0, OddTexts.Length - 1].Select(i => ("odd text", (JsonNode?)JsonValue.Create(OddTexts[i]))));
+        Gen.Int[0, replacements.Length - 1].Select(i => (replacements[i].Kind, JsonNode.Parse(replacements[i].Json))),
+        Gen.Int[2, 2000].Select(depth => ("deep nesting", JsonNode.Parse(new string('[', depth) + new string(']', depth), documentOptions: deepOptions))),
+        Gen.Int[0, oddTexts.Length - 1].Select(i => ("odd text", (JsonNode?)JsonValue.Create(oddTexts[i]))));
 
     // Every value in the tree with its path: "a", "a.b", "a[2]".
     private static IEnumerable<(string Path, JsonNode? Node)> Paths(JsonNode? node, string path)

@@ -10,10 +10,10 @@ namespace Fernglyph.Game.Tests.Harness;
 public sealed class SaveFolderCheckTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "fg-foldercheck-" + Guid.NewGuid().ToString("N"));
-    private static readonly string Koi = SaveMgr.KeyOf(typeof(KoiData));
-    private static readonly string Cat = SaveMgr.KeyOf(typeof(IdleCatData));
-    private static readonly string KoiText = Base64("{\"RoundCount\":3}");
-    private static readonly string CatText = Base64("{\"finishLevelNums\":2}");
+    private static readonly string koi = SaveMgr.KeyOf(typeof(KoiData));
+    private static readonly string cat = SaveMgr.KeyOf(typeof(IdleCatData));
+    private static readonly string koiText = Base64("{\"RoundCount\":3}");
+    private static readonly string catText = Base64("{\"finishLevelNums\":2}");
 
     public SaveFolderCheckTests() => Directory.CreateDirectory(dir);
 
@@ -37,25 +37,25 @@ public sealed class SaveFolderCheckTests : IDisposable
     private static SavedState Reported(int seq) => new(0, new List<string>(), 0)
     {
         Seq = seq,
-        Records = new(StringComparer.Ordinal) { [Koi] = SavedState.Fingerprint(KoiText), [Cat] = SavedState.Fingerprint(CatText) },
+        Records = new(StringComparer.Ordinal) { [koi] = SavedState.Fingerprint(koiText), [cat] = SavedState.Fingerprint(catText) },
     };
 
     [Fact]
     public void A_record_that_vanished_went_back_or_differs_from_its_reported_flush_is_a_violation()
     {
-        Write(5, (Koi, KoiText), (Cat, CatText));
+        Write(5, (koi, koiText), (cat, catText));
         Assert.Empty(SaveFolderCheck.Check(dir, Reported(5), 0));
 
-        Write(6, (Koi, Base64("{\"RoundCount\":4}")), (Cat, CatText));
+        Write(6, (koi, Base64("{\"RoundCount\":4}")), (cat, catText));
         Assert.Empty(SaveFolderCheck.Check(dir, Reported(5), 0));   // a later flush the game had no time to report
 
-        Write(5, (Cat, CatText));
+        Write(5, (cat, catText));
         Assert.Contains(SaveFolderCheck.Check(dir, Reported(5), 0), p => p.Contains("vanished", StringComparison.Ordinal));
 
-        Write(4, (Koi, KoiText), (Cat, CatText));
+        Write(4, (koi, koiText), (cat, catText));
         Assert.Contains(SaveFolderCheck.Check(dir, Reported(5), 0), p => p.Contains("older", StringComparison.Ordinal));
 
-        Write(5, (Koi, Base64("{\"RoundCount\":2}")), (Cat, CatText));
+        Write(5, (koi, Base64("{\"RoundCount\":2}")), (cat, catText));
         Assert.Contains(SaveFolderCheck.Check(dir, Reported(5), 0), p => p.Contains("differs", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,7 @@ namespace Fernglyph.Game.Tests.Services;
 
 public class BridgeTests
 {
-    private static readonly string[] AllOps = ["on", "Do", "Is", "open", "set", "get_int", "get_string", "get_float"];
+    private static readonly string[] allOps = ["on", "Do", "Is", "open", "set", "get_int", "get_string", "get_float"];
 
     [Fact]
     public void AnOperationGoesToTheHostAndItsCallbackArrivesOnTheMainThreadInALaterFrame()
@@ -125,7 +125,7 @@ public class BridgeTests
         MobileBase.GetString(MobileConst.GetAppName, 0, "");
         MobileBase.Is(MobileConst.IsNetworkAvailable, 0, "");
         MobileBase.Do(MobileConst.Report, 512, false, "{}");
-        Assert.Equal(AllOps.OrderBy(o => o), app.CachedMethods.OrderBy(o => o));
+        Assert.Equal(allOps.OrderBy(o => o), app.CachedMethods.OrderBy(o => o));
 
         // A second "game" registration with something that is not a proxy fails inside the app layer.
         MobileBase.Set("game", 0, false, "", "not a proxy");

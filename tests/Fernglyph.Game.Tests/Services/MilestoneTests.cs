@@ -9,8 +9,8 @@ namespace Fernglyph.Game.Tests.Services;
 public class MilestoneTests : IDisposable
 {
     private readonly RecordingAppBase app = RecordingAppBase.Install();
-    private static readonly DateTime Start = new(2025, 5, 1, 9, 0, 0, DateTimeKind.Utc);
-    private DateTime now = Start;
+    private static readonly DateTime start = new(2025, 5, 1, 9, 0, 0, DateTimeKind.Utc);
+    private DateTime now = start;
     private readonly DayNumEventModel model = new();
 
     public MilestoneTests()
@@ -43,8 +43,8 @@ public class MilestoneTests : IDisposable
     [InlineData(604800L, new[] { "level_5_ever" })]
     public void WinningLevelFiveSendsTheFirstWeekEventOnlyInTheFirstWeek(long secondsAfterStart, string[] expected)
     {
-        Assert.Equal(TimeUtils.DateToTimeStamp(Start), model.firstStartGameTime);
-        now = Start.AddSeconds(secondsAfterStart);
+        Assert.Equal(TimeUtils.DateToTimeStamp(start), model.firstStartGameTime);
+        now = start.AddSeconds(secondsAfterStart);
         model.OnMainGameComplete(5);
         Assert.Equal(expected, Sent());
         Assert.Equal(expected.Length, app.Calls.Count(c => c.StartsWith($"Set {MobileConst.ReportAppsflyerEvent}")));

@@ -190,14 +190,14 @@ public class NetTimeMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_reply_that_does_not_echo_the_request_stamp_is_refused()
+    public async Task A_reply_that_does_not_echo_the_request_stamp_is_refused()
     {
         using var responder = LoopbackNtpResponder.Answering(new DateTime(2025, 2, 3, 8, 0, 0, DateTimeKind.Utc));
         responder.EchoOriginate = false;
-        var result = new NtpClient().QueryAsync(responder.Server, TimeSpan.FromMilliseconds(300)).GetAwaiter().GetResult();
+        var result = await new NtpClient().QueryAsync(responder.Server, TimeSpan.FromMilliseconds(300));
         Assert.False(result.Succeeded);
         responder.EchoOriginate = true;
-        Assert.True(new NtpClient().QueryAsync(responder.Server, TimeSpan.FromSeconds(2)).GetAwaiter().GetResult().Succeeded);
+        Assert.True((await new NtpClient().QueryAsync(responder.Server, TimeSpan.FromSeconds(2))).Succeeded);
     }
 
     [Fact]

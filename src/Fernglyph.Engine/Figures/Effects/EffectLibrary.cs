@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Text.Json;
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Figures.Effects;

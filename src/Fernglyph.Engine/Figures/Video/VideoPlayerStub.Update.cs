@@ -1,4 +1,3 @@
-using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 

@@ -9,7 +9,7 @@ namespace Fernglyph.Engine.Render.Art;
 /// </summary>
 public sealed partial class ArtRenderer : IDisposable
 {
-    /// <summary>Largest side, in pixels, of an image <see cref="Render"/> produces.</summary>
+    /// <summary>Largest side, in pixels, of an image <see cref="Render(ArtItem, float)"/> produces.</summary>
     public const int MaxPixels = 4096;
 
     private readonly ArtFonts fonts = new();

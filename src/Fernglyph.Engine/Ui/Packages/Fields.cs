@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Fernglyph.Engine.Render.Art;
 using Fernglyph.Engine.Render;
 using SkiaSharp;
 

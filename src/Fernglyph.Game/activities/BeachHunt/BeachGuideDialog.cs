@@ -2,13 +2,8 @@ using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
 
@@ -23,10 +18,10 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
 
     private GObject? _target;
     private GComponent? _mask;
-    private GObject? _hand, _touchNode, _picture;
+    private GObject? _hand, touchNode, picture;
 
     public GObject? Target => _target;
-    public GObject? TouchNode => _touchNode;
+    public GObject? TouchNode => touchNode;
 
     protected override float modalLayerAlpha => 0f;
 
@@ -40,8 +35,8 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
         var pane = contentPane;
         _mask = (pane?.FindChild("bg") as GComponent)?.FindChild("MaskNode") as GComponent;
         _hand = pane?.FindChild("Hand");
-        _touchNode = pane?.FindChild("TouchNode");
-        _picture = pane?.FindChild("n0");
+        touchNode = pane?.FindChild("TouchNode");
+        picture = pane?.FindChild("n0");
     }
 
     protected override void OnEnter()
@@ -55,11 +50,11 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
             _mask.SetXY(inBg.X - w / 2, inBg.Y - h / 2);
             LayOutDim(_mask, w, h);
             if (_hand != null) _hand.SetXY(centre.X, centre.Y);
-            if (_picture != null) _picture.SetXY(centre.X, centre.Y - h);
-            if (_touchNode != null)
+            if (picture != null) picture.SetXY(centre.X, centre.Y - h);
+            if (touchNode != null)
             {
-                _touchNode.SetSize(w, h);
-                _touchNode.SetXY(centre.X, centre.Y);
+                touchNode.SetSize(w, h);
+                touchNode.SetXY(centre.X, centre.Y);
             }
         }
         TouchMaskManager.Instance.ShowTouchMask(this, MaskTime);
@@ -90,7 +85,7 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, () => true);
-        _touchNode?.OnTouchEnd.Add(OnTapTarget);
+        touchNode?.OnTouchEnd.Add(OnTapTarget);
     }
 
     /// <summary>Counts the guide, passes the tap to the board and closes.</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using System.Globalization;
 using Fernglyph.Game.Foundation.Logging;
 
@@ -12,10 +11,12 @@ public sealed class BeachHuntBlockMapData
 {
     public const string Tag = "BeachHuntBlockMapData";
 
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     /// <summary>Board number 1 to 3.</summary>
     public int mapId;
     public int rowCount;
     public int colCount;
+    #pragma warning restore IDE1006
 
     /// <summary>Entry c of row r is the block in row r, column c.</summary>
     public List<List<BeachHuntBlockData>> Blocks = new();

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Foundation.Save;
 
@@ -8,6 +7,7 @@ namespace Fernglyph.Game.Activities.BeachHunt;
 [SaveRecordName("Save.BeachHuntData")]
 public sealed class BeachHuntData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     /// <summary>Only <see cref="ActivityState.Open"/> and <see cref="ActivityState.Close"/> are stored.</summary>
     public ActivityState actState = ActivityState.Close;
 
@@ -51,4 +51,5 @@ public sealed class BeachHuntData
 
     /// <summary>The level being played carries today's extra chip.</summary>
     public bool hasTodayPlusChipNum;
+    #pragma warning restore IDE1006
 }

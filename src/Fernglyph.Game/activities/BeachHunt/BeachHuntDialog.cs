@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -7,13 +6,10 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Tw;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Activities.Framework;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
@@ -34,35 +30,35 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     public const float ChangeMapDelay = 0.5f;
     public const float LiftAboveChest = 40f;
 
-    private GComponent? _top, _coinBar;
+    private GComponent? _top, coinBar;
     private GObject? _tPos;
-    private GProgressBar? _progress;
-    private GTextField? _textTime;
-    private readonly List<GComponent> _boxList = new();
-    private readonly List<Transition?> _boxComeList = new();
-    private readonly List<GTextField?> _boxLabelList = new();
-    private readonly List<Transition?> _boxIdleList = new();
+    private GProgressBar? progress;
+    private GTextField? textTime;
+    private readonly List<GComponent> boxList = new();
+    private readonly List<Transition?> boxComeList = new();
+    private readonly List<GTextField?> boxLabelList = new();
+    private readonly List<Transition?> boxIdleList = new();
     private BeackBoardMap? _board;
-    private readonly CoinBarCom _coinBarCom = new();
-    private BeachHuntTips? _tips;
-    private Action? _endAction;
-    private bool _canClickBox = true;
+    private readonly CoinBarCom coinBarCom = new();
+    private BeachHuntTips? tips;
+    private Action? endAction;
+    private bool canClickBox = true;
 
     public override float enterTime { get; set; } = 0.333f;
 
     public BeackBoardMap? Board => _board;
-    public GProgressBar? ProgressBar => _progress;
-    public string TimeText => _textTime?.Text ?? "";
-    public IReadOnlyList<GComponent> BoxList => _boxList;
-    public BeachHuntTips? Tips => _tips;
-    public bool CanClickBox => _canClickBox;
-    public CoinBarCom CoinBar => _coinBarCom;
+    public GProgressBar? ProgressBar => progress;
+    public string TimeText => textTime?.Text ?? "";
+    public IReadOnlyList<GComponent> BoxList => boxList;
+    public BeachHuntTips? Tips => tips;
+    public bool CanClickBox => canClickBox;
+    public CoinBarCom CoinBar => coinBarCom;
 
     private static BeachHuntModel? Model => BeachHuntHandler.Model;
 
     protected override void InitData(object?[] args)
     {
-        _endAction = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
+        endAction = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
         sourceView = ArgsUtils.GetBaseVale<string?>(args, 1, null);
         targetView = ArgsUtils.GetBaseVale<string?>(args, 2, null);
         fromView = sourceView ?? "";
@@ -77,17 +73,17 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         if (pane == null) return;
         _top = pane.FindChild("n68") as GComponent;
         NotchScreenHelper.SetTopY(_top);
-        _coinBar = _top?.FindChild("n41") as GComponent;
-        _progress = pane.FindChild("n27") as GProgressBar;
-        _textTime = ((pane.FindChild("n25") as GComponent)?.FindChild("n26") as GComponent)?.FindChild("n39") as GTextField;
+        coinBar = _top?.FindChild("n41") as GComponent;
+        progress = pane.FindChild("n27") as GProgressBar;
+        textTime = ((pane.FindChild("n25") as GComponent)?.FindChild("n26") as GComponent)?.FindChild("n39") as GTextField;
         _tPos = pane.FindChild("tPos");
         for (int id = 1; id <= 3; id++)
         {
             if (pane.FindChild("Box" + id) is not GComponent box) continue;
-            _boxList.Add(box);
-            _boxComeList.Add(box.GetTransition("come"));
-            _boxLabelList.Add(box.FindChild("n42") as GTextField);
-            _boxIdleList.Add(box.GetTransition("idle"));
+            boxList.Add(box);
+            boxComeList.Add(box.GetTransition("come"));
+            boxLabelList.Add(box.FindChild("n42") as GTextField);
+            boxIdleList.Add(box.GetTransition("idle"));
         }
     }
 
@@ -96,9 +92,9 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
         AddButtonClick(_top?.FindChild("n43"), OnClickBack);
         AddButtonClick(_top?.FindChild("n45"), OnClickHelp);
-        if (_boxList.Count > 0) AddButtonClick(_boxList[0], OnClickBox1);
-        if (_boxList.Count > 1) AddButtonClick(_boxList[1], OnClickBox2);
-        if (_boxList.Count > 2) AddButtonClick(_boxList[2], OnClickBox3);
+        if (boxList.Count > 0) AddButtonClick(boxList[0], OnClickBox1);
+        if (boxList.Count > 1) AddButtonClick(boxList[1], OnClickBox2);
+        if (boxList.Count > 2) AddButtonClick(boxList[2], OnClickBox3);
     }
 
     protected override void OnEnter()
@@ -135,18 +131,18 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     public void InitProgressBox()
     {
         if (Model is not { } m) return;
-        if (_progress != null) _progress.Value = GetGemsProgress(m.MapId);
-        if (_textTime != null) _textTime.Text = m.GetActCloseTimeShow();
+        if (progress != null) progress.Value = GetGemsProgress(m.MapId);
+        if (textTime != null) textTime.Text = m.GetActCloseTimeShow();
         for (int id = 1; id <= 3; id++) InitBox(id);
     }
 
     public void InitBox(int boxId)
     {
-        if (Model is not { } m || boxId < 1 || boxId > _boxList.Count) return;
+        if (Model is not { } m || boxId < 1 || boxId > boxList.Count) return;
         var data = m.GetBoxDataList()[boxId - 1];
-        var box = _boxList[boxId - 1];
-        if (_boxLabelList[boxId - 1] is { } label) label.Text = BeachHuntUIHelper.GetBoxLabel(boxId);
-        if (data.state == BeachHuntBoxState.UnLock) _boxIdleList[boxId - 1]?.Play(times: -1);
+        var box = boxList[boxId - 1];
+        if (boxLabelList[boxId - 1] is { } label) label.Text = BeachHuntUIHelper.GetBoxLabel(boxId);
+        if (data.state == BeachHuntBoxState.UnLock) boxIdleList[boxId - 1]?.Play(times: -1);
         if (box.FindChild("n41") is GComponent pic)
         {
             if (pic.GetController("c1") is { } c1) c1.SelectedIndex = data.state == BeachHuntBoxState.Claim ? 1 : 0;
@@ -181,8 +177,8 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     public void InitCoinBar()
     {
-        _coinBarCom.SetNode(new CoinBarComData { Node = _coinBar, CanClickCoinBar = false, FromView = Window });
-        _coinBarCom.Init();
+        coinBarCom.SetNode(new CoinBarComData { Node = coinBar, CanClickCoinBar = false, FromView = Window });
+        coinBarCom.Init();
     }
 
     #endregion
@@ -203,23 +199,23 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     private void OnClickBox(int boxId)
     {
-        if (Model is not { } m || !_canClickBox || m.GetBoxState(boxId) == BeachHuntBoxState.Claim) return;
+        if (Model is not { } m || !canClickBox || m.GetBoxState(boxId) == BeachHuntBoxState.Claim) return;
         Track.BtnClickTrack($"beachhunt_open{boxId}_btn");
         if (m.GetBoxState(boxId) != BeachHuntBoxState.Lock) return;
         GameMgr.UIMgr?.ShowToast("BeachHunt-LockedChest");
-        ShowTips(_boxList[boxId - 1], boxId);
+        ShowTips(boxList[boxId - 1], boxId);
     }
 
     public void ShowTips(GComponent box, int boxId)
     {
-        _tips?.Dispose();
+        tips?.Dispose();
         var pane = contentPane;
         if (pane == null) return;
         var centre = BoxCentre(box, pane);
-        _tips = new BeachHuntTips();
-        _tips.CreatNode(pane, centre.X, centre.Y - 70);
+        tips = new BeachHuntTips();
+        tips.CreatNode(pane, centre.X, centre.Y - 70);
         int i = Math.Clamp(boxId, 1, 3) - 1;
-        _tips.Init(BeachHuntDefine.CoinRewardList[i], BeachHuntDefine.HintRewardList[i]);
+        tips.Init(BeachHuntDefine.CoinRewardList[i], BeachHuntDefine.HintRewardList[i]);
     }
 
     public void ShowTouchMask() => TouchMaskManager.Instance.ShowTouchMask(this, -1);
@@ -247,10 +243,10 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     /// <summary>A found gem leaves the board, flies into chest <paramref name="mapId"/> and moves the bar on.</summary>
     public void PlayFlyGem(int mapId, GComponent gemNode, bool isFinishMap)
     {
-        _canClickBox = false;
+        canClickBox = false;
         var pane = contentPane;
         int i = Math.Clamp(mapId, 1, 3) - 1;
-        if (pane == null || gemNode.IsDisposed || i >= _boxList.Count)
+        if (pane == null || gemNode.IsDisposed || i >= boxList.Count)
         {
             if (!gemNode.IsDisposed) gemNode.Dispose();
             OnFlyGemEnd(mapId, isFinishMap);
@@ -264,7 +260,7 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         var come = gemNode.GetTransition("come");
         float d = come?.TotalDuration ?? 0f;
         come?.Play();
-        var box = _boxList[i];
+        var box = boxList[i];
         var target = BoxCentre(box, pane) - new Vector2(0, LiftAboveChest);
         _viewTimer.SetTimerKey(Math.Max(0.01f, d), () =>
         {
@@ -287,14 +283,14 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     {
         PlayProgressAdd(mapId, isFinishMap);
         int i = Math.Clamp(mapId, 1, 3) - 1;
-        var come = i < _boxComeList.Count ? _boxComeList[i] : null;
+        var come = i < boxComeList.Count ? boxComeList[i] : null;
         float c = come?.TotalDuration ?? 0f;
         come?.Play();
         if (!isFinishMap) return;
         _viewTimer.SetTimerKey(Math.Max(0.01f, c), () =>
         {
             // A chest already paid by the bar's end keeps still.
-            if (Model?.GetBoxState(mapId) == BeachHuntBoxState.UnLock && i < _boxIdleList.Count) _boxIdleList[i]?.Play(times: -1);
+            if (Model?.GetBoxState(mapId) == BeachHuntBoxState.UnLock && i < boxIdleList.Count) boxIdleList[i]?.Play(times: -1);
             _board?.PlayOpenOtherBlocks();
             if (mapId > 2) HideTouchMask();
             else _viewTimer.SetTimerKey(ChangeMapDelay, PlayChangeMap);
@@ -303,10 +299,10 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     public void PlayProgressAdd(int mapId, bool isFinishMap)
     {
-        ActionHelper.ApplyTweenProgress(_progress, BarTime, GetGemsProgress(mapId), () =>
+        ActionHelper.ApplyTweenProgress(progress, BarTime, GetGemsProgress(mapId), () =>
         {
             if (IsDisposed) return;
-            _canClickBox = true;
+            canClickBox = true;
             DoShowGetChestRewardView();
             if (!isFinishMap) HideTouchMask();
         });
@@ -316,12 +312,12 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     public void DoShowGetChestRewardView()
     {
         if (Model is not { } m) return;
-        for (int id = 1; id <= 3 && id <= _boxList.Count; id++)
+        for (int id = 1; id <= 3 && id <= boxList.Count; id++)
         {
             if (m.GetBoxState(id) != BeachHuntBoxState.UnLock) continue;
             if (!BeachHuntHandler.OnOpenBox(id)) continue;
-            var box = _boxList[id - 1];
-            _boxIdleList[id - 1]?.Stop(true);
+            var box = boxList[id - 1];
+            boxIdleList[id - 1]?.Stop(true);
             box.TryPlayTransition("open");
             int boxId = id;
             _viewTimer.SetTimerKey(ChestOpenDelay, () => PlayCollectReward(box, boxId));
@@ -342,7 +338,7 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     /// <summary>The coin bar icon's centre in the top layer.</summary>
     public Vector2 CoinIconPos() =>
-        _coinBar?.FindChild("Img_icon") is { } icon ? ViewPlacing.CentreIn(icon, TopUILayer.Instance) : Vector2.Zero;
+        coinBar?.FindChild("Img_icon") is { } icon ? ViewPlacing.CentreIn(icon, TopUILayer.Instance) : Vector2.Zero;
 
     /// <summary>The next board comes in as the old one goes out.</summary>
     public void PlayChangeMap()
@@ -379,12 +375,12 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         _board?.Dispose();
         _board = null;
         base.OnExit();
-        var end = _endAction;
-        _endAction = null;
+        var end = endAction;
+        endAction = null;
         end?.Invoke();
-        _tips?.Dispose();
-        _tips = null;
-        _coinBarCom.Dispose();
+        tips?.Dispose();
+        tips = null;
+        coinBarCom.Dispose();
         GameEvent.Send(EventDefine.OnCoinChangeEnd);
     }
 }

@@ -1,9 +1,5 @@
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Guide;
 using Fernglyph.Game.Shell.Lang;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using System.Globalization;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
@@ -12,6 +11,7 @@ public sealed class BeachHuntGemData
     /// <summary>Per block key ("row,col"): true while the block still covers the gem, false once dug.</summary>
     public Dictionary<string, bool> BlockIsOpen = new();
 
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     /// <summary>The picture is turned by 90 degrees.</summary>
     public bool isRotate;
 
@@ -24,6 +24,7 @@ public sealed class BeachHuntGemData
     public bool isCollected;
 
     public float scale = 1f;
+    #pragma warning restore IDE1006
 
     public static string GetBlockIsOpenKey((int Row, int Col) pos) =>
         string.Format(CultureInfo.InvariantCulture, "{0},{1}", pos.Row, pos.Col);

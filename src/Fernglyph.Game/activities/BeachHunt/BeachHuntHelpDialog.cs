@@ -1,12 +1,6 @@
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
 
@@ -15,9 +9,9 @@ public sealed class BeachHuntHelpDialog : DialogBase<BeachHuntHelpDialog>
 {
     public const float EntryMask = 1.4f;
 
-    private Action? _endCallback;
+    private Action? endCallback;
 
-    protected override void InitData(object?[] args) => _endCallback = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
+    protected override void InitData(object?[] args) => endCallback = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
 
     protected override void OnInit() => SetContentWith(UIPkgName.BeachHunt, "BeachHelp", FixMode.Full);
 
@@ -61,8 +55,8 @@ public sealed class BeachHuntHelpDialog : DialogBase<BeachHuntHelpDialog>
     protected override void OnCloseAnimationFinish()
     {
         base.OnCloseAnimationFinish();
-        var end = _endCallback;
-        _endCallback = null;
+        var end = endCallback;
+        endCallback = null;
         end?.Invoke();
     }
 }

@@ -1,15 +1,9 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
@@ -24,46 +18,46 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
     public const float CountdownInterval = CountdownTick;
     public const float RingTime = 0.6f;
 
-    private Controller? _redCtrl;
-    private Controller? _progressCtrl;
+    private Controller? redCtrl;
+    private Controller? progressCtrl;
     private GImage? _progress;
-    private Action? _completeEntranceOnFinish;
-    private string _viewFrom = "";
-    private bool _isShowIcon;
-    private bool _canPreShowIcon;
+    private Action? completeEntranceOnFinish;
+    private string viewFrom = "";
+    private bool isShowIcon;
+    private bool canPreShowIcon;
 
     public GComponent SelfNode => this;
 
     /// <summary>The ring's fill (0 to 1).</summary>
     public float ProgressFill => _progress?.FillAmount ?? 0f;
 
-    public bool IsRed => _redCtrl?.SelectedIndex == 1;
+    public bool IsRed => redCtrl?.SelectedIndex == 1;
 
-    public string ViewFrom => _viewFrom;
+    public string ViewFrom => viewFrom;
 
     private static BeachHuntModel? Model => BeachHuntHandler.Model;
 
-    private bool IsResultScreen => _viewFrom is PanelType.Complete or PanelType.JourneyMapResult;
+    private bool IsResultScreen => viewFrom is PanelType.Complete or PanelType.JourneyMapResult;
 
-    private bool IsLocked => _canPreShowIcon && !_isShowIcon;
+    private bool IsLocked => canPreShowIcon && !isShowIcon;
 
     public void OnInit(string fromView)
     {
-        _viewFrom = fromView ?? "";
-        _isShowIcon = BeachHuntHandler.IsShowIcon();
-        _canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.BeachHunt) == true;
-        _redCtrl = GetController("Red");
-        _progressCtrl = GetController("Progress");
+        viewFrom = fromView ?? "";
+        isShowIcon = BeachHuntHandler.IsShowIcon();
+        canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.BeachHunt) == true;
+        redCtrl = GetController("Red");
+        progressCtrl = GetController("Progress");
         _progress = FindChild("progress") as GImage;
-        if (ApplyPreUnlock(PreUnlockActivityType.BeachHunt, _isShowIcon)) return;
+        if (ApplyPreUnlock(PreUnlockActivityType.BeachHunt, isShowIcon)) return;
         if (IsResultScreen && Model is { } m)
         {
-            if (_redCtrl != null) _redCtrl.SelectedIndex = 1;
-            if (_progressCtrl != null) _progressCtrl.SelectedIndex = 1;
+            if (redCtrl != null) redCtrl.SelectedIndex = 1;
+            if (progressCtrl != null) progressCtrl.SelectedIndex = 1;
             SetFill(Ratio(m.CollectedChipCount - m.CollectedChipsInThisLevel, m.GetMapNotOpenBlocks()));
         }
         if (_textField != null) _textField.Text = Model?.GetActCloseTimeShow() ?? "";
-        if (_viewFrom is PanelType.Home or PanelType.JourneyMap) StartCountdown(CheckActTimeText, CountdownInterval);
+        if (viewFrom is PanelType.Home or PanelType.JourneyMap) StartCountdown(CheckActTimeText, CountdownInterval);
     }
 
     /// <summary>The countdown to the cycle's end, or once it has passed, to the next cycle's end.</summary>
@@ -80,7 +74,7 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
 
     protected override void OnClickOpen()
     {
-        if (_viewFrom is PanelType.Home or PanelType.JourneyMap)
+        if (viewFrom is PanelType.Home or PanelType.JourneyMap)
         {
             Track.BtnClickTrack("home_beachhunt_btn");
             if (Model is { } m && m.GetActTimeDown() <= 0)
@@ -89,8 +83,8 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
                 CheckActTime();
             }
         }
-        if (_redCtrl != null) _redCtrl.SelectedIndex = 0;
-        GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, null, _viewFrom, _viewFrom);
+        if (redCtrl != null) redCtrl.SelectedIndex = 0;
+        GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, null, viewFrom, viewFrom);
     }
 
     protected override void PlayCustomAnim(Action onFinish)
@@ -100,7 +94,7 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
             onFinish();
             return;
         }
-        _completeEntranceOnFinish = onFinish;
+        completeEntranceOnFinish = onFinish;
         int now = m.CollectedChipCount, need = m.GetMapNotOpenBlocks(), level = m.CollectedChipsInThisLevel;
         SetFill(Ratio(now - level, need));
         if (level > 0 && now - level < need)
@@ -114,8 +108,8 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
                 }
                 if (now >= need)
                 {
-                    if (_redCtrl != null) _redCtrl.SelectedIndex = 0;
-                    if (GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, _completeEntranceOnFinish, _viewFrom, _viewFrom) == null) onFinish();
+                    if (redCtrl != null) redCtrl.SelectedIndex = 0;
+                    if (GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, completeEntranceOnFinish, viewFrom, viewFrom) == null) onFinish();
                 }
                 else onFinish();
             });

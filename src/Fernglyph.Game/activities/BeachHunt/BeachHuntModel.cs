@@ -1,16 +1,9 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
-using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
 
@@ -27,10 +20,10 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public const string CoinBarOwnerView = "beach_hunt_wd";
 
     private readonly BeachHuntEnv env;
-    private SDataOption<BeachHuntData>? _option;
+    private SDataOption<BeachHuntData>? option;
     private BeachHuntData _data = new();
-    private Action? _completeEntranceOnFinish;
-    private readonly CoinBarWatch _coinbar = new();
+    private Action? completeEntranceOnFinish;
+    private readonly CoinBarWatch coinbar = new();
 
     public BeachHuntModel() : this(new BeachHuntEnv()) { }
 
@@ -42,7 +35,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     /// <summary>Chips won by the level just completed (0 from each level start).</summary>
     public int CollectedChipsInThisLevel { get; set; }
 
-    public bool isHaveCoinbar => _coinbar.Shown;
+    public bool isHaveCoinbar => coinbar.Shown;
 
     public bool IsHaveCoinbar => isHaveCoinbar;
 
@@ -50,8 +43,8 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     public void Init()
     {
-        _option = SaveMgr.GetOption<BeachHuntData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<BeachHuntData>();
+        _data = option.data;
         _data.waitingCollectBox ??= new();
         _data.collectedBox ??= new();
         CheckActivity();
@@ -60,12 +53,12 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public void Release() { }
 
     /// <summary>Marks the record due at the next save step.</summary>
-    public void Save() => _option?.SetDirty(true);
+    public void Save() => option?.SetDirty(true);
 
     /// <summary>Writes every record at once (after a payout, so coins and the claimed chest reach storage together).</summary>
     public void SaveNow()
     {
-        if (_option == null) return;
+        if (option == null) return;
         SaveMgr.SaveAllDataNow();
     }
 
@@ -392,7 +385,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     #region Views and hooks
 
-    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
+    public void SetIsHaveCoinbar(bool shown, string fromView) => coinbar.Set(shown, fromView);
 
     public bool CanShowHomeIcon
     {
@@ -424,12 +417,12 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
         }
     }
 
-    public void SetCompleteEntranceOnFinish(Action? onFinish) => _completeEntranceOnFinish = onFinish;
+    public void SetCompleteEntranceOnFinish(Action? onFinish) => completeEntranceOnFinish = onFinish;
 
     public void InvokeCompleteEntranceOnFinish()
     {
-        var action = _completeEntranceOnFinish;
-        _completeEntranceOnFinish = null;
+        var action = completeEntranceOnFinish;
+        completeEntranceOnFinish = null;
         action?.Invoke();
     }
 

@@ -2,13 +2,8 @@ using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
 
@@ -17,7 +12,7 @@ public sealed class BeachHuntTips
 {
     public const float ShowTime = 1.5f;
 
-    private TimerWidget? _timer;
+    private TimerWidget? timer;
     private Controller? _c1;
     private GTextField? _coinNum1, _coinNum2, _hintNum;
     private Transition? _come, _out;
@@ -66,8 +61,8 @@ public sealed class BeachHuntTips
         if (_coinNum2 != null) _coinNum2.Text = coinText;
         if (_hintNum != null) _hintNum.Text = "x" + hints.ToString(CultureInfo.InvariantCulture);
         _come?.Play();
-        _timer = SelfNode != null ? new TimerWidget(SelfNode) : new TimerWidget();
-        _timer.SetTimerKey(ShowTime, PlayHide);
+        timer = SelfNode != null ? new TimerWidget(SelfNode) : new TimerWidget();
+        timer.SetTimerKey(ShowTime, PlayHide);
     }
 
     public void PlayHide()
@@ -79,15 +74,15 @@ public sealed class BeachHuntTips
             return;
         }
         _out.Play();
-        _timer?.SetTimerKey(Math.Max(0.01f, _out.TotalDuration), Dispose);
+        timer?.SetTimerKey(Math.Max(0.01f, _out.TotalDuration), Dispose);
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        _timer?.OnDispose();
-        _timer = null;
+        timer?.OnDispose();
+        timer = null;
         if (SelfNode is { IsDisposed: false } node) node.Dispose();
     }
 }

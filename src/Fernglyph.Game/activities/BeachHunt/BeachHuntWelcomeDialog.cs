@@ -1,26 +1,20 @@
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Icons;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
 
 /// <summary>The weekly welcome of the hunt. Arguments: the view it came from, the action run when it closes.</summary>
 public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
 {
-    private Action? _closeCallback;
+    private Action? closeCallback;
     private bool _dig;
 
     protected override void InitData(object?[] args)
     {
         base.InitData(args);
-        _closeCallback = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        closeCallback = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
     }
 
     protected override void OnInit() => SetContentWith(UIPkgName.BeachHunt, "BeachStartPop", FixMode.Center);
@@ -55,8 +49,8 @@ public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
 
     protected override void OnExit()
     {
-        var close = _closeCallback;
-        _closeCallback = null;
+        var close = closeCallback;
+        closeCallback = null;
         base.OnExit();
         if (_dig && GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, close, fromView, fromView) != null) return;
         close?.Invoke();

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Numerics;
 using Fernglyph.Engine.Ui;
@@ -6,13 +5,9 @@ using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Icons;
 using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 
 namespace Fernglyph.Game.Activities.BeachHunt;
@@ -32,32 +27,34 @@ public sealed class BeackBoardMap
     /// <summary>A gem picture keeps this share of its blocks, so no edge shows between covered blocks.</summary>
     public const float GemFill = 0.78f;
 
-    private GTextField? _textChip;
-    private GComponent? _gemContent;
-    private GComponent? _nodeList;
-    private readonly List<List<GComponent>> _blockList = new();
-    private readonly Dictionary<int, GComponent> _gemDic = new();
-    private readonly Dictionary<(int, int), bool> _blockCanClickDic = new();
-    private TimerWidget? _timerWidget;
+    private GTextField? textChip;
+    private GComponent? gemContent;
+    private GComponent? nodeList;
+    private readonly List<List<GComponent>> blockList = new();
+    private readonly Dictionary<int, GComponent> gemDic = new();
+    private readonly Dictionary<(int, int), bool> blockCanClickDic = new();
+    private TimerWidget? timerWidget;
 
     public GComponent? SelfNode { get; private set; }
     public BeachHuntDialog? UIParent { get; private set; }
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int row { get; private set; }
     public int col { get; private set; }
     public int mapId { get; private set; }
+    #pragma warning restore IDE1006
 
-    public IReadOnlyList<IReadOnlyList<GComponent>> Blocks => _blockList;
-    public IReadOnlyDictionary<int, GComponent> Gems => _gemDic;
-    public GComponent? NodeList => _nodeList;
-    public string ChipText => _textChip?.Text ?? "";
+    public IReadOnlyList<IReadOnlyList<GComponent>> Blocks => blockList;
+    public IReadOnlyDictionary<int, GComponent> Gems => gemDic;
+    public GComponent? NodeList => nodeList;
+    public string ChipText => textChip?.Text ?? "";
 
     public void SetNode(GComponent node)
     {
         SelfNode = node;
         node.Opaque = true;
-        _textChip = (node.FindChild("TextNode") as GComponent)?.FindChild("n70") as GTextField;
-        _gemContent = node.FindChild("GemContent") as GComponent;
-        _nodeList = node.FindChild("NodeList") as GComponent;
+        textChip = (node.FindChild("TextNode") as GComponent)?.FindChild("n70") as GTextField;
+        gemContent = node.FindChild("GemContent") as GComponent;
+        nodeList = node.FindChild("NodeList") as GComponent;
     }
 
     public void SetUIParent(BeachHuntDialog? dialog) => UIParent = dialog;
@@ -67,7 +64,7 @@ public sealed class BeackBoardMap
     {
         var data = ArgsUtils.GetBaseVale<BeachHuntBlockMapData?>(args, 0, null);
         bool isChange = ArgsUtils.GetBaseVale(args, 1, false);
-        _timerWidget = SelfNode != null ? new TimerWidget(SelfNode) : new TimerWidget();
+        timerWidget = SelfNode != null ? new TimerWidget(SelfNode) : new TimerWidget();
         AddEvent();
         if (data == null) return;
         row = data.rowCount;
@@ -88,14 +85,14 @@ public sealed class BeackBoardMap
 
     public void InitBlocks(List<List<BeachHuntBlockData>> blocks)
     {
-        if (_nodeList == null) return;
+        if (nodeList == null) return;
         string name = string.Format(CultureInfo.InvariantCulture, "Component{0}X{1}", row, col);
         for (int r = 0; r < blocks.Count; r++)
         {
             var line = new List<GComponent>();
             for (int c = 0; c < blocks[r].Count; c++)
             {
-                var block = GameMgr.UIMgr?.AddChild(UIPkgName.BeachHunt, name, _nodeList);
+                var block = GameMgr.UIMgr?.AddChild(UIPkgName.BeachHunt, name, nodeList);
                 if (block == null) continue;
                 block.SetXY(block.Width * 0.5f + block.Width * c, block.Height * 0.5f + block.Height * r);
                 bool shown = !blocks[r][c].isOpen;
@@ -103,7 +100,7 @@ public sealed class BeackBoardMap
                 SetBlockCanClick((r, c), shown);
                 line.Add(block);
             }
-            _blockList.Add(line);
+            blockList.Add(line);
         }
     }
 
@@ -113,14 +110,14 @@ public sealed class BeackBoardMap
     /// </summary>
     public void InitGems(List<BeachHuntGemData> gems, bool isChange)
     {
-        if (_gemContent == null) return;
+        if (gemContent == null) return;
         foreach (var gem in gems)
         {
             if (gem.isCollected || gem.BlockIndexList.Count == 0) continue;
             var first = Block(gem.BlockIndexList[0]);
             var last = Block(gem.BlockIndexList[^1]);
             if (first == null || last == null) continue;
-            var item = GameMgr.UIMgr?.AddChild(UIPkgName.BeachHunt, "GemItem", _gemContent);
+            var item = GameMgr.UIMgr?.AddChild(UIPkgName.BeachHunt, "GemItem", gemContent);
             if (item == null) continue;
             item.Touchable = false;
             int rows = gem.BlockIndexList.Max(b => b.Item1) - gem.BlockIndexList.Min(b => b.Item1) + 1;
@@ -135,40 +132,40 @@ public sealed class BeackBoardMap
             }
             if (gem.isRotate) item.Rotation = 90;
             item.SetXY((first.X + last.X) / 2f, (first.Y + last.Y) / 2f);
-            _gemDic[gem.id] = item;
+            gemDic[gem.id] = item;
             if (isChange) item.Alpha = 0;
         }
     }
 
     public void UpdateChipNum()
     {
-        if (_textChip != null) _textChip.Text = (BeachHuntHandler.Model?.CollectedChipCount ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (textChip != null) textChip.Text = (BeachHuntHandler.Model?.CollectedChipCount ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
-    public void SetBlockCanClick((int, int) pos, bool canClick) => _blockCanClickDic[pos] = canClick;
+    public void SetBlockCanClick((int, int) pos, bool canClick) => blockCanClickDic[pos] = canClick;
 
-    public bool IsBlockCanClick((int, int) pos) => _blockCanClickDic.GetValueOrDefault(pos);
+    public bool IsBlockCanClick((int, int) pos) => blockCanClickDic.GetValueOrDefault(pos);
 
     /// <summary>The first tappable block, row by row, holding the point (in the block list's space); (−1, −1) for none.</summary>
     public (int Row, int Col) CheckClickBlock(float x, float y)
     {
         var p = new Vector2(x, y);
-        for (int r = 0; r < _blockList.Count; r++)
-        for (int c = 0; c < _blockList[r].Count; c++)
+        for (int r = 0; r < blockList.Count; r++)
+        for (int c = 0; c < blockList[r].Count; c++)
         {
             if (!IsBlockCanClick((r, c))) continue;
-            var b = _blockList[r][c];
+            var b = blockList[r][c];
             if (GameTool.IsCollision(p, new Vector2(b.X, b.Y), new Vector2(b.Width, b.Height))) return (r, c);
         }
         return (-1, -1);
     }
 
     /// <summary>The point of a touch (root units) in the block list's space.</summary>
-    public Vector2 ToNodeList(EventContext touch) => _nodeList?.RootToLocal(touch.InputX, touch.InputY) ?? Vector2.Zero;
+    public Vector2 ToNodeList(EventContext touch) => nodeList?.RootToLocal(touch.InputX, touch.InputY) ?? Vector2.Zero;
 
     public void OnTouchEnd(EventContext touch)
     {
-        if (_nodeList == null) return;
+        if (nodeList == null) return;
         var p = ToNodeList(touch);
         Dig(CheckClickBlock(p.X, p.Y));
     }
@@ -195,13 +192,13 @@ public sealed class BeackBoardMap
         if (isFinishMap) model.ReplaceNextMap();
         UpdateChipNum();
         if (Block((r, c)) is { } block) PlayChipOpenBlock(block);
-        if (gemId != -1 && _gemDic.ContainsKey(gemId) && UIParent != null)
+        if (gemId != -1 && gemDic.ContainsKey(gemId) && UIParent != null)
         {
             var dialog = UIParent;
             TouchMaskManager.Instance.ShowTouchMask(dialog, -1);
-            _timerWidget?.SetTimerKey(DigTime, () =>
+            timerWidget?.SetTimerKey(DigTime, () =>
             {
-                if (!_gemDic.Remove(gemId, out var gemNode)) return;
+                if (!gemDic.Remove(gemId, out var gemNode)) return;
                 dialog.PlayFlyGem(mapId, gemNode, isFinishMap);
             });
         }
@@ -211,7 +208,7 @@ public sealed class BeackBoardMap
     /// <summary>The guide's tap: digs block (0, 1) when the tap lies on it.</summary>
     public void OnGuideTouchEnd(EventContext touch)
     {
-        if (_nodeList == null || !IsBlockCanClick(GuideBlock) || Block(GuideBlock) is not { } b) return;
+        if (nodeList == null || !IsBlockCanClick(GuideBlock) || Block(GuideBlock) is not { } b) return;
         var p = ToNodeList(touch);
         if (GameTool.IsCollision(p, new Vector2(b.X, b.Y), new Vector2(b.Width, b.Height))) OnTouchEnd(touch);
     }
@@ -227,14 +224,14 @@ public sealed class BeackBoardMap
             dig.SetXY(block.X, block.Y);
             dig.TryPlayTransition("come");
         }
-        _timerWidget?.SetTimerKey(BlockHideDelay, () =>
+        timerWidget?.SetTimerKey(BlockHideDelay, () =>
         {
             if (!block.IsDisposed) block.Visible = false;
             var effect = parent == null ? null : EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_BeachHunt_prefab_Effect_dikuai_glow,
                 dig?.X ?? block.X, dig?.Y ?? block.Y, parent, true);
             float s = BeachHuntUIHelper.GetBlockEffectScale(block.Width);
             effect?.graph?.Parent?.SetScale(s, s);
-            _timerWidget?.SetTimerKey(EffectLife, () =>
+            timerWidget?.SetTimerKey(EffectLife, () =>
             {
                 if (dig is { IsDisposed: false }) dig.Dispose();
                 effect?.OnDiopose();
@@ -246,17 +243,17 @@ public sealed class BeackBoardMap
     /// <summary>Every block still shown goes, each with the dig effect (after the last board).</summary>
     public void PlayOpenOtherBlocks()
     {
-        for (int r = 0; r < _blockList.Count; r++)
-        for (int c = 0; c < _blockList[r].Count; c++)
+        for (int r = 0; r < blockList.Count; r++)
+        for (int c = 0; c < blockList[r].Count; c++)
         {
-            var b = _blockList[r][c];
+            var b = blockList[r][c];
             if (!b.Visible) continue;
             b.Visible = false;
             SetBlockCanClick((r, c), false);
             var effect = b.Parent == null ? null : EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_BeachHunt_prefab_Effect_dikuai_glow, b.X, b.Y, b.Parent, true);
             float s = BeachHuntUIHelper.GetBlockEffectScale(b.Width);
             effect?.graph?.Parent?.SetScale(s, s);
-            _timerWidget?.SetTimerKey(EffectLife, () => effect?.OnDiopose());
+            timerWidget?.SetTimerKey(EffectLife, () => effect?.OnDiopose());
         }
     }
 
@@ -264,7 +261,7 @@ public sealed class BeackBoardMap
 
     public float PlayCome() => PlayBoardTransition("come", () =>
     {
-        foreach (var gem in _gemDic.Values)
+        foreach (var gem in gemDic.Values)
             if (!gem.IsDisposed) gem.Alpha = 1;
     });
 
@@ -278,7 +275,7 @@ public sealed class BeackBoardMap
         }
         float length = t.TotalDuration;
         t.Play();
-        if (after != null) _timerWidget?.SetTimerKey(Math.Max(0.01f, length), after);
+        if (after != null) timerWidget?.SetTimerKey(Math.Max(0.01f, length), after);
         return length;
     }
 
@@ -291,12 +288,12 @@ public sealed class BeackBoardMap
     }
 
     public GComponent? Block((int Row, int Col) pos) =>
-        pos.Row >= 0 && pos.Row < _blockList.Count && pos.Col >= 0 && pos.Col < _blockList[pos.Row].Count ? _blockList[pos.Row][pos.Col] : null;
+        pos.Row >= 0 && pos.Row < blockList.Count && pos.Col >= 0 && pos.Col < blockList[pos.Row].Count ? blockList[pos.Row][pos.Col] : null;
 
     public void Dispose()
     {
-        _timerWidget?.OnDispose();
-        _timerWidget = null;
+        timerWidget?.OnDispose();
+        timerWidget = null;
         GameEvent.RemoveEventGroup(this);
         if (SelfNode is { IsDisposed: false } node) node.Dispose();
         SelfNode = null;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
@@ -8,9 +7,9 @@ namespace Fernglyph.Game.Activities.Butterfly;
 /// <summary>Drives the garden's chrysalis bar: shows the count, animates a rise, then offers the hatch.</summary>
 public sealed class ButterflyChrysalisProgress
 {
-    private GProgressBar? _progressBar;
-    private GTextField? _textProgress;
-    private ButterFlySpectacle _spectacle = ButterFlySpectacle.First;
+    private GProgressBar? progressBar;
+    private GTextField? textProgress;
+    private ButterFlySpectacle spectacle = ButterFlySpectacle.First;
     private readonly Action onHatched;
     private readonly Action<float> onAdd;
 
@@ -20,16 +19,16 @@ public sealed class ButterflyChrysalisProgress
         onAdd = AddChrysalisProgress;
     }
 
-    public float Value => (float)(_progressBar?.Value ?? 0);
+    public float Value => (float)(progressBar?.Value ?? 0);
 
     public void Init(GProgressBar? bar)
     {
-        _progressBar = bar;
+        progressBar = bar;
         if (bar != null)
         {
             bar.Min = 0;
             bar.Max = 1;
-            _textProgress = bar.FindChild("progress") as GTextField;
+            textProgress = bar.FindChild("progress") as GTextField;
         }
         GameEvent.AddEventListener(EventDefine.OnHatchedButterfly, onHatched);
         GameEvent.AddEventListener(EventDefine.OnAddChrysalisProgress, onAdd);
@@ -44,7 +43,7 @@ public sealed class ButterflyChrysalisProgress
 
     public void SetChrysalisProgress(ButterFlySpectacle scene)
     {
-        _spectacle = scene;
+        spectacle = scene;
         ButterflyHandler.Model?.UpdateIsPlayingAniState(false);
         UpdateChrysalisState();
     }
@@ -54,11 +53,11 @@ public sealed class ButterflyChrysalisProgress
     public void UpdateChrysalisState()
     {
         var m = ButterflyHandler.Model;
-        if (m == null || _progressBar == null || _progressBar.IsDisposed) return;
-        float p = m.GetChrysalisProgress(_spectacle);
-        _progressBar.Value = BarValue(p);
-        if (_textProgress != null) _textProgress.Text = m.GetChrysalisProgressStr(_spectacle);
-        _progressBar.Visible = !m.IsHatchedAllButterFly(_spectacle)
+        if (m == null || progressBar == null || progressBar.IsDisposed) return;
+        float p = m.GetChrysalisProgress(spectacle);
+        progressBar.Value = BarValue(p);
+        if (textProgress != null) textProgress.Text = m.GetChrysalisProgressStr(spectacle);
+        progressBar.Visible = !m.IsHatchedAllButterFly(spectacle)
             || (m.IsHatchedAllButterFly(ButterFlySpectacle.None) && m.IsHatchedAllButterFly(ButterFlySpectacle.First));
     }
 
@@ -66,20 +65,20 @@ public sealed class ButterflyChrysalisProgress
     public void AddChrysalisProgress(float p)
     {
         var m = ButterflyHandler.Model;
-        if (m == null || _progressBar == null || _progressBar.IsDisposed) return;
-        if (_textProgress != null) _textProgress.Text = m.GetChrysalisProgressStr(_spectacle);
+        if (m == null || progressBar == null || progressBar.IsDisposed) return;
+        if (textProgress != null) textProgress.Text = m.GetChrysalisProgressStr(spectacle);
         double target = BarValue(p);
-        if (_progressBar.Value >= target)
+        if (progressBar.Value >= target)
         {
-            _progressBar.Value = target;
+            progressBar.Value = target;
             return;
         }
         m.UpdateIsPlayingAniState(true);
-        var bar = _progressBar;
+        var bar = progressBar;
         var seq = Tween.Sequence().SetId(this);
         seq.Append(Tween.To(() => (float)bar.Value, v => bar.Value = v, (float)target, 0.5f));
         seq.AppendCallback(() => m.UpdateIsPlayingAniState(false));
         seq.AppendInterval(0.3f);
-        seq.AppendCallback(() => m.CheckHaveCanHatchButterFly(_spectacle));
+        seq.AppendCallback(() => m.CheckHaveCanHatchButterFly(spectacle));
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -20,15 +19,15 @@ public sealed class ButterflyEntrance : ActivityIconBase
     public const string Component = "Btuerfly";
 
     private GTextField? _text;
-    private Transition? _transition;
+    private Transition? transition;
     private GImage? _progress;
-    private int _levelChrysalisCount;
+    private int levelChrysalisCount;
     private bool _isHome;
-    private bool _homeIsShowActivity;
-    private bool _canPreShowIcon;
+    private bool homeIsShowActivity;
+    private bool canPreShowIcon;
     private Action onHatched = () => { };
 
-    public bool IsPreview => _canPreShowIcon && !_homeIsShowActivity;
+    public bool IsPreview => canPreShowIcon && !homeIsShowActivity;
     public string Text => _text?.Text ?? "";
     public float Fill => _progress?.FillAmount ?? 0f;
 
@@ -36,11 +35,11 @@ public sealed class ButterflyEntrance : ActivityIconBase
     {
         base.ConstructFromPackage();
         _text = FindChild("n17") as GTextField;
-        _transition = GetTransition("t0");
+        transition = GetTransition("t0");
         _progress = FindChild("n18") as GImage;
         var m = ButterflyHandler.Model;
-        _homeIsShowActivity = m?.HomeIsShowActivity() == true;
-        _canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.Butterfly) == true;
+        homeIsShowActivity = m?.HomeIsShowActivity() == true;
+        canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.Butterfly) == true;
         onHatched = () => UpdateProgress(0);
         GameEvent.AddEventListener(EventDefine.OnHatchedButterfly, onHatched);
     }
@@ -48,7 +47,7 @@ public sealed class ButterflyEntrance : ActivityIconBase
     public override void OnShow(bool isHome)
     {
         _isHome = isHome;
-        _levelChrysalisCount = ButterflyHandler.Model?.LastAddChrysalisCount ?? 0;
+        levelChrysalisCount = ButterflyHandler.Model?.LastAddChrysalisCount ?? 0;
         SetEntranceState(isHome);
     }
 
@@ -70,7 +69,7 @@ public sealed class ButterflyEntrance : ActivityIconBase
         else
         {
             if (c1 != null) c1.SelectedIndex = 2;
-            UpdateProgress(_levelChrysalisCount);
+            UpdateProgress(levelChrysalisCount);
         }
     }
 
@@ -119,7 +118,7 @@ public sealed class ButterflyEntrance : ActivityIconBase
         var seq = Tween.Sequence().SetId(this);
         seq.AppendCallback(() =>
         {
-            _transition?.Play();
+            transition?.Play();
             guide = c / (float)n > 0.99f && m.CheckShowHatchGuide();
             m.SetCompleteEntranceOnFinish(onFinish);
         });

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Runtime;
@@ -20,22 +19,22 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
 {
     public const string Component = "ChrySalisPanel";
 
-    private GGraph? _iconHatch;
+    private GGraph? iconHatch;
     private GObject? _token;
-    private Controller? _controller1, _controllerNew, _controllerCenter;
-    private ButterFlySpectacle _spectacle = ButterFlySpectacle.First;
-    private int _butterflyIndex = -1;
-    private bool _isClick;
-    private bool _isRepeat;
+    private Controller? controller1, controllerNew, controllerCenter;
+    private ButterFlySpectacle spectacle = ButterFlySpectacle.First;
+    private int butterflyIndex = -1;
+    private bool isClick;
+    private bool isRepeat;
     private SceneObject? figure;
 
     public override string? windowName { get => "butterfly_hatch"; set { } }
     public override string? sourceView { get => "butterfly_main"; set { } }
     public override string? targetView { get => "butterfly_main"; set { } }
 
-    public int HatchedIndex => _butterflyIndex;
-    public bool IsRepeat => _isRepeat;
-    public bool IsClicked => _isClick;
+    public int HatchedIndex => butterflyIndex;
+    public bool IsRepeat => isRepeat;
+    public bool IsClicked => isClick;
     public SceneObject? Figure => figure;
 
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, Component, FixMode.Full);
@@ -44,14 +43,14 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
     {
         base.OnEnter();
         var pane = contentPane;
-        _iconHatch = pane?.GetChildByPath("center.hudie") as GGraph;
+        iconHatch = pane?.GetChildByPath("center.hudie") as GGraph;
         _token = pane?.GetChildByPath("coin.token");
-        _controller1 = pane?.GetController("c1");
-        _controllerNew = pane?.GetController("c2");
-        _controllerCenter = (pane?.FindChild("center") as GComponent)?.GetController("c1");
-        if (_controller1 != null) _controller1.SelectedIndex = 0;
-        if (_controllerNew != null) _controllerNew.SelectedIndex = 0;
-        _spectacle = ButterflyHandler.Model?.SelectSpectacle is { } s && s != ButterFlySpectacle.None ? s : ButterFlySpectacle.First;
+        controller1 = pane?.GetController("c1");
+        controllerNew = pane?.GetController("c2");
+        controllerCenter = (pane?.FindChild("center") as GComponent)?.GetController("c1");
+        if (controller1 != null) controller1.SelectedIndex = 0;
+        if (controllerNew != null) controllerNew.SelectedIndex = 0;
+        spectacle = ButterflyHandler.Model?.SelectSpectacle is { } s && s != ButterFlySpectacle.None ? s : ButterFlySpectacle.First;
     }
 
     protected override void InitTouchListener()
@@ -67,33 +66,33 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
     public void OnClickHatch()
     {
         var m = ButterflyHandler.Model;
-        if (_isClick || m == null) return;
-        _isClick = true;
+        if (isClick || m == null) return;
+        isClick = true;
         ZelkoEventTrack.BtnClickTrack("butterfly_event_hatch");
         GameMgr.AudioMgr?.PlayUISound("MusicAudio_MusicAudio_butterfly_hatch_eff");
-        _butterflyIndex = m.CalculationHatchButterFlyIndex(_spectacle);
-        _isRepeat = m.IsHatchedButterFly(_butterflyIndex);
-        figure = ButterflyHandler.GetButterFlyPre((_butterflyIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        butterflyIndex = m.CalculationHatchButterFlyIndex(spectacle);
+        isRepeat = m.IsHatchedButterFly(butterflyIndex);
+        figure = ButterflyHandler.GetButterFlyPre((butterflyIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Flutterby? fly = null;
         if (figure != null)
         {
             fly = figure.GetComponent<Flutterby>() ?? figure.AddComponent<Flutterby>();
             figure.LocalPosition = Vector3.Zero;
             figure.LocalScale = Vector3.One * Flutterby.ToWorldScale(Flutterby.ButterflyBornScale);
-            ButterflyModel.WrapFigure(_iconHatch, figure);
+            ButterflyModel.WrapFigure(iconHatch, figure);
         }
-        if (_controller1 != null) _controller1.SelectedIndex = _isRepeat ? 2 : 1;
+        if (controller1 != null) controller1.SelectedIndex = isRepeat ? 2 : 1;
         var timer = GameMgr.Timer;
-        if (!_isRepeat)
+        if (!isRepeat)
         {
             fly?.ShowBornAni();
-            m.HatchingButterFly(_butterflyIndex);
-            timer.SetTimer(1f, () => { if (_controllerNew != null && !IsDisposed) _controllerNew.SelectedIndex = 1; });
+            m.HatchingButterFly(butterflyIndex);
+            timer.SetTimer(1f, () => { if (controllerNew != null && !IsDisposed) controllerNew.SelectedIndex = 1; });
             timer.SetTimer(2.5f, Close);
         }
         else
         {
-            if (_controllerCenter != null) _controllerCenter.SelectedIndex = 1;
+            if (controllerCenter != null) controllerCenter.SelectedIndex = 1;
             fly?.ShowBornAni();
             m.ExchangeButterFlyToken();
             timer.SetTimer(1.4f, () => GameMgr.AudioMgr?.PlayUISound("MusicAudio_MusicAudio_butterfly_unlock_eff"));
@@ -126,18 +125,18 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
     protected override void OnClose()
     {
         var m = ButterflyHandler.Model;
-        if (m != null && _isClick)
+        if (m != null && isClick)
         {
-            if (_isRepeat)
+            if (isRepeat)
             {
                 GameEvent.Send(EventDefine.OnUpdateButterflyToken);
-                if (!m.TryShowTokenGuide()) m.CalculationChrysalisProgress(_spectacle);
+                if (!m.TryShowTokenGuide()) m.CalculationChrysalisProgress(spectacle);
             }
             else
             {
-                GameEvent.Send(EventDefine.OnCollectButterFly, _butterflyIndex, FigureWorldPosition());
+                GameEvent.Send(EventDefine.OnCollectButterFly, butterflyIndex, FigureWorldPosition());
                 if (figure is { IsDestroyed: false, IsDestroyPending: false }) figure.Destroy();
-                _iconHatch?.SetNativeObject(null);
+                iconHatch?.SetNativeObject(null);
             }
         }
         if (_token != null) _token.Visible = false;
@@ -145,8 +144,8 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
 
     private Vector3 FigureWorldPosition()
     {
-        if (_iconHatch == null || !Stage.HasCurrent) return Vector3.Zero;
-        var g = _iconHatch.LocalToGlobal(new Vector2(_iconHatch.Width / 2, _iconHatch.Height / 2));
+        if (iconHatch == null || !Stage.HasCurrent) return Vector3.Zero;
+        var g = iconHatch.LocalToGlobal(new Vector2(iconHatch.Width / 2, iconHatch.Height / 2));
         return new SceneCamera(Stage.Current).RootToWorld(new SkiaSharp.SKPoint(g.X, g.Y));
     }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Activities.Framework;
@@ -39,8 +38,10 @@ public sealed partial class ButterflyModel : ActivityModelBase
     /// <summary>The scene shown in the garden (None until it first opens).</summary>
     public ButterFlySpectacle SelectSpectacle { get; set; } = ButterFlySpectacle.None;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The garden's token counter, target of the hatch dialog's flying token.</summary>
     public ButterflyToken? butterflyToken { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Chrysalises the last won level gave (not saved).</summary>
     public int LastAddChrysalisCount { get; private set; }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -12,21 +11,23 @@ public sealed class ButterflyToken : GButton
     public const float TimeUpdate = 0.8f;
     public const int MaxShown = 99999;
 
-    private GTextField? _tokenText;
-    private int _lastCount;
+    private GTextField? tokenText;
+    private int lastCount;
     private Action? onUpdate;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GObject? coin { get; private set; }
+    #pragma warning restore IDE1006
 
-    public int ShownCount => _lastCount;
+    public int ShownCount => lastCount;
 
     public override void ConstructFromPackage()
     {
         base.ConstructFromPackage();
         coin = FindChild("coin");
-        _tokenText = FindChild("n4") as GTextField;
-        _lastCount = Math.Min(ButterflyHandler.Model?.ButterFlyToken ?? 0, MaxShown);
-        Write(_lastCount);
+        tokenText = FindChild("n4") as GTextField;
+        lastCount = Math.Min(ButterflyHandler.Model?.ButterFlyToken ?? 0, MaxShown);
+        Write(lastCount);
         onUpdate = OnUpdateToken;
         GameEvent.AddEventListener(EventDefine.OnUpdateButterflyToken, onUpdate);
         OnClick.Add(() =>
@@ -38,20 +39,20 @@ public sealed class ButterflyToken : GButton
 
     private void Write(int value)
     {
-        if (_tokenText != null) _tokenText.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (tokenText != null) tokenText.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void OnUpdateToken()
     {
         if (IsDisposed) return;
         int target = Math.Min(ButterflyHandler.Model?.ButterFlyToken ?? 0, MaxShown);
-        if (target == _lastCount) return;
+        if (target == lastCount) return;
         if (Engine.Staging.Stage.HasCurrent) Engine.Staging.Stage.Current.Tweens.KillById(this);
-        Tween.To(() => (float)_lastCount, v =>
+        Tween.To(() => (float)lastCount, v =>
         {
             int n = (int)MathF.Round(v);
-            if (n == _lastCount) return;
-            _lastCount = n;
+            if (n == lastCount) return;
+            lastCount = n;
             Write(n);
         }, target, TimeUpdate).SetId(this);
     }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Runtime;
@@ -33,74 +32,74 @@ public sealed class Flutterby : Component
     public const string StateParameter = "State", BornTrigger = "Born";
     public const int StateRest = 1, StateFly = 2;
 
-    private AnimatorStub? _animator;
-    private WaypointSlots? _waypointSlots;
+    private AnimatorStub? animator;
+    private WaypointSlots? waypointSlots;
     private Waypoint? _waypoint;
-    private bool _isFlying;
-    private Sequence? _sequence;
-    private Tweener? _rotateTween, _hideTween;
-    private Vector3[] _paths = [];
-    private TrailComponent? TrailRating3;
-    private SceneObject? RattingEffect;
+    private bool isFlying;
+    private Sequence? sequence;
+    private Tweener? rotateTween, hideTween;
+    private Vector3[] paths = [];
+    private TrailComponent? trailRating3;
+    private SceneObject? rattingEffect;
     private SceneObject? trailObject;
-    private GComponent? _parent;
-    private int _pathPointIndex;
-    private int _butterFlyIndex = -1;
-    private bool _isJustCollect;
-    private bool _isClickButterFly;
-    private float _timeFly;
-    private SceneObject? _rotationTransform;
-    private BoxCollider? _boxCollider;
-    private bool _isBorn;
+    private GComponent? parent;
+    private int pathPointIndex;
+    private int butterFlyIndex = -1;
+    private bool isJustCollect;
+    private bool isClickButterFly;
+    private float timeFly;
+    private SceneObject? rotationTransform;
+    private BoxCollider? boxCollider;
+    private bool isBorn;
     private Action<int>? onUpgrade;
     private bool listening;
 
-    public int ButterflyIndex => _butterFlyIndex;
-    public bool IsFlying => _isFlying;
-    public bool IsTapPending => _isClickButterFly;
+    public int ButterflyIndex => butterFlyIndex;
+    public bool IsFlying => isFlying;
+    public bool IsTapPending => isClickButterFly;
     public Waypoint? CurrentWaypoint => _waypoint;
-    public GComponent? Item => _parent;
-    public IReadOnlyList<Vector3> Path => _paths;
-    public bool GlowShown => RattingEffect is { ActiveSelf: true };
+    public GComponent? Item => parent;
+    public IReadOnlyList<Vector3> Path => paths;
+    public bool GlowShown => rattingEffect is { ActiveSelf: true };
     public bool TrailShown => trailObject is { ActiveSelf: true };
-    public AnimatorStub? Animator => _animator;
+    public AnimatorStub? Animator => animator;
 
     /// <summary>World scale of a UI-unit scale.</summary>
     public static float ToWorldScale(float uiScale) => uiScale / UiUnitsPerWorldUnit;
 
     protected override void Awake()
     {
-        _animator = Owner.GetComponent<AnimatorStub>() ?? Owner.AddComponent<AnimatorStub>();
-        _rotationTransform = Owner.FirstChild;
+        animator = Owner.GetComponent<AnimatorStub>() ?? Owner.AddComponent<AnimatorStub>();
+        rotationTransform = Owner.FirstChild;
         Owner.LocalEulerAngles = Vector3.Zero;
-        if (_rotationTransform != null) _rotationTransform.LocalEulerAngles = Vector3.Zero;
+        if (rotationTransform != null) rotationTransform.LocalEulerAngles = Vector3.Zero;
         var link = Owner.GetComponent<AnimatorFigureLink>() ?? Owner.AddComponent<AnimatorFigureLink>();
         link.MapState(StateParameter, StateRest, "idle").MapState(StateParameter, StateFly, "fly").MapTrigger(BornTrigger, "born");
-        link.Bind(_animator);
-        _boxCollider = Owner.AddComponent<BoxCollider>();
-        _boxCollider.Center = Vector3.Zero;
-        _boxCollider.Size = new Vector3(2, 2, 1);
-        _boxCollider.Enabled = false;
-        _isBorn = false;
+        link.Bind(animator);
+        boxCollider = Owner.AddComponent<BoxCollider>();
+        boxCollider.Center = Vector3.Zero;
+        boxCollider.Size = new Vector3(2, 2, 1);
+        boxCollider.Enabled = false;
+        isBorn = false;
     }
 
     /// <summary>Wraps the figure into the item's graph "butterfly" and adds the glow and trail (inactive).</summary>
     public Flutterby InitPavu(GComponent item)
     {
-        _parent = item;
-        RattingEffect = EffectManager.LoadEffect(AssetAddresses.Flutterby_Flutterby_Prefab_Butterfly_Fly_Effect);
-        if (RattingEffect != null)
+        parent = item;
+        rattingEffect = EffectManager.LoadEffect(AssetAddresses.Flutterby_Flutterby_Prefab_Butterfly_Fly_Effect);
+        if (rattingEffect != null)
         {
-            RattingEffect.SetParent(Owner);
-            RattingEffect.LocalPosition = Vector3.Zero;
-            RattingEffect.SetActive(false);
+            rattingEffect.SetParent(Owner);
+            rattingEffect.LocalPosition = Vector3.Zero;
+            rattingEffect.SetActive(false);
         }
         trailObject = EffectManager.LoadEffect(AssetAddresses.Flutterby_Flutterby_Prefab_trail_butterfly_rating_3);
         if (trailObject != null)
         {
             // The trail draws in world space, so it stays a root of its own and follows the figure.
             trailObject.LocalPosition = Owner.WorldPosition;
-            TrailRating3 = trailObject.GetComponent<TrailComponent>();
+            trailRating3 = trailObject.GetComponent<TrailComponent>();
             trailObject.SetActive(false);
         }
         if (item.FindChild("butterfly") is GGraph graph)
@@ -117,14 +116,14 @@ public sealed class Flutterby : Component
     /// <summary>Starts the butterfly in the garden: on a waypoint, or large where it hatched when just collected.</summary>
     public void SetFlutterbyInfo(WaypointSlots planner, int index, bool justCollected)
     {
-        if (_boxCollider != null) _boxCollider.Enabled = true;
+        if (boxCollider != null) boxCollider.Enabled = true;
         onUpgrade ??= UpgradeButterFly;
         if (!listening) GameEvent.AddEventListener(EventDefine.OnUpgradeButterFly, onUpgrade);
         listening = true;
         Owner.SetActive(true);
-        _waypointSlots = planner;
-        _butterFlyIndex = index;
-        _isJustCollect = justCollected;
+        waypointSlots = planner;
+        butterFlyIndex = index;
+        isJustCollect = justCollected;
         SetScale(justCollected ? ButterflyBornScale : ButterFlyScale);
         ShowRatingEffect();
         if (!justCollected)
@@ -133,13 +132,13 @@ public sealed class Flutterby : Component
             // No waypoint at all: the butterfly stays where it is and rests.
             if (_waypoint == null)
             {
-                _animator?.SetInteger(StateParameter, StateRest);
+                animator?.SetInteger(StateParameter, StateRest);
                 return;
             }
             _waypoint.Lock();
             Owner.LocalPosition = _waypoint.WorldPosition;
         }
-        _animator?.SetInteger(StateParameter, StateFly);
+        animator?.SetInteger(StateParameter, StateFly);
         ButterFlyFlyToTarget(justCollected ? TimeDelayFly : 0f);
     }
 
@@ -150,70 +149,70 @@ public sealed class Flutterby : Component
     /// <summary>One flight: a free target, a curved path there, then the rest before the next one.</summary>
     public void ButterFlyFlyToTarget(float delay)
     {
-        var planner = _waypointSlots;
+        var planner = waypointSlots;
         if (planner == null) return;
         _waypoint?.Unlock();
         var target = delay > 0 ? planner.GetUpAreaWaypoint(_waypoint) : planner.GetNextWaypoint(_waypoint);
         if (target == null)
         {
-            _animator?.SetInteger(StateParameter, StateRest);
+            animator?.SetInteger(StateParameter, StateRest);
             return;
         }
-        _paths = planner.GetBezierPath(Owner.WorldPosition, target, delay > 0, chosen =>
+        paths = planner.GetBezierPath(Owner.WorldPosition, target, delay > 0, chosen =>
         {
             _waypoint = chosen;
             chosen.Lock();
         });
-        _pathPointIndex = 0;
-        _timeFly = Math.Max(0.05f, planner._timeFly);
+        pathPointIndex = 0;
+        timeFly = Math.Max(0.05f, planner._timeFly);
         KillTweens();
         var seq = Tween.Sequence();
-        _sequence = seq;
-        _isFlying = true;
+        sequence = seq;
+        isFlying = true;
         SetTrailTime(TimeTrail);
         if (delay > 0) seq.AppendInterval(delay);
-        var path = Tween.Path(() => Owner.LocalPosition, v => Owner.LocalPosition = v, _paths, _timeFly).OnWaypoint(_ => WaypointChange());
+        var path = Tween.Path(() => Owner.LocalPosition, v => Owner.LocalPosition = v, paths, timeFly).OnWaypoint(_ => WaypointChange());
         seq.Append(path);
-        if (_isJustCollect)
+        if (isJustCollect)
         {
-            seq.Join(Tween.To(() => Scale, SetScale, ButterFlyScale, _timeFly));
-            _isJustCollect = false;
+            seq.Join(Tween.To(() => Scale, SetScale, ButterFlyScale, timeFly));
+            isJustCollect = false;
         }
         seq.AppendCallback(() =>
         {
-            _isFlying = false;
-            if (_isClickButterFly)
+            isFlying = false;
+            if (isClickButterFly)
             {
-                _isClickButterFly = false;
-                _animator?.SetInteger(StateParameter, StateFly);
+                isClickButterFly = false;
+                animator?.SetInteger(StateParameter, StateFly);
                 ButterFlyFlyToTarget(0f);
                 return;
             }
-            _animator?.SetInteger(StateParameter, StateRest);
+            animator?.SetInteger(StateParameter, StateRest);
         });
         seq.AppendCallback(() => SetTrailTime(TimeTrailEnd));
         seq.AppendInterval(TimeDelay + TimeRotate);
         seq.AppendCallback(() =>
         {
-            _animator?.SetInteger(StateParameter, StateFly);
+            animator?.SetInteger(StateParameter, StateFly);
             ButterFlyFlyToTarget(0f);
         });
     }
 
     private void SetTrailTime(float seconds)
     {
-        if (TrailRating3 != null) TrailRating3.Trail.Time = seconds;
+        if (trailRating3 != null) trailRating3.Trail.Time = seconds;
     }
 
     /// <summary>At each path point: turn toward the next one over the segment's share of the flight.</summary>
     private void WaypointChange()
     {
-        _pathPointIndex++;
-        if (_pathPointIndex >= _paths.Length) return;
-        float a = LookAtAngle(_paths[_pathPointIndex]);
-        _rotateTween?.Kill();
+        pathPointIndex++;
+        if (pathPointIndex >= paths.Length) return;
+        float a = LookAtAngle(paths[pathPointIndex]);
+        rotateTween?.Kill();
         float from = Owner.LocalEulerAngles.Z, to = from + a;
-        _rotateTween = Tween.To(() => Owner.LocalEulerAngles.Z, z => Owner.LocalEulerAngles = new Vector3(0, 0, z), to, _timeFly / _paths.Length);
+        rotateTween = Tween.To(() => Owner.LocalEulerAngles.Z, z => Owner.LocalEulerAngles = new Vector3(0, 0, z), to, timeFly / paths.Length);
     }
 
     /// <summary>Signed angle (degrees, counter-clockwise positive) from the figure's heading to <paramref name="target"/>.</summary>
@@ -234,23 +233,23 @@ public sealed class Flutterby : Component
     public void OnButterFlyButtonClick()
     {
         GameMgr.VibrationMgr?.LightVibrate();
-        if (!_isFlying)
+        if (!isFlying)
         {
-            _animator?.SetInteger(StateParameter, StateFly);
+            animator?.SetInteger(StateParameter, StateFly);
             ButterFlyFlyToTarget(0f);
         }
-        else _isClickButterFly = true;
+        else isClickButterFly = true;
     }
 
     private void UpgradeButterFly(int index)
     {
-        if (index == _butterFlyIndex) ShowRatingEffect();
+        if (index == butterFlyIndex) ShowRatingEffect();
     }
 
     public void ShowRatingEffect()
     {
-        int r = ButterflyHandler.Model?.GetButterFlyStarRatings(_butterFlyIndex) ?? 0;
-        RattingEffect?.SetActive(r > 1);
+        int r = ButterflyHandler.Model?.GetButterFlyStarRatings(butterFlyIndex) ?? 0;
+        rattingEffect?.SetActive(r > 1);
         if (trailObject != null)
         {
             bool show = r == ButterflyWholeConfig.StarRatingMax;
@@ -262,38 +261,38 @@ public sealed class Flutterby : Component
     /// <summary>The hatch dialog asks for the birth animation the next time the figure is enabled.</summary>
     public void ShowBornAni()
     {
-        _isBorn = true;
+        isBorn = true;
         if (Owner.ActiveInHierarchy) PlayBorn();
     }
 
     protected override void OnEnable()
     {
-        if (_isBorn) PlayBorn();
+        if (isBorn) PlayBorn();
     }
 
     private void PlayBorn()
     {
-        _isBorn = false;
-        _animator?.SetTrigger(BornTrigger);
+        isBorn = false;
+        animator?.SetTrigger(BornTrigger);
         SetScale(ButterflyBornScale / 2);
-        _hideTween?.Kill();
-        _hideTween = Tween.To(() => Scale, SetScale, ButterflyBornScale, 0.3f);
+        hideTween?.Kill();
+        hideTween = Tween.To(() => Scale, SetScale, ButterflyBornScale, 0.3f);
     }
 
     protected override void LateUpdate(float dt)
     {
-        if (_parent == null || trailObject == null || !trailObject.ActiveSelf) return;
+        if (parent == null || trailObject == null || !trailObject.ActiveSelf) return;
         trailObject.LocalPosition = Owner.WorldPosition;
     }
 
     private void KillTweens()
     {
-        _sequence?.Kill();
-        _rotateTween?.Kill();
-        _hideTween?.Kill();
-        _sequence = null;
-        _rotateTween = null;
-        _hideTween = null;
+        sequence?.Kill();
+        rotateTween?.Kill();
+        hideTween?.Kill();
+        sequence = null;
+        rotateTween = null;
+        hideTween = null;
     }
 
     /// <summary>Stops it, frees its waypoint and removes its item with the figure.</summary>
@@ -302,8 +301,8 @@ public sealed class Flutterby : Component
         KillTweens();
         _waypoint?.Unlock();
         StopListening();
-        var item = _parent;
-        _parent = null;
+        var item = parent;
+        parent = null;
         if (item is { IsDisposed: false }) item.Dispose();
         else DestroyFigure();
     }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the names stored in the save file
 using Fernglyph.Game.Foundation.Save;
 
 namespace Fernglyph.Game.Activities.Butterfly;
@@ -25,5 +24,7 @@ public sealed class FlutterbyData
     public Dictionary<int, int> SelectIndex = new();
     public Dictionary<int, bool> NewTag = new();
     public DateTime WelcomeGuideLastShown = DateTime.MinValue;
+    #pragma warning disable IDE1006 // save record fields keep the names stored in the save file
     public bool isFirstShowWelcomeGuide;
+    #pragma warning restore IDE1006
 }

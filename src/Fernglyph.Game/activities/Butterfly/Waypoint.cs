@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Staging;
@@ -11,7 +10,9 @@ public sealed class Waypoint : GComponent
 {
     private Vector3? fixedWorld;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public bool _isLock { get; private set; }
+    #pragma warning restore IDE1006
 
     public void Lock() => _isLock = true;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
@@ -23,16 +22,18 @@ public sealed class WaypointSlots
     public const float UpAreaShare = 0.4f;
 
     private readonly List<Waypoint> _waypoints = new();
-    private readonly List<Waypoint> _unLockWaypoints = new();
+    private readonly List<Waypoint> unLockWaypoints = new();
     private Waypoint? _waypoint;
-    private int _lastPointIndex = -1;
-    private int _tryCount;
+    private int lastPointIndex = -1;
+    private int tryCount;
     private readonly float screenHeight;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public Vector3 _tempTargetPos, _tempControlPoint1, _tempControlPoint2, _tempBetweenPoint1, _tempBetweenPoint2;
     public Vector3[] _tempPaths = [];
     public float _timeFly;
     public Vector3 _collectPos;
+    #pragma warning restore IDE1006
 
     /// <summary>Draws of the planner (the shared generator unless a test sets one).</summary>
     public RandomGen Random { get; set; } = RandomGen.Shared;
@@ -65,7 +66,7 @@ public sealed class WaypointSlots
 
     public void InitSlots()
     {
-        _lastPointIndex = -1;
+        lastPointIndex = -1;
         foreach (var w in _waypoints) w.Unlock();
     }
 
@@ -74,25 +75,25 @@ public sealed class WaypointSlots
     {
         // No waypoints: nothing to pick (the butterfly stays put).
         if (_waypoints.Count == 0) return null;
-        _unLockWaypoints.Clear();
+        unLockWaypoints.Clear();
         foreach (var w in _waypoints)
-            if (!w._isLock) _unLockWaypoints.Add(w);
-        if (_unLockWaypoints.Count == 0)
+            if (!w._isLock) unLockWaypoints.Add(w);
+        if (unLockWaypoints.Count == 0)
         {
-            _lastPointIndex = Random.Range(0, _waypoints.Count);
-            return _waypoint = _waypoints[_lastPointIndex];
+            lastPointIndex = Random.Range(0, _waypoints.Count);
+            return _waypoint = _waypoints[lastPointIndex];
         }
-        int count = _unLockWaypoints.Count;
+        int count = unLockWaypoints.Count;
         int i = Random.Range(0, count);
-        if (i == _lastPointIndex) i = Random.Range(0, count);
+        if (i == lastPointIndex) i = Random.Range(0, count);
         i = Math.Clamp(i, 0, count - 1);
-        _lastPointIndex = i;
-        if (_unLockWaypoints[i] == current)
+        lastPointIndex = i;
+        if (unLockWaypoints[i] == current)
         {
             int step = count == 1 ? 1 : Random.Range(1, count);
             i = (i + step) % count;
         }
-        return _waypoint = _unLockWaypoints[i];
+        return _waypoint = unLockWaypoints[i];
     }
 
     /// <summary>A newborn's target: free, in the upper part of the screen and clear of where it appeared.</summary>
@@ -117,13 +118,13 @@ public sealed class WaypointSlots
     {
         chosen = target;
         float d = Vector3.Distance(start, chosen.WorldPosition);
-        while (d < MinimumDistance && _tryCount <= TryMaxCount && !forceTwo)
+        while (d < MinimumDistance && tryCount <= TryMaxCount && !forceTwo)
         {
             chosen = GetNextWaypoint(chosen) ?? chosen;
-            _tryCount++;
+            tryCount++;
             d = Vector3.Distance(start, chosen.WorldPosition);
         }
-        _tryCount = 0;
+        tryCount = 0;
         _timeFly = d / FlySpeed;
         var end = chosen.WorldPosition;
         _tempTargetPos = end;

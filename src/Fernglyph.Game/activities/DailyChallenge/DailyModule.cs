@@ -1,8 +1,4 @@
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Daily;
-using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell.Home;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.DailyChallenge;
 

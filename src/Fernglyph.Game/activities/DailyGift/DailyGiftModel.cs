@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.TrainMaster;
@@ -20,7 +19,7 @@ public sealed class DailyGiftModel : IDailyGiftState
 
     private readonly RewardEnv env;
     private readonly Func<int, int> draw;
-    private SDataOption<DailyRewardData>? _option;
+    private SDataOption<DailyRewardData>? option;
     private DailyRewardData _data = new();
 
     public DailyGiftModel() : this(null, null) { }
@@ -32,17 +31,19 @@ public sealed class DailyGiftModel : IDailyGiftState
         this.draw = draw ?? (static n => RandomGen.Shared.Range(0, n));
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public EventDispatch listener { get; } = new();
 
     /// <summary>The box values by reward index; the last is the minimum.</summary>
     public IReadOnlyList<int> rewardCoinList { get; } = [100, 80, 40];
+    #pragma warning restore IDE1006
 
     public DailyRewardData Data => _data;
 
     public void Init()
     {
-        _option = SaveMgr.GetOption<DailyRewardData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<DailyRewardData>();
+        _data = option.data;
         _data.collectHistoryList ??= new();
         _data.collectHistoryIndexList ??= new();
         if (_data.dataVersion != 1)
@@ -64,6 +65,7 @@ public sealed class DailyGiftModel : IDailyGiftState
 
     public bool CheckOpen() => _data.isOpen && CheckLevelEnough();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public bool isOpen
     {
         get => _data.isOpen;
@@ -83,6 +85,7 @@ public sealed class DailyGiftModel : IDailyGiftState
             Save();
         }
     }
+    #pragma warning restore IDE1006
 
     public bool IsOpenRewardAd() => _data.allCollectGiftCount > 1 && (env.Ab()?.IsOpenRewardVideo_1 ?? true);
 
@@ -113,6 +116,7 @@ public sealed class DailyGiftModel : IDailyGiftState
         Save();
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Opens box <paramref name="boxIndex"/> (0..2): pays it, records it and writes every record at once.</summary>
     public DailyGiftRewardData onCollect(int boxIndex, string coinSource)
     {
@@ -155,6 +159,7 @@ public sealed class DailyGiftModel : IDailyGiftState
         GameEvent.Send(EventDefine.OnDailyGiftCollect);
         return new DailyGiftRewardData { type = "coin", rewardNum = coins, index = boxIndex };
     }
+    #pragma warning restore IDE1006
 
     public int GetHistoryReward(int boxIndex, string type)
     {
@@ -163,7 +168,7 @@ public sealed class DailyGiftModel : IDailyGiftState
         return boxIndex >= 0 && boxIndex < list.Count ? list[boxIndex] : 0;
     }
 
-    public void Save() => (_option ??= SaveMgr.GetOption<DailyRewardData>()).SetDirty(true);
+    public void Save() => (option ??= SaveMgr.GetOption<DailyRewardData>()).SetDirty(true);
 
     public void OnDailyGiftCollect(object owner, Action callback) => GameEvent.AddEventInGroup(owner, EventDefine.OnDailyGiftCollect, callback);
 

@@ -18,7 +18,7 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
     public const string RewardSource = "gift_7day_reward";
 
     private readonly RewardEnv env;
-    private SDataOption<DailyStreakGiftData>? _option;
+    private SDataOption<DailyStreakGiftData>? option;
     private DailyStreakGiftData _data = new();
 
     public DailyStreakGiftModel() : this(null) { }
@@ -38,8 +38,8 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
 
     public void Init()
     {
-        _option = SaveMgr.GetOption<DailyStreakGiftData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<DailyStreakGiftData>();
+        _data = option.data;
         LastMaxContinueSignInTimes = -1;
     }
 

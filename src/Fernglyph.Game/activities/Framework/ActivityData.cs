@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Time;
 using Fernglyph.Game.Shell.Managers;
@@ -38,14 +37,18 @@ public abstract class ActivityData
 
     public ActivityType Type { get; protected set; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The window reads network time.</summary>
     public bool isNetTime { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Runs each time a network time is reported to the window.</summary>
     public Action? OnOnTimeUpdate { get; set; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>A network time has been reported since the window was made.</summary>
     protected bool _netTimeTrue { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>True while the window waits for its first network time.</summary>
     protected bool IsWaitingForNetTime => isNetTime && !_netTimeTrue;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
@@ -23,9 +22,11 @@ public abstract class ActivityIconBase : GEntrance
     private TimerWidget? _timer;
     private Func<string>? countdownText;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected Controller? _lockController { get; private set; }
     protected GTextField? _lockTextField { get; private set; }
     protected GTextField? _textField { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The locked look shows; a tap only shows the toast.</summary>
     public bool IsLockedPreview { get; private set; }

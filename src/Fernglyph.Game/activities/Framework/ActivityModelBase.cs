@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;
 
@@ -11,10 +10,14 @@ namespace Fernglyph.Game.Activities.Framework;
 /// </summary>
 public abstract class ActivityModelBase
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected ActivityData? _activityData;
+    #pragma warning restore IDE1006
     private int _level;
-    private DateTime _lastNow;
+    private DateTime lastNow;
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected string logTag = "ActivityPresenter";
+    #pragma warning restore IDE1006
 
     public bool IsOpen { get; set; }
 
@@ -32,7 +35,7 @@ public abstract class ActivityModelBase
         _level = level;
         UIPkgName = pkgName;
         InitActivityData();
-        _lastNow = TimeUtils.Now;
+        lastNow = TimeUtils.Now;
     }
 
     /// <summary>Makes the window, sets its unlock level (and network-time use) and stores it in <see cref="_activityData"/>.</summary>
@@ -109,9 +112,9 @@ public abstract class ActivityModelBase
     public void OnCheckUpdateDay()
     {
         var now = TimeUtils.Now;
-        if (now.Date == _lastNow.Date) return;
+        if (now.Date == lastNow.Date) return;
         OnCrossDay();
-        _lastNow = now;
+        lastNow = now;
     }
 
     /// <summary>Takes the window's network-time registration back.</summary>

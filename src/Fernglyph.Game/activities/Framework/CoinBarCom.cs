@@ -28,11 +28,11 @@ public sealed class CoinBarCom
         ["reward_main"] = ActivityKey.RewardStreak,
     };
 
-    private GTextField? _textCoinNum;
-    private Transition? _coinHigh;
+    private GTextField? textCoinNum;
+    private Transition? coinHigh;
     private int _coinNum;
     private string? _fromView;
-    private bool _canClickCoinBar;
+    private bool canClickCoinBar;
     private bool clickHooked;
 
     public GComponent? SelfNode { get; private set; }
@@ -44,14 +44,14 @@ public sealed class CoinBarCom
     {
         SelfNode = data.Node;
         _fromView = data.FromView;
-        _canClickCoinBar = data.CanClickCoinBar;
+        canClickCoinBar = data.CanClickCoinBar;
     }
 
     public void Init(params object?[]? args)
     {
         _coinNum = User?.coinNum ?? 0;
-        _textCoinNum = SelfNode?.FindChild("Text_coinNum") as GTextField;
-        _coinHigh = SelfNode?.GetTransition("High");
+        textCoinNum = SelfNode?.FindChild("Text_coinNum") as GTextField;
+        coinHigh = SelfNode?.GetTransition("High");
         ChangeCoin();
         AddEvent();
     }
@@ -104,11 +104,11 @@ public sealed class CoinBarCom
                 User?.OnCoinChangeEnd(allCoinNum, IsShellBarShowing(_fromView));
                 _coinNum = User?.coinNum ?? _coinNum;
             }
-            if (_textCoinNum != null) TweenTool.RunNumber(_textCoinNum, from, _coinNum, tw.NumberMode.Normal, "", "", CoinBar.RollTime);
+            if (textCoinNum != null) TweenTool.RunNumber(textCoinNum, from, _coinNum, tw.NumberMode.Normal, "", "", CoinBar.RollTime);
             GameMgr.VibrationMgr?.MediumVibrate();
         }
         CreateCoinLight();
-        _coinHigh?.Play();
+        coinHigh?.Play();
     }
 
     /// <summary>The shell's coin bar of the owner of <paramref name="fromView"/> shows (so it counts the coins).</summary>
@@ -127,7 +127,7 @@ public sealed class CoinBarCom
 
     public void OnClickCoinBar()
     {
-        if (!_canClickCoinBar) return;
+        if (!canClickCoinBar) return;
         Track.BtnClickTrack(GetBtnName());
         GameMgr.UIMgr?.ShowDialog<FreeCoinsView>(UIPkgName.Dialog, _fromView ?? "");
     }
@@ -136,8 +136,8 @@ public sealed class CoinBarCom
 
     private void ShowNumber(int value)
     {
-        tw.StopAllTween(_textCoinNum);
-        if (_textCoinNum != null) _textCoinNum.Text = value.ToString(CultureInfo.InvariantCulture);
+        tw.StopAllTween(textCoinNum);
+        if (textCoinNum != null) textCoinNum.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private static UserModel? User => GameMgr.ModelMgr?.User;

@@ -11,7 +11,7 @@ namespace Fernglyph.Game.Activities.Framework;
 /// </summary>
 public abstract class GActivity : GComponent
 {
-    private readonly UiEventGroup _eventPool = new();
+    private readonly UiEventGroup eventPool = new();
     private bool constructed, disposing;
 
     /// <summary>The back key may close the panel; the derived panel sets it.</summary>
@@ -42,19 +42,19 @@ public abstract class GActivity : GComponent
     public virtual void RegisterEvent() { }
 
     /// <summary>The panel's event group, taken from the pool when first read.</summary>
-    public GameEventPool EventPool => _eventPool.Pool;
+    public GameEventPool EventPool => eventPool.Pool;
 
     /// <summary>True once the panel subscribed to something.</summary>
-    public bool HasEventPool => _eventPool.Exists;
+    public bool HasEventPool => eventPool.Exists;
 
-    public void AddUIEvent(int eventType, Action handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1>(int eventType, Action<T1> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2>(int eventType, Action<T1, T2> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2, T3>(int eventType, Action<T1, T2, T3> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2, T3, T4>(int eventType, Action<T1, T2, T3, T4> handler) => _eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent(int eventType, Action handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1>(int eventType, Action<T1> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2>(int eventType, Action<T1, T2> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2, T3>(int eventType, Action<T1, T2, T3> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2, T3, T4>(int eventType, Action<T1, T2, T3, T4> handler) => eventPool.Pool.AddEvent(eventType, handler);
 
     /// <summary>Every subscription of the group leaves the bus.</summary>
-    public void RemoveAllUIEvent() => _eventPool.Release();
+    public void RemoveAllUIEvent() => eventPool.Release();
 
     /// <summary>Releases the event group, announces the close, removes the back key, then disposes the component.</summary>
     public override void Dispose()

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Numerics;
 using Fernglyph.Engine.Staging;
@@ -14,31 +13,31 @@ namespace Fernglyph.Game.Activities.IdleCat;
 /// <summary>The coin bubble over a cat: shows its whole coins and pays them out when tapped; glows during a boost.</summary>
 public sealed class CoinPopsView : GComponent
 {
-    private GObject? _coinImage;
-    private GTextField? _coinTextField;
-    private GGraph? _lightGraph, _doubleCoinGraph;
+    private GObject? coinImage;
+    private GTextField? coinTextField;
+    private GGraph? lightGraph, doubleCoinGraph;
     private int _catId;
-    private Vector2 _position;
-    private bool _isClick;
-    private float _delayTime;
-    private EffectItem? _lightEffect, _doubleCoinEffect;
-    private Dictionary<int, CoinPopsView>? _coinPopsViewDict;
+    private Vector2 position;
+    private bool isClick;
+    private float delayTime;
+    private EffectItem? lightEffect, doubleCoinEffect;
+    private Dictionary<int, CoinPopsView>? coinPopsViewDict;
 
     public int CatId => _catId;
-    public string CoinText => _coinTextField?.Text ?? "";
-    public bool HasGlow => _lightEffect != null;
+    public string CoinText => coinTextField?.Text ?? "";
+    public bool HasGlow => lightEffect != null;
 
     public void OnInit(float x, float y, int catId, Dictionary<int, CoinPopsView> dict, float delay)
     {
-        _position = new Vector2(x, y);
+        position = new Vector2(x, y);
         _catId = catId;
-        _coinPopsViewDict = dict;
-        _delayTime = delay;
-        _isClick = false;
-        _coinImage = FindChild("n38");
-        _coinTextField = FindChild("n39") as GTextField;
-        _lightGraph = FindChild("light") as GGraph;
-        _doubleCoinGraph = FindChild("double") as GGraph;
+        coinPopsViewDict = dict;
+        delayTime = delay;
+        isClick = false;
+        coinImage = FindChild("n38");
+        coinTextField = FindChild("n39") as GTextField;
+        lightGraph = FindChild("light") as GGraph;
+        doubleCoinGraph = FindChild("double") as GGraph;
         Opaque = true;
         OnClick.Add(OnClickCoin);
         InitUI();
@@ -49,7 +48,7 @@ public sealed class CoinPopsView : GComponent
     {
         if (IsDisposed) return;
         var m = IdleCatHandler.Model;
-        if (_coinTextField != null) _coinTextField.Text = (m?.GetTargetCatEarnCoinNum(_catId) ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (coinTextField != null) coinTextField.Text = (m?.GetTargetCatEarnCoinNum(_catId) ?? 0).ToString(CultureInfo.InvariantCulture);
         CreateDoubleViewOrDestroyDoubleView();
         GameEvent.Send(EventDefine.OnRefreshIdleCatDraggable);
     }
@@ -57,18 +56,18 @@ public sealed class CoinPopsView : GComponent
     public void CreateDoubleViewOrDestroyDoubleView()
     {
         bool boost = IdleCatHandler.Model?.GetDoubleRewardIsGray() == true;
-        if (boost && _lightEffect == null)
+        if (boost && lightEffect == null)
         {
-            _lightEffect = EffectManager.GetEffect(AssetAddresses.IdleCat_IdleCat_Prefab_Effect_guaji_glow01, _lightGraph);
-            _doubleCoinEffect = EffectManager.GetEffect(AssetAddresses.IdleCat_IdleCat_Prefab_Effect_guaji_glow02, _doubleCoinGraph);
+            lightEffect = EffectManager.GetEffect(AssetAddresses.IdleCat_IdleCat_Prefab_Effect_guaji_glow01, lightGraph);
+            doubleCoinEffect = EffectManager.GetEffect(AssetAddresses.IdleCat_IdleCat_Prefab_Effect_guaji_glow02, doubleCoinGraph);
         }
-        else if (!boost && _lightEffect != null) SafeDisposeEffects();
+        else if (!boost && lightEffect != null) SafeDisposeEffects();
     }
 
     public void PlayEnter()
     {
         if (Parent is { } parent && Stage.HasCurrent)
-            Stage.Current.Tweens.To(() => new Vector2(parent.X, parent.Y), v => { if (!parent.IsDisposed) parent.SetXY(v.X, v.Y); }, _position, _delayTime + 0.25f)
+            Stage.Current.Tweens.To(() => new Vector2(parent.X, parent.Y), v => { if (!parent.IsDisposed) parent.SetXY(v.X, v.Y); }, position, delayTime + 0.25f)
                 .SetEase(Ease.OutQuad).SetTarget(parent);
         TryPlayTransition("come");
     }
@@ -77,15 +76,15 @@ public sealed class CoinPopsView : GComponent
 
     public void OnClickCoin()
     {
-        if (_isClick || IsDisposed) return;
-        _isClick = true;
+        if (isClick || IsDisposed) return;
+        isClick = true;
         GameEvent.Send(EventDefine.OnCloseIdleCatGuideDialog);
         var m = IdleCatHandler.Model;
         int coins = m?.GetTargetCatEarnCoinNum(_catId) ?? 0;
         m?.CollectTargetCatEarnCoinNum(_catId);
-        if (coins > 0 && m != null && _coinImage != null)
+        if (coins > 0 && m != null && coinImage != null)
         {
-            var start = _coinImage.LocalToRoot(new Vector2(_coinImage.Width / 2, _coinImage.Height / 2));
+            var start = coinImage.LocalToRoot(new Vector2(coinImage.Width / 2, coinImage.Height / 2));
             FlyCoinHelper.PlayFlyCoin(m.FlyEndPos.X, m.FlyEndPos.Y, coins, start.X, start.Y, 88, null);
         }
         GameEvent.Send(EventDefine.OnRefreshIdleCatDraggable);
@@ -94,9 +93,9 @@ public sealed class CoinPopsView : GComponent
 
     public void SafeDisposeEffects()
     {
-        _lightEffect?.OnDiopose();
-        _doubleCoinEffect?.OnDiopose();
-        _lightEffect = _doubleCoinEffect = null;
+        lightEffect?.OnDiopose();
+        doubleCoinEffect?.OnDiopose();
+        lightEffect = doubleCoinEffect = null;
     }
 
     public void DestroyDoubleView() => SafeDisposeEffects();
@@ -105,7 +104,7 @@ public sealed class CoinPopsView : GComponent
     {
         if (IsDisposed) return;
         SafeDisposeEffects();
-        if (_coinPopsViewDict != null && _coinPopsViewDict.TryGetValue(_catId, out var me) && ReferenceEquals(me, this)) _coinPopsViewDict.Remove(_catId);
+        if (coinPopsViewDict != null && coinPopsViewDict.TryGetValue(_catId, out var me) && ReferenceEquals(me, this)) coinPopsViewDict.Remove(_catId);
         base.Dispose();
     }
 }

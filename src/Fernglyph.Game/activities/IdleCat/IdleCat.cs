@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Shell.Managers;
 
@@ -11,7 +10,7 @@ public sealed class IdleCat
     public const string PrizeToast = "Pick up the prize before I move!";
 
     private readonly IdleCatMainDialog room;
-    private double _lastClickTime = double.NegativeInfinity;
+    private double lastClickTime = double.NegativeInfinity;
 
     public IdleCat(int catId, IdleCatMainDialog room)
     {
@@ -27,10 +26,10 @@ public sealed class IdleCat
     public void OnClickCat()
     {
         double now = Stage.HasCurrent ? Stage.Current.Time.UnscaledTime : 0;
-        if (now - _lastClickTime < ClickInterval) return;
+        if (now - lastClickTime < ClickInterval) return;
         var model = IdleCatHandler.Model;
         if (model == null) return;
-        _lastClickTime = now;
+        lastClickTime = now;
         Taps++;
         string sound = RandomUtilsHalf()
             ? "cat_meow" + model.GetClickCatMusicIndex(CatId)

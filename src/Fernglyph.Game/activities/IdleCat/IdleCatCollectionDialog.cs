@@ -1,10 +1,7 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
-using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Tables;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 
@@ -18,43 +15,43 @@ public sealed class IdleCatCollectionDialog : DialogBase<IdleCatCollectionDialog
     public const float RowDelay = 0.8f;
     public const float GuideDelay = 1.8f;
 
-    private GButton? _backBtn;
-    private GList? _list;
-    private bool _isClose;
-    private List<IdleCatConfig> _collectList = new();
-    private GComponent? _firstComponent;
+    private GButton? backBtn;
+    private GList? list;
+    private bool isClose;
+    private List<IdleCatConfig> collectList = new();
+    private GComponent? firstComponent;
 
     public override float enterTime { get => 4f; set { } }
 
-    public GList? List => _list;
-    public GComponent? FirstCard => _firstComponent;
-    public IEnumerable<IdleCatCollectionItem> Rows => _list?.Children.OfType<IdleCatCollectionItem>() ?? Enumerable.Empty<IdleCatCollectionItem>();
+    public GList? List => list;
+    public GComponent? FirstCard => firstComponent;
+    public IEnumerable<IdleCatCollectionItem> Rows => list?.Children.OfType<IdleCatCollectionItem>() ?? Enumerable.Empty<IdleCatCollectionItem>();
 
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.IdleCat, "GentlePurrPanel03", FixMode.Full);
-        _isClose = false;
-        _collectList = IdleCatHandler.Model?.ConfigList.ToList() ?? new();
+        isClose = false;
+        collectList = IdleCatHandler.Model?.ConfigList.ToList() ?? new();
         GameEvent.Send(EventDefine.OnBeginOrStopIdleCatRayCast, false);
-        _backBtn = contentPane?.FindChild("BtnBack2") as GButton;
-        _list = contentPane?.FindChild("n35") as GList;
-        if (_backBtn != null) _backBtn.Y += NotchScreenHelper.topAreaY * 0.5f;
+        backBtn = contentPane?.FindChild("BtnBack2") as GButton;
+        list = contentPane?.FindChild("n35") as GList;
+        if (backBtn != null) backBtn.Y += NotchScreenHelper.topAreaY * 0.5f;
         if (contentPane == null || !contentPane.TryPlayTransition("come", InitList)) InitList();
     }
 
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        _backBtn?.OnClick.Add(TryClosePanel);
+        backBtn?.OnClick.Add(TryClosePanel);
     }
 
     public void InitList()
     {
-        if (IsDisposed || _list == null) return;
-        _list.RemoveChildrenToPool();
-        _list.ItemRenderer = RenderListItem;
-        _list.ItemProvider = GetListItem;
-        _list.NumItems = (_collectList.Count + PerRow - 1) / PerRow;
+        if (IsDisposed || list == null) return;
+        list.RemoveChildrenToPool();
+        list.ItemRenderer = RenderListItem;
+        list.ItemProvider = GetListItem;
+        list.NumItems = (collectList.Count + PerRow - 1) / PerRow;
         _viewTimer.SetTimerKey(GuideDelay, TryShowGuide);
     }
 
@@ -63,12 +60,12 @@ public sealed class IdleCatCollectionDialog : DialogBase<IdleCatCollectionDialog
     public void RenderListItem(int index, GObject obj)
     {
         if (obj is not IdleCatCollectionItem row) return;
-        var cats = _collectList.Skip(index * PerRow).Take(PerRow).ToList();
+        var cats = collectList.Skip(index * PerRow).Take(PerRow).ToList();
         row.SetData(cats, index * RowDelay);
-        if (index == 0) _firstComponent = row.GetGuideComponent();
+        if (index == 0) firstComponent = row.GetGuideComponent();
     }
 
-    public void TryShowGuide() => IdleCatHandler.TryShowIdleCatCollectGuide(_firstComponent, () => { });
+    public void TryShowGuide() => IdleCatHandler.TryShowIdleCatCollectGuide(firstComponent, () => { });
 
     public override bool OnKeyBack()
     {
@@ -84,8 +81,8 @@ public sealed class IdleCatCollectionDialog : DialogBase<IdleCatCollectionDialog
 
     public void TryClosePanel()
     {
-        if (_isClose) return;
-        _isClose = true;
+        if (isClose) return;
+        isClose = true;
         Close();
         IdleCatHandler.Model?.BookAction?.Invoke();
     }

@@ -1,11 +1,8 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
-using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Tables;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.IdleCat;
@@ -13,16 +10,16 @@ namespace Fernglyph.Game.Activities.IdleCat;
 /// <summary>A cat's profile page: picture, name, adoption date, profile text and earning rates.</summary>
 public sealed class IdleCatCollectionInfoDialog : DialogBase<IdleCatCollectionInfoDialog>
 {
-    private GButton? _backBtn;
-    private GTextField? _nameTextField, _dateTextField, _infoTextField, _earnInfoTextField;
-    private GLoader? _imageLoader;
-    private IdleCatConfig? _configItem;
-    private bool _isClose;
+    private GButton? backBtn;
+    private GTextField? nameTextField, dateTextField, infoTextField, earnInfoTextField;
+    private GLoader? imageLoader;
+    private IdleCatConfig? configItem;
+    private bool isClose;
 
-    public string NameText => _nameTextField?.Text ?? "";
-    public string DateText => _dateTextField?.Text ?? "";
-    public string InfoText => _infoTextField?.Text ?? "";
-    public string EarnText => _earnInfoTextField?.Text ?? "";
+    public string NameText => nameTextField?.Text ?? "";
+    public string DateText => dateTextField?.Text ?? "";
+    public string InfoText => infoTextField?.Text ?? "";
+    public string EarnText => earnInfoTextField?.Text ?? "";
 
     public static string EarnInfo(IdleCatConfig row) =>
         string.Format(CultureInfo.InvariantCulture, "Active:      [color=#f08944]{0} / h[/color] ", row.ActivityReward) + "\n"
@@ -31,38 +28,38 @@ public sealed class IdleCatCollectionInfoDialog : DialogBase<IdleCatCollectionIn
     protected override void InitData(object?[] args)
     {
         base.InitData(args);
-        _configItem = ArgsUtils.GetBaseVale<IdleCatConfig?>(args, 1, null);
+        configItem = ArgsUtils.GetBaseVale<IdleCatConfig?>(args, 1, null);
     }
 
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.IdleCat, "GentlePurrView", FixMode.Full);
-        _isClose = false;
+        isClose = false;
         var c = contentPane;
-        _backBtn = c?.FindChild("n1") as GButton;
-        _nameTextField = c?.FindChild("n6") as GTextField;
-        _dateTextField = (c?.FindChild("n3") as GComponent)?.FindChild("n4") as GTextField;
-        _infoTextField = c?.FindChild("n7") as GTextField;
-        _earnInfoTextField = c?.FindChild("n10") as GTextField;
-        _imageLoader = c?.FindChild("n18") as GLoader;
+        backBtn = c?.FindChild("n1") as GButton;
+        nameTextField = c?.FindChild("n6") as GTextField;
+        dateTextField = (c?.FindChild("n3") as GComponent)?.FindChild("n4") as GTextField;
+        infoTextField = c?.FindChild("n7") as GTextField;
+        earnInfoTextField = c?.FindChild("n10") as GTextField;
+        imageLoader = c?.FindChild("n18") as GLoader;
         InitInfo();
     }
 
     private void InitInfo()
     {
-        if (_configItem is not { } row) return;
-        if (_nameTextField != null) _nameTextField.Text = row.Name;
-        if (_imageLoader != null) _imageLoader.Url = SingleIdleCatCollectionItem.PictureUrl(row.ID);
-        if (_dateTextField != null) _dateTextField.Text = IdleCatHandler.Model?.CatGetDateDict.GetValueOrDefault(row.ID) ?? "";
-        if (_infoTextField != null) _infoTextField.Text = row.InfoDesc;
-        if (_earnInfoTextField != null) _earnInfoTextField.Text = EarnInfo(row);
+        if (configItem is not { } row) return;
+        if (nameTextField != null) nameTextField.Text = row.Name;
+        if (imageLoader != null) imageLoader.Url = SingleIdleCatCollectionItem.PictureUrl(row.ID);
+        if (dateTextField != null) dateTextField.Text = IdleCatHandler.Model?.CatGetDateDict.GetValueOrDefault(row.ID) ?? "";
+        if (infoTextField != null) infoTextField.Text = row.InfoDesc;
+        if (earnInfoTextField != null) earnInfoTextField.Text = EarnInfo(row);
         GameMgr.AudioMgr?.PlayUISound(IdleCatModel.GetMusicAssetAddressesName("cat_file_open"));
     }
 
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        _backBtn?.OnClick.Add(TryClosePanel);
+        backBtn?.OnClick.Add(TryClosePanel);
     }
 
     public override bool OnKeyBack()
@@ -78,8 +75,8 @@ public sealed class IdleCatCollectionInfoDialog : DialogBase<IdleCatCollectionIn
 
     public void TryClosePanel()
     {
-        if (_isClose) return;
-        _isClose = true;
+        if (isClose) return;
+        isClose = true;
         Close();
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Tables;
 using Fernglyph.Game.Shell.Managers;
@@ -8,25 +7,25 @@ namespace Fernglyph.Game.Activities.IdleCat;
 /// <summary>One row of the collection: up to four cat cards, entering after its delay.</summary>
 public sealed class IdleCatCollectionItem : GComponent
 {
-    private GObject? _lastLineImage;
-    private Controller? _itemController;
-    private readonly List<SingleIdleCatCollectionItem> _singleIdleCatComponentList = new();
+    private GObject? lastLineImage;
+    private Controller? itemController;
+    private readonly List<SingleIdleCatCollectionItem> singleIdleCatComponentList = new();
     private float _waitTime;
-    private List<IdleCatConfig> _configItem = new();
+    private List<IdleCatConfig> configItem = new();
 
-    public IReadOnlyList<SingleIdleCatCollectionItem> Cards => _singleIdleCatComponentList;
+    public IReadOnlyList<SingleIdleCatCollectionItem> Cards => singleIdleCatComponentList;
     public float WaitTime => _waitTime;
-    public bool LineShown => _lastLineImage?.Visible == true;
+    public bool LineShown => lastLineImage?.Visible == true;
 
     public void SetData(List<IdleCatConfig> cats, float waitTime)
     {
-        _configItem = cats;
+        configItem = cats;
         _waitTime = waitTime;
-        _lastLineImage = FindChild("n19");
-        _itemController = GetController("c1");
-        _singleIdleCatComponentList.Clear();
+        lastLineImage = FindChild("n19");
+        itemController = GetController("c1");
+        singleIdleCatComponentList.Clear();
         foreach (var name in new[] { "n6", "n13", "n14", "n15" })
-            if (FindChild(name) is SingleIdleCatCollectionItem card) _singleIdleCatComponentList.Add(card);
+            if (FindChild(name) is SingleIdleCatCollectionItem card) singleIdleCatComponentList.Add(card);
         InitInfo();
         PlayEnter();
     }
@@ -35,10 +34,10 @@ public sealed class IdleCatCollectionItem : GComponent
 
     public void InitInfo()
     {
-        _itemController?.SetSelectedIndex(Math.Max(0, _configItem.Count - 1));
-        if (_lastLineImage != null) _lastLineImage.Visible = _configItem.Count == 4;
-        for (int i = 0; i < _singleIdleCatComponentList.Count; i++)
-            if (i < _configItem.Count) _singleIdleCatComponentList[i].SetData(_configItem[i], i);
+        itemController?.SetSelectedIndex(Math.Max(0, configItem.Count - 1));
+        if (lastLineImage != null) lastLineImage.Visible = configItem.Count == 4;
+        for (int i = 0; i < singleIdleCatComponentList.Count; i++)
+            if (i < configItem.Count) singleIdleCatComponentList[i].SetData(configItem[i], i);
     }
 
     public void PlayEnter()
@@ -52,5 +51,5 @@ public sealed class IdleCatCollectionItem : GComponent
         });
     }
 
-    public GComponent? GetGuideComponent() => _singleIdleCatComponentList.FirstOrDefault();
+    public GComponent? GetGuideComponent() => singleIdleCatComponentList.FirstOrDefault();
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Numerics;
 using Fernglyph.Engine.Staging;
@@ -8,7 +7,6 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.IdleCat;
@@ -19,60 +17,60 @@ namespace Fernglyph.Game.Activities.IdleCat;
 /// </summary>
 public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 {
-    private static readonly float[] _angleList = [180f, 270f, 0f, 90f];
+    private static readonly float[] angleList = [180f, 270f, 0f, 90f];
 
-    private GObject? _whiteGraph;
-    private GTextField? _mainTextField;
-    private GComponent? _bgCom;
-    private GObject? _textComponent;
+    private GObject? whiteGraph;
+    private GTextField? mainTextField;
+    private GComponent? bgCom;
+    private GObject? textComponent;
     private GComponent? _hand;
-    private GComponent? _mask1, _mask2;
-    private GObject? _target1, _target2;
-    private GComponent? _target1Parent, _target2Parent;
-    private GObject? _guideClickCom;
-    private Controller? _maskController;
+    private GComponent? _mask1, mask2;
+    private GObject? target1, target2;
+    private GComponent? target1Parent, target2Parent;
+    private GObject? guideClickCom;
+    private Controller? maskController;
     private Action? _action;
-    private bool _isClose;
-    private Vector2 _target1Pos, _target2Pos;
-    private float _target1Rotation, _target2Rotation;
-    private int _target1Index, _target2Index;
-    private IdleCatGuideData? _data;
+    private bool isClose;
+    private Vector2 target1Pos, target2Pos;
+    private float target1Rotation, target2Rotation;
+    private int target1Index, target2Index;
+    private IdleCatGuideData? data;
 
     protected override bool useContentAnimation => true;
     protected override float modalLayerAlpha => 0f;
 
-    public IdleCatGuideData? GuideData => _data;
-    public string Text => _mainTextField?.Text ?? "";
-    public bool IsLifted(GObject target) => target.Parent == _mask1 || target.Parent == _mask2;
-    public GObject? Hole => _whiteGraph;
-    public GObject? TextBox => _textComponent;
+    public IdleCatGuideData? GuideData => data;
+    public string Text => mainTextField?.Text ?? "";
+    public bool IsLifted(GObject target) => target.Parent == _mask1 || target.Parent == mask2;
+    public GObject? Hole => whiteGraph;
+    public GObject? TextBox => textComponent;
 
     protected override void InitData(object?[] args)
     {
         base.InitData(Array.Empty<object?>());
-        _data = ArgsUtils.GetBaseVale<IdleCatGuideData?>(args, 0, null);
-        _target1 = _data?.Node1;
-        _target2 = _data?.Node2;
-        _target1Parent = _target1?.Parent;
-        _target2Parent = _target2?.Parent;
-        _action = _data?.CloseAction;
+        data = ArgsUtils.GetBaseVale<IdleCatGuideData?>(args, 0, null);
+        target1 = data?.Node1;
+        target2 = data?.Node2;
+        target1Parent = target1?.Parent;
+        target2Parent = target2?.Parent;
+        _action = data?.CloseAction;
     }
 
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.IdleCat, "IdleCatGuide", FixMode.Full);
-        _isClose = false;
+        isClose = false;
         if (ModalLayer != null) ModalLayer.Touchable = false;
         var c = contentPane;
-        _bgCom = c?.FindChild("mask1") as GComponent;
-        _whiteGraph = _bgCom?.FindChild("n7");
-        _textComponent = c?.FindChild("n0");
-        _mainTextField = (_textComponent as GComponent)?.FindChild("content") as GTextField;
+        bgCom = c?.FindChild("mask1") as GComponent;
+        whiteGraph = bgCom?.FindChild("n7");
+        textComponent = c?.FindChild("n0");
+        mainTextField = (textComponent as GComponent)?.FindChild("content") as GTextField;
         _hand = c?.FindChild("n2") as GComponent;
         _mask1 = c?.FindChild("n4") as GComponent;
-        _mask2 = c?.FindChild("n6") as GComponent;
-        _guideClickCom = c?.FindChild("n9");
-        _maskController = _bgCom?.GetController("c1");
+        mask2 = c?.FindChild("n6") as GComponent;
+        guideClickCom = c?.FindChild("n9");
+        maskController = bgCom?.GetController("c1");
         InitInfo();
         AddEvent();
     }
@@ -91,35 +89,35 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     private void PlaceHand(Vector2 at)
     {
-        if (_hand == null || _data == null) return;
-        _hand.Rotation = _angleList[Math.Clamp(_data.HandType, 0, 3)];
+        if (_hand == null || data == null) return;
+        _hand.Rotation = angleList[Math.Clamp(data.HandType, 0, 3)];
         _hand.SortingOrder = 100;
-        _hand.Visible = _data.ShowHand;
-        _hand.SetXY(at.X + _data.HandOffset.X, at.Y + _data.HandOffset.Y);
+        _hand.Visible = data.ShowHand;
+        _hand.SetXY(at.X + data.HandOffset.X, at.Y + data.HandOffset.Y);
     }
 
     private void SetText()
     {
-        if (_mainTextField != null) _mainTextField.Text = _data?.Text ?? "";
+        if (mainTextField != null) mainTextField.Text = data?.Text ?? "";
     }
 
     private void MoveText(Vector2 by)
     {
-        if (_textComponent != null) _textComponent.SetXY(_textComponent.X + by.X, _textComponent.Y + by.Y);
+        if (textComponent != null) textComponent.SetXY(textComponent.X + by.X, textComponent.Y + by.Y);
     }
 
     public void InitInfo()
     {
-        var d = _data;
+        var d = data;
         if (d == null || contentPane == null) return;
         if (d.Node2 != null && !d.ShowMask1)
         {
             SetText();
             MoveText(d.TextOffset);
-            if (_target1 != null) Lift(_target1, _mask1, ref _target1Pos, ref _target1Rotation, ref _target1Index);
-            Lift(d.Node2, _mask2, ref _target2Pos, ref _target2Rotation, ref _target2Index);
+            if (target1 != null) Lift(target1, _mask1, ref target1Pos, ref target1Rotation, ref target1Index);
+            Lift(d.Node2, mask2, ref target2Pos, ref target2Rotation, ref target2Index);
             PlaceHand(new Vector2(_mask1?.X ?? 0, _mask1?.Y ?? 0));
-            if (_guideClickCom != null) _guideClickCom.Touchable = false;
+            if (guideClickCom != null) guideClickCom.Touchable = false;
             ShowDimPage(0);
             return;
         }
@@ -127,38 +125,38 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         {
             SetText();
             MoveText(d.TextOffset);
-            if (_target1 != null) Lift(_target1, _mask1, ref _target1Pos, ref _target1Rotation, ref _target1Index);
+            if (target1 != null) Lift(target1, _mask1, ref target1Pos, ref target1Rotation, ref target1Index);
             PlaceHand(new Vector2(_mask1?.X ?? 0, _mask1?.Y ?? 0));
-            if (_guideClickCom != null) _guideClickCom.Touchable = false;
-            if (_mask2 != null) _mask2.Touchable = false;
+            if (guideClickCom != null) guideClickCom.Touchable = false;
+            if (mask2 != null) mask2.Touchable = false;
             ShowDimPage(0);
             return;
         }
         // Spotlight: a hole over the first target; the target itself stays in place.
         SetText();
-        var origin = _target1 != null ? RestingOrigin(_target1) : Vector2.Zero;
+        var origin = target1 != null ? RestingOrigin(target1) : Vector2.Zero;
         var hole = KeepOnScreen(new SkiaSharp.SKRect(origin.X + d.WhiteGraphOffset.X, origin.Y + d.WhiteGraphOffset.Y,
             origin.X + d.WhiteGraphOffset.X + d.WhiteGraphSize.X, origin.Y + d.WhiteGraphOffset.Y + d.WhiteGraphSize.Y));
         ShowDimPage(1, hole);
-        if (_guideClickCom != null)
+        if (guideClickCom != null)
         {
-            _guideClickCom.SetXY(hole.Left, hole.Top);
-            _guideClickCom.SetSize(hole.Width, hole.Height);
-            _guideClickCom.OnClick.Add(OnClickWhiteCom);
+            guideClickCom.SetXY(hole.Left, hole.Top);
+            guideClickCom.SetSize(hole.Width, hole.Height);
+            guideClickCom.OnClick.Add(OnClickWhiteCom);
         }
         PlaceHand(new Vector2(hole.Left, hole.Top));
-        if (_textComponent != null)
+        if (textComponent != null)
         {
-            if (d.IsTextOffsetToWhite) _textComponent.Y = hole.Top + d.TextOffset.Y;
+            if (d.IsTextOffsetToWhite) textComponent.Y = hole.Top + d.TextOffset.Y;
             else MoveText(d.TextOffset);
         }
         if (d.IsFingerMove && _hand != null) StartFingerMove(d);
         if (!d.IsShowGuideClickCom)
         {
-            if (_guideClickCom != null) _guideClickCom.Touchable = false;
+            if (guideClickCom != null) guideClickCom.Touchable = false;
             if (_mask1 != null) _mask1.Touchable = false;
-            if (_mask2 != null) _mask2.Touchable = false;
-            if (_bgCom != null) PassThroughHole(hole);
+            if (mask2 != null) mask2.Touchable = false;
+            if (bgCom != null) PassThroughHole(hole);
             var rootHole = contentPane.LocalToRoot(new Vector2(hole.Left, hole.Top));
             if (IdleCatHandler.Model is { } m) m.RectInfo = [rootHole.X, rootHole.Y, hole.Width, hole.Height];
         }
@@ -190,10 +188,10 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
     // outlines the hole's square), and four clear panels around the hole that take the taps.
     private void ShowDimPage(int page, SkiaSharp.SKRect hole = default)
     {
-        _maskController?.SetSelectedIndex(page);
-        if (page == 0 || _bgCom == null) return;
-        float w = _bgCom.Width, h = _bgCom.Height;
-        if (_bgCom.FindChild("shade") is GGraph shade)
+        maskController?.SetSelectedIndex(page);
+        if (page == 0 || bgCom == null) return;
+        float w = bgCom.Width, h = bgCom.Height;
+        if (bgCom.FindChild("shade") is GGraph shade)
         {
             shade.SetXY(0, 0);
             shade.SetSize(w, h);
@@ -203,10 +201,10 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         Place("bottom", 0, hole.Bottom, w, h - hole.Bottom);
         Place("left", 0, hole.Top, hole.Left, hole.Height);
         Place("right", hole.Right, hole.Top, w - hole.Right, hole.Height);
-        if (_whiteGraph != null)
+        if (whiteGraph != null)
         {
-            _whiteGraph.SetXY(hole.Left, hole.Top);
-            _whiteGraph.SetSize(hole.Width, hole.Height);
+            whiteGraph.SetXY(hole.Left, hole.Top);
+            whiteGraph.SetSize(hole.Width, hole.Height);
         }
     }
 
@@ -221,7 +219,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     private void Place(string name, float x, float y, float w, float h)
     {
-        if (_bgCom?.FindChild(name) is not { } o) return;
+        if (bgCom?.FindChild(name) is not { } o) return;
         o.SetXY(x, y);
         o.SetSize(Math.Max(0, w), Math.Max(0, h));
     }
@@ -229,9 +227,9 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
     // Touches inside the hole reach the room: the dim layer's full page is off and its panels leave the hole open.
     private void PassThroughHole(SkiaSharp.SKRect hole)
     {
-        if (_bgCom == null) return;
-        _bgCom.Opaque = false;
-        if (_whiteGraph != null) _whiteGraph.Touchable = false;
+        if (bgCom == null) return;
+        bgCom.Opaque = false;
+        if (whiteGraph != null) whiteGraph.Touchable = false;
     }
 
     private void StartFingerMove(IdleCatGuideData d)
@@ -240,7 +238,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         _hand.GetTransition("tips")?.Stop();
         var start = d.HandStartPos + new Vector2(d.HandOffset.X, d.HandOffset.Y);
         var end = d.HandEndPos + new Vector2(d.HandOffset.X, d.HandOffset.Y);
-        if (_target1?.Parent is { } p && contentPane != null)
+        if (target1?.Parent is { } p && contentPane != null)
         {
             start = contentPane.RootToLocal(p.LocalToRoot(d.HandStartPos)) + new Vector2(d.HandOffset.X, d.HandOffset.Y);
             end = contentPane.RootToLocal(p.LocalToRoot(d.HandEndPos)) + new Vector2(d.HandOffset.X, d.HandOffset.Y);
@@ -248,7 +246,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         var hand = _hand;
         void Loop()
         {
-            if (hand.IsDisposed || _isClose) return;
+            if (hand.IsDisposed || isClose) return;
             hand.SetXY(start.X, start.Y);
             hand.Alpha = 1f;
             Stage.Current.Tweens.To(() => new Vector2(hand.X, hand.Y), v => { if (!hand.IsDisposed) hand.SetXY(v.X, v.Y); }, end, 1f)
@@ -264,7 +262,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     public void AddEvent()
     {
-        _bgCom?.OnClick.Add(TryClosePanel);
+        bgCom?.OnClick.Add(TryClosePanel);
         AddUIEvent(EventDefine.OnCloseIdleCatGuideDialog, TryClosePanel);
         AddUIEvent(EventDefine.OnClearIdleCatGuideCloseAction, ClearIdleCatGuideCloseAction);
     }
@@ -272,7 +270,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
     // A spotlight with nothing to do on a tap moves on like a tap on the dim layer.
     public void OnClickWhiteCom()
     {
-        if (_data?.ClickWhiteAction is { } click) click();
+        if (data?.ClickWhiteAction is { } click) click();
         else TryClosePanel();
     }
 
@@ -284,8 +282,8 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     public void TryClosePanel()
     {
-        if (_isClose) return;
-        _isClose = true;
+        if (isClose) return;
+        isClose = true;
         Close();
     }
 
@@ -301,11 +299,11 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     protected override void OnClose()
     {
-        var d = _data;
+        var d = data;
         if (d != null && !d.ShowMask1)
         {
-            SafeRestoreTarget(_target1, _target1Parent, _target1Pos, _target1Rotation, _target1Index);
-            if (d.Node2 != null) SafeRestoreTarget(_target2, _target2Parent, _target2Pos, _target2Rotation, _target2Index);
+            SafeRestoreTarget(target1, target1Parent, target1Pos, target1Rotation, target1Index);
+            if (d.Node2 != null) SafeRestoreTarget(target2, target2Parent, target2Pos, target2Rotation, target2Index);
         }
         if (IdleCatHandler.Model is { } m && d is { IsShowGuideClickCom: false }) m.RectInfo = null;
         RemoveAllUIEvent();

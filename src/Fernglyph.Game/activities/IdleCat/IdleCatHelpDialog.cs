@@ -1,10 +1,7 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
-using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 
@@ -13,27 +10,27 @@ namespace Fernglyph.Game.Activities.IdleCat;
 /// <summary>The cat room's rules page; opened as the room's first step it runs the room's continuation after it has gone.</summary>
 public sealed class IdleCatHelpDialog : DialogBase<IdleCatHelpDialog>
 {
-    private GObject? _titleLabel;
-    private bool _isClose;
-    private Action? _onClose;
+    private GObject? titleLabel;
+    private bool isClose;
+    private Action? closeAction;
 
     public override float enterTime { get => 1.5f; set { } }
     protected override float modalLayerAlpha => 0.8f;
-    public bool HasCloseAction => _onClose != null;
+    public bool HasCloseAction => closeAction != null;
 
     protected override void InitData(object?[] args)
     {
         base.InitData(args);
-        _onClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        closeAction = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
     }
 
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.IdleCat, "GentlePurrGuide", FixMode.Full);
-        _isClose = false;
+        isClose = false;
         GameEvent.Send(EventDefine.OnBeginOrStopIdleCatRayCast, false);
-        _titleLabel = contentPane?.FindChild("n1");
-        if (_titleLabel != null) _titleLabel.Y += NotchScreenHelper.topAreaY * 0.5f;
+        titleLabel = contentPane?.FindChild("n1");
+        if (titleLabel != null) titleLabel.Y += NotchScreenHelper.topAreaY * 0.5f;
     }
 
     protected override void DoShowAnimation()
@@ -51,8 +48,8 @@ public sealed class IdleCatHelpDialog : DialogBase<IdleCatHelpDialog>
     protected override void OnCloseAnimationFinish()
     {
         base.OnCloseAnimationFinish();
-        var action = _onClose;
-        _onClose = null;
+        var action = closeAction;
+        closeAction = null;
         action?.Invoke();
     }
 
@@ -81,8 +78,8 @@ public sealed class IdleCatHelpDialog : DialogBase<IdleCatHelpDialog>
 
     public void TryClosePanel()
     {
-        if (_isClose) return;
-        _isClose = true;
+        if (isClose) return;
+        isClose = true;
         Close();
     }
 

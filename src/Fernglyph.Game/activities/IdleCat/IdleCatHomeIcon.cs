@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
@@ -20,68 +19,68 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
 {
     public const float ProgressTweenTime = 0.6f;
 
-    private Controller? _redController;
-    private Controller? _isFullController;
-    private GProgressBar? _progressBar;
-    private GTextField? _progressText;
-    private bool _isClick;
-    private Action? _pendingAction;
+    private Controller? redController;
+    private Controller? isFullController;
+    private GProgressBar? progressBar;
+    private GTextField? progressText;
+    private bool isClick;
+    private Action? pendingAction;
     private string _fromView = PanelType.Home;
-    private bool _isOpen;
-    private bool _canPreShowIcon;
+    private bool isOpen;
+    private bool canPreShowIcon;
 
-    public bool IsLocked => _canPreShowIcon && !_isOpen;
-    public bool RedPointShown => _redController?.SelectedIndex == 1;
-    public bool FullShown => _isFullController?.SelectedIndex == 1;
-    public string ProgressText => _progressText?.Text ?? "";
-    public double ProgressValue => _progressBar?.Value ?? 0;
-    public bool IsOpening => _isClick;
+    public bool IsLocked => canPreShowIcon && !isOpen;
+    public bool RedPointShown => redController?.SelectedIndex == 1;
+    public bool FullShown => isFullController?.SelectedIndex == 1;
+    public string ProgressText => progressText?.Text ?? "";
+    public double ProgressValue => progressBar?.Value ?? 0;
+    public bool IsOpening => isClick;
 
     private static IdleCatModel? Model => IdleCatHandler.Model;
 
     public override void ConstructFromPackage()
     {
         base.ConstructFromPackage();
-        _redController = GetController("c1");
-        _isFullController = GetController("c2");
-        _progressBar = FindChild("n30") as GProgressBar;
-        _progressText = _progressBar?.FindChild("n2") as GTextField;
+        redController = GetController("c1");
+        isFullController = GetController("c2");
+        progressBar = FindChild("n30") as GProgressBar;
+        progressText = progressBar?.FindChild("n2") as GTextField;
     }
 
     public void OnInit(string fromView)
     {
         _fromView = fromView;
-        _isClick = false;
-        _isOpen = Model?.IsOpen() == true;
-        _canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.IdleCat) == true;
+        isClick = false;
+        isOpen = Model?.IsOpen() == true;
+        canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.IdleCat) == true;
         InitUI(true);
     }
 
     public void InitUI(bool isInit)
     {
-        if (ApplyPreUnlock(PreUnlockActivityType.IdleCat, _isOpen)) return;
+        if (ApplyPreUnlock(PreUnlockActivityType.IdleCat, isOpen)) return;
         if (_textField != null) _textField.Visible = false;
         var model = Model;
         if (model == null) return;
         if (_fromView == PanelType.Home || !isInit)
-            _redController?.SetSelectedIndex(IdleCatHandler.ShowRedPoint() ? 1 : 0);
+            redController?.SetSelectedIndex(IdleCatHandler.ShowRedPoint() ? 1 : 0);
         var text = model.GetMainBoxProgressText();
         if (!IdleCatModel.TryParseProgress(text, out int a, out int b))
         {
-            _isFullController?.SetSelectedIndex(1);
+            isFullController?.SetSelectedIndex(1);
             return;
         }
-        _isFullController?.SetSelectedIndex(0);
+        isFullController?.SetSelectedIndex(0);
         if (_fromView == PanelType.Complete && isInit && a != model.CompleteEndNum) a = Math.Max(0, a - 1);
-        if (_progressText != null) _progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, b);
+        if (progressText != null) progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, b);
         SetProgress(a, b);
     }
 
     public void SetProgress(float current, float max)
     {
-        if (_progressBar == null) return;
-        _progressBar.Max = max;
-        _progressBar.Value = current;
+        if (progressBar == null) return;
+        progressBar.Max = max;
+        progressBar.Value = current;
     }
 
     protected override void PlayCustomAnim(Action onFinish)
@@ -92,17 +91,17 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
             onFinish();
             return;
         }
-        _pendingAction = onFinish;
+        pendingAction = onFinish;
         SetProgress(Math.Max(0, a - 1), b);
-        if (_progressText != null) _progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, b);
-        ActionHelper.ApplyTweenProgress(_progressBar, ProgressTweenTime, a, OnGuideFinished);
+        if (progressText != null) progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, b);
+        ActionHelper.ApplyTweenProgress(progressBar, ProgressTweenTime, a, OnGuideFinished);
     }
 
     public void OnGuideFinished()
     {
         if (IsDisposed) return;
         InitUI(false);
-        _isClick = false;
+        isClick = false;
         InvokeAndClearPendingAction();
         InitFinishedView();
     }
@@ -117,17 +116,17 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
 
     public void OnClickIcon()
     {
-        if (_isClick) return;
+        if (isClick) return;
         var model = Model;
         if (model == null) return;
-        _isClick = true;
+        isClick = true;
         ZelkoEventTrack.BtnClickTrack("catEvent_entry_btn");
         model.IsGuideAction = true;
         GameEvent.Send(EventDefine.OnClearIdleCatGuideCloseAction);
         Action onClose = () =>
         {
             model.IsGuideAction = false;
-            _isClick = false;
+            isClick = false;
             if (IsDisposed) return;
             InitUI(false);
             InvokeAndClearPendingAction();
@@ -136,12 +135,12 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
         if (GameMgr.UIMgr?.ShowDialog<IdleCatMainDialog>(UIPkgName.IdleCat, _fromView, onClose) == null) onClose();
     }
 
-    public void SetAction(Action? action) => _pendingAction = action;
+    public void SetAction(Action? action) => pendingAction = action;
 
     public void InvokeAndClearPendingAction()
     {
-        var action = _pendingAction;
-        _pendingAction = null;
+        var action = pendingAction;
+        pendingAction = null;
         action?.Invoke();
     }
 }

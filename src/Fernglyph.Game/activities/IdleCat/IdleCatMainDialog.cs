@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
@@ -10,7 +9,6 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Tasks;
 using Fernglyph.Game.Shell.Widgets;

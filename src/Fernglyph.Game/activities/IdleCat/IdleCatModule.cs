@@ -1,5 +1,4 @@
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.IdleCat;
 

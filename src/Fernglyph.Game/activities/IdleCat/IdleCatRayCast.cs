@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 
 namespace Fernglyph.Game.Activities.IdleCat;
@@ -6,10 +5,10 @@ namespace Fernglyph.Game.Activities.IdleCat;
 /// <summary>The room's tap detector: taps reach the cats only while no rules or collection page lies over the room.</summary>
 public sealed class IdleCatRayCast
 {
-    private bool _isBegin = true;
+    private bool isBegin = true;
     private bool enabled;
 
-    public bool IsBegin => _isBegin;
+    public bool IsBegin => isBegin;
 
     public void Enable()
     {
@@ -25,11 +24,11 @@ public sealed class IdleCatRayCast
         GameEvent.RemoveEventListener<bool>(EventDefine.OnBeginOrStopIdleCatRayCast, SetBegin);
     }
 
-    private void SetBegin(bool begin) => _isBegin = begin;
+    private void SetBegin(bool begin) => isBegin = begin;
 
     /// <summary>A tap on a cat, passed on while taps are on.</summary>
     public void Tap(IdleCat cat)
     {
-        if (enabled && _isBegin) cat.OnClickCat();
+        if (enabled && isBegin) cat.OnClickCat();
     }
 }

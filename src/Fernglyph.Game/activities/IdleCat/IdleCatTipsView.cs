@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Shell.Managers;
@@ -10,18 +9,18 @@ public sealed class IdleCatTipsView : GLabel
 {
     public const float ShowTime = 2f;
 
-    private GTextField? _title1TextField, _title2TextField;
+    private GTextField? title1TextField, title2TextField;
     private int _catId;
     private bool subscribed;
 
     public int CatId => _catId;
-    public string Text => _title1TextField?.Text ?? "";
+    public string Text => title1TextField?.Text ?? "";
 
     public override void ConstructFromPackage()
     {
         base.ConstructFromPackage();
-        _title1TextField = FindChild("n37") as GTextField;
-        _title2TextField = FindChild("n40") as GTextField;
+        title1TextField = FindChild("n37") as GTextField;
+        title2TextField = FindChild("n40") as GTextField;
         if (subscribed) return;
         subscribed = true;
         GameEvent.AddEventListener<int>(EventDefine.OnCloseIdleTipsView, OnCloseIdleTipsView);
@@ -31,8 +30,8 @@ public sealed class IdleCatTipsView : GLabel
     {
         _catId = catId;
         Visible = true;
-        if (_title1TextField != null) _title1TextField.Text = msg;
-        if (_title2TextField != null) _title2TextField.Text = msg;
+        if (title1TextField != null) title1TextField.Text = msg;
+        if (title2TextField != null) title2TextField.Text = msg;
         TryPlayTransition(isRight ? "comeRight" : "comeLeft");
         GameMgr.Timer.SetTimer(ShowTime, () =>
         {

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
@@ -13,29 +12,29 @@ public sealed class SingleIdleCatCollectionItem : GComponent
 {
     public const string HiddenToast = "This kitty is hiding for now...";
 
-    private GTextField? _nameTextField;
-    private GLoader? _catImageLoader;
-    private Controller? _controller, _lockController;
-    private IdleCatConfig? _configItem;
+    private GTextField? nameTextField;
+    private GLoader? catImageLoader;
+    private Controller? controller, lockController;
+    private IdleCatConfig? configItem;
     private int _index;
-    private bool _isUnLocked;
+    private bool isUnLocked;
     private bool hooked;
 
-    public bool IsUnLocked => _isUnLocked;
-    public bool IsSilhouette => _catImageLoader?.Silhouette == true;
-    public string CatName => _nameTextField?.Text ?? "";
-    public IdleCatConfig? Config => _configItem;
+    public bool IsUnLocked => isUnLocked;
+    public bool IsSilhouette => catImageLoader?.Silhouette == true;
+    public string CatName => nameTextField?.Text ?? "";
+    public IdleCatConfig? Config => configItem;
 
     public static string PictureUrl(int catId) => string.Format(CultureInfo.InvariantCulture, "ui://{0}/GentlePurr_Cat_{1}", UIPkgName.IdleCat, catId);
 
     public void SetData(IdleCatConfig row, int index)
     {
-        _configItem = row;
+        configItem = row;
         _index = index;
-        _nameTextField = FindChild("n8") as GTextField;
-        _catImageLoader = FindChild("n7") as GLoader;
-        _controller = GetController("c1");
-        _lockController = GetController("c2");
+        nameTextField = FindChild("n8") as GTextField;
+        catImageLoader = FindChild("n7") as GLoader;
+        controller = GetController("c1");
+        lockController = GetController("c2");
         InitInfo();
         AddEvent();
     }
@@ -44,15 +43,15 @@ public sealed class SingleIdleCatCollectionItem : GComponent
 
     public void InitInfo()
     {
-        if (_configItem == null) return;
-        _controller?.SetSelectedIndex(_index);
-        _isUnLocked = IdleCatHandler.Model?.CheckTargetCatIsUnLock(_configItem.ID) == true;
-        _lockController?.SetSelectedIndex(_isUnLocked ? 0 : 1);
-        if (_nameTextField != null) _nameTextField.Text = _isUnLocked ? _configItem.Name : "???";
-        if (_catImageLoader != null)
+        if (configItem == null) return;
+        controller?.SetSelectedIndex(_index);
+        isUnLocked = IdleCatHandler.Model?.CheckTargetCatIsUnLock(configItem.ID) == true;
+        lockController?.SetSelectedIndex(isUnLocked ? 0 : 1);
+        if (nameTextField != null) nameTextField.Text = isUnLocked ? configItem.Name : "???";
+        if (catImageLoader != null)
         {
-            _catImageLoader.Url = PictureUrl(_configItem.ID);
-            _catImageLoader.Silhouette = !_isUnLocked;
+            catImageLoader.Url = PictureUrl(configItem.ID);
+            catImageLoader.Silhouette = !isUnLocked;
         }
     }
 
@@ -66,13 +65,13 @@ public sealed class SingleIdleCatCollectionItem : GComponent
 
     public void OnClickCurrentItem()
     {
-        if (_configItem == null) return;
-        if (!_isUnLocked)
+        if (configItem == null) return;
+        if (!isUnLocked)
         {
             GameMgr.UIMgr?.ShowToast(HiddenToast);
             return;
         }
         GameEvent.Send(EventDefine.OnCloseIdleCatGuideDialog);
-        GameMgr.UIMgr?.ShowDialog<IdleCatCollectionInfoDialog>(UIPkgName.IdleCat, "", _configItem);
+        GameMgr.UIMgr?.ShowDialog<IdleCatCollectionInfoDialog>(UIPkgName.IdleCat, "", configItem);
     }
 }

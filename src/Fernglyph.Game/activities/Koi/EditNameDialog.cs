@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
@@ -13,9 +12,9 @@ public sealed class EditNameDialog : DialogBase<EditNameDialog>
     public const string TooLongToast = "Please enter up to 10 letters";
     public const string EmptyToast = "Please enter your name.";
 
-    private GTextField? _title, _confirmTitle;
+    private GTextField? _title, confirmTitle;
     private GTextInput? _input;
-    private GButton? _close, _confirm;
+    private GButton? close, _confirm;
     private bool filtering;
 
     public GTextInput? Input => _input;
@@ -26,9 +25,9 @@ public sealed class EditNameDialog : DialogBase<EditNameDialog>
         var c = contentPane;
         var top = c?.FindChild("top") as GComponent;
         _title = top?.FindChild("title") as GTextField;
-        _close = top?.FindChild("closeButton") as GButton;
+        close = top?.FindChild("closeButton") as GButton;
         _confirm = c?.FindChild("confirm") as GButton;
-        _confirmTitle = _confirm?.FindChild("title") as GTextField;
+        confirmTitle = _confirm?.FindChild("title") as GTextField;
         _input = (c?.FindChild("info") as GComponent)?.FindChild("input") as GTextInput;
     }
 
@@ -36,7 +35,7 @@ public sealed class EditNameDialog : DialogBase<EditNameDialog>
     {
         base.OnEnter();
         if (_title != null) _title.Text = "What's your name?";
-        if (_confirmTitle != null) _confirmTitle.Text = "Confirm";
+        if (confirmTitle != null) confirmTitle.Text = "Confirm";
         if (_input != null)
         {
             _input.PromptText = "Please enter up to 10 letters";
@@ -51,7 +50,7 @@ public sealed class EditNameDialog : DialogBase<EditNameDialog>
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        _close?.OnClick.Add(Close);
+        close?.OnClick.Add(Close);
         _confirm?.OnClick.Add(OnConfirm);
     }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
@@ -8,7 +7,6 @@ using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
@@ -24,18 +22,18 @@ public sealed class GKoiActivity : GActivity
     private GButton? _back, _help;
     private GTextField? _time;
     private GComponent? _sky, _top;
-    private GList? _list;
+    private GList? list;
     private readonly List<KoiSwimLaneItem> _lanes = new();
-    private readonly List<EffectItem> _effects = new();
+    private readonly List<EffectItem> effects = new();
     private List<CarpFishPlayerData> _players = new();
-    private DateTime _closeTime;
-    private bool _isComplete, _isFromHome, _closing;
-    private int _playerRank;
-    private Sequence? _sequence;
+    private DateTime closeTime;
+    private bool isComplete, isFromHome, closing;
+    private int playerRank;
+    private Sequence? sequence;
 
     public IReadOnlyList<KoiSwimLaneItem> Lanes => _lanes;
-    public int PlayerRank => _playerRank;
-    public bool IsComplete => _isComplete;
+    public int PlayerRank => playerRank;
+    public bool IsComplete => isComplete;
     public string TimeText => _time?.Text ?? "";
 
     public override void ConstructFromPackage()
@@ -52,13 +50,13 @@ public sealed class GKoiActivity : GActivity
         AddEffect(AssetAddresses.FishRace_FishRace_Prefab_tx_luoye_koi, FindChild("luoye") as GGraph);
         AddEffect(AssetAddresses.Flutterby_Flutterby_Prefab_tx_shuibo_koi, _sky?.FindChild("waterUp") as GGraph);
         AddEffect(AssetAddresses.FishRace_FishRace_Prefab_tx_pool_koi, FindChild("waterDown") as GGraph);
-        _list = FindChild("List") as GList;
-        if (_list != null)
+        list = FindChild("List") as GList;
+        if (list != null)
         {
-            if (_list.ScrollPane != null) _list.ScrollPane.TouchEffect = false;
-            _list.ItemProvider = _ => "ui://FishRace/fishList";
-            _list.NumItems = KoiConst.PlayerCount;
-            foreach (var lane in _list.Children.OfType<KoiSwimLaneItem>()) _lanes.Add(lane);
+            if (list.ScrollPane != null) list.ScrollPane.TouchEffect = false;
+            list.ItemProvider = _ => "ui://FishRace/fishList";
+            list.NumItems = KoiConst.PlayerCount;
+            foreach (var lane in list.Children.OfType<KoiSwimLaneItem>()) _lanes.Add(lane);
         }
         var wood = FindChild("Wood") as GComponent;
         if (wood?.FindChild("Beat") is GTextField beat) beat.Text = string.Format(CultureInfo.InvariantCulture, "Beat {0} levels before others to win\namazing rewards!", KoiConst.Target);
@@ -71,7 +69,7 @@ public sealed class GKoiActivity : GActivity
 
     private void AddEffect(Foundation.Assets.OrrinAssetAddress entry, GGraph? graph)
     {
-        if (EffectManager.GetEffect(entry, graph) is { } e) _effects.Add(e);
+        if (EffectManager.GetEffect(entry, graph) is { } e) effects.Add(e);
     }
 
     public void SetData(List<CarpFishPlayerData> players, List<int> ranks, bool complete, int coins, bool fromHome, bool stopRound)
@@ -84,17 +82,17 @@ public sealed class GKoiActivity : GActivity
     {
         if (IsDisposed) return;
         _players = players;
-        _isComplete = complete;
-        _isFromHome = fromHome;
+        isComplete = complete;
+        isFromHome = fromHome;
         ZelkoEventTrack.WindowShowTrack("koi_main", fromHome ? "home_page" : "mainResult_page");
         bool showRank = players.Any(p => p.LevelCount > 0);
         for (int i = 0; i < _lanes.Count && i < players.Count; i++)
         {
             int rank = ranks.IndexOf(i) + 1;
             _lanes[i].UpdateState(players[i], rank, showRank);
-            if (players[i].ID == KoiConst.PlayerID) _playerRank = rank;
+            if (players[i].ID == KoiConst.PlayerID) playerRank = rank;
         }
-        _closeTime = KoiHandler.Model?.GetActivityCloseTime() ?? default;
+        closeTime = KoiHandler.Model?.GetActivityCloseTime() ?? default;
         RefreshTime();
         GameMgr.Timer.SetTimer(1f, RefreshTime, TimerKey, Shell.Managers.Timer.Forever);
         PlayEnter();
@@ -106,7 +104,7 @@ public sealed class GKoiActivity : GActivity
     private void RefreshTime()
     {
         if (IsDisposed || _time == null) return;
-        KoiHandler.GetCountdownStr(_closeTime, out var text);
+        KoiHandler.GetCountdownStr(closeTime, out var text);
         _time.Text = text;
     }
 
@@ -115,17 +113,17 @@ public sealed class GKoiActivity : GActivity
         if (!Stage.HasCurrent) return;
         TouchMaskManager.Instance.ShowTouchMask(this, 0);
         this.TweenFade(1f, 0.5f);
-        _sequence = Stage.Current.Tweens.Sequence();
-        _sequence.AppendInterval(0.5f);
+        sequence = Stage.Current.Tweens.Sequence();
+        sequence.AppendInterval(0.5f);
         foreach (var lane in _lanes)
         {
-            _sequence.AppendCallback(lane.PlayInAnim);
-            _sequence.AppendInterval(0.05f);
+            sequence.AppendCallback(lane.PlayInAnim);
+            sequence.AppendInterval(0.05f);
         }
-        _sequence.AppendInterval(0.2f);
+        sequence.AppendInterval(0.2f);
         float start = 0.5f + _lanes.Count * 0.05f + 0.2f;
         int wait = 0;
-        if (_isComplete && _playerRank is 4 or 5)
+        if (isComplete && playerRank is 4 or 5)
         {
             int best = -1;
             for (int i = 0; i < _players.Count; i++)
@@ -146,21 +144,21 @@ public sealed class GKoiActivity : GActivity
             float len = _lanes[i].TweenToProgress(_players[i], start);
             if (i == wait) waited = len;
         }
-        _sequence.AppendInterval(waited + 0.5f);
-        if (_isComplete && _playerRank is >= 1 and <= 3) _sequence.AppendCallback(OnKoiActivityComplete);
-        if (_isComplete) _sequence.AppendCallback(() => TouchMaskManager.Instance.HideTouchMask(this, false));
+        sequence.AppendInterval(waited + 0.5f);
+        if (isComplete && playerRank is >= 1 and <= 3) sequence.AppendCallback(OnKoiActivityComplete);
+        if (isComplete) sequence.AppendCallback(() => TouchMaskManager.Instance.HideTouchMask(this, false));
         else TouchMaskManager.Instance.HideTouchMask(this, false);
-        _sequence.SetTarget(this);
+        sequence.SetTarget(this);
     }
 
     private void OnKoiActivityComplete()
     {
-        if (IsDisposed || _playerRank is < 1 or > 3) return;
-        var box = (_sky?.FindChild("boxes") as GComponent)?.FindChild("box" + _playerRank.ToString(CultureInfo.InvariantCulture));
+        if (IsDisposed || playerRank is < 1 or > 3) return;
+        var box = (_sky?.FindChild("boxes") as GComponent)?.FindChild("box" + playerRank.ToString(CultureInfo.InvariantCulture));
         if (box != null) box.Visible = false;
         var at = box?.LocalToRoot(new System.Numerics.Vector2(box.Width / 2, box.Height / 2)) ?? System.Numerics.Vector2.Zero;
-        string res = _playerRank switch { 1 => "boxs", 2 => "boxs2", _ => "boxs3" };
-        KoiBoxDialog.OpenDialog(at, res, _playerRank - 1);
+        string res = playerRank switch { 1 => "boxs", 2 => "boxs2", _ => "boxs3" };
+        KoiBoxDialog.OpenDialog(at, res, playerRank - 1);
     }
 
     public override bool OnBackKeyDown()
@@ -171,11 +169,11 @@ public sealed class GKoiActivity : GActivity
 
     public override void Close()
     {
-        if (_closing || IsDisposed) return;
-        _closing = true;
+        if (closing || IsDisposed) return;
+        closing = true;
         InputEventManager.Instance.ReomveKeyBack(this);
         RemoveAllUIEvent();
-        ZelkoEventTrack.WindowCloseTrack("koi_main", _isFromHome ? "home_page" : "mainResult_page");
+        ZelkoEventTrack.WindowCloseTrack("koi_main", isFromHome ? "home_page" : "mainResult_page");
         this.TweenFade(0f, 0.2f).OnComplete(Dispose);
     }
 
@@ -183,12 +181,12 @@ public sealed class GKoiActivity : GActivity
     {
         if (IsDisposed) return;
         GameMgr.Timer.RemoveTimer(TimerKey);
-        _sequence?.Kill();
+        sequence?.Kill();
         foreach (var lane in _lanes) lane.ResetAnimation();
-        foreach (var e in _effects) e.OnDiopose();
+        foreach (var e in effects) e.OnDiopose();
         TouchMaskManager.Instance.OnViewDispose(this);
         GameEvent.Send(EventDefine.RefreshKoiEntranceInfo);
-        bool opened = _isComplete && !_isFromHome && KoiHandler.AutoShowPage(false);
+        bool opened = isComplete && !isFromHome && KoiHandler.AutoShowPage(false);
         if (!opened) KoiHandler.Model?.InvokeCompleteEntranceOnFinish();
         GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_home_bgm);
         base.Dispose();

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Numerics;
 using Fernglyph.Engine.Ui;
@@ -14,9 +13,9 @@ namespace Fernglyph.Game.Activities.Koi;
 /// <summary>The reward box of ranks 1 to 3: grows from its chest on the page, shows the coins; a tap closes it.</summary>
 public sealed class KoiBoxDialog : DialogBase<KoiBoxDialog>
 {
-    private Vector2 _boxPos;
-    private string _res = "boxs";
-    private int _index;
+    private Vector2 boxPos;
+    private string res = "boxs";
+    private int index;
     private EffectItem? _effect;
 
     public string CoinText => (contentPane?.FindChild("coin") as GTextField)?.Text ?? "";
@@ -24,16 +23,16 @@ public sealed class KoiBoxDialog : DialogBase<KoiBoxDialog>
     protected override void InitData(object?[] args)
     {
         base.InitData(Array.Empty<object?>());
-        _boxPos = ArgsUtils.GetBaseVale(args, 0, Vector2.Zero);
-        _res = ArgsUtils.GetBaseVale<string?>(args, 1, null) ?? "boxs";
-        _index = Math.Clamp(ArgsUtils.GetBaseVale(args, 2, 0), 0, KoiConst.Rewards.Count - 1);
+        boxPos = ArgsUtils.GetBaseVale(args, 0, Vector2.Zero);
+        res = ArgsUtils.GetBaseVale<string?>(args, 1, null) ?? "boxs";
+        index = Math.Clamp(ArgsUtils.GetBaseVale(args, 2, 0), 0, KoiConst.Rewards.Count - 1);
     }
 
     protected override void OnInit()
     {
-        SetContentWith(UIPkgName.Koi, _res, FixMode.Center);
+        SetContentWith(UIPkgName.Koi, res, FixMode.Center);
         var c = contentPane;
-        if (c?.FindChild("coin") is GTextField coin) coin.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", KoiConst.Rewards[_index]);
+        if (c?.FindChild("coin") is GTextField coin) coin.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", KoiConst.Rewards[index]);
         _effect = EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_common_prefab_ef_Openbox, c?.FindChild("effect") as GGraph);
         if (c != null)
         {
@@ -64,7 +63,7 @@ public sealed class KoiBoxDialog : DialogBase<KoiBoxDialog>
     {
         base.OnClose();
         ZelkoEventTrack.WindowCloseTrack("koi_reward", "koi_main");
-        GameMgr.ModelMgr?.User?.listener.EmitEvent(EventDefine.OnCoinChange, new object?[] { KoiConst.Rewards[_index] });
+        GameMgr.ModelMgr?.User?.listener.EmitEvent(EventDefine.OnCoinChange, new object?[] { KoiConst.Rewards[index] });
     }
 
     protected override void OnExit()

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Staging;
@@ -22,22 +21,22 @@ public sealed class KoiEntrance : ActivityIconBase
 {
     public const string OfflineToast = "Please check your internet connection and try again.";
 
-    private GTextField? _rankText;
+    private GTextField? rankText;
     private GImage? _progress;
     private Controller? _wifi, _rank;
-    private GGraph? _fishHolder;
-    private EffectItem? _figure;
+    private GGraph? fishHolder;
+    private EffectItem? figure;
     private bool _isHome;
-    private DateTime _endTime;
-    private bool _refreshOnEvent;
-    private bool _isOpen;
+    private DateTime endTime;
+    private bool refreshOnEvent;
+    private bool isOpen;
     private bool homeEntranceState, canPreShowIcon;
     private bool hooked;
 
     public bool IsLocked => canPreShowIcon && !homeEntranceState;
     public bool IsOffline => _wifi?.SelectedIndex == 1;
     public bool RankShown => _rank?.SelectedIndex == 1;
-    public string RankText => _rankText?.Text ?? "";
+    public string RankText => rankText?.Text ?? "";
     public float Fill => _progress?.FillAmount ?? 0;
 
     public override void ConstructFromPackage()
@@ -47,12 +46,12 @@ public sealed class KoiEntrance : ActivityIconBase
         hooked = true;
         homeEntranceState = KoiHandler.CheckHomeEntranceState();
         canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.FishRace) == true;
-        _rankText = (FindChild("rank") as GComponent)?.FindChild("info") as GTextField;
+        rankText = (FindChild("rank") as GComponent)?.FindChild("info") as GTextField;
         _progress = FindChild("progress") as GImage;
         _wifi = GetController("wifi");
         _rank = GetController("Rank");
-        _fishHolder = FindChild("fish") as GGraph;
-        _isOpen = KoiHandler.Model?.IsOpen == true;
+        fishHolder = FindChild("fish") as GGraph;
+        isOpen = KoiHandler.Model?.IsOpen == true;
         if (_progress != null) _progress.FillAmount = 0;
         GameEvent.AddEventListener(EventDefine.RefreshKoiEntranceInfo, RefreshKoiEntrance);
     }
@@ -61,30 +60,30 @@ public sealed class KoiEntrance : ActivityIconBase
     {
         _isHome = isHome;
         if (ApplyPreUnlock(PreUnlockActivityType.FishRace, !IsLocked)) return;
-        _figure ??= EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Entrance_bonra, _fishHolder);
-        if (_figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "entrance", true);
+        figure ??= EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Entrance_bonra, fishHolder);
+        if (figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "entrance", true);
         if (isHome) UpdateStateFromHomeData();
         else UpdateStateFromFinishData();
         // On the home screen nothing is animated first: the icon follows the race page (a collected round drops its rank) at once.
-        _refreshOnEvent |= isHome;
+        refreshOnEvent |= isHome;
         StartCountdown(CountdownInfo, 1f);
     }
 
     private string CountdownInfo()
     {
-        if (_isHome && KoiHandler.Model is { } m && m.IsOpen != _isOpen)
+        if (_isHome && KoiHandler.Model is { } m && m.IsOpen != isOpen)
         {
-            _isOpen = m.IsOpen;
+            isOpen = m.IsOpen;
             UpdateState();
         }
-        KoiHandler.GetCountdownStr(_endTime, out var text);
+        KoiHandler.GetCountdownStr(endTime, out var text);
         return text;
     }
 
     private void ShowRank(bool show, int rank)
     {
         _rank?.SetSelectedIndex(show ? 1 : 0);
-        if (show && _rankText != null) _rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
+        if (show && rankText != null) rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateStateFromHomeData()
@@ -95,7 +94,7 @@ public sealed class KoiEntrance : ActivityIconBase
         ShowRank(rank, ctx.Rank);
         _wifi?.SetSelectedIndex(open ? 0 : 1);
         if (_progress != null) _progress.FillAmount = rank ? ctx.LevelCount / (float)KoiConst.Target : 0;
-        _endTime = ctx.EndTime;
+        endTime = ctx.EndTime;
     }
 
     public void UpdateStateFromFinishData()
@@ -110,7 +109,7 @@ public sealed class KoiEntrance : ActivityIconBase
         ShowRank(ctx.HasRank && open, ctx.OldRank);
         _wifi?.SetSelectedIndex(open ? 0 : 1);
         if (open && _progress != null) _progress.FillAmount = ctx.OldLevelCount / (float)KoiConst.Target;
-        _endTime = KoiHandler.Model?.GetActivityCloseTime() ?? default;
+        endTime = KoiHandler.Model?.GetActivityCloseTime() ?? default;
     }
 
     public void UpdateState()
@@ -119,12 +118,12 @@ public sealed class KoiEntrance : ActivityIconBase
         var ctx = KoiHandler.GetKoiHomeEntranceData();
         ShowRank(ctx.HasRank && open, ctx.Rank);
         _wifi?.SetSelectedIndex(open ? 0 : 1);
-        _endTime = ctx.EndTime;
+        endTime = ctx.EndTime;
     }
 
     public void RefreshKoiEntrance()
     {
-        if (!IsDisposed && _refreshOnEvent && !IsLocked) UpdateStateFromHomeData();
+        if (!IsDisposed && refreshOnEvent && !IsLocked) UpdateStateFromHomeData();
     }
 
     protected override void PlayCustomAnim(Action onFinish)
@@ -139,7 +138,7 @@ public sealed class KoiEntrance : ActivityIconBase
         var ctx = m.CachedKoiFinishEntranceContext;
         if (ctx == null || !ctx.HasRank || !m.IsNetTrue())
         {
-            _refreshOnEvent = true;
+            refreshOnEvent = true;
             m.InvokeCompleteEntranceOnFinish();
             return;
         }
@@ -147,7 +146,7 @@ public sealed class KoiEntrance : ActivityIconBase
         float wait = 0;
         if (ctx.OldLevelCount < ctx.NewLevelCount && _progress != null && Stage.HasCurrent)
         {
-            if (_figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "move", false);
+            if (figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "move", false);
             float dur = (ctx.NewLevelCount - ctx.OldLevelCount) / 6f * 2f;
             var bar = _progress;
             GameMgr.Timer.SetTimer(1.667f, () =>
@@ -167,7 +166,7 @@ public sealed class KoiEntrance : ActivityIconBase
                 return;
             }
             ShowRank(true, ctx.NewRank);
-            _refreshOnEvent = true;
+            refreshOnEvent = true;
             if (!KoiHandler.AutoShowPage(_isHome)) m.InvokeCompleteEntranceOnFinish();
         });
     }
@@ -189,7 +188,7 @@ public sealed class KoiEntrance : ActivityIconBase
     {
         if (IsDisposed) return;
         GameEvent.RemoveEventListener(EventDefine.RefreshKoiEntranceInfo, RefreshKoiEntrance);
-        _figure?.OnDiopose();
+        figure?.OnDiopose();
         base.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Activities.Framework;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Services.Time;
@@ -14,7 +13,7 @@ namespace Fernglyph.Game.Activities.Koi;
 /// </summary>
 public sealed class KoiModel : ActivityModelBase
 {
-    private SDataOption<KoiData>? _option;
+    private SDataOption<KoiData>? option;
     private KoiData _data = new();
     private List<int>? ranks;
     private Action? completeEntranceOnFinish;
@@ -32,8 +31,8 @@ public sealed class KoiModel : ActivityModelBase
 
     public void Init()
     {
-        _option = SaveMgr.GetOption<KoiData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<KoiData>();
+        _data = option.data;
         _data.Players ??= new();
         _data.AIData ??= new();
         UpdateLevelOnly(GameMgr.ModelMgr?.Game?.levelId ?? 1);

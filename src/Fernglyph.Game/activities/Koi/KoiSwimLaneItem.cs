@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
@@ -21,17 +20,17 @@ public sealed class KoiSwimLaneItem : GProgressBar
     private const float FishStartX = 360f, FishEndX = 730f;
 
     private KoiItem? _koi;
-    private GGraph? _fishGraph;
+    private GGraph? fishGraph;
     private GTextField? _num, _goal, _word1, _word2;
-    private GComponent? _panelBg;
-    private Controller? _fish, _panelFish, _leftPanel, _rank, _rightPanel, _winRank;
+    private GComponent? panelBg;
+    private Controller? _fish, panelFish, _leftPanel, _rank, _rightPanel, winRank;
     private int _from, _to, _medal;
-    private bool _isPlayer;
-    private Sequence? _sequence;
+    private bool isPlayer;
+    private Sequence? sequence;
     private bool hooked;
 
     public int Rank { get; private set; }
-    public bool IsPlayer => _isPlayer;
+    public bool IsPlayer => isPlayer;
     public string NameText => _word1?.Text ?? "";
     public string LevelText => _word2?.Text ?? "";
     public string NumText => _num?.Text ?? "";
@@ -52,25 +51,25 @@ public sealed class KoiSwimLaneItem : GProgressBar
         base.ConstructFromPackage();
         if (hooked) return;
         hooked = true;
-        _fishGraph = FindChild("fish") as GGraph;
+        fishGraph = FindChild("fish") as GGraph;
         _num = FindChild("num") as GTextField;
         _goal = FindChild("goal") as GTextField;
         if (_goal != null) _goal.Text = "/" + KoiConst.Target.ToString(CultureInfo.InvariantCulture);
-        _panelBg = FindChild("panel_bg") as GComponent;
-        _word1 = _panelBg?.FindChild("word1") as GTextField;
-        _word2 = _panelBg?.FindChild("word2") as GTextField;
+        panelBg = FindChild("panel_bg") as GComponent;
+        _word1 = panelBg?.FindChild("word1") as GTextField;
+        _word2 = panelBg?.FindChild("word2") as GTextField;
         _fish = GetController("fish");
-        _panelFish = _panelBg?.GetController("fish");
+        panelFish = panelBg?.GetController("fish");
         _leftPanel = GetController("leftPanel");
         _rank = GetController("rank");
         _rightPanel = GetController("rightPanel");
-        _winRank = (FindChild("Win") as GComponent)?.GetController("Rank");
+        winRank = (FindChild("Win") as GComponent)?.GetController("Rank");
         _leftPanel?.SetSelectedIndex(0);
         Max = 1;
-        if (_panelBg != null)
+        if (panelBg != null)
         {
-            _panelBg.Opaque = true;
-            _panelBg.OnClick.Add(OnLeftPanelBtnClick);
+            panelBg.Opaque = true;
+            panelBg.OnClick.Add(OnLeftPanelBtnClick);
         }
         GameEvent.AddEventListener(EventDefine.OnNameChange, OnNameChange);
     }
@@ -78,16 +77,16 @@ public sealed class KoiSwimLaneItem : GProgressBar
     public void UpdateState(CarpFishPlayerData racer, int rank, bool showRank)
     {
         Rank = rank;
-        _isPlayer = KoiHandler.GetPlayerName(racer.ID, out var name);
+        isPlayer = KoiHandler.GetPlayerName(racer.ID, out var name);
         if (_word1 != null) _word1.Text = name;
-        if (_koi == null && EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_VXfish, _fishGraph) is { } item)
+        if (_koi == null && EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_VXfish, fishGraph) is { } item)
         {
             if (item.graphWrapper is { } w) w.UnitScale = 0.7f * Engine.Figures.Scene.SceneCamera.RootUnitsPerWorldUnit;
             _koi = new KoiItem(item, this);
         }
-        _koi?.SetSkin(_isPlayer);
-        _fish?.SetSelectedIndex(_isPlayer ? 0 : 1);
-        _panelFish?.SetSelectedIndex(_isPlayer ? 0 : 1);
+        _koi?.SetSkin(isPlayer);
+        _fish?.SetSelectedIndex(isPlayer ? 0 : 1);
+        panelFish?.SetSelectedIndex(isPlayer ? 0 : 1);
         // A medal goes to a racer who has passed a level; it shows once the lane shows the count it was won with.
         _medal = rank is >= 1 and <= 3 && showRank && racer.LevelCount > 0 ? rank : 0;
         _rightPanel?.SetSelectedIndex(0);
@@ -101,7 +100,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
     private void ShowMedal(int rank)
     {
         _rank?.SetSelectedIndex(rank);
-        _winRank?.SetSelectedIndex(rank);
+        winRank?.SetSelectedIndex(rank);
     }
 
     public void PlayInAnim() => _leftPanel?.SetSelectedIndex(1);
@@ -119,29 +118,29 @@ public sealed class KoiSwimLaneItem : GProgressBar
         ResetAnimation();
         int to = _to;
         float progress = 0;
-        _sequence = Stage.Current.Tweens.Sequence();
-        _sequence.AppendInterval(delay);
-        _sequence.AppendCallback(() => _koi?.PlaySwim(duration, Math.Min(d, 5)));
-        _sequence.Append(Stage.Current.Tweens.To(() => progress, v => { progress = v; UpdateProgress(v); }, 1f, duration).SetEase(Ease.Linear));
-        _sequence.AppendCallback(() =>
+        sequence = Stage.Current.Tweens.Sequence();
+        sequence.AppendInterval(delay);
+        sequence.AppendCallback(() => _koi?.PlaySwim(duration, Math.Min(d, 5)));
+        sequence.Append(Stage.Current.Tweens.To(() => progress, v => { progress = v; UpdateProgress(v); }, 1f, duration).SetEase(Ease.Linear));
+        sequence.AppendCallback(() =>
         {
             UpdateProgress(to);
             if (!IsDisposed) ShowMedal(_medal);
         });
         if (to == KoiConst.Target)
         {
-            _sequence.AppendCallback(() =>
+            sequence.AppendCallback(() =>
             {
-                if (_isPlayer) GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_koi_finish_eff);
+                if (isPlayer) GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_koi_finish_eff);
             });
-            _sequence.AppendInterval(0.1f);
-            _sequence.AppendCallback(() =>
+            sequence.AppendInterval(0.1f);
+            sequence.AppendCallback(() =>
             {
                 if (!IsDisposed && _medal > 0) _rightPanel?.SetSelectedIndex(1);
             });
-            _sequence.AppendInterval(0.5f);
+            sequence.AppendInterval(0.5f);
         }
-        _sequence.SetTarget(this);
+        sequence.SetTarget(this);
         return duration + 0.5f;
     }
 
@@ -165,23 +164,23 @@ public sealed class KoiSwimLaneItem : GProgressBar
 
     private void PlaceFish(float levels)
     {
-        if (_fishGraph != null) _fishGraph.X = FishStartX + (FishEndX - FishStartX) * levels / KoiConst.Target;
+        if (fishGraph != null) fishGraph.X = FishStartX + (FishEndX - FishStartX) * levels / KoiConst.Target;
     }
 
     private void OnNameChange()
     {
-        if (_isPlayer && _word1 != null && !IsDisposed) _word1.Text = KoiHandler.Model?.GetUserName() ?? "";
+        if (isPlayer && _word1 != null && !IsDisposed) _word1.Text = KoiHandler.Model?.GetUserName() ?? "";
     }
 
     public void OnLeftPanelBtnClick()
     {
-        if (_isPlayer) GameMgr.UIMgr?.ShowDialog<EditNameDialog>(UIPkgName.Koi, "GKoiActivity");
+        if (isPlayer) GameMgr.UIMgr?.ShowDialog<EditNameDialog>(UIPkgName.Koi, "GKoiActivity");
     }
 
     public void ResetAnimation()
     {
-        _sequence?.Kill();
-        _sequence = null;
+        sequence?.Kill();
+        sequence = null;
         _koi?.RestAnimation();
     }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Ui;
@@ -17,10 +16,10 @@ public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
     public const string Title = "Koi Fish Race";
     public const string Info = "Koi Fish Race has started! Beat {0} levels before others to win amazing rewards!";
 
-    private GTextField? _title, _info, _startTitle;
+    private GTextField? _title, _info, startTitle;
     private GButton? _close, _start;
     private GGraph? _fish;
-    private EffectItem? _figure;
+    private EffectItem? figure;
     private Action? beginClose, endClose;
     private string source = "";
 
@@ -42,7 +41,7 @@ public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
         _title = c?.FindChild("title") as GTextField;
         _info = c?.FindChild("info") as GTextField;
         _start = c?.FindChild("start") as GButton;
-        _startTitle = _start?.FindChild("title") as GTextField;
+        startTitle = _start?.FindChild("title") as GTextField;
         _close = c?.FindChild("close") as GButton;
         _fish = c?.FindChild("fish") as GGraph;
     }
@@ -52,12 +51,12 @@ public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
         base.OnEnter();
         if (_title != null) _title.Text = Title;
         if (_info != null) _info.Text = string.Format(CultureInfo.InvariantCulture, Info, KoiConst.Target);
-        if (_startTitle != null) _startTitle.Text = "Start";
+        if (startTitle != null) startTitle.Text = "Start";
         GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_butterfly_start_eff);
         GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_koi_start_eff);
-        _figure = EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Fishpop_bonra, _fish);
-        if (_figure?.graphWrapper is { } w) w.UnitScale = 1.6f * Engine.Figures.Scene.SceneCamera.RootUnitsPerWorldUnit;
-        if (_figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "idle", true);
+        figure = EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Fishpop_bonra, _fish);
+        if (figure?.graphWrapper is { } w) w.UnitScale = 1.6f * Engine.Figures.Scene.SceneCamera.RootUnitsPerWorldUnit;
+        if (figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "idle", true);
         KoiHandler.Model?.SetKoiStartShowed(true);
     }
 
@@ -94,7 +93,7 @@ public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
 
     protected override void OnExit()
     {
-        _figure?.OnDiopose();
+        figure?.OnDiopose();
         base.OnExit();
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
@@ -11,26 +10,28 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 /// <summary>One chest of the main dialog's ladder ("Complete1"): its reward, its threshold and its state (0 not reached, 1 paid, 2 next, 3 opening).</summary>
 public sealed class RewardMainItem : GComponent
 {
-    private GLoader? _imageLoader;
-    private GObject? _flyCoinPosGraph;
-    private GGraph? _bgLightGraph;
-    private GTextField? _numberTextField, _levelNumTextField;
-    private Controller? _statusController;
+    private GLoader? imageLoader;
+    private GObject? flyCoinPosGraph;
+    private GGraph? bgLightGraph;
+    private GTextField? numberTextField, levelNumTextField;
+    private Controller? statusController;
     private int _index;
-    private EffectItem? _effect;
+    private EffectItem? effect;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public RewardMainItemContext? context { get; private set; }
+    #pragma warning restore IDE1006
 
-    public int Status => _statusController?.SelectedIndex ?? 0;
+    public int Status => statusController?.SelectedIndex ?? 0;
 
     public void GetComponent()
     {
-        _imageLoader = FindChild("n15") as GLoader;
-        _flyCoinPosGraph = FindChild("flyCoinPos");
-        _bgLightGraph = FindChild("bgLight") as GGraph;
-        _numberTextField = FindChild("n16") as GTextField;
-        _levelNumTextField = FindChild("n14") as GTextField;
-        _statusController = GetController("c1");
+        imageLoader = FindChild("n15") as GLoader;
+        flyCoinPosGraph = FindChild("flyCoinPos");
+        bgLightGraph = FindChild("bgLight") as GGraph;
+        numberTextField = FindChild("n16") as GTextField;
+        levelNumTextField = FindChild("n14") as GTextField;
+        statusController = GetController("c1");
     }
 
     public void SetData(RewardMainItemContext record)
@@ -43,17 +44,17 @@ public sealed class RewardMainItem : GComponent
     public void InitInfo()
     {
         if (context is not { } c) return;
-        GameMgr.UIMgr?.SetLoaderImg(_imageLoader, RewardStreakHandler.Package, c.Type == RewardStreakType.Hint ? "DailyStreak_29" : "DailyStreak_30");
-        if (_numberTextField != null) _numberTextField.Text = "\u00d7" + c.RewardNum.ToString(CultureInfo.InvariantCulture);
-        if (_levelNumTextField != null)
-            _levelNumTextField.Text = string.Format(CultureInfo.InvariantCulture, c.NeedLevelNum == 1 ? "Complete {0} level" : "Complete {0} levels", c.NeedLevelNum);
+        GameMgr.UIMgr?.SetLoaderImg(imageLoader, RewardStreakHandler.Package, c.Type == RewardStreakType.Hint ? "DailyStreak_29" : "DailyStreak_30");
+        if (numberTextField != null) numberTextField.Text = "\u00d7" + c.RewardNum.ToString(CultureInfo.InvariantCulture);
+        if (levelNumTextField != null)
+            levelNumTextField.Text = string.Format(CultureInfo.InvariantCulture, c.NeedLevelNum == 1 ? "Complete {0} level" : "Complete {0} levels", c.NeedLevelNum);
         SetStatus(c.ControllerIndex);
         if (c.ControllerIndex != 1) TryPlayTransition("come");
     }
 
     private void SetStatus(int page)
     {
-        if (_statusController != null) _statusController.SelectedIndex = Math.Clamp(page, 0, _statusController.PageCount - 1);
+        if (statusController != null) statusController.SelectedIndex = Math.Clamp(page, 0, statusController.PageCount - 1);
     }
 
     /// <summary>After <paramref name="waitTime"/> the chest glows and its coins fly to (endX, endY), or its hints show; then it reports to the handler.</summary>
@@ -71,19 +72,19 @@ public sealed class RewardMainItem : GComponent
             SetStatus(3);
             if (c.Type == RewardStreakType.Coin)
             {
-                _effect = EffectManager.GetEffect(AssetAddresses.RewardStreak_RewardStreak_prefab_Effect_complete_glow, _bgLightGraph);
-                var start = (_flyCoinPosGraph ?? this).ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
+                effect = EffectManager.GetEffect(AssetAddresses.RewardStreak_RewardStreak_prefab_Effect_complete_glow, bgLightGraph);
+                var start = (flyCoinPosGraph ?? this).ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
                 FlyCoinHelper.PlayFlyCoin(endX, endY, c.RewardNum, start.X, start.Y, 88f, () =>
                 {
                     SetStatus(1);
-                    _effect?.OnDiopose();
-                    _effect = null;
+                    effect?.OnDiopose();
+                    effect = null;
                     if (directionTransition == null || IsDisposed) RewardStreakHandler.FinishGetOneItemView(_index);
                     else directionTransition.Play(() => RewardStreakHandler.FinishGetOneItemView(_index));
                 });
                 return;
             }
-            HintRewardNode.Show(_flyCoinPosGraph ?? this, -5f, c.RewardNum, () =>
+            HintRewardNode.Show(flyCoinPosGraph ?? this, -5f, c.RewardNum, () =>
             {
                 SetStatus(1);
                 RewardStreakHandler.FinishGetOneItemView(_index);
@@ -93,7 +94,7 @@ public sealed class RewardMainItem : GComponent
 
     protected override void OnDisposing()
     {
-        _effect?.OnDiopose();
+        effect?.OnDiopose();
         base.OnDisposing();
     }
 }

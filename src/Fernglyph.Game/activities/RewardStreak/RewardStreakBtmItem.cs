@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
@@ -14,28 +13,30 @@ public sealed class RewardStreakBtmItem : GComponent
 {
     public const float BarTime = 1f;
 
-    private GObject? _flyCoinPosGraph;
-    private Controller? _sliderController, _nodeIsFinishController, _nodeShowTextController, _openCloseController, _chestRewardController;
-    private GProgressBar? _progressBar;
-    private GComponent? _nodeComponent, _chestComponent;
-    private GTextField? _nodeNumberTextField, _chestRewardNumTextField;
-    private GLoader? _chestLoader, _upLoader, _downLoader;
-    private Transition? _openChestTransition;
-    private GGraph? _getChestRewardGraph;
+    private GObject? flyCoinPosGraph;
+    private Controller? sliderController, nodeIsFinishController, nodeShowTextController, openCloseController, chestRewardController;
+    private GProgressBar? progressBar;
+    private GComponent? nodeComponent, chestComponent;
+    private GTextField? nodeNumberTextField, chestRewardNumTextField;
+    private GLoader? chestLoader, upLoader, downLoader;
+    private Transition? openChestTransition;
+    private GGraph? getChestRewardGraph;
     private float _endX, _endY;
     private Action? _callback;
-    private RewardStreakBtmList? _rewardStreakList;
+    private RewardStreakBtmList? rewardStreakList;
     private RewardStreakGetRewardContext? rewardStreakGetRewardContext;
     private RewardStreakNodeTextContext? rewardStreakNodeTextContext;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public RewardStreakBtmItemContext? context { get; private set; }
+    #pragma warning restore IDE1006
 
-    public double BarValue => _progressBar?.Value ?? 0;
+    public double BarValue => progressBar?.Value ?? 0;
 
-    public double BarMax => _progressBar?.Max ?? 0;
+    public double BarMax => progressBar?.Max ?? 0;
 
     /// <summary>0 closed, 1 open, 2 opening.</summary>
-    public int ChestState => _openCloseController?.SelectedIndex ?? 0;
+    public int ChestState => openCloseController?.SelectedIndex ?? 0;
 
     public Action? Callback { get => _callback; set => _callback = value; }
 
@@ -45,7 +46,7 @@ public sealed class RewardStreakBtmItem : GComponent
         context = record;
         _endX = endX;
         _endY = endY;
-        _rewardStreakList = list;
+        rewardStreakList = list;
         rewardStreakGetRewardContext = animation;
         rewardStreakNodeTextContext = node;
         GetComponent();
@@ -54,46 +55,46 @@ public sealed class RewardStreakBtmItem : GComponent
 
     public void GetComponent()
     {
-        _flyCoinPosGraph = FindChild("flyCoinPos");
-        _sliderController = GetController("c1");
-        _progressBar = FindChild("n6") as GProgressBar;
-        _nodeComponent = FindChild("n7") as GComponent;
-        _nodeIsFinishController = _nodeComponent?.GetController("c1");
-        _nodeShowTextController = _nodeComponent?.GetController("c2");
-        _nodeNumberTextField = _nodeComponent?.FindChild("n20") as GTextField;
-        _chestComponent = GetChildByPath("n2.n4") as GComponent;
-        _openCloseController = _chestComponent?.GetController("c1");
-        _chestRewardController = _chestComponent?.GetController("c2");
-        _chestRewardNumTextField = _chestComponent?.FindChild("n12") as GTextField;
-        _chestLoader = _chestComponent?.FindChild("chest") as GLoader;
-        _upLoader = _chestComponent?.FindChild("up") as GLoader;
-        _downLoader = _chestComponent?.FindChild("bottom") as GLoader;
-        _openChestTransition = _chestComponent?.GetTransition("open");
-        _getChestRewardGraph = _chestComponent?.FindChild("effect") as GGraph;
+        flyCoinPosGraph = FindChild("flyCoinPos");
+        sliderController = GetController("c1");
+        progressBar = FindChild("n6") as GProgressBar;
+        nodeComponent = FindChild("n7") as GComponent;
+        nodeIsFinishController = nodeComponent?.GetController("c1");
+        nodeShowTextController = nodeComponent?.GetController("c2");
+        nodeNumberTextField = nodeComponent?.FindChild("n20") as GTextField;
+        chestComponent = GetChildByPath("n2.n4") as GComponent;
+        openCloseController = chestComponent?.GetController("c1");
+        chestRewardController = chestComponent?.GetController("c2");
+        chestRewardNumTextField = chestComponent?.FindChild("n12") as GTextField;
+        chestLoader = chestComponent?.FindChild("chest") as GLoader;
+        upLoader = chestComponent?.FindChild("up") as GLoader;
+        downLoader = chestComponent?.FindChild("bottom") as GLoader;
+        openChestTransition = chestComponent?.GetTransition("open");
+        getChestRewardGraph = chestComponent?.FindChild("effect") as GGraph;
     }
 
     public void InitInfo()
     {
         if (context is not { } c) return;
-        if (c.IsLastChest && _sliderController != null) _sliderController.SelectedIndex = 1;
+        if (c.IsLastChest && sliderController != null) sliderController.SelectedIndex = 1;
         if (rewardStreakNodeTextContext is { ShowNodeText: true } node)
         {
-            if (_nodeShowTextController != null) _nodeShowTextController.SelectedIndex = 1;
-            if (_nodeNumberTextField != null) _nodeNumberTextField.Text = node.NodeTextValue.ToString(CultureInfo.InvariantCulture);
+            if (nodeShowTextController != null) nodeShowTextController.SelectedIndex = 1;
+            if (nodeNumberTextField != null) nodeNumberTextField.Text = node.NodeTextValue.ToString(CultureInfo.InvariantCulture);
         }
         bool hint = c.RewardStreakType == RewardStreakType.Hint;
-        if (_chestRewardNumTextField != null) _chestRewardNumTextField.Text = hint ? "" : "+" + c.RewardNum.ToString(CultureInfo.InvariantCulture);
-        if (_chestRewardController != null) _chestRewardController.SelectedIndex = hint ? 1 : 0;
+        if (chestRewardNumTextField != null) chestRewardNumTextField.Text = hint ? "" : "+" + c.RewardNum.ToString(CultureInfo.InvariantCulture);
+        if (chestRewardController != null) chestRewardController.SelectedIndex = hint ? 1 : 0;
         var ui = GameMgr.UIMgr;
-        ui?.SetLoaderImg(_chestLoader, RewardStreakHandler.Package, c.ChestNameStr);
-        ui?.SetLoaderImg(_upLoader, RewardStreakHandler.Package, c.UpNameStr);
-        ui?.SetLoaderImg(_downLoader, RewardStreakHandler.Package, c.DownNameStr);
-        if (_progressBar == null) return;
-        _progressBar.Max = Math.Max(1, c.ProgressBarMaxNum);
-        _progressBar.Value = c.ProgressBarValueNum;
+        ui?.SetLoaderImg(chestLoader, RewardStreakHandler.Package, c.ChestNameStr);
+        ui?.SetLoaderImg(upLoader, RewardStreakHandler.Package, c.UpNameStr);
+        ui?.SetLoaderImg(downLoader, RewardStreakHandler.Package, c.DownNameStr);
+        if (progressBar == null) return;
+        progressBar.Max = Math.Max(1, c.ProgressBarMaxNum);
+        progressBar.Value = c.ProgressBarValueNum;
         int at = rewardStreakGetRewardContext?.ItemID.IndexOf(c.ID) ?? -1;
-        if (at >= 0) _progressBar.Value = rewardStreakGetRewardContext!.ItemSliderValueList[at].Item1;
-        if (RewardStreakHandler.Model?.IsFinishCurrent == true) _progressBar.Value = _progressBar.Max;
+        if (at >= 0) progressBar.Value = rewardStreakGetRewardContext!.ItemSliderValueList[at].Item1;
+        if (RewardStreakHandler.Model?.IsFinishCurrent == true) progressBar.Value = progressBar.Max;
     }
 
     public void PlayEnter(Action? callback)
@@ -122,15 +123,15 @@ public sealed class RewardStreakBtmItem : GComponent
 
     private void TweenBar(int end)
     {
-        ActionHelper.ApplyTweenProgress(_progressBar, BarTime, end, () =>
+        ActionHelper.ApplyTweenProgress(progressBar, BarTime, end, () =>
         {
             if (IsDisposed || context is not { } c)
             {
                 RunCallback();
                 return;
             }
-            if (c.ProgressBarMaxNum == c.ProgressBarValueNum && _rewardStreakList != null)
-                _rewardStreakList.ShowTargetFlyCoinView(c.ID + 1, TakeCallback());
+            if (c.ProgressBarMaxNum == c.ProgressBarValueNum && rewardStreakList != null)
+                rewardStreakList.ShowTargetFlyCoinView(c.ID + 1, TakeCallback());
             else RunCallback();
         });
     }
@@ -147,10 +148,10 @@ public sealed class RewardStreakBtmItem : GComponent
             done();
             return;
         }
-        if (_openCloseController != null) _openCloseController.SelectedIndex = Math.Min(2, _openCloseController.PageCount - 1);
+        if (openCloseController != null) openCloseController.SelectedIndex = Math.Min(2, openCloseController.PageCount - 1);
         GameMgr.Timer.SetTimer(0.7f, () =>
         {
-            if (!IsDisposed) EffectManager.GetEffect(AssetAddresses.RewardStreak_RewardStreak_prefab_Effect_box_glow03, _getChestRewardGraph);
+            if (!IsDisposed) EffectManager.GetEffect(AssetAddresses.RewardStreak_RewardStreak_prefab_Effect_box_glow03, getChestRewardGraph);
         }, null, 1);
         GameMgr.AudioMgr?.PlayUISound("chest_open_eff");
         void AfterOpen()
@@ -163,20 +164,20 @@ public sealed class RewardStreakBtmItem : GComponent
             ChangeControllerToOpen();
             if (hint)
             {
-                HintRewardNode.Show(_flyCoinPosGraph ?? this, 0f, c.RewardNum, done);
+                HintRewardNode.Show(flyCoinPosGraph ?? this, 0f, c.RewardNum, done);
                 return;
             }
-            var start = (_flyCoinPosGraph ?? this).ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
+            var start = (flyCoinPosGraph ?? this).ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
             FlyCoinHelper.PlayFlyCoin(_endX, _endY, c.RewardNum, start.X, start.Y, 88f, done);
         }
-        if (_openChestTransition == null) AfterOpen();
-        else _openChestTransition.Play(AfterOpen);
+        if (openChestTransition == null) AfterOpen();
+        else openChestTransition.Play(AfterOpen);
     }
 
     public void ChangeControllerToOpen()
     {
-        if (_nodeIsFinishController != null) _nodeIsFinishController.SelectedIndex = 1;
-        if (_openCloseController != null) _openCloseController.SelectedIndex = 1;
+        if (nodeIsFinishController != null) nodeIsFinishController.SelectedIndex = 1;
+        if (openCloseController != null) openCloseController.SelectedIndex = 1;
     }
 
     private Action? TakeCallback()

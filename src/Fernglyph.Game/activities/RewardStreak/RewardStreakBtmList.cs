@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Shell.Managers;
@@ -12,20 +11,22 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 /// </summary>
 public sealed class RewardStreakBtmList : GComponent
 {
-    private GButton? _helpButton;
-    private GTextField? _titleTextField;
+    private GButton? helpButton;
+    private GTextField? titleTextField;
     private GList? _list;
-    private Controller? _controller;
+    private Controller? controller;
     private int _index = -1;
     private float _endX, _endY;
     private Action? _callback;
     private List<RewardStreakBtmItemContext> _config = new();
-    private (int Item1, int Item2) _leftLeveNumAndIndexValue;
+    private (int Item1, int Item2) leftLeveNumAndIndexValue;
     private bool _isAdapter;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public RewardStreakGetRewardContext streakGetRewardContext { get; private set; } = new();
+    #pragma warning restore IDE1006
 
-    public string TitleText => _titleTextField?.Text ?? "";
+    public string TitleText => titleTextField?.Text ?? "";
 
     public IReadOnlyList<RewardStreakBtmItem> Items => _list?.Children.OfType<RewardStreakBtmItem>().ToList() ?? [];
 
@@ -35,23 +36,23 @@ public sealed class RewardStreakBtmList : GComponent
         _endX = endX;
         _endY = endY;
         _isAdapter = isAdapter;
-        _helpButton = FindChild("n2") as GButton;
-        _titleTextField = FindChild("n3") as GTextField;
+        helpButton = FindChild("n2") as GButton;
+        titleTextField = FindChild("n3") as GTextField;
         _list = FindChild("list") as GList;
-        _controller = GetController("c1");
+        controller = GetController("c1");
         InitText();
         InitList();
-        if (_controller != null) _controller.SelectedIndex = isAdapter ? 0 : Math.Min(1, _controller.PageCount - 1);
+        if (controller != null) controller.SelectedIndex = isAdapter ? 0 : Math.Min(1, controller.PageCount - 1);
         ScrollToFirstItem();
-        _helpButton?.OnClick.Add(() => GameMgr.UIMgr?.ShowDialog<RewardStreakHelpDialog>(RewardStreakHandler.Package));
+        helpButton?.OnClick.Add(() => GameMgr.UIMgr?.ShowDialog<RewardStreakHelpDialog>(RewardStreakHandler.Package));
     }
 
     public void InitText()
     {
-        _leftLeveNumAndIndexValue = RewardStreakHandler.Model?.GetCompleteShowLeftLevelNum() ?? (-1, -1);
-        int left = _leftLeveNumAndIndexValue.Item1;
-        if (_titleTextField == null) return;
-        _titleTextField.Text = left switch
+        leftLeveNumAndIndexValue = RewardStreakHandler.Model?.GetCompleteShowLeftLevelNum() ?? (-1, -1);
+        int left = leftLeveNumAndIndexValue.Item1;
+        if (titleTextField == null) return;
+        titleTextField.Text = left switch
         {
             -1 => "Great! You have already received all the rewards",
             1 => "Complete 1 level to unlock Streak Challenge",
@@ -75,8 +76,8 @@ public sealed class RewardStreakBtmList : GComponent
         if (item is not RewardStreakBtmItem chest || index < 0 || index >= _config.Count) return;
         var node = new RewardStreakNodeTextContext
         {
-            ShowNodeText = index == _leftLeveNumAndIndexValue.Item2 && _isAdapter,
-            NodeTextValue = _leftLeveNumAndIndexValue.Item1,
+            ShowNodeText = index == leftLeveNumAndIndexValue.Item2 && _isAdapter,
+            NodeTextValue = leftLeveNumAndIndexValue.Item1,
         };
         chest.SetData(_config[index], _endX, _endY, this, streakGetRewardContext, node);
     }

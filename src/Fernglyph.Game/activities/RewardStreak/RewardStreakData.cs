@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Game.Foundation.Save;
 
 namespace Fernglyph.Game.Activities.RewardStreak;
@@ -7,6 +6,7 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 [SaveRecordName("Save.RewardStreak.RewardStreakData")]
 public sealed class RewardStreakData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     public long endTime;
     public int showWelcomeGuideTimes;
     public bool hasShowWelcomeGuide;
@@ -17,4 +17,5 @@ public sealed class RewardStreakData
     public int lastGetRewardTimes;
     /// <summary>The count already stood on the last threshold when a level started.</summary>
     public bool isFinishCurrentStage;
+    #pragma warning restore IDE1006
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Activities.TrainMaster;
@@ -18,13 +17,13 @@ public sealed class RewardStreakModel : ICoinBarOwner
 {
     private readonly RewardEnv env;
     private readonly Func<IReadOnlyList<RewardStreakConfig>?> rows;
-    private SDataOption<RewardStreakData>? _option;
+    private SDataOption<RewardStreakData>? option;
     private RewardStreakData _data = new();
-    private IReadOnlyList<RewardStreakConfig> _configList = [];
-    private int _openLevel = 7;
-    private List<int> _rewardLevelNumberList = new();
-    private List<(RewardStreakType Item1, int Item2)> _rewardStreakList = new();
-    private readonly CoinBarWatch _coinbar = new();
+    private IReadOnlyList<RewardStreakConfig> configList = [];
+    private int openLevel = 7;
+    private List<int> rewardLevelNumberList = new();
+    private List<(RewardStreakType Item1, int Item2)> rewardStreakList = new();
+    private readonly CoinBarWatch coinbar = new();
 
     public RewardStreakModel() : this(null, null) { }
 
@@ -36,48 +35,48 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public void Init()
     {
-        _option = SaveMgr.GetOption<RewardStreakData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<RewardStreakData>();
+        _data = option.data;
         IReadOnlyList<RewardStreakConfig>? loaded = null;
         try { loaded = rows(); }
         catch (Exception ex) { Foundation.Logging.WLog.Error("RewardStreakModel", $": the chest table could not be read: {ex.Message}"); }
-        _configList = RewardStreakTable.Validate(loaded);
+        configList = RewardStreakTable.Validate(loaded);
         InitVariables();
         CheckActivity();
     }
 
     public void InitVariables()
     {
-        _openLevel = 7;
-        _rewardLevelNumberList = _configList.Select(r => r.LevelNum).ToList();
-        _rewardStreakList = _configList.Select(r => (r.RewardType == "Coin" ? RewardStreakType.Coin : RewardStreakType.Hint, r.RewardNum)).ToList();
+        openLevel = 7;
+        rewardLevelNumberList = configList.Select(r => r.LevelNum).ToList();
+        rewardStreakList = configList.Select(r => (r.RewardType == "Coin" ? RewardStreakType.Coin : RewardStreakType.Hint, r.RewardNum)).ToList();
     }
 
     public void Release() { }
 
     public RewardStreakData Data => _data;
-    public IReadOnlyList<RewardStreakConfig> ConfigList => _configList;
+    public IReadOnlyList<RewardStreakConfig> ConfigList => configList;
     public bool IsFinishCurrent => _data.isFinishCurrentStage;
     public int LastGetRewardTimes => _data.lastGetRewardTimes;
     public int PassLevelTimes => _data.passLevelTimes;
     public bool IsGuideHelp { get => _data.isGuideHelp; set => _data.isGuideHelp = value; }
     public int ShowWelcomeGuideTimes { get => _data.showWelcomeGuideTimes; set => _data.showWelcomeGuideTimes = value; }
     public bool HasShowWelcomeGuide { get => _data.hasShowWelcomeGuide; set => _data.hasShowWelcomeGuide = value; }
-    public IReadOnlyList<int> Thresholds => _rewardLevelNumberList;
+    public IReadOnlyList<int> Thresholds => rewardLevelNumberList;
 
-    public bool isHaveCoinbar => _coinbar.Shown;
+    public bool isHaveCoinbar => coinbar.Shown;
 
     public bool IsHaveCoinbar => isHaveCoinbar;
 
-    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
+    public void SetIsHaveCoinbar(bool shown, string fromView) => coinbar.Set(shown, fromView);
 
     private int Arm => env.Ab()?.level_streak_test_1 ?? -1;
 
-    public bool IsOpen() => env.IsEnglish() && env.Level() >= _openLevel && Arm is 1 or 2;
+    public bool IsOpen() => env.IsEnglish() && env.Level() >= openLevel && Arm is 1 or 2;
 
-    public bool IsOpenRewardStreakTest1() => env.IsEnglish() && Arm == 1 && env.Level() > _openLevel;
+    public bool IsOpenRewardStreakTest1() => env.IsEnglish() && Arm == 1 && env.Level() > openLevel;
 
-    public bool IsOpenRewardStreakTest2() => env.IsEnglish() && Arm == 2 && env.Level() > _openLevel;
+    public bool IsOpenRewardStreakTest2() => env.IsEnglish() && Arm == 2 && env.Level() > openLevel;
 
     public bool IsShowActivity(bool isHome) => isHome ? IsOpen() && _data.showWelcomeGuideTimes > 0 : IsOpenRewardStreakTest1();
 
@@ -116,7 +115,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
         if (!IsFinishCurrentStage()) _data.passLevelTimes++;
     }
 
-    public bool IsFinishCurrentStage() => _rewardLevelNumberList.Count > 0 && _data.passLevelTimes == _rewardLevelNumberList[^1];
+    public bool IsFinishCurrentStage() => rewardLevelNumberList.Count > 0 && _data.passLevelTimes == rewardLevelNumberList[^1];
 
     /// <summary>Pays every chest reached since the last payment, marks them paid and writes every record.</summary>
     public void GetTargetReward()
@@ -124,12 +123,12 @@ public sealed class RewardStreakModel : ICoinBarOwner
         int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
         if (g >= p) return;
         string prefix = Arm == 1 ? "reward_page_" : "miangame_result_";
-        for (int i = 0; i < _rewardLevelNumberList.Count; i++)
+        for (int i = 0; i < rewardLevelNumberList.Count; i++)
         {
-            int t = _rewardLevelNumberList[i];
+            int t = rewardLevelNumberList[i];
             if (t <= g || t > p) continue;
             string source = string.Format(CultureInfo.InvariantCulture, "{0}{1}", prefix, i + 1);
-            var (type, amount) = _rewardStreakList[i];
+            var (type, amount) = rewardStreakList[i];
             if (type == RewardStreakType.Hint) env.AddHint(amount, source);
             else env.AddCoin(amount, source);
         }
@@ -140,15 +139,15 @@ public sealed class RewardStreakModel : ICoinBarOwner
     public bool CheckCanShowRedPoint(bool isComplete)
     {
         if (isComplete && _data.passLevelTimes == 1) return false;
-        int next = _rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
-        return next >= 0 && _data.passLevelTimes >= _rewardLevelNumberList[next];
+        int next = rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
+        return next >= 0 && _data.passLevelTimes >= rewardLevelNumberList[next];
     }
 
-    public bool CheckIsAutoOpenMainDialog() => _rewardLevelNumberList.Contains(_data.passLevelTimes);
+    public bool CheckIsAutoOpenMainDialog() => rewardLevelNumberList.Contains(_data.passLevelTimes);
 
     public (int Item1, int Item2) GetTargetStageTotalNum()
     {
-        var t = _rewardLevelNumberList;
+        var t = rewardLevelNumberList;
         int p = _data.passLevelTimes;
         if (t.Count == 0) return (0, 1);
         int k = t.FindIndex(x => x >= p);
@@ -158,7 +157,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public (int Item1, int Item2) GetCompleteShowLeftLevelNum()
     {
-        var t = _rewardLevelNumberList;
+        var t = rewardLevelNumberList;
         int p = _data.passLevelTimes;
         if (t.Count == 0 || p >= t[^1]) return (-1, -1);
         int i = t.FindIndex(x => x > p);
@@ -166,19 +165,19 @@ public sealed class RewardStreakModel : ICoinBarOwner
     }
 
     public List<RewardMainItemContext> GetRewardMainItemConfigList() =>
-        _rewardLevelNumberList.Select((t, i) => new RewardMainItemContext
+        rewardLevelNumberList.Select((t, i) => new RewardMainItemContext
         {
-            Type = _rewardStreakList[i].Item1,
-            RewardNum = _rewardStreakList[i].Item2,
+            Type = rewardStreakList[i].Item1,
+            RewardNum = rewardStreakList[i].Item2,
             NeedLevelNum = t,
             ControllerIndex = GetTargetStageControllerIndex(t),
         }).ToList();
 
     public int GetTargetStageControllerIndex(int needLevelNum)
     {
-        int k = _rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
-        if (k < 0) k = _rewardLevelNumberList.Count;
-        int j = _rewardLevelNumberList.IndexOf(needLevelNum);
+        int k = rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
+        if (k < 0) k = rewardLevelNumberList.Count;
+        int j = rewardLevelNumberList.IndexOf(needLevelNum);
         if (j < 0) return 0;
         return j == k ? 2 : j < k ? 1 : 0;
     }
@@ -186,18 +185,18 @@ public sealed class RewardStreakModel : ICoinBarOwner
     public List<RewardStreakBtmItemContext> GetRewardStreakItemConfigList()
     {
         var list = new List<RewardStreakBtmItemContext>();
-        for (int i = 0; i < _configList.Count; i++)
+        for (int i = 0; i < configList.Count; i++)
         {
-            var row = _configList[i];
+            var row = configList[i];
             var (value, max) = GetCurrentSliderValue(i);
             list.Add(new RewardStreakBtmItemContext
             {
                 ID = row.ID, ChestNameStr = row.ChestNameStr, UpNameStr = row.UpNameStr, DownNameStr = row.DownNameStr,
                 IsInitFinishCurrent = CheckCurrentChestIsFinish(i, true),
                 IsFinishCurrent = CheckCurrentChestIsFinish(i, false),
-                IsLastChest = i == _configList.Count - 1,
+                IsLastChest = i == configList.Count - 1,
                 ProgressBarValueNum = value, ProgressBarMaxNum = max,
-                RewardStreakType = _rewardStreakList[i].Item1, RewardNum = _rewardStreakList[i].Item2,
+                RewardStreakType = rewardStreakList[i].Item1, RewardNum = rewardStreakList[i].Item2,
             });
         }
         return list;
@@ -206,13 +205,13 @@ public sealed class RewardStreakModel : ICoinBarOwner
     public bool CheckCurrentChestIsFinish(int index, bool isInit)
     {
         int p = _data.passLevelTimes;
-        if (isInit) return index >= 0 && index < _rewardLevelNumberList.Count && _rewardLevelNumberList[index] == p;
-        return _rewardLevelNumberList.FindLastIndex(t => t <= p) >= index;
+        if (isInit) return index >= 0 && index < rewardLevelNumberList.Count && rewardLevelNumberList[index] == p;
+        return rewardLevelNumberList.FindLastIndex(t => t <= p) >= index;
     }
 
     public (int Item1, int Item2) GetCurrentSliderValue(int index)
     {
-        var t = _rewardLevelNumberList;
+        var t = rewardLevelNumberList;
         int p = _data.passLevelTimes;
         if (index >= t.Count - 1) return (1, 1);
         if (t[index + 1] < p) return (t[index], t[index]);
@@ -235,47 +234,47 @@ public sealed class RewardStreakModel : ICoinBarOwner
     {
         int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
         if (g >= p) return (-1, -1);
-        int first = _rewardLevelNumberList.FindIndex(t => t > g && t <= p);
+        int first = rewardLevelNumberList.FindIndex(t => t > g && t <= p);
         if (first < 0) return (-1, -1);
-        int last = _rewardLevelNumberList.FindLastIndex(t => t > g && t <= p);
+        int last = rewardLevelNumberList.FindLastIndex(t => t > g && t <= p);
         return (first, last);
     }
 
     public (int Item1, int Item2) GetFromToIndex()
     {
         int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
-        int a = Math.Max(0, _rewardLevelNumberList.FindLastIndex(t => t <= g));
-        int c = Math.Max(0, _rewardLevelNumberList.FindLastIndex(t => t < p));
+        int a = Math.Max(0, rewardLevelNumberList.FindLastIndex(t => t <= g));
+        int c = Math.Max(0, rewardLevelNumberList.FindLastIndex(t => t < p));
         return (Math.Min(a, c), c);
     }
 
     public RewardStreakGetRewardContext GetRewardStreakGetRewardConfig()
     {
         var record = new RewardStreakGetRewardContext { FromValue = _data.lastGetRewardTimes, EndValue = _data.passLevelTimes };
-        if (_configList.Count == 0) return record;
+        if (configList.Count == 0) return record;
         GetItemSliderValueList(record, record.FromValue, record.EndValue, GetFromToIndex());
         return record;
     }
 
     public void GetItemSliderValueList(RewardStreakGetRewardContext record, int g, int p, (int Item1, int Item2) fromTo)
     {
-        var t = _rewardLevelNumberList;
+        var t = rewardLevelNumberList;
         var (from, to) = fromTo;
         int a = from == 0 ? 0 : t[from];
         if (from == to)
         {
-            record.ItemID.Add(_configList[from].ID);
+            record.ItemID.Add(configList[from].ID);
             record.ItemSliderValueList.Add((g - a, p - a));
             return;
         }
-        record.ItemID.Add(_configList[from].ID);
+        record.ItemID.Add(configList[from].ID);
         record.ItemSliderValueList.Add((g - a, t[from]));
         for (int m = from + 1; m < to; m++)
         {
-            record.ItemID.Add(_configList[m].ID);
+            record.ItemID.Add(configList[m].ID);
             record.ItemSliderValueList.Add((0, t[m]));
         }
-        record.ItemID.Add(_configList[to].ID);
+        record.ItemID.Add(configList[to].ID);
         record.ItemSliderValueList.Add((0, p - t[to]));
     }
 

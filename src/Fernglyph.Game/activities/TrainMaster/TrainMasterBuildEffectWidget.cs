@@ -19,13 +19,13 @@ public sealed class TrainMasterBuildEffectWidget
 
     private readonly TrainMasterBuildEffectViewData data;
     private readonly List<EffectItem> effects = new();
-    private float _waitRefreshTime;
-    private EffectItem? _trainEffectItem;
+    private float waitRefreshTime;
+    private EffectItem? trainEffectItem;
     private bool disposed;
 
     public TrainMasterBuildEffectWidget(TrainMasterBuildEffectViewData data) => this.data = data;
 
-    public float GetWaitRefreshTime() => _waitRefreshTime;
+    public float GetWaitRefreshTime() => waitRefreshTime;
 
     public void PlayBuildPathWayEffect(int useChipCount, BuildStatus status, int rewardBoxIndex)
     {
@@ -37,14 +37,14 @@ public sealed class TrainMasterBuildEffectWidget
                 var piece = group[i];
                 Later(i * PathPieceStep, () => Reveal(piece));
             }
-            _waitRefreshTime = FirstPathTime;
+            waitRefreshTime = FirstPathTime;
         }
         else
         {
             foreach (var piece in group) Reveal(piece);
-            _waitRefreshTime = PathPieceStep;
+            waitRefreshTime = PathPieceStep;
         }
-        PlayGetRewardEffect(status, _waitRefreshTime, rewardBoxIndex);
+        PlayGetRewardEffect(status, waitRefreshTime, rewardBoxIndex);
     }
 
     public void PlayBuildFirstStageRailwayEffect(int useChipCount, BuildStatus status, int rewardBoxIndex)
@@ -58,7 +58,7 @@ public sealed class TrainMasterBuildEffectWidget
                 Later(j * FirstRailBoardStep, () => (piece.View as GComponent)?.TryPlayTransition("come"));
                 Later(j * FirstRailPieceStep, () => Reveal(piece));
             }
-            _waitRefreshTime = FirstRailTime;
+            waitRefreshTime = FirstRailTime;
         }
         else
         {
@@ -67,9 +67,9 @@ public sealed class TrainMasterBuildEffectWidget
                 (piece.View as GComponent)?.TryPlayTransition("come");
                 Reveal(piece);
             }
-            _waitRefreshTime = RailTime;
+            waitRefreshTime = RailTime;
         }
-        PlayGetRewardEffect(status, _waitRefreshTime, rewardBoxIndex);
+        PlayGetRewardEffect(status, waitRefreshTime, rewardBoxIndex);
     }
 
     public void PlayBuildRailwayEffect(int useChipCount, BuildStatus status, int rewardBoxIndex, int offset, GComponent? stageRailwayComponent)
@@ -79,8 +79,8 @@ public sealed class TrainMasterBuildEffectWidget
             (piece.View as GComponent)?.TryPlayTransition("come");
             Reveal(piece);
         }
-        _waitRefreshTime = RailTime;
-        PlayGetRewardEffect(status, _waitRefreshTime, rewardBoxIndex);
+        waitRefreshTime = RailTime;
+        PlayGetRewardEffect(status, waitRefreshTime, rewardBoxIndex);
     }
 
     /// <summary>A step that reached chest <paramref name="rewardBoxIndex"/> opens it after <paramref name="waitTime"/> and flies its coins.</summary>
@@ -89,11 +89,11 @@ public sealed class TrainMasterBuildEffectWidget
         if (status != BuildStatus.GetReward || rewardBoxIndex < 0 || rewardBoxIndex >= data.AllRewardBoxComponentList.Count) return;
         if (rewardBoxIndex == 8)
         {
-            _waitRefreshTime += 9f;
+            waitRefreshTime += 9f;
             PlayTrainMoveView(waitTime);
             waitTime = 5.9f;
         }
-        else _waitRefreshTime += rewardBoxIndex == 3 ? 2.7f : 2.4f;
+        else waitRefreshTime += rewardBoxIndex == 3 ? 2.7f : 2.4f;
         var box = data.AllRewardBoxComponentList[rewardBoxIndex];
         Later(waitTime, () =>
         {
@@ -111,13 +111,13 @@ public sealed class TrainMasterBuildEffectWidget
         Later(waitTime, () =>
         {
             if (data.TrainStartPos is not { IsDisposed: false } pos) return;
-            _trainEffectItem = EffectManager.GetEffect(AssetAddresses.TrainMaster_TrainMaster_Prefab_Train, pos);
-            if (_trainEffectItem?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>() is { Figure: { } train })
+            trainEffectItem = EffectManager.GetEffect(AssetAddresses.TrainMaster_TrainMaster_Prefab_Train, pos);
+            if (trainEffectItem?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>() is { Figure: { } train })
                 train.SetAnimation(0, "move", false);
         });
         Later(TrainFadeAt, () =>
         {
-            if (_trainEffectItem?.graph is { IsDisposed: false } g) g.TweenFade(0f, 0.2f);
+            if (trainEffectItem?.graph is { IsDisposed: false } g) g.TweenFade(0f, 0.2f);
         });
     }
 
@@ -139,8 +139,8 @@ public sealed class TrainMasterBuildEffectWidget
         disposed = true;
         foreach (var e in effects) e.OnDiopose();
         effects.Clear();
-        _trainEffectItem?.OnDiopose();
-        _trainEffectItem = null;
+        trainEffectItem?.OnDiopose();
+        trainEffectItem = null;
     }
 
     private void FlyChestCoins(GComponent box, int index)

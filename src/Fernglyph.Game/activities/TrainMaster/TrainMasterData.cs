@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Game.Foundation.Save;
 
 namespace Fernglyph.Game.Activities.TrainMaster;
@@ -7,6 +6,7 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 [SaveRecordName("Save.TrainMaster.TrainMasterData")]
 public sealed class TrainMasterData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     /// <summary>Unix seconds at which the current weekly cycle ends.</summary>
     public long endTime;
     /// <summary>Welcome dialogs opened over all cycles.</summary>
@@ -22,4 +22,5 @@ public sealed class TrainMasterData
     public int useChipCount;
     /// <summary>The collected count when the last build run started; every chest up to it is paid.</summary>
     public int allBuildUseChipCount;
+    #pragma warning restore IDE1006
 }

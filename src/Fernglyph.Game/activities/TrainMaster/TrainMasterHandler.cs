@@ -1,7 +1,5 @@
 using System.Globalization;
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Activities.Framework;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
 

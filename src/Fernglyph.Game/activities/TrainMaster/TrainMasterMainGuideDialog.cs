@@ -7,7 +7,7 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 /// <summary>The one-tap build tutorial over the map ("GoldenTrainMainGuid"): tapping its mask builds and closes it.</summary>
 public sealed class TrainMasterMainGuideDialog : DialogBase<TrainMasterMainGuideDialog>
 {
-    private bool _isClick;
+    private bool isClick;
 
     protected override float modalLayerAlpha => 0f;
 
@@ -29,8 +29,8 @@ public sealed class TrainMasterMainGuideDialog : DialogBase<TrainMasterMainGuide
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
         AddButtonClick("MaskNode", () =>
         {
-            if (_isClick) return;
-            _isClick = true;
+            if (isClick) return;
+            isClick = true;
             GameEvent.Send(EventDefine.OnTrainMasterClickBuild);
             Close();
         });

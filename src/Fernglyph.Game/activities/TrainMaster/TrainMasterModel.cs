@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
@@ -22,14 +21,14 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     public const string ChestSource = "chest_reward_{0}";
 
     private readonly RewardEnv env;
-    private SDataOption<TrainMasterData>? _option;
+    private SDataOption<TrainMasterData>? option;
     private TrainMasterData _data = new();
-    private readonly int _pathNeedChipCount = 8;
-    private readonly int _railwayNeedChipCount = 22;
-    private readonly int[] _buildPathWayReward = [1, 3, 6, 8, 11, 14, 19, 24, 30];
-    private readonly int[] _rewardChestLevelList = [1, 1, 2, 2, 2, 2, 3, 4, 5];
-    private readonly int[] _railwayViewStageList = [2, 9, 9, 2];
-    private readonly CoinBarWatch _coinbar = new();
+    private readonly int pathNeedChipCount = 8;
+    private readonly int railwayNeedChipCount = 22;
+    private readonly int[] buildPathWayReward = [1, 3, 6, 8, 11, 14, 19, 24, 30];
+    private readonly int[] rewardChestLevelList = [1, 1, 2, 2, 2, 2, 3, 4, 5];
+    private readonly int[] railwayViewStageList = [2, 9, 9, 2];
+    private readonly CoinBarWatch coinbar = new();
 
     public TrainMasterModel() : this(null) { }
 
@@ -41,16 +40,16 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     public TrainMasterData Data => _data;
 
     /// <summary>The chest thresholds, chest 1 to 9.</summary>
-    public IReadOnlyList<int> BuildPathWayReward => _buildPathWayReward;
+    public IReadOnlyList<int> BuildPathWayReward => buildPathWayReward;
 
-    public int PathNeedChipCount => _pathNeedChipCount;
+    public int PathNeedChipCount => pathNeedChipCount;
 
-    public IReadOnlyList<int> RailwayViewStageList => _railwayViewStageList;
+    public IReadOnlyList<int> RailwayViewStageList => railwayViewStageList;
 
     public void Init()
     {
-        _option = SaveMgr.GetOption<TrainMasterData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<TrainMasterData>();
+        _data = option.data;
         CheckActivity();
         // A run cut short is completed: its chests were paid when it started.
         if (_data.useChipCount != _data.allBuildUseChipCount) _data.useChipCount = _data.allBuildUseChipCount;
@@ -65,11 +64,11 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     public int CollectedChipCount { get => _data.collectedChipCount; set => _data.collectedChipCount = value; }
     public int UseChipCount => _data.useChipCount;
 
-    public bool isHaveCoinbar => _coinbar.Shown;
+    public bool isHaveCoinbar => coinbar.Shown;
 
     public bool IsHaveCoinbar => isHaveCoinbar;
 
-    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
+    public void SetIsHaveCoinbar(bool shown, string fromView) => coinbar.Set(shown, fromView);
 
     public void CheckActivity()
     {
@@ -97,7 +96,7 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
 
     public int GetCanUseChipNum() => _data.collectedChipCount - _data.useChipCount;
 
-    public int GetTotalChipNum() => _pathNeedChipCount + _railwayNeedChipCount;
+    public int GetTotalChipNum() => pathNeedChipCount + railwayNeedChipCount;
 
     public bool IsGetCurrentStateAllPiece() => _data.collectedChipCount >= GetTotalChipNum();
 
@@ -107,27 +106,27 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
 
     public bool IsShowRedPoint()
     {
-        int next = Array.FindIndex(_buildPathWayReward, t => t > _data.useChipCount);
-        return next >= 0 && _data.collectedChipCount >= _buildPathWayReward[next];
+        int next = Array.FindIndex(buildPathWayReward, t => t > _data.useChipCount);
+        return next >= 0 && _data.collectedChipCount >= buildPathWayReward[next];
     }
 
-    public bool CheckIsAutoOpenMainDialog() => Array.IndexOf(_buildPathWayReward, _data.collectedChipCount) >= 0;
+    public bool CheckIsAutoOpenMainDialog() => Array.IndexOf(buildPathWayReward, _data.collectedChipCount) >= 0;
 
     public (int Item1, int Item2) GetTargetStageTotalNum()
     {
-        int k = Array.FindIndex(_buildPathWayReward, t => t > _data.useChipCount);
-        if (k < 0) return (_buildPathWayReward[^2], _buildPathWayReward[^1]);
-        int start = k == 0 ? 0 : _buildPathWayReward[k - 1];
-        return (start, _buildPathWayReward[k] - start);
+        int k = Array.FindIndex(buildPathWayReward, t => t > _data.useChipCount);
+        if (k < 0) return (buildPathWayReward[^2], buildPathWayReward[^1]);
+        int start = k == 0 ? 0 : buildPathWayReward[k - 1];
+        return (start, buildPathWayReward[k] - start);
     }
 
     /// <summary>Pays, at the start of a build run, every chest the run will reach; then writes every record.</summary>
     public void RecordAllBuildUseChipCount()
     {
-        int from = Array.FindIndex(_buildPathWayReward, t => t >= _data.useChipCount + 1);
+        int from = Array.FindIndex(buildPathWayReward, t => t >= _data.useChipCount + 1);
         _data.allBuildUseChipCount = _data.collectedChipCount;
-        int to = Array.FindIndex(_buildPathWayReward, t => t > _data.allBuildUseChipCount);
-        if (to < 0) to = _buildPathWayReward.Length;
+        int to = Array.FindIndex(buildPathWayReward, t => t > _data.allBuildUseChipCount);
+        if (to < 0) to = buildPathWayReward.Length;
         if (from < 0) from = to;
         for (int i = from; i < to; i++) GetReward(i);
         env.SaveAll();
@@ -137,7 +136,7 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     {
         if (_data.collectedChipCount < _data.useChipCount + 1) return BuildStatus.BuildFailed;
         _data.useChipCount++;
-        return Array.IndexOf(_buildPathWayReward, _data.useChipCount) >= 0 ? BuildStatus.GetReward : BuildStatus.BuildSuccess;
+        return Array.IndexOf(buildPathWayReward, _data.useChipCount) >= 0 ? BuildStatus.GetReward : BuildStatus.BuildSuccess;
     }
 
     /// <summary>Pays chest <paramref name="nextLevelIndex"/> (0-based); the caller saves.</summary>
@@ -151,8 +150,8 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
 
     public (int Item1, int Item2) GetRewardInfoNum(int index)
     {
-        if (index < 0 || index >= _rewardChestLevelList.Length) return (0, 0);
-        return _rewardChestLevelList[index] switch
+        if (index < 0 || index >= rewardChestLevelList.Length) return (0, 0);
+        return rewardChestLevelList[index] switch
         {
             1 => (10, 0),
             2 => (20, 0),
@@ -163,25 +162,25 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
         };
     }
 
-    public int GetCurrentRewardBoxIndex() => Array.IndexOf(_buildPathWayReward, _data.useChipCount);
+    public int GetCurrentRewardBoxIndex() => Array.IndexOf(buildPathWayReward, _data.useChipCount);
 
     public (bool Item1, int Item2) GetCurrentNextLevelIndex()
     {
-        int last = Array.FindLastIndex(_buildPathWayReward, t => t <= _data.useChipCount);
-        return (_data.useChipCount < _pathNeedChipCount, last);
+        int last = Array.FindLastIndex(buildPathWayReward, t => t <= _data.useChipCount);
+        return (_data.useChipCount < pathNeedChipCount, last);
     }
 
     public bool CheckCanClickTargetRewardBox(int index) =>
-        index >= 0 && index < _buildPathWayReward.Length && _data.useChipCount < _buildPathWayReward[index];
+        index >= 0 && index < buildPathWayReward.Length && _data.useChipCount < buildPathWayReward[index];
 
     public (bool Item1, int Item2) GetCurrentViewStatus(bool isInit)
     {
         int u = _data.useChipCount;
-        if (u <= _pathNeedChipCount) return (true, u);
-        int r = u - _pathNeedChipCount, sum = 0;
-        for (int k = 0; k < _railwayViewStageList.Length; k++)
+        if (u <= pathNeedChipCount) return (true, u);
+        int r = u - pathNeedChipCount, sum = 0;
+        for (int k = 0; k < railwayViewStageList.Length; k++)
         {
-            sum += _railwayViewStageList[k];
+            sum += railwayViewStageList[k];
             if (isInit ? sum > r : sum >= r) return (false, k);
         }
         return (false, -1);

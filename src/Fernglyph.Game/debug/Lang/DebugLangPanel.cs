@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Debug.Panel;
 using Fernglyph.Game.Foundation.Ui;
@@ -15,12 +14,16 @@ public class DebugLangPanel : BasePanel
 {
     public const string ViewName = "DebugLangView";
 
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     public GList? list { get; private set; }
     public List<string> langList { get; } = LangSamples.Alphabets.Select(a => a.Code).ToList();
+    #pragma warning restore IDE1006
     public string ItemMsgName { get; private set; } = "LangMsgItem";
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     public List<string> langValueList { get; } = LangSamples.Alphabets.Select(a => LangSamples.Sample(a.Code, a.Upper)).ToList();
     public string hiMsg { get; } = LangSamples.HindiSample;
     public bool isHi { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Shows the check full screen on the layer "Normal" and builds it with (<paramref name="hindi"/>, <paramref name="bold"/>).</summary>
     public static DebugLangPanel? Open(bool hindi, bool bold = true)

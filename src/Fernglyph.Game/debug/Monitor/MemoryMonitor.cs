@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
@@ -15,16 +14,18 @@ public sealed class MemoryMonitor : Component
     public const int SortingOrder = 30000;
     public const float Margin = 8;
 
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     /// <summary>Where the readout is written.</summary>
     public GTextField? displayText;
+    #pragma warning restore IDE1006
 
-    private readonly float _updateInterval = 0.5f;
-    private float _accumulatedTime;
-    private int _framesCount;
-    private float _currentFPS;
+    private readonly float updateInterval = 0.5f;
+    private float accumulatedTime;
+    private int framesCount;
+    private float currentFPS;
 
     /// <summary>The last frame rate (0 until the first half second has passed).</summary>
-    public float CurrentFPS => _currentFPS;
+    public float CurrentFPS => currentFPS;
 
     /// <summary>Where the figures come from; tests give fixed ones.</summary>
     public Func<MemoryFigures> Read { get; set; } = MemoryFigures.Now;
@@ -55,16 +56,16 @@ public sealed class MemoryMonitor : Component
     /// <summary>One frame of <paramref name="dt"/> seconds; then the text is written again.</summary>
     public void Step(float dt)
     {
-        _accumulatedTime += dt;
-        _framesCount++;
-        if (_accumulatedTime >= _updateInterval)
+        accumulatedTime += dt;
+        framesCount++;
+        if (accumulatedTime >= updateInterval)
         {
-            _currentFPS = _framesCount / _accumulatedTime;
-            _accumulatedTime = 0;
-            _framesCount = 0;
+            currentFPS = framesCount / accumulatedTime;
+            accumulatedTime = 0;
+            framesCount = 0;
         }
         if (displayText is not { IsDisposed: false } text) return;
-        text.Text = Format(Read(), _currentFPS);
+        text.Text = Format(Read(), currentFPS);
         // Bottom left, clear of the screens' top bars and the panels' titles.
         if (text.Parent is { } parent) text.SetXY(Margin, parent.Height - text.Height - Margin);
     }

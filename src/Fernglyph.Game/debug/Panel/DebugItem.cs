@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 
 namespace Fernglyph.Game.Debug.Panel;
@@ -14,8 +13,10 @@ public class DebugItem : GComponent
     public GButton? BtnOk { get; private set; }
     public GButton? BtnInput { get; private set; }
 
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     /// <summary>The entered text; empty until the field is edited (the "0" shown first is only a hint).</summary>
     public string inputStr { get; private set; } = "";
+    #pragma warning restore IDE1006
 
     public DebugItemData? Entry { get; private set; }
 

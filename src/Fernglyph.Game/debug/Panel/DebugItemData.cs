@@ -1,9 +1,9 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 namespace Fernglyph.Game.Debug.Panel;
 
 /// <summary>One entry of the debug panel: a heading line, a button with its label, or a number field with its button.</summary>
 public sealed record DebugItemData
 {
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     public Action<string>? inputFunc { get; init; }
     public Action? btnFunc { get; init; }
     public bool isInput { get; init; }
@@ -12,6 +12,7 @@ public sealed record DebugItemData
     public string btnMsg { get; init; } = "";
     public string inputMsg { get; init; } = "";
     public string lineMsg { get; init; } = "";
+    #pragma warning restore IDE1006
 
     /// <summary>The text an entry is found by: its heading, label or field title.</summary>
     public string Label => isLine ? lineMsg : isInput ? inputMsg : btnMsg;

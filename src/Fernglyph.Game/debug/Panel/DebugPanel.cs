@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
@@ -17,9 +16,11 @@ public partial class DebugPanel : BasePanel
     public const string QuitTimerKey = "DebugPanelQuit";
     public const float QuitDelay = 0.1f;
 
+    #pragma warning disable IDE1006 // fields keep the names the game's design gives them
     public GList? list { get; private set; }
     public List<DebugItemData> itemList { get; } = new();
     public List<string> nameList { get; } = new() { "system" };
+    #pragma warning restore IDE1006
 
     public override void Init(params object?[]? args)
     {

@@ -128,7 +128,7 @@ public sealed partial class AssetLoader
 
     /// <summary>
     /// The bytes of a bundle file for <paramref name="archiveBytes"/> under this loader's key (the
-    /// inverse of <see cref="Open"/>): XXTEA under the bundle key, then the XOR; plain when there is no key.
+    /// inverse of <see cref="Open(string, byte[])"/>): XXTEA under the bundle key, then the XOR; plain when there is no key.
     /// </summary>
     public byte[] Encipher(byte[] archiveBytes)
     {

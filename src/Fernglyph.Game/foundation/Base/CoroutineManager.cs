@@ -13,7 +13,7 @@ public sealed class CoroutineManager : Component
 {
     public const string ObjectName = "CoroutineManager";
 
-    private static CoroutineManager? _instance;
+    private static CoroutineManager? instance;
 
     /// <summary>
     /// The runner; a new "CoroutineManager" object is made when none exists, the kept one is
@@ -24,12 +24,12 @@ public sealed class CoroutineManager : Component
     {
         get
         {
-            if (IsGone(_instance))
+            if (IsGone(instance))
             {
                 var owner = new SceneObject(ObjectName);
-                _instance = owner.AddComponent<CoroutineManager>();
+                instance = owner.AddComponent<CoroutineManager>();
             }
-            return _instance!;
+            return instance!;
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class CoroutineManager : Component
     }
 
     /// <summary>Forgets the kept runner (tests, teardown); its object is left to its scene.</summary>
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests() => instance = null;
 
     private static bool IsGone(CoroutineManager? c) =>
         c == null || c.IsDestroyed || c.Owner.IsDestroyed || c.Owner.IsDestroyPending

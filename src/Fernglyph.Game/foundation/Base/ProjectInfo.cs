@@ -1,5 +1,4 @@
 using System.Reflection;
-using Fernglyph.Game.Foundation.Assets;
 
 namespace Fernglyph.Game.Foundation.Base;
 

@@ -1,9 +1,9 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 namespace Fernglyph.Game.Foundation.Save;
 
 /// <summary>One target word on a board (main game, journey and daily answer lists).</summary>
 public sealed class AnswerResultData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     public string? answer;
     /// <summary>The word as shown with letters left blank.</summary>
     public string? crumbsAnswer;
@@ -19,4 +19,5 @@ public sealed class AnswerResultData
     /// <summary>Stored only.</summary>
     public float endY;
     public bool hasChip;
+    #pragma warning restore IDE1006
 }

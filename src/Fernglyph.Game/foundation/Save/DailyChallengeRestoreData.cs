@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Play.Board;
 
@@ -7,6 +6,7 @@ namespace Fernglyph.Game.Foundation.Save;
 /// <summary>One day's puzzle in play, kept inside <see cref="DailyChallengeData"/>.</summary>
 public sealed class DailyChallengeRestoreData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     public int day;
     /// <summary>The year of the record's date (0 in records written before it was kept).</summary>
     public int year;
@@ -28,6 +28,7 @@ public sealed class DailyChallengeRestoreData
     public int clickShuffleNum;
     public int levelStartNum;
     public bool isComplete;
+    #pragma warning restore IDE1006
 
     /// <summary>Clears the puzzle and its progress; <see cref="day"/>, <see cref="year"/> and <see cref="lastTime"/> stay.</summary>
     public void ResetData() => ResetData(new DailyConfigData());

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Levels;
 
@@ -8,6 +7,7 @@ namespace Fernglyph.Game.Foundation.Save;
 [SaveRecordName("Save.GamePlayData")]
 public sealed partial class GamePlayData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     public int levelId = 1;
     public string? levelGroup = "A";
     /// <summary>Free hints left.</summary>
@@ -40,4 +40,5 @@ public sealed partial class GamePlayData
     public bool curLevelReverse;
     /// <summary>The current level's row, copied at its first start.</summary>
     public GradeLevel? levelInfo;
+    #pragma warning restore IDE1006
 }

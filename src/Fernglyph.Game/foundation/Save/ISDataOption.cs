@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Game.Foundation.Save;
@@ -15,6 +14,7 @@ public abstract class ISDataOption
         this.dataType = dataType;
     }
 
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     /// <summary>The record has changes not yet written.</summary>
     public bool isDirty { get; internal set; }
 
@@ -31,6 +31,7 @@ public abstract class ISDataOption
 
     /// <summary>The record as an untyped object; setting a value of another type is an error.</summary>
     public abstract object storeObject { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Marks the record changed; with <paramref name="saveOnUpdate"/> it is due at the next

@@ -1,10 +1,10 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 namespace Fernglyph.Game.Foundation.Save;
 
 /// <summary>The idle cat room's record (pushIndex is also advanced by the notification schedule).</summary>
 [SaveRecordName("Save.IdleCatData")]
 public sealed class IdleCatData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     public int mainEndNum;
     public int completeEndNum;
     /// <summary>Index of the next idle cat notification row.</summary>
@@ -20,6 +20,7 @@ public sealed class IdleCatData
     public long doubleRewardEndTimestamp;
     public long onlineLastRewardTimeStamp;
     public long maxOnLineRewardTimeStamp;
+    #pragma warning restore IDE1006
     public Dictionary<int, int> CatPositionDict = new();
     public Dictionary<int, string> CatGetDateDict = new();
     /// <summary>Cat to its coins not yet collected.</summary>

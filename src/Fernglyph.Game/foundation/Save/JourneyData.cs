@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using Fernglyph.Game.Play.Board;
 
 namespace Fernglyph.Game.Foundation.Save;
@@ -7,6 +6,7 @@ namespace Fernglyph.Game.Foundation.Save;
 [SaveRecordName("Save.JourneyData")]
 public sealed class JourneyData
 {
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     public int allCompleteLevel;
     public int levelId = 1;
     public int displayedLevel = 1;
@@ -39,7 +39,10 @@ public sealed class JourneyData
     public List<string> collectBeachHuntAnswerList = new();
     public long passTime;
     public int passTimeId;
+    #pragma warning restore IDE1006
     public bool ABGroup;
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     /// <summary>Map nodes of this run whose chest was paid (absent from older saves).</summary>
     public List<int> paidChestNodes = new();
+    #pragma warning restore IDE1006
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
 using System.Text;
 using System.Text.Json;
 using Fernglyph.Engine.Runtime;
@@ -17,8 +16,10 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
         data = new T();
     }
 
+    #pragma warning disable IDE1006 // save record fields keep the camelCase names stored in the save file
     /// <summary>The live record.</summary>
     public T data { get; private set; }
+    #pragma warning restore IDE1006
 
     public override object storeObject
     {

@@ -24,8 +24,8 @@ public sealed class SaveMgr : MgrBase
     private const int MaxBadCopies = 9;
 
     private static readonly List<ISDataOption> _options = new();
-    private static bool _needFlushData;
-    private static long _flushedFrame = -1;
+    private static bool needFlushData;
+    private static long flushedFrame = -1;
     private static Stage? _frames;
 
     public SaveMgr() { }
@@ -53,14 +53,14 @@ public sealed class SaveMgr : MgrBase
     public static event Action? Flushing;
 
     /// <summary>True when a record was written since the last flush.</summary>
-    public static bool NeedsFlush => _needFlushData;
+    public static bool NeedsFlush => needFlushData;
 
     /// <summary>Forgets every option and the store (tests, a rebuilt game).</summary>
     public static void ResetForTests()
     {
         _options.Clear();
-        _needFlushData = false;
-        _flushedFrame = -1;
+        needFlushData = false;
+        flushedFrame = -1;
         _frames = null;
         prefs = null;
         Flushed = null;
@@ -135,20 +135,20 @@ public sealed class SaveMgr : MgrBase
         }
         // A frame that saves several times (a level's end pays, unlocks and moves on) goes to disk once:
         // the first save of the frame at once, the later ones together with the next step.
-        if (FlushedThisFrame) _needFlushData = true;
+        if (FlushedThisFrame) needFlushData = true;
         else Flush();
     }
 
     /// <summary>Writes to disk at once what a later save of this frame left for the next step (quitting, pausing).</summary>
     public static void FlushPending()
     {
-        if (_needFlushData) Flush();
+        if (needFlushData) Flush();
     }
 
-    private static bool FlushedThisFrame => _frames != null && _frames.Time.FrameCount == _flushedFrame;
+    private static bool FlushedThisFrame => _frames != null && _frames.Time.FrameCount == flushedFrame;
 
     /// <summary>Marks that the preferences need a flush at the next per-frame step.</summary>
-    public static void NeedFlushData() => _needFlushData = true;
+    public static void NeedFlushData() => needFlushData = true;
 
     /// <summary>Writes one record now, without flushing.</summary>
     public static void SaveDataNow(ISDataOption option)
@@ -188,7 +188,7 @@ public sealed class SaveMgr : MgrBase
             }
             break;
         }
-        if (_needFlushData && groupDepth == 0 && !FlushedThisFrame) Flush();
+        if (needFlushData && groupDepth == 0 && !FlushedThisFrame) Flush();
     }
 
     private static SDataOption<T> AddOption<T>(string name) where T : class, new()
@@ -205,7 +205,7 @@ public sealed class SaveMgr : MgrBase
         var json = option.ToJson();
         WLog.Info(option.name + ":", json);
         Prefs.SetString(option.name, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
-        _needFlushData = true;
+        needFlushData = true;
     }
 
     internal static bool TryWrite(ISDataOption option)
@@ -224,8 +224,8 @@ public sealed class SaveMgr : MgrBase
 
     private static void Flush()
     {
-        _needFlushData = false;
-        _flushedFrame = _frames?.Time.FrameCount ?? -1;
+        needFlushData = false;
+        flushedFrame = _frames?.Time.FrameCount ?? -1;
         Flushing?.Invoke();
         if (Prefs.Flush()) Flushed?.Invoke();
     }

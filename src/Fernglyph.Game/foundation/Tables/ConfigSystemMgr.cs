@@ -14,7 +14,7 @@ public sealed class ConfigSystemMgr : MgrBase
         TbPushConfig.FileName, TbIdleCatConfig.FileName, TbRewardStreakConfig.FileName, TbFishRaceAIConfig.FileName,
     };
 
-    private bool _init;
+    private bool init;
     private Tables? _tables;
 
     /// <summary>The table set; null until <see cref="Init"/>.</summary>
@@ -23,9 +23,9 @@ public sealed class ConfigSystemMgr : MgrBase
     /// <summary>Makes the table set (once); tables are read when first used.</summary>
     public override void Init()
     {
-        if (_init) return;
+        if (init) return;
         _tables = new Tables(LoadByteBuf);
-        _init = true;
+        init = true;
     }
 
     /// <summary>A reader over the table file's bytes from <see cref="AssetSource.Current"/>; null when it is not there.</summary>

@@ -1,10 +1,11 @@
-#pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
 namespace Fernglyph.Game.Foundation.Tables;
 
 /// <summary>A row of the koi race's racer table: one computer-run racer's name.</summary>
 public sealed class FishRaceAIConfig : BeanBase
 {
+    #pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
     public const int __ID__ = -2038519634;
+    #pragma warning restore IDE1006
 
     public FishRaceAIConfig(ByteBuf buf)
     {

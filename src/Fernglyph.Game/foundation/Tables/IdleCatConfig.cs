@@ -1,10 +1,11 @@
-#pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
 namespace Fernglyph.Game.Foundation.Tables;
 
 /// <summary>A row of the idle cat table: one cat.</summary>
 public sealed class IdleCatConfig : BeanBase
 {
+    #pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
     public const int __ID__ = -15716870;
+    #pragma warning restore IDE1006
 
     public IdleCatConfig(ByteBuf buf)
     {

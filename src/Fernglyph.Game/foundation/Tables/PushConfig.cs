@@ -1,10 +1,11 @@
-#pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
 namespace Fernglyph.Game.Foundation.Tables;
 
 /// <summary>A row of the notification table.</summary>
 public sealed class PushConfig : BeanBase
 {
+    #pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
     public const int __ID__ = -1947761330;
+    #pragma warning restore IDE1006
 
     public PushConfig(ByteBuf buf)
     {

@@ -1,10 +1,11 @@
-#pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
 namespace Fernglyph.Game.Foundation.Tables;
 
 /// <summary>A row of the reward streak table: one chest of the ladder.</summary>
 public sealed class RewardStreakConfig : BeanBase
 {
+    #pragma warning disable IDE1006 // table rows keep the generated __ID__ constant
     public const int __ID__ = 383027310;
+    #pragma warning restore IDE1006
 
     public RewardStreakConfig(ByteBuf buf)
     {

@@ -8,8 +8,8 @@ namespace Fernglyph.Game.Foundation.Tables;
 /// </summary>
 public abstract class TableBase<TRow> where TRow : BeanBase
 {
-    private readonly Dictionary<int, TRow> _dataMap = new();
-    private readonly List<TRow> _dataList = new();
+    private readonly Dictionary<int, TRow> dataMap = new();
+    private readonly List<TRow> dataList = new();
 
     /// <summary>An empty table (the stand-in for a file that could not be read).</summary>
     protected TableBase() { }
@@ -23,29 +23,29 @@ public abstract class TableBase<TRow> where TRow : BeanBase
         {
             var row = readRow(buf);
             int key = keyOf(row);
-            if (!_dataMap.TryAdd(key, row))
+            if (!dataMap.TryAdd(key, row))
             {
                 WLog.Error("Tables", $": {fileName} has key {key} twice; the first row is kept.");
                 continue;
             }
-            _dataList.Add(row);
+            dataList.Add(row);
         }
     }
 
-    public IReadOnlyDictionary<int, TRow> DataMap => _dataMap;
-    public IReadOnlyList<TRow> DataList => _dataList;
+    public IReadOnlyDictionary<int, TRow> DataMap => dataMap;
+    public IReadOnlyList<TRow> DataList => dataList;
 
     /// <summary>The row with that key, or null.</summary>
-    public TRow? GetOrDefault(int key) => _dataMap.GetValueOrDefault(key);
+    public TRow? GetOrDefault(int key) => dataMap.GetValueOrDefault(key);
 
     /// <summary>The row with that key; <see cref="KeyNotFoundException"/> when there is none.</summary>
-    public TRow Get(int key) => _dataMap.TryGetValue(key, out var row) ? row : throw new KeyNotFoundException($"No row with key {key}.");
+    public TRow Get(int key) => dataMap.TryGetValue(key, out var row) ? row : throw new KeyNotFoundException($"No row with key {key}.");
 
     public TRow this[int key] => Get(key);
 
     /// <summary>Lets every row resolve references to other tables.</summary>
     public void ResolveRef(Tables tables)
     {
-        foreach (var row in _dataList) row.ResolveRef(tables);
+        foreach (var row in dataList) row.ResolveRef(tables);
     }
 }

@@ -11,10 +11,10 @@ namespace Fernglyph.Game.Foundation.Tables;
 public sealed class Tables
 {
     private Func<string, ByteBuf?> defaultLoader;
-    private TbPushConfig? m_TbPushConfig;
-    private TbIdleCatConfig? m_TbIdleCatConfig;
-    private TbRewardStreakConfig? m_TbRewardStreakConfig;
-    private TbFishRaceAIConfig? m_TbFishRaceAIConfig;
+    private TbPushConfig? tbPushConfig;
+    private TbIdleCatConfig? tbIdleCatConfig;
+    private TbRewardStreakConfig? tbRewardStreakConfig;
+    private TbFishRaceAIConfig? tbFishRaceAIConfig;
 
     /// <param name="loader">From a table file name to a reader over its bytes, or null when there is no such file.</param>
     public Tables(Func<string, ByteBuf?> loader)
@@ -28,26 +28,26 @@ public sealed class Tables
 
     public TbPushConfig TbPushConfig
     {
-        get => m_TbPushConfig ??= Resolve(Build(TbPushConfig.FileName, static b => new TbPushConfig(b), TbPushConfig.Empty));
-        set => m_TbPushConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
+        get => tbPushConfig ??= Resolve(Build(TbPushConfig.FileName, static b => new TbPushConfig(b), TbPushConfig.Empty));
+        set => tbPushConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     public TbIdleCatConfig TbIdleCatConfig
     {
-        get => m_TbIdleCatConfig ??= Resolve(Build(TbIdleCatConfig.FileName, static b => new TbIdleCatConfig(b), TbIdleCatConfig.Empty));
-        set => m_TbIdleCatConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
+        get => tbIdleCatConfig ??= Resolve(Build(TbIdleCatConfig.FileName, static b => new TbIdleCatConfig(b), TbIdleCatConfig.Empty));
+        set => tbIdleCatConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     public TbRewardStreakConfig TbRewardStreakConfig
     {
-        get => m_TbRewardStreakConfig ??= Resolve(Build(TbRewardStreakConfig.FileName, static b => new TbRewardStreakConfig(b), TbRewardStreakConfig.Empty));
-        set => m_TbRewardStreakConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
+        get => tbRewardStreakConfig ??= Resolve(Build(TbRewardStreakConfig.FileName, static b => new TbRewardStreakConfig(b), TbRewardStreakConfig.Empty));
+        set => tbRewardStreakConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     public TbFishRaceAIConfig TbFishRaceAIConfig
     {
-        get => m_TbFishRaceAIConfig ??= Resolve(Build(TbFishRaceAIConfig.FileName, static b => new TbFishRaceAIConfig(b), TbFishRaceAIConfig.Empty));
-        set => m_TbFishRaceAIConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
+        get => tbFishRaceAIConfig ??= Resolve(Build(TbFishRaceAIConfig.FileName, static b => new TbFishRaceAIConfig(b), TbFishRaceAIConfig.Empty));
+        set => tbFishRaceAIConfig = Resolve(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     private TTable Resolve<TTable>(TTable table)

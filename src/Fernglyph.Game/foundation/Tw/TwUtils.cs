@@ -10,9 +10,9 @@ namespace Fernglyph.Game.Foundation.Tw;
 /// </summary>
 public static class TwUtils
 {
-    private static bool s_isCheckDotChar;
-    private static char s_dotChar = '.';
-    private static readonly char[] UnitList = { '\0', 'k', 'm', 'b', 't' };
+    private static bool isCheckDotChar;
+    private static char dotChar = '.';
+    private static readonly char[] unitList = { '\0', 'k', 'm', 'b', 't' };
     private static readonly Dictionary<int, string> trimFormats = new();
 
     /// <summary>The short form of <paramref name="v"/> ("1.23k", "12.3m", "123b").</summary>
@@ -35,9 +35,9 @@ public static class TwUtils
         var sb = new StringBuilder(5);
         switch (r)
         {
-            case 1: sb.Append(numberStr[0]).Append(m).Append(numberStr, 1, 2).Append(UnitList[a]); break;
-            case 2: sb.Append(numberStr, 0, 2).Append(m).Append(numberStr[2]).Append(UnitList[a]); break;
-            default: sb.Append(numberStr, 0, 3).Append(UnitList[a - 1]); break;
+            case 1: sb.Append(numberStr[0]).Append(m).Append(numberStr, 1, 2).Append(unitList[a]); break;
+            case 2: sb.Append(numberStr, 0, 2).Append(m).Append(numberStr[2]).Append(unitList[a]); break;
+            default: sb.Append(numberStr, 0, 3).Append(unitList[a - 1]); break;
         }
         return sb.ToString();
     }
@@ -83,12 +83,12 @@ public static class TwUtils
     /// <summary>The decimal mark of the short form: "," when the current culture writes a decimal comma, else ".".</summary>
     public static char GetDotChar()
     {
-        if (!s_isCheckDotChar)
+        if (!isCheckDotChar)
         {
-            s_isCheckDotChar = true;
-            if (3.1415.ToString("F2", CultureInfo.CurrentCulture).Contains(',')) s_dotChar = ',';
+            isCheckDotChar = true;
+            if (3.1415.ToString("F2", CultureInfo.CurrentCulture).Contains(',')) dotChar = ',';
         }
-        return s_dotChar;
+        return dotChar;
     }
 
     /// <summary>The text of a counter value in <paramref name="mode"/>; Currency has no form of its own and is grouped like Thousand.</summary>
@@ -103,8 +103,8 @@ public static class TwUtils
     /// <summary>Forgets the cached decimal mark and patterns (tests change the culture).</summary>
     public static void ResetForTests()
     {
-        s_isCheckDotChar = false;
-        s_dotChar = '.';
+        isCheckDotChar = false;
+        dotChar = '.';
         trimFormats.Clear();
     }
 

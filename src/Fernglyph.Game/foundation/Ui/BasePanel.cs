@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Shell.Managers;
@@ -17,10 +16,12 @@ namespace Fernglyph.Game.Foundation.Ui;
 /// </remarks>
 public abstract class BasePanel : UIBase
 {
-    private readonly UiEventGroup _eventPool = new();
+    private readonly UiEventGroup eventPool = new();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The screen's top bar (coin bar and title): the child "TopContainer", found and stored by the screen.</summary>
     public GComponent? topContainer { get; protected set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Registers the screen's events and back key, then the base start (timer widget).</summary>
     public override void Init(params object?[]? args)
@@ -46,14 +47,14 @@ public abstract class BasePanel : UIBase
     public virtual void RegisterEvent() { }
 
     /// <summary>The screen's event group, made on first use.</summary>
-    public GameEventPool EventPool => _eventPool.Pool;
+    public GameEventPool EventPool => eventPool.Pool;
 
-    public void AddUIEvent(int eventType, Action handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1>(int eventType, Action<T1> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2>(int eventType, Action<T1, T2> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2, T3>(int eventType, Action<T1, T2, T3> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2, T3, T4>(int eventType, Action<T1, T2, T3, T4> handler) => _eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent(int eventType, Action handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1>(int eventType, Action<T1> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2>(int eventType, Action<T1, T2> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2, T3>(int eventType, Action<T1, T2, T3> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2, T3, T4>(int eventType, Action<T1, T2, T3, T4> handler) => eventPool.Pool.AddEvent(eventType, handler);
 
     /// <summary>Every handler of the group leaves the bus; the group is forgotten.</summary>
-    public void RemoveAllUIEvent() => _eventPool.Release();
+    public void RemoveAllUIEvent() => eventPool.Release();
 }

@@ -1,5 +1,4 @@
 using Fernglyph.Engine.Tweens;
-using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Tw;
 
 namespace Fernglyph.Game.Foundation.Ui;

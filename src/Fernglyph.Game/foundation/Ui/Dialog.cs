@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Utils;
 
@@ -32,6 +31,7 @@ public abstract partial class Dialog : GComponent
     private EventListener? _onClose;
     private Dictionary<GObject, double>? _lastButtonClickTimes;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The component with the dialog's content, made by <see cref="SetContentWith"/>.</summary>
     public GComponent? contentPane => _contentPane;
 
@@ -40,6 +40,7 @@ public abstract partial class Dialog : GComponent
 
     /// <summary>Called by <see cref="Close"/>; created on first use.</summary>
     public EventListener onClose => _onClose ??= NewListener("onClose");
+    #pragma warning restore IDE1006
 
     /// <summary>The dimming layer while the dialog is open; null otherwise.</summary>
     public GGraph? ModalLayer => _modalLayer;
@@ -47,11 +48,13 @@ public abstract partial class Dialog : GComponent
     /// <summary>Whether the dialog takes keyboard focus; off until the show animation has finished.</summary>
     public bool Focusable { get; private set; } = true;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>True: no show or hide animation (the base); game dialogs animate.</summary>
     protected virtual bool useContentAnimation => true;
 
     /// <summary>Alpha the modal layer fades to.</summary>
     protected virtual float modalLayerAlpha => 0.7f;
+    #pragma warning restore IDE1006
 
     /// <summary>Reads the opening arguments; runs only when there is at least one.</summary>
     protected virtual void InitData(object?[] args) { }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Shell.Managers;
@@ -25,6 +24,7 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
 
     private TimerWidget? _timerWidget;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Set while the dialog handles a claim or its own closing; the back key then leaves it open.</summary>
     public bool isTouMask;
 
@@ -45,11 +45,14 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
 
     /// <summary>The dialog's analytics window name.</summary>
     public virtual string? windowName { get; set; }
+    #pragma warning restore IDE1006
 
     protected override bool useContentAnimation => false;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The dialog's timer widget, made on first use and named after the dialog.</summary>
     public TimerWidget _viewTimer => _timerWidget ??= new TimerWidget(Name);
+    #pragma warning restore IDE1006
 
     /// <summary>Argument 0 is the view-from name; then a new timer widget named after the dialog.</summary>
     protected override void InitData(object?[] args)

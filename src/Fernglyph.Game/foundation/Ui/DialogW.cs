@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Shell.Managers;
 
@@ -19,6 +18,8 @@ public abstract class DialogW<T> : Dialog where T : Dialog, new()
         return ui.OpenDialog<T>(args);
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>True from the dialog's opening until its Close (not until its hide animation ends).</summary>
     public static bool isShowing => GameMgr.UIMgr?.HasDialog<T>() == true;
+    #pragma warning restore IDE1006
 }

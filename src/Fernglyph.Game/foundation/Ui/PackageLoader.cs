@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Logging;
 
@@ -36,6 +35,7 @@ public sealed partial class PackageLoader
         _LoadPkgDepth(tPkgName);
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Loads one package and, recursively, its dependencies in their listed order.</summary>
     public void _LoadPkgDepth(string tPkgName)
     {
@@ -45,6 +45,7 @@ public sealed partial class PackageLoader
         if (pkg == null) return;
         foreach (var dep in pkg.Dependencies) _LoadPkgDepth(dep);
     }
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// The package <paramref name="name"/>, loaded from <see cref="Source"/> the first time (the

@@ -14,8 +14,8 @@ public sealed class TopUILayer : GComponent
     public const string LayerName = "UITopLayer";
     public const int LayerSortingOrder = 1000;
 
-    private static TopUILayer? _instance;
-    private readonly Dictionary<string, GComponent> _layers = new(StringComparer.Ordinal);
+    private static TopUILayer? instance;
+    private readonly Dictionary<string, GComponent> layers = new(StringComparer.Ordinal);
 
     private TopUILayer() { }
 
@@ -24,7 +24,7 @@ public sealed class TopUILayer : GComponent
     {
         get
         {
-            if (_instance != null && !_instance.IsDisposed && GRoot.HasInst && _instance.Parent == GRoot.Inst) return _instance;
+            if (instance != null && !instance.IsDisposed && GRoot.HasInst && instance.Parent == GRoot.Inst) return instance;
             var root = GRoot.Inst;
             var layer = new TopUILayer { Name = LayerName };
             layer.DisplayObject.Name = LayerName;
@@ -34,16 +34,16 @@ public sealed class TopUILayer : GComponent
             layer.SortingOrder = LayerSortingOrder;
             // Batching is the renderer's concern here; nothing to switch off.
             layer.Opaque = false;
-            _instance = layer;
+            instance = layer;
             return layer;
         }
     }
 
     /// <summary>True once the top layer was made (and is still on its root).</summary>
-    public static bool HasInstance => _instance is { IsDisposed: false };
+    public static bool HasInstance => instance is { IsDisposed: false };
 
     /// <summary>Forgets the top layer; the next <see cref="Instance"/> makes a new one.</summary>
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests() => instance = null;
 
     /// <summary>The named sub-layer, made on first use.</summary>
     public GComponent this[string layerName] => GetLayer(layerName);
@@ -52,9 +52,9 @@ public sealed class TopUILayer : GComponent
     public GComponent GetLayer(string layerName)
     {
         ArgumentNullException.ThrowIfNull(layerName);
-        if (_layers.TryGetValue(layerName, out var layer) && !layer.IsDisposed) return layer;
+        if (layers.TryGetValue(layerName, out var layer) && !layer.IsDisposed) return layer;
         layer = CreateLayer(layerName);
-        _layers[layerName] = layer;
+        layers[layerName] = layer;
         return layer;
     }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
@@ -15,20 +14,22 @@ namespace Fernglyph.Game.Foundation.Ui;
 /// </remarks>
 public abstract class UIBase : GComponent
 {
-    private TimerWidget? _timerWidget;
+    private TimerWidget? timerWidget;
     private bool destroying;
 
     /// <summary>False while the screen shows a touch mask through its own <see cref="ShowTouchMask"/>.</summary>
     public bool CanKeyBack { get; protected set; } = true;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The screen's timer widget: the one <see cref="Init"/> made, or a new one named after the component.</summary>
-    public TimerWidget _viewTimer => _timerWidget ??= new TimerWidget(Name);
+    public TimerWidget _viewTimer => timerWidget ??= new TimerWidget(Name);
+    #pragma warning restore IDE1006
 
     /// <summary>Starts the screen with its opening arguments; the base makes an unnamed timer widget.</summary>
     public virtual void Init(params object?[]? args)
     {
-        _timerWidget?.OnDispose();
-        _timerWidget = new TimerWidget();
+        timerWidget?.OnDispose();
+        timerWidget = new TimerWidget();
     }
 
     /// <summary>Closes the screen's touch mask, disposes the timer widget (removing its timers) and disposes the component.</summary>
@@ -37,8 +38,8 @@ public abstract class UIBase : GComponent
         if (destroying) return;
         destroying = true;
         TouchMaskManager.Instance.OnViewDispose(this);
-        _timerWidget?.OnDispose();
-        _timerWidget = null;
+        timerWidget?.OnDispose();
+        timerWidget = null;
         base.Dispose();
     }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
@@ -25,14 +24,18 @@ public sealed partial class UIMgr
     /// <summary>Forgets <see cref="Instance"/>.</summary>
     public static void ResetForTests() => dialogManager = null;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Subscriptions to the dialog open and close notices.</summary>
     public Listener listener => _listener;
+    #pragma warning restore IDE1006
 
     /// <summary>Number of open dialogs.</summary>
     public int DialogCount => _dialogs.Count;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>True while at least one dialog is open.</summary>
     public bool hasAnyDialog => _dialogs.Count > 0;
+    #pragma warning restore IDE1006
 
     /// <summary>Seconds since the last frame with an open dialog.</summary>
     public float EmptyDialogDuration => _emptyDialogDuration;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Foundation.Logging;
@@ -22,6 +21,7 @@ public sealed partial class UIMgr
         return _ShowView(pkgName, viewName, layer, isFull);
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>
     /// Creates component <paramref name="viewName"/> of <paramref name="pkgName"/>, names it after the
     /// component and adds it as the last child of the layer (the UI root when there is no such layer).
@@ -42,6 +42,7 @@ public sealed partial class UIMgr
         }
         return view;
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Loads the package, binds the child's URL to <typeparamref name="T"/> (unless bound) and adds the child to <paramref name="parent"/>.</summary>
     public GComponent? AddChild<T>(string pkgName, string childName, GObject? parent) where T : GComponent, new()
@@ -61,6 +62,7 @@ public sealed partial class UIMgr
     /// <summary>Adds the child without binding a class.</summary>
     public GComponent? AddChild(string pkgName, string childName, GObject? parent) => _AddChild(pkgName, childName, parent);
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>
     /// Loads the package, creates the component, names it <paramref name="childName"/> and adds it to
     /// <paramref name="parent"/> when that is a component, else to the UI root. Null when missing.
@@ -75,6 +77,7 @@ public sealed partial class UIMgr
         target.AddChild(child);
         return child;
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Loads the package and creates the component without naming or placing it; null when missing.</summary>
     public GComponent? CreatNode(string pkgName, string nodeName)

@@ -9,7 +9,7 @@ namespace Fernglyph.Game.Foundation.Ui;
 /// </summary>
 public class UIWidget
 {
-    private readonly UiEventGroup _eventPool = new();
+    private readonly UiEventGroup eventPool = new();
 
     /// <summary>Runs <see cref="RegisterEvent"/>.</summary>
     public virtual void OnInit() => RegisterEvent();
@@ -21,14 +21,14 @@ public class UIWidget
     public virtual void RegisterEvent() { }
 
     /// <summary>The widget's event group, made on first use.</summary>
-    public GameEventPool EventPool => _eventPool.Pool;
+    public GameEventPool EventPool => eventPool.Pool;
 
-    public void AddUIEvent(int eventType, Action handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1>(int eventType, Action<T1> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2>(int eventType, Action<T1, T2> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2, T3>(int eventType, Action<T1, T2, T3> handler) => _eventPool.Pool.AddEvent(eventType, handler);
-    public void AddUIEvent<T1, T2, T3, T4>(int eventType, Action<T1, T2, T3, T4> handler) => _eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent(int eventType, Action handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1>(int eventType, Action<T1> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2>(int eventType, Action<T1, T2> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2, T3>(int eventType, Action<T1, T2, T3> handler) => eventPool.Pool.AddEvent(eventType, handler);
+    public void AddUIEvent<T1, T2, T3, T4>(int eventType, Action<T1, T2, T3, T4> handler) => eventPool.Pool.AddEvent(eventType, handler);
 
     /// <summary>Every handler of the group leaves the bus; the group is forgotten.</summary>
-    public void RemoveAllUIEvent() => _eventPool.Release();
+    public void RemoveAllUIEvent() => eventPool.Release();
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Game.Foundation.Utils;
@@ -22,11 +21,13 @@ public static partial class RandomUtils
     /// <summary>A real from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public static float FromTo(float min, float max) => Gen.Range(min, max);
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>+1 or −1, each with chance 1/2.</summary>
     public static int sign => Gen.Range(0, 2) == 1 ? 1 : -1;
 
     /// <summary>A real from 0 to 1.</summary>
     public static float value => Gen.Value;
+    #pragma warning restore IDE1006
 
     /// <summary>True with chance <paramref name="prob"/> out of 9999 (0 or less never, 9999 or more always). <paramref name="key"/> is not used.</summary>
     public static bool GetRandomProb(int prob, string? key = null) => Gen.Range(1, 10000) <= prob;

@@ -3,7 +3,6 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
-using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Widgets;
 using SkiaSharp;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -22,11 +21,13 @@ public class AnswerArea : GComponent, IAnswerArea
     private int fontIndex;
     private bool listening;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The answers not yet found on this screen (found ones of a resumed level included at start).</summary>
     public List<IAnswer> answerList { get; } = new();
 
     /// <summary>Every answer of the level, in level order.</summary>
     public List<IAnswer> allAnswerList { get; } = new();
+    #pragma warning restore IDE1006
 
     public GComponent? selfNode { get; private set; }
 

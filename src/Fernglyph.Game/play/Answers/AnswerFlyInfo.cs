@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 
 namespace Fernglyph.Game.Play.Answers;
@@ -12,7 +11,9 @@ public sealed class AnswerFlyInfo
         this.toScale = toScale;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GComponent flyTarget { get; }
 
     public float toScale { get; }
+    #pragma warning restore IDE1006
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
@@ -12,6 +11,7 @@ public interface IAnswer
     /// <summary>The widget's state record.</summary>
     AnswerResultData? AnswerResultData { get; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The word the widget shows.</summary>
     string? letters { get; set; }
 
@@ -20,6 +20,7 @@ public interface IAnswer
 
     /// <summary>The widget object itself.</summary>
     object selfLogic { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>Takes the widget's state record.</summary>
     void InitData(AnswerResultData resultData);

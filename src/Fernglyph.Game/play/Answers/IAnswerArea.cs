@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 
 namespace Fernglyph.Game.Play.Answers;
@@ -6,8 +5,10 @@ namespace Fernglyph.Game.Play.Answers;
 /// <summary>The contract of a play screen's answer list.</summary>
 public interface IAnswerArea
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The list's UI component.</summary>
     GComponent? selfNode { get; }
+    #pragma warning restore IDE1006
 
     void OnInit();
 

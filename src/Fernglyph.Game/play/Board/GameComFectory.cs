@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 
@@ -7,8 +6,10 @@ namespace Fernglyph.Game.Play.Board;
 /// <summary>The shared builder of the grid's cells and bars.</summary>
 public sealed class GameComFectory
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The shared builder (it holds no state).</summary>
     public static GameComFectory instance { get; } = new();
+    #pragma warning restore IDE1006
 
     public GObject? BuildItem(GComponent? parent, Vector2 position) => new SelectItemFectroy().BuildItem(parent, position);
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
@@ -15,6 +14,7 @@ namespace Fernglyph.Game.Play.Board;
 /// </remarks>
 public interface ISelectItem
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The cell's record: letter, row, column, touch square (<c>selectSize</c>) and box (<c>AABBSize</c>).</summary>
     SelectItemData itemData { get; }
 
@@ -23,6 +23,7 @@ public interface ISelectItem
 
     /// <summary>The cell's UI component, for flights that start from it; null for a cell without a view.</summary>
     GObject? selfNode { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>Leaves the selection look (a miss, a repeat, an extra word or a cancelled drag).</summary>
     void OnRemoveFromTouchList();

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Play.Main;
 
@@ -7,8 +6,10 @@ namespace Fernglyph.Game.Play.Board;
 /// <summary>The contract of the letter grid area.</summary>
 public interface ITouchArea
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The container that turns with the grid.</summary>
     GComponent? touchAreaContainer { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>Binds the play screen and subscribes to its <see cref="IGamePanel.gameArea"/>.</summary>
     void OnInit(IGamePanel game);

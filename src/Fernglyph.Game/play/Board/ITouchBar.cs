@@ -1,11 +1,12 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Play.Board;
 
 /// <summary>The selection bar of a drag as the collect strategies see it; the grid view's bar implements it.</summary>
 public interface ITouchBar
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The bar's colour, hex without "#".</summary>
     string? bgColor { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Sets the bar's length along its direction, in grid-local units: from the outer edge of the

@@ -1,5 +1,4 @@
 using Fernglyph.Engine.Tweens;
-using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Play.Main;

@@ -4,7 +4,6 @@ using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Play.Selection;
-using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Widgets;
 using SkiaSharp;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -34,11 +33,13 @@ public class TouchArea : GComponent, ITouchArea
     /// <summary>Where the cells live; its local space is the grid-local space.</summary>
     public GComponent? ItemsContainer => itemsContainer ??= touchAreaContainer?.FindChild("ItemsContainer") as GComponent;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The cells, rows by columns.</summary>
     public SelectItem?[,] selectItemArr { get; private set; } = new SelectItem?[0, 0];
 
     /// <summary>Touches are dropped while the screen's tutorial forbids them.</summary>
     public bool canTouch => game?.guideCanTouch ?? true;
+    #pragma warning restore IDE1006
 
     /// <summary>Keeps the screen and listens to the finger on its game area.</summary>
     public void OnInit(IGamePanel gamePanel)

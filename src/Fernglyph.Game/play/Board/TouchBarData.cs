@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 
 namespace Fernglyph.Game.Play.Board;
@@ -6,6 +5,7 @@ namespace Fernglyph.Game.Play.Board;
 /// <summary>The layout of one selection bar; lengths in the bar's own units (a cell is 164 long there).</summary>
 public sealed class TouchBarData
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public string colorStr = "";
     public float baseScale = 1;
     public float touchBarScale = 1;
@@ -17,4 +17,5 @@ public sealed class TouchBarData
     /// <summary>Degrees clockwise from up.</summary>
     public float rotation;
     public Vector2 centerPos, firstPos, lastPos;
+    #pragma warning restore IDE1006
 }

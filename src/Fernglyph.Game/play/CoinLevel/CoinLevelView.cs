@@ -16,7 +16,7 @@ public sealed class CoinLevelView : DialogBase<CoinLevelView>
     public const float LifeTime = 2f;
 
     private Action? endCloseFunc;
-    private EffectItem? _effectItem;
+    private EffectItem? effectItem;
 
     protected override bool useContentAnimation => true;
 
@@ -39,7 +39,7 @@ public sealed class CoinLevelView : DialogBase<CoinLevelView>
     {
         TouchMaskManager.Instance.ShowTouchMask(this, enterTime);
         (contentPane?.FindChild("CoinGame") as GComponent)?.GetTransition("come")?.Play();
-        _effectItem = EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_PopEffect_Prefab_eff_pop, contentPane?.FindChild("effect") as GGraph);
+        effectItem = EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_PopEffect_Prefab_eff_pop, contentPane?.FindChild("effect") as GGraph);
         _viewTimer.SetTimerKey(LifeTime, () =>
         {
             Touchable = false;
@@ -57,8 +57,8 @@ public sealed class CoinLevelView : DialogBase<CoinLevelView>
     protected override void OnExit()
     {
         _viewTimer.OnDispose();
-        _effectItem?.OnDiopose();
-        _effectItem = null;
+        effectItem?.OnDiopose();
+        effectItem = null;
         RemoveAllUIEvent();
         InputEventManager.Instance.ReomveKeyBack(this);
         TouchMaskManager.Instance.OnViewDispose(this);

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
-using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Engine.Ui.Packages;
 using Fernglyph.Game.Assets;
@@ -36,10 +34,12 @@ public class CoinLevelWidget : UIWidget
         ("EffectLeft", AssetAddresses.SpecialEffects_SpecialEffects_GameEffect_prefab_CoinGameLeft),
     };
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected GComponent? _gameArea;
     protected CoinData?[,] _coinArr = new CoinData?[0, 0];
     protected readonly TimerWidget _timerWidget;
     protected bool _isDisposed;
+    #pragma warning restore IDE1006
     private readonly List<EffectItem> starEffects = new();
 
     public CoinLevelWidget(GComponent? gameArea)

@@ -1,4 +1,3 @@
-using Fernglyph.Game.Play.Answers;
 
 namespace Fernglyph.Game.Play.Collect;
 

@@ -1,5 +1,4 @@
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Main;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Play.Combo;
 
 /// <summary>
@@ -30,11 +29,13 @@ public sealed class ComboUIModel
     /// <summary>Monotonic seconds; the process's tick count unless replaced.</summary>
     public Func<double> Clock { get; set; } = () => Environment.TickCount64 / 1000.0;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Language keys of the banner texts.</summary>
     public List<string> comboList { get; } = new();
 
     /// <summary>Effect names of the upgraded banner; only the length sets the cycle.</summary>
     public List<string> upgradeComboList { get; } = new();
+    #pragma warning restore IDE1006
 
     /// <summary>Banners shown on the current play screen; the banner widget raises it before it reads the values.</summary>
     public int Index { get; set; }
@@ -82,6 +83,7 @@ public sealed class ComboUIModel
 
     private int Slot => ((Math.Max(Index, 1) - 1) % comboKeys.Length + comboKeys.Length) % comboKeys.Length;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Text key of the current banner.</summary>
     public string combo => comboKeys[Slot];
 
@@ -97,6 +99,7 @@ public sealed class ComboUIModel
     /// <summary>Left and right effects of the current upgraded banner; none for the first of the cycle.</summary>
     public (string left, string right)? upgradeComboFullView =>
         Slot == 0 ? null : (upgradeEffects[Slot] + "_left", upgradeEffects[Slot] + "_right");
+    #pragma warning restore IDE1006
 
     /// <summary>The praise key shown next.</summary>
     public string EndComboMsg => endComboKeys[endComboIndex];

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
@@ -32,6 +31,7 @@ public sealed partial class MainGuideWidget : UIWidget
 
     public MainGuideWidget(MainPanel screen) => mainLogic = screen;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The drag tutorial is running.</summary>
     public bool isGuideLevel { get; private set; }
 
@@ -43,6 +43,7 @@ public sealed partial class MainGuideWidget : UIWidget
 
     /// <summary>The grid accepts its own touches (false while the overlay passes them through).</summary>
     public bool canTouch { get; private set; } = true;
+    #pragma warning restore IDE1006
 
     /// <summary>The bars of the taught words, root-unit positions filled in.</summary>
     public IReadOnlyList<TouchBarData> TouchBars => touchBarDatas;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 using System.Text.Json.Serialization;
 
 namespace Fernglyph.Game.Play.Levels;
@@ -10,6 +9,7 @@ namespace Fernglyph.Game.Play.Levels;
 /// </summary>
 public sealed class GradeLevel
 {
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     [JsonPropertyName("i")] public int levelId;
     [JsonPropertyName("l")] public string? letters;
     [JsonPropertyName("t")] public string? title;
@@ -18,4 +18,5 @@ public sealed class GradeLevel
     [JsonPropertyName("v")] public int version;
     [JsonPropertyName("r")] public string? reverse;
     [JsonPropertyName("is")] public int isReverse;
+    #pragma warning restore IDE1006
 }

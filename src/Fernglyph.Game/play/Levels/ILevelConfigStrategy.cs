@@ -1,4 +1,3 @@
-using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 

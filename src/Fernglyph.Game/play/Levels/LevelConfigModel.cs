@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Shell.Managers;
 
@@ -24,9 +23,11 @@ public sealed class LevelConfigModel
     private LevelConfigType levelConfigType = LevelConfigType.Normal;
     private int? lastShippedLevel;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int minLevel { get; } = MIN_LEVEL_A;
 
     public int maxLevel { get; } = MAX_LEVEL_A;
+    #pragma warning restore IDE1006
 
     /// <summary>Stores the table kind; a change empties the row cache.</summary>
     public void SetConfigType(LevelConfigType tType)

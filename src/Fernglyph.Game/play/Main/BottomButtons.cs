@@ -1,9 +1,4 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Services.Ads;
-using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Play.Main;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -30,10 +29,12 @@ public class BtnHint : GComponent
     private IGamePanel? gameLogic;
     private bool bound;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public string fromView { get; private set; } = "";
 
     /// <summary>The player has at least one free hint.</summary>
     public bool isHint { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The page of "HintCtrl".</summary>
     public string? Page => hintCtrl?.SelectedPage;

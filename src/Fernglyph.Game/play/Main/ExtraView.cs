@@ -20,11 +20,11 @@ public class ExtraView : DialogBase<ExtraView>
     public const float BarTotalW = 730f, BarHeadW = 100f, BarEndW = 40f;
     public const float IconWidth = 88f;
 
-    private readonly int _fullNum = GameDefine.extraFullNum;
+    private readonly int fullNum = GameDefine.extraFullNum;
     private ProgressWidget? barCtrl;
-    private GTextField? _textMsg1, _textMsg2, _textBar, _textCoinNum;
-    private GObject? _imgCoin;
-    private Controller? _claimCtrl;
+    private GTextField? textMsg1, textMsg2, textBar, textCoinNum;
+    private GObject? imgCoin;
+    private Controller? claimCtrl;
 
     public override bool hasCoinBar { get => true; set { } }
     public override string? windowName { get => "extraWord_wd"; set { } }
@@ -34,13 +34,13 @@ public class ExtraView : DialogBase<ExtraView>
     private string Page => string.IsNullOrEmpty(fromView) ? "mainGame_page" : PanelType.GetEventString(fromView);
 
     /// <summary>The words listed.</summary>
-    public string WordsText => _textMsg2?.Text ?? "";
+    public string WordsText => textMsg2?.Text ?? "";
 
     /// <summary>The bar's text ("n/10").</summary>
-    public string BarText => _textBar?.Text ?? "";
+    public string BarText => textBar?.Text ?? "";
 
     /// <summary>The claim page shows ("claim", else "normal").</summary>
-    public string? ClaimPage => _claimCtrl?.SelectedPage;
+    public string? ClaimPage => claimCtrl?.SelectedPage;
 
     /// <summary>The bar's fill.</summary>
     public ProgressWidget? Bar => barCtrl;
@@ -49,20 +49,20 @@ public class ExtraView : DialogBase<ExtraView>
     {
         SetContentWith(UIPkgName.Dialog, "ExtraView", FixMode.Center);
         var pane = contentPane;
-        _textMsg1 = pane?.FindChild("TextMsg1") as GTextField;
-        _textMsg2 = pane?.FindChild("TextMsg2") as GTextField;
-        _textBar = pane?.FindChild("TextBar") as GTextField;
-        _textCoinNum = pane?.FindChild("TextCoinNum") as GTextField;
-        _imgCoin = pane?.FindChild("ImgCoin");
-        _claimCtrl = pane?.GetController("Claim");
+        textMsg1 = pane?.FindChild("TextMsg1") as GTextField;
+        textMsg2 = pane?.FindChild("TextMsg2") as GTextField;
+        textBar = pane?.FindChild("TextBar") as GTextField;
+        textCoinNum = pane?.FindChild("TextCoinNum") as GTextField;
+        imgCoin = pane?.FindChild("ImgCoin");
+        claimCtrl = pane?.GetController("Claim");
         AddTopContainer();
     }
 
     protected override void OnEnter()
     {
         base.OnEnter();
-        if (_textMsg1 != null) _textMsg1.Text = LangMgr.GetText("ExtraView-Msg", _fullNum, _fullNum);
-        if (_textCoinNum != null) _textCoinNum.Text = _fullNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (textMsg1 != null) textMsg1.Text = LangMgr.GetText("ExtraView-Msg", fullNum, fullNum);
+        if (textCoinNum != null) textCoinNum.Text = fullNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var bar = (contentPane?.FindChild("ProgressBar") as GComponent)?.FindChild("bar");
         barCtrl = new ProgressWidget(bar, null).Init(BarTotalW, BarHeadW, BarEndW, 0);
         SetProgress();
@@ -82,8 +82,8 @@ public class ExtraView : DialogBase<ExtraView>
     /// <summary>The bar shows the shared count (full from 10), the text "n/10".</summary>
     public void SetProgress()
     {
-        barCtrl?.SetWidth(Math.Min(Count / (float)_fullNum, 1f));
-        if (_textBar != null) _textBar.Text = $"{Count}/{_fullNum}";
+        barCtrl?.SetWidth(Math.Min(Count / (float)fullNum, 1f));
+        if (textBar != null) textBar.Text = $"{Count}/{fullNum}";
     }
 
     /// <summary>The extra words of the current level of the mode it was opened from, two spaces apart.</summary>
@@ -96,14 +96,14 @@ public class ExtraView : DialogBase<ExtraView>
             _ => null,
         };
         words ??= GameMgr.ModelMgr?.Game?.collectedExtras ?? new List<string>();
-        if (_textMsg2 != null) _textMsg2.Text = string.Join("  ", words);
+        if (textMsg2 != null) textMsg2.Text = string.Join("  ", words);
     }
 
     /// <summary>The page "claim" from 10 extra words on, else "normal".</summary>
     public void SetClaimCtrl()
     {
-        var page = Count < _fullNum ? "normal" : "claim";
-        if (_claimCtrl != null && _claimCtrl.SelectedPage != page) _claimCtrl.SetSelectedPage(page);
+        var page = Count < fullNum ? "normal" : "claim";
+        if (claimCtrl != null && claimCtrl.SelectedPage != page) claimCtrl.SetSelectedPage(page);
     }
 
     /// <summary>Exchanges 10 extra words for 10 coins, which fly to the screen's coin bar; nothing below 10.</summary>
@@ -111,14 +111,14 @@ public class ExtraView : DialogBase<ExtraView>
     {
         var game = GameMgr.ModelMgr?.Game;
         // The page guards the button; the count is checked here too so no claim can pay without the words.
-        if (game == null || game.extraNum < _fullNum || isTouMask) return;
+        if (game == null || game.extraNum < fullNum || isTouMask) return;
         isTouMask = true;
         // The words given up and the coins they pay are one write.
         using (SaveMgr.OneSave())
         {
-            game.extraNum = Math.Max(0, game.extraNum - _fullNum);
-            if (game.extraNum < _fullNum) game.canCheckExtraRed = true;
-            GameMgr.ModelMgr?.User?.AddCoin(_fullNum, "extra_word");
+            game.extraNum = Math.Max(0, game.extraNum - fullNum);
+            if (game.extraNum < fullNum) game.canCheckExtraRed = true;
+            GameMgr.ModelMgr?.User?.AddCoin(fullNum, "extra_word");
             SaveMgr.SaveAllDataNow();
         }
         GameEvent.Send(EventDefine.OnChangeExtraState);
@@ -126,10 +126,10 @@ public class ExtraView : DialogBase<ExtraView>
         SetClaimCtrl();
         SetProgress();
         var target = GameMgr.UIMgr?.GetTopContainer(string.IsNullOrEmpty(fromView) ? PanelType.Game : fromView)?.coinTarget;
-        if (target != null && _imgCoin != null)
+        if (target != null && imgCoin != null)
         {
-            var start = ViewPlacing.CentreIn(_imgCoin, TopUILayer.Instance);
-            FlyCoinHelper.PlayFlyCoin(target, _fullNum, start.X, start.Y, IconWidth, () => isTouMask = false);
+            var start = ViewPlacing.CentreIn(imgCoin, TopUILayer.Instance);
+            FlyCoinHelper.PlayFlyCoin(target, fullNum, start.X, start.Y, IconWidth, () => isTouMask = false);
         }
         else
         {

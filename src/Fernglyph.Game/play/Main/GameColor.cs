@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using SkiaSharp;
 
@@ -24,8 +23,10 @@ public sealed class GameColor
     /// <summary>Forgets the shared instance, so the cycle restarts at its first colour (tests, a rebuilt game).</summary>
     public static void ResetForTests() => shared = null;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public static readonly SKColor white = new(255, 255, 255, 255);
     public static readonly SKColor black = new(0, 0, 0, 255);
+    #pragma warning restore IDE1006
     /// <summary>The grid's letters.</summary>
     public static readonly SKColor ItemBlack = new(0x1a, 0x1a, 0x1a, 255);
     /// <summary>Found answers.</summary>
@@ -34,11 +35,13 @@ public sealed class GameColor
     /// <summary>The eight selection colours in cycle order.</summary>
     public static IReadOnlyList<string> ColorList => colorList;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The colour last given out; empty before the first.</summary>
     public string color { get; private set; } = "";
 
     /// <summary>The next colour of the shared cycle.</summary>
     public static string nextColor => Instance.NextColor();
+    #pragma warning restore IDE1006
 
     /// <summary>Advances the cycle (back to the first after the eighth) and returns the colour.</summary>
     public string NextColor()

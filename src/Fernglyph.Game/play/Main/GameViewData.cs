@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Play.Main;
 
 /// <summary>
@@ -7,11 +6,13 @@ namespace Fernglyph.Game.Play.Main;
 /// </summary>
 public sealed class GameViewData
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>View name (<c>PanelType</c>) of the screen the player came from.</summary>
     public string viewFrom = "";
 
     /// <summary>View name the opened screen reports itself under; empty for its default.</summary>
     public string viewName = "";
+    #pragma warning restore IDE1006
 
     public GameViewData() { }
 

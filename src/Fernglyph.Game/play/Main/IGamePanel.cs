@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Play.Board;
 
@@ -10,8 +9,10 @@ namespace Fernglyph.Game.Play.Main;
 /// </summary>
 public interface IGamePanel
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The scale at which the grid area is shown (1 unless the screen is short).</summary>
     float gameAreaScale { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>The screen's bottom-button row.</summary>
     GameBtnPosCom? GameBtnPosCom { get; set; }
@@ -19,6 +20,7 @@ public interface IGamePanel
     /// <summary>Opens the screen; element 0 of <paramref name="args"/> is a <see cref="GameViewData"/>. Starts its level.</summary>
     void Init(params object?[]? args);
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The component that receives the finger: the grid area.</summary>
     GComponent? gameArea { get; }
 
@@ -27,6 +29,7 @@ public interface IGamePanel
 
     /// <summary>Colour (hex without "#") of the selection in progress.</summary>
     string? curColor { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>A finger went down on the grid area.</summary>
     void OnTouchBegin(EventContext context);

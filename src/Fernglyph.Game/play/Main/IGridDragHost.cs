@@ -1,9 +1,6 @@
-using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Model;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Play.Main;
 

@@ -1,5 +1,4 @@
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Shell.Managers;

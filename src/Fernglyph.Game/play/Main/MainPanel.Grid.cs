@@ -1,9 +1,6 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.CoinLevel;
 using Fernglyph.Game.Play.Levels;
-using Fernglyph.Game.Play.Selection;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Play.Main;

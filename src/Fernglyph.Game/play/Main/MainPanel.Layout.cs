@@ -1,13 +1,11 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Play.Main;
 

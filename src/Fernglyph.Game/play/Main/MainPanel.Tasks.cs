@@ -3,7 +3,6 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Chips;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Icons;

@@ -5,16 +5,13 @@ using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.CoinLevel;
 using Fernglyph.Game.Play.Collect;
-using Fernglyph.Game.Play.Combo;
 using Fernglyph.Game.Play.Guide;
 using Fernglyph.Game.Play.Model;
-using Fernglyph.Game.Play.Selection;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Tasks;
-using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Play.Main;
 

@@ -1,17 +1,9 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
-using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Selection;
-using Fernglyph.Game.Shell.Chapter;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 
@@ -32,8 +24,10 @@ public abstract partial class PlayPanel
     /// <summary>The grid area.</summary>
     public TouchArea? TouchAreaCom => _touchAreaCom;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The grid's orientation: <see cref="TouchAreaDire.Reverse"/> when turned by the refresh.</summary>
     public TouchAreaDire touchDic { get; protected set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The bars of the words found so far (the running bar not included).</summary>
     public IReadOnlyList<TouchBar> FoundBars => foundBars;

@@ -1,18 +1,11 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Combo;
 using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Selection;
 using Fernglyph.Game.Services.Ads;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
-using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Play.Main;
@@ -31,12 +24,14 @@ public abstract partial class PlayPanel : BasePanel, IGamePanel
     /// <summary>Height above the grid's plate inside the game area: title, answers and the letter tip.</summary>
     public const float AnswerBandHeight = GameDefine.GameAreaExceedingH;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected SelectTips? _selectTips;
     protected BannerWidget? _bannerWidget;
     protected bool _isAnswerFlying;
     protected float _gameAreaScale = 1f;
     protected readonly ComboWidget _comboWidget = new();
     protected readonly DirectionAngle directionAngle = new();
+    #pragma warning restore IDE1006
     private GComponent? _gameArea, _gameAreaContent;
 
     /// <summary>The level the grid shows; null without a model.</summary>

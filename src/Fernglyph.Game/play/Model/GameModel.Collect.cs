@@ -1,6 +1,5 @@
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Levels;
 using Fernglyph.Game.Shell.Managers;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Play.Board;
@@ -10,6 +9,7 @@ namespace Fernglyph.Game.Play.Model;
 // The saved values other code reads and writes.
 public sealed partial class GameModel
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The current main level; writing marks dirty.</summary>
     public int levelId
     {
@@ -23,19 +23,25 @@ public sealed partial class GameModel
 
     /// <summary>The level title; "title" when the row has none.</summary>
     public string title => Data.GetTitle();
+    #pragma warning restore IDE1006
 
     /// <summary>The grid letters without commas; empty without a level.</summary>
     public string GetLetters() => Data.GetLetters() ?? "";
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The target words of the level row, in row order.</summary>
     public List<string> answerList => Data.GetAnswers();
+    #pragma warning restore IDE1006
 
     public List<AnswerResultData> collectedAnswers => Data.collectedAnswers;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public List<string> collectedExtras => Data.collectedExtras;
+    #pragma warning restore IDE1006
 
     public List<AnswerResultData> HintTipAnswers => Data.hintTipAnswers;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Free hints left; a negative stored count is repaired to 0. Writing emits <c>OnHintChange</c> and saves.</summary>
     public int hintNum
     {
@@ -101,6 +107,7 @@ public sealed partial class GameModel
             SaveGame();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Finished drags of any outcome in this level.</summary>
     public int conjunctionNum
@@ -113,6 +120,7 @@ public sealed partial class GameModel
         }
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int clickHintNum
     {
         get => Data.clickHintNum;
@@ -132,6 +140,7 @@ public sealed partial class GameModel
             SaveGame();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>The grid orientation; writing marks dirty.</summary>
     public TouchAreaDire touchAreaDire
@@ -144,6 +153,7 @@ public sealed partial class GameModel
         }
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>How often the current level has been started (0 before its first start).</summary>
     public int levelStartNum => Data.levelStartNum;
 
@@ -169,6 +179,7 @@ public sealed partial class GameModel
 
     /// <summary>The longest run of the level, as saved.</summary>
     public int savedComboMax => Data.comboMax;
+    #pragma warning restore IDE1006
 
     public bool IsLockNextLevel
     {

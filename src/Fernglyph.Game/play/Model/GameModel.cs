@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
@@ -27,18 +26,23 @@ public sealed partial class GameModel : IPlayLevel
     private SDataOption<GamePlayData>? option;
     private int comboMaxRun;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The model's listener; events travel on the global bus.</summary>
     public Listener listener { get; } = new();
+    #pragma warning restore IDE1006
 
     /// <summary>The level-table model, made at <see cref="Init"/>.</summary>
     public LevelConfigModel LevelModel { get; private set; } = new();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>One entry per target word of the current level, in row order; rebuilt at every start.</summary>
     public List<AnswerResultData> answerDatas { get; private set; } = new();
+    #pragma warning restore IDE1006
 
     /// <summary>The grid of the current level, rows by columns; rebuilt at every start.</summary>
     public SelectItemData?[,] itemDatas { get; private set; } = new SelectItemData?[0, 0];
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The level-table strategy of the level (always the normal one).</summary>
     public ILevelConfigStrategy levelConfigStrategy { get; private set; } = new LevelNormalConfig();
 
@@ -46,6 +50,7 @@ public sealed partial class GameModel : IPlayLevel
 
     /// <summary>The level number taken at <see cref="Init"/> and at every start; unchanged by completion.</summary>
     public int nowLevelId { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The saved play record.</summary>
     public GamePlayData Data => (option ??= SaveMgr.GetOption<GamePlayData>()).data;

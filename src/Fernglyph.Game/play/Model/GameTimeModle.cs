@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Shell.Managers;
 
@@ -22,6 +21,7 @@ public sealed class GameTimeModle
 
     public void OnGameStart() { }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public long passTime
     {
         get => Data.passTime;
@@ -41,6 +41,7 @@ public sealed class GameTimeModle
             Dirty();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>The main play screen opened: the count continues for the same level, restarts for another.</summary>
     public void OnGameEnter()

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
@@ -51,6 +50,7 @@ public partial class CompletePanel : BasePanel
     /// <summary>The screen is short (height / width at most 1.78) and its buttons moved up.</summary>
     public bool IsShortScreen => _isShortScreen;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The completed level was the last of its chapter.</summary>
     public bool isFinish { get; private set; }
 
@@ -66,6 +66,7 @@ public partial class CompletePanel : BasePanel
 
     /// <summary>Where reward coins fly: the coin bar's marker in top-layer coordinates.</summary>
     public Vector2 endPos { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The level button ("BtnLevel").</summary>
     public GButton? LevelButton => _btnLevel;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 
 namespace Fernglyph.Game.Play.Selection;
@@ -17,12 +16,14 @@ public sealed class CheckAnswerTipStrategy
     /// <summary>Forgets the shared context (tests, a rebuilt game).</summary>
     public static void ResetForTests() => shared = null;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The eight checks in direction order.</summary>
     public List<ICheckAnswerTipStrategy> strategyList { get; } = new()
     {
         new CheckUpStrategy(), new CheckUpRightStrategy(), new CheckRightStrategy(), new CheckDownRightStrategy(),
         new CheckDownStrategy(), new CheckDownLeftStrategy(), new CheckLeftStrategy(), new ChecpUpLeftStrategy(),
     };
+    #pragma warning restore IDE1006
 
     /// <summary>The current check; null before a caller set one.</summary>
     public ICheckAnswerTipStrategy? Strategy { get; set; }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Board;
@@ -23,11 +22,13 @@ public sealed class DirectionAngle
         Direction.DownLeft, Direction.Left, Direction.UpLeft, Direction.Up,
     };
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Upper bounds of the sectors, degrees clockwise from up.</summary>
     public IReadOnlyList<float> angleList => angles;
 
     /// <summary>The direction of each sector of <see cref="angleList"/>.</summary>
     public IReadOnlyList<Direction> directionList => directions;
+    #pragma warning restore IDE1006
 
     /// <summary>The eight directions in order, Up first.</summary>
     public static IEnumerable<Direction> All => directions.Take(8);

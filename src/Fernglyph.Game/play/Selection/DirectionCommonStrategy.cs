@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Board;
@@ -12,8 +11,10 @@ namespace Fernglyph.Game.Play.Selection;
 /// </summary>
 public abstract class DirectionCommonStrategy : IDirectionStrategy
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The direction this member walks.</summary>
     public abstract Direction direction { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>True for a letter cell (not a hole).</summary>
     public static bool CanSelect(ISelectItem? cell) => cell != null && !char.IsWhiteSpace(cell.itemData.letter);

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Game.Play.Board;
 
@@ -12,8 +11,10 @@ public sealed class DirectionStrategy
 {
     private static DirectionStrategy? shared;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The shared context, made on first use.</summary>
     public static DirectionStrategy instance => shared ??= new DirectionStrategy();
+    #pragma warning restore IDE1006
 
     /// <summary>Forgets the shared context (tests, a rebuilt game).</summary>
     public static void ResetForTests() => shared = null;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 
@@ -10,11 +9,13 @@ namespace Fernglyph.Game.Play.Selection;
 /// </summary>
 public abstract class ICheckAnswerTipStrategy
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The cells matched by the last successful check, in word order.</summary>
     protected List<SelectItemData> answerItems = new();
 
     /// <summary>The direction this member checks.</summary>
     public abstract Direction direction { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>True when <paramref name="answer"/> is spelled from <paramref name="itemData"/> in <see cref="direction"/>.</summary>
     public abstract bool IsAnswerTip(SelectItemData?[,] itemArr, SelectItemData itemData, string answer);

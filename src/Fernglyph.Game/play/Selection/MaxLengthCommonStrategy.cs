@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Board;
@@ -11,8 +10,10 @@ namespace Fernglyph.Game.Play.Selection;
 /// </summary>
 public abstract class MaxLengthCommonStrategy : IMaxTouchLengthStrategy
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The direction this member measures.</summary>
     public abstract Direction direction { get; }
+    #pragma warning restore IDE1006
 
     /// <inheritdoc />
     public float GetMaxLengthInDir(ISelectItem?[,] selectItemArr, ISelectItem item)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Play.Board;
 
 namespace Fernglyph.Game.Play.Selection;
@@ -8,8 +7,10 @@ public sealed class MaxTouchLengthStrategy
 {
     private static MaxTouchLengthStrategy? shared;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The shared context, made on first use.</summary>
     public static MaxTouchLengthStrategy instance => shared ??= new MaxTouchLengthStrategy();
+    #pragma warning restore IDE1006
 
     /// <summary>Forgets the shared context (tests, a rebuilt game).</summary>
     public static void ResetForTests() => shared = null;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Services.Ab;
 
 /// <summary>
@@ -13,6 +12,7 @@ namespace Fernglyph.Game.Services.Ab;
 /// </remarks>
 public sealed partial class GameAbData
 {
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     public int adjoe_low = 2;
     public int adjoe_ad_1 = 2;
     public int level_content_6 = 2;
@@ -38,6 +38,7 @@ public sealed partial class GameAbData
     public int event_koi = 2;
     public int event_unlockForeshow = 2;
     public int exclude_orgaic_1 = 2;
+    #pragma warning restore IDE1006
 
     /// <summary>Interstitial interval 0 s.</summary>
     public bool IsNoFullAdTimeInterval => adjoe_low == 1;

@@ -14,32 +14,32 @@ namespace Fernglyph.Game.Services.Ab;
 /// </remarks>
 public static class MobileAb
 {
-    private static readonly List<Action> _abActions = new();
-    private static readonly List<Action> _ntpActions = new();
-    private static Action<AppOnConfiguration>? _onAction;
-    private static bool _hadInitNtpTime;
+    private static readonly List<Action> abActions = new();
+    private static readonly List<Action> ntpActions = new();
+    private static Action<AppOnConfiguration>? onAction;
+    private static bool hadInitNtpTime;
 
     /// <summary>Number of A/B listeners registered.</summary>
-    public static int ListenerCount => _abActions.Count;
+    public static int ListenerCount => abActions.Count;
 
     /// <summary>True once the platform reported a server-time update (nothing reads it).</summary>
-    public static bool HadInitNtpTime => _hadInitNtpTime;
+    public static bool HadInitNtpTime => hadInitNtpTime;
 
     /// <summary>Registers the bridge listener, only the first time.</summary>
     public static void Init()
     {
-        if (_onAction != null) return;
-        _onAction = OnAction;
-        MobileBase.AddAction(_onAction);
+        if (onAction != null) return;
+        onAction = OnAction;
+        MobileBase.AddAction(onAction);
     }
 
     /// <summary>Forgets the listeners and the registration (tests, a rebuilt game).</summary>
     public static void ResetForTests()
     {
-        _abActions.Clear();
-        _ntpActions.Clear();
-        _onAction = null;
-        _hadInitNtpTime = false;
+        abActions.Clear();
+        ntpActions.Clear();
+        onAction = null;
+        hadInitNtpTime = false;
     }
 
     /// <summary>The remote integer of <paramref name="key"/>, or <paramref name="defaultValue"/> when the platform has none (-1).</summary>
@@ -70,7 +70,7 @@ public static class MobileAb
     public static void AddAbListener(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _abActions.Add(action);
+        abActions.Add(action);
     }
 
     /// <summary>The bridge listener: runs the A/B listeners on <c>RemoteConfigSuc</c>, notes server-time updates.</summary>
@@ -78,13 +78,13 @@ public static class MobileAb
     {
         if (string.Equals(configuration.Key, MobileConst.RemoteConfigSuc, StringComparison.OrdinalIgnoreCase))
         {
-            Run(_abActions, "A/B");
+            Run(abActions, "A/B");
             return;
         }
         if (string.Equals(configuration.Key, MobileConst.ServerTimestampUpdateSuc, StringComparison.OrdinalIgnoreCase))
         {
-            _hadInitNtpTime = true;
-            Run(_ntpActions, "server time");
+            hadInitNtpTime = true;
+            Run(ntpActions, "server time");
         }
     }
 

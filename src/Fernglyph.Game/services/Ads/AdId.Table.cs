@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Services.Ads;
 
 // The placement table, made on first use; tests can drop it and start again.
@@ -8,6 +7,7 @@ public sealed partial class AdId
 
     private static Table T => table ??= new Table();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public static AdId banner => T.banner;
     public static AdId ji_moreCoins => T.ji_moreCoins;
     public static AdId fl_mainGameResult => T.fl_mainGameResult;
@@ -27,6 +27,7 @@ public sealed partial class AdId
     public static AdId fl_endinggame => T.fl_endinggame;
     public static AdId fl_refreshgame => T.fl_refreshgame;
     public static AdId fl_startgame => T.fl_startgame;
+    #pragma warning restore IDE1006
 
     /// <summary>Every placement in table order.</summary>
     public static IReadOnlyList<AdId> All => T.All;
@@ -41,6 +42,7 @@ public sealed partial class AdId
 
     private sealed class Table
     {
+        #pragma warning disable IDE1006 // members keep the names the game's design gives them
         public readonly AdId banner = MakeBannerAd("bn");
         public readonly AdId ji_moreCoins = MakeRewardAd("ji_moreCoins");
         public readonly AdId fl_mainGameResult = MakeInterstitial("fl_mainGameResult");
@@ -60,6 +62,7 @@ public sealed partial class AdId
         public readonly AdId fl_endinggame = MakeInterstitial("fl_endinggame");
         public readonly AdId fl_refreshgame = MakeInterstitial("fl_refreshgame");
         public readonly AdId fl_startgame = MakeInterstitial("fl_startgame");
+        #pragma warning restore IDE1006
 
         public IReadOnlyList<AdId> All =>
         [

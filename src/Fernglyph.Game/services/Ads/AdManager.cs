@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;
@@ -29,6 +28,7 @@ public sealed partial class AdManager : ObjectSingle<AdManager>
 
     private IAdBase? _adBase;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The adapter; made by <see cref="Init"/> (a plain one before).</summary>
     public IAdBase adBase => _adBase ??= new ZelkoAd();
 
@@ -37,6 +37,7 @@ public sealed partial class AdManager : ObjectSingle<AdManager>
 
     /// <summary>The video-loading dialog last opened.</summary>
     public VideoLoading? videoLoading { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The current main level, counted from 1: the game model's (1 before the models exist). Tests replace it.</summary>
     public Func<int> CurrentMainLevel { get; set; } = () => GameMgr.ModelMgr?.Game?.levelId ?? 1;

@@ -16,21 +16,21 @@ public sealed class BannerWidget : UIWidget
     /// <summary>Switched by the debug tools; no effect.</summary>
     public static bool IsDebugShow;
 
-    private static int _showCount;
+    private static int showCount;
 
-    private AdId? _adId;
-    private bool _isShowing;
-    private int _dialogCount;
-    private readonly int _nowLevel;
+    private AdId? adId;
+    private bool isShowing;
+    private int dialogCount;
+    private readonly int nowLevel;
     private bool disposed;
 
     /// <param name="placement">The banner placement.</param>
     /// <param name="levelOffset">Added to the current main level (-1 on the result screen, where the level has moved on).</param>
     public BannerWidget(AdId placement, int levelOffset)
     {
-        _adId = placement;
-        _nowLevel = AdManager.Instance.CurrentMainLevel() + levelOffset;
-        _showCount++;
+        adId = placement;
+        nowLevel = AdManager.Instance.CurrentMainLevel() + levelOffset;
+        showCount++;
         var ui = GameMgr.UIMgr;
         if (ui != null)
         {
@@ -40,57 +40,57 @@ public sealed class BannerWidget : UIWidget
     }
 
     /// <summary>Banner widgets alive now.</summary>
-    public static int ShowCount => _showCount;
+    public static int ShowCount => showCount;
 
     /// <summary>Forgets the count (tests).</summary>
     public static void ResetForTests()
     {
-        _showCount = 0;
+        showCount = 0;
         IsDebugShow = false;
     }
 
-    public int NowLevel => _nowLevel;
-    public bool IsShowing => _isShowing;
-    public int DialogCount => _dialogCount;
+    public int NowLevel => nowLevel;
+    public bool IsShowing => isShowing;
+    public int DialogCount => dialogCount;
 
-    public bool CanShowBanner() => _nowLevel > 4;
+    public bool CanShowBanner() => nowLevel > 4;
 
     public void ShowBanner()
     {
         if (disposed || !CanShowBanner()) return;
-        _isShowing = true;
+        isShowing = true;
         AdManager.Instance.SetBannerVisible(true);
     }
 
     public void HideBanner()
     {
-        if (_isShowing) AdManager.Instance.SetBannerVisible(false);
-        _isShowing = false;
+        if (isShowing) AdManager.Instance.SetBannerVisible(false);
+        isShowing = false;
     }
 
     public override void OnDispose()
     {
         if (disposed) return;
         disposed = true;
-        _showCount--;
-        if (_showCount <= 0) HideBanner();
+        showCount--;
+        if (showCount <= 0) HideBanner();
         GameMgr.UIMgr?.listener.Remove(this);
-        _adId = null;
+        adId = null;
         base.OnDispose();
     }
 
     /// <summary>The placement, until disposed.</summary>
-    public AdId? Placement => _adId;
+    public AdId? Placement => adId;
 
     private void OnDialogOpen()
     {
-        _dialogCount++;
+        dialogCount++;
         HideBanner();
     }
 
     private void OnDialogClose()
     {
-        _dialogCount = Math.Max(0, _dialogCount - 1);
-        if (_dialogCount == 0) ShowBanner();
+        dialogCount = Math.Max(0, dialogCount - 1);
+        if (dialogCount == 0) ShowBanner();
     }
 }

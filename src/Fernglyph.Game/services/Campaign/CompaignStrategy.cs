@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Services.Campaign;
 
 /// <summary>
@@ -17,7 +16,9 @@ public sealed class CompaignStrategy
     /// <summary>Forgets the context (tests).</summary>
     public static void ResetForTests() => instance = null;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public string strategyTag { get; private set; } = "";
+    #pragma warning restore IDE1006
 
     /// <summary>The current strategy; null before <see cref="SetContext"/>.</summary>
     public ICompaignStrategy? Strategy { get; private set; }

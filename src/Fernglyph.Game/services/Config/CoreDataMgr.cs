@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 using System.Reflection;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Events;
@@ -53,17 +52,21 @@ public sealed class CoreDataMgr : MgrBase
     /// <summary>The core configuration; null until <see cref="Init"/>, then never null (empty lists when the asset is bad).</summary>
     public GameCoreConfig? GameCoreConfig => _gameCoreConfig;
 
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     /// <summary>Same as <see cref="GameCoreConfig"/>.</summary>
     public GameCoreConfig? gameCoreConfig => _gameCoreConfig;
+    #pragma warning restore IDE1006
 
     /// <summary>The current A/B record; its defaults until the first rebuild.</summary>
     public GameAbData GameAbData => _gameAbData;
 
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     /// <summary>Same as <see cref="GameAbData"/>.</summary>
     public GameAbData gameAbData => _gameAbData;
 
     /// <summary>The manager's dispatcher; the rebuild emits <see cref="EventDefine.OnAbUpdate"/> on it.</summary>
     public Listener listener { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>What the check of the core configuration found (empty: complete).</summary>
     public IReadOnlyList<string> ConfigProblems => problems;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 using System.Globalization;
 
 namespace Fernglyph.Game.Services.Config;
@@ -13,8 +12,10 @@ public sealed class DailyWindowConfig
     /// <summary>The first day when the configuration gives none or an unreadable one.</summary>
     public static readonly DateTime DefaultBegin = new(2024, 8, 1);
 
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     public string? begin = "2024-08-01";
     public string? end;
+    #pragma warning restore IDE1006
 
     /// <summary>The first day, the first of its month (the calendar pages start there).</summary>
     public DateTime GetBegin() => Parse(begin) is { } d ? new DateTime(d.Year, d.Month, 1) : DefaultBegin;

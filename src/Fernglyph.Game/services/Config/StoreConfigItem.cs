@@ -1,9 +1,9 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Services.Config;
 
 /// <summary>A shop row; the game has no purchase flow, so only the purchase counter names the type.</summary>
 public sealed class StoreConfigItem
 {
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     public int id;
     public int type;
     public int reward;
@@ -18,4 +18,5 @@ public sealed class StoreConfigItem
     public bool isLong;
     public int order;
     public string? pavuName;
+    #pragma warning restore IDE1006
 }

@@ -7,7 +7,7 @@ namespace Fernglyph.Game.Services.FullIntent;
 public sealed class AppAliveBridge
 {
     private static AppAliveBridge? instance;
-    private AppAliveHost? _bridgeInst;
+    private AppAliveHost? bridgeInst;
 
     /// <summary>The bridge, made on first use; looks the service up again while it has none.</summary>
     public static AppAliveBridge Instance
@@ -15,30 +15,30 @@ public sealed class AppAliveBridge
         get
         {
             instance ??= new AppAliveBridge();
-            instance._bridgeInst ??= HostClass.Find<AppAliveHost>(AppAliveHost.ClassName, AppAliveHost.InstanceMember);
+            instance.bridgeInst ??= HostClass.Find<AppAliveHost>(AppAliveHost.ClassName, AppAliveHost.InstanceMember);
             return instance;
         }
     }
 
     public static void ResetForTests() => instance = null;
 
-    public bool HasBridge => _bridgeInst != null;
+    public bool HasBridge => bridgeInst != null;
 
     public void OpenAppAlive()
     {
-        try { _bridgeInst?.OpenAppAlive(); }
+        try { bridgeInst?.OpenAppAlive(); }
         catch (Exception ex) { WLog.Error("AppAliveBridge", $": openAppAlive failed: {ex.Message}"); }
     }
 
     public void SetAppAliveEnable(bool enable)
     {
-        try { _bridgeInst?.SetAppAliveEnable(enable); }
+        try { bridgeInst?.SetAppAliveEnable(enable); }
         catch (Exception ex) { WLog.Error("AppAliveBridge", $": setAppAliveEnable failed: {ex.Message}"); }
     }
 
     public bool IsOpenEnable()
     {
-        try { return _bridgeInst?.IsOpenEnable() == true; }
+        try { return bridgeInst?.IsOpenEnable() == true; }
         catch (Exception ex)
         {
             WLog.Error("AppAliveBridge", $": isOpenEnable failed: {ex.Message}");

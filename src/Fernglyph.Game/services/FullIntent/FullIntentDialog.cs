@@ -23,7 +23,7 @@ public sealed class FullIntentDialog : DialogBase<FullIntentDialog>
     public const string NotificationOnlyText = "Notification-NormalOnly";
     public const float CheckDelay = 0.3f;
 
-    private bool _isTryToOpen;
+    private bool isTryToOpen;
 
     /// <summary>The full-screen permission as last read.</summary>
     public bool IsFSIPermission { get; private set; }
@@ -32,7 +32,7 @@ public sealed class FullIntentDialog : DialogBase<FullIntentDialog>
     public bool IsNoramlPushPermission { get; private set; }
 
     /// <summary>True between "continue" and the check after the game resumed.</summary>
-    public bool IsTryingToOpen => _isTryToOpen;
+    public bool IsTryingToOpen => isTryToOpen;
 
     /// <summary>
     /// The outcome of a visit to the settings: granted when both are on now; notification-only when
@@ -84,7 +84,7 @@ public sealed class FullIntentDialog : DialogBase<FullIntentDialog>
     public void OnClickContinue()
     {
         ZelkoEventTrack.Track512Commit("c_continue");
-        _isTryToOpen = true;
+        isTryToOpen = true;
         if (IsNoramlPushPermission) FullScreenPushBridge.Instance.RequestFSIPermission();
         else FullScreenPushBridge.Instance.RequestNotiPermission();
     }
@@ -104,8 +104,8 @@ public sealed class FullIntentDialog : DialogBase<FullIntentDialog>
             ReadPermissions();
             return;
         }
-        if (!_isTryToOpen) return;
-        _isTryToOpen = false;
+        if (!isTryToOpen) return;
+        isTryToOpen = false;
         GameMgr.Timer.SetTimer(CheckDelay, CheckAfterSettings);
     }
 

@@ -14,21 +14,21 @@ public sealed class FullIntentModel
     public const int MaxDaySteps = 10000;
 
     private static FullIntentModel? current;
-    private SDataOption<FullIntentData>? _option;
+    private SDataOption<FullIntentData>? option;
 
     /// <summary>The model <see cref="Init"/> ran on last; null before.</summary>
     public static FullIntentModel? Current => current;
 
     public static void ResetCurrent() => current = null;
 
-    private SDataOption<FullIntentData> Option => _option ??= SaveMgr.GetOption<FullIntentData>();
+    private SDataOption<FullIntentData> Option => option ??= SaveMgr.GetOption<FullIntentData>();
 
     private FullIntentData _data => Option.data;
 
     public void Init()
     {
         current = this;
-        _option = SaveMgr.GetOption<FullIntentData>();
+        option = SaveMgr.GetOption<FullIntentData>();
     }
 
     public void Release() { }

@@ -11,7 +11,7 @@ namespace Fernglyph.Game.Services.FullIntent;
 public sealed class FullScreenPushBridge
 {
     private static FullScreenPushBridge? instance;
-    private FullScreenIntentHost? _bridgeInst;
+    private FullScreenIntentHost? bridgeInst;
 
     /// <summary>The bridge, made on first use; looks the helper up again while it has none.</summary>
     public static FullScreenPushBridge Instance
@@ -19,14 +19,14 @@ public sealed class FullScreenPushBridge
         get
         {
             instance ??= new FullScreenPushBridge();
-            instance._bridgeInst ??= HostClass.Find<FullScreenIntentHost>(FullScreenIntentHost.ClassName, FullScreenIntentHost.InstanceMember);
+            instance.bridgeInst ??= HostClass.Find<FullScreenIntentHost>(FullScreenIntentHost.ClassName, FullScreenIntentHost.InstanceMember);
             return instance;
         }
     }
 
     public static void ResetForTests() => instance = null;
 
-    public bool HasBridge => _bridgeInst != null;
+    public bool HasBridge => bridgeInst != null;
 
     public void RequestNotiPermission() => Call(b => b.RequestNotiPermission(), "requestNotiPermission");
 
@@ -38,15 +38,15 @@ public sealed class FullScreenPushBridge
 
     private void Call(Action<FullScreenIntentHost> call, string what)
     {
-        if (_bridgeInst == null) return;
-        try { call(_bridgeInst); }
+        if (bridgeInst == null) return;
+        try { call(bridgeInst); }
         catch (Exception ex) { WLog.Error("FullScreenPushBridge", $": {what} failed: {ex.Message}"); }
     }
 
     private bool Ask(Func<FullScreenIntentHost, bool> query, string what)
     {
-        if (_bridgeInst == null) return false;
-        try { return query(_bridgeInst); }
+        if (bridgeInst == null) return false;
+        try { return query(bridgeInst); }
         catch (Exception ex)
         {
             WLog.Error("FullScreenPushBridge", $": {what} failed: {ex.Message}");

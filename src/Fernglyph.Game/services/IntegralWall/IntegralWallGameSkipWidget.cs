@@ -21,21 +21,21 @@ public sealed class IntegralWallGameSkipWidget
     public const float Tick = 0.1f;
     public const float MaskSeconds = 2.5f;
 
-    private readonly GObject _btnSkipLevel;
+    private readonly GObject btnSkipLevel;
     private readonly GImage? _progress;
     private readonly AdId _adId;
     private readonly Action _onClickBtn;
     private readonly string _fromView;
     private TimerWidget? _timer;
-    private string? _countDown;
-    private string? _coolingCountDown;
-    private bool _isDispose;
+    private string? countDown;
+    private string? coolingCountDown;
+    private bool isDispose;
     private float countdownLeft;
     private float accumulated;
 
     public IntegralWallGameSkipWidget(GObject button, AdId adId, string fromView, Action onClickBtn)
     {
-        _btnSkipLevel = button ?? throw new ArgumentNullException(nameof(button));
+        btnSkipLevel = button ?? throw new ArgumentNullException(nameof(button));
         _adId = adId ?? throw new ArgumentNullException(nameof(adId));
         _fromView = fromView ?? "";
         _onClickBtn = onClickBtn ?? throw new ArgumentNullException(nameof(onClickBtn));
@@ -43,22 +43,22 @@ public sealed class IntegralWallGameSkipWidget
     }
 
     /// <summary>True while the countdown timer runs.</summary>
-    public bool IsCountingDown => _countDown != null;
+    public bool IsCountingDown => countDown != null;
 
     /// <summary>True while the button waits to come back.</summary>
-    public bool IsCooling => _coolingCountDown != null;
+    public bool IsCooling => coolingCountDown != null;
 
     public void OnInit()
     {
         _timer = new TimerWidget();
         if (!IntegralWallHandler.IsShowSkipLevelInGame() || (GameMgr.ModelMgr?.Game?.levelId ?? 1) == 1)
         {
-            _btnSkipLevel.Visible = false;
+            btnSkipLevel.Visible = false;
             return;
         }
         IntegralWallHandler.OnGameStart();
         IntegralWallHandler.CheckRefreshSkipLevelInGame();
-        _btnSkipLevel.OnClick.Add(OnClickSkip);
+        btnSkipLevel.OnClick.Add(OnClickSkip);
         if ((IntegralWallModle.Current?.TimeDowm ?? 0) > 0)
         {
             Show();
@@ -69,44 +69,44 @@ public sealed class IntegralWallGameSkipWidget
 
     public void OnDispose()
     {
-        if (_isDispose) return;
-        _isDispose = true;
-        _timer?.Remove(_countDown);
-        _timer?.Remove(_coolingCountDown);
-        _countDown = _coolingCountDown = null;
-        _btnSkipLevel.OnClick.Remove(OnClickSkip);
+        if (isDispose) return;
+        isDispose = true;
+        _timer?.Remove(countDown);
+        _timer?.Remove(coolingCountDown);
+        countDown = coolingCountDown = null;
+        btnSkipLevel.OnClick.Remove(OnClickSkip);
         _timer?.OnDispose();
         _timer = null;
     }
 
     private void Show()
     {
-        _btnSkipLevel.Visible = true;
+        btnSkipLevel.Visible = true;
         GameEvent.Send(EventDefine.OnShowGameBtn, ButtonName);
         StartCountdown();
     }
 
     private void Hide()
     {
-        _btnSkipLevel.Visible = false;
+        btnSkipLevel.Visible = false;
         GameEvent.Send(EventDefine.OnHideGameBtn, ButtonName);
         StartCooling();
     }
 
     private void StartCountdown()
     {
-        if (_timer == null || _isDispose) return;
+        if (_timer == null || isDispose) return;
         countdownLeft = IntegralWallModle.Current?.TimeDowm ?? 0;
         accumulated = 0;
         SetFill();
-        _timer.Remove(_countDown);
-        _countDown = _timer.SetLoopTimerKey(Tick, OnCountdownTick);
+        _timer.Remove(countDown);
+        countDown = _timer.SetLoopTimerKey(Tick, OnCountdownTick);
     }
 
     private void OnCountdownTick()
     {
         var model = IntegralWallModle.Current;
-        if (model == null || _isDispose) return;
+        if (model == null || isDispose) return;
         accumulated += Tick;
         countdownLeft -= Tick;
         SetFill();
@@ -116,22 +116,22 @@ public sealed class IntegralWallGameSkipWidget
             model.TimeDowm -= 1;
         }
         if (model.TimeDowm > 0) return;
-        _timer?.Remove(_countDown);
-        _countDown = null;
+        _timer?.Remove(countDown);
+        countDown = null;
         Hide();
         IntegralWallHandler.SetSkipLevelInGameNextRefreshTime();
     }
 
     private void StartCooling()
     {
-        if (_timer == null || _isDispose) return;
-        _timer.Remove(_coolingCountDown);
-        _coolingCountDown = _timer.SetLoopTimerKey(1f, () =>
+        if (_timer == null || isDispose) return;
+        _timer.Remove(coolingCountDown);
+        coolingCountDown = _timer.SetLoopTimerKey(1f, () =>
         {
             IntegralWallHandler.CheckRefreshSkipLevelInGame();
             if ((IntegralWallModle.Current?.TimeDowm ?? 0) <= 0) return;
-            _timer?.Remove(_coolingCountDown);
-            _coolingCountDown = null;
+            _timer?.Remove(coolingCountDown);
+            coolingCountDown = null;
             Show();
         });
     }

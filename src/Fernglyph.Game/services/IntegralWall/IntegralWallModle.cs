@@ -17,21 +17,21 @@ public sealed class IntegralWallModle
     public const long RefreshSeconds = 135;
 
     private static IntegralWallModle? current;
-    private SDataOption<IntegralWallData>? _option;
+    private SDataOption<IntegralWallData>? option;
 
     /// <summary>The model <see cref="Init"/> ran on last; null before.</summary>
     public static IntegralWallModle? Current => current;
 
     public static void ResetCurrent() => current = null;
 
-    private SDataOption<IntegralWallData> Option => _option ??= SaveMgr.GetOption<IntegralWallData>();
+    private SDataOption<IntegralWallData> Option => option ??= SaveMgr.GetOption<IntegralWallData>();
 
     private IntegralWallData _data => Option.data;
 
     public void Init()
     {
         current = this;
-        _option = SaveMgr.GetOption<IntegralWallData>();
+        option = SaveMgr.GetOption<IntegralWallData>();
     }
 
     public void Release() { }

@@ -26,63 +26,63 @@ public sealed class IntegralWallWidget
     public const string FailToast = "VideoGuide-VideoTaost";
 
     private readonly GComponent _panel;
-    private readonly GObject? _btnLevel, _btnVideo, _btnUnlock, _btnSkipLevel;
-    private readonly Controller? _ctrlBtn;
+    private readonly GObject? btnLevel, btnVideo, btnUnlock, btnSkipLevel;
+    private readonly Controller? ctrlBtn;
     private readonly int _level;
-    private TimerWidget? _timer;
-    private bool _isDispose;
+    private TimerWidget? timer;
+    private bool isDispose;
 
     public IntegralWallWidget(GComponent panel, int level)
     {
         _panel = panel ?? throw new ArgumentNullException(nameof(panel));
         _level = level;
-        _btnLevel = panel.GetChild(LevelButton);
-        _btnVideo = panel.GetChild(VideoButton);
-        _btnUnlock = panel.GetChild(UnlockButton);
-        _btnSkipLevel = panel.GetChild(SkipButton);
-        _ctrlBtn = panel.GetController(ButtonController);
-        if (_btnUnlock == null || _btnSkipLevel == null || _ctrlBtn == null)
+        btnLevel = panel.GetChild(LevelButton);
+        btnVideo = panel.GetChild(VideoButton);
+        btnUnlock = panel.GetChild(UnlockButton);
+        btnSkipLevel = panel.GetChild(SkipButton);
+        ctrlBtn = panel.GetController(ButtonController);
+        if (btnUnlock == null || btnSkipLevel == null || ctrlBtn == null)
             WLog.Error("IntegralWallWidget", $": {panel.Name} lacks {UnlockButton}, {SkipButton} or the controller {ButtonController}.");
         panel.OnDisposed.Add(OnDispose);
-        _btnUnlock?.OnClick.Add(OnClickUnlock);
-        _btnSkipLevel?.OnClick.Add(OnClickSkip);
+        btnUnlock?.OnClick.Add(OnClickUnlock);
+        btnSkipLevel?.OnClick.Add(OnClickSkip);
         if (IntegralWallHandler.IsOpen)
         {
             if (IntegralWallHandler.IsVideoUnlockLevel(level))
             {
-                _ctrlBtn?.SetSelectedIndex(UnlockPage);
+                ctrlBtn?.SetSelectedIndex(UnlockPage);
                 AdManager.Instance.PreShow(AdId.ji_mainResult_unlock);
                 if (GameMgr.ModelMgr?.Game is { } game) game.IsLockNextLevel = true;
             }
             else
             {
-                _ctrlBtn?.SetSelectedIndex(SkipPage);
+                ctrlBtn?.SetSelectedIndex(SkipPage);
                 AdManager.Instance.PreShow(AdId.ji_mainResult_Skip3);
             }
-            foreach (var button in new[] { _btnLevel, _btnVideo, _btnUnlock, _btnSkipLevel })
+            foreach (var button in new[] { btnLevel, btnVideo, btnUnlock, btnSkipLevel })
                 if (button != null) button.Visible = false;
         }
-        _timer = new TimerWidget();
+        timer = new TimerWidget();
     }
 
     /// <summary>True when the result screen shows the unlock button (a lock level).</summary>
-    public bool IsUnlockPage => _ctrlBtn?.SelectedIndex == UnlockPage;
+    public bool IsUnlockPage => ctrlBtn?.SelectedIndex == UnlockPage;
 
     /// <summary>The buttons come in: the unlock button on a lock level, else the level button and the skip button.</summary>
     public void PlayBtnEnter()
     {
-        if (IsUnlockPage) Enter(_btnUnlock);
+        if (IsUnlockPage) Enter(btnUnlock);
         else
         {
-            Enter(_btnLevel);
-            Enter(_btnSkipLevel);
+            Enter(btnLevel);
+            Enter(btnSkipLevel);
         }
     }
 
     /// <summary>The visible buttons play their way out.</summary>
     public void PlayExit()
     {
-        foreach (var button in new[] { _btnSkipLevel, _btnLevel, _btnUnlock })
+        foreach (var button in new[] { btnSkipLevel, btnLevel, btnUnlock })
             if (button is { Visible: true }) (button as GComponent)?.TryPlayTransition("out");
     }
 
@@ -118,10 +118,10 @@ public sealed class IntegralWallWidget
 
     private void OnDispose()
     {
-        if (_isDispose) return;
-        _isDispose = true;
+        if (isDispose) return;
+        isDispose = true;
         _panel.OnDisposed.Remove(OnDispose);
-        _timer?.OnDispose();
-        _timer = null;
+        timer?.OnDispose();
+        timer = null;
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
@@ -22,7 +21,7 @@ public sealed class DayNumEventModel
 {
     public const long FirstWeekSeconds = 604800;
 
-    private SDataOption<DayCountEventData>? _option;
+    private SDataOption<DayCountEventData>? option;
 
     /// <summary>Completed main levels (the current level minus 1), from the game model.</summary>
     public Func<int> MainTotal { get; set; } = () => GameMgr.ModelMgr?.Game?.GetAllCompleteLevel ?? 0;
@@ -36,22 +35,24 @@ public sealed class DayNumEventModel
     /// <summary>The milestone lists; defaults to the core configuration.</summary>
     public Func<GameCoreConfig?> Config { get; set; } = () => CoreDataMgr.Current?.GameCoreConfig;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Unix seconds of the first start; writing marks the record due at once.</summary>
     public long firstStartGameTime
     {
-        get => _option?.data.firstStartGameTime ?? 0;
+        get => option?.data.firstStartGameTime ?? 0;
         set
         {
-            if (_option == null) return;
-            _option.data.firstStartGameTime = value;
-            _option.SetDirty(true);
+            if (option == null) return;
+            option.data.firstStartGameTime = value;
+            option.SetDirty(true);
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Takes the save record; a new player's first start becomes now.</summary>
     public void Init()
     {
-        _option = SaveMgr.GetOption<DayCountEventData>();
+        option = SaveMgr.GetOption<DayCountEventData>();
         if (firstStartGameTime == 0) firstStartGameTime = TimeUtils.LocalTimeStamp;
     }
 

@@ -10,21 +10,21 @@ namespace Fernglyph.Game.Services.Milestones;
 /// </summary>
 public sealed class PaySuccessEventModel
 {
-    private SDataOption<PurchaseSuccessEventData>? _option;
+    private SDataOption<PurchaseSuccessEventData>? option;
 
     /// <summary>Purchases so far; writing marks the record due at once.</summary>
     public int PaySuccessNum
     {
-        get => _option?.data.payNum ?? 0;
+        get => option?.data.payNum ?? 0;
         set
         {
-            if (_option == null) return;
-            _option.data.payNum = value;
-            _option.SetDirty(true);
+            if (option == null) return;
+            option.data.payNum = value;
+            option.SetDirty(true);
         }
     }
 
-    public void Init() => _option = SaveMgr.GetOption<PurchaseSuccessEventData>();
+    public void Init() => option = SaveMgr.GetOption<PurchaseSuccessEventData>();
 
     public void Release() { }
 

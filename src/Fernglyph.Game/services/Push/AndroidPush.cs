@@ -28,12 +28,12 @@ public sealed class AndroidPush : IPush
     public const string LargeIcon = "large_icon";
     public static readonly TimeSpan LongRepeat = TimeSpan.FromDays(14);
 
-    private readonly string _defaultChanelId = "DefaultChannelID";
+    private readonly string defaultChanelId = "DefaultChannelID";
     private readonly GamePushModel? model;
     private readonly Func<NotificationCenter?> center;
-    private NotificationPermission _permissionStatus;
-    private bool _isInit;
-    private Action<int>? OnClickNotification;
+    private NotificationPermission permissionStatus;
+    private bool isInit;
+    private Action<int>? onClickNotification;
 
     /// <param name="model">Builds payloads and hears idle-cat reminder ids; null sends bare payloads.</param>
     /// <param name="center">The notification service; <see cref="NotificationCenter.Current"/> when null.</param>
@@ -43,22 +43,22 @@ public sealed class AndroidPush : IPush
         this.center = center ?? (() => NotificationCenter.Current);
     }
 
-    public string ChannelId => _defaultChanelId;
+    public string ChannelId => defaultChanelId;
 
     /// <summary>The outcome of the latest permission request.</summary>
-    public NotificationPermission PermissionStatus => _permissionStatus;
+    public NotificationPermission PermissionStatus => permissionStatus;
 
     public void Init()
     {
-        if (_isInit) return;
+        if (isInit) return;
         var service = center();
         if (service == null)
         {
             WLog.Error("AndroidPush", ": no notification service; notifications are off.");
             return;
         }
-        _isInit = true;
-        service.Initialize(_defaultChanelId, DefaultChannelName, ChannelDescription, PresentationOptions);
+        isInit = true;
+        service.Initialize(defaultChanelId, DefaultChannelName, ChannelDescription, PresentationOptions);
         service.Delivered += OnReceivedNotificationHandler;
     }
 
@@ -68,7 +68,7 @@ public sealed class AndroidPush : IPush
         var request = center()?.RequestPermission();
         while (request is { IsDone: false }) yield return null;
         MobileBase.ClearFocus();
-        _permissionStatus = request?.Status ?? NotificationPermission.Denied;
+        permissionStatus = request?.Status ?? NotificationPermission.Denied;
     }
 
     public bool CheckPermission() => center()?.IsAllowed == true;
@@ -104,9 +104,9 @@ public sealed class AndroidPush : IPush
     public bool SendNotificationWithTimeInterval(NotificationConfigItem pushData, long seconds, string title, string content) =>
         SendNotification(pushData, TimeUtils.ToLocal(TimeUtils.UtcNow.AddSeconds(seconds)), title, content);
 
-    public void AddOnClickNotification(Action<int> listener) => OnClickNotification += listener;
+    public void AddOnClickNotification(Action<int> listener) => onClickNotification += listener;
 
-    public void RemoveOnClickNotification(Action<int> listener) => OnClickNotification -= listener;
+    public void RemoveOnClickNotification(Action<int> listener) => onClickNotification -= listener;
 
     private int Schedule(DateTime fireTime, string title, string content, string payload)
     {
@@ -115,7 +115,7 @@ public sealed class AndroidPush : IPush
         var ab = CoreDataMgr.Current?.GameAbData ?? new GameAbData();
         return service.Send(new NotificationRequest
         {
-            ChannelId = _defaultChanelId,
+            ChannelId = defaultChanelId,
             Title = title ?? "",
             Text = content ?? "",
             FireUtc = TimeUtils.ToUtc(fireTime),
@@ -132,8 +132,8 @@ public sealed class AndroidPush : IPush
     private void OnReceivedNotificationHandler(ScheduledNotification delivered)
     {
         var intent = center()?.Store.LastTappedIntent;
-        if (intent == null || OnClickNotification == null) return;
+        if (intent == null || onClickNotification == null) return;
         int.TryParse(intent, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value);
-        OnClickNotification(value);
+        onClickNotification(value);
     }
 }

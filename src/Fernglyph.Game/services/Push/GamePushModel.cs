@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Collections;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
@@ -77,6 +76,7 @@ public sealed partial class GamePushModel
     /// <summary>True when notifications are allowed and the player's switch is on.</summary>
     public bool OpenPush => CheckPushPermission() && Data.openPush;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The player's notification switch.</summary>
     public bool isOnOpenPush
     {
@@ -87,6 +87,7 @@ public sealed partial class GamePushModel
             (_option ??= SaveMgr.GetOption<PushData>()).SetDirty(true);
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>The notification permission alone.</summary>
     public bool CheckPushPermission() => _pushHelper.CheckPermission();

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Services.Push;
 
 /// <summary>
@@ -8,6 +7,7 @@ namespace Fernglyph.Game.Services.Push;
 /// </summary>
 public sealed class NotificationConfigItem
 {
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     public int id;
     public string? titleKey;
     public string? bodyKey;
@@ -15,4 +15,5 @@ public sealed class NotificationConfigItem
     public string? fullType;
     public string? fullInfo;
     public string? fullBtn;
+    #pragma warning restore IDE1006
 }

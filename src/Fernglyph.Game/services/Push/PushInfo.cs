@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Services.Push;
 
 /// <summary>
@@ -7,8 +6,10 @@ namespace Fernglyph.Game.Services.Push;
 /// </summary>
 public sealed class PushInfo
 {
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     public int id;
     public string? fullType;
     public string? fullInfo;
     public string? fullBtn;
+    #pragma warning restore IDE1006
 }

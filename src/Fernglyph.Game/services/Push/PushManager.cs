@@ -6,7 +6,7 @@ namespace Fernglyph.Game.Services.Push;
 public sealed class PushManager
 {
     private readonly Func<IPush> create;
-    private IPush? _push;
+    private IPush? push;
 
     /// <param name="create">Makes the back end at <see cref="Init"/>.</param>
     public PushManager(Func<IPush> create)
@@ -15,30 +15,30 @@ public sealed class PushManager
     }
 
     /// <summary>The back end; null before <see cref="Init"/>.</summary>
-    public IPush? Push => _push;
+    public IPush? Push => push;
 
     public void Init()
     {
-        _push ??= create();
-        _push.Init();
+        push ??= create();
+        push.Init();
     }
 
     /// <summary>Waits for one permission request of the back end to finish.</summary>
     public IEnumerator RequestPermission()
     {
-        if (_push == null) yield break;
-        yield return _push.RequestPermission();
+        if (push == null) yield break;
+        yield return push.RequestPermission();
     }
 
-    public bool CheckPermission() => _push?.CheckPermission() == true;
+    public bool CheckPermission() => push?.CheckPermission() == true;
 
-    public void ClearAllPush() => _push?.ClearAllPush();
+    public void ClearAllPush() => push?.ClearAllPush();
 
-    public void ClearTargetNotification(string id) => _push?.ClearTargetNotification(id);
+    public void ClearTargetNotification(string id) => push?.ClearTargetNotification(id);
 
     public bool ScheduleNotification(NotificationConfigItem pushData, DateTime fireTime, string title, string content) =>
-        _push?.SendNotification(pushData, fireTime, title, content) == true;
+        push?.SendNotification(pushData, fireTime, title, content) == true;
 
     public bool ActivityScheduleNotification(int pushId, DateTime fireTime, string title, string content) =>
-        _push?.SendNotification(pushId, fireTime, title, content) == true;
+        push?.SendNotification(pushId, fireTime, title, content) == true;
 }

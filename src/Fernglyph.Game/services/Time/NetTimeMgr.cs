@@ -33,12 +33,12 @@ public sealed class NetTimeMgr : MgrBase
     private readonly Func<double> realtimeSource;
     private readonly Func<Action<Action>?> postSource;
     private readonly CancellationTokenSource stop = new();
-    private DateTime _netDateTime = DateTime.MinValue;
-    private DateTime _netUtc;
-    private float _requestTime;
+    private DateTime netDateTime = DateTime.MinValue;
+    private DateTime netUtc;
+    private float requestTime;
     private double _realtime;
-    private Action<DateTime>? _onSetNetTimeCallback;
-    private Action? _onRequestNetTimeCallback;
+    private Action<DateTime>? onSetNetTimeCallback;
+    private Action? onRequestNetTimeCallback;
     private readonly Func<bool> systemClockSynced;
     private bool passRunning;
     private bool offlineNoted;
@@ -74,7 +74,7 @@ public sealed class NetTimeMgr : MgrBase
     /// <summary>Starts the first pass.</summary>
     public override void Init()
     {
-        _requestTime = 0;
+        requestTime = 0;
         StartPass();
     }
 
@@ -87,9 +87,9 @@ public sealed class NetTimeMgr : MgrBase
     /// <summary>Adds <paramref name="dt"/> scaled seconds; a pass starts each time 60 s are reached.</summary>
     public void Step(float dt)
     {
-        _requestTime += float.IsFinite(dt) && dt > 0 ? dt : 0;
-        if (_requestTime < RequestInterval) return;
-        _requestTime = 0;
+        requestTime += float.IsFinite(dt) && dt > 0 ? dt : 0;
+        if (requestTime < RequestInterval) return;
+        requestTime = 0;
         StartPass();
     }
 
@@ -97,7 +97,7 @@ public sealed class NetTimeMgr : MgrBase
     public override void Release() => stop.Cancel();
 
     /// <summary>True once some answer arrived.</summary>
-    public bool NetTimeIsCorrect() => _netDateTime != DateTime.MinValue;
+    public bool NetTimeIsCorrect() => netDateTime != DateTime.MinValue;
 
     /// <summary>The last answer advanced by the real time since, or the device's local time without one.</summary>
     public DateTime GetNetTime() => NetTimeIsCorrect() ? TimeUtils.ToLocal(GetNetTimeUtc()) : TimeUtils.Now;
@@ -106,19 +106,19 @@ public sealed class NetTimeMgr : MgrBase
     /// <see cref="GetNetTime"/> as a UTC instant. Real time is added to the instant, not to a local
     /// wall-clock time, so a daylight-saving change in between moves nothing.
     /// </summary>
-    public DateTime GetNetTimeUtc() => NetTimeIsCorrect() ? _netUtc.AddSeconds(realtimeSource() - _realtime) : TimeUtils.UtcNow;
+    public DateTime GetNetTimeUtc() => NetTimeIsCorrect() ? netUtc.AddSeconds(realtimeSource() - _realtime) : TimeUtils.UtcNow;
 
     /// <summary>Runs <paramref name="callback"/> on every answer, and at once when a time is already known.</summary>
     public void AddRequestNetTimeCallback(Action? callback)
     {
         if (callback == null) return;
-        _onRequestNetTimeCallback += callback;
+        onRequestNetTimeCallback += callback;
         if (NetTimeIsCorrect()) Run(callback, "request");
     }
 
     public void RemoveRequestNetTimeCallback(Action? callback)
     {
-        if (callback != null) _onRequestNetTimeCallback -= callback;
+        if (callback != null) onRequestNetTimeCallback -= callback;
     }
 
     /// <summary>Gives the time now when known, else with the next answer only.</summary>
@@ -126,7 +126,7 @@ public sealed class NetTimeMgr : MgrBase
     {
         if (callback == null) return;
         if (NetTimeIsCorrect()) Run(() => callback(GetNetTime()), "time");
-        else _onSetNetTimeCallback += callback;
+        else onSetNetTimeCallback += callback;
     }
 
     /// <summary>
@@ -140,14 +140,14 @@ public sealed class NetTimeMgr : MgrBase
         if (time < MinTime) return;
         WLog.Info("[NetTimeMgr]", $" SetNetTime {source} time {time:yyyy-MM-dd HH:mm:ss}");
         _realtime = realtimeSource();
-        _netDateTime = time;
-        _netUtc = utc;
-        var once = _onSetNetTimeCallback;
-        _onSetNetTimeCallback = null;
+        netDateTime = time;
+        netUtc = utc;
+        var once = onSetNetTimeCallback;
+        onSetNetTimeCallback = null;
         if (once != null)
             foreach (var d in once.GetInvocationList()) Run(() => ((Action<DateTime>)d)(time), "time");
-        if (_onRequestNetTimeCallback != null)
-            foreach (var d in _onRequestNetTimeCallback.GetInvocationList()) Run((Action)d, "request");
+        if (onRequestNetTimeCallback != null)
+            foreach (var d in onRequestNetTimeCallback.GetInvocationList()) Run((Action)d, "request");
     }
 
     private void StartPass()

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Save;
@@ -23,7 +22,9 @@ public sealed class ChapterModel
 
     private SDataOption<SectionData>? option;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public Listener listener { get; } = new();
+    #pragma warning restore IDE1006
 
     private SectionData Data => (option ??= SaveMgr.GetOption<SectionData>()).data;
 
@@ -45,6 +46,7 @@ public sealed class ChapterModel
 
     public void Release() { }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The saved chapter; setting stores it with its first and last level.</summary>
     public int chapterId
     {
@@ -58,6 +60,7 @@ public sealed class ChapterModel
             (option ??= SaveMgr.GetOption<SectionData>()).SetDirty(true);
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Moves the saved chapter to the one holding <paramref name="level"/> when the saved one ends before it.</summary>
     public void EnsureChapterOf(int level)
@@ -91,11 +94,14 @@ public sealed class ChapterModel
         return sizes.Length + (rest + size - 1) / size;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Background number 1 to 10 of the saved chapter.</summary>
     public int chapterBgId => GetChapterBgId(Math.Max(1, Data.chapterId));
+    #pragma warning restore IDE1006
 
     public static int GetChapterBgId(int chapter) => ((Math.Max(1, chapter) - 1) % BgCount) + 1;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Skin number of the saved chapter's row; 0 without rows.</summary>
     public int chapterSkinId
     {
@@ -107,6 +113,7 @@ public sealed class ChapterModel
             return (i < rows.Count ? rows[i] : rows[^1]).skin;
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Music name of chapter row <paramref name="n"/> − 1 (the last row when out of range); empty without rows.</summary>
     public string GetMusic(int n) => Row(n)?.music ?? "";

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
@@ -26,12 +25,14 @@ public partial class ChapterPanel : BasePanel
     private GButton? btnLevel;
     private bool opened, clicked;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GameViewData viewData { get; private set; } = new();
     public TimerWidget viewCtrl { get; private set; } = new("ChapterPanel");
 
     /// <summary>The chapter shown (now the saved one) and its background number.</summary>
     public int chapter { get; private set; } = 1;
     public int videoId { get; private set; } = 1;
+    #pragma warning restore IDE1006
 
     public GButton? LevelButton => btnLevel;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
@@ -32,9 +31,11 @@ public class CoinBar : GButton
     /// <summary>The count the bar shows.</summary>
     public int ShownCount { get; private set; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public bool canClick => data.canClickCoinBar;
 
     public string? fromView => data.fromView;
+    #pragma warning restore IDE1006
 
     /// <summary>The sparkles still showing.</summary>
     public IReadOnlyList<CoinGet> Sparkles => sparkles;

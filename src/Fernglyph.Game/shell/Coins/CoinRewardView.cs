@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
@@ -20,7 +19,9 @@ public class CoinRewardView : DialogBase<CoinRewardView>
     private GObject? flyCoinPos;
     private bool claimed;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int coinNum { get; private set; } = 80;
+    #pragma warning restore IDE1006
 
     public override bool hasCoinBar { get => true; set { } }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Tw;
@@ -28,10 +27,12 @@ public class FreeCoinsView : DialogBase<FreeCoinsView>
     private GObject? flyCoinPos;
     private bool hasBar = true;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int coinNum => CoinNum;
 
     /// <summary>The rewarded video has answered (success or failure).</summary>
     public bool isVideoBack { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>True on the "claim" page.</summary>
     public bool IsClaimPage => claimCtrl?.SelectedPage == "claim";

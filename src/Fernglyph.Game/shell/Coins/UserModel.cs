@@ -1,9 +1,7 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Shell.Coins;
 
@@ -19,11 +17,13 @@ public sealed class UserModel
 
     private SDataOption<PlayerData>? option;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Sends and receives the coin, coin-bar and name events (on the global bus).</summary>
     public Listener listener { get; } = new();
 
     /// <summary>The displayed coin count the coin bars show.</summary>
     public int coinNum { get; private set; }
+    #pragma warning restore IDE1006
 
     private PlayerData Data => (option ??= SaveMgr.GetOption<PlayerData>()).data;
 
@@ -48,6 +48,7 @@ public sealed class UserModel
 
     public void Release() { }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The saved balance; setting stores at most 999999 (debug tools only: no event, no analytics).</summary>
     public int cacheCoinNum
     {
@@ -58,6 +59,7 @@ public sealed class UserModel
             Save();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Adds coins to the saved balance (capped at 999999), saves and reports; the displayed count waits for the flight.</summary>
     public void AddCoin(int amount, string source)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 using Fernglyph.Game.Foundation.Save;
 
 namespace Fernglyph.Game.Shell.Dialogs;
@@ -7,9 +6,11 @@ namespace Fernglyph.Game.Shell.Dialogs;
 [SaveRecordName("Model.Evaluate.EvaluateData")]
 public sealed class EvaluateData
 {
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     /// <summary>1 once the rating dialog has been shown.</summary>
     public int evaluateGuide;
 
     /// <summary>How many times the rating dialog has been shown.</summary>
     public int evaluateIndex;
+    #pragma warning restore IDE1006
 }

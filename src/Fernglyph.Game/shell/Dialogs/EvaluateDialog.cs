@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
@@ -21,13 +20,16 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
     public const string FeedbackToast = "RateUs-FeedBack";
     public const int StarCount = 5;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     private sealed record StarItem(GObject? btnStar, GObject? starIcon);
+    #pragma warning restore IDE1006
 
-    private readonly List<StarItem> m_starList = new();
+    private readonly List<StarItem> starList = new();
     private GComponent? m_star_node;
     private Action? endCloseFunc;
     private bool ended;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The stars tapped (0 before a tap).</summary>
     public int m_starCount { get; private set; }
 
@@ -39,6 +41,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
 
     /// <summary>A star has been tapped.</summary>
     public bool hasTouch { get; private set; }
+    #pragma warning restore IDE1006
 
     public override string? windowName { get => RateWindow; set { } }
     public override string? sourceView { get => MainPage; set { } }
@@ -93,7 +96,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
 
     private void BuildStars()
     {
-        m_starList.Clear();
+        starList.Clear();
         m_star_node = contentPane?.FindChild("star_node") as GComponent;
         if (m_star_node == null)
         {
@@ -106,7 +109,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
             if (item.starIcon != null) item.starIcon.Alpha = 0;
             int count = n;
             item.btnStar?.OnClick.Add(() => OnClickStar(count));
-            m_starList.Add(item);
+            starList.Add(item);
         }
     }
 
@@ -116,9 +119,9 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
         if (hasTouch || n < 1 || n > StarCount) return;
         hasTouch = true;
         m_starCount = n;
-        for (int k = 0; k < n && k < m_starList.Count; k++)
+        for (int k = 0; k < n && k < starList.Count; k++)
         {
-            var icon = m_starList[k].starIcon;
+            var icon = starList[k].starIcon;
             if (icon == null) continue;
             icon.SetScale(0, 0);
             icon.TweenFade(1, 0.3f).SetDelay(k * 0.1f).SetId(this);

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Shell.Managers;
 
@@ -10,16 +9,16 @@ public sealed class EvaluateModel
     /// <summary>The rating is asked for only on main levels above this one.</summary>
     public const int MinLevel = 4;
 
-    private SDataOption<EvaluateData>? _option;
+    private SDataOption<EvaluateData>? option;
 
-    private SDataOption<EvaluateData> Option => _option ??= SaveMgr.GetOption<EvaluateData>();
+    private SDataOption<EvaluateData> Option => option ??= SaveMgr.GetOption<EvaluateData>();
 
     private EvaluateData _data => Option.data;
 
     /// <summary>Whether the install is a paid one (the SDK's answer unless replaced).</summary>
     public Func<bool> IsBuyUser { get; set; } = () => GameMgr.SDKMgr?.IsBuyUser() == true;
 
-    public void Init() => _option = SaveMgr.GetOption<EvaluateData>();
+    public void Init() => option = SaveMgr.GetOption<EvaluateData>();
 
     public void Release() { }
 
@@ -37,6 +36,7 @@ public sealed class EvaluateModel
         SaveAtOnce();
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The show count; setting writes the record at once.</summary>
     public int evaluateIndex
     {
@@ -47,6 +47,7 @@ public sealed class EvaluateModel
             SaveAtOnce();
         }
     }
+    #pragma warning restore IDE1006
 
     // Written and flushed now, so a kill right after the dialog opened never asks again.
     private void SaveAtOnce()

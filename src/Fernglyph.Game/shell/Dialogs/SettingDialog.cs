@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Events;
@@ -31,11 +30,13 @@ public partial class SettingDialog : DialogBase<SettingDialog>
     private GTextField? _textVersion;
     private readonly List<SettingItem> rows = new();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Row keys in display order: "Music" and "Sound", then "Notification" when shown.</summary>
     public readonly List<string> listAndroid = new() { "Music", "Sound" };
 
     /// <summary>Row key to its definition.</summary>
     public readonly Dictionary<string, SettingItemData> itemDic = new(StringComparer.Ordinal);
+    #pragma warning restore IDE1006
 
     /// <summary>Opens an http(s) address in the browser (the host's; set at start-up). Null: refused with a log line.</summary>
     public static Func<string, bool>? UrlOpener { get; set; }

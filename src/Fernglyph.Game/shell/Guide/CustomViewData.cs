@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 
@@ -7,6 +6,7 @@ namespace Fernglyph.Game.Shell.Guide;
 /// <summary>The message box of a tutorial step: a component of "GameGuide", its texts and placement.</summary>
 public sealed class CustomViewData
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Component name in "GameGuide" ("GuideWord1", "GuideWord2", "GuideWord3").</summary>
     public string viewName = "";
     /// <summary>Which message controller (1 to 5) drives the box; others show none.</summary>
@@ -26,6 +26,7 @@ public sealed class CustomViewData
     public Action? onClick;
     /// <summary>Shows the box's "arrowImg".</summary>
     public bool isShowArrow;
+    #pragma warning restore IDE1006
 
     private static Vector2 RootCentre()
     {

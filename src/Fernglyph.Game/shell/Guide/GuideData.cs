@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 
@@ -7,6 +6,7 @@ namespace Fernglyph.Game.Shell.Guide;
 /// <summary>One tutorial step request for <see cref="GuideManager.ShowGuide"/>.</summary>
 public sealed class GuideData
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GuideType type = GuideType.TipGuide;
     /// <summary>The node of the current screen lifted above the dimming; a tap on a button of its name closes the step.</summary>
     public GObject? guideNode;
@@ -24,4 +24,5 @@ public sealed class GuideData
     public HighMaskData? highMaskData;
     /// <summary>Called once when the step closes.</summary>
     public Action? callback;
+    #pragma warning restore IDE1006
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -29,11 +28,13 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
     private GuideMsgCtrl? customCtrl;
     private IGuideBgMaskCtrl? bgMaskCtrl;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The step shown (null until <see cref="OnInit(GuideData)"/>).</summary>
     public GuideData? viewData { get; private set; }
 
     /// <summary>True once the step has closed.</summary>
     public bool isClosed { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The message controller of the step, if it has a box.</summary>
     public GuideMsgCtrl? CustomCtrl => customCtrl;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -15,10 +14,12 @@ namespace Fernglyph.Game.Shell.Guide;
 /// </summary>
 public abstract class GuideMsgCtrl
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected GTextField? textMsg1, textMsg2;
     protected GuideDialog? guideLogic;
     protected CustomViewData? viewData;
     protected GComponent? msgView;
+    #pragma warning restore IDE1006
 
     /// <summary>The box component (null before <see cref="GetComponent"/> or when it could not be made).</summary>
     public GComponent? MsgView => msgView;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Game.Play.Main;
 
@@ -7,6 +6,7 @@ namespace Fernglyph.Game.Shell.Guide;
 /// <summary>The bar highlight of the drag tutorial, with the touches passed through to the play screen.</summary>
 public sealed class HighMaskData
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Receives the passed-through touches.</summary>
     public IGamePanel? mainLogic;
     /// <summary>Centre of the highlight in UI-root units.</summary>
@@ -19,4 +19,5 @@ public sealed class HighMaskData
     public bool isHand;
     /// <summary>The animated hand's path in UI-root units (drawn 50 units further left).</summary>
     public Vector2 handStartPos, handEndPos;
+    #pragma warning restore IDE1006
 }

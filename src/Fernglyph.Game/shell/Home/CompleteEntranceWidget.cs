@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -27,9 +26,11 @@ public sealed class CompleteEntranceWidget : UIEntranceWidget
         (ViewTaskConfig.CompleteGuideFishRace, HomeIconName.FishRaceHomeIcon),
     ];
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public ActionData actionData { get; private set; } = ActionData.GetCompleteData();
 
     public IconAction? iconAction { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Replaces the entrances' own animation: (entrance, done). Unset, an activity entrance plays its

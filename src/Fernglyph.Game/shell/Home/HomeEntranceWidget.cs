@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Shell.Icons;
@@ -8,9 +7,11 @@ namespace Fernglyph.Game.Shell.Home;
 /// <summary>The icon columns of the home screen (and of the journey map opened without a finished level).</summary>
 public sealed class HomeEntranceWidget : UIEntranceWidget
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public ActionData actionData { get; private set; } = ActionData.GetHomeData();
 
     public IconAction? iconAction { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Registers the home slots (only butterfly and beach in journey mode) and lays the columns out once.</summary>
     public void Init(GComponent? content, bool isJourneyMode)

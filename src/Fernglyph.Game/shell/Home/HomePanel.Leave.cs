@@ -1,12 +1,10 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
-using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Services.IntegralWall;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Shell.Home;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Assets;
@@ -34,13 +33,16 @@ public partial class HomePanel : BasePanel
     /// <summary>Seconds after the entry starts when the unlock button comes and the icons slide in.</summary>
     public const float UnlockComeDelay = 0.433f, IconsInDelay = 0.333f, IconsOutDelay = 0.167f;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Set by the daily and journey guide dialogs when they show; cleared at each opening.</summary>
     public static bool hasShowGuideDialog { get; set; }
+    #pragma warning restore IDE1006
 
     private GButton? btnLevel, btnUnlockLevel, btnJourney;
     private bool opened;
     private object? debugLock;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public HomeViewData viewData { get; private set; } = new();
     public TimerWidget viewCtrl { get; private set; } = new("HomePanel");
     public HomeEntranceWidget entranceWidget { get; } = new();
@@ -50,6 +52,7 @@ public partial class HomePanel : BasePanel
     public bool hasPreUnlockJourney { get; private set; }
     public bool hasJourney => isOpenJourney || hasPreUnlockJourney;
     public bool canStopMusic { get; private set; } = true;
+    #pragma warning restore IDE1006
 
     public GButton? LevelButton => btnLevel;
     public GButton? UnlockButton => btnUnlockLevel;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Ui;
@@ -15,9 +14,11 @@ public abstract class UIEntranceWidget : UIWidget, IEntranceRegistry
     /// <summary>The screen component holding the column containers.</summary>
     public GComponent? Content { get; protected set; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public ViewTaskManager? viewTaskManager { get; private set; } = new();
 
     public Dictionary<string, GObject>? activityEntranceDic { get; private set; } = new(StringComparer.Ordinal);
+    #pragma warning restore IDE1006
 
     /// <summary>Adds <paramref name="entrance"/> under <paramref name="iconName"/>; a missing entrance or a name already present changes nothing.</summary>
     public void ResiterActEntrance(string iconName, GObject? entrance)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Logging;
@@ -25,8 +24,10 @@ public sealed class IconAction
         this.content = content;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public List<IconCtrl> leftIconList { get; } = new();
     public List<IconCtrl> rightIconList { get; } = new();
+    #pragma warning restore IDE1006
 
     /// <summary>Registers the slot named <paramref name="iconName"/> of its column, placed at its out x, transparent. A missing slot is skipped.</summary>
     public void Register(string iconName, bool isLeft)

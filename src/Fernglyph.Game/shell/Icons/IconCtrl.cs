@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
@@ -18,11 +17,13 @@ public sealed class IconCtrl
         this.actionData = actionData;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public string iconName { get; }
     public GObject icon { get; }
     public Vector2 inPos { get; set; }
     public Vector2 outPos { get; set; }
     public IconActionData actionData { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>From the out x at alpha 0: fades in and moves to the in x. A disposed slot is skipped.</summary>
     public void PlayIconIn()

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 namespace Fernglyph.Game.Shell.Lang;
 
 /// <summary>The language record, kept under "__Option_lang_data" apart from the save records.</summary>
@@ -9,9 +8,11 @@ public sealed class LangData
     /// <summary>Version written once the language is settled.</summary>
     public const string SettledVersion = "1.10.0";
 
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     /// <summary>The language code in use ("en" for English).</summary>
     public string langCode = "en";
 
     /// <summary><see cref="UnsettledVersion"/> until the first start settled the language.</summary>
     public string version = UnsettledVersion;
+    #pragma warning restore IDE1006
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Text;
 using Fernglyph.Engine.Ui.Packages;
@@ -46,8 +45,10 @@ public sealed partial class LangMgr
     /// <summary>Forgets the instance (tests, or a rebuilt game).</summary>
     public static void ResetInst() => inst = null;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The language record in use.</summary>
     public LangData data { get; private set; } = new();
+    #pragma warning restore IDE1006
 
     /// <summary>The language code in use.</summary>
     public string LangCode => data.langCode;

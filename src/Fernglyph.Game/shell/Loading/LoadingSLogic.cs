@@ -36,26 +36,26 @@ public sealed class LoadingSLogic
 
     private readonly Stage stage;
     private readonly GComponent? _view;
-    private readonly GProgressBar? _progress;
-    private readonly GTextField? _gSentence;
-    private readonly List<string> _loadingText;
-    private readonly float _progressWait = FirstStop;
-    private bool _isEnterPlaying;
-    private bool _hasFinishProgress;
-    private bool _hasSwitchScene;
-    private bool _allowSwitchScene;
-    private bool _switchSceneFinish;
-    private bool _isLoadEnd;
+    private readonly GProgressBar? progress;
+    private readonly GTextField? gSentence;
+    private readonly List<string> loadingText;
+    private readonly float progressWait = FirstStop;
+    private bool isEnterPlaying;
+    private bool hasFinishProgress;
+    private bool hasSwitchScene;
+    private bool allowSwitchScene;
+    private bool switchSceneFinish;
+    private bool isLoadEnd;
 
     /// <summary>Builds and shows the loading view on <paramref name="stage"/>'s UI root and writes the start counters.</summary>
     public LoadingSLogic(Stage stage)
     {
         this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
         _view = CreateView();
-        _progress = _view?.FindChild("m_proBar") as GProgressBar;
-        if (_progress != null) _progress.Value = 0;
-        _gSentence = _view?.FindChild("n26") as GTextField;
-        _loadingText = LoadingManager.Inst.LoadingList;
+        progress = _view?.FindChild("m_proBar") as GProgressBar;
+        if (progress != null) progress.Value = 0;
+        gSentence = _view?.FindChild("n26") as GTextField;
+        loadingText = LoadingManager.Inst.LoadingList;
         GameLogoHelper.SetLogoVisible(_view);
         Track("s_load");
         Track("load_show");
@@ -69,10 +69,10 @@ public sealed class LoadingSLogic
     }
 
     /// <summary>True once the bar reached its first stop and the following frame reported it.</summary>
-    public bool IsLoadEnd => _isLoadEnd;
+    public bool IsLoadEnd => isLoadEnd;
 
     /// <summary>True once the bar's first tween completed.</summary>
-    public bool HasFinishProgress => _hasFinishProgress;
+    public bool HasFinishProgress => hasFinishProgress;
 
     /// <summary>The launch count written at creation.</summary>
     public int EnterGameCount { get; }
@@ -109,12 +109,12 @@ public sealed class LoadingSLogic
 
     private void ShowSentence()
     {
-        if (_gSentence == null || _loadingText.Count == 0) return;
+        if (gSentence == null || loadingText.Count == 0) return;
         var i = Prefs.GetInt(SentenceIndexKey, 0);
         // A table that got shorter since the index was stored starts again at the first sentence.
-        if (i < 0 || i >= _loadingText.Count) i = 0;
-        _gSentence.Text = _loadingText[i];
-        Prefs.SetInt(SentenceIndexKey, (i + 1) % _loadingText.Count);
+        if (i < 0 || i >= loadingText.Count) i = 0;
+        gSentence.Text = loadingText[i];
+        Prefs.SetInt(SentenceIndexKey, (i + 1) % loadingText.Count);
         Prefs.Flush();
     }
 
@@ -131,11 +131,11 @@ public sealed class LoadingSLogic
         yield return null;
         while (!IsDestroyed)
         {
-            if (!_isEnterPlaying) Enter();
-            if (_allowSwitchScene && !_switchSceneFinish)
+            if (!isEnterPlaying) Enter();
+            if (allowSwitchScene && !switchSceneFinish)
             {
-                _switchSceneFinish = true;
-                _isLoadEnd = true;
+                switchSceneFinish = true;
+                isLoadEnd = true;
             }
             yield return null;
         }
@@ -143,28 +143,28 @@ public sealed class LoadingSLogic
 
     private void Enter()
     {
-        _isEnterPlaying = true;
+        isEnterPlaying = true;
         _view?.TryPlayTransition("come");
-        _hasFinishProgress = false;
-        if (_progress == null)
+        hasFinishProgress = false;
+        if (progress == null)
         {
             OnProgressDone();
             return;
         }
-        _progress.TweenValue(_progressWait, FirstStopSeconds).SetEase(Ease.OutQuad).OnComplete(OnProgressDone);
+        progress.TweenValue(progressWait, FirstStopSeconds).SetEase(Ease.OutQuad).OnComplete(OnProgressDone);
     }
 
     private void OnProgressDone()
     {
-        _hasFinishProgress = true;
-        if (_hasSwitchScene) return;
-        _hasSwitchScene = true;
+        hasFinishProgress = true;
+        if (hasSwitchScene) return;
+        hasSwitchScene = true;
         Prefs.SetInt(EnterAgreeKey, 1);
         Prefs.Flush();
         if (_view?.FindChild("mTextBtnNode") is { } node) node.Touchable = false;
         // Nothing on the screen takes touches any more, so the first screen is usable while the view fades out over it.
         if (_view != null) _view.Touchable = false;
-        _allowSwitchScene = true;
+        allowSwitchScene = true;
     }
 
     private void OnViewDisposed()

@@ -14,7 +14,7 @@ public class ProgressWidget : UIWidget
 {
     private readonly GObject? _bar;
     private readonly GObject? _barBg;
-    private float _width, _totalW, _headW, _endW, _allW;
+    private float _width, _totalW, _headW, _endW, allW;
     private ValueTween<float>? running;
 
     public ProgressWidget(GObject? bar, GObject? barBg)
@@ -27,7 +27,7 @@ public class ProgressWidget : UIWidget
     public float Fill => _width;
 
     /// <summary>The stretchable range: total - head - end.</summary>
-    public float FillRange => _allW;
+    public float FillRange => allW;
 
     /// <summary>The background object given at creation.</summary>
     public GObject? BarBg => _barBg;
@@ -38,19 +38,19 @@ public class ProgressWidget : UIWidget
         _totalW = totalW;
         _headW = headW;
         _endW = endW;
-        _allW = totalW - headW - endW;
-        if (_allW <= 0) WLog.Warn("ProgressWidget", $": no fill range ({totalW} - {headW} - {endW}); the bar shows empty or full only");
+        allW = totalW - headW - endW;
+        if (allW <= 0) WLog.Warn("ProgressWidget", $": no fill range ({totalW} - {headW} - {endW}); the bar shows empty or full only");
         return SetWidth(ratio);
     }
 
     /// <summary>The bar's width for <paramref name="ratio"/> by the width rule (and the fill it stands for).</summary>
     public (float BarWidth, float Fill) Rule(double ratio)
     {
-        if (_allW <= 0) return ratio >= 1 ? (_totalW, 0) : (0, 0);
-        double fill = _allW * ratio;
+        if (allW <= 0) return ratio >= 1 ? (_totalW, 0) : (0, 0);
+        double fill = allW * ratio;
         if (Math.Abs(fill) <= 0.01) return (0, 0);
         double w = fill + _headW;
-        if (Math.Abs(w + _endW - _totalW) <= 0.01) return (_totalW, _allW);
+        if (Math.Abs(w + _endW - _totalW) <= 0.01) return (_totalW, allW);
         return ((float)w, (float)fill);
     }
 
@@ -71,7 +71,7 @@ public class ProgressWidget : UIWidget
     /// </summary>
     public ProgressWidget PlayAddWidth(float add, float time, Action? onEnd)
     {
-        double ratio = _allW > 0 ? (_width + add) / _allW : (add > 0 ? 1 : 0);
+        double ratio = allW > 0 ? (_width + add) / allW : (add > 0 ? 1 : 0);
         var (target, fill) = Rule(ratio);
         _width = fill;
         running?.Kill();

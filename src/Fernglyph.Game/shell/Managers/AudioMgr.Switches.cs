@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Assets;
 
@@ -7,14 +6,17 @@ namespace Fernglyph.Game.Shell.Managers;
 // The player's switches, the toolkit's click sound and the debug panel's ad pause.
 public sealed partial class AudioMgr
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public const string S_PREF_MUSIC_OPEN = "S_PREF_MUSIC_OPEN";
     public const string S_PREF_SOUND_OPEN = "S_PREF_SOUND_OPEN";
+    #pragma warning restore IDE1006
 
     private bool _isMusicOpen = true;
     private bool _isSoundOpen = true;
     private OrrinAssetAddress? buttonClick;
     private bool musicSetAside, accompanySetAside;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The music switch; a change is stored and flushed, and starts or stops both music channels.</summary>
     public bool isMusicOpen
     {
@@ -51,6 +53,7 @@ public sealed partial class AudioMgr
             DoUpdateSound();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>The clip every button of the toolkit plays when clicked (start-up sets it).</summary>
     public void SetButtonClickSound(OrrinAssetAddress? entry)

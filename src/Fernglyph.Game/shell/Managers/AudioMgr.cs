@@ -1,7 +1,5 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Audio;
 using Fernglyph.Engine.Runtime;
-using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
@@ -46,11 +44,13 @@ public sealed partial class AudioMgr : MgrBase
     /// <summary>True once <see cref="Init"/> made the channels.</summary>
     public bool IsReady { get; private set; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The last background track asked for (whether or not it played).</summary>
     public OrrinAssetAddress? currentMusicAssetAddress { get; private set; }
 
     /// <summary>The last accompaniment track asked for.</summary>
     public OrrinAssetAddress? currentAccompanyMusicAssetAddress { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>True while the music channel was started and not stopped since.</summary>
     public bool IsMusicPlaying => _isMusicPlaying;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
@@ -16,6 +15,7 @@ public sealed class EffectItem
         this.isDestroyGraph = isDestroyGraph;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The copy of the effect template; null once removed.</summary>
     public SceneObject? effect { get; private set; }
 
@@ -27,6 +27,7 @@ public sealed class EffectItem
 
     /// <summary>True when the item owns the placeholder's holder and removes it with the effect.</summary>
     public bool isDestroyGraph { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Destroys the effect; an item that owns its holder disposes it (or the placeholder) unless it

@@ -1,6 +1,5 @@
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Foundation.Save;
 using GameLog = Fernglyph.Game.Foundation.Logging.Log;
 
 namespace Fernglyph.Game.Shell.Managers;

@@ -7,7 +7,6 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Config;
 using Fernglyph.Game.Services.Time;
 using Fernglyph.Game.Shell.Loading;
-using Fernglyph.Game.Shell.Video;
 
 namespace Fernglyph.Game.Shell.Managers;
 
@@ -18,7 +17,7 @@ namespace Fernglyph.Game.Shell.Managers;
 /// through the static properties here.
 /// </summary>
 /// <remarks>
-/// One per run; made by <see cref="FernglyphGame.Start"/> on the host's stage. Its frame step is
+/// One per run; made by <see cref="FernglyphGame.Start(Fernglyph.Engine.Hosting.IHost)"/> on the host's stage. Its frame step is
 /// the stage's <see cref="Stage.GameStep"/> (phase 2, before routines), its routines run in phase 2
 /// after it. Partial files: .Startup (creation and the start routine), .Frame (frame step and
 /// app events), .Screens (hand-over and the first screen). <see cref="ResetForTests"/> tears it down.

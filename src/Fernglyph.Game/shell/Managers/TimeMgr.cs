@@ -9,19 +9,19 @@ namespace Fernglyph.Game.Shell.Managers;
 /// </summary>
 public sealed class TimeMgr : ObjectSingle<TimeMgr>
 {
-    private int _timeKeyCount;
+    private int timeKeyCount;
 
     /// <summary>The last number handed out in a key.</summary>
-    public int TimeKeyCount => _timeKeyCount;
+    public int TimeKeyCount => timeKeyCount;
 
     /// <summary>Start-up (after loading): the key counter starts again from 0.</summary>
-    public void OnInit() => _timeKeyCount = 0;
+    public void OnInit() => timeKeyCount = 0;
 
     /// <summary>A new key: <paramref name="prefix"/> followed by the next counter value, or the value alone.</summary>
     public string GetTimeKey(string? prefix)
     {
-        _timeKeyCount++;
-        var n = _timeKeyCount.ToString(CultureInfo.InvariantCulture);
+        timeKeyCount++;
+        var n = timeKeyCount.ToString(CultureInfo.InvariantCulture);
         return prefix == null ? n : prefix + n;
     }
 

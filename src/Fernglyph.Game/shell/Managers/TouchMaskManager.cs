@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
@@ -26,11 +25,13 @@ public sealed class TouchMaskManager : ObjectSingle<TouchMaskManager>
     /// <summary>Number of owners with a mask.</summary>
     public int Count => masks.Count;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Debug switch: masks draw their red child "GraphRed" so they can be seen.</summary>
     public bool debugIsShowMask { get; set; }
 
     /// <summary>The debug panel's label for the red-mask switch.</summary>
     public string debugIsShowMaskMsg => debugIsShowMask ? "隐藏红色Mask" : "显示红色Mask";
+    #pragma warning restore IDE1006
 
     /// <summary>Shows the key's mask: for <paramref name="time"/> seconds when above 0, else until hidden.</summary>
     public void ShowTouchMask(object? key, float time)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Save;
@@ -11,13 +10,16 @@ namespace Fernglyph.Game.Shell.Managers;
 /// </summary>
 public sealed class VibrationMgr : MgrBase
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public const string S_PREF_VIBRATION_OPEN = "S_PREF_VIBRATION_OPEN";
+    #pragma warning restore IDE1006
 
     private bool _isVibrationOpen = true;
 
     /// <summary>Start routine: reads the switch (missing: on; any value but 1: off).</summary>
     public override void Init() => _isVibrationOpen = Prefs.GetInt(S_PREF_VIBRATION_OPEN, 1) == 1;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The switch; a change is stored (1 or 0) and flushed.</summary>
     public bool isVibrationOpen
     {
@@ -30,6 +32,7 @@ public sealed class VibrationMgr : MgrBase
             Prefs.Flush();
         }
     }
+    #pragma warning restore IDE1006
 
     public void LightVibrate() { }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Shell.Tasks;
 
 /// <summary>
@@ -21,7 +20,9 @@ public sealed class TaskInfo
         order = row.order;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public string taskName { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>Asked when the task comes up; false drops it. Null always runs.</summary>
     public Func<bool>? Check { get; private set; }
@@ -29,9 +30,11 @@ public sealed class TaskInfo
     /// <summary>What the task does; it must continue its queue exactly once.</summary>
     public Action? Run { get; private set; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int level { get; }
 
     public int order { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>Sets the check; null sets one that always answers true.</summary>
     public TaskInfo SetCheck(Func<bool>? check)

@@ -13,24 +13,24 @@ namespace Fernglyph.Game.Shell.Video;
 /// <remarks>Its per-frame step (phase 2) advances both players, main first, and runs their time-out checks.</remarks>
 public sealed class VideoMgr : MgrBase
 {
-    private VideoMediaPlayer? _videoMediaPlayer;
-    private VideoMediaPlayer? _preVideoMediaPlayer;
+    private VideoMediaPlayer? videoMediaPlayer;
+    private VideoMediaPlayer? preVideoMediaPlayer;
 
     /// <summary>The main player (null before <see cref="Init"/>).</summary>
-    public VideoMediaPlayer? Main => _videoMediaPlayer;
+    public VideoMediaPlayer? Main => videoMediaPlayer;
 
     /// <summary>The second player (null before <see cref="Init"/>).</summary>
-    public VideoMediaPlayer? Pre => _preVideoMediaPlayer;
+    public VideoMediaPlayer? Pre => preVideoMediaPlayer;
 
     /// <summary>Makes the source of each player at <see cref="Init"/>; null: the built-in backgrounds.</summary>
     public static Func<IVideoSource>? SourceFactory { get; set; }
 
     public override void Init()
     {
-        _videoMediaPlayer = new VideoMediaPlayer();
-        _videoMediaPlayer.Init("VideoMediaPlayer", SourceFactory?.Invoke());
-        _preVideoMediaPlayer = new VideoMediaPlayer();
-        _preVideoMediaPlayer.Init("PreVideoMediaPlayer", SourceFactory?.Invoke());
+        videoMediaPlayer = new VideoMediaPlayer();
+        videoMediaPlayer.Init("VideoMediaPlayer", SourceFactory?.Invoke());
+        preVideoMediaPlayer = new VideoMediaPlayer();
+        preVideoMediaPlayer.Init("PreVideoMediaPlayer", SourceFactory?.Invoke());
     }
 
     public override void Update()
@@ -51,20 +51,20 @@ public sealed class VideoMgr : MgrBase
     }
 
     /// <summary>Seconds until either player next draws a picture (infinity: none coming).</summary>
-    public float NextFrameIn => Math.Min(_videoMediaPlayer?.NextFrameIn ?? float.PositiveInfinity, _preVideoMediaPlayer?.NextFrameIn ?? float.PositiveInfinity);
+    public float NextFrameIn => Math.Min(videoMediaPlayer?.NextFrameIn ?? float.PositiveInfinity, preVideoMediaPlayer?.NextFrameIn ?? float.PositiveInfinity);
 
     /// <summary>Advances both players by <paramref name="dt"/> scaled seconds, main first.</summary>
     public void Tick(float dt)
     {
-        _videoMediaPlayer?.Tick(dt);
-        _preVideoMediaPlayer?.Tick(dt);
+        videoMediaPlayer?.Tick(dt);
+        preVideoMediaPlayer?.Tick(dt);
     }
 
     /// <summary>Opens video <paramref name="fileName"/> on the main player.</summary>
-    public void LoadVideo(int index, string fileName) => _videoMediaPlayer?.LoadVideo(GetVideoPath(index, fileName));
+    public void LoadVideo(int index, string fileName) => videoMediaPlayer?.LoadVideo(GetVideoPath(index, fileName));
 
     /// <summary>Opens video <paramref name="fileName"/> on the second player.</summary>
-    public void LoadPreVideo(int index, string fileName) => _preVideoMediaPlayer?.LoadVideo(GetVideoPath(index, fileName));
+    public void LoadPreVideo(int index, string fileName) => preVideoMediaPlayer?.LoadVideo(GetVideoPath(index, fileName));
 
     /// <summary>"Video/&lt;fileName&gt;.mp4", relative to the streaming-assets folder; an index below 1 is logged, the path still made.</summary>
     public static string GetVideoPath(int index, string? fileName)
@@ -74,26 +74,26 @@ public sealed class VideoMgr : MgrBase
     }
 
     /// <summary>The main player loads its video again when its last try failed; true when it does.</summary>
-    public bool RetryFailed() => _videoMediaPlayer?.RetryIfFailed() ?? false;
+    public bool RetryFailed() => videoMediaPlayer?.RetryIfFailed() ?? false;
 
-    public void Play() => _videoMediaPlayer?.Play();
+    public void Play() => videoMediaPlayer?.Play();
 
-    public void Pause() => _videoMediaPlayer?.Pause();
+    public void Pause() => videoMediaPlayer?.Pause();
 
-    public void Stop() => _videoMediaPlayer?.Stop();
+    public void Stop() => videoMediaPlayer?.Stop();
 
     /// <summary>The main player failed or has nothing pending (false before <see cref="Init"/>).</summary>
-    public bool IsPrepared() => _videoMediaPlayer?.IsPrepared() ?? false;
+    public bool IsPrepared() => videoMediaPlayer?.IsPrepared() ?? false;
 
     /// <summary>The same for the second player when <paramref name="usePre"/>.</summary>
-    public bool IsPrepared(bool usePre) => usePre ? _preVideoMediaPlayer?.IsPrepared() ?? false : IsPrepared();
+    public bool IsPrepared(bool usePre) => usePre ? preVideoMediaPlayer?.IsPrepared() ?? false : IsPrepared();
 
     /// <summary>The second player's picture when <paramref name="isChange"/>, else the main one's.</summary>
-    public SKImage? GetCurrentTexture(bool isChange) => (isChange ? _preVideoMediaPlayer : _videoMediaPlayer)?.GetCurrentTexture();
+    public SKImage? GetCurrentTexture(bool isChange) => (isChange ? preVideoMediaPlayer : videoMediaPlayer)?.GetCurrentTexture();
 
     /// <summary>Whether that player's pictures are upside down; false without a player.</summary>
-    public bool RequiresVerticalFlip(bool usePre) => (usePre ? _preVideoMediaPlayer : _videoMediaPlayer)?.RequiresVerticalFlip() ?? false;
+    public bool RequiresVerticalFlip(bool usePre) => (usePre ? preVideoMediaPlayer : videoMediaPlayer)?.RequiresVerticalFlip() ?? false;
 
     /// <summary>The second player becomes the main one and the main one the second.</summary>
-    public void SwapToPre() => (_videoMediaPlayer, _preVideoMediaPlayer) = (_preVideoMediaPlayer, _videoMediaPlayer);
+    public void SwapToPre() => (videoMediaPlayer, preVideoMediaPlayer) = (preVideoMediaPlayer, videoMediaPlayer);
 }

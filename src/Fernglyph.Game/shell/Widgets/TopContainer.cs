@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
@@ -7,7 +6,6 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Coins;
 using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Shell.Widgets;
 
@@ -35,6 +33,7 @@ public class TopContainer : GComponent
     /// <summary>The title text field.</summary>
     public GTextField? TextTitle => textTitle ??= FindChild("TextTitle") as GTextField;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The coin icon of the bar ("Img_icon" of "NodeCoinBar"), where flying coins aim.</summary>
     public GObject? coinTarget => (FindChild("NodeCoinBar") as GComponent)?.FindChild("Img_icon");
 
@@ -47,6 +46,7 @@ public class TopContainer : GComponent
             return marker == null ? LocalToRoot(Width / 2, Height / 2) : marker.ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Binds the children, shows buttons and title by the flags, starts the coin bar and listens to <c>SetCoinBarShow</c>.</summary>
     public void OnInit(TopContainerData topData)

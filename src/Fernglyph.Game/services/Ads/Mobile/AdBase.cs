@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -14,10 +13,12 @@ namespace Fernglyph.Game.Services.Ads.Mobile;
 /// </summary>
 public abstract class AdBase
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected Action? _onAdClick;
     protected Action<string>? _onAdDisplayed;
     protected double _ecpm;
     protected bool _canInvoke;
+    #pragma warning restore IDE1006
     private bool disposed;
 
     protected AdBase(string name, int positionId)

@@ -8,7 +8,7 @@ namespace Fernglyph.Game.Services.Ads.Mobile;
 /// </summary>
 public sealed class BannerAd : AdBase
 {
-    private bool _hasLoading, _hasVisible;
+    private bool hasLoading, hasVisible;
     private readonly bool _isTop;
     private readonly int _marginLeft = 0, _marginRight = 0, _marginTop = 0, _marginBottom = 0;
 
@@ -18,14 +18,14 @@ public sealed class BannerAd : AdBase
     }
 
     /// <summary>True once a displayed callback has arrived.</summary>
-    public bool HasLoading => _hasLoading;
+    public bool HasLoading => hasLoading;
 
     /// <summary>The visibility last asked for.</summary>
-    public bool HasVisible => _hasVisible;
+    public bool HasVisible => hasVisible;
 
     public void SetVisible(bool visible, IEnumerable<KeyValuePair<string, string>>? pairs = null)
     {
-        if (visible && !_hasLoading)
+        if (visible && !hasLoading)
         {
             var request = new JsonObject
             {
@@ -39,17 +39,17 @@ public sealed class BannerAd : AdBase
             SetCanInvoke(true);
             MobileAd.Load2ShowAd(PositionId, request.ToJsonString());
         }
-        if (visible == _hasVisible) return;
+        if (visible == hasVisible) return;
         if (visible)
         {
-            _hasVisible = true;
+            hasVisible = true;
             SetCanInvoke(true);
             MobileAd.SetBannerVisible(PositionId, true);
         }
         else
         {
             MobileAd.SetBannerVisible(PositionId, false);
-            _hasVisible = false;
+            hasVisible = false;
             SetCanInvoke(false);
         }
     }
@@ -57,6 +57,6 @@ public sealed class BannerAd : AdBase
     public override void OnAdShow(string text)
     {
         base.OnAdShow(text);
-        _hasLoading = true;
+        hasLoading = true;
     }
 }

@@ -3,13 +3,13 @@ namespace Fernglyph.Game.Services.Ads.Mobile;
 /// <summary>The full-screen ad (position 2): armed from its show request until it closes or fails to display.</summary>
 public sealed class InterstitialAd : AdBase
 {
-    private Action? _closeAction, _failAction;
-    private bool _hasPerShow;
+    private Action? _closeAction, failAction;
+    private bool hasPerShow;
 
     public InterstitialAd(string name) : base(name, MobileAd.InterstitialPosition) { }
 
     /// <summary>True once the offer was announced.</summary>
-    public bool HasPerShow => _hasPerShow;
+    public bool HasPerShow => hasPerShow;
 
     /// <summary>True while a close action is kept.</summary>
     public bool HasCloseAction => _closeAction != null;
@@ -17,7 +17,7 @@ public sealed class InterstitialAd : AdBase
     /// <summary>Announces the offer; returns true.</summary>
     public bool PreShow(IEnumerable<KeyValuePair<string, string>>? pairs = null)
     {
-        _hasPerShow = true;
+        hasPerShow = true;
         MobileAd.AdPageShow(PositionId, AdEvent(pairs));
         return true;
     }
@@ -36,15 +36,15 @@ public sealed class InterstitialAd : AdBase
     {
         var close = _closeAction;
         _closeAction = null;
-        _failAction = null;
+        failAction = null;
         close?.Invoke();
     }
 
     public override void OnAdDisplayFailed()
     {
-        var fail = _failAction;
+        var fail = failAction;
         _closeAction = null;
-        _failAction = null;
+        failAction = null;
         fail?.Invoke();
     }
 }

@@ -7,53 +7,53 @@ namespace Fernglyph.Game.Services.Ads.Mobile;
 /// </summary>
 public sealed class RewardedAd : AdBase
 {
-    private Action? _rewardAction, _failAction, _closeAction;
-    private bool _hasPerShow;
+    private Action? rewardAction, failAction, closeAction;
+    private bool hasPerShow;
 
     public RewardedAd(string name) : base(name, MobileAd.RewardedPosition) { }
 
     /// <summary>True between <see cref="PreShow"/> and the next <see cref="Load2ShowRewardAd"/>.</summary>
-    public bool HasPerShow => _hasPerShow;
+    public bool HasPerShow => hasPerShow;
 
     /// <summary>Announces the offer.</summary>
     public void PreShow(IEnumerable<KeyValuePair<string, string>>? pairs = null)
     {
         MobileAd.AdPageShow(PositionId, AdEvent(pairs));
-        _hasPerShow = true;
+        hasPerShow = true;
     }
 
     /// <summary>Keeps the actions, arms, and asks the app layer to load (when needed) and show.</summary>
     public void Load2ShowRewardAd(Action? reward, Action? fail, Action? close, IEnumerable<KeyValuePair<string, string>>? pairs = null)
     {
-        if (_hasPerShow) MobileAd.AdPageClick(PositionId, AdEvent(pairs));
-        _rewardAction = reward;
-        _failAction = fail;
-        _closeAction = close;
+        if (hasPerShow) MobileAd.AdPageClick(PositionId, AdEvent(pairs));
+        rewardAction = reward;
+        failAction = fail;
+        closeAction = close;
         SetCanInvoke(true);
-        _hasPerShow = false;
+        hasPerShow = false;
         MobileAd.Load2ShowAd(PositionId, AdEvent(pairs));
     }
 
     public override void OnAdReceivedReward(double ecpm)
     {
-        var reward = _rewardAction;
-        _rewardAction = null;
-        _failAction = null;
+        var reward = rewardAction;
+        rewardAction = null;
+        failAction = null;
         reward?.Invoke();
     }
 
     public override void OnAdDisplayFailed()
     {
-        var fail = _failAction;
-        _rewardAction = null;
-        _failAction = null;
+        var fail = failAction;
+        rewardAction = null;
+        failAction = null;
         fail?.Invoke();
     }
 
     public override void OnADClosed()
     {
-        var close = _closeAction;
-        _closeAction = null;
+        var close = closeAction;
+        closeAction = null;
         close?.Invoke();
     }
 }
