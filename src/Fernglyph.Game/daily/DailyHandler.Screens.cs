@@ -2,14 +2,11 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Daily.Screens;
-using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Play.CoinLevel;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.IntegralWall;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;

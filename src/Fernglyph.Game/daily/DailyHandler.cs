@@ -4,7 +4,6 @@ using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily;

@@ -4,9 +4,6 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Journey.Screens;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell.Chapter;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
 using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Managers;
 

@@ -1,10 +1,5 @@
-using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell.Lang;
-using Fernglyph.Game.Shell.Managers;
-using Fernglyph.Game.Shell.Widgets;
 
 namespace Fernglyph.Game.Activities.Butterfly;
 

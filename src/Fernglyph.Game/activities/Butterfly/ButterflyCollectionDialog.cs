@@ -1,11 +1,8 @@
-using System.Globalization;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Services.Analytics;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 

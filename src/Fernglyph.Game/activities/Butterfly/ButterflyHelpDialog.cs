@@ -1,5 +1,3 @@
-using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Shell.Managers;

@@ -1,7 +1,4 @@
-using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Activities.Butterfly;

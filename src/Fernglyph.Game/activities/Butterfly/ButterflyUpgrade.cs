@@ -2,7 +2,6 @@ using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 

@@ -1,14 +1,6 @@
-using Fernglyph.Engine.Figures.Scene;
-using Fernglyph.Engine.Runtime;
-using Fernglyph.Engine.Staging;
-using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
-using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Services.Analytics;
 using Fernglyph.Game.Shell.Managers;
-using EngineLog = Fernglyph.Engine.Runtime.Log;
 
 namespace Fernglyph.Game.Activities.Butterfly;
 

@@ -3,10 +3,8 @@ using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Save;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Chips;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily.Answers;

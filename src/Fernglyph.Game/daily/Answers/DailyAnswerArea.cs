@@ -3,9 +3,7 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Play.Answers;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily.Answers;

@@ -3,7 +3,6 @@ using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Assets;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily.Model;

@@ -1,12 +1,10 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Model;
 using Fernglyph.Game.Play.Selection;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 

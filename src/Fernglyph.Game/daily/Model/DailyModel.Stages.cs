@@ -3,7 +3,6 @@ using System.Globalization;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Config;
-using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 using Fernglyph.Game.Shell.Managers;
 

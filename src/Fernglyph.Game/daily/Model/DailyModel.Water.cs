@@ -1,6 +1,5 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
-using Fernglyph.Game.Foundation.Utils;
 
 namespace Fernglyph.Game.Daily.Model;
 

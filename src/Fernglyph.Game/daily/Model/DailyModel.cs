@@ -4,7 +4,6 @@ using Fernglyph.Game.Daily.Widgets;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ab;
-using Fernglyph.Game.Shell;
 
 namespace Fernglyph.Game.Daily.Model;
 

@@ -3,7 +3,6 @@ using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using SkiaSharp;
 

@@ -5,7 +5,6 @@ using Fernglyph.Game.Assets;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily.Screens;

@@ -1,5 +1,4 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
-using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -8,7 +7,6 @@ using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.IntegralWall;
-using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Lang;

@@ -1,6 +1,5 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Play.Answers;
 
 namespace Fernglyph.Game.Daily.Screens;

@@ -4,7 +4,6 @@ using Fernglyph.Game.Assets;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Daily.Widgets;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily.Screens;

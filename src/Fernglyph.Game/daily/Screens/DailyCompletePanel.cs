@@ -2,10 +2,8 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.IntegralWall;
-using Fernglyph.Game.Shell;
 using Track = Fernglyph.Game.Services.Analytics.ZelkoEventTrack;
 using Fernglyph.Game.Shell.Widgets;
 using Fernglyph.Game.Shell.Lang;

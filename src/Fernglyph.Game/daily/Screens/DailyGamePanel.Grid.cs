@@ -3,13 +3,10 @@ using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Strategies;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Play.Model;
-using Fernglyph.Game.Play.Selection;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Widgets;
 

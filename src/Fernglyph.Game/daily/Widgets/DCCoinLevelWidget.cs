@@ -2,9 +2,7 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Play;
 using Fernglyph.Game.Play.CoinLevel;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily.Widgets;

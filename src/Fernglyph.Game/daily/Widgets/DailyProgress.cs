@@ -3,7 +3,6 @@ using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Logging;
-using Fernglyph.Game.Shell;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Daily.Widgets;

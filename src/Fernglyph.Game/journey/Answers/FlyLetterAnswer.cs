@@ -1,7 +1,5 @@
 #pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Play.Answers;
-using Fernglyph.Game.Play.Main;
-using Fernglyph.Game.Play.Model;
 
 namespace Fernglyph.Game.Journey.Answers;
 

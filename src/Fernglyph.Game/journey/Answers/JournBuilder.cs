@@ -1,6 +1,5 @@
 using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Play.Answers;
-using Fernglyph.Game.Play.Main;
 
 namespace Fernglyph.Game.Journey.Answers;
 

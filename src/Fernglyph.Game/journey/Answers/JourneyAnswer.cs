@@ -6,8 +6,6 @@ using Fernglyph.Game.Journey.Chips;
 using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Chips;
-using Fernglyph.Game.Play.Main;
-using Fernglyph.Game.Play.Model;
 
 namespace Fernglyph.Game.Journey.Answers;
 

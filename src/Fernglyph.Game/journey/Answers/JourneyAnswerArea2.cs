@@ -9,12 +9,6 @@ using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Journey.Strategies;
 using Fernglyph.Game.Play.Answers;
-using Fernglyph.Game.Play.Main;
-using Fernglyph.Game.Play.Model;
-using Fernglyph.Game.Shell.Chapter;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 

@@ -3,7 +3,6 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Play.Chips;
-using Fernglyph.Game.Play.Main;
 
 namespace Fernglyph.Game.Journey.Answers;
 

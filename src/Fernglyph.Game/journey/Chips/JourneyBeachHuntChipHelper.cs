@@ -1,7 +1,6 @@
 using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Chips;
-using Fernglyph.Game.Play.Main;
 
 namespace Fernglyph.Game.Journey.Chips;
 

@@ -1,8 +1,5 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Journey.Model;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey.Map;

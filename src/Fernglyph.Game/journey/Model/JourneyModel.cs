@@ -3,14 +3,8 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Journey.Chips;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
-using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Play.Model;
-using Fernglyph.Game.Shell.Coins;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey.Model;

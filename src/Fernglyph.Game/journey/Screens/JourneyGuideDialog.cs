@@ -2,8 +2,6 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Model;
-using Fernglyph.Game.Shell.Dialogs;
-using Fernglyph.Game.Shell.Guide;
 using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 

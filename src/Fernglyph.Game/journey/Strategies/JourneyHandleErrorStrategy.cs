@@ -1,9 +1,7 @@
 using Fernglyph.Game.Foundation.Events;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Main;
-using Fernglyph.Game.Shell.Lang;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey.Strategies;

@@ -2,7 +2,6 @@ using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Play.Board;
 using Fernglyph.Game.Play.Collect;
 using Fernglyph.Game.Play.Main;
-using Fernglyph.Game.Shell.Dialogs;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey.Strategies;

@@ -1,7 +1,5 @@
 using Fernglyph.Game.Journey.Model;
-using Fernglyph.Game.Play.Answers;
 using Fernglyph.Game.Play.Collect;
-using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Journey.Strategies;
