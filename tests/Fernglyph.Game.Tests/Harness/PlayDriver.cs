@@ -358,5 +358,17 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Saves the current frame at half size as e2e-NAME.png in the run folder (<see cref="RunFolder"/>).</summary>
     public void Capture(string name) => Host.Capture(RunFolder.File($"e2e-{name}.png"), 0.5f);
 
+    /// <summary>Every object under <paramref name="c"/>, depth first.</summary>
+    public static IEnumerable<GObject> Descendants(GComponent c)
+    {
+        for (int i = 0; i < c.NumChildren; i++)
+        {
+            var child = c.GetChildAt(i);
+            yield return child;
+            if (child is GComponent sub)
+                foreach (var o in Descendants(sub)) yield return o;
+        }
+    }
+
     public void Dispose() => World.Dispose();
 }

@@ -28,17 +28,6 @@ public sealed class IdleCatEndToEndTests : IDisposable
 
     private static T? Dialog<T>() where T : Fernglyph.Game.Foundation.Ui.Dialog => GameMgr.UIMgr?.GetDialog<T>() is { isOpen: true } t ? t : null;
 
-    private static IEnumerable<GObject> Descendants(GComponent c)
-    {
-        for (int i = 0; i < c.NumChildren; i++)
-        {
-            var child = c.GetChildAt(i);
-            yield return child;
-            if (child is GComponent sub)
-                foreach (var o in Descendants(sub)) yield return o;
-        }
-    }
-
     [Fact]
     public void A_won_level_30_opens_the_room_where_a_cat_is_adopted_earns_and_shows_in_the_collection()
     {
@@ -118,7 +107,7 @@ public sealed class IdleCatEndToEndTests : IDisposable
         room.ShowTips(0, model.GetCatPopViewText(0));
         d.Seconds(0.5f);
         d.Capture("idlecat-tips-coin");
-        var tips = Descendants(room.contentPane!).OfType<IdleCatTipsView>().Single(t => !t.IsDisposed);
+        var tips = PlayDriver.Descendants(room.contentPane!).OfType<IdleCatTipsView>().Single(t => !t.IsDisposed);
         var line = tips.FindChild("bg")!.RootBounds;
         Assert.False(line.IntersectsWith(pop.RootBounds), $"tips {line} over the coin bubble {pop.RootBounds}");
         Assert.True(line.Top >= 0, $"tips {line} leave the window");

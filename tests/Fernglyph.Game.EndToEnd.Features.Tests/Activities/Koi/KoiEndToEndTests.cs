@@ -66,26 +66,15 @@ public sealed class KoiEndToEndTests : IDisposable
         foreach (var screen in d.Screens.ToList()) screen.Dispose();
         ScreenNav.OpenHome(PanelType.Game);
         KoiEntrance? icon = null;
-        d.Until("the home screen's race icon", () => (icon = Descendants(GRoot.Inst).OfType<KoiEntrance>().FirstOrDefault(i => !i.IsDisposed && i.OnStage)) != null, 600);
+        d.Until("the home screen's race icon", () => (icon = PlayDriver.Descendants(GRoot.Inst).OfType<KoiEntrance>().FirstOrDefault(i => !i.IsDisposed && i.OnStage)) != null, 600);
         d.Seconds(2f);
         Assert.True(icon!.IsOffline);
         Assert.False(icon.RankShown);
         d.Capture("koi-offline-home");
-        int toasts = Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count();
+        int toasts = PlayDriver.Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count();
         d.Click(icon);
-        d.Until("the no-connection toast", () => Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count() > toasts, 60);
+        d.Until("the no-connection toast", () => PlayDriver.Descendants(GRoot.Inst).OfType<Game.Shell.Widgets.ToastView>().Count() > toasts, 60);
         Assert.Null(Dialog<KoiWelcomeDialog>());
-    }
-
-    private static IEnumerable<GObject> Descendants(GComponent c)
-    {
-        for (int i = 0; i < c.NumChildren; i++)
-        {
-            var child = c.GetChildAt(i);
-            yield return child;
-            if (child is GComponent sub)
-                foreach (var o in Descendants(sub)) yield return o;
-        }
     }
 
     [Fact]
@@ -252,7 +241,7 @@ public sealed class KoiEndToEndTests : IDisposable
         // The home icon shows the rank; a tap opens the finished round's page, which pays.
         ScreenNav.OpenHome(PanelType.Game);
         KoiEntrance? icon = null;
-        d.Until("the home screen's race icon", () => (icon = Descendants(GRoot.Inst).OfType<KoiEntrance>().FirstOrDefault(i => !i.IsDisposed && i.OnStage)) != null, 600);
+        d.Until("the home screen's race icon", () => (icon = PlayDriver.Descendants(GRoot.Inst).OfType<KoiEntrance>().FirstOrDefault(i => !i.IsDisposed && i.OnStage)) != null, 600);
         GameMgr.UIMgr.CloseAllDialog();
         d.Seconds(1f);
         Assert.True(icon!.RankShown);
