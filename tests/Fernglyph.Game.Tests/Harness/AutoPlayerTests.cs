@@ -8,6 +8,7 @@ namespace Fernglyph.Game.Tests.Harness;
 /// The scripted player of the kill soak, on a headless game: from a fresh save moved to level 55,
 /// where every feature is open and shows its intro, guide and screens, it wins levels on its own.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class AutoPlayerTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-autoplay-" + Guid.NewGuid().ToString("N"));

@@ -12,6 +12,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// having moved on, and the coins on disk are those the words on disk paid. A level entered with
 /// every word found completes and shows its result.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class LevelEndKillTests : IDisposable
 {
     private const int StartCoins = 200;

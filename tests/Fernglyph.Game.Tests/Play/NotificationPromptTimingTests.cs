@@ -10,6 +10,7 @@ namespace Fernglyph.Game.Tests.Play;
 /// once its three steps are played, and in a language whose settings have no notification row it
 /// does not point the player there.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class NotificationPromptTimingTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-prompt-" + Guid.NewGuid().ToString("N"));

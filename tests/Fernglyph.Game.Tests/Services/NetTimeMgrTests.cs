@@ -72,6 +72,7 @@ public class NetTimeMgrTests : IDisposable
     }
 
     [Fact]
+    [Trait("Speed", "Slow")]
     public void Short_bad_and_too_early_replies_are_ignored_and_the_clock_stays_offline()
     {
         using var shortReply = new LoopbackNtpResponder(_ => LoopbackNtpResponder.Packet(WallClock.UtcNow, length: 40));

@@ -7,6 +7,7 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Activities.Butterfly;
 
 /// <summary>The garden's hatch guide points its hand at the icon it lifts, wherever that icon stands.</summary>
+[Trait("Speed", "Slow")]
 public sealed class ButterflyHatchGuideLayoutTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-hatchguide-" + Guid.NewGuid().ToString("N"));

@@ -14,6 +14,7 @@ namespace Fernglyph.Game.Tests.Activities.DailyGift;
 /// The gift and streak dialogs tapped as a player taps them: the line under the title promises a
 /// video only when another box really opens by one, and then a tap on such a box starts it.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class GiftBoxDialogEndToEndTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-gift-" + Guid.NewGuid().ToString("N"));

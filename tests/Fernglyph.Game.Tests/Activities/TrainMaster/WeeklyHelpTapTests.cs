@@ -8,6 +8,7 @@ using Fernglyph.Game.Tests.Play;
 namespace Fernglyph.Game.Tests.Activities.TrainMaster;
 
 /// <summary>The train's and the reward streak's full-screen help close on a player's tap anywhere on the page.</summary>
+[Trait("Speed", "Slow")]
 public sealed class WeeklyHelpTapTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-weekly-help-" + Guid.NewGuid().ToString("N"));
