@@ -49,14 +49,21 @@ public sealed class JourneyMapLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(540, 1200)]
-    [InlineData(300, 1100)]
-    public void TheMapFillsTheWindowAndKeepsEveryRingInView(int width, int height)
+    [InlineData(540, 960, 1)]
+    [InlineData(540, 1200, 1)]
+    [InlineData(300, 1100, 1)]
+    [InlineData(540, 960, 23)]
+    [InlineData(540, 1200, 38)]
+    public void TheMapFillsTheWindowAndKeepsEveryRingInView(int width, int height, int level)
     {
         using var d = new PlayDriver(dataDir);
-        var map = OpenMap(d, Home(d, width, height));
-        d.Capture($"journey-layout-{width}x{height}");
+        var home = Home(d, width, height);
+        var journey = GameMgr.ModelMgr!.Get<JourneyModel>()!;
+        journey.levelId = level;
+        journey.displayedLevel = level;
+        journey.isFirstJourneyInThisWeek = false;
+        var map = OpenMap(d, home);
+        d.Capture($"journey-layout-{width}x{height}-{level}");
         var root = GRoot.Inst;
         float bottom = root.Height;
 
@@ -68,8 +75,8 @@ public sealed class JourneyMapLayoutTests : IDisposable
         var play = map.PlayButton!.RootBounds;
         Assert.True(play.Bottom <= bottom && play.Bottom >= bottom - 260, $"the play button {play} is not at the foot of a root {bottom} high");
 
-        // The boat rests at node 1 in view; every ring on screen is whole, off the edges' outline and clear of the top bar.
-        var boat = map.CellAt(JourneyMapPanel.ItemOf(1))!.boat!.RootBounds;
+        // The boat rests at its node in view; every ring on screen is whole, off the edges' outline and clear of the top bar.
+        var boat = map.CellAt(JourneyMapPanel.ItemOf(level))!.boat!.RootBounds;
         Assert.True(boat.Top >= 0 && boat.Bottom <= play.Top + 40, $"the boat {boat} is out of view");
         var bar = TopBarButtons(map);
         var rings = Enumerable.Range(0, JourneyMapPanel.cellCount).Select(map.CellAt).OfType<JourneyCellView>().SelectMany(c => c.Nodes)

@@ -214,7 +214,6 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         float y = Math.Min(ScrollFor(level, list!.Height), pane.MaxY);
         var bar = TopBarButtons();
         var screen = list.RootBounds;
-        screen = new SkiaSharp.SKRect(screen.Left, screen.Top + TopBarClearance, screen.Right, screen.Bottom - TopBarClearance);
         float best = y, bestHidden = float.MaxValue;
         for (float shift = 0; shift <= CellHeight / 2; shift += 5)
         {
@@ -222,7 +221,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
             {
                 if (at < 0 || at > pane.MaxY) continue;
                 pane.SetPosY(at, false);
-                float hidden = HiddenArea(bar, screen.Top, screen.Bottom);
+                float hidden = HiddenArea(bar, screen);
                 if (hidden == 0) return at;
                 if (hidden < bestHidden) (best, bestHidden) = (at, hidden);
             }
@@ -261,13 +260,17 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         return found;
     }
 
-    /// <summary>How much of the node rings and chests seen between <paramref name="top"/> and <paramref name="bottom"/> lies beyond them or under <paramref name="bar"/> (an area in root units; 0: all in full view).</summary>
-    private float HiddenArea(List<SkiaSharp.SKRect> bar, float top, float bottom)
+    /// <summary>
+    /// How much of the node rings and chests seen on <paramref name="screen"/> lies beyond it (less
+    /// <see cref="TopBarClearance"/> at the top and the foot) or under <paramref name="bar"/>, as an
+    /// area in root units; 0 when all are in full view.
+    /// </summary>
+    private float HiddenArea(List<SkiaSharp.SKRect> bar, SkiaSharp.SKRect screen)
     {
-        float hidden = 0;
+        float top = screen.Top + TopBarClearance, bottom = screen.Bottom - TopBarClearance, hidden = 0;
         foreach (var r in Cells().SelectMany(c => c.Nodes).SelectMany(MapItems))
         {
-            if (r.Bottom <= top || r.Top >= bottom) continue;
+            if (r.Bottom <= screen.Top || r.Top >= screen.Bottom) continue;
             hidden += r.Width * (Math.Max(0, top - r.Top) + Math.Max(0, r.Bottom - bottom));
             foreach (var b in bar)
                 if (SkiaSharp.SKRect.Intersect(r, b) is { IsEmpty: false } under) hidden += under.Width * under.Height;
