@@ -44,7 +44,6 @@ public sealed partial class AdNetwork
         if (RollDisplayFailure())
         {
             DropRewarded(overlay);
-            Load(BridgeKeys.RewardedPosition);
             return true;
         }
         overlay.Play(Settings.RewardedSeconds);
@@ -63,12 +62,14 @@ public sealed partial class AdNetwork
         DropRewarded(overlay);
     }
 
+    // Takes a video down that never played; the next offer needs one in the cache, so fetch it now.
     private void DropRewarded(RewardedVideoOverlay overlay)
     {
         rewarded = null;
         overlay.Closed = null;
         overlay.Abort();
         bridge.Send(BridgeKeys.AdDisplayFail, BridgeKeys.RewardedPosition, "");
+        Load(BridgeKeys.RewardedPosition);
     }
 
     private void OnRewardedCompleted()
@@ -85,6 +86,7 @@ public sealed partial class AdNetwork
         {
             // Given up while still loading: the video was never displayed.
             bridge.Send(BridgeKeys.AdDisplayFail, BridgeKeys.RewardedPosition, "");
+            Load(BridgeKeys.RewardedPosition);
             return;
         }
         bridge.Send(BridgeKeys.AdClosed, BridgeKeys.RewardedPosition, "");

@@ -179,6 +179,41 @@ public class AdNetworkTests : IDisposable
         Assert.Equal(BridgeKeys.AdDisplayFail, Assert.Single(w.Proxy.Calls, c => c.Key != BridgeKeys.AdLoaded).Key);
     }
 
+    // However a rewarded video ends without a reward (no fill in time, a display failure, given up
+    // while loading), the network starts fetching the next one at once, as after a watched video,
+    // instead of leaving the next offer to a back-off retry.
+    [Theory]
+    [InlineData("no fill in time")]
+    [InlineData("display failure")]
+    [InlineData("given up while loading")]
+    [InlineData("watched to the end")]
+    public void TheNextRewardedVideoIsFetchedAfterAnyEnd(string path)
+    {
+        var w = World(a =>
+        {
+            a.Fill = path == "no fill in time" || path == "given up while loading" ? 0 : 1;
+            if (path == "display failure") a.DisplayFailRate = 1;
+        });
+        w.Do(BridgeKeys.Load2ShowAd, Rewarded, false, "");
+        var video = w.Ads.RewardedOverlay!;
+        if (path == "given up while loading")
+        {
+            w.StepSeconds(0.2f);             // the first load found no fill
+            w.Tap(video.FindButton(RewardedVideoOverlay.CloseButton)!);
+        }
+        if (path == "watched to the end")
+        {
+            w.StepSeconds(1.4f);
+            w.Tap(video.FindButton(RewardedVideoOverlay.CloseButton)!);
+        }
+        for (int frame = 0; frame < 60 && w.Ads.RewardedOverlay != null; frame++) w.StepSeconds(1 / 60f);
+        Assert.Null(w.Ads.RewardedOverlay);
+        w.Ads.Settings.Fill = 1;
+        w.Ads.Settings.DisplayFailRate = 0;
+        w.StepSeconds(0.2f);
+        Assert.Equal(AdSlotState.Cached, w.Ads.StateOf(Rewarded));
+    }
+
     [Fact]
     public void ASecondFullScreenAdIsNotStackedOnTheFirst()
     {

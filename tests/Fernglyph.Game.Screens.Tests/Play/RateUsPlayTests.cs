@@ -37,7 +37,7 @@ public sealed class RateUsPlayTests
                 Assert.False(model.HasShowRateUs());
                 return;
             }
-            d.Until("the rating dialog on level 5", () => GameMgr.UIMgr.GetDialog<EvaluateDialog>() is { isOpen: true } r && !TouchMaskManager.Instance.IsMaskShowing(r));
+            d.Until("the rating dialog on level 5 takes taps", () => GameMgr.UIMgr.GetDialog<EvaluateDialog>() is { isOpen: true, contentPane.Touchable: true } r && !TouchMaskManager.Instance.IsMaskShowing(r));
             Assert.Equal(5, GameMgr.ModelMgr.Game!.levelId);
             Assert.True(model.HasShowRateUs());
             Assert.Equal(1, model.evaluateIndex);

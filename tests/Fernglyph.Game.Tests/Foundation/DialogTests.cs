@@ -228,6 +228,23 @@ public class DialogTests : IDisposable
         Assert.False(d.contentPane!.Touchable);
     }
 
+    // While the card scales in its content takes no taps, so they fall through to the dimmed
+    // layer: one on the card must not close the dialog; one beside it does once the mask is gone.
+    [Theory]
+    [InlineData(0.3f, true, true)]    // under the opening touch mask
+    [InlineData(0.52f, true, true)]   // mask gone, the card still scaling in
+    [InlineData(0.52f, false, false)] // beside the card, same moment
+    [InlineData(0.7f, true, true)]    // on the card once shown: the card keeps it
+    [InlineData(0.7f, false, false)]  // beside the card once shown
+    public void ATapOnTheCardDuringTheShowAnimationNeverClosesTheDialog(float after, bool onCard, bool staysOpen)
+    {
+        var d = world.Ui.ShowDialog<TestDialog>(null)!;
+        world.Seconds(after);
+        var p = onCard ? d.LocalToRoot(d.Width / 2f, d.Height - 20) : new System.Numerics.Vector2(40, 40);
+        world.ClickAt(p.X, p.Y);
+        Assert.Equal(staysOpen, d.isOpen);
+    }
+
     [Fact]
     public void ClosingDuringTheShowAnimationNeverWakesTheButtons()
     {

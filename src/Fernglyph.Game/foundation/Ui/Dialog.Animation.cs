@@ -24,10 +24,11 @@ public abstract partial class Dialog
             tw.Callback(OnShowAnimationFinish)));
     }
 
-    /// <summary>The content pane becomes touchable and the dialog focusable (not once the dialog is closing).</summary>
+    /// <summary>The content pane becomes touchable, taps on it no longer fall to the dimmed layer and the dialog is focusable (not once the dialog is closing).</summary>
     protected virtual void OnShowAnimationFinish()
     {
         if (!isOpen) return;
+        shown = true;
         if (_contentPane != null) _contentPane.Touchable = true;
         Focusable = true;
     }

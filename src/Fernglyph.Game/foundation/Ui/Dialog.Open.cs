@@ -14,7 +14,7 @@ public abstract partial class Dialog
     /// <summary>Seconds the modal layer takes to fade in or out.</summary>
     public const float ModalFadeTime = 0.2f;
 
-    private bool opened, exited;
+    private bool opened, exited, shown;
 
     /// <summary>
     /// Opens the dialog: modal layer, the dialog as the UI root's last child (above the layers and
@@ -74,7 +74,7 @@ public abstract partial class Dialog
         root.AddChild(layer);
         layer.Alpha = 0;
         layer.TweenFade(modalLayerAlpha, ModalFadeTime).SetEase(Ease.Linear);
-        layer.OnTouchEnd.Add(OnTouchModalLayer);
+        layer.OnTouchEnd.Add(TouchModalLayer);
         _modalLayer = layer;
     }
 
@@ -85,9 +85,21 @@ public abstract partial class Dialog
         if (layer == null) return;
         _modalLayer = null;
         if (layer.IsDisposed) return;
-        layer.OnTouchEnd.Remove(OnTouchModalLayer);
+        layer.OnTouchEnd.Remove(TouchModalLayer);
         if (Stage.HasCurrent) Stage.Current.Tweens.KillByTarget(layer);
         layer.TweenFade(0, ModalFadeTime).SetEase(Ease.Linear).OnComplete(layer.Dispose);
+    }
+
+    // Until the show animation has ended the content takes no taps, so a tap on the card falls
+    // through to this layer; it must not close the dialog the player is about to use.
+    private void TouchModalLayer()
+    {
+        if (!shown && _contentPane is { IsDisposed: false } pane && GRoot.HasInst)
+        {
+            var p = GRoot.Inst.TouchPosition;
+            if (pane.RootBounds.Contains(p.X, p.Y)) return;
+        }
+        OnTouchModalLayer();
     }
 
     /// <summary>Disposes the dialog (which takes it off the stage and runs <see cref="OnExit"/>).</summary>

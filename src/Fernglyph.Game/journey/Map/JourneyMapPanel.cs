@@ -49,6 +49,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
     private SkeletonFigure?[] bgFigures = Array.Empty<SkeletonFigure?>();
     private string fromViewName = "", toViewName = "";
     private bool canStopMusic = true, isTouchMask, built;
+    private float playFromFoot;
 
     public int displayedLevel { get; private set; }
 
@@ -101,6 +102,9 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         remainTimeText = ((FindChild("play") as GComponent)?.FindChild("time") as GComponent)?.FindChild("time") is GComponent t
             ? t.FindChild("info") as GTextField : null;
         playBtn?.OnClick.Add(OnPlayButtonClick);
+        // The package lays the map out for a 1920 high screen: the list fills it, the play button stands above its foot.
+        playFromFoot = (list?.Height ?? 0) - (playBtn?.Y ?? 0);
+        FitToScreen();
         for (int i = 1; i <= JourneyConst.MaxLevel + 1; i++) cachedNodeDataList.Add(new JourneyNodeData(i));
         if (list != null)
         {
@@ -197,24 +201,50 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         foreach (var cell in Cells()) cell.RefreshCellView();
     }
 
-    /// <summary>Least room kept below the top bar's buttons for the node rings and chests when the map rests at its foot.</summary>
+    /// <summary>Least room kept between the node rings and chests and the top bar's buttons or the screen's edges when the map rests.</summary>
     public const float TopBarClearance = 16f;
 
     // The boat's scroll. For the first levels that runs past the foot of the map, so the list's end
-    // decides the view; the map then rests as little above its end as keeps the rings and chests at
-    // the top of the screen clear of the top bar's buttons (at its end when no lift up to a quarter
-    // stretch does). Leaves the pane at some position: callers set the one returned.
+    // decides the view. Near that place the map then rests where the rings and chests it shows are
+    // whole on screen and clear of the top bar's buttons: the nearest such position within half
+    // a stretch, lifting before lowering; where none is, the one that hides the least of
+    // them. Leaves the pane at some position: callers set the one returned.
     private float RestingScroll(ScrollPane pane, int level)
     {
-        float y = ScrollFor(level, list!.Height);
-        if (y < pane.MaxY) return y;
+        float y = Math.Min(ScrollFor(level, list!.Height), pane.MaxY);
         var bar = TopBarButtons();
-        for (float lift = 0; lift <= CellHeight / 4; lift += 5)
+        var screen = list.RootBounds;
+        float best = y, bestHidden = float.MaxValue;
+        for (float shift = 0; shift <= CellHeight / 2; shift += 5)
         {
-            pane.SetPosY(pane.MaxY - lift, false);
-            if (!MapItemsUnder(bar)) return pane.MaxY - lift;
+            foreach (float at in new[] { y - shift, y + shift })
+            {
+                if (at < 0 || at > pane.MaxY) continue;
+                pane.SetPosY(at, false);
+                float hidden = HiddenArea(bar, screen);
+                if (hidden == 0) return at;
+                if (hidden < bestHidden) (best, bestHidden) = (at, hidden);
+            }
         }
-        return pane.MaxY;
+        return best;
+    }
+
+    // Lays the map out for the panel's height: the list (and so the scroll) fills it, the play button keeps its place above the foot.
+    private void FitToScreen()
+    {
+        if (list == null || Height <= 0) return;
+        list.SetSize(Width, Height);
+        if (playBtn != null) playBtn.Y = Height - playFromFoot;
+    }
+
+    protected override void HandleSizeChanged()
+    {
+        base.HandleSizeChanged();
+        if (!built) return;
+        FitToScreen();
+        // The screen's new height moves the boat's view and the top edge: rest there again.
+        if (list?.ScrollPane is { } pane) pane.SetPosY(RestingScroll(pane, displayedLevel), false);
+        FollowList();
     }
 
     private List<SkiaSharp.SKRect> TopBarButtons()
@@ -230,9 +260,23 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         return found;
     }
 
-    /// <summary>True when a node ring or chest of the map lies under one of <paramref name="bar"/>.</summary>
-    private bool MapItemsUnder(List<SkiaSharp.SKRect> bar) =>
-        Cells().SelectMany(c => c.Nodes).SelectMany(MapItems).Any(r => bar.Any(b => b.IntersectsWith(r)));
+    /// <summary>
+    /// How much of the node rings and chests seen on <paramref name="screen"/> lies beyond it (less
+    /// <see cref="TopBarClearance"/> at the top and the foot) or under <paramref name="bar"/>, as an
+    /// area in root units; 0 when all are in full view.
+    /// </summary>
+    private float HiddenArea(List<SkiaSharp.SKRect> bar, SkiaSharp.SKRect screen)
+    {
+        float top = screen.Top + TopBarClearance, bottom = screen.Bottom - TopBarClearance, hidden = 0;
+        foreach (var r in Cells().SelectMany(c => c.Nodes).SelectMany(MapItems))
+        {
+            if (r.Bottom <= screen.Top || r.Top >= screen.Bottom) continue;
+            hidden += r.Width * (Math.Max(0, top - r.Top) + Math.Max(0, r.Bottom - bottom));
+            foreach (var b in bar)
+                if (SkiaSharp.SKRect.Intersect(r, b) is { IsEmpty: false } under) hidden += under.Width * under.Height;
+        }
+        return hidden;
+    }
 
     /// <summary>The root bounds of a node's ring and, when it shows one, its chest.</summary>
     public static IEnumerable<SkiaSharp.SKRect> MapItems(JourneyNodeView node)

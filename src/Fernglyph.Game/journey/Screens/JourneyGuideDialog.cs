@@ -18,7 +18,8 @@ public sealed class JourneyGuideDialog : DialogBase<JourneyGuideDialog>
     private GComponent? mask;
     private GObject? target;
     private GComponent? targetParent;
-    private System.Numerics.Vector2 targetPos;
+    private System.Numerics.Vector2 targetPos, targetPivot;
+    private bool targetPivotAsAnchor;
     private int targetIndex;
     private bool isClick;
     private Action? closeAction;
@@ -55,6 +56,9 @@ public sealed class JourneyGuideDialog : DialogBase<JourneyGuideDialog>
         if (title != null) title.Text = LangMgr.GetText("JourneyGuide-GuideMsg");
         if (target == null || mask == null) return;
         targetPos = new System.Numerics.Vector2(target.X, target.Y);
+        // Lifting centres the pivot; the button's own pivot (an anchor on home) comes back with it.
+        targetPivot = target.Pivot;
+        targetPivotAsAnchor = target.PivotAsAnchor;
         targetIndex = targetParent?.GetChildIndex(target) ?? -1;
         var centre = target.LocalToRoot(target.Width * 0.5f, target.Height * 0.5f);
         var inMask = mask.Parent?.RootToLocal(centre.X, centre.Y) ?? centre;
@@ -77,6 +81,7 @@ public sealed class JourneyGuideDialog : DialogBase<JourneyGuideDialog>
             target.RemoveFromParent();
             if (targetIndex >= 0 && targetIndex <= targetParent.NumChildren) targetParent.AddChildAt(target, targetIndex);
             else targetParent.AddChild(target);
+            target.SetPivot(targetPivot.X, targetPivot.Y, targetPivotAsAnchor);
             target.SetXY(targetPos.X, targetPos.Y);
         }
         GameEvent.RemoveEventGroup(this);

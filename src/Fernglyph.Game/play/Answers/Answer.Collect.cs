@@ -118,6 +118,9 @@ public partial class Answer
         });
     }
 
+    /// <summary>Room between a chip and its word's first letter, as a share of the word's font size.</summary>
+    public const float ChipGapEm = 0.15f;
+
     /// <summary>Mounts an activity chip left of the word; a kind without a component shows nothing.</summary>
     public void AddChip(ChipType chipType)
     {
@@ -136,7 +139,8 @@ public partial class Answer
         if (chip == null) return;
         chip.SetSize(w, h);
         chip.SetPivot(0.5f, 0.5f, true);
-        chip.SetXY(textLetter.X - textLetter.TextWidth / 2 - w / 2, textLetter.Y);
+        float gap = textLetter.FontSize * ChipGapEm;
+        chip.SetXY(textLetter.X - textLetter.TextWidth / 2 - gap - w / 2, textLetter.Y);
         chip.Touchable = false;
         chip.TryPlayTransition("appear");
     }

@@ -83,6 +83,7 @@ public partial class HomePanel : BasePanel
         btnJourney?.OnClick.Add(OnClickJourney);
         InitTop();
         InitButtons();
+        KeepButtonsAtFoot();
         entranceWidget.Init(this, false);
 
         GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
@@ -144,6 +145,25 @@ public partial class HomePanel : BasePanel
         if (btnLevel != null) btnLevel.Visible = !locked;
         if (btnUnlockLevel != null) btnUnlockLevel.Visible = locked;
         if (locked) AdManager.Instance.PreShow(AdId.ji_mainResult_unlock);
+    }
+
+    private float[]? buttonFootGaps;
+
+    // The package places the level and journey buttons for a screen 1920 high; a taller window
+    // keeps them as far above its foot instead of leaving them mid-screen.
+    private void KeepButtonsAtFoot()
+    {
+        var buttons = new GObject?[] { btnLevel, btnUnlockLevel, btnJourney };
+        buttonFootGaps ??= buttons.Select(b => b == null ? 0 : GlobalSettings.DesignHeight - b.Y).ToArray();
+        if (Height <= 0) return;
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] is { IsDisposed: false } b && b.Parent == this) b.Y = Math.Max(GlobalSettings.DesignHeight, Height) - buttonFootGaps[i];
+    }
+
+    protected override void HandleSizeChanged()
+    {
+        base.HandleSizeChanged();
+        if (opened && buttonFootGaps != null) KeepButtonsAtFoot();
     }
 
     /// <summary>The back key opens the quit dialog unless the screen's touch mask shows; always handled.</summary>
