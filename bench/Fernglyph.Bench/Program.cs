@@ -193,7 +193,7 @@ public static class Program
             report.Target("disk saves in one frame <= 1", savesInAFrame, 1, "");
             report.Target($"resident memory after {levels} levels and the feature screens <= {memoryLimit:0} MB", Math.Max(rss, rssScreens), memoryLimit, " MB");
             report.Target("allocation per frame on the play screen at rest = 0 B", rest.AllocPerFrame, 0, " B");
-            if (modes.Real) RealHostTargets(report, contentDir, w, modes, memoryLimit);
+            if (modes.Real) RealHostTargets(report, contentDir, w, modes, memoryLimit, run.Host.DataDir);
         }
         finally
         {
@@ -203,7 +203,7 @@ public static class Program
         return modes.Check && report.Missed > 0 ? 1 : 0;
     }
 
-    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit)
+    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit, string save)
     {
         var program = RealHost.Find(contentDir);
         if (program == null || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -213,7 +213,7 @@ public static class Program
             return;
         }
         float scale = w / 540f;
-        var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose);
+        var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose, save);
         report.Info(string.Create(CultureInfo.InvariantCulture,
             $"real host, left alone: first frame {rest.FirstFrameSeconds:0.00} s after start, home at rest {rest.RestCpuPercent:0.0} % CPU, resident {rest.ResidentMb:0} MB"));
         var play = RealHost.Run(program, scale, modes.RealSeconds, 1, report, modes.Verbose);

@@ -10,8 +10,9 @@ internal sealed record RealRun(double FirstFrameSeconds, double RestCpuPercent, 
 
 /// <summary>
 /// Runs the real desktop program (window surface, present, its own render-driver choice) on the
-/// display in DISPLAY, with a fresh data folder: once left alone (start-up, then the home screen at
-/// rest, its processor share measured over the last seconds), once playing by itself. Its figures come
+/// display in DISPLAY: once left alone on a copy of the save the headless run left (start-up, then the
+/// home screen at rest, its processor share measured over the last seconds; a fresh save would open
+/// the first level's animated tutorial instead), once playing by itself from a fresh save. Its figures come
 /// from its verbose log (first frame, each 5 s window's p99 and worst frame) and from /proc (resident
 /// memory, processor time).
 /// </summary>
@@ -31,10 +32,14 @@ internal static partial class RealHost
         return null;
     }
 
-    public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose)
+    /// <param name="save">A data folder whose preferences file (the save) the run starts from; null: a fresh save.</param>
+    public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose, string? save = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "fernglyph-bench-real-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        if (save != null)
+            foreach (var name in new[] { "prefs.json", "prefs.json.bak" })
+                if (File.Exists(Path.Combine(save, name))) File.Copy(Path.Combine(save, name), Path.Combine(data, name));
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--data-dir", data, "--verbose", "--scale", scale.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         if (autoplay is int seed) { start.ArgumentList.Add("--autoplay"); start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture)); }
