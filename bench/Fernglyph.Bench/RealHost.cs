@@ -12,7 +12,8 @@ internal sealed record RealRun(double FirstFrameSeconds, double RestCpuPercent, 
 /// Runs the real desktop program (window surface, present, its own render-driver choice) on the
 /// display in DISPLAY: once left alone on a copy of the save the headless run left (start-up, then the
 /// home screen at rest, its processor share measured over the last seconds; a fresh save would open
-/// the first level's animated tutorial instead), once playing by itself from a fresh save. Its figures come
+/// the first level's animated tutorial instead, and without the phone side's answer to the notification
+/// prompt that prompt would show), once playing by itself from a fresh save. Its figures come
 /// from its verbose log (first frame, each 5 s window's p99 and worst frame) and from /proc (resident
 /// memory, processor time).
 /// </summary>
@@ -38,7 +39,7 @@ internal static partial class RealHost
         var data = Path.Combine(Path.GetTempPath(), "fernglyph-bench-real-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         if (save != null)
-            foreach (var name in new[] { "prefs.json", "prefs.json.bak" })
+            foreach (var name in new[] { "prefs.json", "prefs.json.bak", "notifications.json" })
                 if (File.Exists(Path.Combine(save, name))) File.Copy(Path.Combine(save, name), Path.Combine(data, name));
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--data-dir", data, "--verbose", "--scale", scale.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
