@@ -6,7 +6,8 @@ using System.Text.RegularExpressions;
 namespace Fernglyph.Bench;
 
 /// <summary>What the desktop program reported about itself in one run.</summary>
-internal sealed record RealRun(double FirstFrameSeconds, double RestCpuPercent, double ResidentMb, double WorstFrameMs, double P99FrameMs, int Windows);
+internal sealed record RealRun(double FirstFrameSeconds, double RestCpuPercent, double ResidentMb, double WorstFrameMs, double P99FrameMs, int Windows,
+    double FramesPerSecond = 0, double DrawsPerSecond = 0, double DrawMs = 0);
 
 /// <summary>
 /// Runs the real desktop program (window surface, present, its own render-driver choice) on the
@@ -34,7 +35,8 @@ internal static partial class RealHost
     }
 
     /// <param name="save">A data folder whose preferences file (the save) the run starts from; null: a fresh save.</param>
-    public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose, string? save = null)
+    /// <param name="floor">Runs the program's floor scene instead of the game.</param>
+    public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose, string? save = null, bool floor = false)
     {
         var data = Path.Combine(Path.GetTempPath(), "fernglyph-bench-real-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -44,7 +46,8 @@ internal static partial class RealHost
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--data-dir", data, "--verbose", "--scale", scale.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         if (autoplay is int seed) { start.ArgumentList.Add("--autoplay"); start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture)); }
-        double first = double.NaN, worst = 0, p99 = 0, resident = 0, cpu = 0;
+        if (floor) start.ArgumentList.Add("--floor");
+        double first = double.NaN, worst = 0, p99 = 0, resident = 0, cpu = 0, fps = 0, dps = 0, drawMs = 0;
         int windows = 0;
         var sync = new object();
         void Line(string? line)
@@ -60,6 +63,13 @@ internal static partial class RealHost
                     {
                         p99 = Math.Max(p99, Num(w.Groups[1].Value));
                         worst = Math.Max(worst, Num(w.Groups[2].Value));
+                    }
+                    if (Rates().Match(line) is { Success: true } r)
+                    {
+                        // The last window's rates stand for the state the run ends in.
+                        fps = Num(r.Groups[1].Value);
+                        dps = Num(r.Groups[2].Value);
+                        drawMs = Num(r.Groups[3].Value);
                     }
                     if (verbose) report.Info("real host: " + line[(line.IndexOf(']') + 1)..].Trim());
                 }
@@ -86,7 +96,7 @@ internal static partial class RealHost
             process.WaitForExit();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
-        lock (sync) return new RealRun(first, cpu, resident, worst, p99, windows);
+        lock (sync) return new RealRun(first, cpu, resident, worst, p99, windows, fps, dps, drawMs);
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
@@ -111,4 +121,7 @@ internal static partial class RealHost
 
     [GeneratedRegex(@"([0-9.]+) ms p99, ([0-9.]+) ms worst")]
     private static partial Regex Window();
+
+    [GeneratedRegex(@"([0-9.]+) frames/s, ([0-9.]+) draws/s, ([0-9.]+) ms per draw")]
+    private static partial Regex Rates();
 }
