@@ -208,15 +208,19 @@ public static class Program
         return modes.Check && report.Missed > 0 ? 1 : 0;
     }
 
-    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit, string save)
+    // The built desktop program when a display is there to show it; else null, reported as a miss.
+    private static string? RealProgram(Report report, string contentDir, string what)
     {
         var program = RealHost.Find(contentDir);
-        if (program == null || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            report.Info("real host: not run (build src/Fernglyph.Desktop and set DISPLAY)");
-            report.Target("real host ran", 1, 0, "");
-            return;
-        }
+        if (program != null && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return program;
+        report.Info($"{what}: not run (build src/Fernglyph.Desktop and set DISPLAY)");
+        report.Target($"{what} ran", 1, 0, "");
+        return null;
+    }
+
+    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit, string save)
+    {
+        if (RealProgram(report, contentDir, "real host") is not { } program) return;
         float scale = w / 540f;
         var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose, save);
         report.Info(string.Create(CultureInfo.InvariantCulture,
@@ -234,13 +238,7 @@ public static class Program
     // falls on all three alike.
     private static void RealFloorRounds(Report report, string contentDir, int w, Modes modes, string save)
     {
-        var program = RealHost.Find(contentDir);
-        if (program == null || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            report.Info("real floor: not run (build src/Fernglyph.Desktop and set DISPLAY)");
-            report.Target("real floor ran", 1, 0, "");
-            return;
-        }
+        if (RealProgram(report, contentDir, "real floor") is not { } program) return;
         float scale = w / 540f;
         var floors = new List<double>();
         for (int round = 1; round <= 3; round++)
