@@ -17,18 +17,20 @@ namespace Fernglyph.Bench;
 /// entry and exit, and every frame of the ten levels is timed (with the disk saves it made). With
 /// --real-host the desktop program itself is run on DISPLAY at the same size: its first frame, the home
 /// screen at rest, its frames while it plays by itself and its resident memory. --verbose reports each
-/// 5 s of frames (mean, p99, worst).
-/// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--size WxH] [--png DIR] [--content DIR]
+/// 5 s of frames (mean, p99, worst). With --real-floor the desktop program's floor scene, the home screen
+/// at rest and the program playing by itself take turns in the real window, three rounds, each with its
+/// processor share, frames and draws a second and time a draw.
+/// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--real-floor] [--size WxH] [--png DIR] [--content DIR]
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--size WxH] [--png DIR] [--content DIR]";
+    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--real-floor] [--size WxH] [--png DIR] [--content DIR]";
     private static readonly (int W, int H)[] sizes = { (540, 960), (1080, 1920) };
 
     public static int Main(string[] args)
     {
         int frames = 300, levels = 10, realSeconds = 40;
-        bool check = false, verbose = false, real = false;
+        bool check = false, verbose = false, real = false, realFloor = false;
         (int W, int H)? size = null;
         string? pngDir = null, contentDir = null, builtDir = null;
         for (int i = 0; i < args.Length; i++)
@@ -41,6 +43,7 @@ public static class Program
                 case "--check": check = true; break;
                 case "--verbose": verbose = true; break;
                 case "--real-host": real = true; break;
+                case "--real-floor": realFloor = true; break;
                 case "--real-seconds" when int.TryParse(Next(), out var n) && n >= 10: realSeconds = n; break;
                 case "--size" when ParseSize(Next()) is { } s: size = s; break;
                 case "--png" when Next() is { } dir: pngDir = Path.GetFullPath(dir); break;
@@ -57,7 +60,7 @@ public static class Program
             Console.Error.WriteLine("The content folder was not found; pass --content DIR.");
             return 2;
         }
-        var modes = new Modes(check, verbose, real, realSeconds);
+        var modes = new Modes(check, verbose, real, realSeconds, realFloor);
         if (size is { } one) return RunSize(one.W, one.H, frames, levels, modes, contentDir, builtDir, pngDir);
 
         // Build the content once, then one child process per size.
@@ -75,6 +78,7 @@ public static class Program
                 if (check) start.ArgumentList.Add("--check");
                 if (verbose) start.ArgumentList.Add("--verbose");
                 if (real) { start.ArgumentList.Add("--real-host"); start.ArgumentList.Add("--real-seconds"); start.ArgumentList.Add(realSeconds.ToString(CultureInfo.InvariantCulture)); }
+                if (realFloor) start.ArgumentList.Add("--real-floor");
                 if (pngDir != null) { start.ArgumentList.Add("--png"); start.ArgumentList.Add(pngDir); }
                 using var child = Process.Start(start)!;
                 child.WaitForExit();
@@ -88,7 +92,7 @@ public static class Program
         }
     }
 
-    private readonly record struct Modes(bool Check, bool Verbose, bool Real, int RealSeconds);
+    private readonly record struct Modes(bool Check, bool Verbose, bool Real, int RealSeconds, bool RealFloor);
 
     private static int RunSize(int w, int h, int frames, int levels, Modes modes, string contentDir, string? builtDir, string? pngDir)
     {
@@ -193,7 +197,8 @@ public static class Program
             report.Target("disk saves in one frame <= 1", savesInAFrame, 1, "");
             report.Target($"resident memory after {levels} levels and the feature screens <= {memoryLimit:0} MB", Math.Max(rss, rssScreens), memoryLimit, " MB");
             report.Target("allocation per frame on the play screen at rest = 0 B", rest.AllocPerFrame, 0, " B");
-            if (modes.Real) RealHostTargets(report, contentDir, w, modes, memoryLimit);
+            if (modes.Real) RealHostTargets(report, contentDir, w, modes, memoryLimit, run.Host.DataDir);
+            if (modes.RealFloor) RealFloorRounds(report, contentDir, w, modes, run.Host.DataDir);
         }
         finally
         {
@@ -203,17 +208,21 @@ public static class Program
         return modes.Check && report.Missed > 0 ? 1 : 0;
     }
 
-    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit)
+    // The built desktop program when a display is there to show it; else null, reported as a miss.
+    private static string? RealProgram(Report report, string contentDir, string what)
     {
         var program = RealHost.Find(contentDir);
-        if (program == null || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            report.Info("real host: not run (build src/Fernglyph.Desktop and set DISPLAY)");
-            report.Target("real host ran", 1, 0, "");
-            return;
-        }
+        if (program != null && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return program;
+        report.Info($"{what}: not run (build src/Fernglyph.Desktop and set DISPLAY)");
+        report.Target($"{what} ran", 1, 0, "");
+        return null;
+    }
+
+    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit, string save)
+    {
+        if (RealProgram(report, contentDir, "real host") is not { } program) return;
         float scale = w / 540f;
-        var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose);
+        var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose, save);
         report.Info(string.Create(CultureInfo.InvariantCulture,
             $"real host, left alone: first frame {rest.FirstFrameSeconds:0.00} s after start, home at rest {rest.RestCpuPercent:0.0} % CPU, resident {rest.ResidentMb:0} MB"));
         var play = RealHost.Run(program, scale, modes.RealSeconds, 1, report, modes.Verbose);
@@ -223,6 +232,32 @@ public static class Program
         report.Target("real host: home at rest < 3 % CPU", rest.RestCpuPercent, 3.0, " %");
         report.Target("real host: worst frame while playing <= 50 ms", play.WorstFrameMs, 50, " ms");
         report.Target($"real host: resident memory <= {memoryLimit:0} MB", Math.Max(rest.ResidentMb, play.ResidentMb), memoryLimit, " MB");
+    }
+
+    // The floor, the home screen at rest and autoplay take turns, so a change in the machine's load
+    // falls on all three alike.
+    private static void RealFloorRounds(Report report, string contentDir, int w, Modes modes, string save)
+    {
+        if (RealProgram(report, contentDir, "real floor") is not { } program) return;
+        float scale = w / 540f;
+        var floors = new List<double>();
+        for (int round = 1; round <= 3; round++)
+        {
+            var floor = RealHost.Run(program, scale, 14, null, report, modes.Verbose, floor: true);
+            var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose, save);
+            var play = RealHost.Run(program, scale, 20, 1, report, modes.Verbose);
+            floors.Add(floor.DrawMs);
+            foreach (var (name, r) in new[] { ("floor (whole window each frame)", floor), ("home at rest", rest), ("playing by itself", play) })
+                report.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"real window, round {round}, {name}: {r.RestCpuPercent:0.0} % CPU, {r.FramesPerSecond:0.0} frames/s, {r.DrawsPerSecond:0.0} draws/s, {r.DrawMs:0.00} ms a draw ({r.DrawMs / Math.Max(1e-6, floor.DrawMs):0.00}x the floor's), load {LoadAverage()}"));
+        }
+        report.Info(string.Create(CultureInfo.InvariantCulture, $"real window, the floor's draw over three rounds: {floors.Min():0.00}-{floors.Max():0.00} ms"));
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
     }
 
     private static (int, int)? ParseSize(string? s)

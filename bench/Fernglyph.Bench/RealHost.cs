@@ -6,12 +6,15 @@ using System.Text.RegularExpressions;
 namespace Fernglyph.Bench;
 
 /// <summary>What the desktop program reported about itself in one run.</summary>
-internal sealed record RealRun(double FirstFrameSeconds, double RestCpuPercent, double ResidentMb, double WorstFrameMs, double P99FrameMs, int Windows);
+internal sealed record RealRun(double FirstFrameSeconds, double RestCpuPercent, double ResidentMb, double WorstFrameMs, double P99FrameMs, int Windows,
+    double FramesPerSecond = 0, double DrawsPerSecond = 0, double DrawMs = 0);
 
 /// <summary>
 /// Runs the real desktop program (window surface, present, its own render-driver choice) on the
-/// display in DISPLAY, with a fresh data folder: once left alone (start-up, then the home screen at
-/// rest, its processor share measured over the last seconds), once playing by itself. Its figures come
+/// display in DISPLAY: once left alone on a copy of the save the headless run left (start-up, then the
+/// home screen at rest, its processor share measured over the last seconds; a fresh save would open
+/// the first level's animated tutorial instead, and without the phone side's answer to the notification
+/// prompt that prompt would show), once playing by itself from a fresh save. Its figures come
 /// from its verbose log (first frame, each 5 s window's p99 and worst frame) and from /proc (resident
 /// memory, processor time).
 /// </summary>
@@ -31,14 +34,20 @@ internal static partial class RealHost
         return null;
     }
 
-    public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose)
+    /// <param name="save">A data folder whose preferences file (the save) the run starts from; null: a fresh save.</param>
+    /// <param name="floor">Runs the program's floor scene instead of the game.</param>
+    public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose, string? save = null, bool floor = false)
     {
         var data = Path.Combine(Path.GetTempPath(), "fernglyph-bench-real-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
+        if (save != null)
+            foreach (var name in new[] { "prefs.json", "prefs.json.bak", "notifications.json" })
+                if (File.Exists(Path.Combine(save, name))) File.Copy(Path.Combine(save, name), Path.Combine(data, name));
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--data-dir", data, "--verbose", "--scale", scale.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         if (autoplay is int seed) { start.ArgumentList.Add("--autoplay"); start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture)); }
-        double first = double.NaN, worst = 0, p99 = 0, resident = 0, cpu = 0;
+        if (floor) start.ArgumentList.Add("--floor");
+        double first = double.NaN, worst = 0, p99 = 0, resident = 0, cpu = 0, fps = 0, dps = 0, drawMs = 0;
         int windows = 0;
         var sync = new object();
         void Line(string? line)
@@ -54,6 +63,13 @@ internal static partial class RealHost
                     {
                         p99 = Math.Max(p99, Num(w.Groups[1].Value));
                         worst = Math.Max(worst, Num(w.Groups[2].Value));
+                    }
+                    if (Rates().Match(line) is { Success: true } r)
+                    {
+                        // The last window's rates stand for the state the run ends in.
+                        fps = Num(r.Groups[1].Value);
+                        dps = Num(r.Groups[2].Value);
+                        drawMs = Num(r.Groups[3].Value);
                     }
                     if (verbose) report.Info("real host: " + line[(line.IndexOf(']') + 1)..].Trim());
                 }
@@ -80,7 +96,7 @@ internal static partial class RealHost
             process.WaitForExit();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
-        lock (sync) return new RealRun(first, cpu, resident, worst, p99, windows);
+        lock (sync) return new RealRun(first, cpu, resident, worst, p99, windows, fps, dps, drawMs);
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
@@ -105,4 +121,7 @@ internal static partial class RealHost
 
     [GeneratedRegex(@"([0-9.]+) ms p99, ([0-9.]+) ms worst")]
     private static partial Regex Window();
+
+    [GeneratedRegex(@"([0-9.]+) frames/s, ([0-9.]+) draws/s, ([0-9.]+) ms per draw")]
+    private static partial Regex Rates();
 }

@@ -9,6 +9,7 @@ namespace Fernglyph.Desktop;
 public static class Program
 {
     private const string DemoOption = "--demo";
+    private const string FloorOption = "--floor";
     private const string AutoPlayOption = "--autoplay";
     private const string SaveStormOption = "--autoplay-save-every-frame";
     private const string FromLevelOption = "--autoplay-from-level";
@@ -16,13 +17,15 @@ public static class Program
 
     private const string GameUsage =
         "\n  --lang CODE      show the texts in language CODE from now on (en, de, ...; an unknown code lists them)" +
-        "\n  --demo           show the UI gallery instead of the game";
+        "\n  --demo           show the UI gallery instead of the game" +
+        "\n  --floor          draw a plain reference scene whole every frame instead of the game (frame costs are judged beside it)";
 
     public static int Main(string[] args)
     {
         DiagnosticEndpoints.Remove();
-        // "--demo" and "--lang" belong to the game; the host's options are parsed without them.
+        // "--demo", "--floor" and "--lang" belong to the game; the host's options are parsed without them.
         var demo = args.Contains(DemoOption);
+        var floor = args.Contains(FloorOption);
         // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
         int? autoplay = null;
         int fromLevel = 0;
@@ -39,7 +42,7 @@ public static class Program
                 i++;
                 continue;
             }
-            if (args[i] == DemoOption || args[i] == SaveStormOption || args[i] == DebugToolsOption) continue;
+            if (args[i] == DemoOption || args[i] == FloorOption || args[i] == SaveStormOption || args[i] == DebugToolsOption) continue;
             if (args[i] == AutoPlayOption)
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seed))
@@ -78,7 +81,8 @@ public static class Program
         using var folderLock = DataFolderLock.TryAcquire(options.DataDir!, out var lockError);
         if (folderLock == null) { Console.Error.WriteLine(lockError); return 2; }
         using var host = new DesktopHost(options);
-        if (demo) DemoScene.Build(host.Stage);
+        if (floor) FloorWindow.Build(host.Stage);
+        else if (demo) DemoScene.Build(host.Stage);
         else
         {
             FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang });
@@ -86,7 +90,7 @@ public static class Program
         }
         host.Run();
         // The game saved on the host's quit notice; this closes the phone side's logs.
-        if (!demo) FernglyphGame.Stop();
+        if (!demo && !floor) FernglyphGame.Stop();
         return host.ExitCode;
     }
 }

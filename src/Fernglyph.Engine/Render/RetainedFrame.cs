@@ -16,6 +16,9 @@ public sealed class RetainedFrame
     private readonly DirtyRegion one = new();
     private readonly List<DisplayNode> inexact = new();
     private readonly List<(SKRectI Rect, int Index)> opaque = new();
+    // A walked node's changed pixels, kept until the walk has seen what is drawn over them.
+    private readonly List<(SKRect Rect, int CoverFrom)> pending = new();
+    private int coverFrom = -1;
     private SKRectI limit;
     private long frame;
     private int index;
@@ -49,7 +52,9 @@ public sealed class RetainedFrame
             index = 0;
             inexact.Clear();
             opaque.Clear();
-            Walk(root, baseMatrix, 1f, false, area, area, whole, lateRoot: true);
+            pending.Clear();
+            Walk(root, baseMatrix, 1f, false, area, area, whole, lateRoot: true, late: false);
+            AddUncoveredPending();
             if (root.Changes == changes) break;
         }
         if (root.Uncovered is { } uncovered)
@@ -83,7 +88,46 @@ public sealed class RetainedFrame
         return dirty;
     }
 
-    private void AddDirty(SKRect r) => dirty.Add(r, limit);
+    private void AddDirty(SKRect r)
+    {
+        if (coverFrom >= 0) pending.Add((r, coverFrom));
+        else dirty.Add(r, limit);
+    }
+
+    // A change under a steady opaque node drawn after it (a full-window screen over the one below)
+    // shows nowhere: the pixels there stay as they are, and only the parts it leaves uncovered join.
+    private void AddUncoveredPending()
+    {
+        foreach (var (r, from) in pending)
+        {
+            var outer = new SKRectI((int)MathF.Floor(r.Left), (int)MathF.Floor(r.Top), (int)MathF.Ceiling(r.Right), (int)MathF.Ceiling(r.Bottom));
+            outer.Intersect(limit);
+            if (outer.IsEmpty) continue;
+            pieces.Clear();
+            pieces.Add(outer);
+            foreach (var (rect, at) in opaque)
+            {
+                if (at < from) continue;
+                for (int i = pieces.Count - 1; i >= 0; i--)
+                {
+                    var p = pieces[i];
+                    if (!p.IntersectsWith(rect)) continue;
+                    pieces.RemoveAt(i);
+                    // What the cover leaves of p: the bands above and below it, then left and right of it.
+                    if (p.Top < rect.Top) pieces.Add(new SKRectI(p.Left, p.Top, p.Right, rect.Top));
+                    if (p.Bottom > rect.Bottom) pieces.Add(new SKRectI(p.Left, rect.Bottom, p.Right, p.Bottom));
+                    int top = Math.Max(p.Top, rect.Top), bottom = Math.Min(p.Bottom, rect.Bottom);
+                    if (p.Left < rect.Left) pieces.Add(new SKRectI(p.Left, top, rect.Left, bottom));
+                    if (p.Right > rect.Right) pieces.Add(new SKRectI(rect.Right, top, p.Right, bottom));
+                }
+                if (pieces.Count == 0) break;
+            }
+            foreach (var p in pieces) dirty.Add(p);
+        }
+        pending.Clear();
+    }
+
+    private readonly List<SKRectI> pieces = new();
 
     // The draw position of the last node whose opaque pixels cover r whole; 0 when none does.
     private int CoverIndex(SKRectI r)
@@ -137,13 +181,17 @@ public sealed class RetainedFrame
     }
 
     private void Walk(DisplayNode node, in SKMatrix parentWorld, float parentAlpha, bool parentGrayed, SKRect clip, SKRect area,
-        bool forced, bool lateRoot)
+        bool forced, bool lateRoot, bool late)
     {
         ref var t = ref node.track;
         float alpha = parentAlpha * node.Alpha;
+        // The late pass draws over everything, so nothing in the normal pass covers what it changes.
+        late |= !lateRoot && node.GlobalOrder.HasValue;
         if (!node.Visible || alpha <= 0f)
         {
+            coverFrom = late ? int.MaxValue : index;
             if (t.Drawn) AddDirty(t.Subtree);
+            coverFrom = -1;
             t.Drawn = false;
             t.Forced = true;
             return;
@@ -170,6 +218,8 @@ public sealed class RetainedFrame
         bool changed = forced || t.ContentChanged || t.Repaint || !t.Drawn || !t.World.Equals(world) || t.Alpha != alpha || t.Grayed != grayed || t.Own != device;
         bool partly = !forced && t.ContentChanged && t.PartsOnly && !t.Repaint && t.Drawn && t.World.Equals(world) && t.Alpha == alpha
             && t.Grayed == grayed && t.Own == device;
+        // Only what is drawn after this node can cover its change.
+        coverFrom = late ? int.MaxValue : index + 1;
         if (partly)
         {
             var parts = node.ChangedParts;
@@ -192,6 +242,7 @@ public sealed class RetainedFrame
             else AddCover(t.Drawn, new RenderTrackView(t.Own, t.World, t.Local), device, world, own);
             t.ChangedAt = frame;
         }
+        coverFrom = -1;
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
         // The clip a node is drawn under reaches a pixel past its box.
         if ((!changed || partly) && !own.IsEmpty) NoteOpaque(node, world, alpha, Deflated(clip));
@@ -213,7 +264,7 @@ public sealed class RetainedFrame
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            Walk(child, world, alpha, grayed, clip, area, forced, lateRoot: false);
+            Walk(child, world, alpha, grayed, clip, area, forced, lateRoot: false, late);
             if (child.track.Drawn) subtree = Union(subtree, child.track.Subtree);
         }
         t.Subtree = subtree;

@@ -21,6 +21,17 @@ public class ArtRenderTests
         Assert.True(ArtTestKit.DistinctColors(px) > 3, $"{gen} is flat");
     }
 
+    [Theory]
+    [InlineData("""{ "w": 40, "h": 30, "layers": [ { "shape": "rect", "fill": { "linear": 90, "stops": ["#ff0000", "#0000ff"] } } ] }""", SKAlphaType.Opaque)]
+    [InlineData("""{ "w": 40, "h": 30, "layers": [ { "shape": "rect", "fill": "#00ff00", "opacity": 0.99 } ] }""", SKAlphaType.Premul)]
+    [InlineData("""{ "w": 40, "h": 30, "layers": [ { "shape": "rect", "xy": [0, 0], "size": [40, 29.5], "fill": "#00ff00" } ] }""", SKAlphaType.Premul)]
+    public void Art_without_a_see_through_pixel_comes_out_opaque(string json, SKAlphaType expected)
+    {
+        using var renderer = new ArtRenderer();
+        using var image = renderer.Render(ArtTestKit.Item(json), 1.5f);
+        Assert.Equal(expected, image.AlphaType);
+    }
+
     [Fact]
     public void Linear_gradient_fills_with_varying_colours_from_first_to_last_stop()
     {

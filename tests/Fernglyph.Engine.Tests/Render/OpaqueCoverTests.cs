@@ -104,6 +104,48 @@ public class OpaqueCoverTests
         AssertSameAsWholeRedraw(surface, root, cover);
     }
 
+    public static TheoryData<string, long> HiddenChanges => new()
+    {
+        // The square moves from (50, 50) to (80, 90), both places under the cover at (30, 30)-(150, 150).
+        { "under the cover", 0 },
+        // It moves to (135, 90), its box (132, 87)-(158, 113) with the fringe: only the strip right of the
+        // cover's inner edge at 149 joins the region.
+        { "reaching past the cover", (158 - 149) * 26 },
+        { "cover in the late pass", -1 },
+        { "change in the late pass", -1 },
+        { "cover moved this frame", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HiddenChanges))]
+    public void A_change_under_a_steady_opaque_picture_redraws_only_what_the_picture_leaves_uncovered(string change, long area)
+    {
+        using var opaque = Picture(SKAlphaType.Opaque);
+        var under = new Counted();
+        under.SetPosition(50, 50);
+        var picture = new ImageNode(opaque, 120, 120);
+        picture.SetPosition(30, 30);
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under, picture);
+        if (change == "cover in the late pass") picture.GlobalOrder = 1;
+        if (change == "change in the late pass") under.GlobalOrder = 2;
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(info);
+        Compose(frame, surface, root);
+        Assert.True(Compose(frame, surface, root).IsEmpty);
+
+        under.SetPosition(change == "reaching past the cover" ? 135 : 80, 90);
+        if (change == "cover moved this frame") picture.SetPosition(31, 30);
+        var changed = Compose(frame, surface, root);
+        if (area >= 0) Assert.Equal(area, changed.Area);
+        else Assert.False(changed.IsEmpty);
+        AssertSameAsWholeRedraw(surface, root, change);
+
+        // Once the cover goes, what was under it shows as it is now.
+        picture.Visible = false;
+        Compose(frame, surface, root);
+        AssertSameAsWholeRedraw(surface, root, change + ", cover gone");
+    }
+
     [Theory]
     [InlineData(2f, 20f, 10f, true)]
     [InlineData(1f, 7f, 3f, true)]

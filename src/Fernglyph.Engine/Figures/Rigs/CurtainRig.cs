@@ -95,16 +95,11 @@ internal sealed class CurtainRig : FigureRig
         p.QuadTo(x0 + width + sway, H * 0.85f, x0 + width * 1.05f + sway, H);
         p.LineTo(x0, H);
         p.Close();
-        canvas.Save();
-        canvas.ClipPath(p, antialias: true);
+        // The folds as striped paint and the shadow as a second fill of the outline: stripes drawn
+        // under an anti-aliased clip of it cost several times more.
         float fw = width * 1.1f / folds;
-        for (int i = 0; i <= folds; i++)
-        {
-            var shade = FigureColor.Shade(c, i % 2 == 0 ? 0.08f : -0.14f);
-            canvas.DrawRect(x0 + i * fw, 0, fw + 1, H, Fill(shade));
-        }
-        canvas.DrawRect(x0, 0, width * 1.2f, H, Gradient(SKColors.Transparent, FigureColor.Fade(SKColors.Black, 0.25f * c.Alpha / 255f), H * 0.5f, H));
-        canvas.Restore();
+        canvas.DrawPath(p, Stripes(FigureColor.Shade(c, 0.08f), FigureColor.Shade(c, -0.14f), x0, fw));
+        canvas.DrawPath(p, Gradient(SKColors.Transparent, FigureColor.Fade(SKColors.Black, 0.25f * c.Alpha / 255f), H * 0.5f, H));
         if (open > 0.05f)
             canvas.DrawOval(x0 + pinch, tieY, fullW * 0.04f, H * 0.015f, Fill(Tinted(pose, "trim", trim)));
     }

@@ -155,6 +155,20 @@ internal abstract class FigureRig : IDisposable
         return fill;
     }
 
+    /// <summary>
+    /// Upright stripes of two colours, each <paramref name="width"/> wide, the first starting at
+    /// <paramref name="x0"/> and repeating both ways.
+    /// </summary>
+    protected SKPaint Stripes(SKColor first, SKColor second, float x0, float width)
+    {
+        DropShader();
+        fill.Color = SKColors.White;
+        shader = SKShader.CreateLinearGradient(new SKPoint(x0, 0), new SKPoint(x0 + 2 * width, 0),
+            new[] { first, first, second, second }, new[] { 0f, 0.5f, 0.5f, 1f }, SKShaderTileMode.Repeat);
+        fill.Shader = shader;
+        return fill;
+    }
+
     private void DropShader()
     {
         if (shader == null) return;

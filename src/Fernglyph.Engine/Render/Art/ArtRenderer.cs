@@ -65,7 +65,23 @@ public sealed partial class ArtRenderer : IDisposable
         surface.Canvas.Clear(SKColors.Transparent);
         surface.Canvas.Scale(scale);
         Draw(surface.Canvas, item);
-        return surface.Snapshot();
+        return OpaqueCopy(surface) ?? surface.Snapshot();
+    }
+
+    // A picture without one see-through pixel (a full-window backdrop) is marked opaque, so whatever it
+    // is drawn over need not be drawn again while it covers it.
+    private static SKImage? OpaqueCopy(SKSurface surface)
+    {
+        using var pixmap = surface.PeekPixels();
+        if (pixmap == null || pixmap.BytesPerPixel != 4) return null;
+        int w = pixmap.Width, h = pixmap.Height;
+        for (int y = 0; y < h; y++)
+        {
+            var row = pixmap.GetPixelSpan<uint>().Slice(y * (pixmap.RowBytes / 4), w);
+            foreach (var px in row)
+                if (px < 0xFF000000u) return null;
+        }
+        return SKImage.FromPixelCopy(pixmap.Info.WithAlphaType(SKAlphaType.Opaque), pixmap.GetPixels(), pixmap.RowBytes);
     }
 
     /// <summary>Pixels needed for a side of <paramref name="units"/> design units at a scale (at least 1).</summary>
