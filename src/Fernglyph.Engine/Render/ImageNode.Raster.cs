@@ -104,9 +104,9 @@ public partial class ImageNode
             // Where every sample position is exact (whole-pixel offset, power-of-two scale) a band may
             // start anywhere, so it starts at the change.
             bool exact = SamplesExactly(matrix);
-            foreach (var part in kept.StaleParts)
+            for (int i = 0; i < kept.StaleParts.Count; i++)
             {
-                var r = matrix.MapRect(part);
+                var r = matrix.MapRect(kept.StaleParts[i]);
                 float from = exact ? Math.Max(0, MathF.Floor(r.Left) - 1) : 0;
                 RenderBand(new SKRect(from, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1),
                     Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix, Height);

@@ -90,9 +90,9 @@ public partial class NativeNode
         }
         else
         {
-            foreach (var part in kept.StaleParts)
+            for (int i = 0; i < kept.StaleParts.Count; i++)
             {
-                var r = matrix.MapRect(part);
+                var r = matrix.MapRect(kept.StaleParts[i]);
                 r = new SKRect(MathF.Floor(r.Left) - 2, MathF.Floor(r.Top) - 2, MathF.Ceiling(r.Right) + 2, MathF.Ceiling(r.Bottom) + 2);
                 r = SKRect.Intersect(r, new SKRect(0, 0, area.Width, area.Height));
                 if (!r.IsEmpty) Render(c, r, ctx.World);
