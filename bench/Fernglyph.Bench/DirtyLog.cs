@@ -7,7 +7,7 @@ using SkiaSharp;
 namespace Fernglyph.Bench;
 
 /// <summary>
-/// The rectangles each drawn frame of a timed state redrew: written as a text log (one line per
+/// The rectangles each drawn frame of a timed state redrew, with the frame's time: written as a text log (one line per
 /// drawn frame) and as a picture of the last frame with every redrawn area tinted, stronger where
 /// it was redrawn more often.
 /// </summary>
@@ -17,10 +17,10 @@ internal sealed class DirtyLog
     private readonly List<SKRectI> rects = new();
     private int drawn;
 
-    public void Add(int frame, DirtyRegion changed)
+    public void Add(int frame, DirtyRegion changed, double ms)
     {
         drawn++;
-        text.Append(CultureInfo.InvariantCulture, $"frame {frame}: {changed.Area} px");
+        text.Append(CultureInfo.InvariantCulture, $"frame {frame}: {ms:0.00} ms, {changed.Area} px");
         foreach (var r in changed.Rects)
         {
             rects.Add(r);

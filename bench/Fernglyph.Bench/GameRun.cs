@@ -108,7 +108,7 @@ internal sealed class GameRun : IDisposable
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (host.FramesDrawn == drawn) continue;
             dirty += host.LastUploadPixels / (host.Stage.WindowWidth * host.Stage.WindowHeight);
-            if (log != null && host.LastChanged is { } changed) log.Add(i, changed);
+            if (log != null && host.LastChanged is { } changed) log.Add(i, changed, times[i]);
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         int draws = (int)(host.FramesDrawn - drawsBefore);

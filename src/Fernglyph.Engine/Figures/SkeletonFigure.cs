@@ -138,14 +138,16 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
             step = (long)MathF.Floor(elapsed * rig.AmbientRate);
             moved = step != shownStep;
         }
-        bool stepOnly = !changed && moved && step >= 0 && shownStep >= 0 && shown != null;
+        // Only the clock moved the picture: the rig may say where.
+        bool clockOnly = !changed && moved && shown != null;
+        bool stepOnly = clockOnly && step >= 0 && shownStep >= 0;
         changed |= moved || shown == null;
         parts.Clear();
         if (changed)
         {
             PictureVersion++;
             var pose = CurrentPose();
-            if (stepOnly && rig.AmbientParts(shown!.Value, pose, parts))
+            if (stepOnly ? rig.AmbientParts(shown!.Value, pose, parts) : clockOnly && rig.MotionParts(shown!.Value, pose, parts))
             {
                 var o = BoxOrigin;
                 for (int i = 0; i < parts.Count; i++)

@@ -228,11 +228,7 @@ public partial class DisplayNode
             track.PartsOnly = true;
             (changedParts ??= new List<SKRect>(4)).Clear();
         }
-        if (track.PartsOnly && !local.IsEmpty)
-        {
-            if (changedParts!.Count < MaxChangedParts) changedParts.Add(local);
-            else track.PartsOnly = false;
-        }
+        if (track.PartsOnly && !local.IsEmpty) KeptRaster.AddMerged(changedParts!, local, MaxChangedParts);
         Notify();
     }
 

@@ -9,18 +9,10 @@ public partial class ImageNode
     // canvas at a whole-pixel offset. A later draw with the same content and the same matrix (up to a
     // whole-pixel move) copies the kept raster again; with anything else it is rendered afresh. A
     // kept raster and a fresh one hold the same pixels, so caching cannot change a frame.
-    private const float maxRasterPixels = 2400f * 2400f;
-    private const int maxStaleParts = 16;
-    private static readonly SKSamplingOptions nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
-    private SKBitmap? raster;
-    private SKCanvas? rasterCanvas;
-    private SKImage? rasterImage;
-    private SKPaint? rasterPaint, copyPaint;
-    private SKMatrix rasterMatrix;
+    private readonly KeptRaster kept = new();
+    private SKPaint? rasterPaint;
     private SKImage? rasterSource;
-    private int rasterWidth, rasterHeight;
-    private bool rasterValid, rasterStale = true, drewRaster, drewExact, live;
-    private List<SKRect>? staleParts;
+    private bool drewRaster, drewExact, live;
     private LinkedListNode<ImageNode>? recent;
 
     [ThreadStatic] private static long rasterBytes;
@@ -37,7 +29,7 @@ public partial class ImageNode
         set
         {
             field = value;
-            if (!value) rasterValid = false;
+            if (!value) kept.Valid = false;
         }
     } = true;
 
@@ -51,12 +43,12 @@ public partial class ImageNode
     internal int RasterRenders { get; private set; }
 
     /// <summary>True while a kept raster stands for the picture (tests and diagnostics).</summary>
-    internal bool HasRaster => rasterValid;
+    internal bool HasRaster => kept.Valid;
 
     /// <summary>Marks the whole picture as changed (its look, not only where it is drawn).</summary>
     private protected void ContentChanged()
     {
-        rasterStale = true;
+        kept.Stale = true;
         lookChanged = true;
         Invalidate();
     }
@@ -65,12 +57,7 @@ public partial class ImageNode
     private protected void PixelsChanged(SKRect local)
     {
         live = true;
-        if (!rasterStale)
-        {
-            staleParts ??= new List<SKRect>(maxStaleParts);
-            if (staleParts.Count < maxStaleParts) staleParts.Add(local);
-            else rasterStale = true;
-        }
+        if (!kept.Stale) kept.MarkPart(local);
         InvalidatePart(local);
     }
 
@@ -95,7 +82,7 @@ public partial class ImageNode
         // One pixel of margin on each side holds the anti-aliased edges.
         float left = MathF.Floor(device.Left) - 1, top = MathF.Floor(device.Top) - 1;
         float wide = MathF.Ceiling(device.Right) + 1 - left, high = MathF.Ceiling(device.Bottom) + 1 - top;
-        if (wide * high > maxRasterPixels)
+        if (wide * high > KeptRaster.MaxPixels)
         {
             DropRaster();
             return false;
@@ -103,13 +90,13 @@ public partial class ImageNode
         if (TryDrawStretched(ctx, m)) return true;
         int w = (int)wide, h = (int)high;
         var matrix = m.PostConcat(SKMatrix.CreateTranslation(-left, -top));
-        bool same = rasterValid && RasterCache && !rasterStale && ReferenceEquals(rasterSource, image)
-            && w == rasterWidth && h == rasterHeight && matrix.Equals(rasterMatrix);
+        bool same = kept.Valid && RasterCache && !kept.Stale && ReferenceEquals(rasterSource, image)
+            && w == kept.Width && h == kept.Height && matrix.Equals(kept.Matrix);
         if (!same)
         {
             if (!RenderRaster(w, h, matrix, Height)) return false;
         }
-        else if (staleParts is { Count: > 0 })
+        else if (kept.StaleParts.Count > 0)
         {
             // Pixels redrawn in place: render bands from the raster's left edge again. The scaled draw
             // steps its sampler along each row from where the row starts, so a band starting each row
@@ -117,29 +104,22 @@ public partial class ImageNode
             // Where every sample position is exact (whole-pixel offset, power-of-two scale) a band may
             // start anywhere, so it starts at the change.
             bool exact = SamplesExactly(matrix);
-            foreach (var part in staleParts)
+            for (int i = 0; i < kept.StaleParts.Count; i++)
             {
-                var r = matrix.MapRect(part);
+                var r = matrix.MapRect(kept.StaleParts[i]);
                 float from = exact ? Math.Max(0, MathF.Floor(r.Left) - 1) : 0;
                 RenderBand(new SKRect(from, Math.Max(0, MathF.Floor(r.Top) - 1), Math.Min(w, MathF.Ceiling(r.Right) + 1),
                     Math.Min(h, MathF.Ceiling(r.Bottom) + 1)), matrix, Height);
             }
         }
-        staleParts?.Clear();
+        kept.ClearParts();
         Touch();
         pictureMatrix = m;
         rasterOrigin = new SKPoint(left, top);
         composed = false;
         DrawnLength = Height;
 
-        var p = copyPaint ??= new SKPaint();
-        p.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
-        p.ColorFilter = ctx.Grayed ? RenderKit.GrayFilter : null;
-        canvas.Save();
-        canvas.SetMatrix(SKMatrix.CreateTranslation(left, top));
-        var whole = new SKRect(0, 0, w, h);
-        canvas.DrawImage(rasterImage!, whole, whole, nearest, p);
-        canvas.Restore();
+        kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
         drewRaster = true;
         return true;
     }
@@ -158,49 +138,43 @@ public partial class ImageNode
     // Renders the picture at <paramref name="length"/> tall (the node's height unless a longer one is kept for stretching).
     private bool RenderRaster(int w, int h, in SKMatrix matrix, float length)
     {
-        rasterValid = false;
+        kept.Valid = false;
         composed = false;
         if (!EnsureRaster(w, h)) return false;
-        rasterWidth = w;
-        rasterHeight = h;
-        rasterMatrix = matrix;
+        kept.Width = w;
+        kept.Height = h;
+        kept.Matrix = matrix;
         rasterSource = image;
-        rasterStale = length != Height;
+        kept.Stale = length != Height;
         rasterRepeats = false;
         lookChanged = false;
         pictureLength = length;
         pictureWidth = Width;
         RenderBand(new SKRect(0, 0, w, h), matrix, length);
         RasterRenders++;
-        rasterValid = true;
+        kept.Valid = true;
         return true;
     }
 
     private void RenderBand(SKRect band, in SKMatrix matrix, float length)
     {
         if (band.Height <= 0 || band.Width <= 0) return;
-        var c = rasterCanvas!;
-        c.Save();
-        c.ClipRect(band);
-        c.Clear(SKColors.Transparent);
-        c.SetMatrix(matrix);
+        var c = kept.BeginBand(band, matrix);
         var p = rasterPaint ??= new SKPaint { IsAntialias = true };
         p.ColorFilter = filter;
         DrawContent(c, p, length);
-        c.Restore();
+        kept.EndBand();
     }
 
     // Keeps a pixel buffer at least w x h, reusing the last one unless it is far too large.
     private bool EnsureRaster(int w, int h)
     {
-        if (raster != null && w <= raster.Width && h <= raster.Height && (long)w * h * 2 >= (long)raster.Width * raster.Height) return true;
-        DropRaster();
         // A picture that grows (a stretching bar) gets some room so it does not reallocate every frame.
-        int cw = w + Math.Min(w / 8, 256), ch = h + Math.Min(h / 8, 256);
-        if (!DeviceRaster.TryAllocate(cw, ch, out raster, out rasterCanvas, out rasterImage)) return false;
-        rasterBytes += (long)cw * ch * 4;
-        TrimRasters();
-        return rasterImage != null;
+        bool ok = kept.Ensure(w, h, Math.Min(w / 8, 256), Math.Min(h / 8, 256), out long allocated, out long freed);
+        rasterBytes += allocated - freed;
+        if (freed > 0) ForgetRecent();
+        if (allocated > 0) TrimRasters();
+        return ok;
     }
 
     private void Touch()
@@ -224,16 +198,17 @@ public partial class ImageNode
 
     private void DropRaster()
     {
-        rasterValid = false;
         composed = false;
-        staleParts?.Clear();
-        if (recent != null)
-        {
-            recent.List?.Remove(recent);
-            recent = null;
-        }
-        rasterBytes -= DeviceRaster.Free(ref raster, ref rasterCanvas, ref rasterImage);
+        ForgetRecent();
+        rasterBytes -= kept.Free();
         rasterSource = null;
+    }
+
+    private void ForgetRecent()
+    {
+        if (recent == null) return;
+        recent.List?.Remove(recent);
+        recent = null;
     }
 
     private protected override void DropRasterCache() => DropRaster();

@@ -63,8 +63,8 @@ public partial class ImageNode
     private bool PlanStretch(in SKMatrix m, float h, bool newFrame, out StretchPlan plan)
     {
         plan = default;
-        if (!StretchCache || !RasterCache || !rasterValid || lookChanged || lattice is not SKLattice lat || flipVertically
-            || (fillMethod != FillMethod.None && fillAmount < 1f) || staleParts is { Count: > 0 } || !ReferenceEquals(rasterSource, image))
+        if (!StretchCache || !RasterCache || !kept.Valid || lookChanged || lattice is not SKLattice lat || flipVertically
+            || (fillMethod != FillMethod.None && fillAmount < 1f) || kept.StaleParts.Count > 0 || !ReferenceEquals(rasterSource, image))
             return false;
         // Still for a few frames: the exact picture replaces the one made of halves.
         if (newFrame && SameAsComposed(m, h) && stillFrames + 1 >= settleFrames) return false;
@@ -113,9 +113,7 @@ public partial class ImageNode
         if (plan.Longer && !PlanStretch(m, h, false, out plan)) return false;
         DrawnLength = plan.Drawn;
 
-        var paint = copyPaint ??= new SKPaint();
-        paint.Color = RenderKit.MulAlpha(SKColors.White, ctx.Alpha);
-        paint.ColorFilter = ctx.Grayed ? RenderKit.GrayFilter : null;
+        var paint = kept.CopyPaint(ctx.Alpha, ctx.Grayed);
         var canvas = ctx.Canvas;
         var box = m.MapRect(new SKRect(0, 0, Width, h));
         box = new SKRect(MathF.Floor(box.Left) - 2, MathF.Floor(box.Top) - 2, MathF.Ceiling(box.Right) + 2, MathF.Ceiling(box.Bottom) + 2);
@@ -176,9 +174,7 @@ public partial class ImageNode
         canvas.ClipRect(half, op, antialias: false);
         canvas.SetMatrix(SKMatrix.Identity);
         canvas.ClipRect(box);
-        canvas.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
-        var whole = new SKRect(0, 0, rasterWidth, rasterHeight);
-        canvas.DrawImage(rasterImage!, whole, whole, nearest, paint);
+        kept.CopyTo(canvas, origin, paint);
         canvas.Restore();
     }
 
@@ -191,7 +187,7 @@ public partial class ImageNode
         var device = picture.MapRect(new SKRect(0, 0, Width, length));
         float left = MathF.Floor(device.Left) - 1, top = MathF.Floor(device.Top) - 1;
         float wide = MathF.Ceiling(device.Right) + 1 - left, high = MathF.Ceiling(device.Bottom) + 1 - top;
-        if (wide * high > maxRasterPixels) return false;
+        if (wide * high > KeptRaster.MaxPixels) return false;
         var matrix = picture.PostConcat(SKMatrix.CreateTranslation(-left, -top));
         if (!RenderRaster((int)wide, (int)high, matrix, length)) return false;
         pictureMatrix = picture;
@@ -210,7 +206,8 @@ public partial class ImageNode
         float from = (lat.YDivs[0] - bounds.Top) / ppu + margin, to = length - (bounds.Bottom - lat.YDivs[1]) / ppu - margin;
         if (to <= from) return;
         float centre = (from + to) / 2;
-        int w = rasterWidth, hh = rasterHeight, stride = raster!.RowBytes / 4;
+        var raster = kept.Bitmap!;
+        int w = kept.Width, hh = kept.Height, stride = raster.RowBytes / 4;
         var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(raster.GetPixelSpan());
         // Lines along the length: columns, rows, or diagonals numbered x * ey - y * ex.
         int lines = ex == 0 ? w : ey == 0 ? hh : 2 * (w + hh) + 1, offset = ex != 0 && ey != 0 ? w + hh : 0;

@@ -88,6 +88,6 @@ public partial class ImageNode : DisplayNode
     {
         base.OnSizeChanged();
         fillDirty = true;
-        rasterStale = true;
+        kept.Stale = true;
     }
 }

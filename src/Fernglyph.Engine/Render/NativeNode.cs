@@ -20,7 +20,7 @@ public partial class NativeNode : DisplayNode
     public INativeContent? Content
     {
         get => content;
-        set { if (!ReferenceEquals(content, value)) { content = value; rasterStale = true; Invalidate(); } }
+        set { if (!ReferenceEquals(content, value)) { content = value; kept.Stale = true; Invalidate(); } }
     }
 
     /// <summary>Advances the content by <paramref name="dt"/> scaled seconds; true (and a redraw) when it changed.</summary>

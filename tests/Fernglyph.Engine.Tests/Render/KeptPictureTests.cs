@@ -18,8 +18,8 @@ public class KeptPictureTests
     private static readonly SKColor back = new(0x12, 0x14, 0x18);
     private static readonly SKImageInfo info = new(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
 
-    /// <summary>Two squares, one of which changes colour; counts its draws and names the part it changed.</summary>
-    private sealed class Squares : INativeContent
+    /// <summary>A still square under squares that change colour together; counts its draws and names the squares it changed.</summary>
+    private sealed class Squares(SKRect still, params SKRect[] changing) : INativeContent
     {
         private readonly List<SKRect> parts = new();
         private readonly SKPaint paint = new() { IsAntialias = false };
@@ -27,12 +27,14 @@ public class KeptPictureTests
         public bool Pending, NameParts = true;
         public int Draws;
 
+        public Squares() : this(new SKRect(20, 20, 60, 60), new SKRect(110, 20, 150, 60)) { }
+
         public bool Update(float dt)
         {
             parts.Clear();
             if (!Pending) return false;
             Pending = false;
-            if (NameParts) parts.Add(new SKRect(110, 20, 150, 60));
+            if (NameParts) parts.AddRange(changing);
             return true;
         }
 
@@ -40,15 +42,24 @@ public class KeptPictureTests
         {
             Draws++;
             paint.Color = SKColors.SkyBlue;
-            ctx.Canvas.DrawRect(new SKRect(20, 20, 60, 60), paint);
+            ctx.Canvas.DrawRect(still, paint);
             paint.Color = Right;
-            ctx.Canvas.DrawRect(new SKRect(110, 20, 150, 60), paint);
+            foreach (var r in changing) ctx.Canvas.DrawRect(r, paint);
         }
 
         public SKRect Bounds => new(0, 0, 160, 80);
         public bool KeepsPicture => true;
         public IReadOnlyList<SKRect>? ChangedParts => parts;
         public bool HitTest(SKPoint local) => false;
+    }
+
+    // The content's 160 x 80 host at (x, y) over a plain background.
+    private static (NativeNode Host, DisplayNode Root) Place(INativeContent content, float x, float y)
+    {
+        var host = new NativeNode(content);
+        host.SetPosition(x, y);
+        host.SetSize(160, 80);
+        return (host, Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host));
     }
 
     private static DirtyRegion Compose(RetainedFrame frame, SKSurface surface, DisplayNode root) =>
@@ -60,10 +71,7 @@ public class KeptPictureTests
     public void A_kept_picture_is_drawn_again_only_after_a_change_and_only_where_it_changed(bool nameParts)
     {
         var content = new Squares { NameParts = nameParts };
-        var host = new NativeNode(content);
-        host.SetPosition(10.5f, 30f);
-        host.SetSize(160, 80);
-        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        var (host, root) = Place(content, 10.5f, 30f);
         using var surface = SKSurface.Create(info);
         var frame = new RetainedFrame();
         Compose(frame, surface, root);
@@ -87,6 +95,32 @@ public class KeptPictureTests
         using var expected = WholeRedraw(root, info, back);
         Assert.Equal(0, BytesDiffering(surface, expected));
         AssertColor(SKColors.MediumPurple, At(expected, 140, 70));
+    }
+
+    [Fact]
+    public void More_parts_than_a_raster_keeps_apart_are_merged_not_drawn_whole()
+    {
+        // Thirty small squares in three rows on a still background.
+        static SKRect Dot(int i) => new(4 + i % 10 * 15, 4 + i / 10 * 25, 12 + i % 10 * 15, 12 + i / 10 * 25);
+        var content = new Squares(new SKRect(0, 0, 160, 80), Enumerable.Range(0, 30).Select(Dot).ToArray());
+        var (host, root) = Place(content, 20, 40);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+        Compose(frame, surface, root);
+        int renders = host.RasterRenders;
+
+        content.Right = SKColors.MediumPurple;
+        content.Pending = true;
+        host.Update(1f / 60);
+        var changed = Compose(frame, surface, root);
+        Assert.Equal(renders, host.RasterRenders);
+        Assert.InRange(host.PartRenders, 1, KeptRaster.MaxStaleParts);
+        // The three rows of dots, not the picture's whole box.
+        Assert.True(changed.Area < 160 * 80 / 2, $"{changed.Area} pixels redrawn");
+        using var expected = WholeRedraw(root, info, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+        AssertColor(SKColors.MediumPurple, At(expected, 20 + 8 + 9 * 15, 40 + 8 + 2 * 25));
     }
 
     [Fact]
@@ -160,30 +194,39 @@ public class KeptPictureTests
 
     public static TheoryData<string, string, string> Ambient => new()
     {
-        { "water", "idle", "{}" },
+        { "water", "idle", "{\"rowGap\": 60}" },
         { "road", "idle2", "{\"nodes\": [[20, 170], [90, 40], [170, 120]]}" },
         { "scenery", "idle", "{\"style\": \"shore\"}" },
         { "scenery", "idle", "{\"style\": \"rocks\"}" },
+        { "scenery", "idle", "{\"style\": \"summit\"}" },
+        { "scenery", "idle", "{\"style\": \"clouds\"}" },
         { "curtain", "animation", "{\"pair\": true}" },
         { "flag", "flagidle", "{}" },
         { "flag", "circleidle", "{}" },
+        { "bird", "idle", "{}" },
+        { "boat", "idle2", "{\"nodes\": [[40, 60], [100, 80]]}" },
+        { "boat", "move_1_2", "{\"nodes\": [[40, 60], [100, 80]]}" },
     };
 
+    // The figure's box lies whole on the surface, so every part a rig leaves out shows as a stale pixel.
     [Theory]
     [MemberData(nameof(Ambient))]
     public void A_figure_redrawn_only_where_its_ambient_steps_changed_shows_what_a_fresh_draw_shows(string rig, string animation, string parameters)
     {
+        bool loop = animation.StartsWith("idle", StringComparison.Ordinal);
+        bool move = animation.StartsWith("move", StringComparison.Ordinal);
         SkeletonFigure Make()
         {
             var def = new FigureDef(Unique(rig), rig)
             {
-                Width = 180,
-                Height = 180,
+                Width = rig is "boat" or "bird" ? 80 : 180,
+                Height = rig is "boat" or "bird" ? 70 : 180,
+                Pivot = new SKPoint(0, 0),
                 Params = FigureParams.Parse(parameters),
-                Animations = FigureAnimation.Table(new FigureAnimation(animation, 0.3f, animation.StartsWith("idle", StringComparison.Ordinal))),
+                Animations = FigureAnimation.Table(new FigureAnimation(animation, move ? 1.5f : 0.3f, loop)),
             };
             var f = new SkeletonFigure(def);
-            f.SetAnimation(0, animation, animation.StartsWith("idle", StringComparison.Ordinal));
+            f.SetAnimation(0, animation, loop);
             return f;
         }
         NativeNode Host(SkeletonFigure f)
@@ -199,18 +242,42 @@ public class KeptPictureTests
         var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), steppedHost);
         using var surface = SKSurface.Create(info);
         var frame = new RetainedFrame();
-        int partial = 0;
-        // Five seconds: the slowest rigs step twice a second.
-        for (int i = 0; i < 300; i++)
+        int partial = 0, compared = 0;
+        fresh.Update(1f / 60);
+        steppedHost.Update(1f / 60);
+        Compose(frame, surface, root);
+        Compose(frame, surface, root);
+        int wholeRenders = steppedHost.RasterRenders;
+        // Five seconds (the slowest rigs step twice a second), compared with a fresh draw twice a second. An
+        // idle figure or a move names its parts: its picture is never drawn whole again.
+        for (int i = 1; i <= 300; i++)
         {
             fresh.Update(1f / 60);
             if (steppedHost.Update(1f / 60) && ((INativeContent)stepped).ChangedParts is { Count: > 0 }) partial++;
             Compose(frame, surface, root);
+            if (i % 30 != 0) continue;
+            using var expected = FreshPicture(Host(fresh));
+            int differ = Differing(surface, expected, 40);
+            Assert.True(differ == 0, $"{differ} pixels differ from a fresh draw after {i} frames, as {lastDiff}");
+            Assert.True(!(loop || move) || steppedHost.RasterRenders == wholeRenders, $"the kept picture was drawn whole {steppedHost.RasterRenders - wholeRenders} times in {i} frames");
+            compared++;
         }
+        Assert.Equal(10, compared);
         Assert.True(partial > 5, $"{partial} updates named their parts");
-        using var expected = WholeRedraw(Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), Host(fresh)), info, back);
-        // Anti-aliased edges cut by a part's border may differ by a level; nothing more.
-        Assert.True(Differing(surface, expected, 24) == 0, $"{Differing(surface, expected, 24)} pixels differ from a fresh draw, as {lastDiff}");
+        Assert.True(steppedHost.PartRenders > 5, $"{steppedHost.PartRenders} parts of the kept picture were drawn again");
+    }
+
+    // The host drawn whole by a retained frame of its own, as a screen that has just opened shows it.
+    private static SKBitmap FreshPicture(NativeNode host)
+    {
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, true);
+        var picture = new SKBitmap(info);
+        surface.ReadPixels(info, picture.GetPixels(), picture.RowBytes, 0, 0);
+        return picture;
     }
 
     private static string lastDiff = "";

@@ -24,6 +24,23 @@ internal sealed class BirdRig : FigureRig
     public override SKMatrix Body(in FigurePose pose) =>
         StandardBody(pose, pose.Wave(1.2f) * H * 0.05f, pose.Wave(2.5f) * 4f);
 
+    // The whole bird moves as it flaps, but only inside the reach of its wings and its bobbing body,
+    // which is tighter than the padded box the host keeps.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        if (from.Motion == FigureMotion.Come || to.Motion == FigureMotion.Come) return false;
+        float reach = MathF.Sqrt(W * 0.3f * (W * 0.3f) + H * 0.4f * (H * 0.4f));
+        var r = new SKRect(Math.Min(W * 0.08f, W * 0.48f - reach), H * 0.45f - reach, Math.Max(W * 0.94f, W * 0.48f + reach), Math.Max(H * 0.7f, H * 0.45f + reach));
+        // The bob and the sway about the bottom centre.
+        float bob = H * 0.05f, sway = (H - r.Top) * MathF.Sin(4f * MathF.PI / 180f);
+        r.Inflate(sway + 3f, bob + 3f);
+        var o = TravelOffset(from);
+        parts.Add(new SKRect(r.Left + o.X, r.Top + o.Y, r.Right + o.X, r.Bottom + o.Y));
+        var p = TravelOffset(to);
+        if (p != o) parts.Add(new SKRect(r.Left + p.X, r.Top + p.Y, r.Right + p.X, r.Bottom + p.Y));
+        return true;
+    }
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         var bodyC = Tinted(pose, "body", body);

@@ -28,6 +28,25 @@ internal sealed class BoatRig : FigureRig
         return StandardBody(pose, bob, rock);
     }
 
+    // Everything the boat paints lies in its box where it sails or rests, with room for the rocking mast
+    // and the waves: a step changes the box at the old place and at the new one, not the whole route.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => MotionParts(from, to, parts);
+
+    public override bool MotionParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        parts.Add(PlacedBox(from));
+        var next = PlacedBox(to);
+        if (next != parts[^1]) parts.Add(next);
+        return true;
+    }
+
+    private SKRect PlacedBox(in FigurePose pose)
+    {
+        var o = TravelOffset(pose);
+        float pad = Math.Max(W, H) * 0.1f + 8f;
+        return new SKRect(o.X - pad, o.Y - pad, o.X + W + pad, o.Y + H + pad);
+    }
+
     public override bool TryDefaultBone(string bone, out SKPoint anchor)
     {
         anchor = bone == "mast" ? new SKPoint(W * 0.5f, H * 0.12f) : new SKPoint(W * 0.5f, H * 0.8f);

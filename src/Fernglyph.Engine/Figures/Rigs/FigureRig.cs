@@ -56,6 +56,12 @@ internal abstract class FigureRig : IDisposable
     /// </summary>
     public virtual bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
 
+    /// <summary>
+    /// As <see cref="AmbientParts"/> for two poses of an animation going on (a move, an entry) with the
+    /// figure's state unchanged; false (the default) when the whole picture may differ.
+    /// </summary>
+    public virtual bool MotionParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
+
     /// <summary>Pictures a second of this figure's ambient motion; large, slowly moving pictures take fewer.</summary>
     public virtual float AmbientRate => SkeletonFigure.AmbientRate;
 

@@ -24,18 +24,37 @@ internal sealed class RoadRig : FigureRig
     // The dots march slowly: two steps a second keep them moving without redrawing the stretches often.
     public override float AmbientRate => 2f;
 
-    // Only the dots move: each stretch between two nodes stays inside the box of its ends.
+    // Only the dots move (and light up): every dot's old and new place, a run of neighbours along the
+    // route to a part, so a step redraws the dots and not the stretches between them.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
-        if (Nodes.Count < 2 || Nodes.Count > 17) return false;
-        float pad = P.Float("width", 46f) * 0.2f + 3f;
-        for (int i = 1; i < Nodes.Count; i++)
+        float step = P.Float("step", 34f);
+        if (Nodes.Count < 2 || !(step > 0)) return false;
+        if (route == null) BuildRoute();
+        float total = measure!.Length, reach = P.Float("width", 46f) * 0.17f + 3f;
+        int dots = (int)(total / step) + 1, per = Math.Max(1, (dots + maxRuns - 1) / maxRuns);
+        float a = Shift(from, step), b = Shift(to, step);
+        var run = SKRect.Empty;
+        for (int k = 0; k < dots; k++)
         {
-            var a = Nodes[i - 1];
-            var b = Nodes[i];
-            parts.Add(new SKRect(Math.Min(a.X, b.X) - pad, Math.Min(a.Y, b.Y) - pad, Math.Max(a.X, b.X) + pad, Math.Max(a.Y, b.Y) + pad));
+            Reach(ref run, a + k * step, total, reach);
+            Reach(ref run, b + k * step, total, reach);
+            if ((k + 1) % per != 0 && k + 1 < dots) continue;
+            if (!run.IsEmpty) parts.Add(run);
+            run = SKRect.Empty;
         }
         return true;
+    }
+
+    private const int maxRuns = 4;
+
+    private static float Shift(in FigurePose pose, float step) => pose.Elapsed * 12f % step;
+
+    private void Reach(ref SKRect run, float d, float total, float reach)
+    {
+        if (d >= total || !measure!.GetPosition(d, out var p)) return;
+        var dot = new SKRect(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach);
+        run = run.IsEmpty ? dot : SKRect.Union(run, dot);
     }
 
     // The route and where each node lies along it never change: they are made once.
@@ -78,7 +97,7 @@ internal sealed class RoadRig : FigureRig
         float total = measure!.Length;
         float litTo = LitLength(pose, at);
         float step = P.Float("step", 34f);
-        float shift = pose.Elapsed * 12f % step;
+        float shift = Shift(pose, step);
         for (float d = shift; d < total; d += step)
         {
             if (!measure.GetPosition(d, out var p)) continue;

@@ -40,10 +40,17 @@ internal sealed class SceneryRig : FigureRig
                 parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
                 return true;
             case "clouds":
+                // Each cloud where it was and where it is (apart when it wraps round).
                 for (int i = 0; i < 3; i++)
                 {
-                    float y = H * (0.2f + i * 0.28f);
-                    parts.Add(new SKRect(-W, y - 42, 2 * W, y + 44));
+                    var was = CloudBox(from, i);
+                    var now = CloudBox(to, i);
+                    if (SKRect.Union(was, now).Width <= was.Width + now.Width) parts.Add(SKRect.Union(was, now));
+                    else
+                    {
+                        parts.Add(was);
+                        parts.Add(now);
+                    }
                 }
                 return true;
             default:
@@ -152,12 +159,23 @@ internal sealed class SceneryRig : FigureRig
         Palm(canvas, pose, new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f, 0.3f);
     }
 
+    private float CloudX(in FigurePose pose, int i) => (pose.Elapsed * (8f + i * 4f) + i * W * 0.37f) % (W + 300f) - 150f;
+
+    private static float CloudY(float h, int i) => h * (0.2f + i * 0.28f);
+
+    // The three ovals of a cloud, with a little room for their edges.
+    private SKRect CloudBox(in FigurePose pose, int i)
+    {
+        float x = CloudX(pose, i), y = CloudY(H, i);
+        return new SKRect(x - 115, y - 38, x + 124, y + 38);
+    }
+
     private void Clouds(SKCanvas canvas, in FigurePose pose)
     {
         for (int i = 0; i < 3; i++)
         {
-            float x = (pose.Elapsed * (8f + i * 4f) + i * W * 0.37f) % (W + 300f) - 150f;
-            float y = H * (0.2f + i * 0.28f);
+            float x = CloudX(pose, i);
+            float y = CloudY(H, i);
             var c = FigureColor.Fade(SKColors.White, 0.85f);
             canvas.DrawOval(x, y, 90, 34, Fill(c));
             canvas.DrawOval(x - 50, y + 8, 60, 26, Fill(c));

@@ -1,0 +1,142 @@
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Render;
+
+/// <summary>
+/// A node's picture kept in the device's own pixel grid: the pixel buffer (reused while it is not far
+/// too large), the matrix the picture was rendered with, the parts marked stale since, bands rendered
+/// again in place and the whole-pixel copy onto a canvas. The owner decides what the picture is.
+/// </summary>
+internal sealed class KeptRaster
+{
+    /// <summary>Largest raster kept, in pixels; a larger picture is drawn live.</summary>
+    public const float MaxPixels = 2400f * 2400f;
+
+    /// <summary>Most stale parts kept apart; more are merged, the pair whose union grows least first.</summary>
+    public const int MaxStaleParts = 16;
+
+    private static readonly SKSamplingOptions nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
+    private readonly List<SKRect> staleParts = new(MaxStaleParts + 1);
+    private SKBitmap? bitmap;
+    private SKCanvas? canvas;
+    private SKImage? image;
+    private SKPaint? copyPaint;
+
+    /// <summary>The pixel buffer (null until <see cref="Ensure"/> succeeded).</summary>
+    public SKBitmap? Bitmap => bitmap;
+
+    /// <summary>Pixels of the buffer in use, from its top-left corner.</summary>
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    /// <summary>Maps the owner's local units to the raster's pixels.</summary>
+    public SKMatrix Matrix { get; set; }
+
+    /// <summary>True while the raster holds the picture rendered with <see cref="Matrix"/>.</summary>
+    public bool Valid { get; set; }
+
+    /// <summary>True when the whole picture must be rendered again before it is copied.</summary>
+    public bool Stale { get; set; } = true;
+
+    /// <summary>Parts (the owner's local units) to render again before the next copy.</summary>
+    public IReadOnlyList<SKRect> StaleParts => staleParts;
+
+    /// <summary>Marks a part stale; past <see cref="MaxStaleParts"/> nearby parts are merged, never the whole picture.</summary>
+    public void MarkPart(SKRect local) => AddMerged(staleParts, local, MaxStaleParts);
+
+    public void ClearParts() => staleParts.Clear();
+
+    /// <summary>
+    /// Keeps a buffer of at least <paramref name="width"/> x <paramref name="height"/> pixels, reusing the
+    /// one held unless it is more than twice as large; a new one gets <paramref name="roomX"/> and
+    /// <paramref name="roomY"/> extra pixels. <paramref name="allocated"/> and <paramref name="freed"/> are the bytes a new buffer took and the old one gave back.
+    /// </summary>
+    public bool Ensure(int width, int height, int roomX, int roomY, out long allocated, out long freed)
+    {
+        allocated = 0;
+        freed = 0;
+        if (bitmap != null && width <= bitmap.Width && height <= bitmap.Height && (long)width * height * 2 >= (long)bitmap.Width * bitmap.Height)
+            return true;
+        freed = Free();
+        int w = width + roomX, h = height + roomY;
+        if (!DeviceRaster.TryAllocate(w, h, out bitmap, out canvas, out image)) return false;
+        allocated = (long)w * h * 4;
+        return image != null;
+    }
+
+    /// <summary>Gives the buffer back (the picture is rendered afresh when drawn next); returns the bytes freed.</summary>
+    public long Free()
+    {
+        Valid = false;
+        Stale = true;
+        staleParts.Clear();
+        return DeviceRaster.Free(ref bitmap, ref canvas, ref image);
+    }
+
+    /// <summary>Clears <paramref name="band"/> (raster pixels) and returns the raster's canvas clipped to it, in local units by <paramref name="matrix"/>; end with <see cref="EndBand"/>.</summary>
+    public SKCanvas BeginBand(SKRect band, in SKMatrix matrix)
+    {
+        var c = canvas!;
+        c.Save();
+        c.ClipRect(band);
+        c.Clear(SKColors.Transparent);
+        c.SetMatrix(matrix);
+        return c;
+    }
+
+    public void EndBand() => canvas!.Restore();
+
+    /// <summary>The paint a copy is drawn with at <paramref name="alpha"/>, greyed or not.</summary>
+    public SKPaint CopyPaint(float alpha, bool grayed)
+    {
+        var p = copyPaint ??= new SKPaint();
+        p.Color = RenderKit.MulAlpha(SKColors.White, alpha);
+        p.ColorFilter = grayed ? RenderKit.GrayFilter : null;
+        return p;
+    }
+
+    /// <summary>Copies the raster's pixels in use onto <paramref name="target"/> with their top-left at a whole device pixel.</summary>
+    public void CopyTo(SKCanvas target, SKPoint origin, SKPaint paint)
+    {
+        target.Save();
+        target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
+        var whole = new SKRect(0, 0, Width, Height);
+        target.DrawImage(image!, whole, whole, nearest, paint);
+        target.Restore();
+    }
+
+    /// <summary>
+    /// Adds <paramref name="r"/> to <paramref name="parts"/> unless one holds it; past <paramref name="max"/>
+    /// rectangles the pair whose union grows least is merged, until <paramref name="max"/> are left.
+    /// </summary>
+    public static void AddMerged(List<SKRect> parts, SKRect r, int max)
+    {
+        foreach (var p in parts)
+            if (p.Contains(r)) return;
+        parts.Add(r);
+        while (parts.Count > max)
+        {
+            int bi = 0, bj = 1;
+            float best = float.MaxValue;
+            for (int i = 0; i < parts.Count; i++)
+                for (int j = i + 1; j < parts.Count; j++)
+                {
+                    float growth = Area(SKRect.Union(parts[i], parts[j])) - Area(parts[i]) - Area(parts[j]);
+                    if (growth < best) (best, bi, bj) = (growth, i, j);
+                }
+            var u = SKRect.Union(parts[bi], parts[bj]);
+            parts.RemoveAt(bj);
+            parts[bi] = u;
+            // The union may now hold others.
+            for (int k = parts.Count - 1; k >= 0; k--)
+                if (k != bi && u.Contains(parts[k]))
+                {
+                    parts.RemoveAt(k);
+                    if (k < bi) bi--;
+                }
+        }
+    }
+
+    private static float Area(SKRect r) => r.Width * r.Height;
+}
