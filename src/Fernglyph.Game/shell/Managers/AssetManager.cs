@@ -116,6 +116,14 @@ public sealed partial class AssetManager : IAssetSource
         opening[bundleName] = Task.Run(() => loader.LoadBundle(bundleName));
     }
 
+    /// <summary>True when the bundle is open (or failed to open) or there is no loader; otherwise it starts opening in the background and the answer is false.</summary>
+    public bool IsBundleAtHand(string? bundleName)
+    {
+        if (string.IsNullOrEmpty(bundleName) || _loader == null || _loadedBundles.ContainsKey(bundleName)) return true;
+        PreloadBundle(bundleName);
+        return false;
+    }
+
     void IAssetSource.Preload(OrrinAssetAddress entry) => PreloadBundle(entry?.BundleName);
 
     // Bundles opened in the background join the open ones on the frame thread.
