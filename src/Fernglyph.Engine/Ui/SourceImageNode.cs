@@ -65,8 +65,8 @@ internal sealed class SourceImageNode : ImageNode
     // A picture whose scale moves (a zoom, a pop-in) is not rasterised again on every frame: the held
     // one serves while it is at most KeptLarger times the needed size, and a picture that has to grow
     // by a little is made Headroom larger, so a slow zoom renders it once.
-    internal const float KeptLarger = 1.25f;
-    internal const float Headroom = 1.125f;
+    internal const float KeptLarger = 1.125f;
+    internal const float Headroom = 1.0625f;
 
     private SKImage? Pick(ImageSource from, float scale)
     {
