@@ -113,7 +113,15 @@ public sealed partial class AssetManager : IAssetSource
     {
         if (string.IsNullOrEmpty(bundleName) || _loader == null || _loadedBundles.ContainsKey(bundleName) || opening.ContainsKey(bundleName)) return;
         var loader = _loader;
-        opening[bundleName] = Task.Run(() => loader.LoadBundle(bundleName));
+        opening[bundleName] = Task.Run(() =>
+        {
+            try { return loader.LoadBundle(bundleName); }
+            catch (Exception ex)
+            {
+                WLog.Error("AssetManager", $": bundle {bundleName} failed to open in the background: {ex.Message}");
+                return null;
+            }
+        });
     }
 
     /// <summary>True when the bundle is open (or failed to open) or there is no loader; otherwise it starts opening in the background and the answer is false.</summary>
