@@ -68,6 +68,9 @@ public sealed class ImageSource
         return new ImageSource(item.Width, item.Height, slice, scale => cache.GetImage(item, scale), null) { Name = item.Name, art = cache };
     }
 
+    /// <summary>Whether the pixels come from an art cache, so any of its pictures of this item shows the same art.</summary>
+    internal bool IsArt => art != null;
+
     /// <summary>A viewer shows <paramref name="image"/> (got from <see cref="GetImage"/>): a cache keeps it until <see cref="Unhold"/>.</summary>
     internal void Hold(SKImage image) => art?.Retain(image);
 

@@ -47,7 +47,7 @@ internal sealed class SourceImageNode : ImageNode
         float scale = Math.Max(sx * Width / Math.Max(1e-3f, source.Width), sy * Height / Math.Max(1e-3f, source.Height));
         if (source.Slice != null) scale = Math.Max(sx, sy);
         if (!(scale > 0) || !float.IsFinite(scale)) return;
-        var image = source.GetImage(scale);
+        var image = Pick(source, scale);
         if (!ReferenceEquals(image, held))
         {
             // The new picture is held before the old one is let go: letting go may drop idle pictures.
@@ -60,6 +60,21 @@ internal sealed class SourceImageNode : ImageNode
         if (source.Width > 0) ImagePixelsPerUnit = Math.Max(1e-3f, image.Width / source.Width);
         NineSlice = source.SliceInPixels(image);
         base.DrawSelf(ctx);
+    }
+
+    // A picture whose scale moves (a zoom, a pop-in) is not rasterised again on every frame: the held
+    // one serves while it is at most KeptLarger times the needed size, and a picture that has to grow
+    // by a little is made Headroom larger, so a slow zoom renders it once.
+    internal const float KeptLarger = 1.125f;
+    internal const float Headroom = 1.0625f;
+
+    private SKImage? Pick(ImageSource from, float scale)
+    {
+        if (held == null || !from.IsArt || from.Width <= 0) return from.GetImage(scale);
+        float heldScale = held.Width / from.Width;
+        if (heldScale >= scale && heldScale <= scale * KeptLarger) return held;
+        if (scale > heldScale && scale <= heldScale * Headroom) scale *= Headroom;
+        return from.GetImage(scale);
     }
 
     // Redrawn pixels of a picture stretched over the whole box: only their part of the box changes,

@@ -44,6 +44,72 @@ public class ArtHoldTests
         Assert.Equal(0, cache.HeldBytes);
     }
 
+    [Fact]
+    public void A_slow_zoom_rasterises_once_and_its_picture_looks_like_an_exact_one()
+    {
+        // A window-wide background zooming by 6 % used to be rendered again at every quantised step.
+        const string json = """{ "w": 100, "h": 100, "layers": [ { "shape": "rect", "fill": { "linear": 90, "stops": ["#15504f", "#cdeec9"] } }, { "shape": "circle", "xy": [20, 20], "size": [60, 60], "fill": "#ffcc66" } ] }""";
+        var sky = ArtTestKit.Item(json, "sky");
+        using var cache = new ArtCache(sharedBytes: () => 0);
+        var node = new SourceImageNode { Source = ImageSource.FromArt(sky, cache) };
+        node.SetSize(100, 100);
+        var root = Root(node);
+        using (Draw(root, 120, 120, 1f)) { }
+        var rendered = new HashSet<SKImage>(ReferenceEqualityComparer.Instance) { node.Image! };
+        for (float s = 1f; s <= 1.06f; s += 0.005f)
+        {
+            using (Draw(root, 120, 120, s)) { }
+            rendered.Add(node.Image!);
+        }
+        for (float s = 1.06f; s >= 1f; s -= 0.005f)
+        {
+            using (Draw(root, 120, 120, s)) { }
+            rendered.Add(node.Image!);
+        }
+        Assert.True(rendered.Count <= 2, $"{rendered.Count} pictures rendered for one zoom in and out");
+
+        // At rest after the zoom the kept picture draws what an exact one draws, within filtering.
+        using var kept = Draw(root, 120, 120, 1.06f);
+        using var freshCache = new ArtCache(sharedBytes: () => 0);
+        var fresh = new SourceImageNode { Source = ImageSource.FromArt(sky, freshCache) };
+        fresh.SetSize(100, 100);
+        using var exact = Draw(Root(fresh), 120, 120, 1.06f);
+        // Only the antialiased rim of the circle may differ visibly (the kept picture is resampled).
+        var (apart, rim) = Apart(kept, exact, 24);
+        Assert.True(apart < 3 && rim <= 2 * MathF.PI * 32 * 2, $"the kept picture differs from an exact one by {apart:0.0} on average, {rim} pixels by more than 24");
+    }
+
+    [Theory]
+    [InlineData(1f, 2f)]    // the window doubled
+    [InlineData(2f, 1f)]    // the window halved: a picture of four times the pixels is not kept
+    [InlineData(1f, 1.3f)]  // a jump past the headroom
+    public void A_scale_change_past_the_tolerances_fetches_a_picture_of_the_new_size(float from, float to)
+    {
+        using var cache = new ArtCache(sharedBytes: () => 0);
+        var node = new SourceImageNode { Source = ImageSource.FromArt(coin, cache) };
+        node.SetSize(64, 48);
+        var root = Root(node);
+        using (Draw(root, 200, 200, from)) { }
+        using (Draw(root, 200, 200, to)) { }
+        Assert.Equal((int)MathF.Ceiling(64 * ArtCache.QuantizeScale(to)), node.Image!.Width);
+    }
+
+    // The mean largest-channel difference of the pixels, and how many differ by more than the threshold.
+    private static (double Mean, int Over) Apart(SKBitmap a, SKBitmap b, int threshold)
+    {
+        long sum = 0;
+        int over = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                int d = Math.Max(Math.Max(Math.Abs(p.Red - q.Red), Math.Abs(p.Green - q.Green)), Math.Max(Math.Abs(p.Blue - q.Blue), Math.Abs(p.Alpha - q.Alpha)));
+                sum += d;
+                if (d > threshold) over++;
+            }
+        return (sum / (double)(a.Width * a.Height), over);
+    }
+
     private static int Differ(SKBitmap a, SKBitmap b)
     {
         int n = 0;

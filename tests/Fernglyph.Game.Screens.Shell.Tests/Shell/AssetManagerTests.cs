@@ -74,6 +74,26 @@ public class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void APreloadedBundleOpensOffTheFrameServesTheNextLoadAndIsClosedWhenLeftIdle()
+    {
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1").AddText("big", new string('x', AssetManager.LargeBundleBytes)));
+        assets.ReleaseIdleBundles(50);
+        assets.PreloadBundle(BundleA);
+        assets.PreloadBundle(BundleA);
+        Assert.True(SpinWait.SpinUntil(() => { assets.ReleaseIdleBundles(50); return assets.LoadedBundleCount == 1; }, 10_000));
+
+        // The file is not read again: the asset comes from the bundle opened in the background.
+        File.Delete(Path.Combine(dir, "StreamingAssets", AssetLoader.BundlesFolder, BundleA));
+        var opened = assets.GetBundle(BundleA)!;
+        Assert.Equal("1", assets.LoadJsonMetaText(Entry(BundleA, "one"))!.Text);
+
+        // Counted as used when it opened: left idle it is closed like any large bundle.
+        assets.ReleaseIdleBundles(50 + AssetManager.LargeBundleIdleSeconds + 1);
+        Assert.Equal(0, assets.LoadedBundleCount);
+        Assert.Throws<ObjectDisposedException>(() => opened.GetData("one", BundleArchive.TextType));
+    }
+
+    [Fact]
     public void ForgettingTheManagerClosesEveryBundleItOpened()
     {
         // A large bundle's bytes lie outside the managed heap: a stopped game that only dropped its

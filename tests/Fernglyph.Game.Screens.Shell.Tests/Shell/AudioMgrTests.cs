@@ -40,6 +40,7 @@ public class AudioMgrTests : IDisposable
         var audio = new AudioMgr(mixer)
         {
             ClipLoader = (entry, rate) => entry.AssetName == missing.AssetName ? null : AudioClip.FromMono(entry.AssetName!, new float[64], rate),
+            ClipAtHand = _ => true,
         };
         if (init) audio.Init();
         return audio;
@@ -141,5 +142,38 @@ public class AudioMgrTests : IDisposable
         audio.PlayUISound(click);
         Assert.Empty(played);
         Assert.Same(homeBgm, audio.currentMusicAssetAddress);
+    }
+
+    [Fact]
+    public void ASoundWhoseBundleIsClosedPlaysOnceItOpensWithoutHoldingTheFrameAndIsDroppedWhenItNeverDoes()
+    {
+        var audio = Make();
+        bool open = false;
+        int loads = 0;
+        var load = audio.ClipLoader;
+        audio.ClipLoader = (entry, rate) => { loads++; return load(entry, rate); };
+        audio.ClipAtHand = _ => open;
+
+        audio.PlayUISound(click);
+        audio.PlaySound(homeBgm);
+        audio.PlayUISound(click);   // asked again while it waits: still one play
+        Assert.Empty(played);
+        Assert.Equal(0, loads);
+        audio.Update();
+        Assert.Empty(played);
+
+        open = true;
+        audio.Update();
+        Assert.Equal(new[] { new AudioPlay(AudioChannel.UiSound, "btn_click_eff"), new AudioPlay(AudioChannel.Sound, "home_bgm") }, played);
+        // A clip read once plays at once, whatever its bundle does since.
+        open = false;
+        audio.PlayUISound(click);
+        Assert.Equal(3, played.Count);
+
+        audio.PlaySound(gameBgm);
+        for (int i = 0; i <= AudioMgr.MaxSoundWaitFrames; i++) audio.Update();
+        open = true;
+        audio.Update();
+        Assert.Equal(3, played.Count);
     }
 }

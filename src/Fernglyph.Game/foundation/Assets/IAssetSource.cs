@@ -15,4 +15,7 @@ public interface IAssetSource
 
     /// <summary>Gives back a text asset the caller is done with.</summary>
     void Release(TextAsset asset);
+
+    /// <summary>Starts opening the entry's bundle off the frame thread, so a later load finds it open; nothing where that is not offered.</summary>
+    void Preload(OrrinAssetAddress entry) { }
 }

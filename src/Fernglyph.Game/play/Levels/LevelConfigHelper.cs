@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernglyph.Game.Foundation.Assets;
 
 namespace Fernglyph.Game.Play.Levels;
 
@@ -22,6 +23,15 @@ public static class LevelConfigHelper
     /// <summary>The asset name of the block holding <paramref name="level"/>.</summary>
     public static string GetConfigName(int level, string code, string prefix) =>
         string.Format(CultureInfo.InvariantCulture, "{0}Level_{1}_{2}", prefix, code, GetBlock(level));
+
+    /// <summary>Starts opening the bundle of the block holding <paramref name="level"/> in the background, unless its rows are read already.</summary>
+    public static void Preload(int level, string code, string prefix)
+    {
+        string name = GetConfigName(level, code, prefix);
+        if (levelConfigDic.ContainsKey(name) || !AssetSource.IsInstalled) return;
+        var source = AssetSource.Current;
+        if (source.FindEntry(name) is { } entry) source.Preload(entry);
+    }
 
     /// <summary>The rows of the block holding <paramref name="level"/>; null when that asset is missing.</summary>
     public static List<GradeLevel>? GetConfigList(int level, string code, string prefix)

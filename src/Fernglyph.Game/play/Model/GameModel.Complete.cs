@@ -38,6 +38,8 @@ public sealed partial class GameModel
         GameMgr.ModelMgr?.DayNumEvent?.OnMainGameComplete(completed);
 
         levelId = completed + 1;
+        // The next level may lie in a table block not read yet: its bundle opens while the result shows.
+        LevelManager.PreloadLevels(levelId);
         TellActivities(levelId, d);
         ResetCacheData();
         ResetCounters();

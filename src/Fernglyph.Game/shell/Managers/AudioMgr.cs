@@ -23,6 +23,8 @@ public sealed partial class AudioMgr : MgrBase
     public const string MusicNotFound = "AudioManager->PlayMusic not found audio:";
 
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    // One-shot sounds whose bundle opens in the background: the entry, whether it is an interface sound, frames waited.
+    private readonly List<(OrrinAssetAddress Entry, bool Ui, int Frames)> waiting = new();
     private AudioMixer? mixer;
     private bool _isMusicPlaying;
 
@@ -31,6 +33,15 @@ public sealed partial class AudioMgr : MgrBase
 
     /// <summary>Loads the clip of an entry (null when missing); the asset manager's loader unless replaced (tests).</summary>
     public Func<OrrinAssetAddress, int, AudioClip?> ClipLoader { get; set; } = (entry, rate) => AssetManager.Ins.LoadAudioClip(entry, rate);
+
+    /// <summary>
+    /// Whether an entry's clip can be read without waiting for its bundle to open; when not, the
+    /// bundle starts opening in the background (the asset manager's unless replaced).
+    /// </summary>
+    public Func<OrrinAssetAddress, bool> ClipAtHand { get; set; } = entry => AssetManager.Ins.IsBundleAtHand(entry.BundleName);
+
+    /// <summary>Frames a one-shot sound waits for its bundle to open before it is given up.</summary>
+    public const int MaxSoundWaitFrames = 30;
 
     /// <summary>Plays an interface sound entry in place of the mixer (tests and diagnostics); null uses the mixer.</summary>
     public Action<OrrinAssetAddress>? UiSoundPlayer { get; set; }
@@ -116,6 +127,7 @@ public sealed partial class AudioMgr : MgrBase
     public void PlaySound(OrrinAssetAddress? entry)
     {
         if (entry == null || !_isSoundOpen || !IsReady) return;
+        if (Later(entry, false)) return;
         if (Clip(entry) is { } clip) mixer!.PlaySound(clip);
     }
 
@@ -133,7 +145,35 @@ public sealed partial class AudioMgr : MgrBase
             catch (Exception ex) { WLog.Error("AudioMgr.PlayUISound", $" {entry}: {ex.Message}"); }
             return;
         }
-        if (IsReady && Clip(entry) is { } clip) mixer!.PlayUiSound(clip);
+        if (!IsReady || Later(entry, true)) return;
+        if (Clip(entry) is { } clip) mixer!.PlayUiSound(clip);
+    }
+
+    /// <summary>Sounds waiting for their bundle play once it is open (a sound that waited too long is dropped).</summary>
+    public override void Update()
+    {
+        for (int i = 0; i < waiting.Count; i++)
+        {
+            var (entry, ui, frames) = waiting[i];
+            if (!ClipAtHand(entry))
+            {
+                if (frames < MaxSoundWaitFrames) waiting[i] = (entry, ui, frames + 1);
+                else waiting.RemoveAt(i--);
+                continue;
+            }
+            waiting.RemoveAt(i--);
+            if (!_isSoundOpen || !IsReady || Clip(entry) is not { } clip) continue;
+            if (ui) mixer!.PlayUiSound(clip);
+            else mixer!.PlaySound(clip);
+        }
+    }
+
+    // A clip not read yet whose bundle is closed: the frame does not wait for the bundle; the sound plays when it is open.
+    private bool Later(OrrinAssetAddress entry, bool ui)
+    {
+        if (clips.ContainsKey(entry.ToString()) || ClipAtHand(entry)) return false;
+        if (!waiting.Exists(w => ReferenceEquals(w.Entry, entry))) waiting.Add((entry, ui, 0));
+        return true;
     }
 
     /// <summary>The same for a sound named by catalogue field or by asset name; nothing when the catalogue has no such entry.</summary>

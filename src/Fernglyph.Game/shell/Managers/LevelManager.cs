@@ -165,6 +165,9 @@ public sealed class LevelManager
     /// <summary>The rows of the 100-level block holding <paramref name="level"/>; null when that block is not shipped.</summary>
     public static List<GradeLevel>? GetLevels(int level) => LevelConfigHelper.GetConfigList(level, GetLevelLangCode(), GetPrefix(level));
 
+    /// <summary>Starts opening the table of <paramref name="level"/> in the background when its block is not read yet.</summary>
+    public static void PreloadLevels(int level) => LevelConfigHelper.Preload(level, GetLevelLangCode(), GetPrefix(level));
+
     /// <summary>The entry-name prefix of the block holding <paramref name="level"/>.</summary>
     public static string GetPrefix(int level)
     {
