@@ -57,15 +57,15 @@ public static partial class ContentPipeline
     public static PipelineReport Check(string contentDir, string? catalogueSourceDir)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentDir);
-        var run = Prepare(contentDir, null);
-        if (catalogueSourceDir != null)
+        // The catalogue source is compared first: it needs only the manifest, the packing reads everything.
+        if (catalogueSourceDir != null && Directory.Exists(contentDir))
         {
-            var drift = CatalogueSourceWriter.Drift(run.Catalogue, catalogueSourceDir);
+            var drift = CatalogueSourceWriter.Drift(LoadCatalogue(contentDir), catalogueSourceDir);
             if (drift.Count > 0)
                 throw new ContentError("catalogue", 0, null,
                     $"the generated catalogue in {catalogueSourceDir} is out of date ({string.Join(", ", drift)}); run the catalogue command");
         }
-        return run.Report;
+        return Prepare(contentDir, null).Report;
     }
 
     /// <summary>The catalogue the manifest in content/catalogue gives.</summary>
@@ -104,7 +104,10 @@ public static partial class ContentPipeline
         if (settings.EncipherBundles)
         {
             var loader = new AssetLoader(foundation.BundleKey, foundation);
-            foreach (var name in bundles.Keys.ToList()) bundles[name] = loader.Encipher(bundles[name]);
+            var names = bundles.Keys.ToArray();
+            var enciphered = new byte[names.Length][];
+            Parallel.For(0, names.Length, i => enciphered[i] = loader.Encipher(bundles[names[i]]));
+            for (int i = 0; i < names.Length; i++) bundles[names[i]] = enciphered[i];
         }
         report.BundleCount = bundles.Count;
         report.BundleBytes = bundles.Values.Sum(b => (long)b.Length);

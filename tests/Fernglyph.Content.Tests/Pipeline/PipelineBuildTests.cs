@@ -153,6 +153,31 @@ public class PipelineBuildTests : IDisposable
         Assert.Contains(Block100 + where, errors.ToString());
     }
 
+    public static TheoryData<string, string> LaterFaults() => new()
+    {
+        // a file the catalogue lists after block 100, and a text for it that fails quickly
+        { "levels/en/GameConfig_GameConfig_Level_en_Level_en_200.json", "[\n" + Row1.Replace("\"i\":1", "\"i\":101") + "\n]" },
+        { "strings/en.xml", "<resources>\n<string name=\"a\">x</strin>\n</resources>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterFaults))]
+    public void Of_two_faults_the_build_stops_at_the_source_the_catalogue_lists_first(string laterFile, string laterText)
+    {
+        // Block 100 fails only at its last row, after a hundred good ones; the later file fails at
+        // once, so its check ends first. The build still names block 100.
+        var rows = Real(Block100).TrimEnd().TrimEnd(']').TrimEnd() + ",\n" + Row1.Replace("FIG,DATE", "FIG,PEAR") + "\n]";
+        var extras = "levels/en/GameConfig_GameConfig_Extra_Extra_en.json";
+        var blocklist = "words/en/blocklist.txt";
+        var content = temp.Content((Block100, rows), (laterFile, laterText), (extras, Real(extras)), (blocklist, Real(blocklist)));
+        for (int run = 0; run < 3; run++)
+        {
+            var error = Assert.Throws<ContentError>(() => ContentPipeline.Build(content, temp.Sub("out")));
+            Assert.Equal(Block100, error.File);
+            Assert.StartsWith("level 1:", error.Problem);
+        }
+    }
+
     [Fact]
     public void A_ui_package_with_a_misspelt_kind_stops_the_build_at_its_line()
     {

@@ -88,6 +88,34 @@ public class AssetLoaderTests : IDisposable
         Assert.NotNull(second!.LoadText("other"));
     }
 
+    [Fact]
+    public void A_kept_content_serves_later_loaders_until_the_file_or_the_key_changes()
+    {
+        var cache = new BundleContentCache();
+        var first = new AssetLoader("bundle-key", box.Settings) { Cache = cache };
+        Install(Bundle, first.Encipher(Archive()));
+        first.LoadBundle(Bundle)!.Dispose();
+        Assert.Equal(1, cache.Count);
+
+        // Same length and write time: the kept content opens without the file being read.
+        var path = Path.Combine(box.BundlesDir, Bundle);
+        var written = File.GetLastWriteTimeUtc(path);
+        File.WriteAllBytes(path, new byte[new FileInfo(path).Length]);
+        File.SetLastWriteTimeUtc(path, written);
+        var next = new AssetLoader("bundle-key", box.Settings) { Cache = cache };
+        Assert.Equal("[{\"i\":1,\"l\":\"A,B\"}]", next.LoadBundle(Bundle)!.LoadText("Level_en_100")!.Text);
+
+        // A file written again is read again.
+        Install(Bundle, first.Encipher(new BundleArchiveWriter().AddText("other", "x").ToArray()));
+        File.SetLastWriteTimeUtc(path, written.AddSeconds(1));
+        Assert.NotNull(next.LoadBundle(Bundle)!.LoadText("other"));
+
+        // Under another key the kept content is not handed out: the file does not decipher.
+        using var log = new LogRecorder();
+        Assert.Null(new AssetLoader("another key", box.Settings) { Cache = cache }.LoadBundle(Bundle));
+        Assert.Contains(log.Errors, e => e.Contains("does not decipher", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, Func<AssetLoader, byte[]>, string> FailureCases() => new()
     {
         { "missing", _ => Array.Empty<byte>(), "not found" },

@@ -6,6 +6,7 @@ using Fernglyph.Game.Tests.Shell;
 namespace Fernglyph.Game.Tests.Foundation;
 
 [Trait("Speed", "Slow")]
+[ParallelSafe] // word sets built from the content folder's files; no singleton
 public class PackedWordSetTests
 {
     [Fact]

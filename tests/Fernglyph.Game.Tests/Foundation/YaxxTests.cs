@@ -134,6 +134,23 @@ public class YaxxTests
         Assert.Equal(new byte[] { 5, 6 }, same);
     }
 
+    [Theory]
+    [InlineData(7, 7 * 8 * 3 + 5, 3)]   // whole words, then a tail shorter than the key, at an odd address
+    [InlineData(16, 128, 0)]            // exactly one run of words
+    [InlineData(16, 127, 0)]            // one byte short of it: byte by byte only
+    [InlineData(1, 9, 1)]
+    [InlineData(13, 1000, 5)]
+    public void Xor_of_long_data_matches_the_key_repeated_byte_by_byte(int keyLength, int length, int offset)
+    {
+        var key = Enumerable.Range(0, keyLength).Select(i => (byte)(0x5A + i * 37)).ToArray();
+        var buffer = Enumerable.Range(0, offset + length + 2).Select(i => (byte)(i * 11)).ToArray();
+        var expected = (byte[])buffer.Clone();
+        for (int i = 0; i < length; i++) expected[offset + i] ^= key[i % keyLength];
+
+        Yaxx.Xor(buffer.AsSpan(offset, length), key);
+        Assert.Equal(expected, buffer);
+    }
+
     [Fact]
     public void Words_pack_little_endian_with_an_optional_length_word()
     {

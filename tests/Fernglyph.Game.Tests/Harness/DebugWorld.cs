@@ -37,7 +37,7 @@ internal sealed class DebugWorld : IDisposable
         return new GameStartOptions
         {
             StreamingAssetsPath = o.StreamingAssetsPath, ResourcesPath = o.ResourcesPath,
-            LooseUiFolder = o.LooseUiFolder, Language = o.Language, DebugTools = tools,
+            LooseUiFolder = o.LooseUiFolder, Language = o.Language, DebugTools = tools, BundleCache = o.BundleCache,
         };
     }
 

@@ -5,6 +5,7 @@ namespace Fernglyph.Game.Tests.Harness;
 
 /// <summary>The shipped program killed while it plays leaves no runtime diagnostics socket or debugger pipe in the temp folder.</summary>
 [Trait("Speed", "Slow")]
+[ParallelSafe] // a child process on a folder of its own
 public sealed class DiagnosticFilesTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "fg-diag-" + Guid.NewGuid().ToString("N"));

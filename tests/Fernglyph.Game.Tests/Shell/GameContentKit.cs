@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Fernglyph.Content;
+using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Game.Tests.Shell;
@@ -18,6 +19,12 @@ internal static class GameContentKit
     /// <summary>The folder holding StreamingAssets and Resources of the built content.</summary>
     public static string OutDir => built.Value;
 
+    /// <summary>
+    /// The bundles the games of this test process deciphered, kept for the next start: the level
+    /// bundle alone costs about a second to decipher in a Debug build, and most tests start a game.
+    /// </summary>
+    public static BundleContentCache BundleCache { get; } = new();
+
     /// <summary>Start options over the built content, with the loose content/ui folder as the package fallback.</summary>
     public static GameStartOptions Options(string? language = null) => new()
     {
@@ -25,6 +32,7 @@ internal static class GameContentKit
         ResourcesPath = Path.Combine(OutDir, ContentPipeline.ResourcesFolder),
         LooseUiFolder = Path.Combine(ContentDir, "ui"),
         Language = language,
+        BundleCache = BundleCache,
     };
 
     private static readonly Dictionary<string, string> withoutLevels = new(StringComparer.Ordinal);
@@ -51,6 +59,7 @@ internal static class GameContentKit
                 ResourcesPath = Path.Combine(outDir, ContentPipeline.ResourcesFolder),
                 LooseUiFolder = Path.Combine(ContentDir, "ui"),
                 Language = language,
+                BundleCache = BundleCache,
             };
         }
     }

@@ -76,11 +76,20 @@ internal sealed partial class BundlePacker
         return defs;
     }
 
-    private bool PackSound(CatalogueEntry e, Dictionary<string, SoundRecipe> sounds)
+    /// <summary>The WAV of every recipe an audio entry names, synthesised on workers; a fault shows when its entry is packed.</summary>
+    private Dictionary<string, Task<byte[]>> StartSounds(Dictionary<string, SoundRecipe> sounds)
     {
-        if (!sounds.TryGetValue(e.AssetName, out var recipe)) return false;
-        var wav = WavWriter.Mono16(SoundSynth.Render(recipe), SoundSynth.SampleRate);
-        Add(e.BundleName, e.AssetName, AssetKinds.Audio, wav, "sounds/" + e.AssetName);
+        var waves = new Dictionary<string, Task<byte[]>>(StringComparer.Ordinal);
+        foreach (var e in catalogue.Entries.Where(e => e.Kind == AssetKind.Audio))
+            if (sounds.TryGetValue(e.AssetName, out var recipe) && !waves.ContainsKey(e.AssetName))
+                waves[e.AssetName] = Task.Run(() => WavWriter.Mono16(SoundSynth.Render(recipe), SoundSynth.SampleRate));
+        return waves;
+    }
+
+    private bool PackSound(CatalogueEntry e, Dictionary<string, Task<byte[]>> waves)
+    {
+        if (!waves.TryGetValue(e.AssetName, out var wave)) return false;
+        Add(e.BundleName, e.AssetName, AssetKinds.Audio, wave.GetAwaiter().GetResult(), "sounds/" + e.AssetName);
         report.SoundsSynthesised++;
         return true;
     }

@@ -10,7 +10,8 @@ namespace Fernglyph.Content.Bundles;
 /// Collects the content of every catalogue entry into its bundle: one archive per bundle file
 /// the catalogue names (empty ones too, so no bundle is ever missing), entries sorted by name
 /// and type so the same content always gives the same bytes. An entry without content is noted
-/// in the report and left out.
+/// in the report and left out. The level and board tables, most of the content's bytes, are checked
+/// on workers while the packing goes on (<see cref="CheckQueue"/>); the sounds are synthesised likewise.
 /// </summary>
 internal sealed partial class BundlePacker
 {
@@ -21,7 +22,8 @@ internal sealed partial class BundlePacker
     private readonly AssetCatalogue catalogue;
     private readonly ContentFiles files;
     private readonly PipelineReport report;
-    private LevelTableCheck? levelCheck;
+    private readonly LevelTableCheck levelCheck;
+    private readonly CheckQueue checks = new();
     private readonly Dictionary<string, SortedDictionary<(string Name, string Type), byte[]>> bundles = new(StringComparer.Ordinal);
 
     public BundlePacker(AssetCatalogue catalogue, ContentFiles files, PipelineReport report)
@@ -29,13 +31,39 @@ internal sealed partial class BundlePacker
         this.catalogue = catalogue;
         this.files = files;
         this.report = report;
+        levelCheck = new LevelTableCheck(files.Root);
         foreach (var name in catalogue.BundleNames()) bundles[name] = new SortedDictionary<(string, string), byte[]>(KeyOrder.Instance);
     }
 
     /// <summary>Packs everything; bundle file name -> plain archive bytes, sorted by name.</summary>
     public SortedDictionary<string, byte[]> Pack()
     {
+        try
+        {
+            PackEntries();
+        }
+        catch
+        {
+            // A table checked before the entry that failed may have failed first.
+            checks.ThrowFirstFault();
+            throw;
+        }
+        checks.ThrowFirstFault();
+
+        var result = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var (name, items) in bundles)
+        {
+            var writer = new BundleArchiveWriter();
+            foreach (var ((asset, type), bytes) in items) writer.Add(asset, type, bytes);
+            result[name] = writer.ToArray();
+        }
+        return result;
+    }
+
+    private void PackEntries()
+    {
         var sounds = LoadSounds();
+        var waves = StartSounds(sounds);
         var fonts = LoadFonts();
         var art = LoadArt();
         foreach (var group in catalogue.Groups)
@@ -49,7 +77,7 @@ internal sealed partial class BundlePacker
                     AssetKind.Json => PackJson(entry),
                     AssetKind.Xml => PackXml(entry),
                     AssetKind.Table => PackTable(entry),
-                    AssetKind.Audio => PackSound(entry, sounds),
+                    AssetKind.Audio => PackSound(entry, waves),
                     AssetKind.Font => PackFont(entry, fonts),
                     _ => PackArt(entry, art),
                 };
@@ -60,15 +88,6 @@ internal sealed partial class BundlePacker
         }
         PackPackages();
         NoteUnused(sounds.Keys, art);
-
-        var result = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var (name, items) in bundles)
-        {
-            var writer = new BundleArchiveWriter();
-            foreach (var ((asset, type), bytes) in items) writer.Add(asset, type, bytes);
-            result[name] = writer.ToArray();
-        }
-        return result;
     }
 
     private void Add(string bundle, string asset, string type, byte[] bytes, string source)
@@ -87,10 +106,11 @@ internal sealed partial class BundlePacker
         var path = files.Find(jsonFolders, ".json", e.FieldName, e.FieldName, e.AssetName);
         if (path == null) return false;
         var bytes = File.ReadAllBytes(path);
-        SourceChecks.Json(bytes, files.Display(path));
-        if (LevelTableCheck.IsLevelTable(path)) (levelCheck ??= new LevelTableCheck(files.Root)).Run(path, files.Display(path));
-        else if (LevelTableCheck.IsBoardTable(path)) (levelCheck ??= new LevelTableCheck(files.Root)).RunBoards(path, files.Display(path));
-        Add(e.BundleName, e.AssetName, AssetKinds.Text, bytes, files.Display(path));
+        var display = files.Display(path);
+        if (LevelTableCheck.IsLevelTable(path)) checks.Queue(() => { SourceChecks.Json(bytes, display); levelCheck.Run(path, display); });
+        else if (LevelTableCheck.IsBoardTable(path)) checks.Queue(() => { SourceChecks.Json(bytes, display); levelCheck.RunBoards(path, display); });
+        else SourceChecks.Json(bytes, display);
+        Add(e.BundleName, e.AssetName, AssetKinds.Text, bytes, display);
         return true;
     }
 

@@ -7,11 +7,14 @@ namespace Fernglyph.Content.Levels;
 /// <summary>
 /// The extra-word table: dictionary words a player may find besides the targets, grouped by first
 /// and then second letter, as the game's extra-word lookup reads it. Words are upper-case A-Z.
+/// Lookups are safe from several threads once the table is filled.
 /// </summary>
 public sealed class ExtraTable
 {
-    private readonly SortedDictionary<char, SortedDictionary<char, SortedSet<string>>> groups = new();
     private readonly HashSet<string> all = new(StringComparer.Ordinal);
+    // Sorted into letter groups on first use: a build's checks only look words up, and sorting the
+    // largest dictionaries (hundreds of thousands of words) would cost them seconds.
+    private SortedDictionary<char, SortedDictionary<char, SortedSet<string>>>? groups;
 
     /// <summary>An empty table.</summary>
     public ExtraTable() { }
@@ -29,18 +32,43 @@ public sealed class ExtraTable
     /// <summary>Adds a word; false when it is not upper-case A-Z of 2+ letters or already present.</summary>
     public bool Add(string word)
     {
-        if (word is null || word.Length < 2 || !WordText.IsUpperWord(word) || !all.Add(word)) return false;
+        if (word is null || word.Length < 2 || !WordText.IsUpperWord(word)) return false;
+        lock (all)
+        {
+            if (!all.Add(word)) return false;
+            if (groups != null) AddToGroup(groups, word);
+        }
+        return true;
+    }
+
+    private SortedDictionary<char, SortedDictionary<char, SortedSet<string>>> Groups
+    {
+        get
+        {
+            lock (all)
+            {
+                if (groups == null)
+                {
+                    groups = new();
+                    foreach (var w in all) AddToGroup(groups, w);
+                }
+                return groups;
+            }
+        }
+    }
+
+    private static void AddToGroup(SortedDictionary<char, SortedDictionary<char, SortedSet<string>>> groups, string word)
+    {
         if (!groups.TryGetValue(word[0], out var byFirst)) groups[word[0]] = byFirst = new();
         if (!byFirst.TryGetValue(word[1], out var set)) byFirst[word[1]] = set = new(StringComparer.Ordinal);
         set.Add(word);
-        return true;
     }
 
     /// <summary>Whether the table holds the word (exact compare).</summary>
     public bool Contains(string word) => word is not null && all.Contains(word);
 
     /// <summary>Every word, sorted.</summary>
-    public IEnumerable<string> Words() => groups.Values.SelectMany(g => g.Values).SelectMany(s => s);
+    public IEnumerable<string> Words() => Groups.Values.SelectMany(g => g.Values).SelectMany(s => s);
 
     /// <summary>
     /// The table as JSON {first letter: {second letter: [words]}}, sorted, one second-letter group per
@@ -51,7 +79,7 @@ public sealed class ExtraTable
         var sb = new StringBuilder();
         sb.Append("{\n");
         bool firstOuter = true;
-        foreach (var (first, byFirst) in groups)
+        foreach (var (first, byFirst) in Groups)
         {
             if (!firstOuter) sb.Append(",\n");
             firstOuter = false;

@@ -1,21 +1,20 @@
+using System.Collections.Concurrent;
 using Fernglyph.Engine.Render;
 
 namespace Fernglyph.Content.Levels;
 
-/// <summary>Measures words with the real answer-list font ("CALIBRIB" at 136) through the engine's text shaping; cached per word.</summary>
+/// <summary>Measures words with the real answer-list font ("CALIBRIB" at 136) through the engine's text shaping; cached per word, safe across threads.</summary>
 public sealed class FontWordWidth : IWordWidth
 {
     /// <summary>The logical font the answer list uses.</summary>
     public const string AnswerFont = "CALIBRIB";
 
-    private readonly Dictionary<string, float> cache = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, float> cache = new(StringComparer.Ordinal);
 
     /// <inheritdoc/>
     public float Measure(string word)
     {
         ArgumentNullException.ThrowIfNull(word);
-        if (!cache.TryGetValue(word, out var w))
-            cache[word] = w = TextMeasure.Measure(word, AnswerFont, AnswerFit.BaseFont);
-        return w;
+        return cache.GetOrAdd(word, static w => TextMeasure.Measure(w, AnswerFont, AnswerFit.BaseFont));
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using Fernglyph.Content.Json;
 
@@ -6,11 +7,12 @@ namespace Fernglyph.Content.Levels;
 /// <summary>
 /// The build's check of a level table: an array of rows whose fields have their types, each row
 /// passing the level checker when the table's language has its word lists. The first fault stops
-/// the build with the file, the row's line and the field.
+/// the build with the file, the row's line and the field. Tables may be checked on several threads
+/// at once; a language's checker is made once and shared.
 /// </summary>
 internal sealed partial class LevelTableCheck
 {
-    private readonly Dictionary<string, LevelChecker?> checkers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<LevelChecker?>> checkers = new(StringComparer.Ordinal);
     private readonly string contentDir;
 
     public LevelTableCheck(string contentDir) => this.contentDir = contentDir;
@@ -81,16 +83,15 @@ internal sealed partial class LevelTableCheck
     }
 
     // The checker of a language with its extra-word table and block list; null when it has none.
-    private LevelChecker? CheckerFor(string code)
+    private LevelChecker? CheckerFor(string code) =>
+        checkers.GetOrAdd(code, c => new Lazy<LevelChecker?>(() => NewChecker(c))).Value;
+
+    private LevelChecker? NewChecker(string code)
     {
-        if (checkers.TryGetValue(code, out var known)) return known;
-        LevelChecker? checker = null;
         var language = LevelLanguage.Find(code);
         var extras = LevelPipeline.ExtraTablePath(Path.Combine(contentDir, "levels", code), code);
         var blocklist = Path.Combine(contentDir, "words", code, ThemeReader.BlocklistFileName);
-        if (language != null && File.Exists(extras) && File.Exists(blocklist))
-            checker = new LevelChecker(ExtraTable.Load(extras), Blocklist.Load(blocklist, language), new FontWordWidth(), language);
-        checkers[code] = checker;
-        return checker;
+        if (language == null || !File.Exists(extras) || !File.Exists(blocklist)) return null;
+        return new LevelChecker(ExtraTable.Load(extras), Blocklist.Load(blocklist, language), new FontWordWidth(), language);
     }
 }

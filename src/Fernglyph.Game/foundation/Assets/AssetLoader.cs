@@ -29,6 +29,12 @@ public sealed partial class AssetLoader
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
     }
 
+    /// <summary>
+    /// Deciphered contents kept across game starts in this process (runs that start many games on
+    /// the same content); null: every load deciphers its file.
+    /// </summary>
+    public BundleContentCache? Cache { get; init; }
+
     /// <summary>True when bundle files are enciphered.</summary>
     public bool HasKey => !string.IsNullOrEmpty(_key);
 
@@ -53,6 +59,9 @@ public sealed partial class AssetLoader
             return null;
         }
         var path = Path.Combine(BundlesPath, bundleName!);
+        var stamp = Cache != null && HasKey ? BundleContentCache.Stamp(path) : null;
+        if (stamp is { } known && Cache!.TryGet(path, known, _key!, settings.XorKey, out var content))
+            return Read(bundleName!, content, null);
         // A large bundle is read outside the managed heap: its memory goes back at once when its archive is disposed.
         NativeBuffer? buffer = null;
         Memory<byte> bytes;
@@ -87,6 +96,7 @@ public sealed partial class AssetLoader
             return null;
         }
         var archive = Open(bundleName!, bytes, buffer);
+        if (archive != null && stamp is { } before) Cache!.Keep(path, before, _key!, settings.XorKey, archive.Content.Span);
         if (archive == null) ((IDisposable?)buffer)?.Dispose();
         return archive;
     }
@@ -112,9 +122,14 @@ public sealed partial class AssetLoader
                 return null;
             }
         }
+        return Read(bundleName, bytes[..length], owner);
+    }
+
+    private static BundleArchive? Read(string bundleName, ReadOnlyMemory<byte> content, IDisposable? owner)
+    {
         try
         {
-            var archive = BundleArchive.Read(bytes[..length], owner, out var duplicates);
+            var archive = BundleArchive.Read(content, owner, out var duplicates);
             if (duplicates.Count > 0)
                 WLog.Error("AssetLoader", $": bundle {bundleName} repeats {string.Join(", ", duplicates)}; the first of each is used.");
             return archive;

@@ -36,6 +36,9 @@ public sealed class BundleArchive : IDisposable
     /// <summary>Bytes of the archive held in memory.</summary>
     public int ByteCount => data.Length;
 
+    /// <summary>The archive's bytes (valid while it is not disposed).</summary>
+    internal ReadOnlyMemory<byte> Content => data;
+
     /// <summary>Gives back the memory the archive was read from when it owns it; the entries cannot be read afterwards.</summary>
     public void Dispose()
     {

@@ -23,6 +23,9 @@ public static class BaseMaster
     /// <summary>The bundle reader; null until <see cref="Init()"/>.</summary>
     public static AssetLoader? AssetLoader { get; private set; }
 
+    /// <summary>Deciphered bundles kept across starts, handed to the loader <see cref="Init()"/> makes; null unless the start options give one.</summary>
+    public static BundleContentCache? BundleCache { get; set; }
+
     /// <summary>The launch facts this copy built (the game reads the session manager's copy).</summary>
     public static SessionInfo Session { get; private set; } = new();
 
@@ -52,7 +55,7 @@ public static class BaseMaster
 
         Project = ProjectInfo.Load(resources, settings, out _, out var status);
         ProjectStatus = status;
-        AssetLoader = new AssetLoader(BundleKeyFor(Project, status, settings), settings);
+        AssetLoader = new AssetLoader(BundleKeyFor(Project, status, settings), settings) { Cache = BundleCache };
 
         var record = SessionRecord.Load(prefs, managerCopy: false);
         Session = SessionRules.CreateSessionInfo(record, prefs, settings.AppVersion);
@@ -65,6 +68,7 @@ public static class BaseMaster
         Project = new ProjectInfo();
         ProjectStatus = ProjectLoadStatus.NoRecord;
         AssetLoader = null;
+        BundleCache = null;
         Session = new SessionInfo();
         OnCampaignChanged = static () => { };
     }

@@ -42,7 +42,23 @@ public static class Yaxx
     {
         ArgumentNullException.ThrowIfNull(key);
         if (key.Length == 0) return;
-        for (int start = 0; start < data.Length; start += key.Length)
+        // Bundles run to tens of megabytes: the bulk goes eight bytes at a time against the key
+        // repeated over a whole number of words (eight key lengths), the rest byte by byte.
+        int period = key.Length * sizeof(ulong);
+        int bulk = data.Length / period * period;
+        if (bulk > 0)
+        {
+            var pattern = new ulong[key.Length];
+            var patternBytes = MemoryMarshal.AsBytes(pattern.AsSpan());
+            for (int i = 0; i < patternBytes.Length; i++) patternBytes[i] = key[i % key.Length];
+            var words = MemoryMarshal.Cast<byte, ulong>(data[..bulk]);
+            for (int start = 0; start < words.Length; start += pattern.Length)
+            {
+                var part = words.Slice(start, pattern.Length);
+                for (int i = 0; i < part.Length; i++) part[i] ^= pattern[i];
+            }
+        }
+        for (int start = bulk; start < data.Length; start += key.Length)
         {
             var part = data.Slice(start, Math.Min(key.Length, data.Length - start));
             for (int i = 0; i < part.Length; i++) part[i] ^= key[i];
@@ -115,48 +131,59 @@ public static class Yaxx
         return v;
     }
 
-    private static void Decrypt(Span<uint> v, uint[] k)
+    // The rounds run over the whole bundle, so the loops index through pointers with the mixing
+    // value written out: even an unoptimised build deciphers tens of megabytes in well under a second.
+    private static unsafe void Decrypt(Span<uint> v, uint[] k)
     {
         CheckKey(k);
         int n = v.Length;
         if (n < 2) return;
         uint cycles = (uint)(6 + 52 / n);
         uint sum = unchecked(cycles * Delta);
-        uint y = v[0], z;
-        while (sum != 0)
+        fixed (uint* w = v)
+        fixed (uint* key = k)
         {
-            uint e = (sum >> 2) & 3;
-            for (int p = n - 1; p > 0; p--)
+            uint y = w[0], z;
+            while (sum != 0)
             {
-                z = v[p - 1];
-                y = v[p] = unchecked(v[p] - Mx(sum, y, z, p, e, k));
+                int e = (int)((sum >> 2) & 3);
+                for (int p = n - 1; p > 0; p--)
+                {
+                    z = w[p - 1];
+                    y = w[p] = unchecked(w[p] - ((((z >> 5) ^ (y << 2)) + ((y >> 3) ^ (z << 4))) ^ ((sum ^ y) + (key[(p & 3) ^ e] ^ z))));
+                }
+                z = w[n - 1];
+                y = w[0] = unchecked(w[0] - ((((z >> 5) ^ (y << 2)) + ((y >> 3) ^ (z << 4))) ^ ((sum ^ y) + (key[e] ^ z))));
+                sum = unchecked(sum - Delta);
             }
-            z = v[n - 1];
-            y = v[0] = unchecked(v[0] - Mx(sum, y, z, 0, e, k));
-            sum = unchecked(sum - Delta);
         }
     }
 
     /// <summary>XXTEA block encryption of <paramref name="v"/> under <paramref name="k"/>, in place.</summary>
-    public static uint[] Encrypt(uint[] v, uint[] k)
+    public static unsafe uint[] Encrypt(uint[] v, uint[] k)
     {
+        ArgumentNullException.ThrowIfNull(v);
         CheckKey(k);
         int n = v.Length;
         if (n < 2) return v;
         uint cycles = (uint)(6 + 52 / n);
         uint sum = 0;
-        uint z = v[n - 1], y;
-        while (cycles-- > 0)
+        fixed (uint* w = v)
+        fixed (uint* key = k)
         {
-            sum = unchecked(sum + Delta);
-            uint e = (sum >> 2) & 3;
-            for (int p = 0; p < n - 1; p++)
+            uint z = w[n - 1], y;
+            while (cycles-- > 0)
             {
-                y = v[p + 1];
-                z = v[p] = unchecked(v[p] + Mx(sum, y, z, p, e, k));
+                sum = unchecked(sum + Delta);
+                int e = (int)((sum >> 2) & 3);
+                for (int p = 0; p < n - 1; p++)
+                {
+                    y = w[p + 1];
+                    z = w[p] = unchecked(w[p] + ((((z >> 5) ^ (y << 2)) + ((y >> 3) ^ (z << 4))) ^ ((sum ^ y) + (key[(p & 3) ^ e] ^ z))));
+                }
+                y = w[0];
+                z = w[n - 1] = unchecked(w[n - 1] + ((((z >> 5) ^ (y << 2)) + ((y >> 3) ^ (z << 4))) ^ ((sum ^ y) + (key[((n - 1) & 3) ^ e] ^ z))));
             }
-            y = v[0];
-            z = v[n - 1] = unchecked(v[n - 1] + Mx(sum, y, z, n - 1, e, k));
         }
         return v;
     }

@@ -38,6 +38,7 @@ public static partial class FernglyphGame
         PrefsStore.Current = PrefsStore.Open(host.DataDir);
         var streaming = options?.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         FoundationSettings.Current = FoundationSettings.Load(host.DataDir, streaming, options?.ResourcesPath);
+        BaseMaster.BundleCache = options?.BundleCache;
         if (!Directory.Exists(Path.Combine(FoundationSettings.Current.StreamingAssetsPath, "bundles")))
             WLog.Error("FernglyphGame", $": no content bundles in {FoundationSettings.Current.StreamingAssetsPath}; build the content first");
 

@@ -20,4 +20,7 @@ public sealed class GameStartOptions
 
     /// <summary>The text language chosen for this start (--lang), stored as the settled language; null: the stored one.</summary>
     public string? ChosenLanguage { get; init; }
+
+    /// <summary>Deciphered bundles kept across the starts of one process (tests start many games on the same content); null: each start deciphers.</summary>
+    public Foundation.Assets.BundleContentCache? BundleCache { get; init; }
 }

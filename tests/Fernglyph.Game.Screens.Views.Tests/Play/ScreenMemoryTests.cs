@@ -22,6 +22,8 @@ public sealed class ScreenMemoryTests : IDisposable
     public void Opening_and_closing_the_play_screen_20_times_leaves_the_art_cache_where_it_was()
     {
         using var d = new PlayDriver(dataDir);
+        // The desktop window's opening size: every frame is drawn, at a quarter of the phone's pixels.
+        d.Host.Resize(540, 960);
         d.Host.DrawFrames = true;
         d.SkipTutorials();
         var cache = UiPackage.Registry.ArtCache;
@@ -30,11 +32,24 @@ public sealed class ScreenMemoryTests : IDisposable
             foreach (var screen in d.Screens.ToList()) screen.Dispose();
             open();
         }
+        // The cache is read once it held still for a while (the entry's last images are in), at
+        // most a second of frames after the screen opened.
+        void Settle()
+        {
+            long held = cache.HeldBytes, bytes = cache.Bytes;
+            int still = 0;
+            for (int frame = 0; frame < 60 && still < 12; frame++)
+            {
+                d.Host.RunFrames(1);
+                still = cache.HeldBytes == held && cache.Bytes == bytes ? still + 1 : 0;
+                (held, bytes) = (cache.HeldBytes, cache.Bytes);
+            }
+        }
         void Home()
         {
             Replace(() => ScreenNav.OpenHome(PanelType.Game));
             d.Until("the home screen", () => d.Screens.OfType<HomePanel>().Any(h => !h.IsDisposed) && d.Main == null);
-            d.Seconds(1);
+            Settle();
         }
 
         Home();
@@ -46,7 +61,7 @@ public sealed class ScreenMemoryTests : IDisposable
             {
                 Replace(() => ScreenNav.OpenMain(PanelType.Home));
                 d.WaitPlayable($"the play screen, round {round}");
-                d.Seconds(1);
+                Settle();
                 Assert.True(cache.HeldBytes > 0, "the play screen holds the images it shows");
                 if (round == 0) shown = cache.HeldBytes;
                 else Assert.Equal(shown, cache.HeldBytes);
