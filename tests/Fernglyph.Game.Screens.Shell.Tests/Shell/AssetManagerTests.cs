@@ -86,6 +86,27 @@ public class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_opened_in_the_background_is_the_one_handed_out_and_a_failed_one_is_not_tried_again()
+    {
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1"));
+        assets.OpenInBackground(BundleA);
+        Assert.True(SpinWait.SpinUntil(() => assets.IsBundleReady(BundleA), TimeSpan.FromSeconds(10)));
+        // Read from the file once: the first request takes the worker's archive over.
+        File.Delete(Path.Combine(dir, "StreamingAssets", AssetLoader.BundlesFolder, BundleA));
+        Assert.Equal("1", assets.LoadJsonMetaText(Entry(BundleA, "one"))!.Text);
+        Assert.Equal(0, assets.OpeningBundleCount);
+        assets.OpenInBackground(BundleA);
+        Assert.Equal(0, assets.OpeningBundleCount);
+
+        using var log = new Foundation.LogLines();
+        const string missing = "ffffffffffffffffffffffffffffffff";
+        assets.OpenInBackground(missing);
+        Assert.Null(assets.GetBundle(missing));
+        Assert.Null(assets.GetBundle(missing));
+        Assert.Single(log.Errors, e => e.Contains(missing, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void SoundsAreFoundByFieldOrByAssetName()
     {
         var byField = assets.FindEntry("MusicAudio_MusicAudio_MusicAudio_game_correct_eff");

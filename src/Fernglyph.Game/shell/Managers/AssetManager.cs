@@ -45,6 +45,7 @@ public sealed partial class AssetManager : IAssetSource
     {
         if (ins != null)
         {
+            ins.DisposeOpening();
             foreach (var archive in ins._loadedBundles.Values) archive?.Dispose();
             ins._loadedBundles.Clear();
             ins.largeBundleUse.Clear();
@@ -74,7 +75,8 @@ public sealed partial class AssetManager : IAssetSource
         if (string.IsNullOrEmpty(bundleName)) return null;
         if (!_loadedBundles.TryGetValue(bundleName, out var archive))
         {
-            if (_loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
+            if (TryTakeOpened(bundleName, out var opened)) archive = opened;
+            else if (_loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
             else archive = _loader.LoadBundle(bundleName);
             _loadedBundles[bundleName] = archive;
         }

@@ -1,0 +1,49 @@
+using Fernglyph.Game.Foundation.Assets;
+
+namespace Fernglyph.Game.Shell.Managers;
+
+// Bundles opened on a worker thread while the frame thread goes on; the archive joins the kept
+// bundles on the frame thread, when it is first asked for or once it is ready.
+public sealed partial class AssetManager
+{
+    private readonly Dictionary<string, Task<BundleArchive?>> opening = new(StringComparer.Ordinal);
+
+    /// <summary>Bundles being opened on a worker thread and not yet taken over.</summary>
+    public int OpeningBundleCount => opening.Count;
+
+    /// <summary>
+    /// Starts opening the bundle on a worker thread (reading, deciphering and checking a large one
+    /// takes a noticeable part of a second). The first <see cref="GetBundle"/> for it waits for that
+    /// work instead of doing it again. Nothing happens when the bundle is open, being opened, or
+    /// there is no loader.
+    /// </summary>
+    public void OpenInBackground(string? bundleName)
+    {
+        var loader = _loader;
+        if (string.IsNullOrEmpty(bundleName) || loader == null) return;
+        if (_loadedBundles.ContainsKey(bundleName) || opening.ContainsKey(bundleName)) return;
+        // The loader keeps no state between calls and logs through the thread-safe log.
+        opening[bundleName] = Task.Run(() => loader.LoadBundle(bundleName));
+    }
+
+    /// <summary>True when the bundle can be had without waiting: open, failed, or not being opened at all.</summary>
+    public bool IsBundleReady(string? bundleName) =>
+        string.IsNullOrEmpty(bundleName) || !opening.TryGetValue(bundleName, out var task) || task.IsCompleted;
+
+    // Frame thread: the archive of a background open, waited for when it is not done yet.
+    private bool TryTakeOpened(string bundleName, out BundleArchive? archive)
+    {
+        archive = null;
+        if (!opening.Remove(bundleName, out var task)) return false;
+        try { archive = task.GetAwaiter().GetResult(); }
+        catch (Exception ex) { Foundation.Logging.WLog.Error("AssetManager", $": bundle {bundleName} could not be opened: {ex.Message}"); }
+        return true;
+    }
+
+    // A reset waits for the opens still running, so none of their memory is left behind.
+    private void DisposeOpening()
+    {
+        foreach (var name in opening.Keys.ToList())
+            if (TryTakeOpened(name, out var archive)) archive?.Dispose();
+    }
+}
