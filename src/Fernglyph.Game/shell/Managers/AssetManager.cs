@@ -59,6 +59,9 @@ public sealed partial class AssetManager : IAssetSource
     /// <summary>Bundles opened so far (a failed one counts, as null).</summary>
     public int LoadedBundleCount => _loadedBundles.Count;
 
+    /// <summary>Bytes of the bundles held open now (memory figures).</summary>
+    public long OpenBundleBytes => _loadedBundles.Values.Sum(a => (long)(a?.ByteCount ?? 0));
+
     /// <summary>Text assets handed out and not released.</summary>
     public int OpenTextAssets => openTexts;
 
