@@ -92,6 +92,18 @@ public static class Program
         }
     }
 
+    private static bool BuildContentApart(string contentDir, string builtDir)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false };
+        foreach (var a in new[] { typeof(ContentPipeline).Assembly.Location, "build", "--content", contentDir, "--out", builtDir })
+            start.ArgumentList.Add(a);
+        using var build = Process.Start(start)!;
+        build.WaitForExit();
+        if (build.ExitCode == 0) return true;
+        Console.Error.WriteLine($"The content build failed (exit {build.ExitCode}).");
+        return false;
+    }
+
     private readonly record struct Modes(bool Check, bool Verbose, bool Real, int RealSeconds, bool RealFloor);
 
     private static int RunSize(int w, int h, int frames, int levels, Modes modes, string contentDir, string? builtDir, string? pngDir)
@@ -102,7 +114,9 @@ public static class Program
         if (builtDir == null)
         {
             ownBuild = builtDir = Path.Combine(Path.GetTempPath(), "fernglyph-bench-content-" + Environment.ProcessId);
-            ContentPipeline.Build(contentDir, builtDir);
+            // In a process of its own: what the build keeps (tens of megabytes) and leaves to collect
+            // (hundreds) would otherwise count as the game's resident memory.
+            if (!BuildContentApart(contentDir, builtDir)) return 1;
         }
         try
         {
@@ -181,6 +195,7 @@ public static class Program
 
             double rssScreens = MemoryProbe.ResidentMegabytes();
             report.Info($"resident memory after the feature screens {rssScreens:0} MB");
+            report.Info("memory after the feature screens: " + MemoryProbe.Breakdown());
             bool small = w <= 540;
             double changeLimit = small ? 33 : 50, memoryLimit = small ? 160 : 200;
             report.Target("drag frame / floor frame <= 0.5", drag.MedianMs / floor.MedianMs, 0.5, "x");

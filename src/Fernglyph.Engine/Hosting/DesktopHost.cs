@@ -55,6 +55,7 @@ public sealed unsafe partial class DesktopHost : HostBase
             return;
         }
         ListenForSignals();
+        DrawBeforeFirstStep();
         var clock = Stopwatch.StartNew();
         double interval = Options.FrameInterval;
         double last = 0, due = 0;

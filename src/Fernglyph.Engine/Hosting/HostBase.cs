@@ -74,18 +74,30 @@ public abstract class HostBase : IHost
         Stage.Step(dt);
         Audio.Update(Stage.Time.UnscaledDeltaTime, LateBy);
         FramesRun++;
-        if (Stage.NeedsRedraw)
-        {
-            try { DrawFrame(); }
-            catch (Exception ex)
-            {
-                // A node that fails to draw would fail every frame; report each distinct failure once.
-                if (drawFailures.Add(ex.GetType().FullName + ex.Message)) Log.Error($"Drawing the frame failed: {ex}");
-            }
-            Stage.MarkDrawn();
-        }
+        if (Stage.NeedsRedraw) Draw();
         NativeHeap.Shared.TrimWhenSettled();
         if (Stage.QuitRequested || (Options.FrameLimit is int limit && FramesRun >= limit)) BeginQuit();
+    }
+
+    /// <summary>
+    /// Draws the stage as it stands, laid out but not stepped: what the game built before the loop
+    /// (its loading screen) is on screen before the first step, which may bring much of the game up at once.
+    /// </summary>
+    protected void DrawBeforeFirstStep()
+    {
+        Stage.LayOut();
+        if (Stage.NeedsRedraw) Draw();
+    }
+
+    private void Draw()
+    {
+        try { DrawFrame(); }
+        catch (Exception ex)
+        {
+            // A node that fails to draw would fail every frame; report each distinct failure once.
+            if (drawFailures.Add(ex.GetType().FullName + ex.Message)) Log.Error($"Drawing the frame failed: {ex}");
+        }
+        Stage.MarkDrawn();
     }
 
     /// <summary>Sends <see cref="AppEvent.Quitting"/> once; the run loop stops after the current frame.</summary>

@@ -214,6 +214,9 @@ public sealed class Stage
     /// <summary>Called by the host after it has drawn a frame.</summary>
     public void MarkDrawn() => redraw = false;
 
+    /// <summary>Phase 5 alone: lays the tree out as it stands, so a host can draw it before the first step.</summary>
+    public void LayOut() => Guard(LayoutStep, "layout");
+
     public void RequestQuit() => QuitRequested = true;
 
     public void RaiseAppEvent(AppEvent e)

@@ -78,8 +78,8 @@ public class AssetManagerTests : IDisposable
     {
         WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1").AddText("big", new string('x', AssetManager.LargeBundleBytes)));
         assets.ReleaseIdleBundles(50);
-        assets.PreloadBundle(BundleA);
-        assets.PreloadBundle(BundleA);
+        assets.OpenInBackground(BundleA);
+        assets.OpenInBackground(BundleA);
         Assert.True(SpinWait.SpinUntil(() => { assets.ReleaseIdleBundles(50); return assets.LoadedBundleCount == 1; }, 10_000));
 
         // The file is not read again: the asset comes from the bundle opened in the background.
@@ -103,6 +103,27 @@ public class AssetManagerTests : IDisposable
         AssetManager.ResetForTests();
         Assert.Throws<ObjectDisposedException>(() => open.GetData("one", BundleArchive.TextType));
         Assert.Equal(0, AssetManager.Ins.LoadedBundleCount);
+    }
+
+    [Fact]
+    public void A_bundle_opened_in_the_background_is_the_one_handed_out_and_a_failed_one_is_not_tried_again()
+    {
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1"));
+        assets.OpenInBackground(BundleA);
+        Assert.True(SpinWait.SpinUntil(() => assets.IsBundleReady(BundleA), TimeSpan.FromSeconds(10)));
+        // Read from the file once: the first request takes the worker's archive over.
+        File.Delete(Path.Combine(dir, "StreamingAssets", AssetLoader.BundlesFolder, BundleA));
+        Assert.Equal("1", assets.LoadJsonMetaText(Entry(BundleA, "one"))!.Text);
+        Assert.Equal(0, assets.OpeningBundleCount);
+        assets.OpenInBackground(BundleA);
+        Assert.Equal(0, assets.OpeningBundleCount);
+
+        using var log = new Foundation.LogLines();
+        const string missing = "ffffffffffffffffffffffffffffffff";
+        assets.OpenInBackground(missing);
+        Assert.Null(assets.GetBundle(missing));
+        Assert.Null(assets.GetBundle(missing));
+        Assert.Single(log.Errors, e => e.Contains(missing, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -33,10 +33,14 @@ public class LoadingSLogicTests : IDisposable
         Assert.False(view.FindChild("n28")!.Visible);
         Assert.Equal(1, SaveMgr.Prefs.GetInt(LoadingSLogic.EnterGameCountKey));
         Assert.Equal(0, SaveMgr.Prefs.GetInt(LoadingSLogic.EnterAgreeKey));
-        Assert.False(string.IsNullOrEmpty(((GTextField)view.FindChild("n26")!).Text));
+        // The sentences come with the texts in the first frame; the screen is drawable before it.
+        var sentence = (GTextField)view.FindChild("n26")!;
+        Assert.Equal("", sentence.Text);
+        world.Frames(1);
+        Assert.False(string.IsNullOrEmpty(sentence.Text));
 
         // Just before 3 s the bar is near its stop and start-up still waits behind the screen.
-        world.Frames(170);
+        world.Frames(169);
         Assert.InRange(bar.Value, 70, LoadingSLogic.FirstStop);
         Assert.False(logic.IsLoadEnd);
         Assert.False(world.Game.IsLoadingFinished);
@@ -65,15 +69,15 @@ public class LoadingSLogicTests : IDisposable
         int count;
         using (var world = new GameWorld(dataDir))
         {
+            first = Sentence(world);
             count = LoadingManager.Inst.LoadingList.Count;
             Assert.True(count >= 3);
-            first = Sentence();
             Assert.Equal(LoadingManager.Inst.LoadingList[0], first);
             Assert.Equal(1, SaveMgr.Prefs.GetInt(LoadingSLogic.SentenceIndexKey));
         }
         using (var world = new GameWorld(dataDir))
         {
-            second = Sentence();
+            second = Sentence(world);
             Assert.Equal(LoadingManager.Inst.LoadingList[1], second);
             Assert.Equal(2, SaveMgr.Prefs.GetInt(LoadingSLogic.EnterGameCountKey));
             SaveMgr.Prefs.SetInt(LoadingSLogic.SentenceIndexKey, count + 5);
@@ -81,13 +85,18 @@ public class LoadingSLogicTests : IDisposable
         }
         using (var world = new GameWorld(dataDir))
         {
-            third = Sentence();
+            third = Sentence(world);
             Assert.Equal(first, third);
             Assert.Equal(1, SaveMgr.Prefs.GetInt(LoadingSLogic.SentenceIndexKey));
             Assert.Equal(3, SaveMgr.Prefs.GetInt(LoadingSLogic.EnterGameCountKey));
         }
         Assert.NotEqual(first, second);
 
-        static string Sentence() => ((GTextField)LoadingView()!.FindChild("n26")!).Text;
+        // The texts, and with them the sentence, come in the start routine's first frame.
+        static string Sentence(GameWorld world)
+        {
+            world.Frames(1);
+            return ((GTextField)LoadingView()!.FindChild("n26")!).Text;
+        }
     }
 }

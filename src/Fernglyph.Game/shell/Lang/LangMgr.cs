@@ -60,9 +60,18 @@ public sealed partial class LangMgr
     public void Init()
     {
         LoadLocalData();
+        LoadTexts();
+    }
+
+    /// <summary>The loading sentences and the string table of the settled language (after <see cref="LoadLocalData"/>).</summary>
+    public void LoadTexts()
+    {
         LoadingManager.Inst.OnInit();
         SetUIXml();
     }
+
+    /// <summary>The bundle that holds the texts <see cref="LoadTexts"/> reads; null when the catalogue has no table for the language.</summary>
+    public string? TextBundleName => AssetAddressesHelper.GetOrrinAssetAddress(XmlEntryPrefix + LangCode)?.BundleName;
 
     /// <summary>
     /// Loads the string table of the language ("GameConfig_GameConfig_XML_" + code) and gives it to the

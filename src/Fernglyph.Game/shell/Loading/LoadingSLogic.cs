@@ -14,7 +14,7 @@ namespace Fernglyph.Game.Shell.Loading;
 
 /// <summary>
 /// The loading screen over the start of the game: the component "Loading" of "StartLoading" on the
-/// UI root, named "loading", with a loading sentence and a bar that runs to its first stop
+/// UI root, named "loading", with a loading sentence (from the start routine's first frame) and a bar that runs to its first stop
 /// (83.33 of 100) in 3 s. Then it reports <see cref="IsLoadEnd"/>; the root's hand-over runs the
 /// bar to 100 and disposes the view, which ends this logic and unloads the package.
 /// </summary>
@@ -38,7 +38,7 @@ public sealed class LoadingSLogic
     private readonly GComponent? _view;
     private readonly GProgressBar? progress;
     private readonly GTextField? gSentence;
-    private readonly List<string> loadingText;
+    private bool sentenceShown;
     private readonly float progressWait = FirstStop;
     private bool isEnterPlaying;
     private bool hasFinishProgress;
@@ -55,8 +55,9 @@ public sealed class LoadingSLogic
         progress = _view?.FindChild("m_proBar") as GProgressBar;
         if (progress != null) progress.Value = 0;
         gSentence = _view?.FindChild("n26") as GTextField;
-        loadingText = LoadingManager.Inst.LoadingList;
         GameLogoHelper.SetLogoVisible(_view);
+        // The entry starts at once, so a picture shown before the first frame already is its first one.
+        _view?.TryPlayTransition("come");
         Track("s_load");
         Track("load_show");
         Track("page_show", "loading_page", "");
@@ -107,9 +108,15 @@ public sealed class LoadingSLogic
         return view;
     }
 
-    private void ShowSentence()
+    /// <summary>
+    /// Shows the next loading sentence once (the texts come in the start routine's first frame, after
+    /// this screen is made): nothing while the sentences are not loaded, and nothing after the first.
+    /// </summary>
+    public void ShowSentence()
     {
-        if (gSentence == null || loadingText.Count == 0) return;
+        var loadingText = LoadingManager.Inst.LoadingList;
+        if (sentenceShown || gSentence == null || loadingText.Count == 0) return;
+        sentenceShown = true;
         var i = Prefs.GetInt(SentenceIndexKey, 0);
         // A table that got shorter since the index was stored starts again at the first sentence.
         if (i < 0 || i >= loadingText.Count) i = 0;
@@ -144,7 +151,6 @@ public sealed class LoadingSLogic
     private void Enter()
     {
         isEnterPlaying = true;
-        _view?.TryPlayTransition("come");
         hasFinishProgress = false;
         if (progress == null)
         {

@@ -30,7 +30,6 @@ public sealed partial class AssetManager : IAssetSource
 
     private readonly Dictionary<string, BundleArchive?> _loadedBundles = new(8, StringComparer.Ordinal);
     private readonly Dictionary<string, double> largeBundleUse = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<BundleArchive?>> opening = new(StringComparer.Ordinal);
     private double clock;
     private AssetLoader? _loader;
     private int openTexts;
@@ -46,10 +45,9 @@ public sealed partial class AssetManager : IAssetSource
     {
         if (ins != null)
         {
+            ins.DisposeOpening();
             foreach (var archive in ins._loadedBundles.Values) archive?.Dispose();
             ins._loadedBundles.Clear();
-            foreach (var task in ins.opening.Values) task.GetAwaiter().GetResult()?.Dispose();
-            ins.opening.Clear();
             ins.largeBundleUse.Clear();
         }
         ins = null;
@@ -60,6 +58,9 @@ public sealed partial class AssetManager : IAssetSource
 
     /// <summary>Bundles opened so far (a failed one counts, as null).</summary>
     public int LoadedBundleCount => _loadedBundles.Count;
+
+    /// <summary>Bytes of the bundles held open now (memory figures).</summary>
+    public long OpenBundleBytes => _loadedBundles.Values.Sum(a => (long)(a?.ByteCount ?? 0));
 
     /// <summary>Text assets handed out and not released.</summary>
     public int OpenTextAssets => openTexts;
@@ -77,8 +78,7 @@ public sealed partial class AssetManager : IAssetSource
         if (string.IsNullOrEmpty(bundleName)) return null;
         if (!_loadedBundles.TryGetValue(bundleName, out var archive))
         {
-            // A bundle being opened in the background is waited for: the rest of its opening is shorter.
-            if (opening.Remove(bundleName, out var task)) archive = task.GetAwaiter().GetResult();
+            if (TryTakeOpened(bundleName, out var opened)) archive = opened;
             else if (_loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
             else archive = _loader.LoadBundle(bundleName);
             _loadedBundles[bundleName] = archive;
@@ -101,52 +101,6 @@ public sealed partial class AssetManager : IAssetSource
             if (now - used < LargeBundleIdleSeconds) continue;
             largeBundleUse.Remove(name);
             if (_loadedBundles.Remove(name, out var archive)) archive?.Dispose();
-        }
-    }
-
-    /// <summary>
-    /// Starts reading and deciphering the bundle on a pool thread (a level table needed on the next
-    /// screen), so the frame that takes an asset from it does not wait for the disk. Once open it counts
-    /// as used from then: a large one unused for <see cref="LargeBundleIdleSeconds"/> is closed again.
-    /// </summary>
-    public void PreloadBundle(string? bundleName)
-    {
-        if (string.IsNullOrEmpty(bundleName) || _loader == null || _loadedBundles.ContainsKey(bundleName) || opening.ContainsKey(bundleName)) return;
-        var loader = _loader;
-        opening[bundleName] = Task.Run(() =>
-        {
-            try { return loader.LoadBundle(bundleName); }
-            catch (Exception ex)
-            {
-                WLog.Error("AssetManager", $": bundle {bundleName} failed to open in the background: {ex.Message}");
-                return null;
-            }
-        });
-    }
-
-    /// <summary>True when the bundle is open (or failed to open) or there is no loader; otherwise it starts opening in the background and the answer is false.</summary>
-    public bool IsBundleAtHand(string? bundleName)
-    {
-        if (string.IsNullOrEmpty(bundleName) || _loader == null || _loadedBundles.ContainsKey(bundleName)) return true;
-        PreloadBundle(bundleName);
-        return false;
-    }
-
-    void IAssetSource.Preload(OrrinAssetAddress entry) => PreloadBundle(entry?.BundleName);
-
-    // Bundles opened in the background join the open ones on the frame thread.
-    private void AdoptOpened()
-    {
-        List<string>? done = null;
-        foreach (var (name, task) in opening)
-            if (task.IsCompleted) (done ??= new List<string>()).Add(name);
-        if (done == null) return;
-        foreach (var name in done)
-        {
-            opening.Remove(name, out var task);
-            var archive = task!.GetAwaiter().GetResult();
-            _loadedBundles[name] = archive;
-            if (archive?.ByteCount >= LargeBundleBytes) largeBundleUse[name] = clock;
         }
     }
 

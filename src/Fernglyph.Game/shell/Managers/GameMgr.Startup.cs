@@ -33,8 +33,10 @@ public sealed partial class GameMgr
 
     /// <summary>
     /// Makes the root on <paramref name="stage"/> in one call: the managers (sorted by priority), the
-    /// bridge and ads, the base library and assets, the global settings, the language, fonts and the
-    /// first UI packages; then starts the start routine, whose first part runs at once.
+    /// bridge and ads, the base library and assets, the global settings, the language, fonts, the
+    /// first UI packages and the loading screen; then starts the start routine, whose first part runs
+    /// at once. The language's texts come in the routine's first frame: their bundle opens on a worker
+    /// meanwhile, so a host can show the loading screen before that frame.
     /// </summary>
     /// <param name="stage">The stage; a UI root must exist on it.</param>
     /// <param name="audio">The host's mixer (null: a silent one).</param>
@@ -53,7 +55,9 @@ public sealed partial class GameMgr
         SetupAssets();
         GlobalSettings.InitGlobalSettings();
         Stage.Routines.Start(StartCrashReporting(), this);
-        Guard("LangMgr.Init", LangMgr.Inst.Init);
+        Guard("LangMgr.LoadLocalData", () => LangMgr.Inst.LoadLocalData());
+        // The texts' bundle is large; it opens on a worker while the window opens and shows the loading screen.
+        Guard("LangMgr.TextBundleName", () => AssetManager.Ins.OpenInBackground(LangMgr.Inst.TextBundleName));
         RegisterFont();
         Guard("UIMgr.Init", () => UIMgr!.Init());
         CreateLoadingLogic();
@@ -119,13 +123,15 @@ public sealed partial class GameMgr
     }
 
     /// <summary>
-    /// The start routine: one frame; the managers' Init in one frame; one more frame, then the
+    /// The start routine: one frame; the language's texts and the managers' Init in one frame; one more frame, then the
     /// manager list goes live; then, after loading, the bindings, layers, back key, click sound and
     /// background, and the hand-over to the first screen.
     /// </summary>
     private IEnumerator StartRoutine()
     {
         yield return null;
+        Guard("LangMgr.LoadTexts", LangMgr.Inst.LoadTexts);
+        Guard("LoadingSLogic.ShowSentence", () => _loadingLogic?.ShowSentence());
         Guard("SessionMgr.Init", () => SessionMgr!.Init());
         Guard("CoreDataMgr.Init", () => CoreDataMgr!.Init());
         Guard("ConfigSystemMgr.Init", () => ConfigSystemMgr!.Init());

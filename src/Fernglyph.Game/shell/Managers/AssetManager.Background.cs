@@ -1,0 +1,85 @@
+using Fernglyph.Game.Foundation.Assets;
+using Fernglyph.Game.Foundation.Logging;
+
+namespace Fernglyph.Game.Shell.Managers;
+
+// Bundles opened on a worker thread while the frame thread goes on; the archive joins the kept
+// bundles on the frame thread, when it is first asked for or once it is ready.
+public sealed partial class AssetManager
+{
+    private readonly Dictionary<string, Task<BundleArchive?>> opening = new(StringComparer.Ordinal);
+
+    /// <summary>Bundles being opened on a worker thread and not yet taken over.</summary>
+    public int OpeningBundleCount => opening.Count;
+
+    /// <summary>
+    /// Starts opening the bundle on a worker thread (reading, deciphering and checking a large one
+    /// takes a noticeable part of a second: the texts at start-up, the next level's table while the
+    /// result shows). The first <see cref="GetBundle"/> for it takes the result over, waiting for the
+    /// rest of the work; an open one left unclaimed joins the kept bundles and counts as used from
+    /// then, so a large one unused for <see cref="LargeBundleIdleSeconds"/> is closed again. Nothing
+    /// happens when the bundle is open, being opened, or there is no loader.
+    /// </summary>
+    public void OpenInBackground(string? bundleName)
+    {
+        var loader = _loader;
+        if (string.IsNullOrEmpty(bundleName) || loader == null) return;
+        if (_loadedBundles.ContainsKey(bundleName) || opening.ContainsKey(bundleName)) return;
+        // The loader keeps no state between calls and logs through the thread-safe log.
+        opening[bundleName] = Task.Run(() =>
+        {
+            try { return loader.LoadBundle(bundleName); }
+            catch (Exception ex)
+            {
+                WLog.Error("AssetManager", $": bundle {bundleName} failed to open in the background: {ex.Message}");
+                return null;
+            }
+        });
+    }
+
+    /// <summary>True when the bundle can be had without waiting: open, failed, or not being opened at all.</summary>
+    public bool IsBundleReady(string? bundleName) =>
+        string.IsNullOrEmpty(bundleName) || !opening.TryGetValue(bundleName, out var task) || task.IsCompleted;
+
+    /// <summary>True when the bundle is open (or failed to open) or there is no loader; otherwise it starts opening in the background and the answer is false.</summary>
+    public bool IsBundleAtHand(string? bundleName)
+    {
+        if (string.IsNullOrEmpty(bundleName) || _loader == null || _loadedBundles.ContainsKey(bundleName)) return true;
+        OpenInBackground(bundleName);
+        return false;
+    }
+
+    void IAssetSource.Preload(OrrinAssetAddress entry) => OpenInBackground(entry?.BundleName);
+
+    // Frame thread: the archive of a background open, waited for when it is not done yet.
+    private bool TryTakeOpened(string bundleName, out BundleArchive? archive)
+    {
+        archive = null;
+        if (!opening.Remove(bundleName, out var task)) return false;
+        try { archive = task.GetAwaiter().GetResult(); }
+        catch (Exception ex) { WLog.Error("AssetManager", $": bundle {bundleName} could not be opened: {ex.Message}"); }
+        return true;
+    }
+
+    // Frame thread: bundles whose background open finished join the open ones.
+    private void AdoptOpened()
+    {
+        List<string>? done = null;
+        foreach (var (name, task) in opening)
+            if (task.IsCompleted) (done ??= new List<string>()).Add(name);
+        if (done == null) return;
+        foreach (var name in done)
+        {
+            TryTakeOpened(name, out var archive);
+            _loadedBundles[name] = archive;
+            if (archive?.ByteCount >= LargeBundleBytes) largeBundleUse[name] = clock;
+        }
+    }
+
+    // A reset waits for the opens still running, so none of their memory is left behind.
+    private void DisposeOpening()
+    {
+        foreach (var name in opening.Keys.ToList())
+            if (TryTakeOpened(name, out var archive)) archive?.Dispose();
+    }
+}
