@@ -39,8 +39,16 @@ public sealed class NotificationPromptTimingTests : IDisposable
             d.DragWord(main, 1, answers[i]);
         }
         Assert.True(GuideManager.Instance.IsGuidePop(GuideId.FirstPlay));
-        for (int f = 0; f < 300 && Prompt == null; f++) d.Host.RunFrames(1);
+        // The tutorial's "Good job!" comes first; the prompt follows once the player has closed it.
+        int frames = 0;
+        for (; frames < 600 && Prompt == null; frames++)
+        {
+            d.Host.RunFrames(1);
+            if (frames == 240) d.DismissTips();
+        }
         Assert.NotNull(Prompt);
+        Assert.True(frames > 240, $"the prompt came at frame {frames}, over the tutorial's dialog");
+        Assert.Equal(0, GameMgr.UIMgr!.DialogCount);
     }
 
     // Only English settings have a notification row; the prompt's text says "settings" only there.

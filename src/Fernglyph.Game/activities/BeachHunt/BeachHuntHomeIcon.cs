@@ -56,8 +56,8 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
             if (progressCtrl != null) progressCtrl.SelectedIndex = 1;
             SetFill(Ratio(m.CollectedChipCount - m.CollectedChipsInThisLevel, m.GetMapNotOpenBlocks()));
         }
-        if (_textField != null) _textField.Text = Model?.GetActCloseTimeShow() ?? "";
-        if (viewFrom is PanelType.Home or PanelType.JourneyMap) StartCountdown(CheckActTimeText, CountdownInterval);
+        // The result screens tick too: their other icons do, and a frozen one reads minutes behind.
+        StartCountdown(CheckActTimeText, CountdownInterval);
     }
 
     /// <summary>The countdown to the cycle's end, or once it has passed, to the next cycle's end.</summary>

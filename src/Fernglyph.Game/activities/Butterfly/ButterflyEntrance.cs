@@ -89,7 +89,8 @@ public sealed class ButterflyEntrance : ActivityIconBase
         var m = ButterflyHandler.Model;
         if (m == null || IsDisposed) return;
         int n = m.GetHatchButterFlyNeedChrysalis(), c = m.UnhatchedChrysalisCount - offset;
-        if (!_isHome && _text != null) _text.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", c, n);
+        // A full bar reads "n/n" as in the garden; the chrysalises past it count after the hatch.
+        if (!_isHome && _text != null) _text.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Clamp(c, 0, Math.Max(n, 0)), n);
         float fill = n > 0 ? Math.Clamp(c / (float)n, 0f, 1f) : 0f;
         if (_progress != null) _progress.FillAmount = fill;
         var c2 = GetController("c2");

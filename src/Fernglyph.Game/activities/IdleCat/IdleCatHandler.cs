@@ -116,6 +116,7 @@ public static partial class IdleCatHandler
         node1 != null && TryStep(IdleCatGuideType.IsFirstShowMoveSecondGuide, () => new IdleCatGuideData
         {
             Node1 = node1, ShowMask1 = true, ShowHand = false, Text = MoveSecondGuideText, TextOffset = new Vector2(0, 300),
-            IsTextOffsetToWhite = true, WhiteGraphOffset = new Vector2(-60, -50), CloseAction = action,
+            // The hole frames the whole cat sitting on the spot (its body stands above the spot's origin).
+            IsTextOffsetToWhite = true, WhiteGraphOffset = new Vector2(-4, 54), CloseAction = action,
         }, Model?.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowMoveGuide) == false);
 }

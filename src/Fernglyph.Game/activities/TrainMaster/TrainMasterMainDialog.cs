@@ -51,6 +51,8 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     /// <summary>A build run is playing (the touch mask is up).</summary>
     public bool IsBuilding => _isBuilding;
 
+    public GButton? PlayButton => _playBtn;
+
     public string ChipText => _chipNumTextField?.Text ?? "";
 
     public bool IsAutoShow => _isAutoShow;
@@ -364,15 +366,17 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
             }
             _isShowLightView = false;
             foreach (var l in _lights) SetLight(l, false);
-            SetPlayVisible(true);
         }, null, 1);
         if (!hasNext) GameMgr.Timer.SetTimer(_waitRefreshTime + MaskAfterLastStep, EndRun, null, 1);
     }
 
+    // "Play" comes back with the touch mask's end: shown earlier it took no taps.
     private void EndRun()
     {
         _isBuilding = false;
-        if (!IsDisposed) TouchMaskManager.Instance.HideTouchMask(this, false);
+        if (IsDisposed) return;
+        TouchMaskManager.Instance.HideTouchMask(this, false);
+        SetPlayVisible(true);
     }
 
     private static void SetLight(EffectItem light, bool on)

@@ -60,7 +60,7 @@ public sealed partial class GamePushModel
     /// <summary>Starts a routine across frames (the root object's runner).</summary>
     public Action<IEnumerator> StartRoutine { get; set; }
 
-    /// <summary>True while the permission request must wait (a tutorial the prompt would cover); polled once a frame.</summary>
+    /// <summary>True while the permission request must wait (a tutorial or dialog the prompt would cover); polled once a frame until notifications are allowed.</summary>
     public Func<bool> PromptWaits { get; set; } = static () => false;
 
     /// <summary>Sends an analytics event (name, first value, second value).</summary>
@@ -137,7 +137,8 @@ public sealed partial class GamePushModel
 
     private IEnumerator AfterPermission(Action then)
     {
-        while (PromptWaits()) yield return null;
+        // Once allowed there is no prompt to hold back: the rebuild runs at once.
+        while (!_pushHelper.CheckPermission() && PromptWaits()) yield return null;
         yield return _pushHelper.RequestPermission();
         then();
     }

@@ -46,8 +46,14 @@ public sealed partial class ModelMgr
         yield return ("DailyEnterModel", () => Make(() => DailyEnterModel = new DailyEnterModel(), m => m.Init()));
         yield return ("KoiModel", Activity("KoiModel", _ => { }));
         yield return ("PreUnlockModel", Activity("PreUnlockModel", m => PreUnlockModel = m as IPreUnlockModel));
-        // The permission prompt waits for the end of level 1's drag tutorial rather than covering it.
-        yield return ("GamePush", () => Make(() => GamePush = new GamePushModel { PromptWaits = () => Game?.levelId == 1 && !GuideManager.Instance.IsGuidePop(GuideId.FirstPlay) }, m => m.Init()));
+        // The permission prompt waits for the end of level 1's tutorial (its drag steps and the
+        // "Good job!" tip after them) rather than covering it, and for open dialogs to close: one
+        // pop-up at a time.
+        yield return ("GamePush", () => Make(() => GamePush = new GamePushModel
+        {
+            PromptWaits = () => (Game?.levelId == 1 && !(GuideManager.Instance.IsGuidePop(GuideId.FirstPlay) && GuideManager.Instance.IsGuidePop(GuideId.GoodJob)))
+                || GameMgr.UIMgr?.DialogCount > 0,
+        }, m => m.Init()));
     }
 
     /// <summary>The main level stored in the play record (what the butterfly model starts from).</summary>

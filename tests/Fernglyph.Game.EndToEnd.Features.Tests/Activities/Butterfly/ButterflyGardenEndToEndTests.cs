@@ -83,8 +83,9 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
         int need = m.GetHatchButterFlyNeedChrysalis();
         var slot = new GComponent();
         GRoot.Inst.AddChild(slot);
-        // Each step: the chrysalises this level gave; the bar's end, whether the hatch guide shows.
-        var steps = new (int Add, float Fill, bool Guide)[] { (1, 1f / need, false), (need - 1, 1f, true), (1, 1f, false) };
+        // Each step: the chrysalises this level gave; the bar's end, its count, whether the hatch guide shows.
+        // Past a full bar the count stays at the need, as the garden shows it until the hatch.
+        var steps = new (int Add, float Fill, int Count, bool Guide)[] { (1, 1f / need, 1, false), (need - 1, 1f, need, true), (1, 1f, need, false) };
         foreach (var step in steps)
         {
             ButterflyHandler.OnGameComplete(21, step.Add);
@@ -96,6 +97,7 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
             Assert.Equal(0, finished);
             d.Seconds(1.6f);
             Assert.Equal(Math.Min(step.Fill, 1f), icon.Fill, 3);
+            Assert.Equal($"{step.Count}/{need}", icon.Text);
             var guide = GameMgr.UIMgr.GetDialog<ButterflyHatchGuideDialog>();
             Assert.Equal(step.Guide, guide is { isOpen: true });
             Assert.Equal(step.Guide ? 0 : 1, finished);

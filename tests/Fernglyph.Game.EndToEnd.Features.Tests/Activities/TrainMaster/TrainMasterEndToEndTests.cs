@@ -62,11 +62,19 @@ public sealed class TrainMasterEndToEndTests : IDisposable
             Assert.True(map.IsBuilding);
             d.Seconds(2.0f);
             d.Capture("train-map");
-            d.Until("the run ends", () => !map.IsBuilding, 900);
+            // "Play" shows only once it takes taps.
+            d.Until("the run ends", () =>
+            {
+                Assert.False(map.PlayButton!.Visible && map.IsBuilding, "Play shows while the run's touch mask is up");
+                return !map.IsBuilding;
+            }, 900);
             Assert.All(map.PathwayPieces.Take(5), p => Assert.True(p.Visible));
             Assert.False(map.PathwayPieces[5].Visible);
             Assert.Equal("0", map.ChipText);
             coinsAfterBuild = GameMgr.ModelMgr.User.cacheCoinNum;
+            Assert.True(map.PlayButton!.Visible);
+            d.Click(map.PlayButton);
+            d.Until("Play closes the map", () => map.IsDisposed || !map.isOpen, 120);
         }
         // Killed right after the payout: the next start pays nothing again.
         File.Copy(killed, Path.Combine(dataDir, "prefs.json"), overwrite: true);

@@ -1,6 +1,7 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.BeachHunt;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Shell.Guide;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Play;
@@ -102,6 +103,44 @@ public sealed class BeachHuntViewTests : IDisposable
         Assert.Equal(2, once);
         Assert.Null(GameMgr.UIMgr.GetDialog<BeachHuntDialog>());
         slot.Dispose();
+    }
+
+    [Fact]
+    public void The_result_screen_icon_counts_down_with_the_clock()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        GameMgr.ModelMgr!.Game!.SetLevel(30);
+        var model = BeachHuntHandler.Model!;
+        model.CheckActivity();
+        model.CanShowHomeIcon = true;
+        // The result screens show the icon when the level won brought chips.
+        model.CollectedChipCount = 1;
+        model.CollectedChipsInThisLevel = 1;
+        var now = TimeUtils.UtcNow;
+        TimeUtils.SetClock(() => now);
+        try
+        {
+            var slot = new GComponent();
+            GRoot.Inst.AddChild(slot);
+            foreach (var view in new[] { PanelType.Complete, PanelType.JourneyMapResult })
+            {
+                var icon = (BeachHuntHomeIcon)BeachHuntHandler.OnEnterComplete(slot, view)!;
+                string before = icon.InfoText;
+                now = now.AddMinutes(7);
+                d.Seconds(BeachHuntHomeIcon.CountdownInterval + 0.2f);
+                Assert.NotEqual(before, icon.InfoText);
+                Assert.Equal(model.GetActCloseTimeShow(), icon.InfoText);
+                icon.Dispose();
+            }
+            slot.Dispose();
+        }
+        finally
+        {
+            TimeUtils.ResetForTests();
+        }
     }
 
     [Fact]
