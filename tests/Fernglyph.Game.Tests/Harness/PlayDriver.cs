@@ -203,16 +203,24 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Waits until the main game takes touches: no mask, nothing flying, no dialog but a ready tutorial step.</summary>
     public MainPanel WaitPlayable(string step)
     {
+        // Playable for three checks in a row: a pop-up that follows a closed one (the notification
+        // prompt after the first tutorial's last tip) comes within a frame or two, and a drag started
+        // in between would be taken by it.
+        int settled = 0;
         Until(step, () =>
         {
             DismissTips();
             DismissActivityIntros();
-            if (Main is not { } m || TouchMaskManager.Instance.IsMaskShowing(m) || m.IsAnswerFlying) return false;
-            // While the drag tutorial runs the grid only takes the finger through its step.
-            return m.GuideWidget is { isGuideLevel: true } ? TutorialStepReady : GameMgr.UIMgr?.DialogCount == 0;
+            bool ready = Main is { } m && !TouchMaskManager.Instance.IsMaskShowing(m) && !m.IsAnswerFlying && !PromptShown
+                // While the drag tutorial runs the grid only takes the finger through its step.
+                && (m.GuideWidget is { isGuideLevel: true } ? TutorialStepReady : GameMgr.UIMgr?.DialogCount == 0);
+            settled = ready ? settled + 1 : 0;
+            return settled >= 3;
         });
         return Main!;
     }
+
+    private bool PromptShown => (Host.Stage.OverlayInput as OverlayLayer)?.Find<PermissionPromptOverlay>() is { IsShown: true };
 
     /// <summary>The shipped row of a main level (short keys: l letters, a answers, t title).</summary>
     public static (string Letters, string[] Answers, string Title) Level(int level)
