@@ -105,12 +105,14 @@ public class AmbientStepTests
     public void Particles_change_their_picture_as_often_as_their_rate_says(float rate, int expected)
     {
         var stage = new Stage();
+        var effects = new EffectLibrary();
+        Assert.True(effects.LoadJson($$"""
+            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{rate}} } }
+            """, "rings.json"));
         var holder = new SceneObject(stage.Scene, "holder");
-        var rings = new SceneObject(stage.Scene, "rings");
+        var rings = EffectObjects.Create(effects, "rings", stage.Scene);
         rings.SetParent(holder);
-        var pc = rings.AddComponent<ParticleComponent>();
-        pc.Fx = new ParticleFx(ParticleKind.Ripple) { Count = 3, Duration = 2.4f, Lifetime = 2.4f, Size = 260, Loop = true, Seed = 3 };
-        pc.StepRate = rate;
+        var pc = rings.GetComponent<ParticleComponent>()!;
         var content = new SceneContent(holder, SceneCamera.RootUnitsPerWorldUnit);
         stage.Step(dt);
         content.Update(dt);
