@@ -14,7 +14,15 @@ public sealed class ParticleComponent : Component
     private bool started;
     private double clock, shownAt;
 
-    public ParticleFx Fx { get; set; } = new();
+    public ParticleFx Fx
+    {
+        get => field;
+        set
+        {
+            field = value ?? throw new ArgumentNullException(nameof(value));
+            PictureVersion++;
+        }
+    } = new();
 
     /// <summary>Play when the object first runs and whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; } = true;
