@@ -172,13 +172,15 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     /// <summary>Counts the updates that reported a change (hosts drawing several figures compare it).</summary>
     public long PictureVersion { get; private set; }
 
-    // True when the shown animation is idle or a finished one-shot: only the ambient clock moves it.
+    // True when the shown animation is idle, a loop that moves in place (a fish swimming where it is)
+    // or a finished one-shot: only the ambient clock moves it.
     private bool Ambient()
     {
         for (int i = tracks.Length - 1; i >= 0; i--)
         {
             if (tracks[i]?.Current is not { } e) continue;
             if (e.Info.Motion == FigureMotion.Idle) return true;
+            if (e.Info.Motion == FigureMotion.Move && e.Loop) return !rig.Travels(e.Info);
             return !e.Loop && (e.Finished || e.Time >= e.Duration);
         }
         return true;

@@ -53,6 +53,7 @@ public class EffectLibraryTests
     [InlineData("""{ "e": { "kind": "burst", "colors": ["#fff", 4] } }""", "e.colors[1]")]
     [InlineData("""{ "e": { "children": { "c": { "loop": "yes" } } } }""", "e.children.c.loop")]
     [InlineData("""{ "e": { "trail": { "time": 0 } } }""", "e.trail.time")]
+    [InlineData("""{ "e": { "kind": "ripple", "rate": -12 } }""", "e.rate")]
     public void BadFieldLogsFileAndFieldAndSkipsTheFile(string json, string field)
     {
         var file = Unique("effects_bad") + ".json";

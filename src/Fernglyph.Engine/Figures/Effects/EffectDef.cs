@@ -37,6 +37,8 @@ public sealed class EffectDef
     /// <summary>Emit each cycle at once; null uses the kind's default.</summary>
     public bool? Burst { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Pictures a second the particles advance in (slow ambient effects); 0 steps every frame.</summary>
+    public float Rate { get; init; }
 
     /// <summary>Figure asset a scene object built from this template shows, and the animation it starts with.</summary>
     public string? Figure { get; init; }

@@ -13,7 +13,7 @@ internal static class EffectDefReader
     private static readonly HashSet<string> knownKeys = new(StringComparer.Ordinal)
     {
         "kind", "color", "colors", "count", "duration", "lifetime", "lifetimeJitter", "speed", "speedJitter",
-        "size", "sizeJitter", "gravity", "direction", "spread", "radius", "loop", "burst", "seed",
+        "size", "sizeJitter", "gravity", "direction", "spread", "radius", "loop", "burst", "seed", "rate",
         "figure", "anim", "trail", "animator", "position", "children",
     };
 
@@ -66,6 +66,7 @@ internal static class EffectDefReader
             Loop = Bool(e, "loop", at) ?? false,
             Burst = Bool(e, "burst", at),
             Seed = e.TryGetProperty("seed", out _) ? (int)Number(e, "seed", at, 0, int.MinValue, int.MaxValue, whole: true) : null,
+            Rate = Number(e, "rate", at, 0, 0, 1000),
             Figure = Text(e, "figure", at),
             Animation = Text(e, "anim", at),
             Trail = Trail(e, at),

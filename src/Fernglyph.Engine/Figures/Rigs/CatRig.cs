@@ -41,6 +41,32 @@ internal sealed class CatRig : FigureRig
         return bone is "head" or "tail";
     }
 
+    // At rest the shadow and the space beside the head stay: the tail, the breathing body and the
+    // tilting head (with its blink) are what an ambient step changes.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        float pad = W * 0.04f + 3f;
+        var tail = new SKRect(W * 0.625f, H * 0.5f - W * 0.035f, W * 1.005f, H * 0.9f + W * 0.035f);
+        var body = new SKRect(W * 0.24f, H * 0.95f - H * 0.49f * 1.015f, W * 0.76f, H * 0.975f);
+        float cx = W / 2, cy = H * 0.36f, r = W * 0.22f;
+        var head = new SKRect(cx - r * 1.05f, cy - r * 1.25f, cx + r * 1.05f, cy + r * 0.5f);
+        var tilted = SKRect.Union(SKMatrix.CreateRotationDegrees(-4f, W / 2, H * 0.48f).MapRect(head),
+            SKMatrix.CreateRotationDegrees(4f, W / 2, H * 0.48f).MapRect(head));
+        var was = Body(from);
+        var now = Body(to);
+        Add(tail);
+        Add(body);
+        Add(tilted);
+        return true;
+
+        void Add(SKRect part)
+        {
+            part.Inflate(pad, pad);
+            parts.Add(was.MapRect(part));
+            parts.Add(now.MapRect(part));
+        }
+    }
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         var fur = Tinted(pose, "body", look.Fur);

@@ -108,6 +108,11 @@ internal abstract class FigureRig : IDisposable
         _ => 1f,
     };
 
+    /// <summary>Whether <paramref name="info"/> carries the figure away from where it stands (see <see cref="TravelOffset"/>).</summary>
+    public bool Travels(FigureAnimInfo info) =>
+        info.Motion == FigureMotion.Move
+        && (Nodes.Count > 0 ? info.Numbers.Length >= 2 : info.Name.StartsWith("move", StringComparison.OrdinalIgnoreCase));
+
     /// <summary>Translation from the rest position: along path nodes when declared, else by <see cref="MoveBy"/> for "move".</summary>
     protected SKPoint TravelOffset(in FigurePose pose)
     {

@@ -25,7 +25,12 @@ public static class EffectObjects
 
     private static void Build(SceneObject o, EffectDef def, FigureLibrary? figures)
     {
-        if (def.Kind != null) o.AddComponent<ParticleComponent>().Fx = def.CreateFx();
+        if (def.Kind != null)
+        {
+            var particles = o.AddComponent<ParticleComponent>();
+            particles.Fx = def.CreateFx();
+            particles.StepRate = def.Rate;
+        }
         if (def.Figure != null)
         {
             if (figures == null)

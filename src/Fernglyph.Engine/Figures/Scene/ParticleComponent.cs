@@ -12,8 +12,17 @@ namespace Fernglyph.Engine.Figures.Scene;
 public sealed class ParticleComponent : Component
 {
     private bool started;
+    private double clock, shownAt;
 
-    public ParticleFx Fx { get; set; } = new();
+    public ParticleFx Fx
+    {
+        get => field;
+        set
+        {
+            field = value ?? throw new ArgumentNullException(nameof(value));
+            PictureVersion++;
+        }
+    } = new();
 
     /// <summary>Play when the object first runs and whenever it is enabled again.</summary>
     public bool PlayOnEnable { get; set; } = true;
@@ -24,6 +33,19 @@ public sealed class ParticleComponent : Component
     public bool DestroyWhenFinished { get; set; }
 
     public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// Pictures a second: the particles advance in steps of 1 / rate seconds, so a slow ambient effect
+    /// changes its picture that often. 0 (the default) advances every frame.
+    /// </summary>
+    public float StepRate
+    {
+        get => field;
+        set => field = value >= 0 && float.IsFinite(value) ? value : 0f;
+    }
+
+    /// <summary>Counts the steps that advanced the particles (hosts compare it to see a new picture).</summary>
+    public long PictureVersion { get; private set; }
 
     public float PixelsPerUnit
     {
@@ -60,9 +82,24 @@ public sealed class ParticleComponent : Component
             var w = Owner.WorldPosition;
             Fx.Position = new SKPoint(w.X * PixelsPerUnit, -w.Y * PixelsPerUnit);
         }
-        Fx.Update(dt);
+        float step = dt;
+        if (StepRate > 0 && dt > 0)
+        {
+            // Steps fall on whole multiples of 1 / rate since the start, as figures' ambient steps do,
+            // so effects started together change their pictures on the same frames.
+            clock += dt;
+            if (Math.Floor(clock * StepRate) == Math.Floor(shownAt * StepRate)) return;
+            step = (float)(clock - shownAt);
+            shownAt = clock;
+        }
+        if (Fx.Update(step)) PictureVersion++;
         if (DestroyWhenFinished && !Fx.IsAlive) Owner.Destroy();
     }
 
-    protected override void CopyTo(Component clone) => ((ParticleComponent)clone).Fx = Fx.CopySettings();
+    protected override void CopyTo(Component clone)
+    {
+        var c = (ParticleComponent)clone;
+        c.Fx = Fx.CopySettings();
+        c.StepRate = StepRate;
+    }
 }

@@ -142,7 +142,7 @@ public sealed class SceneContent : INativeContent
                     ? worldToHost.PreConcat(SKMatrix.CreateScale(1 / p.PixelsPerUnit, -1 / p.PixelsPerUnit))
                     : ObjectMatrix(toHost, p.Owner, p.PixelsPerUnit);
                 var local = p.Fx.Bounds;
-                return (local.IsEmpty ? SKRect.Empty : Pad(m.MapRect(local)), stamp);
+                return (local.IsEmpty ? SKRect.Empty : Pad(m.MapRect(local)), p.PictureVersion);
             case TrailComponent t when t.Trail.PointCount > 0:
                 var tb = t.Trail.Bounds;
                 return (tb.IsEmpty ? SKRect.Empty : Pad(worldToHost.MapRect(tb)), stamp);

@@ -1,0 +1,146 @@
+using Fernglyph.Engine.Figures;
+using Fernglyph.Engine.Figures.Effects;
+using Fernglyph.Engine.Figures.Model;
+using Fernglyph.Engine.Figures.Scene;
+using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
+using SkiaSharp;
+using static Fernglyph.Engine.Tests.Figures.FigureTestKit;
+
+namespace Fernglyph.Engine.Tests.Figures;
+
+public class AmbientStepTests
+{
+    private const float dt = 1f / 60f;
+
+    public static TheoryData<string, bool, string, bool> Motions => new()
+    {
+        // A fish swimming where it is only shows ambient motion; anything that carries it away steps every frame.
+        { "swim", true, "{}", true },
+        { "swim", false, "{}", false },
+        { "move", true, "{}", false },
+        { "move_1_2", true, "{\"nodes\": [[50, 50], [250, 50]]}", false },
+        { "idle", true, "{}", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Motions))]
+    public void Only_motion_in_place_steps_at_the_ambient_rate(string animation, bool loop, string parameters, bool ambient)
+    {
+        var def = new FigureDef(Unique("fish"), "fish")
+        {
+            Width = 100,
+            Height = 50,
+            Params = FigureParams.Parse(parameters),
+            Animations = FigureAnimation.Table(new FigureAnimation(animation, 3f, loop)),
+        };
+        var f = new SkeletonFigure(def);
+        f.SetAnimation(0, animation, loop);
+        int changes = 0;
+        for (int i = 0; i < 120; i++)
+            if (f.Update(dt)) changes++;
+        if (ambient) Assert.InRange(changes, (int)(2 * SkeletonFigure.AmbientRate) - 1, (int)(2 * SkeletonFigure.AmbientRate) + 1);
+        else Assert.Equal(120, changes);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_cat_redrawn_only_where_it_says_it_changed_shows_what_a_fresh_draw_shows(int id)
+    {
+        var def = new FigureDef(Unique("cat"), "cat")
+        {
+            Width = 220,
+            Height = 240,
+            Pivot = new SKPoint(0.5f, 0.5f),
+            Params = FigureParams.Parse($"{{\"id\": {id}}}"),
+            Animations = FigureAnimation.Table(new FigureAnimation("idle", 2f, true)),
+        };
+        var f = new SkeletonFigure(def);
+        f.SetAnimation(0, "idle", true);
+        f.Update(dt);
+        var box = ((INativeContent)f).Bounds;
+        var info = new SKImageInfo((int)box.Width + 2, (int)box.Height + 2, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var kept = new SKBitmap(info);
+        using var fresh = new SKBitmap(info);
+        void Paint(SKBitmap target, SKRect? clip)
+        {
+            using var canvas = new SKCanvas(target);
+            canvas.Translate(-box.Left, -box.Top);
+            if (clip is { } c) canvas.ClipRect(c);
+            canvas.Clear(new SKColor(0x4f, 0x8a, 0x3e));
+            f.Draw(canvas);
+        }
+        Paint(kept, null);
+        int partial = 0, area = 0;
+        // Eight seconds: two blinks and every phase of the tail, breath and head.
+        for (int i = 0; i < 480; i++)
+        {
+            if (!f.Update(dt)) continue;
+            var parts = ((INativeContent)f).ChangedParts!;
+            if (parts.Count == 0) { Paint(kept, null); continue; }
+            partial++;
+            var union = SKRect.Empty;
+            foreach (var part in parts)
+            {
+                Paint(kept, part);
+                union = union.IsEmpty ? part : SKRect.Union(union, part);
+            }
+            area = Math.Max(area, (int)(union.Width * union.Height));
+            // The fresh picture goes through the same clipped draws, so only pixels left out of every part can differ.
+            Paint(fresh, null);
+            foreach (var part in parts) Paint(fresh, part);
+            int differ = Differing(kept, fresh, 8, out var where);
+            Assert.True(differ == 0, $"step {partial}: {differ} pixels differ from a fresh draw, as {where}");
+        }
+        Assert.True(partial > 80, $"{partial} steps named their parts");
+        Assert.True(area < box.Width * box.Height * 0.8f, $"the parts cover {area} of {box.Width * box.Height}");
+    }
+
+    [Theory]
+    [InlineData(0f, 120)]
+    [InlineData(12f, 24)]
+    public void Particles_change_their_picture_as_often_as_their_rate_says(float rate, int expected)
+    {
+        var stage = new Stage();
+        var effects = new EffectLibrary();
+        Assert.True(effects.LoadJson($$"""
+            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{rate}} } }
+            """, "rings.json"));
+        var holder = new SceneObject(stage.Scene, "holder");
+        var rings = EffectObjects.Create(effects, "rings", stage.Scene);
+        rings.SetParent(holder);
+        var pc = rings.GetComponent<ParticleComponent>()!;
+        var content = new SceneContent(holder, SceneCamera.RootUnitsPerWorldUnit);
+        stage.Step(dt);
+        content.Update(dt);
+        int changes = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            stage.Step(dt);
+            if (content.Update(dt)) changes++;
+        }
+        Assert.InRange(changes, expected - 1, expected + 1);
+        // Stepped rings still grow through their whole life.
+        Assert.True(pc.Fx.Bounds.Width > 200, $"rings span {pc.Fx.Bounds}");
+    }
+
+    private static int Differing(SKBitmap actual, SKBitmap expected, int tolerance, out string where)
+    {
+        where = "";
+        int n = 0;
+        for (int y = 0; y < actual.Height; y++)
+            for (int x = 0; x < actual.Width; x++)
+            {
+                SKColor a = actual.GetPixel(x, y), b = expected.GetPixel(x, y);
+                if (Math.Abs(a.Red - b.Red) > tolerance || Math.Abs(a.Green - b.Green) > tolerance || Math.Abs(a.Blue - b.Blue) > tolerance)
+                {
+                    n++;
+                    where = $"{x},{y} {a} instead of {b}";
+                }
+            }
+        return n;
+    }
+}
