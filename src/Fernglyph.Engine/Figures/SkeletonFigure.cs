@@ -95,6 +95,20 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         }
     }
 
+    // A see-through or tinted figure is drawn through a layer that lets what is under it show.
+    SKRect INativeContent.OpaqueBounds
+    {
+        get
+        {
+            if (alpha < 0.999f || slots.Uniform is { } t && t != SKColors.White) return SKRect.Empty;
+            var area = rig.OpaqueArea(!dirty && shown is { } pose ? pose : CurrentPose());
+            if (area.IsEmpty) return area;
+            var o = BoxOrigin;
+            area.Offset(o.X, o.Y);
+            return area;
+        }
+    }
+
     /// <summary>The figure's box in local units (before animation moves the body).</summary>
     public SKRect Bounds
     {

@@ -34,6 +34,12 @@ public interface INativeContent
     /// </summary>
     IReadOnlyList<SKRect>? ChangedParts => null;
 
+    /// <summary>
+    /// Local rectangle every pixel of which the last <see cref="Draw"/> painted fully opaque at full host
+    /// alpha (what is drawn under it never shows there); empty (the default) when none or it cannot tell.
+    /// </summary>
+    SKRect OpaqueBounds => SKRect.Empty;
+
     /// <summary>Whether the content covers a local point (used for hit tests of the host).</summary>
     bool HitTest(SKPoint local);
 }

@@ -34,6 +34,8 @@ public partial class NativeNode : DisplayNode
 
     public override SKRect ContentBounds() => content?.Bounds ?? SKRect.Empty;
 
+    protected internal override SKRect OpaqueBounds() => content?.OpaqueBounds ?? SKRect.Empty;
+
     public override void DrawSelf(in DrawContext ctx)
     {
         if (content == null) return;

@@ -53,7 +53,7 @@ public sealed class RetainedFrame
             inexact.Clear();
             opaque.Clear();
             pending.Clear();
-            Walk(root, baseMatrix, 1f, false, area, area, whole, lateRoot: true, late: false);
+            Walk(root, baseMatrix, 1f, false, area, area, area, whole, lateRoot: true, late: false);
             AddUncoveredPending();
             if (root.Changes == changes) break;
         }
@@ -139,7 +139,8 @@ public sealed class RetainedFrame
     }
 
     // A steady, fully opaque node drawn in the normal pass at full alpha and without a turn covers the
-    // whole pixels inside its box and its clips (a pixel short of each edge, for the fringes).
+    // whole pixels inside its box and its clips (a pixel short of each edge, for the fringes, except at
+    // the surface's own edges).
     private void NoteOpaque(DisplayNode node, in SKMatrix world, float alpha, SKRect clip)
     {
         if (alpha < 1f || !IsAxisAligned(world)) return;
@@ -150,6 +151,12 @@ public sealed class RetainedFrame
         var box = SKRect.Intersect(world.MapRect(local), clip);
         var inner = new SKRectI((int)MathF.Ceiling(box.Left) + 1, (int)MathF.Ceiling(box.Top) + 1,
             (int)MathF.Floor(box.Right) - 1, (int)MathF.Floor(box.Bottom) - 1);
+        // A fringe past the surface's edge shows nowhere: the edge pixels are covered too.
+        const float near = 0.01f;
+        if (box.Left <= limit.Left + near) inner.Left = limit.Left;
+        if (box.Top <= limit.Top + near) inner.Top = limit.Top;
+        if (box.Right >= limit.Right - near) inner.Right = limit.Right;
+        if (box.Bottom >= limit.Bottom - near) inner.Bottom = limit.Bottom;
         if (inner.Width > 0 && inner.Height > 0) opaque.Add((inner, index));
     }
 
@@ -180,7 +187,8 @@ public sealed class RetainedFrame
         return false;
     }
 
-    private void Walk(DisplayNode node, in SKMatrix parentWorld, float parentAlpha, bool parentGrayed, SKRect clip, SKRect area,
+    // clip reaches a pixel past each clipping box; tight is the boxes themselves.
+    private void Walk(DisplayNode node, in SKMatrix parentWorld, float parentAlpha, bool parentGrayed, SKRect clip, SKRect tight, SKRect area,
         bool forced, bool lateRoot, bool late)
     {
         ref var t = ref node.track;
@@ -197,12 +205,13 @@ public sealed class RetainedFrame
             return;
         }
         // The late pass draws these above everything, without their ancestors' clips.
-        if (!lateRoot && node.GlobalOrder.HasValue) clip = area;
+        if (!lateRoot && node.GlobalOrder.HasValue) clip = tight = area;
         bool grayed = parentGrayed || node.Grayed;
         var world = parentWorld.PreConcat(node.LocalMatrix);
         if (node.ClipChildren)
         {
             var box = world.MapRect(new SKRect(0, 0, node.Width, node.Height));
+            tight = SKRect.Intersect(tight, box);
             box.Inflate(1, 1);
             clip = SKRect.Intersect(clip, box);
         }
@@ -244,8 +253,7 @@ public sealed class RetainedFrame
         }
         coverFrom = -1;
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
-        // The clip a node is drawn under reaches a pixel past its box.
-        if ((!changed || partly) && !own.IsEmpty) NoteOpaque(node, world, alpha, Deflated(clip));
+        if ((!changed || partly) && !own.IsEmpty) NoteOpaque(node, world, alpha, tight);
         t.Own = device;
         t.Clip = clip;
         t.Local = own;
@@ -264,7 +272,7 @@ public sealed class RetainedFrame
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            Walk(child, world, alpha, grayed, clip, area, forced, lateRoot: false, late);
+            Walk(child, world, alpha, grayed, clip, tight, area, forced, lateRoot: false, late);
             if (child.track.Drawn) subtree = Union(subtree, child.track.Subtree);
         }
         t.Subtree = subtree;
@@ -331,12 +339,6 @@ public sealed class RetainedFrame
             min = Math.Min(min, Math.Min(xa, xb));
             max = Math.Max(max, Math.Max(xa, xb));
         }
-    }
-
-    private static SKRect Deflated(SKRect r)
-    {
-        r.Inflate(-1, -1);
-        return r;
     }
 
     private static SKRect Union(SKRect a, SKRect b)

@@ -1,7 +1,10 @@
+using Fernglyph.Engine.Figures;
+using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Figures.Video;
 using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Ui;
 using SkiaSharp;
+using static Fernglyph.Engine.Tests.Figures.FigureTestKit;
 using static Fernglyph.Engine.Tests.Render.RenderProbe;
 
 namespace Fernglyph.Engine.Tests.Render;
@@ -144,6 +147,49 @@ public class OpaqueCoverTests
         picture.Visible = false;
         Compose(frame, surface, root);
         AssertSameAsWholeRedraw(surface, root, change + ", cover gone");
+    }
+
+    public static TheoryData<string, bool> Seas => new()
+    {
+        { "sea", true },
+        { "sea at half alpha", false },
+        { "sea tinted see-through", false },
+        { "sea under a clip short of the edge", false },
+    };
+
+    // A square moving along the surface's left edge under a sea figure drawn through its kept raster.
+    [Theory]
+    [MemberData(nameof(Seas))]
+    public void A_sea_figure_filling_the_surface_hides_what_changes_under_it_up_to_the_edges(string sea, bool hidden)
+    {
+        var figure = new SkeletonFigure(new FigureDef(Unique("water"), "water") { Width = Size, Height = Size, Pivot = new SKPoint(0, 0) });
+        if (sea == "sea at half alpha") figure.Alpha = 0.5f;
+        if (sea == "sea tinted see-through") figure.SetSlotsColor(new SKColor(0xff, 0xff, 0xff, 0xc0));
+        var host = new NativeNode(figure);
+        host.SetSize(Size, Size);
+        var under = new Counted();
+        under.SetPosition(0, 40);
+        DisplayNode top = host;
+        if (sea == "sea under a clip short of the edge")
+        {
+            top = new DisplayNode { ClipChildren = true };
+            top.SetPosition(0.5f, 0);
+            top.SetSize(Size, Size);
+            top.AddChild(host);
+        }
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under, top);
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(info);
+        Compose(frame, surface, root);
+        Assert.True(Compose(frame, surface, root).IsEmpty);
+
+        int draws = under.Draws;
+        under.SetPosition(0, 90);
+        var changed = Compose(frame, surface, root);
+
+        Assert.Equal(hidden, changed.IsEmpty);
+        Assert.Equal(hidden, under.Draws == draws);
+        AssertSameAsWholeRedraw(surface, root, sea);
     }
 
     [Theory]

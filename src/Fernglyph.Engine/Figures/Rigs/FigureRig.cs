@@ -62,6 +62,9 @@ internal abstract class FigureRig : IDisposable
     /// </summary>
     public virtual bool MotionParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
 
+    /// <summary>Box rectangle that <see cref="Draw"/> paints fully opaque in this pose; empty (the default) when none.</summary>
+    public virtual SKRect OpaqueArea(in FigurePose pose) => SKRect.Empty;
+
     /// <summary>Pictures a second of this figure's ambient motion; large, slowly moving pictures take fewer.</summary>
     public virtual float AmbientRate => SkeletonFigure.AmbientRate;
 

@@ -19,8 +19,14 @@ internal sealed class SceneryRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
-    // Clouds drift slowly across bands as wide as the picture: two steps a second do.
-    public override float AmbientRate => style == "clouds" ? 2f : SkeletonFigure.AmbientRate;
+    // Clouds drift slowly across bands as wide as the picture: two steps a second do. Palms on the shore
+    // and the islets' foam move a pixel or two in a sixth of a second; the lighthouse beam turns faster.
+    public override float AmbientRate => style switch
+    {
+        "clouds" => 2f,
+        "summit" => SkeletonFigure.AmbientRate,
+        _ => 6f,
+    };
 
     // The land stays; palms sway, foam bobs, the beam turns and clouds drift, each inside its own box.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)

@@ -34,6 +34,10 @@ internal sealed class WaterRig : FigureRig
         return true;
     }
 
+    // The gradient fills the whole box.
+    public override SKRect OpaqueArea(in FigurePose pose) =>
+        Tinted(pose, "sea", top).Alpha == 255 && Tinted(pose, "sea", bottom).Alpha == 255 ? new SKRect(0, 0, W, H) : SKRect.Empty;
+
     private float CrestRate => P.Float("crestRate", 1f);
 
     private long CrestStep(in FigurePose pose) => CrestRate > 0 ? (long)MathF.Floor(pose.Elapsed * CrestRate) : 0;
