@@ -55,6 +55,12 @@ public sealed partial class AssetManager : IAssetSource
         ins = null;
     }
 
+    /// <summary>
+    /// Bundles started in the background join on the next frame, waited for when not yet open, so
+    /// a run replays frame for frame whatever the machine's load (seeded test runs).
+    /// </summary>
+    public bool LockStepOpens { get; set; }
+
     /// <summary>The bundle loader; null until start-up hands it over.</summary>
     public AssetLoader? Loader => _loader;
 
@@ -139,7 +145,7 @@ public sealed partial class AssetManager : IAssetSource
     {
         List<string>? done = null;
         foreach (var (name, task) in opening)
-            if (task.IsCompleted) (done ??= new List<string>()).Add(name);
+            if (task.IsCompleted || LockStepOpens) (done ??= new List<string>()).Add(name);
         if (done == null) return;
         foreach (var name in done)
         {
