@@ -22,7 +22,10 @@ namespace Fernglyph.Game.Tests.Harness;
 public sealed class DiskAudioTests : IDisposable
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
-    private const string Music = "game_bgm", WordSound = "game_correct_eff", Unplayed = "game_wrong_eff";
+    private const string Music = "game_bgm", WordSound = "game_correct_eff";
+    // Sounds to tell apart from what was played, the first one the game did not play in the run: on a
+    // loaded machine the scripted player's drag can miss and play the wrong-word sound for real.
+    private static readonly string[] unplayedCandidates = { "game_wrong_eff", "prop_shuffle_eff", "reverse_level_enter_eff", "koi_finish_eff" };
     // Generous for a loaded machine: an idle one finds the first word about 10 s after the start.
     private const int WordLimitMs = 60_000;
     // The word sound is 0.7 s long, the mixer queues 0.08 s ahead of the device.
@@ -77,7 +80,10 @@ public sealed class DiskAudioTests : IDisposable
         var samples = ReadMono(raw);
         Assert.True(samples.Length > 3 * Rate, $"Only {samples.Length / (double)Rate:F1} s of samples were written.");
 
-        var templates = Templates(Music, WordSound, Unplayed);
+        var played = Played();
+        var unplayed = unplayedCandidates.FirstOrDefault(n => !played.Contains(n));
+        Assert.True(unplayed != null, $"Every sound kept to tell apart was played: {string.Join(", ", played.Order())}.");
+        var templates = Templates(Music, WordSound, unplayed);
         // 1.5 s of the music from 1 s into the loop, which starts at its beginning: after the opening
         // sound (0.9 s) and before the first drag, so the music is heard alone there.
         var music = templates[Music][Rate..(Rate * 5 / 2)];
@@ -85,7 +91,7 @@ public sealed class DiskAudioTests : IDisposable
         var (musicPeak, musicAt) = match.Find(music);
         musicAt = Math.Max(0, musicAt - Rate);
         var (wordPeak, wordAt) = match.Find(templates[WordSound], Math.Max(0, musicAt));
-        var (unplayedPeak, _) = match.Find(templates[Unplayed], Math.Max(0, musicAt));
+        var (unplayedPeak, _) = match.Find(templates[unplayed], Math.Max(0, musicAt));
 
         double Seconds(int at) => at / (double)Rate;
         double before = match.Rms(0, Math.Max(0, musicAt));
@@ -94,8 +100,8 @@ public sealed class DiskAudioTests : IDisposable
         var quiet = QuietShare(match, musicAt, samples.Length);
         var report = string.Create(CultureInfo.InvariantCulture,
             $"disk audio: {Seconds(samples.Length):F1} s written; {Music} at {Seconds(musicAt):F2} s (correlation {musicPeak:F2}), " +
-            $"{WordSound} at {Seconds(wordAt):F2} s ({wordPeak:F2}), {Unplayed} best {unplayedPeak:F2}; RMS before the music {before:F4}, " +
-            $"music alone {musicAlone:F4}, word sound window {wordWindow:F4}; {quiet:P0} of 0.25 s windows after the music start silent");
+            $"{WordSound} at {Seconds(wordAt):F2} s ({wordPeak:F2}), {unplayed} (not played) best {unplayedPeak:F2}; RMS before the music {before:F4}, " +
+            $"music alone {musicAlone:F4}, word sound window {wordWindow:F4}; {quiet:P0} of 0.25 s windows after the music start silent; played: {string.Join(", ", played.Order())}");
         output.WriteLine(report);
         HarnessReport.Write(report);
 
@@ -162,6 +168,14 @@ public sealed class DiskAudioTests : IDisposable
             }
             return true;
         }
+    }
+
+    // The sounds the mixer started, from its log lines ("Audio: CHANNEL plays NAME").
+    private HashSet<string> Played()
+    {
+        lock (lines)
+            return lines.Select(l => l.IndexOf(" plays ", StringComparison.Ordinal) is var i and >= 0 && l.Contains("Audio: ", StringComparison.Ordinal) ? l[(i + 7)..].Trim() : null)
+                .OfType<string>().ToHashSet(StringComparer.Ordinal);
     }
 
     private string Tail()
