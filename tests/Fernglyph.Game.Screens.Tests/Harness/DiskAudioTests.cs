@@ -22,7 +22,10 @@ namespace Fernglyph.Game.Tests.Harness;
 public sealed class DiskAudioTests : IDisposable
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
-    private const string Music = "game_bgm", WordSound = "game_correct_eff", Unplayed = "game_wrong_eff";
+    private const string Music = "game_bgm", WordSound = "game_correct_eff";
+    // Sounds to tell apart from what was played, the first one the game did not play in the run: on a
+    // loaded machine the scripted player's drag can miss and play the wrong-word sound for real.
+    private static readonly string[] unplayedCandidates = { "game_wrong_eff", "prop_shuffle_eff", "reverse_level_enter_eff", "koi_finish_eff" };
     // Generous for a loaded machine: an idle one finds the first word about 10 s after the start.
     private const int WordLimitMs = 60_000;
     // The word sound is 0.7 s long, the mixer queues 0.08 s ahead of the device.
@@ -77,25 +80,35 @@ public sealed class DiskAudioTests : IDisposable
         var samples = ReadMono(raw);
         Assert.True(samples.Length > 3 * Rate, $"Only {samples.Length / (double)Rate:F1} s of samples were written.");
 
-        var templates = Templates(Music, WordSound, Unplayed);
+        var played = Played();
+        var unplayed = unplayedCandidates.FirstOrDefault(n => !played.Contains(n));
+        Assert.True(unplayed != null, $"Every sound kept to tell apart was played: {string.Join(", ", played.Order())}.");
+        var templates = Templates(Music, WordSound, unplayed);
         // 1.5 s of the music from 1 s into the loop, which starts at its beginning: after the opening
         // sound (0.9 s) and before the first drag, so the music is heard alone there.
         var music = templates[Music][Rate..(Rate * 5 / 2)];
+        // The quiet check reads the recording as the device wrote it; the sounds are matched in what
+        // the mixer wrote, without the silence the device filled in while a stalled frame left its
+        // queue empty (on a loaded machine such gaps chop every sound and raise chance matches).
         var match = new SampleMatch(samples, music.Length);
-        var (musicPeak, musicAt) = match.Find(music);
+        var (_, rawMusicAt) = match.Find(music);
+        rawMusicAt = Math.Max(0, rawMusicAt - Rate);
+        var mixed = WithoutDeviceGaps(samples, out int gapFrames);
+        var heard = new SampleMatch(mixed, music.Length);
+        var (musicPeak, musicAt) = heard.Find(music);
         musicAt = Math.Max(0, musicAt - Rate);
-        var (wordPeak, wordAt) = match.Find(templates[WordSound], Math.Max(0, musicAt));
-        var (unplayedPeak, _) = match.Find(templates[Unplayed], Math.Max(0, musicAt));
+        var (wordPeak, wordAt) = heard.Find(templates[WordSound], Math.Max(0, musicAt));
+        var (unplayedPeak, _) = heard.Find(templates[unplayed], Math.Max(0, musicAt));
 
         double Seconds(int at) => at / (double)Rate;
-        double before = match.Rms(0, Math.Max(0, musicAt));
-        double musicAlone = match.Rms(musicAt + Rate, music.Length);
-        double wordWindow = match.Rms(wordAt, templates[WordSound].Length);
-        var quiet = QuietShare(match, musicAt, samples.Length);
+        double before = match.Rms(0, rawMusicAt);
+        double musicAlone = heard.Rms(musicAt + Rate, music.Length);
+        double wordWindow = heard.Rms(wordAt, templates[WordSound].Length);
+        var quiet = QuietShare(match, rawMusicAt, samples.Length);
         var report = string.Create(CultureInfo.InvariantCulture,
-            $"disk audio: {Seconds(samples.Length):F1} s written; {Music} at {Seconds(musicAt):F2} s (correlation {musicPeak:F2}), " +
-            $"{WordSound} at {Seconds(wordAt):F2} s ({wordPeak:F2}), {Unplayed} best {unplayedPeak:F2}; RMS before the music {before:F4}, " +
-            $"music alone {musicAlone:F4}, word sound window {wordWindow:F4}; {quiet:P0} of 0.25 s windows after the music start silent");
+            $"disk audio: {Seconds(samples.Length):F1} s written, {Seconds(gapFrames):F2} s of it device gaps; {Music} at {Seconds(musicAt):F2} s (correlation {musicPeak:F2}), " +
+            $"{WordSound} at {Seconds(wordAt):F2} s ({wordPeak:F2}), {unplayed} (not played) best {unplayedPeak:F2}; RMS before the music {before:F4}, " +
+            $"music alone {musicAlone:F4}, word sound window {wordWindow:F4}; {quiet:P0} of 0.25 s windows after the music start silent; played: {string.Join(", ", played.Order())}");
         output.WriteLine(report);
         HarnessReport.Write(report);
 
@@ -164,6 +177,14 @@ public sealed class DiskAudioTests : IDisposable
         }
     }
 
+    // The sounds the mixer started, from its log lines ("Audio: CHANNEL plays NAME").
+    private HashSet<string> Played()
+    {
+        lock (lines)
+            return lines.Select(l => l.IndexOf(" plays ", StringComparison.Ordinal) is var i and >= 0 && l.Contains("Audio: ", StringComparison.Ordinal) ? l[(i + 7)..].Trim() : null)
+                .OfType<string>().ToHashSet(StringComparer.Ordinal);
+    }
+
     private string Tail()
     {
         lock (lines) return string.Join("\n", lines.TakeLast(25));
@@ -201,6 +222,33 @@ public sealed class DiskAudioTests : IDisposable
             var clip = AudioClip.FromMono(n, SoundSynth.Render(recipes[n]), SoundSynth.SampleRate).Resample(Rate);
             return Enumerable.Range(0, clip.FrameCount).Select(i => clip.Sample(i, 0)).ToArray();
         });
+    }
+
+    // Runs of exact zeros this long or longer are the device's fill while the mixer's queue was empty:
+    // a playing sound or music never holds 0.0 for a millisecond and a half.
+    private const int GapRun = 72;
+
+    // The recording with every run of at least GapRun exact zeros after the first sound taken out, and
+    // how many frames went.
+    private static float[] WithoutDeviceGaps(float[] samples, out int removed)
+    {
+        int i = Array.FindIndex(samples, v => v != 0f);
+        if (i < 0) i = samples.Length;
+        var kept = new List<float>(samples.Length);
+        kept.AddRange(samples.AsSpan(0, i).ToArray());
+        while (i < samples.Length)
+        {
+            int j = i;
+            while (j < samples.Length && samples[j] == 0f) j++;
+            if (j - i >= GapRun) i = j;
+            else
+            {
+                for (; i < j; i++) kept.Add(0f);
+                if (i < samples.Length) kept.Add(samples[i++]);
+            }
+        }
+        removed = samples.Length - kept.Count;
+        return kept.ToArray();
     }
 
     // The share of 0.25 s windows from the music's start to the end that are silent (a drop-out or a stall).

@@ -4,7 +4,9 @@ using Fernglyph.Engine.Phone;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Debug;
+using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Ui;
+using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Shell.Guide;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Shell;
@@ -16,7 +18,10 @@ namespace Fernglyph.Game.Tests.Harness;
 /// anywhere, drags, the back key, edit keys and typed text, seeded. It walks screens through the
 /// tree alone, so screens added later are covered without changes here. Every so often it checks
 /// that the screen or dialog on top can be left with the back key or a visible close button.
-/// A quit (the quit dialog's yes) starts the game again on the same folder.
+/// A quit (the quit dialog's yes) starts the game again on the same folder. The run depends on the
+/// seed alone: the game's clock is the frame clock from a start date the seed picks (in a zone with
+/// daylight saving), the game's shared random generator is seeded from it, and bundles opened in
+/// the background join on the next frame.
 /// </summary>
 internal sealed class Monkey : IDisposable
 {
@@ -28,6 +33,10 @@ internal sealed class Monkey : IDisposable
     private readonly Queue<string> recent = new();
     private readonly List<string> unexpected = new();
     private readonly Func<string, bool> allowed;
+    private readonly DateTime startUtc;
+    private readonly TimeZoneInfo zone = TimeZoneInfo.FindSystemTimeZoneById("Europe/Berlin");
+    // Frame-clock seconds of the games before the running one: the clock goes on across restarts.
+    private double earlierSeconds;
     private GameWorld world;
     private AutoPlayer player = null!;
 
@@ -36,6 +45,7 @@ internal sealed class Monkey : IDisposable
         Seed = seed;
         random = new Random(seed);
         allowed = allowedError;
+        startUtc = new DateTime(2026, 1, 5, 6, 0, 0, DateTimeKind.Utc).AddHours(seed % (364 * 24));
         dataDir = Path.Combine(Path.GetTempPath(), "fernglyph-monkey-" + Guid.NewGuid().ToString("N"));
         Log.Written += OnLog;
         world = Start();
@@ -54,6 +64,12 @@ internal sealed class Monkey : IDisposable
     private GameWorld Start()
     {
         var w = new GameWorld(dataDir);
+        var stage = w.Host.Stage;
+        DateTime Now() => startUtc.AddSeconds(earlierSeconds + stage.Time.UnscaledTime);
+        TimeUtils.SetClock(Now, zone);
+        DateTimeUtil.UtcNow = Now;
+        AssetManager.Ins.LockStepOpens = true;
+        RandomGen.ResetShared(new RandomGen(random.Next()));
         player = AutoPlayer.Attach(w.Host.Stage, random.Next(), TextWriter.Null);
         player.Enabled = false;
         w.RunToFirstScreen(900);
@@ -68,6 +84,7 @@ internal sealed class Monkey : IDisposable
             if (Host.IsQuitting)
             {
                 player.Detach();
+                earlierSeconds += Host.Stage.Time.UnscaledTime;
                 world.Dispose();
                 Restarts++;
                 world = Start();
@@ -133,8 +150,12 @@ internal sealed class Monkey : IDisposable
 
     private Vector2 RandomPoint(Vector2 size) => new((float)random.NextDouble() * size.X, (float)random.NextDouble() * size.Y);
 
-    /// <summary>Visible touchable buttons and click targets that a tap at their centre reaches, with the phone side's overlay buttons.</summary>
-    private IEnumerable<(string Name, Vector2 At, GObject? Owner)> Clickables()
+    /// <summary>
+    /// Visible touchable buttons and click targets that a tap at their centre reaches, with the phone
+    /// side's overlay buttons; with <paramref name="touchTargets"/> also areas that act on a touch's
+    /// end (a guide's lit hole).
+    /// </summary>
+    private IEnumerable<(string Name, Vector2 At, GObject? Owner)> Clickables(bool touchTargets = false)
     {
         if (Host.Stage.OverlayInput is OverlayLayer overlays && overlays.Top is { IsShown: true, TakesInput: true } top)
         {
@@ -143,7 +164,7 @@ internal sealed class Monkey : IDisposable
         }
         foreach (var o in Walk(GRoot.Inst))
         {
-            if (o is not GButton && o.OnClick.IsEmpty) continue;
+            if (o is not GButton && o.OnClick.IsEmpty && (!touchTargets || o.OnTouchEnd.IsEmpty)) continue;
             var p = o.LocalToRoot(o.Width / 2f, o.Height / 2f);
             var hit = GRoot.Inst.HitTest(p);
             for (var h = hit; h != null; h = h.Parent)
@@ -193,7 +214,7 @@ internal sealed class Monkey : IDisposable
             if (TopName() != before || top.IsDisposed || Top() != top) return;
             // A phone overlay's buttons have no owner in the UI tree; they are all its own.
             bool overlay = before.StartsWith("overlay ", StringComparison.Ordinal);
-            var own = Clickables().Where(c => overlay ? c.Owner == null : c.Owner != null && IsInside(c.Owner, top)).ToList();
+            var own = Clickables(touchTargets: true).Where(c => overlay ? c.Owner == null : c.Owner != null && IsInside(c.Owner, top)).ToList();
             var closes = own.Where(c => IsCloseName(c.Name)).ToList();
             if (attempt < 3)
             {
@@ -247,6 +268,8 @@ internal sealed class Monkey : IDisposable
         Log.Written -= OnLog;
         player.Detach();
         world.Dispose();
+        DateTimeUtil.ResetForTests();
+        RandomGen.ResetShared();
         try { Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { }
     }

@@ -9,7 +9,9 @@ namespace Fernglyph.Game.Activities.BeachHunt;
 
 /// <summary>
 /// The first dig: the screen dims around one block, a hand points at it, and the tap on it is
-/// passed to the board (which digs it). Argument: the block.
+/// passed to the board (which digs it). Argument: the block. A block that goes away while the guide
+/// shows (its board closed or replaced) takes the guide with it, uncounted: the lit hole would point
+/// at nothing and the back key does not close the guide.
 /// </summary>
 public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
 {
@@ -41,6 +43,7 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
 
     protected override void OnEnter()
     {
+        if (_target is { IsDisposed: false } watched) watched.OnDisposed.Add(OnTargetGone);
         if (_target is { IsDisposed: false } target && contentPane is { } pane && _mask != null)
         {
             var centre = target.TransformPoint(new Vector2(target.Width * (0.5f - target.PivotX), target.Height * (0.5f - target.PivotY)) + new Vector2(target.Width * target.PivotX, target.Height * target.PivotY), pane);
@@ -97,7 +100,13 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
         Close();
     }
 
+    private void OnTargetGone() => Close();
+
     protected override void OnTouchModalLayer() { }
 
-    protected override void OnExit() => base.OnExit();
+    protected override void OnExit()
+    {
+        if (_target is { IsDisposed: false } target) target.OnDisposed.Remove(OnTargetGone);
+        base.OnExit();
+    }
 }

@@ -185,6 +185,14 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     #region Buttons
 
+    // The first-dig guide opens while the hunt enters, so its back handler sits below the hunt's:
+    // while it shows, the press is its own (it keeps the guide), not a close of the hunt beneath it.
+    public override bool OnKeyBack()
+    {
+        if (GameMgr.UIMgr?.GetDialog<BeachGuideDialog>() is { isOpen: true }) return true;
+        return base.OnKeyBack();
+    }
+
     public void OnClickBack()
     {
         Track.BtnClickTrack("beachhunt_back_btn");

@@ -16,7 +16,7 @@ public static class JourneyChips
         var result = new List<string>();
         for (int i = 0; i < chipNum && candidates.Count > 0; i++)
         {
-            int pick = Random.Shared.Next(candidates.Count);
+            int pick = Foundation.Utils.RandomUtils.Range(0, candidates.Count);
             result.Add(candidates[pick]);
             candidates.RemoveAt(pick);
         }

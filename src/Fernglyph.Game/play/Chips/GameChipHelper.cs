@@ -25,7 +25,7 @@ public static class GameChipHelper
         var result = new List<string>();
         for (int i = 0; i < chipNum && candidates.Count > 0; i++)
         {
-            int pick = new Random().Next(candidates.Count);
+            int pick = Foundation.Utils.RandomUtils.Range(0, candidates.Count);
             result.Add(candidates[pick]);
             candidates.RemoveAt(pick);
         }

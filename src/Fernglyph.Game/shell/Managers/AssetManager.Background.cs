@@ -66,7 +66,7 @@ public sealed partial class AssetManager
     {
         List<string>? done = null;
         foreach (var (name, task) in opening)
-            if (task.IsCompleted) (done ??= new List<string>()).Add(name);
+            if (task.IsCompleted || LockStepOpens) (done ??= new List<string>()).Add(name);
         if (done == null) return;
         foreach (var name in done)
         {

@@ -239,4 +239,46 @@ public sealed class BeachHuntViewTests : IDisposable
         foreach (var gem in model.GetBlockMapData()!.GemDatas)
             model.OpenBlock(gem.BlockIndexList[0].Item1, gem.BlockIndexList[0].Item2);
     }
+
+    [Fact]
+    public void The_first_dig_guide_is_left_by_its_lit_block_and_goes_with_a_hunt_that_closes_beneath_it()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        var user = GameMgr.ModelMgr!.User!;
+        GameMgr.ModelMgr.Game!.SetLevel(19);
+        BeachHuntHandler.Model!.CheckActivity();
+
+        BeachGuideDialog OpenGuide(out BeachHuntDialog hunt)
+        {
+            var opened = hunt = GameMgr.UIMgr.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, null, PanelType.Home, PanelType.Home)!;
+            BeachGuideDialog? guide = null;
+            d.Until("the first-dig guide", () => (guide = GameMgr.UIMgr.GetDialog<BeachGuideDialog>()) is { isOpen: true } g && !TouchMaskManager.Instance.IsMaskShowing(g), 240);
+            d.Until("the hunt settles", () => !TouchMaskManager.Instance.IsMaskShowing(opened), 240);
+            return guide!;
+        }
+
+        // The hunt closed under the guide (its week ending, a screen change): the guide goes too and comes again next time.
+        var guide = OpenGuide(out var hunt);
+        var hole = guide.TouchNode!;
+        Assert.Same(hole, GRoot.Inst.HitTest(hole.LocalToRoot(hole.Width / 2f, hole.Height / 2f)));
+        hunt.Close();
+        d.Until("the hunt closes", () => hunt.IsDisposed, 120);
+        d.Seconds(0.3f);
+        Assert.True(guide.IsDisposed, "the guide outlived its hunt");
+        Assert.Equal(0, user.GetGuideCount(GuideId.GuidFirstBeach));
+
+        // The back key keeps the guide; a tap on the lit block leaves it and digs the block.
+        guide = OpenGuide(out hunt);
+        d.Host.Back();
+        d.Seconds(0.3f);
+        Assert.True(guide.isOpen);
+        d.Click(guide.TouchNode!);
+        d.Seconds(0.7f);
+        Assert.True(guide.IsDisposed);
+        Assert.Equal(1, user.GetGuideCount(GuideId.GuidFirstBeach));
+        Assert.False(hunt.Board!.Blocks[0][1].Visible);
+    }
 }
