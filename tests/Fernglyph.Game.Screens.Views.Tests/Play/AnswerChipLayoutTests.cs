@@ -32,4 +32,33 @@ public sealed class AnswerChipLayoutTests
         float font = text.FontSize * (text.LocalToRoot(1, 0).X - text.LocalToRoot(0, 0).X);
         Assert.True(gap >= 0.1f * font && gap <= 0.5f * font, $"the chip ends {gap:0.#} root units before the first letter, at a font of {font:0.#}");
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(30)]
+    [InlineData(31)]
+    [InlineData(33)]
+    [InlineData(35)]
+    [InlineData(36)]
+    [InlineData(38)]
+    [InlineData(40)]
+    public void EveryChipStaysInsideTheList(int level)
+    {
+        using var d = new PlayDriver(Path.Combine(Path.GetTempPath(), "fernglyph-chip-" + Guid.NewGuid().ToString("N")));
+        d.SkipTutorials();
+        var main = d.OpenLevel(level);
+        var area = main.AnswerArea!;
+        var answers = area.Rows.SelectMany(r => r).OfType<Answer>().ToList();
+        var kinds = new[] { ChipType.Butterfly, ChipType.BeachHunt, ChipType.TrainMaster };
+        for (int i = 0; i < answers.Count; i++) answers[i].AddChip(kinds[i % kinds.Length]);
+        d.Seconds(1f);
+        d.Capture($"answer-chips-level{level}");
+        var list = area.RootBounds;
+        foreach (var answer in answers)
+        {
+            var text = answer.TextLetter!;
+            var chip = ((GComponent)text.Parent!).GetChildAt(text.Parent!.NumChildren - 1).RootBounds;
+            Assert.True(chip.Left >= list.Left && chip.Right <= list.Right, $"the {answer.ChipType} chip of \"{text.Text}\" at {chip} leaves the list {list}");
+        }
+    }
 }

@@ -9,7 +9,7 @@ namespace Fernglyph.Game.Activities.BeachHunt;
 public sealed class BeachHuntEnv
 {
     /// <summary>Unix seconds of the clock that never runs backwards (the user model's).</summary>
-    public Func<long> Now { get; init; } = () => GameMgr.ModelMgr?.User?.LocalTime ?? Foundation.Utils.TimeUtils.LocalTimeStamp;
+    public Func<long> Now { get; init; } = GameClock.Now;
 
     /// <summary>The remote switch of the hunt.</summary>
     public Func<bool> IsSwitchOn { get; init; } = () => CoreDataMgr.Current?.GameAbData.IsOpenBeachHunt == true;

@@ -99,7 +99,8 @@ public sealed partial class ButterflyModel : ActivityModelBase
 
     public string GetTimeCountdownStr()
     {
-        var left = TimeUtils.InstantOf(GetActivityCloseTime()) - (Window?.GetNowUtc() ?? TimeUtils.UtcNow);
+        // Measured from the clock the other weekly countdowns read, so icons ending together read alike.
+        var left = TimeSpan.FromSeconds(TimeUtils.DateToTimeStamp(TimeUtils.InstantOf(GetActivityCloseTime())) - GameClock.Now());
         if (left.Ticks < 0) CheckIsOpen();
         return left.ToActivityTime();
     }

@@ -14,6 +14,7 @@ public sealed class IdleCatCollectionDialog : DialogBase<IdleCatCollectionDialog
     public const int PerRow = 4;
     public const float RowDelay = 0.8f;
     public const float GuideDelay = 1.8f;
+    public const float GuideRetry = 0.5f;
 
     private GButton? backBtn;
     private GList? list;
@@ -21,7 +22,8 @@ public sealed class IdleCatCollectionDialog : DialogBase<IdleCatCollectionDialog
     private List<IdleCatConfig> collectList = new();
     private GComponent? firstComponent;
 
-    public override float enterTime { get => 4f; set { } }
+    // Taps wait only for the panel's fade; each row takes them once it is drawn, while later rows still come in.
+    public override float enterTime { get => DefaultEnterTime; set { } }
 
     public GList? List => list;
     public GComponent? FirstCard => firstComponent;
@@ -65,7 +67,17 @@ public sealed class IdleCatCollectionDialog : DialogBase<IdleCatCollectionDialog
         if (index == 0) firstComponent = row.GetGuideComponent();
     }
 
-    public void TryShowGuide() => IdleCatHandler.TryShowIdleCatCollectGuide(firstComponent, () => { });
+    /// <summary>The collection's guide; a profile opened by an early tap is closed first.</summary>
+    public void TryShowGuide()
+    {
+        if (IsDisposed || isClose) return;
+        if (GameMgr.UIMgr?.GetDialog<IdleCatCollectionInfoDialog>() is { isOpen: true })
+        {
+            _viewTimer.SetTimerKey(GuideRetry, TryShowGuide);
+            return;
+        }
+        IdleCatHandler.TryShowIdleCatCollectGuide(firstComponent, () => { });
+    }
 
     public override bool OnKeyBack()
     {

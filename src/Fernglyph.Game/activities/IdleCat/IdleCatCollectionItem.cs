@@ -42,11 +42,14 @@ public sealed class IdleCatCollectionItem : GComponent
 
     public void PlayEnter()
     {
+        // A row not yet drawn takes no tap.
         Alpha = 0f;
+        Touchable = false;
         GameMgr.Timer.SetTimer(Math.Max(0.001f, _waitTime), () =>
         {
             if (IsDisposed) return;
             Alpha = 1f;
+            Touchable = true;
             TryPlayTransition("come");
         });
     }

@@ -54,6 +54,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     private readonly Dictionary<int, CoinPopsView> _coinPopsViewDict = new();
     private readonly Dictionary<int, GComponent> _catPosDict = new();
     private readonly List<string> soundsPlayed = new();
+    private readonly List<(GObject Part, float DesignY, float AnchorY)> roomParts = new();
 
     public override float enterTime { get => 2.5f; set { } }
     public override string? windowName { get => WindowName; set { } }
@@ -107,6 +108,14 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         for (int i = 1; i <= IdleCatModel.PositionCount; i++)
             if (c?.FindChild("Pos" + i.ToString(CultureInfo.InvariantCulture)) is GComponent holder) _catPosDict[i] = holder;
 
+        roomParts.Clear();
+        foreach (var part in _catPosDict.Values.Concat(new GObject?[] { _flowerGraph, _bookBtn, _doubleCoinsBtn }))
+            if (part != null) roomParts.Add((part, part.Y, part.Y));
+        // The box, its shadow and its bar move as one, with the box.
+        float boxY = _getNewCatUpProgressBar?.Y ?? 0f;
+        foreach (var part in new GObject?[] { _getNewCatUpProgressBar, _getNewCatShadowGraph, _getNewCatDownProgressBar })
+            if (part != null) roomParts.Add((part, part.Y, boxY));
+        PlaceOnRoomPicture();
         if (_topComponent != null) _topComponent.Y += NotchScreenHelper.topAreaY * 0.5f;
         if (_coinBarBtn != null)
         {
@@ -135,6 +144,21 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         foreach (var fig in _positionEffectDict.Values) FadeFigure(fig, 0f, 1f, 0.8f);
         if (_flowerEffectItem != null) FadeFigure(_flowerEffectItem, 0f, 1f, 0.8f);
         _viewTimer.SetTimerKey(1.1f, TryShowActivity);
+    }
+
+    // The room picture stretches to the window's height; the spots, the flower, the box and its
+    // buttons keep their place on it (in a taller window the rug lies lower).
+    private void PlaceOnRoomPicture()
+    {
+        float k = Math.Max(1f, Height / GlobalSettings.DesignHeight);
+        foreach (var (part, designY, anchorY) in roomParts)
+            if (!part.IsDisposed) part.Y = designY + anchorY * (k - 1f);
+    }
+
+    protected override void HandleSizeChanged()
+    {
+        base.HandleSizeChanged();
+        if (roomParts.Count > 0) PlaceOnRoomPicture();
     }
 
     protected override void InitTouchListener()

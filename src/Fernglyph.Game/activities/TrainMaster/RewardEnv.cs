@@ -25,7 +25,7 @@ public sealed class RewardEnv
     public Func<int> Level { get; init; } = static () => GameMgr.ModelMgr?.Game?.levelId ?? 1;
 
     /// <summary>The highest device time seen, Unix seconds (the user model's clock).</summary>
-    public Func<long> LocalTime { get; init; } = static () => GameMgr.ModelMgr?.User?.LocalTime ?? TimeUtils.LocalTimeStamp;
+    public Func<long> LocalTime { get; init; } = GameClock.Now;
 
     /// <summary>The device clock, Unix seconds.</summary>
     public Func<long> DeviceTime { get; init; } = static () => TimeUtils.LocalTimeStamp;

@@ -130,7 +130,7 @@ public sealed partial class JourneyModel : IPlayLevel
     /// <summary>The time left in the run ("0h 0m" once it is over).</summary>
     public string GetRemainTime()
     {
-        long left = nextStartTime - TimeUtils.LocalTimeStamp;
+        long left = nextStartTime - GameClock.Now();
         return left < 0 ? "0h 0m" : TimeSpan.FromSeconds(left).ToActivityTime();
     }
 

@@ -143,5 +143,11 @@ public partial class Answer
         chip.SetXY(textLetter.X - textLetter.TextWidth / 2 - gap - w / 2, textLetter.Y);
         chip.Touchable = false;
         chip.TryPlayTransition("appear");
+        for (var up = Parent; up != null; up = up.Parent)
+            if (up is AnswerArea area)
+            {
+                area.KeepInside(chip);
+                break;
+            }
     }
 }

@@ -109,6 +109,57 @@ public class AnswerArea : GComponent, IAnswerArea
         list?.EnsureLayoutNow();
     }
 
+    /// <summary>
+    /// A chip stands left of its word, outside the width the rows were packed to: a row whose chip
+    /// reaches past the list's left edge moves right, and shrinks when the list has no room for it.
+    /// </summary>
+    public void KeepInside(GObject chip)
+    {
+        GObject? row = chip;
+        while (row != null && !(row.Name == "AnswerList" && row is GComponent)) row = row.Parent;
+        if (row is not GComponent rowComp || rowComp.FindChild("list") is not GComponent rowList) return;
+        var bounds = RootBounds;
+        // One root unit inside, so rounding never leaves the chip on the edge.
+        var area = new SkiaSharp.SKRect(bounds.Left + 1f, bounds.Top, bounds.Right - 1f, bounds.Bottom);
+        float unit = rowComp.LocalToRoot(1, 0).X - rowComp.LocalToRoot(0, 0).X;
+        if (!(unit > 0f)) return;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var o in Descendants(rowList))
+            {
+                if (!o.Visible) continue;
+                var b = o.RootBounds;
+                left = Math.Min(left, b.Left);
+                right = Math.Max(right, b.Right);
+            }
+            if (left >= area.Left || right <= left) return;
+            float width = right - left;
+            if (width > area.Width)
+            {
+                // Shrink about the row's left end, then move it in on the next pass.
+                float s = area.Width / width;
+                float leftLocal = (left - rowComp.LocalToRoot(0, 0).X) / unit;
+                rowList.SetScale(rowList.ScaleX * s, rowList.ScaleY * s);
+                rowList.X = leftLocal - (leftLocal - rowList.X) * s;
+                rowList.Y += rowList.Height * rowList.ScaleY / s * (1f - s) / 2f;
+                continue;
+            }
+            rowList.X += Math.Min(area.Left - left, Math.Max(0f, area.Right - right)) / unit;
+            return;
+        }
+    }
+
+    private static IEnumerable<GObject> Descendants(GComponent c)
+    {
+        for (int i = 0; i < c.NumChildren; i++)
+        {
+            var child = c.GetChildAt(i);
+            yield return child;
+            if (child is GComponent g) foreach (var d in Descendants(g)) yield return d;
+        }
+    }
+
     /// <summary>Rows of answers at the largest candidate font whose rows fit; the 0.3 scale layout when none fits.</summary>
     public List<List<IAnswer>> GetAnswerPosList()
     {
