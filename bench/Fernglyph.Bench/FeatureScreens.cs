@@ -6,6 +6,7 @@ using Fernglyph.Game.Activities.IdleCat;
 using Fernglyph.Game.Daily;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Map;
+using Fernglyph.Game.Shell.Home;
 using Fernglyph.Game.Shell.Managers;
 
 namespace Fernglyph.Bench;
@@ -30,7 +31,17 @@ internal sealed class FeatureScreens
     /// <summary>The screens in the order they are visited, each opened from the home screen.</summary>
     public IReadOnlyList<(string Name, Func<GObject?> Open)> Screens { get; } = new (string, Func<GObject?>)[]
     {
-        ("journey map", () => { var map = JourneyMapPanel.Open("home"); map?.Show(); return map; }),
+        // As the journey button does: the map is built hidden, home plays its exit, then the map shows.
+        // The map is opened directly, so the journey's own opening rules do not decide whether it opens.
+        ("journey map", () =>
+        {
+            var home = GameMgr.UIMgr?.GetLayer(UILayer.Normal)?.Children.OfType<HomePanel>().LastOrDefault(p => !p.IsDisposed);
+            var map = JourneyMapPanel.Open("home");
+            if (map == null) return null;
+            if (home != null) home.LeaveForMap(map);
+            else map.Show();
+            return map;
+        }),
         ("daily calendar", () => DailyHandler.OpenCalendar("home")),
         ("butterfly garden", () =>
         {

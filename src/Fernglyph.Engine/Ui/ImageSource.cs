@@ -16,6 +16,7 @@ public sealed class ImageSource
 {
     private readonly Func<float, SKImage?>? factory;
     private ArtCache? art;
+    private ArtItem? item;
     private SKImage? fixedImage;
 
     private ImageSource(float width, float height, SKRectI? slice, Func<float, SKImage?>? factory, SKImage? image)
@@ -65,11 +66,18 @@ public sealed class ImageSource
         SKRectI? slice = item.Slice is { } s
             ? new SKRectI((int)MathF.Round(s.Left), (int)MathF.Round(s.Top), (int)MathF.Round(s.Right), (int)MathF.Round(s.Bottom))
             : null;
-        return new ImageSource(item.Width, item.Height, slice, scale => cache.GetImage(item, scale), null) { Name = item.Name, art = cache };
+        return new ImageSource(item.Width, item.Height, slice, scale => cache.GetImage(item, scale), null) { Name = item.Name, art = cache, item = item };
     }
 
     /// <summary>Whether the pixels come from an art cache, so any of its pictures of this item shows the same art.</summary>
     internal bool IsArt => art != null;
+
+    /// <summary>Starts rendering the art at <paramref name="scale"/> ahead of its first draw (see <see cref="ArtCache.RenderAhead"/>).</summary>
+    internal bool RenderAhead(float scale) => art != null && item != null && art.RenderAhead(item, scale);
+
+    /// <summary>Pixels of the art at <paramref name="scale"/>; 0 for other sources.</summary>
+    internal long ArtPixels(float scale) => item == null ? 0
+        : (long)ArtRenderer.PixelSize(item.Width, ArtCache.QuantizeScale(scale)) * ArtRenderer.PixelSize(item.Height, ArtCache.QuantizeScale(scale));
 
     /// <summary>A viewer shows <paramref name="image"/> (got from <see cref="GetImage"/>): a cache keeps it until <see cref="Unhold"/>.</summary>
     internal void Hold(SKImage image) => art?.Retain(image);

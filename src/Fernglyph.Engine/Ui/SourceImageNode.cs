@@ -40,12 +40,7 @@ internal sealed class SourceImageNode : ImageNode
     public override void DrawSelf(in DrawContext ctx)
     {
         if (source == null) return;
-        var m = ctx.Canvas.TotalMatrix;
-        float sx = MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
-        float sy = MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
-        // Pixels per design unit of the source at its natural size.
-        float scale = Math.Max(sx * Width / Math.Max(1e-3f, source.Width), sy * Height / Math.Max(1e-3f, source.Height));
-        if (source.Slice != null) scale = Math.Max(sx, sy);
+        float scale = ScaleUnder(ctx.Canvas.TotalMatrix);
         if (!(scale > 0) || !float.IsFinite(scale)) return;
         var image = Pick(source, scale);
         if (!ReferenceEquals(image, held))
@@ -60,6 +55,28 @@ internal sealed class SourceImageNode : ImageNode
         if (source.Width > 0) ImagePixelsPerUnit = Math.Max(1e-3f, image.Width / source.Width);
         NineSlice = source.SliceInPixels(image);
         base.DrawSelf(ctx);
+    }
+
+    /// <summary>
+    /// Starts rendering the art this node will show, drawn under <paramref name="device"/> (root to
+    /// device pixels), when it covers at least <paramref name="minPixels"/> pixels and is not shown yet.
+    /// </summary>
+    internal bool RenderAhead(SKMatrix device, long minPixels)
+    {
+        if (source == null || !source.IsArt || held != null) return false;
+        float scale = ScaleUnder(WorldMatrix.PostConcat(device));
+        if (!(scale > 0) || !float.IsFinite(scale) || source.ArtPixels(scale) < minPixels) return false;
+        return source.RenderAhead(scale);
+    }
+
+    // Pixels per design unit of the source at its natural size, drawn under m.
+    private float ScaleUnder(SKMatrix m)
+    {
+        var source = this.source!;
+        float sx = MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
+        float sy = MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
+        float scale = Math.Max(sx * Width / Math.Max(1e-3f, source.Width), sy * Height / Math.Max(1e-3f, source.Height));
+        return source.Slice != null ? Math.Max(sx, sy) : scale;
     }
 
     // A picture whose scale moves (a zoom, a pop-in) is not rasterised again on every frame: the held

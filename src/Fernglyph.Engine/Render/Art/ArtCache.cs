@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Fernglyph.Engine.Runtime;
 using SkiaSharp;
 
@@ -9,7 +10,9 @@ namespace Fernglyph.Engine.Render.Art;
 /// idle: the least recently used idle images are disposed once the total with the shapes' raster
 /// caches and the pictures' raster caches passes the byte budget, or the idle ones pass the idle budget. So the images of a screen
 /// that closed go, and come back rendered again when it reopens. An image fetched without holding it
-/// is valid until the next call into the cache. <see cref="Clear"/> disposes everything. Main thread only.
+/// is valid until the next call into the cache. <see cref="Clear"/> disposes everything. Main thread only;
+/// <see cref="RenderAhead"/> renders a picture on a pool thread with its own renderer, and the first
+/// fetch of it takes that picture (waiting for the rest of its render if needed).
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
@@ -25,6 +28,9 @@ public sealed class ArtCache : IDisposable
     /// <summary>Idle budget of a cache fitted to a window, in window-sized images.</summary>
     public const int IdleWindowsKept = 1;
 
+    /// <summary>Seconds a picture rendered ahead waits for its first fetch before it is dropped.</summary>
+    public const double AheadSeconds = 5;
+
     private readonly ArtRenderer renderer;
     private readonly bool ownsRenderer;
     private readonly Func<long> sharedBytes;
@@ -32,6 +38,8 @@ public sealed class ArtCache : IDisposable
     private readonly Dictionary<(ArtItem, int), LinkedListNode<Entry>> entries = new();
     private readonly Dictionary<SKImage, Entry> byImage = new(ReferenceEqualityComparer.Instance);
     private readonly LinkedList<Entry> recency = new();
+    private readonly Dictionary<(ArtItem, int), Ahead> ahead = new();
+    private long aheadBytes;
     private long bytes, heldBytes, budgetBytes, idleBudgetBytes;
     private (float, float) fittedWindow;
 
@@ -53,6 +61,9 @@ public sealed class ArtCache : IDisposable
 
     /// <summary>Pixel bytes cached now.</summary>
     public long Bytes => bytes;
+
+    /// <summary>Pictures rendered ahead (or rendering) that no fetch has taken yet.</summary>
+    public int AheadCount => ahead.Count;
 
     /// <summary>Pixel bytes of the images someone holds (<see cref="Retain"/>).</summary>
     public long HeldBytes => heldBytes;
@@ -96,6 +107,7 @@ public sealed class ArtCache : IDisposable
         if (!byImage.TryGetValue(image, out var e) || e.Holders == 0) return;
         if (--e.Holders > 0) return;
         heldBytes -= e.Bytes;
+        DropStaleAhead();
         Trim(null);
     }
 
@@ -152,6 +164,9 @@ public sealed class ArtCache : IDisposable
         byImage.Clear();
         bytes = 0;
         heldBytes = 0;
+        foreach (var a in ahead.Values) a.Drop();
+        ahead.Clear();
+        aheadBytes = 0;
     }
 
     /// <summary>Disposes every image and, when the cache made it, the renderer.</summary>
@@ -190,13 +205,81 @@ public sealed class ArtCache : IDisposable
             recency.AddFirst(node);
             return node.Value;
         }
-        var image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out var used);
+        DropStaleAhead();
+        if (!TakeAhead(key, out var image, out var used))
+            image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out used);
         var entry = new Entry(key, image, used, (long)image.Width * image.Height * 4);
         entries[key] = recency.AddFirst(entry);
         byImage[image] = entry;
         bytes += entry.Bytes;
         Trim(entry);
         return entry;
+    }
+
+    /// <summary>
+    /// Starts rendering <paramref name="item"/> at <paramref name="scale"/> on a pool thread, for a screen
+    /// about to show it; the first <see cref="GetImage"/> of it takes the picture, the same pixels a render
+    /// there would give. Nothing starts when the picture is cached or under way, or when the pictures
+    /// waiting would pass half the budget. One no fetch takes within <see cref="AheadSeconds"/> is dropped.
+    /// Returns whether a render started.
+    /// </summary>
+    public bool RenderAhead(ArtItem item, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!float.IsFinite(scale) || scale <= 0) return false;
+        CheckThread();
+        DropStaleAhead();
+        var key = (item, Steps(scale));
+        if (entries.ContainsKey(key) || ahead.ContainsKey(key)) return false;
+        float q = key.Item2 / (float)ScaleSteps;
+        long size = (long)ArtRenderer.PixelSize(item.Width, q) * ArtRenderer.PixelSize(item.Height, q) * 4;
+        if (aheadBytes + size > budgetBytes / 2) return false;
+        var work = Task.Run(() =>
+        {
+            try
+            {
+                // Its own renderer: the text shapers are not shared between threads.
+                using var own = new ArtRenderer();
+                var image = own.Render(item, q, out var used);
+                return (image, used);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Warning($"Art item '{item.Name}': rendering ahead failed ({e.Message}); it renders when shown.");
+                return ((SKImage?)null, 0f);
+            }
+        });
+        ahead[key] = new Ahead(work, size, Stopwatch.GetTimestamp());
+        aheadBytes += size;
+        return true;
+    }
+
+    private bool TakeAhead((ArtItem, int) key, out SKImage image, out float used)
+    {
+        image = null!;
+        used = 0;
+        if (!ahead.Remove(key, out var a)) return false;
+        aheadBytes -= a.Bytes;
+        var (done, scale) = a.Work.GetAwaiter().GetResult();
+        if (done == null) return false;
+        image = done;
+        used = scale;
+        return true;
+    }
+
+    private void DropStaleAhead()
+    {
+        if (ahead.Count == 0) return;
+        List<(ArtItem, int)>? stale = null;
+        foreach (var (key, a) in ahead)
+            if (Stopwatch.GetElapsedTime(a.Started).TotalSeconds > AheadSeconds) (stale ??= new()).Add(key);
+        if (stale == null) return;
+        foreach (var key in stale)
+        {
+            ahead.Remove(key, out var a);
+            aheadBytes -= a!.Bytes;
+            a.Drop();
+        }
     }
 
     private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.01f;
@@ -230,6 +313,16 @@ public sealed class ArtCache : IDisposable
     {
         if (Environment.CurrentManagedThreadId != ownerThread)
             throw new InvalidOperationException($"{nameof(ArtCache)} is used from the thread that created it only.");
+    }
+
+    private sealed class Ahead(Task<(SKImage? Image, float Scale)> work, long bytes, long started)
+    {
+        public Task<(SKImage? Image, float Scale)> Work { get; } = work;
+        public long Bytes { get; } = bytes;
+        public long Started { get; } = started;
+
+        // Disposed once done, on whichever thread finishes it; no one else ever sees the picture.
+        public void Drop() => Work.ContinueWith(static t => t.Result.Image?.Dispose(), TaskScheduler.Default);
     }
 
     private sealed class Entry((ArtItem, int) key, SKImage image, float scale, long bytes)

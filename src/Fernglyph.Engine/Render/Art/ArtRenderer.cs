@@ -5,7 +5,7 @@ namespace Fernglyph.Engine.Render.Art;
 
 /// <summary>
 /// Draws art items with Skia: the generator's drawing first, then the recipe layers in order.
-/// Main thread only (it caches typefaces and shapers).
+/// One thread per renderer (it caches text shapers); art items and typefaces may be shared.
 /// </summary>
 public sealed partial class ArtRenderer : IDisposable
 {

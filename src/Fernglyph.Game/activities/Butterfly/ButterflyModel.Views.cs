@@ -72,6 +72,8 @@ public sealed partial class ButterflyModel
         _fromView = fromView;
         SelectSpectacle = Array.IndexOf(Spectacles, scene) >= 0 ? scene : ButterFlySpectacle.First;
         var view = GameMgr.UIMgr?.ShowView<GButterfly1>(ButterflyDefine.UIPkgName, GButterflyBase.Component, "Normal", true);
+        // The garden's backdrop renders on a pool thread while the garden is filled in.
+        view?.RenderArtAhead();
         (view as GButterflyBase)?.SetData([fromView]);
     }
 

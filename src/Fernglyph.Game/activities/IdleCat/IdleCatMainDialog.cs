@@ -85,6 +85,8 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.IdleCat, "GentlePurrPanel", FixMode.Full);
+        // The room's backdrop renders on a pool thread while the rest of the room is built.
+        contentPane?.RenderArtAhead();
         _musicIndex = 0;
         _isClose = false;
         _viewTaskManager = new ViewTaskManager();

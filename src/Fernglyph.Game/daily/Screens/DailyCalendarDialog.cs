@@ -69,6 +69,8 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.DC, "DcPanel", FixMode.Full);
+        // The sky and the backdrops render on pool threads while the rest of the page is built.
+        contentPane?.RenderArtAhead();
         // The date is refreshed before anything reads it, so a calendar opened after midnight shows the new day.
         DailyHandler.UpdateCurDateTime();
         var model = Model;

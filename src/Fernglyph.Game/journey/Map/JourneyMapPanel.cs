@@ -79,6 +79,8 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         var view = GameMgr.UIMgr?.ShowView<JourneyMapPanel>(UIPkgName.Journey, "JourneyMapPanel", UILayer.Normal, true);
         if (view is not JourneyMapPanel map) return null;
         map.SetData(viewFrom);
+        // Built hidden: its large pictures render on pool threads while the screen before leaves.
+        map.RenderArtAhead();
         return map;
     }
 

@@ -48,6 +48,14 @@ public partial class HomePanel
             return;
         }
         if (ActivityHub.Instance.Get<IJourneyEntry>(ActivityKey.Journey)?.OpenMapFromHome() is not { } map) return;
+        LeaveForMap(map);
+    }
+
+    /// <summary>Leaves for a journey map built hidden: the exit transition plays, then the screen goes and the map shows.</summary>
+    public void LeaveForMap(IJourneyMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        if (leaving || IsDisposed) return;
         Leave("journeyMap_wd", map.Show);
     }
 
