@@ -73,6 +73,9 @@ host.Back();
     /// <summary>The main game takes touches: no mask, nothing flying, no dialog except a ready tutorial step (tips are tapped away).</summary>
     public MainPanel WaitPlayable(string step)
     {
+        // Playable for three checks in a row: a prompt that follows a closed tip comes within a frame or
+        // two, and a drag started in between would be taken by it.
+        int settled = 0;
         Until(step, () =>
         {
             if (Guide is { viewData: { guideId: not GuideId.FirstPlay, canTouchBlack: true } } tip && !TouchMaskManager.Instance.IsMaskShowing(tip))
@@ -80,10 +83,12 @@ host.Back();
                 host.Click(GRoot.Inst.Width / 2f, 120f);
                 host.RunFrames(2);
             }
-            if (Main is not { } m || TouchMaskManager.Instance.IsMaskShowing(m) || m.IsAnswerFlying) return false;
-            return m.GuideWidget is { isGuideLevel: true }
-                ? Guide is { viewData.guideId: GuideId.FirstPlay } g && !TouchMaskManager.Instance.IsMaskShowing(g)
-                : GameMgr.UIMgr?.DialogCount == 0;
+            bool ready = Main is { } m && !TouchMaskManager.Instance.IsMaskShowing(m) && !m.IsAnswerFlying
+                && (m.GuideWidget is { isGuideLevel: true }
+                    ? Guide is { viewData.guideId: GuideId.FirstPlay } g && !TouchMaskManager.Instance.IsMaskShowing(g)
+                    : GameMgr.UIMgr?.DialogCount == 0);
+            settled = ready ? settled + 1 : 0;
+            return settled >= 3;
         });
         return Main!;
     }
