@@ -3,8 +3,10 @@ using SkiaSharp;
 namespace Fernglyph.Engine.Render;
 
 /// <summary>
-/// A few pixel rectangles covering what changed in a frame. Rectangles that overlap, or whose
-/// union wastes little, are merged; past <see cref="MaxRects"/> the pair whose union grows least is.
+/// A few pixel rectangles covering what changed in a frame. Rectangles whose union wastes little, or
+/// that share much of the smaller one, are merged; past <see cref="MaxRects"/> the pair whose union grows
+/// least is. Rectangles that only cross (a wide row over a tall box) stay apart: their union would redraw
+/// the corners of both.
 /// </summary>
 public sealed class DirtyRegion
 {
@@ -26,7 +28,7 @@ public sealed class DirtyRegion
         }
     }
 
-    /// <summary>Pixels covered (rectangles never overlap once merged).</summary>
+    /// <summary>Pixels redrawn (a pixel where rectangles cross counts once for each).</summary>
     public long Area
     {
         get
@@ -52,7 +54,7 @@ public sealed class DirtyRegion
     public void Add(SKRectI r)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
-        // Merge with every rectangle it overlaps or that makes a cheap union, until none is left.
+        // Merge with every rectangle it shares much with or that makes a cheap union, until none is left.
         bool merged = true;
         while (merged)
         {
@@ -61,7 +63,7 @@ public sealed class DirtyRegion
             {
                 var e = rects[k];
                 var u = SKRectI.Union(e, r);
-                if (e.IntersectsWith(r) || AreaOf(u) <= (AreaOf(e) + AreaOf(r)) * 5 / 4)
+                if (AreaOf(u) <= (AreaOf(e) + AreaOf(r)) * 5 / 4 || SharesMuch(e, r))
                 {
                     rects.RemoveAt(k);
                     r = u;
@@ -103,4 +105,11 @@ public sealed class DirtyRegion
     }
 
     private static long AreaOf(SKRectI r) => (long)r.Width * r.Height;
+
+    // The overlap holds at least half of the smaller rectangle.
+    private static bool SharesMuch(SKRectI a, SKRectI b)
+    {
+        var o = SKRectI.Intersect(a, b);
+        return o.Width > 0 && o.Height > 0 && AreaOf(o) * 2 >= Math.Min(AreaOf(a), AreaOf(b));
+    }
 }

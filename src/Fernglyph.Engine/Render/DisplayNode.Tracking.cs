@@ -41,6 +41,16 @@ public partial class DisplayNode
 
     internal RenderTrack track = new() { ContentChanged = true, Forced = true };
 
+    /// <summary>Asks the retained frame to tell, each frame it composes, whether <see cref="UnderCover"/> holds.</summary>
+    public bool WatchesCover { get; set; }
+
+    /// <summary>
+    /// In the last composed frame every pixel of this node's own content lay under a steady, fully opaque
+    /// node drawn after it (a screen over the one below): nothing it draws shows. Kept only while
+    /// <see cref="WatchesCover"/>; false when hidden, off the tree or on a whole redraw.
+    /// </summary>
+    public bool UnderCover { get; internal set; }
+
     private const int MaxChangedParts = 16;
     private List<SKRect>? changedParts;
 

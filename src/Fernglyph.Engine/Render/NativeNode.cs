@@ -28,8 +28,28 @@ public partial class NativeNode : DisplayNode
     {
         if (content == null) return false;
         bool changed = content.Update(dt);
-        if (changed) Changed(content);
-        return changed;
+        if (!changed) return false;
+        if (OutOfView(content))
+        {
+            // Nothing of it shows: the raster is drawn fresh once the node comes back into view.
+            kept.Stale = true;
+            kept.ClearParts();
+            return false;
+        }
+        Changed(content);
+        return true;
+    }
+
+    // The content, where it now lies, falls wholly outside the clip it was last composed under (a scroll
+    // view's or the window's). Coming into view moves the node or the clip, which redraws it anyway.
+    private bool OutOfView(INativeContent c)
+    {
+        if (!track.Drawn || track.ContentChanged) return false;
+        var bounds = c.Bounds;
+        if (bounds.IsEmpty || bounds.Width >= 1e6f || bounds.Height >= 1e6f) return false;
+        var device = track.World.MapRect(bounds);
+        device.Inflate(3, 3);
+        return !device.IntersectsWith(track.Clip);
     }
 
     public override SKRect ContentBounds() => content?.Bounds ?? SKRect.Empty;

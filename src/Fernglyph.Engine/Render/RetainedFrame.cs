@@ -16,6 +16,7 @@ public sealed class RetainedFrame
     private readonly DirtyRegion one = new();
     private readonly List<DisplayNode> inexact = new();
     private readonly List<(SKRectI Rect, int Index)> opaque = new();
+    private readonly List<DisplayNode> watched = new();
     // A walked node's changed pixels, kept until the walk has seen what is drawn over them.
     private readonly List<(SKRect Rect, int CoverFrom)> pending = new();
     private int coverFrom = -1;
@@ -53,10 +54,12 @@ public sealed class RetainedFrame
             inexact.Clear();
             opaque.Clear();
             pending.Clear();
+            ClearWatched();
             Walk(root, baseMatrix, 1f, false, area, area, area, whole, lateRoot: true, late: false);
             AddUncoveredPending();
             if (root.Changes == changes) break;
         }
+        NoteWatchedCovers();
         if (root.Uncovered is { } uncovered)
         {
             foreach (var r in uncovered.Rects) AddDirty(SKRect.Intersect(r, area));
@@ -128,6 +131,31 @@ public sealed class RetainedFrame
     }
 
     private readonly List<SKRectI> pieces = new();
+
+    private void ClearWatched()
+    {
+        foreach (var node in watched) node.UnderCover = false;
+        watched.Clear();
+    }
+
+    // A watched node whose own pixels all lie under an opaque node drawn after it shows nothing.
+    private void NoteWatchedCovers()
+    {
+        foreach (var node in watched)
+        {
+            var own = node.track.Own;
+            if (own.IsEmpty) continue;
+            var outer = new SKRectI((int)MathF.Floor(own.Left), (int)MathF.Floor(own.Top), (int)MathF.Ceiling(own.Right), (int)MathF.Ceiling(own.Bottom));
+            outer.Intersect(limit);
+            if (outer.IsEmpty) continue;
+            foreach (var (rect, at) in opaque)
+                if (at > node.track.Index && rect.Contains(outer))
+                {
+                    node.UnderCover = true;
+                    break;
+                }
+        }
+    }
 
     // The draw position of the last node whose opaque pixels cover r whole; 0 when none does.
     private int CoverIndex(SKRectI r)
@@ -267,6 +295,7 @@ public sealed class RetainedFrame
         t.Drawn = true;
         t.Frame = frame;
         t.Index = index++;
+        if (node.WatchesCover) watched.Add(node);
         var subtree = device;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)

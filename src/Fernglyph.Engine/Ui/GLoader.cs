@@ -84,6 +84,12 @@ public partial class GLoader : GObject
         if (ownTexture != null && image.Source == ownTexture) ownTexture.MarkPixelsChanged(pixels);
     }
 
+    /// <summary>Whether the composed frame tells if the picture is hidden under an opaque node (<see cref="PictureUnderCover"/>).</summary>
+    public bool WatchesCover { get => image.WatchesCover; set => image.WatchesCover = value; }
+
+    /// <summary>In the last composed frame an opaque node drawn over the picture hid all of it.</summary>
+    public bool PictureUnderCover => image.UnderCover;
+
     /// <summary>The component created from <see cref="Url"/>, or null.</summary>
     public GObject? Component => component;
 

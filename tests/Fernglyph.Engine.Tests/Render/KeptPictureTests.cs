@@ -97,6 +97,50 @@ public class KeptPictureTests
         AssertColor(SKColors.MediumPurple, At(expected, 140, 70));
     }
 
+    public static TheoryData<string, float, float, bool> Views => new()
+    {
+        // The host's 160 x 80 box inside a 200 x 100 clipping box at the top of the window, or off the window.
+        { "below the clipping box", 10, 130, false },
+        { "past the window's right edge", 230, 10, false },
+        { "past the window's left edge", -175, 10, false },
+        { "its changing squares partly inside the clipping box", 10, 75, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_change_clipped_wholly_out_of_view_is_no_change_and_shows_once_scrolled_in(string view, float x, float y, bool shown)
+    {
+        var content = new Squares();
+        var host = new NativeNode(content);
+        host.SetPosition(x, y);
+        host.SetSize(160, 80);
+        var scrolled = new DisplayNode();
+        scrolled.SetSize(400, 400);
+        scrolled.AddChild(host);
+        var box = new DisplayNode { ClipChildren = true };
+        box.SetSize(Size, 100);
+        box.AddChild(scrolled);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), box);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+        Compose(frame, surface, root);
+        long changes = root.Changes;
+
+        content.Right = SKColors.MediumPurple;
+        content.Pending = true;
+        Assert.Equal(shown, host.Update(1f / 60));
+        Assert.Equal(shown, root.Changes != changes);
+        Assert.Equal(shown, !Compose(frame, surface, root).IsEmpty);
+
+        // Scrolled into view (and back onto the window), it shows the picture of its last change.
+        scrolled.SetPosition(10 - x, 10 - y);
+        Compose(frame, surface, root);
+        using var expected = WholeRedraw(root, info, back);
+        Assert.True(BytesDiffering(surface, expected) == 0, view);
+        AssertColor(SKColors.MediumPurple, At(expected, 10 + 130, 10 + 40));
+    }
+
     [Fact]
     public void More_parts_than_a_raster_keeps_apart_are_merged_not_drawn_whole()
     {

@@ -149,6 +149,52 @@ public class OpaqueCoverTests
         AssertSameAsWholeRedraw(surface, root, change + ", cover gone");
     }
 
+    public static TheoryData<string, bool> Watched => new()
+    {
+        { "under the picture", true },
+        { "reaching past the picture", false },
+        { "drawn over the picture", false },
+        { "picture at half alpha", false },
+        { "picture hidden", false },
+        { "watched node hidden", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Watched))]
+    public void A_watched_node_learns_whether_an_opaque_picture_hides_it_whole(string place, bool covered)
+    {
+        using var opaque = Picture(SKAlphaType.Opaque);
+        var under = new Counted { WatchesCover = true };
+        under.SetPosition(place == "reaching past the picture" ? 135 : 50, 50);
+        var picture = new ImageNode(opaque, 120, 120);
+        picture.SetPosition(30, 30);
+        var root = place == "drawn over the picture"
+            ? Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), picture, under)
+            : Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under, picture);
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(info);
+        Compose(frame, surface, root);
+        // A whole first frame notes no cover; the next, with nothing changed, does.
+        Assert.False(under.UnderCover);
+        Compose(frame, surface, root);
+        Assert.Equal(place is not ("reaching past the picture" or "drawn over the picture"), under.UnderCover);
+
+        switch (place)
+        {
+            case "picture at half alpha": picture.Alpha = 0.5f; break;
+            case "picture hidden": picture.Visible = false; break;
+            case "watched node hidden": under.Visible = false; break;
+        }
+        Compose(frame, surface, root);
+        Compose(frame, surface, root);
+        Assert.Equal(covered, under.UnderCover);
+
+        // Uncovered once the picture leaves the tree.
+        root.RemoveChild(picture);
+        Compose(frame, surface, root);
+        Assert.False(under.UnderCover);
+    }
+
     public static TheoryData<string, bool> Seas => new()
     {
         { "sea", true },

@@ -209,4 +209,27 @@ public class RetainedFrameTests
         region.Add(new SKRect(-5.5f, -5, 3.2f, 2), new SKRectI(0, 0, 50, 50));
         Assert.True(region.Bounds.Left >= 0);
     }
+
+    public static TheoryData<string, SKRectI, SKRectI, int> Crossings => new()
+    {
+        // A crest row across the window and a palm's tall box: their union would be most of the window.
+        { "row across a tall box", new SKRectI(0, 400, 540, 430), new SKRectI(100, 300, 160, 600), 2 },
+        { "box sharing half of itself", new SKRectI(0, 0, 100, 100), new SKRectI(50, 0, 150, 100), 1 },
+        { "box inside", new SKRectI(0, 0, 100, 100), new SKRectI(20, 20, 30, 30), 1 },
+        { "neighbours whose union wastes little", new SKRectI(0, 0, 100, 100), new SKRectI(0, 105, 100, 200), 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void Dirty_rectangles_merge_only_where_the_union_wastes_little(string pair, SKRectI a, SKRectI b, int count)
+    {
+        var region = new DirtyRegion();
+        region.Add(a);
+        region.Add(b);
+        Assert.True(region.Rects.Count == count, pair);
+        var all = SKRectI.Union(a, b);
+        for (int x = all.Left; x < all.Right; x += 5)
+            for (int y = all.Top; y < all.Bottom; y += 5)
+                if (a.Contains(x, y) || b.Contains(x, y)) Assert.True(region.Intersects(new SKRect(x, y, x + 1, y + 1)), $"{pair}: ({x}, {y})");
+    }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Shell.Loading;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Shell.Video;
+using SkiaSharp;
 
 namespace Fernglyph.Game.Tests.Shell;
 
@@ -109,6 +111,37 @@ public class LoaderBgTests : IDisposable
         Assert.Equal(0, mask.Width);
         GameEvent.Send(EventDefine.OnShowBgMask, new Vector2(800, 900), new Vector2(540, 400), new Vector2(1.1f, 1.1f));
         Assert.Equal(800, mask.Width);
+    }
+
+    [Fact]
+    public void TheVideoWaitsWhileAnOpaqueScreenCoversItWholeAndGoesOnOnceUncovered()
+    {
+        world.Host.DrawFrames = true;
+        // The first screen pauses the video after its opening; play it again.
+        world.Frames(120);
+        GameEvent.Send(EventDefine.PlayVideo);
+        int pictures = 0;
+        var player = Videos.Main!;
+        player.FrameUpdated += () => pictures++;
+        world.Frames(30);
+        Assert.True(pictures > 0, "the video plays uncovered");
+
+        var stage = world.Host.Stage;
+        using var bitmap = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Bgra8888, SKAlphaType.Opaque));
+        bitmap.Erase(SKColors.Navy);
+        using var image = SKImage.FromBitmap(bitmap);
+        var cover = new ImageNode(image, stage.RootWidth, stage.RootHeight);
+        stage.Root.AddChild(cover);
+        world.Frames(5);
+        pictures = 0;
+        world.Frames(60);
+        Assert.Equal(0, pictures);
+        Assert.True(player.IsPlaying);
+        Assert.True(player.NextFrameIn >= VideoMediaPlayer.CoveredPoll);
+
+        stage.Root.RemoveChild(cover);
+        world.Frames(30);
+        Assert.True(pictures > 0, "the video goes on once uncovered");
     }
 
     [Fact]

@@ -77,6 +77,7 @@ public partial class LoaderBg
         if (loader.Data is FrameHook old)
         {
             old.Player.FrameUpdated -= old.Redraw;
+            if (ReferenceEquals(old.Player.Covered, old.Covered)) old.Player.Covered = null;
             loader.Data = null;
         }
         if (picture == null)
@@ -90,8 +91,12 @@ public partial class LoaderBg
         var source = picture.Source;
         Action redraw = () => { if (!loader.IsDisposed && loader.Texture != null) loader.TextureChanged(source.ChangedArea); };
         source.FrameUpdated += redraw;
-        loader.Data = new FrameHook(picture.Source, redraw);
+        // While a screen above hides the whole picture the video waits where it stands.
+        loader.WatchesCover = true;
+        Func<bool> covered = () => !loader.IsDisposed && loader.PictureUnderCover;
+        source.Covered = covered;
+        loader.Data = new FrameHook(picture.Source, redraw, covered);
     }
 
-    private sealed record FrameHook(VideoMediaPlayer Player, Action Redraw);
+    private sealed record FrameHook(VideoMediaPlayer Player, Action Redraw, Func<bool> Covered);
 }

@@ -40,8 +40,21 @@ public sealed partial class VideoMediaPlayer
     /// <summary>The clip number the player opened last (0: none).</summary>
     public int Clip => player?.Clip ?? 0;
 
+    /// <summary>Seconds between looks at <see cref="Covered"/> while the picture is hidden.</summary>
+    public const float CoveredPoll = 0.25f;
+
+    /// <summary>
+    /// Whether everything showing the picture is hidden under an opaque screen; while it says so the playing
+    /// video neither decodes nor advances, and goes on from the picture it stood at once uncovered.
+    /// </summary>
+    public Func<bool>? Covered { get; set; }
+
     /// <summary>Seconds until the player next draws a picture (infinity: none coming).</summary>
-    public float NextFrameIn => _init && !_isError && player != null ? player.NextFrameIn : float.PositiveInfinity;
+    public float NextFrameIn => !_init || _isError || player == null ? float.PositiveInfinity
+        : Paused ? Math.Max(player.NextFrameIn, CoveredPoll) : player.NextFrameIn;
+
+    // Loading and preparing go on under a cover: only a playing video waits.
+    private bool Paused => _videoState == VideoState.None && Covered?.Invoke() == true;
 
     /// <summary>True while the underlying player runs.</summary>
     public bool IsPlaying => player?.IsPlaying ?? false;
@@ -143,7 +156,7 @@ public sealed partial class VideoMediaPlayer
     public void Tick(float dt)
     {
         if (!_init || player == null) return;
-        player.Update(dt);
+        if (!Paused) player.Update(dt);
         CheckTimeOut(dt);
     }
 
