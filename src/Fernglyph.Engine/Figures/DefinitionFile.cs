@@ -27,7 +27,7 @@ internal static class DefinitionFile
         var staged = new List<T>();
         try
         {
-            using var doc = JsonDocument.Parse(json, FigureLibrary.JsonOptions);
+            using var doc = JsonDocument.Parse(json, FigureLibrary.jsonOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FigureFileException("(root)", $"expected an object of {rootShape}");
             foreach (var p in doc.RootElement.EnumerateObject())

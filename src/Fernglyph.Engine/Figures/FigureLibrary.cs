@@ -12,7 +12,7 @@ namespace Fernglyph.Engine.Figures;
 /// </summary>
 public sealed class FigureLibrary
 {
-    internal static readonly JsonDocumentOptions JsonOptions = new()
+    internal static readonly JsonDocumentOptions jsonOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,

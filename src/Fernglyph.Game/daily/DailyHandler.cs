@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Assets;
@@ -67,10 +66,10 @@ public static partial class DailyHandler
             WLog.Error("DailyHandler", "index:" + index);
             n = 1;
         }
-        return Plants[n - 1];
+        return plants[n - 1];
     }
 
-    private static readonly OrrinAssetAddress[] Plants =
+    private static readonly OrrinAssetAddress[] plants =
     {
         AssetAddresses.DailyChallenge_DailyChallenge_prefab_Plants_1, AssetAddresses.DailyChallenge_DailyChallenge_prefab_Plants_2,
         AssetAddresses.DailyChallenge_DailyChallenge_prefab_Plants_3, AssetAddresses.DailyChallenge_DailyChallenge_prefab_Plants_4,

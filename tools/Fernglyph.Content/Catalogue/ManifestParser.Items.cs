@@ -7,7 +7,7 @@ namespace Fernglyph.Content.Catalogue;
 public static partial class ManifestParser
 {
     /// <summary>Suffixes of the six entries of a skeleton set, in catalogue order ("" twice: the file and its texture).</summary>
-    internal static readonly string[] SkeletonSet = [".atlas", "", "", "_Atlas", "_Material", "_SkeletonData"];
+    internal static readonly string[] skeletonSet = [".atlas", "", "", "_Atlas", "_Material", "_SkeletonData"];
 
     /// <summary>Every name from <paramref name="first"/> to <paramref name="last"/>: the two differ in one run of digits.</summary>
     internal static IReadOnlyList<string>? ExpandRange(string first, string last)
@@ -92,7 +92,7 @@ public static partial class ManifestParser
                 {
                     if (item.Set)
                     {
-                        for (int i = 0; i < SkeletonSet.Length; i++) Add(dir, name + SkeletonSet[i], again: i == 2);
+                        for (int i = 0; i < skeletonSet.Length; i++) Add(dir, name + skeletonSet[i], again: i == 2);
                     }
                     else
                     {

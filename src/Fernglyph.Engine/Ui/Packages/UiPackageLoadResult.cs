@@ -6,8 +6,8 @@ namespace Fernglyph.Engine.Ui.Packages;
 /// </summary>
 public sealed class UiPackageLoadResult
 {
-    internal readonly List<string> ErrorList = new();
-    internal readonly List<string> LoadedList = new();
+    internal readonly List<string> errorList = new();
+    internal readonly List<string> loadedList = new();
 
     internal UiPackageLoadResult(string name) => Name = name;
 
@@ -20,10 +20,10 @@ public sealed class UiPackageLoadResult
     public bool Success => Package != null;
 
     /// <summary>Messages naming the file, component and field of each fault (already logged).</summary>
-    public IReadOnlyList<string> Errors => ErrorList;
+    public IReadOnlyList<string> Errors => errorList;
 
     /// <summary>Packages loaded by this call, dependencies before the packages that need them.</summary>
-    public IReadOnlyList<string> LoadedPackages => LoadedList;
+    public IReadOnlyList<string> LoadedPackages => loadedList;
 
     public override string ToString() => $"UiPackageLoadResult({Name}: {(Success ? "loaded" : "failed")}, {Errors.Count} error(s))";
 }

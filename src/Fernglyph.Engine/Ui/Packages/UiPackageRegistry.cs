@@ -78,7 +78,7 @@ public sealed class UiPackageRegistry : IUiResolver
     private UiPackage? Load(string name, IPackageSource source, UiPackageLoadResult result, List<string> chain)
     {
         if (packages.TryGetValue(name, out var loaded)) return loaded;
-        var errors = new LoadErrors(SafeDescribe(source, name), result.ErrorList);
+        var errors = new LoadErrors(SafeDescribe(source, name), result.errorList);
         if (!PackageNames.IsValid(name))
         {
             errors.Add(null, "", $"'{name}' is not a valid package name");
@@ -158,7 +158,7 @@ public sealed class UiPackageRegistry : IUiResolver
 
             packages[name] = pkg;
             order.Add(pkg);
-            result.LoadedList.Add(name);
+            result.loadedList.Add(name);
             Log.Info($"UI package '{name}' loaded: {pkg.ComponentDefs.Count} components, {pkg.Art.Items.Count} images, {errors.Messages.Count} error(s).");
             return pkg;
         }
@@ -178,7 +178,7 @@ public sealed class UiPackageRegistry : IUiResolver
     private static LoadErrors? LoadSeparateArt(UiPackage pkg, IPackageSource source, UiPackageLoadResult result)
     {
         if (!source.TryReadArt(pkg.Name, out var bytes)) return null;
-        var errors = new LoadErrors(SafeDescribe(source, pkg.Name, art: true), result.ErrorList);
+        var errors = new LoadErrors(SafeDescribe(source, pkg.Name, art: true), result.errorList);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes, jsonOptions); }
         catch (JsonException ex)

@@ -18,41 +18,41 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
     public const float MaskTime = 0.5f;
     public const float DimReach = 4000f;
 
-    private GObject? _target;
-    private GComponent? _mask;
-    private GObject? _hand, touchNode, picture;
+    private GObject? target;
+    private GComponent? mask;
+    private GObject? hand, touchNode, picture;
 
-    public GObject? Target => _target;
+    public GObject? Target => target;
     public GObject? TouchNode => touchNode;
 
     protected override float modalLayerAlpha => 0f;
 
     protected override bool useContentAnimation => true;
 
-    protected override void InitData(object?[] args) => _target = args.Length > 0 ? args[0] as GObject : null;
+    protected override void InitData(object?[] args) => target = args.Length > 0 ? args[0] as GObject : null;
 
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.BeachHunt, "BeachGuid", FixMode.Full);
         var pane = contentPane;
-        _mask = (pane?.FindChild("bg") as GComponent)?.FindChild("MaskNode") as GComponent;
-        _hand = pane?.FindChild("Hand");
+        mask = (pane?.FindChild("bg") as GComponent)?.FindChild("MaskNode") as GComponent;
+        hand = pane?.FindChild("Hand");
         touchNode = pane?.FindChild("TouchNode");
         picture = pane?.FindChild("n0");
     }
 
     protected override void OnEnter()
     {
-        if (_target is { IsDisposed: false } watched) watched.OnDisposed.Add(OnTargetGone);
-        if (_target is { IsDisposed: false } target && contentPane is { } pane && _mask != null)
+        if (this.target is { IsDisposed: false } watched) watched.OnDisposed.Add(OnTargetGone);
+        if (this.target is { IsDisposed: false } target && contentPane is { } pane && mask != null)
         {
             var centre = target.TransformPoint(new Vector2(target.Width * (0.5f - target.PivotX), target.Height * (0.5f - target.PivotY)) + new Vector2(target.Width * target.PivotX, target.Height * target.PivotY), pane);
             float w = target.Width * target.ScaleX, h = target.Height * target.ScaleY;
-            _mask.SetSize(w, h);
-            var inBg = _mask.Parent?.RootToLocal(pane.LocalToRoot(centre)) ?? centre;
-            _mask.SetXY(inBg.X - w / 2, inBg.Y - h / 2);
-            LayOutDim(_mask, w, h);
-            if (_hand != null) _hand.SetXY(centre.X, centre.Y);
+            mask.SetSize(w, h);
+            var inBg = mask.Parent?.RootToLocal(pane.LocalToRoot(centre)) ?? centre;
+            mask.SetXY(inBg.X - w / 2, inBg.Y - h / 2);
+            LayOutDim(mask, w, h);
+            if (hand != null) hand.SetXY(centre.X, centre.Y);
             if (picture != null) picture.SetXY(centre.X, centre.Y - h);
             if (touchNode != null)
             {
@@ -106,7 +106,7 @@ public sealed class BeachGuideDialog : DialogBase<BeachGuideDialog>
 
     protected override void OnExit()
     {
-        if (_target is { IsDisposed: false } target) target.OnDisposed.Remove(OnTargetGone);
+        if (this.target is { IsDisposed: false } target) target.OnDisposed.Remove(OnTargetGone);
         base.OnExit();
     }
 }

@@ -30,15 +30,15 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     public const float ChangeMapDelay = 0.5f;
     public const float LiftAboveChest = 40f;
 
-    private GComponent? _top, coinBar;
-    private GObject? _tPos;
+    private GComponent? top, coinBar;
+    private GObject? tPos;
     private GProgressBar? progress;
     private GTextField? textTime;
     private readonly List<GComponent> boxList = new();
     private readonly List<Transition?> boxComeList = new();
     private readonly List<GTextField?> boxLabelList = new();
     private readonly List<Transition?> boxIdleList = new();
-    private BeackBoardMap? _board;
+    private BeackBoardMap? board;
     private readonly CoinBarCom coinBarCom = new();
     private BeachHuntTips? tips;
     private Action? endAction;
@@ -46,7 +46,7 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     public override float enterTime { get; set; } = 0.333f;
 
-    public BeackBoardMap? Board => _board;
+    public BeackBoardMap? Board => board;
     public GProgressBar? ProgressBar => progress;
     public string TimeText => textTime?.Text ?? "";
     public IReadOnlyList<GComponent> BoxList => boxList;
@@ -71,12 +71,12 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         SetContentWith(UIPkgName.BeachHunt, "BeachhuntPanel", FixMode.Full);
         var pane = contentPane;
         if (pane == null) return;
-        _top = pane.FindChild("n68") as GComponent;
-        NotchScreenHelper.SetTopY(_top);
-        coinBar = _top?.FindChild("n41") as GComponent;
+        top = pane.FindChild("n68") as GComponent;
+        NotchScreenHelper.SetTopY(top);
+        coinBar = top?.FindChild("n41") as GComponent;
         progress = pane.FindChild("n27") as GProgressBar;
         textTime = ((pane.FindChild("n25") as GComponent)?.FindChild("n26") as GComponent)?.FindChild("n39") as GTextField;
-        _tPos = pane.FindChild("tPos");
+        tPos = pane.FindChild("tPos");
         for (int id = 1; id <= 3; id++)
         {
             if (pane.FindChild("Box" + id) is not GComponent box) continue;
@@ -90,8 +90,8 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        AddButtonClick(_top?.FindChild("n43"), OnClickBack);
-        AddButtonClick(_top?.FindChild("n45"), OnClickHelp);
+        AddButtonClick(top?.FindChild("n43"), OnClickBack);
+        AddButtonClick(top?.FindChild("n45"), OnClickHelp);
         if (boxList.Count > 0) AddButtonClick(boxList[0], OnClickBox1);
         if (boxList.Count > 1) AddButtonClick(boxList[1], OnClickBox2);
         if (boxList.Count > 2) AddButtonClick(boxList[2], OnClickBox3);
@@ -125,7 +125,7 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         InitCoinBar();
         // Chests that became due while no gem flew (a close mid-flight, a crash) are paid now.
         DoShowGetChestRewardView();
-        _board?.CheckGuide();
+        board?.CheckGuide();
     }
 
     public void InitProgressBox()
@@ -157,9 +157,9 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     public void InitBlockMap()
     {
-        _board?.Dispose();
-        _board = null;
-        if (Model?.GetBlockMapData() is { } data) _board = BuildBlockMap(data, false);
+        board?.Dispose();
+        board = null;
+        if (Model?.GetBlockMapData() is { } data) board = BuildBlockMap(data, false);
     }
 
     public BeackBoardMap? BuildBlockMap(BeachHuntBlockMapData mapData, bool isChange)
@@ -167,7 +167,7 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         string name = mapData.mapId switch { 2 => "BeachBoard4X4", 3 => "BeachBoard7X7", _ => "BeachBoard3X3" };
         var node = GameMgr.UIMgr?.AddChild(UIPkgName.BeachHunt, name, contentPane);
         if (node == null) return null;
-        if (_tPos != null) node.SetXY(_tPos.X, _tPos.Y);
+        if (tPos != null) node.SetXY(tPos.X, tPos.Y);
         var board = new BeackBoardMap();
         board.SetNode(node);
         board.SetUIParent(this);
@@ -299,7 +299,7 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
         {
             // A chest already paid by the bar's end keeps still.
             if (Model?.GetBoxState(mapId) == BeachHuntBoxState.UnLock && i < boxIdleList.Count) boxIdleList[i]?.Play(times: -1);
-            _board?.PlayOpenOtherBlocks();
+            board?.PlayOpenOtherBlocks();
             if (mapId > 2) HideTouchMask();
             else _viewTimer.SetTimerKey(ChangeMapDelay, PlayChangeMap);
         });
@@ -352,10 +352,10 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
     public void PlayChangeMap()
     {
         if (IsDisposed || Model?.GetBlockMapData() is not { } data) return;
-        var old = _board;
+        var old = board;
         var next = BuildBlockMap(data, true);
         if (next?.SelfNode != null) next.SelfNode.Alpha = 0;
-        _board = next;
+        board = next;
         if (old != null)
         {
             float o = old.PlayOut();
@@ -380,8 +380,8 @@ public sealed class BeachHuntDialog : DialogBase<BeachHuntDialog>
 
     protected override void OnExit()
     {
-        _board?.Dispose();
-        _board = null;
+        board?.Dispose();
+        board = null;
         base.OnExit();
         var end = endAction;
         endAction = null;

@@ -20,7 +20,7 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
 
     private Controller? redCtrl;
     private Controller? progressCtrl;
-    private GImage? _progress;
+    private GImage? progress;
     private Action? completeEntranceOnFinish;
     private string viewFrom = "";
     private bool isShowIcon;
@@ -29,7 +29,7 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
     public GComponent SelfNode => this;
 
     /// <summary>The ring's fill (0 to 1).</summary>
-    public float ProgressFill => _progress?.FillAmount ?? 0f;
+    public float ProgressFill => progress?.FillAmount ?? 0f;
 
     public bool IsRed => redCtrl?.SelectedIndex == 1;
 
@@ -48,7 +48,7 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
         canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.BeachHunt) == true;
         redCtrl = GetController("Red");
         progressCtrl = GetController("Progress");
-        _progress = FindChild("progress") as GImage;
+        progress = FindChild("progress") as GImage;
         if (ApplyPreUnlock(PreUnlockActivityType.BeachHunt, isShowIcon)) return;
         if (IsResultScreen && Model is { } m)
         {
@@ -99,7 +99,7 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
         SetFill(Ratio(now - level, need));
         if (level > 0 && now - level < need)
         {
-            ActionHelper.ApplyTweenImg(_progress, RingTime, Ratio(now, need), () =>
+            ActionHelper.ApplyTweenImg(progress, RingTime, Ratio(now, need), () =>
             {
                 if (IsDisposed)
                 {
@@ -120,7 +120,7 @@ public sealed class BeachHuntHomeIcon : ActivityIconBase
 
     private void SetFill(float value)
     {
-        if (_progress != null) _progress.FillAmount = value;
+        if (progress != null) progress.FillAmount = value;
     }
 
     private static float Ratio(int chips, int need) => need <= 0 ? 1f : Math.Clamp((float)chips / need, 0f, 1f);

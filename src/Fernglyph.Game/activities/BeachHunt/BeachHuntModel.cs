@@ -21,7 +21,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     private readonly BeachHuntEnv env;
     private SDataOption<BeachHuntData>? option;
-    private BeachHuntData _data = new();
+    private BeachHuntData data = new();
     private Action? completeEntranceOnFinish;
     private readonly CoinBarWatch coinbar = new();
 
@@ -30,7 +30,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public BeachHuntModel(BeachHuntEnv env) => this.env = env;
 
     /// <summary>The record (read it; change it through the model).</summary>
-    public BeachHuntData Data => _data;
+    public BeachHuntData Data => data;
 
     /// <summary>Chips won by the level just completed (0 from each level start).</summary>
     public int CollectedChipsInThisLevel { get; set; }
@@ -44,9 +44,9 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public void Init()
     {
         option = SaveMgr.GetOption<BeachHuntData>();
-        _data = option.data;
-        _data.waitingCollectBox ??= new();
-        _data.collectedBox ??= new();
+        data = option.data;
+        data.waitingCollectBox ??= new();
+        data.collectedBox ??= new();
         CheckActivity();
     }
 
@@ -84,29 +84,29 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     {
         if (CheckConfigOpen() == ActivityState.Open)
         {
-            if (TimeUtils.IsPeriodOver(_data.endTime, env.Now(), 7)) StartNewActivity();
+            if (TimeUtils.IsPeriodOver(data.endTime, env.Now(), 7)) StartNewActivity();
             // Closed by the gate earlier in this cycle (another level language for a while): the cycle comes back as it was.
-            else if (_data.actState == ActivityState.Close) _data.actState = ActivityState.Open;
+            else if (data.actState == ActivityState.Close) data.actState = ActivityState.Open;
             CheckNewDayRefresh();
         }
-        else _data.actState = ActivityState.Close;
+        else data.actState = ActivityState.Close;
         Save();
     }
 
-    public bool IsOpen => _data.actState == ActivityState.Open;
+    public bool IsOpen => data.actState == ActivityState.Open;
 
     public void StartNewActivity()
     {
         long now = env.Now();
-        _data.actState = ActivityState.Open;
-        _data.endTime = GetNextEndTime();
-        _data.gemConfigIndex = WeekIndex(now, env.GemSets()?.Count ?? 0);
-        _data.mapId = 1;
-        _data.collectedChipCount = 0;
-        _data.waitingCollectBox = new();
-        _data.collectedBox = new();
-        _data.collectedGemCount = 0;
-        _data.hasShowWelcomeGuide = false;
+        data.actState = ActivityState.Open;
+        data.endTime = GetNextEndTime();
+        data.gemConfigIndex = WeekIndex(now, env.GemSets()?.Count ?? 0);
+        data.mapId = 1;
+        data.collectedChipCount = 0;
+        data.waitingCollectBox = new();
+        data.collectedBox = new();
+        data.collectedGemCount = 0;
+        data.hasShowWelcomeGuide = false;
         BuildBlockMap(1);
         Save();
     }
@@ -128,39 +128,39 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public void CheckNewDayRefresh()
     {
         long now = env.Now();
-        if (_data.newRefreshDay >= now)
+        if (data.newRefreshDay >= now)
         {
             // Written by a clock set ahead: today ends at tonight's midnight and its chip stays given.
-            if (TimeUtils.IsSetAhead(_data.newRefreshDay, now, 1)) _data.newRefreshDay = TimeUtils.NextLocalMidnight(now);
+            if (TimeUtils.IsSetAhead(data.newRefreshDay, now, 1)) data.newRefreshDay = TimeUtils.NextLocalMidnight(now);
             return;
         }
-        _data.newRefreshDay = TimeUtils.NextLocalMidnight(now);
-        _data.hasToadyMoreChip = true;
-        _data.collectedChipCount += 1;
+        data.newRefreshDay = TimeUtils.NextLocalMidnight(now);
+        data.hasToadyMoreChip = true;
+        data.collectedChipCount += 1;
     }
 
     public void CloseActivtity()
     {
-        _data.actState = ActivityState.Close;
+        data.actState = ActivityState.Close;
         Save();
     }
 
     /// <summary>The debug reset: a closed hunt whose next check starts a new cycle; the daily-chip fields stay.</summary>
     public void ClearData()
     {
-        _data.actState = ActivityState.Close;
-        _data.endTime = 0;
-        _data.waitingCollectBox = new();
-        _data.collectedBox = new();
-        _data.collectedGemCount = 0;
-        _data.mapId = 1;
-        _data.blockMapData = null;
-        _data.gemConfigIndex = 0;
-        _data.collectedChipCount = 0;
+        data.actState = ActivityState.Close;
+        data.endTime = 0;
+        data.waitingCollectBox = new();
+        data.collectedBox = new();
+        data.collectedGemCount = 0;
+        data.mapId = 1;
+        data.blockMapData = null;
+        data.gemConfigIndex = 0;
+        data.collectedChipCount = 0;
         env.SetGuideCount(GuideId.GuidFirstBeach, 0);
-        _data.canShowHomeIcon = false;
-        _data.isGudieHelp = false;
-        _data.hasShowWelcomeGuide = false;
+        data.canShowHomeIcon = false;
+        data.isGudieHelp = false;
+        data.hasShowWelcomeGuide = false;
         Save();
     }
 
@@ -170,50 +170,50 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     public void AddChip(int chipNum)
     {
-        _data.collectedChipCount += chipNum;
-        if (_data.hasTodayPlusChipNum)
+        data.collectedChipCount += chipNum;
+        if (data.hasTodayPlusChipNum)
         {
-            _data.hasToadyMoreChip = false;
-            _data.hasTodayPlusChipNum = false;
+            data.hasToadyMoreChip = false;
+            data.hasTodayPlusChipNum = false;
         }
         Save();
     }
 
     public int CollectedChipCount
     {
-        get => _data.collectedChipCount;
+        get => data.collectedChipCount;
         set
         {
-            _data.collectedChipCount = value;
+            data.collectedChipCount = value;
             Save();
         }
     }
 
-    public bool HasToadyMoreChip => _data.hasToadyMoreChip;
+    public bool HasToadyMoreChip => data.hasToadyMoreChip;
 
     public bool HasTodayPlusChipNum
     {
-        get => _data.hasTodayPlusChipNum;
-        set => _data.hasTodayPlusChipNum = value;
+        get => data.hasTodayPlusChipNum;
+        set => data.hasTodayPlusChipNum = value;
     }
 
     #endregion
 
     #region Board and gems
 
-    public int MapId => _data.mapId;
+    public int MapId => data.mapId;
 
     public int CollectedGemCount
     {
-        get => _data.collectedGemCount;
+        get => data.collectedGemCount;
         set
         {
-            _data.collectedGemCount = value;
+            data.collectedGemCount = value;
             Save();
         }
     }
 
-    public BeachHuntBlockMapData? GetBlockMapData() => _data.blockMapData;
+    public BeachHuntBlockMapData? GetBlockMapData() => data.blockMapData;
 
     public void BuildBlockMap(int mapId)
     {
@@ -222,7 +222,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
         board.BuildBlocks(rows, cols);
         string config = GetMapConfig(mapId);
         board.BuildGems(config.Length == 0 ? Array.Empty<string>() : GameTool.Str2List(config, '\n'));
-        _data.blockMapData = board;
+        data.blockMapData = board;
         Save();
     }
 
@@ -231,7 +231,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     {
         var sets = env.GemSets();
         if (sets is not { Count: > 0 }) return "";
-        int index = _data.gemConfigIndex;
+        int index = data.gemConfigIndex;
         if (index < 0 || index >= sets.Count)
         {
             WLog.Error(Tag, $": gem set {index} is not among the {sets.Count} of the configuration; set {((index % sets.Count) + sets.Count) % sets.Count} is used");
@@ -244,50 +244,50 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     /// <summary>Digs a covered block and spends a chip; false (nothing changes) without a chip or such a block.</summary>
     public bool OpenBlock(int row, int col)
     {
-        var board = _data.blockMapData;
-        if (_data.collectedChipCount <= 0 || board == null || !board.IsBlockShow(row, col)) return false;
+        var board = data.blockMapData;
+        if (data.collectedChipCount <= 0 || board == null || !board.IsBlockShow(row, col)) return false;
         board.OnOpenBlock((row, col));
-        _data.collectedChipCount -= 1;
+        data.collectedChipCount -= 1;
         Save();
         return true;
     }
 
-    public bool OpenBlockContainGem(int row, int col) => _data.blockMapData?.OpenBlockContainGem((row, col)) == true;
+    public bool OpenBlockContainGem(int row, int col) => data.blockMapData?.OpenBlockContainGem((row, col)) == true;
 
-    public int GetCollectGemId() => _data.blockMapData?.GetCanCollectGem() ?? -1;
+    public int GetCollectGemId() => data.blockMapData?.GetCanCollectGem() ?? -1;
 
     /// <summary>Counts a found gem; a finished board unlocks its chest and moves on to the next board number.</summary>
     public void OnCollectGem(int id)
     {
-        var board = _data.blockMapData;
+        var board = data.blockMapData;
         if (board == null) return;
-        _data.collectedGemCount += 1;
+        data.collectedGemCount += 1;
         board.OnCollectGem(id);
         if (board.IsFinishMap())
         {
-            OnUnlockBox(_data.mapId);
-            _data.mapId += 1;
+            OnUnlockBox(data.mapId);
+            data.mapId += 1;
         }
         Save();
     }
 
-    public bool IsFinishMap() => _data.blockMapData?.IsFinishMap() == true;
+    public bool IsFinishMap() => data.blockMapData?.IsFinishMap() == true;
 
     /// <summary>After a finished board: the next board, or after the third every block open.</summary>
     public void ReplaceNextMap()
     {
-        if (_data.mapId > 3) OpenAllBlocks();
-        else BuildBlockMap(_data.mapId);
+        if (data.mapId > 3) OpenAllBlocks();
+        else BuildBlockMap(data.mapId);
         Save();
     }
 
     public void OpenAllBlocks()
     {
-        _data.blockMapData?.OpenAllBlocks();
+        data.blockMapData?.OpenAllBlocks();
         Save();
     }
 
-    public int GetMapNotOpenBlocks() => _data.blockMapData?.GetNowMapNotOpenBlocks() ?? 0;
+    public int GetMapNotOpenBlocks() => data.blockMapData?.GetNowMapNotOpenBlocks() ?? 0;
 
     /// <summary>The third board is finished.</summary>
     public bool IsFinishAllMap => GetBoxState(3) != BeachHuntBoxState.Lock;
@@ -297,8 +297,8 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     #region Chests
 
     public BeachHuntBoxState GetBoxState(int boxId) =>
-        _data.collectedBox.Contains(boxId) ? BeachHuntBoxState.Claim
-        : _data.waitingCollectBox.Contains(boxId) ? BeachHuntBoxState.UnLock
+        data.collectedBox.Contains(boxId) ? BeachHuntBoxState.Claim
+        : data.waitingCollectBox.Contains(boxId) ? BeachHuntBoxState.UnLock
         : BeachHuntBoxState.Lock;
 
     public BeachHuntBoxData GetBoxData(int id)
@@ -317,13 +317,13 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     public void OnUnlockBox(int id)
     {
-        _data.waitingCollectBox.Add(id);
+        data.waitingCollectBox.Add(id);
         Save();
     }
 
     public void OnOpenBox(int id)
     {
-        _data.collectedBox.Add(id);
+        data.collectedBox.Add(id);
         Save();
     }
 
@@ -331,7 +331,7 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
     public int GetCurUnlockBox()
     {
         for (int id = 1; id <= 3; id++)
-            if (!_data.waitingCollectBox.Contains(id) && !_data.collectedBox.Contains(id)) return id;
+            if (!data.waitingCollectBox.Contains(id) && !data.collectedBox.Contains(id)) return id;
         return 3;
     }
 
@@ -374,9 +374,9 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     #region Countdowns
 
-    public long GetActTimeDown() => Math.Max(0, _data.endTime - env.Now());
+    public long GetActTimeDown() => Math.Max(0, data.endTime - env.Now());
 
-    public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
+    public string GetActCloseTimeShow() => GetActCloseTimeShow(data.endTime);
 
     public string GetActCloseTimeShow(long endTime) =>
         TimeSpan.FromSeconds(endTime - env.Now()).ToActivityTime();
@@ -389,30 +389,30 @@ public sealed class BeachHuntModel : IBeachHuntChips, ICoinBarOwner
 
     public bool CanShowHomeIcon
     {
-        get => _data.canShowHomeIcon;
+        get => data.canShowHomeIcon;
         set
         {
-            _data.canShowHomeIcon = value;
+            data.canShowHomeIcon = value;
             Save();
         }
     }
 
     public bool HasShowWelcomeGuide
     {
-        get => _data.hasShowWelcomeGuide;
+        get => data.hasShowWelcomeGuide;
         set
         {
-            _data.hasShowWelcomeGuide = value;
+            data.hasShowWelcomeGuide = value;
             Save();
         }
     }
 
     public bool IsGudieHelp
     {
-        get => _data.isGudieHelp;
+        get => data.isGudieHelp;
         set
         {
-            _data.isGudieHelp = value;
+            data.isGudieHelp = value;
             Save();
         }
     }

@@ -13,9 +13,9 @@ public sealed class BeachHuntTips
     public const float ShowTime = 1.5f;
 
     private TimerWidget? timer;
-    private Controller? _c1;
-    private GTextField? _coinNum1, _coinNum2, _hintNum;
-    private Transition? _come, _out;
+    private Controller? c1;
+    private GTextField? coinNum1, coinNum2, hintNum;
+    private Transition? come, outTransition;
     private bool disposed;
 
     public GComponent? SelfNode { get; private set; }
@@ -23,11 +23,11 @@ public sealed class BeachHuntTips
     public bool IsDisposed => disposed;
 
     /// <summary>"c1" page: 1 when the chest has no hint.</summary>
-    public int Page => _c1?.SelectedIndex ?? -1;
+    public int Page => c1?.SelectedIndex ?? -1;
 
-    public string CoinText => _c1?.SelectedIndex == 1 ? _coinNum2?.Text ?? "" : _coinNum1?.Text ?? "";
+    public string CoinText => c1?.SelectedIndex == 1 ? coinNum2?.Text ?? "" : coinNum1?.Text ?? "";
 
-    public string HintText => _hintNum?.Text ?? "";
+    public string HintText => hintNum?.Text ?? "";
 
     public void CreatNode(GComponent parent, float x, float y)
     {
@@ -41,12 +41,12 @@ public sealed class BeachHuntTips
     public void SetNode(GComponent? node)
     {
         SelfNode = node;
-        _c1 = node?.GetController("c1");
-        _coinNum1 = node?.FindChild("coinNum1") as GTextField;
-        _coinNum2 = node?.FindChild("coinNum2") as GTextField;
-        _hintNum = node?.FindChild("hintNum") as GTextField;
-        _come = node?.GetTransition("come");
-        _out = node?.GetTransition("out");
+        c1 = node?.GetController("c1");
+        coinNum1 = node?.FindChild("coinNum1") as GTextField;
+        coinNum2 = node?.FindChild("coinNum2") as GTextField;
+        hintNum = node?.FindChild("hintNum") as GTextField;
+        come = node?.GetTransition("come");
+        outTransition = node?.GetTransition("out");
     }
 
     public void SetUIParent(GComponent? node) => UIParent = node;
@@ -55,12 +55,12 @@ public sealed class BeachHuntTips
     public void Init(params object?[]? args)
     {
         int coins = ArgsUtils.GetBaseVale(args, 0, 0), hints = ArgsUtils.GetBaseVale(args, 1, 0);
-        if (_c1 != null) _c1.SelectedIndex = hints == 0 ? 1 : 0;
+        if (c1 != null) c1.SelectedIndex = hints == 0 ? 1 : 0;
         string coinText = "x" + coins.ToString(CultureInfo.InvariantCulture);
-        if (_coinNum1 != null) _coinNum1.Text = coinText;
-        if (_coinNum2 != null) _coinNum2.Text = coinText;
-        if (_hintNum != null) _hintNum.Text = "x" + hints.ToString(CultureInfo.InvariantCulture);
-        _come?.Play();
+        if (coinNum1 != null) coinNum1.Text = coinText;
+        if (coinNum2 != null) coinNum2.Text = coinText;
+        if (hintNum != null) hintNum.Text = "x" + hints.ToString(CultureInfo.InvariantCulture);
+        come?.Play();
         timer = SelfNode != null ? new TimerWidget(SelfNode) : new TimerWidget();
         timer.SetTimerKey(ShowTime, PlayHide);
     }
@@ -68,13 +68,13 @@ public sealed class BeachHuntTips
     public void PlayHide()
     {
         if (disposed) return;
-        if (_out == null)
+        if (outTransition == null)
         {
             Dispose();
             return;
         }
-        _out.Play();
-        timer?.SetTimerKey(Math.Max(0.01f, _out.TotalDuration), Dispose);
+        outTransition.Play();
+        timer?.SetTimerKey(Math.Max(0.01f, outTransition.TotalDuration), Dispose);
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ namespace Fernglyph.Game.Activities.BeachHunt;
 public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
 {
     private Action? closeCallback;
-    private bool _dig;
+    private bool dig;
 
     protected override void InitData(object?[] args)
     {
@@ -43,7 +43,7 @@ public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
     /// <summary>"Let's dig!": the welcome gives way to the dig board, which runs the close callback when it closes.</summary>
     public void OnClickDig()
     {
-        _dig = true;
+        dig = true;
         Close();
     }
 
@@ -52,7 +52,7 @@ public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
         var close = closeCallback;
         closeCallback = null;
         base.OnExit();
-        if (_dig && GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, close, fromView, fromView) != null) return;
+        if (dig && GameMgr.UIMgr?.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, close, fromView, fromView) != null) return;
         close?.Invoke();
     }
 }

@@ -15,13 +15,13 @@ public sealed class ButterflyCollectionDialog : DialogBase<ButterflyCollectionDi
     public const float oneHeight = 419, interval = 20, offset = 48;
 #pragma warning restore IDE1006
 
-    private GList? _list;
-    private Controller? _controllerTop, _controllerBottom;
+    private GList? list;
+    private Controller? controllerTop, controllerBottom;
     private int totalCount;
-    private float _topY, _bottomY;
-    private bool _canShowTopOrBottom;
+    private float topY, bottomY;
+    private bool canShowTopOrBottom;
 
-    public GList? List => _list;
+    public GList? List => list;
 
     protected override bool useContentAnimation => true;
 
@@ -33,46 +33,46 @@ public sealed class ButterflyCollectionDialog : DialogBase<ButterflyCollectionDi
         var m = ButterflyHandler.Model;
         var pane = contentPane;
         if (pane?.FindChild("top") is GObject top) top.Y += NotchScreenHelper.topAreaY;
-        _list = pane?.GetChildByPath("list.list") as GList;
-        _controllerTop = pane?.GetController("c1");
-        _controllerBottom = pane?.GetController("c2");
+        list = pane?.GetChildByPath("list.list") as GList;
+        controllerTop = pane?.GetController("c1");
+        controllerBottom = pane?.GetController("c2");
         totalCount = (int)(m?.GetLastUnlockScene() ?? ButterFlySpectacle.First) * ButterflyWholeConfig.SampleSceneButterflyCount;
-        if (_list != null)
+        if (list != null)
         {
             string url = ButterflyBindings.Url(ButterflyDefine.UIPkgName, "Butterfly_Upgrade");
-            _list.ItemProvider = _ => url;
-            _list.ItemRenderer = (i, o) => (o as ButterflyUpgrade)?.InitData(i);
-            _list.NumItems = totalCount;
+            list.ItemProvider = _ => url;
+            list.ItemRenderer = (i, o) => (o as ButterflyUpgrade)?.InitData(i);
+            list.NumItems = totalCount;
             int rows = totalCount / 3;
-            _topY = oneHeight;
-            _bottomY = offset + oneHeight * rows + interval * (rows - 1) - _list.Height - oneHeight;
+            topY = oneHeight;
+            bottomY = offset + oneHeight * rows + interval * (rows - 1) - list.Height - oneHeight;
         }
         m?.ClearShownNewLabelList();
         GameEvent.Send(EventDefine.OnUpdateButterFlyRedDot);
         ZelkoEventTrack.WindowShowTrack("butterfly_decoration_butterfly", "butterfly_main");
         Alpha = 0;
-        this.TweenFade(1, 0.2f).SetEase(Ease.OutQuad).OnComplete(() => _canShowTopOrBottom = true);
+        this.TweenFade(1, 0.2f).SetEase(Ease.OutQuad).OnComplete(() => canShowTopOrBottom = true);
         FrameUpdate += OnFrame;
     }
 
     protected override void InitTouchListener()
     {
         AddButtonClick("top.close", Close);
-        AddButtonClick("topBtn", () => _list?.ScrollToView(0, true));
-        AddButtonClick("bottomBtn", () => _list?.ScrollToView(Math.Max(0, totalCount - 1), true));
+        AddButtonClick("topBtn", () => list?.ScrollToView(0, true));
+        AddButtonClick("bottomBtn", () => list?.ScrollToView(Math.Max(0, totalCount - 1), true));
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
     }
 
     private void OnFrame(float dt)
     {
-        if (!_canShowTopOrBottom || _list?.ScrollPane is not { } pane) return;
-        if (_controllerTop != null) _controllerTop.SelectedIndex = pane.PosY > _topY ? 1 : 0;
-        if (_controllerBottom != null) _controllerBottom.SelectedIndex = pane.PosY < _bottomY ? 1 : 0;
+        if (!canShowTopOrBottom || list?.ScrollPane is not { } pane) return;
+        if (controllerTop != null) controllerTop.SelectedIndex = pane.PosY > topY ? 1 : 0;
+        if (controllerBottom != null) controllerBottom.SelectedIndex = pane.PosY < bottomY ? 1 : 0;
     }
 
     protected override void DoHideAnimation()
     {
-        _canShowTopOrBottom = false;
+        canShowTopOrBottom = false;
         this.TweenFade(0, 0.2f).SetEase(Ease.OutQuad).OnComplete(() =>
         {
             if (ButterflyHandler.Model is { } m) m.CalculationChrysalisProgress(m.SelectSpectacle);

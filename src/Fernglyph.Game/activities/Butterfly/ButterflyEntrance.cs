@@ -18,25 +18,25 @@ public sealed class ButterflyEntrance : ActivityIconBase
 {
     public const string Component = "Btuerfly";
 
-    private GTextField? _text;
+    private GTextField? text;
     private Transition? transition;
-    private GImage? _progress;
+    private GImage? progress;
     private int levelChrysalisCount;
-    private bool _isHome;
+    private bool isHome;
     private bool homeIsShowActivity;
     private bool canPreShowIcon;
     private Action onHatched = () => { };
 
     public bool IsPreview => canPreShowIcon && !homeIsShowActivity;
-    public string Text => _text?.Text ?? "";
-    public float Fill => _progress?.FillAmount ?? 0f;
+    public string Text => text?.Text ?? "";
+    public float Fill => progress?.FillAmount ?? 0f;
 
     public override void ConstructFromPackage()
     {
         base.ConstructFromPackage();
-        _text = FindChild("n17") as GTextField;
+        text = FindChild("n17") as GTextField;
         transition = GetTransition("t0");
-        _progress = FindChild("n18") as GImage;
+        progress = FindChild("n18") as GImage;
         var m = ButterflyHandler.Model;
         homeIsShowActivity = m?.HomeIsShowActivity() == true;
         canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.Butterfly) == true;
@@ -46,7 +46,7 @@ public sealed class ButterflyEntrance : ActivityIconBase
 
     public override void OnShow(bool isHome)
     {
-        _isHome = isHome;
+        this.isHome = isHome;
         levelChrysalisCount = ButterflyHandler.Model?.LastAddChrysalisCount ?? 0;
         SetEntranceState(isHome);
     }
@@ -78,7 +78,7 @@ public sealed class ButterflyEntrance : ActivityIconBase
         var m = ButterflyHandler.Model;
         if (m == null) return "";
         var text = m.IsOpen ? m.GetTimeCountdownStr() : m.GetNextOpenDateStr();
-        if (_text != null) _text.Text = text;
+        if (this.text != null) this.text.Text = text;
         return text;
     }
 
@@ -90,18 +90,18 @@ public sealed class ButterflyEntrance : ActivityIconBase
         if (m == null || IsDisposed) return;
         int n = m.GetHatchButterFlyNeedChrysalis(), c = m.UnhatchedChrysalisCount - offset;
         // A full bar reads "n/n" as in the garden; the chrysalises past it count after the hatch.
-        if (!_isHome && _text != null) _text.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Clamp(c, 0, Math.Max(n, 0)), n);
+        if (!isHome && text != null) text.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Clamp(c, 0, Math.Max(n, 0)), n);
         float fill = n > 0 ? Math.Clamp(c / (float)n, 0f, 1f) : 0f;
-        if (_progress != null) _progress.FillAmount = fill;
+        if (progress != null) progress.FillAmount = fill;
         var c2 = GetController("c2");
         if (c2 != null) c2.SelectedIndex = fill > 0.999f ? 1 : 0;
     }
 
     protected override void OnClickOpen()
     {
-        ZelkoEventTrack.BtnClickTrack(_isHome ? "butterfly_enter_home" : "butterfly_enter_result");
+        ZelkoEventTrack.BtnClickTrack(isHome ? "butterfly_enter_home" : "butterfly_enter_result");
         GameEvent.Send(EventDefine.ClickButterflyEntrance);
-        ButterflyHandler.Model?.ShowButterfly(_isHome ? "home_page" : "mainResult_page");
+        ButterflyHandler.Model?.ShowButterfly(isHome ? "home_page" : "mainResult_page");
     }
 
     /// <summary>The result screen's animation: the bar fills to this level's count, then the hatch guide once or the queue goes on.</summary>
@@ -124,10 +124,10 @@ public sealed class ButterflyEntrance : ActivityIconBase
             m.SetCompleteEntranceOnFinish(onFinish);
         });
         seq.AppendInterval(0.5f);
-        if (Fill < 0.999f && _progress != null)
+        if (Fill < 0.999f && progress != null)
         {
             seq.AppendCallback(() => GameMgr.AudioMgr?.PlayUISound("MusicAudio_MusicAudio_result_progress_eff"));
-            seq.Append(Tween.To(() => _progress.FillAmount, v => _progress.FillAmount = v, target, 0.6f));
+            seq.Append(Tween.To(() => progress.FillAmount, v => progress.FillAmount = v, target, 0.6f));
             seq.AppendInterval(0.3f);
         }
         seq.AppendCallback(() =>

@@ -20,7 +20,7 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
     public const string Component = "ChrySalisPanel";
 
     private GGraph? iconHatch;
-    private GObject? _token;
+    private GObject? token;
     private Controller? controller1, controllerNew, controllerCenter;
     private ButterFlySpectacle spectacle = ButterFlySpectacle.First;
     private int butterflyIndex = -1;
@@ -44,7 +44,7 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
         base.OnEnter();
         var pane = contentPane;
         iconHatch = pane?.GetChildByPath("center.hudie") as GGraph;
-        _token = pane?.GetChildByPath("coin.token");
+        token = pane?.GetChildByPath("coin.token");
         controller1 = pane?.GetController("c1");
         controllerNew = pane?.GetController("c2");
         controllerCenter = (pane?.FindChild("center") as GComponent)?.GetController("c1");
@@ -103,13 +103,13 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
 
     private void FlyToken()
     {
-        if (IsDisposed || _token == null) return;
+        if (IsDisposed || token == null) return;
         var coin = ButterflyHandler.Model?.butterflyToken?.coin;
         if (coin == null || coin.IsDisposed) return;
         var g = coin.LocalToGlobal(Vector2.Zero);
-        var local = (_token.Parent ?? (GObject)this).GlobalToLocal(g);
-        _token.TweenMove(local, 0.5f);
-        _token.TweenScale(1f, 0.5f);
+        var local = (token.Parent ?? (GObject)this).GlobalToLocal(g);
+        token.TweenMove(local, 0.5f);
+        token.TweenScale(1f, 0.5f);
     }
 
     /// <summary>Its own close: a short wait, a fade, then disposal.</summary>
@@ -139,7 +139,7 @@ public sealed class ButterflyHatchDialog : DialogBase<ButterflyHatchDialog>
                 iconHatch?.SetNativeObject(null);
             }
         }
-        if (_token != null) _token.Visible = false;
+        if (token != null) token.Visible = false;
     }
 
     private Vector3 FigureWorldPosition()

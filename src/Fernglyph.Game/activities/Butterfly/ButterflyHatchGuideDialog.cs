@@ -10,12 +10,12 @@ namespace Fernglyph.Game.Activities.Butterfly;
 /// <summary>Points at the level result screen's icon the first time a hatch is ready ("ButterFly"); the icon shows through its hole.</summary>
 public sealed class ButterflyHatchGuideDialog : DialogBase<ButterflyHatchGuideDialog>
 {
-    private GComponent? _mask;
-    private GObject? _target;
-    private GComponent? _targetParent;
-    private Vector2 _targetPos;
-    private int _targetIndex;
-    private bool _isClick;
+    private GComponent? mask;
+    private GObject? target;
+    private GComponent? targetParent;
+    private Vector2 targetPos;
+    private int targetIndex;
+    private bool isClick;
     private Action? onEntrance;
 
     protected override float modalLayerAlpha => 0.75f;
@@ -24,7 +24,7 @@ public sealed class ButterflyHatchGuideDialog : DialogBase<ButterflyHatchGuideDi
     protected override void InitData(object?[] args)
     {
         base.InitData([]);
-        _target = ArgsUtils.GetBaseVale<GObject?>(args, 0, null);
+        target = ArgsUtils.GetBaseVale<GObject?>(args, 0, null);
     }
 
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, "ButterFly", FixMode.Center);
@@ -32,18 +32,18 @@ public sealed class ButterflyHatchGuideDialog : DialogBase<ButterflyHatchGuideDi
     protected override void OnEnter()
     {
         base.OnEnter();
-        _mask = contentPane?.FindChild("entrance") as GComponent;
-        if (_target is { IsDisposed: false } t && _mask != null && t.Parent is { } parent)
+        mask = contentPane?.FindChild("entrance") as GComponent;
+        if (target is { IsDisposed: false } t && mask != null && t.Parent is { } parent)
         {
-            _targetParent = parent;
-            _targetPos = new Vector2(t.X, t.Y);
-            _targetIndex = parent.GetChildIndex(t);
+            targetParent = parent;
+            targetPos = new Vector2(t.X, t.Y);
+            targetIndex = parent.GetChildIndex(t);
             var g = t.LocalToGlobal(Vector2.Zero);
             var at = contentPane!.GlobalToLocal(g);
             // The hand keeps its place beside the icon: it moves with the lifted icon's holder.
-            if (contentPane.FindChild("hand") is { } hand) hand.SetXY(hand.X - _mask.X + at.X, hand.Y - _mask.Y + at.Y);
-            _mask.SetXY(at.X, at.Y);
-            _mask.AddChild(t);
+            if (contentPane.FindChild("hand") is { } hand) hand.SetXY(hand.X - mask.X + at.X, hand.Y - mask.Y + at.Y);
+            mask.SetXY(at.X, at.Y);
+            mask.AddChild(t);
             t.SetXY(0, 0);
         }
         OnRemovedFromStage.Add(PutIconBack);
@@ -53,7 +53,7 @@ public sealed class ButterflyHatchGuideDialog : DialogBase<ButterflyHatchGuideDi
     {
         onEntrance = () =>
         {
-            _isClick = true;
+            isClick = true;
             Close();
         };
         GameEvent.AddEventListener(EventDefine.ClickButterflyEntrance, onEntrance);
@@ -62,16 +62,16 @@ public sealed class ButterflyHatchGuideDialog : DialogBase<ButterflyHatchGuideDi
 
     private void PutIconBack()
     {
-        if (_target is not { IsDisposed: false } t || _targetParent is not { IsDisposed: false } parent) return;
-        parent.AddChildAt(t, Math.Clamp(_targetIndex, 0, parent.NumChildren));
-        t.SetXY(_targetPos.X, _targetPos.Y);
-        _targetParent = null;
+        if (target is not { IsDisposed: false } t || targetParent is not { IsDisposed: false } parent) return;
+        parent.AddChildAt(t, Math.Clamp(targetIndex, 0, parent.NumChildren));
+        t.SetXY(targetPos.X, targetPos.Y);
+        targetParent = null;
     }
 
     protected override void OnClose()
     {
         if (onEntrance != null) GameEvent.RemoveEventListener(EventDefine.ClickButterflyEntrance, onEntrance);
         PutIconBack();
-        if (!_isClick) ButterflyHandler.Model?.InvokeCompleteEntranceOnFinish();
+        if (!isClick) ButterflyHandler.Model?.InvokeCompleteEntranceOnFinish();
     }
 }

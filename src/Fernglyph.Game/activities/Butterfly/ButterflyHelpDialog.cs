@@ -7,12 +7,12 @@ namespace Fernglyph.Game.Activities.Butterfly;
 /// <summary>How the garden works ("ButterFly_Guide2"); its optional action runs once it is gone.</summary>
 public sealed class ButterflyHelpDialog : DialogBase<ButterflyHelpDialog>
 {
-    private Action? _endAction;
+    private Action? endAction;
 
     protected override void InitData(object?[] args)
     {
         base.InitData([]);
-        _endAction = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
+        endAction = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
     }
 
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, "ButterFly_Guide2", FixMode.Full);
@@ -27,8 +27,8 @@ public sealed class ButterflyHelpDialog : DialogBase<ButterflyHelpDialog>
     protected override void OnExit()
     {
         base.OnExit();
-        var a = _endAction;
-        _endAction = null;
+        var a = endAction;
+        endAction = null;
         a?.Invoke();
     }
 }

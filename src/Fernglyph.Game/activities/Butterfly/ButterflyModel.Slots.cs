@@ -8,19 +8,19 @@ public sealed partial class ButterflyModel
 
     private static int SlotOf(ButterFlySpectacle scene, int k) => ((int)scene - 1) * SlotsPerScene + k;
 
-    public int GetButterFlyChooseIndex(int slot) => _data.SelectIndex.GetValueOrDefault(slot, ButterFlyChooseDefaultIndex);
+    public int GetButterFlyChooseIndex(int slot) => data.SelectIndex.GetValueOrDefault(slot, ButterFlyChooseDefaultIndex);
 
     public void SetButterFlyChooseIndex(int slot, int value)
     {
-        _data.SelectIndex[slot] = value;
+        data.SelectIndex[slot] = value;
         Save();
     }
 
-    public int GetTempButterFlyChooseIndex(int slot) => _tempButterFlyChooseIndex.GetValueOrDefault(slot, ButterFlyChooseDefaultIndex);
+    public int GetTempButterFlyChooseIndex(int slot) => tempButterFlyChooseIndex.GetValueOrDefault(slot, ButterFlyChooseDefaultIndex);
 
-    public void SetTempButterFlyChooseIndex(int slot, int value) => _tempButterFlyChooseIndex[slot] = value;
+    public void SetTempButterFlyChooseIndex(int slot, int value) => tempButterFlyChooseIndex[slot] = value;
 
-    public void ClearTempButterFlyChooseIndex() => _tempButterFlyChooseIndex.Clear();
+    public void ClearTempButterFlyChooseIndex() => tempButterFlyChooseIndex.Clear();
 
     /// <summary>Any saved slot of the scene holds something other than "never set".</summary>
     public bool IsEditedShowButterFly(ButterFlySpectacle scene)
@@ -39,7 +39,7 @@ public sealed partial class ButterflyModel
             if (GetButterFlyChooseIndex(slot) == ButterFlyChooseDefaultIndex)
                 SetButterFlyChooseIndex(slot, GetTempButterFlyChooseIndex(slot));
         }
-        _tempButterFlyChooseIndex.Clear();
+        tempButterFlyChooseIndex.Clear();
     }
 
     /// <summary>The four values the garden shows: the saved slots, else the temporary ones, else a new random pick.</summary>

@@ -10,20 +10,20 @@ namespace Fernglyph.Game.Activities.Butterfly;
 // Guides, the garden's opening and the butterfly figures the views show.
 public sealed partial class ButterflyModel
 {
-    public bool CheckShowHatchGuide() => !_data.DisplayHatchGuide;
+    public bool CheckShowHatchGuide() => !data.DisplayHatchGuide;
 
     public void TryShowHatchGuide(GComponent icon)
     {
-        if (_data.DisplayHatchGuide) return;
-        _data.DisplayHatchGuide = true;
+        if (data.DisplayHatchGuide) return;
+        data.DisplayHatchGuide = true;
         Save();
         ButterflyHatchGuideDialog.OpenDialog(icon);
     }
 
     public bool TryShowButterflyHelpGuide(Action? endClose)
     {
-        if (!IsOpen || _data.DisplayHelpGuide) return false;
-        _data.DisplayHelpGuide = true;
+        if (!IsOpen || data.DisplayHelpGuide) return false;
+        data.DisplayHelpGuide = true;
         Save();
         ButterflyHelpDialog.OpenDialog(endClose);
         return true;
@@ -31,21 +31,21 @@ public sealed partial class ButterflyModel
 
     public bool TryShowTokenGuide()
     {
-        if (_data.DisplayTokenGuide) return false;
-        _data.DisplayTokenGuide = true;
+        if (data.DisplayTokenGuide) return false;
+        data.DisplayTokenGuide = true;
         Save();
         ButterflyTokenDialog.OpenDialog();
         return true;
     }
 
-    public bool IsFirstShowWelcomeGuide => _data.isFirstShowWelcomeGuide;
+    public bool IsFirstShowWelcomeGuide => data.isFirstShowWelcomeGuide;
 
-    public DateTime LastShowWelcomeGuideTime => _data.WelcomeGuideLastShown;
+    public DateTime LastShowWelcomeGuideTime => data.WelcomeGuideLastShown;
 
     public void OnShowWelcome()
     {
-        _data.WelcomeGuideLastShown = TimeUtils.Now;
-        _data.isFirstShowWelcomeGuide = true;
+        data.WelcomeGuideLastShown = TimeUtils.Now;
+        data.isFirstShowWelcomeGuide = true;
         Save();
     }
 
@@ -53,7 +53,7 @@ public sealed partial class ButterflyModel
     public void ShowButterfly(string fromView)
     {
         var scene = ButterFlySpectacle.First;
-        if (_data.StageCleared != 0 && SelectSpectacle != ButterFlySpectacle.None)
+        if (data.StageCleared != 0 && SelectSpectacle != ButterFlySpectacle.None)
         {
             scene = SelectSpectacle;
             foreach (var s in Spectacles)
@@ -69,7 +69,7 @@ public sealed partial class ButterflyModel
 
     public void ShowButterFly(ButterFlySpectacle scene, string fromView)
     {
-        _fromView = fromView;
+        this.fromView = fromView;
         SelectSpectacle = Array.IndexOf(Spectacles, scene) >= 0 ? scene : ButterFlySpectacle.First;
         var view = GameMgr.UIMgr?.ShowView<GButterfly1>(ButterflyDefine.UIPkgName, GButterflyBase.Component, "Normal", true);
         // The garden's backdrop renders on a pool thread while the garden is filled in.

@@ -21,13 +21,13 @@ public sealed partial class ButterflyModel : ActivityModelBase
     public const int ButterFlyChooseEmptyIndex = -1;
     public const int ButterFlyChooseDefaultIndex = -2;
 
-    private readonly ButterflyWholeConfig _configDataWhole = new();
-    private readonly Dictionary<int, int> _tempButterFlyChooseIndex = new();
-    private readonly List<int> _collectButterFlyList = new();
-    private Action? _completeEntranceOnFinish;
-    private SDataOption<FlutterbyData>? _option;
-    private FlutterbyData _data = new();
-    private string _fromView = "";
+    private readonly ButterflyWholeConfig configDataWhole = new();
+    private readonly Dictionary<int, int> tempButterFlyChooseIndex = new();
+    private readonly List<int> collectButterFlyList = new();
+    private Action? completeEntranceOnFinish;
+    private SDataOption<FlutterbyData>? option;
+    private FlutterbyData data = new();
+    private string fromView = "";
 
     /// <summary>The built scenes in order.</summary>
     public ButterFlySpectacle[] Spectacles { get; } = [ButterFlySpectacle.First];
@@ -53,18 +53,18 @@ public sealed partial class ButterflyModel : ActivityModelBase
     public Func<float>? DrawChance { get; set; }
 
     /// <summary>The saved state (the same object the save option writes).</summary>
-    public FlutterbyData Data => _data;
+    public FlutterbyData Data => data;
 
-    public ButterflyWholeConfig Config => _configDataWhole;
+    public ButterflyWholeConfig Config => configDataWhole;
 
-    public string FromView => _fromView;
+    public string FromView => fromView;
 
     /// <summary>Stores level and package, makes the window once, reads the record and binds the package's item classes.</summary>
     public override void Init(int level, string pkgName)
     {
         base.Init(level, pkgName);
-        _option = SaveMgr.GetOption<FlutterbyData>();
-        _data = _option.data;
+        option = SaveMgr.GetOption<FlutterbyData>();
+        data = option.data;
         ButterflyBindings.Bind(pkgName);
     }
 
@@ -74,7 +74,7 @@ public sealed partial class ButterflyModel : ActivityModelBase
         if (_activityData != null) return;
         _activityData = new WeekActivityData
         {
-            DayOfWeeks = _configDataWhole.OpenTime.Select(d => (DayOfWeek)d).ToArray(),
+            DayOfWeeks = configDataWhole.OpenTime.Select(d => (DayOfWeek)d).ToArray(),
             UnlockLevel = ButterflyDefine.UnlockLevel,
             isNetTime = false,
         };
@@ -92,10 +92,10 @@ public sealed partial class ButterflyModel : ActivityModelBase
     public bool HomeIsShowActivity()
     {
         CheckIsOpen();
-        return Level > 10 && _data.isFirstShowWelcomeGuide && IsOpenAb;
+        return Level > 10 && data.isFirstShowWelcomeGuide && IsOpenAb;
     }
 
-    public bool FinishIsShowActivity() => Level > 11 && _data.isFirstShowWelcomeGuide && IsOpenAb;
+    public bool FinishIsShowActivity() => Level > 11 && data.isFirstShowWelcomeGuide && IsOpenAb;
 
     public string GetTimeCountdownStr()
     {
@@ -110,13 +110,13 @@ public sealed partial class ButterflyModel : ActivityModelBase
     // ---- save ----
 
     /// <summary>Marks the record for the next frame's save.</summary>
-    private void Save() => _option?.SetDirty(true);
+    private void Save() => option?.SetDirty(true);
 
     /// <summary>Writes the record now: purchases and upgrades are on disk in the frame they happen.</summary>
     private void SaveNow()
     {
-        if (_option == null) return;
-        _option.SetDirty(true);
+        if (option == null) return;
+        option.SetDirty(true);
         SaveMgr.SaveAllDataNow();
     }
 
@@ -125,7 +125,7 @@ public sealed partial class ButterflyModel : ActivityModelBase
     public void AddUnhatchedChrysalisCount(int count)
     {
         if (!IsOpen) return;
-        _data.UnhatchedItemCount += count;
+        data.UnhatchedItemCount += count;
         Save();
     }
 
@@ -134,9 +134,9 @@ public sealed partial class ButterflyModel : ActivityModelBase
         if (IsOpen) LastAddChrysalisCount = count;
     }
 
-    public int UnhatchedChrysalisCount => _data.UnhatchedItemCount;
+    public int UnhatchedChrysalisCount => data.UnhatchedItemCount;
 
-    public int OwnedCount => _data.EmergeList.Count;
+    public int OwnedCount => data.EmergeList.Count;
 
     private int AllScenesCount => ButterflyWholeConfig.SampleSceneButterflyCount * Spectacles.Length;
 
@@ -145,14 +145,14 @@ public sealed partial class ButterflyModel : ActivityModelBase
     {
         int owned = OwnedCount;
         if (owned >= AllScenesCount) return ButterflyWholeConfig.HatchNeedCountFromScene;
-        var table = _configDataWhole.HatchNeedCount;
+        var table = configDataWhole.HatchNeedCount;
         return owned < table.Length ? table[owned] : ButterflyWholeConfig.HatchNeedCountFromScene;
     }
 
-    public float GetChrysalisProgress(ButterFlySpectacle scene) => _data.LastItemProgressCount / (float)GetHatchButterFlyNeedChrysalis();
+    public float GetChrysalisProgress(ButterFlySpectacle scene) => data.LastItemProgressCount / (float)GetHatchButterFlyNeedChrysalis();
 
     public string GetChrysalisProgressStr(ButterFlySpectacle scene) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _data.LastItemProgressCount, GetHatchButterFlyNeedChrysalis());
+        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", data.LastItemProgressCount, GetHatchButterFlyNeedChrysalis());
 
     public void CheckButterFlySceneState(ButterFlySpectacle scene) => CalculationChrysalisProgress(scene);
 
@@ -160,15 +160,15 @@ public sealed partial class ButterflyModel : ActivityModelBase
     public void CalculationChrysalisProgress(ButterFlySpectacle scene)
     {
         if (TryUnlockNextButterflyScene(scene)) return;
-        int u = _data.UnhatchedItemCount, p = _data.LastItemProgressCount, n = GetHatchButterFlyNeedChrysalis();
+        int u = data.UnhatchedItemCount, p = data.LastItemProgressCount, n = GetHatchButterFlyNeedChrysalis();
         if (p == n || u == p)
         {
             CheckHaveCanHatchButterFly(scene);
             return;
         }
-        _data.LastItemProgressCount = Math.Min(u, n);
+        data.LastItemProgressCount = Math.Min(u, n);
         Save();
-        GameEvent.Send(EventDefine.OnAddChrysalisProgress, _data.LastItemProgressCount / (float)n);
+        GameEvent.Send(EventDefine.OnAddChrysalisProgress, data.LastItemProgressCount / (float)n);
     }
 
     public void CheckHaveCanHatchButterFly(ButterFlySpectacle scene)
@@ -185,10 +185,10 @@ public sealed partial class ButterflyModel : ActivityModelBase
     {
         if (!IsHatchedAllButterFly(scene)) return false;
         if ((int)scene + 1 >= (int)ButterFlySpectacle.ToBeContinued) return false;
-        if (_data.StageCleared != (int)scene - 1) return false;
+        if (data.StageCleared != (int)scene - 1) return false;
         GameMgr.Timer.SetTimer(1f, () =>
         {
-            _data.StageCleared = (int)scene;
+            data.StageCleared = (int)scene;
             Save();
             GameEvent.Send(EventDefine.OnButterflyClear);
         });
@@ -199,17 +199,17 @@ public sealed partial class ButterflyModel : ActivityModelBase
     public int CalculationHatchButterFlyIndex(ButterFlySpectacle scene)
     {
         var sceneSet = SceneIndices(scene).ToList();
-        var owned = _data.EmergeList;
+        var owned = data.EmergeList;
         var newSet = sceneSet.Where(i => !owned.Contains(i)).ToList();
         var repeatSet = sceneSet.Where(owned.Contains).ToList();
         int n = GetHatchButterFlyNeedChrysalis();
-        if (_data.UnhatchedItemCount < n)
+        if (data.UnhatchedItemCount < n)
         {
             WLog.Error(logTag, "蝴蝶孵化失败...");
             return 0;
         }
-        _data.UnhatchedItemCount -= n;
-        _data.LastItemProgressCount = 0;
+        data.UnhatchedItemCount -= n;
+        data.LastItemProgressCount = 0;
         Save();
         GameEvent.Send(EventDefine.OnUpdateChrysalisState);
         if (OwnedCount >= AllScenesCount) return repeatSet.Count == 0 ? 0 : repeatSet[Random.Range(0, repeatSet.Count)];
@@ -218,16 +218,16 @@ public sealed partial class ButterflyModel : ActivityModelBase
             WLog.Error(logTag, "蝴蝶孵化失败");
             return 0;
         }
-        var probs = _configDataWhole.HatchProbability;
+        var probs = configDataWhole.HatchProbability;
         float p = probs[Math.Min(OwnedCount, probs.Length - 1)];
         float r = DrawChance?.Invoke() ?? Random.Value;
-        if (p >= r || _data.ContinueEmergeFailCount >= ButterflyWholeConfig.ContinueRepeatMaxCount || repeatSet.Count == 0)
+        if (p >= r || data.ContinueEmergeFailCount >= ButterflyWholeConfig.ContinueRepeatMaxCount || repeatSet.Count == 0)
         {
-            _data.ContinueEmergeFailCount = 0;
+            data.ContinueEmergeFailCount = 0;
             Save();
             return newSet[Random.Range(0, newSet.Count)];
         }
-        _data.ContinueEmergeFailCount += 1;
+        data.ContinueEmergeFailCount += 1;
         Save();
         return repeatSet[Random.Range(0, repeatSet.Count)];
     }
@@ -236,11 +236,11 @@ public sealed partial class ButterflyModel : ActivityModelBase
     public void HatchingButterFly(int index)
     {
         AddStar(index);
-        if (_data.EmergeList.Count >= AllScenesCount || _data.EmergeList.Contains(index))
+        if (data.EmergeList.Count >= AllScenesCount || data.EmergeList.Contains(index))
             WLog.Error(logTag, "ButterFlyDataManager AddButterFlyHatchList 蝴蝶孵化列表异常...");
-        else _data.EmergeList.Add(index);
-        _data.NewTag[index] = true;
-        _data.LastEmergeIndex = index;
+        else data.EmergeList.Add(index);
+        data.NewTag[index] = true;
+        data.LastEmergeIndex = index;
         Save();
         GameEvent.Send(EventDefine.OnHatchedButterfly);
     }
@@ -248,37 +248,37 @@ public sealed partial class ButterflyModel : ActivityModelBase
     private void AddStar(int index)
     {
         int r = GetButterFlyStarRatings(index);
-        _data.StarLevel[index] = Math.Min(ButterflyWholeConfig.StarRatingMax, r + 1);
+        data.StarLevel[index] = Math.Min(ButterflyWholeConfig.StarRatingMax, r + 1);
     }
 
     /// <summary>A repeat: 10 tokens.</summary>
     public void ExchangeButterFlyToken()
     {
-        _data.ButterflyCurrency += ButterflyWholeConfig.RepeatExchangeTokenCount;
+        data.ButterflyCurrency += ButterflyWholeConfig.RepeatExchangeTokenCount;
         Save();
         GameEvent.Send(EventDefine.OnHatchedButterfly);
     }
 
     public bool IsCanHatchButterFly(ButterFlySpectacle scene) =>
-        !IsHatchedAllButterFly(scene) && _data.UnhatchedItemCount >= GetHatchButterFlyNeedChrysalis();
+        !IsHatchedAllButterFly(scene) && data.UnhatchedItemCount >= GetHatchButterFlyNeedChrysalis();
 
     public bool IsCanSurplusChrysalis() =>
-        IsHatchedAllButterFly(ButterFlySpectacle.None) && _data.UnhatchedItemCount >= GetHatchButterFlyNeedChrysalis();
+        IsHatchedAllButterFly(ButterFlySpectacle.None) && data.UnhatchedItemCount >= GetHatchButterFlyNeedChrysalis();
 
     public bool IsHatchedAllButterFly(ButterFlySpectacle scene) =>
         scene == ButterFlySpectacle.None
             ? OwnedCount >= AllScenesCount
-            : SceneIndices(scene).Count(_data.EmergeList.Contains) > ButterflyWholeConfig.SampleSceneButterflyCount - 1;
+            : SceneIndices(scene).Count(data.EmergeList.Contains) > ButterflyWholeConfig.SampleSceneButterflyCount - 1;
 
-    public bool IsHatchedButterFly(int index) => _data.EmergeList.Contains(index);
+    public bool IsHatchedButterFly(int index) => data.EmergeList.Contains(index);
 
     /// <summary>The owned indices of a scene (all for None) in the order obtained; a reused list.</summary>
     public List<int> GetHatchedButterFlyList(ButterFlySpectacle scene)
     {
-        _collectButterFlyList.Clear();
-        foreach (var i in _data.EmergeList)
-            if (scene == ButterFlySpectacle.None || IsBelongFromScene(scene, i)) _collectButterFlyList.Add(i);
-        return _collectButterFlyList;
+        collectButterFlyList.Clear();
+        foreach (var i in data.EmergeList)
+            if (scene == ButterFlySpectacle.None || IsBelongFromScene(scene, i)) collectButterFlyList.Add(i);
+        return collectButterFlyList;
     }
 
     public int GetCollectButterFlyCount(ButterFlySpectacle scene) => GetHatchedButterFlyList(scene).Count;
@@ -288,15 +288,15 @@ public sealed partial class ButterflyModel : ActivityModelBase
         var last = ButterFlySpectacle.First;
         foreach (var s in Spectacles)
         {
-            if (_data.StageCleared < (int)s - 1) break;
+            if (data.StageCleared < (int)s - 1) break;
             last = s;
         }
         return last;
     }
 
-    public bool IsUnLockScene(ButterFlySpectacle scene) => _data.StageCleared >= (int)scene - 1;
+    public bool IsUnLockScene(ButterFlySpectacle scene) => data.StageCleared >= (int)scene - 1;
 
-    public int ButterflyStageCleared => _data.StageCleared;
+    public int ButterflyStageCleared => data.StageCleared;
 
     public int GetSampleSceneButterflyCount() => ButterflyWholeConfig.SampleSceneButterflyCount;
 
@@ -312,10 +312,10 @@ public sealed partial class ButterflyModel : ActivityModelBase
 
     public int ButterFlyToken
     {
-        get => _data.ButterflyCurrency;
+        get => data.ButterflyCurrency;
         set
         {
-            _data.ButterflyCurrency = value;
+            data.ButterflyCurrency = value;
             Save();
         }
     }
@@ -332,7 +332,7 @@ public sealed partial class ButterflyModel : ActivityModelBase
             GameMgr.UIMgr?.ShowToast("UnlockButterFly-NeedMore");
             return;
         }
-        _data.ButterflyCurrency -= ButterflyWholeConfig.UnlockNeedToken;
+        data.ButterflyCurrency -= ButterflyWholeConfig.UnlockNeedToken;
         GameEvent.Send(EventDefine.OnUpdateButterflyToken);
         HatchingButterFly(index);
         SaveNow();
@@ -343,13 +343,13 @@ public sealed partial class ButterflyModel : ActivityModelBase
         ZelkoEventTrack.BtnClickTrack("butterfly_unlock");
     }
 
-    public int GetButterFlyStarRatings(int index) => _data.StarLevel.GetValueOrDefault(index);
+    public int GetButterFlyStarRatings(int index) => data.StarLevel.GetValueOrDefault(index);
 
     public bool IsMaxFromButterFlyStarRating(int index) => GetButterFlyStarRatings(index) > 2;
 
     public int GetUpgradeButterFlyNeedToken(int rating)
     {
-        var table = _configDataWhole.UpgradeNeedToken;
+        var table = configDataWhole.UpgradeNeedToken;
         if (table.Length == 0)
         {
             WLog.Error(logTag, "获取升级蝴蝶所需要的星币数量配置异常...");
@@ -372,13 +372,13 @@ public sealed partial class ButterflyModel : ActivityModelBase
             GameMgr.UIMgr?.ShowToast("UnlockButterFly-NeedMore");
             return;
         }
-        if ((r == 1 && _data.RatingGuideStep == (int)ButterFlyRatingGuideStep.Upgrade2)
-            || (r == 2 && _data.RatingGuideStep == (int)ButterFlyRatingGuideStep.Upgrade3))
+        if ((r == 1 && data.RatingGuideStep == (int)ButterFlyRatingGuideStep.Upgrade2)
+            || (r == 2 && data.RatingGuideStep == (int)ButterFlyRatingGuideStep.Upgrade3))
         {
             OpenUpgradeGuide(index);
             return;
         }
-        _data.ButterflyCurrency -= GetUpgradeButterFlyNeedToken(r);
+        data.ButterflyCurrency -= GetUpgradeButterFlyNeedToken(r);
         AddStar(index);
         SaveNow();
         GameEvent.Send(EventDefine.OnUpdateButterflyToken);
@@ -391,41 +391,41 @@ public sealed partial class ButterflyModel : ActivityModelBase
         ZelkoEventTrack.BtnClickTrack("butterfly_upgrade");
     }
 
-    public int GetButterFlyRatingGuideStep() => _data.RatingGuideStep;
+    public int GetButterFlyRatingGuideStep() => data.RatingGuideStep;
 
     public void SetButterFlyRatingGuideStep(int step)
     {
-        _data.RatingGuideStep = step;
+        data.RatingGuideStep = step;
         Save();
     }
 
     /// <summary>The owned butterflies, most stars first, ties by index.</summary>
     public List<int> SortHatchedButterFlyList() =>
-        _data.EmergeList.OrderByDescending(GetButterFlyStarRatings).ThenBy(i => i).ToList();
+        data.EmergeList.OrderByDescending(GetButterFlyStarRatings).ThenBy(i => i).ToList();
 
     // ---- new marks ----
 
     public List<int> GetShownNewLabelButterFlyIndex() =>
-        Enumerable.Range(0, AllScenesCount).Where(i => _data.NewTag.GetValueOrDefault(i)).ToList();
+        Enumerable.Range(0, AllScenesCount).Where(i => data.NewTag.GetValueOrDefault(i)).ToList();
 
     public bool IsShownNewLabel() => GetShownNewLabelButterFlyIndex().Count > 0;
 
-    public bool IsShownNewLabel(int index) => _data.NewTag.GetValueOrDefault(index);
+    public bool IsShownNewLabel(int index) => data.NewTag.GetValueOrDefault(index);
 
     public void ClearShownNewLabelList()
     {
-        _data.NewTag.Clear();
+        data.NewTag.Clear();
         Save();
     }
 
     public void UpdateIsPlayingAniState(bool playing) => IsPlayingAni = playing;
 
-    public void SetCompleteEntranceOnFinish(Action? action) => _completeEntranceOnFinish = action;
+    public void SetCompleteEntranceOnFinish(Action? action) => completeEntranceOnFinish = action;
 
     public void InvokeCompleteEntranceOnFinish()
     {
-        var a = _completeEntranceOnFinish;
-        _completeEntranceOnFinish = null;
+        var a = completeEntranceOnFinish;
+        completeEntranceOnFinish = null;
         a?.Invoke();
     }
 }

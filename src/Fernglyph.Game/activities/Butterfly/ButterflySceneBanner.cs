@@ -7,8 +7,8 @@ namespace Fernglyph.Game.Activities.Butterfly;
 /// <summary>A scene banner of the decoration dialog ("Scene_Choose").</summary>
 public sealed class ButterflySceneBanner : GButton
 {
-    private ButterFlySpectacle _spectacle;
-    private bool _isUnLock, _isClick;
+    private ButterFlySpectacle spectacle;
+    private bool isUnLock, isClick;
 
     public override void ConstructFromPackage()
     {
@@ -19,24 +19,24 @@ public sealed class ButterflySceneBanner : GButton
     public void InitData(ButterFlySpectacle scene)
     {
         var m = ButterflyHandler.Model;
-        _spectacle = scene;
-        _isClick = false;
-        _isUnLock = m?.IsUnLockScene(scene) == true;
+        spectacle = scene;
+        isClick = false;
+        isUnLock = m?.IsUnLockScene(scene) == true;
         if (GetController("c1") is { } c) c.SelectedIndex = m?.SelectSpectacle == scene || (m?.SelectSpectacle == ButterFlySpectacle.None && scene == ButterFlySpectacle.First) ? 1 : 0;
     }
 
     private void OnClickBanner()
     {
-        if (!_isUnLock)
+        if (!isUnLock)
         {
             GameMgr.UIMgr?.ShowToast("Butterfly-Please");
             return;
         }
-        if (_isClick) return;
-        _isClick = true;
+        if (isClick) return;
+        isClick = true;
         var m = ButterflyHandler.Model;
         if (m == null) return;
-        if (m.SelectSpectacle == _spectacle) GameEvent.Send(EventDefine.OnSelectShowButterFly, _spectacle);
-        else m.ShowButterFly(_spectacle, "");
+        if (m.SelectSpectacle == spectacle) GameEvent.Send(EventDefine.OnSelectShowButterFly, spectacle);
+        else m.ShowButterFly(spectacle, "");
     }
 }

@@ -10,13 +10,13 @@ namespace Fernglyph.Game.Activities.Butterfly;
 /// <summary>The decoration dialog ("GardenDecorationPanel"): the scenes tab and the butterflies tab with the four booths.</summary>
 public sealed class ButterflySelectDialog : DialogBase<ButterflySelectDialog>
 {
-    private Controller? _c1;
-    private GList? _sceneList, _butterflyTopList, _butterflyBottomList;
-    private List<int> _sortButterflyList = new();
+    private Controller? c1;
+    private GList? sceneList, butterflyTopList, butterflyBottomList;
+    private List<int> sortButterflyList = new();
     private Action<ButterFlySpectacle, int, int>? onChoose;
 
-    public GList? Booths => _butterflyTopList;
-    public GList? Owned => _butterflyBottomList;
+    public GList? Booths => butterflyTopList;
+    public GList? Owned => butterflyBottomList;
 
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, "GardenDecorationPanel", FixMode.Center);
 
@@ -26,13 +26,13 @@ public sealed class ButterflySelectDialog : DialogBase<ButterflySelectDialog>
     {
         base.OnEnter();
         var pane = contentPane;
-        _c1 = pane?.GetController("c1");
-        _sceneList = pane?.GetChildByPath("scene.scenes") as GList;
-        _butterflyTopList = pane?.GetChildByPath("butterfly.top") as GList;
-        _butterflyBottomList = pane?.GetChildByPath("butterfly.bottom.bottom") as GList;
+        c1 = pane?.GetController("c1");
+        sceneList = pane?.GetChildByPath("scene.scenes") as GList;
+        butterflyTopList = pane?.GetChildByPath("butterfly.top") as GList;
+        butterflyBottomList = pane?.GetChildByPath("butterfly.bottom.bottom") as GList;
         onChoose = OnChoose;
         GameEvent.AddEventListener(EventDefine.OnChooseButterFly, onChoose);
-        if (_c1 != null) _c1.SelectedIndex = 0;
+        if (c1 != null) c1.SelectedIndex = 0;
         BuildScenes();
         BuildButterflies(Scene);
         ZelkoEventTrack.WindowShowTrack("butterfly_decoration_scene", "butterfly_main");
@@ -42,11 +42,11 @@ public sealed class ButterflySelectDialog : DialogBase<ButterflySelectDialog>
     {
         AddButtonClick("n16.closeButton", Close);
         AddButtonClick("butterfly.confirm", Close);
-        AddButtonClick("sceneBtn", () => { if (_c1 != null) _c1.SelectedIndex = 0; });
+        AddButtonClick("sceneBtn", () => { if (c1 != null) c1.SelectedIndex = 0; });
         AddButtonClick("butterflyBtn", () =>
         {
             BuildButterflies(Scene);
-            if (_c1 != null) _c1.SelectedIndex = 1;
+            if (c1 != null) c1.SelectedIndex = 1;
         });
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
     }
@@ -55,18 +55,18 @@ public sealed class ButterflySelectDialog : DialogBase<ButterflySelectDialog>
     public void ShowButterflyTab()
     {
         BuildButterflies(Scene);
-        if (_c1 != null) _c1.SelectedIndex = 1;
+        if (c1 != null) c1.SelectedIndex = 1;
     }
 
     private void BuildScenes()
     {
         var m = ButterflyHandler.Model;
-        if (_sceneList == null || m == null) return;
-        _sceneList.RemoveChildrenToPool();
+        if (sceneList == null || m == null) return;
+        sceneList.RemoveChildrenToPool();
         var pkg = ButterflyDefine.UIPkgName;
         foreach (var s in m.Spectacles)
-            (_sceneList.AddItemFromPool(ButterflyBindings.Url(pkg, "Scene_Choose")) as ButterflySceneBanner)?.InitData(s);
-        if (_sceneList.AddItemFromPool(ButterflyBindings.Url(pkg, "Scene_More")) is GComponent more && more.FindChild("more") is GTextField t)
+            (sceneList.AddItemFromPool(ButterflyBindings.Url(pkg, "Scene_Choose")) as ButterflySceneBanner)?.InitData(s);
+        if (sceneList.AddItemFromPool(ButterflyBindings.Url(pkg, "Scene_More")) is GComponent more && more.FindChild("more") is GTextField t)
             t.Text = LangMgr.GetText("ButterflySelectDialog-More");
     }
 
@@ -75,28 +75,28 @@ public sealed class ButterflySelectDialog : DialogBase<ButterflySelectDialog>
         var m = ButterflyHandler.Model;
         if (m == null) return;
         var pkg = ButterflyDefine.UIPkgName;
-        _sortButterflyList = m.SortHatchedButterFlyList();
-        if (_butterflyTopList != null)
+        sortButterflyList = m.SortHatchedButterFlyList();
+        if (butterflyTopList != null)
         {
-            _butterflyTopList.RemoveChildrenToPool();
-            for (int i = 0; i < 4; i++) (_butterflyTopList.AddItemFromPool(ButterflyBindings.Url(pkg, "Butter_Top")) as ButterflyBooth)?.InitData(i, scene);
+            butterflyTopList.RemoveChildrenToPool();
+            for (int i = 0; i < 4; i++) (butterflyTopList.AddItemFromPool(ButterflyBindings.Url(pkg, "Butter_Top")) as ButterflyBooth)?.InitData(i, scene);
         }
-        if (_butterflyBottomList != null)
+        if (butterflyBottomList != null)
         {
-            _butterflyBottomList.RemoveChildrenToPool();
-            foreach (var i in _sortButterflyList)
-                (_butterflyBottomList.AddItemFromPool(ButterflyBindings.Url(pkg, "Butterfly_Choose")) as ButterflyChoose)?.InitData(i, scene);
+            butterflyBottomList.RemoveChildrenToPool();
+            foreach (var i in sortButterflyList)
+                (butterflyBottomList.AddItemFromPool(ButterflyBindings.Url(pkg, "Butterfly_Choose")) as ButterflyChoose)?.InitData(i, scene);
         }
         var shown = m.GetSelectedButterFlyList(scene);
-        for (int i = 0; i < 4 && _butterflyTopList != null && i < _butterflyTopList.NumChildren; i++)
-            (_butterflyTopList.GetChildAt(i) as ButterflyBooth)?.OnChooseButterFly(i < shown.Count ? shown[i] : -1);
+        for (int i = 0; i < 4 && butterflyTopList != null && i < butterflyTopList.NumChildren; i++)
+            (butterflyTopList.GetChildAt(i) as ButterflyBooth)?.OnChooseButterFly(i < shown.Count ? shown[i] : -1);
     }
 
     private void OnChoose(ButterFlySpectacle scene, int slot, int index)
     {
-        if (scene != Scene || _butterflyTopList == null) return;
+        if (scene != Scene || butterflyTopList == null) return;
         int k = slot % 4;
-        if (k < _butterflyTopList.NumChildren) (_butterflyTopList.GetChildAt(k) as ButterflyBooth)?.OnChooseButterFly(index);
+        if (k < butterflyTopList.NumChildren) (butterflyTopList.GetChildAt(k) as ButterflyBooth)?.OnChooseButterFly(index);
     }
 
     protected override void OnExit()

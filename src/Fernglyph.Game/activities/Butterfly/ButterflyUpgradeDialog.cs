@@ -9,14 +9,14 @@ namespace Fernglyph.Game.Activities.Butterfly;
 /// <summary>The upgrade guide ("UpgradeButterflyPanel") before the first two-star and the first three-star upgrade.</summary>
 public sealed class ButterflyUpgradeDialog : DialogBase<ButterflyUpgradeDialog>
 {
-    private int _butterflyIndex = -1;
+    private int butterflyIndex = -1;
 
-    public int ButterflyIndex => _butterflyIndex;
+    public int ButterflyIndex => butterflyIndex;
 
     protected override void InitData(object?[] args)
     {
         base.InitData([]);
-        _butterflyIndex = ArgsUtils.GetBaseVale(args, 0, -1);
+        butterflyIndex = ArgsUtils.GetBaseVale(args, 0, -1);
     }
 
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, "UpgradeButterflyPanel", FixMode.Full);
@@ -26,7 +26,7 @@ public sealed class ButterflyUpgradeDialog : DialogBase<ButterflyUpgradeDialog>
         base.OnEnter();
         var m = ButterflyHandler.Model;
         if (m == null) return;
-        ButterflyModel.WrapFigure(contentPane?.FindChild("icon") as GGraph, m.GetButterflyModel(_butterflyIndex, 200));
+        ButterflyModel.WrapFigure(contentPane?.FindChild("icon") as GGraph, m.GetButterflyModel(butterflyIndex, 200));
         if (contentPane?.FindChild("info") is GTextField info)
             info.Text = m.GetButterFlyRatingGuideStep() == (int)ButterFlyRatingGuideStep.Upgrade2
                 ? LangMgr.GetText("ButterflyUpgradeDialog-info1", "2")
@@ -49,7 +49,7 @@ public sealed class ButterflyUpgradeDialog : DialogBase<ButterflyUpgradeDialog>
             int step = m.GetButterFlyRatingGuideStep();
             if (step == (int)ButterFlyRatingGuideStep.Upgrade2) m.SetButterFlyRatingGuideStep((int)ButterFlyRatingGuideStep.Upgrade3);
             else if (step == (int)ButterFlyRatingGuideStep.Upgrade3) m.SetButterFlyRatingGuideStep((int)ButterFlyRatingGuideStep.End);
-            m.UpgradeButterFly(_butterflyIndex, 0);
+            m.UpgradeButterFly(butterflyIndex, 0);
         }
         Close();
     }

@@ -7,13 +7,13 @@ namespace Fernglyph.Game.Activities.Butterfly;
 /// <summary>The welcome ("ButterflyScapesPanel"): first in a level, later once a week on the home screen.</summary>
 public sealed class ButterflyWelcomeDialog : DialogBase<ButterflyWelcomeDialog>
 {
-    private Action? _beginClose, _endClose;
+    private Action? beginClose, endClose;
 
     protected override void InitData(object?[] args)
     {
         base.InitData([]);
-        _beginClose = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
-        _endClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        beginClose = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
+        endClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
     }
 
     protected override void OnInit() => SetContentWith(ButterflyDefine.UIPkgName, "ButterflyScapesPanel", FixMode.Center);
@@ -34,16 +34,16 @@ public sealed class ButterflyWelcomeDialog : DialogBase<ButterflyWelcomeDialog>
 
     protected override void OnClose()
     {
-        var a = _beginClose;
-        _beginClose = null;
+        var a = beginClose;
+        beginClose = null;
         a?.Invoke();
     }
 
     protected override void OnExit()
     {
         base.OnExit();
-        var a = _endClose;
-        _endClose = null;
+        var a = endClose;
+        endClose = null;
         a?.Invoke();
     }
 }

@@ -34,7 +34,7 @@ public sealed class Flutterby : Component
 
     private AnimatorStub? animator;
     private WaypointSlots? waypointSlots;
-    private Waypoint? _waypoint;
+    private Waypoint? waypoint;
     private bool isFlying;
     private Sequence? sequence;
     private Tweener? rotateTween, hideTween;
@@ -57,7 +57,7 @@ public sealed class Flutterby : Component
     public int ButterflyIndex => butterFlyIndex;
     public bool IsFlying => isFlying;
     public bool IsTapPending => isClickButterFly;
-    public Waypoint? CurrentWaypoint => _waypoint;
+    public Waypoint? CurrentWaypoint => waypoint;
     public GComponent? Item => parent;
     public IReadOnlyList<Vector3> Path => paths;
     public bool GlowShown => rattingEffect is { ActiveSelf: true };
@@ -128,15 +128,15 @@ public sealed class Flutterby : Component
         ShowRatingEffect();
         if (!justCollected)
         {
-            _waypoint = planner.GetNextWaypoint(_waypoint);
+            waypoint = planner.GetNextWaypoint(waypoint);
             // No waypoint at all: the butterfly stays where it is and rests.
-            if (_waypoint == null)
+            if (waypoint == null)
             {
                 animator?.SetInteger(StateParameter, StateRest);
                 return;
             }
-            _waypoint.Lock();
-            Owner.LocalPosition = _waypoint.WorldPosition;
+            waypoint.Lock();
+            Owner.LocalPosition = waypoint.WorldPosition;
         }
         animator?.SetInteger(StateParameter, StateFly);
         ButterFlyFlyToTarget(justCollected ? TimeDelayFly : 0f);
@@ -151,8 +151,8 @@ public sealed class Flutterby : Component
     {
         var planner = waypointSlots;
         if (planner == null) return;
-        _waypoint?.Unlock();
-        var target = delay > 0 ? planner.GetUpAreaWaypoint(_waypoint) : planner.GetNextWaypoint(_waypoint);
+        waypoint?.Unlock();
+        var target = delay > 0 ? planner.GetUpAreaWaypoint(waypoint) : planner.GetNextWaypoint(waypoint);
         if (target == null)
         {
             animator?.SetInteger(StateParameter, StateRest);
@@ -160,7 +160,7 @@ public sealed class Flutterby : Component
         }
         paths = planner.GetBezierPath(Owner.WorldPosition, target, delay > 0, chosen =>
         {
-            _waypoint = chosen;
+            waypoint = chosen;
             chosen.Lock();
         });
         pathPointIndex = 0;
@@ -299,7 +299,7 @@ public sealed class Flutterby : Component
     public void ClearButterfly()
     {
         KillTweens();
-        _waypoint?.Unlock();
+        waypoint?.Unlock();
         StopListening();
         var item = parent;
         parent = null;

@@ -13,15 +13,15 @@ public sealed class GButterfly1 : GButterflyBase
     // The pond seen at a slant: its water is 732 x 326, so a ring spreads that much less up and down.
     private const float pondSlant = 326f / 732f;
 
-    private GGraph? _bgEffect;
+    private GGraph? bgEffect;
 
     public override void ConstructFromPackage()
     {
         base.ConstructFromPackage();
-        _bgEffect = FindChild("tx_shuibo") as GGraph;
-        if (_bgEffect != null)
+        bgEffect = FindChild("tx_shuibo") as GGraph;
+        if (bgEffect != null)
         {
-            var ripple = EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_ButterflyShuibo_Prefab_tx_shuibo, _bgEffect);
+            var ripple = EffectManager.GetEffect(AssetAddresses.Flutterby_Flutterby_ButterflyShuibo_Prefab_tx_shuibo, bgEffect);
             if (ShowAtDesignSize(ripple) is { } rings) rings.LocalScale = new Vector3(1f, pondSlant, 1f);
         }
         if (FindChild("main") is GComponent main)

@@ -23,62 +23,62 @@ public class GButterflyBase : GActivity
 {
     public const string Component = "ButterflyScapespanel01";
 
-    private GButton? _backBtn, _helpBtn, _selectBtn, _collection, _continue;
-    private ButterflyToken? _token;
-    private Controller? _collectionController;
+    private GButton? backBtn, helpBtn, selectBtn, collection, continueBtn;
+    private ButterflyToken? token;
+    private Controller? collectionController;
 #pragma warning disable IDE1006 // names the game's design gives them
     public WaypointSlots? waypoint;
 #pragma warning restore IDE1006
-    private GComponent? _butterflyParent;
+    private GComponent? butterflyParent;
 #pragma warning disable IDE1006 // names the game's design gives them
     public readonly ButterflyChrysalisProgress chrysalisProgress = new();
     protected ButterFlySpectacle _spectacle;
 #pragma warning restore IDE1006
-    private readonly Dictionary<int, Flutterby> _showButterflies = new();
-    private Flutterby? _tempButterFly;
-    private string? _from;
+    private readonly Dictionary<int, Flutterby> showButterflies = new();
+    private Flutterby? tempButterFly;
+    private string? from;
     private OrrinAssetAddress? currentMusicAssetAddress;
     private bool closing;
 
     protected static ButterflyModel? Model => ButterflyHandler.Model;
 
     /// <summary>The butterflies shown, by index, in the order they came.</summary>
-    public IReadOnlyDictionary<int, Flutterby> ShownButterflies => _showButterflies;
+    public IReadOnlyDictionary<int, Flutterby> ShownButterflies => showButterflies;
 
     public override void ConstructFromPackage()
     {
         base.ConstructFromPackage();
         var top = FindChild("n41") as GComponent;
         if (top != null) top.Y += NotchScreenHelper.topAreaY;
-        _backBtn = top?.FindChild("n43") as GButton;
-        _helpBtn = top?.FindChild("n45") as GButton;
-        _token = top?.FindChild("n41") as ButterflyToken;
+        backBtn = top?.FindChild("n43") as GButton;
+        helpBtn = top?.FindChild("n45") as GButton;
+        token = top?.FindChild("n41") as ButterflyToken;
         var bottom = FindChild("n40") as GComponent;
-        _selectBtn = bottom?.FindChild("n53") as GButton;
-        _collection = bottom?.FindChild("n54") as GButton;
-        _continue = bottom?.FindChild("n40") as GButton;
-        _collectionController = _collection?.GetController("c1");
-        _butterflyParent = FindChild("butterflyParent") as GComponent;
+        selectBtn = bottom?.FindChild("n53") as GButton;
+        collection = bottom?.FindChild("n54") as GButton;
+        continueBtn = bottom?.FindChild("n40") as GButton;
+        collectionController = collection?.GetController("c1");
+        butterflyParent = FindChild("butterflyParent") as GComponent;
         var m = Model;
-        if (m != null) m.butterflyToken = _token;
+        if (m != null) m.butterflyToken = token;
         chrysalisProgress.Init(FindChild("progress") as GProgressBar);
         _spectacle = m?.SelectSpectacle ?? ButterFlySpectacle.First;
         m?.UpdateIsPlayingAniState(false);
         UpdateRedDot();
-        Hook(_backBtn, Close);
-        Hook(_helpBtn, () => ButterflyHelpDialog.OpenDialog());
-        Hook(_selectBtn, () =>
+        Hook(backBtn, Close);
+        Hook(helpBtn, () => ButterflyHelpDialog.OpenDialog());
+        Hook(selectBtn, () =>
         {
             ZelkoEventTrack.BtnClickTrack("butterfly_event_decoration_scene");
             ButterflySelectDialog.OpenDialog();
         });
-        Hook(_collection, () =>
+        Hook(collection, () =>
         {
             ZelkoEventTrack.BtnClickTrack("butterfly_event_decoration_butterfly");
             ButterflyCollectionDialog.OpenDialog();
             UpdateRedDot();
         });
-        Hook(_continue, () =>
+        Hook(continueBtn, () =>
         {
             Close();
             GameEvent.Send(EventDefine.OnClickButterflyContinue);
@@ -101,8 +101,8 @@ public class GButterflyBase : GActivity
 
     public void SetData(object?[] args)
     {
-        _from = args.Length > 0 ? args[0] as string : null;
-        ZelkoEventTrack.WindowShowTrack("butterfly_main", _from ?? "");
+        from = args.Length > 0 ? args[0] as string : null;
+        ZelkoEventTrack.WindowShowTrack("butterfly_main", from ?? "");
     }
 
     public override void RegisterEvent()
@@ -128,36 +128,36 @@ public class GButterflyBase : GActivity
 
     public Flutterby? CreateButterFly(int index, bool justCollected, Vector3 position)
     {
-        if (_showButterflies.ContainsKey(index))
+        if (showButterflies.ContainsKey(index))
         {
             EngineLog.Error("CreateButterFly 存在重复展示的蝴蝶");
-            return _showButterflies[index];
+            return showButterflies[index];
         }
-        if (_butterflyParent == null || waypoint == null || Model is not { } m) return null;
-        var fly = m.GetButterflyModel(_butterflyParent, index);
+        if (butterflyParent == null || waypoint == null || Model is not { } m) return null;
+        var fly = m.GetButterflyModel(butterflyParent, index);
         if (fly == null) return null;
         fly.Owner.LocalPosition = position;
         fly.SetFlutterbyInfo(waypoint, index, justCollected);
-        _showButterflies[index] = fly;
-        _tempButterFly = fly;
+        showButterflies[index] = fly;
+        tempButterFly = fly;
         return fly;
     }
 
     public void RecycleButterFly(int index, bool isAni)
     {
-        if (!_showButterflies.Remove(index, out var fly)) return;
+        if (!showButterflies.Remove(index, out var fly)) return;
         fly.ClearButterfly();
     }
 
     public void RecycleButterFly(bool isAni)
     {
-        if (_showButterflies.Count == 0) return;
-        RecycleButterFly(_showButterflies.Keys.First(), isAni);
+        if (showButterflies.Count == 0) return;
+        RecycleButterFly(showButterflies.Keys.First(), isAni);
     }
 
     public void UpdateRedDot()
     {
-        if (_collectionController != null) _collectionController.SelectedIndex = Model?.IsShownNewLabel() == true ? 1 : 0;
+        if (collectionController != null) collectionController.SelectedIndex = Model?.IsShownNewLabel() == true ? 1 : 0;
     }
 
     private void CollectButterFly(int index, Vector3 position)
@@ -182,7 +182,7 @@ public class GButterflyBase : GActivity
         seq.AppendCallback(() =>
         {
             int r = m.HatchedChangeDisplayButterFly(_spectacle, index);
-            if (_showButterflies.Count > ButterflyWholeConfig.SceneShowMaxCount)
+            if (showButterflies.Count > ButterflyWholeConfig.SceneShowMaxCount)
             {
                 if (r >= 0) RecycleButterFly(r, true);
                 else RecycleButterFly(true);
@@ -202,7 +202,7 @@ public class GButterflyBase : GActivity
         var m = Model;
         if (m == null || !m.IsBelongFromScene(_spectacle, index) || m.IsEditedShowButterFly(_spectacle)) return;
         int r = m.HatchedChangeDisplayButterFly(_spectacle, index);
-        if (_showButterflies.Count >= ButterflyWholeConfig.SceneShowMaxCount)
+        if (showButterflies.Count >= ButterflyWholeConfig.SceneShowMaxCount)
         {
             if (r >= 0) RecycleButterFly(r, true);
             else RecycleButterFly(true);
@@ -213,12 +213,12 @@ public class GButterflyBase : GActivity
     private void ChooseButterFly(ButterFlySpectacle scene, int slot, int index)
     {
         if (scene != _spectacle) return;
-        if (_showButterflies.ContainsKey(index))
+        if (showButterflies.ContainsKey(index))
         {
             EngineLog.Error($"当前选择的蝴蝶已在场景中显示, 场景id:{scene}");
             return;
         }
-        if (_showButterflies.Count >= ButterflyWholeConfig.SceneShowMaxCount)
+        if (showButterflies.Count >= ButterflyWholeConfig.SceneShowMaxCount)
         {
             EngineLog.Error($"当场景展示的蝴蝶已达上限，不能在选择添加了, 场景id:{scene}");
             return;
@@ -229,7 +229,7 @@ public class GButterflyBase : GActivity
     private void CancelChooseButterFly(ButterFlySpectacle scene, int index)
     {
         if (scene != _spectacle) return;
-        if (_showButterflies.ContainsKey(index)) RecycleButterFly(index, true);
+        if (showButterflies.ContainsKey(index)) RecycleButterFly(index, true);
         else EngineLog.Error($"当前需要取消的蝴蝶不在在场景中显示, 场景id:{scene}");
     }
 
@@ -244,8 +244,8 @@ public class GButterflyBase : GActivity
     {
         if (closing || IsDisposed) return;
         closing = true;
-        foreach (var fly in _showButterflies.Values.ToList()) fly.ClearButterfly();
-        _showButterflies.Clear();
+        foreach (var fly in showButterflies.Values.ToList()) fly.ClearButterfly();
+        showButterflies.Clear();
         CanBack = false;
         Touchable = false;
         Alpha = 0.2f;
@@ -260,7 +260,7 @@ public class GButterflyBase : GActivity
         if (!Stage.HasCurrent || closing) return;
         var camera = new SceneCamera(Stage.Current);
         if (Physics.Raycast(camera, new SkiaSharp.SKPoint(ctx.InputX, ctx.InputY), out var hit)
-            && hit.Object.GetComponent<Flutterby>() is { } fly && _showButterflies.ContainsValue(fly))
+            && hit.Object.GetComponent<Flutterby>() is { } fly && showButterflies.ContainsValue(fly))
             fly.OnButterFlyButtonClick();
     }
 
@@ -268,13 +268,13 @@ public class GButterflyBase : GActivity
     {
         if (IsDisposed) return;
         if (Stage.HasCurrent) Stage.Current.Tweens.KillById(this);
-        foreach (var fly in _showButterflies.Values.ToList()) fly.ClearButterfly();
-        _showButterflies.Clear();
+        foreach (var fly in showButterflies.Values.ToList()) fly.ClearButterfly();
+        showButterflies.Clear();
         chrysalisProgress.Dispose();
-        ZelkoEventTrack.WindowCloseTrack("butterfly_main", _from ?? "");
+        ZelkoEventTrack.WindowCloseTrack("butterfly_main", from ?? "");
         if (currentMusicAssetAddress != null) GameMgr.AudioMgr?.PlayMusic(currentMusicAssetAddress);
         var m = Model;
-        if (m != null && m.butterflyToken == _token) m.butterflyToken = null;
+        if (m != null && m.butterflyToken == token) m.butterflyToken = null;
         m?.InvokeCompleteEntranceOnFinish();
         base.Dispose();
     }

@@ -21,9 +21,9 @@ public sealed class WaypointSlots
     /// <summary>A newborn flies to the upper part of the screen (global y below this share of its height).</summary>
     public const float UpAreaShare = 0.4f;
 
-    private readonly List<Waypoint> _waypoints = new();
+    private readonly List<Waypoint> waypoints = new();
     private readonly List<Waypoint> unLockWaypoints = new();
-    private Waypoint? _waypoint;
+    private Waypoint? waypoint;
     private int lastPointIndex = -1;
     private int tryCount;
     private readonly float screenHeight;
@@ -51,7 +51,7 @@ public sealed class WaypointSlots
             var g = w.LocalToGlobal(Vector2.Zero);
             bool inside = g.X > Offset && g.Y > Offset && g.X < screenWidth - Offset && g.Y < screenHeight - Offset;
             w.Visible = inside;
-            if (inside) _waypoints.Add(w);
+            if (inside) waypoints.Add(w);
         }
     }
 
@@ -59,29 +59,29 @@ public sealed class WaypointSlots
     public WaypointSlots(IEnumerable<Waypoint> waypoints, float screenHeight)
     {
         this.screenHeight = screenHeight;
-        _waypoints.AddRange(waypoints);
+        this.waypoints.AddRange(waypoints);
     }
 
-    public IReadOnlyList<Waypoint> Waypoints => _waypoints;
+    public IReadOnlyList<Waypoint> Waypoints => waypoints;
 
     public void InitSlots()
     {
         lastPointIndex = -1;
-        foreach (var w in _waypoints) w.Unlock();
+        foreach (var w in waypoints) w.Unlock();
     }
 
     /// <summary>A random free waypoint other than <paramref name="current"/> when possible; null when there are none at all.</summary>
     public Waypoint? GetNextWaypoint(Waypoint? current)
     {
         // No waypoints: nothing to pick (the butterfly stays put).
-        if (_waypoints.Count == 0) return null;
+        if (waypoints.Count == 0) return null;
         unLockWaypoints.Clear();
-        foreach (var w in _waypoints)
+        foreach (var w in waypoints)
             if (!w._isLock) unLockWaypoints.Add(w);
         if (unLockWaypoints.Count == 0)
         {
-            lastPointIndex = Random.Range(0, _waypoints.Count);
-            return _waypoint = _waypoints[lastPointIndex];
+            lastPointIndex = Random.Range(0, waypoints.Count);
+            return waypoint = waypoints[lastPointIndex];
         }
         int count = unLockWaypoints.Count;
         int i = Random.Range(0, count);
@@ -93,17 +93,17 @@ public sealed class WaypointSlots
             int step = count == 1 ? 1 : Random.Range(1, count);
             i = (i + step) % count;
         }
-        return _waypoint = unLockWaypoints[i];
+        return waypoint = unLockWaypoints[i];
     }
 
     /// <summary>A newborn's target: free, in the upper part of the screen and clear of where it appeared.</summary>
     public Waypoint? GetUpAreaWaypoint(Waypoint? current)
     {
-        var candidates = _waypoints.Where(w => !w._isLock
+        var candidates = waypoints.Where(w => !w._isLock
             && Vector3.Distance(w.WorldPosition, _collectPos) > CollectClearance
             && w.LocalToGlobal(Vector2.Zero).Y < UpAreaShare * screenHeight).ToList();
         if (candidates.Count == 0) return GetNextWaypoint(current);
-        return _waypoint = candidates[Random.Range(0, candidates.Count)];
+        return waypoint = candidates[Random.Range(0, candidates.Count)];
     }
 
     /// <summary>The path to <paramref name="target"/> (or a farther pick); <paramref name="onTarget"/> hears the target finally chosen.</summary>

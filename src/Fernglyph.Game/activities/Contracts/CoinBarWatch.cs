@@ -6,7 +6,7 @@ namespace Fernglyph.Game.Activities.Contracts;
 /// </summary>
 public sealed class CoinBarWatch
 {
-    private string _fromView = "";
+    private string fromView = "";
 
     /// <summary>A coin bar shows.</summary>
     public bool Shown { get; private set; }
@@ -16,9 +16,9 @@ public sealed class CoinBarWatch
     {
         if (shown)
         {
-            _fromView = fromView ?? "";
+            this.fromView = fromView ?? "";
             Shown = true;
         }
-        else if (fromView == _fromView) Shown = false;
+        else if (fromView == this.fromView) Shown = false;
     }
 }

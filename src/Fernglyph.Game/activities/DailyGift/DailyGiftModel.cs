@@ -20,7 +20,7 @@ public sealed class DailyGiftModel : IDailyGiftState
     private readonly RewardEnv env;
     private readonly Func<int, int> draw;
     private SDataOption<DailyRewardData>? option;
-    private DailyRewardData _data = new();
+    private DailyRewardData data = new();
 
     public DailyGiftModel() : this(null, null) { }
 
@@ -38,23 +38,23 @@ public sealed class DailyGiftModel : IDailyGiftState
     public IReadOnlyList<int> rewardCoinList { get; } = [100, 80, 40];
     #pragma warning restore IDE1006
 
-    public DailyRewardData Data => _data;
+    public DailyRewardData Data => data;
 
     public void Init()
     {
         option = SaveMgr.GetOption<DailyRewardData>();
-        _data = option.data;
-        _data.collectHistoryList ??= new();
-        _data.collectHistoryIndexList ??= new();
-        if (_data.dataVersion != 1)
+        data = option.data;
+        data.collectHistoryList ??= new();
+        data.collectHistoryIndexList ??= new();
+        if (data.dataVersion != 1)
         {
             if (IsCollect)
             {
-                _data.collectHistoryIndexList.Add(_data.collectHistoryIndex);
-                _data.state = "normal";
+                data.collectHistoryIndexList.Add(data.collectHistoryIndex);
+                data.state = "normal";
             }
-            _data.allCollectGiftCount = _data.collectGiftCount;
-            _data.dataVersion = 1;
+            data.allCollectGiftCount = data.collectGiftCount;
+            data.dataVersion = 1;
             Save();
         }
     }
@@ -63,56 +63,56 @@ public sealed class DailyGiftModel : IDailyGiftState
 
     public bool CheckLevelEnough() => env.Level() > 8;
 
-    public bool CheckOpen() => _data.isOpen && CheckLevelEnough();
+    public bool CheckOpen() => data.isOpen && CheckLevelEnough();
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public bool isOpen
     {
-        get => _data.isOpen;
+        get => data.isOpen;
         set
         {
-            _data.isOpen = value;
+            data.isOpen = value;
             Save();
         }
     }
 
     public bool todayIsOpen
     {
-        get => _data.todayIsOpen;
+        get => data.todayIsOpen;
         set
         {
-            _data.todayIsOpen = value;
+            data.todayIsOpen = value;
             Save();
         }
     }
     #pragma warning restore IDE1006
 
-    public bool IsOpenRewardAd() => _data.allCollectGiftCount > 1 && (env.Ab()?.IsOpenRewardVideo_1 ?? true);
+    public bool IsOpenRewardAd() => data.allCollectGiftCount > 1 && (env.Ab()?.IsOpenRewardVideo_1 ?? true);
 
-    public bool IsCollect => _data.state == "open" || _data.collectHistoryIndexList.Count > 0;
+    public bool IsCollect => data.state == "open" || data.collectHistoryIndexList.Count > 0;
 
-    public bool IsCollectItem(int index) => _data.collectHistoryIndexList.Contains(index);
+    public bool IsCollectItem(int index) => data.collectHistoryIndexList.Contains(index);
 
-    public bool IsCollectAll() => _data.collectHistoryIndexList.Count >= 3;
+    public bool IsCollectAll() => data.collectHistoryIndexList.Count >= 3;
 
-    public bool IsAdFirstShow() => IsOpenRewardAd() && _data.collectHistoryIndexList.Count == 1;
+    public bool IsAdFirstShow() => IsOpenRewardAd() && data.collectHistoryIndexList.Count == 1;
 
     /// <summary>Starts a new gift day when the stored one has ended.</summary>
     public void RefreshDailyData()
     {
         long now = env.DeviceTime();
-        if (_data.openTime >= now)
+        if (data.openTime >= now)
         {
             // Written by a clock set ahead: the gift day ends at tonight's midnight and what was picked stays picked.
-            if (!TimeUtils.IsSetAhead(_data.openTime, now, 1)) return;
-            _data.openTime = TimeUtils.NextLocalMidnight(now);
+            if (!TimeUtils.IsSetAhead(data.openTime, now, 1)) return;
+            data.openTime = TimeUtils.NextLocalMidnight(now);
             Save();
             return;
         }
-        _data.todayIsOpen = false;
-        _data.collectHistoryList = new();
-        _data.collectHistoryIndexList = new();
-        _data.openTime = TimeUtils.NextLocalMidnight(now);
+        data.todayIsOpen = false;
+        data.collectHistoryList = new();
+        data.collectHistoryIndexList = new();
+        data.openTime = TimeUtils.NextLocalMidnight(now);
         Save();
     }
 
@@ -120,38 +120,38 @@ public sealed class DailyGiftModel : IDailyGiftState
     /// <summary>Opens box <paramref name="boxIndex"/> (0..2): pays it, records it and writes every record at once.</summary>
     public DailyGiftRewardData onCollect(int boxIndex, string coinSource)
     {
-        _data.allCollectGiftCount++;
+        data.allCollectGiftCount++;
         int coins;
-        if (_data.collectHistoryIndexList.Count == 0)
+        if (data.collectHistoryIndexList.Count == 0)
         {
-            _data.collectGiftCount++;
-            int n = _data.collectGiftCount, r;
+            data.collectGiftCount++;
+            int n = data.collectGiftCount, r;
             if (n <= 3) r = n - 1;
-            else if (_data.collectMinCoinCount > 2)
+            else if (data.collectMinCoinCount > 2)
             {
                 r = 0;
-                _data.collectMinCoinCount = 0;
+                data.collectMinCoinCount = 0;
             }
             else
             {
                 r = Math.Clamp(draw(rewardCoinList.Count), 0, rewardCoinList.Count - 1);
-                _data.collectMinCoinCount = rewardCoinList[r] == rewardCoinList[^1] ? _data.collectMinCoinCount + 1 : 0;
+                data.collectMinCoinCount = rewardCoinList[r] == rewardCoinList[^1] ? data.collectMinCoinCount + 1 : 0;
             }
             coins = rewardCoinList[r];
             var others = Enumerable.Range(0, rewardCoinList.Count).Where(i => i != r).ToList();
             others.Shuffle();
-            _data.collectHistoryList = [0, 0, 0];
-            _data.collectHistoryList[Math.Clamp(boxIndex, 0, 2)] = coins;
+            data.collectHistoryList = [0, 0, 0];
+            data.collectHistoryList[Math.Clamp(boxIndex, 0, 2)] = coins;
             int k = 0;
             for (int box = 0; box < 3; box++)
-                if (box != boxIndex) _data.collectHistoryList[box] = rewardCoinList[others[k++]];
-            _data.collectHistoryIndexList.Add(boxIndex);
+                if (box != boxIndex) data.collectHistoryList[box] = rewardCoinList[others[k++]];
+            data.collectHistoryIndexList.Add(boxIndex);
             env.AddCoin(coins, FreeSource);
         }
         else
         {
             coins = GetHistoryReward(boxIndex, "coin");
-            _data.collectHistoryIndexList.Add(boxIndex);
+            data.collectHistoryIndexList.Add(boxIndex);
             env.AddCoin(coins, coinSource);
         }
         Save();
@@ -164,7 +164,7 @@ public sealed class DailyGiftModel : IDailyGiftState
     public int GetHistoryReward(int boxIndex, string type)
     {
         if (type != "coin") return 0;
-        var list = _data.collectHistoryList.Count == 3 ? (IReadOnlyList<int>)_data.collectHistoryList : rewardCoinList;
+        var list = data.collectHistoryList.Count == 3 ? (IReadOnlyList<int>)data.collectHistoryList : rewardCoinList;
         return boxIndex >= 0 && boxIndex < list.Count ? list[boxIndex] : 0;
     }
 
@@ -174,15 +174,15 @@ public sealed class DailyGiftModel : IDailyGiftState
 
     public void DebugClearAllData()
     {
-        _data.isOpen = false;
-        _data.state = "normal";
-        _data.openTime = 0;
-        _data.todayIsOpen = false;
-        _data.allCollectGiftCount = _data.collectGiftCount = _data.collectMinCoinCount = 0;
-        _data.collectHistoryList = new();
-        _data.collectHistoryIndexList = new();
-        _data.collectHistoryIndex = 0;
-        _data.dataVersion = 0;
+        data.isOpen = false;
+        data.state = "normal";
+        data.openTime = 0;
+        data.todayIsOpen = false;
+        data.allCollectGiftCount = data.collectGiftCount = data.collectMinCoinCount = 0;
+        data.collectHistoryList = new();
+        data.collectHistoryIndexList = new();
+        data.collectHistoryIndex = 0;
+        data.dataVersion = 0;
         Save();
     }
 }

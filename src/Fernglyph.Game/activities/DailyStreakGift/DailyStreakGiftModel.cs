@@ -19,7 +19,7 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
 
     private readonly RewardEnv env;
     private SDataOption<DailyStreakGiftData>? option;
-    private DailyStreakGiftData _data = new();
+    private DailyStreakGiftData data = new();
 
     public DailyStreakGiftModel() : this(null) { }
 
@@ -32,14 +32,14 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
 
     public IReadOnlyList<int> SliderPosOffsetList { get; } = [0, 150, 150, 150, 125, 125, 120];
 
-    public DailyStreakGiftData Data => _data;
+    public DailyStreakGiftData Data => data;
 
-    public int ContinueSignInTimes => _data.continueSignInTimes;
+    public int ContinueSignInTimes => data.continueSignInTimes;
 
     public void Init()
     {
         option = SaveMgr.GetOption<DailyStreakGiftData>();
-        _data = option.data;
+        data = option.data;
         LastMaxContinueSignInTimes = -1;
     }
 
@@ -47,11 +47,11 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
 
     public bool IsOpen() => env.Ab()?.IsOpenGiftTest1 == true && env.IsEnglish();
 
-    public bool IsIconClickOpen() => _data.isOpenActivity;
+    public bool IsIconClickOpen() => data.isOpenActivity;
 
-    public void SetIsOpenActivityValue(bool value) => _data.isOpenActivity = value;
+    public void SetIsOpenActivityValue(bool value) => data.isOpenActivity = value;
 
-    public bool CheckCanGetReward() => _data.continueSignInTimes == RewardDays;
+    public bool CheckCanGetReward() => data.continueSignInTimes == RewardDays;
 
     public float GetInitialSliderWidth(int i)
     {
@@ -65,25 +65,25 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
     {
         long device = env.DeviceTime();
         // A latest time seen more than a week ahead (the streak's span) was seen by a clock set ahead: the clock is taken again.
-        long now = TimeUtils.IsSetAhead(_data.maxSignInTimeStamp, device, RewardDays) ? device : Math.Max(device, _data.maxSignInTimeStamp);
-        _data.maxSignInTimeStamp = now;
-        if (_data.signInDayTimeStamp != 0 && IsSameDay(_data.signInDayTimeStamp, now)) return;
-        if (_data.signInDayTimeStamp == 0)
+        long now = TimeUtils.IsSetAhead(data.maxSignInTimeStamp, device, RewardDays) ? device : Math.Max(device, data.maxSignInTimeStamp);
+        data.maxSignInTimeStamp = now;
+        if (data.signInDayTimeStamp != 0 && IsSameDay(data.signInDayTimeStamp, now)) return;
+        if (data.signInDayTimeStamp == 0)
         {
-            _data.signInDayTimeStamp = now;
+            data.signInDayTimeStamp = now;
             return;
         }
-        int c = _data.continueSignInTimes;
-        bool adjacent = AreTimestampsAdjacent(now, _data.signInDayTimeStamp);
-        _data.signInDayTimeStamp = now;
+        int c = data.continueSignInTimes;
+        bool adjacent = AreTimestampsAdjacent(now, data.signInDayTimeStamp);
+        data.signInDayTimeStamp = now;
         if (adjacent)
         {
-            _data.continueSignInTimes = c >= RewardDays ? 1 : c + 1;
+            data.continueSignInTimes = c >= RewardDays ? 1 : c + 1;
             GetSignInRewards();
             return;
         }
         if (c is >= 2 and <= 6) LastMaxContinueSignInTimes = c;
-        _data.continueSignInTimes = 1;
+        data.continueSignInTimes = 1;
         env.SaveAll();
     }
 
@@ -93,7 +93,7 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
 
     public void GetSignInRewards()
     {
-        int count = _data.continueSignInTimes;
+        int count = data.continueSignInTimes;
         if (count == RewardDays) env.AddCoin(RewardNum, RewardSource);
         if (count > 1) ZelkoEventTrack.Track("days_change", string.Format(CultureInfo.InvariantCulture, "gift_{0}days", count));
         env.SaveAll();
@@ -101,13 +101,13 @@ public sealed class DailyStreakGiftModel : IDailyStreakGiftState
 
     public void DebugAddContinueSignInTimes(int n)
     {
-        _data.continueSignInTimes = n;
+        data.continueSignInTimes = n;
         LastMaxContinueSignInTimes = -1;
     }
 
     public void DebugShowSubView(int n)
     {
         LastMaxContinueSignInTimes = n;
-        _data.continueSignInTimes = 1;
+        data.continueSignInTimes = 1;
     }
 }

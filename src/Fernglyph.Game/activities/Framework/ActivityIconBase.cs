@@ -19,7 +19,7 @@ public abstract class ActivityIconBase : GEntrance
     public const string LockControllerName = "Lock", LockTextName = "lockInfo", InfoTextName = "info";
     public const int LockedPage = 1, OpenPage = 0;
 
-    private TimerWidget? _timer;
+    private TimerWidget? timer;
     private Func<string>? countdownText;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
@@ -86,8 +86,8 @@ public abstract class ActivityIconBase : GEntrance
     {
         countdownText = text;
         RefreshCountdown();
-        _timer ??= new TimerWidget(this);
-        _timer.SetLoopTimerKey(interval, RefreshCountdown);
+        timer ??= new TimerWidget(this);
+        timer.SetLoopTimerKey(interval, RefreshCountdown);
     }
 
     /// <summary>The seconds left as the icons show them ("2d 5h", "3h 12m", "45s").</summary>
@@ -95,8 +95,8 @@ public abstract class ActivityIconBase : GEntrance
 
     public void StopCountdown()
     {
-        _timer?.OnDispose();
-        _timer = null;
+        timer?.OnDispose();
+        timer = null;
     }
 
     private void RefreshCountdown()

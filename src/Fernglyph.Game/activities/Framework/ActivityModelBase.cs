@@ -13,7 +13,7 @@ public abstract class ActivityModelBase
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected ActivityData? _activityData;
     #pragma warning restore IDE1006
-    private int _level;
+    private int level;
     private DateTime lastNow;
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected string logTag = "ActivityPresenter";
@@ -24,7 +24,7 @@ public abstract class ActivityModelBase
     public string? UIPkgName { get; set; }
 
     /// <summary>The main level the model was last told.</summary>
-    public int Level => _level;
+    public int Level => level;
 
     /// <summary>The window (null until <see cref="Init"/>).</summary>
     public ActivityData? Window => _activityData;
@@ -32,7 +32,7 @@ public abstract class ActivityModelBase
     /// <summary>Stores the level and package, makes the window, then notes the device time.</summary>
     public virtual void Init(int level, string pkgName)
     {
-        _level = level;
+        this.level = level;
         UIPkgName = pkgName;
         InitActivityData();
         lastNow = TimeUtils.Now;
@@ -98,7 +98,7 @@ public abstract class ActivityModelBase
     /// <summary>Stores the level; the open state is not checked again.</summary>
     public void UpdateForLevel(int level)
     {
-        _level = level;
+        this.level = level;
         OnUpdateForLevel();
     }
 

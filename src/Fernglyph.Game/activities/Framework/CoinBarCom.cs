@@ -30,26 +30,26 @@ public sealed class CoinBarCom
 
     private GTextField? textCoinNum;
     private Transition? coinHigh;
-    private int _coinNum;
-    private string? _fromView;
+    private int coinNum;
+    private string? fromView;
     private bool canClickCoinBar;
     private bool clickHooked;
 
     public GComponent? SelfNode { get; private set; }
 
     /// <summary>The number shown.</summary>
-    public int CoinNum => _coinNum;
+    public int CoinNum => coinNum;
 
     public void SetNode(CoinBarComData data)
     {
         SelfNode = data.Node;
-        _fromView = data.FromView;
+        fromView = data.FromView;
         canClickCoinBar = data.CanClickCoinBar;
     }
 
     public void Init(params object?[]? args)
     {
-        _coinNum = User?.coinNum ?? 0;
+        coinNum = User?.coinNum ?? 0;
         textCoinNum = SelfNode?.FindChild("Text_coinNum") as GTextField;
         coinHigh = SelfNode?.GetTransition("High");
         ChangeCoin();
@@ -66,8 +66,8 @@ public sealed class CoinBarCom
 
     public void ChangeCoin()
     {
-        _coinNum = User?.coinNum ?? 0;
-        ShowNumber(_coinNum);
+        coinNum = User?.coinNum ?? 0;
+        ShowNumber(coinNum);
     }
 
     public void AddEvent()
@@ -88,8 +88,8 @@ public sealed class CoinBarCom
     public void OnChangeCoinEnd(int addNum)
     {
         User?.OnCoinChangeEnd(addNum, false);
-        _coinNum = User?.coinNum ?? 0;
-        ShowNumber(_coinNum);
+        coinNum = User?.coinNum ?? 0;
+        ShowNumber(coinNum);
     }
 
     /// <summary>One landing coin: the count rises by <paramref name="addCoinNum"/> (the last coin settles on the user model's count); a sparkle in every case.</summary>
@@ -97,14 +97,14 @@ public sealed class CoinBarCom
     {
         if (addCoinNum > 0)
         {
-            int from = _coinNum;
-            _coinNum += addCoinNum;
+            int from = coinNum;
+            coinNum += addCoinNum;
             if (isLast)
             {
-                User?.OnCoinChangeEnd(allCoinNum, IsShellBarShowing(_fromView));
-                _coinNum = User?.coinNum ?? _coinNum;
+                User?.OnCoinChangeEnd(allCoinNum, IsShellBarShowing(fromView));
+                coinNum = User?.coinNum ?? coinNum;
             }
-            if (textCoinNum != null) TweenTool.RunNumber(textCoinNum, from, _coinNum, tw.NumberMode.Normal, "", "", CoinBar.RollTime);
+            if (textCoinNum != null) TweenTool.RunNumber(textCoinNum, from, coinNum, tw.NumberMode.Normal, "", "", CoinBar.RollTime);
             GameMgr.VibrationMgr?.MediumVibrate();
         }
         CreateCoinLight();
@@ -129,10 +129,10 @@ public sealed class CoinBarCom
     {
         if (!canClickCoinBar) return;
         Track.BtnClickTrack(GetBtnName());
-        GameMgr.UIMgr?.ShowDialog<FreeCoinsView>(UIPkgName.Dialog, _fromView ?? "");
+        GameMgr.UIMgr?.ShowDialog<FreeCoinsView>(UIPkgName.Dialog, fromView ?? "");
     }
 
-    public string GetBtnName() => _fromView == "catEvent_page" ? "catEvent_moreCoins_btn" : "";
+    public string GetBtnName() => fromView == "catEvent_page" ? "catEvent_moreCoins_btn" : "";
 
     private void ShowNumber(int value)
     {

@@ -11,7 +11,7 @@ namespace Fernglyph.Game.Activities.Framework;
 /// </summary>
 public abstract class WeeklyMainDialogBase<T> : DialogBase<T> where T : WeeklyMainDialogBase<T>, new()
 {
-    private Action? _onClosed;
+    private Action? onClosed;
 
     /// <summary>The screen the dialog was opened from (open argument 0).</summary>
     protected string FromView { get; private set; } = PanelType.Home;
@@ -23,7 +23,7 @@ public abstract class WeeklyMainDialogBase<T> : DialogBase<T> where T : WeeklyMa
     {
         base.InitData(args);
         FromView = ArgsUtils.GetBaseVale<string?>(args, 0, null) ?? PanelType.Home;
-        _onClosed = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        onClosed = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
     }
 
     protected override void OnExit()
@@ -35,8 +35,8 @@ public abstract class WeeklyMainDialogBase<T> : DialogBase<T> where T : WeeklyMa
     /// <summary>Runs the close action once.</summary>
     protected void RunClosedAction()
     {
-        var action = _onClosed;
-        _onClosed = null;
+        var action = onClosed;
+        onClosed = null;
         action?.Invoke();
     }
 }

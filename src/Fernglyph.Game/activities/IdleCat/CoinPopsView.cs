@@ -16,21 +16,21 @@ public sealed class CoinPopsView : GComponent
     private GObject? coinImage;
     private GTextField? coinTextField;
     private GGraph? lightGraph, doubleCoinGraph;
-    private int _catId;
+    private int catId;
     private Vector2 position;
     private bool isClick;
     private float delayTime;
     private EffectItem? lightEffect, doubleCoinEffect;
     private Dictionary<int, CoinPopsView>? coinPopsViewDict;
 
-    public int CatId => _catId;
+    public int CatId => catId;
     public string CoinText => coinTextField?.Text ?? "";
     public bool HasGlow => lightEffect != null;
 
     public void OnInit(float x, float y, int catId, Dictionary<int, CoinPopsView> dict, float delay)
     {
         position = new Vector2(x, y);
-        _catId = catId;
+        this.catId = catId;
         coinPopsViewDict = dict;
         delayTime = delay;
         isClick = false;
@@ -48,7 +48,7 @@ public sealed class CoinPopsView : GComponent
     {
         if (IsDisposed) return;
         var m = IdleCatHandler.Model;
-        if (coinTextField != null) coinTextField.Text = (m?.GetTargetCatEarnCoinNum(_catId) ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (coinTextField != null) coinTextField.Text = (m?.GetTargetCatEarnCoinNum(catId) ?? 0).ToString(CultureInfo.InvariantCulture);
         CreateDoubleViewOrDestroyDoubleView();
         GameEvent.Send(EventDefine.OnRefreshIdleCatDraggable);
     }
@@ -80,8 +80,8 @@ public sealed class CoinPopsView : GComponent
         isClick = true;
         GameEvent.Send(EventDefine.OnCloseIdleCatGuideDialog);
         var m = IdleCatHandler.Model;
-        int coins = m?.GetTargetCatEarnCoinNum(_catId) ?? 0;
-        m?.CollectTargetCatEarnCoinNum(_catId);
+        int coins = m?.GetTargetCatEarnCoinNum(catId) ?? 0;
+        m?.CollectTargetCatEarnCoinNum(catId);
         if (coins > 0 && m != null && coinImage != null)
         {
             var start = coinImage.LocalToRoot(new Vector2(coinImage.Width / 2, coinImage.Height / 2));
@@ -104,7 +104,7 @@ public sealed class CoinPopsView : GComponent
     {
         if (IsDisposed) return;
         SafeDisposeEffects();
-        if (coinPopsViewDict != null && coinPopsViewDict.TryGetValue(_catId, out var me) && ReferenceEquals(me, this)) coinPopsViewDict.Remove(_catId);
+        if (coinPopsViewDict != null && coinPopsViewDict.TryGetValue(catId, out var me) && ReferenceEquals(me, this)) coinPopsViewDict.Remove(catId);
         base.Dispose();
     }
 }

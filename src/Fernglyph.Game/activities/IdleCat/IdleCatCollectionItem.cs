@@ -10,17 +10,17 @@ public sealed class IdleCatCollectionItem : GComponent
     private GObject? lastLineImage;
     private Controller? itemController;
     private readonly List<SingleIdleCatCollectionItem> singleIdleCatComponentList = new();
-    private float _waitTime;
+    private float waitTime;
     private List<IdleCatConfig> configItem = new();
 
     public IReadOnlyList<SingleIdleCatCollectionItem> Cards => singleIdleCatComponentList;
-    public float WaitTime => _waitTime;
+    public float WaitTime => waitTime;
     public bool LineShown => lastLineImage?.Visible == true;
 
     public void SetData(List<IdleCatConfig> cats, float waitTime)
     {
         configItem = cats;
-        _waitTime = waitTime;
+        this.waitTime = waitTime;
         lastLineImage = FindChild("n19");
         itemController = GetController("c1");
         singleIdleCatComponentList.Clear();
@@ -45,7 +45,7 @@ public sealed class IdleCatCollectionItem : GComponent
         // A row not yet drawn takes no tap.
         Alpha = 0f;
         Touchable = false;
-        GameMgr.Timer.SetTimer(Math.Max(0.001f, _waitTime), () =>
+        GameMgr.Timer.SetTimer(Math.Max(0.001f, waitTime), () =>
         {
             if (IsDisposed) return;
             Alpha = 1f;

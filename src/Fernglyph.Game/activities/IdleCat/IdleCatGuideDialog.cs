@@ -23,13 +23,13 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
     private GTextField? mainTextField;
     private GComponent? bgCom;
     private GObject? textComponent;
-    private GComponent? _hand;
-    private GComponent? _mask1, mask2;
+    private GComponent? hand;
+    private GComponent? mask1, mask2;
     private GObject? target1, target2;
     private GComponent? target1Parent, target2Parent;
     private GObject? guideClickCom;
     private Controller? maskController;
-    private Action? _action;
+    private Action? action;
     private bool isClose;
     private Vector2 target1Pos, target2Pos;
     private float target1Rotation, target2Rotation;
@@ -41,7 +41,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     public IdleCatGuideData? GuideData => data;
     public string Text => mainTextField?.Text ?? "";
-    public bool IsLifted(GObject target) => target.Parent == _mask1 || target.Parent == mask2;
+    public bool IsLifted(GObject target) => target.Parent == mask1 || target.Parent == mask2;
     public GObject? Hole => whiteGraph;
     public GObject? TextBox => textComponent;
 
@@ -53,7 +53,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         target2 = data?.Node2;
         target1Parent = target1?.Parent;
         target2Parent = target2?.Parent;
-        _action = data?.CloseAction;
+        action = data?.CloseAction;
     }
 
     protected override void OnInit()
@@ -66,8 +66,8 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         whiteGraph = bgCom?.FindChild("n7");
         textComponent = c?.FindChild("n0");
         mainTextField = (textComponent as GComponent)?.FindChild("content") as GTextField;
-        _hand = c?.FindChild("n2") as GComponent;
-        _mask1 = c?.FindChild("n4") as GComponent;
+        hand = c?.FindChild("n2") as GComponent;
+        mask1 = c?.FindChild("n4") as GComponent;
         mask2 = c?.FindChild("n6") as GComponent;
         guideClickCom = c?.FindChild("n9");
         maskController = bgCom?.GetController("c1");
@@ -89,11 +89,11 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     private void PlaceHand(Vector2 at)
     {
-        if (_hand == null || data == null) return;
-        _hand.Rotation = angleList[Math.Clamp(data.HandType, 0, 3)];
-        _hand.SortingOrder = 100;
-        _hand.Visible = data.ShowHand;
-        _hand.SetXY(at.X + data.HandOffset.X, at.Y + data.HandOffset.Y);
+        if (hand == null || data == null) return;
+        hand.Rotation = angleList[Math.Clamp(data.HandType, 0, 3)];
+        hand.SortingOrder = 100;
+        hand.Visible = data.ShowHand;
+        hand.SetXY(at.X + data.HandOffset.X, at.Y + data.HandOffset.Y);
     }
 
     private void SetText()
@@ -114,9 +114,9 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         {
             SetText();
             MoveText(d.TextOffset);
-            if (target1 != null) Lift(target1, _mask1, ref target1Pos, ref target1Rotation, ref target1Index);
+            if (target1 != null) Lift(target1, mask1, ref target1Pos, ref target1Rotation, ref target1Index);
             Lift(d.Node2, mask2, ref target2Pos, ref target2Rotation, ref target2Index);
-            PlaceHand(new Vector2(_mask1?.X ?? 0, _mask1?.Y ?? 0));
+            PlaceHand(new Vector2(mask1?.X ?? 0, mask1?.Y ?? 0));
             if (guideClickCom != null) guideClickCom.Touchable = false;
             ShowDimPage(0);
             return;
@@ -125,8 +125,8 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
         {
             SetText();
             MoveText(d.TextOffset);
-            if (target1 != null) Lift(target1, _mask1, ref target1Pos, ref target1Rotation, ref target1Index);
-            PlaceHand(new Vector2(_mask1?.X ?? 0, _mask1?.Y ?? 0));
+            if (target1 != null) Lift(target1, mask1, ref target1Pos, ref target1Rotation, ref target1Index);
+            PlaceHand(new Vector2(mask1?.X ?? 0, mask1?.Y ?? 0));
             if (guideClickCom != null) guideClickCom.Touchable = false;
             if (mask2 != null) mask2.Touchable = false;
             ShowDimPage(0);
@@ -150,11 +150,11 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
             if (d.IsTextOffsetToWhite) textComponent.Y = hole.Top + d.TextOffset.Y;
             else MoveText(d.TextOffset);
         }
-        if (d.IsFingerMove && _hand != null) StartFingerMove(d);
+        if (d.IsFingerMove && hand != null) StartFingerMove(d);
         if (!d.IsShowGuideClickCom)
         {
             if (guideClickCom != null) guideClickCom.Touchable = false;
-            if (_mask1 != null) _mask1.Touchable = false;
+            if (mask1 != null) mask1.Touchable = false;
             if (mask2 != null) mask2.Touchable = false;
             if (bgCom != null) PassThroughHole(hole);
             var rootHole = contentPane.LocalToRoot(new Vector2(hole.Left, hole.Top));
@@ -234,8 +234,8 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     private void StartFingerMove(IdleCatGuideData d)
     {
-        if (_hand == null || !Stage.HasCurrent) return;
-        _hand.GetTransition("tips")?.Stop();
+        if (this.hand == null || !Stage.HasCurrent) return;
+        this.hand.GetTransition("tips")?.Stop();
         var start = d.HandStartPos + new Vector2(d.HandOffset.X, d.HandOffset.Y);
         var end = d.HandEndPos + new Vector2(d.HandOffset.X, d.HandOffset.Y);
         if (target1?.Parent is { } p && contentPane != null)
@@ -243,7 +243,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
             start = contentPane.RootToLocal(p.LocalToRoot(d.HandStartPos)) + new Vector2(d.HandOffset.X, d.HandOffset.Y);
             end = contentPane.RootToLocal(p.LocalToRoot(d.HandEndPos)) + new Vector2(d.HandOffset.X, d.HandOffset.Y);
         }
-        var hand = _hand;
+        var hand = this.hand;
         void Loop()
         {
             if (hand.IsDisposed || isClose) return;
@@ -276,7 +276,7 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
 
     public void ClearIdleCatGuideCloseAction()
     {
-        _action = null;
+        action = null;
         TryClosePanel();
     }
 
@@ -330,8 +330,8 @@ public sealed class IdleCatGuideDialog : DialogBase<IdleCatGuideDialog>
     protected override void OnCloseAnimationFinish()
     {
         base.OnCloseAnimationFinish();
-        var action = _action;
-        _action = null;
+        var action = this.action;
+        this.action = null;
         action?.Invoke();
     }
 

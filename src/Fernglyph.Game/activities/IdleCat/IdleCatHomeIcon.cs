@@ -25,7 +25,7 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
     private GTextField? progressText;
     private bool isClick;
     private Action? pendingAction;
-    private string _fromView = PanelType.Home;
+    private string fromView = PanelType.Home;
     private bool isOpen;
     private bool canPreShowIcon;
 
@@ -49,7 +49,7 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
 
     public void OnInit(string fromView)
     {
-        _fromView = fromView;
+        this.fromView = fromView;
         isClick = false;
         isOpen = Model?.IsOpen() == true;
         canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.IdleCat) == true;
@@ -62,7 +62,7 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
         if (_textField != null) _textField.Visible = false;
         var model = Model;
         if (model == null) return;
-        if (_fromView == PanelType.Home || !isInit)
+        if (fromView == PanelType.Home || !isInit)
             redController?.SetSelectedIndex(IdleCatHandler.ShowRedPoint() ? 1 : 0);
         var text = model.GetMainBoxProgressText();
         if (!IdleCatModel.TryParseProgress(text, out int a, out int b))
@@ -71,7 +71,7 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
             return;
         }
         isFullController?.SetSelectedIndex(0);
-        if (_fromView == PanelType.Complete && isInit && a != model.CompleteEndNum) a = Math.Max(0, a - 1);
+        if (fromView == PanelType.Complete && isInit && a != model.CompleteEndNum) a = Math.Max(0, a - 1);
         if (progressText != null) progressText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", a, b);
         SetProgress(a, b);
     }
@@ -132,7 +132,7 @@ public sealed class IdleCatHomeIcon : ActivityIconBase
             InvokeAndClearPendingAction();
             InitFinishedView();
         };
-        if (GameMgr.UIMgr?.ShowDialog<IdleCatMainDialog>(UIPkgName.IdleCat, _fromView, onClose) == null) onClose();
+        if (GameMgr.UIMgr?.ShowDialog<IdleCatMainDialog>(UIPkgName.IdleCat, fromView, onClose) == null) onClose();
     }
 
     public void SetAction(Action? action) => pendingAction = action;

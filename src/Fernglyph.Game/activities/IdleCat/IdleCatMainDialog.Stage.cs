@@ -14,14 +14,14 @@ namespace Fernglyph.Game.Activities.IdleCat;
 public sealed partial class IdleCatMainDialog
 {
     public const float FigureScale = 60f;
-    private readonly Dictionary<int, IdleCat> _catsByHolder = new();
-    private IdleCatRayCast? _raycastObject;
+    private readonly Dictionary<int, IdleCat> catsByHolder = new();
+    private IdleCatRayCast? raycastObject;
 
-    public IdleCatRayCast? RayCast => _raycastObject;
+    public IdleCatRayCast? RayCast => raycastObject;
 
     /// <summary>The holder named with <paramref name="number"/> ("Pos7"), wherever it stands now.</summary>
     public GComponent? HolderByName(int number) =>
-        _catPosDict.Values.FirstOrDefault(h => HolderNumber(h) == number);
+        catPosDict.Values.FirstOrDefault(h => HolderNumber(h) == number);
 
     /// <summary>The first number in a holder's name.</summary>
     public static int HolderNumber(GObject holder)
@@ -31,20 +31,20 @@ public sealed partial class IdleCatMainDialog
     }
 
     /// <summary>The cat the holder carries, or -1.</summary>
-    public int CatOfHolder(GObject holder) => _catsByHolder.TryGetValue(HolderNumber(holder), out var cat) ? cat.CatId : -1;
+    public int CatOfHolder(GObject holder) => catsByHolder.TryGetValue(HolderNumber(holder), out var cat) ? cat.CatId : -1;
 
-    private bool Holder7HasCat() => _positionEffectDict.ContainsKey(7);
+    private bool Holder7HasCat() => positionEffectDict.ContainsKey(7);
 
     private void InitRayCast()
     {
-        _raycastObject = new IdleCatRayCast();
-        _raycastObject.Enable();
+        raycastObject = new IdleCatRayCast();
+        raycastObject.Enable();
     }
 
     private void DestroyRayCast()
     {
-        _raycastObject?.Disable();
-        _raycastObject = null;
+        raycastObject?.Disable();
+        raycastObject = null;
     }
 
     /// <summary>Places a figure for every adopted cat whose holder has none yet.</summary>
@@ -53,17 +53,17 @@ public sealed partial class IdleCatMainDialog
         if (Model is not { } m) return;
         foreach (var (catId, spot) in m.CatPositionDict.ToList())
         {
-            if (!_catPosDict.TryGetValue(spot, out var holder)) continue;
+            if (!catPosDict.TryGetValue(spot, out var holder)) continue;
             int number = HolderNumber(holder);
-            if (_positionEffectDict.ContainsKey(number)) continue;
+            if (positionEffectDict.ContainsKey(number)) continue;
             var item = EffectManager.GetEffect(IdleCatModel.GetCatPrefabAssetAddressesName("Cat" + catId.ToString(CultureInfo.InvariantCulture)), holder.FindChild("Pos") as GGraph);
             if (item == null) continue;
             StandOnGraph(item);
             FadeFigure(item, 0f, 1f, 0.4f);
-            _positionEffectDict[number] = item;
+            positionEffectDict[number] = item;
             var cat = new IdleCat(catId, this);
-            _catsByHolder[number] = cat;
-            holder.OnClick.Add(() => _raycastObject?.Tap(cat));
+            catsByHolder[number] = cat;
+            holder.OnClick.Add(() => raycastObject?.Tap(cat));
             holder.Opaque = true;
             InitDragCom();
         }
@@ -94,11 +94,11 @@ public sealed partial class IdleCatMainDialog
     /// <summary>A bubble for every cat with a whole coin; existing bubbles refresh.</summary>
     public void InitCoinPopsView(float delayTime)
     {
-        if (Model is not { } m || IsDisposed || _holdCoins) return;
+        if (Model is not { } m || IsDisposed || holdCoins) return;
         foreach (var (catId, spot) in m.CatPositionDict.ToList())
         {
-            if (!_catPosDict.TryGetValue(spot, out var holder) || m.GetTargetCatEarnCoinNum(catId) <= 0) continue;
-            if (_coinPopsViewDict.TryGetValue(catId, out var pop) && !pop.IsDisposed)
+            if (!catPosDict.TryGetValue(spot, out var holder) || m.GetTargetCatEarnCoinNum(catId) <= 0) continue;
+            if (coinPopsViewDict.TryGetValue(catId, out var pop) && !pop.IsDisposed)
             {
                 pop.InitUI();
                 continue;
@@ -107,16 +107,16 @@ public sealed partial class IdleCatMainDialog
             if (GameMgr.UIMgr?.CreatNode(UIPkgName.IdleCat, "Component1") is not CoinPopsView view) continue;
             view.SetXY(view.X - 50, view.Y - 125);
             parent.AddChild(view);
-            _coinPopsViewDict[catId] = view;
-            view.OnInit(100, 50, catId, _coinPopsViewDict, delayTime);
+            coinPopsViewDict[catId] = view;
+            view.OnInit(100, 50, catId, coinPopsViewDict, delayTime);
         }
     }
 
     /// <summary>The move guides are done: coin bubbles show and cats holding coins stay put again.</summary>
     private void ReleaseCoins()
     {
-        if (!_holdCoins) return;
-        _holdCoins = false;
+        if (!holdCoins) return;
+        holdCoins = false;
         InitDragCom();
         InitCoinPopsView(0);
     }
@@ -125,11 +125,11 @@ public sealed partial class IdleCatMainDialog
     public void InitDragCom()
     {
         if (Model is not { } m || IsDisposed) return;
-        foreach (var (spot, holder) in _catPosDict)
+        foreach (var (spot, holder) in catPosDict)
         {
             int cat = m.GetCatIdByPositionId(spot);
             if (cat < 0) continue;
-            bool locked = !_holdCoins && m.GetTargetCatEarnCoinNum(cat) > 0;
+            bool locked = !holdCoins && m.GetTargetCatEarnCoinNum(cat) > 0;
             holder.Draggable = !locked;
             holder.OnDragStart.Remove(OnCatDragStart);
             holder.OnDragEnd.Remove(OnCatDragEnd);
@@ -142,7 +142,7 @@ public sealed partial class IdleCatMainDialog
     private void OnCatDragStart(EventContext ctx)
     {
         if (ctx.Sender is not GComponent holder) return;
-        _startDragPos = new Vector2(holder.X, holder.Y);
+        startDragPos = new Vector2(holder.X, holder.Y);
         if (Model?.RectInfo is { Count: >= 4 } r) holder.DragBounds = new SkiaSharp.SKRect(r[0], r[1], r[0] + r[2], r[1] + r[3]);
         holder.Parent?.SetChildIndex(holder, holder.Parent.NumChildren - 1);
         GameEvent.Send(EventDefine.OnCloseIdleTipsView, CatOfHolder(holder));
@@ -153,10 +153,10 @@ public sealed partial class IdleCatMainDialog
         if (ctx.Sender is not GComponent holder || Model is not { } m) return;
         int catId = CatOfHolder(holder);
         var drop = new Vector2(holder.X, holder.Y);
-        int nearest = IdleCatHandler.FindNearestPositionId(drop, catId, _catPosDict);
-        if (nearest == -1) holder.SetXY(_startDragPos.X, _startDragPos.Y);
-        else IdleCatHandler.SwapPositions(holder, _startDragPos, catId, nearest, _catPosDict);
-        if (_tipsParentComponent != null) holder.Parent?.SetChildIndex(_tipsParentComponent, holder.Parent.NumChildren - 1);
+        int nearest = IdleCatHandler.FindNearestPositionId(drop, catId, catPosDict);
+        if (nearest == -1) holder.SetXY(startDragPos.X, startDragPos.Y);
+        else IdleCatHandler.SwapPositions(holder, startDragPos, catId, nearest, catPosDict);
+        if (tipsParentComponent != null) holder.Parent?.SetChildIndex(tipsParentComponent, holder.Parent.NumChildren - 1);
         if (m.RectInfo != null)
         {
             m.RectInfo = null;
@@ -184,13 +184,13 @@ public sealed partial class IdleCatMainDialog
 
     internal void ShowTips(int catId, string line)
     {
-        if (Model is not { } m || _tipsParentComponent == null || !m.CatPositionDict.TryGetValue(catId, out int spot)) return;
-        if (!_catPosDict.TryGetValue(spot, out var holder)) return;
+        if (Model is not { } m || tipsParentComponent == null || !m.CatPositionDict.TryGetValue(catId, out int spot)) return;
+        if (!catPosDict.TryGetValue(spot, out var holder)) return;
         var rootPos = holder.LocalToRoot(Vector2.Zero) - new Vector2(200, 100);
         // Over a coin bubble the line stands above it, so the coins stay in sight and can be tapped.
-        if (_coinPopsViewDict.TryGetValue(catId, out var pop) && !pop.IsDisposed && pop.Parent is { } popParent)
+        if (coinPopsViewDict.TryGetValue(catId, out var pop) && !pop.IsDisposed && pop.Parent is { } popParent)
             rootPos.Y = Math.Min(rootPos.Y, popParent.LocalToRoot(new Vector2(pop.X, pop.Y)).Y - TipsLineHeight - TipsGap);
-        var p = GameTool.RootPosToObj(_tipsParentComponent, rootPos);
-        IdleCatHandler.ShowCatTipsView(line, p.X, p.Y, _tipsParentComponent, catId, spot is 3 or 4);
+        var p = GameTool.RootPosToObj(tipsParentComponent, rootPos);
+        IdleCatHandler.ShowCatTipsView(line, p.X, p.Y, tipsParentComponent, catId, spot is 3 or 4);
     }
 }

@@ -34,25 +34,25 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     public const string BoxTimerKey = "CatBoxView";
     public const float BoxComeInterval = 4.2f;
 
-    private GButton? _backBtn, _helpBtn, _coinBarBtn, _bookBtn, _doubleCoinsBtn;
-    private GProgressBar? _getNewCatUpProgressBar, _getNewCatDownProgressBar;
-    private GTextField? _getNewCatDownTextField;
-    private GComponent? _topComponent;
-    private GComponent? _tipsParentComponent;
-    private GGraph? _flowerGraph;
-    private GObject? _getNewCatShadowGraph;
-    private bool _isClose;
+    private GButton? backBtn, helpBtn, coinBarBtn, bookBtn, doubleCoinsBtn;
+    private GProgressBar? getNewCatUpProgressBar, getNewCatDownProgressBar;
+    private GTextField? getNewCatDownTextField;
+    private GComponent? topComponent;
+    private GComponent? tipsParentComponent;
+    private GGraph? flowerGraph;
+    private GObject? getNewCatShadowGraph;
+    private bool isClose;
     // While the move guides are still to come a cat's coins wait unshown, so the cat can be dragged.
-    private bool _holdCoins;
-    private int _musicIndex;
-    private Vector2 _startDragPos;
-    private Action? _closeAction;
-    private EffectItem? _flowerEffectItem;
-    private CoinBarCom? _coinBarCom;
-    private ViewTaskManager? _viewTaskManager;
-    private readonly Dictionary<int, EffectItem> _positionEffectDict = new();
-    private readonly Dictionary<int, CoinPopsView> _coinPopsViewDict = new();
-    private readonly Dictionary<int, GComponent> _catPosDict = new();
+    private bool holdCoins;
+    private int musicIndex;
+    private Vector2 startDragPos;
+    private Action? closeAction;
+    private EffectItem? flowerEffectItem;
+    private CoinBarCom? coinBarCom;
+    private ViewTaskManager? viewTaskManager;
+    private readonly Dictionary<int, EffectItem> positionEffectDict = new();
+    private readonly Dictionary<int, CoinPopsView> coinPopsViewDict = new();
+    private readonly Dictionary<int, GComponent> catPosDict = new();
     private readonly List<string> soundsPlayed = new();
     private readonly List<(GObject Part, float DesignY, float AnchorY)> roomParts = new();
 
@@ -62,24 +62,24 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     private static IdleCatModel? Model => IdleCatHandler.Model;
     private static Timer SharedTimer => GameMgr.Timer;
 
-    public GProgressBar? UpperBar => _getNewCatUpProgressBar;
-    public GProgressBar? LowerBar => _getNewCatDownProgressBar;
-    public string BoxText => _getNewCatDownTextField?.Text ?? "";
-    public bool BoxVisible => _getNewCatUpProgressBar?.Visible == true;
-    public GButton? DoubleCoinsButton => _doubleCoinsBtn;
-    public GButton? BookButton => _bookBtn;
-    public GButton? HelpButton => _helpBtn;
-    public IReadOnlyDictionary<int, GComponent> CatPosDict => _catPosDict;
-    public IReadOnlyDictionary<int, EffectItem> Figures => _positionEffectDict;
-    public IReadOnlyDictionary<int, CoinPopsView> CoinPops => _coinPopsViewDict;
+    public GProgressBar? UpperBar => getNewCatUpProgressBar;
+    public GProgressBar? LowerBar => getNewCatDownProgressBar;
+    public string BoxText => getNewCatDownTextField?.Text ?? "";
+    public bool BoxVisible => getNewCatUpProgressBar?.Visible == true;
+    public GButton? DoubleCoinsButton => doubleCoinsBtn;
+    public GButton? BookButton => bookBtn;
+    public GButton? HelpButton => helpBtn;
+    public IReadOnlyDictionary<int, GComponent> CatPosDict => catPosDict;
+    public IReadOnlyDictionary<int, EffectItem> Figures => positionEffectDict;
+    public IReadOnlyDictionary<int, CoinPopsView> CoinPops => coinPopsViewDict;
     public IReadOnlyList<string> SoundsPlayed => soundsPlayed;
-    public ViewTaskManager? TaskQueue => _viewTaskManager;
+    public ViewTaskManager? TaskQueue => viewTaskManager;
     public bool IsBoxRepeating => SharedTimer.HasTimer(BoxTimerKey);
 
     protected override void InitData(object?[] args)
     {
         base.InitData(args);
-        _closeAction = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        closeAction = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
     }
 
     protected override void OnInit()
@@ -87,49 +87,49 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         SetContentWith(UIPkgName.IdleCat, "GentlePurrPanel", FixMode.Full);
         // The room's backdrop renders on a pool thread while the rest of the room is built.
         contentPane?.RenderArtAhead();
-        _musicIndex = 0;
-        _isClose = false;
-        _viewTaskManager = new ViewTaskManager();
-        _catPosDict.Clear();
+        musicIndex = 0;
+        isClose = false;
+        viewTaskManager = new ViewTaskManager();
+        catPosDict.Clear();
         AdManager.Instance.PreShow(AdId.ji_catEvent_doubleReward);
         ZelkoEventTrack.PageShowTrack(WindowName, PanelType.GetEventString(fromView));
 
         var c = contentPane;
-        _topComponent = c?.FindChild("n15") as GComponent;
-        _backBtn = _topComponent?.FindChild("n43") as GButton;
-        _helpBtn = _topComponent?.FindChild("n45") as GButton;
-        _coinBarBtn = _topComponent?.FindChild("n41") as GButton;
-        _bookBtn = c?.FindChild("n28") as GButton;
-        _doubleCoinsBtn = c?.FindChild("n27") as GButton;
-        _getNewCatUpProgressBar = c?.FindChild("n22") as GProgressBar;
-        _getNewCatDownProgressBar = c?.FindChild("n23") as GProgressBar;
-        _getNewCatDownTextField = _getNewCatDownProgressBar?.FindChild("n2") as GTextField;
-        _tipsParentComponent = c?.FindChild("n65") as GComponent;
-        _flowerGraph = c?.FindChild("flowerPos") as GGraph;
-        _getNewCatShadowGraph = c?.FindChild("n24");
+        topComponent = c?.FindChild("n15") as GComponent;
+        backBtn = topComponent?.FindChild("n43") as GButton;
+        helpBtn = topComponent?.FindChild("n45") as GButton;
+        coinBarBtn = topComponent?.FindChild("n41") as GButton;
+        bookBtn = c?.FindChild("n28") as GButton;
+        doubleCoinsBtn = c?.FindChild("n27") as GButton;
+        getNewCatUpProgressBar = c?.FindChild("n22") as GProgressBar;
+        getNewCatDownProgressBar = c?.FindChild("n23") as GProgressBar;
+        getNewCatDownTextField = getNewCatDownProgressBar?.FindChild("n2") as GTextField;
+        tipsParentComponent = c?.FindChild("n65") as GComponent;
+        flowerGraph = c?.FindChild("flowerPos") as GGraph;
+        getNewCatShadowGraph = c?.FindChild("n24");
         for (int i = 1; i <= IdleCatModel.PositionCount; i++)
-            if (c?.FindChild("Pos" + i.ToString(CultureInfo.InvariantCulture)) is GComponent holder) _catPosDict[i] = holder;
+            if (c?.FindChild("Pos" + i.ToString(CultureInfo.InvariantCulture)) is GComponent holder) catPosDict[i] = holder;
 
         roomParts.Clear();
-        foreach (var part in _catPosDict.Values.Concat(new GObject?[] { _flowerGraph, _bookBtn, _doubleCoinsBtn }))
+        foreach (var part in catPosDict.Values.Concat(new GObject?[] { flowerGraph, bookBtn, doubleCoinsBtn }))
             if (part != null) roomParts.Add((part, part.Y, part.Y));
         // The box, its shadow and its bar move as one, with the box.
-        float boxY = _getNewCatUpProgressBar?.Y ?? 0f;
-        foreach (var part in new GObject?[] { _getNewCatUpProgressBar, _getNewCatShadowGraph, _getNewCatDownProgressBar })
+        float boxY = getNewCatUpProgressBar?.Y ?? 0f;
+        foreach (var part in new GObject?[] { getNewCatUpProgressBar, getNewCatShadowGraph, getNewCatDownProgressBar })
             if (part != null) roomParts.Add((part, part.Y, boxY));
         PlaceOnRoomPicture();
-        if (_topComponent != null) _topComponent.Y += NotchScreenHelper.topAreaY * 0.5f;
-        if (_coinBarBtn != null)
+        if (topComponent != null) topComponent.Y += NotchScreenHelper.topAreaY * 0.5f;
+        if (coinBarBtn != null)
         {
-            _coinBarCom = new CoinBarCom();
-            _coinBarCom.SetNode(new CoinBarComData { Node = _coinBarBtn, CanClickCoinBar = true, FromView = WindowName });
-            _coinBarCom.Init();
-            if (_coinBarBtn.FindChild("Img_icon") is { } icon && Model is { } m)
+            coinBarCom = new CoinBarCom();
+            coinBarCom.SetNode(new CoinBarComData { Node = coinBarBtn, CanClickCoinBar = true, FromView = WindowName });
+            coinBarCom.Init();
+            if (coinBarBtn.FindChild("Img_icon") is { } icon && Model is { } m)
                 m.FlyEndPos = icon.LocalToRoot(new Vector2(icon.Width / 2, icon.Height / 2));
         }
 
-        _flowerEffectItem = EffectManager.GetEffect(AssetAddresses.IdleCat_IdleCat_Prefab_Flower, _flowerGraph);
-        if (_flowerEffectItem != null) StandOnGraph(_flowerEffectItem);
+        flowerEffectItem = EffectManager.GetEffect(AssetAddresses.IdleCat_IdleCat_Prefab_Flower, flowerGraph);
+        if (flowerEffectItem != null) StandOnGraph(flowerEffectItem);
         InitRayCast();
         RefreshDoubleButton();
         SharedTimer.SetTimer(1f, RefreshDoubleButton, RefreshTimerKey, Timer.Forever);
@@ -140,11 +140,11 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         else InitBottomBox();
 
         AddUIEvent(EventDefine.OnRefreshIdleCatDraggable, InitDragCom);
-        _holdCoins = Model is { } held && (held.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowMoveGuide) || held.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowMoveSecondGuide));
+        holdCoins = Model is { } held && (held.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowMoveGuide) || held.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowMoveSecondGuide));
         RefreshCatView();
         InitCoinPops();
-        foreach (var fig in _positionEffectDict.Values) FadeFigure(fig, 0f, 1f, 0.8f);
-        if (_flowerEffectItem != null) FadeFigure(_flowerEffectItem, 0f, 1f, 0.8f);
+        foreach (var fig in positionEffectDict.Values) FadeFigure(fig, 0f, 1f, 0.8f);
+        if (flowerEffectItem != null) FadeFigure(flowerEffectItem, 0f, 1f, 0.8f);
         _viewTimer.SetTimerKey(1.1f, TryShowActivity);
     }
 
@@ -166,11 +166,11 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        _backBtn?.OnClick.Add(TryClosePanel);
-        _helpBtn?.OnClick.Add(OnClickHelp);
-        _getNewCatUpProgressBar?.OnClick.Add(OnClickGetNewCatBox);
-        _doubleCoinsBtn?.OnClick.Add(OnClickDoubleCoins);
-        _bookBtn?.OnClick.Add(OnClickBook);
+        backBtn?.OnClick.Add(TryClosePanel);
+        helpBtn?.OnClick.Add(OnClickHelp);
+        getNewCatUpProgressBar?.OnClick.Add(OnClickGetNewCatBox);
+        doubleCoinsBtn?.OnClick.Add(OnClickDoubleCoins);
+        bookBtn?.OnClick.Add(OnClickBook);
     }
 
     protected override void DoShowAnimation()
@@ -180,7 +180,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
 
     public override bool OnKeyBack()
     {
-        if (!TouchMaskManager.Instance.IsMaskShowing(this) && !_isClose) TryClosePanel();
+        if (!TouchMaskManager.Instance.IsMaskShowing(this) && !isClose) TryClosePanel();
         return true;
     }
 
@@ -188,32 +188,32 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
 
     public void TryClosePanel()
     {
-        if (_isClose) return;
-        _isClose = true;
+        if (isClose) return;
+        isClose = true;
         Close();
     }
 
     protected override void OnClose()
     {
         base.OnClose();
-        _viewTaskManager?.Stop();
-        _coinBarCom?.Dispose();
-        _coinBarCom = null;
+        viewTaskManager?.Stop();
+        coinBarCom?.Dispose();
+        coinBarCom = null;
     }
 
     protected override void DoHideAnimation()
     {
         foreach (var key in new[] { RefreshTimerKey, TipsTimerKey, MusicTimerKey, CoinPopsTimerKey, BoxTimerKey }) SharedTimer.RemoveTimer(key);
         DestroyRayCast();
-        foreach (var fig in _positionEffectDict.Values) FadeFigure(fig, 1f, 0f, 0.25f);
-        foreach (var pop in _coinPopsViewDict.Values.ToList()) pop.PlayExit();
+        foreach (var fig in positionEffectDict.Values) FadeFigure(fig, 1f, 0f, 0.25f);
+        foreach (var pop in coinPopsViewDict.Values.ToList()) pop.PlayExit();
         if (contentPane == null || !contentPane.TryPlayTransition("out", OnCloseAnimationFinish)) OnCloseAnimationFinish();
     }
 
     protected override void OnCloseAnimationFinish()
     {
-        var action = _closeAction;
-        _closeAction = null;
+        var action = closeAction;
+        closeAction = null;
         action?.Invoke();
         base.OnCloseAnimationFinish();
     }
@@ -222,10 +222,10 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     {
         foreach (var key in new[] { RefreshTimerKey, TipsTimerKey, MusicTimerKey, CoinPopsTimerKey, BoxTimerKey }) SharedTimer.RemoveTimer(key);
         DestroyRayCast();
-        _coinBarCom?.Dispose();
-        _flowerEffectItem?.OnDiopose();
-        foreach (var fig in _positionEffectDict.Values) fig.OnDiopose();
-        _positionEffectDict.Clear();
+        coinBarCom?.Dispose();
+        flowerEffectItem?.OnDiopose();
+        foreach (var fig in positionEffectDict.Values) fig.OnDiopose();
+        positionEffectDict.Clear();
         base.OnExit();
         ZelkoEventTrack.PageCloseTrack(WindowName, PanelType.GetEventString(fromView));
     }
@@ -233,9 +233,9 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     // Visible while boosts are left today, greyed while one runs.
     public void RefreshDoubleButton()
     {
-        if (_doubleCoinsBtn == null || _doubleCoinsBtn.IsDisposed || Model is not { } m) return;
-        _doubleCoinsBtn.Visible = m.GetDoubleRewardIsVisible();
-        _doubleCoinsBtn.Grayed = m.GetDoubleRewardIsGray();
+        if (doubleCoinsBtn == null || doubleCoinsBtn.IsDisposed || Model is not { } m) return;
+        doubleCoinsBtn.Visible = m.GetDoubleRewardIsVisible();
+        doubleCoinsBtn.Grayed = m.GetDoubleRewardIsGray();
     }
 
     public void OnClickDoubleCoins()
@@ -254,9 +254,9 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     private void PlayNextRoomSound()
     {
         if (Model is not { } m) return;
-        _musicIndex += 1;
-        PlayCatSound("cat_meow" + _musicIndex.ToString(CultureInfo.InvariantCulture));
-        if (_musicIndex == m.GetMainMusicIndex()) _musicIndex = 0;
+        musicIndex += 1;
+        PlayCatSound("cat_meow" + musicIndex.ToString(CultureInfo.InvariantCulture));
+        if (musicIndex == m.GetMainMusicIndex()) musicIndex = 0;
     }
 
     internal void PlayCatSound(string name)
@@ -267,9 +267,9 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
 
     private void SetBoxVisible(bool visible)
     {
-        if (_getNewCatUpProgressBar != null) _getNewCatUpProgressBar.Visible = visible;
-        if (_getNewCatDownProgressBar != null) _getNewCatDownProgressBar.Visible = visible;
-        if (_getNewCatShadowGraph != null) _getNewCatShadowGraph.Visible = visible;
+        if (getNewCatUpProgressBar != null) getNewCatUpProgressBar.Visible = visible;
+        if (getNewCatDownProgressBar != null) getNewCatDownProgressBar.Visible = visible;
+        if (getNewCatShadowGraph != null) getNewCatShadowGraph.Visible = visible;
     }
 
     public void InitBottomBox()
@@ -282,27 +282,27 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
             return;
         }
         SetBoxVisible(true);
-        if (_getNewCatDownTextField != null) _getNewCatDownTextField.Text = text;
+        if (getNewCatDownTextField != null) getNewCatDownTextField.Text = text;
         SetProgress(a, b);
     }
 
     public void SetProgress(int current, int max)
     {
-        if (Model is not { } m || _getNewCatUpProgressBar == null || _getNewCatDownProgressBar == null) return;
-        _getNewCatUpProgressBar.Max = max;
-        _getNewCatDownProgressBar.Max = max;
+        if (Model is not { } m || getNewCatUpProgressBar == null || getNewCatDownProgressBar == null) return;
+        getNewCatUpProgressBar.Max = max;
+        getNewCatDownProgressBar.Max = max;
         if (current == m.MainEndNum)
         {
-            _getNewCatUpProgressBar.Value = current;
-            _getNewCatDownProgressBar.Value = current;
+            getNewCatUpProgressBar.Value = current;
+            getNewCatDownProgressBar.Value = current;
             SetBoxComeView(current, max);
             return;
         }
-        _getNewCatUpProgressBar.Value = 0;
-        _getNewCatDownProgressBar.Value = 0;
+        getNewCatUpProgressBar.Value = 0;
+        getNewCatDownProgressBar.Value = 0;
         TouchMaskManager.Instance.ShowTouchMask(this, 0);
-        _getNewCatUpProgressBar.TweenValue(current, 0.5f);
-        _getNewCatDownProgressBar.TweenValue(current, 0.5f).OnComplete(() =>
+        getNewCatUpProgressBar.TweenValue(current, 0.5f);
+        getNewCatDownProgressBar.TweenValue(current, 0.5f).OnComplete(() =>
         {
             if (IsDisposed) return;
             SetBoxComeView(current, max);
@@ -313,11 +313,11 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     private void SetBoxComeView(int current, int max)
     {
         if (Model is { } m) m.MainEndNum = current;
-        if (current != max || _getNewCatUpProgressBar == null) return;
-        _getNewCatUpProgressBar.TryPlayTransition("come");
+        if (current != max || getNewCatUpProgressBar == null) return;
+        getNewCatUpProgressBar.TryPlayTransition("come");
         SharedTimer.SetTimer(BoxComeInterval, () =>
         {
-            if (_getNewCatUpProgressBar is { IsDisposed: false } bar) bar.TryPlayTransition("come");
+            if (getNewCatUpProgressBar is { IsDisposed: false } bar) bar.TryPlayTransition("come");
         }, BoxTimerKey, Timer.Forever);
     }
 
@@ -343,7 +343,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
     // The first-time guides, in the order of their queue levels.
     private void TryShowActivity()
     {
-        if (IsDisposed || _viewTaskManager is not { } q) return;
+        if (IsDisposed || viewTaskManager is not { } q) return;
         q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowHelpDialog, () =>
         {
             var next = q.RunOnce();
@@ -363,12 +363,12 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowMainGuide, () =>
         {
             var next = q.RunOnce();
-            if (!IdleCatHandler.MainTryShowIdleCatGuide(_getNewCatUpProgressBar, _getNewCatDownProgressBar, next)) next();
+            if (!IdleCatHandler.MainTryShowIdleCatGuide(getNewCatUpProgressBar, getNewCatDownProgressBar, next)) next();
         }));
         q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowMoveCatGuide, () =>
         {
             var next = q.RunOnce();
-            if (!(Holder7HasCat() && IdleCatHandler.TryShowIdleCatMoveGuide(HolderByName(7), _catPosDict.GetValueOrDefault(8), next))) next();
+            if (!(Holder7HasCat() && IdleCatHandler.TryShowIdleCatMoveGuide(HolderByName(7), catPosDict.GetValueOrDefault(8), next))) next();
         }));
         q.AddTask(new TaskInfo(ViewTaskConfig.IdleCatShowMoveCatSecondGuide, () =>
         {
@@ -390,7 +390,7 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
                 m.IsGuideBookAction = true;
                 next();
             };
-            if (!IdleCatHandler.MainTryShowIdleCatCollectGuide(_bookBtn, latch)) next();
+            if (!IdleCatHandler.MainTryShowIdleCatCollectGuide(bookBtn, latch)) next();
         }));
         q.SetComplete(() => TouchMaskManager.Instance.HideTouchMask(this, false));
         q.CheckRunNextTask();
@@ -402,13 +402,13 @@ public sealed partial class IdleCatMainDialog : DialogBase<IdleCatMainDialog>
         if (m == null || !m.GetGuideInfoFromDict(IdleCatGuideType.IsFirstShowPopViewGuide) || !m.CheckTargetCatIsUnLock(0)) return false;
         if (m.GetTargetCatEarnCoinNum(0) <= 0) m.AddTargetCatRewardById(0, 1);
         InitCoinPopsView(0);
-        var first = _coinPopsViewDict.Values.FirstOrDefault();
+        var first = coinPopsViewDict.Values.FirstOrDefault();
         return first != null && IdleCatHandler.TryShowIdleCatPopViewGuide(first, next);
     }
 
     private void SetTouch(bool on)
     {
-        if (_backBtn != null) _backBtn.Touchable = on;
-        if (_getNewCatUpProgressBar != null) _getNewCatUpProgressBar.Touchable = on;
+        if (backBtn != null) backBtn.Touchable = on;
+        if (getNewCatUpProgressBar != null) getNewCatUpProgressBar.Touchable = on;
     }
 }

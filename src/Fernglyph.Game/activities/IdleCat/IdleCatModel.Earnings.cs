@@ -11,14 +11,14 @@ public sealed partial class IdleCatModel
     public void AddCatEarn(float minutes, bool isOnline, bool isDoubleRewardActive)
     {
         if (!(minutes > 0)) return;
-        foreach (var catId in _data.CatEarnCoinDict.Keys.ToList())
+        foreach (var catId in data.CatEarnCoinDict.Keys.ToList())
         {
             var row = GetConfig(catId);
             if (row == null) continue;
             float perMinute = (isOnline ? row.ActivityReward : row.NonActivityReward) / 60f;
             if (isDoubleRewardActive) perMinute *= 2f;
-            float purse = _data.CatEarnCoinDict[catId] + perMinute * minutes;
-            _data.CatEarnCoinDict[catId] = purse > MaxPurse ? MaxPurse : purse;
+            float purse = data.CatEarnCoinDict[catId] + perMinute * minutes;
+            data.CatEarnCoinDict[catId] = purse > MaxPurse ? MaxPurse : purse;
         }
     }
 
@@ -28,7 +28,7 @@ public sealed partial class IdleCatModel
         long elapsed = to - from;
         if (elapsed <= 0) return;
         long counted = Math.Min(elapsed, MaxOfflineSeconds);
-        long boostEnd = _data.doubleRewardEndTimestamp;
+        long boostEnd = data.doubleRewardEndTimestamp;
         if (boostEnd > 0 && from < boostEnd)
         {
             if (boostEnd >= to)
@@ -46,33 +46,33 @@ public sealed partial class IdleCatModel
     /// <summary>The earning timer's step (every 5 s).</summary>
     public void OnEarnTick()
     {
-        if (_isPaused) return;
+        if (isPaused) return;
         CheckNewDayRefresh();
         long now = Now;
         DropStampsSetAhead(now);
-        if (now - _data.lastExitTimestamp > MaxOnlineGap) PayGapOffline(now);
-        if (_data.lastExitTimestamp < now) _data.lastExitTimestamp = now;
+        if (now - data.lastExitTimestamp > MaxOnlineGap) PayGapOffline(now);
+        if (data.lastExitTimestamp < now) data.lastExitTimestamp = now;
         CreditOnline(now);
     }
 
     // The foreground time up to the last tick is credited online; the gap after it as a closed game.
     private void PayGapOffline(long now)
     {
-        long last = _data.lastExitTimestamp;
-        if (last > _data.onlineLastRewardTimeStamp && last > _data.maxOnLineRewardTimeStamp) CreditOnlineSpan(_data.onlineLastRewardTimeStamp, last);
+        long last = data.lastExitTimestamp;
+        if (last > data.onlineLastRewardTimeStamp && last > data.maxOnLineRewardTimeStamp) CreditOnlineSpan(data.onlineLastRewardTimeStamp, last);
         AddOfflineEarn(last, now);
-        _data.onlineLastRewardTimeStamp = now;
-        if (_data.maxOnLineRewardTimeStamp < now) _data.maxOnLineRewardTimeStamp = now;
-        _data.lastExitTimestamp = now;
+        data.onlineLastRewardTimeStamp = now;
+        if (data.maxOnLineRewardTimeStamp < now) data.maxOnLineRewardTimeStamp = now;
+        data.lastExitTimestamp = now;
     }
 
     private void CreditOnline(long now)
     {
-        long elapsed = now - _data.onlineLastRewardTimeStamp;
-        if (elapsed < MinCreditSeconds || _data.maxOnLineRewardTimeStamp >= now) return;
-        CreditOnlineSpan(_data.onlineLastRewardTimeStamp, now);
-        _data.onlineLastRewardTimeStamp = now;
-        _data.maxOnLineRewardTimeStamp = now;
+        long elapsed = now - data.onlineLastRewardTimeStamp;
+        if (elapsed < MinCreditSeconds || data.maxOnLineRewardTimeStamp >= now) return;
+        CreditOnlineSpan(data.onlineLastRewardTimeStamp, now);
+        data.onlineLastRewardTimeStamp = now;
+        data.maxOnLineRewardTimeStamp = now;
     }
 
     // Active rate from..to, the part before the boost's end doubled.
@@ -80,7 +80,7 @@ public sealed partial class IdleCatModel
     {
         long elapsed = to - from;
         if (elapsed <= 0) return;
-        long boostEnd = _data.doubleRewardEndTimestamp;
+        long boostEnd = data.doubleRewardEndTimestamp;
         if (boostEnd >= to)
         {
             AddCatEarn(elapsed / 60f, true, true);
@@ -97,58 +97,58 @@ public sealed partial class IdleCatModel
     // Pausing credits the foreground time; the paused time is paid at the idle rate on resuming.
     private void OnApplicationPause(bool paused)
     {
-        if (!_initDone) return;
+        if (!initDone) return;
         long now = Now;
         if (paused)
         {
-            if (_isPaused) return;
-            if (now - _data.lastExitTimestamp <= MaxOnlineGap)
+            if (isPaused) return;
+            if (now - data.lastExitTimestamp <= MaxOnlineGap)
             {
-                CreditOnlineSpan(Math.Max(_data.onlineLastRewardTimeStamp, _data.maxOnLineRewardTimeStamp), now);
-                _data.onlineLastRewardTimeStamp = now;
-                if (_data.maxOnLineRewardTimeStamp < now) _data.maxOnLineRewardTimeStamp = now;
-                _data.lastExitTimestamp = now;
+                CreditOnlineSpan(Math.Max(data.onlineLastRewardTimeStamp, data.maxOnLineRewardTimeStamp), now);
+                data.onlineLastRewardTimeStamp = now;
+                if (data.maxOnLineRewardTimeStamp < now) data.maxOnLineRewardTimeStamp = now;
+                data.lastExitTimestamp = now;
             }
-            _isPaused = true;
+            isPaused = true;
             return;
         }
-        if (!_isPaused) return;
-        _isPaused = false;
+        if (!isPaused) return;
+        isPaused = false;
         DropStampsSetAhead(now);
-        AddOfflineEarn(_data.lastExitTimestamp, now);
-        _data.lastExitTimestamp = now;
-        _data.onlineLastRewardTimeStamp = now;
-        if (_data.maxOnLineRewardTimeStamp < now) _data.maxOnLineRewardTimeStamp = now;
+        AddOfflineEarn(data.lastExitTimestamp, now);
+        data.lastExitTimestamp = now;
+        data.onlineLastRewardTimeStamp = now;
+        if (data.maxOnLineRewardTimeStamp < now) data.maxOnLineRewardTimeStamp = now;
     }
 
     /// <summary>Starts an hour of double earnings unless one runs or the day's three are used.</summary>
     public void ActivateDoubleReward()
     {
         long now = Now;
-        if (now < _data.doubleRewardEndTimestamp) return;
-        if (_data.doubleRewardTimes == _maxDoubleRewardTimes) return;
-        _data.doubleRewardTimes += 1;
-        _data.doubleRewardEndTimestamp = now + DoubleRewardSeconds;
+        if (now < data.doubleRewardEndTimestamp) return;
+        if (data.doubleRewardTimes == maxDoubleRewardTimes) return;
+        data.doubleRewardTimes += 1;
+        data.doubleRewardEndTimestamp = now + DoubleRewardSeconds;
     }
 
     /// <summary>A boost runs.</summary>
-    public bool GetDoubleRewardIsGray() => Now < _data.doubleRewardEndTimestamp;
+    public bool GetDoubleRewardIsGray() => Now < data.doubleRewardEndTimestamp;
 
     /// <summary>Boosts are left today.</summary>
-    public bool GetDoubleRewardIsVisible() => _data.doubleRewardTimes < _maxDoubleRewardTimes;
+    public bool GetDoubleRewardIsVisible() => data.doubleRewardTimes < maxDoubleRewardTimes;
 
     /// <summary>At the first look after local midnight the day's boost count goes back to 0.</summary>
     public void CheckNewDayRefresh()
     {
         long now = Now;
-        if (_data.refreshTime >= now)
+        if (data.refreshTime >= now)
         {
             // Written by a clock set ahead: the day ends at tonight's midnight, and its boosts stay used.
-            if (TimeUtils.IsSetAhead(_data.refreshTime, now, 1)) _data.refreshTime = TimeUtils.NextLocalMidnight(now);
+            if (TimeUtils.IsSetAhead(data.refreshTime, now, 1)) data.refreshTime = TimeUtils.NextLocalMidnight(now);
             return;
         }
-        _data.refreshTime = TimeUtils.NextLocalMidnight(now);
-        _data.doubleRewardTimes = 0;
+        data.refreshTime = TimeUtils.NextLocalMidnight(now);
+        data.doubleRewardTimes = 0;
     }
 
     /// <summary>
@@ -159,32 +159,32 @@ public sealed partial class IdleCatModel
     private void DropStampsSetAhead(long now)
     {
         long bound = now + MaxOfflineSeconds;
-        if (_data.lastExitTimestamp > bound) _data.lastExitTimestamp = bound;
-        if (_data.onlineLastRewardTimeStamp > bound) _data.onlineLastRewardTimeStamp = bound;
-        if (_data.maxOnLineRewardTimeStamp > bound) _data.maxOnLineRewardTimeStamp = bound;
-        if (_data.doubleRewardEndTimestamp > now + DoubleRewardSeconds) _data.doubleRewardEndTimestamp = now + DoubleRewardSeconds;
+        if (data.lastExitTimestamp > bound) data.lastExitTimestamp = bound;
+        if (data.onlineLastRewardTimeStamp > bound) data.onlineLastRewardTimeStamp = bound;
+        if (data.maxOnLineRewardTimeStamp > bound) data.maxOnLineRewardTimeStamp = bound;
+        if (data.doubleRewardEndTimestamp > now + DoubleRewardSeconds) data.doubleRewardEndTimestamp = now + DoubleRewardSeconds;
     }
 
     /// <summary>Whole coins of the cat's purse (0 for a cat without one).</summary>
     public int GetTargetCatEarnCoinNum(int catId) =>
-        _data.CatEarnCoinDict.TryGetValue(catId, out float purse) ? (int)purse : 0;
+        data.CatEarnCoinDict.TryGetValue(catId, out float purse) ? (int)purse : 0;
 
     public void AddTargetCatRewardById(int catId, int value)
     {
-        if (_data.CatEarnCoinDict.ContainsKey(catId)) _data.CatEarnCoinDict[catId] += value;
+        if (data.CatEarnCoinDict.ContainsKey(catId)) data.CatEarnCoinDict[catId] += value;
     }
 
     /// <summary>Some purse holds a whole coin.</summary>
-    public bool CheckCatHaveCoin() => _data.CatEarnCoinDict.Values.Any(v => (int)v > 0);
+    public bool CheckCatHaveCoin() => data.CatEarnCoinDict.Values.Any(v => (int)v > 0);
 
     /// <summary>Pays the purse's whole coins, keeps the fraction and writes the records at once.</summary>
     public void CollectTargetCatEarnCoinNum(int catId)
     {
-        if (!_data.CatEarnCoinDict.TryGetValue(catId, out float purse)) return;
+        if (!data.CatEarnCoinDict.TryGetValue(catId, out float purse)) return;
         int whole = (int)purse;
         if (whole <= 0) return;
         GameMgr.ModelMgr?.User?.AddCoin(whole, CoinReason);
-        _data.CatEarnCoinDict[catId] = purse - whole;
+        data.CatEarnCoinDict[catId] = purse - whole;
         SaveMgr.SaveAllDataNow();
         if (!CheckCatHaveCoin()) GameMgr.ModelMgr?.GamePush?.SetIdleCatPush(true);
     }

@@ -43,26 +43,26 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     public const string EarlyBoxToast = "Beat {0} more levels and come get me!";
     public const string NoSpotWarning = "没有可用的位置ID了！";
 
-    private SDataOption<IdleCatData>? _option;
-    private IdleCatData _data = new();
-    private bool _isGettingCat;
-    private bool _isGuideAction;
-    private bool _isGuideBookAction;
-    private bool _isGuideFirstAction;
-    private Vector2 _flyEndPos;
-    private Action? _bookAction;
-    private float _tipsViewWaitTime = 60f;
-    private readonly List<int> _unOccupyIdList = new();
-    private readonly List<int> _catMusicIndexList = new();
-    private readonly List<int> _catClickMusicIndexList = new();
-    private List<float>? _rectInfo;
-    private List<IdleCatConfig> _configList = new();
+    private SDataOption<IdleCatData>? option;
+    private IdleCatData data = new();
+    private bool isGettingCat;
+    private bool isGuideAction;
+    private bool isGuideBookAction;
+    private bool isGuideFirstAction;
+    private Vector2 flyEndPos;
+    private Action? bookAction;
+    private float tipsViewWaitTime = 60f;
+    private readonly List<int> unOccupyIdList = new();
+    private readonly List<int> catMusicIndexList = new();
+    private readonly List<int> catClickMusicIndexList = new();
+    private List<float>? rectInfo;
+    private List<IdleCatConfig> configList = new();
     private readonly Random random;
-    private readonly CoinBarWatch _coinbar = new();
-    private int _maxDoubleRewardTimes;
-    private int _openActivityLevel;
-    private bool _isPaused;
-    private bool _initDone;
+    private readonly CoinBarWatch coinbar = new();
+    private int maxDoubleRewardTimes;
+    private int openActivityLevel;
+    private bool isPaused;
+    private bool initDone;
 
     public IdleCatModel() : this(null, null) { }
 
@@ -77,26 +77,26 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     private readonly IReadOnlyList<IdleCatConfig>? tableOverride;
 
     /// <summary>The record (shared with the save manager's option).</summary>
-    public IdleCatData Data => _data;
+    public IdleCatData Data => data;
 
-    public IReadOnlyList<IdleCatConfig> ConfigList => _configList;
+    public IReadOnlyList<IdleCatConfig> ConfigList => configList;
 
-    public bool isHaveCoinbar => _coinbar.Shown;
-    public bool IsHaveCoinbar => _coinbar.Shown;
+    public bool isHaveCoinbar => coinbar.Shown;
+    public bool IsHaveCoinbar => coinbar.Shown;
 
-    public int MainEndNum { get => _data.mainEndNum; set => _data.mainEndNum = value; }
-    public int CompleteEndNum { get => _data.completeEndNum; set => _data.completeEndNum = value; }
-    public int PushIndex { get => _data.pushIndex; set => _data.pushIndex = value; }
-    public List<float>? RectInfo { get => _rectInfo; set => _rectInfo = value; }
-    public bool IsGuideAction { get => _isGuideAction; set => _isGuideAction = value; }
-    public bool IsGuideFirstAction { get => _isGuideFirstAction; set => _isGuideFirstAction = value; }
-    public bool IsGuideBookAction { get => _isGuideBookAction; set => _isGuideBookAction = value; }
-    public Action? BookAction { get => _bookAction; set => _bookAction = value; }
-    public Vector2 FlyEndPos { get => _flyEndPos; set => _flyEndPos = value; }
-    public Dictionary<int, int> CatPositionDict => _data.CatPositionDict;
-    public Dictionary<int, string> CatGetDateDict => _data.CatGetDateDict;
-    public float TipsViewWaitTime => _tipsViewWaitTime;
-    public IReadOnlyList<int> UnOccupyIdList => _unOccupyIdList;
+    public int MainEndNum { get => data.mainEndNum; set => data.mainEndNum = value; }
+    public int CompleteEndNum { get => data.completeEndNum; set => data.completeEndNum = value; }
+    public int PushIndex { get => data.pushIndex; set => data.pushIndex = value; }
+    public List<float>? RectInfo { get => rectInfo; set => rectInfo = value; }
+    public bool IsGuideAction { get => isGuideAction; set => isGuideAction = value; }
+    public bool IsGuideFirstAction { get => isGuideFirstAction; set => isGuideFirstAction = value; }
+    public bool IsGuideBookAction { get => isGuideBookAction; set => isGuideBookAction = value; }
+    public Action? BookAction { get => bookAction; set => bookAction = value; }
+    public Vector2 FlyEndPos { get => flyEndPos; set => flyEndPos = value; }
+    public Dictionary<int, int> CatPositionDict => data.CatPositionDict;
+    public Dictionary<int, string> CatGetDateDict => data.CatGetDateDict;
+    public float TipsViewWaitTime => tipsViewWaitTime;
+    public IReadOnlyList<int> UnOccupyIdList => unOccupyIdList;
 
     /// <summary>The current main level (the level to play next); the play model's unless set.</summary>
     public Func<int> CurrentLevel { get; set; } = static () => GameMgr.ModelMgr?.Game?.levelId ?? 1;
@@ -114,34 +114,34 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     /// <summary>Start-up: reads the record and table, pays the offline time and starts the earning timer.</summary>
     public void Init()
     {
-        _tipsViewWaitTime = 60f;
-        _option = SaveMgr.GetOption<IdleCatData>();
-        _data = _option.data;
-        Repair(_data);
-        _configList = IdleCatTable.Validate(tableOverride ?? GameMgr.ConfigSystemMgr?.Tables?.TbIdleCatConfig.DataList);
-        _maxDoubleRewardTimes = MaxDoubleRewardTimes;
-        _openActivityLevel = OpenActivityLevel;
-        if (IsOpenAbAndLevelEnough(1) && CheckCurrentLevelIsPlaying() && _data.isNotTotalLevel == 0) _data.isNotTotalLevel = 1;
-        _unOccupyIdList.Clear();
-        for (int i = 1; i <= PositionCount; i++) _unOccupyIdList.Add(i);
-        if (_data.GuideDict.Count == 0)
-            for (int i = 0; i <= (int)IdleCatGuideType.IsFirstShowMoveSecondGuide; i++) _data.GuideDict[i] = true;
-        _catMusicIndexList.Clear();
-        _catMusicIndexList.AddRange([1, 2, 3, 3, 4, 4, 5, 5, 5]);
-        _catClickMusicIndexList.Clear();
-        _catClickMusicIndexList.AddRange([1, 2, 3, 4, 5, 1, 2, 3, 4]);
+        tipsViewWaitTime = 60f;
+        option = SaveMgr.GetOption<IdleCatData>();
+        data = option.data;
+        Repair(data);
+        configList = IdleCatTable.Validate(tableOverride ?? GameMgr.ConfigSystemMgr?.Tables?.TbIdleCatConfig.DataList);
+        maxDoubleRewardTimes = MaxDoubleRewardTimes;
+        openActivityLevel = OpenActivityLevel;
+        if (IsOpenAbAndLevelEnough(1) && CheckCurrentLevelIsPlaying() && data.isNotTotalLevel == 0) data.isNotTotalLevel = 1;
+        unOccupyIdList.Clear();
+        for (int i = 1; i <= PositionCount; i++) unOccupyIdList.Add(i);
+        if (data.GuideDict.Count == 0)
+            for (int i = 0; i <= (int)IdleCatGuideType.IsFirstShowMoveSecondGuide; i++) data.GuideDict[i] = true;
+        catMusicIndexList.Clear();
+        catMusicIndexList.AddRange([1, 2, 3, 3, 4, 4, 5, 5, 5]);
+        catClickMusicIndexList.Clear();
+        catClickMusicIndexList.AddRange([1, 2, 3, 4, 5, 1, 2, 3, 4]);
         long now = Now;
-        if (_data.maxOnLineRewardTimeStamp == 0) _data.maxOnLineRewardTimeStamp = now;
-        if (_data.lastExitTimestamp == 0) _data.lastExitTimestamp = now;
+        if (data.maxOnLineRewardTimeStamp == 0) data.maxOnLineRewardTimeStamp = now;
+        if (data.lastExitTimestamp == 0) data.lastExitTimestamp = now;
         DropStampsSetAhead(now);
-        AddOfflineEarn(_data.lastExitTimestamp, now);
+        AddOfflineEarn(data.lastExitTimestamp, now);
         // The stamps move with the credit: a save before the first tick then a kill must not pay these hours again.
-        if (_data.lastExitTimestamp < now) _data.lastExitTimestamp = now;
-        _data.onlineLastRewardTimeStamp = now;
-        if (_data.maxOnLineRewardTimeStamp < now) _data.maxOnLineRewardTimeStamp = now;
+        if (data.lastExitTimestamp < now) data.lastExitTimestamp = now;
+        data.onlineLastRewardTimeStamp = now;
+        if (data.maxOnLineRewardTimeStamp < now) data.maxOnLineRewardTimeStamp = now;
         GameMgr.Timer.SetTimer(TickInterval, OnEarnTick, TimerKey, Shell.Managers.Timer.Forever);
         GameEvent.AddEventListener<bool>(EventDefine.OnApplicationPause, OnApplicationPause);
-        _initDone = true;
+        initDone = true;
         CheckNewDayRefresh();
     }
 
@@ -150,7 +150,7 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     {
         GameMgr.Timer.RemoveTimer(TimerKey);
         GameEvent.RemoveEventListener<bool>(EventDefine.OnApplicationPause, OnApplicationPause);
-        _initDone = false;
+        initDone = false;
     }
 
     // Maps a stored file may lack (an older or hand-edited record).
@@ -164,11 +164,11 @@ public sealed partial class IdleCatModel : ICoinBarOwner
 
     /// <summary>The A/B switch, English, and the current main level above 30 - <paramref name="offset"/>.</summary>
     public bool IsOpenAbAndLevelEnough(int offset) =>
-        _configList.Count > 0 && IsAbAndLanguageOpen() && CurrentLevel() > _openActivityLevel - offset;
+        configList.Count > 0 && IsAbAndLanguageOpen() && CurrentLevel() > openActivityLevel - offset;
 
     /// <summary>The room is available: switch, English, main level 30 or more and at least one counted win.</summary>
     public bool IsOpen() =>
-        _configList.Count > 0 && IsAbAndLanguageOpen() && CurrentLevel() >= _openActivityLevel && _data.finishLevelNums > 0;
+        configList.Count > 0 && IsAbAndLanguageOpen() && CurrentLevel() >= openActivityLevel && data.finishLevelNums > 0;
 
     public bool CheckCurrentLevelIsPlaying() => LevelInProgress();
 
@@ -176,68 +176,68 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     public void OnGameCompleteAddNum()
     {
         if (!IsOpenAbAndLevelEnough(0)) return;
-        int before = _data.isNotTotalLevel;
-        _data.isNotTotalLevel = 2;
-        if (before != 1) _data.finishLevelNums += 1;
+        int before = data.isNotTotalLevel;
+        data.isNotTotalLevel = 2;
+        if (before != 1) data.finishLevelNums += 1;
     }
 
-    public bool GetGuideInfoFromDict(IdleCatGuideType type) => _data.GuideDict.TryGetValue((int)type, out bool v) && v;
+    public bool GetGuideInfoFromDict(IdleCatGuideType type) => data.GuideDict.TryGetValue((int)type, out bool v) && v;
 
-    public void SetGuideDictValue(IdleCatGuideType type, bool value) => _data.GuideDict[(int)type] = value;
+    public void SetGuideDictValue(IdleCatGuideType type, bool value) => data.GuideDict[(int)type] = value;
 
-    public void SetIsHaveCoinbar(bool shown, string fromView) => _coinbar.Set(shown, fromView);
+    public void SetIsHaveCoinbar(bool shown, string fromView) => coinbar.Set(shown, fromView);
 
-    private bool AllAdopted => _configList.Count == 0 || _configList[^1].ID < _data.playerGetCatId;
+    private bool AllAdopted => configList.Count == 0 || configList[^1].ID < data.playerGetCatId;
 
-    private int RowIndexOf(int catId) => _configList.FindIndex(r => r.ID == catId);
+    private int RowIndexOf(int catId) => configList.FindIndex(r => r.ID == catId);
 
     /// <summary>Sum of the level needs of rows 0 to <paramref name="index"/> (0 below 0).</summary>
     public int GetTempSumValueByIndex(int index)
     {
         int sum = 0;
-        for (int i = 0; i <= index && i < _configList.Count; i++) sum += _configList[i].NeedLevelNum;
+        for (int i = 0; i <= index && i < configList.Count; i++) sum += configList[i].NeedLevelNum;
         return sum;
     }
 
     /// <summary>Adopts the next cat when its threshold is reached; toasts the missing count otherwise.</summary>
     public bool PlayerGetNewOneCat()
     {
-        if (_isGettingCat) return false;
-        _isGettingCat = true;
+        if (isGettingCat) return false;
+        isGettingCat = true;
         try
         {
-            if (AllAdopted || _data.CatPositionDict.ContainsKey(_data.playerGetCatId)) return false;
-            int index = RowIndexOf(_data.playerGetCatId);
+            if (AllAdopted || data.CatPositionDict.ContainsKey(data.playerGetCatId)) return false;
+            int index = RowIndexOf(data.playerGetCatId);
             if (index < 0) return false;
-            var row = _configList[index];
+            var row = configList[index];
             int threshold = GetTempSumValueByIndex(index);
-            if (_data.finishLevelNums >= threshold)
+            if (data.finishLevelNums >= threshold)
             {
-                _data.playerGetCatId += 1;
-                _data.CatPositionDict[row.ID] = SetCatToPosition();
-                _data.CatEarnCoinDict[row.ID] = 0f;
-                _data.CatGetDateDict[row.ID] = GetCurrentTimeStr();
+                data.playerGetCatId += 1;
+                data.CatPositionDict[row.ID] = SetCatToPosition();
+                data.CatEarnCoinDict[row.ID] = 0f;
+                data.CatGetDateDict[row.ID] = GetCurrentTimeStr();
                 return true;
             }
-            GameMgr.UIMgr?.ShowToastText(string.Format(CultureInfo.InvariantCulture, EarlyBoxToast, threshold - _data.finishLevelNums));
+            GameMgr.UIMgr?.ShowToastText(string.Format(CultureInfo.InvariantCulture, EarlyBoxToast, threshold - data.finishLevelNums));
             return false;
         }
-        finally { _isGettingCat = false; }
+        finally { isGettingCat = false; }
     }
 
     /// <summary>The next cat can be adopted now.</summary>
     public bool CheckPlayerHaveCatToSet()
     {
-        if (AllAdopted || _data.CatPositionDict.ContainsKey(_data.playerGetCatId)) return false;
-        int index = RowIndexOf(_data.playerGetCatId);
-        return index >= 0 && _data.finishLevelNums >= GetTempSumValueByIndex(index);
+        if (AllAdopted || data.CatPositionDict.ContainsKey(data.playerGetCatId)) return false;
+        int index = RowIndexOf(data.playerGetCatId);
+        return index >= 0 && data.finishLevelNums >= GetTempSumValueByIndex(index);
     }
 
     /// <summary>Spot 7 for the first cat, else a random free spot (0, logged, when none is free).</summary>
     public int SetCatToPosition()
     {
-        var used = _data.CatPositionDict.Values.ToHashSet();
-        var free = _unOccupyIdList.Where(p => !used.Contains(p)).ToList();
+        var used = data.CatPositionDict.Values.ToHashSet();
+        var free = unOccupyIdList.Where(p => !used.Contains(p)).ToList();
         int pick;
         if (free.Count == 0)
         {
@@ -245,7 +245,7 @@ public sealed partial class IdleCatModel : ICoinBarOwner
             pick = 0;
         }
         else pick = free[random.Next(free.Count)];
-        return _data.CatPositionDict.Count == 0 ? FirstCatPosition : pick;
+        return data.CatPositionDict.Count == 0 ? FirstCatPosition : pick;
     }
 
     /// <summary>The device's local date as "MM.dd.yyyy".</summary>
@@ -255,11 +255,11 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     public string GetMainBoxProgressText()
     {
         if (AllAdopted) return "Max";
-        int index = RowIndexOf(_data.playerGetCatId);
+        int index = RowIndexOf(data.playerGetCatId);
         if (index < 0) return "Max";
-        int need = _configList[index].NeedLevelNum;
+        int need = configList[index].NeedLevelNum;
         int before = index <= 0 ? 0 : GetTempSumValueByIndex(index - 1);
-        int shown = _data.finishLevelNums >= GetTempSumValueByIndex(index) ? need : Math.Clamp(_data.finishLevelNums - before, 0, need);
+        int shown = data.finishLevelNums >= GetTempSumValueByIndex(index) ? need : Math.Clamp(data.finishLevelNums - before, 0, need);
         return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", shown, need);
     }
 
@@ -273,17 +273,17 @@ public sealed partial class IdleCatModel : ICoinBarOwner
                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out max);
     }
 
-    public bool CheckTargetCatIsUnLock(int catId) => _data.CatPositionDict.ContainsKey(catId);
+    public bool CheckTargetCatIsUnLock(int catId) => data.CatPositionDict.ContainsKey(catId);
 
     /// <summary>The cat on a spot, or -1.</summary>
     public int GetCatIdByPositionId(int positionId)
     {
-        foreach (var (cat, pos) in _data.CatPositionDict)
+        foreach (var (cat, pos) in data.CatPositionDict)
             if (pos == positionId) return cat;
         return -1;
     }
 
-    public IdleCatConfig? GetConfig(int catId) => _configList.FirstOrDefault(r => r.ID == catId);
+    public IdleCatConfig? GetConfig(int catId) => configList.FirstOrDefault(r => r.ID == catId);
 
     /// <summary>A random speech line of the cat; "" (logged) for a cat without lines.</summary>
     public string GetCatPopViewText(int id)
@@ -300,20 +300,20 @@ public sealed partial class IdleCatModel : ICoinBarOwner
     /// <summary>How many room sounds cycle: 1 without a cat, else by the number of cats.</summary>
     public int GetMainMusicIndex()
     {
-        int n = _data.CatPositionDict.Count;
-        return n == 0 || _catMusicIndexList.Count == 0 ? 1 : _catMusicIndexList[Math.Min(n, _catMusicIndexList.Count) - 1];
+        int n = data.CatPositionDict.Count;
+        return n == 0 || catMusicIndexList.Count == 0 ? 1 : catMusicIndexList[Math.Min(n, catMusicIndexList.Count) - 1];
     }
 
     public int GetClickCatMusicIndex(int catId) =>
-        catId >= 0 && catId < _catClickMusicIndexList.Count ? _catClickMusicIndexList[catId] : 1;
+        catId >= 0 && catId < catClickMusicIndexList.Count ? catClickMusicIndexList[catId] : 1;
 
-    public void DebugAddFinishLevelNum(int num) => _data.finishLevelNums += num;
+    public void DebugAddFinishLevelNum(int num) => data.finishLevelNums += num;
 
     public void DebugClearGuide()
     {
-        foreach (var key in _data.GuideDict.Keys.ToList())
-            if (key != (int)IdleCatGuideType.IsFirstShowHomeGuide) _data.GuideDict[key] = true;
+        foreach (var key in data.GuideDict.Keys.ToList())
+            if (key != (int)IdleCatGuideType.IsFirstShowHomeGuide) data.GuideDict[key] = true;
     }
 
-    public void DebugReduceWaitTime() => _tipsViewWaitTime = 5f;
+    public void DebugReduceWaitTime() => tipsViewWaitTime = 5f;
 }

@@ -10,10 +10,10 @@ public sealed class IdleCatTipsView : GLabel
     public const float ShowTime = 2f;
 
     private GTextField? title1TextField, title2TextField;
-    private int _catId;
+    private int catId;
     private bool subscribed;
 
-    public int CatId => _catId;
+    public int CatId => catId;
     public string Text => title1TextField?.Text ?? "";
 
     public override void ConstructFromPackage()
@@ -28,7 +28,7 @@ public sealed class IdleCatTipsView : GLabel
 
     public void Show(string msg, int catId, bool isRight)
     {
-        _catId = catId;
+        this.catId = catId;
         Visible = true;
         if (title1TextField != null) title1TextField.Text = msg;
         if (title2TextField != null) title2TextField.Text = msg;
@@ -42,7 +42,7 @@ public sealed class IdleCatTipsView : GLabel
 
     private void OnCloseIdleTipsView(int catId)
     {
-        if (catId == _catId && !IsDisposed) Visible = false;
+        if (catId == this.catId && !IsDisposed) Visible = false;
     }
 
     public override void Dispose()

@@ -16,7 +16,7 @@ public sealed class SingleIdleCatCollectionItem : GComponent
     private GLoader? catImageLoader;
     private Controller? controller, lockController;
     private IdleCatConfig? configItem;
-    private int _index;
+    private int index;
     private bool isUnLocked;
     private bool hooked;
 
@@ -30,7 +30,7 @@ public sealed class SingleIdleCatCollectionItem : GComponent
     public void SetData(IdleCatConfig row, int index)
     {
         configItem = row;
-        _index = index;
+        this.index = index;
         nameTextField = FindChild("n8") as GTextField;
         catImageLoader = FindChild("n7") as GLoader;
         controller = GetController("c1");
@@ -44,7 +44,7 @@ public sealed class SingleIdleCatCollectionItem : GComponent
     public void InitInfo()
     {
         if (configItem == null) return;
-        controller?.SetSelectedIndex(_index);
+        controller?.SetSelectedIndex(index);
         isUnLocked = IdleCatHandler.Model?.CheckTargetCatIsUnLock(configItem.ID) == true;
         lockController?.SetSelectedIndex(isUnLocked ? 0 : 1);
         if (nameTextField != null) nameTextField.Text = isUnLocked ? configItem.Name : "???";

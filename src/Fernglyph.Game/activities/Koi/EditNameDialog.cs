@@ -12,37 +12,37 @@ public sealed class EditNameDialog : DialogBase<EditNameDialog>
     public const string TooLongToast = "Please enter up to 10 letters";
     public const string EmptyToast = "Please enter your name.";
 
-    private GTextField? _title, confirmTitle;
-    private GTextInput? _input;
-    private GButton? close, _confirm;
+    private GTextField? title, confirmTitle;
+    private GTextInput? input;
+    private GButton? close, confirm;
     private bool filtering;
 
-    public GTextInput? Input => _input;
+    public GTextInput? Input => input;
 
     protected override void OnInit()
     {
         SetContentWith(UIPkgName.Koi, "name", FixMode.Center);
         var c = contentPane;
         var top = c?.FindChild("top") as GComponent;
-        _title = top?.FindChild("title") as GTextField;
+        title = top?.FindChild("title") as GTextField;
         close = top?.FindChild("closeButton") as GButton;
-        _confirm = c?.FindChild("confirm") as GButton;
-        confirmTitle = _confirm?.FindChild("title") as GTextField;
-        _input = (c?.FindChild("info") as GComponent)?.FindChild("input") as GTextInput;
+        confirm = c?.FindChild("confirm") as GButton;
+        confirmTitle = confirm?.FindChild("title") as GTextField;
+        input = (c?.FindChild("info") as GComponent)?.FindChild("input") as GTextInput;
     }
 
     protected override void OnEnter()
     {
         base.OnEnter();
-        if (_title != null) _title.Text = "What's your name?";
+        if (title != null) title.Text = "What's your name?";
         if (confirmTitle != null) confirmTitle.Text = "Confirm";
-        if (_input != null)
+        if (input != null)
         {
-            _input.PromptText = "Please enter up to 10 letters";
-            _input.Text = KoiHandler.Model?.GetUserName() ?? "";
-            _input.OnChanged.Add(OnChangeName);
-            _input.OnFocusOut.Add(() => { if (_input != null) _input.Text = _input.Text.TrimEnd(); });
-            _input.RequestFocus();
+            input.PromptText = "Please enter up to 10 letters";
+            input.Text = KoiHandler.Model?.GetUserName() ?? "";
+            input.OnChanged.Add(OnChangeName);
+            input.OnFocusOut.Add(() => { if (input != null) input.Text = input.Text.TrimEnd(); });
+            input.RequestFocus();
         }
         ZelkoEventTrack.WindowShowTrack("name_change", "koi_main");
     }
@@ -51,21 +51,21 @@ public sealed class EditNameDialog : DialogBase<EditNameDialog>
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
         close?.OnClick.Add(Close);
-        _confirm?.OnClick.Add(OnConfirm);
+        confirm?.OnClick.Add(OnConfirm);
     }
 
     public void OnChangeName()
     {
-        if (_input == null || filtering) return;
+        if (input == null || filtering) return;
         filtering = true;
-        var filtered = KoiNameFilter.Filter(_input.Text);
-        if (filtered != _input.Text) _input.Text = filtered;
+        var filtered = KoiNameFilter.Filter(input.Text);
+        if (filtered != input.Text) input.Text = filtered;
         filtering = false;
     }
 
     public void OnConfirm()
     {
-        string text = _input?.Text ?? "";
+        string text = input?.Text ?? "";
         int length = text.Length;
         if (length >= 1 && length <= MaxCount)
         {

@@ -19,36 +19,36 @@ namespace Fernglyph.Game.Activities.Koi;
 /// </summary>
 public sealed class GKoiActivity : GActivity
 {
-    private GButton? _back, _help;
-    private GTextField? _time;
-    private GComponent? _sky, _top;
+    private GButton? back, help;
+    private GTextField? time;
+    private GComponent? sky, top;
     private GList? list;
-    private readonly List<KoiSwimLaneItem> _lanes = new();
+    private readonly List<KoiSwimLaneItem> lanes = new();
     private readonly List<EffectItem> effects = new();
-    private List<CarpFishPlayerData> _players = new();
+    private List<CarpFishPlayerData> players = new();
     private DateTime closeTime;
     private bool isComplete, isFromHome, closing;
     private int playerRank;
     private Sequence? sequence;
 
-    public IReadOnlyList<KoiSwimLaneItem> Lanes => _lanes;
+    public IReadOnlyList<KoiSwimLaneItem> Lanes => lanes;
     public int PlayerRank => playerRank;
     public bool IsComplete => isComplete;
-    public string TimeText => _time?.Text ?? "";
+    public string TimeText => time?.Text ?? "";
 
     public override void ConstructFromPackage()
     {
         base.ConstructFromPackage();
         CanBack = true;
-        _top = FindChild("top") as GComponent;
-        if (_top != null) _top.Y += NotchScreenHelper.topAreaY;
-        _back = _top?.FindChild("back") as GButton;
-        _help = _top?.FindChild("help") as GButton;
-        _back?.OnClick.Add(Close);
-        _help?.OnClick.Add(() => GameMgr.UIMgr?.ShowDialog<KoiHelpDialog>(UIPkgName.Koi));
-        _sky = FindChild("sky") as GComponent;
+        top = FindChild("top") as GComponent;
+        if (top != null) top.Y += NotchScreenHelper.topAreaY;
+        back = top?.FindChild("back") as GButton;
+        help = top?.FindChild("help") as GButton;
+        back?.OnClick.Add(Close);
+        help?.OnClick.Add(() => GameMgr.UIMgr?.ShowDialog<KoiHelpDialog>(UIPkgName.Koi));
+        sky = FindChild("sky") as GComponent;
         AddEffect(AssetAddresses.FishRace_FishRace_Prefab_tx_luoye_koi, FindChild("luoye") as GGraph);
-        AddEffect(AssetAddresses.Flutterby_Flutterby_Prefab_tx_shuibo_koi, _sky?.FindChild("waterUp") as GGraph);
+        AddEffect(AssetAddresses.Flutterby_Flutterby_Prefab_tx_shuibo_koi, sky?.FindChild("waterUp") as GGraph);
         AddEffect(AssetAddresses.FishRace_FishRace_Prefab_tx_pool_koi, FindChild("waterDown") as GGraph);
         list = FindChild("List") as GList;
         if (list != null)
@@ -56,12 +56,12 @@ public sealed class GKoiActivity : GActivity
             if (list.ScrollPane != null) list.ScrollPane.TouchEffect = false;
             list.ItemProvider = _ => "ui://FishRace/fishList";
             list.NumItems = KoiConst.PlayerCount;
-            foreach (var lane in list.Children.OfType<KoiSwimLaneItem>()) _lanes.Add(lane);
+            foreach (var lane in list.Children.OfType<KoiSwimLaneItem>()) lanes.Add(lane);
         }
         var wood = FindChild("Wood") as GComponent;
         if (wood?.FindChild("Beat") is GTextField beat) beat.Text = string.Format(CultureInfo.InvariantCulture, "Beat {0} levels before others to win\namazing rewards!", KoiConst.Target);
         if (wood?.FindChild("Koi") is GTextField koi) koi.Text = "Koi Fish Race";
-        _time = wood?.FindChild("time") as GTextField;
+        time = wood?.FindChild("time") as GTextField;
         GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_nature_stream_bgm);
     }
 
@@ -81,15 +81,15 @@ public sealed class GKoiActivity : GActivity
     private void OnEnter(List<CarpFishPlayerData> players, List<int> ranks, bool complete, bool fromHome, bool stopRound)
     {
         if (IsDisposed) return;
-        _players = players;
+        this.players = players;
         isComplete = complete;
         isFromHome = fromHome;
         ZelkoEventTrack.WindowShowTrack("koi_main", fromHome ? "home_page" : "mainResult_page");
         bool showRank = players.Any(p => p.LevelCount > 0);
-        for (int i = 0; i < _lanes.Count && i < players.Count; i++)
+        for (int i = 0; i < lanes.Count && i < players.Count; i++)
         {
             int rank = ranks.IndexOf(i) + 1;
-            _lanes[i].UpdateState(players[i], rank, showRank);
+            lanes[i].UpdateState(players[i], rank, showRank);
             if (players[i].ID == KoiConst.PlayerID) playerRank = rank;
         }
         closeTime = KoiHandler.Model?.GetActivityCloseTime() ?? default;
@@ -103,9 +103,9 @@ public sealed class GKoiActivity : GActivity
 
     private void RefreshTime()
     {
-        if (IsDisposed || _time == null) return;
+        if (IsDisposed || time == null) return;
         KoiHandler.GetCountdownStr(closeTime, out var text);
-        _time.Text = text;
+        time.Text = text;
     }
 
     private void PlayEnter()
@@ -115,22 +115,22 @@ public sealed class GKoiActivity : GActivity
         this.TweenFade(1f, 0.5f);
         sequence = Stage.Current.Tweens.Sequence();
         sequence.AppendInterval(0.5f);
-        foreach (var lane in _lanes)
+        foreach (var lane in lanes)
         {
             sequence.AppendCallback(lane.PlayInAnim);
             sequence.AppendInterval(0.05f);
         }
         sequence.AppendInterval(0.2f);
-        float start = 0.5f + _lanes.Count * 0.05f + 0.2f;
+        float start = 0.5f + lanes.Count * 0.05f + 0.2f;
         int wait = 0;
         if (isComplete && playerRank is 4 or 5)
         {
             int best = -1;
-            for (int i = 0; i < _players.Count; i++)
+            for (int i = 0; i < players.Count; i++)
             {
-                int rank = _lanes.Count > i ? _lanes[i].Rank : 0;
+                int rank = lanes.Count > i ? lanes[i].Rank : 0;
                 if (rank is < 1 or > 3) continue;
-                int gap = _players[i].LevelCount - _players[i].DisplayedLevelCount;
+                int gap = players[i].LevelCount - players[i].DisplayedLevelCount;
                 if (gap > best)
                 {
                     best = gap;
@@ -139,9 +139,9 @@ public sealed class GKoiActivity : GActivity
             }
         }
         float waited = 0;
-        for (int i = 0; i < _lanes.Count && i < _players.Count; i++)
+        for (int i = 0; i < lanes.Count && i < players.Count; i++)
         {
-            float len = _lanes[i].TweenToProgress(_players[i], start);
+            float len = lanes[i].TweenToProgress(players[i], start);
             if (i == wait) waited = len;
         }
         sequence.AppendInterval(waited + 0.5f);
@@ -154,7 +154,7 @@ public sealed class GKoiActivity : GActivity
     private void OnKoiActivityComplete()
     {
         if (IsDisposed || playerRank is < 1 or > 3) return;
-        var box = (_sky?.FindChild("boxes") as GComponent)?.FindChild("box" + playerRank.ToString(CultureInfo.InvariantCulture));
+        var box = (sky?.FindChild("boxes") as GComponent)?.FindChild("box" + playerRank.ToString(CultureInfo.InvariantCulture));
         if (box != null) box.Visible = false;
         var at = box?.LocalToRoot(new System.Numerics.Vector2(box.Width / 2, box.Height / 2)) ?? System.Numerics.Vector2.Zero;
         string res = playerRank switch { 1 => "boxs", 2 => "boxs2", _ => "boxs3" };
@@ -182,7 +182,7 @@ public sealed class GKoiActivity : GActivity
         if (IsDisposed) return;
         GameMgr.Timer.RemoveTimer(TimerKey);
         sequence?.Kill();
-        foreach (var lane in _lanes) lane.ResetAnimation();
+        foreach (var lane in lanes) lane.ResetAnimation();
         foreach (var e in effects) e.OnDiopose();
         TouchMaskManager.Instance.OnViewDispose(this);
         GameEvent.Send(EventDefine.RefreshKoiEntranceInfo);

@@ -16,7 +16,7 @@ public sealed class KoiBoxDialog : DialogBase<KoiBoxDialog>
     private Vector2 boxPos;
     private string res = "boxs";
     private int index;
-    private EffectItem? _effect;
+    private EffectItem? effect;
 
     public string CoinText => (contentPane?.FindChild("coin") as GTextField)?.Text ?? "";
 
@@ -33,7 +33,7 @@ public sealed class KoiBoxDialog : DialogBase<KoiBoxDialog>
         SetContentWith(UIPkgName.Koi, res, FixMode.Center);
         var c = contentPane;
         if (c?.FindChild("coin") is GTextField coin) coin.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", KoiConst.Rewards[index]);
-        _effect = EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_common_prefab_ef_Openbox, c?.FindChild("effect") as GGraph);
+        effect = EffectManager.GetEffect(AssetAddresses.SpecialEffects_SpecialEffects_common_prefab_ef_Openbox, c?.FindChild("effect") as GGraph);
         if (c != null)
         {
             c.Opaque = true;
@@ -53,7 +53,7 @@ public sealed class KoiBoxDialog : DialogBase<KoiBoxDialog>
     protected override void DoHideAnimation()
     {
         if (contentPane != null) contentPane.Touchable = false;
-        _effect?.OnDiopose();
+        effect?.OnDiopose();
         if (contentPane == null || !contentPane.TryPlayTransition("end", OnCloseAnimationFinish)) OnCloseAnimationFinish();
     }
 

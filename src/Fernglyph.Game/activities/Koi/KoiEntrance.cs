@@ -22,11 +22,11 @@ public sealed class KoiEntrance : ActivityIconBase
     public const string OfflineToast = "Please check your internet connection and try again.";
 
     private GTextField? rankText;
-    private GImage? _progress;
-    private Controller? _wifi, _rank;
+    private GImage? progress;
+    private Controller? wifi, rank;
     private GGraph? fishHolder;
     private EffectItem? figure;
-    private bool _isHome;
+    private bool isHome;
     private DateTime endTime;
     private bool refreshOnEvent;
     private bool isOpen;
@@ -34,10 +34,10 @@ public sealed class KoiEntrance : ActivityIconBase
     private bool hooked;
 
     public bool IsLocked => canPreShowIcon && !homeEntranceState;
-    public bool IsOffline => _wifi?.SelectedIndex == 1;
-    public bool RankShown => _rank?.SelectedIndex == 1;
+    public bool IsOffline => wifi?.SelectedIndex == 1;
+    public bool RankShown => rank?.SelectedIndex == 1;
     public string RankText => rankText?.Text ?? "";
-    public float Fill => _progress?.FillAmount ?? 0;
+    public float Fill => progress?.FillAmount ?? 0;
 
     public override void ConstructFromPackage()
     {
@@ -47,18 +47,18 @@ public sealed class KoiEntrance : ActivityIconBase
         homeEntranceState = KoiHandler.CheckHomeEntranceState();
         canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.FishRace) == true;
         rankText = (FindChild("rank") as GComponent)?.FindChild("info") as GTextField;
-        _progress = FindChild("progress") as GImage;
-        _wifi = GetController("wifi");
-        _rank = GetController("Rank");
+        progress = FindChild("progress") as GImage;
+        wifi = GetController("wifi");
+        rank = GetController("Rank");
         fishHolder = FindChild("fish") as GGraph;
         isOpen = KoiHandler.Model?.IsOpen == true;
-        if (_progress != null) _progress.FillAmount = 0;
+        if (progress != null) progress.FillAmount = 0;
         GameEvent.AddEventListener(EventDefine.RefreshKoiEntranceInfo, RefreshKoiEntrance);
     }
 
     public override void OnShow(bool isHome)
     {
-        _isHome = isHome;
+        this.isHome = isHome;
         if (ApplyPreUnlock(PreUnlockActivityType.FishRace, !IsLocked)) return;
         figure ??= EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Entrance_bonra, fishHolder);
         if (figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "entrance", true);
@@ -71,7 +71,7 @@ public sealed class KoiEntrance : ActivityIconBase
 
     private string CountdownInfo()
     {
-        if (_isHome && KoiHandler.Model is { } m && m.IsOpen != isOpen)
+        if (isHome && KoiHandler.Model is { } m && m.IsOpen != isOpen)
         {
             isOpen = m.IsOpen;
             UpdateState();
@@ -82,7 +82,7 @@ public sealed class KoiEntrance : ActivityIconBase
 
     private void ShowRank(bool show, int rank)
     {
-        _rank?.SetSelectedIndex(show ? 1 : 0);
+        this.rank?.SetSelectedIndex(show ? 1 : 0);
         if (show && rankText != null) rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -92,8 +92,8 @@ public sealed class KoiEntrance : ActivityIconBase
         var ctx = KoiHandler.GetKoiHomeEntranceData();
         bool rank = ctx.HasRank && open;
         ShowRank(rank, ctx.Rank);
-        _wifi?.SetSelectedIndex(open ? 0 : 1);
-        if (_progress != null) _progress.FillAmount = rank ? ctx.LevelCount / (float)KoiConst.Target : 0;
+        wifi?.SetSelectedIndex(open ? 0 : 1);
+        if (progress != null) progress.FillAmount = rank ? ctx.LevelCount / (float)KoiConst.Target : 0;
         endTime = ctx.EndTime;
     }
 
@@ -107,8 +107,8 @@ public sealed class KoiEntrance : ActivityIconBase
         }
         bool open = KoiHandler.IsOpen();
         ShowRank(ctx.HasRank && open, ctx.OldRank);
-        _wifi?.SetSelectedIndex(open ? 0 : 1);
-        if (open && _progress != null) _progress.FillAmount = ctx.OldLevelCount / (float)KoiConst.Target;
+        wifi?.SetSelectedIndex(open ? 0 : 1);
+        if (open && progress != null) progress.FillAmount = ctx.OldLevelCount / (float)KoiConst.Target;
         endTime = KoiHandler.Model?.GetActivityCloseTime() ?? default;
     }
 
@@ -117,7 +117,7 @@ public sealed class KoiEntrance : ActivityIconBase
         bool open = KoiHandler.IsOpen();
         var ctx = KoiHandler.GetKoiHomeEntranceData();
         ShowRank(ctx.HasRank && open, ctx.Rank);
-        _wifi?.SetSelectedIndex(open ? 0 : 1);
+        wifi?.SetSelectedIndex(open ? 0 : 1);
         endTime = ctx.EndTime;
     }
 
@@ -142,13 +142,13 @@ public sealed class KoiEntrance : ActivityIconBase
             m.InvokeCompleteEntranceOnFinish();
             return;
         }
-        if (_progress != null) _progress.FillAmount = ctx.OldLevelCount / (float)KoiConst.Target;
+        if (progress != null) progress.FillAmount = ctx.OldLevelCount / (float)KoiConst.Target;
         float wait = 0;
-        if (ctx.OldLevelCount < ctx.NewLevelCount && _progress != null && Stage.HasCurrent)
+        if (ctx.OldLevelCount < ctx.NewLevelCount && progress != null && Stage.HasCurrent)
         {
             if (figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "move", false);
             float dur = (ctx.NewLevelCount - ctx.OldLevelCount) / 6f * 2f;
-            var bar = _progress;
+            var bar = progress;
             GameMgr.Timer.SetTimer(1.667f, () =>
             {
                 if (bar.IsDisposed) return;
@@ -167,21 +167,21 @@ public sealed class KoiEntrance : ActivityIconBase
             }
             ShowRank(true, ctx.NewRank);
             refreshOnEvent = true;
-            if (!KoiHandler.AutoShowPage(_isHome)) m.InvokeCompleteEntranceOnFinish();
+            if (!KoiHandler.AutoShowPage(isHome)) m.InvokeCompleteEntranceOnFinish();
         });
     }
 
     protected override void OnClickOpen()
     {
         UpdateState();
-        ZelkoEventTrack.BtnClickTrack(_isHome ? "koi_enter_home" : "koi_enter_result");
+        ZelkoEventTrack.BtnClickTrack(isHome ? "koi_enter_home" : "koi_enter_result");
         if (!KoiHandler.IsOpen())
         {
             GameMgr.UIMgr?.ShowToast(OfflineToast);
             return;
         }
         KoiHandler.RefreshProgress();
-        KoiHandler.OnEntranceClick(_isHome);
+        KoiHandler.OnEntranceClick(isHome);
     }
 
     public override void Dispose()

@@ -14,7 +14,7 @@ namespace Fernglyph.Game.Activities.Koi;
 public sealed class KoiModel : ActivityModelBase
 {
     private SDataOption<KoiData>? option;
-    private KoiData _data = new();
+    private KoiData data = new();
     private List<int>? ranks;
     private Action? completeEntranceOnFinish;
 
@@ -23,7 +23,7 @@ public sealed class KoiModel : ActivityModelBase
     /// <summary>The time source of the window (the game's unless set).</summary>
     public Func<NetTimeMgr?> NetTime { get; set; } = static () => GameMgr.NetTimeMgr;
 
-    public KoiData Data => _data;
+    public KoiData Data => data;
     public List<int> Ranks => ranks ??= [0, 1, 2, 3, 4];
     public KoiHomeEntranceContext? CachedKoiHomeEntranceContext { get; set; }
     public KoiFinishEntranceContext? CachedKoiFinishEntranceContext { get; set; }
@@ -32,9 +32,9 @@ public sealed class KoiModel : ActivityModelBase
     public void Init()
     {
         option = SaveMgr.GetOption<KoiData>();
-        _data = option.data;
-        _data.Players ??= new();
-        _data.AIData ??= new();
+        data = option.data;
+        data.Players ??= new();
+        data.AIData ??= new();
         UpdateLevelOnly(GameMgr.ModelMgr?.Game?.levelId ?? 1);
     }
 
@@ -82,15 +82,15 @@ public sealed class KoiModel : ActivityModelBase
 
     public void StartRound(List<CarpFishPlayerData> players, List<KoiAIData> aiData)
     {
-        _data.IsKoiStartShowed = false;
-        _data.IsRoundFinish = false;
-        _data.IsRoundBegin = true;
-        _data.Players = players;
-        _data.AIData = aiData;
-        _data.RoundBeginTime = GetNowUtc();
-        _data.EndTime = GetActivityCloseTime();
-        _data.RoundCount += 1;
-        _data.StartRoundCount = _data.RoundCount;
+        data.IsKoiStartShowed = false;
+        data.IsRoundFinish = false;
+        data.IsRoundBegin = true;
+        data.Players = players;
+        data.AIData = aiData;
+        data.RoundBeginTime = GetNowUtc();
+        data.EndTime = GetActivityCloseTime();
+        data.RoundCount += 1;
+        data.StartRoundCount = data.RoundCount;
     }
 
     /// <summary>The opponents of the round <see cref="StopRound"/> last cleared (not saved): the page showing that round still names them.</summary>
@@ -98,40 +98,40 @@ public sealed class KoiModel : ActivityModelBase
 
     public void StopRound()
     {
-        StoppedRoundAIData = _data.AIData;
-        _data.IsRoundBegin = false;
-        _data.IsRoundFinish = false;
-        _data.IsKoiStartShowed = false;
-        _data.Players = new List<CarpFishPlayerData>(5);
-        _data.AIData = new List<KoiAIData>(4);
-        _data.RoundBeginTime = default;
-        _data.EndTime = default;
+        StoppedRoundAIData = data.AIData;
+        data.IsRoundBegin = false;
+        data.IsRoundFinish = false;
+        data.IsKoiStartShowed = false;
+        data.Players = new List<CarpFishPlayerData>(5);
+        data.AIData = new List<KoiAIData>(4);
+        data.RoundBeginTime = default;
+        data.EndTime = default;
         CachedKoiFinishEntranceContext?.Reset();
     }
 
-    public void ResetRoundData() => _data.ResetRoundData();
+    public void ResetRoundData() => data.ResetRoundData();
 
     public bool TryGetAIData(int id, out KoiAIData? aiData)
     {
-        aiData = _data.AIData.FirstOrDefault(a => a.ID == id);
+        aiData = data.AIData.FirstOrDefault(a => a.ID == id);
         return aiData != null;
     }
 
-    public void SetKoiStartShowed(bool flag) => _data.IsKoiStartShowed = flag;
-    public void SetSavedEndTime(DateTime time) => _data.EndTime = time;
-    public DateTime SavedEndTime => _data.EndTime;
-    public DateTime RoundBeginTime => _data.RoundBeginTime;
+    public void SetKoiStartShowed(bool flag) => data.IsKoiStartShowed = flag;
+    public void SetSavedEndTime(DateTime time) => data.EndTime = time;
+    public DateTime SavedEndTime => data.EndTime;
+    public DateTime RoundBeginTime => data.RoundBeginTime;
 
     /// <summary>The round's start as a UTC instant; rounds begun before starts were kept in UTC stored a local time.</summary>
-    public DateTime RoundBeginUtc => Foundation.Utils.TimeUtils.InstantOf(_data.RoundBeginTime);
-    public bool IsRoundBegin => _data.IsRoundBegin;
-    public bool IsRoundFinish => _data.IsRoundFinish;
-    public bool IsKoiStartShowed => _data.IsKoiStartShowed;
-    public int RoundCount => _data.RoundCount;
-    public int StartRoundCount => _data.StartRoundCount;
-    public List<CarpFishPlayerData> Players => _data.Players;
-    public List<KoiAIData> AIData => _data.AIData;
-    public bool IsShowWelcomeInGame { get => _data.IsShowWelcomeInGame; set => _data.IsShowWelcomeInGame = value; }
+    public DateTime RoundBeginUtc => Foundation.Utils.TimeUtils.InstantOf(data.RoundBeginTime);
+    public bool IsRoundBegin => data.IsRoundBegin;
+    public bool IsRoundFinish => data.IsRoundFinish;
+    public bool IsKoiStartShowed => data.IsKoiStartShowed;
+    public int RoundCount => data.RoundCount;
+    public int StartRoundCount => data.StartRoundCount;
+    public List<CarpFishPlayerData> Players => data.Players;
+    public List<KoiAIData> AIData => data.AIData;
+    public bool IsShowWelcomeInGame { get => data.IsShowWelcomeInGame; set => data.IsShowWelcomeInGame = value; }
 
     public string GetUserName() => GameMgr.ModelMgr?.User?.GetPlayerName() ?? "";
 
@@ -156,10 +156,10 @@ public sealed class KoiModel : ActivityModelBase
     /// <summary>Opponents' levels from the real time since the round began (cut at the saved end time).</summary>
     public void InternalRefreshAIProgress()
     {
-        var players = _data.Players;
+        var players = data.Players;
         if (players == null) return;
         var now = GetNowUtc();
-        var end = Foundation.Utils.TimeUtils.InstantOf(_data.EndTime);
+        var end = Foundation.Utils.TimeUtils.InstantOf(data.EndTime);
         if (now > end) now = end;
         var player = players.FirstOrDefault(p => p.ID == KoiConst.PlayerID);
         int p = player?.LevelCount ?? 0;
@@ -186,17 +186,17 @@ public sealed class KoiModel : ActivityModelBase
     public void InternalRefreshRoundState()
     {
         int done = 0;
-        foreach (var racer in _data.Players)
+        foreach (var racer in data.Players)
         {
             if (racer.LevelCount != KoiConst.Target) continue;
             if (racer.ID == KoiConst.PlayerID)
             {
-                _data.IsRoundFinish = true;
+                data.IsRoundFinish = true;
                 return;
             }
             done++;
         }
-        if (done > 2) _data.IsRoundFinish = true;
+        if (done > 2) data.IsRoundFinish = true;
     }
 
     public void InternalRefreshRank()
@@ -210,7 +210,7 @@ public sealed class KoiModel : ActivityModelBase
     /// <summary>More levels first, then the earlier pass, then the lower id; indices out of range compare equal.</summary>
     public int RankCompare(int i, int j)
     {
-        var players = _data.Players;
+        var players = data.Players;
         if (i < 0 || j < 0 || i >= players.Count || j >= players.Count) return 0;
         var a = players[i];
         var b = players[j];

@@ -19,26 +19,26 @@ public sealed class KoiSwimLaneItem : GProgressBar
     // The koi (drawn about 70 units behind and 140 ahead of its holder) starts clear of the name label and ends before the rank medal.
     private const float FishStartX = 360f, FishEndX = 730f;
 
-    private KoiItem? _koi;
+    private KoiItem? koi;
     private GGraph? fishGraph;
-    private GTextField? _num, _goal, _word1, _word2;
+    private GTextField? num, goal, word1, word2;
     private GComponent? panelBg;
-    private Controller? _fish, panelFish, _leftPanel, _rank, _rightPanel, winRank;
-    private int _from, _to, _medal;
+    private Controller? fish, panelFish, leftPanel, rank, rightPanel, winRank;
+    private int from, to, medal;
     private bool isPlayer;
     private Sequence? sequence;
     private bool hooked;
 
     public int Rank { get; private set; }
     public bool IsPlayer => isPlayer;
-    public string NameText => _word1?.Text ?? "";
-    public string LevelText => _word2?.Text ?? "";
-    public string NumText => _num?.Text ?? "";
+    public string NameText => word1?.Text ?? "";
+    public string LevelText => word2?.Text ?? "";
+    public string NumText => num?.Text ?? "";
     /// <summary>The finish the count runs to ("/6"), so the count reads as levels and not as a place.</summary>
-    public string GoalText => _goal?.Text ?? "";
-    public int RankPage => _rank?.SelectedIndex ?? 0;
-    public bool Finished => _rightPanel?.SelectedIndex == 1;
-    public KoiItem? Koi => _koi;
+    public string GoalText => goal?.Text ?? "";
+    public int RankPage => rank?.SelectedIndex ?? 0;
+    public bool Finished => rightPanel?.SelectedIndex == 1;
+    public KoiItem? Koi => koi;
 
     public static float SwimDuration(int levels)
     {
@@ -52,19 +52,19 @@ public sealed class KoiSwimLaneItem : GProgressBar
         if (hooked) return;
         hooked = true;
         fishGraph = FindChild("fish") as GGraph;
-        _num = FindChild("num") as GTextField;
-        _goal = FindChild("goal") as GTextField;
-        if (_goal != null) _goal.Text = "/" + KoiConst.Target.ToString(CultureInfo.InvariantCulture);
+        num = FindChild("num") as GTextField;
+        goal = FindChild("goal") as GTextField;
+        if (goal != null) goal.Text = "/" + KoiConst.Target.ToString(CultureInfo.InvariantCulture);
         panelBg = FindChild("panel_bg") as GComponent;
-        _word1 = panelBg?.FindChild("word1") as GTextField;
-        _word2 = panelBg?.FindChild("word2") as GTextField;
-        _fish = GetController("fish");
+        word1 = panelBg?.FindChild("word1") as GTextField;
+        word2 = panelBg?.FindChild("word2") as GTextField;
+        fish = GetController("fish");
         panelFish = panelBg?.GetController("fish");
-        _leftPanel = GetController("leftPanel");
-        _rank = GetController("rank");
-        _rightPanel = GetController("rightPanel");
+        leftPanel = GetController("leftPanel");
+        rank = GetController("rank");
+        rightPanel = GetController("rightPanel");
         winRank = (FindChild("Win") as GComponent)?.GetController("Rank");
-        _leftPanel?.SetSelectedIndex(0);
+        leftPanel?.SetSelectedIndex(0);
         Max = 1;
         if (panelBg != null)
         {
@@ -78,54 +78,54 @@ public sealed class KoiSwimLaneItem : GProgressBar
     {
         Rank = rank;
         isPlayer = KoiHandler.GetPlayerName(racer.ID, out var name);
-        if (_word1 != null) _word1.Text = name;
-        if (_koi == null && EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_VXfish, fishGraph) is { } item)
+        if (word1 != null) word1.Text = name;
+        if (koi == null && EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_VXfish, fishGraph) is { } item)
         {
             if (item.graphWrapper is { } w) w.UnitScale = 0.7f * Engine.Figures.Scene.SceneCamera.RootUnitsPerWorldUnit;
-            _koi = new KoiItem(item, this);
+            koi = new KoiItem(item, this);
         }
-        _koi?.SetSkin(isPlayer);
-        _fish?.SetSelectedIndex(isPlayer ? 0 : 1);
+        koi?.SetSkin(isPlayer);
+        fish?.SetSelectedIndex(isPlayer ? 0 : 1);
         panelFish?.SetSelectedIndex(isPlayer ? 0 : 1);
         // A medal goes to a racer who has passed a level; it shows once the lane shows the count it was won with.
-        _medal = rank is >= 1 and <= 3 && showRank && racer.LevelCount > 0 ? rank : 0;
-        _rightPanel?.SetSelectedIndex(0);
-        ShowMedal(racer.DisplayedLevelCount >= racer.LevelCount ? _medal : 0);
-        if (_medal > 0 && racer.DisplayedLevelCount >= racer.LevelCount) _rightPanel?.SetSelectedIndex(racer.LevelCount == KoiConst.Target ? 1 : 0);
-        if (_word2 != null) _word2.Text = "Level" + (racer.StartLevel + racer.LevelCount).ToString(CultureInfo.InvariantCulture);
-        _koi?.PlayIdle();
+        medal = rank is >= 1 and <= 3 && showRank && racer.LevelCount > 0 ? rank : 0;
+        rightPanel?.SetSelectedIndex(0);
+        ShowMedal(racer.DisplayedLevelCount >= racer.LevelCount ? medal : 0);
+        if (medal > 0 && racer.DisplayedLevelCount >= racer.LevelCount) rightPanel?.SetSelectedIndex(racer.LevelCount == KoiConst.Target ? 1 : 0);
+        if (word2 != null) word2.Text = "Level" + (racer.StartLevel + racer.LevelCount).ToString(CultureInfo.InvariantCulture);
+        koi?.PlayIdle();
         UpdateProgress(racer.DisplayedLevelCount);
     }
 
     private void ShowMedal(int rank)
     {
-        _rank?.SetSelectedIndex(rank);
+        this.rank?.SetSelectedIndex(rank);
         winRank?.SetSelectedIndex(rank);
     }
 
-    public void PlayInAnim() => _leftPanel?.SetSelectedIndex(1);
+    public void PlayInAnim() => leftPanel?.SetSelectedIndex(1);
 
     /// <summary>Moves the lane from its shown count to the racer's count after <paramref name="delay"/>; returns the seconds it takes.</summary>
     public float TweenToProgress(CarpFishPlayerData racer, float delay)
     {
         if (racer.DisplayedLevelCount >= racer.LevelCount) return 0;
         int d = Math.Min(racer.LevelCount - racer.DisplayedLevelCount, KoiConst.Target);
-        _from = racer.DisplayedLevelCount;
-        _to = racer.LevelCount;
+        from = racer.DisplayedLevelCount;
+        this.to = racer.LevelCount;
         racer.DisplayedLevelCount = racer.LevelCount;
         float duration = SwimDuration(d);
         if (!Stage.HasCurrent) return duration + 0.5f;
         ResetAnimation();
-        int to = _to;
+        int to = this.to;
         float progress = 0;
         sequence = Stage.Current.Tweens.Sequence();
         sequence.AppendInterval(delay);
-        sequence.AppendCallback(() => _koi?.PlaySwim(duration, Math.Min(d, 5)));
+        sequence.AppendCallback(() => koi?.PlaySwim(duration, Math.Min(d, 5)));
         sequence.Append(Stage.Current.Tweens.To(() => progress, v => { progress = v; UpdateProgress(v); }, 1f, duration).SetEase(Ease.Linear));
         sequence.AppendCallback(() =>
         {
             UpdateProgress(to);
-            if (!IsDisposed) ShowMedal(_medal);
+            if (!IsDisposed) ShowMedal(medal);
         });
         if (to == KoiConst.Target)
         {
@@ -136,7 +136,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
             sequence.AppendInterval(0.1f);
             sequence.AppendCallback(() =>
             {
-                if (!IsDisposed && _medal > 0) _rightPanel?.SetSelectedIndex(1);
+                if (!IsDisposed && medal > 0) rightPanel?.SetSelectedIndex(1);
             });
             sequence.AppendInterval(0.5f);
         }
@@ -148,7 +148,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
     {
         if (IsDisposed) return;
         Value = levelCount / (double)KoiConst.Target;
-        if (_num != null) _num.Text = levelCount.ToString(CultureInfo.InvariantCulture);
+        if (num != null) num.Text = levelCount.ToString(CultureInfo.InvariantCulture);
         PlaceFish(levelCount);
     }
 
@@ -156,8 +156,8 @@ public sealed class KoiSwimLaneItem : GProgressBar
     {
         if (IsDisposed) return;
         fraction = Math.Clamp(fraction, 0, 1);
-        float value = _from + fraction * (_to - _from);
-        if (_num != null) _num.Text = ((int)value).ToString(CultureInfo.InvariantCulture);
+        float value = from + fraction * (to - from);
+        if (num != null) num.Text = ((int)value).ToString(CultureInfo.InvariantCulture);
         Value = value / KoiConst.Target;
         PlaceFish(value);
     }
@@ -169,7 +169,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
 
     private void OnNameChange()
     {
-        if (isPlayer && _word1 != null && !IsDisposed) _word1.Text = KoiHandler.Model?.GetUserName() ?? "";
+        if (isPlayer && word1 != null && !IsDisposed) word1.Text = KoiHandler.Model?.GetUserName() ?? "";
     }
 
     public void OnLeftPanelBtnClick()
@@ -181,7 +181,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
     {
         sequence?.Kill();
         sequence = null;
-        _koi?.RestAnimation();
+        koi?.RestAnimation();
     }
 
     public override void Dispose()
@@ -189,7 +189,7 @@ public sealed class KoiSwimLaneItem : GProgressBar
         if (IsDisposed) return;
         GameEvent.RemoveEventListener(EventDefine.OnNameChange, OnNameChange);
         ResetAnimation();
-        _koi?.Dispose();
+        koi?.Dispose();
         base.Dispose();
     }
 }

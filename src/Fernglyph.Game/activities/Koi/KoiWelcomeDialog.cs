@@ -16,14 +16,14 @@ public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
     public const string Title = "Koi Fish Race";
     public const string Info = "Koi Fish Race has started! Beat {0} levels before others to win amazing rewards!";
 
-    private GTextField? _title, _info, startTitle;
-    private GButton? _close, _start;
-    private GGraph? _fish;
+    private GTextField? title, info, startTitle;
+    private GButton? close, start;
+    private GGraph? fish;
     private EffectItem? figure;
     private Action? beginClose, endClose;
     private string source = "";
 
-    public string InfoText => _info?.Text ?? "";
+    public string InfoText => info?.Text ?? "";
 
     protected override void InitData(object?[] args)
     {
@@ -38,23 +38,23 @@ public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
     {
         SetContentWith(UIPkgName.Koi, "start_pop", FixMode.Center);
         var c = contentPane;
-        _title = c?.FindChild("title") as GTextField;
-        _info = c?.FindChild("info") as GTextField;
-        _start = c?.FindChild("start") as GButton;
-        startTitle = _start?.FindChild("title") as GTextField;
-        _close = c?.FindChild("close") as GButton;
-        _fish = c?.FindChild("fish") as GGraph;
+        title = c?.FindChild("title") as GTextField;
+        info = c?.FindChild("info") as GTextField;
+        start = c?.FindChild("start") as GButton;
+        startTitle = start?.FindChild("title") as GTextField;
+        close = c?.FindChild("close") as GButton;
+        fish = c?.FindChild("fish") as GGraph;
     }
 
     protected override void OnEnter()
     {
         base.OnEnter();
-        if (_title != null) _title.Text = Title;
-        if (_info != null) _info.Text = string.Format(CultureInfo.InvariantCulture, Info, KoiConst.Target);
+        if (title != null) title.Text = Title;
+        if (info != null) info.Text = string.Format(CultureInfo.InvariantCulture, Info, KoiConst.Target);
         if (startTitle != null) startTitle.Text = "Start";
         GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_butterfly_start_eff);
         GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_koi_start_eff);
-        figure = EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Fishpop_bonra, _fish);
+        figure = EffectManager.GetEffect(AssetAddresses.FishRace_FishRace_Prefab_Fishpop_bonra, fish);
         if (figure?.graphWrapper is { } w) w.UnitScale = 1.6f * Engine.Figures.Scene.SceneCamera.RootUnitsPerWorldUnit;
         if (figure?.effect?.GetComponentInChildren<Engine.Figures.Scene.FigureComponent>()?.Figure is SkeletonFigure f) f.SetAnimation(0, "idle", true);
         KoiHandler.Model?.SetKoiStartShowed(true);
@@ -63,8 +63,8 @@ public sealed class KoiWelcomeDialog : DialogBase<KoiWelcomeDialog>
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        _close?.OnClick.Add(Close);
-        _start?.OnClick.Add(OnClickStart);
+        close?.OnClick.Add(Close);
+        start?.OnClick.Add(OnClickStart);
     }
 
     public void OnClickStart()

@@ -15,7 +15,7 @@ public sealed class RewardMainItem : GComponent
     private GGraph? bgLightGraph;
     private GTextField? numberTextField, levelNumTextField;
     private Controller? statusController;
-    private int _index;
+    private int index;
     private EffectItem? effect;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
@@ -61,7 +61,7 @@ public sealed class RewardMainItem : GComponent
     public void ShowGetRewardView(float waitTime, float endX, float endY, int index, Transition? directionTransition)
     {
         SetStatus(0);
-        _index = index;
+        this.index = index;
         GameMgr.Timer.SetTimer(waitTime, () =>
         {
             if (IsDisposed || context is not { } c)
@@ -79,15 +79,15 @@ public sealed class RewardMainItem : GComponent
                     SetStatus(1);
                     effect?.OnDiopose();
                     effect = null;
-                    if (directionTransition == null || IsDisposed) RewardStreakHandler.FinishGetOneItemView(_index);
-                    else directionTransition.Play(() => RewardStreakHandler.FinishGetOneItemView(_index));
+                    if (directionTransition == null || IsDisposed) RewardStreakHandler.FinishGetOneItemView(this.index);
+                    else directionTransition.Play(() => RewardStreakHandler.FinishGetOneItemView(this.index));
                 });
                 return;
             }
             HintRewardNode.Show(flyCoinPosGraph ?? this, -5f, c.RewardNum, () =>
             {
                 SetStatus(1);
-                RewardStreakHandler.FinishGetOneItemView(_index);
+                RewardStreakHandler.FinishGetOneItemView(this.index);
             });
         }, null, 1);
     }

@@ -21,8 +21,8 @@ public sealed class RewardStreakBtmItem : GComponent
     private GLoader? chestLoader, upLoader, downLoader;
     private Transition? openChestTransition;
     private GGraph? getChestRewardGraph;
-    private float _endX, _endY;
-    private Action? _callback;
+    private float endX, endY;
+    private Action? callback;
     private RewardStreakBtmList? rewardStreakList;
     private RewardStreakGetRewardContext? rewardStreakGetRewardContext;
     private RewardStreakNodeTextContext? rewardStreakNodeTextContext;
@@ -38,14 +38,14 @@ public sealed class RewardStreakBtmItem : GComponent
     /// <summary>0 closed, 1 open, 2 opening.</summary>
     public int ChestState => openCloseController?.SelectedIndex ?? 0;
 
-    public Action? Callback { get => _callback; set => _callback = value; }
+    public Action? Callback { get => callback; set => callback = value; }
 
     public void SetData(RewardStreakBtmItemContext record, float endX, float endY, RewardStreakBtmList list,
         RewardStreakGetRewardContext animation, RewardStreakNodeTextContext node)
     {
         context = record;
-        _endX = endX;
-        _endY = endY;
+        this.endX = endX;
+        this.endY = endY;
         rewardStreakList = list;
         rewardStreakGetRewardContext = animation;
         rewardStreakNodeTextContext = node;
@@ -99,7 +99,7 @@ public sealed class RewardStreakBtmItem : GComponent
 
     public void PlayEnter(Action? callback)
     {
-        _callback = callback;
+        this.callback = callback;
         PlaySliderView();
     }
 
@@ -168,7 +168,7 @@ public sealed class RewardStreakBtmItem : GComponent
                 return;
             }
             var start = (flyCoinPosGraph ?? this).ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
-            FlyCoinHelper.PlayFlyCoin(_endX, _endY, c.RewardNum, start.X, start.Y, 88f, done);
+            FlyCoinHelper.PlayFlyCoin(endX, endY, c.RewardNum, start.X, start.Y, 88f, done);
         }
         if (openChestTransition == null) AfterOpen();
         else openChestTransition.Play(AfterOpen);
@@ -182,8 +182,8 @@ public sealed class RewardStreakBtmItem : GComponent
 
     private Action? TakeCallback()
     {
-        var cb = _callback;
-        _callback = null;
+        var cb = callback;
+        callback = null;
         return cb;
     }
 

@@ -13,14 +13,14 @@ public sealed class RewardStreakBtmList : GComponent
 {
     private GButton? helpButton;
     private GTextField? titleTextField;
-    private GList? _list;
+    private GList? list;
     private Controller? controller;
-    private int _index = -1;
-    private float _endX, _endY;
-    private Action? _callback;
-    private List<RewardStreakBtmItemContext> _config = new();
+    private int index = -1;
+    private float endX, endY;
+    private Action? callback;
+    private List<RewardStreakBtmItemContext> config = new();
     private (int Item1, int Item2) leftLeveNumAndIndexValue;
-    private bool _isAdapter;
+    private bool isAdapter;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public RewardStreakGetRewardContext streakGetRewardContext { get; private set; } = new();
@@ -28,17 +28,17 @@ public sealed class RewardStreakBtmList : GComponent
 
     public string TitleText => titleTextField?.Text ?? "";
 
-    public IReadOnlyList<RewardStreakBtmItem> Items => _list?.Children.OfType<RewardStreakBtmItem>().ToList() ?? [];
+    public IReadOnlyList<RewardStreakBtmItem> Items => list?.Children.OfType<RewardStreakBtmItem>().ToList() ?? [];
 
     public void SetData(List<RewardStreakBtmItemContext> config, float endX, float endY, bool isAdapter)
     {
-        _config = config;
-        _endX = endX;
-        _endY = endY;
-        _isAdapter = isAdapter;
+        this.config = config;
+        this.endX = endX;
+        this.endY = endY;
+        this.isAdapter = isAdapter;
         helpButton = FindChild("n2") as GButton;
         titleTextField = FindChild("n3") as GTextField;
-        _list = FindChild("list") as GList;
+        list = FindChild("list") as GList;
         controller = GetController("c1");
         InitText();
         InitList();
@@ -62,24 +62,24 @@ public sealed class RewardStreakBtmList : GComponent
 
     public void InitList()
     {
-        RewardStreakModel.RefreshNeedShowCurrentStageSlider(_config);
+        RewardStreakModel.RefreshNeedShowCurrentStageSlider(config);
         streakGetRewardContext = RewardStreakHandler.Model?.GetRewardStreakGetRewardConfig() ?? new RewardStreakGetRewardContext();
-        if (_list == null) return;
-        _list.ItemRenderer = RenderListItem;
-        _list.ItemProvider = _ => "ui://DailyStreak/Chest";
-        _list.NumItems = _config.Count;
+        if (list == null) return;
+        list.ItemRenderer = RenderListItem;
+        list.ItemProvider = _ => "ui://DailyStreak/Chest";
+        list.NumItems = config.Count;
         RefreshChestView(true);
     }
 
     public void RenderListItem(int index, GObject item)
     {
-        if (item is not RewardStreakBtmItem chest || index < 0 || index >= _config.Count) return;
+        if (item is not RewardStreakBtmItem chest || index < 0 || index >= config.Count) return;
         var node = new RewardStreakNodeTextContext
         {
-            ShowNodeText = index == leftLeveNumAndIndexValue.Item2 && _isAdapter,
+            ShowNodeText = index == leftLeveNumAndIndexValue.Item2 && isAdapter,
             NodeTextValue = leftLeveNumAndIndexValue.Item1,
         };
-        chest.SetData(_config[index], _endX, _endY, this, streakGetRewardContext, node);
+        chest.SetData(config[index], endX, endY, this, streakGetRewardContext, node);
     }
 
     public void RefreshChestView(bool isInit)
@@ -87,9 +87,9 @@ public sealed class RewardStreakBtmList : GComponent
         if (!isInit) return;
         var model = RewardStreakHandler.Model;
         var items = Items;
-        for (int i = 0; i < items.Count && i < _config.Count; i++)
+        for (int i = 0; i < items.Count && i < config.Count; i++)
         {
-            var c = _config[i];
+            var c = config[i];
             bool paidBefore = c.IsFinishCurrent && !c.IsInitFinishCurrent && i < (model?.Thresholds.Count ?? 0)
                 && model!.Thresholds[i] <= streakGetRewardContext.FromValue;
             if (paidBefore || model?.IsFinishCurrent == true) items[i].ChangeControllerToOpen();
@@ -98,33 +98,33 @@ public sealed class RewardStreakBtmList : GComponent
 
     public void ScrollToFirstItem()
     {
-        int i = _config.FindLastIndex(c => c.ShowCurrentStageSlider);
-        if (i > 2 && i < _config.Count - 1) _list?.ScrollToView(i + 1);
+        int i = config.FindLastIndex(c => c.ShowCurrentStageSlider);
+        if (i > 2 && i < config.Count - 1) list?.ScrollToView(i + 1);
     }
 
     /// <summary>Plays the bars the win advanced; <paramref name="callback"/> runs once, when the last is done or at once when nothing can play.</summary>
     public void PlayListComponentEnterEffect(Action? callback)
     {
-        _callback = Framework.GEntrance.Once(callback);
-        _index = -1;
+        this.callback = Framework.GEntrance.Once(callback);
+        index = -1;
         PlaySingleRewardStreakBtmItem();
     }
 
     public void PlaySingleRewardStreakBtmItem()
     {
-        int next = _index + 1;
+        int next = index + 1;
         if (IsDisposed || next >= streakGetRewardContext.ItemID.Count)
         {
-            _callback?.Invoke();
+            callback?.Invoke();
             return;
         }
-        _index = next;
+        index = next;
         int position = streakGetRewardContext.ItemID[next] - 1;
         var items = Items;
         if (position < 0 || position >= items.Count)
         {
             // No chest at that place: the screen must not wait for it.
-            _callback?.Invoke();
+            callback?.Invoke();
             return;
         }
         var item = items[position];

@@ -14,27 +14,27 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 /// </summary>
 public sealed class RewardStreakHomeIcon : StageFillIconBase
 {
-    private GTextField? _countdownText;
-    private Controller? _statusController, _redPointController;
-    private bool _isClick, _isShowActivity, _canPreShowIcon;
-    private string _viewFrom = PanelType.Home;
+    private GTextField? countdownText;
+    private Controller? statusController, redPointController;
+    private bool isClick, isShowActivity, canPreShowIcon;
+    private string viewFrom = PanelType.Home;
 
     private static RewardStreakModel? Model => RewardStreakHandler.Model;
 
-    public bool IsLocked => _canPreShowIcon && !_isShowActivity;
-    public bool RedPointShown => _redPointController?.SelectedIndex == 1;
+    public bool IsLocked => canPreShowIcon && !isShowActivity;
+    public bool RedPointShown => redPointController?.SelectedIndex == 1;
 
     public void OnInit(string fromView)
     {
-        _viewFrom = fromView;
-        _isClick = false;
+        viewFrom = fromView;
+        isClick = false;
         StartTimer();
-        _isShowActivity = Model?.IsShowActivity(fromView == PanelType.Home) == true;
-        _canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.RewardStreak) == true;
-        _countdownText = FindChild("n7") as GTextField;
+        isShowActivity = Model?.IsShowActivity(fromView == PanelType.Home) == true;
+        canPreShowIcon = ActivityHub.Instance.PreUnlock?.CheckCanPreShowIcon(PreUnlockActivityType.RewardStreak) == true;
+        countdownText = FindChild("n7") as GTextField;
         ProgressImage = FindChild("n8") as GImage;
-        _statusController = GetController("c1");
-        _redPointController = GetController("redpoint");
+        statusController = GetController("c1");
+        redPointController = GetController("redpoint");
         if (IsLocked) ApplyPreUnlock(PreUnlockActivityType.RewardStreak, false);
         InitUI(false);
         InitTime();
@@ -48,14 +48,14 @@ public sealed class RewardStreakHomeIcon : StageFillIconBase
             SetLockLook(ActivityHub.Instance.PreUnlock?.GetUnlockLevel(PreUnlockActivityType.RewardStreak) ?? 7);
             return;
         }
-        bool complete = _viewFrom == PanelType.Complete;
+        bool complete = viewFrom == PanelType.Complete;
         if (complete)
         {
-            if (_statusController != null) _statusController.SelectedIndex = 1;
+            if (statusController != null) statusController.SelectedIndex = 1;
             SetFill(StageRatio(model.PassLevelTimes - (isInit ? 0 : 1), model.GetTargetStageTotalNum()));
             if (model.IsFinishCurrentStage() && model.IsFinishCurrent) SetFill(1f);
         }
-        if (_redPointController != null) _redPointController.SelectedIndex = model.CheckCanShowRedPoint(complete) ? 1 : 0;
+        if (redPointController != null) redPointController.SelectedIndex = model.CheckCanShowRedPoint(complete) ? 1 : 0;
     }
 
     public void InitTime()
@@ -67,24 +67,24 @@ public sealed class RewardStreakHomeIcon : StageFillIconBase
     /// <summary>The countdown; at its end the new week starts here.</summary>
     public void CheckActTime()
     {
-        if (IsDisposed || IsLocked || _countdownText == null || Model is not { } model) return;
+        if (IsDisposed || IsLocked || countdownText == null || Model is not { } model) return;
         if (model.GetActTimeDown() <= 0)
         {
-            _countdownText.Text = model.GetActCloseTimeShow(model.GetNextEndTime());
+            countdownText.Text = model.GetActCloseTimeShow(model.GetNextEndTime());
             model.CheckActivity();
         }
-        else _countdownText.Text = model.GetActCloseTimeShow();
+        else countdownText.Text = model.GetActCloseTimeShow();
     }
 
     protected override void OnClickOpen()
     {
-        if (_isClick) return;
-        _isClick = true;
-        ZelkoEventTrack.BtnClickTrack(_viewFrom == PanelType.Home ? "reward_enter_home" : "reward_enter_result");
-        GameMgr.UIMgr?.ShowDialog<RewardStreakMainDialog>(RewardStreakHandler.Package, _viewFrom, (Action)(() =>
+        if (isClick) return;
+        isClick = true;
+        ZelkoEventTrack.BtnClickTrack(viewFrom == PanelType.Home ? "reward_enter_home" : "reward_enter_result");
+        GameMgr.UIMgr?.ShowDialog<RewardStreakMainDialog>(RewardStreakHandler.Package, viewFrom, (Action)(() =>
         {
             InitUI(true);
-            _isClick = false;
+            isClick = false;
         }), false);
     }
 
@@ -110,7 +110,7 @@ public sealed class RewardStreakHomeIcon : StageFillIconBase
                 onFinish();
                 return;
             }
-            AutoOpenMainDialog<RewardStreakMainDialog>(0.3f, RewardStreakHandler.Package, _viewFrom, busy => _isClick = busy, () => InitUI(true), onFinish);
+            AutoOpenMainDialog<RewardStreakMainDialog>(0.3f, RewardStreakHandler.Package, viewFrom, busy => isClick = busy, () => InitUI(true), onFinish);
         });
     }
 }

@@ -22,14 +22,14 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
     /// <summary>Seconds a chest may take beyond its step before the mask lifts regardless.</summary>
     public const float MaskGrace = 6f;
 
-    private GComponent? _topComponent;
-    private GButton? _backBtn, _helpBtn, _coinBar;
-    private GTextField? _countDownTimeTextField;
-    private readonly List<RewardMainItem> _itemComponentList = new();
-    private readonly List<Transition?> _directionTransitionList = new();
-    private readonly List<EffectItem> _waterItemList = new();
-    private TimerWidget? _timer;
-    private CoinBarCom? _coinBarCom;
+    private GComponent? topComponent;
+    private GButton? backBtn, helpBtn, coinBar;
+    private GTextField? countDownTimeTextField;
+    private readonly List<RewardMainItem> itemComponentList = new();
+    private readonly List<Transition?> directionTransitionList = new();
+    private readonly List<EffectItem> waterItemList = new();
+    private TimerWidget? timer;
+    private CoinBarCom? coinBarCom;
     private bool sequenceRunning;
 
     public override float enterTime { get => 0f; set { } }
@@ -37,7 +37,7 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
 
     private static RewardStreakModel? Model => RewardStreakHandler.Model;
 
-    public IReadOnlyList<RewardMainItem> Items => _itemComponentList;
+    public IReadOnlyList<RewardMainItem> Items => itemComponentList;
 
     public bool IsSequenceRunning => sequenceRunning;
 
@@ -47,18 +47,18 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         var c = contentPane;
         if (c == null) return;
-        _timer = new TimerWidget(c);
+        timer = new TimerWidget(c);
         RewardStreakHandler.GetRewardFromToValue = Model?.GetViewFromToIndexValue() ?? (-1, -1);
-        _topComponent = c.FindChild("n23") as GComponent;
-        _backBtn = c.GetChildByPath("n23.n25") as GButton;
-        _helpBtn = c.GetChildByPath("n23.n26") as GButton;
-        _coinBar = c.GetChildByPath("n23.n27") as GButton;
-        _countDownTimeTextField = c.GetChildByPath("n23.n28") as GTextField;
+        topComponent = c.FindChild("n23") as GComponent;
+        backBtn = c.GetChildByPath("n23.n25") as GButton;
+        helpBtn = c.GetChildByPath("n23.n26") as GButton;
+        coinBar = c.GetChildByPath("n23.n27") as GButton;
+        countDownTimeTextField = c.GetChildByPath("n23.n28") as GTextField;
         var list = c.FindChild("n13") as GComponent;
         for (int i = 1; i <= 8; i++)
-            if (list?.FindChild("item" + i) is RewardMainItem item) _itemComponentList.Add(item);
-        for (int i = 1; i <= 7; i++) _directionTransitionList.Add((list?.FindChild("direction" + i) as GComponent)?.GetTransition("come"));
-        NotchScreenHelper.SetTopY(_topComponent);
+            if (list?.FindChild("item" + i) is RewardMainItem item) itemComponentList.Add(item);
+        for (int i = 1; i <= 7; i++) directionTransitionList.Add((list?.FindChild("direction" + i) as GComponent)?.GetTransition("come"));
+        NotchScreenHelper.SetTopY(topComponent);
         InitMain(true);
         foreach (var (graph, entry) in new[]
         {
@@ -67,7 +67,7 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
             ("water", AssetAddresses.RewardStreak_RewardStreak_prefab_Effect_water03),
             ("n4.n6", AssetAddresses.RewardStreak_RewardStreak_prefab_Effect_water04),
         })
-            if (c.GetChildByPath(graph) is GGraph g && EffectManager.GetEffect(entry, g) is { } fx) _waterItemList.Add(fx);
+            if (c.GetChildByPath(graph) is GGraph g && EffectManager.GetEffect(entry, g) is { } fx) waterItemList.Add(fx);
     }
 
     /// <summary>Draws the chests from the model; at opening the chests this opening pays still show closed.</summary>
@@ -76,21 +76,21 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
         if (Model is not { } model) return;
         var records = model.GetRewardMainItemConfigList();
         var (first, last) = RewardStreakHandler.GetRewardFromToValue;
-        for (int i = 0; i < _itemComponentList.Count && i < records.Count; i++)
+        for (int i = 0; i < itemComponentList.Count && i < records.Count; i++)
         {
             if (isInit && !model.IsFinishCurrent && first >= 0 && i >= first && i <= last) records[i].ControllerIndex = 0;
-            _itemComponentList[i].SetData(records[i]);
+            itemComponentList[i].SetData(records[i]);
         }
     }
 
     protected override void OnEnter()
     {
         base.OnEnter();
-        _coinBarCom = new CoinBarCom();
-        _coinBarCom.SetNode(new CoinBarComData { Node = _coinBar, FromView = "reward_main" });
-        _coinBarCom.Init();
+        coinBarCom = new CoinBarCom();
+        coinBarCom.SetNode(new CoinBarComData { Node = coinBar, FromView = "reward_main" });
+        coinBarCom.Init();
         CheckActTime();
-        _timer?.SetLoopTimerKey(ActivityIconBase.CountdownTick, CheckActTime);
+        timer?.SetLoopTimerKey(ActivityIconBase.CountdownTick, CheckActTime);
         ZelkoEventTrack.PageShowTrack(PageName, GetViewForm(FromView));
     }
 
@@ -98,13 +98,13 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
 
     public void CheckActTime()
     {
-        if (Model is not { } model || _countDownTimeTextField == null) return;
+        if (Model is not { } model || countDownTimeTextField == null) return;
         if (model.GetActTimeDown() <= 0)
         {
-            _countDownTimeTextField.Text = model.GetActCloseTimeShow(model.GetNextEndTime());
+            countDownTimeTextField.Text = model.GetActCloseTimeShow(model.GetNextEndTime());
             model.CheckActivity();
         }
-        else _countDownTimeTextField.Text = model.GetActCloseTimeShow();
+        else countDownTimeTextField.Text = model.GetActCloseTimeShow();
     }
 
     protected override void DoShowAnimation()
@@ -128,10 +128,10 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
         if (first < 0 || last < 0) return;
         sequenceRunning = true;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        var end = _coinBar?.FindChild("Img_icon") ?? _coinBar;
+        var end = coinBar?.FindChild("Img_icon") ?? coinBar;
         var endPos = end?.ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f) ?? System.Numerics.Vector2.Zero;
-        for (int i = first; i <= last && i < _itemComponentList.Count; i++)
-            _itemComponentList[i].ShowGetRewardView((i - first) * ChestStep, endPos.X, endPos.Y, i, i < _directionTransitionList.Count ? _directionTransitionList[i] : null);
+        for (int i = first; i <= last && i < itemComponentList.Count; i++)
+            itemComponentList[i].ShowGetRewardView((i - first) * ChestStep, endPos.X, endPos.Y, i, i < directionTransitionList.Count ? directionTransitionList[i] : null);
         _viewTimer.SetTimerKey((last - first + 1) * ChestStep + MaskGrace, OnRefreshRewardStreakMainDialog);
     }
 
@@ -145,7 +145,7 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
 
     protected override void DoHideAnimation()
     {
-        foreach (var w in _waterItemList)
+        foreach (var w in waterItemList)
             if (w.graph is { IsDisposed: false } g) g.Visible = false;
         if (contentPane?.TryPlayTransition("out", OnCloseAnimationFinish) != true) OnCloseAnimationFinish();
     }
@@ -153,8 +153,8 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        AddButtonClick(_backBtn, Close);
-        AddButtonClick(_helpBtn, () => GameMgr.UIMgr?.ShowDialog<RewardStreakHelpDialog>(RewardStreakHandler.Package));
+        AddButtonClick(backBtn, Close);
+        AddButtonClick(helpBtn, () => GameMgr.UIMgr?.ShowDialog<RewardStreakHelpDialog>(RewardStreakHandler.Package));
     }
 
     protected override void OnTouchModalLayer() { }
@@ -162,10 +162,10 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
     protected override void OnClose()
     {
         RunClosedAction();
-        _timer?.OnDispose();
-        _coinBarCom?.Dispose();
-        foreach (var w in _waterItemList) w.OnDiopose();
-        _waterItemList.Clear();
+        timer?.OnDispose();
+        coinBarCom?.Dispose();
+        foreach (var w in waterItemList) w.OnDiopose();
+        waterItemList.Clear();
         RemoveAllUIEvent();
     }
 }

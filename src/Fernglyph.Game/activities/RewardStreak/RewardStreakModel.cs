@@ -18,7 +18,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
     private readonly RewardEnv env;
     private readonly Func<IReadOnlyList<RewardStreakConfig>?> rows;
     private SDataOption<RewardStreakData>? option;
-    private RewardStreakData _data = new();
+    private RewardStreakData data = new();
     private IReadOnlyList<RewardStreakConfig> configList = [];
     private int openLevel = 7;
     private List<int> rewardLevelNumberList = new();
@@ -36,7 +36,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
     public void Init()
     {
         option = SaveMgr.GetOption<RewardStreakData>();
-        _data = option.data;
+        data = option.data;
         IReadOnlyList<RewardStreakConfig>? loaded = null;
         try { loaded = rows(); }
         catch (Exception ex) { Foundation.Logging.WLog.Error("RewardStreakModel", $": the chest table could not be read: {ex.Message}"); }
@@ -54,14 +54,14 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public void Release() { }
 
-    public RewardStreakData Data => _data;
+    public RewardStreakData Data => data;
     public IReadOnlyList<RewardStreakConfig> ConfigList => configList;
-    public bool IsFinishCurrent => _data.isFinishCurrentStage;
-    public int LastGetRewardTimes => _data.lastGetRewardTimes;
-    public int PassLevelTimes => _data.passLevelTimes;
-    public bool IsGuideHelp { get => _data.isGuideHelp; set => _data.isGuideHelp = value; }
-    public int ShowWelcomeGuideTimes { get => _data.showWelcomeGuideTimes; set => _data.showWelcomeGuideTimes = value; }
-    public bool HasShowWelcomeGuide { get => _data.hasShowWelcomeGuide; set => _data.hasShowWelcomeGuide = value; }
+    public bool IsFinishCurrent => data.isFinishCurrentStage;
+    public int LastGetRewardTimes => data.lastGetRewardTimes;
+    public int PassLevelTimes => data.passLevelTimes;
+    public bool IsGuideHelp { get => data.isGuideHelp; set => data.isGuideHelp = value; }
+    public int ShowWelcomeGuideTimes { get => data.showWelcomeGuideTimes; set => data.showWelcomeGuideTimes = value; }
+    public bool HasShowWelcomeGuide { get => data.hasShowWelcomeGuide; set => data.hasShowWelcomeGuide = value; }
     public IReadOnlyList<int> Thresholds => rewardLevelNumberList;
 
     public bool isHaveCoinbar => coinbar.Shown;
@@ -78,33 +78,33 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public bool IsOpenRewardStreakTest2() => env.IsEnglish() && Arm == 2 && env.Level() > openLevel;
 
-    public bool IsShowActivity(bool isHome) => isHome ? IsOpen() && _data.showWelcomeGuideTimes > 0 : IsOpenRewardStreakTest1();
+    public bool IsShowActivity(bool isHome) => isHome ? IsOpen() && data.showWelcomeGuideTimes > 0 : IsOpenRewardStreakTest1();
 
     public void CheckActivity()
     {
-        if (Foundation.Utils.TimeUtils.IsPeriodOver(_data.endTime, env.LocalTime(), 7)) StartNewActivity();
+        if (Foundation.Utils.TimeUtils.IsPeriodOver(data.endTime, env.LocalTime(), 7)) StartNewActivity();
     }
 
     public void StartNewActivity()
     {
-        _data.endTime = GetNextEndTime();
-        _data.hasShowWelcomeGuide = false;
-        _data.passLevelTimes = 0;
-        _data.lastGetRewardTimes = 0;
-        _data.isFinishCurrentStage = false;
+        data.endTime = GetNextEndTime();
+        data.hasShowWelcomeGuide = false;
+        data.passLevelTimes = 0;
+        data.lastGetRewardTimes = 0;
+        data.isFinishCurrentStage = false;
     }
 
     public long GetNextEndTime() => RewardEnv.NextWeekEnd(env.LocalTime());
 
-    public long GetActTimeDown() => Math.Max(0, _data.endTime - env.LocalTime());
+    public long GetActTimeDown() => Math.Max(0, data.endTime - env.LocalTime());
 
-    public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
+    public string GetActCloseTimeShow() => GetActCloseTimeShow(data.endTime);
 
     public string GetActCloseTimeShow(long tEndTime) => RewardEnv.CloseTimeText(env.LocalTime(), tEndTime);
 
     public void OnGameStart()
     {
-        if (IsOpen() && IsFinishCurrentStage()) _data.isFinishCurrentStage = true;
+        if (IsOpen() && IsFinishCurrentStage()) data.isFinishCurrentStage = true;
     }
 
     /// <summary>A won main level (the level already advanced): one step, up to the last threshold.</summary>
@@ -112,15 +112,15 @@ public sealed class RewardStreakModel : ICoinBarOwner
     {
         if (!IsOpenRewardStreakTest1() && !IsOpenRewardStreakTest2()) return;
         CheckActivity();
-        if (!IsFinishCurrentStage()) _data.passLevelTimes++;
+        if (!IsFinishCurrentStage()) data.passLevelTimes++;
     }
 
-    public bool IsFinishCurrentStage() => rewardLevelNumberList.Count > 0 && _data.passLevelTimes == rewardLevelNumberList[^1];
+    public bool IsFinishCurrentStage() => rewardLevelNumberList.Count > 0 && data.passLevelTimes == rewardLevelNumberList[^1];
 
     /// <summary>Pays every chest reached since the last payment, marks them paid and writes every record.</summary>
     public void GetTargetReward()
     {
-        int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
+        int g = data.lastGetRewardTimes, p = data.passLevelTimes;
         if (g >= p) return;
         string prefix = Arm == 1 ? "reward_page_" : "miangame_result_";
         for (int i = 0; i < rewardLevelNumberList.Count; i++)
@@ -132,23 +132,23 @@ public sealed class RewardStreakModel : ICoinBarOwner
             if (type == RewardStreakType.Hint) env.AddHint(amount, source);
             else env.AddCoin(amount, source);
         }
-        _data.lastGetRewardTimes = p;
+        data.lastGetRewardTimes = p;
         env.SaveAll();
     }
 
     public bool CheckCanShowRedPoint(bool isComplete)
     {
-        if (isComplete && _data.passLevelTimes == 1) return false;
-        int next = rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
-        return next >= 0 && _data.passLevelTimes >= rewardLevelNumberList[next];
+        if (isComplete && data.passLevelTimes == 1) return false;
+        int next = rewardLevelNumberList.FindIndex(t => t > data.lastGetRewardTimes);
+        return next >= 0 && data.passLevelTimes >= rewardLevelNumberList[next];
     }
 
-    public bool CheckIsAutoOpenMainDialog() => rewardLevelNumberList.Contains(_data.passLevelTimes);
+    public bool CheckIsAutoOpenMainDialog() => rewardLevelNumberList.Contains(data.passLevelTimes);
 
     public (int Item1, int Item2) GetTargetStageTotalNum()
     {
         var t = rewardLevelNumberList;
-        int p = _data.passLevelTimes;
+        int p = data.passLevelTimes;
         if (t.Count == 0) return (0, 1);
         int k = t.FindIndex(x => x >= p);
         if (k < 0) return t.Count >= 2 ? (t[^2], t[^1]) : (0, t[0]);
@@ -158,7 +158,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
     public (int Item1, int Item2) GetCompleteShowLeftLevelNum()
     {
         var t = rewardLevelNumberList;
-        int p = _data.passLevelTimes;
+        int p = data.passLevelTimes;
         if (t.Count == 0 || p >= t[^1]) return (-1, -1);
         int i = t.FindIndex(x => x > p);
         return (t[i] - p, i);
@@ -175,7 +175,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public int GetTargetStageControllerIndex(int needLevelNum)
     {
-        int k = rewardLevelNumberList.FindIndex(t => t > _data.lastGetRewardTimes);
+        int k = rewardLevelNumberList.FindIndex(t => t > data.lastGetRewardTimes);
         if (k < 0) k = rewardLevelNumberList.Count;
         int j = rewardLevelNumberList.IndexOf(needLevelNum);
         if (j < 0) return 0;
@@ -204,7 +204,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public bool CheckCurrentChestIsFinish(int index, bool isInit)
     {
-        int p = _data.passLevelTimes;
+        int p = data.passLevelTimes;
         if (isInit) return index >= 0 && index < rewardLevelNumberList.Count && rewardLevelNumberList[index] == p;
         return rewardLevelNumberList.FindLastIndex(t => t <= p) >= index;
     }
@@ -212,7 +212,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
     public (int Item1, int Item2) GetCurrentSliderValue(int index)
     {
         var t = rewardLevelNumberList;
-        int p = _data.passLevelTimes;
+        int p = data.passLevelTimes;
         if (index >= t.Count - 1) return (1, 1);
         if (t[index + 1] < p) return (t[index], t[index]);
         if (p == 1 || t[index] < p)
@@ -232,7 +232,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public (int Item1, int Item2) GetViewFromToIndexValue()
     {
-        int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
+        int g = data.lastGetRewardTimes, p = data.passLevelTimes;
         if (g >= p) return (-1, -1);
         int first = rewardLevelNumberList.FindIndex(t => t > g && t <= p);
         if (first < 0) return (-1, -1);
@@ -242,7 +242,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public (int Item1, int Item2) GetFromToIndex()
     {
-        int g = _data.lastGetRewardTimes, p = _data.passLevelTimes;
+        int g = data.lastGetRewardTimes, p = data.passLevelTimes;
         int a = Math.Max(0, rewardLevelNumberList.FindLastIndex(t => t <= g));
         int c = Math.Max(0, rewardLevelNumberList.FindLastIndex(t => t < p));
         return (Math.Min(a, c), c);
@@ -250,7 +250,7 @@ public sealed class RewardStreakModel : ICoinBarOwner
 
     public RewardStreakGetRewardContext GetRewardStreakGetRewardConfig()
     {
-        var record = new RewardStreakGetRewardContext { FromValue = _data.lastGetRewardTimes, EndValue = _data.passLevelTimes };
+        var record = new RewardStreakGetRewardContext { FromValue = data.lastGetRewardTimes, EndValue = data.passLevelTimes };
         if (configList.Count == 0) return record;
         GetItemSliderValueList(record, record.FromValue, record.EndValue, GetFromToIndex());
         return record;
@@ -278,12 +278,12 @@ public sealed class RewardStreakModel : ICoinBarOwner
         record.ItemSliderValueList.Add((0, p - t[to]));
     }
 
-    public void DebugSetPassTimes(int num) => _data.passLevelTimes = num;
+    public void DebugSetPassTimes(int num) => data.passLevelTimes = num;
 
     public void DebugResetInfo()
     {
-        _data.isFinishCurrentStage = false;
-        _data.passLevelTimes = 0;
-        _data.lastGetRewardTimes = 0;
+        data.isFinishCurrentStage = false;
+        data.passLevelTimes = 0;
+        data.lastGetRewardTimes = 0;
     }
 }

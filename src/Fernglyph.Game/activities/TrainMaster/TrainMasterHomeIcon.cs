@@ -15,29 +15,29 @@ public sealed class TrainMasterHomeIcon : StageFillIconBase
 {
     public const float CountdownInterval = CountdownTick, FillTime = 0.6f, AutoOpenDelay = 0.3f;
 
-    private GTextField? _countdownText;
-    private Controller? _redPointController, _statusController;
-    private bool _isClick;
-    private string _viewFrom = PanelType.Home;
+    private GTextField? countdownText;
+    private Controller? redPointController, statusController;
+    private bool isClick;
+    private string viewFrom = PanelType.Home;
 
     /// <summary>A map opened from this icon is still open.</summary>
-    public bool IsClickOpen => _isClick;
+    public bool IsClickOpen => isClick;
 
-    public bool RedPointShown => _redPointController?.SelectedIndex == 1;
+    public bool RedPointShown => redPointController?.SelectedIndex == 1;
 
-    public string CountdownShown => _countdownText?.Text ?? "";
+    public string CountdownShown => countdownText?.Text ?? "";
 
     private static TrainMasterModel? Model => TrainMasterHandler.Model;
 
     public void OnInit(string fromView)
     {
-        _viewFrom = fromView;
-        _isClick = false;
+        viewFrom = fromView;
+        isClick = false;
         StartTimer();
-        _countdownText = FindChild("n17") as GTextField;
+        countdownText = FindChild("n17") as GTextField;
         ProgressImage = FindChild("n18") as GImage;
-        _redPointController = GetController("c2");
-        _statusController = GetController("c1");
+        redPointController = GetController("c2");
+        statusController = GetController("c1");
         InitUI(false);
         InitTime();
     }
@@ -45,9 +45,9 @@ public sealed class TrainMasterHomeIcon : StageFillIconBase
     public void InitUI(bool isInit)
     {
         if (IsDisposed || Model is not { } model) return;
-        if (_redPointController != null) _redPointController.SelectedIndex = model.IsShowRedPoint() ? 1 : 0;
-        if (_viewFrom != PanelType.Complete) return;
-        if (_statusController != null) _statusController.SelectedIndex = Math.Min(2, _statusController.PageCount - 1);
+        if (redPointController != null) redPointController.SelectedIndex = model.IsShowRedPoint() ? 1 : 0;
+        if (viewFrom != PanelType.Complete) return;
+        if (statusController != null) statusController.SelectedIndex = Math.Min(2, statusController.PageCount - 1);
         int k = isInit ? 0 : model.CollectedChipsInThisLevel;
         SetFill(StageRatio(model.CollectedChipCount - k, model.GetTargetStageTotalNum()));
         if (model.CollectedChipsInThisLevel == 0 && model.IsGetCurrentStateAllPiece()) SetFill(1f);
@@ -62,22 +62,22 @@ public sealed class TrainMasterHomeIcon : StageFillIconBase
     /// <summary>The countdown; past the end it shows the coming week's (the icon starts no cycle).</summary>
     public void CheckActTime()
     {
-        if (IsDisposed || _countdownText == null || Model is not { } model) return;
-        _countdownText.Text = model.GetActTimeDown() <= 0 ? model.GetActCloseTimeShow(model.GetNextEndTime()) : model.GetActCloseTimeShow();
+        if (IsDisposed || countdownText == null || Model is not { } model) return;
+        countdownText.Text = model.GetActTimeDown() <= 0 ? model.GetActCloseTimeShow(model.GetNextEndTime()) : model.GetActCloseTimeShow();
     }
 
     protected override void OnClickOpen()
     {
-        if (_isClick) return;
-        _isClick = true;
-        ZelkoEventTrack.BtnClickTrack(_viewFrom == PanelType.Home ? "train_enter_home" : "train_enter_result");
-        GameMgr.UIMgr?.ShowDialog<TrainMasterMainDialog>(TrainMasterHandler.Package, _viewFrom, (Action)OnDialogClosed, false);
+        if (isClick) return;
+        isClick = true;
+        ZelkoEventTrack.BtnClickTrack(viewFrom == PanelType.Home ? "train_enter_home" : "train_enter_result");
+        GameMgr.UIMgr?.ShowDialog<TrainMasterMainDialog>(TrainMasterHandler.Package, viewFrom, (Action)OnDialogClosed, false);
     }
 
     private void OnDialogClosed()
     {
         InitUI(true);
-        _isClick = false;
+        isClick = false;
     }
 
     protected override void PlayCustomAnim(Action onFinish)
@@ -102,7 +102,7 @@ public sealed class TrainMasterHomeIcon : StageFillIconBase
                 onFinish();
                 return;
             }
-            AutoOpenMainDialog<TrainMasterMainDialog>(AutoOpenDelay, TrainMasterHandler.Package, _viewFrom, busy => _isClick = busy, () => InitUI(true), onFinish);
+            AutoOpenMainDialog<TrainMasterMainDialog>(AutoOpenDelay, TrainMasterHandler.Package, viewFrom, busy => isClick = busy, () => InitUI(true), onFinish);
         });
     }
 }

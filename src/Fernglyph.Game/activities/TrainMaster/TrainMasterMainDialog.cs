@@ -22,25 +22,25 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     public const string EmptyToast = "The little train is empty, keep searching!";
     public const float GuideDelay = 3f, LightsOffTime = 1.6f, MaskAfterLastStep = 2f;
 
-    private GComponent? _clickComponent, _tipsParentComponent, _topComponent;
-    private GButton? _coinBar, _backBtn, _helpBtn, _playBtn;
-    private GObject? _playUpImage, _playDownImage;
-    private GTextField? _chipNumTextField, _countDownTimeTextField;
-    private Controller? _topController, _rewardBoxController, _buildingController;
-    private readonly GComponent?[] _roads = new GComponent?[4];
-    private readonly List<GComponent> _allRewardBoxComponentList = new();
-    private readonly List<Transition?> _allRewardBoxTransitionsList = new();
-    private readonly List<GObject> _allStagePathwayList = new();
-    private readonly List<GGraph?> _allLevelUpGraphList = new();
-    private readonly List<GObject> _allStageRailwayList = new();
-    private readonly List<IReadOnlyList<TrackPiece>> _pathwayGroups = new(), _railwayGroups = new();
-    private readonly List<EffectItem> _lights = new();
-    private CoinBarCom? _coinBarCom;
-    private TrainMasterBuildEffectWidget? _trainMasterBuildEffectWidget;
-    private TimerWidget? _timer;
-    private bool _isAutoShow, _isClickPlay, _isShowLightView, _isBuilding;
-    private float _waitRefreshTime;
-    private int _tipShowingBox = -1;
+    private GComponent? clickComponent, tipsParentComponent, topComponent;
+    private GButton? coinBar, backBtn, helpBtn, playBtn;
+    private GObject? playUpImage, playDownImage;
+    private GTextField? chipNumTextField, countDownTimeTextField;
+    private Controller? topController, rewardBoxController, buildingController;
+    private readonly GComponent?[] roads = new GComponent?[4];
+    private readonly List<GComponent> allRewardBoxComponentList = new();
+    private readonly List<Transition?> allRewardBoxTransitionsList = new();
+    private readonly List<GObject> allStagePathwayList = new();
+    private readonly List<GGraph?> allLevelUpGraphList = new();
+    private readonly List<GObject> allStageRailwayList = new();
+    private readonly List<IReadOnlyList<TrackPiece>> pathwayGroups = new(), railwayGroups = new();
+    private readonly List<EffectItem> lights = new();
+    private CoinBarCom? coinBarCom;
+    private TrainMasterBuildEffectWidget? trainMasterBuildEffectWidget;
+    private TimerWidget? timer;
+    private bool isAutoShow, isClickPlay, isShowLightView, isBuilding;
+    private float waitRefreshTime;
+    private int tipShowingBox = -1;
 
     public override string? windowName { get => "train_main"; set { } }
 
@@ -49,24 +49,24 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     private static TrainMasterModel? Model => TrainMasterHandler.Model;
 
     /// <summary>A build run is playing (the touch mask is up).</summary>
-    public bool IsBuilding => _isBuilding;
+    public bool IsBuilding => isBuilding;
 
-    public GButton? PlayButton => _playBtn;
+    public GButton? PlayButton => playBtn;
 
-    public string ChipText => _chipNumTextField?.Text ?? "";
+    public string ChipText => chipNumTextField?.Text ?? "";
 
-    public bool IsAutoShow => _isAutoShow;
+    public bool IsAutoShow => isAutoShow;
 
-    public IReadOnlyList<GComponent> Boxes => _allRewardBoxComponentList;
+    public IReadOnlyList<GComponent> Boxes => allRewardBoxComponentList;
 
-    public IReadOnlyList<GObject> PathwayPieces => _allStagePathwayList;
+    public IReadOnlyList<GObject> PathwayPieces => allStagePathwayList;
 
-    public IReadOnlyList<GComponent?> Roads => _roads;
+    public IReadOnlyList<GComponent?> Roads => roads;
 
     protected override void InitData(object?[] args)
     {
         base.InitData(args);
-        _isAutoShow = ArgsUtils.GetBaseVale(args, 2, false);
+        isAutoShow = ArgsUtils.GetBaseVale(args, 2, false);
     }
 
     protected override void OnInit()
@@ -74,50 +74,50 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
         SetContentWith(TrainMasterHandler.Package, "GoldenTrainPanel", FixMode.Full);
         var c = contentPane;
         if (c == null) return;
-        _timer = new TimerWidget(c);
-        _clickComponent = c.FindChild("ClickCom") as GComponent;
-        _tipsParentComponent = c.FindChild("TipsParent") as GComponent;
-        _topComponent = c.FindChild("n39") as GComponent;
-        _coinBar = c.GetChildByPath("n39.NodeCoinBar") as GButton;
-        _backBtn = c.GetChildByPath("n39.n39") as GButton;
-        _helpBtn = c.GetChildByPath("n39.n40") as GButton;
-        _playBtn = c.FindChild("n36") as GButton;
-        _playUpImage = c.FindChild("n38");
-        _playDownImage = c.FindChild("n37");
-        _chipNumTextField = c.GetChildByPath("n13.n15") as GTextField;
-        _countDownTimeTextField = c.GetChildByPath("n39.n43.n44") as GTextField;
-        _topController = _topComponent?.GetController("c1");
-        _rewardBoxController = c.GetController("c1");
-        _buildingController = c.GetController("c2");
-        for (int i = 0; i < 4; i++) _roads[i] = c.FindChild("Road" + (i + 1)) as GComponent;
+        timer = new TimerWidget(c);
+        clickComponent = c.FindChild("ClickCom") as GComponent;
+        tipsParentComponent = c.FindChild("TipsParent") as GComponent;
+        topComponent = c.FindChild("n39") as GComponent;
+        coinBar = c.GetChildByPath("n39.NodeCoinBar") as GButton;
+        backBtn = c.GetChildByPath("n39.n39") as GButton;
+        helpBtn = c.GetChildByPath("n39.n40") as GButton;
+        playBtn = c.FindChild("n36") as GButton;
+        playUpImage = c.FindChild("n38");
+        playDownImage = c.FindChild("n37");
+        chipNumTextField = c.GetChildByPath("n13.n15") as GTextField;
+        countDownTimeTextField = c.GetChildByPath("n39.n43.n44") as GTextField;
+        topController = topComponent?.GetController("c1");
+        rewardBoxController = c.GetController("c1");
+        buildingController = c.GetController("c2");
+        for (int i = 0; i < 4; i++) roads[i] = c.FindChild("Road" + (i + 1)) as GComponent;
         for (int i = 1; i <= 9; i++)
         {
             if (c.FindChild("box" + i) is not GComponent box) continue;
-            _allRewardBoxComponentList.Add(box);
+            allRewardBoxComponentList.Add(box);
             if (box.FindChild("tips") is { } tips) tips.Alpha = 0;
-            _allRewardBoxTransitionsList.Add(c.GetTransition("open" + i));
-            int index = _allRewardBoxComponentList.Count - 1;
+            allRewardBoxTransitionsList.Add(c.GetTransition("open" + i));
+            int index = allRewardBoxComponentList.Count - 1;
             box.OnClick.Add(() => OnClickRewardBox(index, true));
         }
         var pathParent = c.FindChild("n0") as GComponent;
         for (int i = 1; i <= 12; i++)
-            if (pathParent?.FindChild("pathWay" + i) is { } piece) _allStagePathwayList.Add(piece);
-        for (int i = 1; i <= 4; i++) _allLevelUpGraphList.Add(c.FindChild("levelUp" + i) as GGraph);
+            if (pathParent?.FindChild("pathWay" + i) is { } piece) allStagePathwayList.Add(piece);
+        for (int i = 1; i <= 4; i++) allLevelUpGraphList.Add(c.FindChild("levelUp" + i) as GGraph);
         for (int r = 0; r < 4; r++)
             for (int i = 1; i <= (r == 3 ? 2 : 9); i++)
-                if (_roads[r]?.FindChild("track" + i) is { } track) _allStageRailwayList.Add(track);
-        NotchScreenHelper.SetTopY(_topComponent);
-        _trainMasterBuildEffectWidget = new TrainMasterBuildEffectWidget(new TrainMasterBuildEffectViewData
+                if (roads[r]?.FindChild("track" + i) is { } track) allStageRailwayList.Add(track);
+        NotchScreenHelper.SetTopY(topComponent);
+        trainMasterBuildEffectWidget = new TrainMasterBuildEffectWidget(new TrainMasterBuildEffectViewData
         {
-            CoinBar = _coinBar,
+            CoinBar = coinBar,
             TrainStartPos = c.FindChild("TrainStartPos") as GGraph,
-            TopController = _topController,
-            FirstStageRailwayComponent = _roads[0],
-            AllStagePathwayEffectList = _pathwayGroups,
-            AllStageRailwayEffectList = _railwayGroups,
-            AllRewardBoxComponentList = _allRewardBoxComponentList,
-            AllRewardBoxTransitionsList = _allRewardBoxTransitionsList,
-            AllLevelUpGraphList = _allLevelUpGraphList,
+            TopController = topController,
+            FirstStageRailwayComponent = roads[0],
+            AllStagePathwayEffectList = pathwayGroups,
+            AllStageRailwayEffectList = railwayGroups,
+            AllRewardBoxComponentList = allRewardBoxComponentList,
+            AllRewardBoxTransitionsList = allRewardBoxTransitionsList,
+            AllLevelUpGraphList = allLevelUpGraphList,
         });
         foreach (var (graph, entry) in new[]
         {
@@ -129,7 +129,7 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
             if (c.FindChild(graph) is not GGraph g) continue;
             if (EffectManager.GetEffect(entry, g) is { } light)
             {
-                _lights.Add(light);
+                lights.Add(light);
                 g.Visible = false;
             }
         }
@@ -150,40 +150,40 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
 
     private void InitUI()
     {
-        _coinBarCom = new CoinBarCom();
-        _coinBarCom.SetNode(new CoinBarComData { Node = _coinBar, CanClickCoinBar = false, FromView = "train_main" });
-        _coinBarCom.Init();
+        coinBarCom = new CoinBarCom();
+        coinBarCom.SetNode(new CoinBarComData { Node = coinBar, CanClickCoinBar = false, FromView = "train_main" });
+        coinBarCom.Init();
         RefreshChipText();
         CheckActTime();
         BuildGroups();
         InitRewardBox();
         InitRailPathWay(true);
-        _timer?.SetLoopTimerKey(ActivityIconBase.CountdownTick, CheckActTime);
+        timer?.SetLoopTimerKey(ActivityIconBase.CountdownTick, CheckActTime);
         TryShowGuide();
     }
 
     // The pathway's first chip lays five pieces, each later chip one; the railway's first eight tracks, then one.
     private void BuildGroups()
     {
-        _pathwayGroups.Clear();
-        _railwayGroups.Clear();
-        if (_allStagePathwayList.Count > 0)
-            _pathwayGroups.Add(_allStagePathwayList.Take(5).Select((v, i) => new TrackPiece(v, i, true)).ToList());
-        for (int i = 5; i < _allStagePathwayList.Count; i++) _pathwayGroups.Add([new TrackPiece(_allStagePathwayList[i], i, true)]);
-        if (_allStageRailwayList.Count > 0)
-            _railwayGroups.Add(_allStageRailwayList.Take(8).Select((v, i) => new TrackPiece(v, i, false)).ToList());
-        for (int i = 8; i < _allStageRailwayList.Count; i++) _railwayGroups.Add([new TrackPiece(_allStageRailwayList[i], i, false)]);
+        pathwayGroups.Clear();
+        railwayGroups.Clear();
+        if (allStagePathwayList.Count > 0)
+            pathwayGroups.Add(allStagePathwayList.Take(5).Select((v, i) => new TrackPiece(v, i, true)).ToList());
+        for (int i = 5; i < allStagePathwayList.Count; i++) pathwayGroups.Add([new TrackPiece(allStagePathwayList[i], i, true)]);
+        if (allStageRailwayList.Count > 0)
+            railwayGroups.Add(allStageRailwayList.Take(8).Select((v, i) => new TrackPiece(v, i, false)).ToList());
+        for (int i = 8; i < allStageRailwayList.Count; i++) railwayGroups.Add([new TrackPiece(allStageRailwayList[i], i, false)]);
     }
 
     public void CheckActTime()
     {
-        if (_countDownTimeTextField == null || Model is not { } model) return;
-        _countDownTimeTextField.Text = model.GetActTimeDown() <= 0 ? model.GetActCloseTimeShow(model.GetNextEndTime()) : model.GetActCloseTimeShow();
+        if (countDownTimeTextField == null || Model is not { } model) return;
+        countDownTimeTextField.Text = model.GetActTimeDown() <= 0 ? model.GetActCloseTimeShow(model.GetNextEndTime()) : model.GetActCloseTimeShow();
     }
 
     private void RefreshChipText()
     {
-        if (_chipNumTextField != null) _chipNumTextField.Text = (Model?.GetCanUseChipNum() ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (chipNumTextField != null) chipNumTextField.Text = (Model?.GetCanUseChipNum() ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows the built pieces; with <paramref name="isInit"/> false the newest piece waits for its animation.</summary>
@@ -192,14 +192,14 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
         if (Model is not { } model) return;
         int u = model.UseChipCount, e = isInit ? 1 : 0;
         var (isPathway, stage) = model.GetCurrentViewStatus(true);
-        if (u > 0 && _buildingController != null) _buildingController.SelectedIndex = Math.Min(1, _buildingController.PageCount - 1);
+        if (u > 0 && buildingController != null) buildingController.SelectedIndex = Math.Min(1, buildingController.PageCount - 1);
         if (isPathway)
         {
-            for (int g = 0; g < _pathwayGroups.Count; g++) SetGroup(_pathwayGroups[g], stage + e - 2 >= g);
+            for (int g = 0; g < pathwayGroups.Count; g++) SetGroup(pathwayGroups[g], stage + e - 2 >= g);
             SetRoads(0, 0, 0, 0);
             return;
         }
-        for (int g = 0; g < _pathwayGroups.Count; g++) SetGroup(_pathwayGroups[g], true);
+        for (int g = 0; g < pathwayGroups.Count; g++) SetGroup(pathwayGroups[g], true);
         int railLaid = u - model.PathNeedChipCount;
         var (r1, r2, r3, r4) = stage switch
         {
@@ -234,9 +234,9 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
         for (int r = 0; r < 4; r++)
         {
             int count = r == 3 ? 2 : 9;
-            for (int i = 0; i < count && index < _allStageRailwayList.Count; i++, index++)
-                _allStageRailwayList[index].Visible = i < shown[r];
-            if (_roads[r]?.GetController("c1") is { } c1) c1.SelectedIndex = Math.Clamp(shown[r], 0, c1.PageCount - 1);
+            for (int i = 0; i < count && index < allStageRailwayList.Count; i++, index++)
+                allStageRailwayList[index].Visible = i < shown[r];
+            if (roads[r]?.GetController("c1") is { } c1) c1.SelectedIndex = Math.Clamp(shown[r], 0, c1.PageCount - 1);
         }
     }
 
@@ -245,11 +245,11 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     {
         if (Model is not { } model) return;
         var (isPathway, last) = model.GetCurrentNextLevelIndex();
-        if (_rewardBoxController != null) _rewardBoxController.SelectedIndex = isPathway ? 0 : Math.Min(1, _rewardBoxController.PageCount - 1);
+        if (rewardBoxController != null) rewardBoxController.SelectedIndex = isPathway ? 0 : Math.Min(1, rewardBoxController.PageCount - 1);
         int from = isPathway ? 0 : 4, to = isPathway ? 4 : 9;
-        for (int i = 0; i < _allRewardBoxComponentList.Count; i++)
+        for (int i = 0; i < allRewardBoxComponentList.Count; i++)
         {
-            var box = _allRewardBoxComponentList[i];
+            var box = allRewardBoxComponentList[i];
             bool reached = i <= last && last >= 0;
             if (i < from || i >= to)
             {
@@ -271,7 +271,7 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     private void TryShowGuide()
     {
         if (TrainMasterHandler.TryShowGuide()) return;
-        if (_isAutoShow) GameMgr.Timer.SetTimer(GuideDelay, () =>
+        if (isAutoShow) GameMgr.Timer.SetTimer(GuideDelay, () =>
         {
             if (isOpen) GameMgr.UIMgr?.ShowDialog<TrainMasterMainGuideDialog>(TrainMasterHandler.Package);
         }, GuideTimerKey, 1);
@@ -280,7 +280,7 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     protected override void DoShowAnimation()
     {
         if (contentPane?.TryPlayTransition("come", OnShowAnimationFinish) != true) OnShowAnimationFinish();
-        if (_allRewardBoxComponentList.Count == 9) _allRewardBoxComponentList[8].TryPlayTransition("idle", null, -1);
+        if (allRewardBoxComponentList.Count == 9) allRewardBoxComponentList[8].TryPlayTransition("idle", null, -1);
     }
 
     protected override void DoHideAnimation()
@@ -293,16 +293,16 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        AddButtonClick(_backBtn, Close);
-        AddButtonClick(_helpBtn, () => GameMgr.UIMgr?.ShowDialog<TrainMasterHelpDialog>(TrainMasterHandler.Package));
-        AddButtonClick(_playBtn, OnClickPlay);
-        AddButtonClick(_clickComponent, OnClickBuild);
+        AddButtonClick(backBtn, Close);
+        AddButtonClick(helpBtn, () => GameMgr.UIMgr?.ShowDialog<TrainMasterHelpDialog>(TrainMasterHandler.Package));
+        AddButtonClick(playBtn, OnClickPlay);
+        AddButtonClick(clickComponent, OnClickBuild);
     }
 
     public void OnClickPlay()
     {
         ZelkoEventTrack.BtnClickTrack("train_event_paly");
-        _isClickPlay = true;
+        isClickPlay = true;
         Close();
     }
 
@@ -310,14 +310,14 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     public void OnClickBuild()
     {
         GameMgr.Timer.RemoveTimer(GuideTimerKey);
-        if (_isBuilding || Model is not { } model || model.IsFinishCurrentStageActivity()) return;
+        if (isBuilding || Model is not { } model || model.IsFinishCurrentStageActivity()) return;
         if (model.GetCanUseChipNum() <= 0)
         {
             GameMgr.UIMgr?.ShowToast(EmptyToast);
             return;
         }
         model.RecordAllBuildUseChipCount();
-        _isBuilding = true;
+        isBuilding = true;
         OnClickBuildCycleView();
     }
 
@@ -339,22 +339,22 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
 
     private void PlayBuildEffect(BuildStatus status, int box, bool hasNext)
     {
-        if (Model is not { } model || _trainMasterBuildEffectWidget is not { } widget) return;
+        if (Model is not { } model || trainMasterBuildEffectWidget is not { } widget) return;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         SetPlayVisible(false);
         var (isPathway, stage) = model.GetCurrentViewStatus(false);
         InitRailPathWay(false);
-        if (!_isShowLightView)
+        if (!isShowLightView)
         {
-            _isShowLightView = true;
-            foreach (var l in _lights) SetLight(l, true);
+            isShowLightView = true;
+            foreach (var l in lights) SetLight(l, true);
         }
         int u = model.UseChipCount;
         if (isPathway) widget.PlayBuildPathWayEffect(u, status, box);
         else if (stage == 0) widget.PlayBuildFirstStageRailwayEffect(u - 8, status, box);
-        else widget.PlayBuildRailwayEffect(u - 8, status, box, stage switch { 1 => 2, 2 => 11, _ => 20 }, _roads[Math.Clamp(stage, 0, 3)]);
-        _waitRefreshTime = widget.GetWaitRefreshTime();
-        GameMgr.Timer.SetTimer(_waitRefreshTime, () =>
+        else widget.PlayBuildRailwayEffect(u - 8, status, box, stage switch { 1 => 2, 2 => 11, _ => 20 }, roads[Math.Clamp(stage, 0, 3)]);
+        waitRefreshTime = widget.GetWaitRefreshTime();
+        GameMgr.Timer.SetTimer(waitRefreshTime, () =>
         {
             if (!isOpen) return;
             InitRewardBox();
@@ -364,16 +364,16 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
                 OnClickBuildCycleView();
                 return;
             }
-            _isShowLightView = false;
-            foreach (var l in _lights) SetLight(l, false);
+            isShowLightView = false;
+            foreach (var l in lights) SetLight(l, false);
         }, null, 1);
-        if (!hasNext) GameMgr.Timer.SetTimer(_waitRefreshTime + MaskAfterLastStep, EndRun, null, 1);
+        if (!hasNext) GameMgr.Timer.SetTimer(waitRefreshTime + MaskAfterLastStep, EndRun, null, 1);
     }
 
     // "Play" comes back with the touch mask's end: shown earlier it took no taps.
     private void EndRun()
     {
-        _isBuilding = false;
+        isBuilding = false;
         if (IsDisposed) return;
         TouchMaskManager.Instance.HideTouchMask(this, false);
         SetPlayVisible(true);
@@ -393,7 +393,7 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
 
     private void SetPlayVisible(bool visible)
     {
-        foreach (var o in new[] { (GObject?)_playBtn, _playUpImage, _playDownImage })
+        foreach (var o in new[] { (GObject?)playBtn, playUpImage, playDownImage })
             if (o != null) o.Visible = visible;
     }
 
@@ -402,10 +402,10 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     /// <summary>The reward tip of chest <paramref name="index"/>: its coins (and hints) over the box for a moment.</summary>
     public void OnClickRewardBox(int index, bool isPlayerClick)
     {
-        if (Model is not { } model || index < 0 || index >= _allRewardBoxComponentList.Count) return;
+        if (Model is not { } model || index < 0 || index >= allRewardBoxComponentList.Count) return;
         if (isPlayerClick && !model.CheckCanClickTargetRewardBox(index)) return;
-        if (_tipShowingBox == 8) return;
-        var box = _allRewardBoxComponentList[index];
+        if (tipShowingBox == 8) return;
+        var box = allRewardBoxComponentList[index];
         if (box.FindChild("tips") is not GComponent tips) return;
         var (coins, hints) = model.GetRewardInfoNum(index);
         if (tips.FindChild("n11") is GTextField coinText) coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
@@ -414,12 +414,12 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
             if (tips.GetController("c1") is { } c1) c1.SelectedIndex = 1;
             if (tips.FindChild("n13") is GTextField hintText) hintText.Text = hints.ToString(CultureInfo.InvariantCulture);
         }
-        _tipShowingBox = index;
+        tipShowingBox = index;
         tips.Alpha = 1;
         void Hide()
         {
             if (!tips.IsDisposed) tips.Alpha = 0;
-            _tipShowingBox = -1;
+            tipShowingBox = -1;
         }
         if (!box.TryPlayTransition("click", Hide)) _viewTimer.SetTimerKey(1.2f, Hide);
     }
@@ -427,12 +427,12 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     protected override void OnClose()
     {
         RunClosedAction();
-        _timer?.OnDispose();
-        _timer = null;
-        _coinBarCom?.Dispose();
-        _trainMasterBuildEffectWidget?.OnDispose();
-        foreach (var l in _lights) l.OnDiopose();
-        _lights.Clear();
+        timer?.OnDispose();
+        timer = null;
+        coinBarCom?.Dispose();
+        trainMasterBuildEffectWidget?.OnDispose();
+        foreach (var l in lights) l.OnDiopose();
+        lights.Clear();
         GameMgr.Timer.RemoveTimer(GuideTimerKey);
         RemoveAllUIEvent();
     }
@@ -440,7 +440,7 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
     protected override void OnCloseAnimationFinish()
     {
         base.OnCloseAnimationFinish();
-        if (!_isClickPlay) return;
-        GameEvent.Send(_isAutoShow ? EventDefine.OnTrainMasterEnterNextLevel : EventDefine.OnTrainMasterClickEnterNextLevel);
+        if (!isClickPlay) return;
+        GameEvent.Send(isAutoShow ? EventDefine.OnTrainMasterEnterNextLevel : EventDefine.OnTrainMasterClickEnterNextLevel);
     }
 }

@@ -22,7 +22,7 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
 
     private readonly RewardEnv env;
     private SDataOption<TrainMasterData>? option;
-    private TrainMasterData _data = new();
+    private TrainMasterData data = new();
     private readonly int pathNeedChipCount = 8;
     private readonly int railwayNeedChipCount = 22;
     private readonly int[] buildPathWayReward = [1, 3, 6, 8, 11, 14, 19, 24, 30];
@@ -37,7 +37,7 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     /// <summary>Chips collected in the level just won (set on a win, cleared at a level start).</summary>
     public int CollectedChipsInThisLevel { get; set; }
 
-    public TrainMasterData Data => _data;
+    public TrainMasterData Data => data;
 
     /// <summary>The chest thresholds, chest 1 to 9.</summary>
     public IReadOnlyList<int> BuildPathWayReward => buildPathWayReward;
@@ -49,20 +49,20 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     public void Init()
     {
         option = SaveMgr.GetOption<TrainMasterData>();
-        _data = option.data;
+        data = option.data;
         CheckActivity();
         // A run cut short is completed: its chests were paid when it started.
-        if (_data.useChipCount != _data.allBuildUseChipCount) _data.useChipCount = _data.allBuildUseChipCount;
+        if (data.useChipCount != data.allBuildUseChipCount) data.useChipCount = data.allBuildUseChipCount;
     }
 
     public void Release() { }
 
-    public bool IsShowBuildGuide { get => _data.isShowBuildGuide; set => _data.isShowBuildGuide = value; }
-    public int ShowWelcomeGuideTimes { get => _data.showWelcomeGuideTimes; set => _data.showWelcomeGuideTimes = value; }
-    public bool HasShowWelcomeGuide { get => _data.hasShowWelcomeGuide; set => _data.hasShowWelcomeGuide = value; }
-    public bool IsGuideHelp { get => _data.isGuideHelp; set => _data.isGuideHelp = value; }
-    public int CollectedChipCount { get => _data.collectedChipCount; set => _data.collectedChipCount = value; }
-    public int UseChipCount => _data.useChipCount;
+    public bool IsShowBuildGuide { get => data.isShowBuildGuide; set => data.isShowBuildGuide = value; }
+    public int ShowWelcomeGuideTimes { get => data.showWelcomeGuideTimes; set => data.showWelcomeGuideTimes = value; }
+    public bool HasShowWelcomeGuide { get => data.hasShowWelcomeGuide; set => data.hasShowWelcomeGuide = value; }
+    public bool IsGuideHelp { get => data.isGuideHelp; set => data.isGuideHelp = value; }
+    public int CollectedChipCount { get => data.collectedChipCount; set => data.collectedChipCount = value; }
+    public int UseChipCount => data.useChipCount;
 
     public bool isHaveCoinbar => coinbar.Shown;
 
@@ -72,16 +72,16 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
 
     public void CheckActivity()
     {
-        if (Foundation.Utils.TimeUtils.IsPeriodOver(_data.endTime, env.LocalTime(), 7)) StartNewActivity();
+        if (Foundation.Utils.TimeUtils.IsPeriodOver(data.endTime, env.LocalTime(), 7)) StartNewActivity();
     }
 
     public void StartNewActivity()
     {
-        _data.endTime = GetNextEndTime();
-        _data.hasShowWelcomeGuide = false;
-        _data.collectedChipCount = 0;
-        _data.useChipCount = 0;
-        _data.allBuildUseChipCount = 0;
+        data.endTime = GetNextEndTime();
+        data.hasShowWelcomeGuide = false;
+        data.collectedChipCount = 0;
+        data.useChipCount = 0;
+        data.allBuildUseChipCount = 0;
     }
 
     public long GetNextEndTime() => RewardEnv.NextWeekEnd(env.LocalTime());
@@ -90,31 +90,31 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
         env.IsEnglish() && env.Ab()?.event_train_test_1 == 1 && env.Level() >= levelId;
 
     public bool IsShowActivity(bool isHome) =>
-        isHome ? IsOpen(OpenLevel) && _data.showWelcomeGuideTimes > 0 : IsOpen(OpenLevel + 1);
+        isHome ? IsOpen(OpenLevel) && data.showWelcomeGuideTimes > 0 : IsOpen(OpenLevel + 1);
 
-    public void AddChip(int chipNum) => _data.collectedChipCount += chipNum;
+    public void AddChip(int chipNum) => data.collectedChipCount += chipNum;
 
-    public int GetCanUseChipNum() => _data.collectedChipCount - _data.useChipCount;
+    public int GetCanUseChipNum() => data.collectedChipCount - data.useChipCount;
 
     public int GetTotalChipNum() => pathNeedChipCount + railwayNeedChipCount;
 
-    public bool IsGetCurrentStateAllPiece() => _data.collectedChipCount >= GetTotalChipNum();
+    public bool IsGetCurrentStateAllPiece() => data.collectedChipCount >= GetTotalChipNum();
 
     bool ITrainMasterChips.IsGetCurrentStateAllPiece => IsGetCurrentStateAllPiece();
 
-    public bool IsFinishCurrentStageActivity() => _data.useChipCount >= GetTotalChipNum();
+    public bool IsFinishCurrentStageActivity() => data.useChipCount >= GetTotalChipNum();
 
     public bool IsShowRedPoint()
     {
-        int next = Array.FindIndex(buildPathWayReward, t => t > _data.useChipCount);
-        return next >= 0 && _data.collectedChipCount >= buildPathWayReward[next];
+        int next = Array.FindIndex(buildPathWayReward, t => t > data.useChipCount);
+        return next >= 0 && data.collectedChipCount >= buildPathWayReward[next];
     }
 
-    public bool CheckIsAutoOpenMainDialog() => Array.IndexOf(buildPathWayReward, _data.collectedChipCount) >= 0;
+    public bool CheckIsAutoOpenMainDialog() => Array.IndexOf(buildPathWayReward, data.collectedChipCount) >= 0;
 
     public (int Item1, int Item2) GetTargetStageTotalNum()
     {
-        int k = Array.FindIndex(buildPathWayReward, t => t > _data.useChipCount);
+        int k = Array.FindIndex(buildPathWayReward, t => t > data.useChipCount);
         if (k < 0) return (buildPathWayReward[^2], buildPathWayReward[^1]);
         int start = k == 0 ? 0 : buildPathWayReward[k - 1];
         return (start, buildPathWayReward[k] - start);
@@ -123,9 +123,9 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
     /// <summary>Pays, at the start of a build run, every chest the run will reach; then writes every record.</summary>
     public void RecordAllBuildUseChipCount()
     {
-        int from = Array.FindIndex(buildPathWayReward, t => t >= _data.useChipCount + 1);
-        _data.allBuildUseChipCount = _data.collectedChipCount;
-        int to = Array.FindIndex(buildPathWayReward, t => t > _data.allBuildUseChipCount);
+        int from = Array.FindIndex(buildPathWayReward, t => t >= data.useChipCount + 1);
+        data.allBuildUseChipCount = data.collectedChipCount;
+        int to = Array.FindIndex(buildPathWayReward, t => t > data.allBuildUseChipCount);
         if (to < 0) to = buildPathWayReward.Length;
         if (from < 0) from = to;
         for (int i = from; i < to; i++) GetReward(i);
@@ -134,9 +134,9 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
 
     public BuildStatus BuildRailWay()
     {
-        if (_data.collectedChipCount < _data.useChipCount + 1) return BuildStatus.BuildFailed;
-        _data.useChipCount++;
-        return Array.IndexOf(buildPathWayReward, _data.useChipCount) >= 0 ? BuildStatus.GetReward : BuildStatus.BuildSuccess;
+        if (data.collectedChipCount < data.useChipCount + 1) return BuildStatus.BuildFailed;
+        data.useChipCount++;
+        return Array.IndexOf(buildPathWayReward, data.useChipCount) >= 0 ? BuildStatus.GetReward : BuildStatus.BuildSuccess;
     }
 
     /// <summary>Pays chest <paramref name="nextLevelIndex"/> (0-based); the caller saves.</summary>
@@ -162,20 +162,20 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
         };
     }
 
-    public int GetCurrentRewardBoxIndex() => Array.IndexOf(buildPathWayReward, _data.useChipCount);
+    public int GetCurrentRewardBoxIndex() => Array.IndexOf(buildPathWayReward, data.useChipCount);
 
     public (bool Item1, int Item2) GetCurrentNextLevelIndex()
     {
-        int last = Array.FindLastIndex(buildPathWayReward, t => t <= _data.useChipCount);
-        return (_data.useChipCount < pathNeedChipCount, last);
+        int last = Array.FindLastIndex(buildPathWayReward, t => t <= data.useChipCount);
+        return (data.useChipCount < pathNeedChipCount, last);
     }
 
     public bool CheckCanClickTargetRewardBox(int index) =>
-        index >= 0 && index < buildPathWayReward.Length && _data.useChipCount < buildPathWayReward[index];
+        index >= 0 && index < buildPathWayReward.Length && data.useChipCount < buildPathWayReward[index];
 
     public (bool Item1, int Item2) GetCurrentViewStatus(bool isInit)
     {
-        int u = _data.useChipCount;
+        int u = data.useChipCount;
         if (u <= pathNeedChipCount) return (true, u);
         int r = u - pathNeedChipCount, sum = 0;
         for (int k = 0; k < railwayViewStageList.Length; k++)
@@ -210,20 +210,20 @@ public sealed class TrainMasterModel : ITrainMasterChips, ICoinBarOwner
         return key >= 0 && key < railWays.Length ? railWays[key] : new OrrinAssetAddress();
     }
 
-    public long GetActTimeDown() => Math.Max(0, _data.endTime - env.LocalTime());
+    public long GetActTimeDown() => Math.Max(0, data.endTime - env.LocalTime());
 
-    public string GetActCloseTimeShow() => GetActCloseTimeShow(_data.endTime);
+    public string GetActCloseTimeShow() => GetActCloseTimeShow(data.endTime);
 
     public string GetActCloseTimeShow(long tEndTime) => RewardEnv.CloseTimeText(env.LocalTime(), tEndTime);
 
-    public void DebugAddChipNum(int num) => _data.collectedChipCount += num;
+    public void DebugAddChipNum(int num) => data.collectedChipCount += num;
 
     public void DebugCleanProgress()
     {
-        _data.collectedChipCount = 0;
-        _data.useChipCount = 0;
-        _data.allBuildUseChipCount = 0;
+        data.collectedChipCount = 0;
+        data.useChipCount = 0;
+        data.allBuildUseChipCount = 0;
     }
 
-    public void DebugSetProgress(int num) => _data.useChipCount = num;
+    public void DebugSetProgress(int num) => data.useChipCount = num;
 }

@@ -16,7 +16,7 @@ public abstract class WeeklyHelpDialog<T> : DialogBase<T> where T : WeeklyHelpDi
     /// <summary>Seconds after the "out" transition should have ended when the close completes anyway.</summary>
     public const float CloseGrace = 0.5f;
 
-    private Action? _endAction;
+    private Action? endAction;
     private bool closeFinished;
 
     protected abstract string Package { get; }
@@ -24,7 +24,7 @@ public abstract class WeeklyHelpDialog<T> : DialogBase<T> where T : WeeklyHelpDi
 
     protected override void InitData(object?[] args)
     {
-        _endAction = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
+        endAction = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
     }
 
     protected override void OnInit() => SetContentWith(Package, Component, FixMode.Full);
@@ -77,8 +77,8 @@ public abstract class WeeklyHelpDialog<T> : DialogBase<T> where T : WeeklyHelpDi
         if (closeFinished) return;
         closeFinished = true;
         base.OnCloseAnimationFinish();
-        var end = _endAction;
-        _endAction = null;
+        var end = endAction;
+        endAction = null;
         end?.Invoke();
     }
 }

@@ -11,7 +11,7 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 /// </summary>
 public abstract class WeeklyWelcomeDialog<T> : DialogBase<T> where T : WeeklyWelcomeDialog<T>, new()
 {
-    private Action? _beginClose;
+    private Action? beginClose;
 
     protected abstract string Package { get; }
     protected abstract string Component { get; }
@@ -22,7 +22,7 @@ public abstract class WeeklyWelcomeDialog<T> : DialogBase<T> where T : WeeklyWel
     protected override void InitData(object?[] args)
     {
         base.InitData(args);
-        _beginClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
+        beginClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
     }
 
     protected override void OnInit() => SetContentWith(Package, Component, FixMode.Center);
@@ -54,8 +54,8 @@ public abstract class WeeklyWelcomeDialog<T> : DialogBase<T> where T : WeeklyWel
 
     protected override void OnExit()
     {
-        var beginClose = _beginClose;
-        _beginClose = null;
+        var beginClose = this.beginClose;
+        this.beginClose = null;
         beginClose?.Invoke();
         base.OnExit();
     }

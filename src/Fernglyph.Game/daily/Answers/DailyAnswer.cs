@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
@@ -16,7 +15,7 @@ namespace Fernglyph.Game.Daily.Answers;
 public sealed class DailyAnswer : IAnswer
 {
     private readonly Answer view;
-    private readonly string _downLine;
+    private readonly string downLine;
 
     public DailyAnswer(Answer view, AnswerResultData record, WordInfoData info, DailyMode mode)
     {
@@ -25,7 +24,7 @@ public sealed class DailyAnswer : IAnswer
         view.OnInit(view);
         view.InitData(record);
         string answer = record.answer ?? "";
-        _downLine = !info.isAnswer ? info.word
+        downLine = !info.isAnswer ? info.word
             : mode == DailyMode.Quotes ? GameMgr.ModelMgr?.Daily?.GetDisplayAnswer(answer) ?? answer
             : new string('_', answer.Length);
     }
@@ -55,7 +54,7 @@ public sealed class DailyAnswer : IAnswer
     public void SetShowWord()
     {
         var r = view.AnswerResultData;
-        if (view.TextLetter is { } text) text.Text = Info.isAnswer && r is { isTip: false, isCollect: false } ? _downLine : Info.word;
+        if (view.TextLetter is { } text) text.Text = Info.isAnswer && r is { isTip: false, isCollect: false } ? downLine : Info.word;
     }
 
     public void OnCollect()

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Foundation.Save;
@@ -17,7 +16,7 @@ public sealed class DailyAnswerArea : IAnswerArea
 {
     public const int BaseMarginX = 20;
 
-    private int _fontIndex;
+    private int fontIndex;
 
     public GComponent? selfNode { get; private set; }
     public List<DailyAnswer> WordList { get; } = new();
@@ -109,7 +108,7 @@ public sealed class DailyAnswerArea : IAnswerArea
             WordList.Add(widget);
             if (info.isAnswer) AnswerList.Add(widget);
         }
-        _fontIndex = 0;
+        fontIndex = 0;
         var rows = GetAnswerPosList();
         Rows = rows;
         float h = AnswerDefine.baseAnswerH * FontScale * 0.75f;
@@ -143,12 +142,12 @@ public sealed class DailyAnswerArea : IAnswerArea
         var sizes = AnswerDefine.fontSizeList;
         while (true)
         {
-            float f = sizes[Math.Min(_fontIndex, sizes.Count - 1)];
+            float f = sizes[Math.Min(fontIndex, sizes.Count - 1)];
             FontScale = Math.Max(Math.Min(f / AnswerDefine.baseFont, AnswerDefine.maxFont / AnswerDefine.baseFont), 0.3f);
             var rows = AnswerRows.Fill(WordList, w => w.GetAnswerAABB(w.Info.word, 0, FontScale), AnswerDefine.containerW, BaseMarginX);
             if (IsAnswerRowOk(rows.Count)) return rows;
-            _fontIndex++;
-            if (_fontIndex >= sizes.Count) return rows;
+            fontIndex++;
+            if (fontIndex >= sizes.Count) return rows;
         }
     }
 

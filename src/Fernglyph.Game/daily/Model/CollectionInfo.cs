@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Daily.Model;
 
 /// <summary>One month of the plant collection.</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
 using System.Globalization;
 using Fernglyph.Game.Foundation.Logging;
 using Fernglyph.Game.Foundation.Utils;
@@ -11,6 +10,7 @@ namespace Fernglyph.Game.Daily.Model;
 /// </summary>
 public sealed class DailyConfigData
 {
+    #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     public int levelID;
     public string? letters;
     public string? title;
@@ -23,6 +23,7 @@ public sealed class DailyConfigData
     public List<string> bonusList = new();
     /// <summary>Per-cell state, rows by columns.</summary>
     public int[,] letterStateArr = new int[0, 0];
+    #pragma warning restore IDE1006
 
     /// <summary>The puzzle of a list row in the given mode: answers sorted by their quote position.</summary>
     public static DailyConfigData Create(DailyGradeConfig gradeConfig, DailyMode mode)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Daily.Model;
 
 /// <summary>Kind of a daily puzzle; stored as its integer.</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Play.Board;
@@ -16,21 +15,27 @@ public sealed partial class DailyModel : IPlayLevel
     /// <summary>The cells of the open puzzle, rows by columns.</summary>
     public SelectItemData?[,] itemDatas { get; private set; } = new SelectItemData?[0, 0];
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>One record per target word, in puzzle order.</summary>
     public List<AnswerResultData> answerDatas { get; private set; } = new();
+    #pragma warning restore IDE1006
 
     private DailyChallengeRestoreData Record => current ??= new DailyChallengeRestoreData();
     private DailyConfigData Puzzle => Record.dailyConfigData ??= new DailyConfigData();
     private static GameModel? Game => GameMgr.ModelMgr?.Game;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public List<DailyAnswerInfo> answerList => Puzzle.answerInfos ??= new List<DailyAnswerInfo>();
     public List<string> bonusList => Puzzle.bonusList;
     public List<string> extraList => Puzzle.extras ??= new List<string>();
     public string title => Puzzle.title ?? "";
     public string quote => Puzzle.quote ?? "";
+    #pragma warning restore IDE1006
     public List<AnswerResultData> collectedAnswers { get => Record.collectedAnswers; set { Record.collectedAnswers = value ?? new(); MarkDirty(); } }
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public List<string> collectedExtras => Record.collectedExtras;
     public List<AnswerResultData> hintTipAnswers => Record.hintTipAnswers;
+    #pragma warning restore IDE1006
 
     /// <summary>Builds the board and the answer records of the current puzzle and counts the opening.</summary>
     public void OnGameStart()
@@ -161,6 +166,7 @@ public sealed partial class DailyModel : IPlayLevel
 
     #region Counters
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Reads the current run; writing sets the run and raises the best when beaten.</summary>
     public int comboMax
     {
@@ -174,15 +180,20 @@ public sealed partial class DailyModel : IPlayLevel
     }
 
     public int comboNum => Record.comboNum;
+    #pragma warning restore IDE1006
     public int BestCombo => Record.comboMax;
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int wrongNum { get => Record.wrongNum; set { Record.wrongNum = value; SaveGame(); } }
+    #pragma warning restore IDE1006
     public int conjunctionNum { get => Record.conjunctionNum; set { Record.conjunctionNum = value; SaveGame(); } }
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int extrawordNum { get => Record.extrawordNum; set { Record.extrawordNum = value; SaveGame(); } }
     public int clickHintNum { get => Record.clickHintNum; set { Record.clickHintNum = value; SaveGame(); } }
     public int clickShuffleNum { get => Record.clickShuffleNum; set { Record.clickShuffleNum = value; SaveGame(); } }
     public int levelStartNum { get => Record.levelStartNum; set { Record.levelStartNum = value; SaveGame(); } }
     public int passTime => Record.passTime;
     public int day { get => Record.day; set { Record.day = value; MarkDirty(); } }
+    #pragma warning restore IDE1006
     public TouchAreaDire touchAreaDire { get => Record.touchAreaDire; set { Record.touchAreaDire = value; MarkDirty(); } }
 
     #endregion
@@ -233,11 +244,13 @@ public sealed partial class DailyModel : IPlayLevel
 
     #region Shared with the main game
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int hintNum => Game?.hintNum ?? 0;
     public int hintCoinNum => GameModel.HintCoinNum;
     public int extraNum { get => Game?.extraNum ?? 0; set { if (Game != null) Game.extraNum = value; } }
     public bool isOwendExtra { get => Game?.isOwendExtra ?? false; set { if (Game != null) Game.isOwendExtra = value; } }
     public bool canCheckExtraRed { get => Game?.canCheckExtraRed ?? false; set { if (Game != null) Game.canCheckExtraRed = value; } }
+    #pragma warning restore IDE1006
     public bool IsExtraOpen => Game?.IsExtraOpen ?? false;
     public bool IsRefreshOpen => Game?.IsRefreshOpen ?? false;
     public bool IsHintOpen => Game?.IsHintOpen ?? false;

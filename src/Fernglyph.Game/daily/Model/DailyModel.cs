@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Daily.Screens;
 using Fernglyph.Game.Daily.Widgets;
 using Fernglyph.Game.Foundation.Save;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Daily.Model;
 
 /// <summary>State of one calendar day of the daily challenge; stored as its integer.</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 namespace Fernglyph.Game.Daily.Model;
 
 /// <summary>One widget of the quote: its text, whether it is a target, whether it starts or ends a quote word.</summary>
@@ -12,8 +11,10 @@ public sealed class WordInfoData
         this.rightSpace = rightSpace;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public string word;
     public bool isAnswer;
     public bool leftSpace;
     public bool rightSpace;
+    #pragma warning restore IDE1006
 }

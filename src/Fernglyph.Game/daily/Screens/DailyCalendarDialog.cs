@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -23,39 +22,39 @@ namespace Fernglyph.Game.Daily.Screens;
 /// <remarks>Opened with argument 0 the screen it comes from (<see cref="PanelType.Home"/>, <see cref="PanelType.DcGame"/>, <see cref="PanelType.DcResult"/>).</remarks>
 public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
 {
-    private GTextField? _flowerName, _yearTextField, _playInfo;
-    private GObject? _prevBtn, _nextBtn, _closeBtn, _collectionBtn;
-    private GButton? _playBtn;
-    private Controller? _playBtnController;
-    private GList? _list;
-    private DailyProgress? _dailyProgress;
-    private readonly List<EffectItem> _curtains = new();
-    private int _thisDay, _currentSeeMonthIndex, _lastIndex = int.MinValue, _total;
-    private bool _isPlayBtnClicked, _prepareNoSound, _canClickPlay = true, backing;
+    private GTextField? flowerName, yearTextField, playInfo;
+    private GObject? prevBtn, nextBtn, closeBtn, collectionBtn;
+    private GButton? playBtn;
+    private Controller? playBtnController;
+    private GList? list;
+    private DailyProgress? dailyProgress;
+    private readonly List<EffectItem> curtains = new();
+    private int thisDay, currentSeeMonthIndex, lastIndex = int.MinValue, total;
+    private bool isPlayBtnClicked, prepareNoSound, canClickPlay = true, backing;
 
     private static DailyModel? Model => GameMgr.ModelMgr?.Daily;
 
-    public int PageCount => _total;
-    public int CurrentPage => _lastIndex;
-    public string Header => _yearTextField?.Text ?? "";
-    public string PlantName => _flowerName?.Text ?? "";
-    public string PlayText => _playInfo?.Text ?? "";
-    public bool PlayNeedsVideo => _playBtnController?.SelectedIndex == 1;
-    public bool LeftVisible => _prevBtn?.Visible ?? false;
-    public bool RightVisible => _nextBtn?.Visible ?? false;
-    public DailyProgress? Progress => _dailyProgress;
-    public DailyMonthItem? PageAt(int index) => _list?.Children.OfType<DailyMonthItem>().FirstOrDefault(p => p.Index == index);
+    public int PageCount => total;
+    public int CurrentPage => lastIndex;
+    public string Header => yearTextField?.Text ?? "";
+    public string PlantName => flowerName?.Text ?? "";
+    public string PlayText => playInfo?.Text ?? "";
+    public bool PlayNeedsVideo => playBtnController?.SelectedIndex == 1;
+    public bool LeftVisible => prevBtn?.Visible ?? false;
+    public bool RightVisible => nextBtn?.Visible ?? false;
+    public DailyProgress? Progress => dailyProgress;
+    public DailyMonthItem? PageAt(int index) => list?.Children.OfType<DailyMonthItem>().FirstOrDefault(p => p.Index == index);
 
     /// <summary>How far each curtain moves in from its edge, in root units.</summary>
     public const float CurtainShift = 222f;
 
     /// <summary>The two curtains, left then right.</summary>
-    public IReadOnlyList<EffectItem> Curtains => _curtains;
+    public IReadOnlyList<EffectItem> Curtains => curtains;
 
-    private readonly List<GTextField> _weekNames = new();
+    private readonly List<GTextField> weekNames = new();
 
     /// <summary>The weekday names over the day columns, Sunday first, in the player's language.</summary>
-    public IReadOnlyList<GTextField> WeekNames => _weekNames;
+    public IReadOnlyList<GTextField> WeekNames => weekNames;
 
     protected override bool useContentAnimation => false;
 
@@ -74,41 +73,41 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         // The date is refreshed before anything reads it, so a calendar opened after midnight shows the new day.
         DailyHandler.UpdateCurDateTime();
         var model = Model;
-        _total = model?.TotalMonth ?? 1;
-        _thisDay = model?.CurDay ?? 1;
+        total = model?.TotalMonth ?? 1;
+        thisDay = model?.CurDay ?? 1;
         var c = contentPane;
         if (c?.FindChild("sky") is { } sky) sky.Touchable = false;
         var top = c?.FindChild("top") as GComponent;
-        _flowerName = (top?.FindChild("flower") as GComponent)?.FindChild("info") as GTextField;
-        _closeBtn = top?.FindChild("back");
-        _collectionBtn = top?.FindChild("collection");
-        SetIcon(_closeBtn, "ui://PublicUI/icon_back");
-        SetIcon(_collectionBtn, "ui://DaillyChallenge/water_icon");
+        flowerName = (top?.FindChild("flower") as GComponent)?.FindChild("info") as GTextField;
+        closeBtn = top?.FindChild("back");
+        collectionBtn = top?.FindChild("collection");
+        SetIcon(closeBtn, "ui://PublicUI/icon_back");
+        SetIcon(collectionBtn, "ui://DaillyChallenge/water_icon");
         var year = c?.FindChild("year") as GComponent;
-        _yearTextField = year?.FindChild("year") as GTextField;
-        _prevBtn = year?.FindChild("left");
-        _nextBtn = year?.FindChild("right");
-        _playBtn = c?.FindChild("play") as GButton;
-        _playInfo = _playBtn?.FindChild("title") as GTextField;
-        _playBtnController = _playBtn?.GetController("c1");
-        _dailyProgress = c?.FindChild("progress") as DailyProgress;
+        yearTextField = year?.FindChild("year") as GTextField;
+        prevBtn = year?.FindChild("left");
+        nextBtn = year?.FindChild("right");
+        playBtn = c?.FindChild("play") as GButton;
+        playInfo = playBtn?.FindChild("title") as GTextField;
+        playBtnController = playBtn?.GetController("c1");
+        dailyProgress = c?.FindChild("progress") as DailyProgress;
         SetWeekNames(c?.FindChild("weeks") as GTextField);
-        if (_dailyProgress != null)
+        if (dailyProgress != null)
         {
-            _dailyProgress.dailyPlantGroup0 = c?.FindChild("flower0") as DailyPlantGroup;
-            _dailyProgress.dailyPlantGroup1 = c?.FindChild("flower1") as DailyPlantGroup;
+            dailyProgress.dailyPlantGroup0 = c?.FindChild("flower0") as DailyPlantGroup;
+            dailyProgress.dailyPlantGroup1 = c?.FindChild("flower1") as DailyPlantGroup;
         }
         if (top != null) top.Y += NotchScreenHelper.topAreaY;
         AddCurtain(c?.FindChild("left") as GGraph, mirrored: true);
         AddCurtain(c?.FindChild("right") as GGraph, mirrored: false);
-        _list = c?.FindChild("list") as GList;
-        if (_list != null)
+        list = c?.FindChild("list") as GList;
+        if (list != null)
         {
-            _list.SetVirtual();
-            _list.ItemRenderer = RenderListItem;
-            _list.NumItems = _total;
-            _list.ScrollPane?.OnScroll.Add(() => _canClickPlay = false);
-            _list.ScrollPane?.OnScrollEnd.Add(OnPageSettled);
+            list.SetVirtual();
+            list.ItemRenderer = RenderListItem;
+            list.NumItems = total;
+            list.ScrollPane?.OnScroll.Add(() => canClickPlay = false);
+            list.ScrollPane?.OnScrollEnd.Add(OnPageSettled);
         }
         model?.Listener.AddShowWatchAd(this, IsWatchAd);
         model?.Listener.AddOnUpdateSelectDay(this, () => { });
@@ -140,7 +139,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
             name.SetSize(column, header.Height);
             name.Text = LangMgr.GetText(DailyDefine.LocalWeek[i]);
             parent.AddChildAt(name, parent.GetChildIndex(header) + 1 + i);
-            _weekNames.Add(name);
+            weekNames.Add(name);
         }
     }
 
@@ -162,7 +161,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         }
         AlphaUtils.UpdateBonraAlpha(item.effect?.GetComponentInChildren<FigureComponent>()?.Figure, 0f);
         item.effect?.GetComponentInChildren<FigureComponent>()?.Figure?.SetAnimation(0, "animation", false);
-        _curtains.Add(item);
+        curtains.Add(item);
         FrameUpdate += _ =>
         {
             if (!IsDisposed) AlphaUtils.UpdateBonraAlpha(item.effect?.GetComponentInChildren<FigureComponent>()?.Figure, (contentPane?.Alpha ?? 1f) * Alpha);
@@ -175,7 +174,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     public int GetIndex(int year, int month)
     {
         int i = DailyModel.GetIndexByMonth(year, month);
-        return i >= 0 && i < _total ? i : _total - 1;
+        return i >= 0 && i < total ? i : total - 1;
     }
 
     protected override void DoShowAnimation()
@@ -196,14 +195,14 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     protected override void OnEnter()
     {
         base.OnEnter();
-        _prepareNoSound = true;
-        _isPlayBtnClicked = false;
+        prepareNoSound = true;
+        isPlayBtnClicked = false;
         PrepareDailyProgress();
         DailyHandler.UpdateCurDateTime();
         SetSelectDayInPrePare();
         AdManager.Instance.PreShow(AdId.ji_dc_resign);
         TouchMaskManager.Instance.ShowTouchMask(this, 0.5f);
-        _canClickPlay = true;
+        canClickPlay = true;
     }
 
     private void PrepareDailyProgress()
@@ -218,9 +217,9 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         var model = Model;
         int i = GetIndex(model?.SelectYear ?? 0, model?.SelectMonth ?? 0);
         SetPlayBtnActive(i);
-        _list?.ScrollToView(i);
-        _list?.EnsureLayoutNow();
-        _currentSeeMonthIndex = _lastIndex = i;
+        list?.ScrollToView(i);
+        list?.EnsureLayoutNow();
+        currentSeeMonthIndex = lastIndex = i;
         PageAt(i)?.SetSelectDay(true);
         UpdateLeftRightBtn();
         UpdatePlantName();
@@ -231,25 +230,25 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     {
         if (page is not DailyMonthItem month) return;
         var (y, m) = GetYearMonthByIndex(i);
-        month.Refresh(y, m, _thisDay, i == _total - 1, i);
+        month.Refresh(y, m, thisDay, i == total - 1, i);
     }
 
     private void OnPageSettled()
     {
-        _canClickPlay = true;
-        int i = _list?.ScrollPane?.CurrentPageX ?? 0;
-        if (i == _lastIndex) return;
+        canClickPlay = true;
+        int i = list?.ScrollPane?.CurrentPageX ?? 0;
+        if (i == lastIndex) return;
         SetProgress(i);
         var (y, m) = GetYearMonthByIndex(i);
-        PageAt(i)?.Refresh(y, m, _thisDay, i == _total - 1, i);
-        if (_isPlayBtnClicked) return;
+        PageAt(i)?.Refresh(y, m, thisDay, i == total - 1, i);
+        if (isPlayBtnClicked) return;
         SetPlayBtnActive(i);
-        if (_prepareNoSound) _prepareNoSound = false;
+        if (prepareNoSound) prepareNoSound = false;
         else GameMgr.AudioMgr?.PlaySound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_dc_calendar_eff);
-        _dailyProgress?.ProgressAnimComplete();
-        _lastIndex = i;
+        dailyProgress?.ProgressAnimComplete();
+        lastIndex = i;
         UpdatePlantName();
-        _currentSeeMonthIndex = i;
+        currentSeeMonthIndex = i;
         UpdateLeftRightBtn();
         SetHeader(i);
         PageAt(i)?.SetSelectDay(true);
@@ -258,14 +257,14 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     private void SetProgress(int i)
     {
         var (y, m) = GetYearMonthByIndex(i);
-        _dailyProgress?.Refresh(y, m, i);
-        _dailyProgress?.SetProgress();
+        dailyProgress?.Refresh(y, m, i);
+        dailyProgress?.SetProgress();
     }
 
     private void SetHeader(int i)
     {
         var (y, m) = GetYearMonthByIndex(i);
-        if (_yearTextField != null) _yearTextField.Text = LangMgr.GetText(DailyDefine.LocalMonthShort[m - 1]) + " " + y;
+        if (yearTextField != null) yearTextField.Text = LangMgr.GetText(DailyDefine.LocalMonthShort[m - 1]) + " " + y;
     }
 
     private void SetPlayBtnActive(int i)
@@ -273,42 +272,42 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         var (y, m) = GetYearMonthByIndex(i);
         if (Model?.CheckIsAllComplete(y, m) == true)
         {
-            if (_playInfo != null) _playInfo.Text = LangMgr.GetText("ZelkoLang-Continue");
-            _playBtnController?.SetSelectedIndex(0);
+            if (playInfo != null) playInfo.Text = LangMgr.GetText("ZelkoLang-Continue");
+            playBtnController?.SetSelectedIndex(0);
         }
-        else if (_playInfo != null) _playInfo.Text = LangMgr.GetText("Common-Play");
+        else if (playInfo != null) playInfo.Text = LangMgr.GetText("Common-Play");
     }
 
     private void UpdateLeftRightBtn()
     {
-        if (_prevBtn != null) _prevBtn.Visible = _lastIndex != 0;
-        if (_nextBtn != null) _nextBtn.Visible = _lastIndex + 1 != _total;
+        if (prevBtn != null) prevBtn.Visible = lastIndex != 0;
+        if (nextBtn != null) nextBtn.Visible = lastIndex + 1 != total;
     }
 
     // The name follows the drawn plant, which repeats every 16 months.
     private void UpdatePlantName()
     {
-        if (_flowerName != null) _flowerName.Text = LangMgr.GetText(DailyDefine.PlantNameOf(_lastIndex));
+        if (flowerName != null) flowerName.Text = LangMgr.GetText(DailyDefine.PlantNameOf(lastIndex));
     }
 
-    private void IsWatchAd(bool isAuto) => _playBtnController?.SetSelectedIndex(Model?.IsNotNeedShowVideo() == true ? 0 : 1);
+    private void IsWatchAd(bool isAuto) => playBtnController?.SetSelectedIndex(Model?.IsNotNeedShowVideo() == true ? 0 : 1);
 
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        AddButtonClick(_closeBtn, OnClickBackBtn);
-        AddButtonClick(_collectionBtn, () => GameMgr.UIMgr?.ShowDialog<DailyCollectionDialog>(UIPkgName.DC));
-        AddButtonClick(_prevBtn, () => Turn(-1));
-        AddButtonClick(_nextBtn, () => Turn(1));
-        AddButtonClick(_playBtn, OnClickPlayBtn);
+        AddButtonClick(closeBtn, OnClickBackBtn);
+        AddButtonClick(collectionBtn, () => GameMgr.UIMgr?.ShowDialog<DailyCollectionDialog>(UIPkgName.DC));
+        AddButtonClick(prevBtn, () => Turn(-1));
+        AddButtonClick(nextBtn, () => Turn(1));
+        AddButtonClick(playBtn, OnClickPlayBtn);
     }
 
     private void Turn(int step)
     {
-        int to = _currentSeeMonthIndex + step;
-        if (_isPlayBtnClicked || !_canClickPlay || to < 0 || to >= _total) return;
+        int to = currentSeeMonthIndex + step;
+        if (isPlayBtnClicked || !canClickPlay || to < 0 || to >= total) return;
         GameMgr.AudioMgr?.PlaySound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_dc_calendar_eff);
-        _list?.ScrollPane?.SetCurrentPageX(to, true);
+        list?.ScrollPane?.SetCurrentPageX(to, true);
     }
 
     public override bool OnKeyBack()
@@ -326,15 +325,15 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
 
     public void OnClickPlayBtn()
     {
-        if (!_canClickPlay) return;
-        _dailyProgress?.ProgressAnimComplete();
-        var page = PageAt(_lastIndex);
+        if (!canClickPlay) return;
+        dailyProgress?.ProgressAnimComplete();
+        var page = PageAt(lastIndex);
         if (page != null && !page.HaveSelectedDay())
         {
             OnClickBackBtn();
             return;
         }
-        _isPlayBtnClicked = true;
+        isPlayBtnClicked = true;
         if (Model?.IsNotNeedShowVideo() == true)
         {
             Track.BtnClickTrack("dc_start_normal_btn");
@@ -343,7 +342,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         }
         Track.BtnClickTrack("dc_start_video_btn");
         Track.BtnClickTrack("adc_page_click");
-        if (!AdManager.ShowDcResignAD(OnVideoSucccess, OnVideFail, null, "dc_calendar_wd")) _isPlayBtnClicked = false;
+        if (!AdManager.ShowDcResignAD(OnVideoSucccess, OnVideFail, null, "dc_calendar_wd")) isPlayBtnClicked = false;
     }
 
     private void OnVideoSucccess()
@@ -354,7 +353,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
 
     private void OnVideFail()
     {
-        _isPlayBtnClicked = false;
+        isPlayBtnClicked = false;
         GameMgr.UIMgr?.ShowToast("DC-Videobuffering");
     }
 
@@ -376,8 +375,8 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     protected override void DoHideAnimation()
     {
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        _dailyProgress?.ProgressAnimComplete();
-        _dailyProgress?.HideAllAnim();
+        dailyProgress?.ProgressAnimComplete();
+        dailyProgress?.HideAllAnim();
         Tween.To(() => Alpha, v => Alpha = v, 0f, 0.3f).SetTarget(this).OnComplete(OnCloseAnimationFinish);
     }
 
@@ -387,7 +386,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         TouchMaskManager.Instance.OnViewDispose(this);
         GameMgr.AudioMgr?.PlayUISound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_pop_close_eff);
         Model?.Listener.Remove(this);
-        foreach (var c in _curtains) c.OnDiopose();
-        _curtains.Clear();
+        foreach (var c in curtains) c.OnDiopose();
+        curtains.Clear();
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Daily.Model;
@@ -11,17 +10,17 @@ namespace Fernglyph.Game.Daily.Screens;
 /// <summary>The plant collection: the grown plants, newest month first, six to a page.</summary>
 public sealed class DailyCollectionDialog : DialogBase<DailyCollectionDialog>
 {
-    private GList? _list;
-    private GTextField? _info;
-    private GObject? _leftBtn, _rightBtn, _closeBtn;
-    private int _count, _currentIndex;
+    private GList? list;
+    private GTextField? info;
+    private GObject? leftBtn, rightBtn, closeBtn;
+    private int count, currentIndex;
 
-    public int PageCount => _count;
-    public int CurrentPage => _currentIndex;
-    public string InfoText => _info?.Text ?? "";
-    public bool LeftVisible => _leftBtn?.Visible ?? false;
-    public bool RightVisible => _rightBtn?.Visible ?? false;
-    public IEnumerable<DailyCollectionItem> Pages => _list?.Children.OfType<DailyCollectionItem>() ?? Enumerable.Empty<DailyCollectionItem>();
+    public int PageCount => count;
+    public int CurrentPage => currentIndex;
+    public string InfoText => info?.Text ?? "";
+    public bool LeftVisible => leftBtn?.Visible ?? false;
+    public bool RightVisible => rightBtn?.Visible ?? false;
+    public IEnumerable<DailyCollectionItem> Pages => list?.Children.OfType<DailyCollectionItem>() ?? Enumerable.Empty<DailyCollectionItem>();
 
     public override string? sourceView { get => "dc_calendar_wd"; set { } }
     public override string? targetView { get => "dc_calendar_wd"; set { } }
@@ -31,11 +30,11 @@ public sealed class DailyCollectionDialog : DialogBase<DailyCollectionDialog>
     {
         SetContentWith(UIPkgName.DC, "Dc_Collection", FixMode.Center);
         var c = contentPane;
-        _info = c?.FindChild("info") as GTextField;
-        _list = (c?.FindChild("list") as GComponent)?.FindChild("list") as GList;
-        _leftBtn = c?.FindChild("left");
-        _rightBtn = c?.FindChild("right");
-        _closeBtn = c?.FindChild("BtnClose");
+        info = c?.FindChild("info") as GTextField;
+        list = (c?.FindChild("list") as GComponent)?.FindChild("list") as GList;
+        leftBtn = c?.FindChild("left");
+        rightBtn = c?.FindChild("right");
+        closeBtn = c?.FindChild("BtnClose");
     }
 
     public static int GetTotalItemCount() =>
@@ -44,50 +43,50 @@ public sealed class DailyCollectionDialog : DialogBase<DailyCollectionDialog>
     protected override void OnEnter()
     {
         base.OnEnter();
-        _count = GetTotalItemCount();
-        _currentIndex = 0;
-        if (_list == null) return;
-        _list.ItemRenderer = (p, item) => (item as DailyCollectionItem)?.UpdateState(p);
-        _list.ScrollPane?.OnScrollEnd.Add(OnScrollEnd);
-        _list.NumItems = _count;
-        if (_list.ScrollPane != null) _list.ScrollPane.TouchEffect = _count > 1;
-        if (_count == 0)
+        count = GetTotalItemCount();
+        currentIndex = 0;
+        if (list == null) return;
+        list.ItemRenderer = (p, item) => (item as DailyCollectionItem)?.UpdateState(p);
+        list.ScrollPane?.OnScrollEnd.Add(OnScrollEnd);
+        list.NumItems = count;
+        if (list.ScrollPane != null) list.ScrollPane.TouchEffect = count > 1;
+        if (count == 0)
         {
-            if (_leftBtn != null) _leftBtn.Visible = false;
-            if (_rightBtn != null) _rightBtn.Visible = false;
+            if (leftBtn != null) leftBtn.Visible = false;
+            if (rightBtn != null) rightBtn.Visible = false;
             return;
         }
-        _list.ScrollPane?.SetCurrentPageX(0, false);
+        list.ScrollPane?.SetCurrentPageX(0, false);
         OnScrollEnd();
     }
 
     private void OnScrollEnd()
     {
-        _currentIndex = _list?.ScrollPane?.CurrentPageX ?? 0;
-        if (_info != null) _info.Text = $"{_currentIndex + 1}/{_count}";
-        if (_leftBtn != null) _leftBtn.Visible = _currentIndex != 0;
-        if (_rightBtn != null) _rightBtn.Visible = _currentIndex + 1 < _count;
+        currentIndex = list?.ScrollPane?.CurrentPageX ?? 0;
+        if (info != null) info.Text = $"{currentIndex + 1}/{count}";
+        if (leftBtn != null) leftBtn.Visible = currentIndex != 0;
+        if (rightBtn != null) rightBtn.Visible = currentIndex + 1 < count;
     }
 
     protected override void InitTouchListener()
     {
         InputEventManager.Instance.AddKeyBack(this, OnKeyBack);
-        AddButtonClick(_leftBtn, () => Turn(-1));
-        AddButtonClick(_rightBtn, () => Turn(1));
-        AddButtonClick(_closeBtn, Close);
+        AddButtonClick(leftBtn, () => Turn(-1));
+        AddButtonClick(rightBtn, () => Turn(1));
+        AddButtonClick(closeBtn, Close);
     }
 
     private void Turn(int step)
     {
-        int to = _currentIndex + step;
-        if (to < 0 || to >= _count) return;
+        int to = currentIndex + step;
+        if (to < 0 || to >= count) return;
         GameMgr.AudioMgr?.PlaySound(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_dc_calendar_eff);
-        _list?.ScrollPane?.SetCurrentPageX(to, true);
+        list?.ScrollPane?.SetCurrentPageX(to, true);
     }
 
     protected override void OnClose()
     {
-        if (_list != null) _list.NumItems = 0;
+        if (list != null) list.NumItems = 0;
         base.OnClose();
     }
 }

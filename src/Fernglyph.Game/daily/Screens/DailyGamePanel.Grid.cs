@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Strategies;
@@ -17,19 +16,21 @@ namespace Fernglyph.Game.Daily.Screens;
 // as far as the finger on a scaled board too.
 public abstract partial class DailyGamePanel
 {
-    private TouchArea? _touchAreaCom;
+    private TouchArea? touchAreaCom;
     private readonly List<TouchBar> foundBars = new();
-    private GridDrag? _drag;
+    private GridDrag? drag;
 
     public GameInfoData GameInfo { get; private set; }
     public SelectItem?[,] selectItemArr { get; private set; } = new SelectItem?[0, 0];
-    public TouchArea? TouchAreaCom => _touchAreaCom;
+    public TouchArea? TouchAreaCom => touchAreaCom;
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public TouchAreaDire touchDic { get; private set; }
-    public SelectTips? SelectTips => _selectTips;
+    #pragma warning restore IDE1006
+    public SelectTips? SelectTips => selectTips;
     public IReadOnlyList<TouchBar> FoundBars => foundBars;
 
     /// <summary>The drag on the grid: the selection, its bar and its sounds (each with a light vibration).</summary>
-    public GridDrag Drag => _drag ??= new GridDrag(this, foundBars, coversSelection: false, vibrates: true);
+    public GridDrag Drag => drag ??= new GridDrag(this, foundBars, coversSelection: false, vibrates: true);
 
     public string? curColor => Drag.curColor;
     public IReadOnlyList<SelectItem>? Selection => Drag.Selection;
@@ -56,17 +57,17 @@ public abstract partial class DailyGamePanel
             area.Height = h;
         }
         var plate = area?.FindChild("LoaderBg2") as GComponent;
-        _touchAreaCom = plate?.FindChild("TouchArea") as TouchArea;
-        if (_touchAreaCom == null || plate == null) return;
-        _touchAreaCom.OnInit(this);
-        _touchAreaCom.SetAreaSize(GameInfo.TouchWidth, GameInfo.TouchHeight);
+        touchAreaCom = plate?.FindChild("TouchArea") as TouchArea;
+        if (touchAreaCom == null || plate == null) return;
+        touchAreaCom.OnInit(this);
+        touchAreaCom.SetAreaSize(GameInfo.TouchWidth, GameInfo.TouchHeight);
         float m = GameInfo.MarginDown;
         plate.SetToLeftTop(plate.GetLeftX(), GameDefine.GameAreaExceedingH - m);
         plate.Height = GameInfo.TouchHeight + 2 * m;
-        _touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
-        selectItemArr = _touchAreaCom.GetSelectItemArr(GameInfo, model?.itemDatas ?? new Foundation.Save.SelectItemData?[0, 0]);
+        touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
+        selectItemArr = touchAreaCom.GetSelectItemArr(GameInfo, model?.itemDatas ?? new Foundation.Save.SelectItemData?[0, 0]);
         GameHelper.InitTouchBarMax(selectItemArr);
-        if (touchDic == TouchAreaDire.Reverse) _touchAreaCom.RefrenshTouchArea(true);
+        if (touchDic == TouchAreaDire.Reverse) touchAreaCom.RefrenshTouchArea(true);
         SetGameAreaScale();
     }
 
@@ -83,7 +84,7 @@ public abstract partial class DailyGamePanel
         area.SetPivot(0.5f, 0f);
         float s = content.Height <= available || content.Height <= 0 ? 1f : available / content.Height;
         area.SetScale(s, s);
-        _gameAreaScale = s;
+        areaScale = s;
         if (FindChild("BottomPos") is { } bottom)
         {
             bottom.Width = s * area.Width;
@@ -92,7 +93,7 @@ public abstract partial class DailyGamePanel
     }
 
     // The strip under the buttons: the banner's room when it may show here, else the bottom margin.
-    private float BottomTake => _bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;
+    private float BottomTake => bannerWidget?.CanShowBanner() == true ? GameDefine.bannerH : GameDefine.bottomGameSign;
 
     private void InitAnswerTouchBar()
     {
@@ -111,7 +112,7 @@ public abstract partial class DailyGamePanel
 
     private SelectItem? CellAt(int row, int col) => GameHelper.CellAt(selectItemArr, row, col);
 
-    public TouchBar? BuildTouchBar(TouchBarData data) => GameComFectory.instance.BuildTouchBar(_touchAreaCom?.TouchBarContainer, data);
+    public TouchBar? BuildTouchBar(TouchBarData data) => GameComFectory.instance.BuildTouchBar(touchAreaCom?.TouchBarContainer, data);
 
     /// <summary>The cell whose touch square holds the grid-local point; <paramref name="allowBlank"/> lets a hole start a drag.</summary>
     public SelectItem? FindItemByPos(Vector2 p, bool allowBlank) => Drag.FindItemByPos(p, allowBlank);
@@ -157,6 +158,6 @@ public abstract partial class DailyGamePanel
             model.clickShuffleNum += 1;
         }
         TouchMaskManager.Instance.ShowTouchMask(this, 1.267f);
-        _touchAreaCom?.RefrenshTouchArea(false);
+        touchAreaCom?.RefrenshTouchArea(false);
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -28,25 +27,27 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
     /// <summary>Seconds after a found word's flight before the clear sound of a win.</summary>
     public const float ClearDelay = 0.433f;
 
-    private DailyViewData _viewData = new();
-    private SelectTips? _selectTips;
-    private GComponent? _gameArea, _gameAreaContent;
+    private DailyViewData viewData = new();
+    private SelectTips? selectTips;
+    private GComponent? gameAreaNode, gameAreaContent;
     private BtnHint? btnHint;
     private GObject? btnRefresh, btnExtra;
-    private bool _isTouchMask, opened;
-    private GameBtnVideoWidget? _btnVideoController;
-    private BannerWidget? _bannerWidget;
-    private readonly ComboWidget _comboWidget = new();
+    private bool isTouchMask, opened;
+    private GameBtnVideoWidget? btnVideoController;
+    private BannerWidget? bannerWidget;
+    private readonly ComboWidget comboWidget = new();
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected DCCoinLevelWidget? _coinLevelWidget;
-    private float _gameAreaScale = 1f;
+    #pragma warning restore IDE1006
+    private float areaScale = 1f;
 
     protected static DailyModel? Model => GameMgr.ModelMgr?.Daily;
 
-    public DailyViewData ViewData => _viewData;
-    public float gameAreaScale => _gameAreaScale;
+    public DailyViewData ViewData => viewData;
+    public float gameAreaScale => areaScale;
     public GameBtnPosCom? GameBtnPosCom { get; set; }
-    public GComponent? gameArea => _gameArea ??= GameAreaContent?.FindChild("GameArea") as GComponent;
-    public GComponent? GameAreaContent => _gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
+    public GComponent? gameArea => gameAreaNode ??= GameAreaContent?.FindChild("GameArea") as GComponent;
+    public GComponent? GameAreaContent => gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
     public bool guideCanTouch => true;
     public bool IsAnswerFlying { get; private set; }
     public TopContainer? TopBar => topContainer as TopContainer;
@@ -65,12 +66,12 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         base.Init(args);
         var model = Model;
-        _viewData = DailyViewData.From(args);
-        if (string.IsNullOrEmpty(_viewData.viewName)) _viewData.viewName = PanelType.DcGame;
+        viewData = DailyViewData.From(args);
+        if (string.IsNullOrEmpty(viewData.viewName)) viewData.viewName = PanelType.DcGame;
         model?.OnGameStart();
         touchDic = model?.touchAreaDire ?? TouchAreaDire.Forward;
         GameMgr.ModelMgr?.ComboUI?.InitData();
-        _bannerWidget = new BannerWidget(AdId.banner, 0);
+        bannerWidget = new BannerWidget(AdId.banner, 0);
         InitTouchArea();
         _coinLevelWidget = new DCCoinLevelWidget(gameArea);
         var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
@@ -79,15 +80,15 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         InitAnswerTouchBar();
         if (gameArea?.FindChild("SelectTips") is SelectTips tips)
         {
-            _selectTips = tips;
+            selectTips = tips;
             tips.OnInit(GameInfo.ItemScale);
         }
         InitButtons();
         InitTopContainer();
         PlayOpening();
-        if (PlaysMusicFrom(_viewData.viewFrom)) GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
+        if (PlaysMusicFrom(viewData.viewFrom)) GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
         GameMgr.AudioMgr?.PlayUISound("game_start_eff");
-        Track.PageShowTrack("dcGame_page", PanelType.GetEventString(_viewData.viewFrom));
+        Track.PageShowTrack("dcGame_page", PanelType.GetEventString(viewData.viewFrom));
         model?.OnGameEnter();
     }
 
@@ -113,11 +114,11 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         ChangeExtraState();
         GameScreenLayout.ShowBottomButtons(row, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
         var video = FindChild("VideoGift") as GComponent;
-        _btnVideoController = new GameBtnVideoWidget(video, PanelType.DcGame, AdId.ji_dcGame);
-        _btnVideoController.OnInit();
+        btnVideoController = new GameBtnVideoWidget(video, PanelType.DcGame, AdId.ji_dcGame);
+        btnVideoController.OnInit();
         // The row stands in the band above the banner's room, scaled with the board.
         var buttons = new GObject?[] { row.RefreshBox ?? row.Refresh, row.ExtraBox ?? row.Extra, row.Hint, video }.OfType<GObject>().Distinct().ToArray();
-        if (buttons.Length > 0) GameBtnPosCom.FitButtons(this, buttons, _gameAreaScale, Height - BottomTake);
+        if (buttons.Length > 0) GameBtnPosCom.FitButtons(this, buttons, areaScale, Height - BottomTake);
     }
 
     private void InitTopContainer()
@@ -163,7 +164,7 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         {
             if (IsDisposed) return;
             TouchMaskManager.Instance.HideTouchMask(this, false);
-            _bannerWidget?.ShowBanner();
+            bannerWidget?.ShowBanner();
         }
         DailyHandler.TryShowTheme(() =>
         {
@@ -245,7 +246,7 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         {
             IsAnswerFlying = false;
             if (IsDisposed) return;
-            if (isCombo) _comboWidget.ShowCombo(_selectTips, _gameAreaScale, Width);
+            if (isCombo) comboWidget.ShowCombo(selectTips, areaScale, Width);
             _viewTimer.SetTimerKey(ClearDelay, () =>
             {
                 if (!isWin) return;
@@ -258,7 +259,7 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
     public void ShowEndView()
     {
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        _comboWidget.TryShowEndCombo(() =>
+        comboWidget.TryShowEndCombo(() =>
             AdManager.ShowFullADDc(() => PlayExit("out", OpenResult), 0, "dcGame_page", Model?.IsOpenDc2 ?? true));
     }
 
@@ -286,12 +287,12 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
 
     /// <summary>Masks the screen, plays <paramref name="transName"/> and runs <paramref name="action"/> when it ends.</summary>
     public void PlayExit(string transName, Action? action) =>
-        GameScreenLayout.PlayExit(this, _bannerWidget, transName, () => _coinLevelWidget?.HideCoinStarEffect(), action);
+        GameScreenLayout.PlayExit(this, bannerWidget, transName, () => _coinLevelWidget?.HideCoinStarEffect(), action);
 
     public override bool OnKeyBack()
     {
-        if (IsAnswerFlying || _isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
-        _isTouchMask = true;
+        if (IsAnswerFlying || isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
+        isTouchMask = true;
         BackCalendar();
         return true;
     }
@@ -309,14 +310,14 @@ public abstract partial class DailyGamePanel : BasePanel, IGamePanel, IGridDragH
         Model?.Listener.Remove(this);
         GameMgr.UIMgr?.OnDispose(UILayer.Normal, this);
         Model?.OnGameExit();
-        _btnVideoController?.OnDispose();
-        _btnVideoController = null;
-        _comboWidget.OnDispose();
-        _bannerWidget?.OnDispose();
-        _bannerWidget = null;
+        btnVideoController?.OnDispose();
+        btnVideoController = null;
+        comboWidget.OnDispose();
+        bannerWidget?.OnDispose();
+        bannerWidget = null;
         _coinLevelWidget?.OnDispose();
         _coinLevelWidget = null;
-        _selectTips = null;
+        selectTips = null;
         base.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Shell.Managers;
@@ -9,79 +8,79 @@ namespace Fernglyph.Game.Daily.Widgets;
 /// <remarks>Bound to "ui://DaillyChallenge/Month".</remarks>
 public sealed class DailyMonthItem : GComponent
 {
-    private readonly List<DayItem> _dayItems = new(DailyDefine.MonthDayMaxCount);
-    private GList? _list;
-    private bool _hasSelected, _isNewestMonth;
-    private int _firstDay, _daysCount, _year, _month, _today, _index;
+    private readonly List<DayItem> dayItems = new(DailyDefine.MonthDayMaxCount);
+    private GList? list;
+    private bool hasSelected, isNewestMonth;
+    private int firstDay, daysCount, year, month, today, index;
 
-    public IReadOnlyList<DayItem> Days => _dayItems;
-    public int Index => _index;
-    public bool HaveSelectedDay() => _hasSelected;
+    public IReadOnlyList<DayItem> Days => dayItems;
+    public int Index => index;
+    public bool HaveSelectedDay() => hasSelected;
 
     private static DailyModel? Model => GameMgr.ModelMgr?.Daily;
 
     private void Bind()
     {
-        if (_list != null) return;
-        _list = FindChild("list") as GList;
-        if (_list == null) return;
-        _list.ItemRenderer = (_, _) => { };
-        _list.NumItems = DailyDefine.MonthCellCount;
-        if (_list.ScrollPane != null) _list.ScrollPane.TouchEffect = false;
-        _dayItems.AddRange(_list.Children.OfType<DayItem>());
+        if (list != null) return;
+        list = FindChild("list") as GList;
+        if (list == null) return;
+        list.ItemRenderer = (_, _) => { };
+        list.NumItems = DailyDefine.MonthCellCount;
+        if (list.ScrollPane != null) list.ScrollPane.TouchEffect = false;
+        dayItems.AddRange(list.Children.OfType<DayItem>());
     }
 
     /// <summary>Lays out the month and draws every day's look.</summary>
     public void Refresh(int year, int month, int today, bool isNewestMonth, int index)
     {
         Bind();
-        _index = index;
-        _firstDay = DailyModel.GetWeekIndex(year, month, 1);
-        _daysCount = DailyModel.GetDaysInMonth(year, month);
-        _year = year;
-        _month = month;
-        _today = today;
-        _isNewestMonth = isNewestMonth;
+        this.index = index;
+        firstDay = DailyModel.GetWeekIndex(year, month, 1);
+        daysCount = DailyModel.GetDaysInMonth(year, month);
+        this.year = year;
+        this.month = month;
+        this.today = today;
+        this.isNewestMonth = isNewestMonth;
         UpdateDayItem();
         SetDaysIsBegin();
     }
 
     /// <summary>The cell that holds day <paramref name="day"/>.</summary>
-    public int CellOf(int day) => day + _firstDay - 2;
+    public int CellOf(int day) => day + firstDay - 2;
 
     public void UpdateDayItem()
     {
-        for (int c = 0; c < _dayItems.Count && c <= DailyDefine.MonthDayMaxCount; c++)
+        for (int c = 0; c < dayItems.Count && c <= DailyDefine.MonthDayMaxCount; c++)
         {
-            var cell = _dayItems[c];
-            if (c < _firstDay - 1 || c > _firstDay + _daysCount - 2)
+            var cell = dayItems[c];
+            if (c < firstDay - 1 || c > firstDay + daysCount - 2)
             {
-                cell.Refresh(_year, _month, 0, c);
+                cell.Refresh(year, month, 0, c);
                 cell.SetOneDayState(DailyState.None, false);
             }
-            else cell.Refresh(_year, _month, c - _firstDay + 2, c);
+            else cell.Refresh(year, month, c - firstDay + 2, c);
         }
     }
 
     public void SetDaysIsBegin()
     {
-        for (int d = 1; d <= _daysCount; d++)
+        for (int d = 1; d <= daysCount; d++)
         {
             int c = CellOf(d);
-            if (c < 0 || c >= _dayItems.Count) continue;
-            if (_isNewestMonth && d > _today) _dayItems[c].SetOneDayState(DailyState.NotBegin, false);
-            else _dayItems[c].UpdateOneDayState();
+            if (c < 0 || c >= dayItems.Count) continue;
+            if (isNewestMonth && d > today) dayItems[c].SetOneDayState(DailyState.NotBegin, false);
+            else dayItems[c].UpdateOneDayState();
         }
     }
 
     /// <summary>Selects the newest day not complete (today on the current month); a month without records selects its newest day.</summary>
     public void SetSelectDay(bool isAuto)
     {
-        _hasSelected = false;
+        hasSelected = false;
         var model = Model;
         if (model == null) return;
-        var records = model.GetOneMonthRecordData(_year, _month);
-        int n = _isNewestMonth ? _today : _daysCount;
+        var records = model.GetOneMonthRecordData(year, month);
+        int n = isNewestMonth ? today : daysCount;
         if (records == null || records.Count == 0)
         {
             SetSelectDay(CellOf(n), isAuto);
@@ -97,10 +96,10 @@ public sealed class DailyMonthItem : GComponent
 
     public void SetSelectDay(int cell, bool isAuto)
     {
-        if (cell < 0 || cell >= _dayItems.Count) return;
-        DailyHandler.SelectOneDay(_year, _month, cell - _firstDay + 2);
+        if (cell < 0 || cell >= dayItems.Count) return;
+        DailyHandler.SelectOneDay(year, month, cell - firstDay + 2);
         Model?.Listener.EmitRefreshSelectState();
-        _dayItems[cell].Select(isAuto);
-        _hasSelected = true;
+        dayItems[cell].Select(isAuto);
+        hasSelected = true;
     }
 }

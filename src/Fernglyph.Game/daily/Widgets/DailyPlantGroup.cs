@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Scene;
 using Fernglyph.Engine.Ui;
@@ -20,14 +19,14 @@ public sealed class DailyPlantGroup : GComponent
     public const float DropOffsetX = 74f, DropOffsetY = -110f;
 
     private readonly DailyPlantBonra[] plantBonras = new DailyPlantBonra[4];
-    private readonly HashSet<GComponent> _effectSet = new();
+    private readonly HashSet<GComponent> effectSet = new();
     private EffectItem? clothItem;
     private SkeletonFigure? cloth;
-    private bool _isShowCloth, built;
+    private bool isShowCloth, built;
 
     public IReadOnlyList<DailyPlantBonra> Stages => plantBonras;
-    public int DropsPlaying => _effectSet.Count;
-    public bool IsShowCloth => _isShowCloth;
+    public int DropsPlaying => effectSet.Count;
+    public bool IsShowCloth => isShowCloth;
 
     private void Build()
     {
@@ -56,7 +55,7 @@ public sealed class DailyPlantGroup : GComponent
     {
         if (IsDisposed) return;
         foreach (var p in plantBonras) p?.UpdateAlpha(Alpha);
-        AlphaUtils.UpdateBonraAlpha(cloth, _isShowCloth ? Alpha : 0f);
+        AlphaUtils.UpdateBonraAlpha(cloth, isShowCloth ? Alpha : 0f);
     }
 
     public void ShowAnim() => Alpha = 1f;
@@ -65,8 +64,8 @@ public sealed class DailyPlantGroup : GComponent
     {
         if (force)
         {
-            foreach (var d in _effectSet.ToList()) d.Dispose();
-            _effectSet.Clear();
+            foreach (var d in effectSet.ToList()) d.Dispose();
+            effectSet.Clear();
             plantBonras[3]?.ForceHide();
         }
         Alpha = 0f;
@@ -76,7 +75,7 @@ public sealed class DailyPlantGroup : GComponent
     public void UpdatePlant(int level, int index)
     {
         Build();
-        _isShowCloth = level + 1 == DailyDefine.PlantLevel;
+        isShowCloth = level + 1 == DailyDefine.PlantLevel;
         UpdateCloth();
         for (int i = 0; i < 4; i++)
             plantBonras[i].Show(i == 0 || level >= i, index, i, level == i, level + 1 == DailyDefine.PlantLevel);
@@ -84,7 +83,7 @@ public sealed class DailyPlantGroup : GComponent
 
     private void UpdateCloth()
     {
-        if (FindChild("cloth") is { } g) g.Visible = _isShowCloth;
+        if (FindChild("cloth") is { } g) g.Visible = isShowCloth;
     }
 
     /// <summary>One drop falls on stage <paramref name="index"/>.</summary>
@@ -92,12 +91,12 @@ public sealed class DailyPlantGroup : GComponent
     {
         if (GameMgr.UIMgr?.AddChild(UIPkgName.DC, "Dc_Water", this) is not GComponent drop) return;
         drop.Touchable = false;
-        _effectSet.Add(drop);
+        effectSet.Add(drop);
         var slot = Slot(index);
         drop.SetXY((slot?.X ?? 0) + DropOffsetX, (slot?.Y ?? 0) + DropOffsetY + 200);
         void Done()
         {
-            _effectSet.Remove(drop);
+            effectSet.Remove(drop);
             if (!drop.IsDisposed) drop.Dispose();
         }
         if (!((drop.FindChild("n0") as GComponent)?.TryPlayTransition("t0", Done) ?? false)) Done();
@@ -117,7 +116,7 @@ public sealed class DailyPlantGroup : GComponent
         GameMgr.VibrationMgr?.MediumVibrate();
         if (oldIndex == 2) for (int i = 0; i < 3; i++) plantBonras[i].StopAnim(true);
         else plantBonras[oldIndex].StopAnim(false);
-        _isShowCloth = oldIndex == 2;
+        isShowCloth = oldIndex == 2;
         UpdateCloth();
         if (cloth != null)
         {

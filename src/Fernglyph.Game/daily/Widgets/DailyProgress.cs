@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
@@ -19,16 +18,18 @@ public sealed class DailyProgress : GComponent
     private GProgressBar?[] progress = new GProgressBar?[3];
     private GTextField?[] waterCounts = new GTextField?[4];
     private bool bound;
-    private int _year, _month, _index = int.MinValue;
-    private Sequence? _animSequence;
+    private int year, month, index = int.MinValue;
+    private Sequence? animSequence;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public DailyPlantGroup? dailyPlantGroup0 { get; set; }
     public DailyPlantGroup? dailyPlantGroup1 { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The steps of the last watering as text, for checks: "drop k", "fill k a-b".</summary>
     public List<string> Steps { get; } = new();
 
-    public bool IsWatering => _animSequence is { IsActive: true };
+    public bool IsWatering => animSequence is { IsActive: true };
 
     private static DailyModel? Model => GameMgr.ModelMgr?.Daily;
 
@@ -56,22 +57,22 @@ public sealed class DailyProgress : GComponent
     public void Refresh(int year, int month, int index)
     {
         Bind();
-        if (index != _index)
+        if (index != this.index)
         {
             if (GetCurrentDailyGroup(index) is { } g) g.Alpha = 1f;
             GetLastDailyGroup(index)?.HideAnim(false);
         }
-        _year = year;
-        _month = month;
-        _index = index;
+        this.year = year;
+        this.month = month;
+        this.index = index;
         UpdatePlant();
     }
 
     public void UpdatePlant()
     {
-        int level = Model?.GetPlantLevelByShowCount(_year, _month) ?? -1;
+        int level = Model?.GetPlantLevelByShowCount(year, month) ?? -1;
         UpdateAlpha(level);
-        GetCurrentDailyGroup(_index)?.UpdatePlant(level, _index);
+        GetCurrentDailyGroup(index)?.UpdatePlant(level, index);
     }
 
     public void UpdateAlpha(int current) => Alpha = current + 1 == 4 ? 0f : 1f;
@@ -117,17 +118,17 @@ public sealed class DailyProgress : GComponent
         Bind();
         var model = Model;
         if (model == null) return;
-        int w = Math.Clamp(model.GetWaterCount(_year, _month), 0, P[2]);
+        int w = Math.Clamp(model.GetWaterCount(year, month), 0, P[2]);
         int s = model.SelectMonthLastWater;
         Steps.Clear();
-        if (w > s && model.GetIsSelectMonth(_year, _month))
+        if (w > s && model.GetIsSelectMonth(year, month))
         {
             var seq = Tween.Sequence().SetTarget(this);
-            _animSequence = seq;
+            animSequence = seq;
             seq.AppendInterval(StartWait);
             UpdateProgress(s);
             int add = Math.Min(P[2] - s, w - s);
-            var group = GetCurrentDailyGroup(_index);
+            var group = GetCurrentDailyGroup(index);
             while (add > 0)
             {
                 int cur = GetProgress(w - add);
@@ -166,18 +167,18 @@ public sealed class DailyProgress : GComponent
             var fade = Tween.Sequence().SetTarget(this);
             fade.AppendInterval(FadeWait);
             fade.AppendCallback(() => { if (!IsDisposed) UpdateAlpha(bar + 1); });
-            GetCurrentDailyGroup(_index)?.FinishNewPlant(bar);
+            GetCurrentDailyGroup(index)?.FinishNewPlant(bar);
         });
     }
 
     /// <summary>Ends a watering at once: the final bars and plant.</summary>
     public void ProgressAnimComplete()
     {
-        if (_animSequence is not { IsActive: true } seq) return;
+        if (animSequence is not { IsActive: true } seq) return;
         seq.Kill(false);
-        _animSequence = null;
+        animSequence = null;
         Model?.Listener.EmitWaterAnimComplete();
-        int w = Math.Clamp(Model?.GetWaterCount(_year, _month) ?? 0, 0, P[2]);
+        int w = Math.Clamp(Model?.GetWaterCount(year, month) ?? 0, 0, P[2]);
         DailyHandler.SyncShowWaterNum();
         UpdateProgress(w);
         UpdatePlant();

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Shell.Managers;
@@ -9,8 +8,8 @@ namespace Fernglyph.Game.Daily.Widgets;
 /// <remarks>Bound to "ui://DaillyChallenge/Date_Button" (text "info", controller "state" pages 0 to 6).</remarks>
 public sealed class DayItem : GButton
 {
-    private GTextField? _dayText;
-    private Controller? _controller;
+    private GTextField? dayText;
+    private Controller? controller;
     private bool bound;
 
     public DailyState State { get; private set; }
@@ -19,7 +18,7 @@ public sealed class DayItem : GButton
     public int MonthOf { get; private set; }
     public int Day { get; private set; }
     public int Index { get; private set; }
-    public int Page => _controller?.SelectedIndex ?? -1;
+    public int Page => controller?.SelectedIndex ?? -1;
 
     private static DailyModel? Model => GameMgr.ModelMgr?.Daily;
 
@@ -27,8 +26,8 @@ public sealed class DayItem : GButton
     {
         if (bound) return;
         bound = true;
-        _dayText = FindChild("info") as GTextField;
-        _controller = GetController("state");
+        dayText = FindChild("info") as GTextField;
+        controller = GetController("state");
         OnClick.Add(OnClickedSelectBtn);
         Model?.Listener.AddRefreshSelectState(this, RefreshSelectState);
     }
@@ -43,7 +42,7 @@ public sealed class DayItem : GButton
         IsSelect = false;
         State = DailyState.None;
         if (day == 0) SetPage(0);
-        else if (_dayText != null) _dayText.Text = day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else if (dayText != null) dayText.Text = day.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private bool IsToday => Model?.IsSameCurTime(Year, MonthOf, Day) ?? false;
@@ -78,7 +77,7 @@ public sealed class DayItem : GButton
         }
     }
 
-    private void SetPage(int page) => _controller?.SetSelectedIndex(page);
+    private void SetPage(int page) => controller?.SetSelectedIndex(page);
 
     public void Select(bool isAuto)
     {

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Daily.Model;
 using Fernglyph.Game.Shell.Lang;
@@ -12,9 +11,9 @@ public sealed class PlantItem : GComponent
 {
     private GTextField? title;
     private DailyPlantBonra? flowerBonra;
-    private readonly CollectionInfo _info = new();
+    private readonly CollectionInfo info = new();
 
-    public CollectionInfo Info => _info;
+    public CollectionInfo Info => info;
     public DailyPlantBonra? Bonra => flowerBonra;
     public string Title => title?.Text ?? "";
 
@@ -34,8 +33,8 @@ public sealed class PlantItem : GComponent
         }
         Visible = true;
         var entry = list[k];
-        if (entry.IsSame(_info)) return;
-        _info.Copy(entry);
+        if (entry.IsSame(info)) return;
+        info.Copy(entry);
         flowerBonra.Show(true, DailyModel.GetIndexByMonth(entry.Year, entry.Month), Math.Max(0, entry.Level), true, false);
         if (title != null) title.Text = LangMgr.GetText("Common-YearMonth", entry.Year, entry.Month);
     }

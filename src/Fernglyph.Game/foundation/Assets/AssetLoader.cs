@@ -17,7 +17,7 @@ public sealed partial class AssetLoader
     /// <summary>Bundle files from this size on are held outside the managed heap until their archive is disposed.</summary>
     public const long NativeBundleBytes = 4L * 1024 * 1024;
 
-    private readonly string? _key;
+    private readonly string? key;
     private readonly FoundationSettings settings;
 
     /// <summary>A loader under <see cref="FoundationSettings.Current"/>; a null or empty key means plain bundle files.</summary>
@@ -25,7 +25,7 @@ public sealed partial class AssetLoader
 
     public AssetLoader(string? key, FoundationSettings settings)
     {
-        _key = key;
+        this.key = key;
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
     }
 
@@ -36,7 +36,7 @@ public sealed partial class AssetLoader
     public BundleContentCache? Cache { get; init; }
 
     /// <summary>True when bundle files are enciphered.</summary>
-    public bool HasKey => !string.IsNullOrEmpty(_key);
+    public bool HasKey => !string.IsNullOrEmpty(key);
 
     public string BundlesPath => Path.Combine(settings.StreamingAssetsPath, BundlesFolder);
 
@@ -60,7 +60,7 @@ public sealed partial class AssetLoader
         }
         var path = Path.Combine(BundlesPath, bundleName!);
         var stamp = Cache != null && HasKey ? BundleContentCache.Stamp(path) : null;
-        if (stamp is { } known && Cache!.TryGet(path, known, _key!, settings.XorKey, out var content))
+        if (stamp is { } known && Cache!.TryGet(path, known, key!, settings.XorKey, out var content))
             return Read(bundleName!, content, null);
         // A large bundle is read outside the managed heap: its memory goes back at once when its archive is disposed.
         NativeBuffer? buffer = null;
@@ -96,7 +96,7 @@ public sealed partial class AssetLoader
             return null;
         }
         var archive = Open(bundleName!, bytes, buffer);
-        if (archive != null && stamp is { } before) Cache!.Keep(path, before, _key!, settings.XorKey, archive.Content.Span);
+        if (archive != null && stamp is { } before) Cache!.Keep(path, before, key!, settings.XorKey, archive.Content.Span);
         if (archive == null) ((IDisposable?)buffer)?.Dispose();
         return archive;
     }
@@ -116,7 +116,7 @@ public sealed partial class AssetLoader
         {
             // Deciphered where it lies: a large bundle is not held twice (or three times) while it opens.
             Yaxx.Xor(bytes.Span, Yaxx.Utf8ToAsciiBytes(settings.XorKey));
-            if (!Yaxx.DecryptInPlace(bytes.Span, _key!, out length))
+            if (!Yaxx.DecryptInPlace(bytes.Span, key!, out length))
             {
                 WLog.Error("AssetLoader", $": bundle {bundleName} unreadable: it does not decipher under the bundle key.");
                 return null;
@@ -149,7 +149,7 @@ public sealed partial class AssetLoader
     {
         ArgumentNullException.ThrowIfNull(archiveBytes);
         if (!HasKey) return archiveBytes;
-        var bytes = Yaxx.Encrypt(archiveBytes, _key!);
+        var bytes = Yaxx.Encrypt(archiveBytes, key!);
         Yaxx.Xor(bytes, Yaxx.Utf8ToAsciiBytes(settings.XorKey));
         return bytes;
     }

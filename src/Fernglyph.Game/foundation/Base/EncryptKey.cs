@@ -3,11 +3,11 @@ namespace Fernglyph.Game.Foundation.Base;
 /// <summary>Holds a key text and formats the 16-character XXTEA key from its first 14 characters.</summary>
 public sealed class EncryptKey
 {
-    private readonly string _key;
+    private readonly string key;
 
     public EncryptKey(string key)
     {
-        _key = key ?? throw new ArgumentNullException(nameof(key));
+        this.key = key ?? throw new ArgumentNullException(nameof(key));
     }
 
     /// <summary>
@@ -16,10 +16,10 @@ public sealed class EncryptKey
     /// </summary>
     public string XxTeaKey()
     {
-        if (_key.Length < 14)
-            throw new ArgumentOutOfRangeException(nameof(_key), $"A key text needs at least 14 characters, this one has {_key.Length}.");
-        return string.Concat(_key.AsSpan(0, 8), "-", _key.AsSpan(8, 4)) + "-" + _key.Substring(12, 2);
+        if (key.Length < 14)
+            throw new ArgumentOutOfRangeException(nameof(key), $"A key text needs at least 14 characters, this one has {key.Length}.");
+        return string.Concat(key.AsSpan(0, 8), "-", key.AsSpan(8, 4)) + "-" + key.Substring(12, 2);
     }
 
-    public override string ToString() => _key;
+    public override string ToString() => key;
 }

@@ -6,7 +6,7 @@ namespace Fernglyph.Game.Foundation.Base;
 /// </summary>
 public abstract class ObjectSingle<T> where T : ObjectSingle<T>, new()
 {
-    private static T? _instance;
+    private static T? instance;
     private static readonly Action reset = ResetForTests;
 
     /// <summary>The single T, made with its parameterless constructor on first use.</summary>
@@ -14,18 +14,18 @@ public abstract class ObjectSingle<T> where T : ObjectSingle<T>, new()
     {
         get
         {
-            if (_instance == null)
+            if (instance == null)
             {
-                _instance = new T();
+                instance = new T();
                 SingletonResets.Register(reset);
             }
-            return _instance;
+            return instance;
         }
     }
 
     /// <summary>True once <see cref="Instance"/> has made the object.</summary>
-    public static bool HasInstance => _instance != null;
+    public static bool HasInstance => instance != null;
 
     /// <summary>Forgets the instance; the next <see cref="Instance"/> makes a new one.</summary>
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests() => instance = null;
 }

@@ -23,15 +23,15 @@ public sealed class SaveMgr : MgrBase
     public const string BadSuffix = ".bad";
     private const int MaxBadCopies = 9;
 
-    private static readonly List<ISDataOption> _options = new();
+    private static readonly List<ISDataOption> options = new();
     private static bool needFlushData;
     private static long flushedFrame = -1;
-    private static Stage? _frames;
+    private static Stage? frames;
 
     public SaveMgr() { }
 
     /// <summary>A save manager of the game on <paramref name="stage"/>: saves asked for several times in one of its frames go to disk once.</summary>
-    public SaveMgr(Stage stage) => _frames = stage ?? throw new ArgumentNullException(nameof(stage));
+    public SaveMgr(Stage stage) => frames = stage ?? throw new ArgumentNullException(nameof(stage));
     private static PrefsStore? prefs;
     private static int groupDepth;
     private static bool groupSaveAsked;
@@ -44,7 +44,7 @@ public sealed class SaveMgr : MgrBase
     }
 
     /// <summary>Every option, in the order its record type was first asked for.</summary>
-    public static IReadOnlyList<ISDataOption> Options => _options;
+    public static IReadOnlyList<ISDataOption> Options => options;
 
     /// <summary>Raised after the preferences were written to disk by a flush of the save manager.</summary>
     public static event Action? Flushed;
@@ -58,10 +58,10 @@ public sealed class SaveMgr : MgrBase
     /// <summary>Forgets every option and the store (tests, a rebuilt game).</summary>
     public static void ResetForTests()
     {
-        _options.Clear();
+        options.Clear();
         needFlushData = false;
         flushedFrame = -1;
-        _frames = null;
+        frames = null;
         prefs = null;
         Flushed = null;
         Flushing = null;
@@ -113,7 +113,7 @@ public sealed class SaveMgr : MgrBase
     /// </summary>
     public static SDataOption<T> GetOption<T>() where T : class, new()
     {
-        foreach (var o in _options)
+        foreach (var o in options)
         {
             if (o.dataType == typeof(T)) return (SDataOption<T>)o;
         }
@@ -128,7 +128,7 @@ public sealed class SaveMgr : MgrBase
             groupSaveAsked = true;
             return;
         }
-        foreach (var o in _options.ToArray())
+        foreach (var o in options.ToArray())
         {
             o.savePassTime = 0;
             TryWrite(o);
@@ -145,7 +145,7 @@ public sealed class SaveMgr : MgrBase
         if (needFlushData) Flush();
     }
 
-    private static bool FlushedThisFrame => _frames != null && _frames.Time.FrameCount == flushedFrame;
+    private static bool FlushedThisFrame => frames != null && frames.Time.FrameCount == flushedFrame;
 
     /// <summary>Marks that the preferences need a flush at the next per-frame step.</summary>
     public static void NeedFlushData() => needFlushData = true;
@@ -161,7 +161,7 @@ public sealed class SaveMgr : MgrBase
     /// <summary>Reads every registered record again from the preferences, replacing the objects in memory.</summary>
     public static void LoadAllData()
     {
-        foreach (var o in _options.ToArray()) o.Load(Prefs);
+        foreach (var o in options.ToArray()) o.Load(Prefs);
     }
 
     /// <summary>Phase 2: the per-frame step over the stage's unscaled frame time.</summary>
@@ -174,7 +174,7 @@ public sealed class SaveMgr : MgrBase
     /// </summary>
     public void Step(float unscaledDt)
     {
-        foreach (var o in _options)
+        foreach (var o in options)
         {
             if (!o.isDirty) continue;
             o.savePassTime += unscaledDt;
@@ -194,7 +194,7 @@ public sealed class SaveMgr : MgrBase
     private static SDataOption<T> AddOption<T>(string name) where T : class, new()
     {
         var option = new SDataOption<T>(name);
-        _options.Add(option);
+        options.Add(option);
         option.Load(Prefs);
         return option;
     }
@@ -225,7 +225,7 @@ public sealed class SaveMgr : MgrBase
     private static void Flush()
     {
         needFlushData = false;
-        flushedFrame = _frames?.Time.FrameCount ?? -1;
+        flushedFrame = frames?.Time.FrameCount ?? -1;
         Flushing?.Invoke();
         if (Prefs.Flush()) Flushed?.Invoke();
     }

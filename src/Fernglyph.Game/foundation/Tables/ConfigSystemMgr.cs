@@ -15,16 +15,16 @@ public sealed class ConfigSystemMgr : MgrBase
     };
 
     private bool init;
-    private Tables? _tables;
+    private Tables? tables;
 
     /// <summary>The table set; null until <see cref="Init"/>.</summary>
-    public Tables? Tables => _tables;
+    public Tables? Tables => tables;
 
     /// <summary>Makes the table set (once); tables are read when first used.</summary>
     public override void Init()
     {
         if (init) return;
-        _tables = new Tables(LoadByteBuf);
+        tables = new Tables(LoadByteBuf);
         init = true;
     }
 

@@ -20,10 +20,10 @@ public static partial class tw
         public LinkedListNode<ManualEntry>? Node;
     }
 
-    private static readonly LinkedList<ManualEntry> s_allTweenListX = new();
-    private static readonly Dictionary<GObject, List<ManualEntry>> s_allTweenX = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<SceneObject, List<ManualEntry>> s_allTweenY = new(ReferenceEqualityComparer.Instance);
-    private static readonly Action<EventContext> s_onRemovedX = OnTargetRemovedFromStageX;
+    private static readonly LinkedList<ManualEntry> allTweenListX = new();
+    private static readonly Dictionary<GObject, List<ManualEntry>> allTweenX = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<SceneObject, List<ManualEntry>> allTweenY = new(ReferenceEqualityComparer.Instance);
+    private static readonly Action<EventContext> onRemovedX = OnTargetRemovedFromStageX;
 
     /// <summary>
     /// Starts <paramref name="action"/> on a UI object as a tween that moves only when
@@ -36,9 +36,9 @@ public static partial class tw
             WLog.Error("tw.RunTweenX", target == null ? ": no target" : action == null ? ": no action" : ": target is disposed");
             return DeadTween();
         }
-        var list = ListOf(s_allTweenX, target, s_onRemovedX);
+        var list = ListOf(allTweenX, target, onRemovedX);
         return AddManual(action.ApplyTween(target) ?? StandIn(action, target, "a UI object"), list,
-            () => DropIfEmpty(s_allTweenX, target, list, s_onRemovedX));
+            () => DropIfEmpty(allTweenX, target, list, onRemovedX));
     }
 
     /// <summary>Starts <paramref name="action"/> on a scene object's transform as a manually stepped tween.</summary>
@@ -49,9 +49,9 @@ public static partial class tw
             WLog.Error("tw.RunTweenX", target == null ? ": no target" : ": no action");
             return DeadTween();
         }
-        var list = ListOf(s_allTweenY, target, null);
+        var list = ListOf(allTweenY, target, null);
         return AddManual(action.ApplyTween(target) ?? StandIn(action, target, "a scene object"), list,
-            () => DropIfEmpty(s_allTweenY, target, list, null));
+            () => DropIfEmpty(allTweenY, target, list, null));
     }
 
     /// <summary>
@@ -61,8 +61,8 @@ public static partial class tw
     /// </summary>
     public static void UpdateTweenX(float dt)
     {
-        if (!(dt > 0f) || float.IsInfinity(dt) || s_allTweenListX.Count == 0) return;
-        foreach (var entry in s_allTweenListX.ToArray())
+        if (!(dt > 0f) || float.IsInfinity(dt) || allTweenListX.Count == 0) return;
+        foreach (var entry in allTweenListX.ToArray())
         {
             var t = entry.Tween;
             if (!t.IsActive) continue;
@@ -78,7 +78,7 @@ public static partial class tw
     {
         tween.Pause();
         var entry = new ManualEntry(tween);
-        entry.Node = s_allTweenListX.AddLast(entry);
+        entry.Node = allTweenListX.AddLast(entry);
         list.Add(entry);
         tween.OnKill(() =>
         {
@@ -91,7 +91,7 @@ public static partial class tw
 
     private static void OnTargetRemovedFromStageX(EventContext context)
     {
-        if (!s_allTweenX.Remove(context.Sender, out var list)) return;
+        if (!allTweenX.Remove(context.Sender, out var list)) return;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var entry = list[i];
@@ -114,7 +114,7 @@ public static partial class tw
 
     private static void Unlink(ManualEntry entry)
     {
-        if (entry.Node?.List != null) s_allTweenListX.Remove(entry.Node);
+        if (entry.Node?.List != null) allTweenListX.Remove(entry.Node);
         entry.Node = null;
     }
 }

@@ -61,7 +61,7 @@ public static partial class tw
     /// </summary>
     public sealed class TWBezierFromTo : TWAction
     {
-        private readonly double _endY, _endX, _startY, _startX, _control1X, _control1Y, _control2X, _control2Y;
+        private readonly double endY, endX, startY, startX, control1X, control1Y, control2X, control2Y;
 
         /// <param name="dir">Side the curve bends to: negative one way, zero or positive the other.</param>
         internal TWBezierFromTo(float duration, float fromX, float fromY, float toX, float toY,
@@ -75,16 +75,16 @@ public static partial class tw
             var n = side * new Vector2(-d.Y, d.X);
             var c1 = start + length1 * d + height1 * n;
             var c2 = start + length2 * d + height2 * n;
-            _startX = fromX; _startY = fromY;
-            _endX = toX; _endY = toY;
-            _control1X = c1.X; _control1Y = c1.Y;
-            _control2X = c2.X; _control2Y = c2.Y;
+            startX = fromX; startY = fromY;
+            endX = toX; endY = toY;
+            control1X = c1.X; control1Y = c1.Y;
+            control2X = c2.X; control2Y = c2.Y;
         }
 
         /// <summary>The first control point (x, y).</summary>
-        public Vector2 Control1 => new((float)_control1X, (float)_control1Y);
+        public Vector2 Control1 => new((float)control1X, (float)control1Y);
         /// <summary>The second control point (x, y).</summary>
-        public Vector2 Control2 => new((float)_control2X, (float)_control2Y);
+        public Vector2 Control2 => new((float)control2X, (float)control2Y);
 
         /// <summary>One coordinate of a cubic bezier: a start, b and c controls, d end, at t.</summary>
         public static double BezierRat(double a, double b, double c, double d, double t)
@@ -95,17 +95,17 @@ public static partial class tw
 
         /// <summary>The curve point at parameter <paramref name="t"/> (0 start, 1 end).</summary>
         public Vector2 PointAt(double t) => new(
-            (float)BezierRat(_startX, _control1X, _control2X, _endX, t),
-            (float)BezierRat(_startY, _control1Y, _control2Y, _endY, t));
+            (float)BezierRat(startX, control1X, control2X, endX, t),
+            (float)BezierRat(startY, control1Y, control2Y, endY, t));
 
         internal override Tweener? ApplyTween(GObject target)
         {
-            var t = Engine.To(s_emptyFloatGetter, v =>
+            var t = Engine.To(emptyFloatGetter, v =>
             {
                 if (target.IsDisposed) return;
                 var p = PointAt(v);
                 target.SetXY(p.X, p.Y);
-            }, 1f, _duration);
+            }, 1f, duration);
             return Setup(t, target, withLoop: false);
         }
 
@@ -118,8 +118,8 @@ public static partial class tw
     /// </summary>
     public sealed class TWBezierFromToXZY : TWAction
     {
-        private readonly double _endY, _endX, _endZ, _startY, _startX, _startZ;
-        private readonly double _control1X, _control1Y, _control1Z, _control2X, _control2Y, _control2Z;
+        private readonly double endY, endX, endZ, startY, startX, startZ;
+        private readonly double control1X, control1Y, control1Z, control2X, control2Y, control2Z;
 
         /// <param name="dir">Side the curve bends to: zero or negative one way, positive the other.</param>
         internal TWBezierFromToXZY(float duration, Vector3 from, Vector3 to,
@@ -132,10 +132,10 @@ public static partial class tw
             float s = dir <= 0 ? 1f : -1f;
             var c1 = from + n * (length * length1) + side * (s * height1 * length);
             var c2 = from + n * (length * length2) + side * (s * height2 * length);
-            (_startX, _startY, _startZ) = (from.X, from.Y, from.Z);
-            (_endX, _endY, _endZ) = (to.X, to.Y, to.Z);
-            (_control1X, _control1Y, _control1Z) = (c1.X, c1.Y, c1.Z);
-            (_control2X, _control2Y, _control2Z) = (c2.X, c2.Y, c2.Z);
+            (startX, startY, startZ) = (from.X, from.Y, from.Z);
+            (endX, endY, endZ) = (to.X, to.Y, to.Z);
+            (control1X, control1Y, control1Z) = (c1.X, c1.Y, c1.Z);
+            (control2X, control2Y, control2Z) = (c2.X, c2.Y, c2.Z);
         }
 
         /// <summary>
@@ -150,15 +150,15 @@ public static partial class tw
 
         /// <summary>The curve point at parameter <paramref name="t"/>.</summary>
         public Vector3 PointAt(double t) => new(
-            (float)TWBezierFromTo.BezierRat(_startX, _control1X, _control2X, _endX, t),
-            (float)TWBezierFromTo.BezierRat(_startY, _control1Y, _control2Y, _endY, t),
-            (float)TWBezierFromTo.BezierRat(_startZ, _control1Z, _control2Z, _endZ, t));
+            (float)TWBezierFromTo.BezierRat(startX, control1X, control2X, endX, t),
+            (float)TWBezierFromTo.BezierRat(startY, control1Y, control2Y, endY, t),
+            (float)TWBezierFromTo.BezierRat(startZ, control1Z, control2Z, endZ, t));
 
         internal override Tweener? ApplyTween(GObject target) => null;
 
         internal override Tweener? ApplyTween(SceneObject target)
         {
-            var t = Engine.To(s_emptyFloatGetter, v => { if (!target.IsDestroyed) target.LocalPosition = PointAt(v); }, 1f, _duration);
+            var t = Engine.To(emptyFloatGetter, v => { if (!target.IsDestroyed) target.LocalPosition = PointAt(v); }, 1f, duration);
             return Setup(t, target, withLoop: false);
         }
     }
@@ -170,33 +170,33 @@ public static partial class tw
     /// </summary>
     public sealed class TWPath : TWAction
     {
-        private readonly Vector3[] _path;
-        private readonly PathType _pathType;
-        private readonly PathMode _pathMode;
-        private readonly int _resolution;
-        private readonly SKColor? _gizmoColor;
+        private readonly Vector3[] path;
+        private readonly PathType pathType;
+        private readonly PathMode pathMode;
+        private readonly int resolution;
+        private readonly SKColor? gizmoColor;
 
         internal TWPath(float duration, Vector3[] path, Ease ease, PathType pathType, PathMode pathMode, int resolution, SKColor? gizmoColor)
             : base(duration, ease)
         {
-            _path = (Vector3[])path.Clone();
-            _pathType = pathType;
-            _pathMode = pathMode;
-            _resolution = resolution < 2 ? 1 : resolution;
-            _gizmoColor = gizmoColor;
+            this.path = (Vector3[])path.Clone();
+            this.pathType = pathType;
+            this.pathMode = pathMode;
+            this.resolution = resolution < 2 ? 1 : resolution;
+            this.gizmoColor = gizmoColor;
         }
 
-        public PathType Type => _pathType;
-        public PathMode Mode => _pathMode;
+        public PathType Type => pathType;
+        public PathMode Mode => pathMode;
         /// <summary>Straight pieces per segment of a curved path (at least 1).</summary>
-        public int Resolution => _resolution;
+        public int Resolution => resolution;
         /// <summary>Colour a debug view would draw the path in; not drawn by the game.</summary>
-        public SKColor? GizmoColor => _gizmoColor;
+        public SKColor? GizmoColor => gizmoColor;
 
         internal override Tweener? ApplyTween(GObject target)
         {
             var t = Engine.Path(() => target.Position, v => { if (!target.IsDisposed) target.Position = v; },
-                Points(target.Position), _duration);
+                Points(target.Position), duration);
             return Setup(t, target);
         }
 
@@ -204,35 +204,35 @@ public static partial class tw
         {
             var start = target.IsDestroyed ? Vector3.Zero : target.WorldPosition;
             var t = Engine.Path(() => target.IsDestroyed ? Vector3.Zero : target.WorldPosition,
-                v => { if (!target.IsDestroyed) target.WorldPosition = v; }, Points(start), _duration);
+                v => { if (!target.IsDestroyed) target.WorldPosition = v; }, Points(start), duration);
             return Setup(t, target);
         }
 
         /// <summary>The points the engine's straight-segment path runs through, after <paramref name="start"/>.</summary>
         internal Vector3[] Points(Vector3 start)
         {
-            if (_path.Length == 0) return new[] { start };
-            return _pathType switch
+            if (path.Length == 0) return new[] { start };
+            return pathType switch
             {
                 PathType.CatmullRom => CatmullRom(start),
-                PathType.CubicBezier when _path.Length % 3 == 0 => Bezier(start),
+                PathType.CubicBezier when path.Length % 3 == 0 => Bezier(start),
                 PathType.CubicBezier => WarnLinear(),
-                _ => _path,
+                _ => path,
             };
         }
 
         private Vector3[] WarnLinear()
         {
-            Log.WarningOnce("tw-path-bezier-count", $"tw.Path: a cubic bezier path needs waypoints in threes, got {_path.Length}; straight segments are used.");
-            return _path;
+            Log.WarningOnce("tw-path-bezier-count", $"tw.Path: a cubic bezier path needs waypoints in threes, got {path.Length}; straight segments are used.");
+            return path;
         }
 
         private Vector3[] CatmullRom(Vector3 start)
         {
-            var nodes = new Vector3[_path.Length + 1];
+            var nodes = new Vector3[path.Length + 1];
             nodes[0] = start;
-            _path.CopyTo(nodes, 1);
-            var result = new Vector3[_path.Length * _resolution];
+            path.CopyTo(nodes, 1);
+            var result = new Vector3[path.Length * resolution];
             int k = 0;
             for (int i = 0; i < nodes.Length - 1; i++)
             {
@@ -240,8 +240,8 @@ public static partial class tw
                 var p1 = nodes[i];
                 var p2 = nodes[i + 1];
                 var p3 = nodes[Math.Min(i + 2, nodes.Length - 1)];
-                for (int s = 1; s <= _resolution; s++)
-                    result[k++] = s == _resolution ? p2 : CatmullRomPoint(p0, p1, p2, p3, (float)s / _resolution);
+                for (int s = 1; s <= resolution; s++)
+                    result[k++] = s == resolution ? p2 : CatmullRomPoint(p0, p1, p2, p3, (float)s / resolution);
             }
             return result;
         }
@@ -255,19 +255,19 @@ public static partial class tw
 
         private Vector3[] Bezier(Vector3 start)
         {
-            int segments = _path.Length / 3;
-            var result = new Vector3[segments * _resolution];
+            int segments = path.Length / 3;
+            var result = new Vector3[segments * resolution];
             var from = start;
             int k = 0;
             for (int i = 0; i < segments; i++)
             {
-                var to = _path[3 * i];
-                var c1 = _path[3 * i + 1];
-                var c2 = _path[3 * i + 2];
-                for (int s = 1; s <= _resolution; s++)
+                var to = path[3 * i];
+                var c1 = path[3 * i + 1];
+                var c2 = path[3 * i + 2];
+                for (int s = 1; s <= resolution; s++)
                 {
-                    double t = (double)s / _resolution;
-                    result[k++] = s == _resolution ? to : new Vector3(
+                    double t = (double)s / resolution;
+                    result[k++] = s == resolution ? to : new Vector3(
                         (float)TWBezierFromTo.BezierRat(from.X, c1.X, c2.X, to.X, t),
                         (float)TWBezierFromTo.BezierRat(from.Y, c1.Y, c2.Y, to.Y, t),
                         (float)TWBezierFromTo.BezierRat(from.Z, c1.Z, c2.Z, to.Z, t));

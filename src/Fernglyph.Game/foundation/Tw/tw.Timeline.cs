@@ -47,15 +47,15 @@ public static partial class tw
     /// </summary>
     public sealed class TWSequence : TWAction
     {
-        private readonly TWAction?[] _actionList;
+        private readonly TWAction?[] actionList;
 
         internal TWSequence(TWAction?[] actions) : base()
         {
-            _actionList = actions;
+            actionList = actions;
         }
 
         /// <summary>The children in running order (the array the builder was given).</summary>
-        public IReadOnlyList<TWAction?> Actions => _actionList;
+        public IReadOnlyList<TWAction?> Actions => actionList;
 
         internal override Tweener? ApplyTween(GObject target) => Build(target, c => c.ApplyTween(target));
 
@@ -64,7 +64,7 @@ public static partial class tw
         private Sequence Build(object target, Func<TWAction, Tweener?> make)
         {
             var sequence = Engine.Sequence();
-            foreach (var child in _actionList)
+            foreach (var child in actionList)
             {
                 if (child == null)
                 {
@@ -73,8 +73,8 @@ public static partial class tw
                 }
                 child.ApplySequence(sequence, child.MakesSequenceItems ? null : make(child));
             }
-            if (_delay > 0f) sequence.SetDelay(_delay);
-            ApplyLoops(sequence, _loop);
+            if (delay > 0f) sequence.SetDelay(delay);
+            ApplyLoops(sequence, loop);
             sequence.SetTarget(target);
             return sequence;
         }
@@ -88,11 +88,11 @@ public static partial class tw
         internal override bool MakesSequenceItems => true;
 
         // On its own the wait has no target: only the tw list ties it to the object.
-        internal override Tweener? ApplyTween(GObject target) => Wait(_duration);
+        internal override Tweener? ApplyTween(GObject target) => Wait(duration);
 
-        internal override Tweener? ApplyTween(SceneObject target) => Wait(_duration);
+        internal override Tweener? ApplyTween(SceneObject target) => Wait(duration);
 
-        internal override void ApplySequence(Sequence sequence, Tweener? tween) => sequence.AppendInterval(_duration);
+        internal override void ApplySequence(Sequence sequence, Tweener? tween) => sequence.AppendInterval(duration);
     }
 
     /// <summary>
@@ -101,22 +101,22 @@ public static partial class tw
     /// </summary>
     public sealed class TWCallback : TWAction
     {
-        private readonly Action? _callback;
+        private readonly Action? callback;
 
         internal TWCallback(float duration, Action? callback) : base(duration)
         {
-            _callback = callback;
+            this.callback = callback;
         }
 
         // In a sequence the call is a sequence callback, so it runs again on every pass of a looping
         // sequence (a nested tween's completion fires only once).
         internal override bool MakesSequenceItems => true;
 
-        internal override Tweener? ApplyTween(GObject target) => Timer(this, target, _callback);
+        internal override Tweener? ApplyTween(GObject target) => Timer(this, target, callback);
 
-        internal override Tweener? ApplyTween(SceneObject target) => Timer(this, target, _callback);
+        internal override Tweener? ApplyTween(SceneObject target) => Timer(this, target, callback);
 
-        internal override void ApplySequence(Sequence sequence, Tweener? tween) => AppendCall(sequence, _delay + _duration, _callback);
+        internal override void ApplySequence(Sequence sequence, Tweener? tween) => AppendCall(sequence, delay + duration, callback);
     }
 
     /// <summary>
@@ -125,11 +125,11 @@ public static partial class tw
     /// </summary>
     public sealed class TWSeqCallback : TWAction
     {
-        private readonly Action? _callback;
+        private readonly Action? callback;
 
         internal TWSeqCallback(float duration, Action? callback) : base(duration)
         {
-            _callback = callback;
+            this.callback = callback;
         }
 
         internal override bool MakesSequenceItems => true;
@@ -138,7 +138,7 @@ public static partial class tw
 
         internal override Tweener? ApplyTween(SceneObject target) => null;
 
-        internal override void ApplySequence(Sequence sequence, Tweener? tween) => AppendCall(sequence, _duration, _callback);
+        internal override void ApplySequence(Sequence sequence, Tweener? tween) => AppendCall(sequence, duration, callback);
     }
 
     /// <summary>

@@ -147,20 +147,20 @@ public static partial class tw
     /// </summary>
     public class TWMoveTo : TWAction
     {
-        private protected readonly Vector3 _position;
-        private protected readonly bool _isMoveZ;
+        private protected readonly Vector3 position;
+        private protected readonly bool isMoveZ;
 
         internal TWMoveTo(float duration, Vector3 position, bool isMoveZ, Ease ease) : base(duration, ease)
         {
-            _position = position;
-            _isMoveZ = isMoveZ;
+            this.position = position;
+            this.isMoveZ = isMoveZ;
         }
 
         internal override Tweener? ApplyTween(GObject target) =>
-            Drive(Engine.To(() => target.Position, v => { if (!target.IsDisposed) target.Position = v; }, _position, _duration), target);
+            Drive(Engine.To(() => target.Position, v => { if (!target.IsDisposed) target.Position = v; }, position, duration), target);
 
         internal override Tweener? ApplyTween(SceneObject target) =>
-            Drive(LocalTween(target, () => target.LocalPosition, v => target.LocalPosition = v, _position, _duration, keepZ: !_isMoveZ), target);
+            Drive(LocalTween(target, () => target.LocalPosition, v => target.LocalPosition = v, position, duration, keepZ: !isMoveZ), target);
     }
 
     /// <summary>Moves the position by <c>_position</c> from where it is when the tween starts.</summary>
@@ -177,47 +177,47 @@ public static partial class tw
     /// </summary>
     public sealed class TWMoveByStack : TWAction
     {
-        private readonly Vector3 _position;
+        private readonly Vector3 position;
 
         internal TWMoveByStack(float duration, Vector2 offset, Ease ease) : base(duration, ease)
         {
-            _position = new Vector3(offset, 0f);
+            position = new Vector3(offset, 0f);
         }
 
         internal override Tweener? ApplyTween(GObject target) =>
             Setup(Engine.To(() => Vector2.Zero, Steps<Vector2>((a, b) => a - b, step => { if (!target.IsDisposed) target.XY += step; }),
-                new Vector2(_position.X, _position.Y), _duration), target);
+                new Vector2(position.X, position.Y), duration), target);
 
         // Stacks on the local position as well; the offset has no z.
         internal override Tweener? ApplyTween(SceneObject target) =>
             Setup(Engine.To(() => Vector3.Zero, Steps<Vector3>((a, b) => a - b, step => { if (!target.IsDestroyed) target.LocalPosition += step; }),
-                _position, _duration), target);
+                position, duration), target);
     }
 
     /// <summary>Moves one axis (x, y or z) of the position to <c>_value</c>; the other axes are left alone.</summary>
     public class TWMoveAxisTo : TWAction
     {
-        private protected readonly float _value;
-        private protected readonly AxisConstraint _axis;
+        private protected readonly float to;
+        private protected readonly AxisConstraint axis;
 
         internal TWMoveAxisTo(float duration, float value, AxisConstraint axis, Ease ease) : base(duration, ease)
         {
-            _value = value;
-            _axis = axis == AxisConstraint.None ? AxisConstraint.X : axis;
+            to = value;
+            this.axis = axis == AxisConstraint.None ? AxisConstraint.X : axis;
         }
 
-        private Vector3 End => _axis switch
+        private Vector3 End => axis switch
         {
-            AxisConstraint.Y => new Vector3(0f, _value, 0f),
-            AxisConstraint.Z => new Vector3(0f, 0f, _value),
-            _ => new Vector3(_value, 0f, 0f),
+            AxisConstraint.Y => new Vector3(0f, to, 0f),
+            AxisConstraint.Z => new Vector3(0f, 0f, to),
+            _ => new Vector3(to, 0f, 0f),
         };
 
         internal override Tweener? ApplyTween(GObject target) =>
-            Drive(Engine.To(() => target.Position, v => { if (!target.IsDisposed) target.Position = v; }, End, _duration).SetAxis(_axis), target);
+            Drive(Engine.To(() => target.Position, v => { if (!target.IsDisposed) target.Position = v; }, End, duration).SetAxis(axis), target);
 
         internal override Tweener? ApplyTween(SceneObject target) =>
-            Drive(LocalTween(target, () => target.LocalPosition, v => target.LocalPosition = v, End, _duration).SetAxis(_axis), target);
+            Drive(LocalTween(target, () => target.LocalPosition, v => target.LocalPosition = v, End, duration).SetAxis(axis), target);
     }
 
     /// <summary>Moves one axis of the position by <c>_value</c> from where it is when the tween starts.</summary>
@@ -234,27 +234,27 @@ public static partial class tw
     /// </summary>
     public sealed class TWShake : TWAction
     {
-        private readonly float _strength = 3f;
-        private readonly int _vibrato = 10;
-        private readonly float _randomness = 90f;
+        private readonly float strength = 3f;
+        private readonly int vibrato = 10;
+        private readonly float randomness = 90f;
 
         internal TWShake(float duration, float strength, Ease ease) : base(duration, ease)
         {
-            _strength = float.IsFinite(strength) ? strength : 3f;
+            this.strength = float.IsFinite(strength) ? strength : 3f;
         }
 
         internal override Tweener? ApplyTween(GObject target)
         {
-            var t = Engine.Shake(() => target.Position, v => { if (!target.IsDisposed) target.Position = v; }, _duration,
-                new Vector3(_strength, _strength, 0f), _vibrato, _randomness, fadeOut: true);
+            var t = Engine.Shake(() => target.Position, v => { if (!target.IsDisposed) target.Position = v; }, duration,
+                new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut: true);
             return Setup(t, target);
         }
 
         internal override Tweener? ApplyTween(SceneObject target)
         {
             var t = Engine.Shake(() => target.IsDestroyed ? Vector3.Zero : target.LocalPosition,
-                v => { if (!target.IsDestroyed) target.LocalPosition = v; }, _duration,
-                new Vector3(_strength), _vibrato, _randomness, fadeOut: true);
+                v => { if (!target.IsDestroyed) target.LocalPosition = v; }, duration,
+                new Vector3(strength), vibrato, randomness, fadeOut: true);
             return Setup(t, target);
         }
     }
@@ -269,20 +269,20 @@ public static partial class tw
     /// </summary>
     public class TWScaleTo : TWAction
     {
-        private protected readonly Vector3 _scale;
+        private protected readonly Vector3 scale;
         private protected readonly bool isScaleZ;
 
         internal TWScaleTo(float duration, Vector3 scale, bool scaleZ, Ease ease) : base(duration, ease)
         {
-            _scale = scale;
+            this.scale = scale;
             isScaleZ = scaleZ;
         }
 
         internal override Tweener? ApplyTween(GObject target) =>
-            Drive(Engine.To(() => target.Scale, v => { if (!target.IsDisposed) target.Scale = v; }, new Vector2(_scale.X, _scale.Y), _duration), target);
+            Drive(Engine.To(() => target.Scale, v => { if (!target.IsDisposed) target.Scale = v; }, new Vector2(scale.X, scale.Y), duration), target);
 
         internal override Tweener? ApplyTween(SceneObject target) =>
-            Drive(LocalTween(target, () => target.LocalScale, v => target.LocalScale = v, _scale, _duration, keepZ: !isScaleZ), target);
+            Drive(LocalTween(target, () => target.LocalScale, v => target.LocalScale = v, scale, duration, keepZ: !isScaleZ), target);
     }
 
     /// <summary>Adds <c>_scale</c> to the scale it has when the tween starts.</summary>
@@ -296,21 +296,21 @@ public static partial class tw
     /// <summary>Adds a scale offset step by step, so stacking scales running together add up.</summary>
     public sealed class TWScaleByStack : TWAction
     {
-        private readonly Vector3 _scale;
+        private readonly Vector3 scale;
 
         internal TWScaleByStack(float duration, Vector2 offset, Ease ease) : base(duration, ease)
         {
-            _scale = new Vector3(offset, 0f);
+            scale = new Vector3(offset, 0f);
         }
 
         internal override Tweener? ApplyTween(GObject target) =>
             Setup(Engine.To(() => Vector2.Zero, Steps<Vector2>((a, b) => a - b, step => { if (!target.IsDisposed) target.Scale += step; }),
-                new Vector2(_scale.X, _scale.Y), _duration), target);
+                new Vector2(scale.X, scale.Y), duration), target);
 
         // Stacks on the local scale as well; the offset has no z.
         internal override Tweener? ApplyTween(SceneObject target) =>
             Setup(Engine.To(() => Vector3.Zero, Steps<Vector3>((a, b) => a - b, step => { if (!target.IsDestroyed) target.LocalScale += step; }),
-                _scale, _duration), target);
+                scale, duration), target);
     }
 
     #endregion
@@ -323,18 +323,18 @@ public static partial class tw
     /// </summary>
     public class TWRotateTo : TWAction
     {
-        private protected readonly float _rotation;
+        private protected readonly float rotation;
 
         internal TWRotateTo(float duration, float rotation, Ease ease) : base(duration, ease)
         {
-            _rotation = rotation;
+            this.rotation = rotation;
         }
 
         /// <summary>0, 1 or 2 for the Euler axis the action turns on a scene transform; -1 for none.</summary>
         private protected virtual int EulerAxis => -1;
 
         internal override Tweener? ApplyTween(GObject target) =>
-            Drive(Engine.To(() => target.Rotation, v => { if (!target.IsDisposed) target.Rotation = v; }, _rotation, _duration), target);
+            Drive(Engine.To(() => target.Rotation, v => { if (!target.IsDisposed) target.Rotation = v; }, rotation, duration), target);
 
         internal override Tweener? ApplyTween(SceneObject target)
         {
@@ -350,7 +350,7 @@ public static partial class tw
                     1 => angles with { Y = v },
                     _ => angles with { Z = v },
                 };
-            }, _rotation, _duration);
+            }, rotation, duration);
             return Drive(t, target);
         }
 
@@ -427,17 +427,17 @@ public static partial class tw
     /// <summary>Fades a UI object's alpha to <c>_alpha</c>. On a scene transform it only lasts its time.</summary>
     public sealed class TWAlphaTo : TWAction
     {
-        private readonly float _alpha;
+        private readonly float alpha;
 
         internal TWAlphaTo(float duration, float alpha, Ease ease) : base(duration, ease)
         {
-            _alpha = alpha;
+            this.alpha = alpha;
         }
 
         internal override Tweener? ApplyTween(GObject target) =>
-            Setup(Engine.To(() => target.Alpha, v => { if (!target.IsDisposed) target.Alpha = v; }, _alpha, _duration), target);
+            Setup(Engine.To(() => target.Alpha, v => { if (!target.IsDisposed) target.Alpha = v; }, alpha, duration), target);
 
-        internal override Tweener? ApplyTween(SceneObject target) => Setup(Wait(_duration), target);
+        internal override Tweener? ApplyTween(SceneObject target) => Setup(Wait(duration), target);
     }
 
     #endregion

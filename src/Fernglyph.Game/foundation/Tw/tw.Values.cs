@@ -63,27 +63,27 @@ public static partial class tw
     /// </summary>
     public sealed class TWTextIntFromTo : TWAction
     {
-        private readonly long _fromV, _toV;
-        private readonly string _prefix, _suffix;
-        private readonly NumberMode _numberMode;
+        private readonly long fromV, toV;
+        private readonly string prefix, suffix;
+        private readonly NumberMode numberMode;
 
         internal TWTextIntFromTo(float duration, long from, long to, NumberMode mode, string? prefix, string? suffix, Ease ease)
             : base(duration, ease)
         {
-            _fromV = from;
-            _toV = to;
-            _numberMode = mode;
-            _prefix = prefix ?? "";
-            _suffix = suffix ?? "";
+            fromV = from;
+            toV = to;
+            numberMode = mode;
+            this.prefix = prefix ?? "";
+            this.suffix = suffix ?? "";
         }
 
         internal override Tweener? ApplyTween(GObject target)
         {
-            long from = _fromV;
+            long from = fromV;
             var t = Engine.To(() => from, v =>
             {
                 if (!target.IsDisposed) SetObjectText(target, Compose(v));
-            }, _toV, _duration);
+            }, toV, duration);
             return Setup(t, target);
         }
 
@@ -92,9 +92,9 @@ public static partial class tw
         /// <summary>The text written for <paramref name="value"/>: formatted, then prefix and suffix around a non-empty text.</summary>
         internal string Compose(long value)
         {
-            var text = TwUtils.Format(value, _numberMode);
-            if (text.Length > 0) text = _prefix + text;
-            if (text.Length > 0) text += _suffix;
+            var text = TwUtils.Format(value, numberMode);
+            if (text.Length > 0) text = prefix + text;
+            if (text.Length > 0) text += suffix;
             return text;
         }
     }
@@ -105,27 +105,27 @@ public static partial class tw
     /// </summary>
     public sealed class TWTextTemplateValueFromTo : TWAction
     {
-        private readonly long _fromV, _toV;
-        private readonly string _key;
+        private readonly long fromV, toV;
+        private readonly string key;
 
         internal TWTextTemplateValueFromTo(float duration, long from, long to, string? key, Ease ease) : base(duration, ease)
         {
-            _fromV = from;
-            _toV = to;
-            _key = key ?? "";
+            fromV = from;
+            toV = to;
+            this.key = key ?? "";
         }
 
         internal override Tweener? ApplyTween(GObject target)
         {
-            if (target is not GTextField field || _key.Length == 0) return null;
-            long from = _fromV;
-            string key = _key;
+            if (target is not GTextField field || this.key.Length == 0) return null;
+            long from = fromV;
+            string key = this.key;
             var t = Engine.To(() => from, v =>
             {
                 if (field.IsDisposed) return;
                 field.SetVar(key, v.ToString(CultureInfo.InvariantCulture));
                 field.FlushVars();
-            }, _toV, _duration);
+            }, toV, duration);
             return Setup(t, target);
         }
 
@@ -135,14 +135,14 @@ public static partial class tw
     /// <summary>Hands a float running from <c>_fromV</c> to <c>_toV</c> to a callback at every step.</summary>
     public sealed class TWNumberFromTo : TWAction
     {
-        private readonly float _fromV, _toV;
-        private readonly Action<float>? _stepCallback;
+        private readonly float fromV, toV;
+        private readonly Action<float>? stepCallback;
 
         internal TWNumberFromTo(float duration, float from, float to, Action<float>? stepCallback, Ease ease) : base(duration, ease)
         {
-            _fromV = from;
-            _toV = to;
-            _stepCallback = stepCallback;
+            fromV = from;
+            toV = to;
+            this.stepCallback = stepCallback;
         }
 
         internal override Tweener? ApplyTween(GObject target) => Make(target);
@@ -151,9 +151,9 @@ public static partial class tw
 
         private Tweener Make(object target)
         {
-            float from = _fromV;
-            var step = _stepCallback ?? s_emptyFloatSetter;
-            return Setup(Engine.To(() => from, step, _toV, _duration), target);
+            float from = fromV;
+            var step = stepCallback ?? emptyFloatSetter;
+            return Setup(Engine.To(() => from, step, toV, duration), target);
         }
     }
 }

@@ -28,14 +28,14 @@ public static partial class tw
 {
     #region Tracking
 
-    private static readonly Func<float> s_emptyFloatGetter = () => 0f;
-    private static readonly Action<float> s_emptyFloatSetter = _ => { };
+    private static readonly Func<float> emptyFloatGetter = () => 0f;
+    private static readonly Action<float> emptyFloatSetter = _ => { };
 
-    private static readonly Dictionary<GObject, List<Tweener>> s_allTweenA = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<SceneObject, List<Tweener>> s_allTweenB = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<GObject, List<Tweener>> allTweenA = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<SceneObject, List<Tweener>> allTweenB = new(ReferenceEqualityComparer.Instance);
 
     // Cached so the disposal subscription can be removed again.
-    private static readonly Action<EventContext> s_onRemovedA = OnTargetRemovedFromStage;
+    private static readonly Action<EventContext> onRemovedA = OnTargetRemovedFromStage;
 
     /// <summary>
     /// Starts <paramref name="action"/> on a UI object and returns its tween (add a completion callback
@@ -54,10 +54,10 @@ public static partial class tw
             WLog.Warn("tw.RunTween", $": {target} is disposed; {action} not run");
             return DeadTween();
         }
-        var list = ListOf(s_allTweenA, target, s_onRemovedA);
+        var list = ListOf(allTweenA, target, onRemovedA);
         var tween = action.ApplyTween(target) ?? StandIn(action, target, "a UI object");
         // An emptied list is dropped, so objects that are never disposed are not kept alive.
-        return Listed(tween, list, () => DropIfEmpty(s_allTweenA, target, list, s_onRemovedA));
+        return Listed(tween, list, () => DropIfEmpty(allTweenA, target, list, onRemovedA));
     }
 
     /// <summary>
@@ -71,24 +71,24 @@ public static partial class tw
             WLog.Error("tw.RunTween", target == null ? ": no target" : ": no action");
             return DeadTween();
         }
-        var list = ListOf(s_allTweenB, target, null);
+        var list = ListOf(allTweenB, target, null);
         var tween = action.ApplyTween(target) ?? StandIn(action, target, "a scene object");
-        return Listed(tween, list, () => DropIfEmpty(s_allTweenB, target, list, null));
+        return Listed(tween, list, () => DropIfEmpty(allTweenB, target, list, null));
     }
 
     /// <summary>Kills every tween listed for a UI object (automatic and manual) without completing it.</summary>
     public static void StopAllTween(GObject? target)
     {
         if (target == null) return;
-        if (s_allTweenA.Remove(target, out var list))
+        if (allTweenA.Remove(target, out var list))
         {
             KillAll(list);
-            target.OnDisposed.Remove(s_onRemovedA);
+            target.OnDisposed.Remove(onRemovedA);
         }
-        if (s_allTweenX.Remove(target, out var nodes))
+        if (allTweenX.Remove(target, out var nodes))
         {
             KillAll(nodes);
-            target.OnDisposed.Remove(s_onRemovedX);
+            target.OnDisposed.Remove(onRemovedX);
         }
     }
 
@@ -96,42 +96,42 @@ public static partial class tw
     public static void StopAllTween(SceneObject? target)
     {
         if (target == null) return;
-        if (s_allTweenB.Remove(target, out var list)) KillAll(list);
-        if (s_allTweenY.Remove(target, out var nodes)) KillAll(nodes);
+        if (allTweenB.Remove(target, out var list)) KillAll(list);
+        if (allTweenY.Remove(target, out var nodes)) KillAll(nodes);
     }
 
     /// <summary>Kills every listed tween of every target without completing it and forgets all lists.</summary>
     public static void ClearAllTween()
     {
-        foreach (var list in s_allTweenA.Values) KillAll(list);
-        s_allTweenA.Clear();
-        foreach (var list in s_allTweenB.Values) KillAll(list);
-        s_allTweenB.Clear();
-        foreach (var nodes in s_allTweenX.Values) KillAll(nodes);
-        s_allTweenX.Clear();
-        foreach (var entry in s_allTweenListX.ToArray()) Silence(entry.Tween);
-        s_allTweenListX.Clear();
-        foreach (var nodes in s_allTweenY.Values) KillAll(nodes);
-        s_allTweenY.Clear();
+        foreach (var list in allTweenA.Values) KillAll(list);
+        allTweenA.Clear();
+        foreach (var list in allTweenB.Values) KillAll(list);
+        allTweenB.Clear();
+        foreach (var nodes in allTweenX.Values) KillAll(nodes);
+        allTweenX.Clear();
+        foreach (var entry in allTweenListX.ToArray()) Silence(entry.Tween);
+        allTweenListX.Clear();
+        foreach (var nodes in allTweenY.Values) KillAll(nodes);
+        allTweenY.Clear();
     }
 
     /// <summary>Number of tweens listed for a UI object (0 when it has no list).</summary>
-    public static int CountTweens(GObject target) => s_allTweenA.TryGetValue(target, out var l) ? l.Count : 0;
+    public static int CountTweens(GObject target) => allTweenA.TryGetValue(target, out var l) ? l.Count : 0;
 
     /// <summary>True while a UI object has automatic tweens listed.</summary>
-    public static bool IsTracked(GObject target) => s_allTweenA.ContainsKey(target);
+    public static bool IsTracked(GObject target) => allTweenA.ContainsKey(target);
 
     /// <summary>True while a scene object has a list of automatic tweens.</summary>
-    public static bool IsTracked(SceneObject target) => s_allTweenB.ContainsKey(target);
+    public static bool IsTracked(SceneObject target) => allTweenB.ContainsKey(target);
 
     /// <summary>Forgets every list without touching the tweens (tests start each case on a new stage).</summary>
     public static void ResetForTests()
     {
-        s_allTweenA.Clear();
-        s_allTweenB.Clear();
-        s_allTweenX.Clear();
-        s_allTweenY.Clear();
-        s_allTweenListX.Clear();
+        allTweenA.Clear();
+        allTweenB.Clear();
+        allTweenX.Clear();
+        allTweenY.Clear();
+        allTweenListX.Clear();
     }
 
     /// <summary>Adds <paramref name="tween"/> to <paramref name="list"/>; its kill takes it out again and then calls <paramref name="emptied"/>.</summary>
@@ -174,7 +174,7 @@ public static partial class tw
     // Disposal of a UI object: its tweens die without completion callbacks or kill notifications.
     private static void OnTargetRemovedFromStage(EventContext context)
     {
-        if (!s_allTweenA.Remove(context.Sender, out var list)) return;
+        if (!allTweenA.Remove(context.Sender, out var list)) return;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var t = list[i];
@@ -205,7 +205,7 @@ public static partial class tw
 
     /// <summary>A float tween from 0 to 1 over the shared empty getter and setter: it only lasts.</summary>
     private static ValueTween<float> Wait(float duration) =>
-        Engine.To(s_emptyFloatGetter, s_emptyFloatSetter, 1f, duration).SetEase(Ease.Linear);
+        Engine.To(emptyFloatGetter, emptyFloatSetter, 1f, duration).SetEase(Ease.Linear);
 
     /// <summary>
     /// A wait of <paramref name="action"/>'s time bound to <paramref name="target"/>, its delay
@@ -268,41 +268,41 @@ public static partial class tw
     /// </summary>
     public abstract class TWAction
     {
-        private protected float _duration;
-        private protected Ease _ease = Ease.Linear;
-        private protected int _loop;
-        private protected float _delay;
+        private protected float duration;
+        private protected Ease ease = Ease.Linear;
+        private protected int loop;
+        private protected float delay;
 
         private protected TWAction(float duration = 0f, Ease ease = Ease.Linear)
         {
-            _duration = Seconds(duration, GetType().Name);
-            _ease = CheckEase(ease);
+            this.duration = Seconds(duration, GetType().Name);
+            this.ease = CheckEase(ease);
         }
 
         /// <summary>Seconds the tween runs (one loop).</summary>
-        public float Duration => _duration;
+        public float Duration => duration;
         /// <summary>Curve applied to the progress; Linear unless set.</summary>
-        public Ease Ease => _ease;
+        public Ease Ease => ease;
         /// <summary>0 or 1: once; n: n times; -1 or lower: for ever (each repeat restarts).</summary>
-        public int Loop => _loop;
+        public int Loop => loop;
         /// <summary>Seconds waited before the tween starts.</summary>
-        public float Delay => _delay;
+        public float Delay => delay;
 
         public TWAction SetEase(Ease ease)
         {
-            _ease = CheckEase(ease);
+            this.ease = CheckEase(ease);
             return this;
         }
 
         public TWAction SetLoop(int loop)
         {
-            _loop = loop;
+            this.loop = loop;
             return this;
         }
 
         public TWAction SetDelay(float seconds)
         {
-            _delay = Seconds(seconds, nameof(SetDelay));
+            delay = Seconds(seconds, nameof(SetDelay));
             return this;
         }
 
@@ -329,7 +329,7 @@ public static partial class tw
         {
             if (tween == null)
             {
-                sequence.AppendInterval(_delay + _duration);
+                sequence.AppendInterval(delay + duration);
                 return;
             }
             if (tween.Loops < 0)
@@ -346,9 +346,9 @@ public static partial class tw
         private protected T Setup<T>(T tween, object target, bool withLoop = true) where T : Tweener
         {
             tween.SetTarget(target);
-            tween.SetEase(_ease);
-            if (_delay > 0f) tween.SetDelay(_delay);
-            if (withLoop) ApplyLoops(tween, _loop);
+            tween.SetEase(ease);
+            if (delay > 0f) tween.SetDelay(delay);
+            if (withLoop) ApplyLoops(tween, loop);
             return tween;
         }
 
@@ -356,6 +356,6 @@ public static partial class tw
         private protected Tweener Drive<T>(ValueTween<T> tween, object target) where T : struct =>
             Setup(tween.SetRelative(IsRelative), target);
 
-        public override string ToString() => $"{GetType().Name}({_duration}s)";
+        public override string ToString() => $"{GetType().Name}({duration}s)";
     }
 }

@@ -29,7 +29,7 @@ public abstract partial class Dialog
     {
         if (!isOpen) return;
         shown = true;
-        if (_contentPane != null) _contentPane.Touchable = true;
+        if (pane != null) pane.Touchable = true;
         Focusable = true;
     }
 

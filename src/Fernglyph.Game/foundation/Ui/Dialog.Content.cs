@@ -20,10 +20,10 @@ public abstract partial class Dialog
     /// </summary>
     public void SetContentWith(string pkgName, string resName, FixMode fixMode)
     {
-        if (_contentPane != null)
+        if (this.pane != null)
         {
-            _contentPane.RemoveFromParent();
-            _contentPane = null;
+            this.pane.RemoveFromParent();
+            this.pane = null;
         }
         GameMgr.UIMgr?.PkgLoader.LoadPkg(pkgName);
         var pane = UiPackage.CreateObject(pkgName, resName) as GComponent;
@@ -33,7 +33,7 @@ public abstract partial class Dialog
             return;
         }
         pane.Name = GetType().Name;
-        _contentPane = pane;
+        this.pane = pane;
 
         SetSize(pane.Width, pane.Height);
         AddChild(pane);
@@ -65,7 +65,7 @@ public abstract partial class Dialog
 
     /// <summary>Binds a click on the object at the dotted path <paramref name="name"/> inside the content pane (see the object form).</summary>
     public GObject? AddButtonClick(string name, Action callback, float clickInterval = 0f) =>
-        AddButtonClick(_contentPane?.GetChildByPath(name), callback, clickInterval);
+        AddButtonClick(pane?.GetChildByPath(name), callback, clickInterval);
 
     /// <summary>
     /// Adds <paramref name="callback"/> to <paramref name="obj"/>'s click. With
@@ -77,7 +77,7 @@ public abstract partial class Dialog
     {
         if (obj == null)
         {
-            WLog.Error("Dialog:AddButtonClick could not found button:" + Name + ", in:" + _contentPane?.ResourceUrl);
+            WLog.Error("Dialog:AddButtonClick could not found button:" + Name + ", in:" + pane?.ResourceUrl);
             return null;
         }
         ArgumentNullException.ThrowIfNull(callback);
@@ -88,7 +88,7 @@ public abstract partial class Dialog
         }
         obj.OnClick.Add(() =>
         {
-            var times = _lastButtonClickTimes ??= new Dictionary<GObject, double>(ReferenceEqualityComparer.Instance);
+            var times = lastButtonClickTimes ??= new Dictionary<GObject, double>(ReferenceEqualityComparer.Instance);
             var now = Stage.HasCurrent ? Stage.Current.Time.Time : 0d;
             // A button's first click is always accepted, also in the first seconds of the game.
             if (times.TryGetValue(obj, out var last) && now - last < clickInterval) return;

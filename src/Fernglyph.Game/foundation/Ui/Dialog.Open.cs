@@ -55,16 +55,16 @@ public abstract partial class Dialog
         isOpen = false;
         GameMgr.UIMgr?.OnDialogClose(this);
         OnClose();
-        _onClose?.Call();
+        closeListener?.Call();
         DoHideAnimation();
-        DisabledAllTouch(_contentPane);
+        DisabledAllTouch(pane);
         RemoveModalLayer();
     }
 
     /// <summary>Adds the dimming layer below the dialog and fades it in; nothing when it exists.</summary>
     protected virtual void ShowModelLayer()
     {
-        if (_modalLayer != null) return;
+        if (modalLayer != null) return;
         var root = GRoot.Inst;
         var layer = new GGraph { Name = ModalLayerName };
         layer.DisplayObject.Name = ModalLayerName;
@@ -75,15 +75,15 @@ public abstract partial class Dialog
         layer.Alpha = 0;
         layer.TweenFade(modalLayerAlpha, ModalFadeTime).SetEase(Ease.Linear);
         layer.OnTouchEnd.Add(TouchModalLayer);
-        _modalLayer = layer;
+        modalLayer = layer;
     }
 
     /// <summary>Fades the modal layer out and disposes it when the fade ends; forgets it at once.</summary>
     protected virtual void RemoveModalLayer()
     {
-        var layer = _modalLayer;
+        var layer = modalLayer;
         if (layer == null) return;
-        _modalLayer = null;
+        modalLayer = null;
         if (layer.IsDisposed) return;
         layer.OnTouchEnd.Remove(TouchModalLayer);
         if (Stage.HasCurrent) Stage.Current.Tweens.KillByTarget(layer);
@@ -94,7 +94,7 @@ public abstract partial class Dialog
     // through to this layer; it must not close the dialog the player is about to use.
     private void TouchModalLayer()
     {
-        if (!shown && _contentPane is { IsDisposed: false } pane && GRoot.HasInst)
+        if (!shown && this.pane is { IsDisposed: false } pane && GRoot.HasInst)
         {
             var p = GRoot.Inst.TouchPosition;
             if (pane.RootBounds.Contains(p.X, p.Y)) return;
@@ -112,8 +112,8 @@ public abstract partial class Dialog
     internal void AbortOpen()
     {
         isOpen = false;
-        var layer = _modalLayer;
-        _modalLayer = null;
+        var layer = modalLayer;
+        modalLayer = null;
         try
         {
             layer?.Dispose();

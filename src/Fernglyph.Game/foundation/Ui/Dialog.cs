@@ -26,24 +26,24 @@ public abstract partial class Dialog : GComponent
         Full = 1,
     }
 
-    private GComponent? _contentPane;
-    private GGraph? _modalLayer;
-    private EventListener? _onClose;
-    private Dictionary<GObject, double>? _lastButtonClickTimes;
+    private GComponent? pane;
+    private GGraph? modalLayer;
+    private EventListener? closeListener;
+    private Dictionary<GObject, double>? lastButtonClickTimes;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The component with the dialog's content, made by <see cref="SetContentWith"/>.</summary>
-    public GComponent? contentPane => _contentPane;
+    public GComponent? contentPane => pane;
 
     /// <summary>True between <see cref="Open"/> and <see cref="Close"/>.</summary>
     public bool isOpen { get; private set; }
 
     /// <summary>Called by <see cref="Close"/>; created on first use.</summary>
-    public EventListener onClose => _onClose ??= NewListener("onClose");
+    public EventListener onClose => closeListener ??= NewListener("onClose");
     #pragma warning restore IDE1006
 
     /// <summary>The dimming layer while the dialog is open; null otherwise.</summary>
-    public GGraph? ModalLayer => _modalLayer;
+    public GGraph? ModalLayer => modalLayer;
 
     /// <summary>Whether the dialog takes keyboard focus; off until the show animation has finished.</summary>
     public bool Focusable { get; private set; } = true;

@@ -22,7 +22,7 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
     public const string PopCloseSound = "MusicAudio_MusicAudio_pop_close_eff";
     public const float DefaultEnterTime = 0.467f;
 
-    private TimerWidget? _timerWidget;
+    private TimerWidget? timerWidget;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Set while the dialog handles a claim or its own closing; the back key then leaves it open.</summary>
@@ -51,15 +51,15 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The dialog's timer widget, made on first use and named after the dialog.</summary>
-    public TimerWidget _viewTimer => _timerWidget ??= new TimerWidget(Name);
+    public TimerWidget _viewTimer => timerWidget ??= new TimerWidget(Name);
     #pragma warning restore IDE1006
 
     /// <summary>Argument 0 is the view-from name; then a new timer widget named after the dialog.</summary>
     protected override void InitData(object?[] args)
     {
         fromView = ArgsUtils.GetBaseVale<string?>(args, 0, null) ?? "";
-        _timerWidget?.OnDispose();
-        _timerWidget = new TimerWidget(Name);
+        timerWidget?.OnDispose();
+        timerWidget = new TimerWidget(Name);
     }
 
     /// <summary>Shows the coin bar of the screen below when <see cref="hasCoinBar"/>.</summary>
@@ -99,8 +99,8 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
         GameMgr.AudioMgr?.PlayUISound(PopCloseSound);
         if (!string.IsNullOrEmpty(targetView) && !string.IsNullOrEmpty(windowName))
             WindowEvents.RaiseClosed(windowName, PanelType.GetEventString(targetView));
-        _timerWidget?.OnDispose();
-        _timerWidget = null;
+        timerWidget?.OnDispose();
+        timerWidget = null;
     }
 
     /// <summary>Closes unless the dialog's touch mask shows or <see cref="isTouMask"/> is set; always consumes the back key.</summary>

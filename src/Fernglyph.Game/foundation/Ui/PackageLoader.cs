@@ -13,7 +13,7 @@ namespace Fernglyph.Game.Foundation.Ui;
 /// </remarks>
 public sealed partial class PackageLoader
 {
-    private List<string> _nameList = new();
+    private List<string> nameList = new();
     private bool sourceMissingLogged;
 
     /// <summary>Where package files come from (the content bundles, or a folder); nothing loads while it is null.</summary>
@@ -26,12 +26,12 @@ public sealed partial class PackageLoader
     public Func<string, Type?> ResolveViewType { get; set; } = ViewTypeIndex.Find;
 
     /// <summary>The packages visited by the last top-level load, in visiting order.</summary>
-    public IReadOnlyList<string> LastVisited => _nameList;
+    public IReadOnlyList<string> LastVisited => nameList;
 
     /// <summary>Loads a package and then, depth first, the packages it depends on; each once per call.</summary>
     public void LoadPkgDepth(string tPkgName)
     {
-        _nameList = new List<string>();
+        nameList = new List<string>();
         _LoadPkgDepth(tPkgName);
     }
 
@@ -39,8 +39,8 @@ public sealed partial class PackageLoader
     /// <summary>Loads one package and, recursively, its dependencies in their listed order.</summary>
     public void _LoadPkgDepth(string tPkgName)
     {
-        if (string.IsNullOrEmpty(tPkgName) || _nameList.Contains(tPkgName)) return;
-        _nameList.Add(tPkgName);
+        if (string.IsNullOrEmpty(tPkgName) || nameList.Contains(tPkgName)) return;
+        nameList.Add(tPkgName);
         var pkg = LoadPkg(tPkgName);
         if (pkg == null) return;
         foreach (var dep in pkg.Dependencies) _LoadPkgDepth(dep);

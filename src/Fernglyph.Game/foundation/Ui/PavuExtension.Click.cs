@@ -8,7 +8,7 @@ namespace Fernglyph.Game.Foundation.Ui;
 public static partial class PavuExtension
 {
     // Button -> unscaled time of its last accepted click. No entry: never clicked (accepted at once).
-    private static Dictionary<GObject, double>? _btnLastClickTime;
+    private static Dictionary<GObject, double>? btnLastClickTime;
 
     /// <summary>
     /// Adds <paramref name="callback"/> to the button's click. With <paramref name="clickInterval"/>
@@ -32,18 +32,18 @@ public static partial class PavuExtension
             btn.OnClick.Add(callback);
             return btn;
         }
-        var times = _btnLastClickTime ??= new Dictionary<GObject, double>(ReferenceEqualityComparer.Instance);
+        var times = btnLastClickTime ??= new Dictionary<GObject, double>(ReferenceEqualityComparer.Instance);
         times.Remove(btn);
         btn.OnClick.Add(context =>
         {
-            var table = _btnLastClickTime ??= new Dictionary<GObject, double>(ReferenceEqualityComparer.Instance);
+            var table = btnLastClickTime ??= new Dictionary<GObject, double>(ReferenceEqualityComparer.Instance);
             double now = UnscaledNow;
             if (table.TryGetValue(btn, out var last) && now - last < clickInterval) return;
             table[btn] = now;
             callback(context);
         });
-        btn.OnRemovedFromStage.Add(() => _btnLastClickTime?.Remove(btn));
-        btn.OnDisposed.Add(() => _btnLastClickTime?.Remove(btn));
+        btn.OnRemovedFromStage.Add(() => btnLastClickTime?.Remove(btn));
+        btn.OnDisposed.Add(() => btnLastClickTime?.Remove(btn));
         return btn;
     }
 
@@ -52,10 +52,10 @@ public static partial class PavuExtension
         btn.AddButtonClick(callback == null ? null : (Action<EventContext>)(_ => callback()), clickInterval);
 
     /// <summary>Buttons that currently remember a last click (for checks and tests).</summary>
-    public static int ThrottledButtonCount => _btnLastClickTime?.Count ?? 0;
+    public static int ThrottledButtonCount => btnLastClickTime?.Count ?? 0;
 
     /// <summary>Forgets every remembered click.</summary>
-    public static void ResetForTests() => _btnLastClickTime = null;
+    public static void ResetForTests() => btnLastClickTime = null;
 
     private static double UnscaledNow => Stage.HasCurrent ? Stage.Current.Time.UnscaledTime : 0d;
 }

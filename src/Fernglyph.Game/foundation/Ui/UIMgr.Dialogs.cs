@@ -13,10 +13,10 @@ public sealed partial class UIMgr
     private static DialogManager? dialogManager;
 
     // Keyed by the class itself, so same-named dialog classes of different features never share a slot.
-    private readonly Dictionary<Type, Dialog> _dialogs = new();
-    private readonly List<Action> _waitCreateDialogList = new();
-    private readonly Listener _listener;
-    private float _emptyDialogDuration;
+    private readonly Dictionary<Type, Dialog> dialogs = new();
+    private readonly List<Action> waitCreateDialogList = new();
+    private readonly Listener dialogListener;
+    private float emptyDialogDuration;
 
     /// <summary>The empty dialog manager, made on first use (nothing uses it).</summary>
     public static DialogManager Instance => dialogManager ??= new DialogManager();
@@ -26,22 +26,22 @@ public sealed partial class UIMgr
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Subscriptions to the dialog open and close notices.</summary>
-    public Listener listener => _listener;
+    public Listener listener => dialogListener;
     #pragma warning restore IDE1006
 
     /// <summary>Number of open dialogs.</summary>
-    public int DialogCount => _dialogs.Count;
+    public int DialogCount => dialogs.Count;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>True while at least one dialog is open.</summary>
-    public bool hasAnyDialog => _dialogs.Count > 0;
+    public bool hasAnyDialog => dialogs.Count > 0;
     #pragma warning restore IDE1006
 
     /// <summary>Seconds since the last frame with an open dialog.</summary>
-    public float EmptyDialogDuration => _emptyDialogDuration;
+    public float EmptyDialogDuration => emptyDialogDuration;
 
     /// <summary>Actions waiting for a moment without dialogs.</summary>
-    public int WaitListCount => _waitCreateDialogList.Count;
+    public int WaitListCount => waitCreateDialogList.Count;
 
     /// <summary>
     /// Loads <paramref name="pkgName"/> ("PopView" when empty) with its dependencies, then
@@ -60,12 +60,12 @@ public sealed partial class UIMgr
     /// </summary>
     public T? OpenDialog<T>(params object?[]? args) where T : Dialog, new()
     {
-        if (!_dialogs.TryGetValue(typeof(T), out var dialog))
+        if (!dialogs.TryGetValue(typeof(T), out var dialog))
         {
             dialog = new T();
             dialog.Name = typeof(T).Name;
             dialog.DisplayObject.Name = typeof(T).Name;
-            _dialogs[typeof(T)] = dialog;
+            dialogs[typeof(T)] = dialog;
         }
         try
         {
@@ -74,7 +74,7 @@ public sealed partial class UIMgr
         catch (Exception ex)
         {
             WLog.Error("UIMgr.OpenDialog", $" {typeof(T).Name} failed to open: {ex}");
-            if (_dialogs.TryGetValue(typeof(T), out var d) && d == dialog) _dialogs.Remove(typeof(T));
+            if (dialogs.TryGetValue(typeof(T), out var d) && d == dialog) dialogs.Remove(typeof(T));
             dialog.AbortOpen();
             return null;
         }
@@ -82,38 +82,38 @@ public sealed partial class UIMgr
     }
 
     /// <summary>The open dialog of class T, or null.</summary>
-    public T? GetDialog<T>() where T : Dialog => _dialogs.GetValueOrDefault(typeof(T)) as T;
+    public T? GetDialog<T>() where T : Dialog => dialogs.GetValueOrDefault(typeof(T)) as T;
 
     /// <summary>True while a dialog of class T is open.</summary>
-    public bool HasDialog<T>() where T : Dialog => _dialogs.ContainsKey(typeof(T));
+    public bool HasDialog<T>() where T : Dialog => dialogs.ContainsKey(typeof(T));
 
     /// <summary>True while a dialog of <paramref name="dialogType"/> is open.</summary>
-    public bool HasDialog(Type dialogType) => _dialogs.ContainsKey(dialogType);
+    public bool HasDialog(Type dialogType) => dialogs.ContainsKey(dialogType);
 
     /// <summary>Closes the open dialog of class T; nothing when there is none.</summary>
     public void CloseDialog<T>() where T : Dialog
     {
-        if (_dialogs.TryGetValue(typeof(T), out var d) && d.isOpen) d.Close();
+        if (dialogs.TryGetValue(typeof(T), out var d) && d.isOpen) d.Close();
     }
 
     /// <summary>Closes every open dialog.</summary>
     public void CloseAllDialog()
     {
-        foreach (var d in _dialogs.Values.ToArray()) d.Close();
+        foreach (var d in dialogs.Values.ToArray()) d.Close();
     }
 
     /// <summary>Empties the table and the wait list without closing anything.</summary>
     public void Clear()
     {
-        _dialogs.Clear();
-        _waitCreateDialogList.Clear();
+        dialogs.Clear();
+        waitCreateDialogList.Clear();
     }
 
     /// <summary>Called by a dialog as it opens: sends <c>OnDialogOpen</c> with its class.</summary>
     public void OnDialogOpen(Dialog dialog)
     {
         ArgumentNullException.ThrowIfNull(dialog);
-        _listener.EmitEvent(EventDefine.OnDialogOpen, dialog.GetType());
+        dialogListener.EmitEvent(EventDefine.OnDialogOpen, dialog.GetType());
     }
 
     /// <summary>Called by a dialog as it closes: out of the table, then <c>OnDialogClose</c> with its class.</summary>
@@ -121,44 +121,44 @@ public sealed partial class UIMgr
     {
         ArgumentNullException.ThrowIfNull(dialog);
         var type = dialog.GetType();
-        if (_dialogs.TryGetValue(type, out var d) && d == dialog) _dialogs.Remove(type);
-        _listener.EmitEvent(EventDefine.OnDialogClose, type);
+        if (dialogs.TryGetValue(type, out var d) && d == dialog) dialogs.Remove(type);
+        dialogListener.EmitEvent(EventDefine.OnDialogClose, type);
     }
 
     /// <summary>Appends an action to run once no dialog has been open for a second.</summary>
     public void AddDialogToWaitList(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _waitCreateDialogList.Add(callback);
-        _emptyDialogDuration = 0;
+        waitCreateDialogList.Add(callback);
+        emptyDialogDuration = 0;
     }
 
     /// <summary>Inserts an action at <paramref name="index"/> (clamped) of the wait list.</summary>
     public void InsertDialogToWaitList(Action callback, int index)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _waitCreateDialogList.Insert(Math.Clamp(index, 0, _waitCreateDialogList.Count), callback);
-        _emptyDialogDuration = 0;
+        waitCreateDialogList.Insert(Math.Clamp(index, 0, waitCreateDialogList.Count), callback);
+        emptyDialogDuration = 0;
     }
 
     /// <summary>When no dialog is open, runs (and removes) the first waiting action.</summary>
     public void CheckDialogWaitList()
     {
-        if (_dialogs.Count > 0 || _waitCreateDialogList.Count == 0) return;
-        var action = _waitCreateDialogList[0];
-        _waitCreateDialogList.RemoveAt(0);
+        if (dialogs.Count > 0 || waitCreateDialogList.Count == 0) return;
+        var action = waitCreateDialogList[0];
+        waitCreateDialogList.RemoveAt(0);
         try { action(); }
         catch (Exception ex) { WLog.Error("UIMgr.CheckDialogWaitList", $": {ex.Message}"); }
     }
 
     private void UpdateDialogs()
     {
-        if (_dialogs.Count == 0)
+        if (dialogs.Count == 0)
         {
-            _emptyDialogDuration += Stage.HasCurrent ? Stage.Current.Time.DeltaTime : 0f;
-            if (_emptyDialogDuration >= WaitListDelay && _waitCreateDialogList.Count > 0) CheckDialogWaitList();
-            if (_dialogs.Count == 0) return;
+            emptyDialogDuration += Stage.HasCurrent ? Stage.Current.Time.DeltaTime : 0f;
+            if (emptyDialogDuration >= WaitListDelay && waitCreateDialogList.Count > 0) CheckDialogWaitList();
+            if (dialogs.Count == 0) return;
         }
-        _emptyDialogDuration = 0;
+        emptyDialogDuration = 0;
     }
 }

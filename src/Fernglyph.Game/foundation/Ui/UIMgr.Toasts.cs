@@ -12,7 +12,7 @@ public sealed partial class UIMgr
     /// <summary>How far below the root's centre a toast sits, in root units.</summary>
     public const float ToastOffsetY = 210f;
 
-    private GlobalTouchMask? _globalTouchMask;
+    private GlobalTouchMask? globalTouchMask;
 
     /// <summary>
     /// Shows the text of the language key <paramref name="msg"/> as a toast on the UI root, 210 units
@@ -61,7 +61,7 @@ public sealed partial class UIMgr
     }
 
     /// <summary>The current global touch mask, or null.</summary>
-    public GlobalTouchMask? GlobalMask => _globalTouchMask;
+    public GlobalTouchMask? GlobalMask => globalTouchMask;
 
     /// <summary>One more show of the global touch mask (a new one when there is none or it destroyed itself).</summary>
     public void ShowTouchMask()
@@ -76,11 +76,11 @@ public sealed partial class UIMgr
     }
 
     /// <summary>One show less of the global touch mask; nothing when there is none.</summary>
-    public void HideTouchMask() => _globalTouchMask?.Hide();
+    public void HideTouchMask() => globalTouchMask?.Hide();
 
     private GlobalTouchMask EnsureGlobalMask()
     {
-        if (_globalTouchMask == null || _globalTouchMask.IsDestroy) _globalTouchMask = new GlobalTouchMask();
-        return _globalTouchMask;
+        if (globalTouchMask == null || globalTouchMask.IsDestroy) globalTouchMask = new GlobalTouchMask();
+        return globalTouchMask;
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class UIMgr : MgrBase
     public UIMgr()
     {
         PkgLoader = new PackageLoader();
-        _listener = new Listener();
+        dialogListener = new Listener();
     }
 
     /// <summary>Loads every UI package, with its dependencies.</summary>

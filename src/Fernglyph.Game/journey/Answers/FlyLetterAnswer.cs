@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Play.Answers;
 
 namespace Fernglyph.Game.Journey.Answers;
@@ -13,7 +12,9 @@ public sealed class FlyLetterAnswer
         this.fromIndex = fromIndex;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public IAnswer answerLogic { get; }
     public int index { get; }
     public int fromIndex { get; set; }
+    #pragma warning restore IDE1006
 }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -22,9 +21,11 @@ public class JourneyAnswer2 : IAnswer
     /// <summary>Seconds of the move to a new place.</summary>
     public const float MoveSeconds = 0.233f;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     protected readonly JourneyModel? model;
     protected Answer? node;
     protected AnswerResultData? record;
+    #pragma warning restore IDE1006
 
     public JourneyAnswer2(JourneyModel? model) => this.model = model;
 
@@ -39,8 +40,10 @@ public class JourneyAnswer2 : IAnswer
 
     public object selfLogic => this;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The unscaled width: measured text plus the base width.</summary>
     public float totalWidth { get; protected set; }
+    #pragma warning restore IDE1006
 
     public void OnInit(GComponent target)
     {

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
@@ -27,15 +26,17 @@ public sealed class JourneyAnswerArea2 : IAnswerArea
     private readonly List<IAnswer> allAnswerList = new();
     private readonly List<JourneyAnswer2> allItemAnswerList = new();
     private JourneyAnswerTitle? titleWidget;
-    private int _fontIndex;
+    private int fontIndex;
     private bool listening;
 
     public GComponent? selfNode { get; private set; }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>Words still to find, as the title shows them.</summary>
     public int needCount { get; private set; } = -1;
 
     public string _findTargetLetter { get; private set; } = "";
+    #pragma warning restore IDE1006
 
     public float FontScale { get; private set; } = 1f;
 
@@ -81,7 +82,7 @@ public sealed class JourneyAnswerArea2 : IAnswerArea
         titleWidget = new JourneyAnswerTitle(model);
         if (!Build(titleWidget, new AnswerResultData { answer = TitleText(needCount, _findTargetLetter) })) titleWidget = null;
         foreach (var record in model?.answerDatas ?? new List<AnswerResultData>()) AddWidget(record);
-        _fontIndex = 0;
+        fontIndex = 0;
         var positions = GetPosList();
         for (int i = 0; i < allItemAnswerList.Count && i < positions.Count; i++)
         {
@@ -118,12 +119,12 @@ public sealed class JourneyAnswerArea2 : IAnswerArea
         List<List<IAnswer>> rows;
         while (true)
         {
-            float f = sizes[Math.Min(_fontIndex, sizes.Count - 1)];
+            float f = sizes[Math.Min(fontIndex, sizes.Count - 1)];
             FontScale = Math.Max(Math.Min(f / AnswerDefine.baseFont, AnswerDefine.maxFont / AnswerDefine.baseFont), 0.3f);
             rows = Pack();
             if (allAnswerList.Count == 0 || IsAnswerRowOk(rows.Count + 1)) break;
-            _fontIndex++;
-            if (_fontIndex >= sizes.Count) break;
+            fontIndex++;
+            if (fontIndex >= sizes.Count) break;
         }
         var all = new List<List<IAnswer>>();
         if (titleWidget != null) all.Add(new List<IAnswer> { titleWidget });
@@ -173,7 +174,7 @@ public sealed class JourneyAnswerArea2 : IAnswerArea
     {
         if (rowNum < 2) return 0;
         float v = FontScale * AnswerDefine.baseMarginY;
-        if (_fontIndex <= 2) return (int)Math.Max(25, v);
+        if (fontIndex <= 2) return (int)Math.Max(25, v);
         float gap = Math.Max(14, v);
         if (rowNum == 2) gap = Math.Max(gap, 38);
         return (int)gap;
@@ -216,7 +217,7 @@ public sealed class JourneyAnswerArea2 : IAnswerArea
     /// <summary>Lays the box out again: the others move and scale, the new last word fades in at its place.</summary>
     public void UpdateAnswerNode()
     {
-        _fontIndex = 0;
+        fontIndex = 0;
         var positions = GetPosList();
         int last = allItemAnswerList.Count - 1;
         for (int i = 0; i < last && i < positions.Count; i++)

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -25,6 +24,7 @@ public class JourneyCellView : Engine.Ui.GComponent
 
     public IReadOnlyList<JourneyNodeView> Nodes => nodes;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GGraph? road => FindChild("bg1") as GGraph;
 
     public GGraph? boat => FindChild("bg2") as GGraph;
@@ -32,6 +32,7 @@ public class JourneyCellView : Engine.Ui.GComponent
     public SkeletonFigure? roadSkeleton => road?.NativeObject as SkeletonFigure;
 
     public SkeletonFigure? boatSkeleton => boat?.NativeObject as SkeletonFigure;
+    #pragma warning restore IDE1006
 
     public bool BoatVisible => boat?.Visible ?? false;
 

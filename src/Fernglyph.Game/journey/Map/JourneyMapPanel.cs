@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -32,7 +31,9 @@ namespace Fernglyph.Game.Journey.Map;
 /// </remarks>
 public class JourneyMapPanel : BasePanel, IJourneyMap
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public const int cellCount = 14;
+    #pragma warning restore IDE1006
     /// <summary>Height of one stretch, root units.</summary>
     public const float CellHeight = 740f;
     /// <summary>The background figures fade in this long after the entry starts, over this many seconds.</summary>
@@ -51,11 +52,13 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
     private bool canStopMusic = true, isTouchMask, built;
     private float playFromFoot;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int displayedLevel { get; private set; }
 
     public int currentLevel { get; private set; }
 
     public bool isFinishLevel { get; private set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Coins the chest paid when the map opened (0 when none).</summary>
     public int PaidCoins { get; private set; }

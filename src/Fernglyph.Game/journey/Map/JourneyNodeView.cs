@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
@@ -22,6 +21,7 @@ public sealed class JourneyNodeView
     private GObject? disc;
     private GGraph? effect;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GComponent? content { get; private set; }
 
     public int id { get; private set; }
@@ -32,6 +32,7 @@ public sealed class JourneyNodeView
 
     /// <summary>The node's figure ("flag").</summary>
     public SkeletonFigure? skeletonAnimation => effect?.NativeObject as SkeletonFigure;
+    #pragma warning restore IDE1006
 
     public float RoundAlpha => roundText?.Alpha ?? 0;
 

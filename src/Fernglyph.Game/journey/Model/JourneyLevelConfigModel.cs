@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Services.Config;
 
 namespace Fernglyph.Game.Journey.Model;
@@ -23,10 +22,12 @@ public sealed class JourneyLevelConfigModel
         this.journeyType = journeyType;
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The key just before the week's first row: (week mod 6) x 25, never negative.</summary>
     public int startLevel { get; }
 
     public JourneyType journeyType { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>The rows read (shared with the core configuration).</summary>
     public IReadOnlyList<VoyageGradeConfig> ConfigList => configList;

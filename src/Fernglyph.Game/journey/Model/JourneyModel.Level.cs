@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Globalization;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Logging;
@@ -17,18 +16,22 @@ namespace Fernglyph.Game.Journey.Model;
 // One level: its start, the collect decision, hints and the win.
 public sealed partial class JourneyModel
 {
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The rows of the level being played (replaced at every level start).</summary>
     public JourneyLevelConfigModel levelModle { get; private set; } = new(0, JourneyType.AnswerCrumbs);
 
     /// <summary>What the answer area shows (rebuilt at every level start, appended to in find-the-words levels).</summary>
     public List<AnswerResultData> answerDatas { get; private set; } = new();
+    #pragma warning restore IDE1006
 
     /// <summary>The grid cells [row, column] of the current level.</summary>
     public SelectItemData?[,] itemDatas { get; private set; } = new SelectItemData?[0, 0];
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public JourneyType nowType { get; private set; }
 
     public int nowLevelId { get; private set; } = 1;
+    #pragma warning restore IDE1006
 
     /// <summary>The crumbs reveals of the current level (made at every level start).</summary>
     public JourneyCrumbsWidget? CrumbsWidget { get; private set; }
@@ -36,10 +39,12 @@ public sealed partial class JourneyModel
     /// <summary>The kind of a journey level.</summary>
     public static JourneyType TypeOf(int levelId) => levelId % 2 == 1 ? JourneyType.AnswerCrumbs : JourneyType.AnswerFindTarget;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public string title => levelModle.GetTitle(nowLevelId);
 
     /// <summary>The target words of the level's row, in row order.</summary>
     public List<string> answerList => levelModle.GetAnswers(nowLevelId);
+    #pragma warning restore IDE1006
 
     public (int rows, int cols) GetRowAndCol() => levelModle.GetRowAndCol(nowLevelId);
 

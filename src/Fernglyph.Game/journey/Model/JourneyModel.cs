@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Foundation.Utils;
@@ -29,8 +28,10 @@ public sealed partial class JourneyModel : IPlayLevel
     private SDataOption<JourneyData>? option;
     private int runningStreak;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The channel of the journey's events (forwards to the game-event bus).</summary>
     public Listener listener { get; } = new();
+    #pragma warning restore IDE1006
 
     /// <summary>The saved journey record.</summary>
     public JourneyData Data => (option ??= SaveMgr.GetOption<JourneyData>()).data;
@@ -64,6 +65,7 @@ public sealed partial class JourneyModel : IPlayLevel
 
     #region Saved values
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The current level of the run, 1 to 51 (51: all 50 won).</summary>
     public int levelId
     {
@@ -99,6 +101,7 @@ public sealed partial class JourneyModel : IPlayLevel
     public long nextStartTime => Data.nextStartTime;
 
     public int weekCount => Data.weekCount;
+    #pragma warning restore IDE1006
 
     public bool IsRunning
     {
@@ -114,6 +117,7 @@ public sealed partial class JourneyModel : IPlayLevel
     /// <summary>Won journey levels over the whole life of the game.</summary>
     public int GetAllCompleteLevel() => Data.allCompleteLevel;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int allCompleteLevel
     {
         get => Data.allCompleteLevel;
@@ -123,6 +127,7 @@ public sealed partial class JourneyModel : IPlayLevel
             MarkDirty();
         }
     }
+    #pragma warning restore IDE1006
 
     /// <summary>All 50 levels of the run are won.</summary>
     public bool IsAllLevelFinished() => levelId > JourneyConst.MaxLevel;
@@ -153,6 +158,7 @@ public sealed partial class JourneyModel : IPlayLevel
         }
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The running streak of collected words; the saved best of the level follows it up.</summary>
     public int comboMax
     {
@@ -169,12 +175,15 @@ public sealed partial class JourneyModel : IPlayLevel
     }
 
     public int wrongNum { get => Data.wrongNum; set { Data.wrongNum = value; SaveGame(); } }
+    #pragma warning restore IDE1006
 
     public int conjunctionNum { get => Data.conjunctionNum; set { Data.conjunctionNum = value; SaveGame(); } }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int clickHintNum { get => Data.clickHintNum; set { Data.clickHintNum = value; SaveGame(); } }
 
     public int clickShuffleNum { get => Data.clickShuffleNum; set { Data.clickShuffleNum = value; SaveGame(); } }
+    #pragma warning restore IDE1006
 
     public TouchAreaDire touchAreaDire
     {
@@ -186,6 +195,7 @@ public sealed partial class JourneyModel : IPlayLevel
         }
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public long passTime
     {
         get => Data.passTime;
@@ -197,14 +207,17 @@ public sealed partial class JourneyModel : IPlayLevel
     }
 
     public Dictionary<string, string> answerDic => Data.answerDic ??= new();
+    #pragma warning restore IDE1006
 
     public List<AnswerResultData> collectedAnswers => Data.collectedAnswers ??= new();
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public List<string> collectedExtras => Data.collectedExtras ??= new();
 
     public List<AnswerResultData> hintTipAnswers => Data.hintTipAnswers ??= new();
 
     public List<string> visibleAnswer => Data.visibleAnswer ??= new();
+    #pragma warning restore IDE1006
 
     /// <summary>The main game has seen an extra word.</summary>
     public bool IsExtraOpen => GameMgr.ModelMgr?.Game?.isOwendExtra ?? false;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using System.Numerics;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Ui;
@@ -21,10 +20,12 @@ public sealed class JourneyGuideWidget : UIWidget
 
     public JourneyGuideWidget(JourneyPanel screen) => mainLogic = screen;
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The journey has no tutorial level.</summary>
     public bool isGuideLevel => false;
 
     public int guideLevelIndex => -1;
+    #pragma warning restore IDE1006
 
     public override void OnDispose()
     {

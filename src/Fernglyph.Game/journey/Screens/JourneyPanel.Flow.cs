@@ -32,7 +32,7 @@ public partial class JourneyPanel
             TouchMaskManager.Instance.ShowTouchMask(this, -1);
             StopSumPassTime();
         }
-        var target = _answerArea?.GetAnswerLogic(word, true);
+        var target = answerArea?.GetAnswerLogic(word, true);
         _isAnswerFlying = true;
         void Landing()
         {
@@ -56,7 +56,7 @@ public partial class JourneyPanel
     public override string? GetTipAnswer()
     {
         if (Model is { } model) model.clickHintNum += 1;
-        return _answerArea?.GetTipAnswer();
+        return answerArea?.GetTipAnswer();
     }
 
     /// <summary>A hint: the trail flies from the hint button to the word's first cell, which takes the hint colour with its widget. False when either is missing.</summary>
@@ -69,7 +69,7 @@ public partial class JourneyPanel
         SelectItem? cell;
         if (model.nowType == JourneyType.AnswerCrumbs)
         {
-            widget = _answerArea?.GetAnswerLogic(answer, true);
+            widget = answerArea?.GetAnswerLogic(answer, true);
             if (widget?.letters == null) return false;
             var record = model.GetTipItem(widget.letters);
             cell = record == null ? null : CellAt(record.rowIndex, record.colIndex);
@@ -85,7 +85,7 @@ public partial class JourneyPanel
             color = GameColor.nextColor;
             model.OnHintAnswer(answer, color);
             model.listener.EmitEvent(EventDefine.JourneyOnTipAnswer, new object?[] { answer });
-            widget = _answerArea?.GetAnswerLogic(answer, true);
+            widget = answerArea?.GetAnswerLogic(answer, true);
             if (widget == null) return true;
         }
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
@@ -126,7 +126,7 @@ public partial class JourneyPanel
             GameMgr.UIMgr?.ShowToast("Extra-Repeat");
             return;
         }
-        bool isGuide = _guideWidget?.CheckGuideExtra() == true;
+        bool isGuide = guideWidget?.CheckGuideExtra() == true;
         if (isGuide) TouchMaskManager.Instance.ShowTouchMask(this, -1);
         if (FindChild("BtnExtra") is GComponent box) box.Visible = true;
         FlyAnswerHelper.PlayFlyExtra(btnExtra, cells, () =>
@@ -136,7 +136,7 @@ public partial class JourneyPanel
             ExtraInner?.TryPlayTransition("High");
             TouchMaskManager.Instance.HideTouchMask(this, false);
             ChangeExtraState();
-            if (isGuide) _guideWidget?.GuideFirstExtra();
+            if (isGuide) guideWidget?.GuideFirstExtra();
         });
     }
 
@@ -150,9 +150,9 @@ public partial class JourneyPanel
                 var map = JourneyMapPanel.Open(PanelType.JourneyGame);
                 Dispose();
                 map?.Show();
-                Track.PageCloseTrack(PanelType.GetEventString(_viewData.viewName), PanelType.GetEventString(PanelType.JourneyMap));
+                Track.PageCloseTrack(PanelType.GetEventString(viewData.viewName), PanelType.GetEventString(PanelType.JourneyMap));
                 MapOpened?.Invoke(map);
-            }), GameMgr.ModelMgr?.Game?.levelId ?? 1, PanelType.GetEventString(_viewData.viewFrom)));
+            }), GameMgr.ModelMgr?.Game?.levelId ?? 1, PanelType.GetEventString(viewData.viewFrom)));
     }
 
     /// <summary>Back to the map (not while letters fly): the map is built hidden, an interstitial may show, then this screen leaves.</summary>

@@ -31,22 +31,22 @@ namespace Fernglyph.Game.Journey.Screens;
 /// </remarks>
 public partial class JourneyPanel : PlayPanel
 {
-    private GameViewData _viewData = new();
-    private JourneyGuideWidget? _guideWidget;
-    private IAnswerArea? _answerArea;
+    private GameViewData viewData = new();
+    private JourneyGuideWidget? guideWidget;
+    private IAnswerArea? answerArea;
     private BtnHint? btnHint;
     private GObject? btnRefresh, btnExtra;
-    private GameBtnVideoWidget? _btnVideoWidget;
+    private GameBtnVideoWidget? btnVideoWidget;
     private ViewTaskManager? viewTaskManager;
-    private bool _isTouchMask, opened;
+    private bool isTouchMask, opened;
 
     protected override IPlayLevel? Level => Model;
 
     private static JourneyModel? Model => GameMgr.ModelMgr?.Get<JourneyModel>();
 
-    public GameViewData ViewData => _viewData;
+    public GameViewData ViewData => viewData;
 
-    public IAnswerArea? AnswerArea => _answerArea;
+    public IAnswerArea? AnswerArea => answerArea;
 
     public BtnHint? HintButton => btnHint;
 
@@ -61,8 +61,8 @@ public partial class JourneyPanel : PlayPanel
         opened = true;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         base.Init(args);
-        _viewData = GameViewData.From(args);
-        if (string.IsNullOrEmpty(_viewData.viewName)) _viewData.viewName = PanelType.JourneyGame;
+        viewData = GameViewData.From(args);
+        if (string.IsNullOrEmpty(viewData.viewName)) viewData.viewName = PanelType.JourneyGame;
         GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
         viewTaskManager = new ViewTaskManager();
         _bannerWidget = new BannerWidget(AdId.banner, 0);
@@ -76,14 +76,14 @@ public partial class JourneyPanel : PlayPanel
         InitSelectTips();
         InitButtons();
         InitTopContainer();
-        _guideWidget = new JourneyGuideWidget(this);
+        guideWidget = new JourneyGuideWidget(this);
         GameEvent.AddEventInGroup(this, EventDefine.OnChangeExtraState, ChangeExtraState);
         GameEvent.AddEventInGroup<object?[]?>(this, EventDefine.OnChangeExtraState, _ => ChangeExtraState());
         GameEvent.AddEventInGroup(this, EventDefine.OnBackFocus, OnBackFocus);
         SendBgMask();
         PlayEnter();
         GameMgr.AudioMgr?.PlayUISound("game_start_eff");
-        Track.PageShowTrack("journeyGame_page", PanelType.GetEventString(_viewData.viewFrom));
+        Track.PageShowTrack("journeyGame_page", PanelType.GetEventString(viewData.viewFrom));
         model?.OnGameEnter();
     }
 
@@ -93,8 +93,8 @@ public partial class JourneyPanel : PlayPanel
         var bg1 = gameArea?.FindChild("LoaderBg1") as GComponent;
         if (bg1?.FindChild("TextTittle") is GTextField title) title.Text = model?.title ?? "";
         if (bg1?.FindChild("AnswerArea") is not GComponent node) return;
-        _answerArea = JournBuilder.BuildAnswerArea(model?.nowType ?? JourneyType.AnswerCrumbs);
-        _answerArea.OnInit(node);
+        answerArea = JournBuilder.BuildAnswerArea(model?.nowType ?? JourneyType.AnswerCrumbs);
+        answerArea.OnInit(node);
     }
 
     // The entry: the background zooms in, "come" plays; when it has ended the grid opens and the queue runs.
@@ -106,9 +106,9 @@ public partial class JourneyPanel : PlayPanel
         TryShowActivity();
     });
 
-    private bool _isFirstGuideButterfly;
+    private bool isFirstGuideButterfly;
 
-    protected override IAnswerArea? ChipAnswerArea => _answerArea;
+    protected override IAnswerArea? ChipAnswerArea => answerArea;
 
     /// <summary>
     /// The opening queue: the butterfly's welcome, chips and help, then the beach hunt's chips.
@@ -128,10 +128,10 @@ public partial class JourneyPanel : PlayPanel
         bool crumbs = Model?.nowType == JourneyType.AnswerCrumbs;
         List<string> Words(Func<JourneyModel, List<string>> list) => crumbs && Model is { } m ? list(m) : new List<string>();
         Func<bool> butterflyOpen = () => chips.Butterfly.IsButterflyOpen;
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => _isFirstGuideButterfly = v, PanelType.JourneyGame);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => isFirstGuideButterfly = v, PanelType.JourneyGame);
         AddChipTask(queue, ViewTaskConfig.GameAddButterflyChip, butterflyOpen,
             () => Words(JourneyButterflyChipHelper.GetAnswerList), JourneyButterflyChipHelper.AddChip);
-        AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && _isFirstGuideButterfly, ActivityKey.Butterfly);
+        AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && isFirstGuideButterfly, ActivityKey.Butterfly);
         AddChipTask(queue, ViewTaskConfig.GameAddBeachChip, () => chips.BeachHunt.IsOpen,
             () => Words(JourneyBeachHuntChipHelper.GetAnswerList), JourneyBeachHuntChipHelper.AddChip);
         queue.CheckRunNextTask();
@@ -143,8 +143,8 @@ public partial class JourneyPanel : PlayPanel
         var row = GameScreenLayout.BindBottomButtons(this, PanelType.JourneyGame, OnClickBtnRefrensh, OnClickBtnExtra);
         (btnRefresh, btnExtra, btnHint) = (row.Refresh, row.Extra, row.Hint);
         ChangeExtraState();
-        _btnVideoWidget = new GameBtnVideoWidget(FindChild("VideoGift") as GComponent, PanelType.JourneyGame, AdId.ji_journeyGame);
-        _btnVideoWidget.OnInit();
+        btnVideoWidget = new GameBtnVideoWidget(FindChild("VideoGift") as GComponent, PanelType.JourneyGame, AdId.ji_journeyGame);
+        btnVideoWidget.OnInit();
         GameScreenLayout.ShowBottomButtons(row, model?.IsExtraOpen ?? false, model?.IsRefreshOpen ?? false, model?.IsHintOpen ?? false);
         PlaceButtonRow("BtnRefresh", "BtnHint", "BtnExtra", "VideoGift");
     }
@@ -181,8 +181,8 @@ public partial class JourneyPanel : PlayPanel
 
     public override bool OnKeyBack()
     {
-        if (_isAnswerFlying || _isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
-        _isTouchMask = true;
+        if (_isAnswerFlying || isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
+        isTouchMask = true;
         BackJourneyMap();
         return true;
     }
@@ -193,12 +193,12 @@ public partial class JourneyPanel : PlayPanel
         GameEvent.RemoveEventGroup(this);
         GameMgr.UIMgr?.OnDispose(UILayer.Normal, this);
         Model?.OnGameExit();
-        _btnVideoWidget?.OnDispose();
-        _btnVideoWidget = null;
-        _guideWidget?.OnDispose();
-        _guideWidget = null;
-        _answerArea?.Dispose();
-        _answerArea = null;
+        btnVideoWidget?.OnDispose();
+        btnVideoWidget = null;
+        guideWidget?.OnDispose();
+        guideWidget = null;
+        answerArea?.Dispose();
+        answerArea = null;
         viewTaskManager?.Stop();
         base.Dispose();
     }

@@ -26,7 +26,7 @@ public sealed partial class MainGuideWidget : UIWidget
 
     private MainPanel? mainLogic;
     private readonly List<TouchBarData> touchBarDatas = new();
-    private readonly List<List<SelectItem>> _itemDataList = new();
+    private readonly List<List<SelectItem>> itemDataList = new();
     private readonly Dictionary<SelectItem, Dictionary<Direction, float>> savedReach = new();
 
     public MainGuideWidget(MainPanel screen) => mainLogic = screen;
@@ -49,7 +49,7 @@ public sealed partial class MainGuideWidget : UIWidget
     public IReadOnlyList<TouchBarData> TouchBars => touchBarDatas;
 
     /// <summary>The cells of each taught word, first letter first.</summary>
-    public IReadOnlyList<IReadOnlyList<SelectItem>> WordCells => _itemDataList;
+    public IReadOnlyList<IReadOnlyList<SelectItem>> WordCells => itemDataList;
 
     private static bool IsTutorialLevel =>
         (GameMgr.ModelMgr?.Game?.levelId ?? 0) == 1 && !GuideManager.Instance.IsGuidePop(GuideId.FirstPlay, 1);
@@ -69,7 +69,7 @@ public sealed partial class MainGuideWidget : UIWidget
             bar.firstPos = ToRoot(cells[0].gridPos);
             bar.lastPos = ToRoot(cells[^1].gridPos);
             bar.centerPos = (bar.firstPos + bar.lastPos) / 2f;
-            _itemDataList.Add(cells);
+            itemDataList.Add(cells);
             touchBarDatas.Add(bar);
         }
     }
@@ -204,7 +204,7 @@ public sealed partial class MainGuideWidget : UIWidget
     /// </summary>
     public string StepLead(int step)
     {
-        if (step <= 1 || step - 1 >= _itemDataList.Count) return $"GuideFirstPlay{step}-Msg1";
+        if (step <= 1 || step - 1 >= itemDataList.Count) return $"GuideFirstPlay{step}-Msg1";
         var lie = WordLie(step - 1);
         for (int i = 1; i < step - 1; i++)
             if (WordLie(i) == lie) return "GuideFirstPlay-Again";
@@ -235,7 +235,7 @@ public sealed partial class MainGuideWidget : UIWidget
 
     /// <summary>The letters of the taught word <paramref name="index"/>.</summary>
     public string GetAnswer(int index) =>
-        index >= 0 && index < _itemDataList.Count ? string.Concat(_itemDataList[index].Select(c => c.ItemData.letter)) : "";
+        index >= 0 && index < itemDataList.Count ? string.Concat(itemDataList[index].Select(c => c.ItemData.letter)) : "";
 
     /// <summary>
     /// During the drag tutorial: the cell of the taught word nearest to the finger (root units in),
@@ -243,11 +243,11 @@ public sealed partial class MainGuideWidget : UIWidget
     /// </summary>
     public SelectItem? FindItemByPos(float x, float y)
     {
-        if (!isGuideLevel || touchIndex >= _itemDataList.Count || mainLogic?.TouchAreaCom is not { } area) return null;
+        if (!isGuideLevel || touchIndex >= itemDataList.Count || mainLogic?.TouchAreaCom is not { } area) return null;
         var p = area.RootToGrid(new Vector2(x, y));
         SelectItem? best = null;
         float bestD = float.MaxValue;
-        foreach (var cell in _itemDataList[touchIndex])
+        foreach (var cell in itemDataList[touchIndex])
         {
             float d = Vector2.Distance(p, cell.gridPos);
             if (d < bestD)
@@ -262,8 +262,8 @@ public sealed partial class MainGuideWidget : UIWidget
     /// <summary>The taught word's cells reach only along the word, towards either end; other cells keep their reaches.</summary>
     public void SetGuideItemTouchBarMax()
     {
-        if (touchIndex >= _itemDataList.Count || mainLogic == null) return;
-        var cells = _itemDataList[touchIndex];
+        if (touchIndex >= itemDataList.Count || mainLogic == null) return;
+        var cells = itemDataList[touchIndex];
         var f = cells[0].gridPos;
         var l = cells[^1].gridPos;
         var toFirst = mainLogic.GetDirection(f - l);
@@ -338,7 +338,7 @@ public sealed partial class MainGuideWidget : UIWidget
         RestoreTouchBarMax();
         mainLogic = null;
         touchBarDatas.Clear();
-        _itemDataList.Clear();
+        itemDataList.Clear();
     }
 
     private Vector2 ToRoot(Vector2 grid) => mainLogic?.TouchAreaCom?.GridToRoot(grid) ?? grid;

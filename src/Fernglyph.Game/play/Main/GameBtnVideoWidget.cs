@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -26,7 +25,9 @@ public class GameBtnVideoWidget : RewardVideoWidget
         this.viewFrom = viewFrom ?? "";
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int coinNum => CoinNum;
+    #pragma warning restore IDE1006
 
     /// <summary>Shows the button (and reports it to the bottom row) from level 6, else hides it.</summary>
     public override void OnInit()

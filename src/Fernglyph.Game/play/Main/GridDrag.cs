@@ -15,15 +15,15 @@ namespace Fernglyph.Game.Play.Main;
 /// </summary>
 public sealed class GridDrag
 {
-    private readonly IGridDragHost _host;
-    private readonly List<TouchBar> _foundBars;
-    private readonly bool _coversSelection, _vibrates;
-    private List<SelectItem>? _touckItemListArr;
-    private TouchBar? _curTouchBar;
-    private Vector2 _touchStartPos;
-    private string? _curColor;
-    private int _audioIndex;
-    private Direction _curDirection;
+    private readonly IGridDragHost host;
+    private readonly List<TouchBar> foundBars;
+    private readonly bool coversSelection, vibrates;
+    private List<SelectItem>? touckItemListArr;
+    private TouchBar? curTouchBar;
+    private Vector2 touchStartPos;
+    private string? dragColor;
+    private int audioIndex;
+    private Direction curDirection;
 
     /// <param name="host">The screen.</param>
     /// <param name="foundBars">The found words' bars: a target or bonus word's bar joins them.</param>
@@ -31,42 +31,42 @@ public sealed class GridDrag
     /// <param name="vibrates">Every selection sound comes with a light vibration.</param>
     public GridDrag(IGridDragHost host, List<TouchBar> foundBars, bool coversSelection, bool vibrates)
     {
-        _host = host;
-        _foundBars = foundBars;
-        _coversSelection = coversSelection;
-        _vibrates = vibrates;
+        this.host = host;
+        this.foundBars = foundBars;
+        this.coversSelection = coversSelection;
+        this.vibrates = vibrates;
     }
 
     /// <summary>Colour of the selection in progress.</summary>
 #pragma warning disable IDE1006 // names the game's design gives them
-    public string? curColor => _curColor;
+    public string? curColor => dragColor;
 #pragma warning restore IDE1006
 
     /// <summary>The selected cells in order; null between drags.</summary>
-    public IReadOnlyList<SelectItem>? Selection => _touckItemListArr;
+    public IReadOnlyList<SelectItem>? Selection => touckItemListArr;
 
     /// <summary>The running selection's bar.</summary>
-    public TouchBar? CurrentBar => _curTouchBar;
+    public TouchBar? CurrentBar => curTouchBar;
 
     /// <summary>The direction of the running selection.</summary>
-    public Direction CurrentDirection => _curDirection;
+    public Direction CurrentDirection => curDirection;
 
     /// <summary>The selection sound step reached.</summary>
-    public int AudioIndex => _audioIndex;
+    public int AudioIndex => audioIndex;
 
     /// <summary>Raised with every selection sound played (its name).</summary>
     public event Action<string>? SelectSoundPlayed;
 
-    private ISelectItem?[,] Grid => _host.selectItemArr;
+    private ISelectItem?[,] Grid => host.selectItemArr;
 
     /// <summary>The finger in grid-local units.</summary>
     public Vector2 FingerInGrid(EventContext context) =>
-        _host.TouchAreaCom?.RootToGrid(new Vector2(context.InputX, context.InputY)) ?? new Vector2(context.InputX, context.InputY);
+        host.TouchAreaCom?.RootToGrid(new Vector2(context.InputX, context.InputY)) ?? new Vector2(context.InputX, context.InputY);
 
     /// <summary>The cell whose touch square holds the grid-local point, row by row from the top; <paramref name="allowBlank"/> lets a hole start a drag.</summary>
     public SelectItem? FindItemByPos(Vector2 p, bool allowBlank)
     {
-        foreach (var cell in _host.selectItemArr)
+        foreach (var cell in host.selectItemArr)
         {
             if (cell == null) continue;
             var c = cell.gridPos;
@@ -80,24 +80,24 @@ public sealed class GridDrag
     /// <summary>A finger went down: a drag starts on <paramref name="cell"/> (none without a cell).</summary>
     public void Begin(SelectItem? cell)
     {
-        _touckItemListArr = null;
+        touckItemListArr = null;
         if (cell == null) return;
-        _touchStartPos = cell.gridPos;
-        _curColor = cell.ItemData.isTip && !string.IsNullOrEmpty(cell.ItemData.tipColor) ? cell.ItemData.tipColor : GameColor.nextColor;
-        _curTouchBar?.Dispose();
-        _curTouchBar = _host.BuildTouchBar(new TouchBarData
+        touchStartPos = cell.gridPos;
+        dragColor = cell.ItemData.isTip && !string.IsNullOrEmpty(cell.ItemData.tipColor) ? cell.ItemData.tipColor : GameColor.nextColor;
+        curTouchBar?.Dispose();
+        curTouchBar = host.BuildTouchBar(new TouchBarData
         {
             baseScale = cell.ItemData.baseScale,
             touchBarScale = 1,
             itemSize = cell.Size,
             barHeight = cell.Width,
             pos = cell.gridPos,
-            colorStr = _curColor ?? "",
+            colorStr = dragColor ?? "",
         });
-        _curDirection = Direction.Up;
-        _touckItemListArr = new List<SelectItem>();
-        _host.SelectTips?.OnShow(_curColor);
-        _audioIndex = 0;
+        curDirection = Direction.Up;
+        touckItemListArr = new List<SelectItem>();
+        host.SelectTips?.OnShow(dragColor);
+        audioIndex = 0;
         AddItem2TouchList(cell, false);
         SetLastItemHigh();
     }
@@ -105,13 +105,13 @@ public sealed class GridDrag
     /// <summary>The finger moved: the bar follows it and cells join or leave the selection.</summary>
     public void Move(EventContext context)
     {
-        var list = _touckItemListArr;
-        if (_curTouchBar == null || list == null || list.Count == 0) return;
+        var list = touckItemListArr;
+        if (curTouchBar == null || list == null || list.Count == 0) return;
         var finger = FingerInGrid(context);
         var first = list[0];
-        var dir = DirectionAngle.GetDirection(finger - _touchStartPos);
+        var dir = DirectionAngle.GetDirection(finger - touchStartPos);
         float length = GetTouchBarLength(finger, dir);
-        _curTouchBar.SetBarHeight(length / _curTouchBar.UnitScale);
+        curTouchBar.SetBarHeight(length / curTouchBar.UnitScale);
         if (GameTool.IsCollision(finger, first.gridPos, first.ItemData.AABBSize))
         {
             CoverSelection();
@@ -119,7 +119,7 @@ public sealed class GridDrag
         }
         float a = first.ItemData.AABBSize.X;
         var endPos = first.gridPos + (length - a / 2f) * DirectionAngle.GetUnitVector(dir);
-        if (dir == _curDirection)
+        if (dir == curDirection)
         {
             var walk = GameHelper.GetItemListInDir(first, dir, endPos, Grid);
             if (walk.Count + 1 < list.Count) RemoveItemFromTouchList(list[^1]);
@@ -127,11 +127,11 @@ public sealed class GridDrag
         }
         else
         {
-            _curDirection = dir;
-            _curTouchBar.Rotation = DirectionAngle.GetAngle(dir);
+            curDirection = dir;
+            curTouchBar.Rotation = DirectionAngle.GetAngle(dir);
             RemoveTouchListNotFirst();
             var walk = GameHelper.GetItemListInDir(first, dir, endPos, Grid);
-            if (walk.Count == 0) _host.SelectTips?.OnChange(GetTouchAnswerStr());
+            if (walk.Count == 0) host.SelectTips?.OnChange(GetTouchAnswerStr());
             else foreach (var c in walk.OfType<SelectItem>()) AddItem2TouchList(c, true);
         }
         SetLastItemHigh();
@@ -142,11 +142,11 @@ public sealed class GridDrag
     // cell, so every selected (white) letter sits on it.
     private void CoverSelection()
     {
-        var list = _touckItemListArr;
-        if (!_coversSelection || _curTouchBar == null || list == null || list.Count < 2) return;
+        var list = touckItemListArr;
+        if (!coversSelection || curTouchBar == null || list == null || list.Count < 2) return;
         float cover = Vector2.Distance(list[0].gridPos, list[^1].gridPos) + list[0].ItemData.AABBSize.X;
-        float shown = _curTouchBar.BarHeight * _curTouchBar.UnitScale;
-        if (cover > shown) _curTouchBar.SetBarHeight(cover / _curTouchBar.UnitScale);
+        float shown = curTouchBar.BarHeight * curTouchBar.UnitScale;
+        if (cover > shown) curTouchBar.SetBarHeight(cover / curTouchBar.UnitScale);
     }
 
     /// <summary>
@@ -155,76 +155,76 @@ public sealed class GridDrag
     /// </summary>
     public float GetTouchBarLength(Vector2 finger, Direction dir)
     {
-        var list = _touckItemListArr;
+        var list = touckItemListArr;
         if (list == null || list.Count == 0) return 0;
         var first = list[0];
         float a = first.ItemData.AABBSize.X;
         float reach = first.ItemData.directionDic != null && first.ItemData.directionDic.TryGetValue(dir, out var r) ? r : a;
-        return DirectionAngle.GetTouchBarLength(Vector2.Distance(_touchStartPos, finger), a, reach);
+        return DirectionAngle.GetTouchBarLength(Vector2.Distance(touchStartPos, finger), a, reach);
     }
 
     /// <summary>Ends the drag: the cells leave their selection look and the word goes to its collect handling.</summary>
     public void End()
     {
-        var list = _touckItemListArr;
+        var list = touckItemListArr;
         if (list == null || list.Count == 0)
         {
-            _touckItemListArr = null;
+            touckItemListArr = null;
             return;
         }
         foreach (var cell in list) cell.OnRemoveFromTouchList();
         CheckAnswer();
-        _touckItemListArr = null;
+        touckItemListArr = null;
     }
 
     /// <summary>Counts the finished drag and hands the selected word to the strategy of its collect type.</summary>
     public void CheckAnswer()
     {
-        var list = _touckItemListArr;
+        var list = touckItemListArr;
         if (list == null) return;
         var word = GetTouchAnswerStr();
-        var bar = _curTouchBar;
-        _curTouchBar = null;
-        var model = _host.DragLevel;
+        var bar = curTouchBar;
+        curTouchBar = null;
+        var model = host.DragLevel;
         if (model == null)
         {
             bar?.Dispose();
             return;
         }
         var (type, matched) = model.GetCollectType(word);
-        if ((type == CollectType.Answer || type == CollectType.Bonus) && bar != null) _foundBars.Add(bar);
+        if ((type == CollectType.Answer || type == CollectType.Bonus) && bar != null) foundBars.Add(bar);
         // Counted before the handling: a winning word completes the level and zeroes the next one's counters.
         model.conjunctionNum += 1;
-        _host.HandleDragCollect(type, list.ToList(), bar, matched);
+        host.HandleDragCollect(type, list.ToList(), bar, matched);
     }
 
     /// <summary>Adds a cell to the selection (once): the earlier cells go "normal", its letter turns white, a rising step unless the direction just changed.</summary>
     public void AddItem2TouchList(SelectItem cell, bool isChangeDire)
     {
-        var list = _touckItemListArr;
+        var list = touckItemListArr;
         if (list == null || list.Contains(cell)) return;
         list.Add(cell);
         foreach (var c in list)
             if (c != cell) c.SetState(false);
         cell.OnAddTouchList();
-        _host.SelectTips?.OnChange(GetTouchAnswerStr());
+        host.SelectTips?.OnChange(GetTouchAnswerStr());
         if (!isChangeDire) PlaySelectAudio(true, -1);
     }
 
     /// <summary>Takes a cell back with a falling step.</summary>
     public void RemoveItemFromTouchList(SelectItem cell)
     {
-        var list = _touckItemListArr;
+        var list = touckItemListArr;
         if (list == null || !list.Remove(cell)) return;
         cell.OnRemoveFromTouchList();
-        _host.SelectTips?.OnChange(GetTouchAnswerStr());
+        host.SelectTips?.OnChange(GetTouchAnswerStr());
         PlaySelectAudio(false, -1);
     }
 
     /// <summary>Drops every cell but the first (one step-1 sound); returns the first cell.</summary>
     public SelectItem? RemoveTouchListNotFirst()
     {
-        var list = _touckItemListArr;
+        var list = touckItemListArr;
         if (list == null || list.Count == 0) return null;
         if (list.Count > 1)
         {
@@ -241,22 +241,22 @@ public sealed class GridDrag
     /// <summary>The last selected cell shows its "high" page.</summary>
     public void SetLastItemHigh()
     {
-        var list = _touckItemListArr;
+        var list = touckItemListArr;
         if (list is { Count: > 0 }) list[^1].SetState(true);
     }
 
     /// <summary>The selected letters in selection order.</summary>
     public string GetTouchAnswerStr() =>
-        _touckItemListArr == null ? "" : string.Concat(_touckItemListArr.Select(c => c.ItemData.letter));
+        touckItemListArr == null ? "" : string.Concat(touckItemListArr.Select(c => c.ItemData.letter));
 
     /// <summary>One step up (adding) or down (taking back) of the 12 selection sounds; an explicit index or a step outside 2..12 plays step 1.</summary>
     public void PlaySelectAudio(bool isAdd, int index)
     {
-        int step = isAdd ? _audioIndex + 1 : _audioIndex - 1;
-        _audioIndex = index <= 0 && step is >= 2 and <= 12 ? step : 1;
-        var sound = GameHelper.GetSelectSount(_audioIndex);
+        int step = isAdd ? audioIndex + 1 : audioIndex - 1;
+        audioIndex = index <= 0 && step is >= 2 and <= 12 ? step : 1;
+        var sound = GameHelper.GetSelectSount(audioIndex);
         GameMgr.AudioMgr?.PlayUISound(sound);
-        if (_vibrates) GameMgr.VibrationMgr?.LightVibrate();
+        if (vibrates) GameMgr.VibrationMgr?.LightVibrate();
         SelectSoundPlayed?.Invoke(sound);
     }
 }

@@ -44,7 +44,7 @@ public partial class MainPanel
             return;
         }
         // The first extra word's tip is due: the mask stays up while the letters fly, then the tip shows.
-        bool isGuide = _guideWidget?.CheckGuideExtra() ?? false;
+        bool isGuide = guideWidget?.CheckGuideExtra() ?? false;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         if (FindChild("BtnExtra") is GComponent box)
         {
@@ -58,7 +58,7 @@ public partial class MainPanel
             ExtraInner?.TryPlayTransition("High");
             TouchMaskManager.Instance.HideTouchMask(this, false);
             ChangeExtraState();
-            if (isGuide) _guideWidget?.GuideFirstExtra();
+            if (isGuide) guideWidget?.GuideFirstExtra();
         });
     }
 }

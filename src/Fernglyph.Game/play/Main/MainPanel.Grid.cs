@@ -16,7 +16,7 @@ public partial class MainPanel
     public override bool OnTipItem(string answer)
     {
         var model = GameMgr.ModelMgr?.Game;
-        var widget = _answerArea?.GetAnswerLogic(answer, true);
+        var widget = answerArea?.GetAnswerLogic(answer, true);
         if (model == null || widget?.letters == null) return false;
         var word = LevelConfigStrategy.Instance.AnswerMappingTarget(widget.letters);
         var record = model.GetTipItem(word);
@@ -38,9 +38,9 @@ public partial class MainPanel
     {
         var model = GameMgr.ModelMgr?.Game;
         if (model != null) model.clickHintNum += 1;
-        return _answerArea?.GetTipAnswer();
+        return answerArea?.GetTipAnswer();
     }
 
     /// <summary>The cells of a target or new extra word; a coin level pays for its fresh cells (<see cref="CoinLevelWidget"/>).</summary>
-    public override void SetItemState(IReadOnlyList<ISelectItem> cells, int levelId) => _coinWidget?.SetItemState(cells, levelId);
+    public override void SetItemState(IReadOnlyList<ISelectItem> cells, int levelId) => coinWidget?.SetItemState(cells, levelId);
 }

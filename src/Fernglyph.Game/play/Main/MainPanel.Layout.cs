@@ -39,11 +39,11 @@ public partial class MainPanel
             // Ad-gated: its widget shows it (through OnShowGameBtn) only while the gate is open.
             skip.Visible = false;
             GameBtnPosCom.RegistBtn("BtnSkipLevel", skip, false);
-            _btnSkipWidget = new IntegralWallGameSkipWidget(skip, AdId.ji_game_skiplevel, PanelType.Game, OnClickSkipLevel);
-            _btnSkipWidget.OnInit();
+            btnSkipWidget = new IntegralWallGameSkipWidget(skip, AdId.ji_game_skiplevel, PanelType.Game, OnClickSkipLevel);
+            btnSkipWidget.OnInit();
         }
-        _btnVideoController = new GameBtnVideoWidget(video, PanelType.Game, AdId.ji_mainGame);
-        _btnVideoController.OnInit();
+        btnVideoController = new GameBtnVideoWidget(video, PanelType.Game, AdId.ji_mainGame);
+        btnVideoController.OnInit();
         PlaceButtonRow("BtnRefresh", "BtnHint", "BtnExtra", GameBtnVideoWidget.SlotName, "BtnSkipLevel", "n24");
     }
 

@@ -37,13 +37,13 @@ public partial class MainPanel
             StopSumPassTime();
         }
         // A taught word closes its tutorial step at once; the next one follows the flight.
-        bool taught = !isWin && _guideWidget is { isGuideLevel: true };
+        bool taught = !isWin && guideWidget is { isGuideLevel: true };
         if (taught)
         {
             GameEvent.Send(EventDefine.CloseGuide);
             TouchMaskManager.Instance.ShowTouchMask(this, -1);
         }
-        var widget = _answerArea?.GetAnswer(word, true) as IAnswer;
+        var widget = answerArea?.GetAnswer(word, true) as IAnswer;
         _isAnswerFlying = true;
         FlyAnswerHelper.PlayFlyAnswer(widget, cells, null, () =>
         {
@@ -53,7 +53,7 @@ public partial class MainPanel
             {
                 if (taught)
                 {
-                    _guideWidget?.OnGuideWordFound(false);
+                    guideWidget?.OnGuideWordFound(false);
                     TouchMaskManager.Instance.HideTouchMask(this, false);
                 }
                 if (!isWin) return;
@@ -133,5 +133,5 @@ public partial class MainPanel
         }), PanelType.Game);
     }
 
-    protected override void OnExitStarts() => _coinWidget?.HideCoinStarEffect();
+    protected override void OnExitStarts() => coinWidget?.HideCoinStarEffect();
 }

@@ -15,12 +15,12 @@ namespace Fernglyph.Game.Play.Main;
 // help guides ask the activity contracts, so a closed or absent activity passes on or is dropped.
 public partial class MainPanel
 {
-    private bool _isFirstGuideButterfly, _isFirstGuideBeach, _isFirstGuideTrain, _isFirstGuideRewardStreak;
+    private bool isFirstGuideButterfly, isFirstGuideBeach, isFirstGuideTrain, isFirstGuideRewardStreak;
 
     /// <summary>Builds and starts the opening pop-up queue; the grid opens when it is empty.</summary>
     public void TryShowActivity()
     {
-        var queue = _viewTaskManager ??= new ViewTaskManager();
+        var queue = viewTaskManager ??= new ViewTaskManager();
         LayCoins();
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         bool flyTail = IntegralWallHandler.HasSkipLevel;
@@ -32,7 +32,7 @@ public partial class MainPanel
             _bannerWidget?.ShowBanner();
             if (TouchAreaCom?.ItemsContainer is { } letters) letters.TweenFade(1f, LetterFadeIn).SetTarget(letters);
             // Tutorials wait for the queue's pop-ups, so one overlay shows at a time.
-            if (_guideWidget is { } guide && !guide.CheckFirstLevelGuide() && !guide.CheckGuideHint()) guide.CheckGuideRefrensh();
+            if (guideWidget is { } guide && !guide.CheckFirstLevelGuide() && !guide.CheckGuideHint()) guide.CheckGuideRefrensh();
         });
         var hub = ActivityHub.Instance;
         var chips = ChipActivities.Instance;
@@ -42,54 +42,54 @@ public partial class MainPanel
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryShowReverse, () => ShowReverseView(queue.RunOnce())));
 
         Func<bool> butterflyOpen = () => chips.Butterfly.IsButterflyOpen;
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => _isFirstGuideButterfly = v, PanelType.Game);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowButterfly, null, ActivityKey.Butterfly, v => isFirstGuideButterfly = v, PanelType.Game);
         AddChipTask(queue, ViewTaskConfig.GameAddButterflyChip, butterflyOpen, GameButterflyChipHelper.GetAnswerList, GameButterflyChipHelper.AddChip);
-        AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && _isFirstGuideButterfly, ActivityKey.Butterfly);
+        AddItemGuideTask(queue, ViewTaskConfig.GameButterflyItemGuide, () => butterflyOpen() && isFirstGuideButterfly, ActivityKey.Butterfly);
 
         Func<bool> beachOpen = () =>
         {
             chips.BeachHunt.CheckActivity();
             return chips.BeachHunt.IsOpen;
         };
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowBeach, beachOpen, ActivityKey.BeachHunt, v => _isFirstGuideBeach = v, PanelType.Game);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowBeach, beachOpen, ActivityKey.BeachHunt, v => isFirstGuideBeach = v, PanelType.Game);
         AddChipTask(queue, ViewTaskConfig.GameAddBeachChip, beachOpen, GameBeachHuntChipHelper.GetAnswerList, GameBeachHuntChipHelper.AddChip);
-        AddItemGuideTask(queue, ViewTaskConfig.GameBeachItemGuide, () => beachOpen() && _isFirstGuideBeach, ActivityKey.BeachHunt);
+        AddItemGuideTask(queue, ViewTaskConfig.GameBeachItemGuide, () => beachOpen() && isFirstGuideBeach, ActivityKey.BeachHunt);
 
         Func<bool> trainOpen = () => chips.TrainMaster.IsOpen(GameTrainMasterChipHelper.OpenLevel);
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowTrain, trainOpen, ActivityKey.TrainMaster, v => _isFirstGuideTrain = v, PanelType.Game);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowTrain, trainOpen, ActivityKey.TrainMaster, v => isFirstGuideTrain = v, PanelType.Game);
         AddChipTask(queue, ViewTaskConfig.GameAddTrainChip, trainOpen, GameTrainMasterChipHelper.GetAnswerList, GameTrainMasterChipHelper.AddChip);
-        AddItemGuideTask(queue, ViewTaskConfig.GameTrainItemGuide, () => trainOpen() && _isFirstGuideTrain, ActivityKey.TrainMaster);
+        AddItemGuideTask(queue, ViewTaskConfig.GameTrainItemGuide, () => trainOpen() && isFirstGuideTrain, ActivityKey.TrainMaster);
 
         Func<bool> streakOpen = () => hub.Popups(ActivityKey.RewardStreak).IsOpen;
-        AddGuideTask(queue, ViewTaskConfig.GameTryShowRewardStreak, streakOpen, ActivityKey.RewardStreak, v => _isFirstGuideRewardStreak = v, PanelType.Game);
-        AddItemGuideTask(queue, ViewTaskConfig.GameRewardStreakItemGuide, () => streakOpen() && _isFirstGuideRewardStreak, ActivityKey.RewardStreak);
+        AddGuideTask(queue, ViewTaskConfig.GameTryShowRewardStreak, streakOpen, ActivityKey.RewardStreak, v => isFirstGuideRewardStreak = v, PanelType.Game);
+        AddItemGuideTask(queue, ViewTaskConfig.GameRewardStreakItemGuide, () => streakOpen() && isFirstGuideRewardStreak, ActivityKey.RewardStreak);
 
         AddGuideTask(queue, ViewTaskConfig.GameTryShowFishRace, null, ActivityKey.Koi, null, PanelType.Game);
         queue.AddTask(new TaskInfo(ViewTaskConfig.GameTryFlyTail, () => flyTail, () => TryFlyTail(queue.RunOnce())));
         queue.CheckRunNextTask();
     }
 
-    private bool _coinsLaid;
+    private bool coinsLaid;
 
     // The coin layer, once per opening (the intro may lay it before the queue runs).
     private void LayCoins()
     {
-        if (_coinsLaid) return;
-        _coinsLaid = true;
-        _coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
+        if (coinsLaid) return;
+        coinsLaid = true;
+        coinWidget?.InitCoinLevel(selectItemArr, TouchAreaCom);
     }
 
     /// <summary>The rating dialog once in a player's life (the queue goes on when it closes); otherwise continues at once.</summary>
     public void CheckShowRateUs(Action next)
     {
-        if (_guideWidget != null) _guideWidget.CheckShowRateUs(next);
+        if (guideWidget != null) guideWidget.CheckShowRateUs(next);
         else next();
     }
 
     /// <summary>The coin level's introduction when due (the queue goes on when it closes); otherwise continues at once.</summary>
     public void ShowCoinLevel(Action next)
     {
-        if (_coinWidget != null) _coinWidget.ShowCoinLevel(next);
+        if (coinWidget != null) coinWidget.ShowCoinLevel(next);
         else next();
     }
 

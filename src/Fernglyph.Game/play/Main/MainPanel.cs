@@ -38,17 +38,17 @@ public partial class MainPanel : PlayPanel
     /// <summary>Seconds the letters take to fade in as the board goes live.</summary>
     public const float LetterFadeIn = 0.3f;
 
-    private GameViewData _viewData = new();
-    private AnswerArea? _answerArea;
+    private GameViewData viewData = new();
+    private AnswerArea? answerArea;
     private BtnHint? btnHint;
     private GObject? btnRefresh, btnExtra;
-    private bool _isTouchMask;
-    private GameBtnVideoWidget? _btnVideoController;
-    private ViewTaskManager? _viewTaskManager;
+    private bool isTouchMask;
+    private GameBtnVideoWidget? btnVideoController;
+    private ViewTaskManager? viewTaskManager;
     private bool opened;
-    private MainGuideWidget? _guideWidget;
-    private IntegralWallGameSkipWidget? _btnSkipWidget;
-    private CoinLevelWidget? _coinWidget;
+    private MainGuideWidget? guideWidget;
+    private IntegralWallGameSkipWidget? btnSkipWidget;
+    private CoinLevelWidget? coinWidget;
 
     public MainPanel() { }
 
@@ -57,33 +57,33 @@ public partial class MainPanel : PlayPanel
     protected override void OnDragReleased() => GameEvent.Send(EventDefine.OnShowGuideHand);
 
     protected override SelectItem? FindStartCell(EventContext context) =>
-        _guideWidget is { isGuideLevel: true } guide ? guide.FindItemByPos(context.InputX, context.InputY) : base.FindStartCell(context);
+        guideWidget is { isGuideLevel: true } guide ? guide.FindItemByPos(context.InputX, context.InputY) : base.FindStartCell(context);
 
-    protected override bool IsAnswerListGone => _answerArea == null || _answerArea.IsDisposed;
+    protected override bool IsAnswerListGone => answerArea == null || answerArea.IsDisposed;
 
     protected override void HandleCollect(CollectType type, List<SelectItem> cells, TouchBar? bar, string word) =>
         HandleCollectStrategy.Instance.Handle(type, this, cells, bar, word);
 
     /// <summary>The opening argument (its view name is <see cref="PanelType.Game"/>).</summary>
-    public GameViewData ViewData => _viewData;
+    public GameViewData ViewData => viewData;
 
     /// <summary>False while a drag-tutorial step passes the finger through the overlay instead.</summary>
-    public override bool guideCanTouch => _guideWidget?.canTouch ?? true;
+    public override bool guideCanTouch => guideWidget?.canTouch ?? true;
 
     /// <summary>The screen's tutorials (made when it opens).</summary>
-    public MainGuideWidget? GuideWidget => _guideWidget;
+    public MainGuideWidget? GuideWidget => guideWidget;
 
     /// <summary>The coin layer of a coin level (made when the screen opens).</summary>
-    public CoinLevelWidget? CoinWidget => _coinWidget;
+    public CoinLevelWidget? CoinWidget => coinWidget;
 
-    public AnswerArea? AnswerArea => _answerArea;
+    public AnswerArea? AnswerArea => answerArea;
 
-    protected override IAnswerArea? ChipAnswerArea => _answerArea;
+    protected override IAnswerArea? ChipAnswerArea => answerArea;
 
     public BtnHint? HintButton => btnHint;
 
     /// <summary>The screen's pop-up queue (made when the screen opens).</summary>
-    public ViewTaskManager? ViewTaskManager => _viewTaskManager;
+    public ViewTaskManager? ViewTaskManager => viewTaskManager;
 
     /// <summary>Opens the level; the grid takes touches from <see cref="OpeningSeconds"/> on.</summary>
     public override void Init(params object?[]? args)
@@ -94,30 +94,30 @@ public partial class MainPanel : PlayPanel
         base.Init(args);
         var models = GameMgr.ModelMgr;
         var model = models?.Game;
-        _viewData = GameViewData.From(args);
-        if (string.IsNullOrEmpty(_viewData.viewName)) _viewData.viewName = PanelType.Game;
+        viewData = GameViewData.From(args);
+        if (string.IsNullOrEmpty(viewData.viewName)) viewData.viewName = PanelType.Game;
         model?.OnGameStart();
         touchDic = model?.touchAreaDire ?? TouchAreaDire.Forward;
         models?.ComboUI?.InitData();
         models?.GameTime?.OnGameEnter();
-        _viewTaskManager = new ViewTaskManager();
+        viewTaskManager = new ViewTaskManager();
         _bannerWidget = new BannerWidget(AdId.banner, 0);
 
         InitTouchArea();
-        _coinWidget = new CoinLevelWidget(gameArea);
+        coinWidget = new CoinLevelWidget(gameArea);
         InitAnswers();
         InitAnswerTouchBar();
-        _guideWidget = new MainGuideWidget(this);
-        _guideWidget.InitGuideTouchBar();
+        guideWidget = new MainGuideWidget(this);
+        guideWidget.InitGuideTouchBar();
         InitSelectTips();
         InitBottomBtns();
         InitTopContainer();
         SendBgMask();
         PlayOpening();
-        if (_viewData.viewFrom == PanelType.Home || _viewData.viewFrom == PanelType.Loading || _viewData.viewFrom == PanelType.Chapter)
+        if (viewData.viewFrom == PanelType.Home || viewData.viewFrom == PanelType.Loading || viewData.viewFrom == PanelType.Chapter)
             GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
         GameMgr.AudioMgr?.PlayUISound("game_start_eff");
-        ZelkoEventTrack.PageShowTrack("mainGame_page", PanelType.GetEventString(_viewData.viewFrom));
+        ZelkoEventTrack.PageShowTrack("mainGame_page", PanelType.GetEventString(viewData.viewFrom));
     }
 
     public override void RegisterEvent()
@@ -136,7 +136,7 @@ public partial class MainPanel : PlayPanel
         if (bg1?.FindChild("TextTittle") is GTextField title) title.Text = GameMgr.ModelMgr?.Game?.title ?? "";
         if (bg1?.FindChild("AnswerArea") is AnswerArea area)
         {
-            _answerArea = area;
+            answerArea = area;
             area.OnInit(area);
         }
     }
@@ -152,7 +152,7 @@ public partial class MainPanel : PlayPanel
         _viewTimer.SetTimerKey(CoinIntroAt, () =>
         {
             LayCoins();
-            _coinWidget?.ShowCoinLevel(() => { });
+            coinWidget?.ShowCoinLevel(() => { });
         });
         _viewTimer.SetTimerKey(1.1f, () => GameEvent.Send<object?[]?>(EventDefine.PauseVideo, null));
         _viewTimer.SetTimerKey(1.267f, () => GameEvent.Send(EventDefine.OnPlayBgBlur));
@@ -175,8 +175,8 @@ public partial class MainPanel : PlayPanel
     /// <summary>The back key: leaves for home unless letters fly, a leave started or the screen's mask shows.</summary>
     public override bool OnKeyBack()
     {
-        if (_isAnswerFlying || _isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
-        _isTouchMask = true;
+        if (_isAnswerFlying || isTouchMask || TouchMaskManager.Instance.IsMaskShowing(this)) return true;
+        isTouchMask = true;
         BackHome();
         return true;
     }
@@ -187,16 +187,16 @@ public partial class MainPanel : PlayPanel
         GameEvent.RemoveEventGroup(this);
         GameMgr.UIMgr?.OnDispose(UILayer.Normal, this);
         GameMgr.ModelMgr?.GameTime?.OnGameExit();
-        _btnVideoController?.OnDispose();
-        _btnVideoController = null;
-        _guideWidget?.OnDispose();
-        _guideWidget = null;
-        _btnSkipWidget?.OnDispose();
-        _btnSkipWidget = null;
-        _coinWidget?.OnDispose();
-        _coinWidget = null;
-        _answerArea = null;
-        _viewTaskManager?.Stop();
+        btnVideoController?.OnDispose();
+        btnVideoController = null;
+        guideWidget?.OnDispose();
+        guideWidget = null;
+        btnSkipWidget?.OnDispose();
+        btnSkipWidget = null;
+        coinWidget?.OnDispose();
+        coinWidget = null;
+        answerArea = null;
+        viewTaskManager?.Stop();
         base.Dispose();
     }
 }

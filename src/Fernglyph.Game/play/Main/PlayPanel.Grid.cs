@@ -12,7 +12,7 @@ namespace Fernglyph.Game.Play.Main;
 // Building the grid and its bars, the half turn, and fitting the game area.
 public abstract partial class PlayPanel
 {
-    private TouchArea? _touchAreaCom;
+    private TouchArea? touchAreaCom;
     private readonly List<TouchBar> foundBars = new();
 
     /// <summary>The board layout of the level.</summary>
@@ -22,7 +22,7 @@ public abstract partial class PlayPanel
     public SelectItem?[,] selectItemArr { get; private set; } = new SelectItem?[0, 0];
 
     /// <summary>The grid area.</summary>
-    public TouchArea? TouchAreaCom => _touchAreaCom;
+    public TouchArea? TouchAreaCom => touchAreaCom;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The grid's orientation: <see cref="TouchAreaDire.Reverse"/> when turned by the refresh.</summary>
@@ -40,16 +40,16 @@ public abstract partial class PlayPanel
         GameInfo = GameHelper.GetGameInfo(rows, cols);
         LayoutGameArea();
         var plate = gameArea?.FindChild("LoaderBg2") as GComponent;
-        _touchAreaCom = plate?.FindChild("TouchArea") as TouchArea ?? gameArea?.FindChild("TouchArea") as TouchArea;
-        if (_touchAreaCom == null)
+        touchAreaCom = plate?.FindChild("TouchArea") as TouchArea ?? gameArea?.FindChild("TouchArea") as TouchArea;
+        if (touchAreaCom == null)
         {
             Foundation.Logging.WLog.Error(GetType().Name, ": no TouchArea in the game area; the grid cannot be played");
             return;
         }
-        _touchAreaCom.OnInit(this);
-        _touchAreaCom.SetAreaSize(GameInfo.TouchWidth, GameInfo.TouchHeight);
+        touchAreaCom.OnInit(this);
+        touchAreaCom.SetAreaSize(GameInfo.TouchWidth, GameInfo.TouchHeight);
         LayoutPlate();
-        selectItemArr = _touchAreaCom.GetSelectItemArr(GameInfo, model?.itemDatas ?? new SelectItemData?[0, 0]);
+        selectItemArr = touchAreaCom.GetSelectItemArr(GameInfo, model?.itemDatas ?? new SelectItemData?[0, 0]);
         GameHelper.InitTouchBarMax(selectItemArr);
         if (touchDic == TouchAreaDire.Reverse) RefrenshTouchArea(true);
         SetGameAreaScale();
@@ -79,7 +79,7 @@ public abstract partial class PlayPanel
     public TouchBarData? GetAnswerTouchBarData(IReadOnlyList<SelectItem> cells, float scale) => GameHelper.GetAnswerTouchBarData(cells, scale);
 
     /// <summary>A bar in "TouchBarContainer" at the record's place, size, length, rotation and colour; it takes no touches.</summary>
-    public TouchBar? BuildTouchBar(TouchBarData data) => GameComFectory.instance.BuildTouchBar(_touchAreaCom?.TouchBarContainer, data);
+    public TouchBar? BuildTouchBar(TouchBarData data) => GameComFectory.instance.BuildTouchBar(touchAreaCom?.TouchBarContainer, data);
 
     /// <summary>Saves the orientation and turns the grid: at once when opening, else animated behind a 1.267 s mask.</summary>
     public void RefrenshTouchArea(bool isInit)
@@ -87,7 +87,7 @@ public abstract partial class PlayPanel
         var model = Level;
         if (model != null) model.touchAreaDire = touchDic;
         if (!isInit) TouchMaskManager.Instance.ShowTouchMask(this, 1.267f);
-        _touchAreaCom?.RefrenshTouchArea(isInit);
+        touchAreaCom?.RefrenshTouchArea(isInit);
     }
 
     /// <summary>The sector of a grid-local vector (0 when shorter than 0.00001: up).</summary>
@@ -148,11 +148,11 @@ public abstract partial class PlayPanel
     // grid stands in its middle, its top at 487.
     private void LayoutPlate()
     {
-        if (gameArea?.FindChild("LoaderBg2") is not GComponent plate || _touchAreaCom == null || _touchAreaCom.Parent != plate) return;
+        if (gameArea?.FindChild("LoaderBg2") is not GComponent plate || touchAreaCom == null || touchAreaCom.Parent != plate) return;
         float m = GameInfo.MarginDown;
         plate.SetToLeftTop(plate.GetLeftX(), AnswerBandHeight - m);
         plate.Height = GameInfo.TouchHeight + 2 * m;
-        _touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
+        touchAreaCom.SetToLeftTop((plate.Width - GameInfo.TouchWidth) / 2f, m);
     }
 
     /// <summary>The bottom of the button band: above the banner's room when a banner can show, else above the bottom margin.</summary>

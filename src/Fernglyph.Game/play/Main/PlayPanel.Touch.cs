@@ -10,10 +10,10 @@ namespace Fernglyph.Game.Play.Main;
 // One drag: the screen's hooks around the shared grid drag (see GridDrag).
 public abstract partial class PlayPanel : IGridDragHost
 {
-    private GridDrag? _drag;
+    private GridDrag? drag;
 
     /// <summary>The drag on the grid: the selection, its bar and its sounds.</summary>
-    public GridDrag Drag => _drag ??= new GridDrag(this, foundBars, coversSelection: true, vibrates: false);
+    public GridDrag Drag => drag ??= new GridDrag(this, foundBars, coversSelection: true, vibrates: false);
 
     /// <summary>Colour of the selection in progress.</summary>
     public string? curColor => Drag.curColor;

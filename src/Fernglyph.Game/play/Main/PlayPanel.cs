@@ -32,7 +32,7 @@ public abstract partial class PlayPanel : BasePanel, IGamePanel
     protected readonly ComboWidget _comboWidget = new();
     protected readonly DirectionAngle directionAngle = new();
     #pragma warning restore IDE1006
-    private GComponent? _gameArea, _gameAreaContent;
+    private GComponent? gameAreaNode, gameAreaContent;
 
     /// <summary>The level the grid shows; null without a model.</summary>
     protected abstract IPlayLevel? Level { get; }
@@ -42,10 +42,10 @@ public abstract partial class PlayPanel : BasePanel, IGamePanel
     public GameBtnPosCom? GameBtnPosCom { get; set; }
 
     /// <summary>The child "GameArea" of "GameAreaContent": it receives the finger.</summary>
-    public GComponent? gameArea => _gameArea ??= GameAreaContent?.FindChild("GameArea") as GComponent;
+    public GComponent? gameArea => gameAreaNode ??= GameAreaContent?.FindChild("GameArea") as GComponent;
 
     /// <summary>The child "GameAreaContent".</summary>
-    public GComponent? GameAreaContent => _gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
+    public GComponent? GameAreaContent => gameAreaContent ??= FindChild("GameAreaContent") as GComponent;
 
     public SelectTips? SelectTips => _selectTips;
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006 // members keep the names the game's design gives them
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
@@ -27,7 +26,9 @@ public class CompleteBtnVideoWidget : RewardVideoWidget
         OnInit();
     }
 
+    #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public int coinNum => CoinNum;
+    #pragma warning restore IDE1006
 
     /// <summary>True when the button is offered on this screen.</summary>
     public bool IsShown { get; private set; }

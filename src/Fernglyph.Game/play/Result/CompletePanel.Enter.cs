@@ -20,18 +20,18 @@ public partial class CompletePanel
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         foreach (var name in new[] { "logo", "BtnLevel", "LevelBar", "TopContainer", "BtnCoinVideo" })
             if (FindChild(name) is { } o) o.Visible = false;
-        if (_logo != null)
+        if (logo != null)
         {
-            _logo.Visible = true;
-            _logo.TryPlayTransition("come");
+            logo.Visible = true;
+            logo.TryPlayTransition("come");
         }
         GameMgr.Timer.SetTimer(isFinish ? 1f : 0f, () => GameMgr.AudioMgr?.PlayUISound("result_end_eff"), null, 1);
         // At 0.8 s the activity icons slide in and play their own animations; the progress follows.
-        _viewTimer.SetTimerKey(IconEnterDelay, () => _entranceWidget.PlayIconEnter(() =>
+        _viewTimer.SetTimerKey(IconEnterDelay, () => entranceWidget.PlayIconEnter(() =>
         {
             if (IsDisposed) return;
             PlayProgressEnter();
-            _bannerWidget?.ShowBanner();
+            bannerWidget?.ShowBanner();
         }));
         _viewTimer.SetTimerKey(isFinish ? 2f : 1.767f, () =>
         {
@@ -43,17 +43,17 @@ public partial class CompletePanel
 
     private void PlayProgressEnter()
     {
-        if (_levelBar != null)
+        if (levelBar != null)
         {
-            _levelBar.Visible = true;
-            _levelBar.TryPlayTransition("come");
+            levelBar.Visible = true;
+            levelBar.TryPlayTransition("come");
         }
         _viewTimer.SetTimerKey(0.2f, () =>
         {
             barCtrl?.PlayAddWidth((BarTotalW - BarHeadW - BarEndW) / needLevelCount, 0.6f, OnProgressEnd);
             GameMgr.AudioMgr?.PlayUISound("result_progress_eff");
         });
-        _viewTimer.SetTimerKey(0.5f, () => _levelBar?.TryPlayTransition("highbar"));
+        _viewTimer.SetTimerKey(0.5f, () => levelBar?.TryPlayTransition("highbar"));
         _viewTimer.SetTimerKey(isFinish ? 2.467f : 1.2f, PlayBtnLevelEnter);
     }
 
@@ -64,12 +64,12 @@ public partial class CompletePanel
         if (isFinish)
         {
             TouchMaskManager.Instance.ShowTouchMask(this, -1);
-            if (_imgN4 != null)
+            if (imgN4 != null)
             {
-                _imgN4.Visible = true;
-                _imgN4.Alpha = 1;
+                imgN4.Visible = true;
+                imgN4.Alpha = 1;
             }
-            _levelBar?.TryPlayTransition("open");
+            levelBar?.TryPlayTransition("open");
             GameMgr.AudioMgr?.PlayUISound("chest_open_eff");
             _viewTimer.SetTimerKey(0.4f, FlyChapterCoins);
         }
@@ -80,26 +80,26 @@ public partial class CompletePanel
 
     private void FlyChapterCoins()
     {
-        if (_flyCoinPos == null) return;
-        var start = _flyCoinPos.ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
+        if (flyCoinPos == null) return;
+        var start = flyCoinPos.ConvertToTargetXY(TopUILayer.Instance, 0.5f, 0.5f);
         int reward = GameMgr.ModelMgr?.Chapter?.GetReward() ?? ChapterModel.Reward;
         FlyCoinHelper.PlayFlyCoin(endPos.X, endPos.Y, reward, start.X, start.Y, 60f, null);
     }
 
     private void PlayBtnLevelEnter()
     {
-        if (_integralWallWidget != null)
+        if (integralWallWidget != null)
         {
-            _integralWallWidget.PlayBtnEnter();
+            integralWallWidget.PlayBtnEnter();
             _viewTimer.SetTimerKey(0.233f, PlayChestListEnter);
             return;
         }
-        if (_btnLevel != null)
+        if (btnLevel != null)
         {
-            _btnLevel.Visible = true;
-            _btnLevel.TryPlayTransition("come");
+            btnLevel.Visible = true;
+            btnLevel.TryPlayTransition("come");
         }
-        if (_btnVideo is GComponent video)
+        if (btnVideo is GComponent video)
         {
             video.Visible = true;
             video.TryPlayTransition("come");
@@ -110,7 +110,7 @@ public partial class CompletePanel
     // The chest list comes last; the entry ends when its animation is done.
     private void PlayChestListEnter()
     {
-        if (_chestList is not { IsDisposed: false } list || _chestListOwner is not { } owner || list.Parent is not GComponent slot)
+        if (chestList is not { IsDisposed: false } list || chestListOwner is not { } owner || list.Parent is not GComponent slot)
         {
             EndEnter();
             return;
@@ -129,6 +129,6 @@ public partial class CompletePanel
     {
         TouchMaskManager.Instance.HideTouchMask(this, false);
         IsEntryDone = true;
-        if (_isContinueToNextLevel) OnClickBtn();
+        if (isContinueToNextLevel) OnClickBtn();
     }
 }

@@ -9,18 +9,18 @@ namespace Fernglyph.Game.Play.Result;
 // The three ways out: the level button, back, and an unlock through the ad gate.
 public partial class CompletePanel
 {
-    private bool _isTouchMask;
-    private bool _isContinueToNextLevel;
-    private string _tranOut = "togame";
+    private bool isTouchMask;
+    private bool isContinueToNextLevel;
+    private string tranOut = "togame";
     private float playOutTime = 0.967f;
 
     /// <summary>A leaving action has started.</summary>
-    public bool IsLeaving => _isTouchMask;
+    public bool IsLeaving => isTouchMask;
 
     /// <summary>The level button, unless the train master already asked to go on by itself.</summary>
     public void PlayerClick()
     {
-        if (_isContinueToNextLevel) return;
+        if (isContinueToNextLevel) return;
         OnClickBtn();
     }
 
@@ -29,7 +29,7 @@ public partial class CompletePanel
     {
         if (!StartLeaving()) return;
         ZelkoEventTrack.BtnClickTrack("mainResult_mainGame_btn");
-        _tranOut = "togame";
+        tranOut = "togame";
         playOutTime = 0.967f;
         if (isFinish) PlayExit(ToChapter);
         else IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () => PlayExit(ToGame), PanelType.Complete);
@@ -41,7 +41,7 @@ public partial class CompletePanel
         if (!StartLeaving()) return;
         IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () =>
         {
-            _tranOut = "tohome";
+            tranOut = "tohome";
             playOutTime = 0.9f;
             PlayExit(ToHome);
         }, PanelType.Complete);
@@ -51,15 +51,15 @@ public partial class CompletePanel
     public void OnClickUnlockLevel()
     {
         if (!StartLeaving()) return;
-        _tranOut = "togame";
+        tranOut = "togame";
         playOutTime = 0.967f;
         PlayExit(isFinish ? ToChapter : ToGame);
     }
 
     private bool StartLeaving()
     {
-        if (_isTouchMask) return false;
-        _isTouchMask = true;
+        if (isTouchMask) return false;
+        isTouchMask = true;
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         return true;
     }
@@ -67,12 +67,12 @@ public partial class CompletePanel
     private void PlayExit(Action open)
     {
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
-        _bannerWidget?.HideBanner();
+        bannerWidget?.HideBanner();
         TopBar?.PlayExit();
-        TryPlayTransition(_tranOut);
-        if (_integralWallWidget != null) _integralWallWidget.PlayExit();
-        else if (_btnVideo is Fernglyph.Engine.Ui.GComponent video && video.Visible) video.TryPlayTransition("out");
-        _viewTimer.SetTimerKey(IconExitDelay, () => _entranceWidget.PlayExit());
+        TryPlayTransition(tranOut);
+        if (integralWallWidget != null) integralWallWidget.PlayExit();
+        else if (btnVideo is Fernglyph.Engine.Ui.GComponent video && video.Visible) video.TryPlayTransition("out");
+        _viewTimer.SetTimerKey(IconExitDelay, () => entranceWidget.PlayExit());
         _viewTimer.SetTimerKey(playOutTime, () =>
         {
             open();

@@ -29,26 +29,26 @@ public partial class CompletePanel : BasePanel
 {
     public const float BarTotalW = 644f, BarHeadW = 100f, BarEndW = 40f;
 
-    private GButton? _btnLevel;
-    private GComponent? _levelBar, _bar14, _logo;
-    private GObject? _imgBar, _imgBarBg, _imgN4, _flyCoinPos, _btnVideo;
-    private GTextField? _textBar, _textLevel;
+    private GButton? btnLevel;
+    private GComponent? levelBar, bar14, logo;
+    private GObject? imgBar, imgBarBg, imgN4, flyCoinPos, btnVideo;
+    private GTextField? textBar, textLevel;
     private ProgressWidget? barCtrl;
-    private CompleteBtnVideoWidget? _btnVideoWidget;
-    private IntegralWallWidget? _integralWallWidget;
-    private bool _isIntegralWall;
-    private BannerWidget? _bannerWidget;
-    private readonly CompleteEntranceWidget _entranceWidget = new();
+    private CompleteBtnVideoWidget? btnVideoWidget;
+    private IntegralWallWidget? integralWallWidget;
+    private bool isIntegralWall;
+    private BannerWidget? bannerWidget;
+    private readonly CompleteEntranceWidget entranceWidget = new();
     private bool opened;
-    private ICompleteChestList? _chestListOwner;
-    private GComponent? _chestList;
-    private bool _isShortScreen;
+    private ICompleteChestList? chestListOwner;
+    private GComponent? chestList;
+    private bool isShortScreen;
 
     /// <summary>How far the level button and the button under it move up on short screens to leave room for a chest list.</summary>
     public const float ShortScreenLift = 78f, ShortScreenLiftLower = 111f;
 
     /// <summary>The screen is short (height / width at most 1.78) and its buttons moved up.</summary>
-    public bool IsShortScreen => _isShortScreen;
+    public bool IsShortScreen => isShortScreen;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The completed level was the last of its chapter.</summary>
@@ -69,41 +69,41 @@ public partial class CompletePanel : BasePanel
     #pragma warning restore IDE1006
 
     /// <summary>The level button ("BtnLevel").</summary>
-    public GButton? LevelButton => _btnLevel;
+    public GButton? LevelButton => btnLevel;
 
     /// <summary>The progress fill.</summary>
     public ProgressWidget? BarCtrl => barCtrl;
 
     /// <summary>The bar's text ("title" of "n14").</summary>
-    public string BarText => _textBar?.Text ?? "";
+    public string BarText => textBar?.Text ?? "";
 
     /// <summary>The headline ("TextLevel").</summary>
-    public string LevelText => _textLevel?.Text ?? "";
+    public string LevelText => textLevel?.Text ?? "";
 
     public TopContainer? TopBar => topContainer as TopContainer;
 
     /// <summary>The activity icon columns of this screen.</summary>
-    public CompleteEntranceWidget EntranceWidget => _entranceWidget;
+    public CompleteEntranceWidget EntranceWidget => entranceWidget;
 
     public override void Init(params object?[]? args)
     {
         if (opened) return;
         opened = true;
         base.Init(args);
-        _bannerWidget = new BannerWidget(AdId.banner, -1);
-        _isIntegralWall = IntegralWallHandler.IsOpen;
-        _btnLevel = FindChild("BtnLevel") as GButton;
-        _levelBar = FindChild("LevelBar") as GComponent;
-        _bar14 = _levelBar?.FindChild("n14") as GComponent;
-        _imgBar = _bar14?.FindChild("bar");
-        _imgBarBg = _bar14?.FindChild("n0");
-        _textBar = _bar14?.FindChild("title") as GTextField;
-        _imgN4 = _bar14?.FindChild("n4");
-        _textLevel = _levelBar?.FindChild("TextLevel") as GTextField ?? FindChild("TextLevel") as GTextField;
-        _flyCoinPos = _levelBar?.FindChild("flyCoinPos") ?? FindChild("flyCoinPos");
-        _logo = FindChild("logo") as GComponent;
-        _btnVideo = FindChild("BtnCoinVideo");
-        _btnLevel?.OnClick.Add(PlayerClick);
+        bannerWidget = new BannerWidget(AdId.banner, -1);
+        isIntegralWall = IntegralWallHandler.IsOpen;
+        btnLevel = FindChild("BtnLevel") as GButton;
+        levelBar = FindChild("LevelBar") as GComponent;
+        bar14 = levelBar?.FindChild("n14") as GComponent;
+        imgBar = bar14?.FindChild("bar");
+        imgBarBg = bar14?.FindChild("n0");
+        textBar = bar14?.FindChild("title") as GTextField;
+        imgN4 = bar14?.FindChild("n4");
+        textLevel = levelBar?.FindChild("TextLevel") as GTextField ?? FindChild("TextLevel") as GTextField;
+        flyCoinPos = levelBar?.FindChild("flyCoinPos") ?? FindChild("flyCoinPos");
+        logo = FindChild("logo") as GComponent;
+        btnVideo = FindChild("BtnCoinVideo");
+        btnLevel?.OnClick.Add(PlayerClick);
 
         if (FindChild("bg") is { } bg) bg.Visible = false;
         GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
@@ -123,12 +123,12 @@ public partial class CompletePanel : BasePanel
         }
         InitProgress();
         // With the ad gate open its widget takes the buttons (unlock or skip) instead of the video button.
-        if (_isIntegralWall) _integralWallWidget = new IntegralWallWidget(this, nowLevel);
-        else _btnVideoWidget = new CompleteBtnVideoWidget(this);
+        if (isIntegralWall) integralWallWidget = new IntegralWallWidget(this, nowLevel);
+        else btnVideoWidget = new CompleteBtnVideoWidget(this);
         InitChestList();
-        ActivityHub.Instance.Icons?.OnCompleteStart(_entranceWidget, this, PanelType.Complete);
-        _entranceWidget.Init(this, false);
-        GameLogoHelper.SetLogoVisible(_logo);
+        ActivityHub.Instance.Icons?.OnCompleteStart(entranceWidget, this, PanelType.Complete);
+        entranceWidget.Init(this, false);
+        GameLogoHelper.SetLogoVisible(logo);
         ZelkoEventTrack.PageShowTrack("mainResult_page", "mainGame_page");
         PlayEnter();
     }
@@ -136,12 +136,12 @@ public partial class CompletePanel : BasePanel
     public override void RegisterEvent()
     {
         AddUIEvent(EventDefine.OnClickUnlockLevel, OnClickUnlockLevel);
-        AddUIEvent(EventDefine.OnTrainMasterEnterNextLevel, () => _isContinueToNextLevel = true);
+        AddUIEvent(EventDefine.OnTrainMasterEnterNextLevel, () => isContinueToNextLevel = true);
         AddUIEvent(EventDefine.OnTrainMasterClickEnterNextLevel, PlayerClick);
     }
 
     /// <summary>The chest list at the bottom, when an activity shows one here; null otherwise.</summary>
-    public GComponent? ChestList => _chestList;
+    public GComponent? ChestList => chestList;
 
     // An activity's chest list in the bottom slot: buttons move up on short screens; the win's chests are paid now.
     private void InitChestList()
@@ -154,9 +154,9 @@ public partial class CompletePanel : BasePanel
         if (isAdapter)
             foreach (var name in new[] { "BtnLevel", "BtnCoinVideo", "UnlockLevel", "SkipNextLevel" })
                 if (FindChild(name) is { } button) button.Y -= name == "BtnLevel" ? ShortScreenLift : ShortScreenLiftLower;
-        _chestListOwner = chests;
-        _chestList = chests.Build(slot, endPos.X, endPos.Y, isAdapter);
-        _isShortScreen = isAdapter;
+        chestListOwner = chests;
+        chestList = chests.Build(slot, endPos.X, endPos.Y, isAdapter);
+        isShortScreen = isAdapter;
     }
 
     // The chapter's range gives the bar; the headline and the button text say level or chapter.
@@ -171,30 +171,30 @@ public partial class CompletePanel : BasePanel
         needLevelCount = Math.Max(1, end - start + 1);
         nowLevelCount = Math.Clamp(nowLevel - start, 0, needLevelCount);
         WriteBarText();
-        barCtrl = new ProgressWidget(_imgBar, _imgBarBg).Init(BarTotalW, BarHeadW, BarEndW, (float)nowLevelCount / needLevelCount, true);
+        barCtrl = new ProgressWidget(imgBar, imgBarBg).Init(BarTotalW, BarHeadW, BarEndW, (float)nowLevelCount / needLevelCount, true);
         isFinish = nowLevel >= end;
-        if (_imgN4 != null) _imgN4.Visible = false;
+        if (imgN4 != null) imgN4.Visible = false;
         if (!isFinish)
         {
-            if (_textLevel != null) _textLevel.Text = LangMgr.GetText("Complete-LevelCompleted", nowLevel);
-            if (_btnLevel != null) _btnLevel.Title = LangMgr.GetText("Complete2-LevelN", toLevel);
+            if (textLevel != null) textLevel.Text = LangMgr.GetText("Complete-LevelCompleted", nowLevel);
+            if (btnLevel != null) btnLevel.Title = LangMgr.GetText("Complete2-LevelN", toLevel);
         }
         else
         {
-            if (_textLevel != null) _textLevel.Text = LangMgr.GetText("Complete-ChapterCompleted");
-            if (_btnLevel != null) _btnLevel.Title = LangMgr.GetText("Complete-NextChapter");
+            if (textLevel != null) textLevel.Text = LangMgr.GetText("Complete-ChapterCompleted");
+            if (btnLevel != null) btnLevel.Title = LangMgr.GetText("Complete-NextChapter");
         }
     }
 
     private void WriteBarText()
     {
-        if (_textBar != null) _textBar.Text = LangMgr.GetText("Common-ProgressBarText", nowLevelCount, needLevelCount);
+        if (textBar != null) textBar.Text = LangMgr.GetText("Common-ProgressBarText", nowLevelCount, needLevelCount);
     }
 
     /// <summary>The back key leads home unless a leave started or the screen's mask shows.</summary>
     public override bool OnKeyBack()
     {
-        if (!_isTouchMask && !TouchMaskManager.Instance.IsMaskShowing(this)) BackHome();
+        if (!isTouchMask && !TouchMaskManager.Instance.IsMaskShowing(this)) BackHome();
         return true;
     }
 
@@ -203,11 +203,11 @@ public partial class CompletePanel : BasePanel
         if (IsDisposed) return;
         GameEvent.RemoveEventGroup(this);
         barCtrl?.OnDispose();
-        _btnVideoWidget?.OnDispose();
-        _btnVideoWidget = null;
-        _bannerWidget?.OnDispose();
-        _bannerWidget = null;
-        _entranceWidget.Dispose();
+        btnVideoWidget?.OnDispose();
+        btnVideoWidget = null;
+        bannerWidget?.OnDispose();
+        bannerWidget = null;
+        entranceWidget.Dispose();
         base.Dispose();
     }
 }

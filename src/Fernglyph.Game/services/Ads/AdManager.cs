@@ -26,11 +26,11 @@ public sealed partial class AdManager : ObjectSingle<AdManager>
     public const float LoadingSeconds = 2f;
     public const float FollowUpSeconds = 0.6f;
 
-    private IAdBase? _adBase;
+    private IAdBase? ad;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The adapter; made by <see cref="Init"/> (a plain one before).</summary>
-    public IAdBase adBase => _adBase ??= new ZelkoAd();
+    public IAdBase adBase => ad ??= new ZelkoAd();
 
     /// <summary>Unix seconds (device clock) before which no interstitial is shown; only grows.</summary>
     public long nextAdShowTime { get; private set; }
@@ -45,8 +45,8 @@ public sealed partial class AdManager : ObjectSingle<AdManager>
     /// <summary>Creates the adapter and asks the app layer to preload an interstitial, then a rewarded video.</summary>
     public void Init()
     {
-        _adBase = new ZelkoAd();
-        _adBase.Init();
+        ad = new ZelkoAd();
+        ad.Init();
         MobileAd.LoadAd(MobileAd.InterstitialPosition);
         MobileAd.LoadAd(MobileAd.RewardedPosition);
     }

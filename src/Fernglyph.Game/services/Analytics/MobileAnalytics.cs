@@ -18,12 +18,12 @@ public sealed partial class MobileAnalytics
     public const int GameSource = 512;
     public const int AdSource = -1;
 
-    private static readonly Stack<MobileAnalytics> Pool = new();
+    private static readonly Stack<MobileAnalytics> pool = new();
 
-    private readonly List<KeyValuePair<string, string>> _dictionary = new();
-    private JsonObject _jObject = new();
-    private int _src;
-    private string _name = "";
+    private readonly List<KeyValuePair<string, string>> dictionary = new();
+    private JsonObject jObject = new();
+    private int src;
+    private string name = "";
 
     public static string EventName => "eventName";
     public static string EbKey1 => "eb_key1";
@@ -31,21 +31,21 @@ public sealed partial class MobileAnalytics
     public static string ExtKey1Ad => "ext_key1";
 
     /// <summary>Idle objects in the pool.</summary>
-    public static int PoolCount => Pool.Count;
+    public static int PoolCount => pool.Count;
 
     /// <summary>Empties the pool (tests).</summary>
-    public static void ResetForTests() => Pool.Clear();
+    public static void ResetForTests() => pool.Clear();
 
-    public int Source => _src;
-    public string Name => _name;
+    public int Source => src;
+    public string Name => name;
 
     /// <summary>The pairs in order.</summary>
-    public IReadOnlyList<KeyValuePair<string, string>> Pairs => _dictionary;
+    public IReadOnlyList<KeyValuePair<string, string>> Pairs => dictionary;
 
     /// <summary>An event object: the pool's top (cleared) or a new one, with source and name set.</summary>
     public static MobileAnalytics Get(int src, string? name)
     {
-        var e = Pool.Count > 0 ? Pool.Pop() : new MobileAnalytics();
+        var e = pool.Count > 0 ? pool.Pop() : new MobileAnalytics();
         e.Reset();
         e.Set(src, name);
         return e;
@@ -54,21 +54,21 @@ public sealed partial class MobileAnalytics
     /// <summary>Returns an object to the pool (once; a second release of the same object is ignored).</summary>
     public static void Release(MobileAnalytics? e)
     {
-        if (e == null || Pool.Contains(e)) return;
-        Pool.Push(e);
+        if (e == null || pool.Contains(e)) return;
+        pool.Push(e);
     }
 
     /// <summary>Clears the pairs and the JSON object.</summary>
     public void Reset()
     {
-        _dictionary.Clear();
-        _jObject = new JsonObject();
+        dictionary.Clear();
+        jObject = new JsonObject();
     }
 
     public void Set(int src, string? name)
     {
-        _src = src;
-        _name = name ?? "";
+        this.src = src;
+        this.name = name ?? "";
     }
 
     /// <summary>
@@ -78,13 +78,13 @@ public sealed partial class MobileAnalytics
     public MobileAnalytics Put(string? key, string? value)
     {
         if (string.IsNullOrEmpty(key)) return this;
-        int at = _dictionary.FindIndex(p => p.Key == key);
+        int at = dictionary.FindIndex(p => p.Key == key);
         if (value == null)
         {
-            if (at >= 0) _dictionary.RemoveAt(at);
+            if (at >= 0) dictionary.RemoveAt(at);
             return this;
         }
-        if (at < 0) _dictionary.Add(new KeyValuePair<string, string>(key, value));
+        if (at < 0) dictionary.Add(new KeyValuePair<string, string>(key, value));
         return this;
     }
 
@@ -110,9 +110,9 @@ public sealed partial class MobileAnalytics
     /// <summary>Sends the game event to the report stream and returns the object to the pool.</summary>
     public void Commit()
     {
-        _jObject[EventName] = _name;
-        foreach (var p in _dictionary) _jObject[p.Key] = p.Value;
-        MobileBase.Do(MobileConst.Report, _src, false, _jObject.ToJsonString());
+        jObject[EventName] = name;
+        foreach (var p in dictionary) jObject[p.Key] = p.Value;
+        MobileBase.Do(MobileConst.Report, src, false, jObject.ToJsonString());
         Release(this);
     }
 
@@ -138,8 +138,8 @@ public sealed partial class MobileAnalytics
     private JsonObject Build()
     {
         var obj = new JsonObject();
-        if (_src != AdSource) obj[EventName] = _name;
-        foreach (var p in _dictionary) obj[p.Key] = p.Value;
+        if (src != AdSource) obj[EventName] = name;
+        foreach (var p in dictionary) obj[p.Key] = p.Value;
         return obj;
     }
 

@@ -31,8 +31,8 @@ public sealed class CoreDataMgr : MgrBase
     }
 
     private static CoreDataMgr? current;
-    private GameCoreConfig? _gameCoreConfig;
-    private GameAbData _gameAbData = new();
+    private GameCoreConfig? coreConfig;
+    private GameAbData abData = new();
     private List<string> problems = new();
 
     public CoreDataMgr()
@@ -50,19 +50,19 @@ public sealed class CoreDataMgr : MgrBase
     public override int Priority => ManagerPriority;
 
     /// <summary>The core configuration; null until <see cref="Init"/>, then never null (empty lists when the asset is bad).</summary>
-    public GameCoreConfig? GameCoreConfig => _gameCoreConfig;
+    public GameCoreConfig? GameCoreConfig => coreConfig;
 
     #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     /// <summary>Same as <see cref="GameCoreConfig"/>.</summary>
-    public GameCoreConfig? gameCoreConfig => _gameCoreConfig;
+    public GameCoreConfig? gameCoreConfig => coreConfig;
     #pragma warning restore IDE1006
 
     /// <summary>The current A/B record; its defaults until the first rebuild.</summary>
-    public GameAbData GameAbData => _gameAbData;
+    public GameAbData GameAbData => abData;
 
     #pragma warning disable IDE1006 // fields keep the camelCase names of the configuration records they are read from
     /// <summary>Same as <see cref="GameAbData"/>.</summary>
-    public GameAbData gameAbData => _gameAbData;
+    public GameAbData gameAbData => abData;
 
     /// <summary>The manager's dispatcher; the rebuild emits <see cref="EventDefine.OnAbUpdate"/> on it.</summary>
     public Listener listener { get; }
@@ -91,7 +91,7 @@ public sealed class CoreDataMgr : MgrBase
     public void InitData()
     {
         var loaded = JsonUtils.LoadOrigin<GameCoreConfig>(JsonUtils.CoreConfigName, out _);
-        _gameCoreConfig = CoreConfigValidator.Validate(loaded, out problems);
+        coreConfig = CoreConfigValidator.Validate(loaded, out problems);
         if (problems.Count > 0)
             WLog.Error("CoreDataMgr", $": {JsonUtils.CoreConfigName} is incomplete, the game runs on with safe defaults: {string.Join("; ", problems)}.");
         RunReader("LevelManager", () => LevelManager.Inst.OnInit());
@@ -112,7 +112,7 @@ public sealed class CoreDataMgr : MgrBase
     {
         var record = new GameAbData();
         if (!LoadAbValue(record)) return;
-        _gameAbData = record;
+        abData = record;
         WLog.Debug(SyncLabel, " " + record.Describe());
         listener.EmitEvent(EventDefine.OnAbUpdate);
     }

@@ -23,7 +23,7 @@ public sealed class FullIntentModel
 
     private SDataOption<FullIntentData> Option => option ??= SaveMgr.GetOption<FullIntentData>();
 
-    private FullIntentData _data => Option.data;
+    private FullIntentData Data => Option.data;
 
     public void Init()
     {
@@ -33,31 +33,31 @@ public sealed class FullIntentModel
 
     public void Release() { }
 
-    public FullIntentState FullIntentState => _data.FullIntentState;
+    public FullIntentState FullIntentState => Data.FullIntentState;
 
     /// <summary>True in the states <see cref="FullIntentState.AbTestOpen"/> and <see cref="FullIntentState.ManualOpen"/>.</summary>
-    public bool IsFullOpen => _data.FullIntentState is FullIntentState.AbTestOpen or FullIntentState.ManualOpen;
+    public bool IsFullOpen => Data.FullIntentState is FullIntentState.AbTestOpen or FullIntentState.ManualOpen;
 
-    public DateTime LastShowTime => _data.LastShowTime;
+    public DateTime LastShowTime => Data.LastShowTime;
 
-    public bool IsClickClose => _data.IsClickClose;
+    public bool IsClickClose => Data.IsClickClose;
 
     public void UpdateFullPushState(FullIntentState state)
     {
-        _data.FullIntentState = state;
+        Data.FullIntentState = state;
         Save();
     }
 
     /// <summary>Stamps the dialog's showing with the local time.</summary>
     public void UpdateShowTime()
     {
-        _data.LastShowTime = TimeUtils.Now;
+        Data.LastShowTime = TimeUtils.Now;
         Save();
     }
 
     public void UpdateClickClose(bool value)
     {
-        _data.IsClickClose = value;
+        Data.IsClickClose = value;
         Save();
     }
 
@@ -68,9 +68,9 @@ public sealed class FullIntentModel
     /// </summary>
     public bool CheckShowInHome()
     {
-        var last = _data.LastShowTime;
+        var last = Data.LastShowTime;
         if (last == DateTime.MinValue) return true;
-        int sundays = _data.IsClickClose ? 2 : 1;
+        int sundays = Data.IsClickClose ? 2 : 1;
         var moment = last;
         var walk = last;
         for (int i = 0; i < MaxDaySteps && sundays > 0; i++)

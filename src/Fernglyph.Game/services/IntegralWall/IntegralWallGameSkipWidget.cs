@@ -22,11 +22,11 @@ public sealed class IntegralWallGameSkipWidget
     public const float MaskSeconds = 2.5f;
 
     private readonly GObject btnSkipLevel;
-    private readonly GImage? _progress;
-    private readonly AdId _adId;
-    private readonly Action _onClickBtn;
-    private readonly string _fromView;
-    private TimerWidget? _timer;
+    private readonly GImage? progress;
+    private readonly AdId adId;
+    private readonly Action onClickBtn;
+    private readonly string fromView;
+    private TimerWidget? timer;
     private string? countDown;
     private string? coolingCountDown;
     private bool isDispose;
@@ -36,10 +36,10 @@ public sealed class IntegralWallGameSkipWidget
     public IntegralWallGameSkipWidget(GObject button, AdId adId, string fromView, Action onClickBtn)
     {
         btnSkipLevel = button ?? throw new ArgumentNullException(nameof(button));
-        _adId = adId ?? throw new ArgumentNullException(nameof(adId));
-        _fromView = fromView ?? "";
-        _onClickBtn = onClickBtn ?? throw new ArgumentNullException(nameof(onClickBtn));
-        _progress = (button as GComponent)?.GetChild(ProgressChild) as GImage;
+        this.adId = adId ?? throw new ArgumentNullException(nameof(adId));
+        this.fromView = fromView ?? "";
+        this.onClickBtn = onClickBtn ?? throw new ArgumentNullException(nameof(onClickBtn));
+        progress = (button as GComponent)?.GetChild(ProgressChild) as GImage;
     }
 
     /// <summary>True while the countdown timer runs.</summary>
@@ -50,7 +50,7 @@ public sealed class IntegralWallGameSkipWidget
 
     public void OnInit()
     {
-        _timer = new TimerWidget();
+        timer = new TimerWidget();
         if (!IntegralWallHandler.IsShowSkipLevelInGame() || (GameMgr.ModelMgr?.Game?.levelId ?? 1) == 1)
         {
             btnSkipLevel.Visible = false;
@@ -62,7 +62,7 @@ public sealed class IntegralWallGameSkipWidget
         if ((IntegralWallModle.Current?.TimeDowm ?? 0) > 0)
         {
             Show();
-            AdManager.Instance.PreShow(_adId);
+            AdManager.Instance.PreShow(adId);
         }
         else Hide();
     }
@@ -71,12 +71,12 @@ public sealed class IntegralWallGameSkipWidget
     {
         if (isDispose) return;
         isDispose = true;
-        _timer?.Remove(countDown);
-        _timer?.Remove(coolingCountDown);
+        timer?.Remove(countDown);
+        timer?.Remove(coolingCountDown);
         countDown = coolingCountDown = null;
         btnSkipLevel.OnClick.Remove(OnClickSkip);
-        _timer?.OnDispose();
-        _timer = null;
+        timer?.OnDispose();
+        timer = null;
     }
 
     private void Show()
@@ -95,12 +95,12 @@ public sealed class IntegralWallGameSkipWidget
 
     private void StartCountdown()
     {
-        if (_timer == null || isDispose) return;
+        if (timer == null || isDispose) return;
         countdownLeft = IntegralWallModle.Current?.TimeDowm ?? 0;
         accumulated = 0;
         SetFill();
-        _timer.Remove(countDown);
-        countDown = _timer.SetLoopTimerKey(Tick, OnCountdownTick);
+        timer.Remove(countDown);
+        countDown = timer.SetLoopTimerKey(Tick, OnCountdownTick);
     }
 
     private void OnCountdownTick()
@@ -116,7 +116,7 @@ public sealed class IntegralWallGameSkipWidget
             model.TimeDowm -= 1;
         }
         if (model.TimeDowm > 0) return;
-        _timer?.Remove(countDown);
+        timer?.Remove(countDown);
         countDown = null;
         Hide();
         IntegralWallHandler.SetSkipLevelInGameNextRefreshTime();
@@ -124,13 +124,13 @@ public sealed class IntegralWallGameSkipWidget
 
     private void StartCooling()
     {
-        if (_timer == null || isDispose) return;
-        _timer.Remove(coolingCountDown);
-        coolingCountDown = _timer.SetLoopTimerKey(1f, () =>
+        if (timer == null || isDispose) return;
+        timer.Remove(coolingCountDown);
+        coolingCountDown = timer.SetLoopTimerKey(1f, () =>
         {
             IntegralWallHandler.CheckRefreshSkipLevelInGame();
             if ((IntegralWallModle.Current?.TimeDowm ?? 0) <= 0) return;
-            _timer?.Remove(coolingCountDown);
+            timer?.Remove(coolingCountDown);
             coolingCountDown = null;
             Show();
         });
@@ -138,13 +138,13 @@ public sealed class IntegralWallGameSkipWidget
 
     private void SetFill()
     {
-        if (_progress != null) _progress.FillAmount = Math.Max(countdownLeft / IntegralWallModle.RunSeconds, 0f);
+        if (progress != null) progress.FillAmount = Math.Max(countdownLeft / IntegralWallModle.RunSeconds, 0f);
     }
 
     private void OnClickSkip()
     {
         ZelkoEventTrack.BtnClickTrack(ClickEvent);
-        bool accepted = AdManager.ShowRewardAD(_adId, _onClickBtn, () => GameMgr.UIMgr?.ShowToast(FailToast), null, PanelType.GetEventString(_fromView));
+        bool accepted = AdManager.ShowRewardAD(adId, onClickBtn, () => GameMgr.UIMgr?.ShowToast(FailToast), null, PanelType.GetEventString(fromView));
         if (accepted) GameMgr.UIMgr?.ShowTouchMask(MaskSeconds);
     }
 }

@@ -26,7 +26,7 @@ public sealed class IntegralWallModle
 
     private SDataOption<IntegralWallData> Option => option ??= SaveMgr.GetOption<IntegralWallData>();
 
-    private IntegralWallData _data => Option.data;
+    private IntegralWallData Data => Option.data;
 
     public void Init()
     {
@@ -38,20 +38,20 @@ public sealed class IntegralWallModle
 
     public int TimeDowm
     {
-        get => _data.TimeDowm;
+        get => Data.TimeDowm;
         set
         {
-            _data.TimeDowm = value;
+            Data.TimeDowm = value;
             Option.SetDirty(true);
         }
     }
 
     public long NextRefreshTime
     {
-        get => _data.NextRefreshTime;
+        get => Data.NextRefreshTime;
         set
         {
-            _data.NextRefreshTime = value;
+            Data.NextRefreshTime = value;
             Option.SetDirty(true);
         }
     }

@@ -25,17 +25,17 @@ public sealed class IntegralWallWidget
     public const string ResultPage = "mainResult_page";
     public const string FailToast = "VideoGuide-VideoTaost";
 
-    private readonly GComponent _panel;
+    private readonly GComponent panel;
     private readonly GObject? btnLevel, btnVideo, btnUnlock, btnSkipLevel;
     private readonly Controller? ctrlBtn;
-    private readonly int _level;
+    private readonly int level;
     private TimerWidget? timer;
     private bool isDispose;
 
     public IntegralWallWidget(GComponent panel, int level)
     {
-        _panel = panel ?? throw new ArgumentNullException(nameof(panel));
-        _level = level;
+        this.panel = panel ?? throw new ArgumentNullException(nameof(panel));
+        this.level = level;
         btnLevel = panel.GetChild(LevelButton);
         btnVideo = panel.GetChild(VideoButton);
         btnUnlock = panel.GetChild(UnlockButton);
@@ -108,7 +108,7 @@ public sealed class IntegralWallWidget
         ZelkoEventTrack.BtnClickTrack("mainResult_Skip3_btn");
         AdManager.ShowRewardAD(AdId.ji_mainResult_Skip3, () =>
         {
-            IntegralWallHandler.OnSkipLevel((long)_level + IntegralWallHandler.SkipCount);
+            IntegralWallHandler.OnSkipLevel((long)level + IntegralWallHandler.SkipCount);
             GameEvent.Send(EventDefine.OnClickUnlockLevel);
             IntegralWallHandler.HasSkipLevel = true;
         }, Fail, null, ResultPage);
@@ -120,7 +120,7 @@ public sealed class IntegralWallWidget
     {
         if (isDispose) return;
         isDispose = true;
-        _panel.OnDisposed.Remove(OnDispose);
+        panel.OnDisposed.Remove(OnDispose);
         timer?.OnDispose();
         timer = null;
     }

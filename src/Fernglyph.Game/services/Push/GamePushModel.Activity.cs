@@ -14,10 +14,10 @@ public sealed partial class GamePushModel
     public const long IdleCatDelaySeconds = 5 * 3600;
     private const string NoRow = "设置推送失败 pushId=";
 
-    private (int RowId, long Fire)? _idleCatReminder;
+    private (int RowId, long Fire)? idleCatReminder;
 
     /// <summary>The pending idle-cat reminder (row id, Unix seconds) that rebuilds keep; null when none.</summary>
-    public (int RowId, long Fire)? IdleCatReminder => _idleCatReminder;
+    public (int RowId, long Fire)? IdleCatReminder => idleCatReminder;
 
     /// <summary>
     /// At most 14 rows, one per day from today: the rows of the open kinds sorted by order then id,
@@ -28,7 +28,7 @@ public sealed partial class GamePushModel
         var kinds = new List<string>();
         if (Sources.IsTrainMasterOpen(TrainMasterPushLevel)) kinds.Add(nameof(ActivityPushType.TrainMaster));
         if (Sources.IsIdleCatOpen()) kinds.Add(nameof(ActivityPushType.IdleCatNormal));
-        var rows = _activityPushConfigList.Where(r => kinds.Contains(r.Type)).OrderBy(r => r.SortingOrder).ThenBy(r => r.Id).ToList();
+        var rows = activityPushConfigList.Where(r => kinds.Contains(r.Type)).OrderBy(r => r.SortingOrder).ThenBy(r => r.Id).ToList();
         var list = new List<PushConfig>();
         if (rows.Count == 0) return list;
         long days = TimeUtils.LocalDaysBetween(Sources.InstallTimeSeconds, TimeUtils.LocalTimeStamp);
@@ -58,7 +58,7 @@ public sealed partial class GamePushModel
     /// <summary>Schedules the activity row <paramref name="pushId"/> when <paramref name="fire"/> lies ahead; true when scheduled.</summary>
     public bool ActivitySendNormalPush(int pushId, long fire)
     {
-        var row = _activityPushConfigList.Find(r => r.Id == pushId);
+        var row = activityPushConfigList.Find(r => r.Id == pushId);
         if (row == null)
         {
             WLog.Debug(NoRow, pushId);
@@ -66,8 +66,8 @@ public sealed partial class GamePushModel
         }
         long now = TimeUtils.LocalTimeStamp;
         if (fire <= now) return false;
-        if (!_pushHelper.ActivityScheduleNotification(pushId, TimeUtils.TimeStampToDate(fire), row.TitleInfo, row.BodyInfo)) return false;
-        if (_pushHelper.CheckPermission()) Track("push_successful", pushId.ToString(CultureInfo.InvariantCulture), row.BodyInfo);
+        if (!pushHelper.ActivityScheduleNotification(pushId, TimeUtils.TimeStampToDate(fire), row.TitleInfo, row.BodyInfo)) return false;
+        if (pushHelper.CheckPermission()) Track("push_successful", pushId.ToString(CultureInfo.InvariantCulture), row.BodyInfo);
         return true;
     }
 
@@ -76,7 +76,7 @@ public sealed partial class GamePushModel
     {
         try
         {
-            _pushHelper.ClearAllPush();
+            pushHelper.ClearAllPush();
             if (OpenPush) SetIdleCatPush(false);
         }
         catch (Exception ex)
@@ -91,9 +91,9 @@ public sealed partial class GamePushModel
     /// </summary>
     public void SetIdleCatPush(bool isNeedClear)
     {
-        if (!Sources.IsIdleCatOpen() || _activityPushConfigList.Count == 0) return;
-        if (isNeedClear && _idleCatPushId != "0") _pushHelper.ClearTargetNotification(_idleCatPushId);
-        var special = _activityPushConfigList.Where(r => r.Type == nameof(ActivityPushType.IdleCatSpecial)).ToList();
+        if (!Sources.IsIdleCatOpen() || activityPushConfigList.Count == 0) return;
+        if (isNeedClear && idleCatPushId != "0") pushHelper.ClearTargetNotification(idleCatPushId);
+        var special = activityPushConfigList.Where(r => r.Type == nameof(ActivityPushType.IdleCatSpecial)).ToList();
         if (special.Count == 0)
         {
             WLog.Error("GamePushModel", ": the push table has no IdleCatSpecial row; no idle-cat reminder.");
@@ -103,25 +103,25 @@ public sealed partial class GamePushModel
         var row = special[(index % special.Count + special.Count) % special.Count];
         Sources.IdleCatPushIndex = (index + 1) % special.Count;
         long fire = TimeUtils.LocalTimeStamp + IdleCatDelaySeconds;
-        _idleCatReminder = ActivitySendNormalPush(row.Id, fire) ? (row.Id, fire) : null;
+        idleCatReminder = ActivitySendNormalPush(row.Id, fire) ? (row.Id, fire) : null;
     }
 
     /// <summary>Remembers the notification id of a scheduled idle-cat reminder.</summary>
     public void NeedRefreshIdleCatPushId(int pushId, string notificationId)
     {
-        var row = _activityPushConfigList.Find(r => r.Id == pushId);
-        if (row?.Type == nameof(ActivityPushType.IdleCatSpecial)) _idleCatPushId = notificationId ?? "0";
+        var row = activityPushConfigList.Find(r => r.Id == pushId);
+        if (row?.Type == nameof(ActivityPushType.IdleCatSpecial)) idleCatPushId = notificationId ?? "0";
     }
 
     // A full rebuild cancels everything; the pending idle-cat reminder comes back at its own time.
     private void RestoreIdleCatPush()
     {
-        if (_idleCatReminder is not { } reminder) return;
+        if (idleCatReminder is not { } reminder) return;
         if (reminder.Fire <= TimeUtils.LocalTimeStamp || !Sources.IsIdleCatOpen())
         {
-            _idleCatReminder = null;
+            idleCatReminder = null;
             return;
         }
-        if (!ActivitySendNormalPush(reminder.RowId, reminder.Fire)) _idleCatReminder = null;
+        if (!ActivitySendNormalPush(reminder.RowId, reminder.Fire)) idleCatReminder = null;
     }
 }

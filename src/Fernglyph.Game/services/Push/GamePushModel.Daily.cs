@@ -24,7 +24,7 @@ public sealed partial class GamePushModel
     public List<NotificationConfigItem> GetPushDataList()
     {
         var rows = new Dictionary<int, NotificationConfigItem>();
-        foreach (var row in _config.pushList) rows.TryAdd(row.id, row);
+        foreach (var row in config.pushList) rows.TryAdd(row.id, row);
         var order = new List<int>(PushDayNum * 2);
         if (Sources.IsDailyGiftCollected)
         {
@@ -97,7 +97,7 @@ public sealed partial class GamePushModel
         long now = TimeUtils.LocalTimeStamp;
         if (fire <= now) return;
         var at = TimeUtils.TimeStampToDate(fire);
-        if (_pushHelper.ScheduleNotification(entry, at, title, body))
+        if (pushHelper.ScheduleNotification(entry, at, title, body))
             Track("push_successful", entry.id.ToString(CultureInfo.InvariantCulture), body);
     }
 

@@ -27,7 +27,7 @@ public sealed partial class GamePushModel
     public string GetPushInfo(int id)
     {
         var info = new PushInfo { id = id, fullType = "", fullInfo = "", fullBtn = "" };
-        PushConfig? row = _activityPushConfigList.Find(r => r.Id == id);
+        PushConfig? row = activityPushConfigList.Find(r => r.Id == id);
         if (row != null && FullIntentHandler.IsFullOpenAndGranted())
         {
             info.fullType = row.FullType ?? "";

@@ -26,15 +26,15 @@ public sealed partial class GamePushModel
     public const int PushDayNum = 14;
 
     private static GamePushModel? current;
-    private readonly PushManager _pushHelper;
-    private readonly NotificationConfig _config = new();
-    private SDataOption<PushData>? _option;
-    private List<PushConfig> _activityPushConfigList = new();
-    private string _idleCatPushId = "0";
+    private readonly PushManager pushHelper;
+    private readonly NotificationConfig config = new();
+    private SDataOption<PushData>? option;
+    private List<PushConfig> activityPushConfigList = new();
+    private string idleCatPushId = "0";
 
     public GamePushModel()
     {
-        _pushHelper = new PushManager(() => new AndroidPush(this));
+        pushHelper = new PushManager(() => new AndroidPush(this));
         Sources = new DefaultPushScheduleSources();
         ActivityRows = static () => (GameMgr.ConfigSystemMgr?.Tables ?? new Tables(ConfigSystemMgr.LoadByteBuf)).TbPushConfig.DataList;
         StartRoutine = static routine =>
@@ -66,12 +66,12 @@ public sealed partial class GamePushModel
     /// <summary>Sends an analytics event (name, first value, second value).</summary>
     public Action<string, string?, string?> Track { get; set; }
 
-    public PushManager PushHelper => _pushHelper;
+    public PushManager PushHelper => pushHelper;
 
     /// <summary>Notification id of the last scheduled idle-cat reminder; "0" when none.</summary>
-    public string IdleCatPushId => _idleCatPushId;
+    public string IdleCatPushId => idleCatPushId;
 
-    private PushData Data => (_option ??= SaveMgr.GetOption<PushData>()).data;
+    private PushData Data => (option ??= SaveMgr.GetOption<PushData>()).data;
 
     /// <summary>True when notifications are allowed and the player's switch is on.</summary>
     public bool OpenPush => CheckPushPermission() && Data.openPush;
@@ -84,13 +84,13 @@ public sealed partial class GamePushModel
         set
         {
             Data.openPush = value;
-            (_option ??= SaveMgr.GetOption<PushData>()).SetDirty(true);
+            (option ??= SaveMgr.GetOption<PushData>()).SetDirty(true);
         }
     }
     #pragma warning restore IDE1006
 
     /// <summary>The notification permission alone.</summary>
-    public bool CheckPushPermission() => _pushHelper.CheckPermission();
+    public bool CheckPushPermission() => pushHelper.CheckPermission();
 
     /// <summary>
     /// Takes the record and the activity rows, starts the back end, then routine A (permission, then
@@ -100,9 +100,9 @@ public sealed partial class GamePushModel
     public void Init()
     {
         current = this;
-        _option = SaveMgr.GetOption<PushData>();
-        _activityPushConfigList = LoadActivityRows();
-        _pushHelper.Init();
+        option = SaveMgr.GetOption<PushData>();
+        activityPushConfigList = LoadActivityRows();
+        pushHelper.Init();
         StartRoutine(AfterPermission(RefreshIdleSpecialPush));
         RefreshPush();
         Sources.OnDailyGiftCollect(this, RefreshPush);
@@ -118,13 +118,13 @@ public sealed partial class GamePushModel
     {
         try
         {
-            _pushHelper.ClearAllPush();
+            pushHelper.ClearAllPush();
             if (!OpenPush)
             {
                 Track("push_failed", "no_permissions", null);
                 return;
             }
-            _config.pushList = PushConfigManager.Inst.Push;
+            config.pushList = PushConfigManager.Inst.Push;
             SetPushByConfig(GetPushDataList());
             SetActivityPushByConfig(GetActivityPushConfigList());
             RestoreIdleCatPush();
@@ -138,8 +138,8 @@ public sealed partial class GamePushModel
     private IEnumerator AfterPermission(Action then)
     {
         // Once allowed there is no prompt to hold back: the rebuild runs at once.
-        while (!_pushHelper.CheckPermission() && PromptWaits()) yield return null;
-        yield return _pushHelper.RequestPermission();
+        while (!pushHelper.CheckPermission() && PromptWaits()) yield return null;
+        yield return pushHelper.RequestPermission();
         then();
     }
 

@@ -36,7 +36,7 @@ public sealed class NetTimeMgr : MgrBase
     private DateTime netDateTime = DateTime.MinValue;
     private DateTime netUtc;
     private float requestTime;
-    private double _realtime;
+    private double realtime;
     private Action<DateTime>? onSetNetTimeCallback;
     private Action? onRequestNetTimeCallback;
     private readonly Func<bool> systemClockSynced;
@@ -106,7 +106,7 @@ public sealed class NetTimeMgr : MgrBase
     /// <see cref="GetNetTime"/> as a UTC instant. Real time is added to the instant, not to a local
     /// wall-clock time, so a daylight-saving change in between moves nothing.
     /// </summary>
-    public DateTime GetNetTimeUtc() => NetTimeIsCorrect() ? netUtc.AddSeconds(realtimeSource() - _realtime) : TimeUtils.UtcNow;
+    public DateTime GetNetTimeUtc() => NetTimeIsCorrect() ? netUtc.AddSeconds(realtimeSource() - realtime) : TimeUtils.UtcNow;
 
     /// <summary>Runs <paramref name="callback"/> on every answer, and at once when a time is already known.</summary>
     public void AddRequestNetTimeCallback(Action? callback)
@@ -139,7 +139,7 @@ public sealed class NetTimeMgr : MgrBase
         time = time.Kind == DateTimeKind.Utc ? TimeUtils.ToLocal(utc) : time;
         if (time < MinTime) return;
         WLog.Info("[NetTimeMgr]", $" SetNetTime {source} time {time:yyyy-MM-dd HH:mm:ss}");
-        _realtime = realtimeSource();
+        realtime = realtimeSource();
         netDateTime = time;
         netUtc = utc;
         var once = onSetNetTimeCallback;

@@ -25,7 +25,7 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
     #pragma warning restore IDE1006
 
     private readonly List<StarItem> starList = new();
-    private GComponent? m_star_node;
+    private GComponent? starNode;
     private Action? endCloseFunc;
     private bool ended;
 
@@ -97,15 +97,15 @@ public class EvaluateDialog : DialogBase<EvaluateDialog>
     private void BuildStars()
     {
         starList.Clear();
-        m_star_node = contentPane?.FindChild("star_node") as GComponent;
-        if (m_star_node == null)
+        starNode = contentPane?.FindChild("star_node") as GComponent;
+        if (starNode == null)
         {
             WLog.Error("EvaluateDialog", $": {UIPkgName.Evaluate}/{Component} has no star_node; no stars.");
             return;
         }
         for (int n = 1; n <= StarCount; n++)
         {
-            var item = new StarItem(m_star_node.FindChild("star_gray" + n), m_star_node.FindChild("star_" + n));
+            var item = new StarItem(starNode.FindChild("star_gray" + n), starNode.FindChild("star_" + n));
             if (item.starIcon != null) item.starIcon.Alpha = 0;
             int count = n;
             item.btnStar?.OnClick.Add(() => OnClickStar(count));

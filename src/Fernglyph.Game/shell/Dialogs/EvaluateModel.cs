@@ -13,7 +13,7 @@ public sealed class EvaluateModel
 
     private SDataOption<EvaluateData> Option => option ??= SaveMgr.GetOption<EvaluateData>();
 
-    private EvaluateData _data => Option.data;
+    private EvaluateData Data => Option.data;
 
     /// <summary>Whether the install is a paid one (the SDK's answer unless replaced).</summary>
     public Func<bool> IsBuyUser { get; set; } = () => GameMgr.SDKMgr?.IsBuyUser() == true;
@@ -23,16 +23,16 @@ public sealed class EvaluateModel
     public void Release() { }
 
     /// <summary>Not shown yet, main level above <see cref="MinLevel"/>, and a non-organic install.</summary>
-    public bool IsOpenRateUs() => _data.evaluateGuide != 1 && (GameMgr.ModelMgr?.Game?.levelId ?? 0) > MinLevel && IsBuyUser();
+    public bool IsOpenRateUs() => Data.evaluateGuide != 1 && (GameMgr.ModelMgr?.Game?.levelId ?? 0) > MinLevel && IsBuyUser();
 
     /// <summary>The dialog has been shown.</summary>
-    public bool HasShowRateUs() => _data.evaluateGuide == 1;
+    public bool HasShowRateUs() => Data.evaluateGuide == 1;
 
     /// <summary>Stores <paramref name="value"/> and writes the record at once when it changes.</summary>
     public void SetEvaluateGuide(int value)
     {
-        if (_data.evaluateGuide == value) return;
-        _data.evaluateGuide = value;
+        if (Data.evaluateGuide == value) return;
+        Data.evaluateGuide = value;
         SaveAtOnce();
     }
 
@@ -40,10 +40,10 @@ public sealed class EvaluateModel
     /// <summary>The show count; setting writes the record at once.</summary>
     public int evaluateIndex
     {
-        get => _data.evaluateIndex;
+        get => Data.evaluateIndex;
         set
         {
-            _data.evaluateIndex = value;
+            Data.evaluateIndex = value;
             SaveAtOnce();
         }
     }

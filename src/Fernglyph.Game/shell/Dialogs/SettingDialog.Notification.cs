@@ -14,8 +14,8 @@ public partial class SettingDialog
     /// <summary>Seconds after resuming before the permissions are read again.</summary>
     public const float CheckDelay = 0.3f;
 
-    private SettingItem? _notificationItem;
-    private bool _isTryToOpen;
+    private SettingItem? notificationItem;
+    private bool isTryToOpen;
 
     /// <summary>The full-screen-intent permission as last read.</summary>
     public bool IsFSIPermission { get; private set; }
@@ -30,10 +30,10 @@ public partial class SettingDialog
     public bool IsPushOpen => IsPermissionOpen && FullIntentModel.Current?.IsFullOpen == true;
 
     /// <summary>True between a request for the system permission pages and the check after resuming.</summary>
-    public bool IsTryingToOpen => _isTryToOpen;
+    public bool IsTryingToOpen => isTryToOpen;
 
     /// <summary>The notification row, when shown.</summary>
-    public SettingItem? NotificationItem => _notificationItem;
+    public SettingItem? NotificationItem => notificationItem;
 
     private void OnNotification(SettingItem row, bool on)
     {
@@ -51,7 +51,7 @@ public partial class SettingDialog
             row.Refresh(true);
             return;
         }
-        _isTryToOpen = true;
+        isTryToOpen = true;
         if (IsFSIPermission || !IsNoramlPushPermission) FullScreenPushBridge.Instance.RequestNotiPermission();
         else FullIntentHandler.OpenPushFullScreen();
     }
@@ -59,21 +59,21 @@ public partial class SettingDialog
     /// <summary>Pausing re-reads the permissions; resuming after a request checks them <see cref="CheckDelay"/> s later.</summary>
     public void OnApplicationPause(bool paused)
     {
-        if (_notificationItem == null) return;
+        if (notificationItem == null) return;
         if (paused)
         {
             ReadPermissions();
             return;
         }
-        if (!_isTryToOpen) return;
-        _isTryToOpen = false;
+        if (!isTryToOpen) return;
+        isTryToOpen = false;
         _viewTimer.SetTimerKey(CheckDelay, CheckAfterSettings);
     }
 
     /// <summary>Acts on what the visit to the permission pages changed and shows the row's new state.</summary>
     public void CheckAfterSettings()
     {
-        if (!isOpen || _notificationItem == null) return;
+        if (!isOpen || notificationItem == null) return;
         bool notification = FullIntentHandler.IsNormalPushGranted(), fullScreen = FullIntentHandler.IsFSIPermissionGranted();
         if (notification && fullScreen)
         {
@@ -84,7 +84,7 @@ public partial class SettingDialog
         else GameMgr.UIMgr?.ShowToast(PushAgainText);
         IsNoramlPushPermission = notification;
         IsFSIPermission = fullScreen;
-        _notificationItem.Refresh(IsPushOpen);
+        notificationItem.Refresh(IsPushOpen);
     }
 
     private void ReadPermissions()

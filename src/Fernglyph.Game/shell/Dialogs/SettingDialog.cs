@@ -25,9 +25,9 @@ public partial class SettingDialog : DialogBase<SettingDialog>
     /// <summary>Design units the frame loses per row not shown.</summary>
     public const float RowHeight = 128f;
 
-    private GList? _listItem;
-    private GObject? _labelContent;
-    private GTextField? _textVersion;
+    private GList? listItem;
+    private GObject? labelContent;
+    private GTextField? textVersion;
     private readonly List<SettingItem> rows = new();
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
@@ -52,7 +52,7 @@ public partial class SettingDialog : DialogBase<SettingDialog>
     public IReadOnlyList<SettingItem> Rows => rows;
 
     /// <summary>The frame's height after the rows were laid out (design units).</summary>
-    public float FrameHeight => _labelContent?.Height ?? 0f;
+    public float FrameHeight => labelContent?.Height ?? 0f;
 
     /// <summary>Opens the dialog (the top bar's settings button).</summary>
     public static SettingDialog? Open() => GameMgr.UIMgr?.ShowDialog<SettingDialog>(UIPkgName.Setting);
@@ -95,11 +95,11 @@ public partial class SettingDialog : DialogBase<SettingDialog>
             WLog.Error("SettingDialog", $": {UIPkgName.Setting}/{Component} is not in the packages; no rows shown.");
             return;
         }
-        _listItem = pane.FindChild("ListItem") as GList;
-        _labelContent = pane.FindChild("LabelContent");
-        _textVersion = pane.FindChild("TextVersion") as GTextField;
+        listItem = pane.FindChild("ListItem") as GList;
+        labelContent = pane.FindChild("LabelContent");
+        textVersion = pane.FindChild("TextVersion") as GTextField;
         float shrink = RowHeight;
-        _textVersion?.SetVar("num", FoundationSettings.Current?.AppVersion ?? "").FlushVars();
+        textVersion?.SetVar("num", FoundationSettings.Current?.AppVersion ?? "").FlushVars();
 
         itemDic.Clear();
         itemDic["Music"] = new SettingItemData { iconName = "Music", textName = "Music", isSelected = GameMgr.AudioMgr?.isMusicOpen ?? true, onClickBtn = OnMusic };
@@ -111,18 +111,18 @@ public partial class SettingDialog : DialogBase<SettingDialog>
         Shorten(pane, shrink);
 
         rows.Clear();
-        _notificationItem = null;
-        if (_listItem == null) return;
+        notificationItem = null;
+        if (listItem == null) return;
         foreach (var key in listAndroid)
         {
-            if (_listItem.AddItemFromPool($"ui://{UIPkgName.Setting}/SettingItem") is not SettingItem row)
+            if (listItem.AddItemFromPool($"ui://{UIPkgName.Setting}/SettingItem") is not SettingItem row)
             {
                 WLog.Error("SettingDialog", $": the row {key} is not a SettingItem; skipped.");
                 continue;
             }
             row.OnInit(itemDic[key]);
             rows.Add(row);
-            if (key == "Notification") _notificationItem = row;
+            if (key == "Notification") notificationItem = row;
         }
     }
 
@@ -130,13 +130,13 @@ public partial class SettingDialog : DialogBase<SettingDialog>
     // whole stays centred in the pane.
     private void Shorten(GComponent pane, float shrink)
     {
-        if (_labelContent != null) _labelContent.Height -= shrink;
-        foreach (var name in BelowRows)
+        if (labelContent != null) labelContent.Height -= shrink;
+        foreach (var name in belowRows)
             if (pane.FindChild(name) is { } below) below.Y -= shrink;
         foreach (var child in pane.Children) child.Y += shrink / 2;
     }
 
-    private static readonly string[] BelowRows = ["BtnPrivacyPolicy", "BtnUserServers", "TextVersion"];
+    private static readonly string[] belowRows = ["BtnPrivacyPolicy", "BtnUserServers", "TextVersion"];
 
     private static void OnMusic(SettingItem row, bool on)
     {
@@ -164,7 +164,7 @@ public partial class SettingDialog : DialogBase<SettingDialog>
 
     protected override void OnExit()
     {
-        _isTryToOpen = false;
+        isTryToOpen = false;
         base.OnExit();
     }
 }

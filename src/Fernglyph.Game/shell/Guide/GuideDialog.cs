@@ -24,7 +24,7 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
     private GComponent? parentNode;
     private int oldChildIndex = -1;
     private Vector2 oldTargetPos;
-    private GObject? Node_target, arrow, blackBg, hightBgMask;
+    private GObject? nodeTarget, arrow, blackBg, hightBgMask;
     private GuideMsgCtrl? customCtrl;
     private IGuideBgMaskCtrl? bgMaskCtrl;
 
@@ -42,7 +42,7 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
     /// <summary>The bar highlight controller, if the step has one.</summary>
     public GuideBgMaskCtrl? BgMaskCtrl => bgMaskCtrl as GuideBgMaskCtrl;
 
-    public GObject? TargetHolder => Node_target;
+    public GObject? TargetHolder => nodeTarget;
     public GObject? Arrow => arrow;
     public GObject? BlackBg => blackBg;
     public GObject? HighlightMask => hightBgMask;
@@ -71,7 +71,7 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
         SetContentWith(UIPkgName.Guide, "GuideDialog", FixMode.Full);
         var pane = contentPane;
         pane?.SetSize(Width, Height);
-        Node_target = pane?.FindChild("Node_target");
+        nodeTarget = pane?.FindChild("Node_target");
         arrow = pane?.FindChild("loaderHand");
         blackBg = pane?.FindChild("blackBg");
         hightBgMask = pane?.FindChild("hightBgMask");
@@ -99,7 +99,7 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
     {
         if (blackBg != null) blackBg.Visible = data.showBlack;
         var node = data.guideNode;
-        if (node == null || Node_target is not GComponent holder || node.Parent is not { } parent) return;
+        if (node == null || nodeTarget is not GComponent holder || node.Parent is not { } parent) return;
         var origin = node.LocalToRoot(0, 0);
         var at = contentPane?.RootToLocal(origin) ?? origin;
         holder.SetXY(at.X, at.Y);
@@ -117,7 +117,7 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
         arrow.Visible = data.arrowType == GuideArrow.Arrow;
         if (!arrow.Visible) return;
         arrow.Rotation = ArrowRotation(data.arrowDire);
-        var from = Node_target == null ? Vector2.Zero : new Vector2(Node_target.X, Node_target.Y);
+        var from = nodeTarget == null ? Vector2.Zero : new Vector2(nodeTarget.X, nodeTarget.Y);
         // The arrow's tip is its anchor: over the middle of the lifted node, the whole arrow on screen.
         float middle = data.guideNode is { } node ? node.Width * node.ScaleX / 2f : 0f;
         float x = from.X + middle + data.arrowOffset.X;

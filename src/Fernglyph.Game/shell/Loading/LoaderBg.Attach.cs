@@ -34,30 +34,30 @@ public partial class LoaderBg
 
     private void AttachNormal(VideoPicture picture)
     {
-        if (_loaderBg == null) return;
-        _loaderBg.Url = null;
-        if (_loaderBg2 != null) Show(_loaderBg2, null);
+        if (loaderBg == null) return;
+        loaderBg.Url = null;
+        if (loaderBg2 != null) Show(loaderBg2, null);
         previous = null;
         current = picture;
-        Show(_loaderBg, picture);
+        Show(loaderBg, picture);
     }
 
     private void AttachCrossFade(VideoMgr videos, VideoPicture picture)
     {
-        if (_loaderBg == null) return;
-        _loaderBg.Url = null;
+        if (loaderBg == null) return;
+        loaderBg.Url = null;
         previous = current;
-        if (previous != null && _nodeBg2 is { IsDisposed: false })
+        if (previous != null && nodeBg2 is { IsDisposed: false })
         {
-            _nodeBg2.Visible = true;
-            _nodeBg2.Alpha = 1;
-            if (_loaderBg2 is { IsDisposed: false }) Show(_loaderBg2, previous);
+            nodeBg2.Visible = true;
+            nodeBg2.Alpha = 1;
+            if (loaderBg2 is { IsDisposed: false }) Show(loaderBg2, previous);
         }
         current = picture;
-        Show(_loaderBg, picture);
-        _loaderBg.Alpha = 0;
-        _loaderBg.TweenFade(1, CrossFadeSeconds).SetId(this);
-        _nodeBg2?.TweenFade(0, CrossFadeSeconds).SetId(this);
+        Show(loaderBg, picture);
+        loaderBg.Alpha = 0;
+        loaderBg.TweenFade(1, CrossFadeSeconds).SetId(this);
+        nodeBg2?.TweenFade(0, CrossFadeSeconds).SetId(this);
         videos.SwapToPre();
         GameMgr.Timer.RemoveTimer(FadeCleanupTimerKey);
         GameMgr.Timer.SetTimer(CrossFadeSeconds, EndCrossFade, FadeCleanupTimerKey);
@@ -66,8 +66,8 @@ public partial class LoaderBg
     private void EndCrossFade()
     {
         if (IsDisposed) return;
-        if (_loaderBg2 is { IsDisposed: false }) Show(_loaderBg2, null);
-        if (_nodeBg2 is { IsDisposed: false }) _nodeBg2.Visible = false;
+        if (loaderBg2 is { IsDisposed: false }) Show(loaderBg2, null);
+        if (nodeBg2 is { IsDisposed: false }) nodeBg2.Visible = false;
         previous = null;
     }
 

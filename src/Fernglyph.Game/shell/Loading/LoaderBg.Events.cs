@@ -48,6 +48,6 @@ public partial class LoaderBg
     private void Zoom(string transition)
     {
         TryPlayTransition(transition);
-        _nodeBg2?.TryPlayTransition(transition);
+        nodeBg2?.TryPlayTransition(transition);
     }
 }

@@ -28,27 +28,27 @@ public partial class LoaderBg : GComponent
     /// <summary>Alpha the picture starts from when the home screen enters, and the seconds back to 1.</summary>
     public const float EnterAlpha = 0.3f, EnterFadeSeconds = 0.233f;
 
-    private GLoader? _loaderBg;
-    private GComponent? _nodeBg2;
-    private GLoader? _loaderBg2;
-    private GObject? _imgMask;
-    private bool _isPlaying;
+    private GLoader? loaderBg;
+    private GComponent? nodeBg2;
+    private GLoader? loaderBg2;
+    private GObject? imgMask;
+    private bool isPlaying;
     private VideoPicture? current, previous;
 
     /// <summary>The view itself while it lives; null after <see cref="Dispose"/>.</summary>
     public GComponent? SelfNode { get; private set; }
 
     /// <summary>Whether the background was last asked to play.</summary>
-    public bool IsPlaying => _isPlaying;
+    public bool IsPlaying => isPlaying;
 
     /// <summary>The loader showing the video picture.</summary>
-    public GLoader? PictureLoader => _loaderBg;
+    public GLoader? PictureLoader => loaderBg;
 
     /// <summary>"LoaderBg2", which holds the old picture during a cross-fade.</summary>
-    public GComponent? CrossFadeNode => _nodeBg2;
+    public GComponent? CrossFadeNode => nodeBg2;
 
     /// <summary>The grid-area mask image of "LoaderBg2".</summary>
-    public GObject? Mask => _imgMask;
+    public GObject? Mask => imgMask;
 
     private static VideoMgr? Videos => GameMgr.VideoMgr;
 
@@ -56,46 +56,46 @@ public partial class LoaderBg : GComponent
     public void OnInit()
     {
         SelfNode = this;
-        _loaderBg = FindChild("LoaderBg") as GLoader;
-        _nodeBg2 = FindChild("LoaderBg2") as GComponent;
-        _loaderBg2 = _nodeBg2?.FindChild("texture") as GLoader;
-        _imgMask = _nodeBg2?.FindChild("mask");
-        if (_nodeBg2 != null)
+        loaderBg = FindChild("LoaderBg") as GLoader;
+        nodeBg2 = FindChild("LoaderBg2") as GComponent;
+        loaderBg2 = nodeBg2?.FindChild("texture") as GLoader;
+        imgMask = nodeBg2?.FindChild("mask");
+        if (nodeBg2 != null)
         {
-            _nodeBg2.Visible = false;
-            _nodeBg2.Alpha = 1;
+            nodeBg2.Visible = false;
+            nodeBg2.Alpha = 1;
         }
         OnHideBgMask();
         var n = Math.Max(1, GameMgr.ModelMgr?.Chapter?.chapterBgId ?? 1);
         Videos?.LoadVideo(n, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _isPlaying = true;
+        isPlaying = true;
         StartAttachLoop(false);
         RegisterHandlers();
         SetXY(0, 0);
-        _loaderBg?.SetXY(0, 0);
+        loaderBg?.SetXY(0, 0);
     }
 
     /// <summary>Full alpha, and the main video plays; a video that failed is tried again (the still picture stays until it is ready).</summary>
     public void Play()
     {
-        if (_loaderBg != null && _loaderBg.Alpha < 1) _loaderBg.Alpha = 1;
+        if (loaderBg != null && loaderBg.Alpha < 1) loaderBg.Alpha = 1;
         // Screens ask once as they come and go, so a failed video gets one new try per screen, never one per frame.
         if (!GameMgr.Timer.HasTimer(AttachTimerKey) && Videos?.RetryFailed() == true) StartAttachLoop(false);
         Videos?.Play();
-        _isPlaying = true;
+        isPlaying = true;
     }
 
     public void Stop()
     {
         Videos?.Stop();
-        _isPlaying = false;
+        isPlaying = false;
         Tween.KillById(this);
     }
 
     public void Pause()
     {
         Videos?.Pause();
-        _isPlaying = false;
+        isPlaying = false;
         Tween.KillById(this);
     }
 
@@ -104,34 +104,34 @@ public partial class LoaderBg : GComponent
     {
         number = Math.Max(1, number);
         Videos?.LoadPreVideo(number, number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _isPlaying = true;
+        isPlaying = true;
         StartAttachLoop(true);
     }
 
     /// <summary>The home screen's entry: the picture from alpha 0.3 back to 1 in 0.233 s.</summary>
     public void PlayEnter()
     {
-        if (_loaderBg == null) return;
-        _loaderBg.Alpha = EnterAlpha;
-        _loaderBg.TweenFade(1, EnterFadeSeconds).SetId(this);
+        if (loaderBg == null) return;
+        loaderBg.Alpha = EnterAlpha;
+        loaderBg.TweenFade(1, EnterFadeSeconds).SetId(this);
     }
 
     /// <summary>Places the mask: <paramref name="size"/> and <paramref name="scale"/>, at <paramref name="position"/> in root units.</summary>
     public void OnShowBgMask(Vector2 size, Vector2 position, Vector2 scale)
     {
-        if (_imgMask == null || _imgMask.IsDisposed || _imgMask.Parent == null) return;
-        _imgMask.SetSize(size.X, size.Y);
-        _imgMask.SetScale(scale.X, scale.Y);
-        var local = _imgMask.Parent.RootToLocal(position);
-        _imgMask.SetXY(local.X, local.Y);
+        if (imgMask == null || imgMask.IsDisposed || imgMask.Parent == null) return;
+        imgMask.SetSize(size.X, size.Y);
+        imgMask.SetScale(scale.X, scale.Y);
+        var local = imgMask.Parent.RootToLocal(position);
+        imgMask.SetXY(local.X, local.Y);
     }
 
     /// <summary>The mask shrinks to nothing.</summary>
     public void OnHideBgMask()
     {
-        if (_imgMask == null || _imgMask.IsDisposed) return;
+        if (imgMask == null || imgMask.IsDisposed) return;
         Tween.KillById(this);
-        _imgMask.SetSize(0, 0);
+        imgMask.SetSize(0, 0);
     }
 
     /// <summary>The app regained focus; the video needs nothing.</summary>
@@ -143,13 +143,13 @@ public partial class LoaderBg : GComponent
     public override void Dispose()
     {
         if (IsDisposed) return;
-        _isPlaying = false;
+        isPlaying = false;
         GameEvent.RemoveEventGroup(this);
         Tween.KillById(this);
         SelfNode = null;
         current = previous = null;
-        if (_loaderBg is { IsDisposed: false }) Show(_loaderBg, null);
-        if (_loaderBg2 is { IsDisposed: false }) Show(_loaderBg2, null);
+        if (loaderBg is { IsDisposed: false }) Show(loaderBg, null);
+        if (loaderBg2 is { IsDisposed: false }) Show(loaderBg2, null);
         GameMgr.Timer.RemoveTimer(AttachTimerKey);
         GameMgr.Timer.RemoveTimer(FadeCleanupTimerKey);
         base.Dispose();

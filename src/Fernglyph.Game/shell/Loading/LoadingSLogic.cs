@@ -35,7 +35,7 @@ public sealed class LoadingSLogic
     public const int SplashFrames = 3;
 
     private readonly Stage stage;
-    private readonly GComponent? _view;
+    private readonly GComponent? view;
     private readonly GProgressBar? progress;
     private readonly GTextField? gSentence;
     private bool sentenceShown;
@@ -51,13 +51,13 @@ public sealed class LoadingSLogic
     public LoadingSLogic(Stage stage)
     {
         this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
-        _view = CreateView();
-        progress = _view?.FindChild("m_proBar") as GProgressBar;
+        view = CreateView();
+        progress = view?.FindChild("m_proBar") as GProgressBar;
         if (progress != null) progress.Value = 0;
-        gSentence = _view?.FindChild("n26") as GTextField;
-        GameLogoHelper.SetLogoVisible(_view);
+        gSentence = view?.FindChild("n26") as GTextField;
+        GameLogoHelper.SetLogoVisible(view);
         // The entry starts at once, so a picture shown before the first frame already is its first one.
-        _view?.TryPlayTransition("come");
+        view?.TryPlayTransition("come");
         Track("s_load");
         Track("load_show");
         Track("page_show", "loading_page", "");
@@ -79,7 +79,7 @@ public sealed class LoadingSLogic
     public int EnterGameCount { get; }
 
     /// <summary>The loading view (null when the package could not make it).</summary>
-    public GComponent? View => _view;
+    public GComponent? View => view;
 
     /// <summary>True after the view was disposed: the routines stopped and the package went.</summary>
     public bool IsDestroyed { get; private set; }
@@ -167,9 +167,9 @@ public sealed class LoadingSLogic
         hasSwitchScene = true;
         Prefs.SetInt(EnterAgreeKey, 1);
         Prefs.Flush();
-        if (_view?.FindChild("mTextBtnNode") is { } node) node.Touchable = false;
+        if (view?.FindChild("mTextBtnNode") is { } node) node.Touchable = false;
         // Nothing on the screen takes touches any more, so the first screen is usable while the view fades out over it.
-        if (_view != null) _view.Touchable = false;
+        if (view != null) view.Touchable = false;
         allowSwitchScene = true;
     }
 

@@ -12,32 +12,32 @@ namespace Fernglyph.Game.Shell.Loading;
 /// <remarks>Widths in the bar's own design units; <see cref="PlayAddWidth"/> tweens in frame phase 3.</remarks>
 public class ProgressWidget : UIWidget
 {
-    private readonly GObject? _bar;
-    private readonly GObject? _barBg;
-    private float _width, _totalW, _headW, _endW, allW;
+    private readonly GObject? bar;
+    private readonly GObject? barBg;
+    private float width, totalW, headW, endW, allW;
     private ValueTween<float>? running;
 
     public ProgressWidget(GObject? bar, GObject? barBg)
     {
-        _bar = bar;
-        _barBg = barBg;
+        this.bar = bar;
+        this.barBg = barBg;
     }
 
     /// <summary>The current fill, in fill units (0 to the fill range).</summary>
-    public float Fill => _width;
+    public float Fill => width;
 
     /// <summary>The stretchable range: total - head - end.</summary>
     public float FillRange => allW;
 
     /// <summary>The background object given at creation.</summary>
-    public GObject? BarBg => _barBg;
+    public GObject? BarBg => barBg;
 
     /// <summary>Stores the widths and shows <paramref name="ratio"/> at once. <paramref name="flag"/> changes nothing.</summary>
     public ProgressWidget Init(float totalW, float headW, float endW, float ratio, bool flag = true)
     {
-        _totalW = totalW;
-        _headW = headW;
-        _endW = endW;
+        this.totalW = totalW;
+        this.headW = headW;
+        this.endW = endW;
         allW = totalW - headW - endW;
         if (allW <= 0) WLog.Warn("ProgressWidget", $": no fill range ({totalW} - {headW} - {endW}); the bar shows empty or full only");
         return SetWidth(ratio);
@@ -46,11 +46,11 @@ public class ProgressWidget : UIWidget
     /// <summary>The bar's width for <paramref name="ratio"/> by the width rule (and the fill it stands for).</summary>
     public (float BarWidth, float Fill) Rule(double ratio)
     {
-        if (allW <= 0) return ratio >= 1 ? (_totalW, 0) : (0, 0);
+        if (allW <= 0) return ratio >= 1 ? (totalW, 0) : (0, 0);
         double fill = allW * ratio;
         if (Math.Abs(fill) <= 0.01) return (0, 0);
-        double w = fill + _headW;
-        if (Math.Abs(w + _endW - _totalW) <= 0.01) return (_totalW, allW);
+        double w = fill + headW;
+        if (Math.Abs(w + endW - totalW) <= 0.01) return (totalW, allW);
         return ((float)w, (float)fill);
     }
 
@@ -60,8 +60,8 @@ public class ProgressWidget : UIWidget
         running?.Kill();
         running = null;
         var (w, fill) = Rule(ratio);
-        _width = fill;
-        if (_bar is { IsDisposed: false }) _bar.Width = w;
+        width = fill;
+        if (bar is { IsDisposed: false }) bar.Width = w;
         return this;
     }
 
@@ -71,12 +71,12 @@ public class ProgressWidget : UIWidget
     /// </summary>
     public ProgressWidget PlayAddWidth(float add, float time, Action? onEnd)
     {
-        double ratio = allW > 0 ? (_width + add) / allW : (add > 0 ? 1 : 0);
+        double ratio = allW > 0 ? (width + add) / allW : (add > 0 ? 1 : 0);
         var (target, fill) = Rule(ratio);
-        _width = fill;
+        width = fill;
         running?.Kill();
-        float from = _bar is { IsDisposed: false } ? _bar.Width : 0;
-        var bar = _bar;
+        float from = this.bar is { IsDisposed: false } ? this.bar.Width : 0;
+        var bar = this.bar;
         running = Tween.FromTo(v => { if (bar is { IsDisposed: false }) bar.Width = v; }, from, target, Math.Max(0, time))
             .OnComplete(() =>
             {

@@ -22,9 +22,9 @@ public sealed partial class AssetManager
     /// </summary>
     public void OpenInBackground(string? bundleName)
     {
-        var loader = _loader;
+        var loader = this.loader;
         if (string.IsNullOrEmpty(bundleName) || loader == null) return;
-        if (_loadedBundles.ContainsKey(bundleName) || opening.ContainsKey(bundleName)) return;
+        if (loadedBundles.ContainsKey(bundleName) || opening.ContainsKey(bundleName)) return;
         // The loader keeps no state between calls and logs through the thread-safe log.
         opening[bundleName] = Task.Run(() =>
         {
@@ -44,7 +44,7 @@ public sealed partial class AssetManager
     /// <summary>True when the bundle is open (or failed to open) or there is no loader; otherwise it starts opening in the background and the answer is false.</summary>
     public bool IsBundleAtHand(string? bundleName)
     {
-        if (string.IsNullOrEmpty(bundleName) || _loader == null || _loadedBundles.ContainsKey(bundleName)) return true;
+        if (string.IsNullOrEmpty(bundleName) || loader == null || loadedBundles.ContainsKey(bundleName)) return true;
         OpenInBackground(bundleName);
         return false;
     }
@@ -71,7 +71,7 @@ public sealed partial class AssetManager
         foreach (var name in done)
         {
             TryTakeOpened(name, out var archive);
-            _loadedBundles[name] = archive;
+            loadedBundles[name] = archive;
             if (archive?.ByteCount >= LargeBundleBytes) largeBundleUse[name] = clock;
         }
     }

@@ -28,10 +28,10 @@ public sealed partial class AssetManager : IAssetSource
     /// <summary>Seconds without an asset taken from a large bundle after which it is closed; the next asset opens it again.</summary>
     public const double LargeBundleIdleSeconds = 10;
 
-    private readonly Dictionary<string, BundleArchive?> _loadedBundles = new(8, StringComparer.Ordinal);
+    private readonly Dictionary<string, BundleArchive?> loadedBundles = new(8, StringComparer.Ordinal);
     private readonly Dictionary<string, double> largeBundleUse = new(StringComparer.Ordinal);
     private double clock;
-    private AssetLoader? _loader;
+    private AssetLoader? loader;
     private int openTexts;
 
     /// <summary>The asset manager, made on first use.</summary>
@@ -46,8 +46,8 @@ public sealed partial class AssetManager : IAssetSource
         if (ins != null)
         {
             ins.DisposeOpening();
-            foreach (var archive in ins._loadedBundles.Values) archive?.Dispose();
-            ins._loadedBundles.Clear();
+            foreach (var archive in ins.loadedBundles.Values) archive?.Dispose();
+            ins.loadedBundles.Clear();
             ins.largeBundleUse.Clear();
         }
         ins = null;
@@ -60,13 +60,13 @@ public sealed partial class AssetManager : IAssetSource
     public bool LockStepOpens { get; set; }
 
     /// <summary>The bundle loader; null until start-up hands it over.</summary>
-    public AssetLoader? Loader => _loader;
+    public AssetLoader? Loader => loader;
 
     /// <summary>Bundles opened so far (a failed one counts, as null).</summary>
-    public int LoadedBundleCount => _loadedBundles.Count;
+    public int LoadedBundleCount => loadedBundles.Count;
 
     /// <summary>Bytes of the bundles held open now (memory figures).</summary>
-    public long OpenBundleBytes => _loadedBundles.Values.Sum(a => (long)(a?.ByteCount ?? 0));
+    public long OpenBundleBytes => loadedBundles.Values.Sum(a => (long)(a?.ByteCount ?? 0));
 
     /// <summary>Text assets handed out and not released.</summary>
     public int OpenTextAssets => openTexts;
@@ -75,19 +75,19 @@ public sealed partial class AssetManager : IAssetSource
     public void SetLoader(AssetLoader? loader)
     {
         if (loader == null) WLog.Error("AssetManager", ": no asset loader; every bundle asset is missing");
-        _loader = loader;
+        this.loader = loader;
     }
 
     /// <summary>The bundle of that name, opened on first use and kept (see <see cref="ReleaseIdleBundles"/>); null when it cannot be opened.</summary>
     public BundleArchive? GetBundle(string? bundleName)
     {
         if (string.IsNullOrEmpty(bundleName)) return null;
-        if (!_loadedBundles.TryGetValue(bundleName, out var archive))
+        if (!loadedBundles.TryGetValue(bundleName, out var archive))
         {
             if (TryTakeOpened(bundleName, out var opened)) archive = opened;
-            else if (_loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
-            else archive = _loader.LoadBundle(bundleName);
-            _loadedBundles[bundleName] = archive;
+            else if (loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
+            else archive = loader.LoadBundle(bundleName);
+            loadedBundles[bundleName] = archive;
         }
         if (archive?.ByteCount >= LargeBundleBytes) largeBundleUse[bundleName] = clock;
         return archive;
@@ -106,7 +106,7 @@ public sealed partial class AssetManager : IAssetSource
         {
             if (now - used < LargeBundleIdleSeconds) continue;
             largeBundleUse.Remove(name);
-            if (_loadedBundles.Remove(name, out var archive)) archive?.Dispose();
+            if (loadedBundles.Remove(name, out var archive)) archive?.Dispose();
         }
     }
 

@@ -11,8 +11,8 @@ public sealed partial class AudioMgr
     public const string S_PREF_SOUND_OPEN = "S_PREF_SOUND_OPEN";
     #pragma warning restore IDE1006
 
-    private bool _isMusicOpen = true;
-    private bool _isSoundOpen = true;
+    private bool musicOn = true;
+    private bool soundOn = true;
     private OrrinAssetAddress? buttonClick;
     private bool musicSetAside, accompanySetAside;
 
@@ -20,11 +20,11 @@ public sealed partial class AudioMgr
     /// <summary>The music switch; a change is stored and flushed, and starts or stops both music channels.</summary>
     public bool isMusicOpen
     {
-        get => _isMusicOpen;
+        get => musicOn;
         set
         {
-            if (_isMusicOpen == value) return;
-            _isMusicOpen = value;
+            if (musicOn == value) return;
+            musicOn = value;
             Prefs.SetInt(S_PREF_MUSIC_OPEN, value ? 1 : 0);
             Prefs.Flush();
             if (value)
@@ -43,11 +43,11 @@ public sealed partial class AudioMgr
     /// <summary>The sound switch; a change is stored and flushed and applied to the toolkit's click sound.</summary>
     public bool isSoundOpen
     {
-        get => _isSoundOpen;
+        get => soundOn;
         set
         {
-            if (_isSoundOpen == value) return;
-            _isSoundOpen = value;
+            if (soundOn == value) return;
+            soundOn = value;
             Prefs.SetInt(S_PREF_SOUND_OPEN, value ? 1 : 0);
             Prefs.Flush();
             DoUpdateSound();
@@ -66,7 +66,7 @@ public sealed partial class AudioMgr
     public void DoUpdateSound()
     {
         var click = buttonClick;
-        UiConfig.ButtonSound = _isSoundOpen && click != null ? () => PlayUISound(click) : null;
+        UiConfig.ButtonSound = soundOn && click != null ? () => PlayUISound(click) : null;
     }
 
     /// <summary>Debug panel: stops both music channels and sets their tracks aside.</summary>
@@ -82,7 +82,7 @@ public sealed partial class AudioMgr
     /// <summary>Debug panel: plays what <see cref="OnAdShow"/> set aside (the main music only while music is on).</summary>
     public void OnAdClose()
     {
-        if (musicSetAside && _isMusicOpen) PlayMusic(currentMusicAssetAddress);
+        if (musicSetAside && musicOn) PlayMusic(currentMusicAssetAddress);
         if (accompanySetAside) PlayAccompanyMusic(currentAccompanyMusicAssetAddress);
         musicSetAside = accompanySetAside = false;
     }

@@ -26,7 +26,7 @@ public sealed partial class AudioMgr : MgrBase
     // One-shot sounds whose bundle opens in the background: the entry, whether it is an interface sound, frames waited.
     private readonly List<(OrrinAssetAddress Entry, bool Ui, int Frames)> waiting = new();
     private AudioMixer? mixer;
-    private bool _isMusicPlaying;
+    private bool isMusicPlaying;
 
     /// <summary>A manager that plays through <paramref name="output"/> once initialised (null: a silent mixer).</summary>
     public AudioMgr(AudioMixer? output = null) => mixer = output;
@@ -64,15 +64,15 @@ public sealed partial class AudioMgr : MgrBase
     #pragma warning restore IDE1006
 
     /// <summary>True while the music channel was started and not stopped since.</summary>
-    public bool IsMusicPlaying => _isMusicPlaying;
+    public bool IsMusicPlaying => isMusicPlaying;
 
     /// <summary>Start routine: makes the channels, reads both switches (missing: on) and applies the sound switch to the toolkit.</summary>
     public override void Init()
     {
         mixer ??= AudioMixer.CreateSilent();
         IsReady = true;
-        _isMusicOpen = ReadSwitch(S_PREF_MUSIC_OPEN);
-        _isSoundOpen = ReadSwitch(S_PREF_SOUND_OPEN);
+        musicOn = ReadSwitch(S_PREF_MUSIC_OPEN);
+        soundOn = ReadSwitch(S_PREF_SOUND_OPEN);
         DoUpdateSound();
     }
 
@@ -87,18 +87,18 @@ public sealed partial class AudioMgr : MgrBase
             return;
         }
         currentMusicAssetAddress = entry;
-        if (!_isMusicOpen || !IsReady) return;
+        if (!musicOn || !IsReady) return;
         mixer!.Music.Stop();
         mixer.Music.Play(clip, restart: true);
-        _isMusicPlaying = true;
+        isMusicPlaying = true;
     }
 
     /// <summary>Stops the background track if it plays; the remembered track stays.</summary>
     public void StopMusic()
     {
-        if (!_isMusicPlaying || !IsReady) return;
+        if (!isMusicPlaying || !IsReady) return;
         mixer!.Music.Stop();
-        _isMusicPlaying = false;
+        isMusicPlaying = false;
     }
 
     /// <summary>Restarts the accompaniment channel with <paramref name="entry"/>, looping; the music switch is the caller's to check.</summary>
@@ -126,7 +126,7 @@ public sealed partial class AudioMgr : MgrBase
     /// <summary>Plays a game sound once; nothing for a null entry, a missing clip or the sound switch off.</summary>
     public void PlaySound(OrrinAssetAddress? entry)
     {
-        if (entry == null || !_isSoundOpen || !IsReady) return;
+        if (entry == null || !soundOn || !IsReady) return;
         if (Later(entry, false)) return;
         if (Clip(entry) is { } clip) mixer!.PlaySound(clip);
     }
@@ -137,7 +137,7 @@ public sealed partial class AudioMgr : MgrBase
     /// <summary>Plays an interface sound once; nothing for a null entry or the sound switch off.</summary>
     public void PlayUISound(OrrinAssetAddress? entry)
     {
-        if (entry == null || !_isSoundOpen) return;
+        if (entry == null || !soundOn) return;
         UiSoundRequested?.Invoke(entry);
         if (UiSoundPlayer != null)
         {
@@ -162,7 +162,7 @@ public sealed partial class AudioMgr : MgrBase
                 continue;
             }
             waiting.RemoveAt(i--);
-            if (!_isSoundOpen || !IsReady || Clip(entry) is not { } clip) continue;
+            if (!soundOn || !IsReady || Clip(entry) is not { } clip) continue;
             if (ui) mixer!.PlayUiSound(clip);
             else mixer!.PlaySound(clip);
         }

@@ -16,7 +16,7 @@ public sealed partial class GameMgr
         float dt = Stage.Time.DeltaTime;
         try { InputEventManager.Instance.Update(); }
         catch (Exception ex) { GameLog.Error("InputEventManager error: " + ex.Message); }
-        if (_beginWait) _wait += dt;
+        if (beginWait) wait += dt;
         try { Timer.Update(dt); }
         catch (Exception ex) { GameLog.Error("Timer error: " + ex.Message); }
         AssetManager.Ins.ReleaseIdleBundles(Stage.Time.UnscaledTime);
@@ -26,8 +26,8 @@ public sealed partial class GameMgr
     /// <summary>Each manager's per-frame step once the list is live; one that throws is logged and the next still runs.</summary>
     public void UpdateMgr()
     {
-        if (!_isInit) return;
-        foreach (var mgr in _linkedListMgr)
+        if (!isInit) return;
+        foreach (var mgr in linkedListMgr)
         {
             try { mgr.Update(); }
             catch (Exception ex) { GameLog.Error("UpdateMgr error: " + ex.Message); }

@@ -50,9 +50,9 @@ public sealed partial class GameMgr
     /// </summary>
     private IEnumerator IEStartGame()
     {
-        _beginWait = true;
-        while (!IsVideoPrepared && _wait < VideoWaitLimit) yield return null;
-        _beginWait = false;
+        beginWait = true;
+        while (!IsVideoPrepared && wait < VideoWaitLimit) yield return null;
+        beginWait = false;
         var loading = Engine.Ui.GRoot.HasInst ? Engine.Ui.GRoot.Inst.FindChild(LoadingViewName) as GComponent : null;
         if (loading?.FindChild(LoadingBarChild) is GProgressBar bar)
         {

@@ -85,9 +85,9 @@ public sealed partial class GameMgr
     /// <summary>Stable sort by priority, higher first: managers of equal priority keep their creation order.</summary>
     private void SortMgr()
     {
-        var sorted = _linkedListMgr.OrderByDescending(m => m.Priority).ToList();
-        _linkedListMgr.Clear();
-        _linkedListMgr.AddRange(sorted);
+        var sorted = linkedListMgr.OrderByDescending(m => m.Priority).ToList();
+        linkedListMgr.Clear();
+        linkedListMgr.AddRange(sorted);
     }
 
     /// <summary>Hands the base library's loader to the asset manager and makes it the source of assets and UI packages.</summary>
@@ -131,7 +131,7 @@ public sealed partial class GameMgr
     {
         yield return null;
         Guard("LangMgr.LoadTexts", LangMgr.Inst.LoadTexts);
-        Guard("LoadingSLogic.ShowSentence", () => _loadingLogic?.ShowSentence());
+        Guard("LoadingSLogic.ShowSentence", () => loadingLogic?.ShowSentence());
         Guard("SessionMgr.Init", () => SessionMgr!.Init());
         Guard("CoreDataMgr.Init", () => CoreDataMgr!.Init());
         Guard("ConfigSystemMgr.Init", () => ConfigSystemMgr!.Init());
@@ -142,7 +142,7 @@ public sealed partial class GameMgr
         Guard("ModelMgr.Init", () => ModelMgr!.Init());
         Guard("VideoMgr.Init", () => VideoMgr!.Init());
         yield return null;
-        _isInit = true;
+        isInit = true;
         while (IsLoadingScreenWaiting) yield return null;
         Guard("PackageLoader.LinkPackage", () => UIMgr!.PkgLoader.LinkPackage());
         Guard("TimeMgr.OnInit", TimeMgr.Instance.OnInit);

@@ -26,10 +26,10 @@ public sealed partial class GameMgr
 {
     private static Timer? timer;
 
-    private readonly List<MgrBase> _linkedListMgr = new();
-    private bool _isInit;
-    private float _wait;
-    private bool _beginWait;
+    private readonly List<MgrBase> linkedListMgr = new();
+    private bool isInit;
+    private float wait;
+    private bool beginWait;
     private bool detached;
 
     /// <summary>The root object; set first of all while it is made, null before (and after a reset).</summary>
@@ -59,13 +59,13 @@ public sealed partial class GameMgr
     public Stage Stage { get; }
 
     /// <summary>The registered managers in the order of their per-frame steps.</summary>
-    public IReadOnlyList<MgrBase> Managers => _linkedListMgr;
+    public IReadOnlyList<MgrBase> Managers => linkedListMgr;
 
     /// <summary>True from the frame after the managers' <c>Init</c> calls: their per-frame steps run.</summary>
-    public bool IsInit => _isInit;
+    public bool IsInit => isInit;
 
     /// <summary>The hand-over clock (seconds waited for the background), while it runs.</summary>
-    public float HandOverWait => _wait;
+    public float HandOverWait => wait;
 
     /// <summary>True once the start routine finished loading (layers, back key, background made).</summary>
     public bool IsLoadingFinished { get; private set; }
@@ -80,7 +80,7 @@ public sealed partial class GameMgr
     public void RegisterMgr(MgrBase mgr)
     {
         ArgumentNullException.ThrowIfNull(mgr);
-        if (!_linkedListMgr.Contains(mgr)) _linkedListMgr.Add(mgr);
+        if (!linkedListMgr.Contains(mgr)) linkedListMgr.Add(mgr);
     }
 
     /// <summary>

@@ -14,20 +14,20 @@ public sealed class VibrationMgr : MgrBase
     public const string S_PREF_VIBRATION_OPEN = "S_PREF_VIBRATION_OPEN";
     #pragma warning restore IDE1006
 
-    private bool _isVibrationOpen = true;
+    private bool vibrationOn = true;
 
     /// <summary>Start routine: reads the switch (missing: on; any value but 1: off).</summary>
-    public override void Init() => _isVibrationOpen = Prefs.GetInt(S_PREF_VIBRATION_OPEN, 1) == 1;
+    public override void Init() => vibrationOn = Prefs.GetInt(S_PREF_VIBRATION_OPEN, 1) == 1;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     /// <summary>The switch; a change is stored (1 or 0) and flushed.</summary>
     public bool isVibrationOpen
     {
-        get => _isVibrationOpen;
+        get => vibrationOn;
         set
         {
-            if (_isVibrationOpen == value) return;
-            _isVibrationOpen = value;
+            if (vibrationOn == value) return;
+            vibrationOn = value;
             Prefs.SetInt(S_PREF_VIBRATION_OPEN, value ? 1 : 0);
             Prefs.Flush();
         }

@@ -11,18 +11,18 @@ public sealed partial class VideoMediaPlayer
     private void OnReadyToPlay()
     {
         WLog.Debug("VideoMgr", $" {Name} ReadyToPlay");
-        if (_videoState == VideoState.Prepare) return;
-        _videoState = VideoState.Prepare;
+        if (videoState == VideoState.Prepare) return;
+        videoState = VideoState.Prepare;
         player?.Play();
-        var waiting = _prepareCallback;
-        _prepareCallback = null;
+        var waiting = prepareCallback;
+        prepareCallback = null;
         waiting?.Invoke();
     }
 
     private void OnFirstFrameReady()
     {
         WLog.Debug("VideoMgr", $" {Name} FirstFrameReady");
-        _videoState = VideoState.None;
+        videoState = VideoState.None;
     }
 
     private void OnError(string code)
@@ -35,13 +35,13 @@ public sealed partial class VideoMediaPlayer
     /// <summary>Fails the player for good: the still picture, nothing pending, listeners told.</summary>
     private void ErrorTexture()
     {
-        _isError = true;
+        isError = true;
         // A copy of its own: the art cache drops images no node holds.
-        if (_errorTexture == null && UiPackage.ResolveImage($"ui://{UIPkgName.Common}/{ErrorImageName}")?.GetImage(1) is { } still)
-            _errorTexture = still.PeekPixels() is { } pixels ? SKImage.FromPixelCopy(pixels) : still;
-        _videoState = VideoState.None;
-        _prepareCallback = null;
-        try { _errorCallback?.Invoke(); }
+        if (errorTexture == null && UiPackage.ResolveImage($"ui://{UIPkgName.Common}/{ErrorImageName}")?.GetImage(1) is { } still)
+            errorTexture = still.PeekPixels() is { } pixels ? SKImage.FromPixelCopy(pixels) : still;
+        videoState = VideoState.None;
+        prepareCallback = null;
+        try { errorCallback?.Invoke(); }
         catch (Exception ex) { WLog.Error($"[VideoMgr] error listener failed: {ex.Message}"); }
     }
 }

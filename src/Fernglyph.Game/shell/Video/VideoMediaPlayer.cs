@@ -19,23 +19,23 @@ public sealed partial class VideoMediaPlayer
     public const string ErrorImageName = "loadingBg";
 
     private IVideoSource? player;
-    private string? _path;
-    private SKImage? _errorTexture;
-    private Action? _prepareCallback;
-    private Action? _errorCallback;
-    private VideoState _videoState;
-    private bool _init;
-    private bool _isError;
-    private float _prepareTime;
-    private float _readyTime;
+    private string? path;
+    private SKImage? errorTexture;
+    private Action? prepareCallback;
+    private Action? errorCallback;
+    private VideoState videoState;
+    private bool init;
+    private bool isError;
+    private float prepareTime;
+    private float readyTime;
 
     /// <summary>The name given at <see cref="Init"/> (used in log lines).</summary>
     public string Name { get; private set; } = "";
 
-    public VideoState State => _videoState;
+    public VideoState State => videoState;
 
     /// <summary>True once the last try failed (error event or time-out), until the next load.</summary>
-    public bool IsError => _isError;
+    public bool IsError => isError;
 
     /// <summary>The clip number the player opened last (0: none).</summary>
     public int Clip => player?.Clip ?? 0;
@@ -50,11 +50,11 @@ public sealed partial class VideoMediaPlayer
     public Func<bool>? Covered { get; set; }
 
     /// <summary>Seconds until the player next draws a picture (infinity: none coming).</summary>
-    public float NextFrameIn => !_init || _isError || player == null ? float.PositiveInfinity
+    public float NextFrameIn => !init || isError || player == null ? float.PositiveInfinity
         : Paused ? Math.Max(player.NextFrameIn, CoveredPoll) : player.NextFrameIn;
 
     // Loading and preparing go on under a cover: only a playing video waits.
-    private bool Paused => _videoState == VideoState.None && Covered?.Invoke() == true;
+    private bool Paused => videoState == VideoState.None && Covered?.Invoke() == true;
 
     /// <summary>True while the underlying player runs.</summary>
     public bool IsPlaying => player?.IsPlaying ?? false;
@@ -70,30 +70,30 @@ public sealed partial class VideoMediaPlayer
         player.Prepared += OnReadyToPlay;
         player.FirstFrameReady += OnFirstFrameReady;
         player.ErrorReceived += OnError;
-        _videoState = VideoState.None;
-        _isError = false;
-        _path = null;
-        _init = true;
+        videoState = VideoState.None;
+        isError = false;
+        path = null;
+        init = true;
     }
 
     /// <summary>Opens <paramref name="path"/> (relative to the streaming-assets folder) without playing; after a failure this is a new try.</summary>
     public void LoadVideo(string path)
     {
         if (player == null) return;
-        _path = path;
-        if (_isError)
+        this.path = path;
+        if (isError)
         {
             WLog.Info($"[VideoMgr] {Name} tries {path} again");
-            _isError = false;
+            isError = false;
             // Whatever the failed try left prepared or pending starts over.
             player.Stop();
         }
-        if (_videoState != VideoState.Loading)
+        if (videoState != VideoState.Loading)
         {
-            _prepareTime = 0;
-            _readyTime = 0;
+            prepareTime = 0;
+            readyTime = 0;
         }
-        _videoState = VideoState.Loading;
+        videoState = VideoState.Loading;
         player.Url = path;
         player.Prepare();
     }
@@ -101,39 +101,39 @@ public sealed partial class VideoMediaPlayer
     /// <summary>Loads the last video again when the last try failed; false (nothing done) otherwise.</summary>
     public bool RetryIfFailed()
     {
-        if (!_isError || _path == null) return false;
-        LoadVideo(_path);
+        if (!isError || path == null) return false;
+        LoadVideo(path);
         return true;
     }
 
     /// <summary>Plays now when nothing is pending, else once the video is ready.</summary>
     public void Play()
     {
-        if (_isError || player == null) return;
-        if (_videoState == VideoState.None)
+        if (isError || player == null) return;
+        if (videoState == VideoState.None)
         {
             player.Play();
             return;
         }
         WLog.Info("[VideoMgr] Play is not Prepared");
-        _prepareCallback = () => player?.Play();
+        prepareCallback = () => player?.Play();
     }
 
     public void Pause()
     {
-        if (!_isError) player?.Pause();
+        if (!isError) player?.Pause();
     }
 
     public void Stop()
     {
-        if (!_isError) player?.Stop();
+        if (!isError) player?.Stop();
     }
 
     /// <summary>True when the player failed or has nothing pending.</summary>
-    public bool IsPrepared() => _isError || _videoState == VideoState.None;
+    public bool IsPrepared() => isError || videoState == VideoState.None;
 
     /// <summary>The still picture after a failure, else the video's picture (null before it has one).</summary>
-    public SKImage? GetCurrentTexture() => _isError ? _errorTexture : player?.Texture;
+    public SKImage? GetCurrentTexture() => isError ? errorTexture : player?.Texture;
 
     /// <summary>Whether the pictures are upside down; false without a player.</summary>
     public bool RequiresVerticalFlip() => player?.FlipVertically ?? false;
@@ -148,14 +148,14 @@ public sealed partial class VideoMediaPlayer
     /// <summary>Where the last new picture differs from the one before (picture pixels); empty without a player.</summary>
     public IReadOnlyList<SKRectI> ChangedArea => player?.ChangedArea ?? Array.Empty<SKRectI>();
 
-    public void AddErrorCallback(Action callback) => _errorCallback += callback;
+    public void AddErrorCallback(Action callback) => errorCallback += callback;
 
-    public void RemoveErrorCallback(Action callback) => _errorCallback -= callback;
+    public void RemoveErrorCallback(Action callback) => errorCallback -= callback;
 
     /// <summary>Advances the player by <paramref name="dt"/> scaled seconds, then checks the time-out.</summary>
     public void Tick(float dt)
     {
-        if (!_init || player == null) return;
+        if (!init || player == null) return;
         if (!Paused) player.Update(dt);
         CheckTimeOut(dt);
     }
@@ -163,20 +163,20 @@ public sealed partial class VideoMediaPlayer
     /// <summary>The time-out check alone (also for a player held in loading).</summary>
     internal void CheckTimeOut(float dt)
     {
-        if (!_init || _isError) return;
-        switch (_videoState)
+        if (!init || isError) return;
+        switch (videoState)
         {
             case VideoState.Loading:
-                _readyTime = 0;
-                _prepareTime += dt;
+                readyTime = 0;
+                prepareTime += dt;
                 break;
             case VideoState.Prepare:
-                _readyTime += dt;
+                readyTime += dt;
                 break;
         }
-        if (_readyTime > ErrorTime || _prepareTime > ErrorTime)
+        if (readyTime > ErrorTime || prepareTime > ErrorTime)
         {
-            WLog.Error($"[VideoMgr] timeOut ready {_readyTime} prepare {_prepareTime} errorTime {ErrorTime}");
+            WLog.Error($"[VideoMgr] timeOut ready {readyTime} prepare {prepareTime} errorTime {ErrorTime}");
             ErrorTexture();
         }
     }

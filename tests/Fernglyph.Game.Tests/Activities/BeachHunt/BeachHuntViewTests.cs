@@ -253,7 +253,7 @@ public sealed class BeachHuntViewTests : IDisposable
 
         BeachGuideDialog OpenGuide(out BeachHuntDialog hunt)
         {
-            var opened = hunt = GameMgr.UIMgr.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, null, PanelType.Home, PanelType.Home)!;
+            var opened = hunt = GameMgr.UIMgr!.ShowDialog<BeachHuntDialog>(UIPkgName.BeachHunt, null, PanelType.Home, PanelType.Home)!;
             BeachGuideDialog? guide = null;
             d.Until("the first-dig guide", () => (guide = GameMgr.UIMgr.GetDialog<BeachGuideDialog>()) is { isOpen: true } g && !TouchMaskManager.Instance.IsMaskShowing(g), 240);
             d.Until("the hunt settles", () => !TouchMaskManager.Instance.IsMaskShowing(opened), 240);

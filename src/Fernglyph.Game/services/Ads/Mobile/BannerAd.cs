@@ -9,12 +9,12 @@ namespace Fernglyph.Game.Services.Ads.Mobile;
 public sealed class BannerAd : AdBase
 {
     private bool hasLoading, hasVisible;
-    private readonly bool _isTop;
-    private readonly int _marginLeft = 0, _marginRight = 0, _marginTop = 0, _marginBottom = 0;
+    private readonly bool isTop;
+    private readonly int marginLeft = 0, marginRight = 0, marginTop = 0, marginBottom = 0;
 
     public BannerAd(string name, bool isTop) : base(name, MobileAd.BannerPosition)
     {
-        _isTop = isTop;
+        this.isTop = isTop;
     }
 
     /// <summary>True once a displayed callback has arrived.</summary>
@@ -29,11 +29,11 @@ public sealed class BannerAd : AdBase
         {
             var request = new JsonObject
             {
-                ["isTop"] = _isTop,
-                ["marginLeft"] = _marginLeft,
-                ["marginRight"] = _marginRight,
-                ["marginTop"] = _marginTop,
-                ["marginBottom"] = _marginBottom,
+                ["isTop"] = isTop,
+                ["marginLeft"] = marginLeft,
+                ["marginRight"] = marginRight,
+                ["marginTop"] = marginTop,
+                ["marginBottom"] = marginBottom,
                 ["event"] = AdEvent(pairs).ToJsonAndRelease(),
             };
             SetCanInvoke(true);

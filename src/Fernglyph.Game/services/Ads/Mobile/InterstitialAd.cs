@@ -3,7 +3,7 @@ namespace Fernglyph.Game.Services.Ads.Mobile;
 /// <summary>The full-screen ad (position 2): armed from its show request until it closes or fails to display.</summary>
 public sealed class InterstitialAd : AdBase
 {
-    private Action? _closeAction, failAction;
+    private Action? closeAction, failAction;
     private bool hasPerShow;
 
     public InterstitialAd(string name) : base(name, MobileAd.InterstitialPosition) { }
@@ -12,7 +12,7 @@ public sealed class InterstitialAd : AdBase
     public bool HasPerShow => hasPerShow;
 
     /// <summary>True while a close action is kept.</summary>
-    public bool HasCloseAction => _closeAction != null;
+    public bool HasCloseAction => closeAction != null;
 
     /// <summary>Announces the offer; returns true.</summary>
     public bool PreShow(IEnumerable<KeyValuePair<string, string>>? pairs = null)
@@ -27,15 +27,15 @@ public sealed class InterstitialAd : AdBase
     {
         SetCanInvoke(true);
         bool shown = MobileAd.ShowAd(PositionId, AdEvent(pairs));
-        if (shown) _closeAction = closeAction;
+        if (shown) this.closeAction = closeAction;
         else SetCanInvoke(false);
         return shown;
     }
 
     public override void OnADClosed()
     {
-        var close = _closeAction;
-        _closeAction = null;
+        var close = closeAction;
+        closeAction = null;
         failAction = null;
         close?.Invoke();
     }
@@ -43,7 +43,7 @@ public sealed class InterstitialAd : AdBase
     public override void OnAdDisplayFailed()
     {
         var fail = failAction;
-        _closeAction = null;
+        closeAction = null;
         failAction = null;
         fail?.Invoke();
     }
