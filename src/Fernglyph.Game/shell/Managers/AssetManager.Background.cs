@@ -9,6 +9,12 @@ public sealed partial class AssetManager
 {
     private readonly Dictionary<string, Task<BundleArchive?>> opening = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Bundles started in the background join on the next frame, waited for when not yet open, so
+    /// a run replays frame for frame whatever the machine's load (seeded test runs).
+    /// </summary>
+    public bool LockStepOpens { get; set; }
+
     /// <summary>Bundles being opened on a worker thread and not yet taken over.</summary>
     public int OpeningBundleCount => opening.Count;
 

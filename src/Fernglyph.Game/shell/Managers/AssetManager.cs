@@ -53,12 +53,6 @@ public sealed partial class AssetManager : IAssetSource
         ins = null;
     }
 
-    /// <summary>
-    /// Bundles started in the background join on the next frame, waited for when not yet open, so
-    /// a run replays frame for frame whatever the machine's load (seeded test runs).
-    /// </summary>
-    public bool LockStepOpens { get; set; }
-
     /// <summary>The bundle loader; null until start-up hands it over.</summary>
     public AssetLoader? Loader => loader;
 
