@@ -60,9 +60,7 @@ internal sealed class SceneryRig : FigureRig
                 }
                 return true;
             default:
-                parts.Add(PalmBox(new SKPoint(W * 0.12f, H * 0.62f), H * 0.5f));
-                parts.Add(PalmBox(new SKPoint(W * 0.86f, H * 0.55f), H * 0.56f));
-                parts.Add(PalmBox(new SKPoint(W * 0.72f, H * 0.72f), H * 0.38f));
+                foreach (var (x, y, h, _) in palms) parts.Add(PalmBox(new SKPoint(W * x, H * y), H * h));
                 return true;
         }
     }
@@ -86,6 +84,23 @@ internal sealed class SceneryRig : FigureRig
 
     private void Shore(SKCanvas canvas, in FigurePose pose)
     {
+        var light = Tinted(pose, "sand", sand);
+        var dark = Tinted(pose, "sand", sandDark);
+        var clip = canvas.LocalClipBounds;
+        int palm = PalmHolding(clip, out var box);
+        // A palm's sway redraws only its box: the beach under it is copied from pixels kept for that box.
+        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach))
+            Beach(canvas, light, dark);
+        for (int i = 0; i < palms.Length; i++)
+        {
+            var (x, y, h, phase) = palms[i];
+            var foot = new SKPoint(W * x, H * y);
+            if (PalmBox(foot, H * h).IntersectsWith(clip)) Palm(canvas, pose, foot, H * h, phase);
+        }
+    }
+
+    private void Beach(SKCanvas canvas, SKColor light, SKColor dark)
+    {
         var p = Path();
         p.MoveTo(0, H * 0.35f);
         p.CubicTo(W * 0.3f, H * 0.2f, W * 0.6f, H * 0.45f, W, H * 0.28f);
@@ -93,10 +108,33 @@ internal sealed class SceneryRig : FigureRig
         p.LineTo(0, H);
         p.Close();
         canvas.DrawPath(p, Stroke(foam, 14f));
-        canvas.DrawPath(p, Gradient(Tinted(pose, "sand", sand), Tinted(pose, "sand", sandDark), H * 0.2f, H));
-        Palm(canvas, pose, new SKPoint(W * 0.12f, H * 0.62f), H * 0.5f, 0f);
-        Palm(canvas, pose, new SKPoint(W * 0.86f, H * 0.55f), H * 0.56f, 0.4f);
-        Palm(canvas, pose, new SKPoint(W * 0.72f, H * 0.72f), H * 0.38f, 0.7f);
+        canvas.DrawPath(p, Gradient(light, dark, H * 0.2f, H));
+    }
+
+    // The shore's palms: foot (box fractions), height (of the box height) and sway phase.
+    private static readonly (float X, float Y, float H, float Phase)[] palms = { (0.12f, 0.62f, 0.5f, 0f), (0.86f, 0.55f, 0.56f, 0.4f), (0.72f, 0.72f, 0.38f, 0.7f) };
+
+    private readonly KeptPatch[] lands = { new(), new(), new() };
+
+    // The palm whose box (with the few pixels a redrawn part is widened by) holds the clip; -1 when none does.
+    private int PalmHolding(SKRect clip, out SKRect box)
+    {
+        for (int i = 0; i < palms.Length; i++)
+        {
+            var (x, y, h, _) = palms[i];
+            box = PalmBox(new SKPoint(W * x, H * y), H * h);
+            box.Inflate(box.Width * 0.05f + 4, box.Height * 0.05f + 4);
+            if (box.Contains(clip)) return i;
+        }
+        box = default;
+        return -1;
+    }
+
+    private Action<SKCanvas, SKColor, SKColor>? beach;
+
+    protected override void DisposeParts()
+    {
+        foreach (var l in lands) l.Dispose();
     }
 
     private void Palm(SKCanvas canvas, in FigurePose pose, SKPoint foot, float height, float phase)
