@@ -110,6 +110,7 @@ public partial class NativeNode
         var rc = kept.BeginBand(band, kept.Matrix);
         c.Draw(new DrawContext(rc, 1f, false, world));
         kept.EndBand();
+        kept.NoteRendered(band);
     }
 
     private static bool Near(in SKMatrix a, in SKMatrix b) =>
