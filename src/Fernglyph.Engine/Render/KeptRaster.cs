@@ -127,16 +127,12 @@ internal sealed class KeptRaster
                 inked[ty * tilesX + tx] = Inked(rows, stride, tx, ty);
     }
 
-    // Any pixel of the tile with alpha (the top byte of a premultiplied 32-bit pixel in either byte order).
+    // Any pixel of the tile that is not clear (a premultiplied pixel with no alpha is all zero).
     private bool Inked(ReadOnlySpan<uint> pixels, int stride, int tx, int ty)
     {
         int x0 = tx * tile, y0 = ty * tile, x1 = Math.Min(Width, x0 + tile), y1 = Math.Min(Height, y0 + tile);
         for (int y = y0; y < y1; y++)
-        {
-            var row = pixels.Slice(y * stride + x0, x1 - x0);
-            foreach (var p in row)
-                if ((p & 0xFF000000u) != 0) return true;
-        }
+            if (pixels.Slice(y * stride + x0, x1 - x0).IndexOfAnyExcept(0u) >= 0) return true;
         return false;
     }
 
