@@ -41,9 +41,8 @@ internal sealed class SceneryRig : FigureRig
                 }
                 return true;
             case "summit":
-                float lx = W * 0.7f, top = H * 0.7f - H * 0.52f;
-                parts.Add(new SKRect(lx - W * 0.36f, top - H * 0.11f, lx + W * 0.36f, top + H * 0.05f));
-                parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
+                parts.Add(BeamBox());
+                PalmParts(from, to, new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f, 0.3f, parts);
                 return true;
             case "clouds":
                 // Each cloud where it was and where it is (apart when it wraps round).
@@ -60,12 +59,86 @@ internal sealed class SceneryRig : FigureRig
                 }
                 return true;
             default:
+                foreach (var (x, y, h, phase) in palms) PalmParts(from, to, new SKPoint(W * x, H * y), H * h, phase, parts);
+                return true;
+        }
+    }
+
+    // A band drawn again under a clip shifts anti-aliased edges a little where the clip crosses them: palms are
+    // drawn again in the boxes of their whole sway, which stay the same from step to step, while the frame shows
+    // only the crown and trunk that moved.
+    public override bool AmbientRedrawParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        switch (style)
+        {
+            case "summit":
+                parts.Add(BeamBox());
+                parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
+                return true;
+            case "rocks" or "clouds":
+                return false;
+            default:
                 foreach (var (x, y, h, _) in palms) parts.Add(PalmBox(new SKPoint(W * x, H * y), H * h));
                 return true;
         }
     }
 
+    // The lighthouse beam as it turns.
+    private SKRect BeamBox()
+    {
+        float lx = W * 0.7f, top = H * 0.7f - H * 0.52f;
+        return new SKRect(lx - W * 0.36f, top - H * 0.11f, lx + W * 0.36f, top + H * 0.05f);
+    }
+
     private static readonly (float X, float Y, float S)[] rockSpots = { (0.15f, 0.6f, 0.12f), (0.55f, 0.35f, 0.08f), (0.82f, 0.7f, 0.1f) };
+
+    // A palm as it stood and as it stands: its crown and its trunk apart, each the hull of the points that
+    // shape it in both poses (a curve lies inside its control points) widened by half its stroke and the fringe.
+    private static void PalmParts(in FigurePose from, in FigurePose to, SKPoint foot, float height, float phase, List<SKRect> parts)
+    {
+        var crown = SKRect.Union(Crown(from, foot, height, phase), Crown(to, foot, height, phase));
+        crown.Inflate(4, 4);
+        parts.Add(crown);
+        var trunk = SKRect.Union(Trunk(from, foot, height, phase), Trunk(to, foot, height, phase));
+        trunk.Inflate(height * 0.035f + 4, height * 0.035f + 4);
+        parts.Add(trunk);
+    }
+
+    private static float Sway(in FigurePose pose, float height, float phase) => pose.Wave(3.2f, phase) * height * 0.05f;
+
+    private static SKPoint PalmTop(SKPoint foot, float height, float sway) => new(foot.X + height * 0.12f + sway, foot.Y - height);
+
+    private static SKRect Trunk(in FigurePose pose, SKPoint foot, float height, float phase)
+    {
+        var top = PalmTop(foot, height, Sway(pose, height, phase));
+        var r = new SKRect(foot.X, top.Y, foot.X, foot.Y);
+        r = Hold(r, top);
+        return Hold(r, new SKPoint(foot.X + height * 0.15f, foot.Y - height * 0.5f));
+    }
+
+    private static SKRect Crown(in FigurePose pose, SKPoint foot, float height, float phase)
+    {
+        float sway = Sway(pose, height, phase);
+        var top = PalmTop(foot, height, sway);
+        var r = new SKRect(top.X, top.Y, top.X, top.Y);
+        for (int i = 0; i < 5; i++)
+        {
+            var tip = LeafTip(top, height, i, sway);
+            float midX = (top.X + tip.X) / 2;
+            r = Hold(Hold(Hold(r, tip), new SKPoint(midX, top.Y - height * 0.12f)), new SKPoint(midX, top.Y + height * 0.02f));
+        }
+        float nut = height * 0.035f;
+        return SKRect.Union(r, new SKRect(top.X - 4 - nut, top.Y + 8 - nut, top.X - 4 + nut, top.Y + 8 + nut));
+    }
+
+    private static SKPoint LeafTip(SKPoint top, float height, int i, float sway)
+    {
+        float ang = (-160f + i * 35f + sway) * MathF.PI / 180f;
+        return new SKPoint(top.X + MathF.Cos(ang) * height * 0.45f, top.Y + MathF.Sin(ang) * height * 0.3f + height * 0.12f);
+    }
+
+    private static SKRect Hold(SKRect r, SKPoint p) =>
+        new(Math.Min(r.Left, p.X), Math.Min(r.Top, p.Y), Math.Max(r.Right, p.X), Math.Max(r.Bottom, p.Y));
 
     // Everything a palm of this height at this foot can cover while it sways.
     private static SKRect PalmBox(SKPoint foot, float height) =>
@@ -139,16 +212,15 @@ internal sealed class SceneryRig : FigureRig
 
     private void Palm(SKCanvas canvas, in FigurePose pose, SKPoint foot, float height, float phase)
     {
-        float sway = pose.Wave(3.2f, phase) * height * 0.05f;
-        var top = new SKPoint(foot.X + height * 0.12f + sway, foot.Y - height);
+        float sway = Sway(pose, height, phase);
+        var top = PalmTop(foot, height, sway);
         var t = Path();
         t.MoveTo(foot);
         t.QuadTo(foot.X + height * 0.15f, foot.Y - height * 0.5f, top.X, top.Y);
         canvas.DrawPath(t, Stroke(Tinted(pose, "trunk", trunk), height * 0.07f));
         for (int i = 0; i < 5; i++)
         {
-            float ang = (-160f + i * 35f + sway) * MathF.PI / 180f;
-            var tip = new SKPoint(top.X + MathF.Cos(ang) * height * 0.45f, top.Y + MathF.Sin(ang) * height * 0.3f + height * 0.12f);
+            var tip = LeafTip(top, height, i, sway);
             var f = Path();
             f.MoveTo(top);
             f.QuadTo((top.X + tip.X) / 2, top.Y - height * 0.12f, tip.X, tip.Y);
