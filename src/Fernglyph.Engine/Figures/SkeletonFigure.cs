@@ -157,19 +157,17 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         bool stepOnly = clockOnly && step >= 0 && shownStep >= 0;
         changed |= moved || shown == null;
         parts.Clear();
+        redrawParts.Clear();
         if (changed)
         {
             PictureVersion++;
             var pose = CurrentPose();
             if (stepOnly ? rig.AmbientParts(shown!.Value, pose, parts) : clockOnly && rig.MotionParts(shown!.Value, pose, parts))
             {
+                if (stepOnly && parts.Count > 0) rig.AmbientRedrawParts(shown!.Value, pose, redrawParts);
                 var o = BoxOrigin;
-                for (int i = 0; i < parts.Count; i++)
-                {
-                    var r = parts[i];
-                    r.Offset(o.X, o.Y);
-                    parts[i] = r;
-                }
+                ToLocal(parts, o);
+                ToLocal(redrawParts, o);
             }
             else parts.Clear();
             shown = pose;
@@ -179,9 +177,23 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     }
 
     private readonly List<SKRect> parts = new();
+    private readonly List<SKRect> redrawParts = new();
+
+    private static void ToLocal(List<SKRect> boxParts, SKPoint origin)
+    {
+        for (int i = 0; i < boxParts.Count; i++)
+        {
+            var r = boxParts[i];
+            r.Offset(origin.X, origin.Y);
+            boxParts[i] = r;
+        }
+    }
 
     /// <summary>Where the last ambient step changed the picture (local units); empty when it may have changed anywhere.</summary>
     IReadOnlyList<SKRect>? INativeContent.ChangedParts => parts;
+
+    /// <summary>The boxes a kept picture is drawn again in after that step (local units); null when the changed parts are.</summary>
+    IReadOnlyList<SKRect>? INativeContent.RedrawParts => redrawParts.Count > 0 ? redrawParts : null;
 
     /// <summary>Counts the updates that reported a change (hosts drawing several figures compare it).</summary>
     public long PictureVersion { get; private set; }

@@ -35,6 +35,13 @@ public interface INativeContent
     IReadOnlyList<SKRect>? ChangedParts => null;
 
     /// <summary>
+    /// Boxes holding <see cref="ChangedParts"/> in which a kept picture is drawn again instead of them (a clip
+    /// through anti-aliased edges shifts them, so content redraws fixed boxes there while naming the smaller
+    /// parts that changed on screen); null (the default) when the changed parts are drawn again.
+    /// </summary>
+    IReadOnlyList<SKRect>? RedrawParts => null;
+
+    /// <summary>
     /// Local rectangle every pixel of which the last <see cref="Draw"/> painted fully opaque at full host
     /// alpha (what is drawn under it never shows there); empty (the default) when none or it cannot tell.
     /// </summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render;
@@ -21,6 +22,10 @@ internal sealed class KeptRaster
     private SKCanvas? canvas;
     private SKImage? image;
     private SKPaint? copyPaint;
+    // Which tiles of the picture hold a pixel that is not fully clear (null: not known).
+    private bool[]? inked;
+    private int tilesX, tilesY;
+    private const int tile = 32;
 
     /// <summary>The pixel buffer (null until <see cref="Ensure"/> succeeded).</summary>
     public SKBitmap? Bitmap => bitmap;
@@ -59,6 +64,7 @@ internal sealed class KeptRaster
         if (bitmap != null && width <= bitmap.Width && height <= bitmap.Height && (long)width * height * 2 >= (long)bitmap.Width * bitmap.Height)
             return true;
         freed = Free();
+        inked = null;
         int w = width + roomX, h = height + roomY;
         if (!DeviceRaster.TryAllocate(w, h, out bitmap, out canvas, out image)) return false;
         allocated = (long)w * h * 4;
@@ -71,6 +77,7 @@ internal sealed class KeptRaster
         Valid = false;
         Stale = true;
         staleParts.Clear();
+        inked = null;
         return DeviceRaster.Free(ref bitmap, ref canvas, ref image);
     }
 
@@ -96,13 +103,69 @@ internal sealed class KeptRaster
         return p;
     }
 
-    /// <summary>Copies the raster's pixels in use onto <paramref name="target"/> with their top-left at a whole device pixel.</summary>
+    /// <summary>
+    /// Notes that <paramref name="band"/> (raster pixels) was rendered: a band covering the picture in use
+    /// starts telling its clear tiles apart, a smaller one updates the tiles it touches while that is known.
+    /// An owner that writes the pixels any other way never calls this, and its copies are drawn whole.
+    /// </summary>
+    public void NoteRendered(SKRect band)
+    {
+        if (bitmap == null) return;
+        var b = new SKRectI((int)MathF.Floor(band.Left), (int)MathF.Floor(band.Top), (int)MathF.Ceiling(band.Right), (int)MathF.Ceiling(band.Bottom));
+        b.Intersect(new SKRectI(0, 0, Width, Height));
+        if (b.Left <= 0 && b.Top <= 0 && b.Right >= Width && b.Bottom >= Height)
+        {
+            tilesX = (Width + tile - 1) / tile;
+            tilesY = (Height + tile - 1) / tile;
+            if (inked == null || inked.Length < tilesX * tilesY) inked = new bool[tilesX * tilesY];
+        }
+        else if (inked == null || b.IsEmpty) return;
+        var rows = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        int stride = bitmap.RowBytes / 4;
+        for (int ty = b.Top / tile; ty <= (b.Bottom - 1) / tile; ty++)
+            for (int tx = b.Left / tile; tx <= (b.Right - 1) / tile; tx++)
+                inked[ty * tilesX + tx] = Inked(rows, stride, tx, ty);
+    }
+
+    // Any pixel of the tile that is not clear (a premultiplied pixel with no alpha is all zero).
+    private bool Inked(ReadOnlySpan<uint> pixels, int stride, int tx, int ty)
+    {
+        int x0 = tx * tile, y0 = ty * tile, x1 = Math.Min(Width, x0 + tile), y1 = Math.Min(Height, y0 + tile);
+        for (int y = y0; y < y1; y++)
+            if (pixels.Slice(y * stride + x0, x1 - x0).IndexOfAnyExcept(0u) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Copies the raster's pixels in use onto <paramref name="target"/> with their top-left at a whole device
+    /// pixel. Where the clear tiles are known, only the tiles inside the target's clip that hold ink are copied
+    /// (a clear pixel drawn over anything changes nothing), and nothing when they are all clear.
+    /// </summary>
     public void CopyTo(SKCanvas target, SKPoint origin, SKPaint paint)
     {
+        var src = new SKRect(0, 0, Width, Height);
+        if (inked != null && (paint.ColorFilter == null || ReferenceEquals(paint.ColorFilter, RenderKit.GrayFilter)))
+        {
+            var clip = target.DeviceClipBounds;
+            int left = Math.Max(0, clip.Left - (int)origin.X), top = Math.Max(0, clip.Top - (int)origin.Y);
+            int right = Math.Min(Width, clip.Right - (int)origin.X), bottom = Math.Min(Height, clip.Bottom - (int)origin.Y);
+            if (left >= right || top >= bottom) return;
+            int ix0 = int.MaxValue, iy0 = int.MaxValue, ix1 = -1, iy1 = -1;
+            for (int ty = top / tile; ty <= (bottom - 1) / tile; ty++)
+                for (int tx = left / tile; tx <= (right - 1) / tile; tx++)
+                    if (inked[ty * tilesX + tx])
+                    {
+                        ix0 = Math.Min(ix0, tx);
+                        iy0 = Math.Min(iy0, ty);
+                        ix1 = Math.Max(ix1, tx);
+                        iy1 = Math.Max(iy1, ty);
+                    }
+            if (ix1 < 0) return;
+            src = SKRect.Intersect(src, new SKRect(ix0 * tile, iy0 * tile, (ix1 + 1) * tile, (iy1 + 1) * tile));
+        }
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
-        var whole = new SKRect(0, 0, Width, Height);
-        target.DrawImage(image!, whole, whole, nearest, paint);
+        target.DrawImage(image!, src, src, nearest, paint);
         target.Restore();
     }
 

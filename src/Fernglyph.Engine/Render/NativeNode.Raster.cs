@@ -32,16 +32,24 @@ public partial class NativeNode
         {
             // Parts outside what the raster covers (scrolled out, clipped away) change nothing on screen.
             var shown = inverse.MapRect(new SKRect(rasterArea.Left, rasterArea.Top, rasterArea.Right, rasterArea.Bottom));
+            var redraw = c.RedrawParts is { Count: > 0 } boxes ? boxes : parts;
             bool any = false;
-            for (int i = 0; i < parts.Count; i++)
-                if (parts[i].IntersectsWith(shown))
+            for (int i = 0; i < redraw.Count; i++)
+                if (redraw[i].IntersectsWith(shown))
                 {
-                    kept.MarkPart(parts[i]);
+                    kept.MarkPart(redraw[i]);
                     any = true;
                 }
+            if (!any) return;
+            // The picture is drawn again in its boxes, the frame only where it changed.
+            if (!ReferenceEquals(redraw, parts))
+            {
+                for (int i = 0; i < parts.Count; i++)
+                    if (parts[i].IntersectsWith(shown)) InvalidatePart(parts[i]);
+                return;
+            }
             // Many parts come merged into a few: the frame redraws those.
-            if (any)
-                for (int i = 0; i < kept.StaleParts.Count; i++) InvalidatePart(kept.StaleParts[i]);
+            for (int i = 0; i < kept.StaleParts.Count; i++) InvalidatePart(kept.StaleParts[i]);
             return;
         }
         kept.Stale = true;
@@ -110,6 +118,7 @@ public partial class NativeNode
         var rc = kept.BeginBand(band, kept.Matrix);
         c.Draw(new DrawContext(rc, 1f, false, world));
         kept.EndBand();
+        kept.NoteRendered(band);
     }
 
     private static bool Near(in SKMatrix a, in SKMatrix b) =>

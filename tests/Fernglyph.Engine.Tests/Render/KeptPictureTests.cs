@@ -311,6 +311,53 @@ public class KeptPictureTests
         Assert.True(steppedHost.PartRenders > 5, $"{steppedHost.PartRenders} parts of the kept picture were drawn again");
     }
 
+    // Palm bands copy the beach from pixels kept per palm: a new sand colour must reach them, not the old beach.
+    [Fact]
+    public void A_shore_whose_sand_changes_colour_shows_the_new_sand_under_its_swaying_palms()
+    {
+        SkeletonFigure Make()
+        {
+            var def = new FigureDef(Unique("scenery"), "scenery")
+            {
+                Width = 180,
+                Height = 180,
+                Pivot = new SKPoint(0, 0),
+                Slots = new[] { "sand", "leaf", "trunk" },
+                Params = FigureParams.Parse("{\"style\": \"shore\"}"),
+                Animations = FigureAnimation.Table(new FigureAnimation("idle", 0.3f, true)),
+            };
+            var f = new SkeletonFigure(def);
+            f.SetAnimation(0, "idle", true);
+            return f;
+        }
+        var stepped = Make();
+        var fresh = Make();
+        var host = new NativeNode(stepped);
+        host.SetPosition(10, 10);
+        host.SetSize(180, 180);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i == 60)
+            {
+                stepped.SetSlotColor("sand", new SKColor(0xff, 0x60, 0x60));
+                fresh.SetSlotColor("sand", new SKColor(0xff, 0x60, 0x60));
+            }
+            fresh.Update(1f / 60);
+            host.Update(1f / 60);
+            Compose(frame, surface, root);
+        }
+        var freshHost = new NativeNode(fresh);
+        freshHost.SetPosition(10, 10);
+        freshHost.SetSize(180, 180);
+        using var expected = FreshPicture(freshHost);
+        int differ = Differing(surface, expected, 40);
+        Assert.True(differ == 0, $"{differ} pixels differ from a fresh draw, as {lastDiff}");
+        Assert.True(host.PartRenders > 5, $"{host.PartRenders} parts of the kept picture were drawn again");
+    }
+
     // The host drawn whole by a retained frame of its own, as a screen that has just opened shows it.
     private static SKBitmap FreshPicture(NativeNode host)
     {

@@ -57,6 +57,12 @@ internal abstract class FigureRig : IDisposable
     public virtual bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
 
     /// <summary>
+    /// For the poses of <see cref="AmbientParts"/>: adds boxes holding those parts in which a kept picture is
+    /// drawn again instead of them, and returns true; false (the default) when the parts themselves are.
+    /// </summary>
+    public virtual bool AmbientRedrawParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
+
+    /// <summary>
     /// As <see cref="AmbientParts"/> for two poses of an animation going on (a move, an entry) with the
     /// figure's state unchanged; false (the default) when the whole picture may differ.
     /// </summary>

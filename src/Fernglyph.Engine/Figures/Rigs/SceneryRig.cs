@@ -41,9 +41,8 @@ internal sealed class SceneryRig : FigureRig
                 }
                 return true;
             case "summit":
-                float lx = W * 0.7f, top = H * 0.7f - H * 0.52f;
-                parts.Add(new SKRect(lx - W * 0.36f, top - H * 0.11f, lx + W * 0.36f, top + H * 0.05f));
-                parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
+                parts.Add(BeamBox());
+                PalmParts(from, to, new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f, 0.3f, parts);
                 return true;
             case "clouds":
                 // Each cloud where it was and where it is (apart when it wraps round).
@@ -60,14 +59,86 @@ internal sealed class SceneryRig : FigureRig
                 }
                 return true;
             default:
-                parts.Add(PalmBox(new SKPoint(W * 0.12f, H * 0.62f), H * 0.5f));
-                parts.Add(PalmBox(new SKPoint(W * 0.86f, H * 0.55f), H * 0.56f));
-                parts.Add(PalmBox(new SKPoint(W * 0.72f, H * 0.72f), H * 0.38f));
+                foreach (var (x, y, h, phase) in palms) PalmParts(from, to, new SKPoint(W * x, H * y), H * h, phase, parts);
                 return true;
         }
     }
 
+    // A band drawn again under a clip shifts anti-aliased edges a little where the clip crosses them: palms are
+    // drawn again in the boxes of their whole sway, which stay the same from step to step, while the frame shows
+    // only the crown and trunk that moved.
+    public override bool AmbientRedrawParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        switch (style)
+        {
+            case "summit":
+                parts.Add(BeamBox());
+                parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
+                return true;
+            case "rocks" or "clouds":
+                return false;
+            default:
+                foreach (var (x, y, h, _) in palms) parts.Add(PalmBox(new SKPoint(W * x, H * y), H * h));
+                return true;
+        }
+    }
+
+    // The lighthouse beam as it turns.
+    private SKRect BeamBox()
+    {
+        float lx = W * 0.7f, top = H * 0.7f - H * 0.52f;
+        return new SKRect(lx - W * 0.36f, top - H * 0.11f, lx + W * 0.36f, top + H * 0.05f);
+    }
+
     private static readonly (float X, float Y, float S)[] rockSpots = { (0.15f, 0.6f, 0.12f), (0.55f, 0.35f, 0.08f), (0.82f, 0.7f, 0.1f) };
+
+    // A palm as it stood and as it stands: its crown and its trunk apart, each the hull of the points that
+    // shape it in both poses (a curve lies inside its control points) widened by half its stroke and the fringe.
+    private static void PalmParts(in FigurePose from, in FigurePose to, SKPoint foot, float height, float phase, List<SKRect> parts)
+    {
+        var crown = SKRect.Union(Crown(from, foot, height, phase), Crown(to, foot, height, phase));
+        crown.Inflate(4, 4);
+        parts.Add(crown);
+        var trunk = SKRect.Union(Trunk(from, foot, height, phase), Trunk(to, foot, height, phase));
+        trunk.Inflate(height * 0.035f + 4, height * 0.035f + 4);
+        parts.Add(trunk);
+    }
+
+    private static float Sway(in FigurePose pose, float height, float phase) => pose.Wave(3.2f, phase) * height * 0.05f;
+
+    private static SKPoint PalmTop(SKPoint foot, float height, float sway) => new(foot.X + height * 0.12f + sway, foot.Y - height);
+
+    private static SKRect Trunk(in FigurePose pose, SKPoint foot, float height, float phase)
+    {
+        var top = PalmTop(foot, height, Sway(pose, height, phase));
+        var r = new SKRect(foot.X, top.Y, foot.X, foot.Y);
+        r = Hold(r, top);
+        return Hold(r, new SKPoint(foot.X + height * 0.15f, foot.Y - height * 0.5f));
+    }
+
+    private static SKRect Crown(in FigurePose pose, SKPoint foot, float height, float phase)
+    {
+        float sway = Sway(pose, height, phase);
+        var top = PalmTop(foot, height, sway);
+        var r = new SKRect(top.X, top.Y, top.X, top.Y);
+        for (int i = 0; i < 5; i++)
+        {
+            var tip = LeafTip(top, height, i, sway);
+            float midX = (top.X + tip.X) / 2;
+            r = Hold(Hold(Hold(r, tip), new SKPoint(midX, top.Y - height * 0.12f)), new SKPoint(midX, top.Y + height * 0.02f));
+        }
+        float nut = height * 0.035f;
+        return SKRect.Union(r, new SKRect(top.X - 4 - nut, top.Y + 8 - nut, top.X - 4 + nut, top.Y + 8 + nut));
+    }
+
+    private static SKPoint LeafTip(SKPoint top, float height, int i, float sway)
+    {
+        float ang = (-160f + i * 35f + sway) * MathF.PI / 180f;
+        return new SKPoint(top.X + MathF.Cos(ang) * height * 0.45f, top.Y + MathF.Sin(ang) * height * 0.3f + height * 0.12f);
+    }
+
+    private static SKRect Hold(SKRect r, SKPoint p) =>
+        new(Math.Min(r.Left, p.X), Math.Min(r.Top, p.Y), Math.Max(r.Right, p.X), Math.Max(r.Bottom, p.Y));
 
     // Everything a palm of this height at this foot can cover while it sways.
     private static SKRect PalmBox(SKPoint foot, float height) =>
@@ -86,6 +157,23 @@ internal sealed class SceneryRig : FigureRig
 
     private void Shore(SKCanvas canvas, in FigurePose pose)
     {
+        var light = Tinted(pose, "sand", sand);
+        var dark = Tinted(pose, "sand", sandDark);
+        var clip = canvas.LocalClipBounds;
+        int palm = PalmHolding(clip, out var box);
+        // A palm's sway redraws only its box: the beach under it is copied from pixels kept for that box.
+        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach))
+            Beach(canvas, light, dark);
+        for (int i = 0; i < palms.Length; i++)
+        {
+            var (x, y, h, phase) = palms[i];
+            var foot = new SKPoint(W * x, H * y);
+            if (PalmBox(foot, H * h).IntersectsWith(clip)) Palm(canvas, pose, foot, H * h, phase);
+        }
+    }
+
+    private void Beach(SKCanvas canvas, SKColor light, SKColor dark)
+    {
         var p = Path();
         p.MoveTo(0, H * 0.35f);
         p.CubicTo(W * 0.3f, H * 0.2f, W * 0.6f, H * 0.45f, W, H * 0.28f);
@@ -93,24 +181,46 @@ internal sealed class SceneryRig : FigureRig
         p.LineTo(0, H);
         p.Close();
         canvas.DrawPath(p, Stroke(foam, 14f));
-        canvas.DrawPath(p, Gradient(Tinted(pose, "sand", sand), Tinted(pose, "sand", sandDark), H * 0.2f, H));
-        Palm(canvas, pose, new SKPoint(W * 0.12f, H * 0.62f), H * 0.5f, 0f);
-        Palm(canvas, pose, new SKPoint(W * 0.86f, H * 0.55f), H * 0.56f, 0.4f);
-        Palm(canvas, pose, new SKPoint(W * 0.72f, H * 0.72f), H * 0.38f, 0.7f);
+        canvas.DrawPath(p, Gradient(light, dark, H * 0.2f, H));
+    }
+
+    // The shore's palms: foot (box fractions), height (of the box height) and sway phase.
+    private static readonly (float X, float Y, float H, float Phase)[] palms = { (0.12f, 0.62f, 0.5f, 0f), (0.86f, 0.55f, 0.56f, 0.4f), (0.72f, 0.72f, 0.38f, 0.7f) };
+
+    private readonly KeptPatch[] lands = { new(), new(), new() };
+
+    // The palm whose box (with the few pixels a redrawn part is widened by) holds the clip; -1 when none does.
+    private int PalmHolding(SKRect clip, out SKRect box)
+    {
+        for (int i = 0; i < palms.Length; i++)
+        {
+            var (x, y, h, _) = palms[i];
+            box = PalmBox(new SKPoint(W * x, H * y), H * h);
+            box.Inflate(box.Width * 0.05f + 4, box.Height * 0.05f + 4);
+            if (box.Contains(clip)) return i;
+        }
+        box = default;
+        return -1;
+    }
+
+    private Action<SKCanvas, SKColor, SKColor>? beach;
+
+    protected override void DisposeParts()
+    {
+        foreach (var l in lands) l.Dispose();
     }
 
     private void Palm(SKCanvas canvas, in FigurePose pose, SKPoint foot, float height, float phase)
     {
-        float sway = pose.Wave(3.2f, phase) * height * 0.05f;
-        var top = new SKPoint(foot.X + height * 0.12f + sway, foot.Y - height);
+        float sway = Sway(pose, height, phase);
+        var top = PalmTop(foot, height, sway);
         var t = Path();
         t.MoveTo(foot);
         t.QuadTo(foot.X + height * 0.15f, foot.Y - height * 0.5f, top.X, top.Y);
         canvas.DrawPath(t, Stroke(Tinted(pose, "trunk", trunk), height * 0.07f));
         for (int i = 0; i < 5; i++)
         {
-            float ang = (-160f + i * 35f + sway) * MathF.PI / 180f;
-            var tip = new SKPoint(top.X + MathF.Cos(ang) * height * 0.45f, top.Y + MathF.Sin(ang) * height * 0.3f + height * 0.12f);
+            var tip = LeafTip(top, height, i, sway);
             var f = Path();
             f.MoveTo(top);
             f.QuadTo((top.X + tip.X) / 2, top.Y - height * 0.12f, tip.X, tip.Y);

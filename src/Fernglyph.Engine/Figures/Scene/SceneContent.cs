@@ -73,7 +73,7 @@ public sealed class SceneContent : INativeContent
             if (seen.TryGetValue(item, out var was))
             {
                 if (was.Bounds == bounds && version == was.Version + 1 && item is FigureComponent { Figure: INativeContent fig } f
-                    && fig.ChangedParts is { Count: > 0 } figureParts)
+                    && (fig.RedrawParts ?? fig.ChangedParts) is { Count: > 0 } figureParts)
                 {
                     // One new picture in the same place: only where the figure says it changed.
                     changed = true;

@@ -1,0 +1,76 @@
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Figures.Rigs;
+
+/// <summary>
+/// The pixels a rig's still drawing gives inside one local box, kept for the canvas matrix they were
+/// drawn with, so a part of a kept picture rendered again copies them instead of drawing them afresh.
+/// Made on the second draw in a row with the same matrix and colours (a live draw that moves never
+/// makes one); dropped when either changes.
+/// </summary>
+internal sealed class KeptPatch : IDisposable
+{
+    private static readonly SKSamplingOptions nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
+    private SKBitmap? bitmap;
+    private SKCanvas? canvas;
+    private SKImage? image;
+    private SKRectI device;
+    private Key kept, last;
+
+    private readonly record struct Key(SKMatrix Matrix, SKRect Box, SKColor A, SKColor B);
+
+    /// <summary>Pixel bytes held.</summary>
+    public long Bytes => bitmap == null ? 0 : (long)bitmap.Width * bitmap.Height * 4;
+
+    /// <summary>
+    /// Draws what <paramref name="draw"/> paints inside <paramref name="box"/> onto <paramref name="target"/>
+    /// from the kept pixels, making them when the same matrix and colours come twice in a row; false
+    /// (nothing drawn) when the caller must draw it itself.
+    /// </summary>
+    public bool TryDraw(SKCanvas target, SKRect box, SKColor a, SKColor b, Action<SKCanvas, SKColor, SKColor> draw)
+    {
+        var m = target.TotalMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        var key = new Key(m, box, a, b);
+        if (image == null || key != kept)
+        {
+            if (key != last)
+            {
+                last = key;
+                return false;
+            }
+            if (!Make(key, draw)) return false;
+        }
+        target.Save();
+        target.ResetMatrix();
+        target.DrawImage(image!, device.Left, device.Top, nearest, null);
+        target.Restore();
+        return true;
+    }
+
+    private bool Make(Key key, Action<SKCanvas, SKColor, SKColor> draw)
+    {
+        Dispose();
+        var r = key.Matrix.MapRect(key.Box);
+        device = new SKRectI((int)MathF.Floor(r.Left), (int)MathF.Floor(r.Top), (int)MathF.Ceiling(r.Right), (int)MathF.Ceiling(r.Bottom));
+        if (device.Width <= 0 || device.Height <= 0 || (float)device.Width * device.Height > KeptRaster.MaxPixels) return false;
+        if (!DeviceRaster.TryAllocate(device.Width, device.Height, out bitmap, out canvas, out image) || image == null)
+        {
+            Dispose();
+            return false;
+        }
+        canvas!.Clear(SKColors.Transparent);
+        canvas.SetMatrix(key.Matrix.PostConcat(SKMatrix.CreateTranslation(-device.Left, -device.Top)));
+        draw(canvas, key.A, key.B);
+        canvas.ResetMatrix();
+        kept = key;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        DeviceRaster.Free(ref bitmap, ref canvas, ref image);
+        kept = default;
+    }
+}
