@@ -47,9 +47,18 @@ public partial class DisplayNode
     /// <summary>
     /// In the last composed frame every pixel of this node's own content lay under a steady, fully opaque
     /// node drawn after it (a screen over the one below): nothing it draws shows. Kept only while
-    /// <see cref="WatchesCover"/>; false when hidden, off the tree or on a whole redraw.
+    /// <see cref="WatchesCover"/>; false when hidden, off the tree or on a whole redraw. While it holds,
+    /// the node keeps no raster of its own content.
     /// </summary>
     public bool UnderCover { get; internal set; }
+
+    // Hidden whole under a screen drawn over it, a watched node gives back its kept raster (a full-window
+    // picture's is megabytes); it renders one again when it shows.
+    internal void NoteUnderCover()
+    {
+        UnderCover = true;
+        DropRasterCache();
+    }
 
     private const int MaxChangedParts = 16;
     private List<SKRect>? changedParts;
