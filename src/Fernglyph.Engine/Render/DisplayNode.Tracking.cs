@@ -57,8 +57,11 @@ public partial class DisplayNode
     internal void NoteUnderCover()
     {
         UnderCover = true;
-        DropRasterCache();
+        DropCoveredRaster();
     }
+
+    /// <summary>Frees the raster kept of the node's content while it is hidden under cover; what it draws from stays held.</summary>
+    private protected virtual void DropCoveredRaster() => DropRasterCache();
 
     private const int MaxChangedParts = 16;
     private List<SKRect>? changedParts;
