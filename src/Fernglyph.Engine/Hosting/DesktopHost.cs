@@ -34,6 +34,13 @@ public sealed unsafe partial class DesktopHost : HostBase
     {
         this.textInput = textInput;
         translator = new SdlEventTranslator(Stage);
+        // The size the window asks for, until it opens: what the game builds before then (its loading
+        // screen, whose large pictures render ahead) is made for the window it will most likely show in.
+        if (!Options.Fullscreen)
+        {
+            var (w, h) = Options.ScaledWindowSize();
+            Stage.SetViewport(w, h);
+        }
         Log.Info($"User data in {DataDir}");
     }
 

@@ -47,9 +47,21 @@ public partial class DisplayNode
     /// <summary>
     /// In the last composed frame every pixel of this node's own content lay under a steady, fully opaque
     /// node drawn after it (a screen over the one below): nothing it draws shows. Kept only while
-    /// <see cref="WatchesCover"/>; false when hidden, off the tree or on a whole redraw.
+    /// <see cref="WatchesCover"/>; false when hidden, off the tree or on a whole redraw. While it holds,
+    /// the node keeps no raster of its own content.
     /// </summary>
     public bool UnderCover { get; internal set; }
+
+    // Hidden whole under a screen drawn over it, a watched node gives back its kept raster (a full-window
+    // picture's is megabytes); it renders one again when it shows.
+    internal void NoteUnderCover()
+    {
+        UnderCover = true;
+        DropCoveredRaster();
+    }
+
+    /// <summary>Frees the raster kept of the node's content while it is hidden under cover; what it draws from stays held.</summary>
+    private protected virtual void DropCoveredRaster() => DropRasterCache();
 
     private const int MaxChangedParts = 16;
     private List<SKRect>? changedParts;

@@ -212,4 +212,6 @@ public partial class ImageNode
     }
 
     private protected override void DropRasterCache() => DropRaster();
+
+    private protected override void DropCoveredRaster() => DropRaster();
 }

@@ -151,7 +151,7 @@ public sealed class RetainedFrame
             foreach (var (rect, at) in opaque)
                 if (at > node.track.Index && rect.Contains(outer))
                 {
-                    node.UnderCover = true;
+                    node.NoteUnderCover();
                     break;
                 }
         }

@@ -195,6 +195,39 @@ public class OpaqueCoverTests
         Assert.False(under.UnderCover);
     }
 
+    // A scaled picture (so it keeps a raster) watched under a full-surface opaque picture.
+    [Fact]
+    public void A_watched_picture_hidden_under_an_opaque_picture_gives_back_its_raster_and_shows_again()
+    {
+        using var opaque = Picture(SKAlphaType.Opaque);
+        using var seen = Picture(SKAlphaType.Premul);
+        var under = new ImageNode(seen, 30, 30) { WatchesCover = true };
+        under.SetPosition(40.25f, 40);
+        under.SetScale(3.3f, 3.3f);
+        var cover = new ImageNode(opaque, Size, Size);
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under);
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(info);
+        long before = ImageNode.CachedBytes;
+        Compose(frame, surface, root);
+        Assert.True(under.HasRaster);
+        long shown = ImageNode.CachedBytes;
+        Assert.True(shown > before);
+
+        root.AddChild(cover);
+        Compose(frame, surface, root);
+        Compose(frame, surface, root);
+        Assert.True(under.UnderCover);
+        Assert.False(under.HasRaster);
+
+        // The cover's raster goes with it; the picture's comes back.
+        root.RemoveChild(cover);
+        Compose(frame, surface, root);
+        Assert.True(under.HasRaster);
+        Assert.Equal(shown, ImageNode.CachedBytes);
+        AssertSameAsWholeRedraw(surface, root, "uncovered");
+    }
+
     public static TheoryData<string, bool> Seas => new()
     {
         { "sea", true },

@@ -145,6 +145,24 @@ public class LoaderBgTests : IDisposable
     }
 
     [Fact]
+    public void TheStillPictureCountsAsHiddenWhileTheVideoCoversItAndShowsAgainWhileTheVideoFadesIn()
+    {
+        world.Host.DrawFrames = true;
+        world.Frames(120);
+        GameEvent.Send(EventDefine.PlayVideo);
+        world.Frames(10);
+        var still = bg.FindChild("still")!.DisplayObject;
+        Assert.True(still.WatchesCover);
+        Assert.True(still.UnderCover, "the opaque video hides the still picture");
+
+        GameEvent.Send<object?[]?>(EventDefine.PlayVideoEnter, null);
+        world.Frames(1);
+        Assert.False(still.UnderCover, "the still picture shows through the fading video");
+        world.Frames(30);
+        Assert.True(still.UnderCover);
+    }
+
+    [Fact]
     public void DisposingLeavesTheEventsAndTheAttachPoll()
     {
         ChangeVideo(3);

@@ -60,6 +60,8 @@ public partial class LoaderBg : GComponent
         nodeBg2 = FindChild("LoaderBg2") as GComponent;
         loaderBg2 = nodeBg2?.FindChild("texture") as GLoader;
         imgMask = nodeBg2?.FindChild("mask");
+        // The still picture shows only until the video's covers it; under the video it keeps no raster.
+        if (FindChild("still") is { } still) still.DisplayObject.WatchesCover = true;
         if (nodeBg2 != null)
         {
             nodeBg2.Visible = false;

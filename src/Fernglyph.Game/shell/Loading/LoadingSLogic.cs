@@ -52,6 +52,8 @@ public sealed class LoadingSLogic
     {
         this.stage = stage ?? throw new ArgumentNullException(nameof(stage));
         view = CreateView();
+        // Its large pictures render on workers while the window opens, not all on the first frame.
+        view?.RenderArtAhead();
         progress = view?.FindChild("m_proBar") as GProgressBar;
         if (progress != null) progress.Value = 0;
         gSentence = view?.FindChild("n26") as GTextField;
