@@ -12,8 +12,14 @@ public partial class ImageNode
     private uint[]? upscalePixels;
     private SKImage? upscaleBand;
     private int upscaleBandWidth;
+    private SKColorType upscaleBandType;
     private SKImage? upscaleSource;
     private SKPixmap? upscaleSourcePixels;
+    // The source's pixel address, row length (pixels) and colour type, read once: reading them from
+    // the pixmap each frame allocates.
+    private IntPtr upscaleAddress;
+    private int upscaleStride;
+    private SKColorType upscaleType;
 
     /// <summary>Times a picture was drawn through the fixed enlargement (tests).</summary>
     internal int UpscaledDraws { get; private set; }
@@ -32,14 +38,18 @@ public partial class ImageNode
             upscaleSourcePixels?.Dispose();
             upscaleSourcePixels = image.PeekPixels();
             upscaleSource = image;
+            var peeked = upscaleSourcePixels;
+            bool usable = peeked != null && peeked.BytesPerPixel == 4 && peeked.RowBytes % 4 == 0;
+            upscaleAddress = usable ? peeked!.GetPixels() : IntPtr.Zero;
+            upscaleStride = usable ? peeked!.RowBytes / 4 : 0;
+            upscaleType = usable ? peeked!.ColorType : SKColorType.Unknown;
         }
-        var pixels = upscaleSourcePixels;
-        if (pixels == null || pixels.BytesPerPixel != 4 || pixels.RowBytes % 4 != 0) return false;
+        if (upscaleAddress == IntPtr.Zero) return false;
         int left = (int)m.TransX, top = (int)m.TransY;
         int width = image.Width * factor, height = image.Height * factor;
         var area = SKRectI.Intersect(canvas.DeviceClipBounds, new SKRectI(left, top, left + width, top + height));
         if (area.IsEmpty) return true;
-        if (!EnsureUpscaleBand(width, pixels.ColorType)) return false;
+        if (!EnsureUpscaleBand(width, upscaleType)) return false;
         int rows = upscaleBandPixels / upscaleBandWidth;
         var sampling = new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None);
         canvas.Save();
@@ -49,7 +59,7 @@ public partial class ImageNode
             for (int y = area.Top; y < area.Bottom; y += rows)
             {
                 int h = Math.Min(rows, area.Bottom - y);
-                PixelUpscale.Bilinear((uint*)pixels.GetPixels(), image.Width, image.Height, pixels.RowBytes / 4, factor,
+                PixelUpscale.Bilinear((uint*)upscaleAddress, image.Width, image.Height, upscaleStride, factor,
                     band, upscaleBandWidth, area.Left - left, y - top, area.Width, h);
                 canvas.DrawImage(upscaleBand!, SKRect.Create(0, 0, area.Width, h), SKRect.Create(area.Left, y, area.Width, h), sampling, null);
             }
@@ -62,11 +72,12 @@ public partial class ImageNode
     // One band buffer as wide as the enlarged picture, kept for every draw of this node.
     private bool EnsureUpscaleBand(int width, SKColorType colorType)
     {
-        if (upscaleBand != null && upscaleBandWidth >= width && upscaleBand.ColorType == colorType) return true;
+        if (upscaleBand != null && upscaleBandWidth >= width && upscaleBandType == colorType) return true;
         DropUpscaleBand();
         if (width > upscaleBandPixels) return false;
         upscalePixels = GC.AllocateUninitializedArray<uint>(upscaleBandPixels, pinned: true);
         upscaleBandWidth = width;
+        upscaleBandType = colorType;
         var info = new SKImageInfo(width, upscaleBandPixels / width, colorType, SKAlphaType.Opaque);
         upscaleBand = SKImage.FromPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(upscalePixels, 0), info.RowBytes);
         return upscaleBand != null;
@@ -86,5 +97,6 @@ public partial class ImageNode
         upscaleSourcePixels?.Dispose();
         upscaleSourcePixels = null;
         upscaleSource = null;
+        upscaleAddress = IntPtr.Zero;
     }
 }
