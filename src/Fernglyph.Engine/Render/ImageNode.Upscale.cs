@@ -39,7 +39,7 @@ public partial class ImageNode
             upscaleSourcePixels = image.PeekPixels();
             upscaleSource = image;
             var peeked = upscaleSourcePixels;
-            bool usable = peeked != null && peeked.BytesPerPixel == 4 && peeked.RowBytes % 4 == 0;
+            bool usable = peeked != null && peeked.ColorType is SKColorType.Rgba8888 or SKColorType.Bgra8888 && peeked.RowBytes % 4 == 0;
             upscaleAddress = usable ? peeked!.GetPixels() : IntPtr.Zero;
             upscaleStride = usable ? peeked!.RowBytes / 4 : 0;
             upscaleType = usable ? peeked!.ColorType : SKColorType.Unknown;
