@@ -17,7 +17,7 @@ public partial class ImageNode
 
     public override void DrawSelf(in DrawContext ctx)
     {
-        drewOpaque = false;
+        DrewNothing();
         if (image == null || Width <= 0 || Height <= 0) return;
         if (fillMethod != FillMethod.None && fillAmount <= 0f) return;
         EnsureSource();
@@ -62,6 +62,14 @@ public partial class ImageNode
             canvas.DrawImage(image!, source, dst, RenderKit.Linear, p);
         }
         if (saved) canvas.Restore();
+    }
+
+    // Until a draw says otherwise nothing was drawn, and nothing is cut exactly by any clip.
+    private protected void DrewNothing()
+    {
+        drewOpaque = false;
+        drewRaster = false;
+        drewExact = true;
     }
 
     protected internal override SKRect OpaqueBounds() => drewOpaque ? new SKRect(0, 0, Width, Height) : SKRect.Empty;

@@ -74,7 +74,7 @@ public partial class ImageNode
         {
             DropRaster();
             drewExact = true;
-            return false;
+            return TryDrawUpscaled(ctx, m);
         }
         var device = m.MapRect(new SKRect(0, 0, Width, Height));
         if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)
@@ -211,7 +211,11 @@ public partial class ImageNode
         recent = null;
     }
 
-    private protected override void DropRasterCache() => DropRaster();
+    private protected override void DropRasterCache()
+    {
+        DropRaster();
+        DropUpscale();
+    }
 
-    private protected override void DropCoveredRaster() => DropRaster();
+    private protected override void DropCoveredRaster() => DropRasterCache();
 }

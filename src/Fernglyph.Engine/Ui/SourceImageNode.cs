@@ -39,6 +39,7 @@ internal sealed class SourceImageNode : ImageNode
 
     public override void DrawSelf(in DrawContext ctx)
     {
+        DrewNothing();
         if (source == null) return;
         float scale = ScaleUnder(ctx.Canvas.TotalMatrix);
         if (!(scale > 0) || !float.IsFinite(scale)) return;

@@ -184,6 +184,25 @@ public class RetainedFrameTests
         s.AssertSameAsWholeRedraw("picture pixels");
     }
 
+    [Theory]
+    [InlineData("empty fill")]
+    [InlineData("no picture")]
+    public void A_picture_that_draws_nothing_is_not_redrawn_whole_when_a_change_touches_it(string look)
+    {
+        using var s = new Scene();
+        // A progress bar's fill at nothing: a wide box that paints no pixel.
+        var bar = new ImageNode(look == "no picture" ? null : Quadrants(), 170, 14) { FillMethod = FillMethod.Horizontal, FillAmount = 0 };
+        bar.SetPosition(15.5f, 170.25f);
+        s.Root.AddChild(bar);
+        var mover = Rect(10, 165, 12, 12, SKColors.Gold);
+        s.Root.AddChild(mover);
+        s.Settle();
+        mover.SetPosition(11, 165);
+        var changed = s.Compose();
+        Assert.InRange(changed.Area, 1, 1000);
+        s.AssertSameAsWholeRedraw(look);
+    }
+
     [Fact]
     public void Whole_frames_and_a_disabled_frame_redraw_everything()
     {

@@ -17,6 +17,9 @@ internal sealed class ChrysalisRig : FigureRig
         gold = P.Color("gold", new SKColor(0xf6, 0xcf, 0x4a));
     }
 
+    // The sway is slow (a few degrees over 3.2 s): half the usual steps show it as smoothly.
+    public override float AmbientRate => SkeletonFigure.AmbientRate / 2f;
+
     private static bool Shaking(in FigurePose pose) =>
         pose.Live && (pose.Name.Contains("shake", StringComparison.OrdinalIgnoreCase) || pose.Name.Contains("hatch", StringComparison.OrdinalIgnoreCase));
 

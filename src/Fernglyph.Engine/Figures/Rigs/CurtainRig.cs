@@ -33,6 +33,9 @@ internal sealed class CurtainRig : FigureRig
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
+    // The hem sways a few pixels over 3.2 s: half the usual steps show it as smoothly.
+    public override float AmbientRate => SkeletonFigure.AmbientRate / 2f;
+
     // Between ambient poses the openness stays; only each drape's hem below the tie sways.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
