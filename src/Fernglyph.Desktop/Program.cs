@@ -85,7 +85,7 @@ public static class Program
         else if (demo) DemoScene.Build(host.Stage);
         else
         {
-            FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang });
+            FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang, BackgroundSaves = true });
             if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption), fromLevel);
         }
         host.Run();
