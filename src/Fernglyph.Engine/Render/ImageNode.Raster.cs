@@ -92,14 +92,6 @@ public partial class ImageNode
         var matrix = m.PostConcat(SKMatrix.CreateTranslation(-left, -top));
         bool same = kept.Valid && RasterCache && !kept.Stale && ReferenceEquals(rasterSource, image)
             && w == kept.Width && h == kept.Height && matrix.Equals(kept.Matrix);
-        NoteScale(m);
-        if (!same && zoomFrames >= 2)
-        {
-            // Scaled anew frame after frame (a zoom): a raster would be rendered again each frame and then
-            // copied as well, so the picture is drawn straight until it holds still.
-            DropRaster();
-            return false;
-        }
         if (!same)
         {
             if (!RenderRaster(w, h, matrix, Height)) return false;
@@ -130,20 +122,6 @@ public partial class ImageNode
         kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
         drewRaster = true;
         return true;
-    }
-
-    private int zoomFrames;
-    private long scaleFrame = -1;
-    private (float X, float Y) lastScale;
-
-    // Counts the composed frames in a row that drew the picture at a scale other than the frame before.
-    private void NoteScale(in SKMatrix m)
-    {
-        if (track.Frame == scaleFrame) return;
-        scaleFrame = track.Frame;
-        var scale = (m.ScaleX, m.ScaleY);
-        zoomFrames = scale == lastScale ? 0 : zoomFrames + 1;
-        lastScale = scale;
     }
 
     // Picture pixels map to raster pixels by a power of two from a whole-pixel origin: every sample

@@ -147,38 +147,6 @@ public class OpaqueCoverTests
         Assert.Equal(hidden, composedDraws == 0);
     }
 
-    // A zoom renders no raster frame after frame: from its second scaled frame the picture is drawn
-    // straight; once it holds still it keeps a raster again. The frame is a whole redraw's throughout.
-    [Fact]
-    public void A_picture_scaled_anew_each_frame_is_drawn_straight_until_it_holds_still()
-    {
-        using var opaque = Picture(SKAlphaType.Opaque);
-        var picture = new ImageNode(opaque, Size, Size);
-        picture.PivotX = picture.PivotY = 0.5f;
-        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), picture);
-        var frame = new RetainedFrame();
-        using var surface = SKSurface.Create(info);
-        Compose(frame, surface, root);
-        var renders = new List<int>();
-        for (int step = 1; step <= 5; step++)
-        {
-            picture.SetScale(1f + 0.01f * step, 1f + 0.01f * step);
-            Compose(frame, surface, root);
-            renders.Add(picture.RasterRenders);
-            AssertSameAsWholeRedraw(surface, root, $"zoom step {step}");
-        }
-        // The first scaled frame may still render one; none after it.
-        Assert.Equal(renders[1], renders[^1]);
-        Assert.False(picture.HasRaster);
-
-        picture.X = 1;
-        Compose(frame, surface, root);
-        picture.X = 2;
-        Compose(frame, surface, root);
-        Assert.True(picture.HasRaster);
-        AssertSameAsWholeRedraw(surface, root, "still again");
-    }
-
     public static TheoryData<string, long> HiddenChanges => new()
     {
         // The square moves from (50, 50) to (80, 90), both places under the cover at (30, 30)-(150, 150).
