@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Save;
 
@@ -8,11 +9,16 @@ namespace Fernglyph.Bench;
 /// <summary>
 /// Times every frame the stage steps (from one host step to the next) while it is attached, and
 /// counts the saves that wrote the preferences file in each; with <see cref="Verbose"/> each 5 s of frames (300 at 60/s)
-/// is reported with its mean, 99th percentile and worst frame.
+/// is reported with its mean, 99th percentile and worst frame, and the frames over
+/// <see cref="SlowMs"/> are listed at the end with where their time went (the stage's phases, the
+/// draw, and the work the game marks: art rendered, bundles opened, widgets built).
 /// </summary>
 internal sealed class FrameClock : IDisposable
 {
     private const int WindowFrames = 300;
+    private const double SlowMs = 33;
+    private const int SlowListed = 20;
+    private readonly List<(int Frame, double Ms, string Costs)> slow = new();
     private readonly Stage stage;
     private readonly Report report;
     private readonly string what;
@@ -33,6 +39,22 @@ internal sealed class FrameClock : IDisposable
         Verbose = verbose;
         stage.HostStep += Step;
         SaveMgr.Flushed += Saved;
+        if (verbose)
+        {
+            stage.Costs.Enabled = true;
+            stage.Costs.FrameEnded += Costed;
+        }
+    }
+
+    // The frame that just ended, timed by the stage's own clock, with its costs when it was slow.
+    private void Costed(double ms, IReadOnlyDictionary<string, FrameCosts.Cost> costs)
+    {
+        if (ms < SlowMs) return;
+        var parts = costs.Where(c => c.Value.Milliseconds >= 1).OrderByDescending(c => c.Value.Milliseconds)
+            .Select(c => FormattableString.Invariant($"{c.Key} {c.Value.Milliseconds:0.0}")
+                + (c.Value.Count > 1 ? $" ({c.Value.Count}x)" : "")
+                + (c.Value.Slowest != c.Key ? FormattableString.Invariant($" [{c.Value.Slowest} {c.Value.SlowestMilliseconds:0.0}]") : ""));
+        slow.Add((all.Count, ms, string.Join(", ", parts)));
     }
 
     public bool Verbose { get; }
@@ -83,5 +105,11 @@ internal sealed class FrameClock : IDisposable
         Flush();
         stage.HostStep -= Step;
         SaveMgr.Flushed -= Saved;
+        if (!Verbose) return;
+        stage.Costs.FrameEnded -= Costed;
+        stage.Costs.Enabled = false;
+        report.Info(string.Create(CultureInfo.InvariantCulture, $"{what}: {slow.Count} frames over {SlowMs:0} ms; the slowest {Math.Min(SlowListed, slow.Count)}, ms:"));
+        foreach (var (frame, ms, costs) in slow.OrderByDescending(f => f.Ms).Take(SlowListed))
+            report.Info(string.Create(CultureInfo.InvariantCulture, $"  frame {frame}: {ms:0.0}: {costs}"));
     }
 }

@@ -35,6 +35,7 @@ internal sealed class GameRun : IDisposable
             ResourcesPath = Path.Combine(builtDir, ContentPipeline.ResourcesFolder),
             LooseUiFolder = Path.Combine(contentDir, "ui"),
             Language = "en",
+            BackgroundSaves = true,
         });
         bot = new PlayBot(host);
     }

@@ -17,20 +17,21 @@ namespace Fernglyph.Bench;
 /// entry and exit, and every frame of the ten levels is timed (with the disk saves it made). With
 /// --real-host the desktop program itself is run on DISPLAY at the same size: its first frame, the home
 /// screen at rest, its frames while it plays by itself and its resident memory. --verbose reports each
-/// 5 s of frames (mean, p99, worst). With --real-floor the desktop program's floor scene, the home screen
+/// 5 s of frames (mean, p99, worst) and what the frames over 33 ms spent their time on; --only-levels
+/// stops after the ten levels (their frame targets only). With --real-floor the desktop program's floor scene, the home screen
 /// at rest and the program playing by itself take turns in the real window, three rounds, each with its
 /// processor share, frames and draws a second and time a draw.
-/// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--real-floor] [--size WxH] [--png DIR] [--content DIR]
+/// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--only-levels] [--real-host [--real-seconds N]] [--real-floor] [--size WxH] [--png DIR] [--content DIR]
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--real-host [--real-seconds N]] [--real-floor] [--size WxH] [--png DIR] [--content DIR]";
+    private const string Usage = "usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--only-levels] [--real-host [--real-seconds N]] [--real-floor] [--size WxH] [--png DIR] [--content DIR]";
     private static readonly (int W, int H)[] sizes = { (540, 960), (1080, 1920) };
 
     public static int Main(string[] args)
     {
         int frames = 300, levels = 10, realSeconds = 40;
-        bool check = false, verbose = false, real = false, realFloor = false;
+        bool check = false, verbose = false, real = false, realFloor = false, onlyLevels = false;
         (int W, int H)? size = null;
         string? pngDir = null, contentDir = null, builtDir = null;
         for (int i = 0; i < args.Length; i++)
@@ -42,6 +43,7 @@ public static class Program
                 case "--levels" when int.TryParse(Next(), out var n) && n >= 1: levels = n; break;
                 case "--check": check = true; break;
                 case "--verbose": verbose = true; break;
+                case "--only-levels": onlyLevels = true; break;
                 case "--real-host": real = true; break;
                 case "--real-floor": realFloor = true; break;
                 case "--real-seconds" when int.TryParse(Next(), out var n) && n >= 10: realSeconds = n; break;
@@ -60,7 +62,7 @@ public static class Program
             Console.Error.WriteLine("The content folder was not found; pass --content DIR.");
             return 2;
         }
-        var modes = new Modes(check, verbose, real, realSeconds, realFloor);
+        var modes = new Modes(check, verbose, real, realSeconds, realFloor, onlyLevels);
         if (size is { } one) return RunSize(one.W, one.H, frames, levels, modes, contentDir, builtDir, pngDir);
 
         // Build the content once, then one child process per size.
@@ -77,6 +79,7 @@ public static class Program
                     start.ArgumentList.Add(a);
                 if (check) start.ArgumentList.Add("--check");
                 if (verbose) start.ArgumentList.Add("--verbose");
+                if (onlyLevels) start.ArgumentList.Add("--only-levels");
                 if (real) { start.ArgumentList.Add("--real-host"); start.ArgumentList.Add("--real-seconds"); start.ArgumentList.Add(realSeconds.ToString(CultureInfo.InvariantCulture)); }
                 if (realFloor) start.ArgumentList.Add("--real-floor");
                 if (pngDir != null) { start.ArgumentList.Add("--png"); start.ArgumentList.Add(pngDir); }
@@ -104,7 +107,7 @@ public static class Program
         return false;
     }
 
-    private readonly record struct Modes(bool Check, bool Verbose, bool Real, int RealSeconds, bool RealFloor);
+    private readonly record struct Modes(bool Check, bool Verbose, bool Real, int RealSeconds, bool RealFloor, bool OnlyLevels);
 
     private static int RunSize(int w, int h, int frames, int levels, Modes modes, string contentDir, string? builtDir, string? pngDir)
     {
@@ -152,6 +155,16 @@ public static class Program
             report.Info(string.Create(CultureInfo.InvariantCulture,
                 $"frames of the {levels} levels: mean {play.MeanMs:0.00} ms, p99 {play.P99Ms:0.0} ms, worst {play.MaxMs:0.0} ms; at most {savesInAFrame} disk saves in one frame"));
             report.Info("memory: " + MemoryProbe.Breakdown());
+            void LevelTargets()
+            {
+                report.Target($"worst frame of {levels} levels <= 50 ms", play.MaxMs, 50, " ms");
+                report.Target("disk saves in one frame <= 1", savesInAFrame, 1, "");
+            }
+            if (modes.OnlyLevels)
+            {
+                LevelTargets();
+                return modes.Check && report.Missed > 0 ? 1 : 0;
+            }
 
             var rest = run.AtRest("play-rest", frames);
             report.Line("play screen at rest", rest);
@@ -208,8 +221,7 @@ public static class Program
                 report.Target($"{v.Name} entry, worst frame <= {changeLimit:0} ms", v.Entry.MaxMs, changeLimit, " ms");
                 report.Target($"{v.Name} exit, worst frame <= {changeLimit:0} ms", v.Exit.MaxMs, changeLimit, " ms");
             }
-            report.Target($"worst frame of {levels} levels <= 50 ms", play.MaxMs, 50, " ms");
-            report.Target("disk saves in one frame <= 1", savesInAFrame, 1, "");
+            LevelTargets();
             report.Target($"resident memory after {levels} levels and the feature screens <= {memoryLimit:0} MB", Math.Max(rss, rssScreens), memoryLimit, " MB");
             report.Target("allocation per frame on the play screen at rest = 0 B", rest.AllocPerFrame, 0, " B");
             if (modes.Real) RealHostTargets(report, contentDir, w, modes, memoryLimit, run.Host.DataDir);

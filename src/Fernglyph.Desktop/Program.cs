@@ -85,7 +85,8 @@ public static class Program
         else if (demo) DemoScene.Build(host.Stage);
         else
         {
-            FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang });
+            // A self-playing run reports each save as it returns, and the kill soak checks those are on disk: it saves in step.
+            FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang, BackgroundSaves = autoplay == null });
             if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption), fromLevel);
         }
         host.Run();

@@ -70,12 +70,20 @@ public abstract class HostBase : IHost
     /// <summary>One frame of <paramref name="dt"/> real seconds in the shared order.</summary>
     protected void RunFrame(float dt)
     {
+        var costs = Stage.Costs;
+        costs.BeginFrame();
         PumpEvents();
         Stage.Step(dt);
+        long t = costs.Start();
         Audio.Update(Stage.Time.UnscaledDeltaTime, LateBy);
+        costs.Stop("audio", t);
         FramesRun++;
+        t = costs.Start();
         if (Stage.NeedsRedraw) Draw();
+        costs.Stop("draw", t);
+        t = costs.Start();
         NativeHeap.Shared.TrimWhenSettled();
+        costs.Stop("native trim", t);
         if (Stage.QuitRequested || (Options.FrameLimit is int limit && FramesRun >= limit)) BeginQuit();
     }
 

@@ -25,6 +25,8 @@ public partial class DisplayNode
         public bool Drawn;
         /// <summary>Something about this node changed since the last composed frame.</summary>
         public bool ContentChanged;
+        /// <summary>Something besides its place, turn and scale changed: it may not look as it did.</summary>
+        public bool LookChanged;
         /// <summary>Only the rectangles in <see cref="changedParts"/> of the content changed.</summary>
         public bool PartsOnly;
         /// <summary>The node's pixels changed while it drew (a cache settled); its whole area is drawn again next frame.</summary>
@@ -110,7 +112,7 @@ public partial class DisplayNode
     /// <summary>
     /// Local rectangle in which the last <see cref="DrawSelf"/> painted every pixel fully opaque (drawn at
     /// full alpha, nothing under it shows through); empty when it did not or cannot tell. Asked only of a
-    /// node whose content and place did not change since it last drew.
+    /// node whose look did not change since it last drew (it may have moved or scaled).
     /// </summary>
     protected internal virtual SKRect OpaqueBounds() => SKRect.Empty;
 

@@ -203,13 +203,16 @@ public partial class DisplayNode
     private void MatrixChanged()
     {
         matrixDirty = true;
+        bool look = track.LookChanged;
         Invalidate();
+        track.LookChanged = look;
     }
 
     /// <summary>Marks the tree as needing a redraw.</summary>
     public void Invalidate()
     {
         track.ContentChanged = true;
+        track.LookChanged = true;
         changedParts?.Clear();
         track.PartsOnly = false;
         Notify();
@@ -222,6 +225,7 @@ public partial class DisplayNode
     /// </summary>
     protected void InvalidatePart(SKRect local)
     {
+        track.LookChanged = true;
         if (!track.ContentChanged)
         {
             track.ContentChanged = true;

@@ -150,7 +150,10 @@ public partial class ImageNode
         lookChanged = false;
         pictureLength = length;
         pictureWidth = Width;
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
         RenderBand(new SKRect(0, 0, w, h), matrix, length);
+        if (t != 0) costs!.Stop("picture render", t, $"{Name} of {Parent?.Name}/{Parent?.Parent?.Name} {w}x{h} scale {matrix.ScaleX:0.###}");
         RasterRenders++;
         kept.Valid = true;
         return true;

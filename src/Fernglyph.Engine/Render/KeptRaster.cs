@@ -89,10 +89,20 @@ internal sealed class KeptRaster
         c.ClipRect(band);
         c.Clear(SKColors.Transparent);
         c.SetMatrix(matrix);
+        bandStarted = Runtime.FrameCosts.Active?.Start() ?? 0;
+        bandSize = ((int)band.Width, (int)band.Height);
         return c;
     }
 
-    public void EndBand() => canvas!.Restore();
+    public void EndBand()
+    {
+        canvas!.Restore();
+        if (bandStarted != 0) Runtime.FrameCosts.Active?.Stop("kept picture render", bandStarted, $"{bandSize.W}x{bandSize.H} px");
+        bandStarted = 0;
+    }
+
+    private long bandStarted;
+    private (int W, int H) bandSize;
 
     /// <summary>The paint a copy is drawn with at <paramref name="alpha"/>, greyed or not.</summary>
     public SKPaint CopyPaint(float alpha, bool grayed)

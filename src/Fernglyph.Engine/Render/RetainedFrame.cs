@@ -281,7 +281,9 @@ public sealed class RetainedFrame
         }
         coverFrom = -1;
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
-        if ((!changed || partly) && !own.IsEmpty) NoteOpaque(node, world, alpha, tight);
+        // A node that only moved or scaled (a zooming backdrop) looks as it did, so it is as opaque at its new place.
+        bool movedOnly = changed && !partly && !forced && t.Drawn && !t.LookChanged && !t.Repaint && t.Alpha == alpha && t.Grayed == grayed;
+        if ((!changed || partly || movedOnly) && !own.IsEmpty) NoteOpaque(node, world, alpha, tight);
         t.Own = device;
         t.Clip = clip;
         t.Local = own;
@@ -289,6 +291,7 @@ public sealed class RetainedFrame
         t.Alpha = alpha;
         t.Grayed = grayed;
         t.ContentChanged = false;
+        t.LookChanged = false;
         t.PartsOnly = false;
         t.Repaint = false;
         t.Forced = false;

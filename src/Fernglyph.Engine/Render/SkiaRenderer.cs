@@ -81,7 +81,10 @@ public static class SkiaRenderer
         }
         if ((only == null || !tracked || only.Intersects(node.track.Own)) && !(tracked && node.track.Index < coveredBelow))
         {
+            var costs = Runtime.FrameCosts.Active;
+            long t = costs?.Start() ?? 0;
             node.DrawSelf(new DrawContext(canvas, alpha, grayed, world));
+            if (t != 0) costs!.Stop("node draw", t, node.GetType().Name + " " + node.Name);
             // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.
             if (tracked) node.track.ContentChanged = false;
         }

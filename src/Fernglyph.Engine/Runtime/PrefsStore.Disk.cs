@@ -44,7 +44,8 @@ public sealed partial class PrefsStore
     /// <c>.bak</c>; then the first temp file is renamed over the current one and the folder is
     /// synced. Either name always holds a complete version. Returns false (after logging) when the
     /// folder cannot be written or the values cannot be serialised; they stay in memory and dirty,
-    /// and the next flush tries again.
+    /// and the next flush tries again. With <see cref="BackgroundWrites"/> the values are serialised
+    /// here and the file steps run on a worker (see there).
     /// </summary>
     public bool Flush()
     {
@@ -53,11 +54,35 @@ public sealed partial class PrefsStore
             IsDirty = false;
             return true;
         }
-        if (!IsDirty && File.Exists(FilePath)) return true;
-        byte[] bytes;
+        if (!IsDirty && (IsWriting || File.Exists(FilePath))) return true;
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
         try
         {
-            bytes = SerializeOverride?.Invoke() ?? Serialize();
+            if (writeFailed)
+            {
+                // What a failed background write held is still to be written.
+                writeFailed = false;
+                IsDirty = true;
+            }
+            if (Serialized() is not { } bytes) return false;
+            if (!BackgroundWrites) return Write(bytes);
+            // The backup as it was at open is read before a write replaces it.
+            TakeBackup();
+            QueueWrite(bytes);
+            IsDirty = false;
+            return true;
+        }
+        finally { costs?.Stop("preferences save", t, Path.GetFileName(FilePath)); }
+    }
+
+    private byte[]? Serialized()
+    {
+        try
+        {
+            var bytes = SerializeOverride?.Invoke() ?? Serialize();
+            lastSerializeFault = null;
+            return bytes;
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or OutOfMemoryException or IOException)
         {
@@ -65,34 +90,40 @@ public sealed partial class PrefsStore
             var fault = $"{ex.GetType().Name}: {ex.Message}";
             if (fault != lastSerializeFault) Log.Error($"Could not serialise preferences for {FilePath} ({fault}); values are kept in memory and saving is retried.");
             lastSerializeFault = fault;
-            return false;
+            return null;
         }
-        lastSerializeFault = null;
+    }
+
+    // The file steps of a flush; any thread (it touches the files and the log only, and the
+    // backup snapshot, which a background flush has taken before).
+    private bool Write(byte[] bytes)
+    {
+        string path = FilePath!, temp = TempPath, backupTemp = BackupTempPath;
         try
         {
-            var folder = Path.GetDirectoryName(FilePath)!;
+            var folder = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(folder);
             // The game's own names hold regular files: anything else there is set aside, never followed.
-            SetAsideIfNotFile(FilePath);
-            DataFile.ClearTemp(TempPath);
-            DataFile.ClearTemp(BackupTempPath);
-            WriteSynced(TempPath, bytes);
-            if (File.Exists(FilePath))
+            SetAsideIfNotFile(path);
+            DataFile.ClearTemp(temp);
+            DataFile.ClearTemp(backupTemp);
+            WriteSynced(temp, bytes);
+            if (File.Exists(path))
             {
                 TakeBackup();
-                CopySynced(FilePath, BackupTempPath);
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
+                CopySynced(path, backupTemp);
+                File.Move(backupTemp, BackupPath, overwrite: true);
             }
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(temp, path, overwrite: true);
             DurableFolder.Sync(folder);
-            IsDirty = false;
+            if (!BackgroundWrites) IsDirty = false;
             return true;
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            Log.Error($"Could not write preferences to {FilePath} ({ex.GetType().Name}: {ex.Message}); values are kept in memory.");
-            TryDelete(TempPath);
-            TryDelete(BackupTempPath);
+            Log.Error($"Could not write preferences to {path} ({ex.GetType().Name}: {ex.Message}); values are kept in memory.");
+            TryDelete(temp);
+            TryDelete(backupTemp);
             return false;
         }
     }

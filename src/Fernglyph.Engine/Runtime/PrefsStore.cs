@@ -51,7 +51,9 @@ public sealed partial class PrefsStore
     public string? FilePath { get; }
 
     /// <summary>True when values changed since the last successful <see cref="Flush"/> (or load).</summary>
-    public bool IsDirty { get; private set; }
+    public bool IsDirty { get => dirty || writeFailed; private set => dirty = value; }
+
+    private bool dirty;
 
     public int Count => values.Count;
 

@@ -91,7 +91,13 @@ public sealed class RoutineRunner
             {
                 if (!r.IsRunning) continue;
                 if (IsOwnerGone(r.Owner)) r.Stop();
-                else r.Resume(time);
+                else
+                {
+                    var costs = Runtime.FrameCosts.Active;
+                    long t = costs?.Start() ?? 0;
+                    r.Resume(time);
+                    if (t != 0) costs!.Stop("routine", t, r.Label);
+                }
             }
         }
         finally

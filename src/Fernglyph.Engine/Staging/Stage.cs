@@ -62,6 +62,7 @@ public sealed class Stage
         current = stage;
         SceneRegistry.Current = stage?.Scene;
         TweenEngine.Current = stage?.Tweens;
+        FrameCosts.Current = stage?.Costs;
     }
 
     public GameTime Time { get; } = new();
@@ -69,6 +70,8 @@ public sealed class Stage
     public RoutineRunner Routines { get; }
     public SceneRegistry Scene { get; }
     public DisplayNode Root { get; }
+    /// <summary>Where each frame's time goes (off unless a profiling run turns it on).</summary>
+    public FrameCosts Costs { get; } = new();
 
     /// <summary>Receives pointer, back and text input in phase 1 (the UI root).</summary>
     public IInputHandler? InputHandler { get; set; }
@@ -234,6 +237,7 @@ public sealed class Stage
         // (1) input
         PointerDownThisFrame = false;
         BackPressedThisFrame = false;
+        long t = Costs.Start();
         if (inputQueue.Count > 0)
         {
             busy = true;
@@ -241,29 +245,46 @@ public sealed class Stage
             inputQueue.Clear();
             foreach (var e in batch) Dispatch(e);
         }
+        t = Mark("input", t);
 
         Guard(HostStep, "host step");
+        t = Mark("host step", t);
         if (GameSuspended)
         {
             Guard(LayoutStep, "layout");
+            Mark("layout", t);
             return;
         }
 
         // (2) posts, game, scene objects, routines
         while (posted.TryDequeue(out var a)) Guard(a, "posted action");
+        t = Mark("posted actions", t);
         Guard(GameStep, "game step");
+        t = Mark("game step", t);
         Scene.Update(dt);
+        t = Mark("scene objects", t);
         Routines.Update();
+        t = Mark("routines", t);
 
         // (3) tweens
         Tweens.Update(dt, udt);
+        t = Mark("tweens", t);
 
         // (4) late hooks
         Guard(LateStep, "late step");
         Scene.LateUpdate(dt);
+        t = Mark("late hooks", t);
 
         // (5) layout
         Guard(LayoutStep, "layout");
+        Mark("layout", t);
+    }
+
+    // Closes a phase for the frame's costs and starts the next.
+    private long Mark(string phase, long started)
+    {
+        Costs.Stop(phase, started);
+        return Costs.Start();
     }
 
     private void Dispatch(in InputEvent e)

@@ -215,7 +215,11 @@ public abstract partial class Tweener
     {
         if (completeFired) return;
         completeFired = true;
-        onComplete?.Invoke();
+        if (onComplete == null) return;
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
+        onComplete();
+        if (t != 0) costs!.Stop("tween completion", t, Runtime.FrameCosts.NameOf(onComplete));
     }
 
     /// <summary>Marks the tween (and anything nested in it) dead and fires OnKill once.</summary>

@@ -107,6 +107,46 @@ public class OpaqueCoverTests
         AssertSameAsWholeRedraw(surface, root, cover);
     }
 
+    public static TheoryData<string, bool> Zooms => new()
+    {
+        { "opaque backdrop", true },
+        { "translucent backdrop", false },
+        { "opaque backdrop, tinted as it zooms", false },
+        { "opaque backdrop zoomed out past the edges", false },
+    };
+
+    // A backdrop filling the surface that zooms each frame (a screen's opening) hides what changes under it
+    // as a steady one does, as long as its look is the same and it still reaches the edges.
+    [Theory]
+    [MemberData(nameof(Zooms))]
+    public void Nodes_under_a_zooming_opaque_backdrop_are_left_out_of_its_redraws(string backdrop, bool hidden)
+    {
+        using var opaque = Picture(SKAlphaType.Opaque);
+        using var translucent = Picture(SKAlphaType.Premul);
+        var under = new Counted();
+        under.SetPosition(50, 50);
+        var picture = new ImageNode(backdrop.StartsWith("translucent", StringComparison.Ordinal) ? translucent : opaque, Size, Size);
+        picture.PivotX = picture.PivotY = 0.5f;
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under, picture);
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(info);
+        Compose(frame, surface, root);
+
+        int composedDraws = 0;
+        for (int step = 1; step <= 3; step++)
+        {
+            float zoom = backdrop.EndsWith("past the edges", StringComparison.Ordinal) ? 1f - 0.02f * step : 1f + 0.02f * step;
+            picture.SetScale(zoom, zoom);
+            under.SetPosition(50 + 10 * step, 60);
+            if (backdrop.EndsWith("as it zooms", StringComparison.Ordinal)) picture.Color = new SKColor(0xff, (byte)(0xf0 - 0x10 * step), 0xc0);
+            int draws = under.Draws;
+            Assert.False(Compose(frame, surface, root).IsEmpty);
+            composedDraws += under.Draws - draws;
+            AssertSameAsWholeRedraw(surface, root, $"{backdrop}, step {step}");
+        }
+        Assert.Equal(hidden, composedDraws == 0);
+    }
+
     public static TheoryData<string, long> HiddenChanges => new()
     {
         // The square moves from (50, 50) to (80, 90), both places under the cover at (30, 30)-(150, 150).

@@ -206,8 +206,11 @@ public sealed class ArtCache : IDisposable
             return node.Value;
         }
         DropStaleAhead();
-        if (!TakeAhead(key, out var image, out var used))
-            image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out used);
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
+        bool rendered = !TakeAhead(key, out var image, out var used);
+        if (rendered) image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out used);
+        costs?.Stop(rendered ? "art render" : "art ahead taken", t, item.Name);
         var entry = new Entry(key, image, used, (long)image.Width * image.Height * 4);
         entries[key] = recency.AddFirst(entry);
         byImage[image] = entry;

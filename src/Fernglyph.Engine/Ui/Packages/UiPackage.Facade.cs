@@ -12,7 +12,14 @@ public sealed partial class UiPackage
     /// Loads a package and, first, its dependencies (depth-first, each once) from <paramref name="source"/>,
     /// and installs the registry as <see cref="UiConfig.Resolver"/>. A package already loaded is returned as it is.
     /// </summary>
-    public static UiPackageLoadResult AddPackage(string name, IPackageSource source) => Registry.AddPackage(name, source);
+    public static UiPackageLoadResult AddPackage(string name, IPackageSource source)
+    {
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
+        var result = Registry.AddPackage(name, source);
+        costs?.Stop("package load", t, name);
+        return result;
+    }
 
     /// <summary>Forgets a package; objects made from it stay as they are. False when it was not loaded.</summary>
     public static bool RemovePackage(string name) => Registry.RemovePackage(name);

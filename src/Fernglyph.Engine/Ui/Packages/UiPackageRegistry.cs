@@ -214,7 +214,12 @@ public sealed class UiPackageRegistry : IUiResolver
         ArgumentNullException.ThrowIfNull(package);
         ArgumentNullException.ThrowIfNull(component);
         var def = FindComponent(package, component, true);
-        return def == null ? null : new ObjectBuilder(this).Create(def);
+        if (def == null) return null;
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
+        var made = new ObjectBuilder(this).Create(def);
+        costs?.Stop("widget build", t, package + "/" + component);
+        return made;
     }
 
     /// <summary>A new object of the component a URL names; null for art items (silently) and unknown URLs (logged once).</summary>

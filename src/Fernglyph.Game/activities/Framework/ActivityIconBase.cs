@@ -124,9 +124,11 @@ public abstract class ActivityIconBase : GEntrance
     /// <paramref name="setBusy"/> marks the open (true) and its end (false); when it closes
     /// <paramref name="onClosed"/> runs and then <paramref name="onFinish"/>. A dialog that cannot open goes on at once.
     /// </summary>
-    protected static void AutoOpenMainDialog<TDialog>(float delay, string package, string viewFrom, Action<bool> setBusy, Action onClosed, Action onFinish)
+    protected static void AutoOpenMainDialog<TDialog>(float delay, string package, string content, string viewFrom, Action<bool> setBusy, Action onClosed, Action onFinish)
         where TDialog : Dialog, new()
     {
+        // The wait lets the dialog's large pictures render on other threads, not on the frame that opens it.
+        Dialog.RenderContentArtAhead(package, content);
         GameMgr.Timer.SetTimer(delay, () =>
         {
             setBusy(true);

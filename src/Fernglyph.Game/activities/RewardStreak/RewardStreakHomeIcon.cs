@@ -110,7 +110,7 @@ public sealed class RewardStreakHomeIcon : StageFillIconBase
                 onFinish();
                 return;
             }
-            AutoOpenMainDialog<RewardStreakMainDialog>(0.3f, RewardStreakHandler.Package, viewFrom, busy => isClick = busy, () => InitUI(true), onFinish);
+            AutoOpenMainDialog<RewardStreakMainDialog>(0.3f, RewardStreakHandler.Package, RewardStreakMainDialog.Content, viewFrom, busy => isClick = busy, () => InitUI(true), onFinish);
         });
     }
 }

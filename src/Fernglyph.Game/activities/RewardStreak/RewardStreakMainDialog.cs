@@ -16,6 +16,9 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 /// </summary>
 public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMainDialog>
 {
+    /// <summary>The package component the dialog shows.</summary>
+    public const string Content = "DailyStreakMainPanel";
+
     protected override string PageName => "reward_main";
 
     public const float ChestStep = 4f;
@@ -43,7 +46,7 @@ public sealed class RewardStreakMainDialog : WeeklyMainDialogBase<RewardStreakMa
 
     protected override void OnInit()
     {
-        SetContentWith(RewardStreakHandler.Package, "DailyStreakMainPanel", FixMode.Full);
+        SetContentWith(RewardStreakHandler.Package, Content, FixMode.Full);
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         var c = contentPane;
         if (c == null) return;

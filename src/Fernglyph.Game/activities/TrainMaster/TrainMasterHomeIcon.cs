@@ -102,7 +102,7 @@ public sealed class TrainMasterHomeIcon : StageFillIconBase
                 onFinish();
                 return;
             }
-            AutoOpenMainDialog<TrainMasterMainDialog>(AutoOpenDelay, TrainMasterHandler.Package, viewFrom, busy => isClick = busy, () => InitUI(true), onFinish);
+            AutoOpenMainDialog<TrainMasterMainDialog>(AutoOpenDelay, TrainMasterHandler.Package, TrainMasterMainDialog.Content, viewFrom, busy => isClick = busy, () => InitUI(true), onFinish);
         });
     }
 }

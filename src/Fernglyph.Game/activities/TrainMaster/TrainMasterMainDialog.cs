@@ -16,6 +16,9 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 /// </summary>
 public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMainDialog>
 {
+    /// <summary>The package component the dialog shows.</summary>
+    public const string Content = "GoldenTrainPanel";
+
     protected override string PageName => "train_main";
 
     public const string GuideTimerKey = "WaitTimeToShowGuide";
@@ -71,7 +74,7 @@ public sealed class TrainMasterMainDialog : WeeklyMainDialogBase<TrainMasterMain
 
     protected override void OnInit()
     {
-        SetContentWith(TrainMasterHandler.Package, "GoldenTrainPanel", FixMode.Full);
+        SetContentWith(TrainMasterHandler.Package, Content, FixMode.Full);
         var c = contentPane;
         if (c == null) return;
         timer = new TimerWidget(c);

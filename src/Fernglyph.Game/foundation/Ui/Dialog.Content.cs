@@ -63,6 +63,28 @@ public abstract partial class Dialog
         SetPivot(0.5f, 0.5f, false);
     }
 
+    /// <summary>
+    /// For a full-window dialog or screen that opens after a wait: builds the content it will show,
+    /// sized to the UI root as <see cref="FixMode.Full"/> sizes it, starts its large pictures rendering
+    /// on pool threads (see <see cref="GObject.RenderArtAhead"/>) and drops the copy, so the frame that
+    /// opens it finds them ready. Returns the number of renders started.
+    /// </summary>
+    public static int RenderContentArtAhead(string pkgName, string resName)
+    {
+        if (!GRoot.HasInst) return 0;
+        GameMgr.UIMgr?.PkgLoader.LoadPkg(pkgName);
+        if (UiPackage.CreateObject(pkgName, resName) is not GComponent pane) return 0;
+        try
+        {
+            pane.SetSize(GRoot.Inst.Width, GRoot.Inst.Height);
+            return pane.RenderArtAhead();
+        }
+        finally
+        {
+            pane.Dispose();
+        }
+    }
+
     /// <summary>Binds a click on the object at the dotted path <paramref name="name"/> inside the content pane (see the object form).</summary>
     public GObject? AddButtonClick(string name, Action callback, float clickInterval = 0f) =>
         AddButtonClick(pane?.GetChildByPath(name), callback, clickInterval);

@@ -21,6 +21,9 @@ public static class ScreenNav
     public static GComponent? OpenHome(string viewFrom) =>
         OpenByName(UIPkgName.Home, "HomePanel", new HomeViewData(viewFrom)) ?? OpenMain(viewFrom);
 
+    /// <summary>Starts the large pictures of a screen opened by name after a wait rendering ahead (see <see cref="Dialog.RenderContentArtAhead"/>).</summary>
+    public static void RenderAhead(string pkg, string component) => Dialog.RenderContentArtAhead(pkg, component);
+
     /// <summary>The chapter screen, or the main game when there is none.</summary>
     public static GComponent? OpenChapter(string viewFrom) =>
         OpenByName(UIPkgName.Chapter, "ChapterPanel", new GameViewData(viewFrom)) ?? OpenMain(viewFrom);

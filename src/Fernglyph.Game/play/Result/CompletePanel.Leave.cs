@@ -1,3 +1,4 @@
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Services.Analytics;
@@ -31,7 +32,7 @@ public partial class CompletePanel
         ZelkoEventTrack.BtnClickTrack("mainResult_mainGame_btn");
         tranOut = "togame";
         playOutTime = 0.967f;
-        if (isFinish) PlayExit(ToChapter);
+        if (isFinish) PlayExit(ToChapter, UIPkgName.Chapter, "ChapterPanel");
         else IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () => PlayExit(ToGame), PanelType.Complete);
     }
 
@@ -53,7 +54,8 @@ public partial class CompletePanel
         if (!StartLeaving()) return;
         tranOut = "togame";
         playOutTime = 0.967f;
-        PlayExit(isFinish ? ToChapter : ToGame);
+        if (isFinish) PlayExit(ToChapter, UIPkgName.Chapter, "ChapterPanel");
+        else PlayExit(ToGame);
     }
 
     private bool StartLeaving()
@@ -64,9 +66,13 @@ public partial class CompletePanel
         return true;
     }
 
-    private void PlayExit(Action open)
+    // The exit's designed wait lets the chapter screen's large pictures render on other threads. The
+    // play screen's pictures depend on the level, and home's screen starts its video when built, so
+    // neither is built twice for this.
+    private void PlayExit(Action open, string? nextPkg = null, string? nextScreen = null)
     {
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
+        if (nextPkg != null && nextScreen != null) ScreenNav.RenderAhead(nextPkg, nextScreen);
         bannerWidget?.HideBanner();
         TopBar?.PlayExit();
         TryPlayTransition(tranOut);

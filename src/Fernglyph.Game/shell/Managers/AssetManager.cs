@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Audio;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Logging;
@@ -78,10 +79,13 @@ public sealed partial class AssetManager : IAssetSource
         if (string.IsNullOrEmpty(bundleName)) return null;
         if (!loadedBundles.TryGetValue(bundleName, out var archive))
         {
+            var costs = FrameCosts.Active;
+            long t = costs?.Start() ?? 0;
             if (TryTakeOpened(bundleName, out var opened)) archive = opened;
             else if (loader == null) WLog.Error("AssetManager", $": no loader for bundle {bundleName}");
             else archive = loader.LoadBundle(bundleName);
             loadedBundles[bundleName] = archive;
+            costs?.Stop("bundle open", t, bundleName);
         }
         if (archive?.ByteCount >= LargeBundleBytes) largeBundleUse[bundleName] = clock;
         return archive;

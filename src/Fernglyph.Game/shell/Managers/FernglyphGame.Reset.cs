@@ -29,6 +29,7 @@ public static partial class FernglyphGame
 {
     private static PhoneHost? phone;
     private static PhoneServices? phoneServices;
+    private static PrefsStore? store;
 
     /// <summary>The phone side of the running game (tests reach its ads, analytics and overlays here); null when stopped.</summary>
     public static PhoneHost? Phone => phone;
@@ -91,6 +92,9 @@ public static partial class FernglyphGame
         Loom.ResetForTests();
         QuarnMono.ResetForTests();
         WindowEvents.ResetForTests();
+        // The saves handed to the writer, the last ones made while the game stopped included, reach the disk.
+        store?.WaitForWrites();
+        store = null;
         PrefsStore.ResetCurrent();
     }
 }

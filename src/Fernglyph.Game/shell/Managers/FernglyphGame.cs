@@ -35,7 +35,8 @@ public static partial class FernglyphGame
         var stage = host.Stage;
         // The pool has no locks: it serves this thread only (the network-time client works on another).
         Foundation.Pool.ReferencePool.BindMainThread();
-        PrefsStore.Current = PrefsStore.Open(host.DataDir);
+        PrefsStore.Current = store = PrefsStore.Open(host.DataDir);
+        store.BackgroundWrites = options?.BackgroundSaves == true;
         var streaming = options?.StreamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         FoundationSettings.Current = FoundationSettings.Load(host.DataDir, streaming, options?.ResourcesPath);
         BaseMaster.BundleCache = options?.BundleCache;

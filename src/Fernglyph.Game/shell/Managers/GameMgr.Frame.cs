@@ -29,8 +29,11 @@ public sealed partial class GameMgr
         if (!isInit) return;
         foreach (var mgr in linkedListMgr)
         {
+            var costs = Engine.Runtime.FrameCosts.Active;
+            long t = costs?.Start() ?? 0;
             try { mgr.Update(); }
             catch (Exception ex) { GameLog.Error("UpdateMgr error: " + ex.Message); }
+            if (t != 0) costs!.Stop("manager step", t, mgr.GetType().Name);
         }
     }
 

@@ -23,4 +23,11 @@ public sealed class GameStartOptions
 
     /// <summary>Deciphered bundles kept across the starts of one process (tests start many games on the same content); null: each start deciphers.</summary>
     public Foundation.Assets.BundleContentCache? BundleCache { get; init; }
+
+    /// <summary>
+    /// Saves are written to disk on a worker thread, so the frame thread never waits for a disk
+    /// sync (the desktop program); <see cref="FernglyphGame.Stop"/> waits for the last one. Off:
+    /// each save is on disk when the call returns (tests, the kill soak).
+    /// </summary>
+    public bool BackgroundSaves { get; init; }
 }

@@ -134,8 +134,11 @@ public sealed partial class Timer
         var callback = node.Listener;
         if (node.RunCount > 0 && node.RunIndex >= node.RunCount) Unlink(node);
         if (callback == null) return;
+        var costs = Engine.Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
         try { callback(); }
         catch (Exception ex) { WLog.Error("Timer", $" {node.Key ?? "(no key)"}: {ex.Message}"); }
+        if (t != 0) costs!.Stop("timer", t, node.Key ?? Engine.Runtime.FrameCosts.NameOf(callback));
     }
 
     private void Append(TimerNode node)
