@@ -58,9 +58,9 @@ internal sealed class FeatureScreens
         var entry = new List<double>();
         var phases = new List<FramePhases>();
         GObject? screen = null;
-        Timed(entry, 1, () => screen = open(), phases);
+        Timed(entry, 1, () => screen = open(), phases, paced: true);
         if (screen == null) throw new InvalidOperationException($"the {name} did not open");
-        Timed(entry, settleFrames, null, phases);
+        Timed(entry, settleFrames, null, phases, paced: true);
         if (Verbose != null && entry.Count > 0)
         {
             int worst = entry.IndexOf(entry.Max());
@@ -78,8 +78,12 @@ internal sealed class FeatureScreens
         return new ScreenFigures(name, GameRun.Figures(entry.ToArray(), 0, 0, entry.Count), rest, GameRun.Figures(exit.ToArray(), 0, 0, exit.Count));
     }
 
+    private static readonly TimeSpan FrameInterval = TimeSpan.FromSeconds(1 / 60.0);
+
     // With phases: the opening call, the stage's step (input to layout) and the rest of the frame (its draw).
-    private void Timed(List<double> times, int frames, Action? first, List<FramePhases>? phases = null)
+    // Paced, a frame starts no sooner than 1/60 s after the one before, as in the window, so work the
+    // screen hands to workers has the real time of its frames (the times are each frame's own work).
+    private void Timed(List<double> times, int frames, Action? first, List<FramePhases>? phases = null, bool paced = false)
     {
         long stepEnd = 0;
         void LaidOut() => stepEnd = Stopwatch.GetTimestamp();
@@ -97,6 +101,7 @@ internal sealed class FeatureScreens
                 times.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
                 phases?.Add(new FramePhases(Stopwatch.GetElapsedTime(start, opened).TotalMilliseconds,
                     Stopwatch.GetElapsedTime(opened, stepEnd).TotalMilliseconds, Stopwatch.GetElapsedTime(stepEnd, end).TotalMilliseconds));
+                if (paced) SpinWait.SpinUntil(() => Stopwatch.GetElapsedTime(start) >= FrameInterval);
             }
         }
         finally
