@@ -58,7 +58,30 @@ public partial class NativeNode
             return false;
         }
         var canvas = ctx.Canvas;
-        var m = canvas.TotalMatrix;
+        if (!Prepare(c, canvas.TotalMatrix, ctx.World)) return false;
+        kept.CopyTo(canvas, new SKPoint(rasterArea.Left, rasterArea.Top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
+        drewRaster = true;
+        return true;
+    }
+
+    /// <summary>
+    /// For content not shown yet (a screen built hidden): renders its kept picture as its first draw under
+    /// <paramref name="world"/> (local to root) then <paramref name="device"/> (root to pixels) will need it,
+    /// once. Returns whether it rendered.
+    /// </summary>
+    internal bool WarmRaster(SKMatrix world, SKMatrix device)
+    {
+        if (warmed || track.Drawn || content is not { KeepsPicture: true } c || (kept.Valid && !kept.Stale)) return false;
+        warmed = true;
+        return Prepare(c, world.PostConcat(device), world);
+    }
+
+    private bool warmed;
+
+    // Brings the raster up to date for drawing under m: rendered whole when it is new or placed anew, else
+    // only its stale parts.
+    private bool Prepare(INativeContent c, SKMatrix m, SKMatrix world)
+    {
         if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
         var bounds = c.Bounds;
         if (bounds.IsEmpty || bounds.Width >= 1e6f || bounds.Height >= 1e6f) return false;
@@ -75,6 +98,14 @@ public partial class NativeNode
         }
         var matrix = m.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top));
         bool same = kept.Valid && !kept.Stale && area.Width == kept.Width && area.Height == kept.Height && matrix.Equals(kept.Matrix);
+        if (!same && kept.Valid && !kept.Stale && rasterArea.Contains(area)
+            && Near(m.PostConcat(SKMatrix.CreateTranslation(-rasterArea.Left, -rasterArea.Top)), kept.Matrix))
+        {
+            // The raster covers more than shows now (it was made before the clips were known, or ahead): it serves.
+            area = rasterArea;
+            matrix = kept.Matrix;
+            same = true;
+        }
         if (!same)
         {
             if (!kept.Ensure(area.Width, area.Height, 0, 0, out long allocated, out long freed)) return false;
@@ -83,7 +114,7 @@ public partial class NativeNode
             kept.Width = area.Width;
             kept.Height = area.Height;
             kept.Matrix = matrix;
-            Render(c, new SKRect(0, 0, area.Width, area.Height), ctx.World);
+            Render(c, new SKRect(0, 0, area.Width, area.Height), world);
             RasterRenders++;
             kept.Valid = true;
             kept.Stale = false;
@@ -95,13 +126,11 @@ public partial class NativeNode
                 var r = matrix.MapRect(kept.StaleParts[i]);
                 r = new SKRect(MathF.Floor(r.Left) - 2, MathF.Floor(r.Top) - 2, MathF.Ceiling(r.Right) + 2, MathF.Ceiling(r.Bottom) + 2);
                 r = SKRect.Intersect(r, new SKRect(0, 0, area.Width, area.Height));
-                if (!r.IsEmpty) Render(c, r, ctx.World);
+                if (!r.IsEmpty) Render(c, r, world);
                 PartRenders++;
             }
         }
         kept.ClearParts();
-        kept.CopyTo(canvas, new SKPoint(area.Left, area.Top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
-        drewRaster = true;
         return true;
     }
 

@@ -61,6 +61,30 @@ public partial class GObject
         return true;
     }
 
+    /// <summary>
+    /// For a screen built hidden that shows after a transition: renders, on this thread, the kept pictures
+    /// of the figures in its visible parts as their first draw at the stage's current scale needs them,
+    /// each once, until <paramref name="budgetMs"/> is spent (at least one). Call once a frame while the
+    /// screen before leaves. Returns whether pictures are left to render.
+    /// </summary>
+    public bool WarmPicturesAhead(double budgetMs)
+    {
+        if (IsDisposed || !Stage.HasCurrent) return false;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        return Warm(DisplayObject, Device(), start, budgetMs);
+    }
+
+    // True when the budget ran out before the walk ended.
+    private static bool Warm(DisplayNode node, SKMatrix device, long start, double budgetMs)
+    {
+        if (node is NativeNode native && native.WarmRaster(node.WorldMatrix, device)
+            && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return true;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Visible && Warm(children[i], device, start, budgetMs)) return true;
+        return false;
+    }
+
     private static SKMatrix Device()
     {
         var s = Stage.Current;

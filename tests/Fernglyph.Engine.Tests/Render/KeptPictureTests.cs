@@ -142,6 +142,39 @@ public class KeptPictureTests
     }
 
     [Fact]
+    public void A_picture_rendered_while_hidden_serves_the_first_draws_also_once_its_clip_is_known()
+    {
+        // The host sticks out of a clipping box: its first draw does not know the clip yet, the next ones do.
+        var content = new Squares();
+        var host = new NativeNode(content);
+        host.SetPosition(10, 60);
+        host.SetSize(160, 80);
+        var box = new DisplayNode { ClipChildren = true };
+        box.SetSize(Size, 100);
+        box.AddChild(host);
+        var screen = new DisplayNode { Visible = false };
+        screen.SetSize(Size, Size);
+        screen.AddChild(box);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), screen);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+
+        Assert.True(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity));
+        Assert.False(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity));
+        int draws = content.Draws;
+        screen.Visible = true;
+        for (int i = 0; i < 3; i++)
+        {
+            host.Update(1f / 60);
+            Compose(frame, surface, root);
+        }
+        Assert.Equal((draws, 1), (content.Draws, host.RasterRenders));
+        using var expected = WholeRedraw(root, info, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+    }
+
+    [Fact]
     public void More_parts_than_a_raster_keeps_apart_are_merged_not_drawn_whole()
     {
         // Thirty small squares in three rows on a still background.

@@ -82,9 +82,30 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         var view = GameMgr.UIMgr?.ShowView<JourneyMapPanel>(UIPkgName.Journey, "JourneyMapPanel", UILayer.Normal, true);
         if (view is not JourneyMapPanel map) return null;
         map.SetData(viewFrom);
-        // Built hidden: its large pictures render on pool threads while the screen before leaves.
+        // Built hidden: its large pictures render on pool threads while the screen before leaves, and its
+        // figures' pictures a few a frame here.
         map.RenderArtAhead();
+        map.WarmWhileHidden();
         return map;
+    }
+
+    /// <summary>Milliseconds a frame spends on the figures' pictures while the map waits hidden.</summary>
+    public const double WarmBudgetMs = 6;
+
+    // From the frame after the opening call, which has enough to do.
+    private void WarmWhileHidden()
+    {
+        bool first = true;
+        void Warm(float _)
+        {
+            if (first)
+            {
+                first = false;
+                return;
+            }
+            if (IsDisposed || Visible || !WarmPicturesAhead(WarmBudgetMs)) FrameUpdate -= Warm;
+        }
+        FrameUpdate += Warm;
     }
 
     public void SetData(string viewFrom)
