@@ -28,6 +28,13 @@ public partial class NativeNode
 
     private void Changed(INativeContent c)
     {
+        // Faded as a whole: the kept picture is copied at the new alpha.
+        bool faded = c.KeepsPicture && c.PictureAlpha != copiedAlpha;
+        if (c.KeepsPicture && kept.Valid && !kept.Stale && c.PictureKept)
+        {
+            Invalidate();
+            return;
+        }
         if (c.KeepsPicture && kept.Valid && !kept.Stale && c.ChangedParts is { Count: > 0 } parts && track.World.TryInvert(out var inverse))
         {
             // Parts outside what the raster covers (scrolled out, clipped away) change nothing on screen.
@@ -42,6 +49,7 @@ public partial class NativeNode
             // Many parts come merged into a few: the frame redraws those.
             if (any)
                 for (int i = 0; i < kept.StaleParts.Count; i++) InvalidatePart(kept.StaleParts[i]);
+            if (faded) Invalidate();
             return;
         }
         kept.Stale = true;
@@ -59,7 +67,8 @@ public partial class NativeNode
         }
         var canvas = ctx.Canvas;
         if (!Prepare(c, canvas.TotalMatrix, ctx.World)) return false;
-        kept.CopyTo(canvas, new SKPoint(rasterArea.Left, rasterArea.Top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
+        copiedAlpha = c.PictureAlpha;
+        kept.CopyTo(canvas, new SKPoint(rasterArea.Left, rasterArea.Top), kept.CopyPaint(ctx.Alpha * copiedAlpha, ctx.Grayed));
         drewRaster = true;
         return true;
     }
@@ -77,6 +86,7 @@ public partial class NativeNode
     }
 
     private bool warmed;
+    private float copiedAlpha = 1f;
 
     // Brings the raster up to date for drawing under m: rendered whole when it is new or placed anew, else
     // only its stale parts.
@@ -137,7 +147,7 @@ public partial class NativeNode
     private void Render(INativeContent c, SKRect band, SKMatrix world)
     {
         var rc = kept.BeginBand(band, kept.Matrix);
-        c.Draw(new DrawContext(rc, 1f, false, world));
+        c.DrawKept(new DrawContext(rc, 1f, false, world));
         kept.EndBand();
     }
 

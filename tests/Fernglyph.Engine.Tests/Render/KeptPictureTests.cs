@@ -269,6 +269,43 @@ public class KeptPictureTests
         Assert.True(f.Update(1f / 60));
     }
 
+    [Fact]
+    public void A_figure_fading_as_one_is_copied_at_its_alpha_not_drawn_again()
+    {
+        var f = new SkeletonFigure(new FigureDef(Unique("plant"), "plant") { Width = 120, Height = 120, Pivot = new SKPoint(0, 0) });
+        var host = new NativeNode(f);
+        host.SetPosition(20, 30);
+        host.SetSize(120, 120);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        host.Update(1f / 60);
+        f.TimeScale = 0;
+        Compose(frame, surface, root);
+        int renders = host.RasterRenders;
+
+        foreach (byte a in new byte[] { 0, 70, 140, 210, 255 })
+        {
+            f.SetSlotsColor(SKColors.White.WithAlpha(a));
+            Assert.True(host.Update(1f / 60));
+            Assert.False(Compose(frame, surface, root).IsEmpty);
+            // What the figure drawn live through its faded layer shows.
+            using var expected = new SKBitmap(info);
+            using (var canvas = new SKCanvas(expected))
+            {
+                canvas.Clear(back);
+                using var fill = new SKPaint { Color = SKColors.DarkSlateGray };
+                canvas.DrawRect(0, 0, Size, Size, fill);
+                canvas.Translate(20, 30);
+                f.Draw(canvas);
+            }
+            int differ = Differing(surface, expected, 3);
+            Assert.True(differ == 0, $"alpha {a}: {differ} pixels differ, as {lastDiff}");
+        }
+        Assert.Equal(renders, host.RasterRenders);
+        Assert.Equal(0, host.PartRenders);
+    }
+
     public static TheoryData<string, string, string> Ambient => new()
     {
         { "water", "idle", "{\"rowGap\": 60}" },
