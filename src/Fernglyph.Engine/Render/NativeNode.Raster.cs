@@ -76,21 +76,25 @@ public partial class NativeNode
     /// <summary>
     /// For content not shown yet (a screen built hidden): renders its kept picture as its first draw under
     /// <paramref name="world"/> (local to root) then <paramref name="device"/> (root to pixels) will need it,
-    /// once. Returns whether it rendered.
+    /// as far as it lies in <paramref name="window"/> (device pixels), once, when that is at most
+    /// <see cref="WarmMaxPixels"/> (a larger one would make a frame of its own too long). Returns whether it rendered.
     /// </summary>
-    internal bool WarmRaster(SKMatrix world, SKMatrix device)
+    internal bool WarmRaster(SKMatrix world, SKMatrix device, SKRect window)
     {
-        if (warmed || track.Drawn || content is not { KeepsPicture: true } c || (kept.Valid && !kept.Stale)) return false;
+        if (warmed || content is not { KeepsPicture: true } c || (kept.Valid && !kept.Stale)) return false;
         warmed = true;
-        return Prepare(c, world.PostConcat(device), world);
+        return Prepare(c, world.PostConcat(device), world, window);
     }
+
+    /// <summary>Pixels of the largest picture <see cref="WarmRaster"/> renders.</summary>
+    internal const long WarmMaxPixels = 1L << 20;
 
     private bool warmed;
     private float copiedAlpha = 1f;
 
     // Brings the raster up to date for drawing under m: rendered whole when it is new or placed anew, else
     // only its stale parts.
-    private bool Prepare(INativeContent c, SKMatrix m, SKMatrix world)
+    private bool Prepare(INativeContent c, SKMatrix m, SKMatrix world, SKRect? window = null)
     {
         if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
         var bounds = c.Bounds;
@@ -99,6 +103,7 @@ public partial class NativeNode
         device.Inflate(1, 1);
         // While the retained frame drew this node with this matrix, its ancestors' clips are known.
         if (track.Drawn && Near(m, track.World) && !track.Clip.IsEmpty) device = SKRect.Intersect(device, track.Clip);
+        if (window is { } w) device = SKRect.Intersect(device, w);
         if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)) return false;
         var area = new SKRectI((int)MathF.Floor(device.Left), (int)MathF.Floor(device.Top), (int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom));
         if ((float)area.Width * area.Height > KeptRaster.MaxPixels)
@@ -106,9 +111,11 @@ public partial class NativeNode
             DropRaster();
             return false;
         }
+        if (window != null && (long)area.Width * area.Height > WarmMaxPixels) return false;
         var matrix = m.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top));
         bool same = kept.Valid && !kept.Stale && area.Width == kept.Width && area.Height == kept.Height && matrix.Equals(kept.Matrix);
-        if (!same && kept.Valid && !kept.Stale && rasterArea.Contains(area)
+        // At most twice the pixels needed, so a raster made large does not stay large.
+        if (!same && kept.Valid && !kept.Stale && rasterArea.Contains(area) && (long)rasterArea.Width * rasterArea.Height <= 2L * area.Width * area.Height
             && Near(m.PostConcat(SKMatrix.CreateTranslation(-rasterArea.Left, -rasterArea.Top)), kept.Matrix))
         {
             // The raster covers more than shows now (it was made before the clips were known, or ahead): it serves.

@@ -71,17 +71,18 @@ public partial class GObject
     {
         if (IsDisposed || !Stage.HasCurrent) return false;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        return Warm(DisplayObject, Device(), start, budgetMs);
+        var s = Stage.Current;
+        return Warm(DisplayObject, Device(), new SKRect(0, 0, s.WindowWidth, s.WindowHeight), start, budgetMs);
     }
 
     // True when the budget ran out before the walk ended.
-    private static bool Warm(DisplayNode node, SKMatrix device, long start, double budgetMs)
+    private static bool Warm(DisplayNode node, SKMatrix device, SKRect window, long start, double budgetMs)
     {
-        if (node is NativeNode native && native.WarmRaster(node.WorldMatrix, device)
+        if (node is NativeNode native && native.WarmRaster(node.WorldMatrix, device, window)
             && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return true;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].Visible && Warm(children[i], device, start, budgetMs)) return true;
+            if (children[i].Visible && Warm(children[i], device, window, start, budgetMs)) return true;
         return false;
     }
 

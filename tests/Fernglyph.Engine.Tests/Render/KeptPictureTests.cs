@@ -147,7 +147,7 @@ public class KeptPictureTests
         // The host sticks out of a clipping box: its first draw does not know the clip yet, the next ones do.
         var content = new Squares();
         var host = new NativeNode(content);
-        host.SetPosition(10, 60);
+        host.SetPosition(10, 50);
         host.SetSize(160, 80);
         var box = new DisplayNode { ClipChildren = true };
         box.SetSize(Size, 100);
@@ -160,8 +160,9 @@ public class KeptPictureTests
         var frame = new RetainedFrame();
         Compose(frame, surface, root);
 
-        Assert.True(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity));
-        Assert.False(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity));
+        var window = new SKRect(0, 0, Size, Size);
+        Assert.True(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, window));
+        Assert.False(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, window));
         int draws = content.Draws;
         screen.Visible = true;
         for (int i = 0; i < 3; i++)

@@ -14,33 +14,13 @@ namespace Fernglyph.Game.Foundation.Utils;
 /// <remarks>The fades run on the current stage's tween engine with its default ease and are not handed back.</remarks>
 public static class AlphaUtils
 {
-    /// <summary>
-    /// Every slot colour of the figure gets alpha <paramref name="alpha"/>; the figure-wide alpha is left alone.
-    /// Slots of one colour take it as one tint, so the figure fades as a whole and its kept picture is only
-    /// copied at the new alpha, not drawn again.
-    /// </summary>
+    /// <summary>Every slot colour of the figure gets alpha <paramref name="alpha"/>; the figure-wide alpha is left alone.</summary>
     public static void UpdateBonraAlpha(SkeletonFigure? figure, float alpha)
     {
         if (figure == null) return;
         byte a = ToByte(alpha);
         var names = figure.SlotNames;
-        if (SharedColor(figure) is { } shared)
-        {
-            figure.SetSlotsColor(shared.WithAlpha(a));
-            return;
-        }
         for (int i = 0; i < names.Count; i++) figure.SetSlotColor(names[i], figure.GetSlotColor(i).WithAlpha(a));
-    }
-
-    // The colour every slot has apart from its alpha, or null when they differ.
-    private static SKColor? SharedColor(SkeletonFigure figure)
-    {
-        int n = figure.SlotNames.Count;
-        if (n == 0) return null;
-        var first = figure.GetSlotColor(0).WithAlpha(255);
-        for (int i = 1; i < n; i++)
-            if (figure.GetSlotColor(i).WithAlpha(255) != first) return null;
-        return first;
     }
 
     /// <summary>As the figure form, for the figure a skeleton component shows; nothing once it is destroyed.</summary>
