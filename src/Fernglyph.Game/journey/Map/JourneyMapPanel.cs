@@ -4,7 +4,6 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
@@ -177,7 +176,14 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         bgFigures = new[] { "down1", "down2", "whale1", "whale2", "whale3", "whale4" }
             .Select(n => (bg?.FindChild(n) as GGraph)?.NativeObject as SkeletonFigure)
             .Where(f => f != null).ToArray();
-        AlphaUtils.UpdateBonraAlpha(bgFigures, 0f);
+        SetBackgroundAlpha(bgFigures, 0f);
+    }
+
+    // Each figure fades as one (its figure-wide alpha): its kept picture is copied at the alpha, not drawn again.
+    private static void SetBackgroundAlpha(SkeletonFigure?[] figures, float alpha)
+    {
+        foreach (var f in figures)
+            if (f != null) f.Alpha = alpha;
     }
 
     private void InitTop()
@@ -358,7 +364,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         var figures = bgFigures;
         var fade = Tween.Sequence();
         fade.AppendInterval(BackgroundFadeDelay);
-        fade.AppendCallback(() => AlphaUtils.BonraAlphaDoFade(figures, 1f, BackgroundFadeSeconds));
+        fade.AppendCallback(() => Tween.FromTo(v => SetBackgroundAlpha(figures, v), 0f, 1f, BackgroundFadeSeconds));
         var model = Model;
         if (isFinishLevel && model != null)
         {
