@@ -25,19 +25,20 @@ public partial class GObject
     }
 
     /// <summary>Whether a picture <see cref="RenderArtAhead"/> started for this object's visible parts is still under way.</summary>
-    public bool RendersArtAhead() => !IsDisposed && Stage.HasCurrent && Pending(DisplayObject, Device());
+    public bool RendersArtAhead() => !IsDisposed && Stage.HasCurrent && Pending(DisplayObject, Device(), false);
 
     /// <summary>
     /// Runs <paramref name="show"/> (a screen's entry) once the pictures rendered ahead for it are done,
-    /// so the entry's first frame does not wait for them: at once when none is under way, else with the
-    /// object hidden until a frame finds them done, at most <paramref name="maxFrames"/> frames later.
+    /// so the entry's first frame does not wait for them: at once when it has none, else with the object
+    /// hidden until a later frame finds them done (the next at the soonest, so the frame that built the
+    /// screen does not also draw it), at most <paramref name="maxFrames"/> frames later.
     /// Nothing runs once the object is disposed. Returns whether the entry waits.
     /// </summary>
     public bool ShowWhenArtReady(Action show, int maxFrames = AheadWaitFrames)
     {
         ArgumentNullException.ThrowIfNull(show);
         if (IsDisposed) return false;
-        if (!RendersArtAhead())
+        if (!Stage.HasCurrent || !Pending(DisplayObject, Device(), true))
         {
             show();
             return false;
@@ -101,12 +102,12 @@ public partial class GObject
         return started;
     }
 
-    private static bool Pending(DisplayNode node, SKMatrix device)
+    private static bool Pending(DisplayNode node, SKMatrix device, bool orUntaken)
     {
-        if (node is SourceImageNode image && image.RendersAhead(device)) return true;
+        if (node is SourceImageNode image && image.RendersAhead(device, orUntaken)) return true;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].Visible && Pending(children[i], device)) return true;
+            if (children[i].Visible && Pending(children[i], device, orUntaken)) return true;
         return false;
     }
 }

@@ -76,7 +76,7 @@ public sealed class ImageSource
     internal bool RenderAhead(float scale) => art != null && item != null && art.RenderAhead(item, scale);
 
     /// <summary>Whether a render of the art at <paramref name="scale"/> started ahead is still under way.</summary>
-    internal bool RendersAhead(float scale) => art != null && item != null && art.RendersAhead(item, scale);
+    internal bool RendersAhead(float scale, bool orUntaken = false) => art != null && item != null && art.RendersAhead(item, scale, orUntaken);
 
     /// <summary>Pixels of the art at <paramref name="scale"/>; 0 for other sources.</summary>
     internal long ArtPixels(float scale) => item == null ? 0

@@ -76,6 +76,21 @@ public class ShowWhenArtReadyTests
     }
 
     [Fact]
+    public void A_picture_rendered_ahead_in_time_still_leaves_the_entry_to_the_next_frame()
+    {
+        using var scene = new UiScene();
+        var (screen, cache) = Screen(scene);
+        using var _ = cache;
+        Assert.Equal(1, screen.RenderArtAhead());
+        Assert.True(SpinWait.SpinUntil(() => !screen.RendersArtAhead(), 30_000));
+        int shown = 0;
+        Assert.True(screen.ShowWhenArtReady(() => shown++));
+        Assert.Equal(0, shown);
+        scene.Step();
+        Assert.Equal((1, true), (shown, screen.Visible));
+    }
+
+    [Fact]
     public void A_render_that_outlasts_the_wait_leaves_the_rest_to_the_first_frame_shown()
     {
         using var scene = new UiScene();
