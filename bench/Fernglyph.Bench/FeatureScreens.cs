@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Butterfly;
@@ -55,10 +56,18 @@ internal sealed class FeatureScreens
     {
         using var clock = new FrameClock(Host.Stage, Verbose ?? new Report(0, 0), name, Verbose != null);
         var entry = new List<double>();
+        var phases = new List<FramePhases>();
         GObject? screen = null;
-        Timed(entry, 1, () => screen = open());
+        Timed(entry, 1, () => screen = open(), phases, paced: true);
         if (screen == null) throw new InvalidOperationException($"the {name} did not open");
-        Timed(entry, settleFrames, null);
+        Timed(entry, settleFrames, null, phases, paced: true);
+        if (Verbose != null && entry.Count > 0)
+        {
+            int worst = entry.IndexOf(entry.Max());
+            var p = phases[worst];
+            Verbose.Info(string.Create(CultureInfo.InvariantCulture,
+                $"{name} entry, worst frame {worst + 1}: {entry[worst]:0.0} ms = opening call {p.OpenMs:0.0} + step {p.StepMs:0.0} + draw {p.DrawMs:0.0} ms"));
+        }
         var rest = run.AtRest(name.Replace(' ', '-') + "-rest", restFrames, settle: 0);
         run.Shot(name.Replace(' ', '-') + "-after-rest");
         var exit = new List<double>();
@@ -69,14 +78,37 @@ internal sealed class FeatureScreens
         return new ScreenFigures(name, GameRun.Figures(entry.ToArray(), 0, 0, entry.Count), rest, GameRun.Figures(exit.ToArray(), 0, 0, exit.Count));
     }
 
-    private void Timed(List<double> times, int frames, Action? first)
+    private static readonly TimeSpan FrameInterval = TimeSpan.FromSeconds(1 / 60.0);
+
+    // With phases: the opening call, the stage's step (input to layout) and the rest of the frame (its draw).
+    // Paced, a frame starts no sooner than 1/60 s after the one before, as in the window, so work the
+    // screen hands to workers has the real time of its frames (the times are each frame's own work).
+    private void Timed(List<double> times, int frames, Action? first, List<FramePhases>? phases = null, bool paced = false)
     {
-        for (int i = 0; i < frames; i++)
+        long stepEnd = 0;
+        void LaidOut() => stepEnd = Stopwatch.GetTimestamp();
+        Host.Stage.LayoutStep += LaidOut;
+        try
         {
-            long start = Stopwatch.GetTimestamp();
-            if (i == 0) first?.Invoke();
-            Host.RunFrames(1);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            for (int i = 0; i < frames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                if (i == 0) first?.Invoke();
+                long opened = Stopwatch.GetTimestamp();
+                stepEnd = opened;
+                Host.RunFrames(1);
+                long end = Stopwatch.GetTimestamp();
+                times.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+                phases?.Add(new FramePhases(Stopwatch.GetElapsedTime(start, opened).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(opened, stepEnd).TotalMilliseconds, Stopwatch.GetElapsedTime(stepEnd, end).TotalMilliseconds));
+                if (paced) SpinWait.SpinUntil(() => Stopwatch.GetElapsedTime(start) >= FrameInterval);
+            }
+        }
+        finally
+        {
+            Host.Stage.LayoutStep -= LaidOut;
         }
     }
+
+    private readonly record struct FramePhases(double OpenMs, double StepMs, double DrawMs);
 }

@@ -46,11 +46,15 @@ public sealed partial class SkeletonFigure
     public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha, ctx.Grayed);
 
     /// <summary>Draws onto any canvas already in the figure's local space.</summary>
-    public void Draw(SKCanvas canvas, float hostAlpha = 1f, bool grayed = false)
+    public void Draw(SKCanvas canvas, float hostAlpha = 1f, bool grayed = false) => Draw(canvas, hostAlpha, grayed, withPictureAlpha: true);
+
+    // Without the picture's alpha, for a host that keeps the picture and applies the alpha as it copies it.
+    private void Draw(SKCanvas canvas, float hostAlpha, bool grayed, bool withPictureAlpha)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        float a = Math.Clamp(hostAlpha, 0f, 1f) * alpha;
+        float a = Math.Clamp(hostAlpha, 0f, 1f) * (withPictureAlpha ? alpha : 1f);
         var tint = slots.Uniform;
+        if (!withPictureAlpha && tint is { } shared) tint = shared.WithAlpha(255);
         if (a <= 0.002f || tint is { Alpha: 0 }) return;
         bool tinted = tint is { } t && t != SKColors.White;
         int save = canvas.Save();

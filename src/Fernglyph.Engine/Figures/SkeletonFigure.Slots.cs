@@ -14,7 +14,7 @@ public sealed partial class SkeletonFigure
         // Owners set colours every frame while they fade; only a new colour changes the picture.
         if (slots.Uniform == color && slots.BaseTint == color) return;
         slots.SetAll(color);
-        dirty = true;
+        colourDirty = true;
     }
 
     /// <summary>Tints one slot by name; an unknown name is logged once and ignored.</summary>
@@ -23,7 +23,7 @@ public sealed partial class SkeletonFigure
         var i = SlotIndex(slot);
         if (i < 0 || slots.Get(i) == color) return;
         slots.Set(i, color);
-        dirty = true;
+        colourDirty = true;
     }
 
     /// <summary>The tint of the slot at an index in <see cref="SlotNames"/>.</summary>
@@ -65,7 +65,7 @@ public sealed partial class SkeletonFigure
     {
         if (slots.Uniform == SKColors.White && slots.BaseTint == SKColors.White) return;
         slots.Reset();
-        dirty = true;
+        colourDirty = true;
     }
 
     private int SkinIndex => Skin == null ? 0 : Math.Max(0, IndexOf(Def.Skins, Skin));

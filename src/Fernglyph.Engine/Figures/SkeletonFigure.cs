@@ -33,6 +33,11 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     private float alpha = 1f;
     private float elapsed;
     private bool dirty = true;
+    // Slot colours or the figure-wide alpha changed: when only their alpha did (see KeptLook), the picture
+    // a host keeps stays and is copied at the new PictureAlpha.
+    private bool colourDirty;
+    private SKColor? shownLook;
+    private bool pictureKept;
     // The pose drawn until the next reported change, and the ambient step it belongs to.
     private FigurePose? shown;
     private long shownStep = -1;
@@ -69,7 +74,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         set
         {
             value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (alpha != value) { alpha = value; dirty = true; }
+            if (alpha != value) { alpha = value; colourDirty = true; }
         }
     }
 
@@ -82,6 +87,17 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
 
     /// <summary>Reported changes come from <see cref="Update"/> alone, so the host may keep the picture.</summary>
     bool INativeContent.KeepsPicture => true;
+
+    // The figure fades as one: its alpha and the alpha of a tint shared by every slot.
+    float INativeContent.PictureAlpha => alpha * (slots.Uniform is { } t ? t.Alpha / 255f : 1f);
+
+    bool INativeContent.PictureKept => pictureKept;
+
+    void INativeContent.DrawKept(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha, ctx.Grayed, withPictureAlpha: false);
+
+    // What the kept picture depends on of the colours: the shared tint without its alpha; null when the
+    // slots differ (any change then draws the picture again).
+    private SKColor? KeptLook() => slots.Uniform is { } t ? t.WithAlpha(255) : null;
 
     // Strokes, bobbing and swaying reach a little past the box; a figure sailing along path nodes reaches each of them.
     SKRect INativeContent.Bounds
@@ -135,8 +151,11 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     /// </summary>
     public bool Update(float dt)
     {
-        bool changed = dirty;
+        bool alphaOnly = !dirty && colourDirty && shown != null && KeptLook() is { } look && look == shownLook;
+        bool changed = dirty || (colourDirty && !alphaOnly);
+        bool faded = colourDirty && alphaOnly;
         dirty = false;
+        colourDirty = false;
         float sdt = dt > 0 && !float.IsInfinity(dt) ? dt * timeScale : 0f;
         bool moved = false;
         if (sdt > 0)
@@ -155,9 +174,15 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         // Only the clock moved the picture: the rig may say where.
         bool clockOnly = !changed && moved && shown != null;
         bool stepOnly = clockOnly && step >= 0 && shownStep >= 0;
+        pictureKept = faded && !changed && !moved && shown != null;
         changed |= moved || shown == null;
         parts.Clear();
         redrawParts.Clear();
+        if (pictureKept)
+        {
+            PictureVersion++;
+            return true;
+        }
         if (changed)
         {
             PictureVersion++;
@@ -172,8 +197,9 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
             else parts.Clear();
             shown = pose;
             shownStep = step;
+            shownLook = KeptLook();
         }
-        return changed;
+        return changed | faded;
     }
 
     private readonly List<SKRect> parts = new();

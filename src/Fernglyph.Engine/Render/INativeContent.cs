@@ -28,6 +28,19 @@ public interface INativeContent
     bool KeepsPicture => false;
 
     /// <summary>
+    /// Opacity of the whole picture that <see cref="Draw"/> applies itself (content faded as one). A host that
+    /// keeps the picture draws it with <see cref="DrawKept"/>, without this opacity, and applies it as it copies
+    /// the picture, so a change of it alone (<see cref="PictureKept"/>) does not draw the picture again.
+    /// </summary>
+    float PictureAlpha => 1f;
+
+    /// <summary>True when the last <see cref="Update"/> that reported a change changed <see cref="PictureAlpha"/> alone.</summary>
+    bool PictureKept => false;
+
+    /// <summary>Draws like <see cref="Draw"/> but without <see cref="PictureAlpha"/>, into a picture the host keeps.</summary>
+    void DrawKept(in DrawContext ctx) => Draw(ctx);
+
+    /// <summary>
     /// Local rectangles that hold every pixel the last <see cref="Update"/> that reported a change
     /// changed (old and new places); null or empty when the whole picture may have changed.
     /// Read right after that update.

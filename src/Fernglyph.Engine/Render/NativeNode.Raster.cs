@@ -28,6 +28,13 @@ public partial class NativeNode
 
     private void Changed(INativeContent c)
     {
+        // Faded as a whole: the kept picture is copied at the new alpha.
+        bool faded = c.KeepsPicture && c.PictureAlpha != copiedAlpha;
+        if (c.KeepsPicture && kept.Valid && !kept.Stale && c.PictureKept)
+        {
+            Invalidate();
+            return;
+        }
         if (c.KeepsPicture && kept.Valid && !kept.Stale && c.ChangedParts is { Count: > 0 } parts && track.World.TryInvert(out var inverse))
         {
             // Parts outside what the raster covers (scrolled out, clipped away) change nothing on screen.
@@ -40,7 +47,9 @@ public partial class NativeNode
                     kept.MarkPart(redraw[i]);
                     any = true;
                 }
-            if (!any) return;
+            // A fade redraws the whole node at the new alpha from the patched picture.
+            if (faded) Invalidate();
+            if (!any || faded) return;
             // The picture is drawn again in its boxes, the frame only where it changed.
             if (!ReferenceEquals(redraw, parts))
             {
@@ -66,7 +75,36 @@ public partial class NativeNode
             return false;
         }
         var canvas = ctx.Canvas;
-        var m = canvas.TotalMatrix;
+        if (!Prepare(c, canvas.TotalMatrix, ctx.World)) return false;
+        copiedAlpha = c.PictureAlpha;
+        kept.CopyTo(canvas, new SKPoint(rasterArea.Left, rasterArea.Top), kept.CopyPaint(ctx.Alpha * copiedAlpha, ctx.Grayed));
+        drewRaster = true;
+        return true;
+    }
+
+    /// <summary>
+    /// For content not shown yet (a screen built hidden): renders its kept picture as its first draw under
+    /// <paramref name="world"/> (local to root) then <paramref name="device"/> (root to pixels) will need it,
+    /// as far as it lies in <paramref name="window"/> (device pixels), once, when that is at most
+    /// <see cref="WarmMaxPixels"/> (a larger one would make a frame of its own too long). Returns whether it rendered.
+    /// </summary>
+    internal bool WarmRaster(SKMatrix world, SKMatrix device, SKRect window)
+    {
+        if (warmed || content is not { KeepsPicture: true } c || (kept.Valid && !kept.Stale)) return false;
+        warmed = true;
+        return Prepare(c, world.PostConcat(device), world, window);
+    }
+
+    /// <summary>Pixels of the largest picture <see cref="WarmRaster"/> renders.</summary>
+    internal const long WarmMaxPixels = 1L << 20;
+
+    private bool warmed;
+    private float copiedAlpha = 1f;
+
+    // Brings the raster up to date for drawing under m: rendered whole when it is new or placed anew, else
+    // only its stale parts.
+    private bool Prepare(INativeContent c, SKMatrix m, SKMatrix world, SKRect? window = null)
+    {
         if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
         var bounds = c.Bounds;
         if (bounds.IsEmpty || bounds.Width >= 1e6f || bounds.Height >= 1e6f) return false;
@@ -74,6 +112,7 @@ public partial class NativeNode
         device.Inflate(1, 1);
         // While the retained frame drew this node with this matrix, its ancestors' clips are known.
         if (track.Drawn && Near(m, track.World) && !track.Clip.IsEmpty) device = SKRect.Intersect(device, track.Clip);
+        if (window is { } w) device = SKRect.Intersect(device, w);
         if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)) return false;
         var area = new SKRectI((int)MathF.Floor(device.Left), (int)MathF.Floor(device.Top), (int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom));
         if ((float)area.Width * area.Height > KeptRaster.MaxPixels)
@@ -81,8 +120,18 @@ public partial class NativeNode
             DropRaster();
             return false;
         }
+        if (window != null && (long)area.Width * area.Height > WarmMaxPixels) return false;
         var matrix = m.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top));
         bool same = kept.Valid && !kept.Stale && area.Width == kept.Width && area.Height == kept.Height && matrix.Equals(kept.Matrix);
+        // At most twice the pixels needed, so a raster made large does not stay large.
+        if (!same && kept.Valid && !kept.Stale && rasterArea.Contains(area) && (long)rasterArea.Width * rasterArea.Height <= 2L * area.Width * area.Height
+            && Near(m.PostConcat(SKMatrix.CreateTranslation(-rasterArea.Left, -rasterArea.Top)), kept.Matrix))
+        {
+            // The raster covers more than shows now (it was made before the clips were known, or ahead): it serves.
+            area = rasterArea;
+            matrix = kept.Matrix;
+            same = true;
+        }
         if (!same)
         {
             if (!kept.Ensure(area.Width, area.Height, 0, 0, out long allocated, out long freed)) return false;
@@ -91,7 +140,7 @@ public partial class NativeNode
             kept.Width = area.Width;
             kept.Height = area.Height;
             kept.Matrix = matrix;
-            Render(c, new SKRect(0, 0, area.Width, area.Height), ctx.World);
+            Render(c, new SKRect(0, 0, area.Width, area.Height), world);
             RasterRenders++;
             kept.Valid = true;
             kept.Stale = false;
@@ -103,20 +152,18 @@ public partial class NativeNode
                 var r = matrix.MapRect(kept.StaleParts[i]);
                 r = new SKRect(MathF.Floor(r.Left) - 2, MathF.Floor(r.Top) - 2, MathF.Ceiling(r.Right) + 2, MathF.Ceiling(r.Bottom) + 2);
                 r = SKRect.Intersect(r, new SKRect(0, 0, area.Width, area.Height));
-                if (!r.IsEmpty) Render(c, r, ctx.World);
+                if (!r.IsEmpty) Render(c, r, world);
                 PartRenders++;
             }
         }
         kept.ClearParts();
-        kept.CopyTo(canvas, new SKPoint(area.Left, area.Top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
-        drewRaster = true;
         return true;
     }
 
     private void Render(INativeContent c, SKRect band, SKMatrix world)
     {
         var rc = kept.BeginBand(band, kept.Matrix);
-        c.Draw(new DrawContext(rc, 1f, false, world));
+        c.DrawKept(new DrawContext(rc, 1f, false, world));
         kept.EndBand();
         kept.NoteRendered(band);
     }

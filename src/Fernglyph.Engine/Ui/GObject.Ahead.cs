@@ -9,6 +9,9 @@ public partial class GObject
     /// <summary>Pictures smaller than this many pixels render quickly enough on the frame that shows them.</summary>
     public const long AheadMinPixels = 256 * 256;
 
+    /// <summary>Frames <see cref="ShowWhenArtReady"/> waits at most (a third of a second at 60 frames a second); the first frame shown then waits for the rest.</summary>
+    public const int AheadWaitFrames = 20;
+
     /// <summary>
     /// For a screen built but not shown yet (hidden, or about to be shown after a transition): starts
     /// rendering, on pool threads, the large art pictures its visible parts will show at the stage's
@@ -18,9 +21,76 @@ public partial class GObject
     public int RenderArtAhead(long minPixels = AheadMinPixels)
     {
         if (IsDisposed || !Stage.HasCurrent) return 0;
+        return Ahead(DisplayObject, Device(), minPixels);
+    }
+
+    /// <summary>Whether a picture <see cref="RenderArtAhead"/> started for this object's visible parts is still under way.</summary>
+    public bool RendersArtAhead() => !IsDisposed && Stage.HasCurrent && Pending(DisplayObject, Device(), false);
+
+    /// <summary>
+    /// Runs <paramref name="show"/> (a screen's entry) once the pictures rendered ahead for it are done,
+    /// so the entry's first frame does not wait for them: at once when it has none, else with the object
+    /// hidden until a later frame finds them done (the next at the soonest, so the frame that built the
+    /// screen does not also draw it), at most <paramref name="maxFrames"/> frames later.
+    /// Nothing runs once the object is disposed. Returns whether the entry waits.
+    /// </summary>
+    public bool ShowWhenArtReady(Action show, int maxFrames = AheadWaitFrames)
+    {
+        ArgumentNullException.ThrowIfNull(show);
+        if (IsDisposed) return false;
+        if (!Stage.HasCurrent || !Pending(DisplayObject, Device(), true))
+        {
+            show();
+            return false;
+        }
+        bool wasVisible = Visible;
+        Visible = false;
+        int left = maxFrames;
+        void Wait(float _)
+        {
+            if (IsDisposed)
+            {
+                FrameUpdate -= Wait;
+                return;
+            }
+            if (--left > 0 && RendersArtAhead()) return;
+            FrameUpdate -= Wait;
+            Visible = wasVisible;
+            show();
+        }
+        FrameUpdate += Wait;
+        return true;
+    }
+
+    /// <summary>
+    /// For a screen built hidden that shows after a transition: renders, on this thread, the kept pictures
+    /// of the figures in its visible parts as their first draw at the stage's current scale needs them,
+    /// each once, until <paramref name="budgetMs"/> is spent (at least one). Call once a frame while the
+    /// screen before leaves. Returns whether pictures are left to render.
+    /// </summary>
+    public bool WarmPicturesAhead(double budgetMs)
+    {
+        if (IsDisposed || !Stage.HasCurrent) return false;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var s = Stage.Current;
-        var device = SKMatrix.CreateScale(s.ContentScale, s.ContentScale).PostConcat(SKMatrix.CreateTranslation(s.OffsetX, s.OffsetY));
-        return Ahead(DisplayObject, device, minPixels);
+        return Warm(DisplayObject, Device(), new SKRect(0, 0, s.WindowWidth, s.WindowHeight), start, budgetMs);
+    }
+
+    // True when the budget ran out before the walk ended.
+    private static bool Warm(DisplayNode node, SKMatrix device, SKRect window, long start, double budgetMs)
+    {
+        if (node is NativeNode native && native.WarmRaster(node.WorldMatrix, device, window)
+            && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return true;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Visible && Warm(children[i], device, window, start, budgetMs)) return true;
+        return false;
+    }
+
+    private static SKMatrix Device()
+    {
+        var s = Stage.Current;
+        return SKMatrix.CreateScale(s.ContentScale, s.ContentScale).PostConcat(SKMatrix.CreateTranslation(s.OffsetX, s.OffsetY));
     }
 
     private static int Ahead(DisplayNode node, SKMatrix device, long minPixels)
@@ -30,5 +100,14 @@ public partial class GObject
         for (int i = 0; i < children.Count; i++)
             if (children[i].Visible) started += Ahead(children[i], device, minPixels);
         return started;
+    }
+
+    private static bool Pending(DisplayNode node, SKMatrix device, bool orUntaken)
+    {
+        if (node is SourceImageNode image && image.RendersAhead(device, orUntaken)) return true;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Visible && Pending(children[i], device, orUntaken)) return true;
+        return false;
     }
 }

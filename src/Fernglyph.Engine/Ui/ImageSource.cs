@@ -75,6 +75,9 @@ public sealed class ImageSource
     /// <summary>Starts rendering the art at <paramref name="scale"/> ahead of its first draw (see <see cref="ArtCache.RenderAhead"/>).</summary>
     internal bool RenderAhead(float scale) => art != null && item != null && art.RenderAhead(item, scale);
 
+    /// <summary>Whether a render of the art at <paramref name="scale"/> started ahead is still under way.</summary>
+    internal bool RendersAhead(float scale, bool orUntaken = false) => art != null && item != null && art.RendersAhead(item, scale, orUntaken);
+
     /// <summary>Pixels of the art at <paramref name="scale"/>; 0 for other sources.</summary>
     internal long ArtPixels(float scale) => item == null ? 0
         : (long)ArtRenderer.PixelSize(item.Width, ArtCache.QuantizeScale(scale)) * ArtRenderer.PixelSize(item.Height, ArtCache.QuantizeScale(scale));

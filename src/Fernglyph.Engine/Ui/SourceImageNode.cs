@@ -70,6 +70,14 @@ internal sealed class SourceImageNode : ImageNode
         return source.RenderAhead(scale);
     }
 
+    /// <summary>Whether the art this node will show under <paramref name="device"/> is still being rendered ahead.</summary>
+    internal bool RendersAhead(SKMatrix device, bool orUntaken = false)
+    {
+        if (source == null || !source.IsArt || held != null) return false;
+        float scale = ScaleUnder(WorldMatrix.PostConcat(device));
+        return scale > 0 && float.IsFinite(scale) && source.RendersAhead(scale, orUntaken);
+    }
+
     // Pixels per design unit of the source at its natural size, drawn under m.
     private float ScaleUnder(SKMatrix m)
     {

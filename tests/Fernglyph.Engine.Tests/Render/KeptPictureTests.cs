@@ -142,6 +142,40 @@ public class KeptPictureTests
     }
 
     [Fact]
+    public void A_picture_rendered_while_hidden_serves_the_first_draws_also_once_its_clip_is_known()
+    {
+        // The host sticks out of a clipping box: its first draw does not know the clip yet, the next ones do.
+        var content = new Squares();
+        var host = new NativeNode(content);
+        host.SetPosition(10, 50);
+        host.SetSize(160, 80);
+        var box = new DisplayNode { ClipChildren = true };
+        box.SetSize(Size, 100);
+        box.AddChild(host);
+        var screen = new DisplayNode { Visible = false };
+        screen.SetSize(Size, Size);
+        screen.AddChild(box);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), screen);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+
+        var window = new SKRect(0, 0, Size, Size);
+        Assert.True(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, window));
+        Assert.False(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, window));
+        int draws = content.Draws;
+        screen.Visible = true;
+        for (int i = 0; i < 3; i++)
+        {
+            host.Update(1f / 60);
+            Compose(frame, surface, root);
+        }
+        Assert.Equal((draws, 1), (content.Draws, host.RasterRenders));
+        using var expected = WholeRedraw(root, info, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+    }
+
+    [Fact]
     public void More_parts_than_a_raster_keeps_apart_are_merged_not_drawn_whole()
     {
         // Thirty small squares in three rows on a still background.
@@ -234,6 +268,43 @@ public class KeptPictureTests
         Assert.False(f.Update(1f / 60));
         f.SetSlotColor(f.SlotNames[0], SKColors.Red);
         Assert.True(f.Update(1f / 60));
+    }
+
+    [Fact]
+    public void A_figure_fading_as_one_is_copied_at_its_alpha_not_drawn_again()
+    {
+        var f = new SkeletonFigure(new FigureDef(Unique("plant"), "plant") { Width = 120, Height = 120, Pivot = new SKPoint(0, 0) });
+        var host = new NativeNode(f);
+        host.SetPosition(20, 30);
+        host.SetSize(120, 120);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        host.Update(1f / 60);
+        f.TimeScale = 0;
+        Compose(frame, surface, root);
+        int renders = host.RasterRenders;
+
+        foreach (byte a in new byte[] { 0, 70, 140, 210, 255 })
+        {
+            f.SetSlotsColor(SKColors.White.WithAlpha(a));
+            Assert.True(host.Update(1f / 60));
+            Assert.False(Compose(frame, surface, root).IsEmpty);
+            // What the figure drawn live through its faded layer shows.
+            using var expected = new SKBitmap(info);
+            using (var canvas = new SKCanvas(expected))
+            {
+                canvas.Clear(back);
+                using var fill = new SKPaint { Color = SKColors.DarkSlateGray };
+                canvas.DrawRect(0, 0, Size, Size, fill);
+                canvas.Translate(20, 30);
+                f.Draw(canvas);
+            }
+            int differ = Differing(surface, expected, 3);
+            Assert.True(differ == 0, $"alpha {a}: {differ} pixels differ, as {lastDiff}");
+        }
+        Assert.Equal(renders, host.RasterRenders);
+        Assert.Equal(0, host.PartRenders);
     }
 
     public static TheoryData<string, string, string> Ambient => new()

@@ -248,6 +248,8 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
 
         DailyHandler.OpenCalendar(PanelType.Home);
         var calendar = GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>()!;
+        // The entry plays once the pictures rendered ahead are done; the watering is timed from it.
+        d.Until("the calendar's entry", () => calendar.Visible, GObject.AheadWaitFrames + 1);
         var strip = calendar.Progress!;
         var group = strip.GetCurrentDailyGroup(calendar.CurrentPage)!;
         Assert.Equal(new[] { "drop 0", "fill 0 0.667-1", "drop 1", "drop 1", "fill 1 0-0.286" }, strip.Steps);

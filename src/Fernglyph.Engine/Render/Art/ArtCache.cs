@@ -257,6 +257,18 @@ public sealed class ArtCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Whether a render of <paramref name="item"/> at <paramref name="scale"/> started ahead is still under way
+    /// (with <paramref name="orUntaken"/>, also one done that no fetch has taken yet).
+    /// </summary>
+    public bool RendersAhead(ArtItem item, float scale, bool orUntaken = false)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!float.IsFinite(scale) || scale <= 0) return false;
+        CheckThread();
+        return ahead.TryGetValue((item, Steps(scale)), out var a) && (orUntaken || !a.Work.IsCompleted);
+    }
+
     private bool TakeAhead((ArtItem, int) key, out SKImage image, out float used)
     {
         image = null!;

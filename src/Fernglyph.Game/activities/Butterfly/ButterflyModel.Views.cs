@@ -72,9 +72,13 @@ public sealed partial class ButterflyModel
         this.fromView = fromView;
         SelectSpectacle = Array.IndexOf(Spectacles, scene) >= 0 ? scene : ButterFlySpectacle.First;
         var view = GameMgr.UIMgr?.ShowView<GButterfly1>(ButterflyDefine.UIPkgName, GButterflyBase.Component, "Normal", true);
-        // The garden's backdrop renders on a pool thread while the garden is filled in.
+        // The garden's backdrop renders on a pool thread while the garden is filled in; it fades in once that is done.
         view?.RenderArtAhead();
-        (view as GButterflyBase)?.SetData([fromView]);
+        if (view is GButterflyBase garden)
+        {
+            garden.SetData([fromView]);
+            garden.ShowWhenArtReady(garden.PlayEntry);
+        }
     }
 
     /// <summary>A garden butterfly: the package item "ButterflyItem" under <paramref name="parent"/> with the figure of index + 1 wrapped into it.</summary>

@@ -38,7 +38,7 @@ public class GButterflyBase : GActivity
     private Flutterby? tempButterFly;
     private string? from;
     private OrrinAssetAddress? currentMusicAssetAddress;
-    private bool closing;
+    private bool closing, entryPlayed;
 
     protected static ButterflyModel? Model => ButterflyHandler.Model;
 
@@ -83,14 +83,8 @@ public class GButterflyBase : GActivity
             Close();
             GameEvent.Send(EventDefine.OnClickButterflyContinue);
         });
-        chrysalisProgress.SetChrysalisProgress(_spectacle);
-        m?.CheckButterFlySceneState(_spectacle);
         Alpha = 0;
         CanBack = false;
-        this.TweenFade(1, 0.2f).SetId(this).OnComplete(AfterFadeIn);
-        currentMusicAssetAddress = GameMgr.AudioMgr?.currentMusicAssetAddress;
-        GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_nature_stream_bgm);
-        OnTouchBegin.Add(OnTouchGarden);
     }
 
     private static void Hook(GButton? button, Action action) => button?.OnClick.Add(() =>
@@ -98,6 +92,22 @@ public class GButterflyBase : GActivity
         if (Model?.IsPlayingAni == true) return;
         action();
     });
+
+    /// <summary>
+    /// The garden's entry, once: the chrysalis bar and the scene's state, the 0.2 s fade (then the planner
+    /// and the butterflies), the garden's music and its touches.
+    /// </summary>
+    public void PlayEntry()
+    {
+        if (IsDisposed || entryPlayed) return;
+        entryPlayed = true;
+        chrysalisProgress.SetChrysalisProgress(_spectacle);
+        Model?.CheckButterFlySceneState(_spectacle);
+        this.TweenFade(1, 0.2f).SetId(this).OnComplete(AfterFadeIn);
+        currentMusicAssetAddress = GameMgr.AudioMgr?.currentMusicAssetAddress;
+        GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_nature_stream_bgm);
+        OnTouchBegin.Add(OnTouchGarden);
+    }
 
     public void SetData(object?[] args)
     {

@@ -18,7 +18,8 @@ public abstract partial class Dialog
 
     /// <summary>
     /// Opens the dialog: modal layer, the dialog as the UI root's last child (above the layers and
-    /// earlier dialogs), the open notice, then <see cref="OnInit"/>, the show animation,
+    /// earlier dialogs), the open notice, then <see cref="OnInit"/>; then, once the pictures the content
+    /// started rendering ahead are done (see <see cref="GObject.ShowWhenArtReady"/>), the show animation,
     /// <see cref="OnEnter"/> and <see cref="InitTouchListener"/>. Nothing when it is open already.
     /// </summary>
     public void Open(params object?[]? args)
@@ -39,10 +40,19 @@ public abstract partial class Dialog
         Opaque = false;
         GameMgr.UIMgr?.OnDialogOpen(this);
         OnInit();
-        DoShowAnimation();
-        OnEnter();
-        InitTouchListener();
+        // The entry waits for the pictures the content started rendering ahead (a dialog closed meanwhile has none).
+        bool waits = ShowWhenArtReady(() =>
+        {
+            if (!isOpen) return;
+            DoShowAnimation();
+            OnEnter();
+            InitTouchListener();
+        });
+        if (waits) OnEntryWaits();
     }
+
+    /// <summary>The entry waits for pictures rendered ahead: the dialog is hidden until it plays.</summary>
+    protected virtual void OnEntryWaits() { }
 
     /// <summary>
     /// Closes the dialog: out of the dialog table (close notice sent), <see cref="OnClose"/>, the

@@ -77,6 +77,9 @@ public abstract partial class DialogBase<T> : DialogW<T> where T : DialogBase<T>
     /// <summary>The analytics page name of a view-from name.</summary>
     public string GetViewForm(string? tViewFrom) => PanelType.GetEventString(tViewFrom);
 
+    /// <summary>No touches reach the dialog before its entry (which sets the mask it enters with).</summary>
+    protected override void OnEntryWaits() => TouchMaskManager.Instance.ShowTouchMask(this, -1);
+
     /// <summary>Touch mask for <see cref="enterTime"/>, the pop-show sound, "window_show", then <see cref="RegisterEvent"/>.</summary>
     protected override void OnEnter()
     {

@@ -4,7 +4,6 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
 using Fernglyph.Game.Foundation.Events;
 using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
@@ -82,9 +81,30 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         var view = GameMgr.UIMgr?.ShowView<JourneyMapPanel>(UIPkgName.Journey, "JourneyMapPanel", UILayer.Normal, true);
         if (view is not JourneyMapPanel map) return null;
         map.SetData(viewFrom);
-        // Built hidden: its large pictures render on pool threads while the screen before leaves.
+        // Built hidden: its large pictures render on pool threads while the screen before leaves, and its
+        // figures' pictures a few a frame here.
         map.RenderArtAhead();
+        map.WarmWhileHidden();
         return map;
+    }
+
+    /// <summary>Milliseconds a frame spends on the figures' pictures while the map waits hidden.</summary>
+    public const double WarmBudgetMs = 6;
+
+    // From the frame after the opening call, which has enough to do.
+    private void WarmWhileHidden()
+    {
+        bool first = true;
+        void Warm(float _)
+        {
+            if (first)
+            {
+                first = false;
+                return;
+            }
+            if (IsDisposed || Visible || !WarmPicturesAhead(WarmBudgetMs)) FrameUpdate -= Warm;
+        }
+        FrameUpdate += Warm;
     }
 
     public void SetData(string viewFrom)
@@ -156,7 +176,14 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         bgFigures = new[] { "down1", "down2", "whale1", "whale2", "whale3", "whale4" }
             .Select(n => (bg?.FindChild(n) as GGraph)?.NativeObject as SkeletonFigure)
             .Where(f => f != null).ToArray();
-        AlphaUtils.UpdateBonraAlpha(bgFigures, 0f);
+        SetBackgroundAlpha(bgFigures, 0f);
+    }
+
+    // Each figure fades as one (its figure-wide alpha): its kept picture is copied at the alpha, not drawn again.
+    private static void SetBackgroundAlpha(SkeletonFigure?[] figures, float alpha)
+    {
+        foreach (var f in figures)
+            if (f != null) f.Alpha = alpha;
     }
 
     private void InitTop()
@@ -337,7 +364,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         var figures = bgFigures;
         var fade = Tween.Sequence();
         fade.AppendInterval(BackgroundFadeDelay);
-        fade.AppendCallback(() => AlphaUtils.BonraAlphaDoFade(figures, 1f, BackgroundFadeSeconds));
+        fade.AppendCallback(() => Tween.FromTo(v => SetBackgroundAlpha(figures, v), 0f, 1f, BackgroundFadeSeconds));
         var model = Model;
         if (isFinishLevel && model != null)
         {

@@ -88,6 +88,7 @@ public partial class HomePanel
         if (IsDisposed) return;
         TouchMaskManager.Instance.HideTouchMask(this, true);
         IsEntryDone = true;
+        GameMgr.Inst?.WarmScreensAhead();
         FullIntentHandler.TryShowOnHome();
     }
 }

@@ -113,5 +113,6 @@ public sealed partial class GameMgr
         Stage.GameStep -= FrameStep;
         Stage.AppEventRaised -= OnAppEvent;
         Stage.Routines.StopAll(this);
+        warmupCancel.Cancel();
     }
 }
