@@ -153,7 +153,8 @@ internal sealed class KeptRaster
     /// </summary>
     public void CopyTo(SKCanvas target, SKPoint origin, SKPaint paint)
     {
-        var src = new SKRect(0, 0, Width, Height);
+        var whole = new SKRect(0, 0, Width, Height);
+        var src = whole;
         if (inked != null && (paint.ColorFilter == null || ReferenceEquals(paint.ColorFilter, RenderKit.GrayFilter)))
         {
             var clip = target.DeviceClipBounds;
@@ -175,7 +176,10 @@ internal sealed class KeptRaster
         }
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
-        target.DrawImage(image!, src, src, nearest, paint);
+        // The inked tiles narrow the clip, not the image drawn: a part of an image copied at partial alpha
+        // blends a level apart from the whole image.
+        if (src != whole) target.ClipRect(src);
+        target.DrawImage(image!, whole, whole, nearest, paint);
         target.Restore();
     }
 
