@@ -16,12 +16,13 @@ namespace Fernglyph.Game.Debug;
 
 /// <summary>
 /// Drives the program through a script for frame-cost measurements in the real window, one command
-/// a step (see <see cref="BenchVerb"/>), playing through an <see cref="AutoPlayer"/> that is on only
-/// while a command needs it. Between <c>begin NAME</c> and <c>end</c> it times every frame (its own
+/// a step (see <see cref="BenchVerb"/>), playing through an <see cref="AutoPlayer"/> that is attached
+/// only while a command needs it. Between <c>begin NAME</c> and <c>end</c> it times every frame (its own
 /// time and its draw, from the host) and prints one line on standard output:
 /// <c>BENCH NAME: F frames in S s, C % CPU; frames M ms median, M ms mean, P ms p99, W ms worst;
-/// D draws, X ms a draw; at most K disk saves in one frame; resident R MB, peak P MB</c>, with the
-/// processor time and memory read from /proc. A command that cannot finish prints
+/// D draws, X ms a draw; at most K disk saves in one frame; A B allocated per frame; resident R MB, peak P MB</c>, with the
+/// processor time and memory read from /proc (the allocation is the frame thread's), and the host's
+/// <c>First frame drawn ...</c> line after <c>BENCH </c>. A command that cannot finish prints
 /// <c>BENCH failed: ...</c> and closes the program; the last command done closes it too.
 /// </summary>
 public sealed class BenchScript
@@ -90,6 +91,7 @@ public sealed class BenchScript
         // Before the player's own step, so it is turned off before it acts on the frame its task is done.
         stage.HostStep += script.Step;
         SaveMgr.Flushed += script.Saved;
+        Log.Written += script.Logged;
         return script;
     }
 
@@ -257,17 +259,28 @@ public sealed class BenchScript
         stage.QueueInput(InputEvent.BackKey());
     }
 
+    // The player is attached only while it plays (after this script's step, so the script stops it
+    // before it acts on the frame its task is done); off, it costs the frames nothing.
     private void Player(bool on)
     {
-        // Attached on first use, after this script's step, so the script turns it off first.
-        player ??= AutoPlayer.Attach(stage, 1, TextWriter.Null);
-        player.Enabled = on;
+        if (on) player ??= AutoPlayer.Attach(stage, 1, TextWriter.Null);
+        else
+        {
+            player?.Detach();
+            player = null;
+        }
     }
 
     private void Saved()
     {
         var written = File.Exists(prefsFile) ? File.GetLastWriteTimeUtc(prefsFile) : default;
         stretch?.Saved(written);
+    }
+
+    // The host's first-frame line is passed on, so a run without the verbose log still has it.
+    private void Logged(LogLevel level, string message)
+    {
+        if (message.StartsWith("First frame drawn", StringComparison.Ordinal)) Report("BENCH " + message);
     }
 
     private void Fail(string why)
@@ -279,8 +292,8 @@ public sealed class BenchScript
 
     private void Quit()
     {
-        player?.Detach();
-        player = null;
+        Log.Written -= Logged;
+        Player(false);
         stage.RequestQuit();
     }
 
@@ -296,8 +309,10 @@ public sealed class BenchScript
         private const double TicksPerSecond = 100;
         private readonly string name;
         private readonly double start;
+        // Room for 18 minutes at 60 frames a second, made before the allocation count starts.
+        private readonly List<double> frames = new(1 << 16);
         private readonly long cpuStart = CpuTicks();
-        private readonly List<double> frames = new();
+        private readonly long allocatedStart = GC.GetAllocatedBytesForCurrentThread();
         private readonly object sync = new();
         private int draws, savesThisFrame, mostSaves;
         private double drawMs;
@@ -330,6 +345,7 @@ public sealed class BenchScript
         public string Line(double now)
         {
             double seconds = now - start;
+            double allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedStart;
             long ticks = CpuTicks();
             double cpu = ticks < 0 || cpuStart < 0 || seconds <= 0 ? double.NaN : (ticks - cpuStart) * 100 / TicksPerSecond / seconds;
             var sorted = frames.ToArray();
@@ -341,7 +357,7 @@ public sealed class BenchScript
             return string.Create(CultureInfo.InvariantCulture,
                 $"BENCH {name}: {sorted.Length} frames in {seconds:0.00} s, {cpu:0.00} % CPU; frames {At(0.5):0.00} ms median, {mean:0.00} ms mean, " +
                 $"{At(0.99):0.0} ms p99, {(sorted.Length == 0 ? 0 : sorted[^1]):0.0} ms worst; {draws} draws, {(draws == 0 ? 0 : drawMs / draws):0.00} ms a draw; " +
-                $"at most {saves} disk saves in one frame; resident {Status("VmRSS:"):0} MB, peak {Status("VmHWM:"):0} MB");
+                $"at most {saves} disk saves in one frame; {(sorted.Length == 0 ? 0 : allocated / sorted.Length):0} B allocated per frame; resident {Status("VmRSS:"):0} MB, peak {Status("VmHWM:"):0} MB");
         }
 
         // The process's user and system time in clock ticks, from /proc; -1 where there is none.
