@@ -64,10 +64,13 @@ internal static partial class RealWindow
         Target($"worst frame of {levels} levels <= 50 ms", Value(played, s => s.WorstMs), 50, " ms");
         Target("disk saves in one frame <= 1", Value(played, s => s.MostSaves), 1, "");
         Target($"resident memory after {levels} levels and the feature screens <= {memoryLimit:0} MB",
-            Math.Max(Value(played, s => s.ResidentMb), Value("after the feature screens", s => s.ResidentMb)), memoryLimit, " MB");
+            Larger(Value(played, s => s.ResidentMb), Value("after the feature screens", s => s.ResidentMb)), memoryLimit, " MB");
         Target("allocation per frame on the play screen at rest = 0 B", Value("play screen at rest", s => s.AllocPerFrame), 0, " B");
         Target("first frame <= 0.8 s after start", first, 0.8, " s");
     }
+
+    // The larger of two figures, either of which may be missing (NaN); NaN when both are.
+    private static double Larger(double a, double b) => double.IsNaN(a) ? b : double.IsNaN(b) ? a : Math.Max(a, b);
 
     private static string FloorScript() => "begin floor\nwait " + FloorSeconds.ToString(CultureInfo.InvariantCulture) + "\nend\nquit\n";
 

@@ -11,7 +11,7 @@ public enum BenchVerb
     Level,
     /// <summary>Plays until <see cref="BenchCommand.Count"/> more levels are won.</summary>
     Play,
-    /// <summary>Waits until the result screen's entry is done.</summary>
+    /// <summary>Plays on (past a chapter screen or a level, should one come first) until a result screen stands with its entry done.</summary>
     Result,
     /// <summary>Opens the feature screen named <see cref="BenchCommand.Name"/>.</summary>
     Open,

@@ -138,11 +138,14 @@ public sealed class BenchScript
                 stretch = null;
                 return true;
             case BenchVerb.Play:
-                startLevel = GameMgr.ModelMgr?.Game?.levelId ?? 0;
+                startLevel = -1;
                 Player(true);
                 return true;
             case BenchVerb.Level:
                 playableFrames = 0;
+                Player(true);
+                return true;
+            case BenchVerb.Result:
                 Player(true);
                 return true;
             case BenchVerb.Back:
@@ -186,12 +189,16 @@ public sealed class BenchScript
                 Player(false);
                 return true;
             case BenchVerb.Play:
-                if ((GameMgr.ModelMgr?.Game?.levelId ?? 0) < startLevel + command.Count) return elapsed > SettleLimit * command.Count ? null : false;
+                // Counted from the level the save holds once the game has loaded it.
+                if (startLevel < 0 && GameMgr.ModelMgr?.Game is { } game && Screens.Any(s => s is MainPanel or HomePanel)) startLevel = game.levelId;
+                if (startLevel < 0 || GameMgr.ModelMgr!.Game!.levelId < startLevel + command.Count) return elapsed > SettleLimit * command.Count ? null : false;
                 Player(false);
                 return true;
             case BenchVerb.Result:
-                AnswerPrompts();
-                return Settle(Screens.OfType<CompletePanel>().LastOrDefault(p => !p.IsDisposed) is { IsEntryDone: true });
+                if (Screens.OfType<CompletePanel>().LastOrDefault(p => !p.IsDisposed) is not { IsEntryDone: true } || GameMgr.UIMgr?.DialogCount != 0 || PromptShown)
+                    return elapsed > 2 * SettleLimit ? null : false;
+                Player(false);
+                return true;
             case BenchVerb.Close:
                 return Settle(opened is not { IsDisposed: false, Parent: not null });
             case BenchVerb.Wait:
