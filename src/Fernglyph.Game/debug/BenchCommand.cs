@@ -15,7 +15,7 @@ public enum BenchVerb
     Result,
     /// <summary>Opens the feature screen named <see cref="BenchCommand.Name"/>.</summary>
     Open,
-    /// <summary>Presses back and waits until the screen last opened has gone.</summary>
+    /// <summary>Presses back until the screen last opened has gone (again every 3 s while it stands).</summary>
     Close,
     /// <summary>Presses back.</summary>
     Back,

@@ -30,6 +30,7 @@ public sealed class BenchScript
     private const double SettleLimit = 60;
     private const int SweepMoves = 40;
     private const int PromptFrames = 240;
+    private const double RepeatBack = 3;
 
     private readonly Stage stage;
     private readonly TextWriter output;
@@ -38,7 +39,7 @@ public sealed class BenchScript
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private AutoPlayer? player;
     private int next;
-    private double started;
+    private double started, lastBack;
     private bool commandStarted;
     private int startLevel, playableFrames, dialogFrames, moves;
     private GObject? opened;
@@ -158,6 +159,7 @@ public sealed class BenchScript
                     return false;
                 }
                 stage.QueueInput(InputEvent.BackKey());
+                lastBack = 0;
                 return true;
             case BenchVerb.Open:
                 opened = FeatureScreenOpeners.Find(command.Name)?.Invoke();
@@ -200,7 +202,15 @@ public sealed class BenchScript
                 Player(false);
                 return true;
             case BenchVerb.Close:
-                return Settle(opened is not { IsDisposed: false, Parent: not null });
+                if (opened is not { IsDisposed: false, Parent: not null }) return true;
+                // Something that opened over the screen (a reward, an introduction) takes the first
+                // back; as a player would, back is pressed again while the screen stands.
+                if (elapsed - lastBack >= RepeatBack)
+                {
+                    lastBack = elapsed;
+                    stage.QueueInput(InputEvent.BackKey());
+                }
+                return Settle(false);
             case BenchVerb.Wait:
                 return elapsed >= command.Seconds;
             case BenchVerb.Drag:
