@@ -105,13 +105,14 @@ internal static partial class RealWindow
         var found = new Dictionary<string, RealStretch>(StringComparer.Ordinal);
         (first, int code) = RealHost.RunScript(program, scale, script, save, floor, verbose, TimeSpan.FromMinutes(20), line =>
         {
-            if (line.StartsWith("BENCH failed", StringComparison.Ordinal)) report.Info("real window: " + line);
-            else if (Stretch().Match(line) is { Success: true } m)
+            if (Stretch().Match(line) is { Success: true } m)
             {
                 var g = m.Groups;
                 double N(int i) => double.Parse(g[i].Value, CultureInfo.InvariantCulture);
                 found[g[1].Value] = new RealStretch(g[1].Value, (int)N(2), N(3), N(4), N(5), N(6), N(7), N(8), (int)N(9), N(10), (int)N(11), N(12), N(13), N(14), LoadAverage());
             }
+            // A failure, or a stretch line this parser does not know.
+            else if (line.StartsWith("BENCH ", StringComparison.Ordinal) && !line.StartsWith("BENCH First frame", StringComparison.Ordinal)) report.Info("real window: " + line);
             else if (verbose && line.Contains(" ms p99, ", StringComparison.Ordinal)) report.Info("real window: " + line[(line.IndexOf(']') + 1)..].Trim());
         });
         if (code != 0) report.Info($"real window: the program ended with exit code {code} ({(floor ? "floor" : "game")} run)");

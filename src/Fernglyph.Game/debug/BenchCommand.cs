@@ -15,7 +15,7 @@ public enum BenchVerb
     Result,
     /// <summary>Opens the feature screen named <see cref="BenchCommand.Name"/>.</summary>
     Open,
-    /// <summary>Presses back until the screen last opened has gone (again every 3 s while it stands).</summary>
+    /// <summary>Presses back until the screen last opened has gone (while it stands, every 3 s a tap in the middle and back again).</summary>
     Close,
     /// <summary>Presses back.</summary>
     Back,

@@ -40,7 +40,7 @@ public sealed class BenchScript
     private AutoPlayer? player;
     private int next;
     private double started, lastBack;
-    private bool commandStarted;
+    private bool commandStarted, backPending;
     private int startLevel, playableFrames, dialogFrames, moves;
     private GObject? opened;
     private Stretch? stretch;
@@ -203,11 +203,20 @@ public sealed class BenchScript
                 return true;
             case BenchVerb.Close:
                 if (opened is not { IsDisposed: false, Parent: not null }) return true;
-                // Something that opened over the screen (a reward, an introduction) takes the first
-                // back; as a player would, back is pressed again while the screen stands.
+                // Something that opened over the screen (a reward, an introduction, a hatching that
+                // waits for a touch) takes the first back; as a player would, the middle of the window
+                // is tapped and back pressed again while the screen stands.
                 if (elapsed - lastBack >= RepeatBack)
                 {
                     lastBack = elapsed;
+                    var middle = new System.Numerics.Vector2(GRoot.Inst.Width / 2f, GRoot.Inst.Height / 2f);
+                    stage.QueueInput(InputEvent.Down(middle.X, middle.Y));
+                    stage.QueueInput(InputEvent.Up(middle.X, middle.Y));
+                    backPending = true;
+                }
+                else if (backPending && elapsed - lastBack >= RepeatBack / 2)
+                {
+                    backPending = false;
                     stage.QueueInput(InputEvent.BackKey());
                 }
                 return Settle(false);
