@@ -30,7 +30,7 @@ public sealed class BenchScript
     private const double SettleLimit = 60;
     private const int SweepMoves = 40;
     private const int PromptFrames = 240;
-    private const double RepeatBack = 3;
+    private const double RepeatBack = 3, ForceClose = 20;
 
     private readonly Stage stage;
     private readonly TextWriter output;
@@ -40,9 +40,10 @@ public sealed class BenchScript
     private AutoPlayer? player;
     private int next;
     private double started, lastBack;
-    private bool commandStarted, backPending;
+    private bool commandStarted, backPending, forced;
     private int startLevel, playableFrames, dialogFrames, moves;
     private GObject? opened;
+    private string openedName = "";
     private Stretch? stretch;
 
     private BenchScript(Stage stage, IReadOnlyList<BenchCommand> commands, TextWriter output, string dataDir)
@@ -160,9 +161,11 @@ public sealed class BenchScript
                 }
                 stage.QueueInput(InputEvent.BackKey());
                 lastBack = 0;
+                forced = false;
                 return true;
             case BenchVerb.Open:
                 opened = FeatureScreenOpeners.Find(command.Name)?.Invoke();
+                openedName = command.Name;
                 if (opened != null) return true;
                 Fail($"the {command.Name} did not open");
                 return false;
@@ -203,6 +206,14 @@ public sealed class BenchScript
                 return true;
             case BenchVerb.Close:
                 if (opened is not { IsDisposed: false, Parent: not null }) return true;
+                if (elapsed >= ForceClose && opened is Activities.Framework.GActivity activity && !forced)
+                {
+                    // Reported, then closed as its own close button would, so the screens after it are still measured.
+                    forced = true;
+                    Report($"BENCH failed: the {openedName} did not close with back or a tap within {ForceClose:0} s " +
+                        $"(screens {string.Join(", ", Screens.Select(x => x.GetType().Name))}; {GameMgr.UIMgr?.DialogCount} dialogs); closed by the script");
+                    activity.Close();
+                }
                 // Something that opened over the screen (a reward, an introduction, a hatching that
                 // waits for a touch) takes the first back; as a player would, the middle of the window
                 // is tapped and back pressed again while the screen stands.
