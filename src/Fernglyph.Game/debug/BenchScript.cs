@@ -186,8 +186,15 @@ public sealed class BenchScript
         {
             case BenchVerb.Home:
                 AnswerPrompts();
-                return Settle(Screens.LastOrDefault(s => !s.IsDisposed) is HomePanel { IsEntryDone: true } home
-                    && !TouchMaskManager.Instance.IsMaskShowing(home) && GameMgr.UIMgr?.DialogCount == 0 && !PromptShown);
+                if (Screens.LastOrDefault(s => !s.IsDisposed) is not HomePanel { IsEntryDone: true } home
+                    || TouchMaskManager.Instance.IsMaskShowing(home) || GameMgr.UIMgr?.DialogCount != 0 || PromptShown)
+                {
+                    // What stays in the way after a while is answered by the player, as between levels.
+                    if (elapsed >= RepeatBack * 2) Player(true);
+                    return Settle(false);
+                }
+                Player(false);
+                return true;
             case BenchVerb.Level:
                 playableFrames = Playable() ? playableFrames + 1 : 0;
                 if (playableFrames < 3) return Settle(false);
@@ -205,7 +212,13 @@ public sealed class BenchScript
                 Player(false);
                 return true;
             case BenchVerb.Close:
-                if (opened is not { IsDisposed: false, Parent: not null }) return true;
+                if (opened is not { IsDisposed: false, Parent: not null })
+                {
+                    Player(false);
+                    return true;
+                }
+                // After two rounds of back and a tap, the player answers what stands over the screen.
+                if (elapsed >= RepeatBack * 2) Player(true);
                 if (elapsed >= ForceClose && opened is Activities.Framework.GActivity activity && !forced)
                 {
                     // Reported, then closed as its own close button would, so the screens after it are still measured.
