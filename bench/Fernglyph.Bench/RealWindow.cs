@@ -28,7 +28,8 @@ internal static partial class RealWindow
         report.Info($"real window: load average {LoadAverage()} at the start");
 
         var floorBefore = Stretches(report, program, scale, FloorScript(), null, floor: true, verbose, out _).GetValueOrDefault("floor");
-        var got = Stretches(report, program, scale, GameScript(levels, restSeconds), save, floor: false, verbose, out double first);
+        var notClosed = new HashSet<string>(StringComparer.Ordinal);
+        var got = Stretches(report, program, scale, GameScript(levels, restSeconds), save, floor: false, verbose, out double first, notClosed);
         var floorAfter = Stretches(report, program, scale, FloorScript(), null, floor: true, verbose, out _).GetValueOrDefault("floor");
         report.Info($"real window: load average {LoadAverage()} at the end");
 
@@ -58,7 +59,9 @@ internal static partial class RealWindow
         {
             Target($"{name} at rest < 3 % CPU", Value(name + " at rest", s => s.CpuPercent), 3.0, " %");
             Target($"{name} entry, worst frame <= {changeLimit:0} ms", Value(name + " entry", s => s.WorstMs), changeLimit, " ms");
-            Target($"{name} exit, worst frame <= {changeLimit:0} ms", Value(name + " exit", s => s.WorstMs), changeLimit, " ms");
+            // A screen the script had to close itself did not leave as a player leaves it.
+            if (notClosed.Contains(name)) report.Target($"real window: {name} exit, worst frame <= {changeLimit:0} ms (did not close with back or a tap)", 1, 0, "");
+            else Target($"{name} exit, worst frame <= {changeLimit:0} ms", Value(name + " exit", s => s.WorstMs), changeLimit, " ms");
         }
         string played = $"{levels} levels";
         Target($"worst frame of {levels} levels <= 50 ms", Value(played, s => s.WorstMs), 50, " ms");
@@ -100,7 +103,8 @@ internal static partial class RealWindow
     }
 
     // The stretches one run of the program printed, by name; a failure or a missing line is reported.
-    private static Dictionary<string, RealStretch> Stretches(Report report, string program, float scale, string script, string? save, bool floor, bool verbose, out double first)
+    private static Dictionary<string, RealStretch> Stretches(Report report, string program, float scale, string script, string? save, bool floor, bool verbose, out double first,
+        HashSet<string>? notClosed = null)
     {
         var found = new Dictionary<string, RealStretch>(StringComparer.Ordinal);
         (first, int code) = RealHost.RunScript(program, scale, script, save, floor, verbose, TimeSpan.FromMinutes(20), line =>
@@ -112,7 +116,11 @@ internal static partial class RealWindow
                 found[g[1].Value] = new RealStretch(g[1].Value, (int)N(2), N(3), N(4), N(5), N(6), N(7), N(8), (int)N(9), N(10), (int)N(11), N(12), N(13), N(14), LoadAverage());
             }
             // A failure, or a stretch line this parser does not know.
-            else if (line.StartsWith("BENCH ", StringComparison.Ordinal) && !line.StartsWith("BENCH First frame", StringComparison.Ordinal)) report.Info("real window: " + line);
+            else if (line.StartsWith("BENCH ", StringComparison.Ordinal) && !line.StartsWith("BENCH First frame", StringComparison.Ordinal))
+            {
+                report.Info("real window: " + line);
+                if (NotClosed().Match(line) is { Success: true } c) notClosed?.Add(c.Groups[1].Value);
+            }
             else if (verbose && line.Contains(" ms p99, ", StringComparison.Ordinal)) report.Info("real window: " + line[(line.IndexOf(']') + 1)..].Trim());
         });
         if (code != 0) report.Info($"real window: the program ended with exit code {code} ({(floor ? "floor" : "game")} run)");
@@ -124,6 +132,9 @@ internal static partial class RealWindow
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "?"; }
     }
+
+    [GeneratedRegex(@"^BENCH failed: the (.+?) did not close with back")]
+    private static partial Regex NotClosed();
 
     [GeneratedRegex(@"^BENCH (.+?): (\d+) frames in ([0-9.]+) s, ([0-9.]+|NaN) % CPU; frames ([0-9.]+) ms median, ([0-9.]+) ms mean, ([0-9.]+) ms p99, ([0-9.]+) ms worst; (\d+) draws, ([0-9.]+) ms a draw; at most (\d+) disk saves in one frame; ([0-9.]+) B allocated per frame; resident ([0-9.]+|NaN) MB, peak ([0-9.]+|NaN) MB")]
     private static partial Regex Stretch();
