@@ -2,13 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Fernglyph.Engine.Hosting;
 using Fernglyph.Engine.Ui;
-using Fernglyph.Game.Activities.Butterfly;
-using Fernglyph.Game.Activities.IdleCat;
-using Fernglyph.Game.Daily;
-using Fernglyph.Game.Foundation.Ui;
-using Fernglyph.Game.Journey.Map;
-using Fernglyph.Game.Shell.Home;
-using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Debug;
 
 namespace Fernglyph.Bench;
 
@@ -30,27 +24,7 @@ internal sealed class FeatureScreens
     public static Report? Verbose { get; set; }
 
     /// <summary>The screens in the order they are visited, each opened from the home screen.</summary>
-    public IReadOnlyList<(string Name, Func<GObject?> Open)> Screens { get; } = new (string, Func<GObject?>)[]
-    {
-        // As the journey button does: the map is built hidden, home plays its exit, then the map shows.
-        // The map is opened directly, so the journey's own opening rules do not decide whether it opens.
-        ("journey map", () =>
-        {
-            var home = GameMgr.UIMgr?.GetLayer(UILayer.Normal)?.Children.OfType<HomePanel>().LastOrDefault(p => !p.IsDisposed);
-            var map = JourneyMapPanel.Open("home");
-            if (map == null) return null;
-            if (home != null) home.LeaveForMap(map);
-            else map.Show();
-            return map;
-        }),
-        ("daily calendar", () => DailyHandler.OpenCalendar("home")),
-        ("butterfly garden", () =>
-        {
-            ButterflyHandler.Model?.ShowButterFly(ButterflyHandler.Model.SelectSpectacle, "home");
-            return GameMgr.UIMgr?.GetLayer(UILayer.Normal)?.Children.OfType<GButterflyBase>().LastOrDefault();
-        }),
-        ("cat room", () => GameMgr.UIMgr?.ShowDialog<IdleCatMainDialog>(UIPkgName.IdleCat, "home", (Action)(() => { }))),
-    };
+    public IReadOnlyList<(string Name, Func<GObject?> Open)> Screens => FeatureScreenOpeners.All;
 
     public ScreenFigures Visit(string name, Func<GObject?> open, int restFrames, int settleFrames = 150)
     {

@@ -15,10 +15,11 @@ namespace Fernglyph.Bench;
 /// the screens at rest a log of the rectangles each drawn frame redrew, with a picture of them.
 /// The journey map, daily calendar, butterfly garden and cat room are timed at rest and through their
 /// entry and exit, and every frame of the ten levels is timed (with the disk saves it made). With
-/// --real-host the desktop program itself is run on DISPLAY at the same size: its first frame, the home
-/// screen at rest, its frames while it plays by itself and its resident memory. --verbose reports each
-/// 5 s of frames (mean, p99, worst) and what the frames over 33 ms spent their time on; --only-levels
-/// stops after the ten levels (their frame targets only). With --real-floor the desktop program's floor scene, the home screen
+/// --real-host the desktop program itself is run on DISPLAY at the same size through the same states
+/// (a --bench-script; each state at rest for --real-seconds, default 10), beside its floor scene before
+/// and after, and every target is printed again for the real window (<see cref="RealWindow"/>).
+/// --verbose reports each 5 s of frames (mean, p99, worst) and what the frames over 33 ms spent their time on;
+/// --only-levels stops after the ten levels (their frame targets only). With --real-floor the desktop program's floor scene, the home screen
 /// at rest and the program playing by itself take turns in the real window, three rounds, each with its
 /// processor share, frames and draws a second and time a draw.
 /// Usage: Fernglyph.Bench [--frames N] [--levels N] [--check] [--verbose] [--only-levels] [--real-host [--real-seconds N]] [--real-floor] [--size WxH] [--png DIR] [--content DIR]
@@ -30,7 +31,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int frames = 300, levels = 10, realSeconds = 40;
+        int frames = 300, levels = 10, realSeconds = 10;
         bool check = false, verbose = false, real = false, realFloor = false, onlyLevels = false;
         (int W, int H)? size = null;
         string? pngDir = null, contentDir = null, builtDir = null;
@@ -46,7 +47,7 @@ public static class Program
                 case "--only-levels": onlyLevels = true; break;
                 case "--real-host": real = true; break;
                 case "--real-floor": realFloor = true; break;
-                case "--real-seconds" when int.TryParse(Next(), out var n) && n >= 10: realSeconds = n; break;
+                case "--real-seconds" when int.TryParse(Next(), out var n) && n >= 5: realSeconds = n; break;
                 case "--size" when ParseSize(Next()) is { } s: size = s; break;
                 case "--png" when Next() is { } dir: pngDir = Path.GetFullPath(dir); break;
                 case "--content" when Next() is { } dir: contentDir = Path.GetFullPath(dir); break;
@@ -224,7 +225,8 @@ public static class Program
             LevelTargets();
             report.Target($"resident memory after {levels} levels and the feature screens <= {memoryLimit:0} MB", Math.Max(rss, rssScreens), memoryLimit, " MB");
             report.Target("allocation per frame on the play screen at rest = 0 B", rest.AllocPerFrame, 0, " B");
-            if (modes.Real) RealHostTargets(report, contentDir, w, modes, memoryLimit, run.Host.DataDir);
+            if (modes.Real && RealProgram(report, contentDir, "real window") is { } program)
+                RealWindow.Run(report, program, w, levels, modes.RealSeconds, modes.Verbose, run.Host.DataDir);
             if (modes.RealFloor) RealFloorRounds(report, contentDir, w, modes, run.Host.DataDir);
         }
         finally
@@ -243,22 +245,6 @@ public static class Program
         report.Info($"{what}: not run (build src/Fernglyph.Desktop and set DISPLAY)");
         report.Target($"{what} ran", 1, 0, "");
         return null;
-    }
-
-    private static void RealHostTargets(Report report, string contentDir, int w, Modes modes, double memoryLimit, string save)
-    {
-        if (RealProgram(report, contentDir, "real host") is not { } program) return;
-        float scale = w / 540f;
-        var rest = RealHost.Run(program, scale, 14, null, report, modes.Verbose, save);
-        report.Info(string.Create(CultureInfo.InvariantCulture,
-            $"real host, left alone: first frame {rest.FirstFrameSeconds:0.00} s after start, home at rest {rest.RestCpuPercent:0.0} % CPU, resident {rest.ResidentMb:0} MB"));
-        var play = RealHost.Run(program, scale, modes.RealSeconds, 1, report, modes.Verbose);
-        report.Info(string.Create(CultureInfo.InvariantCulture,
-            $"real host, playing by itself for {modes.RealSeconds} s: worst frame {play.WorstFrameMs:0.0} ms, p99 {play.P99FrameMs:0.0} ms over {play.Windows} windows of 5 s, resident {play.ResidentMb:0} MB"));
-        report.Target("real host: first frame <= 0.8 s after start", rest.FirstFrameSeconds, 0.8, " s");
-        report.Target("real host: home at rest < 3 % CPU", rest.RestCpuPercent, 3.0, " %");
-        report.Target("real host: worst frame while playing <= 50 ms", play.WorstFrameMs, 50, " ms");
-        report.Target($"real host: resident memory <= {memoryLimit:0} MB", Math.Max(rest.ResidentMb, play.ResidentMb), memoryLimit, " MB");
     }
 
     // The floor, the home screen at rest and autoplay take turns, so a change in the machine's load

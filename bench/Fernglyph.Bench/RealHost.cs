@@ -38,15 +38,10 @@ internal static partial class RealHost
     /// <param name="floor">Runs the program's floor scene instead of the game.</param>
     public static RealRun Run(string program, float scale, double seconds, int? autoplay, Report report, bool verbose, string? save = null, bool floor = false)
     {
-        var data = Path.Combine(Path.GetTempPath(), "fernglyph-bench-real-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        if (save != null)
-            foreach (var name in new[] { "prefs.json", "prefs.json.bak", "notifications.json" })
-                if (File.Exists(Path.Combine(save, name))) File.Copy(Path.Combine(save, name), Path.Combine(data, name));
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "--data-dir", data, "--verbose", "--scale", scale.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
-        if (autoplay is int seed) { start.ArgumentList.Add("--autoplay"); start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture)); }
-        if (floor) start.ArgumentList.Add("--floor");
+        var extra = new List<string>();
+        if (autoplay is int seed) { extra.Add("--autoplay"); extra.Add(seed.ToString(CultureInfo.InvariantCulture)); }
+        if (floor) extra.Add("--floor");
+        var (start, data) = Launch(program, scale, save, extra);
         double first = double.NaN, worst = 0, p99 = 0, resident = 0, cpu = 0, fps = 0, dps = 0, drawMs = 0;
         int windows = 0;
         var sync = new object();
@@ -97,6 +92,69 @@ internal static partial class RealHost
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
         lock (sync) return new RealRun(first, cpu, resident, worst, p99, windows, fps, dps, drawMs);
+    }
+
+    /// <summary>
+    /// Runs the program on <paramref name="script"/> (its --bench-script) until it closes by itself, at
+    /// most <paramref name="limit"/>: each line it prints is handed to <paramref name="line"/> as it
+    /// comes. The first frame's time (NaN if none was logged) and the exit code (-1 when it was killed).
+    /// </summary>
+    public static (double FirstFrameSeconds, int ExitCode) RunScript(string program, float scale, string script, string? save, bool floor, bool verbose, TimeSpan limit, Action<string> line)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "fernglyph-bench-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, script);
+        var extra = new List<string> { "--bench-script", file };
+        if (floor) extra.Add("--floor");
+        var (start, data) = Launch(program, scale, save, extra, verbose);
+        double first = double.NaN;
+        var sync = new object();
+        void Take(string? text)
+        {
+            if (text == null) return;
+            lock (sync)
+            {
+                if (FirstFrame().Match(text) is { Success: true } f) first = Num(f.Groups[1].Value);
+                line(text);
+            }
+        }
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Take(e.Data);
+        process.ErrorDataReceived += (_, e) => Take(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        int code = -1;
+        try
+        {
+            if (process.WaitForExit(limit))
+            {
+                process.WaitForExit();
+                code = process.ExitCode;
+            }
+        }
+        finally
+        {
+            try { process.Kill(); } catch (InvalidOperationException) { }
+            process.WaitForExit();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+            File.Delete(file);
+        }
+        lock (sync) return (first, code);
+    }
+
+    // The program's start on a fresh data folder (with a copy of the save in <paramref name="save"/>, if
+    // any); its verbose log adds a line of figures every 5 s.
+    private static (ProcessStartInfo Start, string DataDir) Launch(string program, float scale, string? save, IEnumerable<string> extra, bool verbose = true)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "fernglyph-bench-real-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        if (save != null)
+            foreach (var name in new[] { "prefs.json", "prefs.json.bak", "notifications.json" })
+                if (File.Exists(Path.Combine(save, name))) File.Copy(Path.Combine(save, name), Path.Combine(data, name));
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--data-dir", data, "--scale", scale.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        if (verbose) start.ArgumentList.Add("--verbose");
+        foreach (var a in extra) start.ArgumentList.Add(a);
+        return (start, data);
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);

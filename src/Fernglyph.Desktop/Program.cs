@@ -14,6 +14,7 @@ public static class Program
     private const string SaveStormOption = "--autoplay-save-every-frame";
     private const string FromLevelOption = "--autoplay-from-level";
     private const string DebugToolsOption = "--debug-tools";
+    private const string BenchScriptOption = "--bench-script";
 
     private const string GameUsage =
         "\n  --lang CODE      show the texts in language CODE from now on (en, de, ...; an unknown code lists them)" +
@@ -29,9 +30,21 @@ public static class Program
         // "--autoplay SEED" plays by itself and reports saves on stdout (durability runs).
         int? autoplay = null;
         int fromLevel = 0;
+        IReadOnlyList<BenchCommand>? benchScript = null;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == BenchScriptOption)
+            {
+                benchScript = ReadBenchScript(i + 1 < args.Length ? args[i + 1] : null, out var scriptError);
+                if (benchScript == null)
+                {
+                    Console.Error.WriteLine(scriptError);
+                    return 2;
+                }
+                i++;
+                continue;
+            }
             if (args[i] == FromLevelOption)
             {
                 if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out fromLevel))
@@ -64,7 +77,8 @@ public static class Program
                 "\n  --autoplay SEED  play by itself and report each save on standard output" +
                 "\n  --autoplay-save-every-frame  with --autoplay, also save every frame" +
                 "\n  --autoplay-from-level N  with --autoplay, a fresh save starts at level N" +
-                "\n  --debug-tools    enable the testers' tools (tap code on the home title)");
+                "\n  --debug-tools    enable the testers' tools (tap code on the home title)" +
+                "\n  --bench-script FILE  drive the program by the commands in FILE and print the figures of each measured stretch (frame-cost runs)");
             return 0;
         }
         if (langError != null) { Console.Error.WriteLine(langError); return 2; }
@@ -89,9 +103,34 @@ public static class Program
             FernglyphGame.Start(host, new GameStartOptions { DebugTools = args.Contains(DebugToolsOption), ChosenLanguage = lang, BackgroundSaves = autoplay == null });
             if (autoplay is int seed) AutoPlayer.Attach(host.Stage, seed, Console.Out, args.Contains(SaveStormOption), fromLevel);
         }
+        if (benchScript != null)
+        {
+            var script = BenchScript.Attach(host.Stage, benchScript, Console.Out, options.DataDir!);
+            host.FrameTimed += script.FrameDone;
+        }
         host.Run();
         // The game saved on the host's quit notice; this closes the phone side's logs.
         if (!demo && !floor) FernglyphGame.Stop();
         return host.ExitCode;
+    }
+
+    // The commands of a bench script file, or null with the reason.
+    private static IReadOnlyList<BenchCommand>? ReadBenchScript(string? path, out string? error)
+    {
+        if (path == null)
+        {
+            error = "--bench-script needs a file.";
+            return null;
+        }
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"--bench-script: cannot read {path}: {ex.Message}";
+            return null;
+        }
+        var commands = BenchScript.Parse(text, out var parseError);
+        error = parseError == null ? null : $"--bench-script {path}, {parseError}";
+        return commands;
     }
 }

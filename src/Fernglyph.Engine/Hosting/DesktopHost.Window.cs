@@ -135,13 +135,15 @@ public sealed unsafe partial class DesktopHost
 
     private void DrawDone(long start, Render.DirtyRegion changed)
     {
-        stats.DrawDone(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, changed.Area / (double)(pixelWidth * pixelHeight));
+        lastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        stats.DrawDone(lastDrawMs, changed.Area / (double)(pixelWidth * pixelHeight));
         if (firstFrameShown) return;
         firstFrameShown = true;
         Log.Info($"First frame drawn {SinceStart():0.00} s after start.");
     }
 
     private bool firstFrameShown;
+    private double lastDrawMs;
 
     /// <summary>Seconds since the process started (the time a player waits for a window).</summary>
     internal static double SinceStart()

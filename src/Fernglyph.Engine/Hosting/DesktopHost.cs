@@ -51,6 +51,12 @@ public sealed unsafe partial class DesktopHost : HostBase
         return options;
     }
 
+    /// <summary>
+    /// After each frame: the frame's own time (update and draw, not the wait before it) and the time
+    /// its draw took, both in milliseconds (the draw 0 when nothing was redrawn). For measuring tools.
+    /// </summary>
+    public event Action<double, double>? FrameTimed;
+
     /// <summary>0 after a normal run; 1 when the window could not be opened.</summary>
     public int ExitCode { get; private set; }
 
@@ -74,7 +80,10 @@ public sealed unsafe partial class DesktopHost : HostBase
             double now = clock.Elapsed.TotalSeconds;
             RunFrame((float)(now - last));
             last = now;
-            stats.FrameDone(now, (clock.Elapsed.TotalSeconds - now) * 1000);
+            double frameMs = (clock.Elapsed.TotalSeconds - now) * 1000;
+            stats.FrameDone(now, frameMs);
+            FrameTimed?.Invoke(frameMs, lastDrawMs);
+            lastDrawMs = 0;
             double wait = Stage.TakeRestWait((float)interval, RestInterval);
             LateBy = (float)(wait - interval);
             due = NextDue(due, now, interval, wait);
