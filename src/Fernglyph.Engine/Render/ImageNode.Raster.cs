@@ -214,11 +214,14 @@ public partial class ImageNode
         recent = null;
     }
 
-    private protected override void DropRasterCache()
+    private protected override void DropRasterCache() => DropKept();
+
+    // Under cover only the node's own rasters go: a subtype's source picture stays held for when it shows again.
+    private protected override void DropCoveredRaster() => DropKept();
+
+    private void DropKept()
     {
         DropRaster();
         DropUpscale();
     }
-
-    private protected override void DropCoveredRaster() => DropRasterCache();
 }
