@@ -58,7 +58,10 @@ public partial class ImageNode
     {
         live = true;
         if (!kept.Stale) kept.MarkPart(local);
+        // Pixels redrawn in place leave the picture as opaque as it was: a zooming video still covers what lies under it.
+        bool look = track.LookChanged;
         InvalidatePart(local);
+        track.LookChanged = look;
     }
 
     private bool TryDrawRaster(in DrawContext ctx)
