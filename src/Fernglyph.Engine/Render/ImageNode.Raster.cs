@@ -58,7 +58,10 @@ public partial class ImageNode
     {
         live = true;
         if (!kept.Stale) kept.MarkPart(local);
+        // Pixels redrawn in place leave the picture as opaque as it was: a zooming video still covers what lies under it.
+        bool look = track.LookChanged;
         InvalidatePart(local);
+        track.LookChanged = look;
     }
 
     private bool TryDrawRaster(in DrawContext ctx)
@@ -214,11 +217,14 @@ public partial class ImageNode
         recent = null;
     }
 
-    private protected override void DropRasterCache()
+    private protected override void DropRasterCache() => DropKept();
+
+    // Under cover only the node's own rasters go: a subtype's source picture stays held for when it shows again.
+    private protected override void DropCoveredRaster() => DropKept();
+
+    private void DropKept()
     {
         DropRaster();
         DropUpscale();
     }
-
-    private protected override void DropCoveredRaster() => DropRasterCache();
 }

@@ -1,3 +1,4 @@
+using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Render.Art;
 using Fernglyph.Engine.Ui;
 using SkiaSharp;
@@ -77,6 +78,37 @@ public class ArtHoldTests
         // Only the antialiased rim of the circle may differ visibly (the kept picture is resampled).
         var (apart, rim) = Apart(kept, exact, 24);
         Assert.True(apart < 3 && rim <= 2 * MathF.PI * 32 * 2, $"the kept picture differs from an exact one by {apart:0.0} on average, {rim} pixels by more than 24");
+    }
+
+    [Fact]
+    public void A_watched_art_picture_hidden_under_an_opaque_picture_keeps_holding_its_art()
+    {
+        // Idle pictures are not kept: a picture let go under the cover would be rendered again on every frame it shows.
+        using var cache = new ArtCache(sharedBytes: () => 0);
+        cache.FitWindow(1, 1);
+        var node = new SourceImageNode { Source = ImageSource.FromArt(coin, cache), WatchesCover = true };
+        node.SetSize(64, 48);
+        using var pixels = new SKBitmap(new SKImageInfo(8, 8, SKImageInfo.PlatformColorType, SKAlphaType.Opaque));
+        pixels.Erase(SKColors.SkyBlue);
+        using var opaque = SKImage.FromBitmap(pixels);
+        var cover = new ImageNode(opaque, 200, 200);
+        var root = Root(node);
+        var frame = new RetainedFrame();
+        var info = new SKImageInfo(200, 200, SKImageInfo.PlatformColorType, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        void Compose() => frame.Compose(surface.Canvas, new SKSizeI(200, 200), root, SKMatrix.Identity, new SKRect(0, 0, 200, 200), SKColors.Black, false);
+
+        Compose();
+        var shown = node.Image;
+        root.AddChild(cover);
+        Compose();
+        Compose();
+        Assert.True(node.UnderCover);
+        Assert.Equal(64L * 48 * 4, cache.HeldBytes);
+
+        root.RemoveChild(cover);
+        Compose();
+        Assert.Same(shown, node.Image);
     }
 
     [Theory]

@@ -113,6 +113,8 @@ public class OpaqueCoverTests
         { "translucent backdrop", false },
         { "opaque backdrop, tinted as it zooms", false },
         { "opaque backdrop zoomed out past the edges", false },
+        // A playing video whose pixels are redrawn in place stays as opaque as it was.
+        { "opaque video redrawn in place as it zooms", true },
     };
 
     // A backdrop filling the surface that zooms each frame (a screen's opening) hides what changes under it
@@ -125,11 +127,19 @@ public class OpaqueCoverTests
         using var translucent = Picture(SKAlphaType.Premul);
         var under = new Counted();
         under.SetPosition(50, 50);
-        var picture = new ImageNode(backdrop.StartsWith("translucent", StringComparison.Ordinal) ? translucent : opaque, Size, Size);
+        using var video = new VideoFrameBuffer(30, 30);
+        video.Surface.Canvas.Clear(SKColors.Orange);
+        var videoSource = ImageSource.FromImage(video.Image, Size, Size);
+        ImageNode picture = backdrop.Contains("video", StringComparison.Ordinal)
+            ? new SourceImageNode { Source = videoSource }
+            : new ImageNode(backdrop.StartsWith("translucent", StringComparison.Ordinal) ? translucent : opaque, Size, Size);
+        picture.SetSize(Size, Size);
         picture.PivotX = picture.PivotY = 0.5f;
         var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under, picture);
         var frame = new RetainedFrame();
         using var surface = SKSurface.Create(info);
+        Compose(frame, surface, root);
+        // A source picture is taken on its first draw, which counts as a change of look.
         Compose(frame, surface, root);
 
         int composedDraws = 0;
@@ -138,7 +148,15 @@ public class OpaqueCoverTests
             float zoom = backdrop.EndsWith("past the edges", StringComparison.Ordinal) ? 1f - 0.02f * step : 1f + 0.02f * step;
             picture.SetScale(zoom, zoom);
             under.SetPosition(50 + 10 * step, 60);
-            if (backdrop.EndsWith("as it zooms", StringComparison.Ordinal)) picture.Color = new SKColor(0xff, (byte)(0xf0 - 0x10 * step), 0xc0);
+            if (backdrop.StartsWith("opaque backdrop, tinted", StringComparison.Ordinal)) picture.Color = new SKColor(0xff, (byte)(0xf0 - 0x10 * step), 0xc0);
+            if (picture is SourceImageNode)
+            {
+                var spot = new SKRectI(4 * step, 5, 4 * step + 6, 11);
+                using var paint = new SKPaint { Color = new SKColor(0x80, 0x20, (byte)(0x40 * step)) };
+                video.Surface.Canvas.DrawRect(spot, paint);
+                video.Surface.Canvas.Flush();
+                videoSource.MarkPixelsChanged(new[] { spot });
+            }
             int draws = under.Draws;
             Assert.False(Compose(frame, surface, root).IsEmpty);
             composedDraws += under.Draws - draws;

@@ -38,6 +38,9 @@ public partial class MainPanel : PlayPanel
     /// <summary>Seconds the letters take to fade in as the board goes live.</summary>
     public const float LetterFadeIn = 0.3f;
 
+    /// <summary>Pictures of the opening at least this many pixels render on pool threads while the opening frame's other work runs.</summary>
+    public const long OpeningAheadPixels = 96 * 96;
+
     private GameViewData viewData = new();
     private AnswerArea? answerArea;
     private BtnHint? btnHint;
@@ -114,6 +117,9 @@ public partial class MainPanel : PlayPanel
         InitTopContainer();
         SendBgMask();
         PlayOpening();
+        // Laid out and skinned, the screen's banner, boards and plates start rendering on other threads;
+        // the draw at the end of this frame takes them (the background under the screen draws first).
+        RenderArtAhead(OpeningAheadPixels);
         if (viewData.viewFrom == PanelType.Home || viewData.viewFrom == PanelType.Loading || viewData.viewFrom == PanelType.Chapter)
             GameMgr.AudioMgr?.PlayMusic(AssetManager.Ins.FindEntry("game_bgm"));
         GameMgr.AudioMgr?.PlayUISound("game_start_eff");
