@@ -127,6 +127,40 @@ public class AmbientStepTests
         Assert.True(pc.Fx.Bounds.Width > 200, $"rings span {pc.Fx.Bounds}");
     }
 
+    [Fact]
+    public void A_figure_and_an_effect_started_together_step_on_the_same_frames()
+    {
+        var def = new FigureDef(Unique("fish"), "fish")
+        {
+            Width = 100,
+            Height = 50,
+            Animations = FigureAnimation.Table(new FigureAnimation("swim", 3f, true)),
+        };
+        var fish = new SkeletonFigure(def);
+        fish.SetAnimation(0, "swim", true);
+        var stage = new Stage();
+        var effects = new EffectLibrary();
+        Assert.True(effects.LoadJson($$"""
+            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{SkeletonFigure.AmbientRate}} } }
+            """, "rings.json"));
+        var rings = EffectObjects.Create(effects, "rings", stage.Scene).GetComponent<ParticleComponent>()!;
+        stage.Step(dt);
+        fish.Update(dt);
+        long version = rings.PictureVersion;
+        int steps = 0;
+        // Twenty seconds at 60 frames a second: a step every fifth frame, on the same frame for both.
+        for (int frame = 1; frame < 1200; frame++)
+        {
+            stage.Step(dt);
+            bool figureStepped = fish.Update(dt);
+            bool ringsStepped = rings.PictureVersion != version;
+            version = rings.PictureVersion;
+            Assert.True(figureStepped == ringsStepped, $"frame {frame}: the figure {(figureStepped ? "stepped" : "held")}, the rings {(ringsStepped ? "stepped" : "held")}");
+            if (figureStepped) steps++;
+        }
+        Assert.InRange(steps, 238, 240);
+    }
+
     private static int Differing(SKBitmap actual, SKBitmap expected, int tolerance, out string where)
     {
         where = "";
