@@ -14,6 +14,7 @@ public sealed partial class SkeletonFigure
             timeScale = timeScale,
             alpha = alpha,
             elapsed = elapsed,
+            stepClock = stepClock,
             Offset = Offset,
             Skin = Skin,
         };

@@ -32,6 +32,10 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     private float timeScale = 1f;
     private float alpha = 1f;
     private float elapsed;
+    // The ambient steps count on a clock of their own in double precision: summed in floats, a clock
+    // drifts from one summed in doubles by whole frames within minutes and rounds a step that falls on
+    // a frame to the next one, so figures and effects started together would step on different frames.
+    private double stepClock;
     private bool dirty = true;
     // Slot colours or the figure-wide alpha changed: when only their alpha did (see KeptLook), the picture
     // a host keeps stays and is copied at the new PictureAlpha.
@@ -161,6 +165,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         if (sdt > 0)
         {
             elapsed += sdt;
+            stepClock += sdt;
             for (int i = 0; i < tracks.Length; i++)
                 if (tracks[i] != null) Advance(i, sdt);
             moved = true;
@@ -168,7 +173,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         long step = -1;
         if (moved && Ambient())
         {
-            step = (long)MathF.Floor(elapsed * rig.AmbientRate);
+            step = (long)Math.Floor(stepClock * rig.AmbientRate);
             moved = step != shownStep;
         }
         // Only the clock moved the picture: the rig may say where.

@@ -127,6 +127,74 @@ public class AmbientStepTests
         Assert.True(pc.Fx.Bounds.Width > 200, $"rings span {pc.Fx.Bounds}");
     }
 
+    [Fact]
+    public void A_figure_and_an_effect_started_together_step_on_the_same_frames()
+    {
+        var def = new FigureDef(Unique("fish"), "fish")
+        {
+            Width = 100,
+            Height = 50,
+            Animations = FigureAnimation.Table(new FigureAnimation("swim", 3f, true)),
+        };
+        var fish = new SkeletonFigure(def);
+        fish.SetAnimation(0, "swim", true);
+        var stage = new Stage();
+        var effects = new EffectLibrary();
+        Assert.True(effects.LoadJson($$"""
+            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{SkeletonFigure.AmbientRate}} } }
+            """, "rings.json"));
+        var rings = EffectObjects.Create(effects, "rings", stage.Scene).GetComponent<ParticleComponent>()!;
+        stage.Step(dt);
+        fish.Update(dt);
+        long version = rings.PictureVersion;
+        int steps = 0;
+        // Twenty seconds at 60 frames a second: a step every fifth frame, on the same frame for both.
+        for (int frame = 1; frame < 1200; frame++)
+        {
+            stage.Step(dt);
+            bool figureStepped = fish.Update(dt);
+            bool ringsStepped = rings.PictureVersion != version;
+            version = rings.PictureVersion;
+            Assert.True(figureStepped == ringsStepped, $"frame {frame}: the figure {(figureStepped ? "stepped" : "held")}, the rings {(ringsStepped ? "stepped" : "held")}");
+            if (figureStepped) steps++;
+        }
+        Assert.InRange(steps, 238, 240);
+    }
+
+    [Fact]
+    public void Rings_drawn_straight_in_a_retained_frame_leave_what_a_whole_redraw_gives()
+    {
+        const int size = 240;
+        var back = new SKColor(0x20, 0x40, 0x60);
+        var stage = new Stage();
+        var effects = new EffectLibrary();
+        Assert.True(effects.LoadJson("""
+            { "rings": { "kind": "ripple", "color": "#ffffff66", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 100, "loop": true, "seed": 3, "rate": 12 } }
+            """, "rings.json"));
+        var holder = new SceneObject(stage.Scene, "holder");
+        EffectObjects.Create(effects, "rings", stage.Scene).SetParent(holder);
+        var content = new SceneContent(holder, SceneCamera.RootUnitsPerWorldUnit);
+        var rings = new NativeNode(content);
+        rings.SetPosition(120, 120);
+        // A square sliding through a corner of the rings' box every frame, between their steps too.
+        var slider = Render.RenderProbe.Rect(0, 0, 24, 24, new SKColor(0xf0, 0x80, 0x20));
+        var root = Render.RenderProbe.Root(Render.RenderProbe.Rect(0, 0, size, size, new SKColor(0x30, 0x70, 0x40)), rings, slider);
+        var frame = new RetainedFrame();
+        var info = new SKImageInfo(size, size, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        for (int i = 0; i < 90; i++)
+        {
+            stage.Step(dt);
+            rings.Update(dt);
+            slider.SetPosition(20 + i * 0.7f, 30);
+            frame.Compose(surface.Canvas, new SKSizeI(size, size), root, SKMatrix.Identity, new SKRect(0, 0, size, size), back, whole: i == 0);
+            Assert.False(content.KeepsPicture);
+            using var expected = Render.RenderProbe.WholeRedraw(root, info, back);
+            int differ = Render.RenderProbe.BytesDiffering(surface, expected);
+            Assert.True(differ == 0, $"frame {i}: {differ} bytes differ from a whole redraw");
+        }
+    }
+
     private static int Differing(SKBitmap actual, SKBitmap expected, int tolerance, out string where)
     {
         where = "";

@@ -67,8 +67,10 @@ public sealed class SceneContent : INativeContent
         stamp++;
         var toHost = HostMatrix();
         var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
+        bool particlesOnly = drawList.Count > 0;
         foreach (var (_, _, item) in drawList)
         {
+            if (item is not ParticleComponent) particlesOnly = false;
             var (bounds, version) = Where(item, toHost, worldToHost);
             if (seen.TryGetValue(item, out var was))
             {
@@ -96,6 +98,7 @@ public sealed class SceneContent : INativeContent
             seen[item] = new Seen(bounds, version, stamp);
         }
         drawList.Clear();
+        keepsPicture = !particlesOnly;
         if (seen.Count > 0)
         {
             foreach (var (item, e) in seen)
@@ -115,8 +118,14 @@ public sealed class SceneContent : INativeContent
     /// <summary>Host-local places of the last update's changes (old and new); empty when it named none.</summary>
     public IReadOnlyList<SKRect>? ChangedParts => changedParts;
 
-    /// <summary>Changes are reported by <see cref="Update"/> alone, so the host may keep the picture.</summary>
-    public bool KeepsPicture => true;
+    /// <summary>
+    /// Changes are reported by <see cref="Update"/> alone, so the host may keep the picture; except when
+    /// only particles show: a step moves them all, so a kept raster would be cleared, drawn and copied
+    /// whole for every step where drawing the particles straight costs less.
+    /// </summary>
+    public bool KeepsPicture => keepsPicture;
+
+    private bool keepsPicture = true;
 
     private readonly record struct Seen(SKRect Bounds, long Version, long Stamp);
 
