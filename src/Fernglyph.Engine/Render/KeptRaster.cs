@@ -161,18 +161,23 @@ internal sealed class KeptRaster
             int left = Math.Max(0, clip.Left - (int)origin.X), top = Math.Max(0, clip.Top - (int)origin.Y);
             int right = Math.Min(Width, clip.Right - (int)origin.X), bottom = Math.Min(Height, clip.Bottom - (int)origin.Y);
             if (left >= right || top >= bottom) return;
-            int ix0 = int.MaxValue, iy0 = int.MaxValue, ix1 = -1, iy1 = -1;
-            for (int ty = top / tile; ty <= (bottom - 1) / tile; ty++)
-                for (int tx = left / tile; tx <= (right - 1) / tile; tx++)
-                    if (inked[ty * tilesX + tx])
-                    {
-                        ix0 = Math.Min(ix0, tx);
-                        iy0 = Math.Min(iy0, ty);
-                        ix1 = Math.Max(ix1, tx);
-                        iy1 = Math.Max(iy1, ty);
-                    }
-            if (ix1 < 0) return;
-            src = SKRect.Intersect(src, new SKRect(ix0 * tile, iy0 * tile, (ix1 + 1) * tile, (iy1 + 1) * tile));
+            if (!InkedBlocks(left / tile, top / tile, (right - 1) / tile, (bottom - 1) / tile, out var box)) return;
+            src = SKRect.Intersect(src, TileRect(box));
+            // Copied at part alpha, Skia's blend depends on the drawn rectangle by a level: such copies stay whole.
+            if (blocks.Count > 1 && paint.Color.Alpha == 255)
+            {
+                // Clear tiles between the inked ones are left out: each block is copied on its own.
+                var shown = new SKRect(left, top, right, bottom);
+                target.Save();
+                target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
+                foreach (var b in blocks)
+                {
+                    var part = SKRect.Intersect(SKRect.Intersect(src, TileRect(b)), shown);
+                    if (!part.IsEmpty) target.DrawImage(image!, part, part, nearest, paint);
+                }
+                target.Restore();
+                return;
+            }
         }
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
@@ -181,6 +186,46 @@ internal sealed class KeptRaster
         if (src != whole) target.ClipRect(src);
         target.DrawImage(image!, whole, whole, nearest, paint);
         target.Restore();
+    }
+
+    // Blocks of inked tiles (tile units) copied apart; a few, each saving a good share of the box's pixels.
+    private readonly List<SKRectI> blocks = new();
+    private const int MaxBlocks = 8;
+
+    private static SKRect TileRect(SKRectI t) => new(t.Left * tile, t.Top * tile, t.Right * tile, t.Bottom * tile);
+
+    // The inked tiles among tx0..tx1 x ty0..ty1 as runs of a tile row, each joined to the block above it when
+    // that block spans the same columns. Leaves one block (the box) when splitting saves little or makes many.
+    private bool InkedBlocks(int tx0, int ty0, int tx1, int ty1, out SKRectI box)
+    {
+        blocks.Clear();
+        box = SKRectI.Empty;
+        int inkedTiles = 0;
+        for (int ty = ty0; ty <= ty1; ty++)
+        {
+            int tx = tx0;
+            while (tx <= tx1)
+            {
+                if (!inked![ty * tilesX + tx]) { tx++; continue; }
+                int start = tx;
+                while (tx <= tx1 && inked[ty * tilesX + tx]) tx++;
+                inkedTiles += tx - start;
+                var run = new SKRectI(start, ty, tx, ty + 1);
+                box = box.IsEmpty ? run : SKRectI.Union(box, run);
+                int k = blocks.Count - 1;
+                while (k >= 0 && !(blocks[k].Bottom == ty && blocks[k].Left == start && blocks[k].Right == run.Right)) k--;
+                if (k >= 0) blocks[k] = new SKRectI(start, blocks[k].Top, run.Right, ty + 1);
+                else blocks.Add(run);
+            }
+        }
+        if (inkedTiles == 0) return false;
+        long boxTiles = (long)box.Width * box.Height;
+        if (blocks.Count > MaxBlocks || (boxTiles - inkedTiles) * 4 < boxTiles)
+        {
+            blocks.Clear();
+            blocks.Add(box);
+        }
+        return true;
     }
 
     /// <summary>

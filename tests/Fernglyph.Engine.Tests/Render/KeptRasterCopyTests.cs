@@ -1,0 +1,118 @@
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Tests.Render;
+
+/// <summary>
+/// A kept raster copied onto a canvas leaves its clear tiles out; whatever the ink's shape and the
+/// clip, the canvas ends up exactly as if the whole raster had been drawn over it.
+/// </summary>
+public class KeptRasterCopyTests
+{
+    private const int W = 230, H = 170;
+    private static readonly SKImageInfo info = new(320, 260, SKColorType.Bgra8888, SKAlphaType.Premul);
+
+    public static TheoryData<string, int, int, int, int, float, bool> Cases => new()
+    {
+        // ink, clip left/top/right/bottom (canvas pixels), alpha, greyed
+        { "gap", 0, 0, 320, 260, 1f, false },
+        { "gap", 40, 25, 250, 60, 0.8f, false },
+        { "gap", 71, 31, 205, 77, 1f, true },
+        { "gap", 0, 0, 320, 260, 0.7f, true },
+        { "ell", 0, 0, 320, 260, 0.8f, false },
+        { "ell", 30, 100, 120, 200, 1f, false },
+        { "ell", 52, 43, 53, 190, 1f, false },
+        { "stairs", 0, 0, 320, 260, 1f, false },
+        { "stairs", 60, 50, 180, 140, 0.6f, true },
+        { "edge", 0, 0, 320, 260, 1f, false },
+        { "edge", 230, 170, 300, 260, 0.8f, false },
+        { "one", 0, 0, 320, 260, 1f, false },
+        { "one", 150, 120, 152, 122, 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_copy_gives_the_pixels_of_the_whole_raster_drawn_over_the_canvas(string ink, int l, int t, int r, int b, float alpha, bool grayed)
+    {
+        var kept = new KeptRaster();
+        try
+        {
+            Assert.True(kept.Ensure(W, H, 0, 0, out _, out _));
+            kept.Width = W;
+            kept.Height = H;
+            var band = new SKRect(0, 0, W, H);
+            var c = kept.BeginBand(band, SKMatrix.Identity);
+            using (var paint = new SKPaint { IsAntialias = true })
+                foreach (var (rect, color) in Ink(ink))
+                {
+                    paint.Color = color;
+                    c.DrawOval(rect, paint);
+                }
+            kept.EndBand();
+            kept.NoteRendered(band);
+            var origin = new SKPoint(37, 29);
+            var clip = new SKRectI(l, t, r, b);
+
+            using var copied = Backdrop();
+            using (var canvas = new SKCanvas(copied))
+            {
+                canvas.ClipRect(clip);
+                kept.CopyTo(canvas, origin, kept.CopyPaint(alpha, grayed));
+            }
+            // The raster as the part of a larger picture, as the copies draw it (Skia blends a whole picture
+            // at part alpha a level apart from a part of one).
+            using var larger = new SKBitmap(new SKImageInfo(W + 1, H + 1, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using var subset = new SKBitmap();
+            using (var lc = new SKCanvas(larger))
+            {
+                lc.Clear(SKColors.Transparent);
+                kept.Bitmap!.ExtractSubset(subset, new SKRectI(0, 0, W, H));
+                lc.DrawBitmap(subset, 0, 0);
+            }
+            using var whole = Backdrop();
+            using (var canvas = new SKCanvas(whole))
+            using (var image = SKImage.FromBitmap(larger))
+            {
+                canvas.ClipRect(clip);
+                canvas.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
+                var src = new SKRect(0, 0, W, H);
+                canvas.DrawImage(image, src, src, new SKSamplingOptions(SKFilterMode.Nearest), kept.CopyPaint(alpha, grayed));
+            }
+
+            int differing = 0;
+            for (int y = 0; y < info.Height; y++)
+                for (int x = 0; x < info.Width; x++)
+                    if (copied.GetPixel(x, y) != whole.GetPixel(x, y)) differing++;
+            Assert.Equal(0, differing);
+        }
+        finally
+        {
+            kept.Free();
+        }
+    }
+
+    // Ovals on a clear raster of 230 x 170 (tiles of 32: 8 x 6, the last ones partial).
+    private static IEnumerable<(SKRect, SKColor)> Ink(string name) => name switch
+    {
+        // Two blots in the same tile rows with clear tiles between them.
+        "gap" => [(new SKRect(4, 6, 50, 40), SKColors.Crimson), (new SKRect(170, 10, 226, 60), SKColors.SeaGreen.WithAlpha(160))],
+        // A tall stroke down the left and a wide one along the bottom.
+        "ell" => [(new SKRect(2, 2, 30, 168), SKColors.Navy), (new SKRect(2, 130, 228, 168), SKColors.Orange.WithAlpha(200))],
+        // Many small blots on a diagonal: more blocks than are copied apart.
+        "stairs" => Enumerable.Range(0, 6).Select(i => (SKRect.Create(i * 37 + 3, i * 27 + 3, 20, 20), SKColors.Purple)),
+        // Ink only in the partial tiles of the last column and row.
+        "edge" => [(new SKRect(222, 4, 230, 60), SKColors.Teal), (new SKRect(20, 162, 120, 170), SKColors.Gold)],
+        "one" => [(new SKRect(100, 80, 130, 110), SKColors.Black.WithAlpha(90))],
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    private static SKBitmap Backdrop()
+    {
+        var bitmap = new SKBitmap(info);
+        using var canvas = new SKCanvas(bitmap);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(320, 260), [SKColors.LightYellow, SKColors.DarkSlateBlue], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader };
+        canvas.DrawRect(0, 0, 320, 260, paint);
+        return bitmap;
+    }
+}
