@@ -119,7 +119,9 @@ public sealed class BeachHuntViewTests : IDisposable
         // The result screens show the icon when the level won brought chips.
         model.CollectedChipCount = 1;
         model.CollectedChipsInThisLevel = 1;
-        var now = TimeUtils.UtcNow;
+        // Three hours before the hunt's end, where the countdown shows its minutes (days ahead it shows
+        // days and hours, which seven minutes seldom change).
+        var now = TimeUtils.UtcNow.AddSeconds(Math.Max(0, model.GetActTimeDown() - 3 * 3600));
         TimeUtils.SetClock(() => now);
         try
         {
