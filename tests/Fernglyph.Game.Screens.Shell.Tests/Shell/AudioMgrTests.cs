@@ -176,4 +176,41 @@ public class AudioMgrTests : IDisposable
         audio.Update();
         Assert.Equal(3, played.Count);
     }
+
+    [Fact]
+    public void A_track_whose_bundle_is_closed_starts_once_it_opens_and_the_one_playing_goes_on_until_then()
+    {
+        var audio = Make();
+        audio.PlayMusic(homeBgm);
+        bool open = false;
+        int loads = 0;
+        var load = audio.ClipLoader;
+        audio.ClipLoader = (entry, rate) => { loads++; return load(entry, rate); };
+        audio.ClipAtHand = _ => open;
+
+        audio.PlayMusic(gameBgm);
+        audio.PlayAccompanyMusic(missing);
+        audio.Update();
+        Assert.Equal(0, loads);
+        Assert.Equal("home_bgm", mixer.Music.Clip?.Name);
+        Assert.Same(homeBgm, audio.currentMusicAssetAddress);
+
+        open = true;
+        audio.Update();
+        Assert.Equal("game_bgm", mixer.Music.Clip?.Name);
+        Assert.Same(gameBgm, audio.currentMusicAssetAddress);
+        Assert.Null(audio.currentAccompanyMusicAssetAddress);
+        int plays = played.Count;
+        audio.Update();
+        Assert.Equal(plays, played.Count);
+
+        // Stopped before its bundle opened, a track never starts.
+        open = false;
+        audio.PlayMusic(Entry("journey_bgm"));
+        audio.StopMusic();
+        open = true;
+        audio.Update();
+        Assert.Equal(plays, played.Count);
+        Assert.False(audio.IsMusicPlaying);
+    }
 }
