@@ -102,6 +102,7 @@ public sealed partial class AssetManager : IAssetSource
     {
         clock = now;
         if (opening.Count > 0) AdoptOpened();
+        if (whenOpen.Count > 0) RunWhenOpen();
         if (largeBundleUse.Count == 0) return;
         foreach (var (name, used) in largeBundleUse)
         {
