@@ -84,7 +84,8 @@ internal static partial class RealWindow
         var s = new StringBuilder();
         void Lines(params string[] lines) { foreach (var l in lines) s.Append(l).Append('\n'); }
         Lines("home", "wait 3", "begin home screen at rest", "wait " + rest, "end");
-        Lines($"begin {levels} levels", $"play {levels}", "end");
+        // The levels' slowest frames are listed with where their time went.
+        Lines("costs 10", $"begin {levels} levels", $"play {levels}", "end", "costs 0");
         Lines("result", "wait 2", "begin result screen at rest", "wait " + rest, "end");
         Lines("level", "wait 2", "begin play screen at rest", "wait " + rest, "end");
         Lines("begin play screen dragging", "drag " + rest, "end");

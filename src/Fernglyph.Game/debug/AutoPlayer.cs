@@ -311,7 +311,7 @@ public sealed class AutoPlayer
         waitFrames = wait;
     }
 
-    // The permission prompt is declined with Back; an ad is closed once it allows it.
+    // The permission prompt is declined with Back; an ad is closed once it allows it (a rewarded video's "lose the reward?" answered with close).
     private bool AnswerOverlay()
     {
         if (stage.OverlayInput is not OverlayLayer overlays) return false;
@@ -324,7 +324,8 @@ public sealed class AutoPlayer
         foreach (var o in overlays.Overlays)
         {
             if (!o.IsShown || !o.TakesInput) continue;
-            var close = o.Buttons.FirstOrDefault(b => b.Visible && b.Enabled && b.Name == InterstitialOverlay.CloseButton);
+            // A rewarded video closed early asks again; its own close button is hidden then.
+            var close = o.Buttons.FirstOrDefault(b => b.Visible && b.Enabled && b.Name is InterstitialOverlay.CloseButton or RewardedVideoOverlay.ConfirmCloseButton);
             if (close != null) Tap(new Vector2(close.Center.X, close.Center.Y), 5);
             return true;
         }

@@ -27,6 +27,11 @@ public enum BenchVerb
     Begin,
     /// <summary>Ends the stretch begun last and prints its figures.</summary>
     End,
+    /// <summary>
+    /// From here on, each stretch records where its frames' time went and prints its
+    /// <see cref="BenchCommand.Count"/> slowest frames with their costs and collections (0 turns it off).
+    /// </summary>
+    Costs,
     /// <summary>Closes the program.</summary>
     Quit,
 }
@@ -55,6 +60,11 @@ public readonly record struct BenchCommand(BenchVerb Verb, string Name = "", dou
                 if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= 1000)
                     return new BenchCommand(BenchVerb.Play, Count: count);
                 error = "\"play\" needs a number of levels from 1 to 1000";
+                return null;
+            case "costs":
+                if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var slowest) && slowest <= 100)
+                    return new BenchCommand(BenchVerb.Costs, Count: slowest);
+                error = "\"costs\" needs a number of frames from 0 to 100";
                 return null;
             case "wait" or "drag":
                 if (double.TryParse(rest, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 3600)

@@ -20,12 +20,14 @@ namespace Fernglyph.Game.Debug;
 /// only while a command needs it. Between <c>begin NAME</c> and <c>end</c> it times every frame (its own
 /// time and its draw, from the host) and prints one line on standard output:
 /// <c>BENCH NAME: F frames in S s, C % CPU; frames M ms median, M ms mean, P ms p99, W ms worst;
-/// D draws, X ms a draw; at most K disk saves in one frame; A B allocated per frame; resident R MB, peak P MB</c>, with the
-/// processor time and memory read from /proc (the allocation is the frame thread's), and the host's
+/// D draws, X ms a draw; at most K disk saves in one frame; A B allocated per frame; resident R MB, peak P MB; collections
+/// G0 gen 0, G1 gen 1, G2 gen 2, T ms paused</c>, with the processor time and memory read from /proc (the allocation is the
+/// frame thread's, the collections and their pauses the whole process's). After <c>costs N</c> a stretch also prints its N
+/// slowest frames with where their time went (see <see cref="SlowFrames"/>). The host's
 /// <c>First frame drawn ...</c> line after <c>BENCH </c>. A command that cannot finish prints
 /// <c>BENCH failed: ...</c> and closes the program; the last command done closes it too.
 /// </summary>
-public sealed class BenchScript
+public sealed partial class BenchScript
 {
     private const double SettleLimit = 60;
     private const int SweepMoves = 40;
@@ -41,7 +43,7 @@ public sealed class BenchScript
     private int next;
     private double started, lastBack;
     private bool commandStarted, backPending, forced;
-    private int startLevel, playableFrames, dialogFrames, moves;
+    private int startLevel, playableFrames, dialogFrames, moves, slowestListed;
     private GObject? opened;
     private string openedName = "";
     private Stretch? stretch;
@@ -133,11 +135,13 @@ public sealed class BenchScript
         switch (command.Verb)
         {
             case BenchVerb.Begin:
-                stretch = new Stretch(command.Name, Now);
+                stretch = new Stretch(command.Name, Now, slowestListed > 0 ? new SlowFrames(stage.Costs, slowestListed) : null);
                 return true;
             case BenchVerb.End:
-                if (stretch != null) Report(stretch.Line(Now));
-                stretch = null;
+                EndStretch();
+                return true;
+            case BenchVerb.Costs:
+                slowestListed = command.Count;
                 return true;
             case BenchVerb.Play:
                 startLevel = -1;
@@ -340,8 +344,21 @@ public sealed class BenchScript
         Quit();
     }
 
+    private void EndStretch()
+    {
+        if (stretch == null) return;
+        Report(stretch.Line(Now));
+        if (stretch.Slow is { } slow)
+        {
+            foreach (var line in slow.Lines(stretch.Name)) Report(line);
+            slow.Dispose();
+        }
+        stretch = null;
+    }
+
     private void Quit()
     {
+        stretch?.Slow?.Dispose();
         Log.Written -= Logged;
         Player(false);
         stage.RequestQuit();
@@ -357,26 +374,33 @@ public sealed class BenchScript
     private sealed class Stretch
     {
         private const double TicksPerSecond = 100;
-        private readonly string name;
         private readonly double start;
         // Room for 18 minutes at 60 frames a second, made before the allocation count starts.
         private readonly List<double> frames = new(1 << 16);
         private readonly long cpuStart = CpuTicks();
         private readonly long allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+        private readonly Collections collectionsStart = Collections.Now();
         private readonly object sync = new();
         private int draws, savesThisFrame, mostSaves;
         private double drawMs;
         private DateTime lastWrite;
 
-        public Stretch(string name, double start)
+        public Stretch(string name, double start, SlowFrames? slow)
         {
-            this.name = name;
+            Name = name;
             this.start = start;
+            Slow = slow;
         }
+
+        public string Name { get; }
+
+        /// <summary>The slowest frames with their costs, when the script asked for them.</summary>
+        public SlowFrames? Slow { get; }
 
         public void Frame(double frameMs, double drawnMs)
         {
             frames.Add(frameMs);
+            Slow?.Timed(frameMs, drawnMs);
             if (drawnMs > 0) { draws++; drawMs += drawnMs; }
             lock (sync) savesThisFrame = 0;
         }
@@ -404,10 +428,12 @@ public sealed class BenchScript
             double mean = sorted.Length == 0 ? 0 : sorted.Average();
             int saves;
             lock (sync) saves = mostSaves;
+            var gc = Collections.Now() - collectionsStart;
             return string.Create(CultureInfo.InvariantCulture,
-                $"BENCH {name}: {sorted.Length} frames in {seconds:0.00} s, {cpu:0.00} % CPU; frames {At(0.5):0.00} ms median, {mean:0.00} ms mean, " +
+                $"BENCH {Name}: {sorted.Length} frames in {seconds:0.00} s, {cpu:0.00} % CPU; frames {At(0.5):0.00} ms median, {mean:0.00} ms mean, " +
                 $"{At(0.99):0.0} ms p99, {(sorted.Length == 0 ? 0 : sorted[^1]):0.0} ms worst; {draws} draws, {(draws == 0 ? 0 : drawMs / draws):0.00} ms a draw; " +
-                $"at most {saves} disk saves in one frame; {(sorted.Length == 0 ? 0 : allocated / sorted.Length):0} B allocated per frame; resident {Status("VmRSS:"):0} MB, peak {Status("VmHWM:"):0} MB");
+                $"at most {saves} disk saves in one frame; {(sorted.Length == 0 ? 0 : allocated / sorted.Length):0} B allocated per frame; resident {Status("VmRSS:"):0} MB, peak {Status("VmHWM:"):0} MB; " +
+                $"collections {gc.Gen0} gen 0, {gc.Gen1} gen 1, {gc.Gen2} gen 2, {gc.Paused.TotalMilliseconds:0.0} ms paused");
         }
 
         // The process's user and system time in clock ticks, from /proc; -1 where there is none.

@@ -94,6 +94,32 @@ public class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_read_waiting_for_a_bundle_opened_ahead_runs_once_it_is_open_before_the_bundle_closes_unused()
+    {
+        // The next level's table block: its large bundle opens while the result shows, which may stand longer than the idle time.
+        WriteBundle(BundleA, new BundleArchiveWriter().AddText("one", "1").AddText("big", new string('x', AssetManager.LargeBundleBytes)));
+        var read = new List<string?>();
+        assets.ReleaseIdleBundles(50);
+        assets.OpenInBackground(BundleA, () => read.Add(assets.LoadJsonMetaText(Entry(BundleA, "one"))?.Text));
+        Assert.True(SpinWait.SpinUntil(() => { assets.ReleaseIdleBundles(50); return read.Count > 0; }, 10_000));
+        Assert.Equal(new[] { "1" }, read);
+        assets.ReleaseIdleBundles(50 + AssetManager.LargeBundleIdleSeconds + 1);
+        Assert.Equal(0, assets.LoadedBundleCount);
+        Assert.Single(read);
+
+        // An open bundle runs its reader in the next frame step; without a loader nothing is kept waiting.
+        assets.GetBundle(BundleA);
+        assets.OpenInBackground(BundleA, () => read.Add("again"));
+        Assert.Single(read);
+        assets.ReleaseIdleBundles(70);
+        Assert.Equal("again", read[^1]);
+        assets.SetLoader(null);
+        assets.OpenInBackground("fedcba9876543210fedcba9876543210", () => read.Add("never"));
+        assets.ReleaseIdleBundles(71);
+        Assert.DoesNotContain("never", read);
+    }
+
+    [Fact]
     public void ForgettingTheManagerClosesEveryBundleItOpened()
     {
         // A large bundle's bytes lie outside the managed heap: a stopped game that only dropped its

@@ -144,36 +144,81 @@ public class AudioMgrTests : IDisposable
         Assert.Same(homeBgm, audio.currentMusicAssetAddress);
     }
 
+    // The clips' bundle as a test sets it (closed at first), counting the clips read from it.
+    private sealed class ClipBundle
+    {
+        public bool Open;
+        public int Loads;
+    }
+
+    private static ClipBundle Closed(AudioMgr audio)
+    {
+        var bundle = new ClipBundle();
+        var load = audio.ClipLoader;
+        audio.ClipLoader = (entry, rate) => { bundle.Loads++; return load(entry, rate); };
+        audio.ClipAtHand = _ => bundle.Open;
+        return bundle;
+    }
+
     [Fact]
     public void ASoundWhoseBundleIsClosedPlaysOnceItOpensWithoutHoldingTheFrameAndIsDroppedWhenItNeverDoes()
     {
         var audio = Make();
-        bool open = false;
-        int loads = 0;
-        var load = audio.ClipLoader;
-        audio.ClipLoader = (entry, rate) => { loads++; return load(entry, rate); };
-        audio.ClipAtHand = _ => open;
+        var bundle = Closed(audio);
 
         audio.PlayUISound(click);
         audio.PlaySound(homeBgm);
         audio.PlayUISound(click);   // asked again while it waits: still one play
         Assert.Empty(played);
-        Assert.Equal(0, loads);
+        Assert.Equal(0, bundle.Loads);
         audio.Update();
         Assert.Empty(played);
 
-        open = true;
+        bundle.Open = true;
         audio.Update();
         Assert.Equal(new[] { new AudioPlay(AudioChannel.UiSound, "btn_click_eff"), new AudioPlay(AudioChannel.Sound, "home_bgm") }, played);
         // A clip read once plays at once, whatever its bundle does since.
-        open = false;
+        bundle.Open = false;
         audio.PlayUISound(click);
         Assert.Equal(3, played.Count);
 
         audio.PlaySound(gameBgm);
         for (int i = 0; i <= AudioMgr.MaxSoundWaitFrames; i++) audio.Update();
-        open = true;
+        bundle.Open = true;
         audio.Update();
         Assert.Equal(3, played.Count);
+    }
+
+    [Fact]
+    public void A_track_whose_bundle_is_closed_starts_once_it_opens_and_the_one_playing_goes_on_until_then()
+    {
+        var audio = Make();
+        audio.PlayMusic(homeBgm);
+        var bundle = Closed(audio);
+
+        audio.PlayMusic(gameBgm);
+        audio.PlayAccompanyMusic(missing);
+        audio.Update();
+        Assert.Equal(0, bundle.Loads);
+        Assert.Equal("home_bgm", mixer.Music.Clip?.Name);
+        Assert.Same(homeBgm, audio.currentMusicAssetAddress);
+
+        bundle.Open = true;
+        audio.Update();
+        Assert.Equal("game_bgm", mixer.Music.Clip?.Name);
+        Assert.Same(gameBgm, audio.currentMusicAssetAddress);
+        Assert.Null(audio.currentAccompanyMusicAssetAddress);
+        int plays = played.Count;
+        audio.Update();
+        Assert.Equal(plays, played.Count);
+
+        // Stopped before its bundle opened, a track never starts.
+        bundle.Open = false;
+        audio.PlayMusic(Entry("journey_bgm"));
+        audio.StopMusic();
+        bundle.Open = true;
+        audio.Update();
+        Assert.Equal(plays, played.Count);
+        Assert.False(audio.IsMusicPlaying);
     }
 }

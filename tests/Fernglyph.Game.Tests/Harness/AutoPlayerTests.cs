@@ -1,4 +1,6 @@
+using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Debug;
+using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Shell;
 
@@ -33,6 +35,32 @@ public sealed class AutoPlayerTests : IDisposable
             var lines = output.ToString().Split('\n').Where(l => !l.StartsWith("SAVED", StringComparison.Ordinal));
             Assert.True(won, $"stuck at level {GameMgr.ModelMgr?.Game?.levelId}; screens: {string.Join(",", GameMgr.UIMgr?.GetLayer("Normal")?.Children.Select(c => c.GetType().Name) ?? [])}, dialogs {GameMgr.UIMgr?.DialogCount}; {string.Join(" | ", lines)}");
             Assert.Contains("LEVELEND 56", output.ToString());
+        }
+        finally
+        {
+            player.Detach();
+        }
+    }
+
+    [Fact]
+    public void A_rewarded_video_it_closes_early_is_answered_when_it_asks_whether_to_lose_the_reward()
+    {
+        using var world = new GameWorld(dataDir);
+        Assert.True(world.RunToFirstScreen(900));
+        Assert.True(world.Host.RunUntil(() => AdManager.Instance.IsAdReady(AdId.ji_mainResult), 600), "the rewarded video did not preload");
+        Assert.True(AdManager.ShowRewardAD(AdId.ji_mainResult, () => { }, () => { }, null, "mainResult_page"));
+        var ads = PhoneHost.Current!.Ads;
+        Assert.True(world.Host.RunUntil(() => ads.RewardedOverlay is { State: RewardedVideoState.Playing }, 300));
+        var video = ads.RewardedOverlay!;
+        var close = video.FindButton(RewardedVideoOverlay.CloseButton)!;
+        world.Host.Click(close.Center.X, close.Center.Y);
+        world.Host.RunFrames(2);
+        Assert.Equal(RewardedVideoState.ConfirmClose, video.State);
+
+        var player = AutoPlayer.Attach(world.Host.Stage, 7, TextWriter.Null);
+        try
+        {
+            Assert.True(world.Host.RunUntil(() => !video.IsShown, 120), $"the video still stands, {video.State}");
         }
         finally
         {

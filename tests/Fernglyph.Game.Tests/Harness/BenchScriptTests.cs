@@ -1,4 +1,6 @@
 #pragma warning disable RS0030 // the last test starts the desktop program as a child process
+using System.Diagnostics;
+using Fernglyph.Engine.Runtime;
 using Fernglyph.Game.Debug;
 using Fernglyph.Soak;
 
@@ -10,11 +12,11 @@ public sealed class BenchScriptTests
     [Fact]
     public void A_script_reads_into_its_commands_skipping_comments_and_blank_lines()
     {
-        var commands = BenchScript.Parse("# at rest\nhome\n\n  begin home screen at rest  \nwait 2.5\nend\nplay 10\nopen daily calendar\nclose\ndrag 3\nquit\n", out var error);
+        var commands = BenchScript.Parse("# at rest\nhome\n\n  costs 5\n  begin home screen at rest  \nwait 2.5\nend\nplay 10\nopen daily calendar\nclose\ndrag 3\nquit\n", out var error);
         Assert.Null(error);
         Assert.Equal(new[]
         {
-            new BenchCommand(BenchVerb.Home), new BenchCommand(BenchVerb.Begin, "home screen at rest"), new BenchCommand(BenchVerb.Wait, Seconds: 2.5),
+            new BenchCommand(BenchVerb.Home), new BenchCommand(BenchVerb.Costs, Count: 5), new BenchCommand(BenchVerb.Begin, "home screen at rest"), new BenchCommand(BenchVerb.Wait, Seconds: 2.5),
             new BenchCommand(BenchVerb.End), new BenchCommand(BenchVerb.Play, Count: 10), new BenchCommand(BenchVerb.Open, "daily calendar"),
             new BenchCommand(BenchVerb.Close), new BenchCommand(BenchVerb.Drag, Seconds: 3), new BenchCommand(BenchVerb.Quit),
         }, commands);
@@ -30,7 +32,9 @@ public sealed class BenchScriptTests
     [InlineData("play ten\n", "line 1: \"play\" needs a number of levels")]
     [InlineData("open shop\n", "line 1: \"open\" needs one of: journey map, daily calendar")]
     [InlineData("home now\n", "line 1: unknown command")]
-    [InlineData("begin\n", "line 1: \"begin\" needs a name")]
+    [InlineData("costs\n", "line 1: \"costs\" needs a number of frames")]
+    [InlineData("costs 101\n", "line 1: \"costs\" needs a number of frames")]
+        [InlineData("begin\n", "line 1: \"begin\" needs a name")]
     [InlineData("begin a: b\n", "line 1: \"begin\" needs a name")]
     [InlineData("begin a\nbegin b\nend\n", "line 2: \"begin\" before the stretch begun earlier ended")]
     [InlineData("wait 1\nend\n", "line 2: \"end\" without a \"begin\"")]
@@ -39,6 +43,33 @@ public sealed class BenchScriptTests
     {
         Assert.Null(BenchScript.Parse(text, out var error));
         Assert.StartsWith(expected, error);
+    }
+
+    [Fact]
+    public void A_stretch_lists_its_slowest_frames_with_the_costs_marked_in_each()
+    {
+        // The host times a frame as it ends and hands over its marks as the next one begins.
+        var costs = new FrameCosts();
+        using var slow = new BenchScript.SlowFrames(costs, 2);
+        long TwentyMsAgo() => Stopwatch.GetTimestamp() - Stopwatch.Frequency / 50;
+        costs.BeginFrame();
+        foreach (var (ms, mark) in new[] { (5.0, "timer"), (40.0, "bundle open"), (20.0, "draw"), (30.0, "art render") })
+        {
+            costs.Stop(mark, TwentyMsAgo(), mark + " detail");
+            slow.Timed(ms, 0);
+            costs.BeginFrame();
+        }
+        var lines = slow.Lines("play").ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith("BENCH play, frame 2 of the stretch: 40.0 ms", lines[0]);
+        Assert.Contains("bundle open 2", lines[0]);
+        Assert.Contains("[bundle open detail ", lines[0]);
+        Assert.StartsWith("BENCH play, frame 4 of the stretch: 30.0 ms", lines[1]);
+        Assert.Contains("art render 2", lines[1]);
+        Assert.DoesNotContain("bundle open", lines[1]);
+        Assert.True(costs.Enabled);
+        slow.Dispose();
+        Assert.False(costs.Enabled);
     }
 
     [Theory]

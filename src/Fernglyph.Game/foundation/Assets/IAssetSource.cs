@@ -18,4 +18,11 @@ public interface IAssetSource
 
     /// <summary>Starts opening the entry's bundle off the frame thread, so a later load finds it open; nothing where that is not offered.</summary>
     void Preload(OrrinAssetAddress entry) { }
+
+    /// <summary>
+    /// The same, and <paramref name="ready"/> runs on the frame thread once the bundle is open, so what it
+    /// was opened for is read before a large bundle left unused closes again; where that is not offered
+    /// nothing happens and the read is made when it is needed.
+    /// </summary>
+    void Preload(OrrinAssetAddress entry, Action ready) => Preload(entry);
 }

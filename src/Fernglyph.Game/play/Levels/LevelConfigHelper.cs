@@ -24,13 +24,16 @@ public static class LevelConfigHelper
     public static string GetConfigName(int level, string code, string prefix) =>
         string.Format(CultureInfo.InvariantCulture, "{0}Level_{1}_{2}", prefix, code, GetBlock(level));
 
-    /// <summary>Starts opening the bundle of the block holding <paramref name="level"/> in the background, unless its rows are read already.</summary>
+    /// <summary>
+    /// Starts opening the bundle of the block holding <paramref name="level"/> in the background, unless its
+    /// rows are read already; they are read once it is open (the bundle is large and closes again when unused).
+    /// </summary>
     public static void Preload(int level, string code, string prefix)
     {
         string name = GetConfigName(level, code, prefix);
         if (levelConfigDic.ContainsKey(name) || !AssetSource.IsInstalled) return;
         var source = AssetSource.Current;
-        if (source.FindEntry(name) is { } entry) source.Preload(entry);
+        if (source.FindEntry(name) is { } entry) source.Preload(entry, () => GetConfigList(level, code, prefix));
     }
 
     /// <summary>The rows of the block holding <paramref name="level"/>; null when that asset is missing.</summary>

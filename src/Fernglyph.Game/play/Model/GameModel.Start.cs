@@ -87,6 +87,13 @@ public sealed partial class GameModel
         SaveGame();
     }
 
+    /// <summary>
+    /// Reads the table block of the current level and keeps it (start-up, while the texts' bundle, which
+    /// holds every level table, is open): that bundle is large and closes when left unused, and opening it
+    /// again takes a noticeable part of a second on the frame that enters the level.
+    /// </summary>
+    public void ReadLevelTableAhead() => LevelModel.GetConfig(levelId);
+
     /// <summary>Levels 10, 13, 16, ... carry bonus words.</summary>
     public static bool IsBonusLevel(int level) => level >= 10 && (level - 10) % 3 == 0;
 

@@ -8,6 +8,7 @@ namespace Fernglyph.Game.Shell.Managers;
 public sealed partial class AssetManager
 {
     private readonly Dictionary<string, Task<BundleArchive?>> opening = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Action>> whenOpen = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Bundles started in the background join on the next frame, waited for when not yet open, so
@@ -43,6 +44,21 @@ public sealed partial class AssetManager
         });
     }
 
+    /// <summary>
+    /// <see cref="OpenInBackground(string?)"/>, and <paramref name="ready"/> runs on the frame thread in the
+    /// first frame step that finds the bundle open (or failed), also when it was open already: what the
+    /// bundle is opened for is read then, before a large bundle closes again unused. Nothing runs when
+    /// there is no loader.
+    /// </summary>
+    public void OpenInBackground(string? bundleName, Action ready)
+    {
+        ArgumentNullException.ThrowIfNull(ready);
+        if (string.IsNullOrEmpty(bundleName) || loader == null) return;
+        OpenInBackground(bundleName);
+        if (!whenOpen.TryGetValue(bundleName, out var list)) whenOpen[bundleName] = list = new List<Action>(1);
+        list.Add(ready);
+    }
+
     /// <summary>True when the bundle can be had without waiting: open, failed, or not being opened at all.</summary>
     public bool IsBundleReady(string? bundleName) =>
         string.IsNullOrEmpty(bundleName) || !opening.TryGetValue(bundleName, out var task) || task.IsCompleted;
@@ -56,6 +72,23 @@ public sealed partial class AssetManager
     }
 
     void IAssetSource.Preload(OrrinAssetAddress entry) => OpenInBackground(entry?.BundleName);
+
+    void IAssetSource.Preload(OrrinAssetAddress entry, Action ready) => OpenInBackground(entry?.BundleName, ready);
+
+    // Frame thread: the readers waiting for bundles that are open now.
+    private void RunWhenOpen()
+    {
+        List<Action>? due = null;
+        foreach (var (name, list) in whenOpen)
+            if (loadedBundles.ContainsKey(name)) (due ??= new List<Action>()).AddRange(list);
+        if (due == null) return;
+        foreach (var name in whenOpen.Keys.Where(loadedBundles.ContainsKey).ToList()) whenOpen.Remove(name);
+        foreach (var ready in due)
+        {
+            try { ready(); }
+            catch (Exception ex) { WLog.Error("AssetManager", $": a read waiting for its bundle failed: {ex.Message}"); }
+        }
+    }
 
     // Frame thread: the archive of a background open, waited for when it is not done yet.
     private bool TryTakeOpened(string bundleName, out BundleArchive? archive)

@@ -63,6 +63,9 @@ public sealed partial class AssetManager : IAssetSource
     /// <summary>Bytes of the bundles held open now (memory figures).</summary>
     public long OpenBundleBytes => loadedBundles.Values.Sum(a => (long)(a?.ByteCount ?? 0));
 
+    /// <summary>Whether the bundle of that name is open now.</summary>
+    public bool IsBundleOpen(string bundleName) => loadedBundles.TryGetValue(bundleName, out var archive) && archive != null;
+
     /// <summary>Text assets handed out and not released.</summary>
     public int OpenTextAssets => openTexts;
 
@@ -99,6 +102,7 @@ public sealed partial class AssetManager : IAssetSource
     {
         clock = now;
         if (opening.Count > 0) AdoptOpened();
+        if (whenOpen.Count > 0) RunWhenOpen();
         if (largeBundleUse.Count == 0) return;
         foreach (var (name, used) in largeBundleUse)
         {

@@ -25,6 +25,8 @@ public sealed partial class AudioMgr : MgrBase
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     // One-shot sounds whose bundle opens in the background: the entry, whether it is an interface sound, frames waited.
     private readonly List<(OrrinAssetAddress Entry, bool Ui, int Frames)> waiting = new();
+    // Tracks asked for while their bundle was closed; each starts once it is open, what plays goes on until then.
+    private OrrinAssetAddress? musicWaiting, accompanyWaiting;
     private AudioMixer? mixer;
     private bool isMusicPlaying;
 
@@ -80,6 +82,8 @@ public sealed partial class AudioMgr : MgrBase
     public void PlayMusic(OrrinAssetAddress? entry)
     {
         if (entry == null) return;
+        musicWaiting = TrackLater(entry) ? entry : null;
+        if (musicWaiting != null) return;
         var clip = Clip(entry);
         if (clip == null)
         {
@@ -96,6 +100,7 @@ public sealed partial class AudioMgr : MgrBase
     /// <summary>Stops the background track if it plays; the remembered track stays.</summary>
     public void StopMusic()
     {
+        musicWaiting = null;
         if (!isMusicPlaying || !IsReady) return;
         mixer!.Music.Stop();
         isMusicPlaying = false;
@@ -105,6 +110,8 @@ public sealed partial class AudioMgr : MgrBase
     public void PlayAccompanyMusic(OrrinAssetAddress? entry)
     {
         if (entry == null) return;
+        accompanyWaiting = TrackLater(entry) ? entry : null;
+        if (accompanyWaiting != null) return;
         var clip = Clip(entry);
         if (clip == null)
         {
@@ -120,6 +127,7 @@ public sealed partial class AudioMgr : MgrBase
     /// <summary>Stops the accompaniment channel.</summary>
     public void DoStopAccompanyMusic()
     {
+        accompanyWaiting = null;
         if (IsReady) mixer!.Accompany.Stop();
     }
 
@@ -152,6 +160,8 @@ public sealed partial class AudioMgr : MgrBase
     /// <summary>Sounds waiting for their bundle play once it is open (a sound that waited too long is dropped).</summary>
     public override void Update()
     {
+        if (musicWaiting != null && ClipAtHand(musicWaiting)) PlayMusic(musicWaiting);
+        if (accompanyWaiting != null && ClipAtHand(accompanyWaiting)) PlayAccompanyMusic(accompanyWaiting);
         for (int i = 0; i < waiting.Count; i++)
         {
             var (entry, ui, frames) = waiting[i];
@@ -175,6 +185,10 @@ public sealed partial class AudioMgr : MgrBase
         if (!waiting.Exists(w => ReferenceEquals(w.Entry, entry))) waiting.Add((entry, ui, 0));
         return true;
     }
+
+    // A track not read yet whose bundle is closed (a large one, closed while unused): the frame does not
+    // wait for it to open (a noticeable part of a second); the track starts on the first frame it is open.
+    private bool TrackLater(OrrinAssetAddress entry) => !clips.ContainsKey(entry.ToString()) && !ClipAtHand(entry);
 
     /// <summary>The same for a sound named by catalogue field or by asset name; nothing when the catalogue has no such entry.</summary>
     public void PlayUISound(string name) => PlayUISound(Find(name));

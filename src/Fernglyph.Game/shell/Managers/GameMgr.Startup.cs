@@ -140,6 +140,7 @@ public sealed partial class GameMgr
         Guard("VibrationMgr.Init", () => VibrationMgr!.Init());
         Guard("AudioMgr.Init", () => AudioMgr!.Init());
         Guard("ModelMgr.Init", () => ModelMgr!.Init());
+        Guard("GameModel.ReadLevelTableAhead", () => ModelMgr!.Game?.ReadLevelTableAhead());
         Guard("VideoMgr.Init", () => VideoMgr!.Init());
         yield return null;
         isInit = true;

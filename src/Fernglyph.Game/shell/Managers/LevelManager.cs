@@ -32,8 +32,12 @@ public sealed class LevelManager
     /// <summary>The single instance, made on first use.</summary>
     public static LevelManager Inst => inst ??= new LevelManager();
 
-    /// <summary>Forgets the instance (tests, a rebuilt game).</summary>
-    public static void ResetInst() => inst = null;
+    /// <summary>Forgets the instance and the level-table blocks read so far (tests, a rebuilt game).</summary>
+    public static void ResetInst()
+    {
+        inst = null;
+        LevelConfigHelper.ResetForTests();
+    }
 
     /// <summary>
     /// The extra-word list: first letter, then second letter, then the words; null until loaded.
