@@ -17,7 +17,7 @@ public enum BenchVerb
     Open,
     /// <summary>
     /// Answers what stands over the screen last opened as a player would (taps a hatch prompt's button,
-    /// closes an introduction with back once it stood 4 s) until nothing has stood over it for 2 s.
+    /// closes an introduction with back once it stood 4 s) until nothing has stood over it for 4 s.
     /// </summary>
     Settle,
     /// <summary>Presses back until the screen last opened has gone (while it stands, every 3 s a tap in the middle and back again).</summary>

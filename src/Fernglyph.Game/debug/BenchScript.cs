@@ -31,7 +31,7 @@ public sealed class BenchScript
     private const int SweepMoves = 40;
     private const int PromptFrames = 240;
     private const double RepeatBack = 3, ForceClose = 20;
-    private const int ClearFrames = 120, TapFrames = 60;
+    private const int ClearFrames = 240, TapFrames = 60;
 
     private readonly Stage stage;
     private readonly TextWriter output;
@@ -263,7 +263,9 @@ public sealed class BenchScript
                     return Settle(false);
                 }
                 AnswerPrompts();
-                bool clear = GameMgr.UIMgr?.DialogCount == 0 && !PromptShown && !(opened != null && TouchMaskManager.Instance.IsMaskShowing(opened));
+                // The garden's bar rises between two hatches with no dialog over it.
+                bool clear = GameMgr.UIMgr?.DialogCount == 0 && !PromptShown && !(opened != null && TouchMaskManager.Instance.IsMaskShowing(opened))
+                    && !(opened is Activities.Butterfly.GButterflyBase && Activities.Butterfly.ButterflyHandler.Model is { IsPlayingAni: true });
                 clearFrames = clear ? clearFrames + 1 : 0;
                 return Settle(clearFrames >= ClearFrames);
             case BenchVerb.Wait:
