@@ -262,9 +262,17 @@ public sealed class BenchScript
                     }
                     return Settle(false);
                 }
-                AnswerPrompts();
+                // The screen opened may be a dialog itself: only what stands over it is answered.
+                int over = (GameMgr.UIMgr?.DialogCount ?? 0) - (opened is Foundation.Ui.Dialog { IsDisposed: false, Parent: not null } ? 1 : 0);
+                if (PromptShown) stage.QueueInput(InputEvent.BackKey());
+                dialogFrames = over > 0 ? dialogFrames + 1 : 0;
+                if (dialogFrames >= PromptFrames)
+                {
+                    dialogFrames = 0;
+                    stage.QueueInput(InputEvent.BackKey());
+                }
                 // The garden's bar rises between two hatches with no dialog over it.
-                bool clear = GameMgr.UIMgr?.DialogCount == 0 && !PromptShown && !(opened != null && TouchMaskManager.Instance.IsMaskShowing(opened))
+                bool clear = over <= 0 && !PromptShown && !(opened != null && TouchMaskManager.Instance.IsMaskShowing(opened))
                     && !(opened is Activities.Butterfly.GButterflyBase && Activities.Butterfly.ButterflyHandler.Model is { IsPlayingAni: true });
                 clearFrames = clear ? clearFrames + 1 : 0;
                 return Settle(clearFrames >= ClearFrames);

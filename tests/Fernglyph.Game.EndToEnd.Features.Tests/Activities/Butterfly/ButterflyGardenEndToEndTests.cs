@@ -70,7 +70,7 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
     }
 
     // The garden open from level 20 on, its welcome seen, in a level that takes touches.
-    private static ButterflyModel OpenedAndWelcomed(PlayDriver d)
+    internal static ButterflyModel OpenedAndWelcomed(PlayDriver d)
     {
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
@@ -246,39 +246,5 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
 
         garden.Close();
         d.Until("the garden closes", () => garden.IsDisposed, 60);
-    }
-
-    [Fact]
-    public void The_bench_script_hatches_what_is_ready_before_the_garden_counts_as_at_rest()
-    {
-        using var d = new PlayDriver(dataDir);
-        var m = OpenedAndWelcomed(d);
-        m.HatchingButterFly(0);
-        m.ClearShownNewLabelList();
-        // Two hatches' worth, as the garden stands after ten further levels.
-        m.AddUnhatchedChrysalisCount(2 * m.GetHatchButterFlyNeedChrysalis());
-        m.DrawChance = () => 0f;
-        int owned = m.OwnedCount;
-        foreach (var screen in d.Screens.ToList()) screen.Dispose();
-        ScreenNav.OpenHome(PanelType.Game);
-        d.Until("home", () => d.Screens.OfType<HomePanel>().LastOrDefault(p => !p.IsDisposed) is { IsEntryDone: true }, 900);
-        GameMgr.UIMgr.CloseAllDialog();
-        d.Seconds(0.5f);
-
-        Assert.NotNull(Fernglyph.Game.Debug.FeatureScreenOpeners.Find("butterfly garden")!());
-        d.Until("the hatch prompt", () => GameMgr.UIMgr.GetDialog<ButterflyHatchDialog>() != null, 600);
-        d.Seconds(1);
-        var commands = Fernglyph.Game.Debug.BenchScript.Parse("settle\nquit\n", out var error);
-        Assert.Null(error);
-        var output = new StringWriter();
-        Fernglyph.Game.Debug.BenchScript.Attach(d.Host.Stage, commands!, output, dataDir);
-        d.Until("the script settles and quits", () => output.ToString().Length > 0 || d.Host.Stage.QuitRequested, 60 * 60);
-
-        Assert.DoesNotContain("BENCH failed", output.ToString());
-        Assert.Null(GameMgr.UIMgr.GetDialog<ButterflyHatchDialog>());
-        Assert.Equal(0, GameMgr.UIMgr.DialogCount);
-        Assert.True(m.OwnedCount > owned, "nothing was hatched");
-        Assert.True(m.UnhatchedChrysalisCount < m.GetHatchButterFlyNeedChrysalis(), $"{m.UnhatchedChrysalisCount} chrysalises still wait to hatch");
-        Assert.Contains(d.Screens, s => s is GButterfly1 { IsDisposed: false });
     }
 }
