@@ -98,9 +98,12 @@ public partial class ImageNode
         if (!same)
         {
             if (!RenderRaster(w, h, matrix, Height)) return false;
+            // A still picture learns its clear and solid tiles; one redrawn in place would be scanned at every change.
+            if (!live) kept.NoteRendered(new SKRect(0, 0, w, h));
         }
         else if (kept.StaleParts.Count > 0)
         {
+            kept.ForgetTiles();
             // Pixels redrawn in place: render bands from the raster's left edge again. The scaled draw
             // steps its sampler along each row from where the row starts, so a band starting each row
             // where the whole render does gives its pixels exactly; where a row ends does not matter.
@@ -143,6 +146,7 @@ public partial class ImageNode
     {
         kept.Valid = false;
         composed = false;
+        kept.ForgetTiles();
         if (!EnsureRaster(w, h)) return false;
         kept.Width = w;
         kept.Height = h;

@@ -22,8 +22,12 @@ internal sealed class KeptRaster
     private SKCanvas? canvas;
     private SKImage? image;
     private SKPaint? copyPaint;
-    // Which tiles of the picture hold a pixel that is not fully clear (null: not known).
+    // Which tiles of the picture hold a pixel that is not fully clear (null: not known), and which hold
+    // only fully opaque pixels (known with the first).
     private bool[]? inked;
+    private bool[]? solid;
+    // The same pixels seen as opaque, for copies of solid tiles: Skia copies those rows as they are.
+    private SKImage? opaqueImage;
     private int tilesX, tilesY;
     private const int tile = 32;
 
@@ -64,7 +68,6 @@ internal sealed class KeptRaster
         if (bitmap != null && width <= bitmap.Width && height <= bitmap.Height && (long)width * height * 2 >= (long)bitmap.Width * bitmap.Height)
             return true;
         freed = Free();
-        inked = null;
         int w = width + roomX, h = height + roomY;
         if (!DeviceRaster.TryAllocate(w, h, out bitmap, out canvas, out image)) return false;
         allocated = (long)w * h * 4;
@@ -78,6 +81,9 @@ internal sealed class KeptRaster
         Stale = true;
         staleParts.Clear();
         inked = null;
+        solid = null;
+        opaqueImage?.Dispose();
+        opaqueImage = null;
         return DeviceRaster.Free(ref bitmap, ref canvas, ref image);
     }
 
@@ -127,14 +133,28 @@ internal sealed class KeptRaster
         {
             tilesX = (Width + tile - 1) / tile;
             tilesY = (Height + tile - 1) / tile;
-            if (inked == null || inked.Length < tilesX * tilesY) inked = new bool[tilesX * tilesY];
+            if (inked == null || inked.Length < tilesX * tilesY)
+            {
+                inked = new bool[tilesX * tilesY];
+                solid = new bool[tilesX * tilesY];
+            }
         }
         else if (inked == null || b.IsEmpty) return;
         var rows = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
         int stride = bitmap.RowBytes / 4;
         for (int ty = b.Top / tile; ty <= (b.Bottom - 1) / tile; ty++)
             for (int tx = b.Left / tile; tx <= (b.Right - 1) / tile; tx++)
+            {
                 inked[ty * tilesX + tx] = Inked(rows, stride, tx, ty);
+                solid![ty * tilesX + tx] = Solid(rows, stride, tx, ty);
+            }
+    }
+
+    /// <summary>Forgets which tiles are clear or solid (the pixels are about to be written another way); copies are drawn whole until a whole band is noted again.</summary>
+    public void ForgetTiles()
+    {
+        inked = null;
+        solid = null;
     }
 
     // Any pixel of the tile that is not clear (a premultiplied pixel with no alpha is all zero).
@@ -146,6 +166,34 @@ internal sealed class KeptRaster
         return false;
     }
 
+    // Every pixel of the tile fully opaque (alpha, the top byte of the 32-bit pixel in either byte order, at 255).
+    private bool Solid(ReadOnlySpan<uint> pixels, int stride, int tx, int ty)
+    {
+        int x0 = tx * tile, y0 = ty * tile, x1 = Math.Min(Width, x0 + tile), y1 = Math.Min(Height, y0 + tile);
+        for (int y = y0; y < y1; y++)
+            if (pixels.Slice(y * stride + x0, x1 - x0).IndexOfAnyInRange(0u, 0xFEFF_FFFFu) >= 0) return false;
+        return true;
+    }
+
+    // Whether every tile that pixels left..right x top..bottom touch is solid.
+    private bool AllSolid(int left, int top, int right, int bottom)
+    {
+        for (int ty = top / tile; ty <= (bottom - 1) / tile; ty++)
+            for (int tx = left / tile; tx <= (right - 1) / tile; tx++)
+                if (!solid![ty * tilesX + tx]) return false;
+        return true;
+    }
+
+    // The image a copy of pixels left..right x top..bottom is drawn from: over solid tiles, copied at full
+    // alpha and in its own colours, the opaque view (the same pixels, the same result, copied without blending).
+    private SKImage Source(SKPaint paint, int left, int top, int right, int bottom)
+    {
+        if (solid == null || paint.Color.Alpha != 255 || paint.ColorFilter != null || paint.Shader != null || paint.BlendMode != SKBlendMode.SrcOver
+            || left >= right || top >= bottom || !AllSolid(left, top, right, bottom))
+            return image!;
+        return opaqueImage ??= SKImage.FromPixels(bitmap!.Info.WithAlphaType(SKAlphaType.Opaque), bitmap.GetPixels(), bitmap.RowBytes) ?? image!;
+    }
+
     /// <summary>
     /// Copies the raster's pixels in use onto <paramref name="target"/> with their top-left at a whole device
     /// pixel. Where the clear tiles are known, only the tiles inside the target's clip that hold ink are copied
@@ -155,12 +203,14 @@ internal sealed class KeptRaster
     {
         var whole = new SKRect(0, 0, Width, Height);
         var src = whole;
+        var from = image!;
         if (inked != null && (paint.ColorFilter == null || ReferenceEquals(paint.ColorFilter, RenderKit.GrayFilter)))
         {
             var clip = target.DeviceClipBounds;
             int left = Math.Max(0, clip.Left - (int)origin.X), top = Math.Max(0, clip.Top - (int)origin.Y);
             int right = Math.Min(Width, clip.Right - (int)origin.X), bottom = Math.Min(Height, clip.Bottom - (int)origin.Y);
             if (left >= right || top >= bottom) return;
+            from = Source(paint, left, top, right, bottom);
             if (!InkedBlocks(left / tile, top / tile, (right - 1) / tile, (bottom - 1) / tile, out var box)) return;
             src = SKRect.Intersect(src, TileRect(box));
             // Copied at part alpha, Skia's blend depends on the drawn rectangle by a level: such copies stay whole.
@@ -173,7 +223,7 @@ internal sealed class KeptRaster
                 foreach (var b in blocks)
                 {
                     var part = SKRect.Intersect(SKRect.Intersect(src, TileRect(b)), shown);
-                    if (!part.IsEmpty) target.DrawImage(image!, part, part, nearest, paint);
+                    if (!part.IsEmpty) target.DrawImage(from, part, part, nearest, paint);
                 }
                 target.Restore();
                 return;
@@ -184,7 +234,7 @@ internal sealed class KeptRaster
         // The inked tiles narrow the clip, not the image drawn: a part of an image copied at partial alpha
         // blends a level apart from the whole image.
         if (src != whole) target.ClipRect(src);
-        target.DrawImage(image!, whole, whole, nearest, paint);
+        target.DrawImage(from, whole, whole, nearest, paint);
         target.Restore();
     }
 

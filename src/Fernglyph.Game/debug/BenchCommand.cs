@@ -15,6 +15,11 @@ public enum BenchVerb
     Result,
     /// <summary>Opens the feature screen named <see cref="BenchCommand.Name"/>.</summary>
     Open,
+    /// <summary>
+    /// Answers what stands over the screen last opened as a player would (taps a hatch prompt's button,
+    /// closes an introduction with back once it stood 4 s) until nothing has stood over it for 4 s.
+    /// </summary>
+    Settle,
     /// <summary>Presses back until the screen last opened has gone (while it stands, every 3 s a tap in the middle and back again).</summary>
     Close,
     /// <summary>Presses back.</summary>
@@ -53,6 +58,7 @@ public readonly record struct BenchCommand(BenchVerb Verb, string Name = "", dou
             case "level" when rest.Length == 0: return new BenchCommand(BenchVerb.Level);
             case "result" when rest.Length == 0: return new BenchCommand(BenchVerb.Result);
             case "close" when rest.Length == 0: return new BenchCommand(BenchVerb.Close);
+            case "settle" when rest.Length == 0: return new BenchCommand(BenchVerb.Settle);
             case "back" when rest.Length == 0: return new BenchCommand(BenchVerb.Back);
             case "end" when rest.Length == 0: return new BenchCommand(BenchVerb.End);
             case "quit" when rest.Length == 0: return new BenchCommand(BenchVerb.Quit);

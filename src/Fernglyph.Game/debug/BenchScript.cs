@@ -33,6 +33,7 @@ public sealed partial class BenchScript
     private const int SweepMoves = 40;
     private const int PromptFrames = 240;
     private const double RepeatBack = 3, ForceClose = 20;
+    private const int ClearFrames = 240, TapFrames = 60;
 
     private readonly Stage stage;
     private readonly TextWriter output;
@@ -43,7 +44,7 @@ public sealed partial class BenchScript
     private int next;
     private double started, lastBack;
     private bool commandStarted, backPending, forced;
-    private int startLevel, playableFrames, dialogFrames, moves, slowestListed;
+    private int startLevel, playableFrames, dialogFrames, clearFrames, tapFrames, moves, slowestListed;
     private GObject? opened;
     private string openedName = "";
     private Stretch? stretch;
@@ -173,6 +174,10 @@ public sealed partial class BenchScript
                 if (opened != null) return true;
                 Fail($"the {command.Name} did not open");
                 return false;
+            case BenchVerb.Settle:
+                clearFrames = dialogFrames = 0;
+                tapFrames = TapFrames;
+                return true;
             case BenchVerb.Drag:
                 moves = 0;
                 return Sweep();
@@ -248,6 +253,33 @@ public sealed partial class BenchScript
                     stage.QueueInput(InputEvent.BackKey());
                 }
                 return Settle(false);
+            case BenchVerb.Settle:
+                if (GameMgr.UIMgr?.GetDialog<Activities.Butterfly.ButterflyHatchDialog>() is { IsDisposed: false, Parent: not null })
+                {
+                    // The hatch prompt ignores back; its button is tapped until the hatching starts.
+                    clearFrames = 0;
+                    if (++tapFrames >= TapFrames && HatchButton() is { } at)
+                    {
+                        tapFrames = 0;
+                        stage.QueueInput(InputEvent.Down(at.X, at.Y));
+                        stage.QueueInput(InputEvent.Up(at.X, at.Y));
+                    }
+                    return Settle(false);
+                }
+                // The screen opened may be a dialog itself: only what stands over it is answered.
+                int over = (GameMgr.UIMgr?.DialogCount ?? 0) - (opened is Foundation.Ui.Dialog { IsDisposed: false, Parent: not null } ? 1 : 0);
+                if (PromptShown) stage.QueueInput(InputEvent.BackKey());
+                dialogFrames = over > 0 ? dialogFrames + 1 : 0;
+                if (dialogFrames >= PromptFrames)
+                {
+                    dialogFrames = 0;
+                    stage.QueueInput(InputEvent.BackKey());
+                }
+                // The garden's bar rises between two hatches with no dialog over it.
+                bool clear = over <= 0 && !PromptShown && !(opened != null && TouchMaskManager.Instance.IsMaskShowing(opened))
+                    && !(opened is Activities.Butterfly.GButterflyBase && Activities.Butterfly.ButterflyHandler.Model is { IsPlayingAni: true });
+                clearFrames = clear ? clearFrames + 1 : 0;
+                return Settle(clearFrames >= ClearFrames);
             case BenchVerb.Wait:
                 return elapsed >= command.Seconds;
             case BenchVerb.Drag:
@@ -288,6 +320,14 @@ public sealed partial class BenchScript
         int last = Math.Min(main.GameInfo.RowNum, main.GameInfo.ColNum) - 1;
         if (cells.FindChild("SelectItem_0_0") is not Play.Board.SelectItem a || cells.FindChild($"SelectItem_{last}_{last}") is not Play.Board.SelectItem b) return null;
         return (area.GridToRoot(a.gridPos), area.GridToRoot(b.gridPos));
+    }
+
+    // The middle of the hatch prompt's button in root units, while it waits for its tap.
+    private static System.Numerics.Vector2? HatchButton()
+    {
+        if (GameMgr.UIMgr?.GetDialog<Activities.Butterfly.ButterflyHatchDialog>() is not { IsDisposed: false, Parent: not null, IsClicked: false } hatch) return null;
+        if (hatch.contentPane?.GetChildByPath("hatch") is not { Visible: true } button) return null;
+        return button.LocalToRoot(new System.Numerics.Vector2(button.Width / 2, button.Height / 2));
     }
 
     // The play screen takes touches: nothing over it, no mask, no word flying.

@@ -28,6 +28,15 @@ public class KeptRasterCopyTests
         { "edge", 230, 170, 300, 260, 0.8f, false },
         { "one", 0, 0, 320, 260, 1f, false },
         { "one", 150, 120, 152, 122, 1f, false },
+        // Opaque throughout: copied from the opaque view at full alpha, blended otherwise.
+        { "solid", 0, 0, 320, 260, 1f, false },
+        { "solid", 45, 33, 150, 90, 1f, false },
+        { "solid", 0, 0, 320, 260, 0.8f, false },
+        { "solid", 0, 0, 320, 260, 1f, true },
+        // One see-through pixel: its tile is not solid, so a copy over it blends.
+        { "solid-hole", 0, 0, 320, 260, 1f, false },
+        { "solid-hole", 120, 95, 200, 150, 1f, false },
+        { "solid-hole", 200, 150, 260, 200, 1f, false },
     };
 
     [Theory]
@@ -42,6 +51,8 @@ public class KeptRasterCopyTests
             kept.Height = H;
             var band = new SKRect(0, 0, W, H);
             var c = kept.BeginBand(band, SKMatrix.Identity);
+            if (ink.StartsWith("solid", StringComparison.Ordinal)) Solid(c, ink == "solid-hole");
+            else
             using (var paint = new SKPaint { IsAntialias = true })
                 foreach (var (rect, color) in Ink(ink))
                 {
@@ -105,6 +116,17 @@ public class KeptRasterCopyTests
         "one" => [(new SKRect(100, 80, 130, 110), SKColors.Black.WithAlpha(90))],
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
+
+    // The raster filled opaque, with rings of other opaque colours; with a hole, one pixel at (140, 110) half clear.
+    private static void Solid(SKCanvas c, bool hole)
+    {
+        c.Clear(SKColors.Beige);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.Firebrick, Style = SKPaintStyle.Stroke, StrokeWidth = 9 };
+        c.DrawOval(new SKRect(20, 15, 210, 150), paint);
+        if (!hole) return;
+        using var clear = new SKPaint { BlendMode = SKBlendMode.Src, Color = SKColors.Black.WithAlpha(90) };
+        c.DrawRect(SKRect.Create(140, 110, 1, 1), clear);
+    }
 
     private static SKBitmap Backdrop()
     {

@@ -12,13 +12,13 @@ public sealed class BenchScriptTests
     [Fact]
     public void A_script_reads_into_its_commands_skipping_comments_and_blank_lines()
     {
-        var commands = BenchScript.Parse("# at rest\nhome\n\n  costs 5\n  begin home screen at rest  \nwait 2.5\nend\nplay 10\nopen daily calendar\nclose\ndrag 3\nquit\n", out var error);
+        var commands = BenchScript.Parse("# at rest\nhome\n\n  costs 5\n  begin home screen at rest  \nwait 2.5\nend\nplay 10\nopen daily calendar\nsettle\nclose\ndrag 3\nquit\n", out var error);
         Assert.Null(error);
         Assert.Equal(new[]
         {
             new BenchCommand(BenchVerb.Home), new BenchCommand(BenchVerb.Costs, Count: 5), new BenchCommand(BenchVerb.Begin, "home screen at rest"), new BenchCommand(BenchVerb.Wait, Seconds: 2.5),
             new BenchCommand(BenchVerb.End), new BenchCommand(BenchVerb.Play, Count: 10), new BenchCommand(BenchVerb.Open, "daily calendar"),
-            new BenchCommand(BenchVerb.Close), new BenchCommand(BenchVerb.Drag, Seconds: 3), new BenchCommand(BenchVerb.Quit),
+            new BenchCommand(BenchVerb.Settle), new BenchCommand(BenchVerb.Close), new BenchCommand(BenchVerb.Drag, Seconds: 3), new BenchCommand(BenchVerb.Quit),
         }, commands);
     }
 
@@ -34,7 +34,8 @@ public sealed class BenchScriptTests
     [InlineData("home now\n", "line 1: unknown command")]
     [InlineData("costs\n", "line 1: \"costs\" needs a number of frames")]
     [InlineData("costs 101\n", "line 1: \"costs\" needs a number of frames")]
-        [InlineData("begin\n", "line 1: \"begin\" needs a name")]
+    [InlineData("settle 2\n", "line 1: unknown command")]
+    [InlineData("begin\n", "line 1: \"begin\" needs a name")]
     [InlineData("begin a: b\n", "line 1: \"begin\" needs a name")]
     [InlineData("begin a\nbegin b\nend\n", "line 2: \"begin\" before the stretch begun earlier ended")]
     [InlineData("wait 1\nend\n", "line 2: \"end\" without a \"begin\"")]

@@ -69,10 +69,9 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_result_screen_icon_fills_to_the_new_count_and_a_full_bar_shows_the_hatch_guide_once()
+    // The garden open from level 20 on, its welcome seen, in a level that takes touches.
+    internal static ButterflyModel OpenedAndWelcomed(PlayDriver d)
     {
-        using var d = new PlayDriver(dataDir);
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
         GameMgr.UIMgr!.CloseAllDialog();
@@ -80,6 +79,14 @@ public sealed class ButterflyGardenEndToEndTests : IDisposable
         m.UpdateForLevel(20);
         m.CheckIsOpen();
         m.OnShowWelcome();
+        return m;
+    }
+
+    [Fact]
+    public void The_result_screen_icon_fills_to_the_new_count_and_a_full_bar_shows_the_hatch_guide_once()
+    {
+        using var d = new PlayDriver(dataDir);
+        var m = OpenedAndWelcomed(d);
         int need = m.GetHatchButterFlyNeedChrysalis();
         var slot = new GComponent();
         GRoot.Inst.AddChild(slot);
