@@ -35,10 +35,12 @@ public partial class NativeNode
             Invalidate();
             return;
         }
-        if (c.KeepsPicture && kept.Valid && !kept.Stale && c.ChangedParts is { Count: > 0 } parts && track.World.TryInvert(out var inverse))
+        // The raster's own placement, not the last drawn one: a picture rendered ahead of its first draw
+        // takes a change in parts as one drawn before does.
+        if (c.KeepsPicture && kept.Valid && !kept.Stale && c.ChangedParts is { Count: > 0 } parts && kept.Matrix.TryInvert(out var inverse))
         {
             // Parts outside what the raster covers (scrolled out, clipped away) change nothing on screen.
-            var shown = inverse.MapRect(new SKRect(rasterArea.Left, rasterArea.Top, rasterArea.Right, rasterArea.Bottom));
+            var shown = inverse.MapRect(new SKRect(0, 0, kept.Width, kept.Height));
             var redraw = c.RedrawParts is { Count: > 0 } boxes ? boxes : parts;
             bool any = false;
             for (int i = 0; i < redraw.Count; i++)

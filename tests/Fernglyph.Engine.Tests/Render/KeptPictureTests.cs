@@ -141,11 +141,9 @@ public class KeptPictureTests
         AssertColor(SKColors.MediumPurple, At(expected, 10 + 130, 10 + 40));
     }
 
-    [Fact]
-    public void A_picture_rendered_while_hidden_serves_the_first_draws_also_once_its_clip_is_known()
+    // The content's 160 x 80 host at (10, 50) in a 200 x 100 clipping box on a hidden screen.
+    private static (NativeNode Host, DisplayNode Screen, DisplayNode Root) HiddenInClip(INativeContent content)
     {
-        // The host sticks out of a clipping box: its first draw does not know the clip yet, the next ones do.
-        var content = new Squares();
         var host = new NativeNode(content);
         host.SetPosition(10, 50);
         host.SetSize(160, 80);
@@ -155,7 +153,15 @@ public class KeptPictureTests
         var screen = new DisplayNode { Visible = false };
         screen.SetSize(Size, Size);
         screen.AddChild(box);
-        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), screen);
+        return (host, screen, Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), screen));
+    }
+
+    [Fact]
+    public void A_picture_rendered_while_hidden_serves_the_first_draws_also_once_its_clip_is_known()
+    {
+        // The host sticks out of a clipping box: its first draw does not know the clip yet, the next ones do.
+        var content = new Squares();
+        var (host, screen, root) = HiddenInClip(content);
         using var surface = SKSurface.Create(info);
         var frame = new RetainedFrame();
         Compose(frame, surface, root);
@@ -173,6 +179,33 @@ public class KeptPictureTests
         Assert.Equal((draws, 1), (content.Draws, host.RasterRenders));
         using var expected = WholeRedraw(root, info, back);
         Assert.Equal(0, BytesDiffering(surface, expected));
+    }
+
+    [Fact]
+    public void A_picture_rendered_while_hidden_takes_a_change_in_parts_before_its_first_draw_without_rendering_whole()
+    {
+        var content = new Squares();
+        var (host, screen, root) = HiddenInClip(content);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+        Assert.True(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, new SKRect(0, 0, Size, Size)));
+
+        // The figure steps (its changing squares recoloured) while the screen still waits hidden.
+        content.Right = SKColors.MediumPurple;
+        content.Pending = true;
+        host.Update(1f / 60);
+        screen.Visible = true;
+        for (int i = 0; i < 2; i++)
+        {
+            host.Update(1f / 60);
+            Compose(frame, surface, root);
+        }
+        Assert.Equal(1, host.RasterRenders);
+        Assert.True(host.PartRenders >= 1);
+        using var expected = WholeRedraw(root, info, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+        AssertColor(SKColors.MediumPurple, At(expected, 10 + 130, 50 + 40));
     }
 
     [Fact]
