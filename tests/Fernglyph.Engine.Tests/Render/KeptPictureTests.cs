@@ -208,6 +208,49 @@ public class KeptPictureTests
         AssertColor(SKColors.MediumPurple, At(expected, 10 + 130, 50 + 40));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_too_large_for_one_frame_renders_ahead_a_band_a_call_and_serves_its_first_draw(bool changesMidway)
+    {
+        // 160 x 80 enlarged ten times: more pixels than one call renders.
+        var content = new Squares();
+        var host = new NativeNode(content);
+        host.SetPosition(30, 20);
+        host.SetSize(160, 80);
+        host.SetScale(10, 10);
+        var screen = new DisplayNode { Visible = false };
+        screen.SetSize(1700, 900);
+        screen.AddChild(host);
+        var root = Root(Rect(0, 0, 1700, 900, SKColors.DarkSlateGray), screen);
+        var big = new SKImageInfo(1700, 900, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(big);
+        var frame = new RetainedFrame();
+        var window = new SKRect(0, 0, 1700, 900);
+        void ComposeBig() => frame.Compose(surface.Canvas, new SKSizeI(1700, 900), root, SKMatrix.Identity, window, back, false);
+        ComposeBig();
+
+        int calls = 0;
+        while (host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, window))
+        {
+            calls++;
+            Assert.InRange(calls, 1, 10);
+            if (changesMidway && calls == 1)
+            {
+                content.Right = SKColors.MediumPurple;
+                content.Pending = true;
+                host.Update(1f / 60);
+            }
+        }
+        Assert.InRange(calls, 2, 10);
+        screen.Visible = true;
+        ComposeBig();
+        Assert.Equal(1, host.RasterRenders);
+        using var expected = WholeRedraw(root, big, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+        AssertColor(changesMidway ? SKColors.MediumPurple : SKColors.Orange, At(expected, 30 + 1300, 20 + 400));
+    }
+
     [Fact]
     public void More_parts_than_a_raster_keeps_apart_are_merged_not_drawn_whole()
     {
