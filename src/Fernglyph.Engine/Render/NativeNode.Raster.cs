@@ -28,6 +28,20 @@ public partial class NativeNode
 
     private void Changed(INativeContent c)
     {
+        if (warmRows > 0 && c.KeepsPicture)
+        {
+            // Part way through rendering ahead: changed parts render again once it is done; a change of
+            // the whole starts it afresh.
+            if (c.PictureKept) { }
+            else if (c.ChangedParts is { Count: > 0 } changed)
+            {
+                var redraw = c.RedrawParts is { Count: > 0 } boxes ? boxes : changed;
+                for (int i = 0; i < redraw.Count; i++) kept.MarkPart(redraw[i]);
+            }
+            else warmRows = 0;
+            Invalidate();
+            return;
+        }
         // Faded as a whole: the kept picture is copied at the new alpha.
         bool faded = c.KeepsPicture && c.PictureAlpha != copiedAlpha;
         if (c.KeepsPicture && kept.Valid && !kept.Stale && c.PictureKept)
@@ -35,10 +49,12 @@ public partial class NativeNode
             Invalidate();
             return;
         }
-        if (c.KeepsPicture && kept.Valid && !kept.Stale && c.ChangedParts is { Count: > 0 } parts && track.World.TryInvert(out var inverse))
+        // The raster's own placement, not the last drawn one: a picture rendered ahead of its first draw
+        // takes a change in parts as one drawn before does.
+        if (c.KeepsPicture && kept.Valid && !kept.Stale && c.ChangedParts is { Count: > 0 } parts && kept.Matrix.TryInvert(out var inverse))
         {
             // Parts outside what the raster covers (scrolled out, clipped away) change nothing on screen.
-            var shown = inverse.MapRect(new SKRect(rasterArea.Left, rasterArea.Top, rasterArea.Right, rasterArea.Bottom));
+            var shown = inverse.MapRect(new SKRect(0, 0, kept.Width, kept.Height));
             var redraw = c.RedrawParts is { Count: > 0 } boxes ? boxes : parts;
             bool any = false;
             for (int i = 0; i < redraw.Count; i++)
@@ -85,36 +101,67 @@ public partial class NativeNode
     /// <summary>
     /// For content not shown yet (a screen built hidden): renders its kept picture as its first draw under
     /// <paramref name="world"/> (local to root) then <paramref name="device"/> (root to pixels) will need it,
-    /// as far as it lies in <paramref name="window"/> (device pixels), once, when that is at most
-    /// <see cref="WarmMaxPixels"/> (a larger one would make a frame of its own too long). Returns whether it rendered.
+    /// as far as it lies in <paramref name="window"/> (device pixels), once. A picture of more than
+    /// <see cref="WarmMaxPixels"/> (which would make a frame of its own too long) renders a band of rows a
+    /// call, half that many pixels, and stands once its last band is done. Returns whether it rendered.
     /// </summary>
     internal bool WarmRaster(SKMatrix world, SKMatrix device, SKRect window)
     {
         if (warmed || content is not { KeepsPicture: true } c || (kept.Valid && !kept.Stale)) return false;
-        warmed = true;
-        return Prepare(c, world.PostConcat(device), world, window);
+        var m = world.PostConcat(device);
+        if (!DeviceArea(c, m, window, out var area) || (long)area.Width * area.Height <= WarmMaxPixels)
+        {
+            warmed = true;
+            return Prepare(c, m, world, window);
+        }
+        return WarmBand(c, m, world, area);
     }
 
-    /// <summary>Pixels of the largest picture <see cref="WarmRaster"/> renders.</summary>
+    /// <summary>Pixels of the largest picture <see cref="WarmRaster"/> renders in one call.</summary>
     internal const long WarmMaxPixels = 1L << 20;
 
+    private bool WarmBand(INativeContent c, in SKMatrix m, SKMatrix world, SKRectI area)
+    {
+        var matrix = m.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top));
+        if (warmRows == 0 || area != rasterArea || !matrix.Equals(kept.Matrix))
+        {
+            warmRows = 0;
+            if ((float)area.Width * area.Height > KeptRaster.MaxPixels || !kept.Ensure(area.Width, area.Height, 0, 0, out long allocated, out long freed))
+            {
+                warmed = true;
+                return false;
+            }
+            rasterBytes += allocated - freed;
+            rasterArea = area;
+            kept.Width = area.Width;
+            kept.Height = area.Height;
+            kept.Matrix = matrix;
+            kept.Valid = false;
+            kept.ClearParts();
+        }
+        int end = (int)Math.Min(area.Height, warmRows + Math.Max(1, WarmMaxPixels / 2 / area.Width));
+        Render(c, new SKRect(0, warmRows, area.Width, end), world);
+        warmRows = end;
+        if (warmRows < area.Height) return true;
+        // Done: it stands as a whole render; parts changed meanwhile render again when it is drawn.
+        warmRows = 0;
+        warmed = true;
+        RasterRenders++;
+        kept.Valid = true;
+        kept.Stale = false;
+        return true;
+    }
+
     private bool warmed;
+    // Rows of a large picture rendered ahead so far (0: none under way).
+    private int warmRows;
     private float copiedAlpha = 1f;
 
     // Brings the raster up to date for drawing under m: rendered whole when it is new or placed anew, else
     // only its stale parts.
     private bool Prepare(INativeContent c, SKMatrix m, SKMatrix world, SKRect? window = null)
     {
-        if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
-        var bounds = c.Bounds;
-        if (bounds.IsEmpty || bounds.Width >= 1e6f || bounds.Height >= 1e6f) return false;
-        var device = m.MapRect(bounds);
-        device.Inflate(1, 1);
-        // While the retained frame drew this node with this matrix, its ancestors' clips are known.
-        if (track.Drawn && Near(m, track.World) && !track.Clip.IsEmpty) device = SKRect.Intersect(device, track.Clip);
-        if (window is { } w) device = SKRect.Intersect(device, w);
-        if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)) return false;
-        var area = new SKRectI((int)MathF.Floor(device.Left), (int)MathF.Floor(device.Top), (int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom));
+        if (!DeviceArea(c, m, window, out var area)) return false;
         if ((float)area.Width * area.Height > KeptRaster.MaxPixels)
         {
             DropRaster();
@@ -134,6 +181,7 @@ public partial class NativeNode
         }
         if (!same)
         {
+            warmRows = 0;
             if (!kept.Ensure(area.Width, area.Height, 0, 0, out long allocated, out long freed)) return false;
             rasterBytes += allocated - freed;
             rasterArea = area;
@@ -160,6 +208,23 @@ public partial class NativeNode
         return true;
     }
 
+    // The device pixels the content covers under m, as far as the known clips and the window let it show.
+    private bool DeviceArea(INativeContent c, in SKMatrix m, SKRect? window, out SKRectI area)
+    {
+        area = default;
+        if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        var bounds = c.Bounds;
+        if (bounds.IsEmpty || bounds.Width >= 1e6f || bounds.Height >= 1e6f) return false;
+        var device = m.MapRect(bounds);
+        device.Inflate(1, 1);
+        // While the retained frame drew this node with this matrix, its ancestors' clips are known.
+        if (track.Drawn && Near(m, track.World) && !track.Clip.IsEmpty) device = SKRect.Intersect(device, track.Clip);
+        if (window is { } w) device = SKRect.Intersect(device, w);
+        if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)) return false;
+        area = new SKRectI((int)MathF.Floor(device.Left), (int)MathF.Floor(device.Top), (int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom));
+        return true;
+    }
+
     private void Render(INativeContent c, SKRect band, SKMatrix world)
     {
         var rc = kept.BeginBand(band, kept.Matrix);
@@ -172,7 +237,11 @@ public partial class NativeNode
         MathF.Abs(a.ScaleX - b.ScaleX) < 1e-4f && MathF.Abs(a.ScaleY - b.ScaleY) < 1e-4f && MathF.Abs(a.SkewX - b.SkewX) < 1e-4f
         && MathF.Abs(a.SkewY - b.SkewY) < 1e-4f && MathF.Abs(a.TransX - b.TransX) < 0.01f && MathF.Abs(a.TransY - b.TransY) < 0.01f;
 
-    private void DropRaster() => rasterBytes -= kept.Free();
+    private void DropRaster()
+    {
+        warmRows = 0;
+        rasterBytes -= kept.Free();
+    }
 
     private protected override void DropRasterCache() => DropRaster();
 }

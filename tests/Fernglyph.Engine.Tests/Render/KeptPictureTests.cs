@@ -141,11 +141,9 @@ public class KeptPictureTests
         AssertColor(SKColors.MediumPurple, At(expected, 10 + 130, 10 + 40));
     }
 
-    [Fact]
-    public void A_picture_rendered_while_hidden_serves_the_first_draws_also_once_its_clip_is_known()
+    // The content's 160 x 80 host at (10, 50) in a 200 x 100 clipping box on a hidden screen.
+    private static (NativeNode Host, DisplayNode Screen, DisplayNode Root) HiddenInClip(INativeContent content)
     {
-        // The host sticks out of a clipping box: its first draw does not know the clip yet, the next ones do.
-        var content = new Squares();
         var host = new NativeNode(content);
         host.SetPosition(10, 50);
         host.SetSize(160, 80);
@@ -155,7 +153,15 @@ public class KeptPictureTests
         var screen = new DisplayNode { Visible = false };
         screen.SetSize(Size, Size);
         screen.AddChild(box);
-        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), screen);
+        return (host, screen, Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), screen));
+    }
+
+    [Fact]
+    public void A_picture_rendered_while_hidden_serves_the_first_draws_also_once_its_clip_is_known()
+    {
+        // The host sticks out of a clipping box: its first draw does not know the clip yet, the next ones do.
+        var content = new Squares();
+        var (host, screen, root) = HiddenInClip(content);
         using var surface = SKSurface.Create(info);
         var frame = new RetainedFrame();
         Compose(frame, surface, root);
@@ -173,6 +179,76 @@ public class KeptPictureTests
         Assert.Equal((draws, 1), (content.Draws, host.RasterRenders));
         using var expected = WholeRedraw(root, info, back);
         Assert.Equal(0, BytesDiffering(surface, expected));
+    }
+
+    [Fact]
+    public void A_picture_rendered_while_hidden_takes_a_change_in_parts_before_its_first_draw_without_rendering_whole()
+    {
+        var content = new Squares();
+        var (host, screen, root) = HiddenInClip(content);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root);
+        Assert.True(host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, new SKRect(0, 0, Size, Size)));
+
+        // The figure steps (its changing squares recoloured) while the screen still waits hidden.
+        content.Right = SKColors.MediumPurple;
+        content.Pending = true;
+        host.Update(1f / 60);
+        screen.Visible = true;
+        for (int i = 0; i < 2; i++)
+        {
+            host.Update(1f / 60);
+            Compose(frame, surface, root);
+        }
+        Assert.Equal(1, host.RasterRenders);
+        Assert.True(host.PartRenders >= 1);
+        using var expected = WholeRedraw(root, info, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+        AssertColor(SKColors.MediumPurple, At(expected, 10 + 130, 50 + 40));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_too_large_for_one_frame_renders_ahead_a_band_a_call_and_serves_its_first_draw(bool changesMidway)
+    {
+        // 160 x 80 enlarged ten times: more pixels than one call renders.
+        var content = new Squares();
+        var host = new NativeNode(content);
+        host.SetPosition(30, 20);
+        host.SetSize(160, 80);
+        host.SetScale(10, 10);
+        var screen = new DisplayNode { Visible = false };
+        screen.SetSize(1700, 900);
+        screen.AddChild(host);
+        var root = Root(Rect(0, 0, 1700, 900, SKColors.DarkSlateGray), screen);
+        var big = new SKImageInfo(1700, 900, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(big);
+        var frame = new RetainedFrame();
+        var window = new SKRect(0, 0, 1700, 900);
+        void ComposeBig() => frame.Compose(surface.Canvas, new SKSizeI(1700, 900), root, SKMatrix.Identity, window, back, false);
+        ComposeBig();
+
+        int calls = 0;
+        while (host.WarmRaster(host.WorldMatrix, SKMatrix.Identity, window))
+        {
+            calls++;
+            Assert.InRange(calls, 1, 10);
+            if (changesMidway && calls == 1)
+            {
+                content.Right = SKColors.MediumPurple;
+                content.Pending = true;
+                host.Update(1f / 60);
+            }
+        }
+        Assert.InRange(calls, 2, 10);
+        screen.Visible = true;
+        ComposeBig();
+        Assert.Equal(1, host.RasterRenders);
+        using var expected = WholeRedraw(root, big, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
+        AssertColor(changesMidway ? SKColors.MediumPurple : SKColors.Orange, At(expected, 30 + 1300, 20 + 400));
     }
 
     [Fact]

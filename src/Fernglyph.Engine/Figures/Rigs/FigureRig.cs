@@ -189,6 +189,48 @@ internal abstract class FigureRig : IDisposable
         return fill;
     }
 
+    /// <summary>
+    /// Fills <paramref name="outline"/> with the stripes of <see cref="Stripes"/> by solid fills: a
+    /// gradient is shaded pixel by pixel, many times slower. In a layer the outline is filled with the
+    /// first colour and the second colour's stripes painted over it where it lies; each stripe's edges are
+    /// put on the device pixel edge the gradient's hard stop falls nearest to, so every pixel takes the
+    /// colour the gradient gives it at the outline's own coverage. Under a turned or skewed canvas the
+    /// gradient fills it.
+    /// </summary>
+    protected void FillStripes(SKCanvas canvas, SKPath outline, SKColor first, SKColor second, float x0, float width)
+    {
+        var m = canvas.TotalMatrix;
+        var b = outline.Bounds;
+        double count = (b.Right - b.Left) / (2.0 * width);
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1 || m.ScaleX == 0
+            || !(width > 0) || b.IsEmpty || !(count < MaxStripes) || !float.IsFinite(x0))
+        {
+            canvas.DrawPath(outline, Stripes(first, second, x0, width));
+            return;
+        }
+        var area = new SKRect(b.Left - 1, b.Top - 1, b.Right + 1, b.Bottom + 1);
+        canvas.SaveLayer(area, null);
+        canvas.DrawPath(outline, Fill(first));
+        var paint = Fill(second);
+        paint.BlendMode = SKBlendMode.SrcATop;
+        paint.IsAntialias = false;
+        long k0 = (long)Math.Floor((b.Left - x0) / width) - 1, k1 = (long)Math.Ceiling((b.Right - x0) / width);
+        for (long k = k0 | 1; k <= k1; k += 2)
+        {
+            float a = SnapX(m, x0 + k * width), z = SnapX(m, x0 + (k + 1) * width);
+            if (a != z) canvas.DrawRect(new SKRect(Math.Min(a, z), area.Top, Math.Max(a, z), area.Bottom), paint);
+        }
+        paint.BlendMode = SKBlendMode.SrcOver;
+        paint.IsAntialias = true;
+        canvas.Restore();
+    }
+
+    private const double MaxStripes = 512;
+
+    // The box x whose device x is the pixel edge nearest to x's (a pixel whose centre lies past a hard
+    // stop lies wholly past the edge).
+    private static float SnapX(in SKMatrix m, float x) => (MathF.Floor(m.ScaleX * x + m.TransX + 0.5f) - m.TransX) / m.ScaleX;
+
     private void DropShader()
     {
         if (shader == null) return;

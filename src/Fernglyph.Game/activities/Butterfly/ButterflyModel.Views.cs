@@ -77,6 +77,8 @@ public sealed partial class ButterflyModel
         if (view is GButterflyBase garden)
         {
             garden.SetData([fromView]);
+            // Filled in, its small pictures render on pool threads too while the entry waits.
+            garden.RenderArtAhead(minPixels: 1);
             garden.ShowWhenArtReady(garden.PlayEntry);
         }
     }

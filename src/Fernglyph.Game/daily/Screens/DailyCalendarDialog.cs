@@ -111,6 +111,8 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         }
         model?.Listener.AddShowWatchAd(this, IsWatchAd);
         model?.Listener.AddOnUpdateSelectDay(this, () => { });
+        // The page built, its small pictures render on pool threads too while the entry waits.
+        contentPane?.RenderArtAhead(minPixels: 1);
     }
 
     // The package's one-line English header becomes seven names from the string table, each centred

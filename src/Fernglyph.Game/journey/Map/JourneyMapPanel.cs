@@ -81,9 +81,9 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         var view = GameMgr.UIMgr?.ShowView<JourneyMapPanel>(UIPkgName.Journey, "JourneyMapPanel", UILayer.Normal, true);
         if (view is not JourneyMapPanel map) return null;
         map.SetData(viewFrom);
-        // Built hidden: its large pictures render on pool threads while the screen before leaves, and its
-        // figures' pictures a few a frame here.
-        map.RenderArtAhead();
+        // Built hidden: its pictures, small ones too, render on pool threads while the screen before leaves,
+        // and its figures' pictures a few a frame here.
+        map.RenderArtAhead(minPixels: 1);
         map.WarmWhileHidden();
         return map;
     }
