@@ -21,6 +21,8 @@ internal sealed class KeptRaster
     private SKBitmap? bitmap;
     private SKCanvas? canvas;
     private SKImage? image;
+    // The same pixels taken as opaque, for copies that lie where the picture is known to be opaque.
+    private SKImage? opaqueImage;
     private SKPaint? copyPaint;
     // Which tiles of the picture hold a pixel that is not fully clear (null: not known).
     private bool[]? inked;
@@ -44,6 +46,13 @@ internal sealed class KeptRaster
     /// <summary>True when the whole picture must be rendered again before it is copied.</summary>
     public bool Stale { get; set; } = true;
 
+    /// <summary>
+    /// Raster pixels the owner knows to be fully opaque in the picture rendered (empty when none): a copy at
+    /// full alpha lying inside them replaces what is under it instead of blending over it, which gives the
+    /// same pixels for less work.
+    /// </summary>
+    public SKRectI Opaque { get; set; }
+
     /// <summary>Parts (the owner's local units) to render again before the next copy.</summary>
     public IReadOnlyList<SKRect> StaleParts => staleParts;
 
@@ -64,7 +73,6 @@ internal sealed class KeptRaster
         if (bitmap != null && width <= bitmap.Width && height <= bitmap.Height && (long)width * height * 2 >= (long)bitmap.Width * bitmap.Height)
             return true;
         freed = Free();
-        inked = null;
         int w = width + roomX, h = height + roomY;
         if (!DeviceRaster.TryAllocate(w, h, out bitmap, out canvas, out image)) return false;
         allocated = (long)w * h * 4;
@@ -78,6 +86,9 @@ internal sealed class KeptRaster
         Stale = true;
         staleParts.Clear();
         inked = null;
+        Opaque = SKRectI.Empty;
+        opaqueImage?.Dispose();
+        opaqueImage = null;
         return DeviceRaster.Free(ref bitmap, ref canvas, ref image);
     }
 
@@ -155,6 +166,7 @@ internal sealed class KeptRaster
     {
         var whole = new SKRect(0, 0, Width, Height);
         var src = whole;
+        var picture = CopiedImage(target, origin, paint);
         if (inked != null && (paint.ColorFilter == null || ReferenceEquals(paint.ColorFilter, RenderKit.GrayFilter)))
         {
             var clip = target.DeviceClipBounds;
@@ -173,7 +185,7 @@ internal sealed class KeptRaster
                 foreach (var b in blocks)
                 {
                     var part = SKRect.Intersect(SKRect.Intersect(src, TileRect(b)), shown);
-                    if (!part.IsEmpty) target.DrawImage(image!, part, part, nearest, paint);
+                    if (!part.IsEmpty) target.DrawImage(picture, part, part, nearest, paint);
                 }
                 target.Restore();
                 return;
@@ -184,8 +196,20 @@ internal sealed class KeptRaster
         // The inked tiles narrow the clip, not the image drawn: a part of an image copied at partial alpha
         // blends a level apart from the whole image.
         if (src != whole) target.ClipRect(src);
-        target.DrawImage(image!, whole, whole, nearest, paint);
+        target.DrawImage(picture, whole, whole, nearest, paint);
         target.Restore();
+    }
+
+    // The opaque view when everything the copy can touch (the target's clip over the raster) lies in the
+    // opaque pixels and the copy is plain (full alpha, no filter); the picture as it is otherwise.
+    private SKImage CopiedImage(SKCanvas target, SKPoint origin, SKPaint paint)
+    {
+        if (Opaque.IsEmpty || paint.Color.Alpha != 255 || paint.ColorFilter != null || bitmap == null) return image!;
+        var clip = target.DeviceClipBounds;
+        var touched = new SKRectI(Math.Max(0, clip.Left - (int)origin.X), Math.Max(0, clip.Top - (int)origin.Y),
+            Math.Min(Width, clip.Right - (int)origin.X), Math.Min(Height, clip.Bottom - (int)origin.Y));
+        if (touched.IsEmpty || !Opaque.Contains(touched)) return image!;
+        return opaqueImage ??= SKImage.FromPixels(bitmap.Info.WithAlphaType(SKAlphaType.Opaque), bitmap.GetPixels(), bitmap.RowBytes) ?? image!;
     }
 
     // Blocks of inked tiles (tile units) copied apart; a few, each saving a good share of the box's pixels.

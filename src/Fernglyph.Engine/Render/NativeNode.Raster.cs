@@ -157,7 +157,20 @@ public partial class NativeNode
             }
         }
         kept.ClearParts();
+        kept.Opaque = OpaquePixels(c, kept.Matrix, area);
         return true;
+    }
+
+    // The raster's whole pixels the content paints opaque (a pixel in from each edge, for its fringe); empty
+    // when it names none or the picture is turned.
+    private static SKRectI OpaquePixels(INativeContent c, in SKMatrix matrix, SKRectI area)
+    {
+        var local = c.OpaqueBounds;
+        if (local.IsEmpty || matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.ScaleX <= 0 || matrix.ScaleY <= 0) return SKRectI.Empty;
+        var r = matrix.MapRect(local);
+        var inner = new SKRectI((int)MathF.Ceiling(r.Left) + 1, (int)MathF.Ceiling(r.Top) + 1, (int)MathF.Floor(r.Right) - 1, (int)MathF.Floor(r.Bottom) - 1);
+        inner.Intersect(new SKRectI(0, 0, area.Width, area.Height));
+        return inner.Width > 0 && inner.Height > 0 ? inner : SKRectI.Empty;
     }
 
     private void Render(INativeContent c, SKRect band, SKMatrix world)
