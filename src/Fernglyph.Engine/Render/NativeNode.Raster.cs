@@ -161,14 +161,15 @@ public partial class NativeNode
         return true;
     }
 
-    // The raster's whole pixels the content paints opaque (a pixel in from each edge, for its fringe); empty
-    // when it names none or the picture is turned.
+    // The raster's pixels the content's opaque area covers whole (an edge within a 512th of a pixel boundary
+    // counts as on it: anti-aliasing does not tell them apart); empty when it names none or the picture is turned.
     private static SKRectI OpaquePixels(INativeContent c, in SKMatrix matrix, SKRectI area)
     {
         var local = c.OpaqueBounds;
         if (local.IsEmpty || matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.ScaleX <= 0 || matrix.ScaleY <= 0) return SKRectI.Empty;
         var r = matrix.MapRect(local);
-        var inner = new SKRectI((int)MathF.Ceiling(r.Left) + 1, (int)MathF.Ceiling(r.Top) + 1, (int)MathF.Floor(r.Right) - 1, (int)MathF.Floor(r.Bottom) - 1);
+        const float near = 1f / 512;
+        var inner = new SKRectI((int)MathF.Ceiling(r.Left - near), (int)MathF.Ceiling(r.Top - near), (int)MathF.Floor(r.Right + near), (int)MathF.Floor(r.Bottom + near));
         inner.Intersect(new SKRectI(0, 0, area.Width, area.Height));
         return inner.Width > 0 && inner.Height > 0 ? inner : SKRectI.Empty;
     }
