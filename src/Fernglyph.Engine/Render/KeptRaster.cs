@@ -26,7 +26,8 @@ internal sealed class KeptRaster
     // only fully opaque pixels (known with the first).
     private bool[]? inked;
     private bool[]? solid;
-    // The same pixels seen as opaque, for copies of solid tiles: Skia copies those rows as they are.
+    // The same pixels seen as opaque, for copies of solid tiles or of what the owner knows opaque: Skia
+    // copies those rows as they are.
     private SKImage? opaqueImage;
     private int tilesX, tilesY;
     private const int tile = 32;
@@ -47,6 +48,13 @@ internal sealed class KeptRaster
 
     /// <summary>True when the whole picture must be rendered again before it is copied.</summary>
     public bool Stale { get; set; } = true;
+
+    /// <summary>
+    /// Raster pixels the owner knows to be fully opaque in the picture rendered (empty when none): a copy at
+    /// full alpha lying inside them replaces what is under it instead of blending over it, which gives the
+    /// same pixels for less work.
+    /// </summary>
+    public SKRectI Opaque { get; set; }
 
     /// <summary>Parts (the owner's local units) to render again before the next copy.</summary>
     public IReadOnlyList<SKRect> StaleParts => staleParts;
@@ -82,6 +90,7 @@ internal sealed class KeptRaster
         staleParts.Clear();
         inked = null;
         solid = null;
+        Opaque = SKRectI.Empty;
         opaqueImage?.Dispose();
         opaqueImage = null;
         return DeviceRaster.Free(ref bitmap, ref canvas, ref image);
@@ -188,11 +197,17 @@ internal sealed class KeptRaster
     // alpha and in its own colours, the opaque view (the same pixels, the same result, copied without blending).
     private SKImage Source(SKPaint paint, int left, int top, int right, int bottom)
     {
-        if (solid == null || paint.Color.Alpha != 255 || paint.ColorFilter != null || paint.Shader != null || paint.BlendMode != SKBlendMode.SrcOver
-            || left >= right || top >= bottom || !AllSolid(left, top, right, bottom))
+        if (solid == null || !PlainCopy(paint) || left >= right || top >= bottom || !AllSolid(left, top, right, bottom))
             return image!;
-        return opaqueImage ??= SKImage.FromPixels(bitmap!.Info.WithAlphaType(SKAlphaType.Opaque), bitmap.GetPixels(), bitmap.RowBytes) ?? image!;
+        return OpaqueView();
     }
+
+    // A copy at full alpha in the picture's own colours, drawn over what is there.
+    private static bool PlainCopy(SKPaint paint) =>
+        paint.Color.Alpha == 255 && paint.ColorFilter == null && paint.Shader == null && paint.BlendMode == SKBlendMode.SrcOver;
+
+    private SKImage OpaqueView() =>
+        opaqueImage ??= SKImage.FromPixels(bitmap!.Info.WithAlphaType(SKAlphaType.Opaque), bitmap.GetPixels(), bitmap.RowBytes) ?? image!;
 
     /// <summary>
     /// Copies the raster's pixels in use onto <paramref name="target"/> with their top-left at a whole device
@@ -203,14 +218,14 @@ internal sealed class KeptRaster
     {
         var whole = new SKRect(0, 0, Width, Height);
         var src = whole;
-        var from = image!;
+        var from = CopiedImage(target, origin, paint);
         if (inked != null && (paint.ColorFilter == null || ReferenceEquals(paint.ColorFilter, RenderKit.GrayFilter)))
         {
             var clip = target.DeviceClipBounds;
             int left = Math.Max(0, clip.Left - (int)origin.X), top = Math.Max(0, clip.Top - (int)origin.Y);
             int right = Math.Min(Width, clip.Right - (int)origin.X), bottom = Math.Min(Height, clip.Bottom - (int)origin.Y);
             if (left >= right || top >= bottom) return;
-            from = Source(paint, left, top, right, bottom);
+            if (ReferenceEquals(from, image)) from = Source(paint, left, top, right, bottom);
             if (!InkedBlocks(left / tile, top / tile, (right - 1) / tile, (bottom - 1) / tile, out var box)) return;
             src = SKRect.Intersect(src, TileRect(box));
             // Copied at part alpha, Skia's blend depends on the drawn rectangle by a level: such copies stay whole.
@@ -236,6 +251,18 @@ internal sealed class KeptRaster
         if (src != whole) target.ClipRect(src);
         target.DrawImage(from, whole, whole, nearest, paint);
         target.Restore();
+    }
+
+    // The opaque view when everything the copy can touch (the target's clip over the raster) lies in the
+    // opaque pixels and the copy is plain (full alpha, no filter); the picture as it is otherwise.
+    private SKImage CopiedImage(SKCanvas target, SKPoint origin, SKPaint paint)
+    {
+        if (Opaque.IsEmpty || !PlainCopy(paint) || bitmap == null) return image!;
+        var clip = target.DeviceClipBounds;
+        var touched = new SKRectI(Math.Max(0, clip.Left - (int)origin.X), Math.Max(0, clip.Top - (int)origin.Y),
+            Math.Min(Width, clip.Right - (int)origin.X), Math.Min(Height, clip.Bottom - (int)origin.Y));
+        if (touched.IsEmpty || !Opaque.Contains(touched)) return image!;
+        return OpaqueView();
     }
 
     // Blocks of inked tiles (tile units) copied apart; a few, each saving a good share of the box's pixels.

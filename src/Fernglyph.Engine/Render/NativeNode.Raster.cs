@@ -205,6 +205,7 @@ public partial class NativeNode
             }
         }
         kept.ClearParts();
+        kept.Opaque = OpaquePixels(c, kept.Matrix, area);
         return true;
     }
 
@@ -223,6 +224,19 @@ public partial class NativeNode
         if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)) return false;
         area = new SKRectI((int)MathF.Floor(device.Left), (int)MathF.Floor(device.Top), (int)MathF.Ceiling(device.Right), (int)MathF.Ceiling(device.Bottom));
         return true;
+    }
+
+    // The raster's pixels the content's opaque area covers whole (an edge within a 512th of a pixel boundary
+    // counts as on it: anti-aliasing does not tell them apart); empty when it names none or the picture is turned.
+    private static SKRectI OpaquePixels(INativeContent c, in SKMatrix matrix, SKRectI area)
+    {
+        var local = c.OpaqueBounds;
+        if (local.IsEmpty || matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.ScaleX <= 0 || matrix.ScaleY <= 0) return SKRectI.Empty;
+        var r = matrix.MapRect(local);
+        const float near = 1f / 512;
+        var inner = new SKRectI((int)MathF.Ceiling(r.Left - near), (int)MathF.Ceiling(r.Top - near), (int)MathF.Floor(r.Right + near), (int)MathF.Floor(r.Bottom + near));
+        inner.Intersect(new SKRectI(0, 0, area.Width, area.Height));
+        return inner.Width > 0 && inner.Height > 0 ? inner : SKRectI.Empty;
     }
 
     private void Render(INativeContent c, SKRect band, SKMatrix world)

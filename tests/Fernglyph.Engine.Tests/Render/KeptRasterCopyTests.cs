@@ -37,6 +37,12 @@ public class KeptRasterCopyTests
         { "solid-hole", 0, 0, 320, 260, 1f, false },
         { "solid-hole", 120, 95, 200, 150, 1f, false },
         { "solid-hole", 200, 150, 260, 200, 1f, false },
+        // An opaque picture with a soft rim: inside the rim a copy replaces the canvas, across it it must blend.
+        { "sea", 60, 50, 200, 150, 1f, false },
+        { "sea", 0, 0, 320, 260, 1f, false },
+        { "sea", 38, 30, 120, 100, 1f, false },
+        { "sea", 60, 50, 200, 150, 0.8f, false },
+        { "sea", 60, 50, 200, 150, 1f, true },
     };
 
     [Theory]
@@ -57,10 +63,14 @@ public class KeptRasterCopyTests
                 foreach (var (rect, color) in Ink(ink))
                 {
                     paint.Color = color;
-                    c.DrawOval(rect, paint);
+                    // The sea's body is a rectangle; every other blot an oval.
+                    if (ink == "sea" && color == SKColors.SteelBlue) c.DrawRect(rect, paint);
+                    else c.DrawOval(rect, paint);
                 }
             kept.EndBand();
             kept.NoteRendered(band);
+            // What an owner knows of an opaque picture: its pixels a little inside the rim.
+            kept.Opaque = ink == "sea" ? new SKRectI(3, 3, W - 3, H - 3) : SKRectI.Empty;
             var origin = new SKPoint(37, 29);
             var clip = new SKRectI(l, t, r, b);
 
@@ -114,6 +124,8 @@ public class KeptRasterCopyTests
         // Ink only in the partial tiles of the last column and row.
         "edge" => [(new SKRect(222, 4, 230, 60), SKColors.Teal), (new SKRect(20, 162, 120, 170), SKColors.Gold)],
         "one" => [(new SKRect(100, 80, 130, 110), SKColors.Black.WithAlpha(90))],
+        // An opaque body whose edges fall between pixels, with a see-through blot over it.
+        "sea" => [(new SKRect(1.5f, 1.5f, W - 1.5f, H - 1.5f), SKColors.SteelBlue), (new SKRect(90, 60, 140, 100), SKColors.White.WithAlpha(110))],
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 

@@ -28,6 +28,13 @@ internal sealed class SceneryRig : FigureRig
         _ => 6f,
     };
 
+    // The shore's beach fills the box below its wavy edge (a curve between 0.2 and 0.45 of the height) and
+    // the foam along it; palms and their shade only darken it.
+    public override SKRect OpaqueArea(in FigurePose pose) =>
+        style is not ("rocks" or "summit" or "clouds") && Tinted(pose, "sand", sand).Alpha == 255 && Tinted(pose, "sand", sandDark).Alpha == 255
+            ? new SKRect(0, H * 0.45f + 9f, W, H)
+            : SKRect.Empty;
+
     // The land stays; palms sway, foam bobs, the beam turns and clouds drift, each inside its own box.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
