@@ -156,8 +156,9 @@ public sealed unsafe partial class DesktopHost
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var changed = Compose(target, out bool fresh);
-        if (fresh || pushWhole) SDL_UpdateWindowSurface(window);
-        else if (!changed.IsEmpty)
+        var push = PushFor(changed.IsEmpty, fresh, pushWhole, Options.ShowDirtyRects);
+        if (push == FramePush.Whole) SDL_UpdateWindowSurface(window);
+        else if (push == FramePush.Changed)
         {
             var rects = stackalloc SDL_Rect[Render.DirtyRegion.MaxRects];
             int n = 0;
@@ -178,6 +179,14 @@ public sealed unsafe partial class DesktopHost
         if (surface == null || texture == null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var changed = Compose(surface, out bool fresh);
+        var push = PushFor(changed.IsEmpty, fresh, pushWhole, Options.ShowDirtyRects);
+        pushWhole = false;
+        if (push == FramePush.Nothing)
+        {
+            // The window still shows the last frame presented; presenting it again would only wait for vsync.
+            DrawDone(start, changed);
+            return;
+        }
         using var pixmap = surface.PeekPixels();
         if (pixmap == null) return;
         // Only the changed rectangles go to the texture; it keeps the rest of the last frame.
@@ -189,7 +198,7 @@ public sealed unsafe partial class DesktopHost
             SDL_UpdateTexture(texture, &rect, pixels + r.Top * rowBytes + r.Left * 4, rowBytes);
         }
         // The tint of the debug view is drawn over the window's picture, so that is copied whole then.
-        if (keepsLastFrame && !fresh && !Options.ShowDirtyRects)
+        if (keepsLastFrame && push == FramePush.Changed && !Options.ShowDirtyRects)
         {
             foreach (var r in changed.Rects)
             {
@@ -202,6 +211,25 @@ public sealed unsafe partial class DesktopHost
         DrawDone(start, changed);
         SDL_RenderPresent(renderer);
     }
+
+    /// <summary>What a drawn frame sends to the screen.</summary>
+    internal enum FramePush
+    {
+        /// <summary>Nothing: the window keeps showing the last frame.</summary>
+        Nothing,
+        /// <summary>The changed rectangles.</summary>
+        Changed,
+        /// <summary>The whole window: a new surface, or the window was uncovered or shown again.</summary>
+        Whole,
+    }
+
+    /// <summary>
+    /// What to send after a frame that changed nothing (<paramref name="nothingChanged"/>) or something,
+    /// on a new surface (<paramref name="fresh"/>), after an expose (<paramref name="exposed"/>), with the
+    /// dirty-rectangle view on (<paramref name="debugView"/>, whose tints are cleared by the next present).
+    /// </summary>
+    internal static FramePush PushFor(bool nothingChanged, bool fresh, bool exposed, bool debugView) =>
+        fresh || exposed ? FramePush.Whole : nothingChanged && !debugView ? FramePush.Nothing : FramePush.Changed;
 
     // The debug view: each redrawn rectangle tinted and outlined on the presented picture only.
     private void TintRects(Render.DirtyRegion changed)

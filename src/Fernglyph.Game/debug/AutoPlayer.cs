@@ -45,6 +45,8 @@ public sealed class AutoPlayer
     private int stuckAttempts;
     private string? lastSaved;
     private int flushSeq;
+    // Where the pointer this player pressed is still down, until it sends the release.
+    private Vector2? pressedAt;
 
     private AutoPlayer(Stage stage, int seed, TextWriter output)
     {
@@ -68,9 +70,15 @@ public sealed class AutoPlayer
     /// <summary>While false the player does nothing (a drag it began still ends).</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Stops the player for good.</summary>
+    /// <summary>
+    /// Stops the player for good. A tap or drag it is in the middle of is dropped, and a pointer it
+    /// pressed is released where it is, so the screen is not left held down.
+    /// </summary>
     public void Detach()
     {
+        script.Clear();
+        if (pressedAt is { } p) stage.QueueInput(InputEvent.Up(p.X, p.Y));
+        pressedAt = null;
         stage.HostStep -= Step;
         SaveMgr.Flushing -= OnFlushing;
         SaveMgr.Flushed -= OnFlushed;
@@ -100,7 +108,12 @@ public sealed class AutoPlayer
         if (GameMgr.UIMgr == null) return;
         if (script.Count > 0)
         {
-            foreach (var e in script.Dequeue()) stage.QueueInput(e);
+            foreach (var e in script.Dequeue())
+            {
+                if (e.Kind == InputKind.PointerDown || (e.Kind == InputKind.PointerMove && pressedAt != null)) pressedAt = new Vector2(e.X, e.Y);
+                else if (e.Kind == InputKind.PointerUp) pressedAt = null;
+                stage.QueueInput(e);
+            }
             idleFrames = 0;
             return;
         }

@@ -67,4 +67,25 @@ public sealed class AutoPlayerTests : IDisposable
             player.Detach();
         }
     }
+
+    [Fact]
+    public void Stopped_in_the_middle_of_a_drag_it_lets_go_of_the_pointer()
+    {
+        using var world = new GameWorld(dataDir);
+        var stage = world.Host.Stage;
+        var player = AutoPlayer.Attach(stage, 7, TextWriter.Null, fromLevel: 55);
+        try
+        {
+            Assert.True(world.RunToFirstScreen(900));
+            // Held over two frames: a drag, whose release is still to come.
+            int held = 0;
+            Assert.True(world.Host.RunUntil(() => (held = stage.PointerPressed ? held + 1 : 0) >= 2, 30_000), "the player never dragged");
+        }
+        finally
+        {
+            player.Detach();
+        }
+        world.Frames(2);
+        Assert.False(stage.PointerPressed);
+    }
 }
