@@ -114,8 +114,11 @@ public sealed partial class NativeHeap : IThreadPoolWorkItem
         }
     }
 
-    /// <summary>Blocks from this size up are mapped on their own, always (the C library's starting threshold, kept fixed).</summary>
-    public const int MappedBlockBytes = 128 * 1024;
+    /// <summary>
+    /// Blocks from this size up are mapped on their own, always. Smaller ones are reused from the heap
+    /// without new page faults (a freshly mapped block costs about 0.4 ms a megabyte to touch).
+    /// </summary>
+    public const int MappedBlockBytes = 1024 * 1024;
 
     /// <summary>Heaps the C allocator keeps for all threads at most.</summary>
     public const int MostArenas = 2;
