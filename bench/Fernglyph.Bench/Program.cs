@@ -31,6 +31,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The game runs in this process: the desktop program's C allocator settings.
+        NativeHeap.KeepCHeapSmall();
         int frames = 300, levels = 10, realSeconds = 10;
         bool check = false, verbose = false, real = false, realFloor = false, onlyLevels = false;
         (int W, int H)? size = null;
@@ -156,6 +158,7 @@ public static class Program
             report.Info(string.Create(CultureInfo.InvariantCulture,
                 $"frames of the {levels} levels: mean {play.MeanMs:0.00} ms, p99 {play.P99Ms:0.0} ms, worst {play.MaxMs:0.0} ms; at most {savesInAFrame} disk saves in one frame"));
             report.Info("memory: " + MemoryProbe.Breakdown());
+            report.Info(MemoryProbe.Split());
             void LevelTargets()
             {
                 report.Target($"worst frame of {levels} levels <= 50 ms", play.MaxMs, 50, " ms");
@@ -210,6 +213,7 @@ public static class Program
             double rssScreens = MemoryProbe.ResidentMegabytes();
             report.Info($"resident memory after the feature screens {rssScreens:0} MB");
             report.Info("memory after the feature screens: " + MemoryProbe.Breakdown());
+            report.Info(MemoryProbe.Split());
             bool small = w <= 540;
             double changeLimit = small ? 33 : 50, memoryLimit = small ? 160 : 200;
             report.Target("drag frame / floor frame <= 0.5", drag.MedianMs / floor.MedianMs, 0.5, "x");

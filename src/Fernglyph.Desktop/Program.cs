@@ -23,6 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Fernglyph.Engine.Runtime.NativeHeap.KeepCHeapSmall();
         DiagnosticEndpoints.Remove();
         // "--demo", "--floor" and "--lang" belong to the game; the host's options are parsed without them.
         var demo = args.Contains(DemoOption);

@@ -114,6 +114,45 @@ public sealed partial class NativeHeap : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>
+    /// Blocks from this size up are mapped on their own, always. Smaller ones are reused from the heap
+    /// without new page faults (a freshly mapped block costs about 0.4 ms a megabyte to touch).
+    /// </summary>
+    public const int MappedBlockBytes = 1024 * 1024;
+
+    /// <summary>Heaps the C allocator keeps for all threads at most.</summary>
+    public const int MostArenas = 2;
+
+    private const int MallocOptionMmapThreshold = -3, MallocOptionArenaMax = -8;
+
+    /// <summary>
+    /// Sets the C allocator up for a program that frees large pixel buffers and bundles all the time;
+    /// called once at start, before the game's threads run. Blocks of <see cref="MappedBlockBytes"/>
+    /// and more are mapped on their own and go back to the system when freed: by default the
+    /// threshold rises to the largest block freed (tens of megabytes at full size), and freed
+    /// pictures then stay resident as holes in the heap. Pool threads that render share
+    /// <see cref="MostArenas"/> heaps instead of one each, each heap keeping its own free memory.
+    /// False where the C library has no such call.
+    /// </summary>
+    public static bool KeepCHeapSmall()
+    {
+        if (!OperatingSystem.IsLinux() || Volatile.Read(ref unsupported) != 0) return false;
+        try
+        {
+            bool mapped = MallOpt(MallocOptionMmapThreshold, MappedBlockBytes) == 1;
+            bool arenas = MallOpt(MallocOptionArenaMax, MostArenas) == 1;
+            if (!mapped || !arenas) Log.Warning($"The C allocator refused its settings (mapping threshold {(mapped ? "set" : "refused")}, arena limit {(arenas ? "set" : "refused")}); freed pictures may stay resident.");
+            return mapped && arenas;
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int option, int value);
 }

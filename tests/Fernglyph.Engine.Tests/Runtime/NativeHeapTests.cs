@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Fernglyph.Engine.Runtime;
 
 namespace Fernglyph.Engine.Tests.Runtime;
@@ -79,5 +80,37 @@ public class NativeHeapTests
     public void The_c_heap_is_trimmed_on_linux()
     {
         Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.TrimCHeap());
+    }
+
+    [Fact]
+    public unsafe void A_large_block_freed_after_a_larger_one_still_goes_back_to_the_system()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(NativeHeap.KeepCHeapSmall());
+        // Freeing a block mapped on its own raises the C library's default threshold to its size,
+        // after which a picture-sized block would land in the heap and stay resident once freed.
+        NativeMemory.Free(NativeMemory.Alloc(24 * 1024 * 1024));
+        const int pictureBytes = 8 * 1024 * 1024;
+        // A block mapped on its own starts one chunk header into its mapping and is unmapped when freed.
+        byte* block = (byte*)NativeMemory.Alloc(pictureBytes);
+        try
+        {
+            Assert.True(MappingStartsAt((nuint)block - 16), "the block lies in the heap, not in a mapping of its own");
+        }
+        finally
+        {
+            NativeMemory.Free(block);
+        }
+    }
+
+    private static bool MappingStartsAt(nuint address)
+    {
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            int dash = line.IndexOf('-', StringComparison.Ordinal);
+            if (dash > 0 && nuint.TryParse(line.AsSpan(0, dash), System.Globalization.NumberStyles.HexNumber, null, out var start) && start == address)
+                return true;
+        }
+        return false;
     }
 }
