@@ -87,15 +87,18 @@ public class NativeHeapTests
     {
         if (!OperatingSystem.IsLinux()) return;
         Assert.True(NativeHeap.KeepCHeapSmall());
-        // Freeing a block mapped on its own raises the C library's default threshold to its size,
-        // after which a picture-sized block would land in the heap and stay resident once freed.
+        // Freeing a block mapped on its own raises the C library's default threshold to its size (up to
+        // 32 MB), after which a picture-sized block would land in the heap and stay resident once freed.
         NativeMemory.Free(NativeMemory.Alloc(24 * 1024 * 1024));
-        const int pictureBytes = 8 * 1024 * 1024;
-        // A block mapped on its own starts one chunk header into its mapping and is unmapped when freed.
-        byte* block = (byte*)NativeMemory.Alloc(pictureBytes);
+        // Larger than all the free space the heap holds already (left by earlier tests in this process), so
+        // the block cannot be served from it whatever the threshold.
+        long pictureBytes = Math.Max(8L * 1024 * 1024, (long)MallInfo2().FreeBytes + 1024 * 1024);
+        // The C library marks a block mapped on its own (unmapped when freed) in its chunk's size word; the
+        // mark does not depend on what other threads map beside it, as the process's mapping list does.
+        byte* block = (byte*)NativeMemory.Alloc((nuint)pictureBytes);
         try
         {
-            Assert.True(MappingStartsAt((nuint)block - 16), "the block lies in the heap, not in a mapping of its own");
+            Assert.True((*(nuint*)(block - sizeof(nuint)) & MappedOnItsOwn) != 0, "the block lies in the heap, not in a mapping of its own");
         }
         finally
         {
@@ -103,14 +106,16 @@ public class NativeHeapTests
         }
     }
 
-    private static bool MappingStartsAt(nuint address)
+    // The C library's chunk flag for a block mapped on its own.
+    private const nuint MappedOnItsOwn = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct HeapInfo
     {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            int dash = line.IndexOf('-', StringComparison.Ordinal);
-            if (dash > 0 && nuint.TryParse(line.AsSpan(0, dash), System.Globalization.NumberStyles.HexNumber, null, out var start) && start == address)
-                return true;
-        }
-        return false;
+        public nuint Arena, OrdBlks, SmBlks, HBlks, HBlkHd, UsmBlks, FsmBlks, UordBlks, FordBlks, KeepCost;
+        public readonly nuint FreeBytes => FordBlks;
     }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern HeapInfo MallInfo2();
 }
