@@ -81,6 +81,35 @@ public class ArtHoldTests
     }
 
     [Fact]
+    public void A_growing_pop_in_renders_its_larger_picture_on_a_worker_and_shows_the_held_one_meanwhile()
+    {
+        // A dialog's show animation grew through a new picture rendered on the frame every few frames.
+        using var cache = new ArtCache(sharedBytes: () => 0);
+        var node = new SourceImageNode { Source = ImageSource.FromArt(coin, cache) };
+        node.SetSize(64, 48);
+        var root = Root(node);
+        using (Draw(root, 200, 200, 2f)) { }
+        Assert.Equal(1, cache.RenderedHere);
+        // It grows by 1 % a frame, as an eased scale does; the worker's picture comes in while it still moves.
+        for (float s = 2.02f; s <= 2.3f; s += 0.02f)
+        {
+            using (Draw(root, 200, 200, s)) { }
+            Assert.NotNull(node.Image);
+            Assert.True(cache.RenderedHere == 1, $"at {s}: {cache.RenderedHere} renders, image {node.Image!.Width}, ahead {cache.AheadCount}");
+        }
+        Assert.True(SpinWait.SpinUntil(() => !cache.AheadUnderWay, 10_000), "the picture rendered ahead never came");
+        // On past the first picture's reach, an overshoot, and back to rest at 2.4.
+        foreach (var s in new[] { 2.32f, 2.36f, 2.4f, 2.44f, 2.45f, 2.43f, 2.41f, 2.4f })
+            using (Draw(root, 200, 200, s)) { }
+        // At rest the held picture serves until the worker's one is in.
+        Assert.True(SpinWait.SpinUntil(() => !cache.AheadUnderWay, 10_000), "the picture rendered ahead never came");
+        using (Draw(root, 200, 200, 2.4f)) { }
+        using (Draw(root, 200, 200, 2.4f)) { }
+        Assert.Equal(1, cache.RenderedHere);
+        Assert.InRange(node.Image!.Width, 64 * 2.4f, 64 * 2.4f * SourceImageNode.KeptLarger + 1);
+    }
+
+    [Fact]
     public void A_watched_art_picture_hidden_under_an_opaque_picture_keeps_holding_its_art()
     {
         // Idle pictures are not kept: a picture let go under the cover would be rendered again on every frame it shows.

@@ -65,6 +65,12 @@ public sealed class ArtCache : IDisposable
     /// <summary>Pictures rendered ahead (or rendering) that no fetch has taken yet.</summary>
     public int AheadCount => ahead.Count;
 
+    /// <summary>Whether a render started ahead is still under way (tests).</summary>
+    internal bool AheadUnderWay => ahead.Values.Any(a => !a.Work.IsCompleted);
+
+    /// <summary>Pictures rendered on the cache's own thread so far, not taken from a render done ahead (tests).</summary>
+    internal int RenderedHere { get; private set; }
+
     /// <summary>Pixel bytes of the images someone holds (<see cref="Retain"/>).</summary>
     public long HeldBytes => heldBytes;
 
@@ -209,7 +215,11 @@ public sealed class ArtCache : IDisposable
         var costs = Runtime.FrameCosts.Active;
         long t = costs?.Start() ?? 0;
         bool rendered = !TakeAhead(key, out var image, out var used);
-        if (rendered) image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out used);
+        if (rendered)
+        {
+            image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out used);
+            RenderedHere++;
+        }
         costs?.Stop(rendered ? "art render" : "art ahead taken", t, item.Name);
         var entry = new Entry(key, image, used, (long)image.Width * image.Height * 4);
         entries[key] = recency.AddFirst(entry);
