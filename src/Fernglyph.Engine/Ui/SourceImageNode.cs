@@ -94,7 +94,8 @@ internal sealed class SourceImageNode : ImageNode
     internal const float KeptLarger = 1.125f;
     internal const float Headroom = 1.0625f;
 
-    // While the scale moves, a held picture up to MovingLarger times the needed size serves. A new picture
+    // While the scale moves, a held picture up to MovingLarger times the needed size (or Headroom times
+    // smaller) serves. A new picture
     // needed while the held one is within reach (at most GrowStep smaller or MovingLarger larger) renders
     // on a worker, and the held one goes on serving, drawn scaled, until it is ready. A growing picture
     // is rendered KeptLarger larger than needed, further ahead the faster it grows; a jump out of reach
@@ -113,6 +114,14 @@ internal sealed class SourceImageNode : ImageNode
         float heldScale = held.Width / from.Width;
         float larger = moved != 0 ? MovingLarger : KeptLarger;
         if (heldScale >= scale && heldScale <= scale * larger) return held;
+        // While it moves, a picture a little too small (an overshoot, a slow zoom) serves drawn enlarged.
+        if (moved != 0 && heldScale < scale && heldScale * Headroom >= scale) return held;
+        // A picture of another size made already (rendered ahead for a pop-in's rest, say) serves at once.
+        if (from.GetReady(scale, larger) is { } ready)
+        {
+            pendingScale = 0;
+            return ready;
+        }
         if (!(heldScale * GrowStep >= scale && heldScale <= scale * MovingLarger))
         {
             pendingScale = 0;

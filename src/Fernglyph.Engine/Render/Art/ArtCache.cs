@@ -127,6 +127,25 @@ public sealed class ArtCache : IDisposable
     /// </summary>
     public SKImage GetImage(ArtItem item, float scale) => GetEntry(item, scale).Image;
 
+    /// <summary>
+    /// A picture of <paramref name="item"/> ready now (cached, or rendered ahead and done) at the smallest
+    /// scale from <paramref name="scale"/> to <paramref name="larger"/> times it, or null; renders nothing.
+    /// </summary>
+    public SKImage? GetReady(ArtItem item, float scale, float larger)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!float.IsFinite(scale) || scale <= 0 || !float.IsFinite(larger)) return null;
+        CheckThread();
+        int to = (int)MathF.Floor(scale * larger * ScaleSteps);
+        for (int k = Steps(scale); k <= to; k++)
+        {
+            var key = (item, k);
+            if (entries.ContainsKey(key) || (ahead.TryGetValue(key, out var a) && a.Work.IsCompleted))
+                return GetEntry(item, k / (float)ScaleSteps).Image;
+        }
+        return null;
+    }
+
     /// <summary>Like <see cref="GetImage"/>, with what an image node needs to place it (source rectangle, pixel insets).</summary>
     public ArtFrame GetFrame(ArtItem item, float scale)
     {
