@@ -180,12 +180,12 @@ public partial class ImageNode
     /// <summary>Whether a large picture of this node renders in row bands side by side (default true; tests compare both ways).</summary>
     internal bool RowBandsAllowed { get; set; } = true;
 
-    // A plain picture (no partial fill, no nine-slice: nothing drawn reads shared lazily built state) of
-    // many pixels is split into row bands of at least RowBandPixels each. Only an axis-aligned one: the
+    // A picture without a partial fill (its clip path would be read by several threads at once) of many
+    // pixels is split into row bands of at least RowBandPixels each. Only an axis-aligned one: the
     // anti-aliased edges of a turned picture come out a little different where a band's clip cuts them.
     private int RowBands(int w, int h, in SKMatrix matrix)
     {
-        if (!RowBandsAllowed || lattice.HasValue || (fillMethod != FillMethod.None && fillAmount < 1f) || !IsAxisAligned(matrix)) return 1;
+        if (!RowBandsAllowed || (fillMethod != FillMethod.None && fillAmount < 1f) || !IsAxisAligned(matrix)) return 1;
         long pixels = (long)w * h;
         return (int)Math.Clamp(pixels / RowBandPixels, 1, Math.Max(1, Math.Min(MaxRowBands, Environment.ProcessorCount)));
     }

@@ -17,7 +17,7 @@ public class RowBandRenderTests
     // A turned picture stays in one pass: a band's clip would cut its anti-aliased edges differently.
     public static TheoryData<string, bool> Looks => new()
     {
-        { "plain", true }, { "tint", true }, { "grey", true }, { "alpha", true }, { "flipped", true }, { "rotated", false },
+        { "plain", true }, { "tint", true }, { "grey", true }, { "alpha", true }, { "flipped", true }, { "nine-slice", true }, { "rotated", false },
     };
 
     private static (DisplayNode Root, ImageNode Node) Scene(string look, bool bands)
@@ -32,6 +32,7 @@ public class RowBandRenderTests
             case "grey": node.Grayed = true; break;
             case "alpha": node.Alpha = 0.6f; break;
             case "flipped": node.FlipVertically = true; break;
+            case "nine-slice": node.NineSlice = new SKRectI(40, 30, 50, 35); node.SetSize(300, 260); break;
         }
         return (root, node);
     }
