@@ -95,11 +95,11 @@ internal sealed class SourceImageNode : ImageNode
     internal const float Headroom = 1.0625f;
 
     // While the scale moves, a held picture up to MovingLarger times the needed size (or Headroom times
-    // smaller) serves. A new picture
-    // needed while the held one is within reach (at most GrowStep smaller or MovingLarger larger) renders
-    // on a worker, and the held one goes on serving, drawn scaled, until it is ready. A growing picture
-    // is rendered KeptLarger larger than needed, further ahead the faster it grows; a jump out of reach
-    // (a window resized, the first frames of a pop-in) fetches the new size at once.
+    // smaller) serves. A new picture needed while the held one is within reach (at most GrowStep smaller
+    // or MovingLarger larger) renders on a worker, and the held one goes on serving, drawn scaled, until
+    // it is ready. A growing picture is rendered KeptLarger larger than needed, further ahead the faster
+    // it grows; a jump out of reach (a window resized, the first frames of a pop-in) fetches the new size
+    // at once.
     internal const float MovingLarger = 1.5f;
     internal const float GrowStep = 1.25f;
 
