@@ -42,6 +42,9 @@ public partial class ImageNode
     /// <summary>Times the raster was rendered whole (tests).</summary>
     internal int RasterRenders { get; private set; }
 
+    /// <summary>Times the raster was rendered whole in row bands side by side (tests).</summary>
+    internal int BandedRenders { get; private set; }
+
     /// <summary>True while a kept raster stands for the picture (tests and diagnostics).</summary>
     internal bool HasRaster => kept.Valid;
 
@@ -159,11 +162,50 @@ public partial class ImageNode
         pictureWidth = Width;
         var costs = Runtime.FrameCosts.Active;
         long t = costs?.Start() ?? 0;
-        RenderBand(new SKRect(0, 0, w, h), matrix, length);
+        int bands = RowBands(w, h, matrix);
+        if (bands > 1)
+        {
+            RenderRows(w, h, matrix, length, bands);
+            BandedRenders++;
+        }
+        else RenderBand(new SKRect(0, 0, w, h), matrix, length);
         if (t != 0) costs!.Stop("picture render", t, $"{Name} of {Parent?.Name}/{Parent?.Parent?.Name} {w}x{h} scale {matrix.ScaleX:0.###}");
         RasterRenders++;
         kept.Valid = true;
         return true;
+    }
+
+    /// <summary>Pixels from which a whole picture is rendered in row bands on several threads at once.</summary>
+    internal const int RowBandPixels = 256 * 1024;
+
+    /// <summary>Most row bands a picture is split into.</summary>
+    internal const int MaxRowBands = 4;
+
+    /// <summary>Whether a large picture of this node renders in row bands side by side (default true; tests compare both ways).</summary>
+    internal bool RowBandsAllowed { get; set; } = true;
+
+    // A picture without a partial fill (its clip path would be read by several threads at once) of many
+    // pixels is split into row bands of at least RowBandPixels each. Only an axis-aligned one: the
+    // anti-aliased edges of a turned picture come out a little different where a band's clip cuts them.
+    private int RowBands(int w, int h, in SKMatrix matrix)
+    {
+        if (!RowBandsAllowed || (fillMethod != FillMethod.None && fillAmount < 1f) || !IsAxisAligned(matrix)) return 1;
+        long pixels = (long)w * h;
+        return (int)Math.Clamp(pixels / RowBandPixels, 1, Math.Max(1, Math.Min(MaxRowBands, Environment.ProcessorCount)));
+    }
+
+    // Each band draws with a paint of its own thread's.
+    [ThreadStatic] private static SKPaint? rowPaint;
+
+    private void RenderRows(int w, int h, SKMatrix matrix, float length, int bands)
+    {
+        var f = filter;
+        kept.RenderRows(w, h, matrix, bands, c =>
+        {
+            var p = rowPaint ??= new SKPaint { IsAntialias = true };
+            p.ColorFilter = f;
+            DrawContent(c, p, length);
+        });
     }
 
     private void RenderBand(SKRect band, in SKMatrix matrix, float length)

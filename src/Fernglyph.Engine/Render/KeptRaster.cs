@@ -93,6 +93,7 @@ internal sealed class KeptRaster
         Opaque = SKRectI.Empty;
         opaqueImage?.Dispose();
         opaqueImage = null;
+        FreeRowCanvases();
         return DeviceRaster.Free(ref bitmap, ref canvas, ref image);
     }
 
@@ -118,6 +119,50 @@ internal sealed class KeptRaster
 
     private long bandStarted;
     private (int W, int H) bandSize;
+
+    // One canvas over the buffer for each row band rendered side by side; made once per buffer.
+    private SKCanvas?[]? rowCanvases;
+
+    /// <summary>
+    /// Clears and renders rows 0..<paramref name="height"/> of the raster, <paramref name="width"/> wide, in
+    /// <paramref name="bands"/> row bands at once (the calling thread takes part and waits for the rest).
+    /// Each band spans whole rows from the left edge, so its pixels are those a single pass gives.
+    /// <paramref name="draw"/> gets a band's canvas set to <paramref name="matrix"/>; it must touch nothing shared.
+    /// </summary>
+    public void RenderRows(int width, int height, SKMatrix matrix, int bands, Action<SKCanvas> draw)
+    {
+        var bmp = bitmap!;
+        bands = Math.Clamp(bands, 1, height);
+        if (rowCanvases == null || rowCanvases.Length < bands)
+        {
+            var grown = new SKCanvas?[bands];
+            rowCanvases?.CopyTo(grown, 0);
+            rowCanvases = grown;
+        }
+        for (int i = 0; i < bands; i++) rowCanvases[i] ??= new SKCanvas(bmp);
+        var canvases = rowCanvases;
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
+        Parallel.For(0, bands, i =>
+        {
+            var c = canvases[i]!;
+            int top = (int)((long)height * i / bands), bottom = (int)((long)height * (i + 1) / bands);
+            c.Save();
+            c.ClipRect(new SKRect(0, top, width, bottom));
+            c.Clear(SKColors.Transparent);
+            c.SetMatrix(matrix);
+            draw(c);
+            c.Restore();
+        });
+        if (t != 0) costs!.Stop("kept picture render", t, $"{width}x{height} px in {bands} bands");
+    }
+
+    private void FreeRowCanvases()
+    {
+        if (rowCanvases == null) return;
+        foreach (var c in rowCanvases) c?.Dispose();
+        rowCanvases = null;
+    }
 
     /// <summary>The paint a copy is drawn with at <paramref name="alpha"/>, greyed or not.</summary>
     public SKPaint CopyPaint(float alpha, bool grayed)

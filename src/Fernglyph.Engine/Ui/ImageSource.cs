@@ -78,6 +78,9 @@ public sealed class ImageSource
     /// <summary>Whether a render of the art at <paramref name="scale"/> started ahead is still under way.</summary>
     internal bool RendersAhead(float scale, bool orUntaken = false) => art != null && item != null && art.RendersAhead(item, scale, orUntaken);
 
+    /// <summary>A picture of the art ready now at <paramref name="scale"/> up to <paramref name="larger"/> times it (see <see cref="ArtCache.GetReady"/>); null for other sources.</summary>
+    internal SKImage? GetReady(float scale, float larger) => art != null && item != null ? art.GetReady(item, scale, larger) : null;
+
     /// <summary>Pixels of the art at <paramref name="scale"/>; 0 for other sources.</summary>
     internal long ArtPixels(float scale) => item == null ? 0
         : (long)ArtRenderer.PixelSize(item.Width, ArtCache.QuantizeScale(scale)) * ArtRenderer.PixelSize(item.Height, ArtCache.QuantizeScale(scale));

@@ -94,13 +94,48 @@ internal sealed class SourceImageNode : ImageNode
     internal const float KeptLarger = 1.125f;
     internal const float Headroom = 1.0625f;
 
+    // While the scale moves, a held picture up to MovingLarger times the needed size (or Headroom times
+    // smaller) serves. A new picture needed while the held one is within reach (at most GrowStep smaller
+    // or MovingLarger larger) renders on a worker, and the held one goes on serving, drawn scaled, until
+    // it is ready. A growing picture is rendered KeptLarger larger than needed, further ahead the faster
+    // it grows; a jump out of reach (a window resized, the first frames of a pop-in) fetches the new size
+    // at once.
+    internal const float MovingLarger = 1.5f;
+    internal const float GrowStep = 1.25f;
+
+    // The scale of the last draw, and the scale being rendered ahead for this node.
+    private float lastScale, pendingScale;
+
     private SKImage? Pick(ImageSource from, float scale)
     {
+        float moved = lastScale > 0 ? scale - lastScale : 0;
+        lastScale = scale;
         if (held == null || !from.IsArt || from.Width <= 0) return from.GetImage(scale);
         float heldScale = held.Width / from.Width;
-        if (heldScale >= scale && heldScale <= scale * KeptLarger) return held;
-        if (scale > heldScale && scale <= heldScale * Headroom) scale *= Headroom;
-        return from.GetImage(scale);
+        float larger = moved != 0 ? MovingLarger : KeptLarger;
+        if (heldScale >= scale && heldScale <= scale * larger) return held;
+        // While it moves, a picture a little too small (an overshoot, a slow zoom) serves drawn enlarged.
+        if (moved != 0 && heldScale < scale && heldScale * Headroom >= scale) return held;
+        // A picture of another size made already (rendered ahead for a pop-in's rest, say) serves at once.
+        if (from.GetReady(scale, larger) is { } ready)
+        {
+            pendingScale = 0;
+            return ready;
+        }
+        if (!(heldScale * GrowStep >= scale && heldScale <= scale * MovingLarger))
+        {
+            pendingScale = 0;
+            return from.GetImage(scale);
+        }
+        float target = scale;
+        if (pendingScale >= scale && pendingScale <= scale * larger) target = pendingScale;
+        else if (scale > heldScale && moved > 0) target = Math.Min(scale * MovingLarger, scale * KeptLarger + 2 * moved);
+        else if (scale > heldScale && scale <= heldScale * Headroom) target = scale * Headroom;
+        pendingScale = target;
+        if (from.RendersAhead(target) || from.RenderAhead(target)) return held;
+        // Done or refused: the fetch takes the picture rendered ahead, or renders it here.
+        pendingScale = 0;
+        return from.GetImage(target);
     }
 
     // Redrawn pixels of a picture stretched over the whole box: only their part of the box changes,

@@ -69,7 +69,11 @@ public class ArtHoldTests
         }
         Assert.True(rendered.Count <= 2, $"{rendered.Count} pictures rendered for one zoom in and out");
 
-        // At rest after the zoom the kept picture draws what an exact one draws, within filtering.
+        // At rest after the zoom (once a picture rendered on a worker is in) the kept picture draws what an
+        // exact one draws, within filtering.
+        using (Draw(root, 120, 120, 1.06f)) { }
+        using (Draw(root, 120, 120, 1.06f)) { }
+        Assert.True(SpinWait.SpinUntil(() => !cache.AheadUnderWay, 10_000), "the picture rendered ahead never came");
         using var kept = Draw(root, 120, 120, 1.06f);
         using var freshCache = new ArtCache(sharedBytes: () => 0);
         var fresh = new SourceImageNode { Source = ImageSource.FromArt(sky, freshCache) };
@@ -78,6 +82,55 @@ public class ArtHoldTests
         // Only the antialiased rim of the circle may differ visibly (the kept picture is resampled).
         var (apart, rim) = Apart(kept, exact, 24);
         Assert.True(apart < 3 && rim <= 2 * MathF.PI * 32 * 2, $"the kept picture differs from an exact one by {apart:0.0} on average, {rim} pixels by more than 24");
+    }
+
+    [Fact]
+    public void A_growing_pop_in_renders_its_larger_picture_on_a_worker_and_shows_the_held_one_meanwhile()
+    {
+        // A dialog's show animation grew through a new picture rendered on the frame every few frames.
+        using var cache = new ArtCache(sharedBytes: () => 0);
+        var node = new SourceImageNode { Source = ImageSource.FromArt(coin, cache) };
+        node.SetSize(64, 48);
+        var root = Root(node);
+        using (Draw(root, 200, 200, 2f)) { }
+        Assert.Equal(1, cache.RenderedHere);
+        // It grows by 1 % a frame, as an eased scale does; the worker's picture comes in while it still moves.
+        for (float s = 2.02f; s <= 2.3f; s += 0.02f)
+        {
+            using (Draw(root, 200, 200, s)) { }
+            Assert.NotNull(node.Image);
+            Assert.Equal(1, cache.RenderedHere);
+        }
+        Assert.True(SpinWait.SpinUntil(() => !cache.AheadUnderWay, 10_000), "the picture rendered ahead never came");
+        // On past the first picture's reach, an overshoot, and back to rest at 2.4.
+        foreach (var s in new[] { 2.32f, 2.36f, 2.4f, 2.44f, 2.45f, 2.43f, 2.41f, 2.4f })
+            using (Draw(root, 200, 200, s)) { }
+        // At rest the held picture serves until the worker's one is in.
+        using (Draw(root, 200, 200, 2.4f)) { }
+        Assert.True(SpinWait.SpinUntil(() => !cache.AheadUnderWay, 10_000), "the picture rendered ahead never came");
+        using (Draw(root, 200, 200, 2.4f)) { }
+        Assert.Equal(1, cache.RenderedHere);
+        Assert.InRange(node.Image!.Width, 64 * 2.4f, 64 * 2.4f * SourceImageNode.KeptLarger + 1);
+    }
+
+    [Fact]
+    public void A_pop_in_whose_rest_picture_is_made_draws_from_it_while_it_grows()
+    {
+        using var cache = new ArtCache(sharedBytes: () => 0);
+        Assert.True(cache.RenderAhead(coin, 2.4f));
+        var rest = cache.GetImage(coin, 2.4f);
+        var node = new SourceImageNode { Source = ImageSource.FromArt(coin, cache) };
+        node.SetSize(64, 48);
+        var root = Root(node);
+        using (Draw(root, 200, 200, 1.5f)) { }
+        int here = cache.RenderedHere;
+        foreach (var s in new[] { 1.7f, 1.9f, 2.1f, 2.3f, 2.45f, 2.4f, 2.4f })
+        {
+            using (Draw(root, 200, 200, s)) { }
+            Assert.Same(rest, node.Image);
+        }
+        Assert.Equal(here, cache.RenderedHere);
+        Assert.Equal(0, cache.AheadCount);
     }
 
     [Fact]

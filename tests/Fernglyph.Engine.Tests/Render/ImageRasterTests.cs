@@ -15,7 +15,7 @@ public class ImageRasterTests
     private const int Size = 240;
 
     // Random see-through pixels show any difference in sampling or blending.
-    private static SKImage Noise(int w, int h, int seed)
+    internal static SKImage Noise(int w, int h, int seed)
     {
         var rnd = new Random(seed);
         using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));

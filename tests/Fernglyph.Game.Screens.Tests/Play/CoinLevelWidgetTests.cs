@@ -18,6 +18,19 @@ public sealed class CoinLevelWidgetTests : IDisposable
     private static string Page(GComponent? coin) => coin?.GetController("c1")?.SelectedPage ?? "(none)";
 
     [Fact]
+    public void The_intro_badge_renders_ahead_at_the_size_it_pops_to_small_pictures_too()
+    {
+        // Its badge pops in from a third of its size, and its coin pile is small but slow to render:
+        // rendered ahead as built, it rendered nothing the pop-in could use.
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.OpenLevel(2);
+        // The burst, the pile and the ribbon.
+        int atRest = Dialog.RenderContentArtAhead(UIPkgName.Main, "CoinLevelView", atRest: true);
+        Assert.True(atRest >= 3, $"{atRest} pictures rendered ahead at rest");
+    }
+
+    [Fact]
     public void The_chapter_end_level_introduces_its_coins_and_pays_one_per_fresh_cell()
     {
         using var d = new PlayDriver(dataDir);

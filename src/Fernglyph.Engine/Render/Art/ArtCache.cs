@@ -65,6 +65,12 @@ public sealed class ArtCache : IDisposable
     /// <summary>Pictures rendered ahead (or rendering) that no fetch has taken yet.</summary>
     public int AheadCount => ahead.Count;
 
+    /// <summary>Whether a render started ahead is still under way (tests).</summary>
+    internal bool AheadUnderWay => ahead.Values.Any(a => !a.Work.IsCompleted);
+
+    /// <summary>Pictures rendered on the cache's own thread so far, not taken from a render done ahead (tests).</summary>
+    internal int RenderedHere { get; private set; }
+
     /// <summary>Pixel bytes of the images someone holds (<see cref="Retain"/>).</summary>
     public long HeldBytes => heldBytes;
 
@@ -120,6 +126,25 @@ public sealed class ArtCache : IDisposable
     /// instance is returned while it stays cached; do not dispose it.
     /// </summary>
     public SKImage GetImage(ArtItem item, float scale) => GetEntry(item, scale).Image;
+
+    /// <summary>
+    /// A picture of <paramref name="item"/> ready now (cached, or rendered ahead and done) at the smallest
+    /// scale from <paramref name="scale"/> to <paramref name="larger"/> times it, or null; renders nothing.
+    /// </summary>
+    public SKImage? GetReady(ArtItem item, float scale, float larger)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!float.IsFinite(scale) || scale <= 0 || !float.IsFinite(larger)) return null;
+        CheckThread();
+        int to = (int)MathF.Floor(scale * larger * ScaleSteps);
+        for (int k = Steps(scale); k <= to; k++)
+        {
+            var key = (item, k);
+            if (entries.ContainsKey(key) || (ahead.TryGetValue(key, out var a) && a.Work.IsCompleted))
+                return GetEntry(item, k / (float)ScaleSteps).Image;
+        }
+        return null;
+    }
 
     /// <summary>Like <see cref="GetImage"/>, with what an image node needs to place it (source rectangle, pixel insets).</summary>
     public ArtFrame GetFrame(ArtItem item, float scale)
@@ -209,7 +234,11 @@ public sealed class ArtCache : IDisposable
         var costs = Runtime.FrameCosts.Active;
         long t = costs?.Start() ?? 0;
         bool rendered = !TakeAhead(key, out var image, out var used);
-        if (rendered) image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out used);
+        if (rendered)
+        {
+            image = renderer.Render(item, key.Item2 / (float)ScaleSteps, out used);
+            RenderedHere++;
+        }
         costs?.Stop(rendered ? "art render" : "art ahead taken", t, item.Name);
         var entry = new Entry(key, image, used, (long)image.Width * image.Height * 4);
         entries[key] = recency.AddFirst(entry);

@@ -69,7 +69,10 @@ public abstract partial class Dialog
     /// on pool threads (see <see cref="GObject.RenderArtAhead"/>) and drops the copy, so the frame that
     /// opens it finds them ready. Returns the number of renders started.
     /// </summary>
-    public static int RenderContentArtAhead(string pkgName, string resName)
+    /// <remarks>With <paramref name="atRest"/> (a pop-in, whose pictures all come at once) the transitions
+    /// playing from its creation are first set to their ends, so its pictures render at the size they come
+    /// to rest at, small ones too.</remarks>
+    public static int RenderContentArtAhead(string pkgName, string resName, bool atRest = false)
     {
         if (!GRoot.HasInst) return 0;
         GameMgr.UIMgr?.PkgLoader.LoadPkg(pkgName);
@@ -77,12 +80,21 @@ public abstract partial class Dialog
         try
         {
             pane.SetSize(GRoot.Inst.Width, GRoot.Inst.Height);
-            return pane.RenderArtAhead();
+            if (atRest) EndTransitions(pane);
+            return atRest ? pane.RenderArtAhead(1) : pane.RenderArtAhead();
         }
         finally
         {
             pane.Dispose();
         }
+    }
+
+    private static void EndTransitions(GComponent c)
+    {
+        foreach (var t in c.Transitions)
+            if (t.Playing) t.Stop(setToEnd: true);
+        foreach (var child in c.Children)
+            if (child is GComponent g) EndTransitions(g);
     }
 
     /// <summary>Binds a click on the object at the dotted path <paramref name="name"/> inside the content pane (see the object form).</summary>

@@ -96,6 +96,12 @@ public class CoinLevelWidget : UIWidget
         SetLayer(true);
     }
 
+    /// <summary>When this level's intro is due, starts its badge's pictures rendering on pool threads, so its pop-in finds them made.</summary>
+    public void RenderIntroAhead()
+    {
+        if (IsCoinLevel(CurrentLevel) && IsIntroDue) Dialog.RenderContentArtAhead(UIPkgName.Main, "CoinLevelView", atRest: true);
+    }
+
     /// <summary>The intro when due (then <paramref name="next"/> runs when the intro closes); otherwise <paramref name="next"/> at once.</summary>
     public virtual void ShowCoinLevel(Action next)
     {

@@ -155,6 +155,7 @@ public partial class MainPanel : PlayPanel
         // The letters stay faint until the board takes the finger.
         if (TouchAreaCom?.ItemsContainer is { } letters) letters.Alpha = IdleLetterAlpha;
         // A coin level's intro plays while the board is still masked, so it is over as the board goes live.
+        coinWidget?.RenderIntroAhead();
         _viewTimer.SetTimerKey(CoinIntroAt, () =>
         {
             LayCoins();
