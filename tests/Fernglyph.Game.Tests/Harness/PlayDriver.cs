@@ -344,6 +344,20 @@ internal sealed class PlayDriver : IDisposable
         Until("the main game after the chapter screen", () => Main != null && Chapter == null, 600);
     }
 
+    /// <summary>
+    /// Draws frames with their costs recorded and collects, for each frame that rendered art on the
+    /// frame thread, the slowest picture's name, until <c>FrameCosts.Current.Enabled</c> is set false.
+    /// </summary>
+    public List<string> RecordArtRenderedOnFrames()
+    {
+        var names = new List<string>();
+        var costs = Engine.Runtime.FrameCosts.Current!;
+        costs.Enabled = true;
+        Host.DrawFrames = true;
+        costs.FrameEnded += (_, c) => { if (c.TryGetValue("art render", out var art) && art.Slowest != null) names.Add(art.Slowest); };
+        return names;
+    }
+
     /// <summary>Replaces the open main game with level <paramref name="level"/> (saved first) and waits until it takes touches.</summary>
     public MainPanel OpenLevel(int level)
     {

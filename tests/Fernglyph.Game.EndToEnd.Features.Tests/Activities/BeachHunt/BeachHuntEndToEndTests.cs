@@ -137,14 +137,10 @@ public sealed class BeachHuntEndToEndTests : IDisposable
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
         GameMgr.UIMgr!.CloseAllDialog();
-        var costs = Engine.Runtime.FrameCosts.Current!;
-        var renderedOnFrame = new List<string>();
-        costs.Enabled = true;
-        d.Host.DrawFrames = true;
-        costs.FrameEnded += (_, c) => { if (c.TryGetValue("art render", out var art) && art.Slowest != null) renderedOnFrame.Add(art.Slowest); };
+        var renderedOnFrame = d.RecordArtRenderedOnFrames();
         // Level 19 opens the hunt: its welcome, then (once closed) its full-window help.
         d.OpenLevel(19);
-        costs.Enabled = false;
+        Engine.Runtime.FrameCosts.Current!.Enabled = false;
         Assert.True(BeachHuntHandler.Model!.IsGudieHelp);
         Assert.NotEmpty(renderedOnFrame);
         Assert.DoesNotContain("beach_bg", renderedOnFrame);

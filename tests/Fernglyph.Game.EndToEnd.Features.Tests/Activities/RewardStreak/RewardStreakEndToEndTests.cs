@@ -39,16 +39,12 @@ public sealed class RewardStreakEndToEndTests : IDisposable
         d.CloseActivityDialogs = false;
         int coins = GameMgr.ModelMgr!.User!.cacheCoinNum;
         // The dialog's full-window backdrop renders during the wait before it opens, not on the frame that opens it.
-        var costs = Engine.Runtime.FrameCosts.Current!;
-        var slowestOnFrame = new List<string>();
-        costs.Enabled = true;
-        d.Host.DrawFrames = true;
-        costs.FrameEnded += (_, c) => { if (c.TryGetValue("art render", out var art) && art.Slowest != null) slowestOnFrame.Add(art.Slowest); };
+        var slowestOnFrame = d.RecordArtRenderedOnFrames();
         d.PlayLevel(25);
         Assert.Equal(1, m.PassLevelTimes);
         d.Until("the streak dialog opens by itself", () => GameMgr.UIMgr!.GetDialog<RewardStreakMainDialog>() is { isOpen: true }, 900);
         d.Seconds(0.5f);
-        costs.Enabled = false;
+        Engine.Runtime.FrameCosts.Current!.Enabled = false;
         Assert.NotEmpty(slowestOnFrame);
         Assert.DoesNotContain("bg_water", slowestOnFrame);
         var dialog = GameMgr.UIMgr!.GetDialog<RewardStreakMainDialog>()!;
