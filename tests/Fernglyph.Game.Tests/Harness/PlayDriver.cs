@@ -345,16 +345,17 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>
-    /// Draws frames with their costs recorded and collects, for each frame that rendered art on the
-    /// frame thread, the slowest picture's name, until <c>FrameCosts.Current.Enabled</c> is set false.
+    /// Draws frames with their costs recorded and collects the name of every art picture rendered on
+    /// the frame thread (while <paramref name="when"/> holds, when given), until
+    /// <c>FrameCosts.Current.Enabled</c> is set false.
     /// </summary>
-    public List<string> RecordArtRenderedOnFrames()
+    public List<string> RecordArtRenderedOnFrames(Func<bool>? when = null)
     {
         var names = new List<string>();
         var costs = Engine.Runtime.FrameCosts.Current!;
         costs.Enabled = true;
         Host.DrawFrames = true;
-        costs.FrameEnded += (_, c) => { if (c.TryGetValue("art render", out var art) && art.Slowest != null) names.Add(art.Slowest); };
+        costs.Marked += (what, name, _) => { if (what == "art render" && name != null && (when == null || when())) names.Add(name); };
         return names;
     }
 
