@@ -98,13 +98,13 @@ public static class BeachHuntHandler
     }
 
     /// <summary>
-    /// The welcome on the play screen is closing and the help follows it: the help's full-window
-    /// backdrop starts rendering on pool threads during the welcome's hide, not on the help's first frame.
+    /// The welcome on the play screen is closing and the help follows it: the help's pictures (its
+    /// full-window backdrop above all) render on pool threads during the welcome's hide, not on the help's first frame.
     /// </summary>
     public static void OnWelcomeClosing(string viewFrom)
     {
         if (viewFrom != PanelType.Game || Model is not { IsOpen: true, IsGudieHelp: false }) return;
-        Dialog.RenderContentArtAhead(UIPkgName.BeachHunt, HelpComponent);
+        Dialog.RenderContentArtAhead(UIPkgName.BeachHunt, HelpComponent, minPixels: 1);
     }
 
     /// <summary>The welcome dialog calls it when it opens.</summary>

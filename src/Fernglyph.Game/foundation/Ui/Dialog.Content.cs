@@ -66,10 +66,11 @@ public abstract partial class Dialog
     /// <summary>
     /// For a full-window dialog or screen that opens after a wait: builds the content it will show,
     /// sized to the UI root as <see cref="FixMode.Full"/> sizes it, starts its large pictures rendering
-    /// on pool threads (see <see cref="GObject.RenderArtAhead"/>) and drops the copy, so the frame that
-    /// opens it finds them ready. Returns the number of renders started.
+    /// on pool threads (see <see cref="GObject.RenderArtAhead"/>; pictures of at least
+    /// <paramref name="minPixels"/>) and drops the copy, so the frame that opens it finds them ready.
+    /// Returns the number of renders started.
     /// </summary>
-    public static int RenderContentArtAhead(string pkgName, string resName)
+    public static int RenderContentArtAhead(string pkgName, string resName, long minPixels = GObject.AheadMinPixels)
     {
         if (!GRoot.HasInst) return 0;
         GameMgr.UIMgr?.PkgLoader.LoadPkg(pkgName);
@@ -77,7 +78,7 @@ public abstract partial class Dialog
         try
         {
             pane.SetSize(GRoot.Inst.Width, GRoot.Inst.Height);
-            return pane.RenderArtAhead();
+            return pane.RenderArtAhead(minPixels);
         }
         finally
         {

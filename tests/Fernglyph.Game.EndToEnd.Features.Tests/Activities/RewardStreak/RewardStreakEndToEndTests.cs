@@ -58,6 +58,31 @@ public sealed class RewardStreakEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void The_help_after_the_welcome_on_the_play_screen_renders_its_pictures_ahead()
+    {
+        using var d = new PlayDriver(dataDir);
+        var m = Ready(d);
+        d.OpenLevel(25);
+        d.CloseActivityDialogs = false;
+        m.IsGuideHelp = false;
+        // As the play screen's queue runs them: the welcome, and once it has gone the help.
+        var welcome = GameMgr.UIMgr!.ShowDialog<RewardStreakWelcomeDialog>(RewardStreakHandler.Package, PanelType.Game,
+            (Action)(() => RewardStreakHandler.TryShowItemShowGuide(null)))!;
+        // The welcome's own pictures (a ribbon too) render as it pops in and out; the help's once it has gone.
+        var renderedOnFrame = d.RecordArtRenderedOnFrames(() => welcome.IsDisposed);
+        d.Seconds(1f);
+        welcome.Close();
+        d.Until("the help opens", () => GameMgr.UIMgr.GetDialog<RewardStreakHelpDialog>() is { isOpen: true }, 300);
+        d.Seconds(1f);
+        Engine.Runtime.FrameCosts.Current!.Enabled = false;
+        Assert.True(m.IsGuideHelp);
+        Assert.NotEmpty(renderedOnFrame);
+        // Its panel pops in at growing sizes; its ribbon and icons show at their size from the first frame.
+        Assert.DoesNotContain("ribbon", renderedOnFrame);
+        Assert.DoesNotContain("DailyStreak_30", renderedOnFrame);
+    }
+
+    [Fact]
     public void Arm_two_from_the_data_folder_shows_the_chest_list_on_the_result_screen()
     {
         Directory.CreateDirectory(dataDir);
