@@ -28,6 +28,9 @@ public sealed class FrameCosts
     /// <summary>Raised when a frame ends (as the next begins) with its length and what was marked in it.</summary>
     public event Action<double, IReadOnlyDictionary<string, Cost>>? FrameEnded;
 
+    /// <summary>Raised for each marked piece of work as it is marked: its kind, its name and its milliseconds.</summary>
+    public event Action<string, string?, double>? Marked;
+
     /// <summary>A start stamp for <see cref="Stop"/>; 0 while off.</summary>
     public long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
 
@@ -39,6 +42,7 @@ public sealed class FrameCosts
         costs.TryGetValue(what, out var c);
         bool slowest = c.Slowest == null || ms > c.SlowestMilliseconds;
         costs[what] = new Cost(c.Count + 1, c.Milliseconds + ms, slowest ? detail ?? what : c.Slowest, slowest ? ms : c.SlowestMilliseconds);
+        Marked?.Invoke(what, detail, ms);
     }
 
     /// <summary>"Type.Method" of a callback, for <see cref="Stop"/>'s detail.</summary>

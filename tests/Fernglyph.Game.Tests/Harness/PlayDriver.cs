@@ -344,6 +344,21 @@ internal sealed class PlayDriver : IDisposable
         Until("the main game after the chapter screen", () => Main != null && Chapter == null, 600);
     }
 
+    /// <summary>
+    /// Draws frames with their costs recorded and collects the name of every art picture rendered on
+    /// the frame thread (while <paramref name="when"/> holds, when given), until
+    /// <c>FrameCosts.Current.Enabled</c> is set false.
+    /// </summary>
+    public List<string> RecordArtRenderedOnFrames(Func<bool>? when = null)
+    {
+        var names = new List<string>();
+        var costs = Engine.Runtime.FrameCosts.Current!;
+        costs.Enabled = true;
+        Host.DrawFrames = true;
+        costs.Marked += (what, name, _) => { if (what == "art render" && name != null && (when == null || when())) names.Add(name); };
+        return names;
+    }
+
     /// <summary>Replaces the open main game with level <paramref name="level"/> (saved first) and waits until it takes touches.</summary>
     public MainPanel OpenLevel(int level)
     {

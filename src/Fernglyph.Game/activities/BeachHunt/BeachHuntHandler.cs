@@ -14,6 +14,7 @@ namespace Fernglyph.Game.Activities.BeachHunt;
 public static class BeachHuntHandler
 {
     public const string IconComponent = "BeachHuntHomeIcon";
+    public const string HelpComponent = "BeachHelp";
 
     /// <summary>The model the model manager made (null before start-up).</summary>
     public static BeachHuntModel? Model =>
@@ -94,6 +95,16 @@ public static class BeachHuntHandler
         m.IsGudieHelp = true;
         m.Save();
         return true;
+    }
+
+    /// <summary>
+    /// The welcome on the play screen is closing and the help follows it: the help's pictures (its
+    /// full-window backdrop above all) render on pool threads during the welcome's hide, not on the help's first frame.
+    /// </summary>
+    public static void OnWelcomeClosing(string viewFrom)
+    {
+        if (viewFrom != PanelType.Game || Model is not { IsOpen: true, IsGudieHelp: false }) return;
+        Dialog.RenderContentArtAhead(UIPkgName.BeachHunt, HelpComponent, minPixels: 1);
     }
 
     /// <summary>The welcome dialog calls it when it opens.</summary>

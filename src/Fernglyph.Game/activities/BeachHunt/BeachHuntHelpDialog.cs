@@ -13,7 +13,7 @@ public sealed class BeachHuntHelpDialog : DialogBase<BeachHuntHelpDialog>
 
     protected override void InitData(object?[] args) => endCallback = ArgsUtils.GetBaseVale<Action?>(args, 0, null);
 
-    protected override void OnInit() => SetContentWith(UIPkgName.BeachHunt, "BeachHelp", FixMode.Full);
+    protected override void OnInit() => SetContentWith(UIPkgName.BeachHunt, BeachHuntHandler.HelpComponent, FixMode.Full);
 
     protected override void InitTouchListener()
     {

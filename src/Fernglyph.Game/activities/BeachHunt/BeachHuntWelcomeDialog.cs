@@ -47,6 +47,12 @@ public sealed class BeachHuntWelcomeDialog : DialogBase<BeachHuntWelcomeDialog>
         Close();
     }
 
+    protected override void OnClose()
+    {
+        base.OnClose();
+        if (!dig) BeachHuntHandler.OnWelcomeClosing(fromView);
+    }
+
     protected override void OnExit()
     {
         var close = closeCallback;

@@ -43,9 +43,14 @@ public static class RewardStreakHandler
         return true;
     }
 
+    public const string HelpComponent = "DailyStreakHelp";
+
+    /// <summary>The help <see cref="TryShowItemShowGuide"/> would show next, or null when it would show none.</summary>
+    public static string? FollowingHelp => Model is { } model && model.IsOpen() && !model.IsGuideHelp ? HelpComponent : null;
+
     public static bool TryShowItemShowGuide(Action? endClose)
     {
-        if (Model is not { } model || !model.IsOpen() || model.IsGuideHelp) return false;
+        if (FollowingHelp == null || Model is not { } model) return false;
         GameMgr.UIMgr?.ShowDialog<RewardStreakHelpDialog>(Package, endClose);
         model.IsGuideHelp = true;
         return true;

@@ -6,5 +6,5 @@ namespace Fernglyph.Game.Activities.RewardStreak;
 public sealed class RewardStreakHelpDialog : WeeklyHelpDialog<RewardStreakHelpDialog>
 {
     protected override string Package => RewardStreakHandler.Package;
-    protected override string Component => "DailyStreakHelp";
+    protected override string Component => RewardStreakHandler.HelpComponent;
 }

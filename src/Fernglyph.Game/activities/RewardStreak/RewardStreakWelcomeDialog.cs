@@ -9,4 +9,5 @@ public sealed class RewardStreakWelcomeDialog : WeeklyWelcomeDialog<RewardStreak
     protected override string Component => "DailyStreakStartPop";
     protected override string GoPath => "n6";
     protected override string ClosePath => "closeButton";
+    protected override string? FollowingHelp => RewardStreakHandler.FollowingHelp;
 }

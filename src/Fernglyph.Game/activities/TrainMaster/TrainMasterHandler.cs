@@ -41,9 +41,14 @@ public static class TrainMasterHandler
     }
 
     /// <summary>The help, once, after the chips were mounted on the game screen.</summary>
+    public const string HelpComponent = "GoldenTrainGuide";
+
+    /// <summary>The help <see cref="TryShowItemShowGuide"/> would show next, or null when it would show none.</summary>
+    public static string? FollowingHelp => Model is { } model && model.IsOpen(TrainMasterModel.OpenLevel) && !model.IsGuideHelp ? HelpComponent : null;
+
     public static bool TryShowItemShowGuide(Action? endClose)
     {
-        if (Model is not { } model || !model.IsOpen(TrainMasterModel.OpenLevel) || model.IsGuideHelp) return false;
+        if (FollowingHelp == null || Model is not { } model) return false;
         GameMgr.UIMgr?.ShowDialog<TrainMasterHelpDialog>(Package, endClose);
         model.IsGuideHelp = true;
         return true;

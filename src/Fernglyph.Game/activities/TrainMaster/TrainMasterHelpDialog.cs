@@ -4,5 +4,5 @@ namespace Fernglyph.Game.Activities.TrainMaster;
 public sealed class TrainMasterHelpDialog : WeeklyHelpDialog<TrainMasterHelpDialog>
 {
     protected override string Package => TrainMasterHandler.Package;
-    protected override string Component => "GoldenTrainGuide";
+    protected override string Component => TrainMasterHandler.HelpComponent;
 }

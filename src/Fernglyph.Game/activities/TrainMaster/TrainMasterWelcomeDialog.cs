@@ -7,4 +7,5 @@ public sealed class TrainMasterWelcomeDialog : WeeklyWelcomeDialog<TrainMasterWe
     protected override string Component => "GoldenTrainPanel2";
     protected override string GoPath => "go";
     protected override string ClosePath => "Chrysalis.close";
+    protected override string? FollowingHelp => TrainMasterHandler.FollowingHelp;
 }

@@ -25,7 +25,17 @@ public abstract class WeeklyWelcomeDialog<T> : DialogBase<T> where T : WeeklyWel
         beginClose = ArgsUtils.GetBaseVale<Action?>(args, 1, null);
     }
 
+    /// <summary>The help component that follows this welcome on the play screen, while it is still due; null when none follows.</summary>
+    protected virtual string? FollowingHelp => null;
+
     protected override void OnInit() => SetContentWith(Package, Component, FixMode.Center);
+
+    /// <summary>The help that follows renders its pictures on pool threads during this welcome's hide, not on its first frame.</summary>
+    protected override void OnClose()
+    {
+        base.OnClose();
+        if (fromView == PanelType.Game && FollowingHelp is { } help) RenderContentArtAhead(Package, help, minPixels: 1);
+    }
 
     protected override void InitTouchListener()
     {

@@ -66,13 +66,14 @@ public abstract partial class Dialog
     /// <summary>
     /// For a full-window dialog or screen that opens after a wait: builds the content it will show,
     /// sized to the UI root as <see cref="FixMode.Full"/> sizes it, starts its large pictures rendering
-    /// on pool threads (see <see cref="GObject.RenderArtAhead"/>) and drops the copy, so the frame that
-    /// opens it finds them ready. Returns the number of renders started.
+    /// on pool threads (see <see cref="GObject.RenderArtAhead"/>; pictures of at least
+    /// <paramref name="minPixels"/>) and drops the copy, so the frame that opens it finds them ready.
+    /// Returns the number of renders started.
     /// </summary>
     /// <remarks>With <paramref name="atRest"/> (a pop-in, whose pictures all come at once) the transitions
     /// playing from its creation are first set to their ends, so its pictures render at the size they come
-    /// to rest at, small ones too.</remarks>
-    public static int RenderContentArtAhead(string pkgName, string resName, bool atRest = false)
+    /// to rest at, small ones too (<paramref name="minPixels"/> is then 1).</remarks>
+    public static int RenderContentArtAhead(string pkgName, string resName, bool atRest = false, long minPixels = GObject.AheadMinPixels)
     {
         if (!GRoot.HasInst) return 0;
         GameMgr.UIMgr?.PkgLoader.LoadPkg(pkgName);
@@ -81,7 +82,7 @@ public abstract partial class Dialog
         {
             pane.SetSize(GRoot.Inst.Width, GRoot.Inst.Height);
             if (atRest) EndTransitions(pane);
-            return atRest ? pane.RenderArtAhead(1) : pane.RenderArtAhead();
+            return pane.RenderArtAhead(atRest ? 1 : minPixels);
         }
         finally
         {

@@ -131,6 +131,22 @@ public sealed class BeachHuntEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void The_helps_backdrop_after_the_welcome_is_never_rendered_on_a_frame()
+    {
+        using var d = new PlayDriver(dataDir);
+        d.SkipTutorials();
+        d.WaitPlayable("level 1 opens");
+        GameMgr.UIMgr!.CloseAllDialog();
+        var renderedOnFrame = d.RecordArtRenderedOnFrames();
+        // Level 19 opens the hunt: its welcome, then (once closed) its full-window help.
+        d.OpenLevel(19);
+        Engine.Runtime.FrameCosts.Current!.Enabled = false;
+        Assert.True(BeachHuntHandler.Model!.IsGudieHelp);
+        Assert.NotEmpty(renderedOnFrame);
+        Assert.DoesNotContain("beach_bg", renderedOnFrame);
+    }
+
+    [Fact]
     public void A_start_in_another_language_leaves_the_weeks_hunt_to_come_back_in_english()
     {
         long end;

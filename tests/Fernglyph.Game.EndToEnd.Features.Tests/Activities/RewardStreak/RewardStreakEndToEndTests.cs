@@ -39,16 +39,12 @@ public sealed class RewardStreakEndToEndTests : IDisposable
         d.CloseActivityDialogs = false;
         int coins = GameMgr.ModelMgr!.User!.cacheCoinNum;
         // The dialog's full-window backdrop renders during the wait before it opens, not on the frame that opens it.
-        var costs = Engine.Runtime.FrameCosts.Current!;
-        var slowestOnFrame = new List<string>();
-        costs.Enabled = true;
-        d.Host.DrawFrames = true;
-        costs.FrameEnded += (_, c) => { if (c.TryGetValue("art render", out var art) && art.Slowest != null) slowestOnFrame.Add(art.Slowest); };
+        var slowestOnFrame = d.RecordArtRenderedOnFrames();
         d.PlayLevel(25);
         Assert.Equal(1, m.PassLevelTimes);
         d.Until("the streak dialog opens by itself", () => GameMgr.UIMgr!.GetDialog<RewardStreakMainDialog>() is { isOpen: true }, 900);
         d.Seconds(0.5f);
-        costs.Enabled = false;
+        Engine.Runtime.FrameCosts.Current!.Enabled = false;
         Assert.NotEmpty(slowestOnFrame);
         Assert.DoesNotContain("bg_water", slowestOnFrame);
         var dialog = GameMgr.UIMgr!.GetDialog<RewardStreakMainDialog>()!;
@@ -59,6 +55,31 @@ public sealed class RewardStreakEndToEndTests : IDisposable
         d.Until("the chest sequence ends", () => !dialog.IsSequenceRunning, 900);
         Assert.Equal(1, dialog.Items[0].Status);
         Assert.Equal(2, dialog.Items[1].Status);
+    }
+
+    [Fact]
+    public void The_help_after_the_welcome_on_the_play_screen_renders_its_pictures_ahead()
+    {
+        using var d = new PlayDriver(dataDir);
+        var m = Ready(d);
+        d.OpenLevel(25);
+        d.CloseActivityDialogs = false;
+        m.IsGuideHelp = false;
+        // As the play screen's queue runs them: the welcome, and once it has gone the help.
+        var welcome = GameMgr.UIMgr!.ShowDialog<RewardStreakWelcomeDialog>(RewardStreakHandler.Package, PanelType.Game,
+            (Action)(() => RewardStreakHandler.TryShowItemShowGuide(null)))!;
+        // The welcome's own pictures (a ribbon too) render as it pops in and out; the help's once it has gone.
+        var renderedOnFrame = d.RecordArtRenderedOnFrames(() => welcome.IsDisposed);
+        d.Seconds(1f);
+        welcome.Close();
+        d.Until("the help opens", () => GameMgr.UIMgr.GetDialog<RewardStreakHelpDialog>() is { isOpen: true }, 300);
+        d.Seconds(1f);
+        Engine.Runtime.FrameCosts.Current!.Enabled = false;
+        Assert.True(m.IsGuideHelp);
+        Assert.NotEmpty(renderedOnFrame);
+        // Its panel pops in at growing sizes; its ribbon and icons show at their size from the first frame.
+        Assert.DoesNotContain("ribbon", renderedOnFrame);
+        Assert.DoesNotContain("DailyStreak_30", renderedOnFrame);
     }
 
     [Fact]
