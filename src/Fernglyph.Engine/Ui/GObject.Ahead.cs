@@ -35,8 +35,8 @@ public partial class GObject
     /// so the entry's first frame does not wait for them: at once when it has none, else with the object
     /// hidden until a later frame finds them done (the next at the soonest, so the frame that built the
     /// screen does not also draw it), at most <paramref name="maxFrames"/> frames later. While it waits,
-    /// each frame renders some of the device rasters of its pictures and figures that are at hand
-    /// (<see cref="AheadWaitBudgetMs"/>), and it waits on while any were left.
+    /// each frame after the first renders some of the device rasters of its pictures and figures that
+    /// are at hand (<see cref="AheadWaitBudgetMs"/>), and it waits on while any were left.
     /// Nothing runs once the object is disposed. Returns whether the entry waits.
     /// </summary>
     public bool ShowWhenArtReady(Action show, int maxFrames = AheadWaitFrames)
@@ -59,7 +59,8 @@ public partial class GObject
                 return;
             }
             bool pending = RendersArtAhead();
-            bool rendered = RasterizeAhead(AheadWaitBudgetMs);
+            // The first call may come on the frame that built the screen, which has had its share.
+            bool rendered = left < maxFrames && RasterizeAhead(AheadWaitBudgetMs);
             if (--left > 0 && (pending || rendered)) return;
             FrameUpdate -= Wait;
             Visible = wasVisible;

@@ -79,7 +79,7 @@ public class ShowWhenArtReadyTests
     }
 
     [Fact]
-    public void A_picture_rendered_ahead_in_time_still_leaves_the_entry_to_the_frame_after_its_raster()
+    public void A_picture_rendered_ahead_in_time_still_leaves_the_entry_to_the_next_frame()
     {
         using var scene = new UiScene();
         var (screen, cache) = Screen(scene);
@@ -89,9 +89,6 @@ public class ShowWhenArtReadyTests
         int shown = 0;
         Assert.True(screen.ShowWhenArtReady(() => shown++));
         Assert.Equal(0, shown);
-        // The next frame renders the picture's raster, the one after finds nothing left and plays the entry.
-        scene.Step();
-        Assert.Equal((0, false), (shown, screen.Visible));
         scene.Step();
         Assert.Equal((1, true), (shown, screen.Visible));
     }
