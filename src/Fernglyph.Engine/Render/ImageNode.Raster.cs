@@ -82,22 +82,13 @@ public partial class ImageNode
             drewExact = true;
             return TryDrawUpscaled(ctx, m);
         }
-        var device = m.MapRect(new SKRect(0, 0, Width, Height));
-        if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)
-            || !float.IsFinite(device.Right) || !float.IsFinite(device.Bottom)) return false;
-        // One pixel of margin on each side holds the anti-aliased edges.
-        float left = MathF.Floor(device.Left) - 1, top = MathF.Floor(device.Top) - 1;
-        float wide = MathF.Ceiling(device.Right) + 1 - left, high = MathF.Ceiling(device.Bottom) + 1 - top;
-        if (wide * high > KeptRaster.MaxPixels)
+        if (!Place(m, out float left, out float top, out int w, out int h, out var matrix, out bool tooLarge))
         {
-            DropRaster();
+            if (tooLarge) DropRaster();
             return false;
         }
         if (TryDrawStretched(ctx, m)) return true;
-        int w = (int)wide, h = (int)high;
-        var matrix = m.PostConcat(SKMatrix.CreateTranslation(-left, -top));
-        bool same = kept.Valid && RasterCache && !kept.Stale && ReferenceEquals(rasterSource, image)
-            && w == kept.Width && h == kept.Height && matrix.Equals(kept.Matrix);
+        bool same = Kept(w, h, matrix);
         if (!same)
         {
             if (!RenderRaster(w, h, matrix, Height)) return false;
@@ -130,6 +121,56 @@ public partial class ImageNode
 
         kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
         drewRaster = true;
+        return true;
+    }
+
+    // The raster's place and size for a draw under m (one pixel of margin on each side holds the
+    // anti-aliased edges) and the matrix that renders into it; false when there is none.
+    private bool Place(in SKMatrix m, out float left, out float top, out int w, out int h, out SKMatrix matrix, out bool tooLarge)
+    {
+        left = top = 0;
+        w = h = 0;
+        matrix = default;
+        tooLarge = false;
+        var device = m.MapRect(new SKRect(0, 0, Width, Height));
+        if (!(device.Width > 0 && device.Height > 0) || !float.IsFinite(device.Left) || !float.IsFinite(device.Top)
+            || !float.IsFinite(device.Right) || !float.IsFinite(device.Bottom)) return false;
+        left = MathF.Floor(device.Left) - 1;
+        top = MathF.Floor(device.Top) - 1;
+        float wide = MathF.Ceiling(device.Right) + 1 - left, high = MathF.Ceiling(device.Bottom) + 1 - top;
+        if (wide * high > KeptRaster.MaxPixels)
+        {
+            tooLarge = true;
+            return false;
+        }
+        w = (int)wide;
+        h = (int)high;
+        matrix = m.PostConcat(SKMatrix.CreateTranslation(-left, -top));
+        return true;
+    }
+
+    // The kept raster holds this picture rendered w x h under matrix.
+    private bool Kept(int w, int h, in SKMatrix matrix) => kept.Valid && RasterCache && !kept.Stale && ReferenceEquals(rasterSource, image)
+        && w == kept.Width && h == kept.Height && matrix.Equals(kept.Matrix);
+
+    /// <summary>
+    /// Renders, ahead of its first draw under <paramref name="m"/> (the whole matrix to device pixels),
+    /// the raster that draw copies, unless it is kept already; a picture redrawn in place or filled to
+    /// nothing renders none. Returns whether it rendered.
+    /// </summary>
+    private protected bool RenderRasterAhead(in SKMatrix m)
+    {
+        if (image == null || Width <= 0 || Height <= 0 || live || !RasterCache) return false;
+        if (fillMethod != FillMethod.None && fillAmount <= 0f) return false;
+        if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        EnsureSource();
+        if (source.Width <= 0 || source.Height <= 0) return false;
+        EnsureFilters();
+        if (!Place(m, out _, out _, out int w, out int h, out var matrix, out _) || Kept(w, h, matrix)) return false;
+        if (!RenderRaster(w, h, matrix, Height)) return false;
+        kept.NoteRendered(new SKRect(0, 0, w, h));
+        kept.ClearParts();
+        Touch();
         return true;
     }
 

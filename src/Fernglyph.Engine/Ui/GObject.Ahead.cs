@@ -27,11 +27,16 @@ public partial class GObject
     /// <summary>Whether a picture <see cref="RenderArtAhead"/> started for this object's visible parts is still under way.</summary>
     public bool RendersArtAhead() => !IsDisposed && Stage.HasCurrent && Pending(DisplayObject, Device(), false);
 
+    /// <summary>Milliseconds a frame <see cref="ShowWhenArtReady"/> spends, while it waits, rendering the rasters of pictures already at hand.</summary>
+    public const double AheadWaitBudgetMs = 6;
+
     /// <summary>
     /// Runs <paramref name="show"/> (a screen's entry) once the pictures rendered ahead for it are done,
     /// so the entry's first frame does not wait for them: at once when it has none, else with the object
     /// hidden until a later frame finds them done (the next at the soonest, so the frame that built the
-    /// screen does not also draw it), at most <paramref name="maxFrames"/> frames later.
+    /// screen does not also draw it), at most <paramref name="maxFrames"/> frames later. While it waits,
+    /// each frame after the first renders some of the device rasters of its pictures and figures that
+    /// are at hand (<see cref="AheadWaitBudgetMs"/>), and it waits on while any were left.
     /// Nothing runs once the object is disposed. Returns whether the entry waits.
     /// </summary>
     public bool ShowWhenArtReady(Action show, int maxFrames = AheadWaitFrames)
@@ -53,7 +58,10 @@ public partial class GObject
                 FrameUpdate -= Wait;
                 return;
             }
-            if (--left > 0 && RendersArtAhead()) return;
+            bool pending = RendersArtAhead();
+            // The first call may come on the frame that built the screen, which has had its share.
+            bool rendered = left < maxFrames && RasterizeAhead(AheadWaitBudgetMs);
+            if (--left > 0 && (pending || rendered)) return;
             FrameUpdate -= Wait;
             Visible = wasVisible;
             show();
@@ -74,6 +82,38 @@ public partial class GObject
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var s = Stage.Current;
         return Warm(DisplayObject, Device(), new SKRect(0, 0, s.WindowWidth, s.WindowHeight), start, budgetMs);
+    }
+
+    // Renders the rasters of this object's visible pictures and figures at the stage's scale until the
+    // budget is spent (at least one); returns whether it rendered any.
+    private bool RasterizeAhead(double budgetMs)
+    {
+        if (IsDisposed || !Stage.HasCurrent) return false;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var s = Stage.Current;
+        int rendered = 0;
+        Rasterize(DisplayObject, Device(), new SKRect(0, 0, s.WindowWidth, s.WindowHeight), start, budgetMs, ref rendered);
+        return rendered > 0;
+    }
+
+    // True when the budget ran out before the walk ended.
+    private static bool Rasterize(DisplayNode node, SKMatrix device, SKRect window, long start, double budgetMs, ref int rendered)
+    {
+        bool did = node switch
+        {
+            NativeNode native => native.WarmRaster(node.WorldMatrix, device, window),
+            SourceImageNode image => image.RenderPictureAhead(device),
+            _ => false,
+        };
+        if (did)
+        {
+            rendered++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return true;
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Visible && Rasterize(children[i], device, window, start, budgetMs, ref rendered)) return true;
+        return false;
     }
 
     // True when the budget ran out before the walk ended.

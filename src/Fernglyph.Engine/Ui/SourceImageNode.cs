@@ -43,6 +43,12 @@ internal sealed class SourceImageNode : ImageNode
         if (source == null) return;
         float scale = ScaleUnder(ctx.Canvas.TotalMatrix);
         if (!(scale > 0) || !float.IsFinite(scale)) return;
+        if (Take(source, scale)) base.DrawSelf(ctx);
+    }
+
+    // Shows the source's picture for drawing at scale; false when it has none.
+    private bool Take(ImageSource source, float scale)
+    {
         var image = Pick(source, scale);
         if (!ReferenceEquals(image, held))
         {
@@ -52,10 +58,24 @@ internal sealed class SourceImageNode : ImageNode
             held = image;
         }
         Image = image;
-        if (image == null) return;
+        if (image == null) return false;
         if (source.Width > 0) ImagePixelsPerUnit = Math.Max(1e-3f, image.Width / source.Width);
         NineSlice = source.SliceInPixels(image);
-        base.DrawSelf(ctx);
+        return true;
+    }
+
+    /// <summary>
+    /// For a node not shown yet: takes its picture and renders the raster its first draw under
+    /// <paramref name="device"/> (root to device pixels) copies, unless its art is still being rendered
+    /// ahead on a pool thread or the raster is kept already. Returns whether it rendered.
+    /// </summary>
+    internal bool RenderPictureAhead(SKMatrix device)
+    {
+        if (source == null) return false;
+        var m = WorldMatrix.PostConcat(device);
+        float scale = ScaleUnder(m);
+        if (!(scale > 0) || !float.IsFinite(scale) || source.RendersAhead(scale)) return false;
+        return Take(source, scale) && RenderRasterAhead(m);
     }
 
     /// <summary>

@@ -1,6 +1,9 @@
+using Fernglyph.Engine.Hosting;
+using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Render.Art;
 using Fernglyph.Engine.Tests.Art;
 using Fernglyph.Engine.Ui;
+using SkiaSharp;
 
 namespace Fernglyph.Engine.Tests.Ui;
 
@@ -88,6 +91,33 @@ public class ShowWhenArtReadyTests
         Assert.Equal(0, shown);
         scene.Step();
         Assert.Equal((1, true), (shown, screen.Visible));
+    }
+
+    [Fact]
+    public void The_first_frame_shown_copies_the_rasters_rendered_while_the_entry_waited()
+    {
+        using var scene = new UiScene();
+        var (screen, cache) = Screen(scene);
+        using var _ = cache;
+        var picture = (ImageNode)screen.GetChildAt(0).DisplayObject;
+        Assert.Equal(1, screen.RenderArtAhead());
+        int shown = 0, rendersWhenShown = -1;
+        screen.ShowWhenArtReady(() =>
+        {
+            shown++;
+            rendersWhenShown = picture.RasterRenders;
+        }, maxFrames: int.MaxValue);
+        for (int i = 0; i < 3000 && shown == 0; i++)
+        {
+            SpinWait.SpinUntil(() => false, 1);
+            scene.Step();
+        }
+        Assert.Equal(1, rendersWhenShown);
+
+        var stage = scene.Stage;
+        using var surface = SKSurface.Create(new SKImageInfo((int)stage.WindowWidth, (int)stage.WindowHeight));
+        new FrameComposer().Compose(surface, new SKSizeI((int)stage.WindowWidth, (int)stage.WindowHeight), stage, whole: true);
+        Assert.Equal(1, picture.RasterRenders);
     }
 
     [Fact]

@@ -248,6 +248,9 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
 
         DailyHandler.OpenCalendar(PanelType.Home);
         var calendar = GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>()!;
+        // While the entry waits for its pictures the month's plants already stand, so theirs render too.
+        Assert.False(calendar.Visible);
+        Assert.All(calendar.Progress!.GetCurrentDailyGroup(calendar.GetIndex(2026, 12))!.Stages, p => Assert.NotNull(p.Figure));
         // The entry plays once the pictures rendered ahead are done; the watering is timed from it.
         d.Until("the calendar's entry", () => calendar.Visible, GObject.AheadWaitFrames + 1);
         var strip = calendar.Progress!;

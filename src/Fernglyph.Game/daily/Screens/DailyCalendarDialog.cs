@@ -29,7 +29,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     private GList? list;
     private DailyProgress? dailyProgress;
     private readonly List<EffectItem> curtains = new();
-    private int thisDay, currentSeeMonthIndex, lastIndex = int.MinValue, total;
+    private int thisDay, currentSeeMonthIndex, lastIndex = int.MinValue, total, plantsShownFor = -1;
     private bool isPlayBtnClicked, prepareNoSound, canClickPlay = true, backing;
 
     private static DailyModel? Model => GameMgr.ModelMgr?.Daily;
@@ -111,6 +111,11 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         }
         model?.Listener.AddShowWatchAd(this, IsWatchAd);
         model?.Listener.AddOnUpdateSelectDay(this, () => { });
+        // The selected month's plants stand before the entry, so their pictures render while it waits;
+        // the watering still plays from the entry.
+        plantsShownFor = SelectedIndex();
+        var (py, pm) = GetYearMonthByIndex(plantsShownFor);
+        dailyProgress?.Refresh(py, pm, plantsShownFor);
         // The page built, its small pictures render on pool threads too while the entry waits.
         contentPane?.RenderArtAhead(minPixels: 1);
     }
@@ -209,15 +214,16 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
 
     private void PrepareDailyProgress()
     {
-        var model = Model;
-        int i = GetIndex(model?.SelectYear ?? 0, model?.SelectMonth ?? 0);
-        SetProgress(i);
+        int i = SelectedIndex();
+        if (i == plantsShownFor) dailyProgress?.SetProgress();
+        else SetProgress(i);
     }
+
+    private int SelectedIndex() => GetIndex(Model?.SelectYear ?? 0, Model?.SelectMonth ?? 0);
 
     private void SetSelectDayInPrePare()
     {
-        var model = Model;
-        int i = GetIndex(model?.SelectYear ?? 0, model?.SelectMonth ?? 0);
+        int i = SelectedIndex();
         SetPlayBtnActive(i);
         list?.ScrollToView(i);
         list?.EnsureLayoutNow();
