@@ -45,29 +45,32 @@ public class ButterflyFoldTests
 
     // Resampling softens the edges by about 1-2.5 levels a pixel; a wrong squeeze or place costs 15 and more.
     [Theory]
-    [InlineData("hudie1", 0.5f, 0f)]
-    [InlineData("hudie3", 0.75f, 0f)]
-    [InlineData("hudie3", 1.3f, 37f)]
-    [InlineData("hudie5", 0.6f, -120f)]
-    public void Wings_in_flight_drawn_from_kept_pictures_look_as_drawn_live(string species, float k, float degrees)
+    [InlineData("hudie1", 0.5f, 0f, 0f)]
+    [InlineData("hudie3", 0.75f, 0f, 0f)]
+    [InlineData("hudie3", 1.3f, 37f, 0f)]
+    [InlineData("hudie5", 0.6f, -120f, 0f)]
+    [InlineData("hudie2", 0.3317f, 71f, 2.9f)]
+    public void Wings_in_flight_drawn_from_kept_pictures_look_as_drawn_live(string species, float k, float degrees, float turnPerFrame)
     {
         var def = Species(species);
         using var kept = new ButterflyRig(def);
         using var live = new ButterflyRig(def);
         int size = (int)(def.Width * k * 1.5f);
-        var m = SKMatrix.CreateTranslation(size / 2f + 0.37f, size / 2f + 0.61f)
-            .PreConcat(SKMatrix.CreateRotationDegrees(degrees))
-            .PreConcat(SKMatrix.CreateScale(k, k))
-            .PreConcat(SKMatrix.CreateTranslation(-def.Width / 2, -def.Height / 2));
         double worstMean = 0;
         for (int frame = 0; frame < 30; frame++)
         {
+            // A butterfly turning toward its path keeps its size, so it keeps its pictures.
+            var m = SKMatrix.CreateTranslation(size / 2f + 0.37f, size / 2f + 0.61f)
+                .PreConcat(SKMatrix.CreateRotationDegrees(degrees + frame * turnPerFrame))
+                .PreConcat(SKMatrix.CreateScale(k, k))
+                .PreConcat(SKMatrix.CreateTranslation(-def.Width / 2, -def.Height / 2));
             var pose = Flying(def, frame / 60f);
             using var a = Render(size, m, c => kept.Draw(c, pose));
             using var b = Render(size, m, c => live.DrawLive(c, pose));
             worstMean = Math.Max(worstMean, MeanDifference(a, b));
         }
         Assert.True(kept.KeptPixels > 0, "the wings should be drawn from kept pictures after the first frames");
+        Assert.True(kept.KeptDraws >= 50, $"only {kept.KeptDraws} of 60 wings were drawn from kept pictures");
         Assert.True(worstMean < 3.0, $"kept wings differ from live ones by {worstMean:F2} levels a pixel on average");
     }
 

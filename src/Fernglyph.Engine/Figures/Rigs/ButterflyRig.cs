@@ -22,6 +22,7 @@ internal sealed class ButterflyRig : FigureRig
     private readonly int spots;
     private readonly FoldedPictures folded = new();
     internal long KeptPixels => folded.Pixels;
+    internal long KeptDraws => folded.Draws;
     private readonly Action<SKCanvas> drawPair;
     private readonly SKRect pairBounds;
     private SKColor pairFore, pairHind, pairEdge, pairSpot;

@@ -32,6 +32,11 @@ internal sealed class FoldedPictures : IDisposable
 
     private readonly record struct Key(float Kx, float Ky, SKColor A, SKColor B, SKColor C, SKColor D);
 
+    // A turning canvas gives its scale back with a rounding wobble; one part in ten thousand is the same.
+    private static bool Same(in Key x, in Key y) =>
+        x.A == y.A && x.B == y.B && x.C == y.C && x.D == y.D
+        && MathF.Abs(x.Kx - y.Kx) <= 1e-4f * x.Kx && MathF.Abs(x.Ky - y.Ky) <= 1e-4f * x.Ky;
+
     private sealed class Level(SKBitmap bitmap, SKCanvas canvas, SKImage image, SKRectI rect)
     {
         public SKBitmap? Bitmap = bitmap;
@@ -39,6 +44,9 @@ internal sealed class FoldedPictures : IDisposable
         public SKImage? Image = image;
         public readonly SKRectI Rect = rect;
     }
+
+    /// <summary>Drawings drawn from kept pictures so far.</summary>
+    public long Draws { get; private set; }
 
     /// <summary>Pixels held by the kept pictures.</summary>
     public long Pixels => pixels;
@@ -68,9 +76,9 @@ internal sealed class FoldedPictures : IDisposable
         float ky = MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
         if (!(kx > 1e-3f && ky > 1e-3f && float.IsFinite(kx) && float.IsFinite(ky))) return false;
         var key = new Key(kx, ky, a, b, c, d);
-        if (key != kept)
+        if (!Same(key, kept))
         {
-            if (key != last)
+            if (!Same(key, last))
             {
                 last = key;
                 return false;
@@ -98,6 +106,7 @@ internal sealed class FoldedPictures : IDisposable
         canvas.Scale((mirror ? -squeeze : squeeze) / Squeeze(n) / kept.Kx, 1f / kept.Ky);
         canvas.DrawImage(image, level.Rect.Left, level.Rect.Top, linear, null);
         canvas.Restore();
+        Draws++;
         return true;
     }
 
