@@ -20,6 +20,12 @@ internal sealed class ButterflyRig : FigureRig
     private readonly string shape;
     private readonly float tail;
     private readonly int spots;
+    private readonly FoldedPictures folded = new();
+    internal long KeptPixels => folded.Pixels;
+    internal long KeptDraws => folded.Draws;
+    private readonly Action<SKCanvas> drawPair;
+    private readonly SKRect pairBounds;
+    private SKColor pairFore, pairHind, pairEdge, pairSpot;
 
     public ButterflyRig(FigureDef def) : base(def)
     {
@@ -32,6 +38,8 @@ internal sealed class ButterflyRig : FigureRig
         shape = P.String("shape", "round").ToLowerInvariant();
         tail = Math.Clamp(P.Float("tail", 0f), 0f, 1f);
         spots = Math.Clamp(P.Int("spots", 2), 0, 6);
+        drawPair = DrawPair;
+        pairBounds = PairBounds();
     }
 
     /// <summary>How far the wings are open (1 flat out, small values nearly closed over the back).</summary>
@@ -57,7 +65,9 @@ internal sealed class ButterflyRig : FigureRig
         return scale == 1f ? m : m.PreConcat(SKMatrix.CreateScale(scale, scale, W / 2, H / 2));
     }
 
-    public override void Draw(SKCanvas canvas, in FigurePose pose)
+    public override void Draw(SKCanvas canvas, in FigurePose pose) => DrawFigure(canvas, pose, kept: true);
+
+    private void DrawFigure(SKCanvas canvas, in FigurePose pose, bool kept)
     {
         float open = Math.Clamp(Openness(pose), 0.05f, 1.2f);
         var wingFore = Tinted(pose, "wings", fore);
@@ -72,19 +82,50 @@ internal sealed class ButterflyRig : FigureRig
         // Shadow of the whole butterfly below it.
         canvas.DrawOval(cx + W * 0.03f, H * 0.56f, W * 0.36f * open + W * 0.05f, H * 0.3f,
             Fill(FigureColor.Fade(SKColors.Black.WithAlpha(36), wingFore.Alpha / 255f)));
+        (pairFore, pairHind, pairEdge, pairSpot) = (wingFore, wingHind, edgeC, spotC);
+        kept = kept && folded.Begin(canvas, wingFore, wingHind, edgeC, spotC);
         for (int side = -1; side <= 1; side += 2)
         {
             canvas.Save();
             // Each side is drawn as the right wing pair, mirrored for the left; the flap squeezes it toward the body.
             canvas.Translate(cx, 0);
-            canvas.Scale(side * open, 1f);
-            DrawHind(canvas, wingHind, edgeC, spotC);
-            DrawFore(canvas, wingFore, edgeC, spotC);
+            if (!kept || !folded.TryDraw(canvas, open, side < 0, pairBounds, drawPair))
+            {
+                canvas.Scale(side * open, 1f);
+                DrawPair(canvas);
+            }
             canvas.Restore();
         }
         DrawBody(canvas, bodyC);
         canvas.Restore();
     }
+
+    /// <summary>Draws as <see cref="Draw"/> with every wing drawn live.</summary>
+    internal void DrawLive(SKCanvas canvas, in FigurePose pose) => DrawFigure(canvas, pose, kept: false);
+
+    // The right wing pair in the colours of the current draw.
+    private void DrawPair(SKCanvas canvas)
+    {
+        DrawHind(canvas, pairHind, pairEdge, pairSpot);
+        DrawFore(canvas, pairFore, pairEdge, pairSpot);
+    }
+
+    // Everything the right wing pair paints, with its widest stroke, in the pair's space.
+    private SKRect PairBounds()
+    {
+        var p = Path();
+        ForePath(p);
+        using var fore = p.Detach();
+        p = Path();
+        HindPath(p);
+        using var hindPath = p.Detach();
+        var b = fore.TightBounds;
+        b.Union(hindPath.TightBounds);
+        b.Inflate(Math.Max(1f, W * 0.01f) + 1f, Math.Max(1f, W * 0.01f) + 1f);
+        return b;
+    }
+
+    protected override void DisposeParts() => folded.Dispose();
 
     // Wing outlines in the right-hand half: x from the body axis outward, y down, box units.
     private void ForePath(SKPathBuilder p)
