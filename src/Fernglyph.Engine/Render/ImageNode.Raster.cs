@@ -220,7 +220,7 @@ public partial class ImageNode
     internal const int RowBandPixels = 256 * 1024;
 
     /// <summary>Most row bands a picture is split into.</summary>
-    internal const int MaxRowBands = 4;
+    internal const int MaxRowBands = 8;
 
     /// <summary>Whether a large picture of this node renders in row bands side by side (default true; tests compare both ways).</summary>
     internal bool RowBandsAllowed { get; set; } = true;

@@ -63,7 +63,8 @@ public class RowBandRenderTests
         var (banded, bandedNode) = Scene(look, bands: true);
         var (single, singleNode) = Scene(look, bands: false);
         // Growing steps make the raster larger on the way (a new buffer); the last one shrinks again.
-        foreach (var scale in new[] { 3.1f, 3.47f, 3.9713f, 4.0f, 3.2f })
+        // At 6.5 the raster is over two million pixels, so it splits into the most bands.
+        foreach (var scale in new[] { 3.1f, 3.47f, 3.9713f, 4.0f, 6.5f, 3.2f })
         {
             bandedNode.SetScale(scale, scale);
             singleNode.SetScale(scale, scale);
