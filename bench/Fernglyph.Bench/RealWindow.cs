@@ -87,9 +87,7 @@ internal static partial class RealWindow
         // The levels' slowest frames are listed with where their time went.
         Lines("costs 10", $"begin {levels} levels", $"play {levels}", "end", "costs 0");
         Lines("result", "wait 2", "begin result screen at rest", "wait " + rest, "end");
-        // An opened level writes its changed record once about 10 s later (the save rule's interval); rest
-        // is measured after that one save, as the headless run's shorter stretch ends before it.
-        Lines("level", "wait 11", "begin play screen at rest", "wait " + rest, "end");
+        Lines("level", "wait 2", "begin play screen at rest", "wait " + rest, "end");
         Lines("begin play screen dragging", "drag " + rest, "end");
         Lines("back", "home", "wait 2");
         foreach (var (name, _) in FeatureScreenOpeners.All)
