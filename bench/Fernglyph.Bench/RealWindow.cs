@@ -95,7 +95,8 @@ internal static partial class RealWindow
             // As the headless visit: the entry is the tap and 2.5 s after it, the exit until the screen
             // has gone and 1 s after. What opened over the screen (a hatch prompt after the further
             // levels) is answered before the rest is measured.
-            Lines($"begin {name} entry", "open " + name, "wait 2.5", "end", "settle");
+            // The entry's slowest frames are listed with where their time went.
+            Lines("costs 5", $"begin {name} entry", "open " + name, "wait 2.5", "end", "costs 0", "settle");
             Lines($"begin {name} at rest", "wait " + rest, "end");
             Lines($"begin {name} exit", "close", "wait 1", "end");
             Lines("home", "wait 2");

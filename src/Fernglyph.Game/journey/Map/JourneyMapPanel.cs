@@ -438,9 +438,17 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         sequence.AppendCallback(() =>
         {
             if (IsDisposed) return;
-            Tween.To(() => pane.PosY, v => { if (!IsDisposed) pane.SetPosY(v, false); }, target, 2f).SetEase(Ease.InOutCirc);
+            // Whole device pixels a step: the map's kept pictures move by copying, not by rendering again.
+            Tween.To(() => pane.PosY, v => { if (!IsDisposed) pane.SetPosY(WholeDevicePixels(v), false); }, target, 2f).SetEase(Ease.InOutCirc);
         });
         sequence.AppendInterval(2f);
+    }
+
+    /// <summary><paramref name="y"/> (root units) moved to the nearest whole device pixel at the stage's scale.</summary>
+    public static float WholeDevicePixels(float y)
+    {
+        float scale = Engine.Staging.Stage.HasCurrent ? Engine.Staging.Stage.Current.ContentScale : 1f;
+        return scale > 0 && float.IsFinite(scale) ? MathF.Round(y * scale) / scale : y;
     }
 
     /// <summary>A node was tapped: its chest shows its tip, the others hide theirs.</summary>
