@@ -84,13 +84,18 @@ public sealed class AutoPlayer
         SaveMgr.Flushed -= OnFlushed;
     }
 
-    /// <summary>Starts a player on <paramref name="stage"/>; it runs in the stage's host step.</summary>
-    public static AutoPlayer Attach(Stage stage, int seed, TextWriter output, bool saveEveryFrame = false, int fromLevel = 0)
+    /// <summary>
+    /// Starts a player on <paramref name="stage"/>; it runs in the stage's host step. Without
+    /// <paramref name="reportSaves"/> it neither numbers the flushes nor reports <c>SAVED</c> lines, so a
+    /// save costs the frame what it costs a player (frame timing).
+    /// </summary>
+    public static AutoPlayer Attach(Stage stage, int seed, TextWriter output, bool saveEveryFrame = false, int fromLevel = 0, bool reportSaves = true)
     {
         ArgumentNullException.ThrowIfNull(stage);
         ArgumentNullException.ThrowIfNull(output);
         var player = new AutoPlayer(stage, seed, output) { SaveEveryFrame = saveEveryFrame, FromLevel = fromLevel };
         stage.HostStep += player.Step;
+        if (!reportSaves) return player;
         SaveMgr.Flushing += player.OnFlushing;
         SaveMgr.Flushed += player.OnFlushed;
         player.flushSeq = SaveMgr.Prefs.GetInt(FlushSeqKey, 0);

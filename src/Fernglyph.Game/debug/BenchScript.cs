@@ -354,10 +354,11 @@ public sealed partial class BenchScript
     }
 
     // The player is attached only while it plays (after this script's step, so the script stops it
-    // before it acts on the frame its task is done); off, it costs the frames nothing.
+    // before it acts on the frame its task is done); off, it costs the frames nothing. It reports no
+    // saves: reading back every record after each flush is no cost of the game's.
     private void Player(bool on)
     {
-        if (on) player ??= AutoPlayer.Attach(stage, 1, TextWriter.Null);
+        if (on) player ??= AutoPlayer.Attach(stage, 1, TextWriter.Null, reportSaves: false);
         else
         {
             player?.Detach();

@@ -4,6 +4,7 @@ using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Shell.Managers;
+using Fernglyph.Game.Tests.Foundation;
 
 namespace Fernglyph.Game.Tests.Shell;
 
@@ -220,5 +221,53 @@ public class AudioMgrTests : IDisposable
         audio.Update();
         Assert.Equal(plays, played.Count);
         Assert.False(audio.IsMusicPlaying);
+    }
+
+    // A 16-bit mono PCM WAV of <paramref name="samples"/> quiet samples at 44.1 kHz.
+    private static byte[] Wav(int samples)
+    {
+        var data = new byte[44 + samples * 2];
+        void Text(int at, string t) { for (int k = 0; k < 4; k++) data[at + k] = (byte)t[k]; }
+        void Int(int at, int v) => BitConverter.TryWriteBytes(data.AsSpan(at, 4), v);
+        void Short(int at, short v) => BitConverter.TryWriteBytes(data.AsSpan(at, 2), v);
+        Text(0, "RIFF"); Int(4, data.Length - 8); Text(8, "WAVE");
+        Text(12, "fmt "); Int(16, 16); Short(20, 1); Short(22, 1); Int(24, 44100); Int(28, 88200); Short(32, 2); Short(34, 16);
+        Text(36, "data"); Int(40, samples * 2);
+        for (int k = 0; k < samples; k++) Short(44 + k * 2, (short)(k % 100));
+        return data;
+    }
+
+    [Fact]
+    public void A_track_loaded_ahead_plays_without_being_loaded_on_the_frame_that_starts_it()
+    {
+        var audio = Make();
+        var bundle = Closed(audio);
+        var reads = new List<string>();
+        audio.ClipBytes = entry => { reads.Add(entry.AssetName!); return entry.AssetName == missing.AssetName ? new byte[] { 1, 2, 3 } : Wav(4410); };
+
+        // Its bundle closed, the bytes are read once it is open; asking again starts nothing more.
+        audio.LoadAhead(gameBgm);
+        audio.LoadAhead(missing);
+        audio.Update();
+        Assert.Empty(reads);
+        bundle.Open = true;
+        audio.Update();
+        audio.LoadAhead(gameBgm);
+        Assert.Equal(new[] { "game_bgm", "no_such_clip" }, reads.Order());
+
+        // It plays at once even when the bundle has closed again since, and nothing is loaded for it.
+        bundle.Open = false;
+        audio.PlayMusic(gameBgm);
+        Assert.Equal(0, bundle.Loads);
+        Assert.Equal("game_bgm", mixer.Music.Clip?.Name);
+        Assert.Equal(0.1, mixer.Music.Clip!.Duration, 2);
+
+        // Bytes that are no WAV give no clip, logged when it is asked for, as a clip loaded on the frame.
+        bundle.Open = true;
+        using var log = new LogLines();
+        audio.PlayAccompanyMusic(missing);
+        Assert.Equal(0, bundle.Loads);
+        Assert.Null(audio.currentAccompanyMusicAssetAddress);
+        Assert.Contains(log.Errors, e => e.Contains("no_such_clip", StringComparison.Ordinal));
     }
 }

@@ -25,6 +25,32 @@ public class SaveMgrTests : IDisposable
         public Type Kind = typeof(int);
     }
 
+    /// <summary>A record that counts the serialisations that read it.</summary>
+    public class Counted
+    {
+        [System.Text.Json.Serialization.JsonIgnore] public int Reads;
+        public int n { get { Reads++; return 0; } set { } }
+    }
+
+    public sealed class CountedToo : Counted;
+
+    [Fact]
+    public void Each_record_is_serialised_once_ahead_one_a_frame_without_being_written()
+    {
+        var first = SaveMgr.GetOption<Counted>().data;
+        var second = SaveMgr.GetOption<CountedToo>().data;
+        var reads = new List<(int, int)>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            mgr.Step(0.016f);
+            reads.Add((first.Reads, second.Reads));
+        }
+        Assert.Equal(new[] { (1, 0), (1, 1), (1, 1), (1, 1) }, reads);
+        Assert.False(box.Prefs.HasKey(KeyOf<Counted>()));
+        Assert.False(box.Prefs.HasKey(KeyOf<CountedToo>()));
+        Assert.False(SaveMgr.NeedsFlush);
+    }
+
     [Fact]
     public void A_damaged_record_whose_repair_cannot_be_written_still_loads_with_defaults()
     {

@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Phone;
 using Fernglyph.Game.Debug;
+using Fernglyph.Game.Foundation.Save;
 using Fernglyph.Game.Services.Ads;
 using Fernglyph.Game.Shell.Managers;
 using Fernglyph.Game.Tests.Shell;
@@ -35,6 +36,27 @@ public sealed class AutoPlayerTests : IDisposable
             var lines = output.ToString().Split('\n').Where(l => !l.StartsWith("SAVED", StringComparison.Ordinal));
             Assert.True(won, $"stuck at level {GameMgr.ModelMgr?.Game?.levelId}; screens: {string.Join(",", GameMgr.UIMgr?.GetLayer("Normal")?.Children.Select(c => c.GetType().Name) ?? [])}, dialogs {GameMgr.UIMgr?.DialogCount}; {string.Join(" | ", lines)}");
             Assert.Contains("LEVELEND 56", output.ToString());
+        }
+        finally
+        {
+            player.Detach();
+        }
+    }
+
+    [Fact]
+    public void Attached_without_reporting_saves_it_adds_no_work_to_a_flush()
+    {
+        var output = new StringWriter();
+        using var world = new GameWorld(dataDir);
+        var player = AutoPlayer.Attach(world.Host.Stage, 7, output, reportSaves: false);
+        try
+        {
+            Assert.True(world.RunToFirstScreen(900));
+            SaveMgr.SaveAllDataNow();
+            world.Host.RunFrames(2);
+            Assert.True(File.Exists(Path.Combine(dataDir, "prefs.json")));
+            Assert.DoesNotContain("SAVED", output.ToString(), StringComparison.Ordinal);
+            Assert.False(SaveMgr.Prefs.HasKey(AutoPlayer.FlushSeqKey));
         }
         finally
         {

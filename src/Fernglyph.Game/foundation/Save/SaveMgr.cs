@@ -27,6 +27,7 @@ public sealed class SaveMgr : MgrBase
     private static bool needFlushData;
     private static long flushedFrame = -1;
     private static Stage? frames;
+    private static int serializedAhead;
 
     public SaveMgr() { }
 
@@ -67,6 +68,7 @@ public sealed class SaveMgr : MgrBase
         Flushing = null;
         groupDepth = 0;
         groupSaveAsked = false;
+        serializedAhead = 0;
     }
 
     /// <summary>True inside <see cref="OneSave"/>: full saves asked for wait for the group's end.</summary>
@@ -189,6 +191,19 @@ public sealed class SaveMgr : MgrBase
             break;
         }
         if (needFlushData && groupDepth == 0 && !FlushedThisFrame) Flush();
+        if (serializedAhead < options.Count) SerializeAhead(options[serializedAhead++]);
+    }
+
+    // A record type's serialiser is made on its first write (up to a few milliseconds a type), and a
+    // full save writes every record: one record a frame is serialised ahead and the text dropped, so the
+    // first full save (a level's start) finds every serialiser made.
+    private static void SerializeAhead(ISDataOption option)
+    {
+        try { option.ToJson(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Its real write logs the fault.
+        }
     }
 
     private static SDataOption<T> AddOption<T>(string name) where T : class, new()

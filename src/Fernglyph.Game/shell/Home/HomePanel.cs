@@ -91,6 +91,9 @@ public partial class HomePanel : BasePanel
         ZelkoEventTrack.PageShowTrack("home_page", PanelType.GetEventString(viewData.viewFrom));
         if (viewData.viewFrom != PanelType.JourneyMap)
             GameMgr.AudioMgr?.PlayMusic(AssetAddresses.MusicAudio_MusicAudio_MusicAudio_home_bgm);
+        // The level's music and start sound decode while home stands, not on the frame the level opens.
+        GameMgr.AudioMgr?.LoadAhead(AssetManager.Ins.FindEntry("game_bgm"));
+        GameMgr.AudioMgr?.LoadAhead(AssetManager.Ins.FindEntry("game_start_eff"));
         GameMgr.ModelMgr?.Chapter?.PlayAccompanyMusic();
         GameLogoHelper.SetLogoVisible(FindChild("ImgTitle") as GComponent);
         debugLock = DebugHub.Instance.Tools?.CreateLock(FindChild("ImgTitle") as GComponent);

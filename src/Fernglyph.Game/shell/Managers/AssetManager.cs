@@ -156,9 +156,14 @@ public sealed partial class AssetManager : IAssetSource
     public AudioClip? LoadAudioClip(OrrinAssetAddress? entry, int sampleRate)
     {
         var bytes = LoadBytes(entry, AssetKinds.Audio);
-        if (bytes == null) return null;
-        var clip = WavDecoder.Decode(bytes, entry!.AssetName!, sampleRate);
-        if (clip == null) WLog.Error("AssetManager", $": {entry.AssetName} is not a readable WAV clip");
+        return bytes == null ? null : DecodeClip(bytes, entry!.AssetName!, sampleRate);
+    }
+
+    /// <summary>The clip of WAV bytes at <paramref name="sampleRate"/>, or null (logged); any thread.</summary>
+    public static AudioClip? DecodeClip(byte[] bytes, string name, int sampleRate)
+    {
+        var clip = WavDecoder.Decode(bytes, name, sampleRate);
+        if (clip == null) WLog.Error("AssetManager", $": {name} is not a readable WAV clip");
         return clip;
     }
 

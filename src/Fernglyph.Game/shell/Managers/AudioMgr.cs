@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Audio;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Game.Assets;
 using Fernglyph.Game.Foundation.Assets;
 using Fernglyph.Game.Foundation.Base;
 using Fernglyph.Game.Foundation.Logging;
@@ -27,6 +28,9 @@ public sealed partial class AudioMgr : MgrBase
     private readonly List<(OrrinAssetAddress Entry, bool Ui, int Frames)> waiting = new();
     // Tracks asked for while their bundle was closed; each starts once it is open, what plays goes on until then.
     private OrrinAssetAddress? musicWaiting, accompanyWaiting;
+    // Clips decoding on worker threads, by entry, and those asked for ahead whose bundle is still opening.
+    private readonly Dictionary<string, Task<AudioClip?>> decoding = new(StringComparer.Ordinal);
+    private readonly List<OrrinAssetAddress> aheadWaiting = new();
     private AudioMixer? mixer;
     private bool isMusicPlaying;
 
@@ -41,6 +45,9 @@ public sealed partial class AudioMgr : MgrBase
     /// bundle starts opening in the background (the asset manager's unless replaced).
     /// </summary>
     public Func<OrrinAssetAddress, bool> ClipAtHand { get; set; } = entry => AssetManager.Ins.IsBundleAtHand(entry.BundleName);
+
+    /// <summary>The WAV bytes of an entry for decoding ahead (the asset manager's unless replaced); null when missing.</summary>
+    public Func<OrrinAssetAddress, byte[]?> ClipBytes { get; set; } = entry => AssetManager.Ins.LoadBytes(entry, AssetKinds.Audio);
 
     /// <summary>Frames a one-shot sound waits for its bundle to open before it is given up.</summary>
     public const int MaxSoundWaitFrames = 30;
@@ -157,9 +164,45 @@ public sealed partial class AudioMgr : MgrBase
         if (Clip(entry) is { } clip) mixer!.PlayUiSound(clip);
     }
 
+    /// <summary>
+    /// Decodes the clip of an entry the next screen plays on a worker thread, so the frame that plays it
+    /// does not (a music loop takes several milliseconds and a large allocation). Its bytes are read
+    /// here, or once its bundle is open; playing it before the decoding ends waits for the rest.
+    /// Nothing happens for a clip read or decoding already.
+    /// </summary>
+    public void LoadAhead(OrrinAssetAddress? entry)
+    {
+        if (entry == null || !IsReady) return;
+        var key = entry.ToString();
+        if (Known(entry)) return;
+        if (!ClipAtHand(entry))
+        {
+            if (!aheadWaiting.Exists(w => w.ToString() == key)) aheadWaiting.Add(entry);
+            return;
+        }
+        byte[]? bytes = null;
+        try { bytes = ClipBytes(entry); }
+        catch (Exception ex) { WLog.Error("AudioMgr", $": clip {entry} failed to load: {ex.Message}"); }
+        if (bytes == null)
+        {
+            // Missing: its play finds and logs that as before.
+            return;
+        }
+        string name = entry.AssetName ?? key;
+        int rate = mixer!.SampleRate;
+        decoding[key] = Task.Run(() => AssetManager.DecodeClip(bytes, name, rate));
+    }
+
     /// <summary>Sounds waiting for their bundle play once it is open (a sound that waited too long is dropped).</summary>
     public override void Update()
     {
+        for (int i = aheadWaiting.Count - 1; i >= 0; i--)
+        {
+            var entry = aheadWaiting[i];
+            if (!ClipAtHand(entry)) continue;
+            aheadWaiting.RemoveAt(i);
+            LoadAhead(entry);
+        }
         if (musicWaiting != null && ClipAtHand(musicWaiting)) PlayMusic(musicWaiting);
         if (accompanyWaiting != null && ClipAtHand(accompanyWaiting)) PlayAccompanyMusic(accompanyWaiting);
         for (int i = 0; i < waiting.Count; i++)
@@ -181,14 +224,17 @@ public sealed partial class AudioMgr : MgrBase
     // A clip not read yet whose bundle is closed: the frame does not wait for the bundle; the sound plays when it is open.
     private bool Later(OrrinAssetAddress entry, bool ui)
     {
-        if (clips.ContainsKey(entry.ToString()) || ClipAtHand(entry)) return false;
+        if (Known(entry) || ClipAtHand(entry)) return false;
         if (!waiting.Exists(w => ReferenceEquals(w.Entry, entry))) waiting.Add((entry, ui, 0));
         return true;
     }
 
     // A track not read yet whose bundle is closed (a large one, closed while unused): the frame does not
     // wait for it to open (a noticeable part of a second); the track starts on the first frame it is open.
-    private bool TrackLater(OrrinAssetAddress entry) => !clips.ContainsKey(entry.ToString()) && !ClipAtHand(entry);
+    private bool TrackLater(OrrinAssetAddress entry) => !Known(entry) && !ClipAtHand(entry);
+
+    // Read, or decoding ahead: it needs its bundle no more.
+    private bool Known(OrrinAssetAddress entry) => clips.ContainsKey(entry.ToString()) || decoding.ContainsKey(entry.ToString());
 
     /// <summary>The same for a sound named by catalogue field or by asset name; nothing when the catalogue has no such entry.</summary>
     public void PlayUISound(string name) => PlayUISound(Find(name));
@@ -199,9 +245,14 @@ public sealed partial class AudioMgr : MgrBase
     {
         var key = entry.ToString();
         if (clips.TryGetValue(key, out var known)) return known;
+        // Decoding ahead: the rest of it is waited for, never more than decoding here would take.
+        bool ahead = decoding.Remove(key, out var decoded);
+        var costs = FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
         AudioClip? clip = null;
-        try { clip = ClipLoader(entry, mixer?.SampleRate ?? AudioMixer.DefaultSampleRate); }
+        try { clip = ahead ? decoded!.GetAwaiter().GetResult() : ClipLoader(entry, mixer?.SampleRate ?? AudioMixer.DefaultSampleRate); }
         catch (Exception ex) { WLog.Error("AudioMgr", $": clip {entry} failed to load: {ex.Message}"); }
+        finally { costs?.Stop(ahead ? "sound decoded ahead" : "sound load", t, entry.AssetName); }
         clips[key] = clip;
         return clip;
     }
