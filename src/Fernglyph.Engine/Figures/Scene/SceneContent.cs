@@ -63,7 +63,7 @@ public sealed class SceneContent : INativeContent
             return had;
         }
         Collect();
-        bool changed = false, whole = false;
+        bool changed = false, whole = false, moved = false;
         stamp++;
         var toHost = HostMatrix();
         var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
@@ -85,6 +85,7 @@ public sealed class SceneContent : INativeContent
                 else if (was.Version != version || was.Bounds != bounds)
                 {
                     changed = true;
+                    if (was.Bounds != bounds && item is FigureComponent) moved = true;
                     AddPart(was.Bounds);
                     AddPart(bounds);
                 }
@@ -98,7 +99,8 @@ public sealed class SceneContent : INativeContent
             seen[item] = new Seen(bounds, version, stamp);
         }
         drawList.Clear();
-        keepsPicture = !particlesOnly;
+        movingUpdates = moved ? movingUpdates + 1 : 0;
+        keepsPicture = !particlesOnly && movingUpdates < MovingDrawsLive;
         if (seen.Count > 0)
         {
             foreach (var (item, e) in seen)
@@ -120,12 +122,18 @@ public sealed class SceneContent : INativeContent
 
     /// <summary>
     /// Changes are reported by <see cref="Update"/> alone, so the host may keep the picture; except when
-    /// only particles show: a step moves them all, so a kept raster would be cleared, drawn and copied
-    /// whole for every step where drawing the particles straight costs less.
+    /// only particles show, or a figure has moved on every one of the last <see cref="MovingDrawsLive"/>
+    /// updates (a butterfly in flight, a fish swimming across): each step then moves the picture, so a kept
+    /// raster would be cleared, drawn and copied whole for every step where drawing straight costs less.
+    /// The picture is kept again from the first update that moves nothing.
     /// </summary>
     public bool KeepsPicture => keepsPicture;
 
+    /// <summary>Updates in a row that move a figure after which the content is drawn straight.</summary>
+    public const int MovingDrawsLive = 2;
+
     private bool keepsPicture = true;
+    private int movingUpdates;
 
     private readonly record struct Seen(SKRect Bounds, long Version, long Stamp);
 
