@@ -228,7 +228,7 @@ public class SceneFigureTests
         Assert.False(content.KeepsPicture);
         Assert.True(bmp.GetPixel(130, 50).Alpha > 200);
         Assert.Equal(0, bmp.GetPixel(30, 50).Alpha);
-        Assert.InRange(node.RasterRenders - renders, 0, SceneContent.MovingDrawsLive);
+        Assert.InRange(node.RasterRenders - renders, 0, SceneContent.WholeChangesDrawnLive);
 
         Frame();
         Frame();

@@ -63,7 +63,7 @@ public sealed class SceneContent : INativeContent
             return had;
         }
         Collect();
-        bool changed = false, whole = false, moved = false;
+        bool changed = false, whole = false, redrawnWhole = false;
         stamp++;
         var toHost = HostMatrix();
         var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
@@ -85,7 +85,7 @@ public sealed class SceneContent : INativeContent
                 else if (was.Version != version || was.Bounds != bounds)
                 {
                     changed = true;
-                    if (was.Bounds != bounds && item is FigureComponent) moved = true;
+                    if (item is FigureComponent) redrawnWhole = true;
                     AddPart(was.Bounds);
                     AddPart(bounds);
                 }
@@ -99,8 +99,8 @@ public sealed class SceneContent : INativeContent
             seen[item] = new Seen(bounds, version, stamp);
         }
         drawList.Clear();
-        movingUpdates = moved ? movingUpdates + 1 : 0;
-        keepsPicture = !particlesOnly && movingUpdates < MovingDrawsLive;
+        wholeUpdates = redrawnWhole ? wholeUpdates + 1 : 0;
+        keepsPicture = !particlesOnly && wholeUpdates < WholeChangesDrawnLive;
         if (seen.Count > 0)
         {
             foreach (var (item, e) in seen)
@@ -122,18 +122,18 @@ public sealed class SceneContent : INativeContent
 
     /// <summary>
     /// Changes are reported by <see cref="Update"/> alone, so the host may keep the picture; except when
-    /// only particles show, or a figure has moved on every one of the last <see cref="MovingDrawsLive"/>
-    /// updates (a butterfly in flight, a fish swimming across): each step then moves the picture, so a kept
-    /// raster would be cleared, drawn and copied whole for every step where drawing straight costs less.
-    /// The picture is kept again from the first update that moves nothing.
+    /// only particles show, or a figure's picture has changed whole (moved, or a new pose) on each of the
+    /// last <see cref="WholeChangesDrawnLive"/> updates, as a butterfly's in flight does every frame: a kept
+    /// raster would then be cleared, drawn and copied whole for every step where drawing straight costs
+    /// less. The picture is kept again from the first update that leaves it be or changes it in parts.
     /// </summary>
     public bool KeepsPicture => keepsPicture;
 
-    /// <summary>Updates in a row that move a figure after which the content is drawn straight.</summary>
-    public const int MovingDrawsLive = 2;
+    /// <summary>Updates in a row that change a figure's picture whole after which the content is drawn straight.</summary>
+    public const int WholeChangesDrawnLive = 2;
 
     private bool keepsPicture = true;
-    private int movingUpdates;
+    private int wholeUpdates;
 
     private readonly record struct Seen(SKRect Bounds, long Version, long Stamp);
 
