@@ -104,10 +104,18 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     private SKColor? KeptLook() => slots.Uniform is { } t ? t.WithAlpha(255) : null;
 
     // Strokes, bobbing and swaying reach a little past the box; a figure sailing along path nodes reaches each of them.
+    // A rig that knows what its pose paints gives that instead, so a figure moving every frame redraws no margin.
     SKRect INativeContent.Bounds
     {
         get
         {
+            var drawn = rig.DrawnBounds(!dirty && shown is { } pose ? pose : CurrentPose());
+            if (!drawn.IsEmpty)
+            {
+                var o = BoxOrigin;
+                drawn.Offset(o.X, o.Y);
+                return drawn;
+            }
             var b = rig.TravelBounds(Bounds);
             float pad = Math.Max(Def.Width, Def.Height) * 0.1f + 8f;
             b.Inflate(pad, pad);

@@ -198,6 +198,49 @@ public class SceneFigureTests
     }
 
     [Fact]
+    public void A_figure_moving_every_frame_is_drawn_straight_and_kept_again_once_it_rests()
+    {
+        var lib = new FigureLibrary();
+        lib.Add(new FigureDef("Orb", "generic") { Width = 20, Height = 20 });
+        var root = Make("wrapper");
+        root.LocalScale = new Vector3(100, 100, 100);
+        var a = Make("a", new Vector3(0.3f, -0.5f, 0), root);
+        a.AddComponent<FigureComponent>().Load(lib, "Orb", "idle");
+        var content = new SceneContent(root);
+        var node = new NativeNode(content);
+        using var bmp = new SKBitmap(200, 100);
+        void Frame()
+        {
+            node.Update(dt);
+            using var c = new SKCanvas(bmp);
+            c.Clear(SKColors.Transparent);
+            node.DrawSelf(new DrawContext(c, 1, false, SKMatrix.Identity));
+        }
+
+        Frame();
+        int renders = node.RasterRenders;
+        for (int i = 0; i < 20; i++)
+        {
+            a.LocalPosition += new Vector3(0.05f, 0, 0);
+            Frame();
+        }
+        // Moved 1.0 units (100 pixels) to x 1.3: drawn there, with no raster rendered for each step.
+        Assert.False(content.KeepsPicture);
+        Assert.True(bmp.GetPixel(130, 50).Alpha > 200);
+        Assert.Equal(0, bmp.GetPixel(30, 50).Alpha);
+        Assert.InRange(node.RasterRenders - renders, 0, SceneContent.WholeChangesDrawnLive);
+
+        Frame();
+        Frame();
+        Assert.True(content.KeepsPicture);
+        renders = node.RasterRenders;
+        Frame();
+        Frame();
+        Assert.Equal(renders, node.RasterRenders);
+        Assert.True(bmp.GetPixel(130, 50).Alpha > 200);
+    }
+
+    [Fact]
     public void SortingGroupsOrderTheDrawing()
     {
         var lib = new FigureLibrary();

@@ -100,6 +100,23 @@ internal sealed class ButterflyRig : FigureRig
         canvas.Restore();
     }
 
+    // The wings squeezed by the flap and mirrored, the shadow and the body with its antennae, as the body moves them.
+    public override SKRect DrawnBounds(in FigurePose pose)
+    {
+        float open = Math.Clamp(Openness(pose), 0.05f, 1.2f);
+        float cx = W / 2;
+        float reach = Math.Max(pairBounds.Right, -pairBounds.Left) * open;
+        var r = new SKRect(cx - reach, pairBounds.Top, cx + reach, pairBounds.Bottom);
+        float shadowX = W * 0.36f * open + W * 0.05f;
+        r.Union(new SKRect(cx + W * 0.03f - shadowX, H * 0.26f, cx + W * 0.03f + shadowX, H * 0.86f));
+        float antenna = W * 0.11f + W * 0.018f + Math.Max(1f, W * 0.012f);
+        r.Union(new SKRect(cx - antenna, H * 0.1f - W * 0.018f - Math.Max(1f, W * 0.012f), cx + antenna, H * 0.76f));
+        // Smoothed edges and the kept wing pictures' filtering reach past the outlines.
+        float margin = Math.Max(2f, W * 0.02f);
+        r.Inflate(margin, margin);
+        return Body(pose).MapRect(r);
+    }
+
     /// <summary>Draws as <see cref="Draw"/> with every wing drawn live.</summary>
     internal void DrawLive(SKCanvas canvas, in FigurePose pose) => DrawFigure(canvas, pose, kept: false);
 

@@ -68,6 +68,12 @@ internal abstract class FigureRig : IDisposable
     /// </summary>
     public virtual bool MotionParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
 
+    /// <summary>
+    /// Box rectangle holding everything <see cref="Draw"/> paints in this pose, strokes and edge smoothing
+    /// included; empty (the default) when the rig does not know, and the box with a margin stands for it.
+    /// </summary>
+    public virtual SKRect DrawnBounds(in FigurePose pose) => SKRect.Empty;
+
     /// <summary>Box rectangle that <see cref="Draw"/> paints fully opaque in this pose; empty (the default) when none.</summary>
     public virtual SKRect OpaqueArea(in FigurePose pose) => SKRect.Empty;
 

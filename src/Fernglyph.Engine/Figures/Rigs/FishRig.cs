@@ -61,12 +61,7 @@ internal sealed class FishRig : FigureRig
         var bodyC = Tinted(pose, "body", bodyBase);
         var patchC = Tinted(pose, "patch", patchBase);
         var finC = FigureColor.Fade(Tinted(pose, "fins", FigureColor.Shade(bodyBase, 0.2f)), 0.85f);
-        for (int i = 0; i <= samples; i++)
-        {
-            float s = i / (float)samples;
-            spine[i] = new SKPoint(TailX + (HeadX - TailX) * s, H / 2 + Lateral(pose, s));
-            thick[i] = Thickness(s, H);
-        }
+        LaySpine(pose);
 
         canvas.Save();
         canvas.Concat(Body(pose));
@@ -114,14 +109,78 @@ internal sealed class FishRig : FigureRig
         canvas.Restore();
     }
 
-    private void DrawTail(SKCanvas canvas, in FigurePose pose, SKColor c)
+    private void LaySpine(in FigurePose pose)
+    {
+        for (int i = 0; i <= samples; i++)
+        {
+            float s = i / (float)samples;
+            spine[i] = new SKPoint(TailX + (HeadX - TailX) * s, H / 2 + Lateral(pose, s));
+            thick[i] = Thickness(s, H);
+        }
+    }
+
+    // The shadow, the body's outline, the tail's and the fins' points (every curve lies within its
+    // control points) with half the widest stroke and a pixel of smoothing, as the body moves them.
+    public override SKRect DrawnBounds(in FigurePose pose)
+    {
+        LaySpine(pose);
+        var r = new SKRect(W * 0.19f, H * 0.4f, W * 0.91f, H * 0.72f);
+        void Add(SKPoint p) => r = new SKRect(Math.Min(r.Left, p.X), Math.Min(r.Top, p.Y), Math.Max(r.Right, p.X), Math.Max(r.Bottom, p.Y));
+        for (int i = 0; i <= samples; i++)
+        {
+            Add(new SKPoint(spine[i].X, spine[i].Y - thick[i]));
+            Add(new SKPoint(spine[i].X, spine[i].Y + thick[i]));
+        }
+        Add(new SKPoint(spine[samples].X + W * 0.06f, spine[samples].Y));
+        var (axes, len, spread) = TailFrame();
+        foreach (var (along, side) in tailPoints) Add(axes.At(len * along, spread * side));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var (b, flen, out1, out2) = Fin(pose, side);
+            Add(new SKPoint(b.X + W * 0.03f, b.Y));
+            Add(new SKPoint(b.X - flen * 0.1f, b.Y + out2));
+            Add(new SKPoint(b.X - flen * 0.55f, b.Y + out1));
+            Add(new SKPoint(b.X - W * 0.02f, b.Y));
+        }
+        float margin = Math.Max(1f, H * 0.012f) / 2 + 2f;
+        r.Inflate(margin, margin);
+        return Body(pose).MapRect(r);
+    }
+
+    // The tail's root at the spine's end and its direction there.
+    private readonly record struct TailAxes(SKPoint Root, float Cos, float Sin)
+    {
+        /// <summary>The box point <paramref name="along"/> the tail and <paramref name="side"/> across it.</summary>
+        public SKPoint At(float along, float side) => new(Root.X + Cos * along - Sin * side, Root.Y + Sin * along + Cos * side);
+    }
+
+    // The tail's points as fractions of its length and spread: its outline's control points and its rays' tips.
+    private static readonly (float Along, float Side)[] tailPoints =
+        [(0.6f, -0.3f), (1f, -1f), (0.65f, 0f), (0.85f, 0f), (1f, 1f), (0.6f, 0.3f), (0.9f, -0.84f), (0.9f, 0.84f)];
+
+    private (TailAxes Axes, float Len, float Spread) TailFrame()
     {
         var root = spine[0];
         var next = spine[1];
         float angle = MathF.Atan2(root.Y - next.Y, root.X - next.X);
-        float len = W * 0.17f, spread = H * 0.22f;
-        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
-        SKPoint At(float along, float side) => new(root.X + cos * along - sin * side, root.Y + sin * along + cos * side);
+        return (new TailAxes(root, MathF.Cos(angle), MathF.Sin(angle)), W * 0.17f, H * 0.22f);
+    }
+
+    // A pectoral fin's base on the given side, its length and how far its two outer points reach across.
+    private (SKPoint Base, float Len, float Out1, float Out2) Fin(in FigurePose pose, int side)
+    {
+        int at = (int)(samples * 0.7f);
+        var root = spine[at];
+        float flap = pose.Wave(Swimming(pose) ? 0.5f : 1.3f) * 0.25f;
+        float len = H * 0.24f;
+        return (new SKPoint(root.X, root.Y + side * thick[at] * 0.8f), len, side * len * (0.75f + flap), side * len * (0.95f + flap));
+    }
+
+    private void DrawTail(SKCanvas canvas, in FigurePose pose, SKColor c)
+    {
+        var (axes, len, spread) = TailFrame();
+        var root = axes.Root;
+        SKPoint At(float along, float side) => axes.At(along, side);
         var p = Path();
         p.MoveTo(root);
         p.QuadTo(At(len * 0.6f, -spread * 0.3f), At(len, -spread));
@@ -141,14 +200,9 @@ internal sealed class FishRig : FigureRig
     private void DrawFins(SKCanvas canvas, in FigurePose pose, SKColor c)
     {
         // Pectoral fins: fans sweeping back from the shoulders, beating with the swim.
-        int at = (int)(samples * 0.7f);
-        var root = spine[at];
-        float flap = pose.Wave(Swimming(pose) ? 0.5f : 1.3f) * 0.25f;
-        float len = H * 0.24f;
         for (int side = -1; side <= 1; side += 2)
         {
-            var b = new SKPoint(root.X, root.Y + side * thick[at] * 0.8f);
-            float out1 = side * len * (0.75f + flap), out2 = side * len * (0.95f + flap);
+            var (b, len, out1, out2) = Fin(pose, side);
             var p = Path();
             p.MoveTo(b.X + W * 0.03f, b.Y);
             p.QuadTo(b.X - len * 0.1f, b.Y + out2, b.X - len * 0.55f, b.Y + out1);

@@ -63,7 +63,7 @@ public sealed class SceneContent : INativeContent
             return had;
         }
         Collect();
-        bool changed = false, whole = false;
+        bool changed = false, whole = false, redrawnWhole = false;
         stamp++;
         var toHost = HostMatrix();
         var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
@@ -85,6 +85,7 @@ public sealed class SceneContent : INativeContent
                 else if (was.Version != version || was.Bounds != bounds)
                 {
                     changed = true;
+                    if (item is FigureComponent) redrawnWhole = true;
                     AddPart(was.Bounds);
                     AddPart(bounds);
                 }
@@ -98,7 +99,8 @@ public sealed class SceneContent : INativeContent
             seen[item] = new Seen(bounds, version, stamp);
         }
         drawList.Clear();
-        keepsPicture = !particlesOnly;
+        wholeUpdates = redrawnWhole ? wholeUpdates + 1 : 0;
+        keepsPicture = !particlesOnly && wholeUpdates < WholeChangesDrawnLive;
         if (seen.Count > 0)
         {
             foreach (var (item, e) in seen)
@@ -120,12 +122,18 @@ public sealed class SceneContent : INativeContent
 
     /// <summary>
     /// Changes are reported by <see cref="Update"/> alone, so the host may keep the picture; except when
-    /// only particles show: a step moves them all, so a kept raster would be cleared, drawn and copied
-    /// whole for every step where drawing the particles straight costs less.
+    /// only particles show, or a figure's picture has changed whole (moved, or a new pose) on each of the
+    /// last <see cref="WholeChangesDrawnLive"/> updates, as a butterfly's in flight does every frame: a kept
+    /// raster would then be cleared, drawn and copied whole for every step where drawing straight costs
+    /// less. The picture is kept again from the first update that leaves it be or changes it in parts.
     /// </summary>
     public bool KeepsPicture => keepsPicture;
 
+    /// <summary>Updates in a row that change a figure's picture whole after which the content is drawn straight.</summary>
+    public const int WholeChangesDrawnLive = 2;
+
     private bool keepsPicture = true;
+    private int wholeUpdates;
 
     private readonly record struct Seen(SKRect Bounds, long Version, long Stamp);
 
