@@ -227,9 +227,8 @@ public partial class NativeNode
             rasterArea = area;
             return true;
         }
-        // Less than half of it still in view: a whole render costs about as much.
-        long stays = (long)Math.Max(0, Math.Min(area.Width, dx + kept.Width) - Math.Max(0, dx)) * Math.Max(0, Math.Min(area.Height, dy + kept.Height) - Math.Max(0, dy));
-        if (stays * 2 < (long)area.Width * area.Height) return false;
+        // Moved wholly out of what it showed: nothing to keep.
+        if (Math.Min(area.Width, dx + kept.Width) <= Math.Max(0, dx) || Math.Min(area.Height, dy + kept.Height) <= Math.Max(0, dy)) return false;
         var moved = kept.Shift(dx, dy, area.Width, area.Height);
         old.TransX += dx;
         old.TransY += dy;

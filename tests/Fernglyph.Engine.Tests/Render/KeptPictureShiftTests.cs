@@ -140,8 +140,8 @@ public class KeptPictureShiftTests
         var s = Scene.Settled(-10, -380);
         int renders = s.Host.RasterRenders;
         // Down, up past the end of the picture, down again, a sideways step, then moves that bring rows and
-        // columns into view at once.
-        (float X, float Y)[] path = { (-10, -373), (-10, -420), (-10, -380), (-10, -340), (-10, -290), (-10, -240), (-3, -245), (-30, -268), (-30, -330), (-12, -390), (-12, -400) };
+        // columns into view at once, the last three quarters of the window.
+        (float X, float Y)[] path = { (-10, -373), (-10, -420), (-10, -380), (-10, -340), (-10, -290), (-10, -240), (-3, -245), (-30, -268), (-30, -330), (-12, -390), (-12, -400), (-12, -250) };
         foreach (var (x, y) in path)
         {
             s.Pane.SetPosition(x, y);
