@@ -26,6 +26,7 @@ internal sealed class KeptRaster
     // only fully opaque pixels (known with the first).
     private bool[]? inked;
     private bool[]? solid;
+    private bool[]? spareInked, spareSolid;
     // The same pixels seen as opaque, for copies of solid tiles or of what the owner knows opaque: Skia
     // copies those rows as they are.
     private SKImage? opaqueImage;
@@ -90,6 +91,7 @@ internal sealed class KeptRaster
         staleParts.Clear();
         inked = null;
         solid = null;
+        spareInked = spareSolid = null;
         Opaque = SKRectI.Empty;
         opaqueImage?.Dispose();
         opaqueImage = null;
@@ -202,6 +204,78 @@ internal sealed class KeptRaster
                 inked[ty * tilesX + tx] = Inked(rows, stride, tx, ty);
                 solid![ty * tilesX + tx] = Solid(rows, stride, tx, ty);
             }
+    }
+
+    /// <summary>
+    /// Moves the picture in use by <paramref name="dx"/>, <paramref name="dy"/> whole pixels inside the buffer,
+    /// which becomes <paramref name="width"/> x <paramref name="height"/> pixels in use. Returns the pixels that
+    /// now hold the moved picture (empty when none); the rest holds stale pixels the owner renders again. The
+    /// buffer must hold the new size. Clear and solid tiles stay known where the moved pixels tell them.
+    /// </summary>
+    public SKRectI Shift(int dx, int dy, int width, int height)
+    {
+        var bmp = bitmap!;
+        var kept = SKRectI.Intersect(new SKRectI(dx, dy, dx + Width, dy + Height), new SKRectI(0, 0, width, height));
+        if (kept.Width <= 0 || kept.Height <= 0) kept = SKRectI.Empty;
+        else if (dx != 0 || dy != 0)
+        {
+            var costs = Runtime.FrameCosts.Active;
+            long t = costs?.Start() ?? 0;
+            var pixels = bmp.GetPixelSpan();
+            int stride = bmp.RowBytes, bytes = kept.Width * 4;
+            // Rows move like a memmove: moving down, the bottom row goes first so nothing is read once written.
+            for (int i = 0; i < kept.Height; i++)
+            {
+                int y = dy > 0 ? kept.Bottom - 1 - i : kept.Top + i;
+                var from = pixels.Slice((y - dy) * stride + (kept.Left - dx) * 4, bytes);
+                from.CopyTo(pixels.Slice(y * stride + kept.Left * 4, bytes));
+            }
+            if (t != 0) costs!.Stop("kept picture shift", t, $"{kept.Width}x{kept.Height} px");
+        }
+        ShiftTiles(dx, dy, width, height, kept);
+        Width = width;
+        Height = height;
+        return kept;
+    }
+
+    // A tile of the moved picture is clear while every tile its pixels came from was, solid while they all
+    // were; a tile holding pixels rendered anew counts as inked and not solid until it is rendered and noted.
+    private void ShiftTiles(int dx, int dy, int width, int height, SKRectI moved)
+    {
+        if (inked == null) return;
+        int oldX = tilesX;
+        var oldInked = inked;
+        var oldSolid = solid!;
+        int newX = (width + tile - 1) / tile, newY = (height + tile - 1) / tile;
+        // The flags of the last shift are reused, so a scroll allocates nothing a frame.
+        var nowInked = spareInked is { } a && a.Length >= newX * newY ? a : new bool[newX * newY];
+        var nowSolid = spareSolid is { } b && b.Length >= newX * newY ? b : new bool[newX * newY];
+        for (int ty = 0; ty < newY; ty++)
+            for (int tx = 0; tx < newX; tx++)
+            {
+                var r = new SKRectI(tx * tile, ty * tile, Math.Min(width, tx * tile + tile), Math.Min(height, ty * tile + tile));
+                int i = ty * newX + tx;
+                if (moved.IsEmpty || !moved.Contains(r))
+                {
+                    nowInked[i] = true;
+                    continue;
+                }
+                bool anyInk = false, allSolid = true;
+                int x0 = r.Left - dx, y0 = r.Top - dy, x1 = r.Right - 1 - dx, y1 = r.Bottom - 1 - dy;
+                for (int sy = y0 / tile; sy <= y1 / tile; sy++)
+                    for (int sx = x0 / tile; sx <= x1 / tile; sx++)
+                    {
+                        anyInk |= oldInked[sy * oldX + sx];
+                        allSolid &= oldSolid[sy * oldX + sx];
+                    }
+                nowInked[i] = anyInk;
+                nowSolid[i] = allSolid;
+            }
+        (spareInked, spareSolid) = (oldInked, oldSolid);
+        inked = nowInked;
+        solid = nowSolid;
+        tilesX = newX;
+        tilesY = newY;
     }
 
     /// <summary>Forgets which tiles are clear or solid (the pixels are about to be written another way); copies are drawn whole until a whole band is noted again.</summary>

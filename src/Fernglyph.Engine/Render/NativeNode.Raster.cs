@@ -179,6 +179,7 @@ public partial class NativeNode
             matrix = kept.Matrix;
             same = true;
         }
+        if (!same && kept.Valid && !kept.Stale && warmRows == 0 && TryShift(c, ref matrix, area, world)) same = true;
         if (!same)
         {
             warmRows = 0;
@@ -207,6 +208,54 @@ public partial class NativeNode
         kept.ClearParts();
         kept.Opaque = OpaquePixels(c, kept.Matrix, area);
         return true;
+    }
+
+    // Moved by whole device pixels and nothing else (a picture larger than the window scrolling, cut by its
+    // edge): the pixels kept move along inside the buffer and only the rows and columns coming into view
+    // render. The picture keeps the phase it was rendered with, which differs from matrix by under 1/1000 px.
+    private bool TryShift(INativeContent c, ref SKMatrix matrix, SKRectI area, SKMatrix world)
+    {
+        var old = kept.Matrix;
+        if (kept.Bitmap is not { } bmp || area.Width > bmp.Width || area.Height > bmp.Height
+            || (long)area.Width * area.Height * 2 < (long)bmp.Width * bmp.Height || !SameLinear(matrix, old)) return false;
+        float fx = matrix.TransX - old.TransX, fy = matrix.TransY - old.TransY;
+        int dx = (int)MathF.Round(fx), dy = (int)MathF.Round(fy);
+        if (MathF.Abs(fx - dx) > 1e-3f || MathF.Abs(fy - dy) > 1e-3f) return false;
+        if (dx == 0 && dy == 0 && area.Width == kept.Width && area.Height == kept.Height)
+        {
+            matrix = old;
+            rasterArea = area;
+            return true;
+        }
+        // Moved wholly out of what it showed: nothing to keep.
+        if (Math.Min(area.Width, dx + kept.Width) <= Math.Max(0, dx) || Math.Min(area.Height, dy + kept.Height) <= Math.Max(0, dy)) return false;
+        var moved = kept.Shift(dx, dy, area.Width, area.Height);
+        old.TransX += dx;
+        old.TransY += dy;
+        kept.Matrix = matrix = old;
+        rasterArea = area;
+        RenderOutside(c, moved, world);
+        Shifts++;
+        return true;
+    }
+
+    // Renders the raster's pixels in use outside inner, as up to four bands.
+    private void RenderOutside(INativeContent c, SKRectI inner, SKMatrix world)
+    {
+        int w = kept.Width, h = kept.Height;
+        if (inner.Top > 0) Render(c, new SKRect(0, 0, w, inner.Top), world);
+        if (inner.Bottom < h) Render(c, new SKRect(0, inner.Bottom, w, h), world);
+        if (inner.Left > 0) Render(c, new SKRect(0, inner.Top, inner.Left, inner.Bottom), world);
+        if (inner.Right < w) Render(c, new SKRect(inner.Right, inner.Top, w, inner.Bottom), world);
+    }
+
+    /// <summary>Times the raster's pixels were moved for a whole-pixel move instead of rendered again (tests).</summary>
+    internal int Shifts { get; private set; }
+
+    private static bool SameLinear(in SKMatrix a, in SKMatrix b)
+    {
+        static bool Same(float x, float y) => MathF.Abs(x - y) <= 1e-6f * MathF.Max(1f, MathF.Abs(x));
+        return Same(a.ScaleX, b.ScaleX) && Same(a.ScaleY, b.ScaleY) && Same(a.SkewX, b.SkewX) && Same(a.SkewY, b.SkewY);
     }
 
     // The device pixels the content covers under m, as far as the known clips and the window let it show.

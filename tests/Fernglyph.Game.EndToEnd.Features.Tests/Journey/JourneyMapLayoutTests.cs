@@ -1,3 +1,4 @@
+using System.Globalization;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Journey.Map;
 using Fernglyph.Game.Journey.Model;
@@ -86,6 +87,34 @@ public sealed class JourneyMapLayoutTests : IDisposable
         var cut = rings.Where(x => x.r.Top < 8 || x.r.Bottom > bottom - 8 || bar.Any(b => b.IntersectsWith(x.r)))
             .Select(x => $"node {x.id} {x.r}").ToList();
         Assert.True(cut.Count == 0, "rings cut or under the top bar: " + string.Join(", ", cut) + $" pos {list.ScrollPane!.PosY} max {list.ScrollPane.MaxY} h {list.Height} bar " + string.Join(",", bar));
+    }
+
+    // The week's first entry scrolls down from the map's top. The map waits hidden there, so the sea
+    // rendered ahead is the one its first frames show: appearing renders no window-sized picture again.
+    [Fact]
+    public void TheWeeksFirstEntryShowsTheSeaRenderedAheadWithoutRenderingItWholeAgain()
+    {
+        using var d = new PlayDriver(dataDir);
+        var home = Home(d, 540, 960);
+        var journey = GameMgr.ModelMgr!.Get<JourneyModel>()!;
+        journey.levelId = 21;
+        journey.displayedLevel = 21;
+        journey.isFirstJourneyInThisWeek = true;
+        var costs = Engine.Runtime.FrameCosts.Current!;
+        costs.Enabled = true;
+        d.Host.DrawFrames = true;
+        var whole = new List<string>();
+        costs.Marked += (what, detail, _) =>
+        {
+            if (what != "kept picture render" || Map(d) is not { Visible: true } || detail?.Split(' ')[0].Split('x') is not [var w, var h]) return;
+            if ((long)int.Parse(w, CultureInfo.InvariantCulture) * int.Parse(h, CultureInfo.InvariantCulture) >= 540 * 900) whole.Add(detail);
+        };
+        d.Click(home.JourneyButton!);
+        d.Until("the map shows", () => Map(d) is { Visible: true }, 900);
+        // The scroll starts half a second in.
+        d.Seconds(0.4f);
+        costs.Enabled = false;
+        Assert.True(whole.Count == 0, "rendered whole as the map appeared: " + string.Join(", ", whole));
     }
 
     // Escape on the guide (fresh data): the Journey button goes back to the place it had before

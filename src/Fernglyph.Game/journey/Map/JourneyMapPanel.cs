@@ -146,6 +146,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         // The top bar first: where the map rests at its foot depends on the bar's buttons.
         InitTop();
         RefreshData(displayedLevel, true);
+        StandAtEntryStart();
         InitBackground();
         FollowList();
         if (remainTimeText != null) remainTimeText.Text = model?.GetRemainTime() ?? "";
@@ -276,7 +277,15 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
         FitToScreen();
         // The screen's new height moves the boat's view and the top edge: rest there again.
         if (list?.ScrollPane is { } pane) pane.SetPosY(RestingScroll(pane, displayedLevel), false);
+        StandAtEntryStart();
         FollowList();
+    }
+
+    // The week's first entry scrolls down from the map's top: the map stands there while it waits hidden,
+    // so the pictures rendered ahead are those the entry's first frame shows.
+    private void StandAtEntryStart()
+    {
+        if (!isFinishLevel && Model?.isFirstJourneyInThisWeek == true && list?.ScrollPane is { } pane) pane.SetPosY(0, false);
     }
 
     private List<SkiaSharp.SKRect> TopBarButtons()
