@@ -46,9 +46,16 @@ internal static class PixelUpscale
         // first and blending two widened rows per output row gives the same pixels as blending first.
         // A widened row holds four 16-bit channels a pixel and serves every output row that reads it.
         int wide = pairs * factor;
-        // The right-hand neighbour's weight for each output pixel of a pair (the same for every pair).
-        ulong* weights = stackalloc ulong[factor];
-        for (int k = 0; k < factor; k++) weights[k] = (ulong)Fraction(half + k, factor);
+        // Each vector holds two output pixels' weights for the right-hand picture pixel, and 16 minus them
+        // (the same for every pair).
+        int vectors = factor / 2;
+        var weights = stackalloc Vector128<ushort>[2 * vectors];
+        for (int j = 0; j < vectors; j++)
+        {
+            ushort a = (ushort)Fraction(half + 2 * j, factor), b = (ushort)Fraction(half + 2 * j + 1, factor);
+            weights[2 * j + 1] = Vector128.Create(a, a, a, a, b, b, b, b);
+            weights[2 * j] = Vector128.Create((ushort)16) - weights[2 * j + 1];
+        }
         ulong* upper = stackalloc ulong[wide], lower = stackalloc ulong[wide];
         int upperRow = -1, lowerRow = -1;
         for (int y = 0; y < h; y++)
@@ -82,25 +89,44 @@ internal static class PixelUpscale
     }
 
     // One picture row widened factor times: each output pixel's two neighbours weighed horizontally (16 in all).
-    private static unsafe void Widen(uint* row, int srcWidth, int first, int pairs, int factor, ulong* weights, ulong* into)
+    private static unsafe void Widen(uint* row, int srcWidth, int first, int pairs, int factor, Vector128<ushort>* weights, ulong* into)
     {
-        ulong* o = into;
-        ulong b = Spread(row[Math.Clamp(first, 0, srcWidth - 1)]);
+        ushort* o = (ushort*)into;
+        int vectors = factor / 2;
+        var b = Vector128.Create(Spread(row[Math.Clamp(first, 0, srcWidth - 1)])).AsUInt16();
         for (int i = 0; i < pairs; i++)
         {
-            ulong a = b;
-            b = Spread(row[Math.Clamp(first + i + 1, 0, srcWidth - 1)]);
-            ulong step = b - a;
-            for (int k = 0; k < factor; k++) *o++ = a * 16 + step * weights[k];
+            var a = b;
+            b = Vector128.Create(Spread(row[Math.Clamp(first + i + 1, 0, srcWidth - 1)])).AsUInt16();
+            for (int j = 0; j < vectors; j++)
+            {
+                (a * weights[2 * j] + b * weights[2 * j + 1]).Store(o);
+                o += 8;
+            }
         }
     }
 
     // Two widened rows weighed vertically, shifted back to 8 bits a channel.
     private static unsafe void Blend(ulong* top, ulong* bottom, ushort upper, ushort lower, uint* dst, int w)
     {
+        int x = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var up8 = Vector256.Create(upper);
+            var down8 = Vector256.Create(lower);
+            for (; x + 8 <= w; x += 8)
+            {
+                var a0 = Vector256.Load((ushort*)(top + x));
+                var a1 = Vector256.Load((ushort*)(top + x + 4));
+                var b0 = Vector256.Load((ushort*)(bottom + x));
+                var b1 = Vector256.Load((ushort*)(bottom + x + 4));
+                var lo = (a0 * up8 + b0 * down8) >> 8;
+                var hi = (a1 * up8 + b1 * down8) >> 8;
+                Vector256.Narrow(lo, hi).Store((byte*)(dst + x));
+            }
+        }
         var up = Vector128.Create(upper);
         var down = Vector128.Create(lower);
-        int x = 0;
         for (; x + 4 <= w; x += 4)
         {
             var a0 = Vector128.Load((ushort*)(top + x));
