@@ -14,6 +14,9 @@ internal sealed class FrameComposer
     public static readonly SKColor BarColor = new(0x12, 0x14, 0x18);
 
     private (float Scale, float X, float Y, int W, int H) fitted;
+    // The surface's pixels, read once per surface.
+    private SKSurface? pixelsOf;
+    private CanvasPixels pixels;
 
     /// <summary>The retained frame (its <see cref="RetainedFrame.Enabled"/> switch turns partial redraws off).</summary>
     public RetainedFrame Frame { get; } = new();
@@ -31,7 +34,12 @@ internal sealed class FrameComposer
             whole = true;
             fitted = fit;
         }
-        return Frame.Compose(surface.Canvas, size, stage.Root, BaseMatrix(stage), RootArea(stage), BarColor, whole);
+        if (!ReferenceEquals(surface, pixelsOf))
+        {
+            pixels = CanvasPixels.Of(surface);
+            pixelsOf = surface;
+        }
+        return Frame.Compose(surface.Canvas, size, stage.Root, BaseMatrix(stage), RootArea(stage), BarColor, whole, pixels);
     }
 
     /// <summary>Draws the whole frame onto any canvas (no retained pixels).</summary>

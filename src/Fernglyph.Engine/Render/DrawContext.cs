@@ -21,4 +21,7 @@ public readonly struct DrawContext
     public bool Grayed { get; }
     /// <summary>Local-to-root matrix of the node being drawn (before the output scale).</summary>
     public SKMatrix World { get; }
+
+    /// <summary>The pixels under <see cref="Canvas"/> when it draws straight onto a frame's own (else none).</summary>
+    internal CanvasPixels Pixels { get; init; }
 }

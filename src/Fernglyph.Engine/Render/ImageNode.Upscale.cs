@@ -6,8 +6,9 @@ namespace Fernglyph.Engine.Render;
 public partial class ImageNode
 {
     // A picture redrawn in place (a video) shown whole at a power-of-two enlargement, opaque, untinted
-    // and at full alpha under a rectangular clip is enlarged here, band by band into a small buffer
-    // copied onto the canvas, with the same pixels the canvas's own filtered draw gives for it.
+    // and at full alpha under a rectangular clip is enlarged here, with the same pixels the canvas's own
+    // filtered draw gives for it: straight into the frame's pixels when the canvas draws onto them, else
+    // band by band into a small buffer copied onto the canvas.
     private const int upscaleBandPixels = 64 * 1024;
     private uint[]? upscalePixels;
     private SKImage? upscaleBand;
@@ -23,6 +24,9 @@ public partial class ImageNode
 
     /// <summary>Times a picture was drawn through the fixed enlargement (tests).</summary>
     internal int UpscaledDraws { get; private set; }
+
+    /// <summary>Whether a band buffer is held for the enlargement (tests).</summary>
+    internal bool HoldsUpscaleBand => upscaleBand != null;
 
     private unsafe bool TryDrawUpscaled(in DrawContext ctx, in SKMatrix m)
     {
@@ -49,6 +53,18 @@ public partial class ImageNode
         int width = image.Width * factor, height = image.Height * factor;
         var area = SKRectI.Intersect(canvas.DeviceClipBounds, new SKRectI(left, top, left + width, top + height));
         if (area.IsEmpty) return true;
+        // Onto the frame's own pixels the rows are written where they show: no band, no copy.
+        var target = ctx.Pixels;
+        if (target.Under(canvas) && target.ColorType == upscaleType && target.RowBytes % 4 == 0
+            && area.Left >= 0 && area.Top >= 0 && area.Right <= target.Width && area.Bottom <= target.Height)
+        {
+            int stride = target.RowBytes / 4;
+            PixelUpscale.Bilinear((uint*)upscaleAddress, image.Width, image.Height, upscaleStride, factor,
+                (uint*)target.Address + (long)area.Top * stride + area.Left, stride, area.Left - left, area.Top - top, area.Width, area.Height);
+            DropUpscaleBand();
+            UpscaledDraws++;
+            return true;
+        }
         if (!EnsureUpscaleBand(width, upscaleType)) return false;
         int rows = upscaleBandPixels / upscaleBandWidth;
         var sampling = new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None);

@@ -36,7 +36,12 @@ public sealed class RetainedFrame
     /// and returns the pixel region that changed. <paramref name="area"/> is the root's rectangle in
     /// canvas pixels; outside it the canvas is filled with <paramref name="background"/> on whole frames.
     /// </summary>
-    public DirtyRegion Compose(SKCanvas canvas, SKSizeI size, DisplayNode root, SKMatrix baseMatrix, SKRect area, SKColor background, bool whole)
+    public DirtyRegion Compose(SKCanvas canvas, SKSizeI size, DisplayNode root, SKMatrix baseMatrix, SKRect area, SKColor background, bool whole) =>
+        Compose(canvas, size, root, baseMatrix, area, background, whole, default);
+
+    /// <summary>As the public overload, with the canvas's own <paramref name="pixels"/> when known.</summary>
+    internal DirtyRegion Compose(SKCanvas canvas, SKSizeI size, DisplayNode root, SKMatrix baseMatrix, SKRect area, SKColor background, bool whole,
+        in CanvasPixels pixels)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(root);
@@ -85,7 +90,7 @@ public sealed class RetainedFrame
             canvas.ClipRect(area);
             one.Clear();
             one.Add(r);
-            SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : one, frame, cover);
+            SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : one, frame, cover, pixels);
             canvas.RestoreToCount(saved);
         }
         return dirty;

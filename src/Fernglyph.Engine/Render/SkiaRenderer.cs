@@ -26,9 +26,10 @@ public static class SkiaRenderer
     /// As <see cref="Draw(SKCanvas, DisplayNode, SKMatrix)"/> for a <see cref="RetainedFrame"/> that walked the
     /// tree in <paramref name="frame"/>: with <paramref name="only"/>, nodes whose pixels lie outside it are skipped,
     /// and so is the content of the nodes drawn before position <paramref name="coveredBelow"/> of the normal pass
-    /// (an opaque node there covers the region).
+    /// (an opaque node there covers the region). <paramref name="pixels"/> are the canvas's own, when known.
     /// </summary>
-    internal static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, DirtyRegion? only, long frame, int coveredBelow = 0)
+    internal static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, DirtyRegion? only, long frame, int coveredBelow = 0,
+        in CanvasPixels pixels = default)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(root);
@@ -39,13 +40,13 @@ public static class SkiaRenderer
         {
             var outer = canvas.TotalMatrix.PreConcat(baseMatrix);
             canvas.SetMatrix(outer);
-            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame, coveredBelow);
+            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame, coveredBelow, pixels);
             while (late.TryTakeFirst(out var e))
             {
                 canvas.RestoreToCount(saved);
                 canvas.Save();
                 canvas.SetMatrix(outer.PreConcat(e.ParentWorld));
-                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame, 0);
+                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame, 0, pixels);
             }
         }
         finally
@@ -56,7 +57,7 @@ public static class SkiaRenderer
     }
 
     private static void DrawNode(SKCanvas canvas, DisplayNode node, in SKMatrix parentWorld, float parentAlpha,
-        bool parentGrayed, LatePass late, bool lateRoot, DirtyRegion? only, long frame, int coveredBelow)
+        bool parentGrayed, LatePass late, bool lateRoot, DirtyRegion? only, long frame, int coveredBelow, in CanvasPixels pixels)
     {
         if (!node.Visible) return;
         float alpha = parentAlpha * node.Alpha;
@@ -83,14 +84,14 @@ public static class SkiaRenderer
         {
             var costs = Runtime.FrameCosts.Active;
             long t = costs?.Start() ?? 0;
-            node.DrawSelf(new DrawContext(canvas, alpha, grayed, world));
+            node.DrawSelf(new DrawContext(canvas, alpha, grayed, world) { Pixels = pixels });
             if (t != 0) costs!.Stop("node draw", t, node.GetType().Name + " " + node.Name);
             // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.
             if (tracked) node.track.ContentChanged = false;
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame, coveredBelow);
+            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame, coveredBelow, pixels);
         canvas.Restore();
     }
 

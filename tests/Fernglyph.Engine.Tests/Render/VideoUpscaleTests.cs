@@ -37,21 +37,42 @@ public class VideoUpscaleTests
         return bmp;
     }
 
-    public static TheoryData<int, int, int, int, int, int, int> Cases => new()
+    // As Canvas, drawing through a surface whose pixels the renderer is told of, as a window frame's are.
+    private static SKBitmap Frame(SKRectI clip, DisplayNode root)
     {
+        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul))!;
+        var canvas = surface.Canvas;
+        canvas.Clear(new SKColor(0x30, 0x60, 0x30));
+        canvas.ClipRect(clip);
+        SkiaRenderer.Draw(canvas, root, SKMatrix.Identity, null, 0, 0, CanvasPixels.Of(surface));
+        var bmp = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
+        surface.ReadPixels(bmp.Info, bmp.GetPixels(), bmp.RowBytes, 0, 0);
+        return bmp;
+    }
+
+    public static TheoryData<int, int, int, int, int, int, int, bool> Cases()
+    {
+        var cases = new TheoryData<int, int, int, int, int, int, int, bool>();
         // factor, picture x, y, clip left, top, right, bottom
-        { 2, 0, 0, 0, 0, Size, Size },
-        { 2, 7, 3, 19, 11, 150, 97 },
-        { 4, 0, 0, 0, 0, Size, Size },
-        { 4, 5, 2, 37, 29, 151, 203 },
-        { 4, -9, -6, 0, 0, 61, 240 },     // the picture's first columns and rows lie off the canvas
-        { 4, 10, 10, 190, 150, 240, 240 }, // right and bottom edges, clamped samples
-        { 8, 3, 1, 13, 150, 231, 239 },
-    };
+        int[][] rows =
+        [
+            [2, 0, 0, 0, 0, Size, Size],
+            [2, 7, 3, 19, 11, 150, 97],
+            [4, 0, 0, 0, 0, Size, Size],
+            [4, 5, 2, 37, 29, 151, 203],
+            [4, -9, -6, 0, 0, 61, 240],     // the picture's first columns and rows lie off the canvas
+            [4, 10, 10, 190, 150, 240, 240], // right and bottom edges, clamped samples
+            [8, 3, 1, 13, 150, 231, 239],
+        ];
+        // Drawn onto a canvas of unknown pixels (through a band buffer) and onto a frame's own pixels.
+        foreach (var direct in new[] { false, true })
+            foreach (var c in rows) cases.Add(c[0], c[1], c[2], c[3], c[4], c[5], c[6], direct);
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_live_picture_enlarged_by_a_power_of_two_draws_the_canvas_filters_pixels(int factor, int px, int py, int l, int t, int r, int b)
+    public void A_live_picture_enlarged_by_a_power_of_two_draws_the_canvas_filters_pixels(int factor, int px, int py, int l, int t, int r, int b, bool direct)
     {
         using var frame = Noisy(240 / factor - 2, 240 / factor - 3, factor);
         var source = ImageSource.FromImage(frame.Image, frame.Image.Width, frame.Image.Height);
@@ -65,7 +86,7 @@ public class VideoUpscaleTests
         Canvas(clip, c => SkiaRenderer.Draw(c, root, SKMatrix.Identity)).Dispose();
         source.MarkPixelsChanged(new[] { new SKRectI(0, 0, 4, 4) });
 
-        using var mine = Canvas(clip, c => SkiaRenderer.Draw(c, root, SKMatrix.Identity));
+        using var mine = direct ? Frame(clip, root) : Canvas(clip, c => SkiaRenderer.Draw(c, root, SKMatrix.Identity));
         using var expected = Canvas(clip, c =>
         {
             c.Translate(px, py);
@@ -75,6 +96,8 @@ public class VideoUpscaleTests
             c.DrawImage(frame.Image, all, all, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
         });
         Assert.Equal(1, node.UpscaledDraws);
+        // Onto a frame's own pixels the rows go where they show, with no buffer between.
+        Assert.Equal(!direct, node.HoldsUpscaleBand);
         int differ = 0;
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
