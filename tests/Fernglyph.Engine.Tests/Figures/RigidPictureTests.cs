@@ -27,14 +27,12 @@ public class RigidPictureTests
         return (painted == 0 ? 0 : (double)sum / painted, worst);
     }
 
-    // A pulsing ring is scaled, a rolling whale turned: resampled, their edges differ by a few levels from a
-    // fresh drawing; a picture placed or scaled about the wrong point differs by far more.
+    // A pulsing ring is scaled: resampled, its edges differ by a few levels from a fresh drawing; a picture
+    // placed or scaled about the wrong point differs by far more.
     [Theory]
     // The tolerance is the mean over painted pixels: the ring is a thin stroke, almost all edge.
     [InlineData("flag", "circleidle", 0.5f, 16)]
     [InlineData("flag", "circleidle", 1f, 9)]
-    [InlineData("whale", "idle", 0.5f, 6)]
-    [InlineData("whale", "idle", 1f, 3.5)]
     public void A_figure_part_that_keeps_its_shape_is_drawn_from_one_picture_through_each_pose(string figure, string anim, float scale, double tolerance)
     {
         var def = ContentDef(figure);
@@ -55,12 +53,7 @@ public class RigidPictureTests
             worstMean = Math.Max(worstMean, mean);
             Assert.True(worst < 160, $"step {step}: a pixel differs by {worst} levels");
         }
-        var picture = kept switch
-        {
-            FlagRig f => f.RingPicture,
-            WhaleRig wh => wh.BodyPicture,
-            _ => throw new InvalidOperationException(),
-        };
+        var picture = ((FlagRig)kept).RingPicture;
         Assert.Equal(1, picture.Renders);
         Assert.True(worstMean < tolerance, $"kept parts differ from live ones by {worstMean:F2} levels a painted pixel on average");
     }

@@ -14,7 +14,6 @@ internal sealed class WhaleRig : FigureRig
     {
         body = P.Color("color", new SKColor(0x4a, 0x7b, 0xb5));
         belly = P.Color("belly", new SKColor(0xd6, 0xe8, 0xf5));
-        drawBody = DrawBody;
     }
 
     // The whole whale rolls slowly (periods of seconds): half the usual steps keep it smooth.
@@ -32,9 +31,9 @@ internal sealed class WhaleRig : FigureRig
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         var c = Tinted(pose, "body", body);
-        var bodyM = Body(pose);
         canvas.Save();
-        canvas.Concat(bodyM);
+        canvas.Concat(Body(pose));
+
         float flick = pose.Wave(2.6f) * H * 0.08f;
         var tail = Path();
         tail.MoveTo(W * 0.2f, H * 0.55f);
@@ -44,33 +43,7 @@ internal sealed class WhaleRig : FigureRig
         tail.QuadTo(W * 0.26f, H * 0.42f, W * 0.3f, H * 0.5f);
         tail.Close();
         canvas.DrawPath(tail, Fill(FigureColor.Shade(c, -0.1f)));
-        canvas.Restore();
 
-        // The body keeps its shape as it rolls: its picture is kept and drawn turned.
-        var bellyC = Tinted(pose, "belly", belly);
-        eye = Tinted(pose, "body", new SKColor(0x1c, 0x22, 0x30));
-        var box = new SKRect(W * 0.18f, H * 0.2f, W, H * 0.88f);
-        if (DrawsLive || !bodyPicture.TryDraw(canvas, box, bodyM, c, bellyC, drawBody))
-        {
-            canvas.Save();
-            canvas.Concat(bodyM);
-            DrawBody(canvas, c, bellyC);
-            canvas.Restore();
-        }
-        canvas.Save();
-        canvas.Concat(bodyM);
-        DrawSpout(canvas, pose);
-        canvas.Restore();
-    }
-
-    private readonly RigidPicture bodyPicture = new();
-
-    internal RigidPicture BodyPicture => bodyPicture;
-    private readonly Action<SKCanvas, SKColor, SKColor> drawBody;
-    private SKColor eye;
-
-    private void DrawBody(SKCanvas canvas, SKColor c, SKColor bellyC)
-    {
         var hull = Path();
         hull.MoveTo(W * 0.22f, H * 0.56f);
         hull.CubicTo(W * 0.32f, H * 0.3f, W * 0.8f, H * 0.24f, W * 0.93f, H * 0.5f);
@@ -81,16 +54,17 @@ internal sealed class WhaleRig : FigureRig
 
         canvas.Save();
         canvas.ClipPath(hull, antialias: true);
+        var bellyC = Tinted(pose, "belly", belly);
         canvas.DrawOval(W * 0.66f, H * 0.86f, W * 0.34f, H * 0.18f, Fill(bellyC));
         var groove = Stroke(FigureColor.Shade(bellyC, -0.15f), Math.Max(1f, H * 0.012f));
         for (int i = 0; i < 4; i++) canvas.DrawLine(W * (0.5f + i * 0.09f), H * 0.72f, W * (0.56f + i * 0.09f), H * 0.8f, groove);
         canvas.Restore();
 
-        canvas.DrawCircle(W * 0.8f, H * 0.56f, H * 0.03f, Fill(eye));
+        canvas.DrawCircle(W * 0.8f, H * 0.56f, H * 0.03f, Fill(Tinted(pose, "body", new SKColor(0x1c, 0x22, 0x30))));
         canvas.DrawOval(W * 0.55f, H * 0.7f, W * 0.08f, H * 0.04f, Fill(FigureColor.Shade(c, -0.2f)));
+        DrawSpout(canvas, pose);
+        canvas.Restore();
     }
-
-    protected override void DisposeParts() => bodyPicture.Dispose();
 
     private void DrawSpout(SKCanvas canvas, in FigurePose pose)
     {
