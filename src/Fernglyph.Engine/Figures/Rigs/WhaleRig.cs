@@ -23,6 +23,15 @@ internal sealed class WhaleRig : FigureRig
     public override SKMatrix Body(in FigurePose pose) =>
         StandardBody(pose, pose.Wave(3f) * H * 0.03f, pose.Wave(6f, 0.2f) * 2.5f);
 
+    // A step changes what the whale paints as it rolls and bobs (tail, body and spout, turned with it),
+    // not its padded box.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        var painted = new SKRect(W * 0.04f - 3f, -3f, W * 0.98f + 3f, H * 0.83f + 3f);
+        parts.Add(SKRect.Union(Body(from).MapRect(painted), Body(to).MapRect(painted)));
+        return true;
+    }
+
     public override bool TryDefaultBone(string bone, out SKPoint anchor)
     {
         anchor = new SKPoint(W * 0.62f, H * 0.3f);
