@@ -82,16 +82,16 @@ internal sealed class FlagRig : FigureRig
             // The pulse only scales the ring: its picture is kept and drawn scaled.
             float pulse = 1f + 0.08f * pose.Wave(1.2f);
             var c0 = Tinted(pose, "ring", ring);
-            if (!DrawsLive && ringPicture.TryDraw(canvas, RingBox(), SKMatrix.CreateScale(pulse, pulse, PoleX, PoleBottom), c0, c0, drawRing)) return;
+            if (!DrawsLive && RingPicture.TryDraw(canvas, RingBox(), SKMatrix.CreateScale(pulse, pulse, PoleX, PoleBottom), c0, c0, drawRing)) return;
             rx *= pulse;
             ry *= pulse;
         }
         RingShape(canvas, FigureColor.Fade(Tinted(pose, "ring", ring), fade), rx, ry);
     }
 
-    private readonly RigidPicture ringPicture = new();
+    /// <summary>The pulsing ring's kept picture.</summary>
+    internal RigidPicture RingPicture { get; } = new();
 
-    internal RigidPicture RingPicture => ringPicture;
     private readonly Action<SKCanvas, SKColor, SKColor> drawRing;
 
     // The ring at rest size with room for its stroke.
@@ -109,7 +109,7 @@ internal sealed class FlagRig : FigureRig
         canvas.DrawOval(PoleX, PoleBottom, rx, ry, Stroke(c, RingStroke));
     }
 
-    protected override void DisposeParts() => ringPicture.Dispose();
+    protected override void DisposeParts() => RingPicture.Dispose();
 
     private void DrawFlag(SKCanvas canvas, in FigurePose pose)
     {
