@@ -8,12 +8,7 @@ namespace Fernglyph.Engine.Tests.Figures;
 
 public class ButterflyFoldTests
 {
-    private static FigureDef Species(string name)
-    {
-        var lib = new FigureLibrary();
-        lib.LoadDirectory(ContentFigures());
-        return lib.GetDef(name);
-    }
+    private static FigureDef Species(string name) => ContentDef(name);
 
     private static FigurePose Flying(FigureDef def, float elapsed)
     {
@@ -21,15 +16,7 @@ public class ButterflyFoldTests
         return new FigurePose(info, elapsed % 0.4f, elapsed, new FigureSlots(def.Slots), null, 0);
     }
 
-    private static SKBitmap Render(int size, SKMatrix m, Action<SKCanvas> draw)
-    {
-        var bmp = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        c.SetMatrix(m);
-        draw(c);
-        return bmp;
-    }
+    private static SKBitmap Render(int size, SKMatrix m, Action<SKCanvas> draw) => FigureTestKit.Render(size, size, m, draw);
 
     // Largest channel difference a pixel, averaged over the raster (0 when equal).
     private static double MeanDifference(SKBitmap a, SKBitmap b)

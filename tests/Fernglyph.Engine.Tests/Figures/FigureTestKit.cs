@@ -31,6 +31,25 @@ internal static class FigureTestKit
         throw new DirectoryNotFoundException("Repository root not found above " + source);
     }
 
+    /// <summary>A figure of the game's content by name.</summary>
+    public static FigureDef ContentDef(string name)
+    {
+        var lib = new FigureLibrary();
+        lib.LoadDirectory(ContentFigures());
+        return lib.GetDef(name);
+    }
+
+    /// <summary>A transparent raster with <paramref name="draw"/> drawn on it under <paramref name="m"/>.</summary>
+    public static SKBitmap Render(int width, int height, SKMatrix m, Action<SKCanvas> draw)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        c.Clear(SKColors.Transparent);
+        c.SetMatrix(m);
+        draw(c);
+        return bmp;
+    }
+
     /// <summary>How many figure files (every *.json not named effects*) the content folder has.</summary>
     public static int FigureFiles() => Directory.GetFiles(ContentFigures(), "*.json").Count(f => !IsEffects(f));
 

@@ -395,6 +395,7 @@ public class KeptPictureTests
         { "flag", "flagidle", "{}" },
         { "flag", "circleidle", "{}" },
         { "bird", "idle", "{}" },
+        { "whale", "idle", "{}" },
         { "boat", "idle2", "{\"nodes\": [[40, 60], [100, 80]]}" },
         { "boat", "move_1_2", "{\"nodes\": [[40, 60], [100, 80]]}" },
     };

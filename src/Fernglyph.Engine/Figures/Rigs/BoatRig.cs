@@ -28,23 +28,36 @@ internal sealed class BoatRig : FigureRig
         return StandardBody(pose, bob, rock);
     }
 
-    // Everything the boat paints lies in its box where it sails or rests, with room for the rocking mast
-    // and the waves: a step changes the box at the old place and at the new one, not the whole route.
+    // A step changes what the boat paints where it sails or rests: its body as it rocks, bobs and billows
+    // (hull, mast, sails and pennant, turned with it) and the waves under it, at the old place and the new
+    // one, not the whole route.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => MotionParts(from, to, parts);
 
     public override bool MotionParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
-        parts.Add(PlacedBox(from));
-        var next = PlacedBox(to);
-        if (next != parts[^1]) parts.Add(next);
+        var a = Painted(from);
+        var b = Painted(to);
+        if (SKRect.Union(a, b) is var u && Area(u) <= Area(a) + Area(b)) parts.Add(u);
+        else
+        {
+            parts.Add(a);
+            parts.Add(b);
+        }
         return true;
     }
 
-    private SKRect PlacedBox(in FigurePose pose)
+    private static float Area(SKRect r) => r.Width * r.Height;
+
+    // What one pose paints (box units), with room for anti-aliasing.
+    private SKRect Painted(in FigurePose pose)
     {
+        // The mast's round cap and the widest stroke reach past the shapes' points.
+        float reach = Math.Max(2f, W * 0.02f) / 2f + 2f;
+        var body = Body(pose).MapRect(new SKRect(W * 0.08f - reach, H * 0.1f - reach, W * 0.92f + reach, H * 0.83f + reach));
         var o = TravelOffset(pose);
-        float pad = Math.Max(W, H) * 0.1f + 8f;
-        return new SKRect(o.X - pad, o.Y - pad, o.X + W + pad, o.Y + H + pad);
+        float wave = Math.Max(1.5f, H * 0.018f) / 2f + 2f;
+        var waves = new SKRect(o.X + W * 0.02f - wave, o.Y + H * (0.86f - 0.012f) - wave, o.X + W * 0.98f + wave, o.Y + H * (0.9f + 0.012f) + wave);
+        return SKRect.Union(body, waves);
     }
 
     public override bool TryDefaultBone(string bone, out SKPoint anchor)

@@ -50,6 +50,9 @@ internal abstract class FigureRig : IDisposable
 
     public abstract void Draw(SKCanvas canvas, in FigurePose pose);
 
+    /// <summary>Draws every part afresh, none from kept pictures (tests compare the two).</summary>
+    internal bool DrawsLive { get; set; }
+
     /// <summary>
     /// For two poses that differ only by the ambient clock: adds the box rectangles outside which both
     /// draw the same pixels and returns true; false (the default) when the whole picture may differ.
@@ -175,11 +178,22 @@ internal abstract class FigureRig : IDisposable
     {
         DropShader();
         fill.Color = SKColors.White;
-        shader = SKShader.CreateLinearGradient(new SKPoint(0, y0), new SKPoint(0, y1),
-            new[] { top, bottom }, null, SKShaderTileMode.Clamp);
-        fill.Shader = shader;
+        // The same gradient drawn again (each step of a figure) reuses its shader.
+        var key = (top, bottom, y0, y1);
+        if (gradient == null || key != gradientKey)
+        {
+            gradient?.Dispose();
+            gradient = SKShader.CreateLinearGradient(new SKPoint(0, y0), new SKPoint(0, y1), new[] { top, bottom }, null, SKShaderTileMode.Clamp);
+            gradientKey = key;
+        }
+        fill.Shader = gradient;
+        gradientSet = true;
         return fill;
     }
+
+    private SKShader? gradient;
+    private (SKColor, SKColor, float, float) gradientKey;
+    private bool gradientSet;
 
     /// <summary>
     /// Upright stripes of two colours, each <paramref name="width"/> wide, the first starting at
@@ -239,6 +253,11 @@ internal abstract class FigureRig : IDisposable
 
     private void DropShader()
     {
+        if (gradientSet)
+        {
+            fill.Shader = null;
+            gradientSet = false;
+        }
         if (shader == null) return;
         fill.Shader = null;
         shader.Dispose();
@@ -278,6 +297,7 @@ internal abstract class FigureRig : IDisposable
     {
         DisposeParts();
         DropShader();
+        gradient?.Dispose();
         fill.Dispose();
         stroke.Dispose();
         path.Dispose();

@@ -19,6 +19,7 @@ internal sealed class FlagRig : FigureRig
         cloth = P.Color("color", new SKColor(0xe8, 0x54, 0x4a));
         pole = P.Color("pole", new SKColor(0x8a, 0x6a, 0x4a));
         ring = P.Color("ring", new SKColor(0xff, 0xd8, 0x4a));
+        drawRing = (c, colour, _) => RingShape(c, colour, W * 0.3f, H * 0.07f);
     }
 
     private float PoleX => W * 0.22f;
@@ -78,14 +79,37 @@ internal sealed class FlagRig : FigureRig
         }
         else
         {
+            // The pulse only scales the ring: its picture is kept and drawn scaled.
             float pulse = 1f + 0.08f * pose.Wave(1.2f);
+            var c0 = Tinted(pose, "ring", ring);
+            if (!DrawsLive && RingPicture.TryDraw(canvas, RingBox(), SKMatrix.CreateScale(pulse, pulse, PoleX, PoleBottom), c0, c0, drawRing)) return;
             rx *= pulse;
             ry *= pulse;
         }
-        var c = FigureColor.Fade(Tinted(pose, "ring", ring), fade);
-        canvas.DrawOval(PoleX, PoleBottom, rx * 1.15f, ry * 1.15f, Fill(FigureColor.Fade(c, 0.25f)));
-        canvas.DrawOval(PoleX, PoleBottom, rx, ry, Stroke(c, Math.Max(2f, H * 0.018f)));
+        RingShape(canvas, FigureColor.Fade(Tinted(pose, "ring", ring), fade), rx, ry);
     }
+
+    /// <summary>The pulsing ring's kept picture.</summary>
+    internal RigidPicture RingPicture { get; } = new();
+
+    private readonly Action<SKCanvas, SKColor, SKColor> drawRing;
+
+    // The ring at rest size with room for its stroke.
+    private SKRect RingBox()
+    {
+        float rx = W * 0.3f * 1.15f, ry = H * 0.07f * 1.15f, half = RingStroke / 2f + 1f;
+        return new SKRect(PoleX - rx - half, PoleBottom - ry - half, PoleX + rx + half, PoleBottom + ry + half);
+    }
+
+    private float RingStroke => Math.Max(2f, H * 0.018f);
+
+    private void RingShape(SKCanvas canvas, SKColor c, float rx, float ry)
+    {
+        canvas.DrawOval(PoleX, PoleBottom, rx * 1.15f, ry * 1.15f, Fill(FigureColor.Fade(c, 0.25f)));
+        canvas.DrawOval(PoleX, PoleBottom, rx, ry, Stroke(c, RingStroke));
+    }
+
+    protected override void DisposeParts() => RingPicture.Dispose();
 
     private void DrawFlag(SKCanvas canvas, in FigurePose pose)
     {

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Figures.Model;
+using Fernglyph.Engine.Render.Art.Generators;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Figures.Rigs;
@@ -22,6 +23,15 @@ internal sealed class WhaleRig : FigureRig
     public override SKMatrix Body(in FigurePose pose) =>
         StandardBody(pose, pose.Wave(3f) * H * 0.03f, pose.Wave(6f, 0.2f) * 2.5f);
 
+    // A step changes what the whale paints as it rolls and bobs (tail, body and spout, turned with it),
+    // not its padded box.
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        var painted = new SKRect(W * 0.04f - 3f, -3f, W * 0.98f + 3f, H * 0.83f + 3f);
+        parts.Add(SKRect.Union(Body(from).MapRect(painted), Body(to).MapRect(painted)));
+        return true;
+    }
+
     public override bool TryDefaultBone(string bone, out SKPoint anchor)
     {
         anchor = new SKPoint(W * 0.62f, H * 0.3f);
@@ -44,26 +54,51 @@ internal sealed class WhaleRig : FigureRig
         tail.Close();
         canvas.DrawPath(tail, Fill(FigureColor.Shade(c, -0.1f)));
 
-        var hull = Path();
-        hull.MoveTo(W * 0.22f, H * 0.56f);
-        hull.CubicTo(W * 0.32f, H * 0.3f, W * 0.8f, H * 0.24f, W * 0.93f, H * 0.5f);
-        hull.CubicTo(W * 0.98f, H * 0.66f, W * 0.82f, H * 0.82f, W * 0.6f, H * 0.82f);
-        hull.CubicTo(W * 0.42f, H * 0.82f, W * 0.3f, H * 0.72f, W * 0.22f, H * 0.56f);
-        hull.Close();
-        canvas.DrawPath(hull, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.2f), H * 0.28f, H * 0.82f));
-
-        canvas.Save();
-        canvas.ClipPath(hull, antialias: true);
+        if (hull == null) MakeBody();
+        canvas.DrawPath(hull!, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.2f), H * 0.28f, H * 0.82f));
         var bellyC = Tinted(pose, "belly", belly);
-        canvas.DrawOval(W * 0.66f, H * 0.86f, W * 0.34f, H * 0.18f, Fill(bellyC));
-        var groove = Stroke(FigureColor.Shade(bellyC, -0.15f), Math.Max(1f, H * 0.012f));
-        for (int i = 0; i < 4; i++) canvas.DrawLine(W * (0.5f + i * 0.09f), H * 0.72f, W * (0.56f + i * 0.09f), H * 0.8f, groove);
-        canvas.Restore();
+        canvas.DrawPath(bellyInside!, Fill(bellyC));
+        canvas.DrawPath(groovesInside!, Fill(FigureColor.Shade(bellyC, -0.15f)));
 
         canvas.DrawCircle(W * 0.8f, H * 0.56f, H * 0.03f, Fill(Tinted(pose, "body", new SKColor(0x1c, 0x22, 0x30))));
         canvas.DrawOval(W * 0.55f, H * 0.7f, W * 0.08f, H * 0.04f, Fill(FigureColor.Shade(c, -0.2f)));
         DrawSpout(canvas, pose);
         canvas.Restore();
+    }
+
+    // The body's outline never changes, nor do the belly and its grooves cut to it: made once, they are
+    // filled each step instead of being drawn through a clip.
+    private SKPath? hull, bellyInside, groovesInside;
+
+    private void MakeBody()
+    {
+        using (var b = new SKPathBuilder())
+        {
+            b.MoveTo(W * 0.22f, H * 0.56f);
+            b.CubicTo(W * 0.32f, H * 0.3f, W * 0.8f, H * 0.24f, W * 0.93f, H * 0.5f);
+            b.CubicTo(W * 0.98f, H * 0.66f, W * 0.82f, H * 0.82f, W * 0.6f, H * 0.82f);
+            b.CubicTo(W * 0.42f, H * 0.82f, W * 0.3f, H * 0.72f, W * 0.22f, H * 0.56f);
+            b.Close();
+            hull = b.Detach();
+        }
+        using var oval = Gfx.Oval(new SKRect(W * 0.32f, H * 0.68f, W, H * 1.04f));
+        bellyInside = Gfx.Intersect(hull, oval);
+        using var lines = new SKPathBuilder();
+        for (int i = 0; i < 4; i++)
+        {
+            lines.MoveTo(W * (0.5f + i * 0.09f), H * 0.72f);
+            lines.LineTo(W * (0.56f + i * 0.09f), H * 0.8f);
+        }
+        using var groovePath = lines.Detach();
+        using var grooves = Gfx.Outline(groovePath, Math.Max(1f, H * 0.012f));
+        groovesInside = Gfx.Intersect(grooves, hull);
+    }
+
+    protected override void DisposeParts()
+    {
+        hull?.Dispose();
+        bellyInside?.Dispose();
+        groovesInside?.Dispose();
     }
 
     private void DrawSpout(SKCanvas canvas, in FigurePose pose)
