@@ -30,7 +30,8 @@ internal sealed class RowFill : IDisposable
         if (clip.Width <= 0 || clip.Height <= 0) return true;
         var device = m.MapRect(rect);
         if (!(device.Left <= clip.Left && device.Top <= clip.Top && device.Right >= clip.Right && device.Bottom >= clip.Bottom)) return false;
-        if (!EnsureColumn(clip.Height)) return false;
+        // A canvas without a pixel grid of its own (a recording) reports a huge clip: it is filled as usual.
+        if (clip.Height > MaxRows || !EnsureColumn(clip.Height)) return false;
         var c = columnCanvas!;
         c.Save();
         c.ClipRect(new SKRect(0, 0, 1, clip.Height));
@@ -57,6 +58,8 @@ internal sealed class RowFill : IDisposable
         canvas.Restore();
         return true;
     }
+
+    private const int MaxRows = 8192;
 
     private bool EnsureColumn(int rows)
     {
