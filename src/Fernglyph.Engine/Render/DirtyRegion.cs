@@ -6,12 +6,15 @@ namespace Fernglyph.Engine.Render;
 /// A few pixel rectangles covering what changed in a frame. Rectangles whose union wastes little, or
 /// that share much of the smaller one, are merged; past <see cref="MaxRects"/> the pair whose union grows
 /// least is. Rectangles that only cross (a wide row over a tall box) stay apart: their union would redraw
-/// the corners of both.
+/// the corners of both. The waste of a union is weighed against the pixels added into it, not against the
+/// rectangles it joins, so many small changes spread over the window do not snowball into the whole of it.
 /// </summary>
 public sealed class DirtyRegion
 {
     public const int MaxRects = 16;
     private readonly List<SKRectI> rects = new(MaxRects + 1);
+    // The pixels added into each rectangle (a pixel added twice counts twice), at most its area.
+    private readonly List<long> added = new(MaxRects + 1);
 
     public IReadOnlyList<SKRectI> Rects => rects;
     public bool IsEmpty => rects.Count == 0;
@@ -39,7 +42,11 @@ public sealed class DirtyRegion
         }
     }
 
-    public void Clear() => rects.Clear();
+    public void Clear()
+    {
+        rects.Clear();
+        added.Clear();
+    }
 
     /// <summary>Adds a rectangle in floating-point pixels, rounded out, limited to <paramref name="limit"/>.</summary>
     public void Add(SKRect r, SKRectI limit)
@@ -54,6 +61,11 @@ public sealed class DirtyRegion
     public void Add(SKRectI r)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
+        Add(r, AreaOf(r));
+    }
+
+    private void Add(SKRectI r, long pixels)
+    {
         // Merge with every rectangle it shares much with or that makes a cheap union, until none is left.
         bool merged = true;
         while (merged)
@@ -63,9 +75,11 @@ public sealed class DirtyRegion
             {
                 var e = rects[k];
                 var u = SKRectI.Union(e, r);
-                if (AreaOf(u) <= (AreaOf(e) + AreaOf(r)) * 5 / 4 || SharesMuch(e, r))
+                if (AreaOf(u) <= (added[k] + pixels) * 5 / 4 || SharesMuch(e, r))
                 {
+                    pixels = Math.Min(AreaOf(u), added[k] + pixels);
                     rects.RemoveAt(k);
+                    added.RemoveAt(k);
                     r = u;
                     merged = true;
                     break;
@@ -73,12 +87,13 @@ public sealed class DirtyRegion
             }
         }
         rects.Add(r);
+        added.Add(pixels);
         while (rects.Count > MaxRects) MergeCheapestPair();
     }
 
     public void AddAll(DirtyRegion other)
     {
-        foreach (var r in other.rects) Add(r);
+        for (int i = 0; i < other.rects.Count; i++) Add(other.rects[i], other.added[i]);
     }
 
     public bool Intersects(SKRect r)
@@ -99,9 +114,12 @@ public sealed class DirtyRegion
                 if (growth < best) (best, bi, bj) = (growth, i, j);
             }
         var u = SKRectI.Union(rects[bi], rects[bj]);
+        long pixels = Math.Min(AreaOf(u), added[bi] + added[bj]);
         rects.RemoveAt(bj);
         rects.RemoveAt(bi);
-        Add(u);
+        added.RemoveAt(bj);
+        added.RemoveAt(bi);
+        Add(u, pixels);
     }
 
     private static long AreaOf(SKRectI r) => (long)r.Width * r.Height;

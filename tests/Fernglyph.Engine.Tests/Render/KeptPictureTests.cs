@@ -459,9 +459,12 @@ public class KeptPictureTests
         Assert.True(steppedHost.PartRenders > 5, $"{steppedHost.PartRenders} parts of the kept picture were drawn again");
     }
 
-    // Palm bands copy the beach from pixels kept per palm: a new sand colour must reach them, not the old beach.
-    [Fact]
-    public void A_shore_whose_sand_changes_colour_shows_the_new_sand_under_its_swaying_palms()
+    // Palm bands copy the beach from pixels kept per palm, and the islets lay kept rocks over their bobbing
+    // foam: a new colour must reach them, not the old pixels.
+    [Theory]
+    [InlineData("shore", "sand")]
+    [InlineData("rocks", "rock")]
+    public void Scenery_whose_colour_changes_shows_the_new_colour_where_it_redraws_from_kept_pixels(string style, string slot)
     {
         SkeletonFigure Make()
         {
@@ -470,8 +473,8 @@ public class KeptPictureTests
                 Width = 180,
                 Height = 180,
                 Pivot = new SKPoint(0, 0),
-                Slots = new[] { "sand", "leaf", "trunk" },
-                Params = FigureParams.Parse("{\"style\": \"shore\"}"),
+                Slots = new[] { "sand", "leaf", "trunk", "rock" },
+                Params = FigureParams.Parse($"{{\"style\": \"{style}\"}}"),
                 Animations = FigureAnimation.Table(new FigureAnimation("idle", 0.3f, true)),
             };
             var f = new SkeletonFigure(def);
@@ -490,8 +493,8 @@ public class KeptPictureTests
         {
             if (i == 60)
             {
-                stepped.SetSlotColor("sand", new SKColor(0xff, 0x60, 0x60));
-                fresh.SetSlotColor("sand", new SKColor(0xff, 0x60, 0x60));
+                stepped.SetSlotColor(slot, new SKColor(0xff, 0x60, 0x60));
+                fresh.SetSlotColor(slot, new SKColor(0xff, 0x60, 0x60));
             }
             fresh.Update(1f / 60);
             host.Update(1f / 60);

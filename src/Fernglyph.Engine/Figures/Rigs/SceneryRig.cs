@@ -215,6 +215,7 @@ internal sealed class SceneryRig : FigureRig
     protected override void DisposeParts()
     {
         foreach (var l in lands) l.Dispose();
+        foreach (var r in rocks) r.Dispose();
     }
 
     private void Palm(SKCanvas canvas, in FigurePose pose, SKPoint foot, float height, float phase)
@@ -239,20 +240,43 @@ internal sealed class SceneryRig : FigureRig
 
     private void Rocks(SKCanvas canvas, in FigurePose pose)
     {
-        foreach (var (x, y, s) in rockSpots)
+        var light = FigureColor.Shade(Tinted(pose, "rock", rock), 0.2f);
+        var dark = FigureColor.Shade(Tinted(pose, "rock", rock), -0.2f);
+        for (int i = 0; i < rockSpots.Length; i++)
         {
+            var (x, y, s) = rockSpots[i];
             float r = W * s;
             float bob = pose.Wave(2.5f, x) * 3f;
             canvas.DrawOval(W * x, H * y + r * 0.35f + bob, r * 1.25f, r * 0.28f, Fill(foam));
-            var p = Path();
-            p.MoveTo(W * x - r, H * y + r * 0.35f);
-            p.LineTo(W * x - r * 0.4f, H * y - r * 0.6f);
-            p.LineTo(W * x + r * 0.2f, H * y - r * 0.3f);
-            p.LineTo(W * x + r * 0.6f, H * y - r * 0.7f);
-            p.LineTo(W * x + r, H * y + r * 0.35f);
-            p.Close();
-            canvas.DrawPath(p, Gradient(FigureColor.Shade(Tinted(pose, "rock", rock), 0.2f), FigureColor.Shade(Tinted(pose, "rock", rock), -0.2f), H * y - r, H * y + r));
+            // The rock stands still over the bobbing foam: its shaded pixels are kept and laid over it.
+            stones ??= new Action<SKCanvas, SKColor, SKColor>[] { (c, a, b) => Stone(c, 0, a, b), (c, a, b) => Stone(c, 1, a, b), (c, a, b) => Stone(c, 2, a, b) };
+            if (!rocks[i].TryDraw(canvas, StoneBox(i), light, dark, stones[i])) Stone(canvas, i, light, dark);
         }
+    }
+
+    private readonly KeptPatch[] rocks = { new(), new(), new() };
+    private Action<SKCanvas, SKColor, SKColor>[]? stones;
+
+    // The box a rock's outline lies in, with a pixel of room for its edge.
+    private SKRect StoneBox(int i)
+    {
+        var (x, y, s) = rockSpots[i];
+        float r = W * s;
+        return new SKRect(W * x - r - 2, H * y - r * 0.7f - 2, W * x + r + 2, H * y + r * 0.35f + 2);
+    }
+
+    private void Stone(SKCanvas canvas, int i, SKColor light, SKColor dark)
+    {
+        var (x, y, s) = rockSpots[i];
+        float r = W * s;
+        var p = Path();
+        p.MoveTo(W * x - r, H * y + r * 0.35f);
+        p.LineTo(W * x - r * 0.4f, H * y - r * 0.6f);
+        p.LineTo(W * x + r * 0.2f, H * y - r * 0.3f);
+        p.LineTo(W * x + r * 0.6f, H * y - r * 0.7f);
+        p.LineTo(W * x + r, H * y + r * 0.35f);
+        p.Close();
+        canvas.DrawPath(p, Gradient(light, dark, H * y - r, H * y + r));
     }
 
     private void Summit(SKCanvas canvas, in FigurePose pose)

@@ -47,11 +47,17 @@ internal sealed class WaterRig : FigureRig
 
     private const int glints = 7;
 
+    // The sea's gradient changes only down the box: it is filled as solid rows.
+    private readonly RowFill rows = new();
+
+    protected override void DisposeParts() => rows.Dispose();
+
     private (float X, float Y) Glint(int i) => ((i * 173f + 60f) % W, (i * 311f + 90f) % H);
 
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
-        canvas.DrawRect(0, 0, W, H, Gradient(Tinted(pose, "sea", top), Tinted(pose, "sea", bottom), 0, H));
+        var sea = Gradient(Tinted(pose, "sea", top), Tinted(pose, "sea", bottom), 0, H);
+        if (!rows.TryFill(canvas, new SKRect(0, 0, W, H), sea)) canvas.DrawRect(0, 0, W, H, sea);
         float rowGap = P.Float("rowGap", 150f);
         var c = Tinted(pose, "crest", crest);
         // A redrawn band holds a few rows: the others are not built at all.
