@@ -85,7 +85,8 @@ public sealed partial class PrefsStore
         if (scratch.Length < length) scratch = new byte[Grown(length)];
         System.Buffers.Text.Base64.EncodeToUtf8(data, scratch, out _, out int written);
         var encoded = scratch.AsSpan(0, written);
-        if (values.TryGetValue(key, out var old) && old.Kind == Kind.Packed)
+        bool had = values.TryGetValue(key, out var old);
+        if (had && old.Kind == Kind.Packed)
         {
             if (old.Packed!.Span.SequenceEqual(encoded)) return;
             old.Packed.Set(encoded);
@@ -94,7 +95,9 @@ public sealed partial class PrefsStore
         }
         var packed = new PackedText();
         packed.Set(encoded);
-        Put(key, new Entry(Kind.Packed, null, 0, 0f, packed));
+        // The text read from the file, set again unchanged, moves into the buffer without a write.
+        if (had && old.Kind == Kind.String && packed.Holds(old.Text!)) values[key] = new Entry(Kind.Packed, null, 0, 0f, packed);
+        else Put(key, new Entry(Kind.Packed, null, 0, 0f, packed));
     }
 
     public void SetString(string key, string value)

@@ -65,7 +65,11 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal(Convert.ToBase64String(second), store.GetString("record"));
         Assert.True(store.Flush());
-        Assert.Equal(Convert.ToBase64String(second), PrefsStore.Open(Path.Combine(dir, "bytes")).GetString("record"));
+        var reopened = PrefsStore.Open(Path.Combine(dir, "bytes"));
+        Assert.Equal(Convert.ToBase64String(second), reopened.GetString("record"));
+        // The text read from the file set again unchanged needs no write.
+        reopened.SetBase64("record", second);
+        Assert.False(reopened.IsDirty);
         store.SetString("record", "plain text");
         Assert.Equal("plain text", store.GetString("record"));
     }
