@@ -66,21 +66,21 @@ public sealed partial class PrefsStore
                 IsDirty = true;
             }
             if (Serialized() is not { } bytes) return false;
-            if (!BackgroundWrites) return Write(bytes);
+            if (!BackgroundWrites) return Write(bytes.Span);
             // The backup as it was at open is read before a write replaces it.
             TakeBackup();
-            QueueWrite(bytes);
+            QueueWrite(bytes.Span);
             IsDirty = false;
             return true;
         }
         finally { costs?.Stop("preferences save", t, Path.GetFileName(FilePath)); }
     }
 
-    private byte[]? Serialized()
+    private ReadOnlyMemory<byte>? Serialized()
     {
         try
         {
-            var bytes = SerializeOverride?.Invoke() ?? Serialize();
+            var bytes = SerializeOverride is { } serialize ? serialize() : Serialize();
             lastSerializeFault = null;
             return bytes;
         }
@@ -96,7 +96,7 @@ public sealed partial class PrefsStore
 
     // The file steps of a flush; any thread (it touches the files and the log only, and the
     // backup snapshot, which a background flush has taken before).
-    private bool Write(byte[] bytes)
+    private bool Write(ReadOnlySpan<byte> bytes)
     {
         string path = FilePath!, temp = TempPath, backupTemp = BackupTempPath;
         try
@@ -146,7 +146,7 @@ public sealed partial class PrefsStore
             snapshot = new PrefsStore(null) { maxFileBytes = maxFileBytes };
             if (!snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) return null;
         }
-        return snapshot.values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : null;
+        return snapshot.values.TryGetValue(key, out var e) ? TextOf(e) : null;
     }
 
     private void TakeBackup()
@@ -158,7 +158,7 @@ public sealed partial class PrefsStore
         if (snapshot.TryRead(BackupPath, out _, setAsideDropped: false)) backupAtOpen = snapshot;
     }
 
-    private static void WriteSynced(string path, byte[] bytes) => DataFile.WriteAll(path, bytes, sync: true);
+    private static void WriteSynced(string path, ReadOnlySpan<byte> bytes) => DataFile.WriteAll(path, bytes, sync: true);
 
     private static void CopySynced(string from, string to)
     {
@@ -227,6 +227,7 @@ public sealed partial class PrefsStore
     private bool TryRead(string path, out string? problem, bool setAsideDropped = true)
     {
         values.Clear();
+        keysChanged = true;
         byte[] bytes;
         try
         {

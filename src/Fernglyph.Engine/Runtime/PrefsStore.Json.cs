@@ -10,31 +10,45 @@ public sealed partial class PrefsStore
 {
     private const int FormatVersion = 1;
 
-    private byte[] Serialize()
+    private readonly System.Buffers.ArrayBufferWriter<byte> serialized = new();
+    private readonly List<string> sortedKeys = new();
+    private Utf8JsonWriter? serialWriter;
+    private bool keysChanged = true;
+
+    // The file's bytes, in a buffer the store reuses (valid until the next call).
+    private ReadOnlyMemory<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        if (keysChanged)
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            sortedKeys.Clear();
+            sortedKeys.AddRange(values.Keys);
+            sortedKeys.Sort(StringComparer.Ordinal);
+            keysChanged = false;
+        }
+        serialized.ResetWrittenCount();
+        var w = serialWriter ??= new Utf8JsonWriter(serialized, new JsonWriterOptions { Indented = true });
+        w.Reset(serialized);
+        w.WriteStartObject();
+        w.WriteNumber("format", FormatVersion);
+        w.WriteStartObject("values");
+        foreach (var key in sortedKeys)
+        {
+            var e = values[key];
+            w.WriteStartObject(key);
+            switch (e.Kind)
             {
-                var e = values[key];
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", e.Int); break;
-                    case Kind.Float: w.WriteNumber("float", e.Float); break;
-                    case Kind.String when IsWellFormed(e.Text!): w.WriteString("string", e.Text); break;
-                    default: w.WriteString("utf16", Convert.ToBase64String(CodeUnitsToBytes(e.Text!))); break;
-                }
-                w.WriteEndObject();
+                case Kind.Int: w.WriteNumber("int", e.Int); break;
+                case Kind.Float: w.WriteNumber("float", e.Float); break;
+                case Kind.Packed: w.WriteString("string", e.Packed!.Span); break;
+                case Kind.String when IsWellFormed(e.Text!): w.WriteString("string", e.Text); break;
+                default: w.WriteString("utf16", Convert.ToBase64String(CodeUnitsToBytes(e.Text!))); break;
             }
             w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return buffer.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return serialized.WrittenMemory;
     }
 
     /// <summary>Fills <see cref="values"/> from file bytes; returns null when usable, else what is wrong.</summary>

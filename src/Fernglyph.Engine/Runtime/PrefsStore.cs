@@ -17,6 +17,7 @@ public sealed partial class PrefsStore
 
     private static PrefsStore? current;
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private byte[] scratch = [];
 
     private PrefsStore(string? filePath)
     {
@@ -69,7 +70,34 @@ public sealed partial class PrefsStore
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+        return values.TryGetValue(key, out var e) ? TextOf(e) ?? defaultValue : defaultValue;
+    }
+
+    /// <summary>
+    /// Stores the Base64 text of <paramref name="data"/> under <paramref name="key"/>, read back as a
+    /// string with <see cref="GetString"/>. A key set this way keeps its text in a buffer it reuses,
+    /// so writing it again (a save record) makes no new objects once the buffer is large enough.
+    /// </summary>
+    public void SetBase64(string key, ReadOnlySpan<byte> data)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        int length = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(data.Length);
+        if (scratch.Length < length) scratch = new byte[Grown(length)];
+        System.Buffers.Text.Base64.EncodeToUtf8(data, scratch, out _, out int written);
+        var encoded = scratch.AsSpan(0, written);
+        bool had = values.TryGetValue(key, out var old);
+        if (had && old.Kind == Kind.Packed)
+        {
+            if (old.Packed!.Span.SequenceEqual(encoded)) return;
+            old.Packed.Set(encoded);
+            IsDirty = true;
+            return;
+        }
+        var packed = new PackedText();
+        packed.Set(encoded);
+        // The text read from the file, set again unchanged, moves into the buffer without a write.
+        if (had && old.Kind == Kind.String && packed.Holds(old.Text!)) values[key] = new Entry(Kind.Packed, null, 0, 0f, packed);
+        else Put(key, new Entry(Kind.Packed, null, 0, 0f, packed));
     }
 
     public void SetString(string key, string value)
@@ -115,6 +143,7 @@ public sealed partial class PrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!values.Remove(key)) return false;
+        keysChanged = true;
         IsDirty = true;
         return true;
     }
@@ -123,6 +152,7 @@ public sealed partial class PrefsStore
     {
         if (values.Count == 0) return;
         values.Clear();
+        keysChanged = true;
         IsDirty = true;
     }
 
@@ -130,10 +160,24 @@ public sealed partial class PrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!IsWellFormed(key)) throw new ArgumentException("Preference keys must be well-formed text.", nameof(key));
-        if (values.TryGetValue(key, out var old) && old == entry) return;
+        bool had = values.TryGetValue(key, out var old);
+        if (had && old == entry) return;
+        // The same text set as a string where the buffer held it keeps the buffer.
+        if (had && old.Kind == Kind.Packed && entry.Kind == Kind.String && old.Packed!.Holds(entry.Text!)) return;
         values[key] = entry;
+        if (!had) keysChanged = true;
         IsDirty = true;
     }
+
+    // The text of a string entry, null for other kinds.
+    private static string? TextOf(in Entry e) => e.Kind switch
+    {
+        Kind.String => e.Text,
+        Kind.Packed => e.Packed!.Text,
+        _ => null,
+    };
+
+    private static int Grown(int length) => (int)Math.Min(Array.MaxLength, Math.Max(256, (long)length * 5 / 4));
 
     /// <summary>True when every surrogate in <paramref name="s"/> is part of a pair.</summary>
     private static bool IsWellFormed(string s)
@@ -147,7 +191,35 @@ public sealed partial class PrefsStore
         return true;
     }
 
-    private enum Kind { String, Int, Float }
+    private enum Kind { String, Int, Float, Packed }
 
-    private readonly record struct Entry(Kind Kind, string? Text, int Int, float Float);
+    private readonly record struct Entry(Kind Kind, string? Text, int Int, float Float, PackedText? Packed = null);
+
+    // ASCII text (Base64) in a buffer reused when the key is set again; its string is made when asked for.
+    private sealed class PackedText
+    {
+        private byte[] bytes = [];
+        private int length;
+        private string? text;
+
+        public ReadOnlySpan<byte> Span => bytes.AsSpan(0, length);
+
+        public string Text => text ??= System.Text.Encoding.ASCII.GetString(Span);
+
+        public void Set(ReadOnlySpan<byte> ascii)
+        {
+            if (bytes.Length < ascii.Length) bytes = new byte[Grown(ascii.Length)];
+            ascii.CopyTo(bytes);
+            length = ascii.Length;
+            text = null;
+        }
+
+        public bool Holds(string other)
+        {
+            if (other.Length != length) return false;
+            for (int i = 0; i < length; i++)
+                if (other[i] != bytes[i]) return false;
+            return true;
+        }
+    }
 }

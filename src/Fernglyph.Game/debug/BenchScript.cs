@@ -48,6 +48,9 @@ public sealed partial class BenchScript
     private GObject? opened;
     private string openedName = "";
     private Stretch? stretch;
+    // Room for 18 minutes at 60 frames a second, made once: a list made for each stretch would go to the
+    // large-object heap and bring on full collections in the stretches measured after it.
+    private readonly List<double> frameTimes = new(1 << 16);
 
     private BenchScript(Stage stage, IReadOnlyList<BenchCommand> commands, TextWriter output, string dataDir)
     {
@@ -136,7 +139,7 @@ public sealed partial class BenchScript
         switch (command.Verb)
         {
             case BenchVerb.Begin:
-                stretch = new Stretch(command.Name, Now, slowestListed > 0 ? new SlowFrames(stage.Costs, slowestListed) : null);
+                stretch = new Stretch(command.Name, Now, slowestListed > 0 ? new SlowFrames(stage.Costs, slowestListed) : null, frameTimes);
                 return true;
             case BenchVerb.End:
                 EndStretch();
@@ -416,8 +419,7 @@ public sealed partial class BenchScript
     {
         private const double TicksPerSecond = 100;
         private readonly double start;
-        // Room for 18 minutes at 60 frames a second, made before the allocation count starts.
-        private readonly List<double> frames = new(1 << 16);
+        private readonly List<double> frames;
         private readonly long cpuStart = CpuTicks();
         private readonly long allocatedStart = GC.GetAllocatedBytesForCurrentThread();
         private readonly Collections collectionsStart = Collections.Now();
@@ -426,11 +428,13 @@ public sealed partial class BenchScript
         private double drawMs;
         private DateTime lastWrite;
 
-        public Stretch(string name, double start, SlowFrames? slow)
+        public Stretch(string name, double start, SlowFrames? slow, List<double> frames)
         {
             Name = name;
             this.start = start;
             Slow = slow;
+            frames.Clear();
+            this.frames = frames;
         }
 
         public string Name { get; }

@@ -59,6 +59,21 @@ public sealed class PrefsStoreBackgroundTests : IDisposable
     }
 
     [Fact]
+    public void A_shorter_version_written_from_a_reused_buffer_ends_where_it_ends()
+    {
+        var store = OpenBackground();
+        foreach (int length in new[] { 20_000, 10, 5_000, 3 })
+        {
+            store.SetString("text", new string('y', length));
+            Assert.True(store.Flush());
+            // Each write finishes first, so the next one takes the buffer it left.
+            store.WaitForWrites();
+            Assert.Equal(length, PrefsStore.Open(dir).GetString("text").Length);
+        }
+        Assert.Empty(Directory.GetFiles(dir, "*.bad*"));
+    }
+
+    [Fact]
     public void A_write_that_fails_leaves_the_store_dirty_and_the_next_flush_writes_again()
     {
         var folder = Path.Combine(dir, "data");

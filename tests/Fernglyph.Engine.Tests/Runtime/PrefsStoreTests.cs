@@ -43,6 +43,38 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Bytes_set_as_base64_read_write_and_compare_as_the_same_text_set_as_a_string()
+    {
+        // Base64 with '+', '/' and padding, which the file's JSON escapes.
+        byte[] first = [0xFB, 0xEF, 0xFF, 0x3E, 0x01], second = [0xFF, 0xFE];
+        var store = PrefsStore.Open(Path.Combine(dir, "bytes"));
+        var plain = PrefsStore.Open(Path.Combine(dir, "text"));
+        store.SetBase64("record", first);
+        plain.SetString("record", Convert.ToBase64String(first));
+        Assert.Equal(Convert.ToBase64String(first), store.GetString("record"));
+        Assert.True(store.Flush() && plain.Flush());
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dir, "text", PrefsStore.DefaultFileName)), File.ReadAllBytes(Path.Combine(dir, "bytes", PrefsStore.DefaultFileName)));
+
+        // The same text again, either way, changes nothing.
+        store.SetBase64("record", first);
+        store.SetString("record", Convert.ToBase64String(first));
+        Assert.False(store.IsDirty);
+
+        // A new value in the reused buffer is what is read and written.
+        store.SetBase64("record", second);
+        Assert.True(store.IsDirty);
+        Assert.Equal(Convert.ToBase64String(second), store.GetString("record"));
+        Assert.True(store.Flush());
+        var reopened = PrefsStore.Open(Path.Combine(dir, "bytes"));
+        Assert.Equal(Convert.ToBase64String(second), reopened.GetString("record"));
+        // The text read from the file set again unchanged needs no write.
+        reopened.SetBase64("record", second);
+        Assert.False(reopened.IsDirty);
+        store.SetString("record", "plain text");
+        Assert.Equal("plain text", store.GetString("record"));
+    }
+
+    [Fact]
     public void NumbersAndKinds_RoundTrip_WrongKindGivesTheDefault()
     {
         var store = PrefsStore.Open(dir);

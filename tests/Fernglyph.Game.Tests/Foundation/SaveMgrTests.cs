@@ -18,6 +18,15 @@ public class SaveMgrTests : IDisposable
         public object? Broken;
     }
 
+    /// <summary>A record of plain fields, as the play screen's timers save while it stands.</summary>
+    public sealed class Flat
+    {
+        public int level;
+        public long passTime;
+        public string name = "fern";
+        public bool done;
+    }
+
     /// <summary>A record that can never be written: JSON takes no type objects.</summary>
     public sealed class Unwritable
     {
@@ -346,6 +355,34 @@ public class SaveMgrTests : IDisposable
         Assert.True(SaveMgr.NeedsFlush);
         Assert.True(box.Prefs.IsDirty);
         Assert.Throws<ArgumentException>(() => option.storeObject = new PlayerData());
+    }
+
+    [Fact]
+    public void A_due_record_written_and_flushed_in_the_background_makes_no_objects_on_the_frame_thread()
+    {
+        var dir = Path.Combine(box.Root, "prefs");
+        var store = Fernglyph.Engine.Runtime.PrefsStore.Open(dir);
+        store.BackgroundWrites = true;
+        SaveMgr.Prefs = store;
+        var option = SaveMgr.GetOption<Flat>();
+        // The first save makes the buffers the later ones reuse.
+        option.data.level = 10;
+        option.SetDirty(true);
+        mgr.Step(0.016f);
+        store.WaitForWrites();
+
+        option.data.level = 11;
+        option.data.passTime = 123_456;
+        option.SetDirty(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mgr.Step(0.016f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.WaitForWrites();
+
+        Assert.Equal(0, made);
+        Assert.False(option.isDirty);
+        var json = Encoding.UTF8.GetString(Convert.FromBase64String(Fernglyph.Engine.Runtime.PrefsStore.Open(dir).GetString(KeyOf<Flat>())));
+        Assert.Equal("{\"level\":11,\"passTime\":123456,\"name\":\"fern\",\"done\":false}", json);
     }
 
     [Fact]

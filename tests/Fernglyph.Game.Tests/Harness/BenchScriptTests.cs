@@ -47,6 +47,23 @@ public sealed class BenchScriptTests
     }
 
     [Fact]
+    public void Later_stretches_time_their_frames_without_a_large_new_list_each()
+    {
+        // A list of room for 18 minutes of frames is 512 KB: made per stretch, it went to the
+        // large-object heap each time and brought on full collections in the stretches after it.
+        using var host = new Fernglyph.Engine.Hosting.HeadlessHost(540, 960);
+        var output = new StringWriter();
+        var commands = BenchScript.Parse("begin first\nend\nbegin second\nend\nbegin third\nend\nquit\n", out _)!;
+        BenchScript.Attach(host.Stage, commands, output, Path.GetTempPath());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(1);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Contains("BENCH third: ", output.ToString(), StringComparison.Ordinal);
+        // Reading /proc and printing take a few tens of KB a stretch; one large list alone is 512 KB.
+        Assert.True(made / 3 < 85_000, $"three stretches made {made} bytes");
+    }
+
+    [Fact]
     public void A_stretch_lists_its_slowest_frames_with_the_costs_marked_in_each()
     {
         // The host times a frame as it ends and hands over its marks as the next one begins.

@@ -49,6 +49,9 @@ public abstract class ISDataOption
     /// <summary>The record as compact JSON.</summary>
     public abstract string ToJson();
 
+    /// <summary>Writes the record's compact JSON (the same text as <see cref="ToJson"/>) to <paramref name="writer"/>.</summary>
+    internal abstract void WriteJson(System.Text.Json.Utf8JsonWriter writer);
+
     /// <summary>Reads the record from <paramref name="prefs"/> (a fresh one when absent or unreadable).</summary>
     internal abstract void Load(PrefsStore prefs);
 }

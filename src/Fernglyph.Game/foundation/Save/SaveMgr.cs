@@ -1,9 +1,12 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Reflection;
 using System.Text;
+using System.Text.Json;
 using Fernglyph.Engine.Runtime;
 using Fernglyph.Engine.Staging;
 using Fernglyph.Game.Foundation.Base;
+using Fernglyph.Game.Foundation.Json;
 using Fernglyph.Game.Foundation.Logging;
 
 namespace Fernglyph.Game.Foundation.Save;
@@ -28,6 +31,9 @@ public sealed class SaveMgr : MgrBase
     private static long flushedFrame = -1;
     private static Stage? frames;
     private static int serializedAhead;
+    private const int DefaultMaxDepth = 64;
+    private static readonly ArrayBufferWriter<byte> recordBuffer = new();
+    private static Utf8JsonWriter? recordWriter;
 
     public SaveMgr() { }
 
@@ -69,6 +75,8 @@ public sealed class SaveMgr : MgrBase
         groupDepth = 0;
         groupSaveAsked = false;
         serializedAhead = 0;
+        recordBuffer.Clear();
+        recordWriter = null;
     }
 
     /// <summary>True inside <see cref="OneSave"/>: full saves asked for wait for the group's end.</summary>
@@ -181,12 +189,12 @@ public sealed class SaveMgr : MgrBase
             if (!o.isDirty) continue;
             o.savePassTime += unscaledDt;
             if (o.savePassTime < o.saveInterval) continue;
-            var clock = Stopwatch.StartNew();
+            long started = Stopwatch.GetTimestamp();
             o.savePassTime = 0;
             if (TryWrite(o))
             {
                 o.isDirty = false;
-                WLog.Info("save", $" {o.name} {clock.Elapsed.Ticks / 1_000_000f}");
+                if (Engine.Runtime.Log.Verbose) WLog.Info("save", $" {o.name} {Stopwatch.GetElapsedTime(started).Ticks / 1_000_000f}");
             }
             break;
         }
@@ -199,7 +207,7 @@ public sealed class SaveMgr : MgrBase
     // first full save (a level's start) finds every serialiser made.
     private static void SerializeAhead(ISDataOption option)
     {
-        try { option.ToJson(); }
+        try { Serialize(option); }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // Its real write logs the fault.
@@ -215,13 +223,38 @@ public sealed class SaveMgr : MgrBase
     }
 
     /// <summary>Writes a record's JSON as Base64 of its UTF-8 bytes under its key; throws when it cannot be serialised.</summary>
+    /// <remarks>The JSON is written into a buffer kept for the next record, so a save makes no objects of its own.</remarks>
     internal static void WriteRecord(ISDataOption option)
     {
-        var json = option.ToJson();
-        WLog.Info(option.name + ":", json);
-        Prefs.SetString(option.name, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        var json = Serialize(option);
+        if (Engine.Runtime.Log.Verbose) WLog.Info(option.name + ":", Encoding.UTF8.GetString(json));
+        Prefs.SetBase64(option.name, json);
         needFlushData = true;
     }
+
+    // The record's JSON in the buffer kept for the next record; valid until the next call.
+    private static ReadOnlySpan<byte> Serialize(ISDataOption option)
+    {
+        var buffer = recordBuffer;
+        buffer.ResetWrittenCount();
+        var writer = recordWriter ??= new Utf8JsonWriter(buffer, RecordWriterOptions(GameJson.Options));
+        writer.Reset(buffer);
+        option.WriteJson(writer);
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    // The writer settings the serializer uses when it makes the text itself.
+    private static JsonWriterOptions RecordWriterOptions(JsonSerializerOptions o) => new()
+    {
+        Encoder = o.Encoder,
+        Indented = o.WriteIndented,
+        IndentCharacter = o.IndentCharacter,
+        IndentSize = o.IndentSize,
+        NewLine = o.NewLine,
+        MaxDepth = o.MaxDepth == 0 ? DefaultMaxDepth : o.MaxDepth,
+        SkipValidation = true,
+    };
 
     internal static bool TryWrite(ISDataOption option)
     {
