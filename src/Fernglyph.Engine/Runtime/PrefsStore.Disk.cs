@@ -18,6 +18,9 @@ public sealed partial class PrefsStore
     /// <summary>Makes the file bytes; replaceable so tests can make serialisation fail.</summary>
     internal Func<byte[]>? SerializeOverride { get; set; }
 
+    /// <summary>Runs before the file steps of a write; tests make it throw.</summary>
+    internal Action? BeforeFileSteps { get; set; }
+
     /// <summary>
     /// Opens (or starts) <paramref name="fileName"/> in <paramref name="directory"/>. A file that
     /// cannot be read or parsed is moved aside as <c>prefs.json.bad</c> (or a time-stamped
@@ -101,6 +104,7 @@ public sealed partial class PrefsStore
         string path = FilePath!, temp = TempPath, backupTemp = BackupTempPath;
         try
         {
+            BeforeFileSteps?.Invoke();
             var folder = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(folder);
             // The game's own names hold regular files: anything else there is set aside, never followed.

@@ -95,4 +95,22 @@ public sealed class PrefsStoreBackgroundTests : IDisposable
         Assert.False(store.IsDirty);
         Assert.Equal(40, PrefsStore.Open(folder).GetInt("coins"));
     }
+
+    [Fact]
+    public void A_write_that_throws_an_unexpected_error_leaves_the_store_dirty_and_later_writes_still_run()
+    {
+        var store = OpenBackground();
+        store.BeforeFileSteps = () => throw new InvalidOperationException("not a file problem");
+        store.SetInt("coins", 40);
+        Assert.True(store.Flush());
+        Assert.True(Task.Run(store.WaitForWrites).Wait(TimeSpan.FromSeconds(10)), "the writer never finished");
+        Assert.False(store.IsWriting);
+        Assert.True(store.IsDirty);
+
+        store.BeforeFileSteps = null;
+        Assert.True(store.Flush());
+        Assert.True(Task.Run(store.WaitForWrites).Wait(TimeSpan.FromSeconds(10)), "the writer never finished");
+        Assert.False(store.IsDirty);
+        Assert.Equal(40, PrefsStore.Open(dir).GetInt("coins"));
+    }
 }
