@@ -241,6 +241,40 @@ public class SceneFigureTests
     }
 
     [Fact]
+    public void A_koi_swimming_in_place_keeps_its_bounds_and_raster_and_redraws_its_body_each_step()
+    {
+        var lib = new FigureLibrary();
+        lib.LoadDirectory(ContentFigures());
+        var root = Make("pond");
+        root.LocalScale = new Vector3(100, 100, 100);
+        Make("koi", default, root).AddComponent<FigureComponent>().Load(lib, "Fish1", "swim");
+        var content = new SceneContent(root) { Origin = new SKPoint(150, 100) };
+        var node = new NativeNode(content);
+        using var bmp = new SKBitmap(300, 200);
+        void Frame()
+        {
+            stage.Step(dt);
+            node.Update(dt);
+            using var c = new SKCanvas(bmp);
+            node.DrawSelf(new DrawContext(c, 1, false, SKMatrix.Identity));
+        }
+
+        Frame();
+        Frame();
+        var bounds = content.Bounds;
+        int renders = node.RasterRenders, parts = node.PartRenders;
+        for (int i = 0; i < 60; i++)
+        {
+            Frame();
+            Assert.Equal(bounds, content.Bounds);
+        }
+        // A second of swimming: a dozen steps, each drawn again where the fish was and is, in the same raster.
+        Assert.Equal(renders, node.RasterRenders);
+        Assert.InRange(node.PartRenders - parts, 10, 14);
+        Assert.True(content.KeepsPicture);
+    }
+
+    [Fact]
     public void SortingGroupsOrderTheDrawing()
     {
         var lib = new FigureLibrary();

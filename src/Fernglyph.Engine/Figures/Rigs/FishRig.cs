@@ -21,13 +21,19 @@ internal sealed class FishRig : FigureRig
 
     private static bool Swimming(in FigurePose pose) => pose.Motion == FigureMotion.Move;
 
-    private float Lateral(in FigurePose pose, float s)
+    private float Lateral(in FigurePose pose, float s) => Lateral(Swimming(pose), Phase(pose), s);
+
+    // The body wave's phase (radians) in this pose.
+    private static float Phase(in FigurePose pose) => pose.Live ? pose.Elapsed * (Swimming(pose) ? 2.2f : 0.7f) * MathF.Tau : 0f;
+
+    private float Lateral(bool swim, float phase, float s)
     {
-        bool swim = Swimming(pose);
-        float freq = swim ? 2.2f : 0.7f, amp = H * (swim ? 0.09f : 0.045f);
-        float phase = pose.Live ? pose.Elapsed * freq * MathF.Tau : 0f;
+        float amp = H * (swim ? 0.09f : 0.045f);
         return amp * MathF.Pow(1f - s, 1.6f) * MathF.Sin(phase + s * 3f);
     }
+
+    // The fins' beat in this pose, -1 to 1.
+    private static float FinBeat(in FigurePose pose) => pose.Wave(Swimming(pose) ? 0.5f : 1.3f);
 
     private static float Thickness(float s, float h) =>
         h * 0.2f * (0.15f + 0.85f * MathF.Pow(MathF.Sin(MathF.PI * Math.Min(1f, s * 0.9f + 0.05f)), 0.8f));
@@ -61,7 +67,7 @@ internal sealed class FishRig : FigureRig
         var bodyC = Tinted(pose, "body", bodyBase);
         var patchC = Tinted(pose, "patch", patchBase);
         var finC = FigureColor.Fade(Tinted(pose, "fins", FigureColor.Shade(bodyBase, 0.2f)), 0.85f);
-        LaySpine(pose);
+        LaySpine(Swimming(pose), Phase(pose));
 
         canvas.Save();
         canvas.Concat(Body(pose));
@@ -109,21 +115,53 @@ internal sealed class FishRig : FigureRig
         canvas.Restore();
     }
 
-    private void LaySpine(in FigurePose pose)
+    private void LaySpine(bool swim, float phase)
     {
         for (int i = 0; i <= samples; i++)
         {
             float s = i / (float)samples;
-            spine[i] = new SKPoint(TailX + (HeadX - TailX) * s, H / 2 + Lateral(pose, s));
+            spine[i] = new SKPoint(TailX + (HeadX - TailX) * s, H / 2 + Lateral(swim, phase, s));
             thick[i] = Thickness(s, H);
         }
     }
 
-    // The shadow, the body's outline, the tail's and the fins' points (every curve lies within its
-    // control points) with half the widest stroke and a pixel of smoothing, as the body moves them.
+    // What any pose of the same motion paints: the fish undulates in place, so its bounds stay put while it
+    // swims and a kept picture of it keeps its size; each step names the area of its two poses.
     public override SKRect DrawnBounds(in FigurePose pose)
     {
-        LaySpine(pose);
+        bool swim = Swimming(pose);
+        ref var envelope = ref swim ? ref swimEnvelope : ref restEnvelope;
+        if (envelope.IsEmpty)
+        {
+            // The body wave sampled over its cycle, the fins at both ends of their beat (their points are
+            // linear in it); a unit more for the wave between samples.
+            for (int k = 0; k < EnvelopeSamples; k++)
+                for (int beat = -1; beat <= 1; beat += 2)
+                    envelope = Union(envelope, Painted(swim, k * MathF.Tau / EnvelopeSamples, beat));
+            envelope.Inflate(1f, 1f);
+        }
+        return Body(pose).MapRect(envelope);
+    }
+
+    private const int EnvelopeSamples = 24;
+    private SKRect swimEnvelope, restEnvelope;
+
+    private static SKRect Union(SKRect a, SKRect b) => a.IsEmpty ? b : SKRect.Union(a, b);
+
+    public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
+    {
+        if (Swimming(from) != Swimming(to)) return false;
+        var was = Body(from).MapRect(Painted(Swimming(from), Phase(from), FinBeat(from)));
+        var now = Body(to).MapRect(Painted(Swimming(to), Phase(to), FinBeat(to)));
+        parts.Add(Union(was, now));
+        return true;
+    }
+
+    // The shadow, the body's outline, the tail's and the fins' points (every curve lies within its
+    // control points) with half the widest stroke and a pixel of smoothing, in box units before the body moves them.
+    private SKRect Painted(bool swim, float phase, float beat)
+    {
+        LaySpine(swim, phase);
         var r = new SKRect(W * 0.19f, H * 0.4f, W * 0.91f, H * 0.72f);
         void Add(SKPoint p) => r = new SKRect(Math.Min(r.Left, p.X), Math.Min(r.Top, p.Y), Math.Max(r.Right, p.X), Math.Max(r.Bottom, p.Y));
         for (int i = 0; i <= samples; i++)
@@ -136,7 +174,7 @@ internal sealed class FishRig : FigureRig
         foreach (var (along, side) in tailPoints) Add(axes.At(len * along, spread * side));
         for (int side = -1; side <= 1; side += 2)
         {
-            var (b, flen, out1, out2) = Fin(pose, side);
+            var (b, flen, out1, out2) = Fin(beat, side);
             Add(new SKPoint(b.X + W * 0.03f, b.Y));
             Add(new SKPoint(b.X - flen * 0.1f, b.Y + out2));
             Add(new SKPoint(b.X - flen * 0.55f, b.Y + out1));
@@ -144,7 +182,7 @@ internal sealed class FishRig : FigureRig
         }
         float margin = Math.Max(1f, H * 0.012f) / 2 + 2f;
         r.Inflate(margin, margin);
-        return Body(pose).MapRect(r);
+        return r;
     }
 
     // The tail's root at the spine's end and its direction there.
@@ -167,11 +205,11 @@ internal sealed class FishRig : FigureRig
     }
 
     // A pectoral fin's base on the given side, its length and how far its two outer points reach across.
-    private (SKPoint Base, float Len, float Out1, float Out2) Fin(in FigurePose pose, int side)
+    private (SKPoint Base, float Len, float Out1, float Out2) Fin(float beat, int side)
     {
         int at = (int)(samples * 0.7f);
         var root = spine[at];
-        float flap = pose.Wave(Swimming(pose) ? 0.5f : 1.3f) * 0.25f;
+        float flap = beat * 0.25f;
         float len = H * 0.24f;
         return (new SKPoint(root.X, root.Y + side * thick[at] * 0.8f), len, side * len * (0.75f + flap), side * len * (0.95f + flap));
     }
@@ -202,7 +240,7 @@ internal sealed class FishRig : FigureRig
         // Pectoral fins: fans sweeping back from the shoulders, beating with the swim.
         for (int side = -1; side <= 1; side += 2)
         {
-            var (b, len, out1, out2) = Fin(pose, side);
+            var (b, len, out1, out2) = Fin(FinBeat(pose), side);
             var p = Path();
             p.MoveTo(b.X + W * 0.03f, b.Y);
             p.QuadTo(b.X - len * 0.1f, b.Y + out2, b.X - len * 0.55f, b.Y + out1);
