@@ -50,7 +50,7 @@ public class RecordJsonWriterTests : IDisposable
         },
     };
 
-    public static TheoryData<string, object> Records() => new()
+    public static TheoryData<string, GamePlayData> Records() => new()
     {
         { "play defaults", new GamePlayData() },
         { "play full", FullPlay() },
@@ -60,31 +60,19 @@ public class RecordJsonWriterTests : IDisposable
                 butterflyAnswerList = null!, collectTrainMasterAnswerList = null!, touchAreaDire = (TouchAreaDire)7,
                 levelInfo = new GradeLevel(),
             } },
-        { "coin defaults", new CoinCollectLevelData() },
-        { "coin board", new CoinCollectLevelData { letterStateArr = new[,] { { 0, 1, int.MinValue }, { int.MaxValue, -1, 0 } }, levelId = 0, hasOpen = true } },
-        { "coin one empty row", new CoinCollectLevelData { letterStateArr = new int[1, 0] } },
-        { "coin no board", new CoinCollectLevelData { letterStateArr = null! } },
-        { "duration defaults", new GameDurationData() },
-        { "duration edges", new GameDurationData { passTime = long.MinValue, levelId = int.MaxValue } },
-        { "duration max", new GameDurationData { passTime = long.MaxValue, levelId = -1 } },
     };
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void A_record_saved_is_byte_for_byte_the_serializers_text(string label, object record)
+    public void A_play_record_saved_is_byte_for_byte_the_serializers_text(string label, GamePlayData record)
     {
-        ISDataOption option = record switch
-        {
-            GamePlayData => SaveMgr.GetOption<GamePlayData>(),
-            CoinCollectLevelData => SaveMgr.GetOption<CoinCollectLevelData>(),
-            _ => SaveMgr.GetOption<GameDurationData>(),
-        };
+        var option = SaveMgr.GetOption<GamePlayData>();
         option.storeObject = record;
 
         SaveMgr.WriteRecord(option);
 
         var saved = Convert.FromBase64String(box.Prefs.GetString(option.name));
-        var expected = JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), GameJson.Options);
+        var expected = JsonSerializer.SerializeToUtf8Bytes(record, GameJson.Options);
         Assert.True(expected.AsSpan().SequenceEqual(saved), $"{label}:\n{Encoding.UTF8.GetString(expected)}\n{Encoding.UTF8.GetString(saved)}");
     }
 

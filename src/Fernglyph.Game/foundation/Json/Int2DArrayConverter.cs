@@ -36,10 +36,7 @@ public sealed class Int2DArrayConverter : JsonConverter<int[,]>
         return result;
     }
 
-    public override void Write(Utf8JsonWriter writer, int[,] value, JsonSerializerOptions options) => WriteRows(writer, value);
-
-    /// <summary>Writes the array of rows as <see cref="Write"/> does.</summary>
-    public static void WriteRows(Utf8JsonWriter writer, int[,] value)
+    public override void Write(Utf8JsonWriter writer, int[,] value, JsonSerializerOptions options)
     {
         writer.WriteStartArray();
         for (int r = 0; r < value.GetLength(0); r++)

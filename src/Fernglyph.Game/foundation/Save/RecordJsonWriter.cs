@@ -6,11 +6,11 @@ using Fernglyph.Game.Play.Levels;
 namespace Fernglyph.Game.Foundation.Save;
 
 /// <summary>
-/// Writes the records saved while a level is played by hand, byte for byte as the serializer
-/// with <see cref="GameJson.Options"/> writes them: the serializer makes a frame stack on every
-/// call for a record holding a list or a nested object. Other records are left to the serializer.
+/// Writes the play record, saved while a level is played, by hand, byte for byte as the serializer
+/// with <see cref="GameJson.Options"/> writes it: the serializer makes a frame stack on every call
+/// for a record holding a list or a nested object. Other records are left to the serializer.
 /// </summary>
-/// <remarks>A field added to one of these records must be added here in declaration order.</remarks>
+/// <remarks>A field added to the play record or its parts must be added here in declaration order.</remarks>
 internal static class RecordJsonWriter
 {
     /// <summary>Writes <paramref name="record"/> when its type is one written here; false otherwise.</summary>
@@ -19,8 +19,6 @@ internal static class RecordJsonWriter
         switch (record)
         {
             case GamePlayData play: Write(writer, play); return true;
-            case CoinCollectLevelData coin: Write(writer, coin); return true;
-            case GameDurationData duration: Write(writer, duration); return true;
             default: return false;
         }
     }
@@ -46,8 +44,6 @@ internal static class RecordJsonWriter
 
     private static readonly JsonEncodedText gi = N("i"), gl = N("l"), gt = N("t"), ga = N("a"), ge = N("e"), gv = N("v"),
         gr = N("r"), gis = N("is");
-
-    private static readonly JsonEncodedText letterStateArr = N("letterStateArr"), hasOpen = N("hasOpen"), passTime = N("passTime");
 
     private static void Write(Utf8JsonWriter w, GamePlayData d)
     {
@@ -152,27 +148,5 @@ internal static class RecordJsonWriter
     {
         w.WritePropertyName(name);
         FloatConverter.WriteValue(w, value);
-    }
-
-    private static void Write(Utf8JsonWriter w, CoinCollectLevelData d)
-    {
-        w.WriteStartObject();
-        if (d.letterStateArr == null) w.WriteNull(letterStateArr);
-        else
-        {
-            w.WritePropertyName(letterStateArr);
-            Int2DArrayConverter.WriteRows(w, d.letterStateArr);
-        }
-        w.WriteNumber(levelId, d.levelId);
-        w.WriteBoolean(hasOpen, d.hasOpen);
-        w.WriteEndObject();
-    }
-
-    private static void Write(Utf8JsonWriter w, GameDurationData d)
-    {
-        w.WriteStartObject();
-        w.WriteNumber(passTime, d.passTime);
-        w.WriteNumber(levelId, d.levelId);
-        w.WriteEndObject();
     }
 }
