@@ -60,6 +60,7 @@ public class RecordJsonWriterTests : IDisposable
                 butterflyAnswerList = null!, collectTrainMasterAnswerList = null!, touchAreaDire = (TouchAreaDire)7,
                 levelInfo = new GradeLevel(),
             } },
+        { "broken surrogates", new GamePlayData { levelGroup = "a\ud800b", collectedExtras = { "\udc00" }, levelInfo = new GradeLevel { title = "x\ud83d" } } },
     };
 
     [Theory]
