@@ -15,6 +15,8 @@ public class GameJsonTests
     [InlineData(1.5e-7f, "1.5E-07")]
     [InlineData(16777216f, "16777216.0")]
     [InlineData(float.MaxValue, "3.4028235E+38")]
+    [InlineData(-float.MaxValue, "-3.4028235E+38")]
+    [InlineData(float.Epsilon, "1E-45")]
     public void Floats_are_written_in_the_shortest_form_with_a_point_for_whole_values(float value, string expected)
     {
         var json = JsonSerializer.Serialize(value, GameJson.Options);

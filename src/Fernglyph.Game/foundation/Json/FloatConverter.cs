@@ -28,14 +28,31 @@ public sealed class FloatConverter : JsonConverter<float>
         return value;
     }
 
-    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => WriteValue(writer, value);
+
+    /// <summary>Writes the float's JSON value as <see cref="Write"/> does, making no objects.</summary>
+    public static void WriteValue(Utf8JsonWriter writer, float value)
     {
         if (!float.IsFinite(value))
         {
             writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
             return;
         }
-        writer.WriteRawValue(Format(value), skipInputValidation: true);
+        Span<byte> text = stackalloc byte[MaxText];
+        writer.WriteRawValue(text[..FormatUtf8(value, text)], skipInputValidation: true);
+    }
+
+    // "-1.17549435E-38" is the longest shortest form; room for ".0" and more.
+    private const int MaxText = 32;
+
+    // The text of Format written into text; returns its length.
+    private static int FormatUtf8(float value, Span<byte> text)
+    {
+        value.TryFormat(text, out int n, "R", CultureInfo.InvariantCulture);
+        if (text[..n].IndexOfAny((byte)'.', (byte)'E') >= 0) return n;
+        text[n] = (byte)'.';
+        text[n + 1] = (byte)'0';
+        return n + 2;
     }
 
     /// <summary>The JSON number text of a finite float.</summary>

@@ -29,7 +29,10 @@ public sealed class SDataOption<T> : ISDataOption where T : class, new()
 
     public override string ToJson() => JsonSerializer.Serialize(data, GameJson.Options);
 
-    internal override void WriteJson(Utf8JsonWriter writer) => JsonSerializer.Serialize(writer, data, GameJson.Options);
+    internal override void WriteJson(Utf8JsonWriter writer)
+    {
+        if (!RecordJsonWriter.TryWrite(data, writer)) JsonSerializer.Serialize(writer, data, GameJson.Options);
+    }
 
     /// <summary>
     /// Reads the Base64 text of the record's UTF-8 JSON. Empty gives a fresh record. Fields that do
