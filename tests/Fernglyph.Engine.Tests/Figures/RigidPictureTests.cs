@@ -35,26 +35,78 @@ public class RigidPictureTests
     [InlineData("flag", "circleidle", 1f, 9)]
     public void A_figure_part_that_keeps_its_shape_is_drawn_from_one_picture_through_each_pose(string figure, string anim, float scale, double tolerance)
     {
+        double worstMean = 0;
+        using var kept = EachPose(figure, anim, scale, 1 / 12f, (step, a, b) =>
+        {
+            var (mean, worst) = Difference(a, b);
+            worstMean = Math.Max(worstMean, mean);
+            Assert.True(worst < 160, $"step {step}: a pixel differs by {worst} levels");
+        });
+        var picture = ((FlagRig)kept).RingPicture;
+        Assert.Equal(1, picture.Renders);
+        Assert.True(worstMean < tolerance, $"kept parts differ from live ones by {worstMean:F2} levels a painted pixel on average");
+    }
+
+    // 24 poses of an animation, each drawn by a rig as it draws on screen and by one drawing every part
+    // live, handed to compare; returns the first rig (the second is checked to have drawn live).
+    private static FigureRig EachPose(string figure, string anim, float scale, float stepSeconds, Action<int, SKBitmap, SKBitmap> compare)
+    {
         var def = ContentDef(figure);
-        using var kept = RigFactory.Create(def);
+        var kept = RigFactory.Create(def);
         using var live = RigFactory.Create(def);
         live.DrawsLive = true;
         var info = FigureAnimInfo.For(def.Animations[anim]);
         int w = (int)(def.Width * scale) + 8, h = (int)(def.Height * scale) + 8;
         var m = SKMatrix.CreateScaleTranslation(scale, scale, 4.37f, 4.61f);
-        double worstMean = 0;
         for (int step = 0; step < 24; step++)
         {
-            float elapsed = step / 12f + 0.03f;
+            float elapsed = step * stepSeconds + 0.03f;
             var pose = new FigurePose(info, elapsed % info.Animation.Duration, elapsed, new FigureSlots(def.Slots), null, 0);
             using var a = FigureTestKit.Render(w, h, m, c => kept.Draw(c, pose));
             using var b = FigureTestKit.Render(w, h, m, c => live.Draw(c, pose));
-            var (mean, worst) = Difference(a, b);
-            worstMean = Math.Max(worstMean, mean);
-            Assert.True(worst < 160, $"step {step}: a pixel differs by {worst} levels");
+            compare(step, a, b);
         }
-        var picture = ((FlagRig)kept).RingPicture;
-        Assert.Equal(1, picture.Renders);
-        Assert.True(worstMean < tolerance, $"kept parts differ from live ones by {worstMean:F2} levels a painted pixel on average");
+        Assert.Equal(0, live.BandedFills);
+        return kept;
+    }
+
+    // Largest premultiplied channel difference inside both pictures (opaque in each; a pixel one leaves clear
+    // counts as 255) and on their edges. Inside, other parts' edges over the hull's differ by a few levels.
+    private static (int Inside, int Edge) InsideAndEdge(SKBitmap a, SKBitmap b)
+    {
+        var pa = a.GetPixelSpan();
+        var pb = b.GetPixelSpan();
+        int inside = 0, edge = 0;
+        for (int i = 0; i < pa.Length; i += 4)
+        {
+            int d = 0;
+            for (int k = 0; k < 4; k++) d = Math.Max(d, Math.Abs(pa[i + k] - pb[i + k]));
+            if (pa[i + 3] == 255 && pb[i + 3] == 255) inside = Math.Max(inside, d);
+            else if (pa[i + 3] == 255 || pb[i + 3] == 255) inside = Math.Max(inside, pa[i + 3] == 0 || pb[i + 3] == 0 ? 255 : 0);
+            if (pa[i + 3] != 255 || pb[i + 3] != 255) edge = Math.Max(edge, d);
+        }
+        return (inside, edge);
+    }
+
+    // A rocking or rolling hull fills its gradient as solid bands in its own space: through every turn of a
+    // cycle it must look as the gradient does inside, with no pixel left uncovered between two bands and no
+    // band out of place along the turned axis; its edge is the clip's, a little apart from the path's.
+    [Theory]
+    [InlineData("whale", "idle", 0.5f)]
+    [InlineData("whale", "idle", 1f)]
+    [InlineData("boat", "idle1", 0.5f)]
+    [InlineData("boat", "idle1", 1f)]
+    public void A_turned_hull_laid_in_as_bands_looks_as_its_gradient_does(string figure, string anim, float scale)
+    {
+        int inside = 0, edge = 0;
+        using var banded = EachPose(figure, anim, scale, 1 / 4f, (_, a, b) =>
+        {
+            var (i, e) = InsideAndEdge(a, b);
+            inside = Math.Max(inside, i);
+            edge = Math.Max(edge, e);
+        });
+        Assert.True(banded.BandedFills >= 20, $"only {banded.BandedFills} of 24 turned hulls were laid in as bands");
+        Assert.True(inside <= 8, $"inside, banded hulls differ from the gradient by up to {inside} levels");
+        Assert.True(edge <= 128, $"on their edges, banded hulls differ from the gradient by up to {edge} levels");
     }
 }

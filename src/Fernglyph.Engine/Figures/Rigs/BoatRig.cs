@@ -81,7 +81,7 @@ internal sealed class BoatRig : FigureRig
         p.LineTo(W * 0.3f, H * 0.83f);
         p.QuadTo(W * 0.16f, H * 0.82f, W * 0.08f, H * 0.6f);
         p.Close();
-        canvas.DrawPath(p, Gradient(FigureColor.Shade(hullC, 0.1f), FigureColor.Shade(hullC, -0.25f), H * 0.6f, H * 0.83f));
+        using (var outline = p.Snapshot()) FillGradient(canvas, outline, FigureColor.Shade(hullC, 0.1f), FigureColor.Shade(hullC, -0.25f), H * 0.6f, H * 0.83f);
         canvas.DrawLine(W * 0.13f, H * 0.66f, W * 0.87f, H * 0.66f, Stroke(Tinted(pose, "hull", new SKColor(0xf2, 0xe2, 0xc4)), Math.Max(1.5f, H * 0.015f)));
 
         var mast = Tinted(pose, "mast", new SKColor(0x6b, 0x4a, 0x32));

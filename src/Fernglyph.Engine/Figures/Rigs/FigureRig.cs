@@ -196,6 +196,60 @@ internal abstract class FigureRig : IDisposable
     private bool gradientSet;
 
     /// <summary>
+    /// Fills <paramref name="outline"/> with the gradient of <see cref="Gradient"/>. Under a turned canvas a
+    /// gradient is shaded pixel by pixel at several times the cost of a solid fill, so there the outline
+    /// becomes the clip and the gradient is laid in as solid bands across the box's y axis, one for each step
+    /// of two colour levels (at most one device row). The outline's edge is the clip's, within a quarter of
+    /// coverage of the path's own.
+    /// Translucent colours, a mirrored or projected canvas and an upright one take the gradient itself.
+    /// </summary>
+    protected void FillGradient(SKCanvas canvas, SKPath outline, SKColor top, SKColor bottom, float y0, float y1)
+    {
+        var m = canvas.TotalMatrix;
+        bool turned = m.SkewX != 0 || m.SkewY != 0;
+        float sy = MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
+        var b = outline.Bounds;
+        if (!turned || DrawsLive || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1 || m.ScaleX * m.ScaleY - m.SkewX * m.SkewY <= 0
+            || top.Alpha != 255 || bottom.Alpha != 255 || !(y1 > y0) || b.IsEmpty || !float.IsFinite(sy))
+        {
+            canvas.DrawPath(outline, Gradient(top, bottom, y0, y1));
+            return;
+        }
+        int levels = Math.Max(Math.Abs(top.Red - bottom.Red), Math.Max(Math.Abs(top.Green - bottom.Green), Math.Abs(top.Blue - bottom.Blue)));
+        // A band spans two levels of the steepest channel (at most one device row): no pixel is more than
+        // a level or two from the gradient's own.
+        int bands = (int)Math.Clamp(Math.Min(MathF.Ceiling(levels / 2f), MathF.Ceiling((y1 - y0) * sy)), 1, MaxBands);
+        canvas.Save();
+        canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
+        var paint = Fill(top);
+        paint.IsAntialias = false;
+        // Each band reaches a device pixel or two into the next, which is drawn over it: two turned plain
+        // fills that share an edge can leave a pixel between them uncovered once the clip cuts them.
+        float overlap = 2f / sy;
+        for (int k = 0; k < bands; k++)
+        {
+            float a = k == 0 ? b.Top - 1 : y0 + (y1 - y0) * k / bands;
+            float z = k == bands - 1 ? b.Bottom + 1 : y0 + (y1 - y0) * (k + 1) / bands + overlap;
+            paint.Color = Lerp(top, bottom, (k + 0.5f) / bands);
+            canvas.DrawRect(new SKRect(b.Left - 1, a, b.Right + 1, z), paint);
+        }
+        paint.IsAntialias = true;
+        canvas.Restore();
+        BandedFills++;
+    }
+
+    private const int MaxBands = 256;
+
+    /// <summary>Gradients laid in as solid bands (tests).</summary>
+    internal int BandedFills { get; private set; }
+
+    private static SKColor Lerp(SKColor a, SKColor b, float t)
+    {
+        static byte L(byte x, byte y, float t) => (byte)Math.Clamp(MathF.Round(x + (y - x) * t), 0, 255);
+        return new SKColor(L(a.Red, b.Red, t), L(a.Green, b.Green, t), L(a.Blue, b.Blue, t), 255);
+    }
+
+    /// <summary>
     /// Upright stripes of two colours, each <paramref name="width"/> wide, the first starting at
     /// <paramref name="x0"/> and repeating both ways.
     /// </summary>
@@ -243,6 +297,7 @@ internal abstract class FigureRig : IDisposable
         paint.BlendMode = SKBlendMode.SrcOver;
         paint.IsAntialias = true;
         canvas.Restore();
+        BandedFills++;
     }
 
     private const double MaxStripes = 512;

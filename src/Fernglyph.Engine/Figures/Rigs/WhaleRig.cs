@@ -55,7 +55,7 @@ internal sealed class WhaleRig : FigureRig
         canvas.DrawPath(tail, Fill(FigureColor.Shade(c, -0.1f)));
 
         if (hull == null) MakeBody();
-        canvas.DrawPath(hull!, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.2f), H * 0.28f, H * 0.82f));
+        FillGradient(canvas, hull!, FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.2f), H * 0.28f, H * 0.82f);
         var bellyC = Tinted(pose, "belly", belly);
         canvas.DrawPath(bellyInside!, Fill(bellyC));
         canvas.DrawPath(groovesInside!, Fill(FigureColor.Shade(bellyC, -0.15f)));
