@@ -97,7 +97,13 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
 
     bool INativeContent.PictureKept => pictureKept;
 
-    void INativeContent.DrawKept(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha, ctx.Grayed, withPictureAlpha: false);
+    // A kept picture's band is cleared before it is drawn.
+    void INativeContent.DrawKept(in DrawContext ctx)
+    {
+        rig.OntoClearCanvas = true;
+        try { Draw(ctx.Canvas, ctx.Alpha, ctx.Grayed, withPictureAlpha: false); }
+        finally { rig.OntoClearCanvas = false; }
+    }
 
     // What the kept picture depends on of the colours: the shared tint without its alpha; null when the
     // slots differ (any change then draws the picture again).

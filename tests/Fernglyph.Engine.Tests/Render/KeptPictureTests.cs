@@ -509,6 +509,45 @@ public class KeptPictureTests
         Assert.True(host.PartRenders > 5, $"{host.PartRenders} parts of the kept picture were drawn again");
     }
 
+    // A kept picture's band starts clear, so the beach kept under a palm is written into it rather than
+    // blended; drawn straight onto a screen it must still blend over what lies below.
+    [Fact]
+    public void A_shore_drawn_onto_a_filled_canvas_keeps_what_lies_below_its_kept_beach()
+    {
+        var def = new FigureDef(Unique("scenery"), "scenery")
+        {
+            Width = 180,
+            Height = 180,
+            Pivot = new SKPoint(0, 0),
+            Params = FigureParams.Parse("{\"style\": \"shore\"}"),
+            Animations = FigureAnimation.Table(new FigureAnimation("idle", 0.3f, true)),
+        };
+        var f = new SkeletonFigure(def);
+        f.SetAnimation(0, "idle", true);
+        f.Update(1f / 60);
+        // Inside the first palm's box: its beach comes from kept pixels from the second draw on.
+        var palmBand = new SKRect(0, 0, 80, 110);
+        void Draw(SKCanvas canvas, bool clipped)
+        {
+            canvas.Clear(SKColors.DarkSlateGray);
+            if (clipped) canvas.ClipRect(palmBand);
+            f.Draw(canvas);
+        }
+        using var surface = SKSurface.Create(info);
+        for (int i = 0; i < 3; i++) Draw(surface.Canvas, clipped: true);
+        using var whole = new SKBitmap(info);
+        using (var canvas = new SKCanvas(whole)) Draw(canvas, clipped: false);
+        using var expected = new SKBitmap(info);
+        using (var canvas = new SKCanvas(expected))
+        {
+            canvas.Clear(SKColors.DarkSlateGray);
+            canvas.ClipRect(palmBand);
+            canvas.DrawBitmap(whole, 0, 0);
+        }
+        // Edges a clip crosses shift a few levels; the beach written over the backdrop would lose it whole.
+        int differ = Differing(surface, expected, 40);
+        Assert.True(differ == 0, $"{differ} pixels differ from the shore drawn whole, as {lastDiff}");
+    }
     // The host drawn whole by a retained frame of its own, as a screen that has just opened shows it.
     private static SKBitmap FreshPicture(NativeNode host)
     {

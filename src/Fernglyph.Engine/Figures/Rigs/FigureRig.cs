@@ -54,6 +54,12 @@ internal abstract class FigureRig : IDisposable
     internal bool DrawsLive { get; set; }
 
     /// <summary>
+    /// True while <see cref="Draw"/> paints onto pixels cleared to transparent under the canvas's clip (a kept
+    /// picture's band), so the first thing drawn may replace them rather than blend over them.
+    /// </summary>
+    internal bool OntoClearCanvas { get; set; }
+
+    /// <summary>
     /// For two poses that differ only by the ambient clock: adds the box rectangles outside which both
     /// draw the same pixels and returns true; false (the default) when the whole picture may differ.
     /// </summary>

@@ -17,6 +17,7 @@ internal sealed class KeptPatch : IDisposable
     private SKImage? image;
     private SKRectI device;
     private Key kept, last;
+    private SKPaint? written;
 
     private readonly record struct Key(SKMatrix Matrix, SKRect Box, SKColor A, SKColor B);
 
@@ -26,9 +27,11 @@ internal sealed class KeptPatch : IDisposable
     /// <summary>
     /// Draws what <paramref name="draw"/> paints inside <paramref name="box"/> onto <paramref name="target"/>
     /// from the kept pixels, making them when the same matrix and colours come twice in a row; false
-    /// (nothing drawn) when the caller must draw it itself.
+    /// (nothing drawn) when the caller must draw it itself. With <paramref name="replace"/> (the target holds only
+    /// transparent pixels under its clip, which lies inside the box) the pixels are written, not blended: the same
+    /// result at the cost of a copy.
     /// </summary>
-    public bool TryDraw(SKCanvas target, SKRect box, SKColor a, SKColor b, Action<SKCanvas, SKColor, SKColor> draw)
+    public bool TryDraw(SKCanvas target, SKRect box, SKColor a, SKColor b, Action<SKCanvas, SKColor, SKColor> draw, bool replace = false)
     {
         var m = target.TotalMatrix;
         if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
@@ -44,7 +47,7 @@ internal sealed class KeptPatch : IDisposable
         }
         target.Save();
         target.ResetMatrix();
-        target.DrawImage(image!, device.Left, device.Top, nearest, null);
+        target.DrawImage(image!, device.Left, device.Top, nearest, replace ? written ??= new SKPaint { BlendMode = SKBlendMode.Src } : null);
         target.Restore();
         return true;
     }
@@ -70,6 +73,8 @@ internal sealed class KeptPatch : IDisposable
 
     public void Dispose()
     {
+        written?.Dispose();
+        written = null;
         DeviceRaster.Free(ref bitmap, ref canvas, ref image);
         kept = default;
     }

@@ -168,8 +168,9 @@ internal sealed class SceneryRig : FigureRig
         var dark = Tinted(pose, "sand", sandDark);
         var clip = canvas.LocalClipBounds;
         int palm = PalmHolding(clip, out var box);
-        // A palm's sway redraws only its box: the beach under it is copied from pixels kept for that box.
-        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach))
+        // A palm's sway redraws only its box: the beach under it is copied from pixels kept for that box
+        // (written straight onto a cleared band, since nothing lies below it there).
+        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach, OntoClearCanvas))
             Beach(canvas, light, dark);
         for (int i = 0; i < palms.Length; i++)
         {
