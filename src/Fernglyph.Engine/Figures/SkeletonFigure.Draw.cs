@@ -63,13 +63,22 @@ public sealed partial class SkeletonFigure
         if (a < 0.999f || grayed || tinted)
         {
             using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(a * 255)), ColorFilter = LayerFilter(tinted ? tint : null, grayed) };
-            var pad = Math.Max(Def.Width, Def.Height);
-            canvas.SaveLayer(new SKRect(-pad, -pad, Def.Width + pad, Def.Height + pad), layer);
+            canvas.SaveLayer(LayerBounds(), layer);
         }
         // What the last update reported is drawn, unless the state was set since.
         try { rig.Draw(canvas, !dirty && shown is { } pose ? pose : CurrentPose()); }
         catch (Exception ex) { Log.WarningOnce($"figure-draw:{Def.Name}", $"Figure '{Def.Name}' failed to draw: {ex.Message}"); }
         canvas.RestoreToCount(save);
+    }
+
+    // The layer a faded or tinted figure is drawn in: what its rig paints when it knows, so the layer
+    // cleared and blended back is no larger; else the box with its own size around it.
+    private SKRect LayerBounds()
+    {
+        var drawn = rig.DrawnBounds(!dirty && shown is { } pose ? pose : CurrentPose());
+        if (!drawn.IsEmpty) return drawn;
+        var pad = Math.Max(Def.Width, Def.Height);
+        return new SKRect(-pad, -pad, Def.Width + pad, Def.Height + pad);
     }
 
     // The modulate filter for the current tint is kept until the tint changes.

@@ -14,7 +14,11 @@ public sealed partial class SkeletonFigure
     {
         var t = TrackFor(track);
         if (!Lookup(name, out var info)) return false;
+        // The same animation set again before it has moved leaves the picture as it is.
+        bool same = t.Current is { Time: 0f, Wait: 0f, CompletedLoops: 0, Finished: false } c && c.Loop == loop
+            && c.Info.Animation.Name == info.Animation.Name && !t.HasQueued;
         t.ClearQueue();
+        if (same) return true;
         t.Current = new FigureTrackEntry(info, loop, 0f);
         dirty = true;
         return true;

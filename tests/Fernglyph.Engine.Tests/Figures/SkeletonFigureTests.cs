@@ -153,6 +153,29 @@ public class SkeletonFigureTests
         Assert.Equal("idle", f.GetCurrentAnimation());
     }
 
+    // A still figure set to what it already shows keeps its picture (a kept raster rendered ahead stays
+    // valid); another animation, another loop mode, or one that has moved restarts and draws again.
+    [Theory]
+    [InlineData("idle", true, 0f, false)]
+    [InlineData("come", true, 0f, true)]
+    [InlineData("idle", false, 0f, true)]
+    [InlineData("idle", true, 0.3f, true)]
+    public void SettingTheAnimationAgainChangesThePictureOnlyWhenThePoseDoes(string again, bool loop, float moved, bool changes)
+    {
+        var f = new Rig().Figure;
+        f.SetAnimation(0, "idle", true);
+        f.TimeScale = moved > 0 ? 1f : 0f;
+        f.Update(moved > 0 ? moved : 0.1f);
+        long version = f.PictureVersion;
+        f.TimeScale = 0f;
+        Assert.False(f.Update(0.1f));
+        f.SetAnimation(0, again, loop);
+        Assert.Equal(changes, f.Update(0.1f));
+        Assert.Equal(changes, f.PictureVersion != version);
+        Assert.Equal(again, f.GetCurrentAnimation());
+        Assert.Equal(0f, f.GetTrackTime());
+    }
+
     [Fact]
     public void TimeScaleZeroFreezesTimeEventsAndPose()
     {

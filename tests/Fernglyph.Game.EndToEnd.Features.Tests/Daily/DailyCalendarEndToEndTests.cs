@@ -283,6 +283,22 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         Assert.False(strip.IsWatering);
     }
 
+    [Fact]
+    public void TheCurtainsStartOpeningWithTheEntry_notWhileItWaitsForItsPictures()
+    {
+        using var d = Start(dataDir);
+        DailyHandler.OpenCalendar(PanelType.Home);
+        var calendar = GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>()!;
+        var drapes = calendar.Curtains.Select(c => c.effect?.GetComponentInChildren<Fernglyph.Engine.Figures.Scene.FigureComponent>()?.Figure).ToList();
+        Assert.Equal(2, drapes.Count);
+        Assert.All(drapes, f => Assert.NotNull(f));
+        Assert.False(calendar.Visible);
+        d.Until("the calendar's entry", () => calendar.Visible, GObject.AheadWaitFrames + 1);
+        // Shown at most a frame ago: the opening has at most that frame behind it.
+        Assert.All(drapes, f => Assert.Equal("animation", f!.GetCurrentAnimation()));
+        Assert.All(drapes, f => Assert.InRange(f!.GetTrackTime(), 0f, 1.5f / 60));
+    }
+
     private sealed class Near(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => Math.Abs(a - b) <= tolerance;

@@ -55,6 +55,19 @@ internal sealed class CurtainRig : FigureRig
         return true;
     }
 
+    // The valance spans the box; a drape's hem swings up to 5 % of its width and the sway past its edge.
+    public override SKRect DrawnBounds(in FigurePose pose)
+    {
+        float open = Math.Clamp(Openness(pose), 0f, 1f);
+        float fullW = pair ? W / 2 : W;
+        float width = fullW * (1f - 0.78f * open), pinch = width * (1f - 0.45f * open);
+        float reach = Math.Max(width * 1.05f, pinch + fullW * 0.04f) + fullW * 0.012f + 2f;
+        float left = -2f, right = W + 2f;
+        if (pair || !fromRight) right = Math.Max(right, reach);
+        if (pair || fromRight) left = Math.Min(left, W - reach);
+        return new SKRect(left, -2f, right, H + 2f);
+    }
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         float open = Math.Clamp(Openness(pose), 0f, 1f);

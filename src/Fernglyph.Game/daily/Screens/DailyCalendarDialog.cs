@@ -166,8 +166,8 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
             if (mirrored) fx.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
             fx.LocalPosition += new System.Numerics.Vector3((mirrored ? CurtainShift : -CurtainShift) / SceneCamera.RootUnitsPerWorldUnit, 0, 0);
         }
+        // Closed until the entry plays: the opening starts with it (see DoShowAnimation).
         AlphaUtils.UpdateBonraAlpha(item.effect?.GetComponentInChildren<FigureComponent>()?.Figure, 0f);
-        item.effect?.GetComponentInChildren<FigureComponent>()?.Figure?.SetAnimation(0, "animation", false);
         curtains.Add(item);
         FrameUpdate += _ =>
         {
@@ -187,6 +187,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
     protected override void DoShowAnimation()
     {
         Alpha = 0f;
+        foreach (var c in curtains) c.effect?.GetComponentInChildren<FigureComponent>()?.Figure?.SetAnimation(0, "animation", false);
         contentPane?.TryPlayTransition("sky_come");
         TouchMaskManager.Instance.ShowTouchMask(this, -1);
         var t = Tween.To(() => Alpha, v => Alpha = v, 1f, 0.3f);
