@@ -36,22 +36,10 @@ public class CurtainBoundsTests
                 using var bmp = FigureTestKit.Render(w, h, SKMatrix.CreateScale(scale, scale).PreConcat(SKMatrix.CreateTranslation(margin, margin)), c => rig.Draw(c, pose));
                 var inside = bounds;
                 inside.Offset(margin, margin);
-                var outside = PaintedOutside(bmp, new SKRect(inside.Left * scale, inside.Top * scale, inside.Right * scale, inside.Bottom * scale));
+                var outside = FigureTestKit.PaintedOutside(bmp, new SKRect(inside.Left * scale, inside.Top * scale, inside.Right * scale, inside.Bottom * scale));
                 Assert.True(outside == null, $"{parameters} at {t}, sway time {elapsed}: painted at {outside} outside {bounds}");
             }
         // A lone closed drape's hem reaches past the box; a pair's two halves stay inside it.
         Assert.Equal(hemPastBox, pastBox);
-    }
-
-    private static SKPointI? PaintedOutside(SKBitmap bmp, SKRect device)
-    {
-        for (int y = 0; y < bmp.Height; y++)
-            for (int x = 0; x < bmp.Width; x++)
-            {
-                if (bmp.GetPixel(x, y).Alpha == 0) continue;
-                if (x + 1 > device.Left && x < device.Right && y + 1 > device.Top && y < device.Bottom) continue;
-                return new SKPointI(x, y);
-            }
-        return null;
     }
 }

@@ -55,24 +55,11 @@ public class DrawnBoundsTests
                     canvas.Clear(SKColors.Transparent);
                     canvas.Translate(margin, margin);
                     rig.Draw(canvas, pose);
-                    var outside = PaintedOutside(bmp, bounds, margin);
+                    var outside = FigureTestKit.PaintedOutside(bmp, new SKRect(bounds.Left + margin, bounds.Top + margin, bounds.Right + margin, bounds.Bottom + margin));
                     Assert.True(outside == null, $"{anim} at {t}: painted at {outside} outside {bounds}");
                 }
             }
         }
         Assert.True(largest < padded * 0.8f, $"the largest bounds cover {largest} of the padded box's {padded}");
-    }
-
-    private static SKPointI? PaintedOutside(SKBitmap bmp, SKRect bounds, int offset)
-    {
-        for (int y = 0; y < bmp.Height; y++)
-            for (int x = 0; x < bmp.Width; x++)
-            {
-                if (bmp.GetPixel(x, y).Alpha == 0) continue;
-                // A pixel is inside when any of it lies inside the bounds.
-                if (x + 1 > bounds.Left + offset && x < bounds.Right + offset && y + 1 > bounds.Top + offset && y < bounds.Bottom + offset) continue;
-                return new SKPointI(x, y);
-            }
-        return null;
     }
 }

@@ -51,6 +51,19 @@ internal static class FigureTestKit
     }
 
     /// <summary>How many figure files (every *.json not named effects*) the content folder has.</summary>
+    /// <summary>The first painted pixel lying wholly outside <paramref name="device"/>, or null (a pixel is inside when any of it is).</summary>
+    public static SKPointI? PaintedOutside(SKBitmap bmp, SKRect device)
+    {
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
+            {
+                if (bmp.GetPixel(x, y).Alpha == 0) continue;
+                if (x + 1 > device.Left && x < device.Right && y + 1 > device.Top && y < device.Bottom) continue;
+                return new SKPointI(x, y);
+            }
+        return null;
+    }
+
     public static int FigureFiles() => Directory.GetFiles(ContentFigures(), "*.json").Count(f => !IsEffects(f));
 
     /// <summary>How many effect files (effects*.json) the content folder has.</summary>
