@@ -45,6 +45,8 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     // The pose drawn until the next reported change, and the ambient step it belongs to.
     private FigurePose? shown;
     private long shownStep = -1;
+    // The ambient step the last update stood on while only ambient steps change the figure; -1 otherwise.
+    private long aheadStep = -1;
 
     public SkeletonFigure(FigureDef def)
     {
@@ -96,6 +98,20 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     float INativeContent.PictureAlpha => alpha * (slots.Uniform is { } t ? t.Alpha / 255f : 1f);
 
     bool INativeContent.PictureKept => pictureKept;
+
+    // A wake this long after the step is due finds the step clock past it, whatever the rounding.
+    private const double StepSlack = 0.001;
+
+    float INativeContent.NextChangeIn
+    {
+        get
+        {
+            // A state set since the last update (an animation, colours, alpha) changes it on the next one.
+            if (aheadStep < 0 || dirty || colourDirty || !(timeScale > 0)) return -1f;
+            double next = (aheadStep + 1) / (double)rig.AmbientRate - stepClock + StepSlack;
+            return (float)(Math.Max(0, next) / timeScale);
+        }
+    }
 
     // A kept picture's band is cleared before it is drawn.
     void INativeContent.DrawKept(in DrawContext ctx)
@@ -185,11 +201,13 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
             moved = true;
         }
         long step = -1;
-        if (moved && Ambient())
+        bool ambient = Ambient();
+        if (moved && ambient)
         {
             step = (long)Math.Floor(stepClock * rig.AmbientRate);
             moved = step != shownStep;
         }
+        aheadStep = ambient && rig.AmbientRate > 0 ? (long)Math.Floor(stepClock * rig.AmbientRate) : -1;
         // Only the clock moved the picture: the rig may say where.
         bool clockOnly = !changed && moved && shown != null;
         bool stepOnly = clockOnly && step >= 0 && shownStep >= 0;

@@ -157,14 +157,21 @@ public sealed unsafe partial class DesktopHost
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var changed = Compose(target, out bool fresh);
         var push = PushFor(changed.IsEmpty, fresh, pushWhole, Options.ShowDirtyRects);
+        long pushed = Stage.Costs.Start();
         if (push == FramePush.Whole) SDL_UpdateWindowSurface(window);
         else if (push == FramePush.Changed)
         {
             var rects = stackalloc SDL_Rect[Render.DirtyRegion.MaxRects];
-            int n = 0;
-            foreach (var r in changed.Rects) rects[n++] = new SDL_Rect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
-            SDL_UpdateWindowSurfaceRects(window, rects, n);
+            // Indexed: a foreach over the region's list would box its enumerator every draw.
+            var list = changed.Rects;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                rects[i] = new SDL_Rect { x = r.Left, y = r.Top, w = r.Width, h = r.Height };
+            }
+            SDL_UpdateWindowSurfaceRects(window, rects, list.Count);
         }
+        if (push != FramePush.Nothing) Stage.Costs.Stop("window push", pushed, PushDetail(changed, push));
         pushWhole = false;
         DrawDone(start, changed);
     }
@@ -187,6 +194,7 @@ public sealed unsafe partial class DesktopHost
             DrawDone(start, changed);
             return;
         }
+        long uploaded = Stage.Costs.Start();
         using var pixmap = surface.PeekPixels();
         if (pixmap == null) return;
         // Only the changed rectangles go to the texture; it keeps the rest of the last frame.
@@ -210,6 +218,15 @@ public sealed unsafe partial class DesktopHost
         if (Options.ShowDirtyRects) TintRects(changed);
         DrawDone(start, changed);
         SDL_RenderPresent(renderer);
+        Stage.Costs.Stop("window push", uploaded, PushDetail(changed, push));
+    }
+
+    // What a push sent, for the frame costs: the rectangles and their pixels, or the whole window.
+    private string? PushDetail(Render.DirtyRegion changed, FramePush push)
+    {
+        if (!Stage.Costs.Enabled) return null;
+        if (push == FramePush.Whole) return $"whole {pixelWidth}x{pixelHeight}";
+        return $"{changed.Rects.Count} rects, {changed.Area} px";
     }
 
     /// <summary>What a drawn frame sends to the screen.</summary>

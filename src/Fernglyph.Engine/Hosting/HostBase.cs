@@ -72,9 +72,11 @@ public abstract class HostBase : IHost
     {
         var costs = Stage.Costs;
         costs.BeginFrame();
-        PumpEvents();
-        Stage.Step(dt);
         long t = costs.Start();
+        PumpEvents();
+        costs.Stop("events", t);
+        Stage.Step(dt);
+        t = costs.Start();
         Audio.Update(Stage.Time.UnscaledDeltaTime, LateBy);
         costs.Stop("audio", t);
         FramesRun++;

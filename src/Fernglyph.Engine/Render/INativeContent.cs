@@ -37,6 +37,13 @@ public interface INativeContent
     /// <summary>True when the last <see cref="Update"/> that reported a change changed <see cref="PictureAlpha"/> alone.</summary>
     bool PictureKept => false;
 
+    /// <summary>
+    /// Seconds of update time until the content next changes by itself, when until then it changes only
+    /// at times it foresees (a figure's ambient steps); negative (the default) when it may change on any
+    /// update. Read between updates: a host then treats its next change as one that comes on schedule.
+    /// </summary>
+    float NextChangeIn => -1f;
+
     /// <summary>Draws like <see cref="Draw"/> but without <see cref="PictureAlpha"/>, into a picture the host keeps.</summary>
     void DrawKept(in DrawContext ctx) => Draw(ctx);
 

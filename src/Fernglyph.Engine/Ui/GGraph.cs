@@ -136,7 +136,28 @@ public class GGraph : GObject
 
     protected override bool WantsUpdate => native?.Content != null;
 
-    protected override void Update(float dt) => native?.Update(dt);
+    protected override void Update(float dt)
+    {
+        if (native == null) return;
+        var stage = Root?.Stage;
+        var content = native.Content;
+        if (stage == null || content == null)
+        {
+            native.Update(dt);
+            return;
+        }
+        // Content that foresees its next change (a figure's ambient step) changes on schedule: a stage at
+        // rest wakes for that change instead of stepping at the full rate after each one.
+        bool scheduled = content.NextChangeIn >= 0;
+        bool changed;
+        if (scheduled) stage.BeginScheduledChange();
+        try { changed = native.Update(dt); }
+        finally { if (scheduled) stage.EndScheduledChange(); }
+        float next = content.NextChangeIn, scale = stage.Time.TimeScale;
+        if (next >= 0) { if (scale > 0) stage.WakeWithin(next / scale); }
+        // Set going during its update (a handler of its end): it moves on the next frame.
+        else if (scheduled && changed) stage.WakeWithin(0);
+    }
 
     protected override void HandleSizeChanged()
     {
