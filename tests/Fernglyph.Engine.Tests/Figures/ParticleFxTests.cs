@@ -164,6 +164,96 @@ public class ParticleFxTests
         Assert.Equal(0, CountPainted(120, 120, c => fx.Draw(c)));
     }
 
+    // Three rings of a looping pond ripple, the youngest just born.
+    private static ParticleFx Ripple(float seconds)
+    {
+        var fx = new ParticleFx(ParticleKind.Ripple)
+        {
+            Count = 3, Duration = 2.4f, Lifetime = 2.4f, Loop = true, Size = 80, StartColor = new SKColor(255, 255, 255, 102),
+            Position = new SKPoint(100, 100), Seed = 3,
+        };
+        fx.Play();
+        Run(fx, seconds);
+        return fx;
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    [InlineData(1.0f)]
+    [InlineData(2.0f)]
+    [InlineData(3.1f)]
+    public void A_ripples_bounds_hold_its_rings_as_they_are_now_and_no_more(float seconds)
+    {
+        var fx = Ripple(seconds);
+        using var bmp = new SKBitmap(new SKImageInfo(200, 200, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var c = new SKCanvas(bmp)) { c.Clear(SKColors.Transparent); fx.Draw(c); }
+        var bounds = fx.Bounds;
+        Assert.Null(PaintedOutside(bmp, bounds));
+        // What it paints reaches within a few pixels of each side.
+        var painted = SKRectI.Empty;
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
+                if (bmp.GetPixel(x, y).Alpha > 0) painted = painted.IsEmpty ? new SKRectI(x, y, x + 1, y + 1) : SKRectI.Union(painted, new SKRectI(x, y, x + 1, y + 1));
+        Assert.InRange(painted.Left - bounds.Left, 0, 3);
+        Assert.InRange(painted.Top - bounds.Top, 0, 3);
+        Assert.InRange(bounds.Right - painted.Right, 0, 3);
+        Assert.InRange(bounds.Bottom - painted.Bottom, 0, 3);
+    }
+
+    [Fact]
+    public void A_ripple_drawn_tile_by_tile_leaves_out_the_rings_a_tile_cannot_show_and_looks_the_same()
+    {
+        // A pond seen at a slant, as in the garden, drawn in 20 px tiles as a dirty pass draws its rectangles.
+        var fx = Ripple(1.7f);
+        var slant = SKMatrix.CreateScale(1.3f, 0.55f);
+        var info = new SKImageInfo(260, 120, SKColorType.Rgba8888, SKAlphaType.Premul);
+        (SKColor[] Pixels, int Rings) Tiled()
+        {
+            using var bmp = new SKBitmap(info);
+            using var c = new SKCanvas(bmp);
+            c.Clear(SKColors.Transparent);
+            int rings = 0;
+            for (int y = 0; y < info.Height; y += 20)
+                for (int x = 0; x < info.Width; x += 20)
+                {
+                    var tile = new SKRect(x, y, x + 20, y + 20);
+                    c.Save();
+                    c.ClipRect(tile);
+                    c.SetMatrix(slant);
+                    fx.Draw(c);
+                    c.Restore();
+                    rings += RecordedDraws(tile, slant, rc => fx.Draw(rc));
+                }
+            return (bmp.Pixels, rings);
+        }
+
+        var (pixels, rings) = Tiled();
+        fx.LeavesOutHiddenRings = false;
+        var (every, all) = Tiled();
+        Assert.Equal(3, fx.ParticleCount);
+        Assert.Equal(78 * 3, all);
+        Assert.Equal(every, pixels);
+        // Most tiles lie between the rings or beyond them.
+        Assert.InRange(rings, 1, all / 3);
+    }
+
+    // Drawing operations recorded under a clip and matrix, those of the clip and matrix aside.
+    private static int RecordedDraws(SKRect clip, SKMatrix matrix, Action<SKCanvas> draw)
+    {
+        int Count(Action<SKCanvas>? what)
+        {
+            using var recorder = new SKPictureRecorder();
+            var c = recorder.BeginRecording(new SKRect(0, 0, 1000, 1000));
+            c.ClipRect(clip);
+            c.SetMatrix(matrix);
+            what?.Invoke(c);
+            using var picture = recorder.EndRecording();
+            return picture.ApproximateOperationCount;
+        }
+        return Count(draw) - Count(null);
+    }
+
     [Fact]
     public void InvalidSettingsAreProgrammerErrors()
     {

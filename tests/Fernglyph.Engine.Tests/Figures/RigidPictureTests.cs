@@ -96,6 +96,9 @@ public class RigidPictureTests
     [InlineData("whale", "idle", 1f)]
     [InlineData("boat", "idle1", 0.5f)]
     [InlineData("boat", "idle1", 1f)]
+    // A swaying chrysalis's shell, likewise.
+    [InlineData("chrysalis", "idle", 0.5f)]
+    [InlineData("chrysalis", "idle", 1.4f)]
     public void A_turned_hull_laid_in_as_bands_looks_as_its_gradient_does(string figure, string anim, float scale)
     {
         int inside = 0, edge = 0;

@@ -30,8 +30,9 @@ public sealed partial class ParticleFx
             float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
             foreach (ref readonly var p in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles))
             {
-                // Burst and smoke glows reach the full size from the centre, ripples their size plus the ring.
-                float e = p.Size * 1.1f + 1f;
+                // Burst and smoke glows reach the full size from the centre; a ripple reaches its ring's
+                // present radius and half its stroke.
+                float e = Kind == ParticleKind.Ripple ? RingRadius(p) + RingWidth(p) / 2 + 1f : p.Size * 1.1f + 1f;
                 l = Math.Min(l, p.X - e);
                 t = Math.Min(t, p.Y - e);
                 r = Math.Max(r, p.X + e);
@@ -43,6 +44,37 @@ public sealed partial class ParticleFx
 
     /// <summary>Particles have no solid area to touch.</summary>
     public bool HitTest(SKPoint local) => false;
+
+    /// <summary>Whether a ring the canvas's clip cannot show is left out (off only as a reference in tests).</summary>
+    internal bool LeavesOutHiddenRings { get; set; } = true;
+
+    private static float RingRadius(in Particle p) => p.Size * FigureEase.OutCubic(p.U);
+
+    private static float RingWidth(in Particle p) => Math.Max(0.5f, p.Size * 0.06f * (1f - p.U * 0.7f));
+
+    // Whether a ring can paint inside the clip: the clip's local box may lie wholly in its hole or wholly
+    // away from it (the clip of one dirty rectangle among several is often so). Slack covers anti-aliasing.
+    private static bool RingMeetsClip(SKCanvas canvas, in Particle p)
+    {
+        var m = canvas.TotalMatrix;
+        if (m.Persp0 != 0 || m.Persp1 != 0) return true;
+        var clip = canvas.LocalClipBounds;
+        if (clip.IsEmpty) return false;
+        // Two device pixels in local units or more (the matrix's smallest stretch is at least |det| over its norm).
+        float det = Math.Abs(m.ScaleX * m.ScaleY - m.SkewX * m.SkewY);
+        float norm = MathF.Sqrt(m.ScaleX * m.ScaleX + m.ScaleY * m.ScaleY + m.SkewX * m.SkewX + m.SkewY * m.SkewY);
+        if (det <= 1e-9f) return true;
+        float slack = 2f * norm / det;
+        float r = RingRadius(p), half = RingWidth(p) / 2;
+        float dx = Math.Max(Math.Abs(clip.Left - p.X), Math.Abs(clip.Right - p.X));
+        float dy = Math.Max(Math.Abs(clip.Top - p.Y), Math.Abs(clip.Bottom - p.Y));
+        float inner = r - half - slack;
+        if (inner > 0 && dx * dx + dy * dy < inner * inner) return false;
+        float nx = Math.Max(0, Math.Max(clip.Left - p.X, p.X - clip.Right));
+        float ny = Math.Max(0, Math.Max(clip.Top - p.Y, p.Y - clip.Bottom));
+        float outer = r + half + slack;
+        return nx * nx + ny * ny <= outer * outer;
+    }
 
     private void DrawOne(SKCanvas canvas, in Particle p, float alpha)
     {
@@ -79,9 +111,10 @@ public sealed partial class ParticleFx
                 canvas.DrawCircle(p.X, p.Y, r * (1f - u * 0.8f), paint);
                 break;
             case ParticleKind.Ripple:
+                if (LeavesOutHiddenRings && !RingMeetsClip(canvas, p)) break;
                 ring.Color = FigureColor.Fade(p.Color, alpha * (1f - u));
-                ring.StrokeWidth = Math.Max(0.5f, p.Size * 0.06f * (1f - u * 0.7f));
-                canvas.DrawCircle(p.X, p.Y, p.Size * FigureEase.OutCubic(u), ring);
+                ring.StrokeWidth = RingWidth(p);
+                canvas.DrawCircle(p.X, p.Y, RingRadius(p), ring);
                 break;
             case ParticleKind.Smoke:
                 Soft(canvas, p.X, p.Y, r * (0.6f + 1.4f * u), FigureColor.Fade(p.Color, alpha * (1f - u) * Math.Min(1f, u * 6f)));

@@ -50,8 +50,10 @@ internal sealed class ChrysalisRig : FigureRig
         p.CubicTo(cx + W * 0.34f, H * 0.2f, cx + W * 0.3f, H * 0.72f, cx, H * 0.96f);
         p.CubicTo(cx - W * 0.3f, H * 0.72f, cx - W * 0.34f, H * 0.2f, cx, H * 0.1f);
         p.Close();
-        canvas.DrawPath(p, Gradient(FigureColor.Shade(shellC, 0.25f), FigureColor.Shade(shellC, -0.2f), H * 0.1f, H * 0.96f));
-        canvas.DrawPath(p, Stroke(FigureColor.Shade(shellC, -0.4f), Math.Max(1f, W * 0.02f)));
+        // Swaying, the shell is turned: its gradient goes in as solid bands. One path fills and outlines it.
+        using var outline = p.Snapshot();
+        FillGradient(canvas, outline, FigureColor.Shade(shellC, 0.25f), FigureColor.Shade(shellC, -0.2f), H * 0.1f, H * 0.96f);
+        canvas.DrawPath(outline, Stroke(FigureColor.Shade(shellC, -0.4f), Math.Max(1f, W * 0.02f)));
         // Segment lines on the lower half and the gold dots of the ring.
         var seg = Stroke(FigureColor.Fade(FigureColor.Shade(shellC, -0.35f), 0.7f), Math.Max(1f, W * 0.015f));
         for (int k = 0; k < 4; k++)

@@ -82,10 +82,12 @@ internal sealed class FishRig : FigureRig
         body.QuadTo(nose.X + W * 0.06f, nose.Y, nose.X, nose.Y + thick[samples]);
         for (int i = samples - 1; i >= 0; i--) body.LineTo(spine[i].X, spine[i].Y + thick[i]);
         body.Close();
-        canvas.DrawPath(body, Fill(bodyC));
+        // One path for the body's fill, clip and outline, and one for each fin's fill and outline.
+        using var outline = body.Snapshot();
+        canvas.DrawPath(outline, Fill(bodyC));
 
         canvas.Save();
-        canvas.ClipPath(body, antialias: true);
+        canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
         // Spotted skins get many small marks, patched skins three broad patches and a head cap.
         bool spotted = pose.SkinIndex % 2 == 1;
         int seed = pose.SkinIndex * 31 + 7, marks = spotted ? 7 : 3;
@@ -106,7 +108,7 @@ internal sealed class FishRig : FigureRig
             Stroke(FigureColor.Fade(SKColors.White, 0.25f * bodyC.Alpha / 255f), Math.Max(1f, H * 0.03f)));
         canvas.Restore();
 
-        canvas.DrawPath(body, Stroke(FigureColor.Fade(FigureColor.Shade(bodyC, -0.35f), 0.5f), Math.Max(1f, H * 0.012f)));
+        canvas.DrawPath(outline, Stroke(FigureColor.Fade(FigureColor.Shade(bodyC, -0.35f), 0.5f), Math.Max(1f, H * 0.012f)));
 
         var eye = Tinted(pose, "body", new SKColor(0x1e, 0x1e, 0x24));
         int e = samples - 1;
@@ -246,8 +248,9 @@ internal sealed class FishRig : FigureRig
             p.QuadTo(b.X - len * 0.1f, b.Y + out2, b.X - len * 0.55f, b.Y + out1);
             p.QuadTo(b.X - len * 0.3f, b.Y + out1 * 0.4f, b.X - W * 0.02f, b.Y);
             p.Close();
-            canvas.DrawPath(p, Fill(c));
-            canvas.DrawPath(p, Stroke(FigureColor.Fade(FigureColor.Shade(c, -0.3f), 0.5f), Math.Max(0.8f, H * 0.008f)));
+            using var fin = p.Snapshot();
+            canvas.DrawPath(fin, Fill(c));
+            canvas.DrawPath(fin, Stroke(FigureColor.Fade(FigureColor.Shade(c, -0.3f), 0.5f), Math.Max(0.8f, H * 0.008f)));
         }
     }
 }
