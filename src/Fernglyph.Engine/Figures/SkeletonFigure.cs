@@ -222,8 +222,14 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         }
         if (changed)
         {
-            PictureVersion++;
             var pose = CurrentPose();
+            if (stepOnly && !faded && !rig.AmbientShows(shown!.Value, pose))
+            {
+                // Too small a step to see: the shown pose stays, and later steps are measured from it.
+                shownStep = step;
+                return false;
+            }
+            PictureVersion++;
             if (stepOnly ? rig.AmbientParts(shown!.Value, pose, parts) : clockOnly && rig.MotionParts(shown!.Value, pose, parts))
             {
                 if (stepOnly && parts.Count > 0) rig.AmbientRedrawParts(shown!.Value, pose, redrawParts);

@@ -331,6 +331,27 @@ public class SceneFigureTests
         Assert.True(CountPainted(200, 100, c => content.Draw(new DrawContext(c, 1, false, SKMatrix.Identity))) > 50);
     }
 
+    // A butterfly that has landed keeps its trail emitting on the spot: once the ribbon has faded, the lone
+    // head point draws nothing, so the scene reports no change and its host draws nothing more.
+    [Fact]
+    public void A_trail_that_has_faded_behind_a_resting_object_reports_no_change()
+    {
+        var content = new SceneContent(Make("view"), 100) { Origin = new SKPoint(0, 50) };
+        var o = Make("butterfly", default, content.Root);
+        var trail = o.AddComponent<TrailComponent>();
+        trail.Trail.Time = 0.1f;
+        var changes = new List<bool>();
+        for (int i = 0; i < 40; i++)
+        {
+            if (i < 10) o.LocalPosition = new Vector3(i * 0.05f, 0, 0);
+            stage.Step(dt);
+            changes.Add(content.Update(dt));
+        }
+        Assert.True(changes.Take(10).All(c => c), "the moving trail should report each of its frames");
+        Assert.Equal(1, trail.Trail.PointCount);
+        Assert.DoesNotContain(true, changes.Skip(25));
+    }
+
     [Fact]
     public void AnimatorStubStoresParametersAndReportsChanges()
     {

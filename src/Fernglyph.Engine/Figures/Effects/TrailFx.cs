@@ -37,7 +37,14 @@ public sealed class TrailFx : INativeContent, IDisposable
 
     public int PointCount => points.Count;
 
-    public void Clear() => points.Clear();
+    /// <summary>Counts the updates and clears that changed the drawn ribbon (a lone point draws none).</summary>
+    public long PictureVersion { get; private set; }
+
+    public void Clear()
+    {
+        if (points.Count >= 2) PictureVersion++;
+        points.Clear();
+    }
 
     /// <summary>A new trail with the same settings and no points.</summary>
     public TrailFx CopySettings() => new()
@@ -51,10 +58,13 @@ public sealed class TrailFx : INativeContent, IDisposable
         Position = Position,
     };
 
-    /// <summary>Ages points by <paramref name="dt"/> seconds, drops expired ones and records the head.</summary>
+    /// <summary>
+    /// Ages points by <paramref name="dt"/> seconds, drops expired ones and records the head. Returns true
+    /// when the drawn ribbon changed: a lone point resting where it is draws nothing.
+    /// </summary>
     public bool Update(float dt)
     {
-        bool had = points.Count > 0;
+        bool had = points.Count >= 2;
         if (dt > 0 && float.IsFinite(dt))
         {
             int kept = 0;
@@ -69,7 +79,9 @@ public sealed class TrailFx : INativeContent, IDisposable
             points.Add((Position, 0f));
         else if (Emitting && points.Count > 0)
             points[^1] = (points[^1].P, 0f);
-        return had || points.Count > 0;
+        bool changed = had || points.Count >= 2;
+        if (changed) PictureVersion++;
+        return changed;
     }
 
     public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha);

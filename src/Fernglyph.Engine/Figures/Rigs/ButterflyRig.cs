@@ -26,6 +26,8 @@ internal sealed class ButterflyRig : FigureRig
     private readonly Action<SKCanvas> drawPair;
     private readonly SKRect pairBounds;
     private SKColor pairFore, pairHind, pairEdge, pairSpot;
+    // Device pixels a box unit as last drawn (0 before the first draw).
+    private float pixelScale;
 
     public ButterflyRig(FigureDef def) : base(def)
     {
@@ -76,6 +78,9 @@ internal sealed class ButterflyRig : FigureRig
         var spotC = Tinted(pose, "wings", spot);
         var bodyC = Tinted(pose, "body", body);
         float cx = W / 2;
+        var device = canvas.TotalMatrix;
+        pixelScale = MathF.Max(MathF.Sqrt(device.ScaleX * device.ScaleX + device.SkewY * device.SkewY),
+            MathF.Sqrt(device.SkewX * device.SkewX + device.ScaleY * device.ScaleY));
 
         canvas.Save();
         canvas.Concat(Body(pose));
@@ -98,6 +103,15 @@ internal sealed class ButterflyRig : FigureRig
         }
         DrawBody(canvas, bodyC);
         canvas.Restore();
+    }
+
+    // Resting, only the openness moves the picture: the wing tips and the shadow's rim move by it times their reach.
+    public override bool AmbientShows(in FigurePose from, in FigurePose to)
+    {
+        if (!(pixelScale > 0) || !float.IsFinite(pixelScale) || from.Name != to.Name || Body(from) != Body(to)) return true;
+        float opened = MathF.Abs(Math.Clamp(Openness(to), 0.05f, 1.2f) - Math.Clamp(Openness(from), 0.05f, 1.2f));
+        float reach = MathF.Max(MathF.Max(pairBounds.Right, -pairBounds.Left), W * 0.36f);
+        return opened * reach * pixelScale >= 1f;
     }
 
     // The wings squeezed by the flap and mirrored, the shadow and the body with its antennae, as the body moves them.

@@ -72,6 +72,13 @@ internal abstract class FigureRig : IDisposable
     public virtual bool AmbientRedrawParts(in FigurePose from, in FigurePose to, List<SKRect> parts) => false;
 
     /// <summary>
+    /// For two poses that differ only by the ambient clock: false when going from <paramref name="from"/> to
+    /// <paramref name="to"/> moves nothing by a device pixel as the figure was last drawn, so the shown
+    /// picture may stay until a later step does; true (the default) when it may show.
+    /// </summary>
+    public virtual bool AmbientShows(in FigurePose from, in FigurePose to) => true;
+
+    /// <summary>
     /// As <see cref="AmbientParts"/> for two poses of an animation going on (a move, an entry) with the
     /// figure's state unchanged; false (the default) when the whole picture may differ.
     /// </summary>

@@ -162,7 +162,7 @@ public sealed class SceneContent : INativeContent
                 return (local.IsEmpty ? SKRect.Empty : Pad(m.MapRect(local)), p.PictureVersion);
             case TrailComponent t when t.Trail.PointCount > 0:
                 var tb = t.Trail.Bounds;
-                return (tb.IsEmpty ? SKRect.Empty : Pad(worldToHost.MapRect(tb)), stamp);
+                return (tb.IsEmpty ? SKRect.Empty : Pad(worldToHost.MapRect(tb)), t.Trail.PictureVersion);
             default:
                 return (SKRect.Empty, 0);
         }
