@@ -47,6 +47,41 @@ public class RigidPictureTests
         Assert.True(worstMean < tolerance, $"kept parts differ from live ones by {worstMean:F2} levels a painted pixel on average");
     }
 
+    // A resting boat's wave lines are copied from strips kept once: through one wave period (4 s) they land
+    // within a fraction of a pixel of the stroked lines, at scales that put the lines on and between pixels.
+    // A thin line is almost all edge and the rasteriser puts a line at another sub-pixel offset a few levels
+    // apart along it, so the mean is taken over painted pixels; a strip placed a twentieth of a period off
+    // differs by 35-42 levels a painted pixel.
+    [Theory]
+    [InlineData(0.5f, 15, 160)]
+    [InlineData(1f, 12, 160)]
+    [InlineData(1.37f, 12, 160)]
+    public void A_resting_boat_s_waves_copied_from_their_kept_strips_look_as_stroked_ones_do(float scale, double tolerance, int worstLevels)
+    {
+        var def = ContentDef("boat");
+        using var rig = (BoatRig)RigFactory.Create(def);
+        var info = FigureAnimInfo.For(def.Animations["idle1"]);
+        int w = (int)(def.Width * scale) + 8, h = (int)(def.Height * scale) + 8;
+        var m = SKMatrix.CreateScaleTranslation(scale, scale, 4.37f, 4.61f);
+        double worstMean = 0;
+        int worstLevel = 0;
+        for (int step = 0; step < 48; step++)
+        {
+            float elapsed = step / 12f + 0.03f;
+            var pose = new FigurePose(info, elapsed % info.Animation.Duration, elapsed, new FigureSlots(def.Slots), null, 0);
+            rig.DrawsLive = false;
+            using var kept = FigureTestKit.Render(w, h, m, c => rig.DrawWaveLines(c, pose));
+            rig.DrawsLive = true;
+            using var live = FigureTestKit.Render(w, h, m, c => rig.DrawWaveLines(c, pose));
+            var (mean, worst) = Difference(kept, live);
+            worstMean = Math.Max(worstMean, mean);
+            worstLevel = Math.Max(worstLevel, worst);
+        }
+        Assert.Equal(2, rig.StripRenders);
+        Assert.True(worstLevel < worstLevels, $"a pixel differs by {worstLevel} levels, {worstMean:F2} a painted pixel on average");
+        Assert.True(worstMean < tolerance, $"kept waves differ from stroked ones by {worstMean:F2} levels a painted pixel on average");
+    }
+
     // 24 poses of an animation, each drawn by a rig as it draws on screen and by one drawing every part
     // live, handed to compare; returns the first rig (the second is checked to have drawn live).
     private static FigureRig EachPose(string figure, string anim, float scale, float stepSeconds, Action<int, SKBitmap, SKBitmap> compare)

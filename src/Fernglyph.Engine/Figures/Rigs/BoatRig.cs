@@ -117,18 +117,45 @@ internal sealed class BoatRig : FigureRig
         DrawWaves(canvas, pose, travel, H * 0.9f, 0.5f);
     }
 
+    // Each wave line is kept as a strip while the boat stays where it is; sailing, it is stroked live.
+    private readonly WaveStrip[] strips = { new(), new() };
+
+    /// <summary>Draws the two wave lines alone (tests).</summary>
+    internal void DrawWaveLines(SKCanvas canvas, in FigurePose pose)
+    {
+        var travel = TravelOffset(pose);
+        DrawWaves(canvas, pose, travel, H * 0.86f, 0f);
+        DrawWaves(canvas, pose, travel, H * 0.9f, 0.5f);
+    }
+
+    /// <summary>Wave strips rendered (tests).</summary>
+    internal int StripRenders => strips[0].Renders + strips[1].Renders;
+
+    protected override void DisposeParts()
+    {
+        foreach (var s in strips) s.Dispose();
+    }
+
+    // Points a wave period is drawn through.
+    private const int WaveSamples = 8;
+
     private void DrawWaves(SKCanvas canvas, in FigurePose pose, SKPoint travel, float y, float phase)
     {
-        var c = Tinted(pose, "water", water);
-        var p = Path();
+        var c = FigureColor.Fade(Tinted(pose, "water", water), 0.85f);
         float shift = (pose.Elapsed * 0.25f + phase) % 1f;
-        for (int i = 0; i <= 24; i++)
+        float width = Math.Max(1.5f, H * 0.018f);
+        float x0 = travel.X + W * 0.02f, length = W * 0.96f, amplitude = H * 0.012f;
+        if (!DrawsLive && pose.Motion != FigureMotion.Move
+            && strips[phase == 0 ? 0 : 1].TryDraw(canvas, x0, x0 + length, travel.Y + y, amplitude, length / 3f, WaveSamples, shift, width, c))
+            return;
+        var p = Path();
+        for (int i = 0; i <= 3 * WaveSamples; i++)
         {
-            float f = i / 24f;
-            float x = travel.X + W * (0.02f + 0.96f * f);
-            float yy = travel.Y + y + MathF.Sin((f * 3f + shift) * MathF.Tau) * H * 0.012f;
+            float f = i / (3f * WaveSamples);
+            float x = x0 + length * f;
+            float yy = travel.Y + y + MathF.Sin((f * 3f + shift) * MathF.Tau) * amplitude;
             if (i == 0) p.MoveTo(x, yy); else p.LineTo(x, yy);
         }
-        canvas.DrawPath(p, Stroke(FigureColor.Fade(c, 0.85f), Math.Max(1.5f, H * 0.018f)));
+        canvas.DrawPath(p, Stroke(c, width));
     }
 }

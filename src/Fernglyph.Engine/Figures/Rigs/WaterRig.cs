@@ -18,20 +18,62 @@ internal sealed class WaterRig : FigureRig
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
 
     // The sea itself stays. The glints twinkle at the ambient rate; the crest rows (reaching past the box
-    // as they drift in) step once a second, so most steps redraw the glints alone.
+    // as they drift in) step once a second, so most steps redraw the glints alone. A crest step names each
+    // crest where it was and where it is now, not the rows' whole width.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         float rowGap = P.Float("rowGap", 150f);
         if (!(rowGap > 0)) return false;
-        if (CrestStep(from) != CrestStep(to))
-            for (float y = rowGap * 0.5f; y < H; y += rowGap)
-                parts.Add(new SKRect(-W, y - 22, 2 * W, y + 12));
+        if (CrestRate <= 0 || CrestStep(from) != CrestStep(to))
+        {
+            float t0 = CrestTime(from), t1 = CrestTime(to);
+            int row = 0;
+            for (float y = rowGap * 0.5f; y < H; y += rowGap, row++)
+                CrestParts(y, Crests(row, t0, from.Live), Crests(row, t1, to.Live), parts);
+        }
         for (int i = 0; i < glints; i++)
         {
             var (gx, gy) = Glint(i);
             parts.Add(new SKRect(gx - 15, gy - 15, gx + 15, gy + 15));
         }
         return true;
+    }
+
+    // Where a row's crests lie at crest time t: the first one's x and the bob of them all.
+    private static (float X, float Bob) Crests(int row, float t, bool live)
+    {
+        float drift = (t * (14f + row % 3 * 5f) + row * 97f) % 260f;
+        float bob = live ? MathF.Sin((t / 3f + row * 0.13f) * MathF.Tau) * 5f : 0f;
+        return (-260f + drift + (row % 2) * 130f, bob);
+    }
+
+    private const float CrestGap = 260f, CrestLength = 88f, CrestRise = 7f;
+    // Half the stroke and its round caps, and a pixel or two of edge smoothing.
+    private const float CrestReach = 2.5f + 1.5f;
+
+    // The crests of one row before and after a step, each old one joined with the new ones it overlaps
+    // (it drifts less than the gap between two crests), from left to right.
+    private void CrestParts(float y, (float X, float Bob) a, (float X, float Bob) b, List<SKRect> parts)
+    {
+        float top = y + Math.Min(a.Bob, b.Bob) - CrestRise - CrestReach, bottom = y + Math.Max(a.Bob, b.Bob) + CrestReach;
+        float end = W + 40;
+        float xa = a.X, xb = b.X;
+        float left = float.NaN, right = float.NaN;
+        while (xa < end || xb < end)
+        {
+            float x;
+            if (xb >= end || (xa < end && xa <= xb)) { x = xa; xa += CrestGap; }
+            else { x = xb; xb += CrestGap; }
+            float l = x - CrestReach, r = x + CrestLength + CrestReach;
+            if (!float.IsNaN(left) && l <= right) right = Math.Max(right, r);
+            else
+            {
+                if (!float.IsNaN(left)) parts.Add(new SKRect(left, top, right, bottom));
+                left = l;
+                right = r;
+            }
+        }
+        if (!float.IsNaN(left)) parts.Add(new SKRect(left, top, right, bottom));
     }
 
     // The gradient fills the whole box.
@@ -67,11 +109,11 @@ internal sealed class WaterRig : FigureRig
         for (float y = rowGap * 0.5f; y < H; y += rowGap, row++)
         {
             if (y + 12 < clip.Top || y - 22 > clip.Bottom) continue;
-            float drift = (t * (14f + row % 3 * 5f) + row * 97f) % 260f;
-            for (float x = -260f + drift + (row % 2) * 130f; x < W + 40; x += 260f)
+            var (first, bob) = Crests(row, t, pose.Live);
+            for (float x = first; x < W + 40; x += CrestGap)
             {
+                if (x + CrestLength + CrestReach < clip.Left || x - CrestReach > clip.Right) continue;
                 var p = Path();
-                float bob = pose.Live ? MathF.Sin((t / 3f + row * 0.13f) * MathF.Tau) * 5f : 0f;
                 p.MoveTo(x, y + bob);
                 p.QuadTo(x + 22, y - 14 + bob, x + 44, y + bob);
                 p.QuadTo(x + 66, y - 14 + bob, x + 88, y + bob);
