@@ -11,6 +11,14 @@ internal static class PathDrawing
         canvas.DrawPath(path, paint);
     }
 
+    /// <summary>Fills and then strokes the builder's contents from one snapshot.</summary>
+    public static void DrawPath(this SKCanvas canvas, SKPathBuilder builder, SKPaint fill, SKPaint stroke)
+    {
+        using var path = builder.Snapshot();
+        canvas.DrawPath(path, fill);
+        canvas.DrawPath(path, stroke);
+    }
+
     public static void ClipPath(this SKCanvas canvas, SKPathBuilder builder, bool antialias)
     {
         using var path = builder.Snapshot();
