@@ -278,6 +278,9 @@ internal sealed class KeptRaster
         tilesY = newY;
     }
 
+    /// <summary>Whether the clear and solid tiles of the picture in use are known (tests).</summary>
+    internal bool TilesKnown => inked != null;
+
     /// <summary>Forgets which tiles are clear or solid (the pixels are about to be written another way); copies are drawn whole until a whole band is noted again.</summary>
     public void ForgetTiles()
     {
@@ -350,14 +353,18 @@ internal sealed class KeptRaster
             // Copied at part alpha, Skia's blend depends on the drawn rectangle by a level: such copies stay whole.
             if (blocks.Count > 1 && paint.Color.Alpha == 255)
             {
-                // Clear tiles between the inked ones are left out: each block is copied on its own.
+                // Clear tiles between the inked ones are left out: each block clips a copy of the whole image.
                 var shown = new SKRect(left, top, right, bottom);
                 target.Save();
                 target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
                 foreach (var b in blocks)
                 {
                     var part = SKRect.Intersect(SKRect.Intersect(src, TileRect(b)), shown);
-                    if (!part.IsEmpty) target.DrawImage(from, part, part, nearest, paint);
+                    if (part.IsEmpty) continue;
+                    target.Save();
+                    target.ClipRect(part);
+                    target.DrawImage(from, 0, 0, nearest, paint);
+                    target.Restore();
                 }
                 target.Restore();
                 return;
@@ -365,10 +372,20 @@ internal sealed class KeptRaster
         }
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
-        // The inked tiles narrow the clip, not the image drawn: a part of an image copied at partial alpha
-        // blends a level apart from the whole image.
-        if (src != whole) target.ClipRect(src);
-        target.DrawImage(from, whole, whole, nearest, paint);
+        if (paint.Color.Alpha == 255)
+        {
+            // The whole buffer clipped to the pixels in use: Skia copies a whole image at a whole-pixel offset
+            // row by row, but samples a part of one through a shader, about three times as slow.
+            target.ClipRect(src);
+            target.DrawImage(from, 0, 0, nearest, paint);
+        }
+        else
+        {
+            // A part of an image copied at partial alpha blends a level apart from the whole image: the
+            // pixels in use are drawn as a part, the inked tiles narrowing only the clip.
+            if (src != whole) target.ClipRect(src);
+            target.DrawImage(from, whole, whole, nearest, paint);
+        }
         target.Restore();
     }
 

@@ -143,7 +143,9 @@ public partial class NativeNode
         Render(c, new SKRect(0, warmRows, area.Width, end), world);
         warmRows = end;
         if (warmRows < area.Height) return true;
-        // Done: it stands as a whole render; parts changed meanwhile render again when it is drawn.
+        // Done: it stands as a whole render; parts changed meanwhile render again when it is drawn. No band
+        // covered the picture, so its clear and solid tiles are learnt now, for copies that leave clear ones out.
+        kept.NoteRendered(new SKRect(0, 0, area.Width, area.Height));
         warmRows = 0;
         warmed = true;
         RasterRenders++;
@@ -151,6 +153,9 @@ public partial class NativeNode
         kept.Stale = false;
         return true;
     }
+
+    /// <summary>Whether the kept raster knows its clear tiles, so its copies leave them out (tests).</summary>
+    internal bool RasterTilesKnown => kept.TilesKnown;
 
     private bool warmed;
     // Rows of a large picture rendered ahead so far (0: none under way).

@@ -24,8 +24,9 @@ public partial class TextNode
         EnsureBlobs();
         if (layout == null) return SKRect.Empty;
         var ink = SKRect.Empty;
-        foreach (var blob in layout.Blobs)
-            if (blob != null) ink = ink.IsEmpty ? blob.Bounds : SKRect.Union(ink, blob.Bounds);
+        var blobs = layout.Blobs;
+        for (int i = 0; i < blobs.Count; i++)
+            if (blobs[i] is { } blob) ink = ink.IsEmpty ? blob.Bounds : SKRect.Union(ink, blob.Bounds);
         if (ink.IsEmpty) return ink;
         float grow = stroke != null && stroke.IsVisible ? stroke.Width : 0f;
         ink.Inflate(grow, grow);

@@ -243,6 +243,8 @@ public class KeptPictureTests
             }
         }
         Assert.InRange(calls, 2, 10);
+        // No band covered it, yet its clear tiles are known, as after a picture rendered whole.
+        Assert.True(host.RasterTilesKnown);
         screen.Visible = true;
         ComposeBig();
         Assert.Equal(1, host.RasterRenders);

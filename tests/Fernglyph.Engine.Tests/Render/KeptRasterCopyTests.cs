@@ -43,6 +43,12 @@ public class KeptRasterCopyTests
         { "sea", 38, 30, 120, 100, 1f, false },
         { "sea", 60, 50, 200, 150, 0.8f, false },
         { "sea", 60, 50, 200, 150, 1f, true },
+        // A buffer larger than the picture in use, its spare pixels left inked: none of them may show.
+        { "gap+room", 0, 0, 320, 260, 1f, false },
+        { "ell+room", 30, 100, 320, 260, 1f, false },
+        { "one+room", 0, 0, 320, 260, 0.8f, false },
+        { "solid+room", 0, 0, 320, 260, 1f, false },
+        { "sea+room", 0, 0, 320, 260, 1f, true },
     };
 
     [Theory]
@@ -50,9 +56,16 @@ public class KeptRasterCopyTests
     public void A_copy_gives_the_pixels_of_the_whole_raster_drawn_over_the_canvas(string ink, int l, int t, int r, int b, float alpha, bool grayed)
     {
         var kept = new KeptRaster();
+        bool room = ink.EndsWith("+room", StringComparison.Ordinal);
+        ink = ink.Replace("+room", "", StringComparison.Ordinal);
         try
         {
-            Assert.True(kept.Ensure(W, H, 0, 0, out _, out _));
+            Assert.True(kept.Ensure(W, H, room ? 40 : 0, room ? 30 : 0, out _, out _));
+            if (room)
+            {
+                kept.BeginBand(new SKRect(0, 0, W + 40, H + 30), SKMatrix.Identity).Clear(SKColors.Magenta);
+                kept.EndBand();
+            }
             kept.Width = W;
             kept.Height = H;
             var band = new SKRect(0, 0, W, H);

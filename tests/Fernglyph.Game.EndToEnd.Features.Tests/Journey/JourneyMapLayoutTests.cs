@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernglyph.Engine.Ui;
+using Fernglyph.Game.Foundation.Utils;
 using Fernglyph.Game.Journey.Map;
 using Fernglyph.Game.Journey.Model;
 using Fernglyph.Game.Journey.Screens;
@@ -23,6 +24,7 @@ public sealed class JourneyMapLayoutTests : IDisposable
     public void Dispose()
     {
         FernglyphGame.Stop();
+        TimeUtils.ResetForTests();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
@@ -47,6 +49,30 @@ public sealed class JourneyMapLayoutTests : IDisposable
         d.Until("the map", () => Map(d) is { IsEntryDone: true, Visible: true }, 900);
         d.Seconds(0.5f);
         return Map(d)!;
+    }
+
+    [Fact]
+    public void TheCountdownOnThePlayButtonFollowsTheClock()
+    {
+        using var d = new PlayDriver(dataDir);
+        var home = Home(d, 540, 960);
+        var journey = GameMgr.ModelMgr!.Get<JourneyModel>()!;
+        journey.isFirstJourneyInThisWeek = false;
+        var now = TimeUtils.UtcNow;
+        TimeUtils.SetClock(() => now);
+        var map = OpenMap(d, home);
+        var info = (((map.FindChild("play") as GComponent)?.FindChild("time") as GComponent)?.FindChild("time") as GComponent)?.FindChild("info") as GTextField;
+        Assert.NotNull(info);
+        string before = info.Text;
+        Assert.Equal(JourneyModel.RemainTimeText(journey.RemainSeconds()), before);
+
+        // Frames with the clock standing leave it; the clock moving on changes it on the next frame.
+        d.Seconds(0.5f);
+        Assert.Equal(before, info.Text);
+        now = now.AddMinutes(90);
+        d.Seconds(1f / 30);
+        Assert.NotEqual(before, info.Text);
+        Assert.Equal(JourneyModel.RemainTimeText(journey.RemainSeconds()), info.Text);
     }
 
     [Theory]

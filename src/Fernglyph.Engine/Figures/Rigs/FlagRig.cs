@@ -143,8 +143,7 @@ internal sealed class FlagRig : FigureRig
         }
         p.Close();
         var c = Tinted(pose, "flag", cloth);
-        canvas.DrawPath(p, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.15f), y0, y0 + flagH));
-        canvas.DrawPath(p, Stroke(FigureColor.Shade(c, -0.3f), Math.Max(1f, W * 0.01f)));
+        canvas.DrawPath(p, Gradient(FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.15f), y0, y0 + flagH), Stroke(FigureColor.Shade(c, -0.3f), Math.Max(1f, W * 0.01f)));
         // The cloth stays plain: the node's number is written on it.
     }
 }

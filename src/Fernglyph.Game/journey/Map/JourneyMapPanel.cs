@@ -338,7 +338,12 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
     protected override void Update(float dt)
     {
         base.Update(dt);
-        if (remainTimeText != null && Model is { } model) remainTimeText.Text = model.GetRemainTime();
+        // The countdown's text is made again only when the seconds left change, not every frame.
+        if (remainTimeText != null && Model is { } model && model.RemainSeconds() is var left && left != remainShown)
+        {
+            remainShown = left;
+            remainTimeText.Text = JourneyModel.RemainTimeText(left);
+        }
         FollowList();
         // Any touch going down hides the chest tips; a tap on a node shows its own again on release.
         bool pressed = GRoot.HasInst && GRoot.Inst.IsPressed;
@@ -347,6 +352,7 @@ public class JourneyMapPanel : BasePanel, IJourneyMap
     }
 
     private bool wasPressed;
+    private long remainShown = long.MinValue;
 
     // The backgrounds scroll with the map.
     private void FollowList()

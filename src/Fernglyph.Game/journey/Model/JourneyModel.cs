@@ -133,11 +133,13 @@ public sealed partial class JourneyModel : IPlayLevel
     public bool IsAllLevelFinished() => levelId > JourneyConst.MaxLevel;
 
     /// <summary>The time left in the run ("0h 0m" once it is over).</summary>
-    public string GetRemainTime()
-    {
-        long left = nextStartTime - GameClock.Now();
-        return left < 0 ? "0h 0m" : TimeSpan.FromSeconds(left).ToActivityTime();
-    }
+    public string GetRemainTime() => RemainTimeText(RemainSeconds());
+
+    /// <summary>Seconds until the next run starts (negative once it is due).</summary>
+    public long RemainSeconds() => nextStartTime - GameClock.Now();
+
+    /// <summary>The countdown's text for <paramref name="left"/> seconds.</summary>
+    public static string RemainTimeText(long left) => left < 0 ? "0h 0m" : TimeSpan.FromSeconds(left).ToActivityTime();
 
     public bool AreadyShownGuide() => Data.isGuideJourney;
 
