@@ -39,8 +39,9 @@ internal abstract class FigureRig : IDisposable
     public SKRect TravelBounds(SKRect box)
     {
         var all = box;
-        foreach (var n in Nodes)
+        for (int i = 0; i < Nodes.Count; i++)
         {
+            var n = Nodes[i];
             var moved = box;
             moved.Offset(n.X - Nodes[0].X, n.Y - Nodes[0].Y);
             all.Union(moved);
