@@ -33,6 +33,11 @@ public partial class DisplayNode
         public bool Repaint;
         /// <summary>Treat the whole subtree as new (it was hidden, re-added or moved in the child order).</summary>
         public bool Forced;
+        /// <summary>
+        /// <see cref="Local"/> is what <see cref="ContentBounds"/> gives while nothing about the node changes;
+        /// content whose bounds move without a change being reported clears it.
+        /// </summary>
+        public bool BoundsKnown;
         /// <summary>Position in the last frame's draw order, and one past its last descendant's.</summary>
         public int Index, End;
         /// <summary>Frame number of the last change.</summary>

@@ -34,6 +34,8 @@ public partial class NativeNode : DisplayNode
             // Nothing of it shows: the raster is drawn fresh once the node comes back into view.
             kept.Stale = true;
             kept.ClearParts();
+            // Its bounds may have moved unreported: the retained frame asks for them again.
+            track.BoundsKnown = false;
             return false;
         }
         Changed(content);

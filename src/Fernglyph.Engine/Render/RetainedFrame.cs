@@ -60,7 +60,7 @@ public sealed class RetainedFrame
             opaque.Clear();
             pending.Clear();
             ClearWatched();
-            Walk(root, baseMatrix, 1f, false, area, area, area, whole, lateRoot: true, late: false);
+            Walk(root, baseMatrix, false, 1f, false, area, area, area, whole, lateRoot: true, late: false);
             AddUncoveredPending();
             if (root.Changes == changes) break;
         }
@@ -171,7 +171,7 @@ public sealed class RetainedFrame
         return best;
     }
 
-    // A steady, fully opaque node drawn in the normal pass at full alpha and without a turn covers the
+    // A steady, fully opaque node drawn in the normal pass (not late) at full alpha and without a turn covers the
     // whole pixels inside its box and its clips (a pixel short of each edge, for the fringes, except at
     // the surface's own edges).
     private void NoteOpaque(DisplayNode node, in SKMatrix world, float alpha, SKRect clip)
@@ -179,8 +179,6 @@ public sealed class RetainedFrame
         if (alpha < 1f || !IsAxisAligned(world)) return;
         var local = node.OpaqueBounds();
         if (local.IsEmpty) return;
-        for (var n = node; n.Parent != null; n = n.Parent)
-            if (n.GlobalOrder.HasValue) return;
         var box = SKRect.Intersect(world.MapRect(local), clip);
         var inner = new SKRectI((int)MathF.Ceiling(box.Left) + 1, (int)MathF.Ceiling(box.Top) + 1,
             (int)MathF.Floor(box.Right) - 1, (int)MathF.Floor(box.Bottom) - 1);
@@ -221,8 +219,9 @@ public sealed class RetainedFrame
     }
 
     // clip reaches a pixel past each clipping box; tight is the boxes themselves.
-    private void Walk(DisplayNode node, in SKMatrix parentWorld, float parentAlpha, bool parentGrayed, SKRect clip, SKRect tight, SKRect area,
-        bool forced, bool lateRoot, bool late)
+    // parentSame: the parent's world matrix is the one it was last composed with.
+    private void Walk(DisplayNode node, in SKMatrix parentWorld, bool parentSame, float parentAlpha, bool parentGrayed, SKRect clip, SKRect tight,
+        SKRect area, bool forced, bool lateRoot, bool late)
     {
         ref var t = ref node.track;
         float alpha = parentAlpha * node.Alpha;
@@ -240,7 +239,12 @@ public sealed class RetainedFrame
         // The late pass draws these above everything, without their ancestors' clips.
         if (!lateRoot && node.GlobalOrder.HasValue) clip = tight = area;
         bool grayed = parentGrayed || node.Grayed;
-        var world = parentWorld.PreConcat(node.LocalMatrix);
+        forced |= t.Forced;
+        // Untouched since it was last composed (its place, size and content set nothing since): what it
+        // drew then stands, and its matrix and bounds are the ones kept.
+        bool steady = !forced && t.Drawn && !t.ContentChanged && !t.Repaint && t.BoundsKnown;
+        bool sameWorld = steady && parentSame;
+        var world = sameWorld ? t.World : parentWorld.PreConcat(node.LocalMatrix);
         if (node.ClipChildren)
         {
             var box = world.MapRect(new SKRect(0, 0, node.Width, node.Height));
@@ -248,17 +252,18 @@ public sealed class RetainedFrame
             box.Inflate(1, 1);
             clip = SKRect.Intersect(clip, box);
         }
-        var own = node.ContentBounds();
+        var own = steady ? t.Local : node.ContentBounds();
         SKRect device = SKRect.Empty;
-        if (!own.IsEmpty)
+        if (sameWorld && t.Clip == clip) device = t.Own;
+        else if (!own.IsEmpty)
         {
             device = world.MapRect(own);
             device.Inflate(3, 3);
             device = SKRect.Intersect(device, clip);
         }
-        forced |= t.Forced;
-        bool changed = forced || t.ContentChanged || t.Repaint || !t.Drawn || !t.World.Equals(world) || t.Alpha != alpha || t.Grayed != grayed || t.Own != device;
-        bool partly = !forced && t.ContentChanged && t.PartsOnly && !t.Repaint && t.Drawn && t.World.Equals(world) && t.Alpha == alpha
+        if (!sameWorld) sameWorld = t.Drawn && t.World.Equals(world);
+        bool changed = forced || t.ContentChanged || t.Repaint || !t.Drawn || !sameWorld || t.Alpha != alpha || t.Grayed != grayed || t.Own != device;
+        bool partly = !forced && t.ContentChanged && t.PartsOnly && !t.Repaint && t.Drawn && sameWorld && t.Alpha == alpha
             && t.Grayed == grayed && t.Own == device;
         // Only what is drawn after this node can cover its change.
         coverFrom = late ? int.MaxValue : index + 1;
@@ -288,7 +293,7 @@ public sealed class RetainedFrame
         if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
         // A node that only moved or scaled (a zooming backdrop) looks as it did, so it is as opaque at its new place.
         bool movedOnly = changed && !partly && !forced && t.Drawn && !t.LookChanged && !t.Repaint && t.Alpha == alpha && t.Grayed == grayed;
-        if ((!changed || partly || movedOnly) && !own.IsEmpty) NoteOpaque(node, world, alpha, tight);
+        if ((!changed || partly || movedOnly) && !own.IsEmpty && !late) NoteOpaque(node, world, alpha, tight);
         t.Own = device;
         t.Clip = clip;
         t.Local = own;
@@ -300,6 +305,7 @@ public sealed class RetainedFrame
         t.PartsOnly = false;
         t.Repaint = false;
         t.Forced = false;
+        t.BoundsKnown = true;
         t.Drawn = true;
         t.Frame = frame;
         t.Index = index++;
@@ -309,7 +315,7 @@ public sealed class RetainedFrame
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            Walk(child, world, alpha, grayed, clip, tight, area, forced, lateRoot: false, late);
+            Walk(child, world, sameWorld, alpha, grayed, clip, tight, area, forced, lateRoot: false, late);
             if (child.track.Drawn) subtree = Union(subtree, child.track.Subtree);
         }
         t.Subtree = subtree;
