@@ -1,6 +1,7 @@
 using Fernglyph.Engine.Figures.Model;
 using Fernglyph.Engine.Figures.Rigs;
 using Fernglyph.Engine.Render;
+using Fernglyph.Engine.Staging;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Figures;
@@ -36,6 +37,8 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     // drifts from one summed in doubles by whole frames within minutes and rounds a step that falls on
     // a frame to the next one, so figures and effects started together would step on different frames.
     private double stepClock;
+    // The stage frame of the last update that moved the step clock; -1 before the first.
+    private long stepFrame = -1;
     private bool dirty = true;
     // Slot colours or the figure-wide alpha changed: when only their alpha did (see KeptLook), the picture
     // a host keeps stays and is copied at the new PictureAlpha.
@@ -101,6 +104,18 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
 
     // A wake this long after the step is due finds the step clock past it, whatever the rounding.
     private const double StepSlack = 0.001;
+
+    // A figure shown later than another, or updated again after frames without an update, takes the
+    // stage clock as its step clock, so its ambient steps fall on the same frames as every other
+    // figure's and effect's. From then on it sums the same frame times as the stage.
+    private double NextStepClock(float sdt)
+    {
+        if (timeScale != 1f || !Stage.HasCurrent) return stepClock + sdt;
+        var time = Stage.Current.Time;
+        long last = stepFrame;
+        stepFrame = time.FrameCount;
+        return last >= 0 && time.FrameCount - last <= 1 ? stepClock + sdt : time.Time;
+    }
 
     float INativeContent.NextChangeIn
     {
@@ -195,7 +210,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         if (sdt > 0)
         {
             elapsed += sdt;
-            stepClock += sdt;
+            stepClock = NextStepClock(sdt);
             for (int i = 0; i < tracks.Length; i++)
                 if (tracks[i] != null) Advance(i, sdt);
             moved = true;

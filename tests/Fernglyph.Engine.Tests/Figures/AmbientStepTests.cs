@@ -161,6 +161,50 @@ public class AmbientStepTests
         Assert.InRange(steps, 238, 240);
     }
 
+    // Frames at which the effect is made, the figure first updated, and the figure left without updates.
+    public static TheoryData<string, int, int, int> Later => new()
+    {
+        { "the effect made after the figure", 3, 0, 0 },
+        { "the figure shown after the effect", 0, 2, 0 },
+        { "the figure paused for seven frames", 0, 0, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Later))]
+    public void A_figure_and_an_effect_shown_at_different_times_still_step_on_the_same_frames(string what, int effectAt, int figureAt, int paused)
+    {
+        var def = new FigureDef(Unique("fish"), "fish")
+        {
+            Width = 100,
+            Height = 50,
+            Animations = FigureAnimation.Table(new FigureAnimation("swim", 3f, true)),
+        };
+        var fish = new SkeletonFigure(def);
+        fish.SetAnimation(0, "swim", true);
+        var stage = new Stage();
+        var effects = new EffectLibrary();
+        Assert.True(effects.LoadJson($$"""
+            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{SkeletonFigure.AmbientRate}} } }
+            """, "rings.json"));
+        ParticleComponent? rings = null;
+        long version = 0;
+        int together = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            if (frame == effectAt) rings = EffectObjects.Create(effects, "rings", stage.Scene).GetComponent<ParticleComponent>()!;
+            stage.Step(dt);
+            bool pausedNow = frame >= 100 && frame < 100 + paused;
+            bool figureStepped = frame >= figureAt && !pausedNow && fish.Update(dt);
+            bool ringsStepped = rings != null && rings.PictureVersion != version;
+            version = rings?.PictureVersion ?? 0;
+            // From the frame both run (and after the pause), each step of one falls on a step of the other.
+            if (frame <= Math.Max(effectAt, figureAt) + 1 || pausedNow || frame == 100 + paused) continue;
+            Assert.True(figureStepped == ringsStepped, $"{what}, frame {frame}: the figure {(figureStepped ? "stepped" : "held")}, the rings {(ringsStepped ? "stepped" : "held")}");
+            if (figureStepped) together++;
+        }
+        Assert.InRange(together, 110, 120);
+    }
+
     [Fact]
     public void Rings_drawn_straight_in_a_retained_frame_leave_what_a_whole_redraw_gives()
     {

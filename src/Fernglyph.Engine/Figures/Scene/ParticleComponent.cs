@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Figures.Effects;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Figures.Scene;
@@ -13,6 +14,8 @@ public sealed class ParticleComponent : Component
 {
     private bool started;
     private double clock, shownAt;
+    // The stage frame of the last stepped update; -1 before the first.
+    private long clockFrame = -1;
 
     public ParticleFx Fx
     {
@@ -85,15 +88,29 @@ public sealed class ParticleComponent : Component
         float step = dt;
         if (StepRate > 0 && dt > 0)
         {
-            // Steps fall on whole multiples of 1 / rate since the start, as figures' ambient steps do,
-            // so effects started together change their pictures on the same frames.
-            clock += dt;
+            // Steps fall on whole multiples of 1 / rate of the stage clock, as figures' ambient steps do,
+            // so effects and figures shown at different times change their pictures on the same frames.
+            AdvanceClock(dt);
             if (Math.Floor(clock * StepRate) == Math.Floor(shownAt * StepRate)) return;
             step = (float)(clock - shownAt);
             shownAt = clock;
         }
         if (Fx.Update(step)) PictureVersion++;
         if (DestroyWhenFinished && !Fx.IsAlive) Owner.Destroy();
+    }
+
+    // The first update, and one after frames without updates, takes the stage clock, keeping the time
+    // not yet shown; later updates sum the same frame times as the stage.
+    private void AdvanceClock(float dt)
+    {
+        if (!Stage.HasCurrent) { clock += dt; return; }
+        var time = Stage.Current.Time;
+        long last = clockFrame;
+        clockFrame = time.FrameCount;
+        if (last >= 0 && time.FrameCount - last <= 1) { clock += dt; return; }
+        double pending = clock - shownAt;
+        clock = time.Time;
+        shownAt = clock - dt - pending;
     }
 
     protected override void CopyTo(Component clone)
