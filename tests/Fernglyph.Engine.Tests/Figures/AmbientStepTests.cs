@@ -130,19 +130,7 @@ public class AmbientStepTests
     [Fact]
     public void A_figure_and_an_effect_started_together_step_on_the_same_frames()
     {
-        var def = new FigureDef(Unique("fish"), "fish")
-        {
-            Width = 100,
-            Height = 50,
-            Animations = FigureAnimation.Table(new FigureAnimation("swim", 3f, true)),
-        };
-        var fish = new SkeletonFigure(def);
-        fish.SetAnimation(0, "swim", true);
-        var stage = new Stage();
-        var effects = new EffectLibrary();
-        Assert.True(effects.LoadJson($$"""
-            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{SkeletonFigure.AmbientRate}} } }
-            """, "rings.json"));
+        var (fish, stage, effects) = SwimmingFishAndRings();
         var rings = EffectObjects.Create(effects, "rings", stage.Scene).GetComponent<ParticleComponent>()!;
         stage.Step(dt);
         fish.Update(dt);
@@ -173,19 +161,7 @@ public class AmbientStepTests
     [MemberData(nameof(Later))]
     public void A_figure_and_an_effect_shown_at_different_times_still_step_on_the_same_frames(string what, int effectAt, int figureAt, int paused)
     {
-        var def = new FigureDef(Unique("fish"), "fish")
-        {
-            Width = 100,
-            Height = 50,
-            Animations = FigureAnimation.Table(new FigureAnimation("swim", 3f, true)),
-        };
-        var fish = new SkeletonFigure(def);
-        fish.SetAnimation(0, "swim", true);
-        var stage = new Stage();
-        var effects = new EffectLibrary();
-        Assert.True(effects.LoadJson($$"""
-            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{SkeletonFigure.AmbientRate}} } }
-            """, "rings.json"));
+        var (fish, stage, effects) = SwimmingFishAndRings();
         ParticleComponent? rings = null;
         long version = 0;
         int together = 0;
@@ -237,6 +213,25 @@ public class AmbientStepTests
             int differ = Render.RenderProbe.BytesDiffering(surface, expected);
             Assert.True(differ == 0, $"frame {i}: {differ} bytes differ from a whole redraw");
         }
+    }
+
+    // A fish swimming in place and a library with rings stepping at the figures' ambient rate.
+    private static (SkeletonFigure Fish, Stage Stage, EffectLibrary Effects) SwimmingFishAndRings()
+    {
+        var def = new FigureDef(Unique("fish"), "fish")
+        {
+            Width = 100,
+            Height = 50,
+            Animations = FigureAnimation.Table(new FigureAnimation("swim", 3f, true)),
+        };
+        var fish = new SkeletonFigure(def);
+        fish.SetAnimation(0, "swim", true);
+        var stage = new Stage();
+        var effects = new EffectLibrary();
+        Assert.True(effects.LoadJson($$"""
+            { "rings": { "kind": "ripple", "count": 3, "duration": 2.4, "lifetime": 2.4, "size": 260, "loop": true, "seed": 3, "rate": {{SkeletonFigure.AmbientRate}} } }
+            """, "rings.json"));
+        return (fish, stage, effects);
     }
 
     private static int Differing(SKBitmap actual, SKBitmap expected, int tolerance, out string where)
