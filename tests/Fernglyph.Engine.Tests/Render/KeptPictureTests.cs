@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Model;
+using Fernglyph.Engine.Figures.Rigs;
 using Fernglyph.Engine.Render;
 using SkiaSharp;
 using static Fernglyph.Engine.Tests.Figures.FigureTestKit;
@@ -550,6 +551,57 @@ public class KeptPictureTests
         int differ = Differing(surface, expected, 40);
         Assert.True(differ == 0, $"{differ} pixels differ from the shore drawn whole, as {lastDiff}");
     }
+
+    // A patch written into a clear band writes only the rows and columns its drawing inks: the clear rest
+    // of its box (the sky above a palm's beach) is not copied. A sentinel under the band shows every pixel
+    // written.
+    [Fact]
+    public void A_kept_patch_written_into_a_band_copies_only_what_its_drawing_inks()
+    {
+        static void Disc(SKCanvas c, SKColor a, SKColor b)
+        {
+            using var p = new SKPaint { IsAntialias = true, Color = a };
+            c.DrawCircle(70.3f, 80.6f, 12f, p);
+        }
+        var box = new SKRect(0, 0, 100, 100);
+        var sentinel = new SKColor(0xff, 0x00, 0xff);
+        using var patch = new KeptPatch();
+        using var target = new SKBitmap(info);
+        using var canvas = new SKCanvas(target);
+        canvas.Translate(7, 9);
+        bool drawn = false;
+        for (int i = 0; i < 3; i++)
+        {
+            canvas.Clear(sentinel);
+            drawn = patch.TryDraw(canvas, box, SKColors.SeaGreen, SKColors.Black, Disc, replace: true);
+        }
+        Assert.True(drawn, "the patch was not kept by its third draw");
+        using var expected = new SKBitmap(info);
+        using (var c = new SKCanvas(expected))
+        {
+            c.Clear(sentinel);
+            c.Translate(7, 9);
+            using var src = new SKPaint { BlendMode = SKBlendMode.Src };
+            c.SaveLayer(src);
+            c.Clear(SKColors.Transparent);
+            Disc(c, SKColors.SeaGreen, SKColors.Black);
+            c.Restore();
+        }
+        // The disc's own pixels match; past a pixel of its edge the sentinel stays, where a copy of the
+        // whole box would have written it clear.
+        var disc = new SKRectI(7 + 70 - 13, 9 + 80 - 13, 7 + 71 + 14, 9 + 81 + 14);
+        int wrong = 0, written = 0;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                SKColor got = target.GetPixel(x, y), want = expected.GetPixel(x, y);
+                if (want.Alpha > 0) wrong += got == want ? 0 : 1;
+                else if (!disc.Contains(x, y)) written += got == sentinel ? 0 : 1;
+            }
+        Assert.Equal(0, wrong);
+        Assert.Equal(0, written);
+    }
+
     // The host drawn whole by a retained frame of its own, as a screen that has just opened shows it.
     private static SKBitmap FreshPicture(NativeNode host)
     {

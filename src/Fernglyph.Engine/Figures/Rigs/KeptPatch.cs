@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Fernglyph.Engine.Render;
 using SkiaSharp;
 
@@ -16,6 +17,8 @@ internal sealed class KeptPatch : IDisposable
     private SKCanvas? canvas;
     private SKImage? image;
     private SKRectI device;
+    private SKRectI inked;
+    private SKImage? inkedImage;
     private Key kept, last;
     private SKPaint? written;
 
@@ -45,9 +48,12 @@ internal sealed class KeptPatch : IDisposable
             }
             if (!Make(key, draw)) return false;
         }
+        // Clear pixels change nothing, blended or written onto a clear band: only the inked ones are copied.
+        if (inkedImage == null) return true;
         target.Save();
         target.ResetMatrix();
-        target.DrawImage(image!, device.Left, device.Top, nearest, replace ? written ??= new SKPaint { BlendMode = SKBlendMode.Src } : null);
+        // Drawn whole at a whole pixel, a picture is copied row by row; a part of one is sampled pixel by pixel.
+        target.DrawImage(inkedImage, device.Left + inked.Left, device.Top + inked.Top, nearest, replace ? written ??= new SKPaint { BlendMode = SKBlendMode.Src } : null);
         target.Restore();
         return true;
     }
@@ -67,15 +73,39 @@ internal sealed class KeptPatch : IDisposable
         canvas.SetMatrix(key.Matrix.PostConcat(SKMatrix.CreateTranslation(-device.Left, -device.Top)));
         draw(canvas, key.A, key.B);
         canvas.ResetMatrix();
+        inked = Inked(bitmap!);
+        inkedImage = inked.IsEmpty ? null : inked == new SKRectI(0, 0, device.Width, device.Height) ? image : image!.Subset(inked);
         kept = key;
         return true;
+    }
+
+    // The rows and columns holding a pixel that is not clear.
+    private static SKRectI Inked(SKBitmap bmp)
+    {
+        var rows = MemoryMarshal.Cast<byte, uint>(bmp.GetPixelSpan());
+        int stride = bmp.RowBytes / 4, w = bmp.Width, h = bmp.Height;
+        int top = -1, bottom = -1, left = w, right = 0;
+        for (int y = 0; y < h; y++)
+        {
+            var row = rows.Slice(y * stride, w);
+            int first = row.IndexOfAnyExcept(0u);
+            if (first < 0) continue;
+            if (top < 0) top = y;
+            bottom = y + 1;
+            left = Math.Min(left, first);
+            right = Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1);
+        }
+        return top < 0 ? SKRectI.Empty : new SKRectI(left, top, right, bottom);
     }
 
     public void Dispose()
     {
         written?.Dispose();
         written = null;
+        if (!ReferenceEquals(inkedImage, image)) inkedImage?.Dispose();
+        inkedImage = null;
         DeviceRaster.Free(ref bitmap, ref canvas, ref image);
         kept = default;
+        inked = SKRectI.Empty;
     }
 }
