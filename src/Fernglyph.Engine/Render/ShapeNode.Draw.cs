@@ -55,7 +55,7 @@ public partial class ShapeNode
         if (hasFill)
         {
             var fp = fillPaint ??= new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
-            Prepare(fp, fill!, fillShader, alpha, grayed);
+            Prepare(fp, fill!, FillShaderFor(canvas), alpha, grayed);
             DrawGeometry(canvas, fp, forStroke: false);
         }
         if (hasStroke)
@@ -153,11 +153,55 @@ public partial class ShapeNode
         shadersDirty = false;
         fillShader?.Dispose();
         strokeShader?.Dispose();
+        coarseFill?.Dispose();
         fillShader = null;
         strokeShader = null;
+        coarseFill = null;
         var bounds = kind is ShapeKind.Polygon or ShapeKind.Path && path != null ? path.Bounds : box;
+        fillBounds = bounds;
         if (fill != null && fill.Kind != FillKind.Solid) fillShader = fill.CreateShader(bounds);
         if (stroke?.Gradient is { Kind: not FillKind.Solid } g) strokeShader = g.CreateShader(bounds);
+    }
+
+    // Shading a gradient costs about 20 ns a device pixel on the CPU: 25-30 ms for a card that fills
+    // most of a 1080 x 1920 window. A fill this large is shaded once at a quarter of its device
+    // resolution and drawn from that picture, sampled smoothly; a gradient changes too slowly for the
+    // difference to show.
+    private const float CoarseGradientPixels = 300_000f, CoarseGradientFactor = 4f;
+    private SKShader? coarseFill;
+    private SKRect fillBounds;
+    private float coarseScale;
+
+    /// <summary>True while the fill is drawn from its quarter-resolution picture (tests and diagnostics).</summary>
+    internal bool FillFromPicture => coarseFill != null;
+
+    private SKShader? FillShaderFor(SKCanvas canvas)
+    {
+        if (fillShader == null || fillBounds.Width <= 0 || fillBounds.Height <= 0) return fillShader;
+        var m = canvas.TotalMatrix;
+        if (m.Persp0 != 0 || m.Persp1 != 0) return fillShader;
+        float scale = MathF.Sqrt(MathF.Abs(m.ScaleX * m.ScaleY - m.SkewX * m.SkewY));
+        if (!(scale * scale * fillBounds.Width * fillBounds.Height >= CoarseGradientPixels)) return fillShader;
+        float k = scale / CoarseGradientFactor;
+        if (coarseFill != null && Math.Abs(k - coarseScale) <= coarseScale / 64f) return coarseFill;
+        coarseFill?.Dispose();
+        coarseFill = null;
+        // One picture pixel past each edge, so smooth sampling at the shape's edge reads the gradient.
+        float pad = 1f / k;
+        int w = (int)MathF.Ceiling(fillBounds.Width * k) + 2, h = (int)MathF.Ceiling(fillBounds.Height * k) + 2;
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        if (surface == null) return fillShader;
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        c.Scale(k);
+        c.Translate(pad - fillBounds.Left, pad - fillBounds.Top);
+        using (var paint = new SKPaint { Shader = fillShader })
+            c.DrawRect(SKRect.Inflate(fillBounds, pad, pad), paint);
+        using var image = surface.Snapshot();
+        var local = SKMatrix.CreateScaleTranslation(1f / k, 1f / k, fillBounds.Left - pad, fillBounds.Top - pad);
+        coarseFill = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, RenderKit.Linear, local);
+        coarseScale = k;
+        return coarseFill;
     }
 
     private void GeometryChanged()
