@@ -114,17 +114,23 @@ public sealed class BeachHuntViewTests : IDisposable
         GameMgr.UIMgr!.CloseAllDialog();
         GameMgr.ModelMgr!.Game!.SetLevel(30);
         var model = BeachHuntHandler.Model!;
-        model.CheckActivity();
-        model.CanShowHomeIcon = true;
-        // The result screens show the icon when the level won brought chips.
-        model.CollectedChipCount = 1;
-        model.CollectedChipsInThisLevel = 1;
-        // Three hours before the hunt's end, where the countdown shows its minutes (days ahead it shows
-        // days and hours, which seven minutes seldom change).
-        var now = TimeUtils.UtcNow.AddSeconds(Math.Max(0, model.GetActTimeDown() - 3 * 3600));
+        // A Wednesday noon ahead of the real clock (the game's clock never runs back), so the week's hunt
+        // is days from its end whatever day the test runs on.
+        var day = TimeUtils.Now.Date.AddDays(1);
+        while (day.DayOfWeek != DayOfWeek.Wednesday) day = day.AddDays(1);
+        var now = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(day.AddHours(12), DateTimeKind.Unspecified), TimeZoneInfo.Local);
         TimeUtils.SetClock(() => now);
         try
         {
+            model.CheckActivity();
+            model.CanShowHomeIcon = true;
+            // The result screens show the icon when the level won brought chips.
+            model.CollectedChipCount = 1;
+            model.CollectedChipsInThisLevel = 1;
+            // Three hours before the hunt's end, where the countdown shows its minutes (days ahead it shows
+            // days and hours, which seven minutes seldom change).
+            Assert.True(model.GetActTimeDown() > 3 * 3600, "the hunt ends days after a Wednesday noon");
+            now = now.AddSeconds(model.GetActTimeDown() - 3 * 3600);
             var slot = new GComponent();
             GRoot.Inst.AddChild(slot);
             foreach (var view in new[] { PanelType.Complete, PanelType.JourneyMapResult })
