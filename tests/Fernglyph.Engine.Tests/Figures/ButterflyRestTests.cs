@@ -22,42 +22,46 @@ public class ButterflyRestTests(ITestOutputHelper output)
         return n;
     }
 
-    // A resting butterfly opens and closes its wings slowly: at the garden's sizes many of the ambient steps
-    // move no wing tip by a device pixel. Those are skipped; a frame then lags the true pose by under a pixel
-    // more than stepping at every ambient step lags it, so it lies about as far from the true pose.
+    // A resting butterfly opens and closes its wings slowly, a hanging chrysalis sways a few degrees: at the
+    // garden's sizes many of the ambient steps move nothing by a device pixel. Those are skipped; a frame then
+    // lags the true pose by under a pixel more than stepping at every ambient step lags it, so it lies about
+    // as far from the true pose.
     [Theory]
-    [InlineData(0.3f)]
-    [InlineData(0.6f)]
-    public void A_resting_butterfly_skips_steps_that_move_no_pixel_and_looks_as_stepping_at_every_one(float k)
+    [InlineData("hudie1", 0.3f, 0.75f)]
+    [InlineData("hudie1", 0.6f, 0.75f)]
+    [InlineData("chrysalis", 0.7f, 0.9f)]
+    [InlineData("chrysalis", 1.4f, 0.95f)]
+    public void A_resting_figure_skips_steps_that_move_no_pixel_and_looks_as_stepping_at_every_one(string name, float k, float shownAtMost)
     {
-        var def = ContentDef("hudie1");
+        var def = ContentDef(name);
         using var figure = new SkeletonFigure(def);
-        using var truth = new ButterflyRig(def);
+        using var truth = RigFactory.Create(def);
+        float rate = truth.AmbientRate;
         Assert.True(figure.SetAnimation(0, "idle", true));
         var info = FigureAnimInfo.For(def.Animations["idle"]);
         var slots = new FigureSlots(def.Slots);
         FigurePose At(double t) => new(info, (float)(t % info.Animation.Duration), (float)t, slots, null, 0);
-        int size = (int)(def.Width * k);
+        int width = (int)(def.Width * k), height = (int)(def.Height * k);
         var m = SKMatrix.CreateScale(k, k).PreConcat(SKMatrix.CreateTranslation(def.Width / 2, def.Height / 2));
         var box = SKMatrix.CreateScale(k, k);
 
         const int frames = 600;
         int shownChanges = 0, steps = 0, worstSkipping = 0, worstStepping = 0;
-        using (var first = FigureTestKit.Render(size, size, m, c => figure.Draw(c))) { }
+        using (var first = FigureTestKit.Render(width, height, m, c => figure.Draw(c))) { }
         figure.Update(0f);
         for (int frame = 1; frame <= frames; frame++)
         {
             double t = frame / 60.0;
             if (figure.Update(1f / 60f)) shownChanges++;
-            if (frame * (int)SkeletonFigure.AmbientRate % 60 == 0) steps++;
-            using var shown = FigureTestKit.Render(size, size, m, c => figure.Draw(c));
-            using var real = FigureTestKit.Render(size, size, box, c => truth.Draw(c, At(t)));
-            using var stepped = FigureTestKit.Render(size, size, box, c => truth.Draw(c, At(Math.Floor(t * SkeletonFigure.AmbientRate) / SkeletonFigure.AmbientRate)));
+            if (frame * (int)rate % 60 == 0) steps++;
+            using var shown = FigureTestKit.Render(width, height, m, c => figure.Draw(c));
+            using var real = FigureTestKit.Render(width, height, box, c => truth.Draw(c, At(t)));
+            using var stepped = FigureTestKit.Render(width, height, box, c => truth.Draw(c, At(Math.Floor(t * rate) / rate)));
             worstSkipping = Math.Max(worstSkipping, Differing(shown, real));
             worstStepping = Math.Max(worstStepping, Differing(stepped, real));
         }
-        output.WriteLine($"k {k}: {shownChanges} of {steps} steps shown; worst frame {worstSkipping} px off (stepping at each: {worstStepping})");
-        Assert.True(shownChanges < steps * 0.75, $"{shownChanges} of {steps} ambient steps were shown");
+        output.WriteLine($"{name} k {k}: {shownChanges} of {steps} steps shown; worst frame {worstSkipping} px off (stepping at each: {worstStepping})");
+        Assert.True(shownChanges < steps * shownAtMost, $"{shownChanges} of {steps} ambient steps were shown");
         Assert.True(worstSkipping <= worstStepping * 1.25, $"a frame lay {worstSkipping} px from the true pose, stepping at each step {worstStepping}");
     }
 }

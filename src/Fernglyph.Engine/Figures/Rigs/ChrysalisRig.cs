@@ -23,9 +23,25 @@ internal sealed class ChrysalisRig : FigureRig
     private static bool Shaking(in FigurePose pose) =>
         pose.Live && (pose.Name.Contains("shake", StringComparison.OrdinalIgnoreCase) || pose.Name.Contains("hatch", StringComparison.OrdinalIgnoreCase));
 
+    // Degrees the chrysalis is turned by about its twig.
+    private static float Sway(in FigurePose pose) => Shaking(pose) ? MathF.Sin(pose.Elapsed * 30f) * 7f : pose.Wave(3.2f) * 4f;
+
+    // Device pixels a box unit spans as the chrysalis was last drawn.
+    private float pixelScale;
+
+    // Swaying, a step turns the whole picture about the twig: nothing drawn lies farther from that point than the
+    // box's lower corners, so a turn that moves those by less than a device pixel moves nothing by one.
+    public override bool AmbientShows(in FigurePose from, in FigurePose to)
+    {
+        if (!(pixelScale > 0) || !float.IsFinite(pixelScale) || from.Name != to.Name || Shaking(from) || Shaking(to)
+            || PopScale(from) != 1f || PopScale(to) != 1f || TravelOffset(from) != TravelOffset(to)) return true;
+        float reach = MathF.Sqrt(W * W / 4 + H * H * 0.94f * 0.94f);
+        return MathF.Abs(Sway(to) - Sway(from)) * (MathF.PI / 180f) * reach * pixelScale >= 1f;
+    }
+
     public override SKMatrix Body(in FigurePose pose)
     {
-        float sway = Shaking(pose) ? MathF.Sin(pose.Elapsed * 30f) * 7f : pose.Wave(3.2f) * 4f;
+        float sway = Sway(pose);
         var offset = TravelOffset(pose);
         float scale = PopScale(pose);
         var m = SKMatrix.CreateTranslation(offset.X, offset.Y);
@@ -39,6 +55,9 @@ internal sealed class ChrysalisRig : FigureRig
         var shellC = Tinted(pose, "shell", shell);
         var goldC = Tinted(pose, "shell", gold);
         float cx = W / 2;
+        var device = canvas.TotalMatrix;
+        pixelScale = MathF.Max(MathF.Sqrt(device.ScaleX * device.ScaleX + device.SkewY * device.SkewY),
+            MathF.Sqrt(device.SkewX * device.SkewX + device.ScaleY * device.ScaleY));
         canvas.Save();
         canvas.Concat(Body(pose));
         if (Shaking(pose) && pose.Name.Contains("hatch", StringComparison.OrdinalIgnoreCase))
