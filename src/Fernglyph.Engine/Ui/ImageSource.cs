@@ -81,6 +81,9 @@ public sealed class ImageSource
     /// <summary>A picture of the art ready now at <paramref name="scale"/> up to <paramref name="larger"/> times it (see <see cref="ArtCache.GetReady"/>); null for other sources.</summary>
     internal SKImage? GetReady(float scale, float larger) => art != null && item != null ? art.GetReady(item, scale, larger) : null;
 
+    /// <summary>A picture of the art rendered ahead at <paramref name="scale"/> up to <paramref name="larger"/> times it (see <see cref="ArtCache.GetAhead"/>); null for other sources.</summary>
+    internal SKImage? GetAhead(float scale, float larger) => art != null && item != null ? art.GetAhead(item, scale, larger) : null;
+
     /// <summary>Pixels of the art at <paramref name="scale"/>; 0 for other sources.</summary>
     internal long ArtPixels(float scale) => item == null ? 0
         : (long)ArtRenderer.PixelSize(item.Width, ArtCache.QuantizeScale(scale)) * ArtRenderer.PixelSize(item.Height, ArtCache.QuantizeScale(scale));

@@ -130,6 +130,8 @@ internal sealed class SourceImageNode : ImageNode
     {
         float moved = lastScale > 0 ? scale - lastScale : 0;
         lastScale = scale;
+        // A first draw takes a picture rendered ahead at the size it comes to rest at (a pop-in's first frames).
+        if (held == null && from.IsArt && from.GetAhead(scale, MovingLarger) is { } ahead) return ahead;
         if (held == null || !from.IsArt || from.Width <= 0) return from.GetImage(scale);
         float heldScale = held.Width / from.Width;
         float larger = moved != 0 ? MovingLarger : KeptLarger;

@@ -75,6 +75,32 @@ public class ArtAheadTests
         Assert.False(node.RenderAhead(SKMatrix.CreateScale(device, device), 0)); // shown already
     }
 
+    [Theory]
+    // A pop-in from 0.8 of its rest size takes the picture rendered at rest, under way or done.
+    [InlineData(0.8f, false, true)]
+    [InlineData(0.8f, true, true)]
+    [InlineData(1f, false, true)]
+    // Drawn at less than two thirds of it, the picture is out of reach: one of its own size renders.
+    [InlineData(0.6f, true, false)]
+    public void A_pop_in_s_first_draw_takes_the_picture_rendered_ahead_at_its_rest_size(float firstScale, bool waitDone, bool taken)
+    {
+        var item = Backdrop();
+        using var cache = new ArtCache(sharedBytes: () => 0);
+        var node = new SourceImageNode { Source = ImageSource.FromArt(item, cache) };
+        node.SetSize(270, 480);
+        var dialog = new DisplayNode();
+        dialog.AddChild(node);
+        var root = Root(dialog);
+        Assert.True(node.RenderAhead(SKMatrix.Identity, 0));
+        if (waitDone) SpinWait.SpinUntil(() => !cache.AheadUnderWay, 10_000);
+        // The show animation starts smaller than the rest size the pictures rendered ahead for.
+        dialog.ScaleX = dialog.ScaleY = firstScale;
+        using (Draw(root, 400, 600, 1f)) { }
+        Assert.Equal(taken ? 0 : 1, cache.RenderedHere);
+        Assert.Equal(taken ? 0 : 1, cache.AheadCount);
+        if (taken) Assert.Equal(270, node.Image!.Width);
+    }
+
     [Fact]
     public void Small_pictures_are_left_to_the_frame_that_shows_them()
     {

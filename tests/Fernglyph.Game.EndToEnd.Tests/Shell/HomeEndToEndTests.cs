@@ -49,6 +49,8 @@ public sealed class HomeEndToEndTests : IDisposable
             // Level 5 lies past the saved chapter (1 to 4): the level button opens the chapter screen.
             var chapterModel = GameMgr.ModelMgr!.Chapter!;
             Assert.Equal((1, 4), chapterModel.GetLevels());
+            // Its poem's veil renders on another thread during home's exit, never on a frame.
+            var renderedOnFrame = d.RecordArtRenderedOnFrames(() => d.Chapter != null);
             d.Click(home.LevelButton);
             d.Until("the chapter screen", () => d.Chapter != null && home.IsDisposed, 300);
             var chapter = d.Chapter!;
@@ -62,6 +64,8 @@ public sealed class HomeEndToEndTests : IDisposable
             d.Click(chapter.LevelButton!);
             Assert.Same(chapter, d.Chapter);
             d.Seconds(2f);
+            Engine.Runtime.FrameCosts.Current!.Enabled = false;
+            Assert.DoesNotContain("poem_veil", renderedOnFrame);
             d.Capture("home-02-chapter");
             // Once shown, the button takes the first tap (it used to ignore taps until the music began).
             Assert.True(chapter.IsEntryDone);

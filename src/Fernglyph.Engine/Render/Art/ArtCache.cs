@@ -146,6 +146,23 @@ public sealed class ArtCache : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// For a first draw: a picture of <paramref name="item"/> rendered ahead (done, or under way: this waits for it)
+    /// at the smallest scale from <paramref name="scale"/> to <paramref name="larger"/> times it, or null when
+    /// one is cached at <paramref name="scale"/> itself or none was rendered ahead in reach; renders nothing here.
+    /// </summary>
+    public SKImage? GetAhead(ArtItem item, float scale, float larger)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (ahead.Count == 0 || !float.IsFinite(scale) || scale <= 0 || !float.IsFinite(larger)) return null;
+        CheckThread();
+        int from = Steps(scale), to = (int)MathF.Floor(scale * larger * ScaleSteps);
+        if (entries.ContainsKey((item, from))) return null;
+        for (int k = from; k <= to; k++)
+            if (ahead.ContainsKey((item, k))) return GetEntry(item, k / (float)ScaleSteps).Image;
+        return null;
+    }
+
     /// <summary>Like <see cref="GetImage"/>, with what an image node needs to place it (source rectangle, pixel insets).</summary>
     public ArtFrame GetFrame(ArtItem item, float scale)
     {

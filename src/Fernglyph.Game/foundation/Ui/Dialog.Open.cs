@@ -14,6 +14,9 @@ public abstract partial class Dialog
     /// <summary>Seconds the modal layer takes to fade in or out.</summary>
     public const float ModalFadeTime = 0.2f;
 
+    /// <summary>Pictures of the content from this many pixels render on pool threads as the entry starts.</summary>
+    public const long EntryAheadPixels = 64 * 64;
+
     private bool opened, exited, shown;
 
     /// <summary>
@@ -44,6 +47,9 @@ public abstract partial class Dialog
         bool waits = ShowWhenArtReady(() =>
         {
             if (!isOpen) return;
+            // The pictures the entry shows render on pool threads, side by side, at the size they come to
+            // rest at; a pop-in's first frames take them drawn a little smaller.
+            pane?.RenderArtAhead(EntryAheadPixels);
             DoShowAnimation();
             OnEnter();
             InitTouchListener();

@@ -92,6 +92,8 @@ public sealed partial class GuideDialog : DialogBase<GuideDialog>
         if (data.type == GuideType.TipGuide && data.stepNum == data.stepMax) GuideManager.Instance.AddGuideCount(data.guideId);
         if (data.canTouchBlack) blackBg?.OnClick.Add(() => PlayExit());
         ZelkoEventTrack.GuideTrack(true, data.guideId, data.stepNum);
+        // The step's box and arrow came after the dialog opened: their pictures render on pool threads, at rest size.
+        contentPane?.RenderArtAhead(EntryAheadPixels);
         PlayEnter();
     }
 

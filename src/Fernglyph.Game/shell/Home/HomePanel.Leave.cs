@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Activities.Contracts;
+using Fernglyph.Game.Foundation.Ui;
 using Fernglyph.Game.Journey.Contracts;
 using Fernglyph.Game.Play.Main;
 using Fernglyph.Game.Services.Ads;
@@ -82,6 +83,8 @@ public partial class HomePanel
         int level = GameMgr.ModelMgr?.Game?.levelId ?? 1;
         int chapterEnd = GameMgr.ModelMgr?.Chapter?.GetLevels().last ?? int.MaxValue;
         bool toChapter = chapterEnd < level;
+        // The exit's designed wait lets the chapter screen's large pictures (the poem's veil) render on other threads.
+        if (toChapter) ScreenNav.RenderAhead(UIPkgName.Chapter, "ChapterPanel");
         Leave("mainGame_page", () =>
         {
             if (toChapter) ScreenNav.OpenChapter(PanelType.Home);

@@ -131,19 +131,23 @@ public sealed class BeachHuntEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void The_helps_backdrop_after_the_welcome_is_never_rendered_on_a_frame()
+    public void The_welcome_s_pictures_and_the_helps_backdrop_after_it_are_never_rendered_on_a_frame()
     {
         using var d = new PlayDriver(dataDir);
         d.SkipTutorials();
         d.WaitPlayable("level 1 opens");
         GameMgr.UIMgr!.CloseAllDialog();
         var renderedOnFrame = d.RecordArtRenderedOnFrames();
+        var duringWelcome = d.RecordArtRenderedOnFrames(() => GameMgr.UIMgr!.HasDialog<BeachHuntWelcomeDialog>());
         // Level 19 opens the hunt: its welcome, then (once closed) its full-window help.
         d.OpenLevel(19);
         Engine.Runtime.FrameCosts.Current!.Enabled = false;
         Assert.True(BeachHuntHandler.Model!.IsGudieHelp);
         Assert.NotEmpty(renderedOnFrame);
         Assert.DoesNotContain("beach_bg", renderedOnFrame);
+        // The card, its scene, gems and shovel render on pool threads as its entry starts (the chest pops
+        // from nothing: its first tiny sizes render on their frames).
+        Assert.Empty(duringWelcome.Intersect(["panel", "welcome_scene", "Gem_2x2", "Gem_1x2", "Gem_1x1", "shovel"]));
     }
 
     [Fact]
