@@ -1,5 +1,6 @@
 using Fernglyph.Engine.Figures;
 using Fernglyph.Engine.Figures.Model;
+using Fernglyph.Engine.Figures.Rigs;
 using Fernglyph.Engine.Render;
 using SkiaSharp;
 using static Fernglyph.Engine.Tests.Figures.FigureTestKit;
@@ -58,6 +59,53 @@ public class WaterCrestTests
         }
         before.Dispose();
         Assert.InRange(steps, crestSteps - 1, crestSteps + 1);
+    }
+
+    // Crests are copied from stamps kept at quarter-pixel offsets: over many crest steps, at scales that put
+    // them on and between pixels, they land within an eighth of a pixel of the stroked ones. The mean is
+    // taken over the pixels that differ at all (4-7 levels); stamps placed a quarter of a pixel too low
+    // differ by 14-17 levels on average.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(1.37f)]
+    public void Crests_copied_from_their_kept_stamps_look_as_stroked_ones_do(float scale)
+    {
+        var def = new FigureDef(Unique("water"), "water")
+        {
+            Width = 540,
+            Height = 600,
+            Animations = FigureAnimation.Table(new FigureAnimation("idle", 6f, true)),
+        };
+        using var kept = (WaterRig)RigFactory.Create(def);
+        using var live = RigFactory.Create(def);
+        live.DrawsLive = true;
+        var info = FigureAnimInfo.For(def.Animations["idle"]);
+        int w = (int)MathF.Ceiling(def.Width * scale), h = (int)MathF.Ceiling(def.Height * scale);
+        var m = SKMatrix.CreateScaleTranslation(scale, scale, 0.37f, 0.61f);
+        long sum = 0;
+        int worst = 0, differing = 0;
+        for (int step = 0; step < 12; step++)
+        {
+            float elapsed = step * 1.07f + 0.03f;
+            var pose = new FigurePose(info, elapsed % info.Animation.Duration, elapsed, new FigureSlots(def.Slots), null, 0);
+            using var a = FigureTestKit.Render(w, h, m, c => kept.Draw(c, pose));
+            using var b = FigureTestKit.Render(w, h, m, c => live.Draw(c, pose));
+            var pa = a.GetPixelSpan();
+            var pb = b.GetPixelSpan();
+            for (int i = 0; i < pa.Length; i += 4)
+            {
+                int d = 0;
+                for (int k = 0; k < 4; k++) d = Math.Max(d, Math.Abs(pa[i + k] - pb[i + k]));
+                if (d == 0) continue;
+                sum += d;
+                differing++;
+                worst = Math.Max(worst, d);
+            }
+        }
+        double mean = differing == 0 ? 0 : (double)sum / differing;
+        Assert.InRange(kept.CrestStamps.Renders, 1, StampPictures.SubPixels * StampPictures.SubPixels);
+        Assert.True(worst <= 64 && mean <= 9, $"copied crests differ from stroked ones by up to {worst} levels, {mean:F2} on average over {differing} px");
     }
 
     private static SKRect Clipped(SKRect r, FigureDef def) => SKRect.Intersect(r, new SKRect(0, 0, def.Width, def.Height));

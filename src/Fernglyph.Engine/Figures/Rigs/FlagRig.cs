@@ -58,8 +58,23 @@ internal sealed class FlagRig : FigureRig
         return true;
     }
 
+    // A pulsing ring's step shows once its rim has moved by a device pixel as it was last drawn.
+    public override bool AmbientShows(in FigurePose from, in FigurePose to)
+    {
+        if (!(pixelScale > 0) || !float.IsFinite(pixelScale) || from.Name != to.Name || to.Motion == FigureMotion.Out
+            || !to.Name.Contains("circle", StringComparison.OrdinalIgnoreCase) || Body(from) != Body(to)) return true;
+        return MathF.Abs(Pulse(to) - Pulse(from)) * W * 0.3f * 1.15f * pixelScale >= 1f;
+    }
+
+    private static float Pulse(in FigurePose pose) => 1f + 0.08f * pose.Wave(1.2f);
+
+    private float pixelScale;
+
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
+        var device = canvas.TotalMatrix;
+        pixelScale = MathF.Max(MathF.Sqrt(device.ScaleX * device.ScaleX + device.SkewY * device.SkewY),
+            MathF.Sqrt(device.SkewX * device.SkewX + device.ScaleY * device.ScaleY));
         canvas.Save();
         canvas.Concat(Body(pose));
         if (pose.Name.Contains("circle", StringComparison.OrdinalIgnoreCase)) DrawRing(canvas, pose);
@@ -80,7 +95,7 @@ internal sealed class FlagRig : FigureRig
         else
         {
             // The pulse only scales the ring: its picture is kept and drawn scaled.
-            float pulse = 1f + 0.08f * pose.Wave(1.2f);
+            float pulse = Pulse(pose);
             var c0 = Tinted(pose, "ring", ring);
             if (!DrawsLive && RingPicture.TryDraw(canvas, RingBox(), SKMatrix.CreateScale(pulse, pulse, PoleX, PoleBottom), c0, c0, drawRing)) return;
             rx *= pulse;

@@ -13,6 +13,7 @@ internal sealed class WaterRig : FigureRig
         top = P.Color("top", new SKColor(0x2f, 0x8f, 0xc9));
         bottom = P.Color("bottom", new SKColor(0x5c, 0xc8, 0xe6));
         crest = P.Color("crest", new SKColor(0xff, 0xff, 0xff, 0x70));
+        drawCrest = (c, colour) => CrestShape(c, 0f, 0f, colour);
     }
 
     public override SKMatrix Body(in FigurePose pose) => SKMatrix.Identity;
@@ -92,7 +93,28 @@ internal sealed class WaterRig : FigureRig
     // The sea's gradient changes only down the box: it is filled as solid rows.
     private readonly RowFill rows = new();
 
-    protected override void DisposeParts() => rows.Dispose();
+    // Every crest has one shape: it is copied from a kept stamp.
+    private readonly StampPictures stamps = new();
+    private readonly Action<SKCanvas, SKColor> drawCrest;
+    private static readonly SKRect crestBox = new(-CrestReach, -CrestRise - CrestReach, CrestLength + CrestReach, CrestReach);
+
+    /// <summary>The crests' kept stamps (tests).</summary>
+    internal StampPictures CrestStamps => stamps;
+
+    protected override void DisposeParts()
+    {
+        rows.Dispose();
+        stamps.Dispose();
+    }
+
+    private void CrestShape(SKCanvas canvas, float x, float y, SKColor c)
+    {
+        var p = Path();
+        p.MoveTo(x, y);
+        p.QuadTo(x + 22, y - 14, x + 44, y);
+        p.QuadTo(x + 66, y - 14, x + 88, y);
+        canvas.DrawPath(p, Stroke(c, 5f));
+    }
 
     private (float X, float Y) Glint(int i) => ((i * 173f + 60f) % W, (i * 311f + 90f) % H);
 
@@ -113,11 +135,7 @@ internal sealed class WaterRig : FigureRig
             for (float x = first; x < W + 40; x += CrestGap)
             {
                 if (x + CrestLength + CrestReach < clip.Left || x - CrestReach > clip.Right) continue;
-                var p = Path();
-                p.MoveTo(x, y + bob);
-                p.QuadTo(x + 22, y - 14 + bob, x + 44, y + bob);
-                p.QuadTo(x + 66, y - 14 + bob, x + 88, y + bob);
-                canvas.DrawPath(p, Stroke(c, 5f));
+                if (DrawsLive || !stamps.TryDraw(canvas, crestBox, x, y + bob, c, drawCrest)) CrestShape(canvas, x, y + bob, c);
             }
         }
         for (int i = 0; i < glints; i++)
