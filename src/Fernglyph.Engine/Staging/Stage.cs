@@ -197,17 +197,27 @@ public sealed class Stage
         if (seconds >= 0 && seconds < wakeWithin) wakeWithin = seconds;
     }
 
+    // A wake this long after a tween's quiet stretch ends finds its clock past the item due, whatever the rounding.
+    private const double TweenSlack = 0.001;
+
     /// <summary>
     /// Seconds the host may wait before the next step, counted from the one just run, and starts
     /// counting afresh: <paramref name="frameInterval"/> while anything moves or takes input (input,
-    /// a pressed pointer, a tween, a routine, a posted action, a change to the tree that was not scheduled, a
-    /// new viewport); at rest, the earliest announced change, at least one frame interval and at most
+    /// a pressed pointer, a tween that sets values, a routine, a posted action, a change to the tree that
+    /// was not scheduled, a new viewport); at rest, the earliest announced change, at least one frame interval and at most
     /// <paramref name="longest"/>, so timers and the phone side still step several times a second.
     /// </summary>
     public float TakeRestWait(float frameInterval, float longest)
     {
-        bool moving = busy || PointerPressed || inputQueue.Count > 0 || !posted.IsEmpty || Tweens.ActiveCount > 0 || Routines.Count > 0
+        bool moving = busy || PointerPressed || inputQueue.Count > 0 || !posted.IsEmpty || Routines.Count > 0
             || TextInput?.IsActive == true;
+        if (!moving && Tweens.ActiveCount > 0)
+        {
+            // Tweens that wait (a delay, a sequence's interval) wake the stage when their next item is due.
+            double quiet = Tweens.QuietFor(Time.TimeScale);
+            if (quiet < frameInterval) moving = true;
+            else WakeWithin((float)Math.Min(quiet + TweenSlack, float.MaxValue));
+        }
         float wait = moving ? frameInterval : Math.Clamp(wakeWithin, frameInterval, Math.Max(frameInterval, longest));
         busy = false;
         wakeWithin = float.PositiveInfinity;

@@ -53,6 +53,26 @@ public sealed partial class Sequence
         playhead = p;
     }
 
+    // Between items nothing moves: past tweens stay at their ends, and the next callback or tween (or
+    // the end) is reached once the playhead comes within the time epsilon of it.
+    private protected override double QuietWhilePlaying()
+    {
+        if (Ease != Ease.Linear) return 0;
+        double p = playhead, next = LoopDuration;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Callback == null && it.Tween == null) continue;
+            if (it.Start > p + TimeEpsilon)
+            {
+                next = Math.Min(next, it.Start);
+                break;
+            }
+            if (it.Callback != null ? !it.Fired : p < it.Start + it.Length) return 0;
+        }
+        return next - TimeEpsilon - p;
+    }
+
     private protected override void OnLoopWrap(bool toStart)
     {
         if (toStart)

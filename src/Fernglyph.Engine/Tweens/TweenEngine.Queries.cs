@@ -15,6 +15,26 @@ public sealed partial class TweenEngine
     }
 
     /// <summary>
+    /// Seconds of real time over which the root tweens set no value and raise nothing at the stage's
+    /// <paramref name="timeScale"/> (every one paused, done, in its delay or a sequence between its items);
+    /// 0 when one may on the next step, infinity with none alive.
+    /// </summary>
+    public double QuietFor(float timeScale)
+    {
+        double quiet = double.PositiveInfinity;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsRootAlive) continue;
+            double q = t.QuietFor();
+            if (!t.IsUnscaled) q = timeScale > 0 ? q / timeScale : double.PositiveInfinity;
+            if (q <= 0) return 0;
+            quiet = Math.Min(quiet, q);
+        }
+        return quiet;
+    }
+
+    /// <summary>
     /// Kills every tween animating <paramref name="target"/>, including ones inside sequences (which
     /// go on without them). Returns how many were killed. See <see cref="Tweener.Kill"/>.
     /// </summary>

@@ -53,6 +53,21 @@ public abstract partial class Tweener
     }
 
     /// <summary>
+    /// Seconds of its own clock over which advancing this root tween sets no value and raises nothing
+    /// (waiting out its delay, or a sequence between its items); 0 when the next advance may.
+    /// </summary>
+    internal double QuietFor()
+    {
+        if (killed || complete || !playing) return double.PositiveInfinity;
+        if (!started) return Math.Max(0, delay - TimeEpsilon - delayElapsed);
+        if (onUpdate != null || loops != 1) return 0;
+        return Math.Max(0, QuietWhilePlaying());
+    }
+
+    // Seconds of the loop played before something changes; 0 unless the tweener can tell.
+    private protected virtual double QuietWhilePlaying() => 0;
+
+    /// <summary>
     /// Drives a tween nested in a sequence to <paramref name="local"/> seconds from the start of its
     /// slot (delay included).
     /// </summary>
