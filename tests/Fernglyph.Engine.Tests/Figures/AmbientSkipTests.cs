@@ -40,6 +40,7 @@ public class AmbientSkipTests(ITestOutputHelper output)
         var def = ContentDef(name);
         using var figure = new SkeletonFigure(def);
         using var truth = RigFactory.Create(def);
+        float rate = truth.AmbientRate;
         Assert.True(figure.SetAnimation(0, anim, true));
         var info = FigureAnimInfo.For(def.Animations[anim]);
         var slots = new FigureSlots(def.Slots);
@@ -56,10 +57,10 @@ public class AmbientSkipTests(ITestOutputHelper output)
         {
             double t = frame / 60.0;
             if (figure.Update(1f / 60f)) shownChanges++;
-            if (frame * (int)SkeletonFigure.AmbientRate % 60 == 0) steps++;
+            if (frame * (int)rate % 60 == 0) steps++;
             using var shown = FigureTestKit.Render(w, h, m, c => figure.Draw(c));
             using var real = FigureTestKit.Render(w, h, box, c => truth.Draw(c, At(t)));
-            using var stepped = FigureTestKit.Render(w, h, box, c => truth.Draw(c, At(Math.Floor(t * SkeletonFigure.AmbientRate) / SkeletonFigure.AmbientRate)));
+            using var stepped = FigureTestKit.Render(w, h, box, c => truth.Draw(c, At(Math.Floor(t * rate) / rate)));
             worstSkipping = Math.Max(worstSkipping, Differing(shown, real));
             worstStepping = Math.Max(worstStepping, Differing(stepped, real));
         }
