@@ -121,6 +121,13 @@ public partial class DisplayNode
     /// </summary>
     protected internal virtual SKRect OpaqueBounds() => SKRect.Empty;
 
+    /// <summary>
+    /// Whether <see cref="DrawSelf"/> comes out pixel for pixel alike under a clip of several rectangles as under
+    /// each alone (whole pixels copied, nothing anti-aliased against the clip), so a frame's dirty pieces take
+    /// one draw of it; otherwise it is drawn once per piece it touches.
+    /// </summary>
+    protected internal virtual bool DrawsAlikeUnderAnyClip => false;
+
     /// <summary>True for a matrix without rotation or skew.</summary>
     protected static bool IsAxisAligned(in SKMatrix m) => m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0;
 

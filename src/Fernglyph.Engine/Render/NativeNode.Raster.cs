@@ -16,6 +16,9 @@ public partial class NativeNode
     /// <summary>Times the raster was drawn whole (tests).</summary>
     internal int RasterRenders { get; private set; }
 
+    /// <summary>Times the raster was copied onto a canvas (tests).</summary>
+    internal int RasterCopies { get; private set; }
+
     /// <summary>Times parts of the raster were drawn again (tests).</summary>
     internal int PartRenders { get; private set; }
 
@@ -25,6 +28,9 @@ public partial class NativeNode
     [ThreadStatic] private static long rasterBytes;
 
     protected internal override bool ClipsExactly(in SKMatrix world) => drewRaster;
+
+    // A kept picture is copied at a whole-pixel offset.
+    protected internal override bool DrawsAlikeUnderAnyClip => drewRaster && content is { KeepsPicture: true };
 
     private void Changed(INativeContent c)
     {
@@ -94,6 +100,7 @@ public partial class NativeNode
         if (!Prepare(c, canvas.TotalMatrix, ctx.World)) return false;
         copiedAlpha = c.PictureAlpha;
         kept.CopyTo(canvas, new SKPoint(rasterArea.Left, rasterArea.Top), kept.CopyPaint(ctx.Alpha * copiedAlpha, ctx.Grayed));
+        RasterCopies++;
         drewRaster = true;
         return true;
     }

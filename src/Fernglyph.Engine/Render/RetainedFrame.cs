@@ -13,7 +13,8 @@ namespace Fernglyph.Engine.Render;
 public sealed class RetainedFrame
 {
     private readonly DirtyRegion dirty = new();
-    private readonly DirtyRegion one = new();
+    private readonly DirtyPieces passPieces = new();
+    private readonly SKRegion region = new();
     private readonly List<DisplayNode> inexact = new();
     private readonly List<(SKRectI Rect, int Index)> opaque = new();
     private readonly List<DisplayNode> watched = new();
@@ -78,21 +79,40 @@ public sealed class RetainedFrame
         }
         if (dirty.IsEmpty) return dirty;
 
-        // One rectangle at a time: an anti-aliased path under a clip of several rectangles comes out a
-        // level off in places even where one rectangle holds it whole; under a single rectangle it does not.
-        foreach (var r in dirty.Rects)
+        int saved = canvas.Save();
+        if (whole)
         {
-            int saved = canvas.Save();
-            canvas.ClipRect(r);
-            // Under a picture that paints the whole rectangle opaque, nothing drawn before it shows.
-            int cover = whole ? 0 : CoverIndex(r);
-            if (cover == 0) canvas.Clear(background);
+            canvas.ClipRect(limit);
+            canvas.Clear(background);
             canvas.ClipRect(area);
-            one.Clear();
-            one.Add(r);
-            SkiaRenderer.Draw(canvas, root, baseMatrix, whole ? null : one, frame, cover, pixels);
+            SkiaRenderer.Draw(canvas, root, baseMatrix, null, frame, pixels);
             canvas.RestoreToCount(saved);
+            return dirty;
         }
+        // One pass under a clip of all the pieces. A node's content is clipped to the one piece it touches, or
+        // drawn once for each piece: an anti-aliased path under a clip of several rectangles comes out a level
+        // off in places even where one rectangle holds it whole. Content that comes out alike under any clip
+        // (a kept picture copied at a whole pixel) is drawn once under all the pieces it touches.
+        passPieces.Clear();
+        foreach (var r in dirty.Rects) passPieces.Add(r);
+        region.SetEmpty();
+        for (int i = 0; i < passPieces.Count; i++)
+        {
+            var r = passPieces[i];
+            region.Op(r, SKRegionOperation.Union);
+            // Under a picture that paints the whole piece opaque, nothing drawn before it shows.
+            int cover = CoverIndex(r);
+            passPieces.SetCover(i, cover);
+            if (cover != 0) continue;
+            canvas.Save();
+            canvas.ClipRect(r);
+            canvas.Clear(background);
+            canvas.Restore();
+        }
+        canvas.ClipRegion(region);
+        canvas.ClipRect(area);
+        SkiaRenderer.Draw(canvas, root, baseMatrix, passPieces, frame, pixels);
+        canvas.RestoreToCount(saved);
         return dirty;
     }
 
@@ -116,18 +136,7 @@ public sealed class RetainedFrame
             foreach (var (rect, at) in opaque)
             {
                 if (at < from) continue;
-                for (int i = pieces.Count - 1; i >= 0; i--)
-                {
-                    var p = pieces[i];
-                    if (!p.IntersectsWith(rect)) continue;
-                    pieces.RemoveAt(i);
-                    // What the cover leaves of p: the bands above and below it, then left and right of it.
-                    if (p.Top < rect.Top) pieces.Add(new SKRectI(p.Left, p.Top, p.Right, rect.Top));
-                    if (p.Bottom > rect.Bottom) pieces.Add(new SKRectI(p.Left, rect.Bottom, p.Right, p.Bottom));
-                    int top = Math.Max(p.Top, rect.Top), bottom = Math.Min(p.Bottom, rect.Bottom);
-                    if (p.Left < rect.Left) pieces.Add(new SKRectI(p.Left, top, rect.Left, bottom));
-                    if (p.Right > rect.Right) pieces.Add(new SKRectI(rect.Right, top, p.Right, bottom));
-                }
+                DirtyPieces.Subtract(pieces, rect);
                 if (pieces.Count == 0) break;
             }
             foreach (var p in pieces) dirty.Add(p);

@@ -24,11 +24,12 @@ public static class SkiaRenderer
 
     /// <summary>
     /// As <see cref="Draw(SKCanvas, DisplayNode, SKMatrix)"/> for a <see cref="RetainedFrame"/> that walked the
-    /// tree in <paramref name="frame"/>: with <paramref name="only"/>, nodes whose pixels lie outside it are skipped,
-    /// and so is the content of the nodes drawn before position <paramref name="coveredBelow"/> of the normal pass
-    /// (an opaque node there covers the region). <paramref name="pixels"/> are the canvas's own, when known.
+    /// tree in <paramref name="frame"/>: with <paramref name="only"/> (whose pieces the canvas is clipped to), nodes
+    /// whose pixels lie outside it are skipped, each node's content is drawn clipped to the pieces it touches, and
+    /// in a piece an opaque node covers whole, the content of the nodes drawn before it in the normal pass is
+    /// left out. <paramref name="pixels"/> are the canvas's own, when known.
     /// </summary>
-    internal static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, DirtyRegion? only, long frame, int coveredBelow = 0,
+    internal static void Draw(SKCanvas canvas, DisplayNode root, SKMatrix baseMatrix, DirtyPieces? only, long frame,
         in CanvasPixels pixels = default)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -40,13 +41,13 @@ public static class SkiaRenderer
         {
             var outer = canvas.TotalMatrix.PreConcat(baseMatrix);
             canvas.SetMatrix(outer);
-            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame, coveredBelow, pixels);
+            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame, covers: true, pixels);
             while (late.TryTakeFirst(out var e))
             {
                 canvas.RestoreToCount(saved);
                 canvas.Save();
                 canvas.SetMatrix(outer.PreConcat(e.ParentWorld));
-                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame, 0, pixels);
+                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame, covers: false, pixels);
             }
         }
         finally
@@ -57,7 +58,7 @@ public static class SkiaRenderer
     }
 
     private static void DrawNode(SKCanvas canvas, DisplayNode node, in SKMatrix parentWorld, float parentAlpha,
-        bool parentGrayed, LatePass late, bool lateRoot, DirtyRegion? only, long frame, int coveredBelow, in CanvasPixels pixels)
+        bool parentGrayed, LatePass late, bool lateRoot, DirtyPieces? only, long frame, bool covers, in CanvasPixels pixels)
     {
         if (!node.Visible) return;
         float alpha = parentAlpha * node.Alpha;
@@ -80,19 +81,51 @@ public static class SkiaRenderer
             bool axisAligned = m.SkewX == 0 && m.SkewY == 0;
             canvas.ClipRect(new SKRect(0, 0, node.Width, node.Height), SKClipOperation.Intersect, antialias: !axisAligned);
         }
-        if ((only == null || !tracked || only.Intersects(node.track.Own)) && !(tracked && node.track.Index < coveredBelow))
-        {
-            var costs = Runtime.FrameCosts.Active;
-            long t = costs?.Start() ?? 0;
-            node.DrawSelf(new DrawContext(canvas, alpha, grayed, world) { Pixels = pixels });
-            if (t != 0) costs!.Stop("node draw", t, node.GetType().Name + " " + node.Name);
-            // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.
-            if (tracked) node.track.ContentChanged = false;
-        }
+        if (only == null) DrawSelf(canvas, node, new DrawContext(canvas, alpha, grayed, world) { Pixels = pixels }, tracked);
+        else DrawInPieces(canvas, node, new DrawContext(canvas, alpha, grayed, world) { Pixels = pixels }, only, tracked, covers);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame, coveredBelow, pixels);
+            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame, covers, pixels);
         canvas.Restore();
+    }
+
+    // The node's content once for every piece it touches (and is not covered in), each under that piece's
+    // rectangle alone; once under all of them where its drawing comes out alike under any clip.
+    private static void DrawInPieces(SKCanvas canvas, DisplayNode node, in DrawContext ctx, DirtyPieces only, bool tracked, bool covers)
+    {
+        int count = 0, first = 0;
+        var box = SKRectI.Empty;
+        for (int i = 0; i < only.Count; i++)
+        {
+            if (tracked && (!only.Intersects(i, node.track.Own) || (covers && node.track.Index < only.CoverOf(i)))) continue;
+            if (count++ == 0) (first, box) = (i, only[i]);
+            else box = SKRectI.Union(box, only[i]);
+        }
+        if (count == 0) return;
+        bool once = count == 1 || node.DrawsAlikeUnderAnyClip;
+        var matrix = canvas.TotalMatrix;
+        for (int i = first; i < only.Count; i++)
+        {
+            if (!once && tracked && (!only.Intersects(i, node.track.Own) || (covers && node.track.Index < only.CoverOf(i)))) continue;
+            canvas.Save();
+            canvas.ResetMatrix();
+            // Pieces in the box that it does not draw into get none of it, or are painted over whole by their cover.
+            canvas.ClipRect(once ? box : only[i]);
+            canvas.SetMatrix(matrix);
+            DrawSelf(canvas, node, ctx, tracked);
+            canvas.Restore();
+            if (once) return;
+        }
+    }
+
+    private static void DrawSelf(SKCanvas canvas, DisplayNode node, in DrawContext ctx, bool tracked)
+    {
+        var costs = Runtime.FrameCosts.Active;
+        long t = costs?.Start() ?? 0;
+        node.DrawSelf(ctx);
+        if (t != 0) costs!.Stop("node draw", t, node.GetType().Name + " " + node.Name);
+        // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.
+        if (tracked) node.track.ContentChanged = false;
     }
 
     /// <summary>Raster format for frames: the platform's native 32-bit order, which Skia blends fastest.</summary>

@@ -44,7 +44,7 @@ public class VideoUpscaleTests
         var canvas = surface.Canvas;
         canvas.Clear(new SKColor(0x30, 0x60, 0x30));
         canvas.ClipRect(clip);
-        SkiaRenderer.Draw(canvas, root, SKMatrix.Identity, null, 0, 0, CanvasPixels.Of(surface));
+        SkiaRenderer.Draw(canvas, root, SKMatrix.Identity, null, 0, CanvasPixels.Of(surface));
         var bmp = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
         surface.ReadPixels(bmp.Info, bmp.GetPixels(), bmp.RowBytes, 0, 0);
         return bmp;
