@@ -28,6 +28,9 @@ internal sealed class SceneryRig : FigureRig
         _ => 6f,
     };
 
+    // The shore's band starts with its beach: written from kept pixels under a palm, the rest cleared.
+    public override bool ClearsBands => style is not ("rocks" or "summit" or "clouds");
+
     // The shore's beach fills the box below its wavy edge (a curve between 0.2 and 0.45 of the height) and
     // the foam along it; palms and their shade only darken it.
     public override SKRect OpaqueArea(in FigurePose pose) =>
@@ -169,9 +172,15 @@ internal sealed class SceneryRig : FigureRig
         var clip = canvas.LocalClipBounds;
         int palm = PalmHolding(clip, out var box);
         // A palm's sway redraws only its box: the beach under it is copied from pixels kept for that box
-        // (written straight onto a cleared band, since nothing lies below it there).
-        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach, OntoClearCanvas))
+        // (written straight onto a band, since nothing lies below it there; a band holding its old pixels
+        // has the rest cleared).
+        bool uncleared = BandUncleared;
+        BandUncleared = false;
+        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach, OntoClearCanvas, clearRest: uncleared))
+        {
+            if (uncleared) canvas.Clear(SKColors.Transparent);
             Beach(canvas, light, dark);
+        }
         for (int i = 0; i < palms.Length; i++)
         {
             var (x, y, h, phase) = palms[i];
