@@ -618,6 +618,28 @@ public class KeptPictureTests
         Assert.True(cleared.ClearedBands > 5, $"{cleared.ClearedBands} bands cleared by the host");
     }
 
+    // Two of the shore's palms sway in boxes that overlap: they are drawn again together in one band a step,
+    // not each in its own (which draws both twice and writes the pixels they share twice).
+    [Fact]
+    public void Palms_whose_sway_boxes_overlap_are_drawn_again_in_one_band_a_step()
+    {
+        var host = Figure180(Shore(), 10, 10);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        int steps = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            int before = host.PartRenders;
+            bool step = host.Update(1f / 60) && ((INativeContent)host.Content!).ChangedParts is { Count: > 0 };
+            Compose(frame, surface, root);
+            if (!step || i < 2) continue;
+            steps++;
+            Assert.Equal(2, host.PartRenders - before);
+        }
+        Assert.True(steps > 10, $"{steps} steps");
+    }
+
     // A patch written into a clear band writes only the rows and columns its drawing inks: the clear rest
     // of its box (the sky above a palm's beach) is not copied. A sentinel under the band shows every pixel
     // written.
