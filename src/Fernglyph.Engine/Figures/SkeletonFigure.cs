@@ -128,13 +128,29 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         }
     }
 
-    // A kept picture's band is cleared before it is drawn.
+    // A kept picture's band is cleared before it is drawn: by the host, or by a rig that writes every pixel
+    // of it, when it draws straight into the band (not through a layer).
     void INativeContent.DrawKept(in DrawContext ctx)
     {
+        var canvas = ctx.Canvas;
+        if (rig.ClearsBands)
+        {
+            bool layered = ctx.Alpha < 0.999f || ctx.Grayed || slots.Uniform is { } t && t.WithAlpha(255) != SKColors.White;
+            if (layered) canvas.Clear(SKColors.Transparent);
+            else rig.BandUncleared = true;
+        }
         rig.OntoClearCanvas = true;
-        try { Draw(ctx.Canvas, ctx.Alpha, ctx.Grayed, withPictureAlpha: false); }
-        finally { rig.OntoClearCanvas = false; }
+        try { Draw(canvas, ctx.Alpha, ctx.Grayed, withPictureAlpha: false); }
+        finally
+        {
+            rig.OntoClearCanvas = false;
+            // A figure that drew nothing (faded out, failed) leaves it to this.
+            if (rig.BandUncleared) canvas.Clear(SKColors.Transparent);
+            rig.BandUncleared = false;
+        }
     }
+
+    bool INativeContent.ClearsKeptBands => rig.ClearsBands;
 
     // What the kept picture depends on of the colours: the shared tint without its alpha; null when the
     // slots differ (any change then draws the picture again).

@@ -48,6 +48,12 @@ public interface INativeContent
     void DrawKept(in DrawContext ctx) => Draw(ctx);
 
     /// <summary>
+    /// True when <see cref="DrawKept"/> writes every pixel under the canvas's clip itself, clearing what it
+    /// does not paint: the host then leaves the band's old pixels for it instead of clearing them first.
+    /// </summary>
+    bool ClearsKeptBands => false;
+
+    /// <summary>
     /// Local rectangles that hold every pixel the last <see cref="Update"/> that reported a change
     /// changed (old and new places); null or empty when the whole picture may have changed.
     /// Read right after that update.

@@ -99,13 +99,17 @@ internal sealed class KeptRaster
         return DeviceRaster.Free(ref bitmap, ref canvas, ref image);
     }
 
-    /// <summary>Clears <paramref name="band"/> (raster pixels) and returns the raster's canvas clipped to it, in local units by <paramref name="matrix"/>; end with <see cref="EndBand"/>.</summary>
-    public SKCanvas BeginBand(SKRect band, in SKMatrix matrix)
+    /// <summary>
+    /// Clears <paramref name="band"/> (raster pixels) unless <paramref name="clear"/> is false (the caller writes
+    /// every pixel of it) and returns the raster's canvas clipped to it, in local units by <paramref name="matrix"/>;
+    /// end with <see cref="EndBand"/>.
+    /// </summary>
+    public SKCanvas BeginBand(SKRect band, in SKMatrix matrix, bool clear = true)
     {
         var c = canvas!;
         c.Save();
         c.ClipRect(band);
-        c.Clear(SKColors.Transparent);
+        if (clear) c.Clear(SKColors.Transparent);
         c.SetMatrix(matrix);
         bandStarted = Runtime.FrameCosts.Active?.Start() ?? 0;
         bandSize = ((int)band.Width, (int)band.Height);

@@ -22,6 +22,9 @@ public partial class NativeNode
     /// <summary>Times parts of the raster were drawn again (tests).</summary>
     internal int PartRenders { get; private set; }
 
+    /// <summary>Bands of the raster cleared before the content drew them (tests).</summary>
+    internal int ClearedBands { get; private set; }
+
     /// <summary>Pixel bytes held by the rasters of native content.</summary>
     internal static long CachedBytes => rasterBytes;
 
@@ -302,7 +305,9 @@ public partial class NativeNode
 
     private void Render(INativeContent c, SKRect band, SKMatrix world)
     {
-        var rc = kept.BeginBand(band, kept.Matrix);
+        bool clear = !c.ClearsKeptBands;
+        if (clear) ClearedBands++;
+        var rc = kept.BeginBand(band, kept.Matrix, clear);
         c.DrawKept(new DrawContext(rc, 1f, false, world));
         kept.EndBand();
         kept.NoteRendered(band);

@@ -424,13 +424,7 @@ public class KeptPictureTests
             f.SetAnimation(0, animation, loop);
             return f;
         }
-        NativeNode Host(SkeletonFigure f)
-        {
-            var n = new NativeNode(f);
-            n.SetPosition(10, 10);
-            n.SetSize(180, 180);
-            return n;
-        }
+        NativeNode Host(SkeletonFigure f) => Figure180(f, 10, 10);
         var stepped = Make();
         var fresh = Make();
         var steppedHost = Host(stepped);
@@ -517,16 +511,7 @@ public class KeptPictureTests
     [Fact]
     public void A_shore_drawn_onto_a_filled_canvas_keeps_what_lies_below_its_kept_beach()
     {
-        var def = new FigureDef(Unique("scenery"), "scenery")
-        {
-            Width = 180,
-            Height = 180,
-            Pivot = new SKPoint(0, 0),
-            Params = FigureParams.Parse("{\"style\": \"shore\"}"),
-            Animations = FigureAnimation.Table(new FigureAnimation("idle", 0.3f, true)),
-        };
-        var f = new SkeletonFigure(def);
-        f.SetAnimation(0, "idle", true);
+        var f = Shore();
         f.Update(1f / 60);
         // Inside the first palm's box: its beach comes from kept pixels from the second draw on.
         var palmBand = new SKRect(0, 0, 80, 110);
@@ -550,6 +535,109 @@ public class KeptPictureTests
         // Edges a clip crosses shift a few levels; the beach written over the backdrop would lose it whole.
         int differ = Differing(surface, expected, 40);
         Assert.True(differ == 0, $"{differ} pixels differ from the shore drawn whole, as {lastDiff}");
+    }
+
+    // A host for 180-unit content at (x, y).
+    private static NativeNode Figure180(INativeContent c, float x, float y)
+    {
+        var n = new NativeNode(c);
+        n.SetPosition(x, y);
+        n.SetSize(180, 180);
+        return n;
+    }
+
+    // A 180-unit shore swaying its palms.
+    private static SkeletonFigure Shore()
+    {
+        var def = new FigureDef(Unique("scenery"), "scenery")
+        {
+            Width = 180,
+            Height = 180,
+            Pivot = new SKPoint(0, 0),
+            Params = FigureParams.Parse("{\"style\": \"shore\"}"),
+            Animations = FigureAnimation.Table(new FigureAnimation("idle", 0.3f, true)),
+        };
+        var f = new SkeletonFigure(def);
+        f.SetAnimation(0, "idle", true);
+        return f;
+    }
+
+    /// <summary>The same content with every band cleared by its host before it is drawn.</summary>
+    private sealed class HostCleared(INativeContent inner) : INativeContent
+    {
+        public bool Update(float dt) => inner.Update(dt);
+        public void Draw(in DrawContext ctx) => inner.Draw(ctx);
+        public void DrawKept(in DrawContext ctx) => inner.DrawKept(ctx);
+        public SKRect Bounds => inner.Bounds;
+        public bool KeepsPicture => inner.KeepsPicture;
+        public float PictureAlpha => inner.PictureAlpha;
+        public bool PictureKept => inner.PictureKept;
+        public float NextChangeIn => inner.NextChangeIn;
+        public IReadOnlyList<SKRect>? ChangedParts => inner.ChangedParts;
+        public IReadOnlyList<SKRect>? RedrawParts => inner.RedrawParts;
+        public SKRect OpaqueBounds => inner.OpaqueBounds;
+        public bool HitTest(SKPoint local) => inner.HitTest(local);
+    }
+
+    // The shore writes its palms' bands whole (the beach from kept pixels, the sky above it cleared), so
+    // their host leaves the old pixels to it: the frame must match, pixel for pixel, one whose host cleared
+    // every band first, and a tinted shore (drawn through a layer) too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shore_redrawing_its_palms_over_their_old_pixels_shows_what_cleared_bands_show(bool tinted)
+    {
+        SkeletonFigure Make()
+        {
+            var f = Shore();
+            if (tinted) f.SetSlotsColor(new SKColor(0xc0, 0xd0, 0xff));
+            return f;
+        }
+        var own = Figure180(Make(), 10.25f, 10.5f);
+        var cleared = Figure180(new HostCleared(Make()), 10.25f, 10.5f);
+        var ownRoot = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), own);
+        var clearedRoot = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), cleared);
+        using var ownSurface = SKSurface.Create(info);
+        using var clearedSurface = SKSurface.Create(info);
+        var ownFrame = new RetainedFrame();
+        var clearedFrame = new RetainedFrame();
+        using var expected = new SKBitmap(info);
+        for (int i = 0; i < 240; i++)
+        {
+            own.Update(1f / 60);
+            cleared.Update(1f / 60);
+            Compose(ownFrame, ownSurface, ownRoot);
+            Compose(clearedFrame, clearedSurface, clearedRoot);
+            if (i % 20 != 19) continue;
+            clearedSurface.ReadPixels(info, expected.GetPixels(), expected.RowBytes, 0, 0);
+            int differ = Differing(ownSurface, expected, 0);
+            Assert.True(differ == 0, $"{differ} pixels differ after {i + 1} frames, as {lastDiff}");
+        }
+        Assert.True(own.PartRenders > 5, $"{own.PartRenders} parts of the kept picture were drawn again");
+        Assert.Equal(0, own.ClearedBands);
+        Assert.True(cleared.ClearedBands > 5, $"{cleared.ClearedBands} bands cleared by the host");
+    }
+
+    // Two of the shore's palms sway in boxes that overlap: they are drawn again together in one band a step,
+    // not each in its own (which draws both twice and writes the pixels they share twice).
+    [Fact]
+    public void Palms_whose_sway_boxes_overlap_are_drawn_again_in_one_band_a_step()
+    {
+        var host = Figure180(Shore(), 10, 10);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        int steps = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            int before = host.PartRenders;
+            bool step = host.Update(1f / 60) && ((INativeContent)host.Content!).ChangedParts is { Count: > 0 };
+            Compose(frame, surface, root);
+            if (!step || i < 2) continue;
+            steps++;
+            Assert.Equal(2, host.PartRenders - before);
+        }
+        Assert.True(steps > 10, $"{steps} steps");
     }
 
     // A patch written into a clear band writes only the rows and columns its drawing inks: the clear rest

@@ -61,6 +61,18 @@ internal abstract class FigureRig : IDisposable
     internal bool OntoClearCanvas { get; set; }
 
     /// <summary>
+    /// Whether this rig, drawing a kept picture's band, writes every pixel under the canvas's clip itself
+    /// (see <see cref="BandUncleared"/>), so the band need not be cleared first.
+    /// </summary>
+    public virtual bool ClearsBands => false;
+
+    /// <summary>
+    /// True while <see cref="Draw"/> paints a kept picture's band that still holds its old pixels: the rig
+    /// clears or writes them all first, and sets this false once it has.
+    /// </summary>
+    internal bool BandUncleared { get; set; }
+
+    /// <summary>
     /// For two poses that differ only by the ambient clock: adds the box rectangles outside which both
     /// draw the same pixels and returns true; false (the default) when the whole picture may differ.
     /// </summary>

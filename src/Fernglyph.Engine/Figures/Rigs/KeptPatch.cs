@@ -32,9 +32,10 @@ internal sealed class KeptPatch : IDisposable
     /// from the kept pixels, making them when the same matrix and colours come twice in a row; false
     /// (nothing drawn) when the caller must draw it itself. With <paramref name="replace"/> (the target holds only
     /// transparent pixels under its clip, which lies inside the box) the pixels are written, not blended: the same
-    /// result at the cost of a copy.
+    /// result at the cost of a copy. With <paramref name="clearRest"/> as well the target's pixels under its clip
+    /// may hold anything: those the kept pixels do not write are cleared.
     /// </summary>
-    public bool TryDraw(SKCanvas target, SKRect box, SKColor a, SKColor b, Action<SKCanvas, SKColor, SKColor> draw, bool replace = false)
+    public bool TryDraw(SKCanvas target, SKRect box, SKColor a, SKColor b, Action<SKCanvas, SKColor, SKColor> draw, bool replace = false, bool clearRest = false)
     {
         var m = target.TotalMatrix;
         if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
@@ -49,13 +50,39 @@ internal sealed class KeptPatch : IDisposable
             if (!Make(key, draw)) return false;
         }
         // Clear pixels change nothing, blended or written onto a clear band: only the inked ones are copied.
-        if (inkedImage == null) return true;
+        if (inkedImage == null)
+        {
+            if (replace && clearRest) target.Clear(SKColors.Transparent);
+            return true;
+        }
         target.Save();
         target.ResetMatrix();
+        var at = new SKRectI(device.Left + inked.Left, device.Top + inked.Top, device.Left + inked.Right, device.Top + inked.Bottom);
+        if (replace && clearRest) ClearAround(target, at);
         // Drawn whole at a whole pixel, a picture is copied row by row; a part of one is sampled pixel by pixel.
-        target.DrawImage(inkedImage, device.Left + inked.Left, device.Top + inked.Top, nearest, replace ? written ??= new SKPaint { BlendMode = SKBlendMode.Src } : null);
+        target.DrawImage(inkedImage, at.Left, at.Top, nearest, replace ? written ??= new SKPaint { BlendMode = SKBlendMode.Src } : null);
         target.Restore();
         return true;
+    }
+
+    // Clears the target's clip outside at (device pixels, the matrix reset): up to four strips round it.
+    private static void ClearAround(SKCanvas target, SKRectI at)
+    {
+        var clip = target.DeviceClipBounds;
+        int top = Math.Max(clip.Top, Math.Min(clip.Bottom, at.Top)), bottom = Math.Min(clip.Bottom, Math.Max(clip.Top, at.Bottom));
+        Strip(target, new SKRectI(clip.Left, clip.Top, clip.Right, top));
+        Strip(target, new SKRectI(clip.Left, bottom, clip.Right, clip.Bottom));
+        Strip(target, new SKRectI(clip.Left, top, Math.Min(clip.Right, at.Left), bottom));
+        Strip(target, new SKRectI(Math.Max(clip.Left, at.Right), top, clip.Right, bottom));
+    }
+
+    private static void Strip(SKCanvas target, SKRectI r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        target.Save();
+        target.ClipRect(new SKRect(r.Left, r.Top, r.Right, r.Bottom));
+        target.Clear(SKColors.Transparent);
+        target.Restore();
     }
 
     private bool Make(Key key, Action<SKCanvas, SKColor, SKColor> draw)

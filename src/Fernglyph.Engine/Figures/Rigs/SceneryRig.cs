@@ -28,6 +28,9 @@ internal sealed class SceneryRig : FigureRig
         _ => 6f,
     };
 
+    // The shore's band starts with its beach: written from kept pixels under a palm, the rest cleared.
+    public override bool ClearsBands => style is not ("rocks" or "summit" or "clouds");
+
     // The shore's beach fills the box below its wavy edge (a curve between 0.2 and 0.45 of the height) and
     // the foam along it; palms and their shade only darken it.
     public override SKRect OpaqueArea(in FigurePose pose) =>
@@ -85,10 +88,34 @@ internal sealed class SceneryRig : FigureRig
             case "rocks" or "clouds":
                 return false;
             default:
-                foreach (var (x, y, h, _) in palms) parts.Add(PalmBox(new SKPoint(W * x, H * y), H * h));
+                parts.AddRange(Groves());
                 return true;
         }
     }
+
+    // Palms whose sway boxes overlap are drawn again together, in the box holding both: each is drawn once a
+    // step, and the pixels they share are written once.
+    private SKRect[] Groves()
+    {
+        if (groves != null) return groves;
+        var boxes = new List<SKRect>();
+        foreach (var (x, y, h, _) in palms) boxes.Add(PalmBox(new SKPoint(W * x, H * y), H * h));
+        for (bool joined = true; joined;)
+        {
+            joined = false;
+            for (int i = 0; i < boxes.Count && !joined; i++)
+                for (int j = i + 1; j < boxes.Count && !joined; j++)
+                    if (boxes[i].IntersectsWith(boxes[j]))
+                    {
+                        boxes[i] = SKRect.Union(boxes[i], boxes[j]);
+                        boxes.RemoveAt(j);
+                        joined = true;
+                    }
+        }
+        return groves = boxes.ToArray();
+    }
+
+    private SKRect[]? groves;
 
     // The lighthouse beam as it turns.
     private SKRect BeamBox()
@@ -168,10 +195,16 @@ internal sealed class SceneryRig : FigureRig
         var dark = Tinted(pose, "sand", sandDark);
         var clip = canvas.LocalClipBounds;
         int palm = PalmHolding(clip, out var box);
-        // A palm's sway redraws only its box: the beach under it is copied from pixels kept for that box
-        // (written straight onto a cleared band, since nothing lies below it there).
-        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach, OntoClearCanvas))
+        // A palm's sway redraws only its grove's box: the beach under it is copied from pixels kept for that box
+        // (written straight onto a band, since nothing lies below it there; a band holding its old pixels
+        // has the rest cleared).
+        bool uncleared = BandUncleared;
+        BandUncleared = false;
+        if (palm < 0 || !lands[palm].TryDraw(canvas, box, light, dark, beach ??= Beach, OntoClearCanvas, clearRest: uncleared))
+        {
+            if (uncleared) canvas.Clear(SKColors.Transparent);
             Beach(canvas, light, dark);
+        }
         for (int i = 0; i < palms.Length; i++)
         {
             var (x, y, h, phase) = palms[i];
@@ -197,13 +230,13 @@ internal sealed class SceneryRig : FigureRig
 
     private readonly KeptPatch[] lands = { new(), new(), new() };
 
-    // The palm whose box (with the few pixels a redrawn part is widened by) holds the clip; -1 when none does.
+    // The grove whose box (with the few pixels a redrawn part is widened by) holds the clip; -1 when none does.
     private int PalmHolding(SKRect clip, out SKRect box)
     {
-        for (int i = 0; i < palms.Length; i++)
+        var boxes = Groves();
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var (x, y, h, _) = palms[i];
-            box = PalmBox(new SKPoint(W * x, H * y), H * h);
+            box = boxes[i];
             box.Inflate(box.Width * 0.05f + 4, box.Height * 0.05f + 4);
             if (box.Contains(clip)) return i;
         }
