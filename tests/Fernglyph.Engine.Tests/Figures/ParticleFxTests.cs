@@ -165,40 +165,54 @@ public class ParticleFxTests
     }
 
     // Three rings of a looping pond ripple, the youngest just born.
-    private static ParticleFx Ripple(float seconds)
+    private static ParticleFx Ripple(float seconds) => Effect(ParticleKind.Ripple, seconds);
+
+    // The garden's pond ripple, a butterfly's glow and its sparkles, centred in a 200 px square.
+    private static ParticleFx Effect(ParticleKind kind, float seconds)
     {
-        var fx = new ParticleFx(ParticleKind.Ripple)
+        var fx = kind switch
         {
-            Count = 3, Duration = 2.4f, Lifetime = 2.4f, Loop = true, Size = 80, StartColor = new SKColor(255, 255, 255, 102),
-            Position = new SKPoint(100, 100), Seed = 3,
+            ParticleKind.Glow => new ParticleFx(kind) { Count = 3, Duration = 1.4f, Lifetime = 1.4f, Size = 90, StartColor = new SKColor(0xff, 0xf2, 0xa0, 0xaa) },
+            ParticleKind.Sparkle => new ParticleFx(kind) { Count = 10, Duration = 1f, Lifetime = 0.6f, Speed = 12, Size = 40, Radius = 30, StartColor = new SKColor(0xff, 0xf6, 0xc0) },
+            _ => new ParticleFx(kind) { Count = 3, Duration = 2.4f, Lifetime = 2.4f, Size = 80, StartColor = new SKColor(255, 255, 255, 102) },
         };
+        fx.Loop = true;
+        fx.Position = new SKPoint(100, 100);
+        fx.Seed = 3;
         fx.Play();
         Run(fx, seconds);
         return fx;
     }
 
+    // What each kind paints reaches within `slack` pixels of each side of its bounds (a twinkle swells
+    // and shrinks inside its own).
     [Theory]
-    [InlineData(0.1f)]
-    [InlineData(0.5f)]
-    [InlineData(1.0f)]
-    [InlineData(2.0f)]
-    [InlineData(3.1f)]
-    public void A_ripples_bounds_hold_its_rings_as_they_are_now_and_no_more(float seconds)
+    [InlineData(ParticleKind.Ripple, 0.1f, 3)]
+    [InlineData(ParticleKind.Ripple, 0.5f, 3)]
+    [InlineData(ParticleKind.Ripple, 1.0f, 3)]
+    [InlineData(ParticleKind.Ripple, 2.0f, 3)]
+    [InlineData(ParticleKind.Ripple, 3.1f, 3)]
+    [InlineData(ParticleKind.Glow, 0.5f, 5)]
+    [InlineData(ParticleKind.Glow, 1.1f, 5)]
+    [InlineData(ParticleKind.Glow, 2.3f, 5)]
+    [InlineData(ParticleKind.Sparkle, 0.4f, 20)]
+    [InlineData(ParticleKind.Sparkle, 1.3f, 20)]
+    public void An_effects_bounds_hold_what_it_paints_now_and_little_more(ParticleKind kind, float seconds, int slack)
     {
-        var fx = Ripple(seconds);
+        var fx = Effect(kind, seconds);
         using var bmp = new SKBitmap(new SKImageInfo(200, 200, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var c = new SKCanvas(bmp)) { c.Clear(SKColors.Transparent); fx.Draw(c); }
         var bounds = fx.Bounds;
         Assert.Null(PaintedOutside(bmp, bounds));
-        // What it paints reaches within a few pixels of each side.
         var painted = SKRectI.Empty;
         for (int y = 0; y < bmp.Height; y++)
             for (int x = 0; x < bmp.Width; x++)
                 if (bmp.GetPixel(x, y).Alpha > 0) painted = painted.IsEmpty ? new SKRectI(x, y, x + 1, y + 1) : SKRectI.Union(painted, new SKRectI(x, y, x + 1, y + 1));
-        Assert.InRange(painted.Left - bounds.Left, 0, 3);
-        Assert.InRange(painted.Top - bounds.Top, 0, 3);
-        Assert.InRange(bounds.Right - painted.Right, 0, 3);
-        Assert.InRange(bounds.Bottom - painted.Bottom, 0, 3);
+        Assert.False(painted.IsEmpty);
+        Assert.InRange(painted.Left - bounds.Left, 0, slack);
+        Assert.InRange(painted.Top - bounds.Top, 0, slack);
+        Assert.InRange(bounds.Right - painted.Right, 0, slack);
+        Assert.InRange(bounds.Bottom - painted.Bottom, 0, slack);
     }
 
     [Fact]

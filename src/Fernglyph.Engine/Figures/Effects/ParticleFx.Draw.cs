@@ -31,8 +31,14 @@ public sealed partial class ParticleFx
             foreach (ref readonly var p in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles))
             {
                 // Burst and smoke glows reach the full size from the centre; a ripple reaches its ring's
-                // present radius and half its stroke.
-                float e = Kind == ParticleKind.Ripple ? RingRadius(p) + RingWidth(p) / 2 + 1f : p.Size * 1.1f + 1f;
+                // present radius and half its stroke, a glow its present radius, a twinkle half the size.
+                float e = Kind switch
+                {
+                    ParticleKind.Ripple => RingRadius(p) + RingWidth(p) / 2 + 1f,
+                    ParticleKind.Glow => GlowRadius(p) + 1f,
+                    ParticleKind.Sparkle => p.Size / 2 + 1f,
+                    _ => p.Size * 1.1f + 1f,
+                };
                 l = Math.Min(l, p.X - e);
                 t = Math.Min(t, p.Y - e);
                 r = Math.Max(r, p.X + e);
@@ -49,6 +55,8 @@ public sealed partial class ParticleFx
     internal bool LeavesOutHiddenRings { get; set; } = true;
 
     private static float RingRadius(in Particle p) => p.Size * FigureEase.OutCubic(p.U);
+
+    private static float GlowRadius(in Particle p) => p.Size / 2 * (0.7f + 0.3f * FigureEase.OutCubic(p.U));
 
     private static float RingWidth(in Particle p) => Math.Max(0.5f, p.Size * 0.06f * (1f - p.U * 0.7f));
 
@@ -92,7 +100,7 @@ public sealed partial class ParticleFx
                 break;
             }
             case ParticleKind.Glow:
-                Soft(canvas, p.X, p.Y, r * (0.7f + 0.3f * FigureEase.OutCubic(u)), FigureColor.Fade(p.Color, alpha * FigureEase.Bump(u)));
+                Soft(canvas, p.X, p.Y, GlowRadius(p), FigureColor.Fade(p.Color, alpha * FigureEase.Bump(u)));
                 break;
             case ParticleKind.Sparkle:
             {
