@@ -352,6 +352,35 @@ public class SceneFigureTests
         Assert.DoesNotContain(true, changes.Skip(25));
     }
 
+    // A trail and its sparkles change on every frame of a flight: kept, their raster would render again each time.
+    [Fact]
+    public void A_trail_with_its_sparkles_is_drawn_straight_while_it_follows_a_flight()
+    {
+        var content = new SceneContent(Make("view"), 100) { Origin = new SKPoint(0, 50) };
+        var o = Make("sparkles", default, content.Root);
+        var trail = o.AddComponent<TrailComponent>();
+        trail.Trail.Time = 0.5f;
+        trail.Trail.Width = 0.2f;
+        var sparkles = o.AddComponent<ParticleComponent>();
+        sparkles.Fx.Kind = ParticleKind.Sparkle;
+        sparkles.Fx.Loop = true;
+        sparkles.Fx.Play();
+        var node = new NativeNode(content);
+        using var bmp = new SKBitmap(200, 100);
+        using var c = new SKCanvas(bmp);
+        for (int i = 0; i < 30; i++)
+        {
+            o.LocalPosition = new Vector3(i * 0.05f, 0, 0);
+            stage.Step(dt);
+            node.Update(dt);
+            c.Clear(SKColors.Transparent);
+            node.DrawSelf(new DrawContext(c, 1, false, SKMatrix.Identity));
+        }
+        Assert.False(content.KeepsPicture);
+        Assert.Equal(0, node.RasterRenders + node.PartRenders);
+        Assert.True(bmp.GetPixel(120, 50).Alpha > 0, "the ribbon should be drawn behind the head");
+    }
+
     [Fact]
     public void AnimatorStubStoresParametersAndReportsChanges()
     {
