@@ -26,8 +26,9 @@ internal sealed class ResampleBuffer : IDisposable
     /// corner at <paramref name="left"/>, <paramref name="top"/> in the canvas's current space, filtered as
     /// a bilinear draw; false (nothing drawn) when the caller should draw it itself: the matrix places it
     /// at a whole-pixel offset unscaled (the canvas copies that fastest) or cannot be followed here.
+    /// <paramref name="paint"/> (its alpha) is used for the copy.
     /// </summary>
-    public unsafe bool TryDraw(SKCanvas target, SKBitmap picture, float left, float top)
+    public unsafe bool TryDraw(SKCanvas target, SKBitmap picture, float left, float top, SKPaint? paint = null)
     {
         var m = target.TotalMatrix.PreConcat(SKMatrix.CreateTranslation(left, top));
         if (m.ScaleX == 1 && m.ScaleY == 1 && m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0 && m.Persp2 == 1
@@ -45,7 +46,7 @@ internal sealed class ResampleBuffer : IDisposable
         int saved = target.Save();
         target.ResetMatrix();
         target.ClipRect(new SKRect(part.Left, part.Top, part.Right, part.Bottom));
-        target.DrawImage(image!, part.Left, part.Top, nearest, null);
+        target.DrawImage(image!, part.Left, part.Top, nearest, paint);
         target.RestoreToCount(saved);
         return true;
     }

@@ -215,6 +215,41 @@ public class ParticleFxTests
         Assert.InRange(bounds.Bottom - painted.Bottom, 0, slack);
     }
 
+    // A butterfly's glow at the garden's sizes, turned with its butterfly and placed between pixels.
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.5f, 37f, 0.3f)]
+    [InlineData(1.3f, -100f, 0.71f)]
+    public void Glows_drawn_from_their_kept_picture_look_as_shaded_live(float k, float degrees, float offset)
+    {
+        var kept = Effect(ParticleKind.Glow, 0);
+        var live = Effect(ParticleKind.Glow, 0);
+        live.KeepsGlows = false;
+        int worst = 0;
+        long sum = 0;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Run(kept, 0.05f);
+            Run(live, 0.05f);
+            var m = SKMatrix.CreateTranslation(100 + offset, 100 + offset * 0.6f).PreConcat(SKMatrix.CreateRotationDegrees(degrees + frame))
+                .PreConcat(SKMatrix.CreateScale(k, k)).PreConcat(SKMatrix.CreateTranslation(-100, -100));
+            using var a = FigureTestKit.Render(200, 200, m, c => { c.DrawColor(new SKColor(0x30, 0x70, 0x40)); kept.Draw(c); });
+            using var b = FigureTestKit.Render(200, 200, m, c => { c.DrawColor(new SKColor(0x30, 0x70, 0x40)); live.Draw(c); });
+            SKColor[] pa = a.Pixels, pb = b.Pixels;
+            for (int i = 0; i < pa.Length; i++)
+            {
+                SKColor x = pa[i], y = pb[i];
+                int d = Math.Max(Math.Max(Math.Abs(x.Red - y.Red), Math.Abs(x.Green - y.Green)), Math.Max(Math.Abs(x.Blue - y.Blue), Math.Abs(x.Alpha - y.Alpha)));
+                worst = Math.Max(worst, d);
+                sum += d;
+            }
+        }
+        Assert.True(kept.KeptGlowPixels > 0, "the glows should come from a kept picture");
+        // The gradient's own dithering makes a level or two of noise either way.
+        double mean = sum / (40.0 * 200 * 200);
+        Assert.True(worst <= 6 && mean < 0.5, $"a kept glow differs from a live one by {worst} levels at most, {mean:F2} on average");
+    }
+
     [Fact]
     public void A_ripple_drawn_tile_by_tile_leaves_out_the_rings_a_tile_cannot_show_and_looks_the_same()
     {

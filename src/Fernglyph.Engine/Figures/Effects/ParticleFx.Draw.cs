@@ -100,8 +100,14 @@ public sealed partial class ParticleFx
                 break;
             }
             case ParticleKind.Glow:
-                Soft(canvas, p.X, p.Y, GlowRadius(p), FigureColor.Fade(p.Color, alpha * FigureEase.Bump(u)));
+            {
+                float radius = GlowRadius(p);
+                var c = FigureColor.Fade(p.Color, alpha * FigureEase.Bump(u));
+                // Every glow of an effect grows to at most half its largest size: one kept picture serves them all.
+                if (radius > 0.1f && c.Alpha > 0 && !(KeepsGlows && (glows ??= new KeptGlow()).TryDraw(canvas, p.X, p.Y, radius, LargestSize / 2, c)))
+                    Soft(canvas, p.X, p.Y, radius, c);
                 break;
+            }
             case ParticleKind.Sparkle:
             {
                 float s = r * FigureEase.Bump(u);
@@ -144,12 +150,7 @@ public sealed partial class ParticleFx
     private void Soft(SKCanvas canvas, float x, float y, float r, SKColor c)
     {
         if (r <= 0.1f || c.Alpha == 0) return;
-        using var shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
-            new[] { c, c.WithAlpha((byte)(c.Alpha / 3)), SKColors.Transparent }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
-        paint.Shader = shader;
-        paint.Color = SKColors.White;
-        canvas.DrawCircle(x, y, r, paint);
-        paint.Shader = null;
+        KeptGlow.Shade(canvas, x, y, r, c, paint);
     }
 
     private void Twinkle(SKCanvas canvas, float x, float y, float s, SKColor c)
@@ -167,8 +168,20 @@ public sealed partial class ParticleFx
         canvas.DrawPath(path, paint);
     }
 
+    private KeptGlow? glows;
+
+    // The largest size a particle can be born with.
+    private float LargestSize => Size * (1 + SizeJitter);
+
+    /// <summary>Whether glows are drawn from a kept picture (off only as a reference in tests).</summary>
+    internal bool KeepsGlows { get; set; } = true;
+
+    /// <summary>Pixels of the kept glow picture (tests).</summary>
+    internal long KeptGlowPixels => glows?.Pixels ?? 0;
+
     private void DisposePaints()
     {
+        glows?.Dispose();
         paint.Dispose();
         ring.Dispose();
         twinkle.Dispose();
