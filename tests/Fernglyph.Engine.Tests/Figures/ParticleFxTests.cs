@@ -165,40 +165,89 @@ public class ParticleFxTests
     }
 
     // Three rings of a looping pond ripple, the youngest just born.
-    private static ParticleFx Ripple(float seconds)
+    private static ParticleFx Ripple(float seconds) => Effect(ParticleKind.Ripple, seconds);
+
+    // The garden's pond ripple, a butterfly's glow and its sparkles, centred in a 200 px square.
+    private static ParticleFx Effect(ParticleKind kind, float seconds)
     {
-        var fx = new ParticleFx(ParticleKind.Ripple)
+        var fx = kind switch
         {
-            Count = 3, Duration = 2.4f, Lifetime = 2.4f, Loop = true, Size = 80, StartColor = new SKColor(255, 255, 255, 102),
-            Position = new SKPoint(100, 100), Seed = 3,
+            ParticleKind.Glow => new ParticleFx(kind) { Count = 3, Duration = 1.4f, Lifetime = 1.4f, Size = 90, StartColor = new SKColor(0xff, 0xf2, 0xa0, 0xaa) },
+            ParticleKind.Sparkle => new ParticleFx(kind) { Count = 10, Duration = 1f, Lifetime = 0.6f, Speed = 12, Size = 40, Radius = 30, StartColor = new SKColor(0xff, 0xf6, 0xc0) },
+            _ => new ParticleFx(kind) { Count = 3, Duration = 2.4f, Lifetime = 2.4f, Size = 80, StartColor = new SKColor(255, 255, 255, 102) },
         };
+        fx.Loop = true;
+        fx.Position = new SKPoint(100, 100);
+        fx.Seed = 3;
         fx.Play();
         Run(fx, seconds);
         return fx;
     }
 
+    // What each kind paints reaches within `slack` pixels of each side of its bounds (a twinkle swells
+    // and shrinks inside its own).
     [Theory]
-    [InlineData(0.1f)]
-    [InlineData(0.5f)]
-    [InlineData(1.0f)]
-    [InlineData(2.0f)]
-    [InlineData(3.1f)]
-    public void A_ripples_bounds_hold_its_rings_as_they_are_now_and_no_more(float seconds)
+    [InlineData(ParticleKind.Ripple, 0.1f, 3)]
+    [InlineData(ParticleKind.Ripple, 0.5f, 3)]
+    [InlineData(ParticleKind.Ripple, 1.0f, 3)]
+    [InlineData(ParticleKind.Ripple, 2.0f, 3)]
+    [InlineData(ParticleKind.Ripple, 3.1f, 3)]
+    [InlineData(ParticleKind.Glow, 0.5f, 5)]
+    [InlineData(ParticleKind.Glow, 1.1f, 5)]
+    [InlineData(ParticleKind.Glow, 2.3f, 5)]
+    [InlineData(ParticleKind.Sparkle, 0.4f, 20)]
+    [InlineData(ParticleKind.Sparkle, 1.3f, 20)]
+    public void An_effects_bounds_hold_what_it_paints_now_and_little_more(ParticleKind kind, float seconds, int slack)
     {
-        var fx = Ripple(seconds);
+        var fx = Effect(kind, seconds);
         using var bmp = new SKBitmap(new SKImageInfo(200, 200, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var c = new SKCanvas(bmp)) { c.Clear(SKColors.Transparent); fx.Draw(c); }
         var bounds = fx.Bounds;
         Assert.Null(PaintedOutside(bmp, bounds));
-        // What it paints reaches within a few pixels of each side.
         var painted = SKRectI.Empty;
         for (int y = 0; y < bmp.Height; y++)
             for (int x = 0; x < bmp.Width; x++)
                 if (bmp.GetPixel(x, y).Alpha > 0) painted = painted.IsEmpty ? new SKRectI(x, y, x + 1, y + 1) : SKRectI.Union(painted, new SKRectI(x, y, x + 1, y + 1));
-        Assert.InRange(painted.Left - bounds.Left, 0, 3);
-        Assert.InRange(painted.Top - bounds.Top, 0, 3);
-        Assert.InRange(bounds.Right - painted.Right, 0, 3);
-        Assert.InRange(bounds.Bottom - painted.Bottom, 0, 3);
+        Assert.False(painted.IsEmpty);
+        Assert.InRange(painted.Left - bounds.Left, 0, slack);
+        Assert.InRange(painted.Top - bounds.Top, 0, slack);
+        Assert.InRange(bounds.Right - painted.Right, 0, slack);
+        Assert.InRange(bounds.Bottom - painted.Bottom, 0, slack);
+    }
+
+    // A butterfly's glow at the garden's sizes, turned with its butterfly and placed between pixels.
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.5f, 37f, 0.3f)]
+    [InlineData(1.3f, -100f, 0.71f)]
+    public void Glows_drawn_from_their_kept_picture_look_as_shaded_live(float k, float degrees, float offset)
+    {
+        var kept = Effect(ParticleKind.Glow, 0);
+        var live = Effect(ParticleKind.Glow, 0);
+        live.KeepsGlows = false;
+        int worst = 0;
+        long sum = 0;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Run(kept, 0.05f);
+            Run(live, 0.05f);
+            var m = SKMatrix.CreateTranslation(100 + offset, 100 + offset * 0.6f).PreConcat(SKMatrix.CreateRotationDegrees(degrees + frame))
+                .PreConcat(SKMatrix.CreateScale(k, k)).PreConcat(SKMatrix.CreateTranslation(-100, -100));
+            using var a = FigureTestKit.Render(200, 200, m, c => { c.DrawColor(new SKColor(0x30, 0x70, 0x40)); kept.Draw(c); });
+            using var b = FigureTestKit.Render(200, 200, m, c => { c.DrawColor(new SKColor(0x30, 0x70, 0x40)); live.Draw(c); });
+            SKColor[] pa = a.Pixels, pb = b.Pixels;
+            for (int i = 0; i < pa.Length; i++)
+            {
+                SKColor x = pa[i], y = pb[i];
+                int d = Math.Max(Math.Max(Math.Abs(x.Red - y.Red), Math.Abs(x.Green - y.Green)), Math.Max(Math.Abs(x.Blue - y.Blue), Math.Abs(x.Alpha - y.Alpha)));
+                worst = Math.Max(worst, d);
+                sum += d;
+            }
+        }
+        Assert.True(kept.KeptGlowPixels > 0, "the glows should come from a kept picture");
+        // The gradient's own dithering makes a level or two of noise either way.
+        double mean = sum / (40.0 * 200 * 200);
+        Assert.True(worst <= 6 && mean < 0.5, $"a kept glow differs from a live one by {worst} levels at most, {mean:F2} on average");
     }
 
     [Fact]

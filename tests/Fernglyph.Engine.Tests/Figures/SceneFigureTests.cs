@@ -352,6 +352,63 @@ public class SceneFigureTests
         Assert.DoesNotContain(true, changes.Skip(25));
     }
 
+    // A trail and its sparkles change on every frame of a flight: kept, their raster would render again each time.
+    [Fact]
+    public void A_trail_with_its_sparkles_is_drawn_straight_while_it_follows_a_flight()
+    {
+        var content = new SceneContent(Make("view"), 100) { Origin = new SKPoint(0, 50) };
+        var o = Make("sparkles", default, content.Root);
+        var trail = o.AddComponent<TrailComponent>();
+        trail.Trail.Time = 0.5f;
+        trail.Trail.Width = 0.2f;
+        var sparkles = o.AddComponent<ParticleComponent>();
+        sparkles.Fx.Kind = ParticleKind.Sparkle;
+        sparkles.Fx.Loop = true;
+        sparkles.Fx.Play();
+        var node = new NativeNode(content);
+        using var bmp = new SKBitmap(200, 100);
+        using var c = new SKCanvas(bmp);
+        for (int i = 0; i < 30; i++)
+        {
+            o.LocalPosition = new Vector3(i * 0.05f, 0, 0);
+            stage.Step(dt);
+            node.Update(dt);
+            c.Clear(SKColors.Transparent);
+            node.DrawSelf(new DrawContext(c, 1, false, SKMatrix.Identity));
+        }
+        Assert.False(content.KeepsPicture);
+        Assert.Equal(0, node.RasterRenders + node.PartRenders);
+        Assert.True(bmp.GetPixel(120, 50).Alpha > 0, "the ribbon should be drawn behind the head");
+    }
+
+    // A trail drawn in world units (a hundred pixels each): its box holds the ribbon and a pixel or two
+    // more, not a margin of a whole unit; a clip that shows part of it draws the same pixels there.
+    [Fact]
+    public void A_world_space_trail_is_bounded_by_its_ribbon_and_leaves_out_segments_the_clip_hides()
+    {
+        var trail = new TrailFx { Time = 1f, Width = 0.12f, MinDistance = 0.01f, Color = new SKColor(0xff, 0xe9, 0x8a, 0xcc) };
+        for (int i = 0; i <= 40; i++)
+        {
+            trail.Position = new SKPoint(0.3f + i * 0.035f, 0.4f + 0.6f * MathF.Sin(i / 12f));
+            trail.Update(dt);
+        }
+        var m = SKMatrix.CreateScale(100, 100);
+        using var whole = FigureTestKit.Render(200, 200, m, c => trail.Draw(c));
+        var bounds = m.MapRect(trail.Bounds);
+        Assert.Null(PaintedOutside(whole, bounds));
+        // Smoothed edges reach under a pixel past the ribbon's outline; the host pads for them.
+        var painted = Render.RenderProbe.InkBounds(whole, 1);
+        Assert.InRange(painted.Left - bounds.Left, -1, 3);
+        Assert.InRange(painted.Top - bounds.Top, -1, 3);
+        Assert.InRange(bounds.Right - painted.Right, -1, 3);
+        Assert.InRange(bounds.Bottom - painted.Bottom, -1, 3);
+        var clip = m.Invert().MapRect(new SKRect(120, 30, 170, 90));
+        using var part = FigureTestKit.Render(200, 200, m, c => { c.ClipRect(clip); trail.Draw(c); });
+        trail.LeavesOutHiddenSegments = false;
+        using var reference = FigureTestKit.Render(200, 200, m, c => { c.ClipRect(clip); trail.Draw(c); });
+        Assert.Equal(reference.Pixels, part.Pixels);
+    }
+
     [Fact]
     public void AnimatorStubStoresParametersAndReportsChanges()
     {

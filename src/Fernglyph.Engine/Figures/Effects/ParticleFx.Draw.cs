@@ -31,8 +31,14 @@ public sealed partial class ParticleFx
             foreach (ref readonly var p in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles))
             {
                 // Burst and smoke glows reach the full size from the centre; a ripple reaches its ring's
-                // present radius and half its stroke.
-                float e = Kind == ParticleKind.Ripple ? RingRadius(p) + RingWidth(p) / 2 + 1f : p.Size * 1.1f + 1f;
+                // present radius and half its stroke, a glow its present radius, a twinkle half the size.
+                float e = Kind switch
+                {
+                    ParticleKind.Ripple => RingRadius(p) + RingWidth(p) / 2 + 1f,
+                    ParticleKind.Glow => GlowRadius(p) + 1f,
+                    ParticleKind.Sparkle => p.Size / 2 + 1f,
+                    _ => p.Size * 1.1f + 1f,
+                };
                 l = Math.Min(l, p.X - e);
                 t = Math.Min(t, p.Y - e);
                 r = Math.Max(r, p.X + e);
@@ -49,6 +55,8 @@ public sealed partial class ParticleFx
     internal bool LeavesOutHiddenRings { get; set; } = true;
 
     private static float RingRadius(in Particle p) => p.Size * FigureEase.OutCubic(p.U);
+
+    private static float GlowRadius(in Particle p) => p.Size / 2 * (0.7f + 0.3f * FigureEase.OutCubic(p.U));
 
     private static float RingWidth(in Particle p) => Math.Max(0.5f, p.Size * 0.06f * (1f - p.U * 0.7f));
 
@@ -92,8 +100,14 @@ public sealed partial class ParticleFx
                 break;
             }
             case ParticleKind.Glow:
-                Soft(canvas, p.X, p.Y, r * (0.7f + 0.3f * FigureEase.OutCubic(u)), FigureColor.Fade(p.Color, alpha * FigureEase.Bump(u)));
+            {
+                float radius = GlowRadius(p);
+                var c = FigureColor.Fade(p.Color, alpha * FigureEase.Bump(u));
+                // Every glow of an effect grows to at most half its largest size: one kept picture serves them all.
+                if (radius > 0.1f && c.Alpha > 0 && !(KeepsGlows && (glows ??= new KeptGlow()).TryDraw(canvas, p.X, p.Y, radius, LargestSize / 2, c)))
+                    Soft(canvas, p.X, p.Y, radius, c);
                 break;
+            }
             case ParticleKind.Sparkle:
             {
                 float s = r * FigureEase.Bump(u);
@@ -136,12 +150,7 @@ public sealed partial class ParticleFx
     private void Soft(SKCanvas canvas, float x, float y, float r, SKColor c)
     {
         if (r <= 0.1f || c.Alpha == 0) return;
-        using var shader = SKShader.CreateRadialGradient(new SKPoint(x, y), r,
-            new[] { c, c.WithAlpha((byte)(c.Alpha / 3)), SKColors.Transparent }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
-        paint.Shader = shader;
-        paint.Color = SKColors.White;
-        canvas.DrawCircle(x, y, r, paint);
-        paint.Shader = null;
+        KeptGlow.Shade(canvas, x, y, r, c, paint);
     }
 
     private void Twinkle(SKCanvas canvas, float x, float y, float s, SKColor c)
@@ -159,8 +168,20 @@ public sealed partial class ParticleFx
         canvas.DrawPath(path, paint);
     }
 
+    private KeptGlow? glows;
+
+    // The largest size a particle can be born with.
+    private float LargestSize => Size * (1 + SizeJitter);
+
+    /// <summary>Whether glows are drawn from a kept picture (off only as a reference in tests).</summary>
+    internal bool KeepsGlows { get; set; } = true;
+
+    /// <summary>Pixels of the kept glow picture (tests).</summary>
+    internal long KeptGlowPixels => glows?.Pixels ?? 0;
+
     private void DisposePaints()
     {
+        glows?.Dispose();
         paint.Dispose();
         ring.Dispose();
         twinkle.Dispose();

@@ -86,13 +86,16 @@ public sealed class TrailFx : INativeContent, IDisposable
 
     public void Draw(in DrawContext ctx) => Draw(ctx.Canvas, ctx.Alpha);
 
-    /// <summary>Local rectangle holding the drawn ribbon (empty with fewer than two points).</summary>
+    /// <summary>
+    /// Local rectangle holding the drawn ribbon (empty with fewer than two points). Hosts add their own
+    /// margin for smoothed edges: a local unit may be many pixels (a trail drawn in world units).
+    /// </summary>
     public SKRect Bounds
     {
         get
         {
             if (points.Count < 2) return SKRect.Empty;
-            float half = Math.Max(Width, EndWidth) / 2f + 1f;
+            float half = Math.Max(Width, EndWidth) / 2f;
             float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
             foreach (var (p, _) in points)
             {
@@ -105,14 +108,22 @@ public sealed class TrailFx : INativeContent, IDisposable
         }
     }
 
+    /// <summary>Whether segments the canvas's clip cannot show are left out (off only as a reference in tests).</summary>
+    internal bool LeavesOutHiddenSegments { get; set; } = true;
+
     public void Draw(SKCanvas canvas, float hostAlpha = 1f)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         if (points.Count < 2 || hostAlpha <= 0) return;
+        // A segment the clip cannot show is left out (each is a stroke of its own).
+        var clip = canvas.LocalClipBounds;
+        float half = Math.Max(Width, EndWidth) / 2f;
+        clip.Inflate(half, half);
         for (int i = 1; i < points.Count; i++)
         {
             var (a, ageA) = points[i - 1];
             var (b, ageB) = points[i];
+            if (LeavesOutHiddenSegments && (Math.Max(a.X, b.X) < clip.Left || Math.Min(a.X, b.X) > clip.Right || Math.Max(a.Y, b.Y) < clip.Top || Math.Min(a.Y, b.Y) > clip.Bottom)) continue;
             float u = Math.Clamp((ageA + ageB) / 2f / Time, 0f, 1f);
             paint.Color = FigureColor.Fade(Color, (1f - u) * Math.Clamp(hostAlpha, 0f, 1f));
             paint.StrokeWidth = Math.Max(0.1f, Width + (EndWidth - Width) * u);

@@ -26,6 +26,7 @@ internal sealed class FoldedPictures : IDisposable
     private static readonly float logStep = MathF.Log(Step);
 
     private readonly Level?[] levels = new Level?[Levels];
+    private readonly ResampleBuffer resampled = new();
     private Key kept, last;
     private bool ready;
     private long pixels;
@@ -83,7 +84,7 @@ internal sealed class FoldedPictures : IDisposable
                 last = key;
                 return false;
             }
-            Dispose();
+            Drop();
             kept = key;
         }
         return ready = true;
@@ -104,7 +105,8 @@ internal sealed class FoldedPictures : IDisposable
         if (level?.Image is not { } image) return false;
         canvas.Save();
         canvas.Scale((mirror ? -squeeze : squeeze) / Squeeze(n) / kept.Kx, 1f / kept.Ky);
-        canvas.DrawImage(image, level.Rect.Left, level.Rect.Top, linear, null);
+        if (level.Bitmap == null || !resampled.TryDraw(canvas, level.Bitmap, level.Rect.Left, level.Rect.Top))
+            canvas.DrawImage(image, level.Rect.Left, level.Rect.Top, linear, null);
         canvas.Restore();
         Draws++;
         return true;
@@ -132,6 +134,13 @@ internal sealed class FoldedPictures : IDisposable
     }
 
     public void Dispose()
+    {
+        Drop();
+        resampled.Dispose();
+    }
+
+    // Frees every level; the resampling buffer is kept for the next ones.
+    private void Drop()
     {
         for (int i = 0; i < levels.Length; i++)
         {

@@ -68,9 +68,10 @@ public sealed class SceneContent : INativeContent
         var toHost = HostMatrix();
         var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
         bool particlesOnly = drawList.Count > 0;
+        // Particles and trails change on most frames they show: a kept raster would be drawn again for each.
         foreach (var (_, _, item) in drawList)
         {
-            if (item is not ParticleComponent) particlesOnly = false;
+            if (item is not (ParticleComponent or TrailComponent)) particlesOnly = false;
             var (bounds, version) = Where(item, toHost, worldToHost);
             if (seen.TryGetValue(item, out var was))
             {
@@ -122,7 +123,7 @@ public sealed class SceneContent : INativeContent
 
     /// <summary>
     /// Changes are reported by <see cref="Update"/> alone, so the host may keep the picture; except when
-    /// only particles show, or a figure's picture has changed whole (moved, or a new pose) on each of the
+    /// only particles and trails show, or a figure's picture has changed whole (moved, or a new pose) on each of the
     /// last <see cref="WholeChangesDrawnLive"/> updates, as a butterfly's in flight does every frame: a kept
     /// raster would then be cleared, drawn and copied whole for every step where drawing straight costs
     /// less. The picture is kept again from the first update that leaves it be or changes it in parts.
