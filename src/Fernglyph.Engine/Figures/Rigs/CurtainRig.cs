@@ -111,18 +111,15 @@ internal sealed class CurtainRig : FigureRig
         p.QuadTo(x0 + width + sway, H * 0.85f, x0 + width * 1.05f + sway, H);
         p.LineTo(x0, H);
         p.Close();
-        // The folds as solid stripes and the shadow as a second fill of the outline: stripes drawn
-        // under an anti-aliased clip of it cost several times more.
+        // The folds as solid stripes, the shadow laid over them in rows: stripes drawn under an
+        // anti-aliased clip of the outline cost several times more, a shaded gradient per pixel.
         float fw = width * 1.1f / folds;
         using var outline = p.Snapshot();
-        FillStripes(canvas, outline, FigureColor.Shade(c, 0.08f), FigureColor.Shade(c, -0.14f), x0, fw);
-        // The shadow is clear above half height: shaded only below it (a pixel row clipped away gets nothing there).
-        var m = canvas.TotalMatrix;
-        bool upright = m.SkewX == 0 && m.SkewY == 0 && m.ScaleY > 0 && m.Persp0 == 0 && m.Persp1 == 0 && m.Persp2 == 1;
-        canvas.Save();
-        if (upright) canvas.ClipRect(new SKRect(x0 - fullW, H * 0.5f, x0 + 2 * fullW, H + 1), SKClipOperation.Intersect, false);
-        canvas.DrawPath(outline, Gradient(SKColors.Transparent, FigureColor.Fade(SKColors.Black, 0.25f * c.Alpha / 255f), H * 0.5f, H));
-        canvas.Restore();
+        // Left of the inner edge's nearest point (its curves keep within their control points) the drape is whole.
+        var whole = new SKRect(x0, 0, x0 + Math.Min(pinch, width + sway), H);
+        // The shadow is clear above half height and deepens to the hem.
+        var shadow = FigureColor.Fade(SKColors.Black, 0.25f * c.Alpha / 255f);
+        FillStripes(canvas, outline, FigureColor.Shade(c, 0.08f), FigureColor.Shade(c, -0.14f), x0, fw, whole, shadow, H * 0.5f);
         if (open > 0.05f)
             canvas.DrawOval(x0 + pinch, tieY, fullW * 0.04f, H * 0.015f, Fill(Tinted(pose, "trim", trim)));
     }

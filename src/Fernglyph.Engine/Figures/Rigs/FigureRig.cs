@@ -269,6 +269,12 @@ internal abstract class FigureRig : IDisposable
     /// <summary>Gradients laid in as solid bands (tests).</summary>
     internal int BandedFills { get; private set; }
 
+    private static SKColor LerpAll(SKColor a, SKColor b, float t)
+    {
+        static byte L(byte x, byte y, float t) => (byte)Math.Clamp(MathF.Round(x + (y - x) * t), 0, 255);
+        return new SKColor(L(a.Red, b.Red, t), L(a.Green, b.Green, t), L(a.Blue, b.Blue, t), L(a.Alpha, b.Alpha, t));
+    }
+
     private static SKColor Lerp(SKColor a, SKColor b, float t)
     {
         static byte L(byte x, byte y, float t) => (byte)Math.Clamp(MathF.Round(x + (y - x) * t), 0, 255);
@@ -295,9 +301,14 @@ internal abstract class FigureRig : IDisposable
     /// first colour and the second colour's stripes painted over it where it lies; each stripe's edges are
     /// put on the device pixel edge the gradient's hard stop falls nearest to, so every pixel takes the
     /// colour the gradient gives it at the outline's own coverage. Under a turned or skewed canvas the
-    /// gradient fills it.
+    /// gradient fills it. <paramref name="inside"/>, when given, is a box wholly inside the outline: its
+    /// whole device pixels are striped straight onto the canvas, and only the strips around it go through
+    /// layers of their own size. <paramref name="shade"/>, when given, is drawn over the outline as the
+    /// linear gradient from <see cref="SKColors.Transparent"/> at <paramref name="shadeFrom"/> to it at the
+    /// outline's bottom; inside the box as solid runs of device rows of one colour each.
     /// </summary>
-    protected void FillStripes(SKCanvas canvas, SKPath outline, SKColor first, SKColor second, float x0, float width)
+    protected void FillStripes(SKCanvas canvas, SKPath outline, SKColor first, SKColor second, float x0, float width,
+        SKRect inside = default, SKColor shade = default, float shadeFrom = 0)
     {
         var m = canvas.TotalMatrix;
         var b = outline.Bounds;
@@ -306,27 +317,141 @@ internal abstract class FigureRig : IDisposable
             || !(width > 0) || b.IsEmpty || !(count < MaxStripes) || !float.IsFinite(x0))
         {
             canvas.DrawPath(outline, Stripes(first, second, x0, width));
+            ShadeOutline(canvas, outline, shade, shadeFrom);
             return;
         }
         var area = new SKRect(b.Left - 1, b.Top - 1, b.Right + 1, b.Bottom + 1);
-        canvas.SaveLayer(area, null);
+        var d = m.MapRect(area);
+        var device = new SKRectI((int)MathF.Floor(d.Left), (int)MathF.Floor(d.Top), (int)MathF.Ceiling(d.Right), (int)MathF.Ceiling(d.Bottom));
+        // The inside box's whole device pixels take their stripe's colour at full coverage.
+        var s = m.ScaleY > 0 && !inside.IsEmpty ? m.MapRect(inside) : SKRect.Empty;
+        var pixels = SKRectI.Intersect(device,
+            new SKRectI((int)MathF.Ceiling(s.Left), (int)MathF.Ceiling(s.Top), (int)MathF.Floor(s.Right), (int)MathF.Floor(s.Bottom)));
+        if (s.IsEmpty || pixels.Width <= 0 || pixels.Height <= 0)
+        {
+            StripeLayer(canvas, m, outline, first, second, x0, width, b, area);
+            ShadeOutline(canvas, outline, shade, shadeFrom);
+            BandedFills++;
+            return;
+        }
+        canvas.Save();
+        ClipDevice(canvas, m, pixels);
+        StripeRects(canvas, m, Fill(first), x0, width, b, area, 0);
+        StripeRects(canvas, m, Fill(second), x0, width, b, area, 1);
+        if (shade.Alpha != 0 && b.Bottom > shadeFrom) ShadeRows(canvas, m, Fill(shade), shade, area, shadeFrom, b.Bottom);
+        canvas.Restore();
+        Span<SKRectI> strips = stackalloc SKRectI[]
+        {
+            new(device.Left, device.Top, device.Right, pixels.Top),
+            new(device.Left, pixels.Bottom, device.Right, device.Bottom),
+            new(device.Left, pixels.Top, pixels.Left, pixels.Bottom),
+            new(pixels.Right, pixels.Top, device.Right, pixels.Bottom),
+        };
+        foreach (var strip in strips)
+        {
+            if (strip.Width <= 0 || strip.Height <= 0) continue;
+            canvas.Save();
+            ClipDevice(canvas, m, strip);
+            StripeLayer(canvas, m, outline, first, second, x0, width, b, area);
+            ShadeOutline(canvas, outline, shade, shadeFrom);
+            canvas.Restore();
+        }
+        BandedFills++;
+    }
+
+    // The outline filled with the first colour in a layer (as large as the clip lets it be), the second
+    // colour's stripes painted over it where it lies.
+    // A see-through pair of one alpha is drawn opaque and the layer laid down at that alpha: painted over
+    // a see-through first colour, the second would mix with it.
+    private void StripeLayer(SKCanvas canvas, in SKMatrix m, SKPath outline, SKColor first, SKColor second, float x0, float width, SKRect b, SKRect area)
+    {
+        if (first.Alpha == second.Alpha && first.Alpha < 255)
+        {
+            layerPaint.Color = SKColors.Black.WithAlpha(first.Alpha);
+            canvas.SaveLayer(area, layerPaint);
+            first = first.WithAlpha(255);
+            second = second.WithAlpha(255);
+        }
+        else canvas.SaveLayer(area, null);
         canvas.DrawPath(outline, Fill(first));
         var paint = Fill(second);
         paint.BlendMode = SKBlendMode.SrcATop;
+        StripeRects(canvas, m, paint, x0, width, b, area, 1);
+        paint.BlendMode = SKBlendMode.SrcOver;
+        canvas.Restore();
+    }
+
+    // The shade over the outline from clear at y0 to its colour at the bottom; rows above y0 get nothing.
+    private void ShadeOutline(SKCanvas canvas, SKPath outline, SKColor shade, float y0)
+    {
+        var b = outline.Bounds;
+        if (shade.Alpha == 0 || !(b.Bottom > y0)) return;
+        var m = canvas.TotalMatrix;
+        bool upright = m.SkewX == 0 && m.SkewY == 0 && m.ScaleY > 0 && m.Persp0 == 0 && m.Persp1 == 0 && m.Persp2 == 1;
+        canvas.Save();
+        if (upright) canvas.ClipRect(new SKRect(b.Left - 1, y0, b.Right + 1, b.Bottom + 1), SKClipOperation.Intersect, false);
+        canvas.DrawPath(outline, Gradient(SKColors.Transparent, shade, y0, b.Bottom));
+        canvas.Restore();
+    }
+
+    // Transparent at y0 to the colour at y1, each device row in the colour a linear gradient (unpremultiplied,
+    // from clear white) gives its centre, rows of one colour filled together.
+    private static void ShadeRows(SKCanvas canvas, in SKMatrix m, SKPaint paint, SKColor colour, SKRect area, float y0, float y1)
+    {
+        var clear = SKColors.Transparent;
+        var device = m.MapRect(area);
+        int top = (int)MathF.Floor(m.ScaleY * y0 + m.TransY), bottom = (int)MathF.Ceiling(device.Bottom);
+        canvas.Save();
+        canvas.ResetMatrix();
+        paint.IsAntialias = false;
+        int runStart = top;
+        uint run = 0;
+        for (int row = top; row <= bottom; row++)
+        {
+            uint at = 0;
+            if (row < bottom)
+            {
+                float t = Math.Clamp(((row + 0.5f - m.TransY) / m.ScaleY - y0) / (y1 - y0), 0f, 1f);
+                at = (uint)LerpAll(clear, colour, t);
+                if (at >> 24 == 0) at = 0;
+            }
+            if (at == run) continue;
+            if (run != 0)
+            {
+                paint.Color = new SKColor(run);
+                canvas.DrawRect(new SKRect(device.Left, runStart, device.Right, row), paint);
+            }
+            runStart = row;
+            run = at;
+        }
+        paint.Color = colour;
+        paint.IsAntialias = true;
+        canvas.Restore();
+    }
+
+    // Every other stripe over the outline's bounds (parity 1: the second colour's, 0: the first's), each
+    // edge on the device pixel edge the gradient's hard stop falls nearest to.
+    private static void StripeRects(SKCanvas canvas, in SKMatrix m, SKPaint paint, float x0, float width, SKRect b, SKRect area, int parity)
+    {
         paint.IsAntialias = false;
         long k0 = (long)Math.Floor((b.Left - x0) / width) - 1, k1 = (long)Math.Ceiling((b.Right - x0) / width);
-        for (long k = k0 | 1; k <= k1; k += 2)
+        for (long k = (k0 | 1) - 1 + parity; k <= k1; k += 2)
         {
             float a = SnapX(m, x0 + k * width), z = SnapX(m, x0 + (k + 1) * width);
             if (a != z) canvas.DrawRect(new SKRect(Math.Min(a, z), area.Top, Math.Max(a, z), area.Bottom), paint);
         }
-        paint.BlendMode = SKBlendMode.SrcOver;
         paint.IsAntialias = true;
-        canvas.Restore();
-        BandedFills++;
+    }
+
+    private static void ClipDevice(SKCanvas canvas, in SKMatrix m, SKRectI pixels)
+    {
+        canvas.ResetMatrix();
+        canvas.ClipRect(pixels, SKClipOperation.Intersect, false);
+        canvas.SetMatrix(m);
     }
 
     private const double MaxStripes = 512;
+    private readonly SKPaint layerPaint = new();
 
     // The box x whose device x is the pixel edge nearest to x's (a pixel whose centre lies past a hard
     // stop lies wholly past the edge).
@@ -380,6 +505,7 @@ internal abstract class FigureRig : IDisposable
         DropShader();
         gradient?.Dispose();
         fill.Dispose();
+        layerPaint.Dispose();
         stroke.Dispose();
         path.Dispose();
     }
