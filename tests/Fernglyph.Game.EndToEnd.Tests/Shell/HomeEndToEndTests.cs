@@ -72,14 +72,7 @@ public sealed class HomeEndToEndTests : IDisposable
             d.Click(chapter.LevelButton!);
             // The level is built a frame before the fade ends, hidden, so its building and its first
             // draw fall on two frames; it shows on the frame the chapter screen goes, as it always did.
-            d.Until("the level built behind the fading chapter screen", () => d.Main != null, 600);
-            var opened = d.Main!;
-            Assert.False(chapter.IsDisposed);
-            Assert.False(opened.Visible);
-            d.Host.RunFrames(1);
-            Assert.True(chapter.IsDisposed);
-            Assert.Same(opened, d.Main);
-            Assert.True(opened.Visible);
+            d.LevelBuiltAheadOf(chapter);
 
             d.PlayLevel(5);
             BackHomeFromResult(d, 5);

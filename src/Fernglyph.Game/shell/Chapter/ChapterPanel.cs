@@ -21,8 +21,6 @@ public partial class ChapterPanel : BasePanel
 {
     /// <summary>Seconds of the entry's steps: the wave, the video change, the mask's end; and of the exit fade.</summary>
     public const float WaveDelay = 0.1f, ChangeVideoDelay = 0.5f, EntryMaskTime = 7.233f, ExitTime = 0.667f;
-    /// <summary>Seconds before the end of the exit fade at which the level is built, still hidden (one frame at 60 frames a second).</summary>
-    public const float OpenAheadSeconds = 1f / 60f;
 
     private GButton? btnLevel;
     private bool opened, clicked;
@@ -111,19 +109,16 @@ public partial class ChapterPanel : BasePanel
         IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, Exit, PanelType.Chapter);
     }
 
-    // The level is built and started a frame before the fade ends, hidden above this screen (at that
-    // point all but see-through), and shown as this screen goes: its building and its first draw fall
-    // on two frames, and it shows when it always did.
+    // The level is built a frame before the fade ends, hidden, and shows as this screen goes.
     private void Exit()
     {
         if (IsDisposed) return;
         this.TweenFade(0, ExitTime).SetEase(Ease.OutCirc);
-        viewCtrl.SetTimerKey(ExitTime - OpenAheadSeconds, () =>
+        viewCtrl.SetTimerKey(ExitTime - ScreenNav.OpenAheadSeconds, () =>
         {
             if (IsDisposed) return;
             GameMgr.ModelMgr?.Chapter?.StopAccompanyMusic();
-            opening = ScreenNav.OpenMain(PanelType.Chapter);
-            if (opening != null) opening.Visible = false;
+            opening = ScreenNav.OpenMainHidden(PanelType.Chapter);
             ZelkoEventTrack.PageCloseTrack("chapter_page", "mainGame_page");
         });
         viewCtrl.SetTimerKey(ExitTime, Dispose);
@@ -135,7 +130,7 @@ public partial class ChapterPanel : BasePanel
         viewCtrl.OnDispose();
         base.Dispose();
         // However this screen goes, the level built behind it shows.
-        if (opening is { IsDisposed: false }) opening.Visible = true;
+        ScreenNav.Reveal(opening);
         opening = null;
     }
 }
