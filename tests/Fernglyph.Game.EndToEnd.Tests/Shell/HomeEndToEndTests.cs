@@ -70,7 +70,9 @@ public sealed class HomeEndToEndTests : IDisposable
             // Once shown, the button takes the first tap (it used to ignore taps until the music began).
             Assert.True(chapter.IsEntryDone);
             d.Click(chapter.LevelButton!);
-            d.Until("the main game after the chapter screen", () => d.Main != null && d.Chapter == null, 600);
+            // The level is built a frame before the fade ends, hidden, so its building and its first
+            // draw fall on two frames; it shows on the frame the chapter screen goes, as it always did.
+            d.LevelBuiltAheadOf(chapter);
 
             d.PlayLevel(5);
             BackHomeFromResult(d, 5);

@@ -43,8 +43,9 @@ public sealed class CompletePanelViewTests : IDisposable
         d.Until("the entry", () => result.IsEntryDone);
         Assert.Equal(LangMgr.GetText("Common-ProgressBarText", 1, 4), result.BarText);
         Assert.Equal(CompletePanel.BarHeadW + (CompletePanel.BarTotalW - CompletePanel.BarHeadW - CompletePanel.BarEndW) / 4, result.BarCtrl!.Fill + CompletePanel.BarHeadW, 1);
-        d.NextFromResult(5);
-        Assert.Equal("Level 6", d.Main!.GetTopLevel());
+        d.Click(result.LevelButton!);
+        // As after the chapter screen, the next level is built a frame before the result screen goes.
+        Assert.Equal("Level 6", d.LevelBuiltAheadOf(result).GetTopLevel());
     }
 
     [Fact]

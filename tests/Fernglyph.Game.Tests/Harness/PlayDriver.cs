@@ -336,6 +336,23 @@ internal sealed class PlayDriver : IDisposable
 
     public ChapterPanel? Chapter => Screens.OfType<ChapterPanel>().LastOrDefault(p => !p.IsDisposed);
 
+    /// <summary>
+    /// Waits for the next level to be built while <paramref name="leaving"/> still shows, and checks it
+    /// is hidden on that frame and shows on the next, the frame <paramref name="leaving"/> goes.
+    /// </summary>
+    public MainPanel LevelBuiltAheadOf(GComponent leaving)
+    {
+        Until("the level built behind the leaving screen", () => Main != null, 600);
+        var opened = Main!;
+        Assert.False(leaving.IsDisposed, "the leaving screen went on the frame the level was built");
+        Assert.False(opened.Visible, "the level showed on the frame it was built");
+        Host.RunFrames(1);
+        Assert.True(leaving.IsDisposed, "the leaving screen stayed a frame after the level was built");
+        Assert.Same(opened, Main);
+        Assert.True(opened.Visible, "the level stayed hidden after the leaving screen went");
+        return opened;
+    }
+
     /// <summary>Waits for the chapter screen's entry and presses its continue button; the main game follows.</summary>
     public void PassChapter(ChapterPanel chapter)
     {

@@ -13,9 +13,30 @@ namespace Fernglyph.Game.Play.Main;
 /// </summary>
 public static class ScreenNav
 {
+    /// <summary>Seconds before a leaving screen goes at which it opens the main game hidden (one frame at 60 frames a second).</summary>
+    public const float OpenAheadSeconds = 1f / 60f;
+
     /// <summary>The main game for the current level.</summary>
     public static GComponent? OpenMain(string viewFrom) =>
         Open<MainPanel>(UIPkgName.Main, "MainPanel", viewFrom);
+
+    /// <summary>
+    /// The main game opened and started but hidden, by a screen <see cref="OpenAheadSeconds"/> before
+    /// it goes; it shows the level with <see cref="Reveal"/> as it goes. Building the level and
+    /// drawing it then fall on two frames, and the level shows when it would have.
+    /// </summary>
+    public static GComponent? OpenMainHidden(string viewFrom)
+    {
+        var view = OpenMain(viewFrom);
+        if (view != null) view.Visible = false;
+        return view;
+    }
+
+    /// <summary>Shows a screen opened with <see cref="OpenMainHidden"/> (nothing for null or a disposed one).</summary>
+    public static void Reveal(GComponent? view)
+    {
+        if (view is { IsDisposed: false }) view.Visible = true;
+    }
 
     /// <summary>The home screen, or the main game when there is none.</summary>
     public static GComponent? OpenHome(string viewFrom) =>

@@ -33,7 +33,7 @@ public partial class CompletePanel
         tranOut = "togame";
         playOutTime = 0.967f;
         if (isFinish) PlayExit(ToChapter, UIPkgName.Chapter, "ChapterPanel");
-        else IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, () => PlayExit(ToGame), PanelType.Complete);
+        else IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, PlayExitToGame, PanelType.Complete);
     }
 
     /// <summary>Home (the top bar's back button and the back key).</summary>
@@ -55,7 +55,7 @@ public partial class CompletePanel
         tranOut = "togame";
         playOutTime = 0.967f;
         if (isFinish) PlayExit(ToChapter, UIPkgName.Chapter, "ChapterPanel");
-        else PlayExit(ToGame);
+        else PlayExitToGame();
     }
 
     private bool StartLeaving()
@@ -86,10 +86,17 @@ public partial class CompletePanel
         });
     }
 
-    private void ToGame()
+    // The next level is built a frame before this screen goes, hidden, and shows as it goes.
+    private void PlayExitToGame()
     {
-        ScreenNav.OpenMain(PanelType.Complete);
-        ZelkoEventTrack.PageCloseTrack("mainResult_page", "mainGame_page");
+        // Set first, so it runs first should a slow frame reach both times at once.
+        _viewTimer.SetTimerKey(playOutTime - ScreenNav.OpenAheadSeconds, () =>
+        {
+            if (IsDisposed) return;
+            nextLevel = ScreenNav.OpenMainHidden(PanelType.Complete);
+            ZelkoEventTrack.PageCloseTrack("mainResult_page", "mainGame_page");
+        });
+        PlayExit(() => { });
     }
 
     private void ToChapter()

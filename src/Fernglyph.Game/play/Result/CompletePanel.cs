@@ -39,6 +39,7 @@ public partial class CompletePanel : BasePanel
     private bool isIntegralWall;
     private BannerWidget? bannerWidget;
     private readonly CompleteEntranceWidget entranceWidget = new();
+    private GComponent? nextLevel;
     private bool opened;
     private ICompleteChestList? chestListOwner;
     private GComponent? chestList;
@@ -209,5 +210,7 @@ public partial class CompletePanel : BasePanel
         bannerWidget = null;
         entranceWidget.Dispose();
         base.Dispose();
+        ScreenNav.Reveal(nextLevel);
+        nextLevel = null;
     }
 }

@@ -24,6 +24,7 @@ public partial class ChapterPanel : BasePanel
 
     private GButton? btnLevel;
     private bool opened, clicked;
+    private GComponent? opening;
 
     #pragma warning disable IDE1006 // members keep the names the game's design gives them
     public GameViewData viewData { get; private set; } = new();
@@ -108,18 +109,19 @@ public partial class ChapterPanel : BasePanel
         IntegralWallHandler.TryShowFullAd(AdId.fl_mainGameResult, Exit, PanelType.Chapter);
     }
 
+    // The level is built a frame before the fade ends, hidden, and shows as this screen goes.
     private void Exit()
     {
         if (IsDisposed) return;
         this.TweenFade(0, ExitTime).SetEase(Ease.OutCirc);
-        viewCtrl.SetTimerKey(ExitTime, () =>
+        viewCtrl.SetTimerKey(ExitTime - ScreenNav.OpenAheadSeconds, () =>
         {
             if (IsDisposed) return;
             GameMgr.ModelMgr?.Chapter?.StopAccompanyMusic();
-            Dispose();
-            ScreenNav.OpenMain(PanelType.Chapter);
+            opening = ScreenNav.OpenMainHidden(PanelType.Chapter);
             ZelkoEventTrack.PageCloseTrack("chapter_page", "mainGame_page");
         });
+        viewCtrl.SetTimerKey(ExitTime, Dispose);
     }
 
     public override void Dispose()
@@ -127,5 +129,8 @@ public partial class ChapterPanel : BasePanel
         if (IsDisposed) return;
         viewCtrl.OnDispose();
         base.Dispose();
+        // However this screen goes, the level built behind it shows.
+        ScreenNav.Reveal(opening);
+        opening = null;
     }
 }
