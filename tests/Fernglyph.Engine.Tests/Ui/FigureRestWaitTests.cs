@@ -21,7 +21,7 @@ public class FigureRestWaitTests
     private const float Frame = 1f / 60f, Longest = 1f;
     private static readonly float StepTime = 1f / SkeletonFigure.AmbientRate;
 
-    private static (Stage, GGraph, SkeletonFigure) Shown(string animation, bool loop)
+    private static (Stage, GGraph, SkeletonFigure) Shown(string animation, bool loop, float duration = 3f)
     {
         var stage = new Stage();
         stage.SetViewport(540, 960);
@@ -30,7 +30,7 @@ public class FigureRestWaitTests
         {
             Width = 100,
             Height = 50,
-            Animations = FigureAnimation.Table(new FigureAnimation("swim", 3f, true), new FigureAnimation("move", 3f, true)),
+            Animations = FigureAnimation.Table(new FigureAnimation("swim", duration, true), new FigureAnimation("move", 3f, true)),
         };
         var figure = new SkeletonFigure(def);
         figure.SetAnimation(0, animation, loop);
@@ -129,6 +129,19 @@ public class FigureRestWaitTests
         stage.TakeRestWait(Frame, Longest);
         stage.Step(Frame);
         Assert.InRange(stage.TakeRestWait(Frame, Longest), Frame, StepTime + 0.002f);
+        Stage.ResetCurrent();
+    }
+
+    [Fact]
+    public void A_resting_figure_heard_at_its_cycle_end_wakes_the_loop_on_time()
+    {
+        // A cycle that ends between two ambient steps.
+        var (stage, _, figure) = Shown("swim", loop: true, duration: 3.04f);
+        double started = stage.Time.UnscaledTime - Frame, heardAt = -1;
+        figure.Complete += _ => heardAt = stage.Time.UnscaledTime;
+        for (int i = 0; i < 100 && heardAt < 0; i++) stage.Step(stage.TakeRestWait(Frame, Longest));
+        double due = started + 3.04;
+        Assert.InRange(heardAt, due, due + 0.002);
         Stage.ResetCurrent();
     }
 }
