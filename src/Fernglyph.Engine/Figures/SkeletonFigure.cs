@@ -124,6 +124,12 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
             // A state set since the last update (an animation, colours, alpha) changes it on the next one.
             if (aheadStep < 0 || dirty || colourDirty || !(timeScale > 0)) return -1f;
             double next = (aheadStep + 1) / (double)rig.AmbientRate - stepClock + StepSlack;
+            // A cycle's end is due on time too when someone hears it or an animation waits for it.
+            for (int i = 0; i < tracks.Length; i++)
+            {
+                if (tracks[i] is not { Current: { Finished: false } e } t || Complete == null && !t.HasQueued) continue;
+                next = Math.Min(next, e.Duration - e.Time + StepSlack);
+            }
             return (float)(Math.Max(0, next) / timeScale);
         }
     }

@@ -12,7 +12,8 @@ namespace Fernglyph.Engine.Hosting;
 /// draws into the window's own surface and sends only the changed rectangles), at most
 /// <see cref="HostOptions.FrameCap"/> frames a second, and only when something changed. While the
 /// stage is at rest (<see cref="Staging.Stage.TakeRestWait"/>) the loop sleeps in SDL's event wait until its
-/// next announced change, at most <see cref="RestInterval"/>; any event ends the wait within a frame.
+/// next announced change (at most <see cref="RestInterval"/> when none is due within two of them); any
+/// event ends the wait within a frame.
 /// </summary>
 public sealed unsafe partial class DesktopHost : HostBase
 {
@@ -22,7 +23,7 @@ public sealed unsafe partial class DesktopHost : HostBase
     private volatile bool signalQuit;
     private readonly FrameStats stats = new();
 
-    /// <summary>Longest sleep between steps at rest: timers and the phone side still step this often.</summary>
+    /// <summary>Sleep between steps at rest when no change is announced within twice it: the polled parts still step this often.</summary>
     public const float RestInterval = 0.05f;
 
     public DesktopHost(HostOptions options)

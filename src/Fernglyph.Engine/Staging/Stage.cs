@@ -204,8 +204,9 @@ public sealed class Stage
     /// Seconds the host may wait before the next step, counted from the one just run, and starts
     /// counting afresh: <paramref name="frameInterval"/> while anything moves or takes input (input,
     /// a pressed pointer, a tween that sets values, a routine, a posted action, a change to the tree that
-    /// was not scheduled, a new viewport); at rest, the earliest announced change, at least one frame interval and at most
-    /// <paramref name="longest"/>, so timers and the phone side still step several times a second.
+    /// was not scheduled, a new viewport); at rest, the earliest announced change, at least one frame interval; one
+    /// more than twice <paramref name="longest"/> away (or none) waits <paramref name="longest"/>, so what is only
+    /// polled (the phone side, managers' steps) still steps at least every two longest waits.
     /// </summary>
     public float TakeRestWait(float frameInterval, float longest)
     {
@@ -218,7 +219,12 @@ public sealed class Stage
             if (quiet < frameInterval) moving = true;
             else WakeWithin((float)Math.Min(quiet + TweenSlack, float.MaxValue));
         }
-        float wait = moving ? frameInterval : Math.Clamp(wakeWithin, frameInterval, Math.Max(frameInterval, longest));
+        float cap = Math.Max(frameInterval, longest), wait;
+        if (moving) wait = frameInterval;
+        // A change announced less than two longest waits away is waited for whole: a wake at the longest
+        // wait just before it would step the polled parts and draw nothing.
+        else if (wakeWithin <= 2 * cap) wait = Math.Max(frameInterval, wakeWithin);
+        else wait = cap;
         busy = false;
         wakeWithin = float.PositiveInfinity;
         return wait;

@@ -216,7 +216,7 @@ public class AmbientStepTests
     }
 
     // A fish swimming in place and a library with rings stepping at the figures' ambient rate.
-    private static (SkeletonFigure Fish, Stage Stage, EffectLibrary Effects) SwimmingFishAndRings()
+    internal static (SkeletonFigure Fish, Stage Stage, EffectLibrary Effects) SwimmingFishAndRings()
     {
         var def = new FigureDef(Unique("fish"), "fish")
         {

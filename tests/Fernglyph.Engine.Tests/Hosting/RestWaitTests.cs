@@ -22,6 +22,7 @@ public class RestWaitTests
         { "a picture due soon", 0.03f },
         { "a picture due within a frame", Frame },
         { "a picture due after the longest wait", Longest },
+        { "a picture due within two longest waits", 0.083f },
         { "a scheduled change", 0.03f },
         { "a change to the tree", Frame },
         { "input", Frame },
@@ -48,6 +49,7 @@ public class RestWaitTests
             case "a picture due soon": stage.WakeWithin(0.03f); stage.WakeWithin(0.04f); break;
             case "a picture due within a frame": stage.WakeWithin(0.001f); break;
             case "a picture due after the longest wait": stage.WakeWithin(2f); break;
+            case "a picture due within two longest waits": stage.WakeWithin(0.083f); break;
             case "a scheduled change":
                 stage.BeginScheduledChange();
                 node.X = 5;

@@ -133,4 +133,35 @@ public class TimerTests : IDisposable
         GameMgr.Timer.Update(0.2f);
         Assert.Equal(new[] { -2 }, fired);
     }
+
+    [Theory]
+    // interval (scaled), time scale, set from: a timer keeps its time while the stage sleeps at rest
+    [InlineData(0.33f, 1f, "game step")]
+    [InlineData(0.31f, 0.5f, "game step")]
+    [InlineData(0.02f, 1f, "game step")]
+    [InlineData(0.33f, 1f, "late hook")]
+    public void A_stage_at_rest_wakes_on_the_frame_a_timer_fires(float interval, float timeScale, string setFrom)
+    {
+        const float Frame = 1f / 60f, Longest = 0.05f;
+        var stage = new Engine.Staging.Stage();
+        stage.Time.TimeScale = timeScale;
+        stage.GameStep += () => timer.Update(stage.Time.DeltaTime);
+        stage.LayoutStep += () => timer.AnnounceTo(stage);
+        double firedAt = -1;
+        bool set = false;
+        void SetIt()
+        {
+            if (set) return;
+            set = true;
+            timer.SetTimer(interval, () => firedAt = stage.Time.UnscaledTime, "k");
+        }
+        if (setFrom == "late hook") stage.LateStep += SetIt;
+        else stage.GameStep += SetIt;
+        stage.Step(Frame);
+        double setAt = stage.Time.UnscaledTime;
+        for (int i = 0; i < 40 && firedAt < 0; i++) stage.Step(stage.TakeRestWait(Frame, Longest));
+        double due = setAt + interval / timeScale;
+        Assert.InRange(firedAt, due, due + Frame + 0.002);
+        Engine.Staging.Stage.ResetCurrent();
+    }
 }

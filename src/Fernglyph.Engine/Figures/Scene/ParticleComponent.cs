@@ -47,6 +47,22 @@ public sealed class ParticleComponent : Component
         set => field = value >= 0 && float.IsFinite(value) ? value : 0f;
     }
 
+    /// <summary>
+    /// Seconds of update time until the particles next advance, when they advance only in steps of
+    /// <see cref="StepRate"/>; negative when they advance every frame; infinity when the effect is over.
+    /// </summary>
+    public float NextStepIn
+    {
+        get
+        {
+            if (!Fx.IsAlive) return float.PositiveInfinity;
+            if (!(StepRate > 0)) return -1f;
+            // A wake this long after the step is due finds the clock past it, whatever the rounding.
+            double next = (Math.Floor(clock * StepRate) + 1) / StepRate - clock + 0.001;
+            return (float)Math.Max(0, next);
+        }
+    }
+
     /// <summary>Counts the steps that advanced the particles (hosts compare it to see a new picture).</summary>
     public long PictureVersion { get; private set; }
 

@@ -60,6 +60,7 @@ public sealed class SceneContent : INativeContent
             bool had = seen.Count > 0;
             foreach (var e in seen.Values) AddPart(e.Bounds);
             seen.Clear();
+            nextChangeIn = had ? -1f : float.PositiveInfinity;
             return had;
         }
         Collect();
@@ -67,14 +68,21 @@ public sealed class SceneContent : INativeContent
         stamp++;
         var toHost = HostMatrix();
         var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
-        bool particlesOnly = drawList.Count > 0;
+        bool particlesOnly = drawList.Count > 0, foreseen = true;
+        float next = float.PositiveInfinity;
         // Particles and trails change on most frames they show: a kept raster would be drawn again for each.
         foreach (var (_, _, item) in drawList)
         {
             if (item is not (ParticleComponent or TrailComponent)) particlesOnly = false;
             var (bounds, version) = Where(item, toHost, worldToHost);
+            var place = Place(item, toHost);
+            float due = NextChangeOf(item);
+            if (due < 0) foreseen = false;
+            else next = Math.Min(next, due);
             if (seen.TryGetValue(item, out var was))
             {
+                // Moved, or a trail drawn anew as its object moved: nothing its parts foresaw.
+                if (!was.Place.Equals(place) || version != was.Version && item is TrailComponent) foreseen = false;
                 if (was.Bounds == bounds && version == was.Version + 1 && item is FigureComponent { Figure: INativeContent fig } f
                     && (fig.RedrawParts ?? fig.ChangedParts) is { Count: > 0 } figureParts)
                 {
@@ -94,10 +102,11 @@ public sealed class SceneContent : INativeContent
             else
             {
                 changed = true;
+                foreseen = false;
                 AddPart(bounds);
             }
             if (bounds.Width >= 1e6f) whole = true;
-            seen[item] = new Seen(bounds, version, stamp);
+            seen[item] = new Seen(bounds, version, stamp, place);
         }
         drawList.Clear();
         wholeUpdates = redrawnWhole ? wholeUpdates + 1 : 0;
@@ -108,6 +117,7 @@ public sealed class SceneContent : INativeContent
             {
                 if (e.Stamp == stamp) continue;
                 changed = true;
+                foreseen = false;
                 AddPart(e.Bounds);
                 gone.Add(item);
             }
@@ -115,8 +125,35 @@ public sealed class SceneContent : INativeContent
             gone.Clear();
         }
         if (whole) changedParts.Clear();
+        nextChangeIn = foreseen ? next : -1f;
         return changed;
     }
+
+    /// <summary>
+    /// After an update that found only changes its parts foresaw: seconds of update time until the next
+    /// foreseen one (a figure's ambient step, a stepped effect's next step; infinity when none is due).
+    /// Negative after one that found something else (an object moved, came or went; a live trail; an
+    /// effect or figure that changes on any update), so a host steps it at the full rate while that lasts.
+    /// </summary>
+    public float NextChangeIn => nextChangeIn;
+
+    private float nextChangeIn = -1f;
+
+    private static float NextChangeOf(Component item) => item switch
+    {
+        FigureComponent { Figure: INativeContent fig } => fig.NextChangeIn,
+        ParticleComponent p => p.NextStepIn,
+        TrailComponent t => t.Trail.PointCount >= 2 ? -1f : float.PositiveInfinity,
+        _ => float.PositiveInfinity,
+    };
+
+    // Where an item's own space lies in the host; trails record world positions, so their place never moves.
+    private SKMatrix Place(Component item, in SKMatrix toHost) => item switch
+    {
+        FigureComponent f => ObjectMatrix(toHost, f.Owner, f.PixelsPerUnit),
+        ParticleComponent { WorldSpace: false } p => ObjectMatrix(toHost, p.Owner, p.PixelsPerUnit),
+        _ => SKMatrix.Identity,
+    };
 
     /// <summary>Host-local places of the last update's changes (old and new); empty when it named none.</summary>
     public IReadOnlyList<SKRect>? ChangedParts => changedParts;
@@ -136,7 +173,7 @@ public sealed class SceneContent : INativeContent
     private bool keepsPicture = true;
     private int wholeUpdates;
 
-    private readonly record struct Seen(SKRect Bounds, long Version, long Stamp);
+    private readonly record struct Seen(SKRect Bounds, long Version, long Stamp, SKMatrix Place);
 
     private readonly Dictionary<Component, Seen> seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> gone = new();

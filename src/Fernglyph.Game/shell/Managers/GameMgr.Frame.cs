@@ -23,6 +23,9 @@ public sealed partial class GameMgr
         UpdateMgr();
     }
 
+    // Phase 5: the shared timer names its next firing, timers set anywhere in the frame included.
+    private void AnnounceTimers() => Timer.AnnounceTo(Stage);
+
     /// <summary>Each manager's per-frame step once the list is live; one that throws is logged and the next still runs.</summary>
     public void UpdateMgr()
     {

@@ -62,6 +62,7 @@ public sealed partial class GameMgr
         Guard("UIMgr.Init", () => UIMgr!.Init());
         CreateLoadingLogic();
         Stage.GameStep += FrameStep;
+        Stage.LayoutStep += AnnounceTimers;
         Stage.AppEventRaised += OnAppEvent;
         Stage.Routines.Start(StartRoutine(), this);
     }

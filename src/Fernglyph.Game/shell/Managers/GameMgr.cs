@@ -111,6 +111,7 @@ public sealed partial class GameMgr
         if (detached) return;
         detached = true;
         Stage.GameStep -= FrameStep;
+        Stage.LayoutStep -= AnnounceTimers;
         Stage.AppEventRaised -= OnAppEvent;
         Stage.Routines.StopAll(this);
         warmupCancel.Cancel();

@@ -85,6 +85,37 @@ public sealed partial class Timer
     public bool HasTimer(string key) => timers.TryGetValue(key, out var n) && !n.Disposed;
 
     /// <summary>
+    /// Scaled seconds until the next update that fires a timer (0: the next update; a timer with an
+    /// interval of 0 or less counts as due then); infinity when no timer is live.
+    /// </summary>
+    public float NextDueIn
+    {
+        get
+        {
+            float next = float.PositiveInfinity;
+            for (var node = head; node != null; node = node.Next) next = Math.Min(next, DueIn(node));
+            foreach (var node in delayAddList) next = Math.Min(next, DueIn(node));
+            return next;
+        }
+    }
+
+    /// <summary>
+    /// Tells a stage at rest to wake when the next timer fires (scaled time turned into real time), so
+    /// timers keep their time without the stage polling them. Once a frame, after the frame's other work.
+    /// </summary>
+    public void AnnounceTo(Engine.Staging.Stage stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        if (stage.GameSuspended) return;
+        float next = NextDueIn, scale = stage.Time.TimeScale;
+        // A wake this much later finds the timer's time past its interval, whatever the rounding.
+        if (scale > 0 && float.IsFinite(next)) stage.WakeWithin(next / scale + 0.001f);
+    }
+
+    private static float DueIn(TimerNode node) =>
+        node.Disposed ? float.PositiveInfinity : Math.Max(0f, node.Interval - node.PassTime);
+
+    /// <summary>
     /// Advances every timer by <paramref name="delta"/> scaled seconds and fires the due ones, each
     /// at most once. Called once per frame by the root object.
     /// </summary>
