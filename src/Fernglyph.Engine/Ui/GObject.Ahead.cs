@@ -24,6 +24,22 @@ public partial class GObject
         return Ahead(DisplayObject, Device(), minPixels);
     }
 
+    /// <summary>
+    /// For a screen that closes: drops the pictures started ahead for any of its parts that no draw took,
+    /// so a later screen showing the same art does not wait for them.
+    /// </summary>
+    public void DropArtAhead()
+    {
+        if (!IsDisposed && Stage.HasCurrent) Drop(DisplayObject);
+    }
+
+    private static void Drop(DisplayNode node)
+    {
+        if (node is SourceImageNode image) image.DropArtAhead();
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Drop(children[i]);
+    }
+
     /// <summary>Whether a picture <see cref="RenderArtAhead"/> started for this object's visible parts is still under way.</summary>
     public bool RendersArtAhead() => !IsDisposed && Stage.HasCurrent && Pending(DisplayObject, Device(), false);
 

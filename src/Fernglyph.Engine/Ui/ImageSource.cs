@@ -78,6 +78,12 @@ public sealed class ImageSource
     /// <summary>Whether a render of the art at <paramref name="scale"/> started ahead is still under way.</summary>
     internal bool RendersAhead(float scale, bool orUntaken = false) => art != null && item != null && art.RendersAhead(item, scale, orUntaken);
 
+    /// <summary>Drops the renders of the art started ahead that nothing took (see <see cref="ArtCache.DropAhead"/>).</summary>
+    internal void DropAhead()
+    {
+        if (art != null && item != null) art.DropAhead(item);
+    }
+
     /// <summary>A picture of the art ready now at <paramref name="scale"/> up to <paramref name="larger"/> times it (see <see cref="ArtCache.GetReady"/>); null for other sources.</summary>
     internal SKImage? GetReady(float scale, float larger) => art != null && item != null ? art.GetReady(item, scale, larger) : null;
 

@@ -90,6 +90,9 @@ internal sealed class SourceImageNode : ImageNode
         return source.RenderAhead(scale);
     }
 
+    /// <summary>Drops the renders of this node's art started ahead that nothing took.</summary>
+    internal void DropArtAhead() => source?.DropAhead();
+
     /// <summary>Whether the art this node will show under <paramref name="device"/> is still being rendered ahead.</summary>
     internal bool RendersAhead(SKMatrix device, bool orUntaken = false)
     {

@@ -315,6 +315,27 @@ public sealed class ArtCache : IDisposable
         return ahead.TryGetValue((item, Steps(scale)), out var a) && (orUntaken || !a.Work.IsCompleted);
     }
 
+    /// <summary>
+    /// Drops every render of <paramref name="item"/> started ahead that no fetch has taken (a screen that
+    /// closes without drawing them), so it does not hold back a later screen's entry.
+    /// </summary>
+    public void DropAhead(ArtItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (ahead.Count == 0) return;
+        CheckThread();
+        List<(ArtItem, int)>? gone = null;
+        foreach (var key in ahead.Keys)
+            if (ReferenceEquals(key.Item1, item)) (gone ??= new()).Add(key);
+        if (gone == null) return;
+        foreach (var key in gone)
+        {
+            ahead.Remove(key, out var a);
+            aheadBytes -= a!.Bytes;
+            a.Drop();
+        }
+    }
+
     private bool TakeAhead((ArtItem, int) key, out SKImage image, out float used)
     {
         image = null!;

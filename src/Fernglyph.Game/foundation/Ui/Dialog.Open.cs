@@ -72,6 +72,8 @@ public abstract partial class Dialog
         GameMgr.UIMgr?.OnDialogClose(this);
         OnClose();
         closeListener?.Call();
+        // Pictures its entry rendered ahead that no frame drew would hold back the next entry showing them.
+        pane?.DropArtAhead();
         DoHideAnimation();
         DisabledAllTouch(pane);
         RemoveModalLayer();
