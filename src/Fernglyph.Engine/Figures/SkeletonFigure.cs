@@ -297,6 +297,16 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
 
     int INativeContent.LoopFrame => loopFrame;
 
+    // Figures of one definition showing the same loop with one shared tint, skin and offset draw each frame alike.
+    object? INativeContent.LoopLook => loopFrame >= 0 && shown is { Info: { } info } && slots.Uniform is { } tint
+        ? loopLook is { } l && l.Animation == info.Name && l.Skin == Skin && l.Tint == tint && l.Offset == Offset ? l
+            : loopLook = new LoopLookKey(Def, info.Name, Skin, tint, Offset)
+        : null;
+
+    private LoopLookKey? loopLook;
+
+    private sealed record LoopLookKey(FigureDef Def, string Animation, string? Skin, SKColor Tint, SKPoint Offset);
+
     /// <summary>Changes whenever the picture changed other than by going to another frame of its ambient loop.</summary>
     public long LoopVersion { get; private set; }
 

@@ -84,6 +84,13 @@ public interface INativeContent
     /// <summary>Changes whenever something other than <see cref="LoopFrame"/> changed the picture (pixels kept per frame then go).</summary>
     long LoopVersion => 0;
 
+    /// <summary>
+    /// A value equal for all content whose loop frames draw the same picture (same kind, animation and colours),
+    /// so hosts placing them alike share the pixels kept per frame; null (the default) when the content keeps
+    /// its own, for one <see cref="LoopVersion"/>.
+    /// </summary>
+    object? LoopLook => null;
+
     /// <summary>Whether the content covers a local point (used for hit tests of the host).</summary>
     bool HitTest(SKPoint local);
 }

@@ -315,14 +315,14 @@ public partial class NativeNode
             return;
         }
         var b = new SKRectI((int)band.Left, (int)band.Top, (int)band.Right, (int)band.Bottom);
-        if (loop.TryCopy(kept, frame, c.LoopVersion, b))
+        if (loop.TryCopy(kept, frame, c.LoopLook, c.LoopVersion, b))
         {
             kept.NoteRendered(band);
             LoopCopies++;
             return;
         }
         Render(c, band, world);
-        loop.Keep(kept, frame, c.LoopVersion, b);
+        loop.Keep(kept, frame, c.LoopLook, c.LoopVersion, b);
     }
 
     private readonly LoopFrames loop = new();

@@ -21,6 +21,7 @@ internal sealed class ForwardedContent(INativeContent inner, bool clearsBands = 
     public bool ClearsKeptBands => clearsBands && inner.ClearsKeptBands;
     public int LoopFrame => loops ? inner.LoopFrame : -1;
     public long LoopVersion => inner.LoopVersion;
+    public object? LoopLook => loops ? inner.LoopLook : null;
     public IReadOnlyList<SKRect>? ChangedParts => inner.ChangedParts;
     public IReadOnlyList<SKRect>? RedrawParts => inner.RedrawParts;
     public SKRect OpaqueBounds => inner.OpaqueBounds;

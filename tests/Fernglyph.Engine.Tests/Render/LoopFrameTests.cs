@@ -52,12 +52,7 @@ public class LoopFrameTests
             frame.Compose(Surface.Canvas, new SKSizeI(Size, Size), Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, false);
         }
 
-        public byte[] Pixels()
-        {
-            using var picture = new SKBitmap(info);
-            Surface.ReadPixels(info, picture.GetPixels(), picture.RowBytes, 0, 0);
-            return picture.GetPixelSpan().ToArray();
-        }
+        public byte[] Pixels() => LoopFrameTests.Pixels(Surface);
 
         public int Renders => Host.PartRenders - Host.LoopCopies;
 
@@ -66,6 +61,13 @@ public class LoopFrameTests
             Surface.Dispose();
             Figure.Dispose();
         }
+    }
+
+    private static byte[] Pixels(SKSurface surface)
+    {
+        using var picture = new SKBitmap(info);
+        surface.ReadPixels(info, picture.GetPixels(), picture.RowBytes, 0, 0);
+        return picture.GetPixelSpan().ToArray();
     }
 
     private static int DifferingBytes(byte[] a, byte[] b)
@@ -100,12 +102,12 @@ public class LoopFrameTests
         Assert.True(changes > 5, $"{changes} steps shown");
     }
 
-    public static TheoryData<string> Changes => new() { "scale", "moved by a fiftieth of a pixel", "moved by whole pixels", "tint", "grey", "state" };
+    public static TheoryData<string> Changes => new() { "scale", "moved by a fiftieth of a pixel", "moved by whole pixels", "offset", "tint", "grey", "state" };
 
-    // Kept frames hold for one placement and one look: a new scale or a move off the pixel grid, each too small
-    // to move the bands' edges, places the pixels anew; a tint or another animation gives them another look. A
-    // whole-pixel move leaves the raster's own placement as it was, and greying is laid on as the picture is
-    // copied: the frames still serve both.
+    // Kept frames hold for one placement and one look: a new scale, a move off the pixel grid or a move of the
+    // figure inside its host, each too small to move the bands' edges, places the pixels anew; a tint or another
+    // animation gives them another look. A whole-pixel move leaves the raster's own placement as it was, and
+    // greying is laid on as the picture is copied: the frames still serve both.
     [Theory]
     [MemberData(nameof(Changes))]
     public void Kept_frames_serve_only_the_placement_and_look_they_were_rendered_for(string change)
@@ -124,6 +126,7 @@ public class LoopFrameTests
             "scale" => s => s.Host.SetScale(0.9995f, 0.9995f),
             "moved by a fiftieth of a pixel" => s => s.Host.SetPosition(s.Host.X + 0.02f, s.Host.Y),
             "moved by whole pixels" => s => s.Host.SetPosition(s.Host.X - 7, s.Host.Y + 3),
+            "offset" => s => s.Figure.Offset = new SKPoint(0, 0.05f),
             "tint" => s => s.Figure.SetSlotsColor(new SKColor(0x80, 0xc0, 0xff)),
             "grey" => s => s.Host.Grayed = true,
             _ => s => s.Figure.SetAnimation(0, "flagidle", true),
@@ -135,6 +138,64 @@ public class LoopFrameTests
             Assert.True(DifferingBytes(kept.Pixels(), rendered.Pixels()) == 0, $"{i} frames after the {change}, the frame differs from the rendered one");
         }
         Assert.True(kept.Host.LoopCopies > copies, "the frames kept anew served the later loops");
+    }
+
+    // Rings of one kind placed alike on the pixel grid (a map's flags) share their frames: the second renders no
+    // band the first has kept, and the frames are kept once. One placed off that grid keeps its own.
+    [Theory]
+    [InlineData(90f, 0f, true)]
+    [InlineData(90.5f, 0f, false)]
+    public void Figures_of_one_look_placed_alike_share_their_kept_frames(float dx, float dy, bool shares)
+    {
+        long before = LoopFrames.AllBytes;
+        var def = Flag("circleidle").Def;
+        var figures = new List<SkeletonFigure>();
+        // Two rings kept by their hosts, and the same two rendering every band, to compare with.
+        (NativeNode[] Hosts, DisplayNode Root, SKSurface Surface) Scene(bool loops)
+        {
+            var hosts = new NativeNode[2];
+            for (int i = 0; i < 2; i++)
+            {
+                var f = new SkeletonFigure(def);
+                f.SetAnimation(0, "circleidle", true);
+                figures.Add(f);
+                hosts[i] = new NativeNode(loops ? f : new ForwardedContent(f, loops: false));
+                hosts[i].SetPosition(20.25f + i * dx, 20.5f + i * dy);
+                hosts[i].SetSize(180, 180);
+                hosts[i].SetScale(0.4f, 0.4f);
+            }
+            return (hosts, Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), hosts[0], hosts[1]), SKSurface.Create(info));
+        }
+        var kept = Scene(loops: true);
+        var rendered = Scene(loops: false);
+        var frames = new[] { new RetainedFrame(), new RetainedFrame() };
+        for (int i = 1; i <= 240; i++)
+        {
+            foreach (var (scene, frame) in new[] { (kept, frames[0]), (rendered, frames[1]) })
+            {
+                foreach (var h in scene.Hosts) h.Update(1f / 60);
+                frame.Compose(scene.Surface.Canvas, new SKSizeI(Size, Size), scene.Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, false);
+            }
+            Assert.True(DifferingBytes(Pixels(kept.Surface), Pixels(rendered.Surface)) == 0, $"frame {i} differs from the rendered one");
+        }
+        var hosts = kept.Hosts;
+        int Renders(NativeNode h) => h.PartRenders - h.LoopCopies;
+        Assert.True(Renders(hosts[0]) > 3);
+        if (shares)
+        {
+            Assert.Equal(0, Renders(hosts[1]));
+            Assert.Equal(hosts[0].LoopBytes, LoopFrames.AllBytes - before);
+        }
+        else
+        {
+            Assert.True(Renders(hosts[1]) > 3);
+            Assert.Equal(hosts[0].LoopBytes + hosts[1].LoopBytes, LoopFrames.AllBytes - before);
+        }
+        kept.Root.RemoveChildren();
+        Assert.Equal(before, LoopFrames.AllBytes);
+        kept.Surface.Dispose();
+        rendered.Surface.Dispose();
+        foreach (var f in figures) f.Dispose();
     }
 
     // A figure taken off the tree (its screen closed) lets its frames go.
