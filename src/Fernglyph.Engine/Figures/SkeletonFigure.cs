@@ -259,7 +259,14 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         }
         if (changed)
         {
-            var pose = CurrentPose();
+            var pose = LoopPose(CurrentPose(), ambient, out int frame);
+            // A step that lands on the loop's frame already shown shows nothing new.
+            bool sameLoop = stepOnly && frame >= 0 && loopFrame >= 0 && ReferenceEquals(shown!.Value.Info, pose.Info);
+            if (sameLoop && !faded && frame == loopFrame)
+            {
+                shownStep = step;
+                return false;
+            }
             if (stepOnly && !faded && !rig.AmbientShows(shown!.Value, pose))
             {
                 // Too small a step to see: the shown pose stays, and later steps are measured from it.
@@ -275,11 +282,53 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
                 ToLocal(redrawParts, o);
             }
             else parts.Clear();
+            // Anything but a step of the loop changes what its frames look like.
+            if (!sameLoop) LoopVersion++;
+            loopFrame = frame;
             shown = pose;
             shownStep = step;
             shownLook = KeptLook();
         }
         return changed | faded;
+    }
+
+    // The loop frame the shown pose stands on; -1 when the picture is no loop's frame.
+    private int loopFrame = -1;
+
+    int INativeContent.LoopFrame => loopFrame;
+
+    // Figures of one definition showing the same loop with one shared tint, skin and offset draw each frame alike.
+    object? INativeContent.LoopLook => loopFrame >= 0 && shown is { Info: { } info } && slots.Uniform is { } tint
+        ? loopLook is { } l && l.Animation == info.Name && l.Skin == Skin && l.Tint == tint && l.Offset == Offset ? l
+            : loopLook = new LoopLookKey(Def, info.Name, Skin, tint, Offset)
+        : null;
+
+    private LoopLookKey? loopLook;
+
+    private sealed record LoopLookKey(FigureDef Def, string Animation, string? Skin, SKColor Tint, SKPoint Offset);
+
+    /// <summary>Changes whenever the picture changed other than by going to another frame of its ambient loop.</summary>
+    public long LoopVersion { get; private set; }
+
+    /// <summary>Frames the ambient loop of the shown pose is shown as (0 when it is no loop).</summary>
+    internal int LoopFrames { get; private set; }
+
+    // An ambient motion that loops (see FigureRig.AmbientLoop) is shown as frames on the step grid, about one
+    // for each step of a period, whose clock stands at the frame's own time within the period, so the same
+    // frame always draws the same picture.
+    private FigurePose LoopPose(in FigurePose pose, bool ambient, out int frame)
+    {
+        frame = -1;
+        LoopFrames = 0;
+        float period = ambient && rig.AmbientRate > 0 && timeScale > 0 ? rig.AmbientLoop(pose) : 0f;
+        if (!(period > 0) || !float.IsFinite(period)) return pose;
+        int frames = Math.Max(1, (int)MathF.Round(period * rig.AmbientRate));
+        // A step shows until the next: the frame nearest the middle of that span lies within half a step
+        // and half a frame of the true pose all through it, as near as a pose taken at the step's start.
+        double cycles = (pose.Elapsed + 0.5 / rig.AmbientRate) / period;
+        frame = (int)(Math.Round((cycles - Math.Floor(cycles)) * frames) % frames);
+        LoopFrames = frames;
+        return new FigurePose(pose.Info, pose.Time, (float)(frame * (double)period / frames), pose.Slots, pose.Skin, pose.SkinIndex);
     }
 
     private readonly List<SKRect> parts = new();

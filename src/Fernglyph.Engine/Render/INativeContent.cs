@@ -73,6 +73,24 @@ public interface INativeContent
     /// </summary>
     SKRect OpaqueBounds => SKRect.Empty;
 
+    /// <summary>
+    /// Which frame of a loop the picture shows since the last <see cref="Update"/> that reported a change,
+    /// when the picture is a function of that frame alone until <see cref="LoopVersion"/> changes: a host that
+    /// keeps the picture may keep the pixels it drew for each frame and copy them back when the frame comes
+    /// round again. Negative (the default) when the picture is not such a loop.
+    /// </summary>
+    int LoopFrame => -1;
+
+    /// <summary>Changes whenever something other than <see cref="LoopFrame"/> changed the picture (pixels kept per frame then go).</summary>
+    long LoopVersion => 0;
+
+    /// <summary>
+    /// A value equal for all content whose loop frames draw the same picture (same kind, animation and colours),
+    /// so hosts placing them alike share the pixels kept per frame; null (the default) when the content keeps
+    /// its own, for one <see cref="LoopVersion"/>.
+    /// </summary>
+    object? LoopLook => null;
+
     /// <summary>Whether the content covers a local point (used for hit tests of the host).</summary>
     bool HitTest(SKPoint local);
 }

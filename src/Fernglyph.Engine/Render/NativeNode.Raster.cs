@@ -216,7 +216,7 @@ public partial class NativeNode
                 var r = matrix.MapRect(kept.StaleParts[i]);
                 r = new SKRect(MathF.Floor(r.Left) - 2, MathF.Floor(r.Top) - 2, MathF.Ceiling(r.Right) + 2, MathF.Ceiling(r.Bottom) + 2);
                 r = SKRect.Intersect(r, new SKRect(0, 0, area.Width, area.Height));
-                if (!r.IsEmpty) Render(c, r, world);
+                if (!r.IsEmpty) RenderPart(c, r, world);
                 PartRenders++;
             }
         }
@@ -303,6 +303,36 @@ public partial class NativeNode
         return inner.Width > 0 && inner.Height > 0 ? inner : SKRectI.Empty;
     }
 
+    // A loop's frame the raster shows again takes the band's pixels it was rendered with the last time (frames
+    // kept at another placement or look go with the next band).
+    private void RenderPart(INativeContent c, SKRect band, SKMatrix world)
+    {
+        int frame = c.LoopFrame;
+        if (frame < 0)
+        {
+            loop.Clear();
+            Render(c, band, world);
+            return;
+        }
+        var b = new SKRectI((int)band.Left, (int)band.Top, (int)band.Right, (int)band.Bottom);
+        if (loop.TryCopy(kept, frame, c.LoopLook, c.LoopVersion, b))
+        {
+            kept.NoteRendered(band);
+            LoopCopies++;
+            return;
+        }
+        Render(c, band, world);
+        loop.Keep(kept, frame, c.LoopLook, c.LoopVersion, b);
+    }
+
+    private readonly LoopFrames loop = new();
+
+    /// <summary>Bands copied back from the pixels kept for a loop's frame instead of rendered (tests).</summary>
+    internal int LoopCopies { get; private set; }
+
+    /// <summary>Pixel bytes this raster keeps of its content's loop (tests).</summary>
+    internal long LoopBytes => loop.Bytes;
+
     private void Render(INativeContent c, SKRect band, SKMatrix world)
     {
         bool clear = !c.ClearsKeptBands;
@@ -321,6 +351,7 @@ public partial class NativeNode
     {
         warmRows = 0;
         rasterBytes -= kept.Free();
+        loop.Clear();
     }
 
     private protected override void DropRasterCache() => DropRaster();

@@ -562,23 +562,6 @@ public class KeptPictureTests
         return f;
     }
 
-    /// <summary>The same content with every band cleared by its host before it is drawn.</summary>
-    private sealed class HostCleared(INativeContent inner) : INativeContent
-    {
-        public bool Update(float dt) => inner.Update(dt);
-        public void Draw(in DrawContext ctx) => inner.Draw(ctx);
-        public void DrawKept(in DrawContext ctx) => inner.DrawKept(ctx);
-        public SKRect Bounds => inner.Bounds;
-        public bool KeepsPicture => inner.KeepsPicture;
-        public float PictureAlpha => inner.PictureAlpha;
-        public bool PictureKept => inner.PictureKept;
-        public float NextChangeIn => inner.NextChangeIn;
-        public IReadOnlyList<SKRect>? ChangedParts => inner.ChangedParts;
-        public IReadOnlyList<SKRect>? RedrawParts => inner.RedrawParts;
-        public SKRect OpaqueBounds => inner.OpaqueBounds;
-        public bool HitTest(SKPoint local) => inner.HitTest(local);
-    }
-
     // The shore writes its palms' bands whole (the beach from kept pixels, the sky above it cleared), so
     // their host leaves the old pixels to it: the frame must match, pixel for pixel, one whose host cleared
     // every band first, and a tinted shore (drawn through a layer) too.
@@ -594,7 +577,7 @@ public class KeptPictureTests
             return f;
         }
         var own = Figure180(Make(), 10.25f, 10.5f);
-        var cleared = Figure180(new HostCleared(Make()), 10.25f, 10.5f);
+        var cleared = Figure180(new ForwardedContent(Make(), clearsBands: false), 10.25f, 10.5f);
         var ownRoot = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), own);
         var clearedRoot = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), cleared);
         using var ownSurface = SKSurface.Create(info);

@@ -106,6 +106,13 @@ internal abstract class FigureRig : IDisposable
     /// <summary>Box rectangle that <see cref="Draw"/> paints fully opaque in this pose; empty (the default) when none.</summary>
     public virtual SKRect OpaqueArea(in FigurePose pose) => SKRect.Empty;
 
+    /// <summary>
+    /// Seconds after which the picture of <paramref name="pose"/>'s ambient motion repeats exactly, when it is
+    /// a function of <see cref="FigurePose.Elapsed"/> modulo that period alone (one loop, no travel); 0 (the
+    /// default) when it is not. The figure then shows the loop as frames on its step grid.
+    /// </summary>
+    public virtual float AmbientLoop(in FigurePose pose) => 0f;
+
     /// <summary>Pictures a second of this figure's ambient motion; large, slowly moving pictures take fewer.</summary>
     public virtual float AmbientRate => SkeletonFigure.AmbientRate;
 

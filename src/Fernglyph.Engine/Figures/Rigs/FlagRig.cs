@@ -66,7 +66,17 @@ internal sealed class FlagRig : FigureRig
         return MathF.Abs(Pulse(to) - Pulse(from)) * W * 0.3f * 1.15f * pixelScale >= 1f;
     }
 
-    private static float Pulse(in FigurePose pose) => 1f + 0.08f * pose.Wave(1.2f);
+    // The waving cloth and the pulsing ring are loops of one period each, standing where they are.
+    public override float AmbientLoop(in FigurePose pose)
+    {
+        if (!pose.Live || pose.Motion != FigureMotion.Idle) return 0f;
+        return pose.Name.Contains("circle", StringComparison.OrdinalIgnoreCase) ? RingPeriod : 2f / IdleWaveSpeed;
+    }
+
+    private const float RingPeriod = 1.2f;
+    private const float IdleWaveSpeed = 2.2f;
+
+    private static float Pulse(in FigurePose pose) => 1f + 0.08f * pose.Wave(RingPeriod);
 
     private float pixelScale;
 
@@ -142,7 +152,7 @@ internal sealed class FlagRig : FigureRig
         // The cloth slides down from the top as it is hoisted and waves along its length.
         float flagW = W * 0.62f * Math.Min(1f, hoist + 0.1f), flagH = H * 0.3f;
         float y0 = top + H * 0.02f + (1f - Math.Min(hoist, 1f)) * H * 0.3f;
-        float amp = flagH * 0.08f, speed = coming ? 3.5f : 2.2f;
+        float amp = flagH * 0.08f, speed = coming ? 3.5f : IdleWaveSpeed;
         var p = Path();
         for (int i = 0; i <= segments; i++)
         {
