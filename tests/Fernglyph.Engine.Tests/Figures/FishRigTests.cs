@@ -30,4 +30,56 @@ public class FishRigTests
         // Four paths (body, tail, two fins) of about a hundred bytes each; one per use made eight.
         Assert.InRange(perDraw, 0, 4.5 * 100);
     }
+
+    // Marks lying inside the body are drawn without its clip, those reaching its edge under the clip cut to
+    // their own box. Every pose of a swim and a rest cycle, upright and turned, must come out as if every
+    // mark were clipped to the whole body.
+    [Theory]
+    [InlineData("Fish1", 0, 1f, 0f)]
+    [InlineData("Fish2", 1, 1f, 0f)]
+    [InlineData("Fish1", 0, 0.5f, 0f)]
+    [InlineData("Fish2", 1, 0.5f, 0f)]
+    [InlineData("Fish1", 0, 2f, 0f)]
+    [InlineData("Fish2", 1, 1.3f, 33f)]
+    public void Marks_drawn_without_the_body_clip_look_as_clipped_ones_do(string name, int skin, float scale, float degrees)
+    {
+        var def = ContentDef(name);
+        using var rig = (FishRig)RigFactory.Create(def);
+        var slots = new FigureSlots(def.Slots);
+        int size = (int)(def.Width * scale * 1.5f);
+        var m = SKMatrix.CreateTranslation(size / 2f, size / 2f)
+            .PreConcat(SKMatrix.CreateRotationDegrees(degrees))
+            .PreConcat(SKMatrix.CreateScale(scale, scale))
+            .PreConcat(SKMatrix.CreateTranslation(-def.Width / 2 + 0.3f, -def.Height / 2 + 0.6f));
+        foreach (var anim in new[] { "swim", "idle" })
+        {
+            var info = FigureAnimInfo.For(def.Animations[anim]);
+            for (int step = 0; step < 60; step++)
+            {
+                var pose = new FigurePose(info, step / 12f, step / 12f, slots, null, skin);
+                using var fast = FigureTestKit.Render(size, size, m, c => rig.Draw(c, pose));
+                rig.ClipsEveryMark = true;
+                using var reference = FigureTestKit.Render(size, size, m, c => rig.Draw(c, pose));
+                rig.ClipsEveryMark = false;
+                AssertLooksClipped(fast, reference, $"{anim} step {step}");
+            }
+        }
+    }
+
+    // The body is opaque and nothing else is: a pixel below full alpha is not wholly inside it, and a mark
+    // reaching there must be clipped as before. Inside, an oval under a path clip comes out a few levels
+    // apart from one without (the clip changes how the oval's edge is smoothed).
+    private static void AssertLooksClipped(SKBitmap fast, SKBitmap reference, string what)
+    {
+        // Both are RGBA rasters of one size.
+        byte[] p = fast.Bytes, q = reference.Bytes;
+        int worst = 0;
+        for (int i = 0; i < q.Length; i += 4)
+        {
+            if (q[i + 3] < 255)
+                Assert.True(p.AsSpan(i, 4).SequenceEqual(q.AsSpan(i, 4)), $"{what}: pixel {i / 4 % reference.Width}, {i / 4 / reference.Width} outside the body differs from every mark clipped");
+            for (int k = 0; k < 3; k++) worst = Math.Max(worst, Math.Abs(p[i + k] - q[i + k]));
+        }
+        Assert.True(worst <= 8, $"{what}: {worst} levels apart from every mark clipped");
+    }
 }
