@@ -86,23 +86,16 @@ internal sealed class FishRig : FigureRig
         using var outline = body.Snapshot();
         canvas.DrawPath(outline, Fill(bodyC));
 
-        // A mark lying a device pixel inside the body is drawn without the body's clip, one reaching its edge
-        // under the clip cut to the mark's own box (the clip's smoothing is then worked out for that box alone).
+        // Marks lying a device pixel inside the body are drawn without the body's clip: they go unclipped
+        // until the first that reaches the edge, which and all after it are clipped as before.
         float margin = ClipsEveryMark ? float.PositiveInfinity : DevicePixel(canvas.TotalMatrix);
         int save = canvas.Save();
-        if (ClipsEveryMark) canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
-        // Clips to the body within the box unless the mark lies inside; true when it did (restore after).
-        bool ClipUnless(SKRect box, bool inside)
+        bool clipped = false;
+        void ClipUnless(bool inside)
         {
-            if (inside || ClipsEveryMark) return false;
-            canvas.Save();
-            if (float.IsFinite(margin))
-            {
-                box.Inflate(margin, margin);
-                canvas.ClipRect(box);
-            }
+            if (clipped || inside) return;
             canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
-            return true;
+            clipped = true;
         }
         // Spotted skins get many small marks, patched skins three broad patches and a head cap.
         bool spotted = pose.SkinIndex % 2 == 1;
@@ -115,25 +108,21 @@ internal sealed class FishRig : FigureRig
             float side = (FigureNoise.Hash(seed + 10 + k) - 0.5f) * thick[at] * (spotted ? 1.4f : 0.9f);
             float size = H * (spotted ? 0.035f : 0.075f) * (0.75f + 0.5f * FigureNoise.Hash(seed + 20 + k));
             var oval = Oval(spine[at].X, spine[at].Y + side, size * 1.4f, size);
-            bool cut = ClipUnless(oval, Inside(oval, margin));
+            ClipUnless(Inside(oval, margin));
             canvas.DrawOval(oval, patch);
-            if (cut) canvas.Restore();
         }
         if (!spotted)
         {
             int head = samples - 2;
             var cap = Oval(spine[head].X, spine[head].Y, H * 0.07f, thick[head] * 0.55f);
-            bool cut = ClipUnless(cap, Inside(cap, margin));
+            ClipUnless(Inside(cap, margin));
             canvas.DrawOval(cap, patch);
-            if (cut) canvas.Restore();
         }
         // The back's sheen along the spine.
         float sheen = Math.Max(1f, H * 0.03f);
         var from = spine[2];
         var to = spine[samples - 1];
-        var line = new SKRect(Math.Min(from.X, to.X), Math.Min(from.Y, to.Y), Math.Max(from.X, to.X), Math.Max(from.Y, to.Y));
-        line.Inflate(sheen / 2, sheen / 2);
-        ClipUnless(line, LineInside(from, to, sheen / 2, margin));
+        ClipUnless(LineInside(from, to, sheen / 2, margin));
         canvas.DrawLine(from, to, Stroke(FigureColor.Fade(SKColors.White, 0.25f * bodyC.Alpha / 255f), sheen));
         canvas.RestoreToCount(save);
 
