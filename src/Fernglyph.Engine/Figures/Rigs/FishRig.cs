@@ -86,27 +86,45 @@ internal sealed class FishRig : FigureRig
         using var outline = body.Snapshot();
         canvas.DrawPath(outline, Fill(bodyC));
 
-        canvas.Save();
-        canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
+        // Marks lying a device pixel inside the body are drawn without the body's clip: they go unclipped
+        // until the first that reaches the edge, which and all after it are clipped as before.
+        float margin = ClipsEveryMark ? float.PositiveInfinity : DevicePixel(canvas.TotalMatrix);
+        int save = canvas.Save();
+        bool clipped = false;
+        void ClipUnless(bool inside)
+        {
+            if (clipped || inside) return;
+            canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
+            clipped = true;
+        }
         // Spotted skins get many small marks, patched skins three broad patches and a head cap.
         bool spotted = pose.SkinIndex % 2 == 1;
         int seed = pose.SkinIndex * 31 + 7, marks = spotted ? 7 : 3;
+        var patch = Fill(patchC);
         for (int k = 0; k < marks; k++)
         {
             float s = 0.25f + 0.55f * (k + FigureNoise.Hash(seed + k) * 0.6f) / marks;
             int at = Math.Clamp((int)(s * samples), 0, samples);
             float side = (FigureNoise.Hash(seed + 10 + k) - 0.5f) * thick[at] * (spotted ? 1.4f : 0.9f);
             float size = H * (spotted ? 0.035f : 0.075f) * (0.75f + 0.5f * FigureNoise.Hash(seed + 20 + k));
-            canvas.DrawOval(spine[at].X, spine[at].Y + side, size * 1.4f, size, Fill(patchC));
+            var oval = Oval(spine[at].X, spine[at].Y + side, size * 1.4f, size);
+            ClipUnless(Inside(oval, margin));
+            canvas.DrawOval(oval, patch);
         }
         if (!spotted)
         {
             int head = samples - 2;
-            canvas.DrawOval(spine[head].X, spine[head].Y, H * 0.07f, thick[head] * 0.55f, Fill(patchC));
+            var cap = Oval(spine[head].X, spine[head].Y, H * 0.07f, thick[head] * 0.55f);
+            ClipUnless(Inside(cap, margin));
+            canvas.DrawOval(cap, patch);
         }
-        canvas.DrawLine(spine[2].X, spine[2].Y, spine[samples - 1].X, spine[samples - 1].Y,
-            Stroke(FigureColor.Fade(SKColors.White, 0.25f * bodyC.Alpha / 255f), Math.Max(1f, H * 0.03f)));
-        canvas.Restore();
+        // The back's sheen along the spine.
+        float sheen = Math.Max(1f, H * 0.03f);
+        var from = spine[2];
+        var to = spine[samples - 1];
+        ClipUnless(LineInside(from, to, sheen / 2, margin));
+        canvas.DrawLine(from, to, Stroke(FigureColor.Fade(SKColors.White, 0.25f * bodyC.Alpha / 255f), sheen));
+        canvas.RestoreToCount(save);
 
         canvas.DrawPath(outline, Stroke(FigureColor.Fade(FigureColor.Shade(bodyC, -0.35f), 0.5f), Math.Max(1f, H * 0.012f)));
 
@@ -115,6 +133,56 @@ internal sealed class FishRig : FigureRig
         canvas.DrawCircle(spine[e].X, spine[e].Y - thick[e] * 0.6f, H * 0.022f, Fill(eye));
         canvas.DrawCircle(spine[e].X, spine[e].Y + thick[e] * 0.6f, H * 0.022f, Fill(eye));
         canvas.Restore();
+    }
+
+    /// <summary>Clips every mark to the body, none left out as lying inside it (off only as a reference in tests).</summary>
+    internal bool ClipsEveryMark { get; set; }
+
+    // A device pixel in box units and a little more, the most a pixel's smoothing reaches; infinite under
+    // a perspective, where no mark is taken as inside.
+    private static float DevicePixel(in SKMatrix m)
+    {
+        if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return float.PositiveInfinity;
+        // The matrix's smallest stretch: its least singular value.
+        float a = m.ScaleX, b = m.SkewX, c = m.SkewY, d = m.ScaleY;
+        float sum = a * a + b * b + c * c + d * d, det = a * d - b * c;
+        float least = MathF.Sqrt(Math.Max(0f, (sum - MathF.Sqrt(Math.Max(0f, sum * sum - 4 * det * det))) / 2));
+        return least > 1e-4f ? 1.25f / least : float.PositiveInfinity;
+    }
+
+    // Whether a box rectangle lies at least margin inside the body as laid: the body's edges are straight
+    // between spine samples, so the samples spanning the rectangle bound them there.
+    private bool Inside(SKRect r, float margin)
+    {
+        if (!float.IsFinite(margin)) return false;
+        r.Inflate(margin, margin);
+        float step = (HeadX - TailX) / samples;
+        float first = (r.Left - TailX) / step, last = (r.Right - TailX) / step;
+        if (first < 0 || last > samples) return false;
+        for (int i = (int)MathF.Floor(first); i <= (int)MathF.Ceiling(last); i++)
+            if (r.Top < spine[i].Y - thick[i] || r.Bottom > spine[i].Y + thick[i]) return false;
+        return true;
+    }
+
+    // As DrawOval(cx, cy, rx, ry) lays its rectangle.
+    private static SKRect Oval(float cx, float cy, float rx, float ry) => new(cx - rx, cy - ry, cx + rx, cy + ry);
+
+    // Whether a round-capped line from one spine point to a later one, half as wide as given, lies at least
+    // margin inside the body: line and edges are straight between samples, so the samples next to and
+    // between its ends bound it (a cap reaches less than a sample's spacing).
+    private bool LineInside(SKPoint from, SKPoint to, float half, float margin)
+    {
+        if (!float.IsFinite(margin)) return false;
+        float step = (HeadX - TailX) / samples, reach = half + margin;
+        int first = (int)MathF.Floor((from.X - TailX) / step) - 1, last = (int)MathF.Ceiling((to.X - TailX) / step) + 1;
+        if (first < 0 || last > samples || reach >= step || to.X <= from.X) return false;
+        for (int i = first; i <= last; i++)
+        {
+            float x = Math.Clamp(spine[i].X, from.X, to.X);
+            float y = from.Y + (to.Y - from.Y) * (x - from.X) / (to.X - from.X);
+            if (y - reach < spine[i].Y - thick[i] || y + reach > spine[i].Y + thick[i]) return false;
+        }
+        return true;
     }
 
     private void LaySpine(bool swim, float phase)
