@@ -43,6 +43,11 @@ public class KeptRasterCopyTests
         { "sea", 38, 30, 120, 100, 1f, false },
         { "sea", 60, 50, 200, 150, 0.8f, false },
         { "sea", 60, 50, 200, 150, 1f, true },
+        // Runs joined into blocks across a few clear tiles: the same pixels as one copy.
+        { "road", 0, 0, 320, 260, 1f, false },
+        { "road", 70, 60, 230, 170, 1f, false },
+        { "road", 0, 0, 320, 260, 0.7f, false },
+        { "road", 0, 0, 320, 260, 1f, true },
         // A buffer larger than the picture in use, its spare pixels left inked: none of them may show.
         { "gap+room", 0, 0, 320, 260, 1f, false },
         { "ell+room", 30, 100, 320, 260, 1f, false },
@@ -55,35 +60,9 @@ public class KeptRasterCopyTests
     [MemberData(nameof(Cases))]
     public void A_copy_gives_the_pixels_of_the_whole_raster_drawn_over_the_canvas(string ink, int l, int t, int r, int b, float alpha, bool grayed)
     {
-        var kept = new KeptRaster();
-        bool room = ink.EndsWith("+room", StringComparison.Ordinal);
-        ink = ink.Replace("+room", "", StringComparison.Ordinal);
+        var kept = Made(ink, out ink);
         try
         {
-            Assert.True(kept.Ensure(W, H, room ? 40 : 0, room ? 30 : 0, out _, out _));
-            if (room)
-            {
-                kept.BeginBand(new SKRect(0, 0, W + 40, H + 30), SKMatrix.Identity).Clear(SKColors.Magenta);
-                kept.EndBand();
-            }
-            kept.Width = W;
-            kept.Height = H;
-            var band = new SKRect(0, 0, W, H);
-            var c = kept.BeginBand(band, SKMatrix.Identity);
-            if (ink.StartsWith("solid", StringComparison.Ordinal)) Solid(c, ink == "solid-hole");
-            else
-            using (var paint = new SKPaint { IsAntialias = true })
-                foreach (var (rect, color) in Ink(ink))
-                {
-                    paint.Color = color;
-                    // The sea's body is a rectangle; every other blot an oval.
-                    if (ink == "sea" && color == SKColors.SteelBlue) c.DrawRect(rect, paint);
-                    else c.DrawOval(rect, paint);
-                }
-            kept.EndBand();
-            kept.NoteRendered(band);
-            // What an owner knows of an opaque picture: its pixels a little inside the rim.
-            kept.Opaque = ink == "sea" ? new SKRectI(3, 3, W - 3, H - 3) : SKRectI.Empty;
             var origin = new SKPoint(37, 29);
             var clip = new SKRectI(l, t, r, b);
 
@@ -125,6 +104,63 @@ public class KeptRasterCopyTests
         }
     }
 
+    // A route's dots make two runs on every tile row, more blocks than it would be worth copying apart were each
+    // run a block of its own: joined across a few clear tiles they leave most clear tiles out. Copied as one box,
+    // the route covers all 39,100 px of the raster.
+    [Fact]
+    public void A_copy_of_a_route_aslant_leaves_most_of_its_clear_tiles_out()
+    {
+        var kept = Made("road", out _);
+        try
+        {
+            using var backdrop = Backdrop();
+            using var canvas = new SKCanvas(backdrop);
+            kept.CopyTo(canvas, new SKPoint(37, 29), kept.CopyPaint(1f, false));
+            Assert.True(kept.CopiedPixels <= 0.7 * W * H, $"{kept.CopiedPixels} px copied of {W * H}");
+        }
+        finally
+        {
+            kept.Free();
+        }
+    }
+
+    // The raster of 230 x 170 with the named ink, rendered as a band and noted (its tiles known); "+room" gives it a
+    // larger buffer whose spare pixels are inked magenta. The ink's name without "+room" comes back in name.
+    private static KeptRaster Made(string ink, out string name)
+    {
+        var kept = new KeptRaster();
+        bool room = ink.EndsWith("+room", StringComparison.Ordinal);
+        ink = ink.Replace("+room", "", StringComparison.Ordinal);
+        name = ink;
+        Assert.True(kept.Ensure(W, H, room ? 40 : 0, room ? 30 : 0, out _, out _));
+        if (room)
+        {
+            kept.BeginBand(new SKRect(0, 0, W + 40, H + 30), SKMatrix.Identity).Clear(SKColors.Magenta);
+            kept.EndBand();
+        }
+        kept.Width = W;
+        kept.Height = H;
+        var band = new SKRect(0, 0, W, H);
+        var c = kept.BeginBand(band, SKMatrix.Identity);
+        if (ink.StartsWith("solid", StringComparison.Ordinal)) Solid(c, ink == "solid-hole");
+        else
+        using (var paint = new SKPaint { IsAntialias = true })
+        {
+            foreach (var (rect, color) in Ink(ink))
+            {
+                paint.Color = color;
+                // The sea's body is a rectangle; every other blot an oval.
+                if (ink == "sea" && color == SKColors.SteelBlue) c.DrawRect(rect, paint);
+                else c.DrawOval(rect, paint);
+            }
+        }
+        kept.EndBand();
+        kept.NoteRendered(band);
+        // What an owner knows of an opaque picture: its pixels a little inside the rim.
+        kept.Opaque = ink == "sea" ? new SKRectI(3, 3, W - 3, H - 3) : SKRectI.Empty;
+        return kept;
+    }
+
     // Ovals on a clear raster of 230 x 170 (tiles of 32: 8 x 6, the last ones partial).
     private static IEnumerable<(SKRect, SKColor)> Ink(string name) => name switch
     {
@@ -132,8 +168,14 @@ public class KeptRasterCopyTests
         "gap" => [(new SKRect(4, 6, 50, 40), SKColors.Crimson), (new SKRect(170, 10, 226, 60), SKColors.SeaGreen.WithAlpha(160))],
         // A tall stroke down the left and a wide one along the bottom.
         "ell" => [(new SKRect(2, 2, 30, 168), SKColors.Navy), (new SKRect(2, 130, 228, 168), SKColors.Orange.WithAlpha(200))],
-        // Many small blots on a diagonal: more blocks than are copied apart.
+        // Many small blots on a diagonal, each a tile or two aside from the last.
         "stairs" => Enumerable.Range(0, 6).Select(i => (SKRect.Create(i * 37 + 3, i * 27 + 3, 20, 20), SKColors.Purple)),
+        // A route of see-through dots down two diagonals: two runs on each tile row, each a little aside from the last.
+        "road" => Enumerable.Range(0, 6).SelectMany(i => new[]
+        {
+            (SKRect.Create(i * 36 + 4, i * 27 + 4, 9, 9), SKColors.White.WithAlpha(150)),
+            (SKRect.Create(W - 13 - i * 36 - 4, i * 27 + 6, 9, 9), SKColors.Brown.WithAlpha(200)),
+        }),
         // Ink only in the partial tiles of the last column and row.
         "edge" => [(new SKRect(222, 4, 230, 60), SKColors.Teal), (new SKRect(20, 162, 120, 170), SKColors.Gold)],
         "one" => [(new SKRect(100, 80, 130, 110), SKColors.Black.WithAlpha(90))],
