@@ -43,11 +43,6 @@ public class KeptRasterCopyTests
         { "sea", 38, 30, 120, 100, 1f, false },
         { "sea", 60, 50, 200, 150, 0.8f, false },
         { "sea", 60, 50, 200, 150, 1f, true },
-        // Runs joined into blocks across a few clear tiles: the same pixels as one copy.
-        { "road", 0, 0, 320, 260, 1f, false },
-        { "road", 70, 60, 230, 170, 1f, false },
-        { "road", 0, 0, 320, 260, 0.7f, false },
-        { "road", 0, 0, 320, 260, 1f, true },
         // A buffer larger than the picture in use, its spare pixels left inked: none of them may show.
         { "gap+room", 0, 0, 320, 260, 1f, false },
         { "ell+room", 30, 100, 320, 260, 1f, false },
@@ -60,9 +55,35 @@ public class KeptRasterCopyTests
     [MemberData(nameof(Cases))]
     public void A_copy_gives_the_pixels_of_the_whole_raster_drawn_over_the_canvas(string ink, int l, int t, int r, int b, float alpha, bool grayed)
     {
-        var kept = Made(ink, out ink);
+        var kept = new KeptRaster();
+        bool room = ink.EndsWith("+room", StringComparison.Ordinal);
+        ink = ink.Replace("+room", "", StringComparison.Ordinal);
         try
         {
+            Assert.True(kept.Ensure(W, H, room ? 40 : 0, room ? 30 : 0, out _, out _));
+            if (room)
+            {
+                kept.BeginBand(new SKRect(0, 0, W + 40, H + 30), SKMatrix.Identity).Clear(SKColors.Magenta);
+                kept.EndBand();
+            }
+            kept.Width = W;
+            kept.Height = H;
+            var band = new SKRect(0, 0, W, H);
+            var c = kept.BeginBand(band, SKMatrix.Identity);
+            if (ink.StartsWith("solid", StringComparison.Ordinal)) Solid(c, ink == "solid-hole");
+            else
+            using (var paint = new SKPaint { IsAntialias = true })
+                foreach (var (rect, color) in Ink(ink))
+                {
+                    paint.Color = color;
+                    // The sea's body is a rectangle; every other blot an oval.
+                    if (ink == "sea" && color == SKColors.SteelBlue) c.DrawRect(rect, paint);
+                    else c.DrawOval(rect, paint);
+                }
+            kept.EndBand();
+            kept.NoteRendered(band);
+            // What an owner knows of an opaque picture: its pixels a little inside the rim.
+            kept.Opaque = ink == "sea" ? new SKRectI(3, 3, W - 3, H - 3) : SKRectI.Empty;
             var origin = new SKPoint(37, 29);
             var clip = new SKRectI(l, t, r, b);
 
@@ -104,61 +125,69 @@ public class KeptRasterCopyTests
         }
     }
 
-    // A route's dots make two runs on every tile row, more blocks than it would be worth copying apart were each
-    // run a block of its own: joined across a few clear tiles they leave most clear tiles out. Copied as one box,
-    // the route covers all 39,100 px of the raster.
-    [Fact]
-    public void A_copy_of_a_route_aslant_leaves_most_of_its_clear_tiles_out()
+    // Dots along two routes that cross, down a picture the window's width as the map's roads run: each tile row
+    // holds a few runs, each a little aside from the one above. Joined into blocks over a few clear tiles, the
+    // copy leaves most of the box's clear tiles out, and it gives the pixels one whole copy gives, under one clip
+    // rectangle and under a clip of several (a frame's dirty pieces).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_route_running_aslant_is_copied_in_blocks_that_leave_its_clear_tiles_out(bool pieces)
     {
-        var kept = Made("road", out _);
+        const int w = 1080, h = 1200;
+        var kept = new KeptRaster();
         try
         {
-            using var backdrop = Backdrop();
-            using var canvas = new SKCanvas(backdrop);
-            kept.CopyTo(canvas, new SKPoint(37, 29), kept.CopyPaint(1f, false));
-            Assert.True(kept.CopiedPixels <= 0.7 * W * H, $"{kept.CopiedPixels} px copied of {W * H}");
+            Assert.True(kept.Ensure(w, h, 0, 0, out _, out _));
+            kept.Width = w;
+            kept.Height = h;
+            var band = new SKRect(0, 0, w, h);
+            var c = kept.BeginBand(band, SKMatrix.Identity);
+            using (var paint = new SKPaint { IsAntialias = true })
+                for (float t = 0; t < 1; t += 0.012f)
+                {
+                    paint.Color = SKColors.White.WithAlpha(170);
+                    c.DrawCircle(100 + 800 * t + 120 * MathF.Sin(t * 9), 40 + 1100 * t, 9, paint);
+                    paint.Color = SKColors.Brown.WithAlpha(200);
+                    c.DrawCircle(980 - 850 * t, 60 + 1080 * t + 40 * MathF.Sin(t * 7), 7, paint);
+                }
+            kept.EndBand();
+            kept.NoteRendered(band);
+            var size = new SKImageInfo(w, h + 100, SKColorType.Bgra8888, SKAlphaType.Premul);
+            using var region = new SKRegion();
+            if (pieces)
+                foreach (var r in new[] { SKRectI.Create(0, 80, 1080, 150), SKRectI.Create(300, 400, 500, 260), SKRectI.Create(40, 900, 260, 300), SKRectI.Create(700, 1000, 380, 120) })
+                    region.Op(r, SKRegionOperation.Union);
+            else region.SetRect(new SKRectI(0, 0, w, h + 100));
+            var origin = new SKPoint(0, 50);
+
+            using var copied = Backdrop(size);
+            using (var canvas = new SKCanvas(copied))
+            {
+                canvas.ClipRegion(region);
+                kept.CopyTo(canvas, origin, kept.CopyPaint(1f, false));
+            }
+            using var whole = Backdrop(size);
+            using (var canvas = new SKCanvas(whole))
+            using (var image = SKImage.FromBitmap(kept.Bitmap))
+            {
+                canvas.ClipRegion(region);
+                canvas.DrawImage(image, origin.X, origin.Y);
+            }
+            int differing = 0;
+            for (int y = 0; y < size.Height; y++)
+                for (int x = 0; x < size.Width; x++)
+                    if (copied.GetPixel(x, y) != whole.GetPixel(x, y)) differing++;
+            Assert.Equal(0, differing);
+            // The clip's bounds span most of the picture either way; one box would copy them whole.
+            var shown = region.Bounds;
+            shown.Intersect(new SKRectI(0, 50, w, h + 50));
+            Assert.True(kept.CopiedPixels * 2 < (long)shown.Width * shown.Height, $"{kept.CopiedPixels} px copied of {shown.Width * shown.Height}");
         }
         finally
         {
             kept.Free();
         }
-    }
-
-    // The raster of 230 x 170 with the named ink, rendered as a band and noted (its tiles known); "+room" gives it a
-    // larger buffer whose spare pixels are inked magenta. The ink's name without "+room" comes back in name.
-    private static KeptRaster Made(string ink, out string name)
-    {
-        var kept = new KeptRaster();
-        bool room = ink.EndsWith("+room", StringComparison.Ordinal);
-        ink = ink.Replace("+room", "", StringComparison.Ordinal);
-        name = ink;
-        Assert.True(kept.Ensure(W, H, room ? 40 : 0, room ? 30 : 0, out _, out _));
-        if (room)
-        {
-            kept.BeginBand(new SKRect(0, 0, W + 40, H + 30), SKMatrix.Identity).Clear(SKColors.Magenta);
-            kept.EndBand();
-        }
-        kept.Width = W;
-        kept.Height = H;
-        var band = new SKRect(0, 0, W, H);
-        var c = kept.BeginBand(band, SKMatrix.Identity);
-        if (ink.StartsWith("solid", StringComparison.Ordinal)) Solid(c, ink == "solid-hole");
-        else
-        using (var paint = new SKPaint { IsAntialias = true })
-        {
-            foreach (var (rect, color) in Ink(ink))
-            {
-                paint.Color = color;
-                // The sea's body is a rectangle; every other blot an oval.
-                if (ink == "sea" && color == SKColors.SteelBlue) c.DrawRect(rect, paint);
-                else c.DrawOval(rect, paint);
-            }
-        }
-        kept.EndBand();
-        kept.NoteRendered(band);
-        // What an owner knows of an opaque picture: its pixels a little inside the rim.
-        kept.Opaque = ink == "sea" ? new SKRectI(3, 3, W - 3, H - 3) : SKRectI.Empty;
-        return kept;
     }
 
     // Ovals on a clear raster of 230 x 170 (tiles of 32: 8 x 6, the last ones partial).
@@ -168,14 +197,8 @@ public class KeptRasterCopyTests
         "gap" => [(new SKRect(4, 6, 50, 40), SKColors.Crimson), (new SKRect(170, 10, 226, 60), SKColors.SeaGreen.WithAlpha(160))],
         // A tall stroke down the left and a wide one along the bottom.
         "ell" => [(new SKRect(2, 2, 30, 168), SKColors.Navy), (new SKRect(2, 130, 228, 168), SKColors.Orange.WithAlpha(200))],
-        // Many small blots on a diagonal, each a tile or two aside from the last.
+        // Many small blots on a diagonal: more blocks than are copied apart.
         "stairs" => Enumerable.Range(0, 6).Select(i => (SKRect.Create(i * 37 + 3, i * 27 + 3, 20, 20), SKColors.Purple)),
-        // A route of see-through dots down two diagonals: two runs on each tile row, each a little aside from the last.
-        "road" => Enumerable.Range(0, 6).SelectMany(i => new[]
-        {
-            (SKRect.Create(i * 36 + 4, i * 27 + 4, 9, 9), SKColors.White.WithAlpha(150)),
-            (SKRect.Create(W - 13 - i * 36 - 4, i * 27 + 6, 9, 9), SKColors.Brown.WithAlpha(200)),
-        }),
         // Ink only in the partial tiles of the last column and row.
         "edge" => [(new SKRect(222, 4, 230, 60), SKColors.Teal), (new SKRect(20, 162, 120, 170), SKColors.Gold)],
         "one" => [(new SKRect(100, 80, 130, 110), SKColors.Black.WithAlpha(90))],
@@ -195,13 +218,15 @@ public class KeptRasterCopyTests
         c.DrawRect(SKRect.Create(140, 110, 1, 1), clear);
     }
 
-    private static SKBitmap Backdrop()
+    private static SKBitmap Backdrop() => Backdrop(info);
+
+    private static SKBitmap Backdrop(SKImageInfo size)
     {
-        var bitmap = new SKBitmap(info);
+        var bitmap = new SKBitmap(size);
         using var canvas = new SKCanvas(bitmap);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(320, 260), [SKColors.LightYellow, SKColors.DarkSlateBlue], SKShaderTileMode.Clamp);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(size.Width, size.Height), [SKColors.LightYellow, SKColors.DarkSlateBlue], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader };
-        canvas.DrawRect(0, 0, 320, 260, paint);
+        canvas.DrawRect(0, 0, size.Width, size.Height, paint);
         return bitmap;
     }
 }
