@@ -412,22 +412,19 @@ internal sealed class KeptRaster
         return OpaqueView();
     }
 
-    // Blocks of inked tiles (tile units) copied apart; a few, each leaving out enough clear tiles to pay for itself.
+    // Blocks of inked tiles (tile units) copied apart; a few, together leaving out a good share of the box's pixels.
     private readonly List<SKRectI> blocks = new();
     private const int MaxBlocks = 32;
 
     // Clear tiles a block may take in to join a run below it: about what one more copy's own cost is worth.
     private const int JoinSlack = 3;
 
-    // Clear tiles a copy must leave out to pay for one more block's own cost: Skia passes over clear pixels fast.
-    private const int BlockWorth = 24;
-
     private static SKRect TileRect(SKRectI t) => new(t.Left * tile, t.Top * tile, t.Right * tile, t.Bottom * tile);
 
     // The inked tiles among tx0..tx1 x ty0..ty1 as runs of a tile row, each joined to a block ending on the row
     // above when the union takes in at most JoinSlack clear tiles besides (a route of dots running aslant makes
-    // one run a row, each a little aside from the last). Leaves one block (the box) when splitting saves less
-    // than the blocks cost or makes many.
+    // one run a row, each a little aside from the last). Leaves one block (the box) when splitting saves little
+    // or makes many.
     private bool InkedBlocks(int tx0, int ty0, int tx1, int ty1, out SKRectI box)
     {
         blocks.Clear();
@@ -460,7 +457,7 @@ internal sealed class KeptRaster
         }
         if (inkedTiles == 0) return false;
         long boxTiles = (long)box.Width * box.Height;
-        if (blocks.Count > MaxBlocks || boxTiles - blockTiles < BlockWorth * (blocks.Count - 1))
+        if (blocks.Count > MaxBlocks || (boxTiles - blockTiles) * 4 < boxTiles)
         {
             blocks.Clear();
             blocks.Add(box);
