@@ -172,7 +172,7 @@ public class KeptRasterCopyTests
             using (var image = SKImage.FromBitmap(kept.Bitmap))
             {
                 canvas.ClipRegion(region);
-                canvas.DrawImage(image, origin.X, origin.Y);
+                canvas.DrawImage(image, origin.X, origin.Y, new SKSamplingOptions(SKFilterMode.Nearest));
             }
             int differing = 0;
             for (int y = 0; y < size.Height; y++)
