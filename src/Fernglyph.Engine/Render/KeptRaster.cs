@@ -262,6 +262,7 @@ internal sealed class KeptRaster
                 if (moved.IsEmpty || !moved.Contains(r))
                 {
                     nowInked[i] = true;
+                    nowSolid[i] = false;
                     continue;
                 }
                 bool anyInk = false, allSolid = true;
@@ -335,6 +336,9 @@ internal sealed class KeptRaster
     private SKImage OpaqueView() =>
         opaqueImage ??= SKImage.FromPixels(bitmap!.Info.WithAlphaType(SKAlphaType.Opaque), bitmap.GetPixels(), bitmap.RowBytes) ?? image!;
 
+    /// <summary>Pixels the copies at full alpha have drawn, within the target's clip bounds (tests).</summary>
+    internal long CopiedPixels { get; private set; }
+
     /// <summary>
     /// Copies the raster's pixels in use onto <paramref name="target"/> with their top-left at a whole device
     /// pixel. Where the clear tiles are known, only the tiles inside the target's clip that hold ink are copied
@@ -368,6 +372,7 @@ internal sealed class KeptRaster
                     target.Save();
                     target.ClipRect(part);
                     target.DrawImage(from, 0, 0, nearest, paint);
+                    CopiedPixels += (long)(part.Width * part.Height);
                     target.Restore();
                 }
                 target.Restore();
@@ -382,6 +387,8 @@ internal sealed class KeptRaster
             // row by row, but samples a part of one through a shader, about three times as slow.
             target.ClipRect(src);
             target.DrawImage(from, 0, 0, nearest, paint);
+            var drawn = SKRect.Intersect(src, ClipInRaster(target));
+            if (!drawn.IsEmpty) CopiedPixels += (long)(drawn.Width * drawn.Height);
         }
         else
         {
@@ -405,19 +412,24 @@ internal sealed class KeptRaster
         return OpaqueView();
     }
 
-    // Blocks of inked tiles (tile units) copied apart; a few, each saving a good share of the box's pixels.
+    // Blocks of inked tiles (tile units) copied apart; a few, together leaving out a good share of the box's pixels.
     private readonly List<SKRectI> blocks = new();
-    private const int MaxBlocks = 8;
+    private const int MaxBlocks = 32;
+
+    // Clear tiles a block may take in to join a run below it: about what one more copy's own cost is worth.
+    private const int JoinSlack = 3;
 
     private static SKRect TileRect(SKRectI t) => new(t.Left * tile, t.Top * tile, t.Right * tile, t.Bottom * tile);
 
-    // The inked tiles among tx0..tx1 x ty0..ty1 as runs of a tile row, each joined to the block above it when
-    // that block spans the same columns. Leaves one block (the box) when splitting saves little or makes many.
+    // The inked tiles among tx0..tx1 x ty0..ty1 as runs of a tile row, each joined to a block ending on the row
+    // above when the union takes in at most JoinSlack clear tiles besides (a route of dots running aslant makes
+    // one run a row, each a little aside from the last). Leaves one block (the box) when splitting saves little
+    // or makes many.
     private bool InkedBlocks(int tx0, int ty0, int tx1, int ty1, out SKRectI box)
     {
         blocks.Clear();
         box = SKRectI.Empty;
-        int inkedTiles = 0;
+        int inkedTiles = 0, blockTiles = 0;
         for (int ty = ty0; ty <= ty1; ty++)
         {
             int tx = tx0;
@@ -429,20 +441,49 @@ internal sealed class KeptRaster
                 inkedTiles += tx - start;
                 var run = new SKRectI(start, ty, tx, ty + 1);
                 box = box.IsEmpty ? run : SKRectI.Union(box, run);
-                int k = blocks.Count - 1;
-                while (k >= 0 && !(blocks[k].Bottom == ty && blocks[k].Left == start && blocks[k].Right == run.Right)) k--;
-                if (k >= 0) blocks[k] = new SKRectI(start, blocks[k].Top, run.Right, ty + 1);
-                else blocks.Add(run);
+                int k = JoinedBlock(run);
+                if (k >= 0)
+                {
+                    var u = SKRectI.Union(blocks[k], run);
+                    blockTiles += u.Width * u.Height - blocks[k].Width * blocks[k].Height;
+                    blocks[k] = u;
+                }
+                else
+                {
+                    blocks.Add(run);
+                    blockTiles += run.Width;
+                }
             }
         }
         if (inkedTiles == 0) return false;
         long boxTiles = (long)box.Width * box.Height;
-        if (blocks.Count > MaxBlocks || (boxTiles - inkedTiles) * 4 < boxTiles)
+        if (blocks.Count > MaxBlocks || (boxTiles - blockTiles) * 4 < boxTiles)
         {
             blocks.Clear();
             blocks.Add(box);
         }
         return true;
+    }
+
+    // The block run joins: ending on the row above and reaching its columns, the union taking in at most
+    // JoinSlack tiles besides, all clear and in no other block (a tile copied twice would blend twice); -1 when none.
+    private int JoinedBlock(SKRectI run)
+    {
+        for (int k = blocks.Count - 1; k >= 0; k--)
+        {
+            var b = blocks[k];
+            if (b.Bottom != run.Top || b.Right < run.Left || b.Left > run.Right) continue;
+            var u = SKRectI.Union(b, run);
+            if (u.Width * u.Height - b.Width * b.Height - run.Width > JoinSlack) continue;
+            // Inked tiles of the run's row that the union takes in have a block or get one later; those above have one.
+            bool overlaps = false;
+            for (int x = u.Left; x < u.Right && !overlaps; x++)
+                overlaps = (x < run.Left || x >= run.Right) && inked![run.Top * tilesX + x];
+            for (int j = 0; j < blocks.Count && !overlaps; j++)
+                overlaps = j != k && blocks[j].IntersectsWith(u);
+            if (!overlaps) return k;
+        }
+        return -1;
     }
 
     /// <summary>
@@ -475,6 +516,14 @@ internal sealed class KeptRaster
                     if (k < bi) bi--;
                 }
         }
+    }
+
+    // The target's clip bounds in raster pixels, the canvas set to the raster's whole-pixel origin.
+    private static SKRect ClipInRaster(SKCanvas c)
+    {
+        var b = c.DeviceClipBounds;
+        var m = c.TotalMatrix;
+        return new SKRect(b.Left - m.TransX, b.Top - m.TransY, b.Right - m.TransX, b.Bottom - m.TransY);
     }
 
     private static float Area(SKRect r) => r.Width * r.Height;

@@ -125,6 +125,71 @@ public class KeptRasterCopyTests
         }
     }
 
+    // Dots along two routes that cross, down a picture the window's width as the map's roads run: each tile row
+    // holds a few runs, each a little aside from the one above. Joined into blocks over a few clear tiles, the
+    // copy leaves most of the box's clear tiles out, and it gives the pixels one whole copy gives, under one clip
+    // rectangle and under a clip of several (a frame's dirty pieces).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_route_running_aslant_is_copied_in_blocks_that_leave_its_clear_tiles_out(bool pieces)
+    {
+        const int w = 1080, h = 1200;
+        var kept = new KeptRaster();
+        try
+        {
+            Assert.True(kept.Ensure(w, h, 0, 0, out _, out _));
+            kept.Width = w;
+            kept.Height = h;
+            var band = new SKRect(0, 0, w, h);
+            var c = kept.BeginBand(band, SKMatrix.Identity);
+            using (var paint = new SKPaint { IsAntialias = true })
+                for (float t = 0; t < 1; t += 0.012f)
+                {
+                    paint.Color = SKColors.White.WithAlpha(170);
+                    c.DrawCircle(100 + 800 * t + 120 * MathF.Sin(t * 9), 40 + 1100 * t, 9, paint);
+                    paint.Color = SKColors.Brown.WithAlpha(200);
+                    c.DrawCircle(980 - 850 * t, 60 + 1080 * t + 40 * MathF.Sin(t * 7), 7, paint);
+                }
+            kept.EndBand();
+            kept.NoteRendered(band);
+            var size = new SKImageInfo(w, h + 100, SKColorType.Bgra8888, SKAlphaType.Premul);
+            using var region = new SKRegion();
+            if (pieces)
+                foreach (var r in new[] { SKRectI.Create(0, 80, 1080, 150), SKRectI.Create(300, 400, 500, 260), SKRectI.Create(40, 900, 260, 300), SKRectI.Create(700, 1000, 380, 120) })
+                    region.Op(r, SKRegionOperation.Union);
+            else region.SetRect(new SKRectI(0, 0, w, h + 100));
+            var origin = new SKPoint(0, 50);
+
+            using var copied = Backdrop(size);
+            using (var canvas = new SKCanvas(copied))
+            {
+                canvas.ClipRegion(region);
+                kept.CopyTo(canvas, origin, kept.CopyPaint(1f, false));
+            }
+            using var whole = Backdrop(size);
+            using (var canvas = new SKCanvas(whole))
+            using (var image = SKImage.FromBitmap(kept.Bitmap))
+            {
+                canvas.ClipRegion(region);
+                canvas.DrawImage(image, origin.X, origin.Y, new SKSamplingOptions(SKFilterMode.Nearest));
+            }
+            int differing = 0;
+            for (int y = 0; y < size.Height; y++)
+                for (int x = 0; x < size.Width; x++)
+                    if (copied.GetPixel(x, y) != whole.GetPixel(x, y)) differing++;
+            Assert.Equal(0, differing);
+            // The clip's bounds span most of the picture either way; one box would copy them whole.
+            var shown = region.Bounds;
+            shown.Intersect(new SKRectI(0, 50, w, h + 50));
+            Assert.True(kept.CopiedPixels * 2 < (long)shown.Width * shown.Height, $"{kept.CopiedPixels} px copied of {shown.Width * shown.Height}");
+        }
+        finally
+        {
+            kept.Free();
+        }
+    }
+
     // Ovals on a clear raster of 230 x 170 (tiles of 32: 8 x 6, the last ones partial).
     private static IEnumerable<(SKRect, SKColor)> Ink(string name) => name switch
     {
@@ -153,13 +218,15 @@ public class KeptRasterCopyTests
         c.DrawRect(SKRect.Create(140, 110, 1, 1), clear);
     }
 
-    private static SKBitmap Backdrop()
+    private static SKBitmap Backdrop() => Backdrop(info);
+
+    private static SKBitmap Backdrop(SKImageInfo size)
     {
-        var bitmap = new SKBitmap(info);
+        var bitmap = new SKBitmap(size);
         using var canvas = new SKCanvas(bitmap);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(320, 260), [SKColors.LightYellow, SKColors.DarkSlateBlue], SKShaderTileMode.Clamp);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(size.Width, size.Height), [SKColors.LightYellow, SKColors.DarkSlateBlue], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader };
-        canvas.DrawRect(0, 0, 320, 260, paint);
+        canvas.DrawRect(0, 0, size.Width, size.Height, paint);
         return bitmap;
     }
 }
