@@ -94,10 +94,19 @@ public sealed unsafe partial class DesktopHost : HostBase
 
     protected override void PumpEvents()
     {
-        SDL_Event e;
-        while (SDL3.SDL_PollEvent(&e)) Handle(e);
+        if (!eventsPumpedByWait)
+        {
+            SDL_Event e;
+            while (SDL3.SDL_PollEvent(&e)) Handle(e);
+        }
+        eventsPumpedByWait = false;
         translator.Flush();
     }
+
+    // The frame's wait ran out with no event: SDL pumped the window's events as that wait began and
+    // would have woken for any that came, so the step after it need not pump them again (an X11 round
+    // of socket reads each frame). Events that come in between are taken by the next wait.
+    private bool eventsPumpedByWait;
 
     protected override bool LaunchUrl(Uri uri) => UrlOpener.Open(uri);
 
@@ -114,12 +123,14 @@ public sealed unsafe partial class DesktopHost : HostBase
     private void WaitUntil(double due, double soonest, Stopwatch clock)
     {
         SDL_Event e;
+        eventsPumpedByWait = false;
         while (!signalQuit && !IsQuitting)
         {
             double remaining = due - clock.Elapsed.TotalSeconds;
             if (remaining <= 0) return;
             int ms = Math.Max(1, (int)Math.Ceiling(remaining * 1000));
-            if (SDL3.SDL_WaitEventTimeout(&e, ms))
+            eventsPumpedByWait = !SDL3.SDL_WaitEventTimeout(&e, ms);
+            if (!eventsPumpedByWait)
             {
                 Handle(e);
                 due = Math.Min(due, soonest);

@@ -41,16 +41,24 @@ internal static class AffineResample
             if (!double.IsFinite(u0) || !double.IsFinite(v0)) return false;
             long u = (long)Math.Round(u0 * one), v = (long)Math.Round(v0 * one);
             uint* o = dst + (long)row * dstStride;
-            for (int col = 0; col < w; col++, u += dux, v += dvx)
+            // The columns whose centres map inside the picture form one run; only those are sampled.
+            Span(u, dux, limitU, w, out int first, out int end);
+            Span(v, dvx, limitV, w, out int firstV, out int endV);
+            first = Math.Max(first, firstV);
+            end = Math.Min(end, endV);
+            if (end <= first)
             {
-                if ((ulong)u >= (ulong)limitU || (ulong)v >= (ulong)limitV)
-                {
-                    o[col] = 0;
-                    continue;
-                }
+                new Span<uint>(o, w).Clear();
+                continue;
+            }
+            if (first > 0) new Span<uint>(o, first).Clear();
+            if (end < w) new Span<uint>(o + end, w - end).Clear();
+            u += (long)first * dux;
+            v += (long)first * dvx;
+            for (int col = first; col < end; col++, u += dux, v += dvx)
+            {
                 long su = u - 32768, sv = v - 32768;
                 int ix = (int)(su >> 16), iy = (int)(sv >> 16);
-                uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
                 uint p00, p01, p10, p11;
                 if ((uint)ix < (uint)maxX && (uint)iy < (uint)maxY)
                 {
@@ -70,19 +78,51 @@ internal static class AffineResample
                     p10 = rb[xa];
                     p11 = rb[xb];
                 }
-                o[col] = (p00 | p01 | p10 | p11) == 0 ? 0 : Lerp(Lerp(p00, p01, fx), Lerp(p10, p11, fx), fy);
+                if ((p00 | p01 | p10 | p11) == 0)
+                {
+                    o[col] = 0;
+                    continue;
+                }
+                uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
+                ulong top = Lerp(Spread(p00), Spread(p01), fx), bottom = Lerp(Spread(p10), Spread(p11), fx);
+                o[col] = Pack(Lerp(top, bottom, fy));
             }
         }
         return true;
     }
 
-    // a + (b - a) * f / 256 for all four channels at once, rounded; premultiplied stays premultiplied.
-    private static uint Lerp(uint a, uint b, uint f)
+    // The columns [first, end) of w for which position p + col * step lies in [0, limit).
+    private static void Span(long p, long step, long limit, int w, out int first, out int end)
     {
-        if (a == b) return a;
-        uint g = 256 - f;
-        uint rb = (((a & 0x00FF00FF) * g + (b & 0x00FF00FF) * f + 0x00800080) >> 8) & 0x00FF00FF;
-        uint ag = (((a >> 8) & 0x00FF00FF) * g + ((b >> 8) & 0x00FF00FF) * f + 0x00800080) & 0xFF00FF00;
-        return rb | ag;
+        if (step == 0)
+        {
+            (first, end) = (ulong)p < (ulong)limit ? (0, w) : (0, 0);
+            return;
+        }
+        // Smallest col with p + col * step >= 0 (step > 0) or < limit (step < 0), and the first past the run.
+        long lo, hi;
+        if (step > 0)
+        {
+            lo = p >= 0 ? 0 : CeilDiv(-p, step);
+            hi = p >= limit ? 0 : CeilDiv(limit - p, step);
+        }
+        else
+        {
+            lo = p < limit ? 0 : CeilDiv(p - limit + 1, -step);
+            hi = p < 0 ? 0 : p / -step + 1;
+        }
+        first = (int)Math.Clamp(lo, 0, w);
+        end = (int)Math.Clamp(hi, 0, w);
     }
+
+    private static long CeilDiv(long a, long b) => (a + b - 1) / b;
+
+    // The four 8-bit channels of a pixel in 16-bit lanes, so one multiply blends them all.
+    private static ulong Spread(uint p) => (p & 0x00FF00FFu) | ((ulong)(p & 0xFF00FF00u) << 24);
+
+    private static uint Pack(ulong q) => (uint)(q & 0x00FF00FF) | (uint)((q >> 24) & 0xFF00FF00);
+
+    // a + (b - a) * f / 256 in every lane, rounded; premultiplied stays premultiplied.
+    private static ulong Lerp(ulong a, ulong b, uint f) =>
+        ((a * (256 - f) + b * f + 0x0080_0080_0080_0080UL) >> 8) & 0x00FF_00FF_00FF_00FFUL;
 }

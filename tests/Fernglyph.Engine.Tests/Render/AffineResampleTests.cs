@@ -1,0 +1,50 @@
+using Fernglyph.Engine.Render;
+using SkiaSharp;
+
+namespace Fernglyph.Engine.Tests.Render;
+
+public class AffineResampleTests
+{
+    // A device pixel is sampled exactly when its centre maps inside the picture, whichever way the
+    // picture runs across the row (mirrored, upside down, turned a quarter, nearly edge-on). The picture
+    // is opaque to its outer texels, so a pixel sampled past the edge or one left out shows.
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0f, -1f, 1f)]
+    [InlineData(180f, 0.7f, 1.3f)]
+    [InlineData(90f, 1f, 1f)]
+    [InlineData(-90f, -0.6f, 0.9f)]
+    [InlineData(33f, 0.83f, 1f)]
+    [InlineData(213f, -1.7f, 0.45f)]
+    [InlineData(0.01f, 0.05f, 2f)]
+    public unsafe void Only_pixels_whose_centres_map_inside_the_picture_are_sampled(float degrees, float sx, float sy)
+    {
+        const int sw = 23, sh = 37, size = 90;
+        var src = new uint[sw * sh];
+        Array.Fill(src, 0xFF3060E0u);
+        var dst = new uint[size * size];
+        Array.Fill(dst, 0x12345678u);
+        var m = SKMatrix.CreateTranslation(45.3f, 44.8f)
+            .PreConcat(SKMatrix.CreateRotationDegrees(degrees))
+            .PreConcat(SKMatrix.CreateScale(sx, sy))
+            .PreConcat(SKMatrix.CreateTranslation(-sw / 2.3f, -sh / 1.9f));
+        Assert.True(m.TryInvert(out var inv));
+        fixed (uint* s = src)
+        fixed (uint* d = dst)
+            Assert.True(AffineResample.Bilinear(s, sw, sh, sw, m, d, size, -3, 2, size, size));
+        int inside = 0;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            var p = inv.MapPoint(x - 3 + 0.5f, y + 2 + 0.5f);
+            // The sample positions are kept to 1/65536 of a texel: centres that close to the edge may go either way.
+            const float near = 1e-3f;
+            if (MathF.Abs(p.X) < near || MathF.Abs(p.X - sw) < near || MathF.Abs(p.Y) < near || MathF.Abs(p.Y - sh) < near) continue;
+            bool within = p.X > 0 && p.X < sw && p.Y > 0 && p.Y < sh;
+            if (within) inside++;
+            Assert.True(within == (dst[y * size + x] == 0xFF3060E0u) && (within || dst[y * size + x] == 0),
+                $"pixel {x},{y} maps to {p.X:0.###},{p.Y:0.###} and holds {dst[y * size + x]:X8}");
+        }
+        Assert.True(inside > 0);
+    }
+}
