@@ -156,18 +156,21 @@ internal sealed class RoadRig : FigureRig
 
     // Where the dots lie for a shift: worked out once a step, not once for every part drawn again.
     private SKPoint[] places = Array.Empty<SKPoint>();
+    private int placeCount;
     private float placesShift = float.NaN;
 
-    private SKPoint[] DotPlaces(float shift, float step, float total)
+    private ReadOnlySpan<SKPoint> DotPlaces(float shift, float step, float total)
     {
-        if (shift == placesShift) return places;
+        if (shift == placesShift) return places.AsSpan(0, placeCount);
         int count = 0;
         for (float d = shift; d < total; d += step) count++;
-        if (places.Length != count) places = new SKPoint[count];
+        // Room for the most dots any shift holds, so the array is made once.
+        if (places.Length < count) places = new SKPoint[(int)(total / step) + 2];
         for (int k = 0; k < count; k++)
             places[k] = measure!.GetPosition(shift + k * step, out var p) ? p : new SKPoint(float.NaN, float.NaN);
+        placeCount = count;
         placesShift = shift;
-        return places;
+        return places.AsSpan(0, count);
     }
 
     private bool AllReach(SKRect clip)
