@@ -12,7 +12,15 @@ internal sealed class ForwardedContent(INativeContent inner, bool clearsBands = 
 {
     public bool Update(float dt) => inner.Update(dt);
     public void Draw(in DrawContext ctx) => inner.Draw(ctx);
-    public void DrawKept(in DrawContext ctx) => inner.DrawKept(ctx);
+    public void DrawKept(in DrawContext ctx)
+    {
+        KeptBands.Add(ctx.Canvas.DeviceClipBounds);
+        inner.DrawKept(ctx);
+    }
+
+    /// <summary>The device pixels each band of the kept picture was drawn in.</summary>
+    public List<SKRectI> KeptBands { get; } = new();
+
     public SKRect Bounds => inner.Bounds;
     public bool KeepsPicture => inner.KeepsPicture;
     public float PictureAlpha => inner.PictureAlpha;

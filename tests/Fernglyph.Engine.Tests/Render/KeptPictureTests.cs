@@ -623,6 +623,63 @@ public class KeptPictureTests
         Assert.True(steps > 10, $"{steps} steps");
     }
 
+    // Palms are drawn again in bands that stay the same from step to step and each hold whole every path of a
+    // palm touching them (a path cut by a band's edge comes out a little shifted). Beyond that a band should
+    // hold little that never moves: sky above the crowns, beach beside the trunks. Fresh draws of a whole loop
+    // show which pixels the sway changes at all.
+    [Fact]
+    public void A_shore_step_renders_its_palms_in_bands_close_round_what_they_sway_over()
+    {
+        var shore = new ForwardedContent(Shore());
+        var host = Figure180(shore, 10, 10);
+        var fresh = Shore();
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        var moving = new bool[Size * Size];
+        SKBitmap? previous = null;
+        var bands = new HashSet<SKRectI>();
+        int steps = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            fresh.Update(1f / 60);
+            bool step = host.Update(1f / 60) && shore.ChangedParts is { Count: > 0 };
+            shore.KeptBands.Clear();
+            Compose(frame, surface, root);
+            if (!step || i < 2) continue;
+            steps++;
+            if (bands.Count == 0) bands.UnionWith(shore.KeptBands);
+            Assert.True(bands.SetEquals(shore.KeptBands), $"step {steps} drew bands {string.Join(", ", shore.KeptBands)}, not {string.Join(", ", bands)}");
+            var picture = FreshPicture(Figure180(fresh, 10, 10));
+            if (previous != null)
+                for (int y = 0; y < Size; y++)
+                    for (int x = 0; x < Size; x++)
+                        if (picture.GetPixel(x, y) != previous.GetPixel(x, y)) moving[y * Size + x] = true;
+            previous?.Dispose();
+            previous = picture;
+        }
+        previous?.Dispose();
+        Assert.True(steps > 10, $"{steps} steps");
+        var still = new List<string>();
+        foreach (var band in bands)
+        {
+            int left = Size, top = Size, right = 0, bottom = 0;
+            for (int y = band.Top; y < band.Bottom; y++)
+                for (int x = band.Left; x < band.Right; x++)
+                    if (moving[y * Size + x])
+                    {
+                        (left, top) = (Math.Min(left, x), Math.Min(top, y));
+                        (right, bottom) = (Math.Max(right, x + 1), Math.Max(bottom, y + 1));
+                    }
+            float share = (float)(right - left) * (bottom - top) / (band.Width * band.Height);
+            if (share < 0.8f) still.Add($"{band}: {share:P0} moves");
+        }
+        Assert.True(still.Count == 0, string.Join("; ", still));
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                Assert.True(!moving[y * Size + x] || bands.Any(b => b.Contains(x, y)), $"({x}, {y}) sways outside every band");
+    }
+
     // A patch written into a clear band writes only the rows and columns its drawing inks: the clear rest
     // of its box (the sky above a palm's beach) is not copied. A sentinel under the band shows every pixel
     // written.

@@ -74,9 +74,9 @@ internal sealed class SceneryRig : FigureRig
         }
     }
 
-    // A band drawn again under a clip shifts anti-aliased edges a little where the clip crosses them: palms are
-    // drawn again in the boxes of their whole sway, which stay the same from step to step, while the frame shows
-    // only the crown and trunk that moved.
+    // A band drawn again under a clip shifts anti-aliased edges a little where the clip crosses them, all along
+    // a curve it cuts: palms are drawn again in boxes that hold every path of theirs at every step of their sway
+    // (and so stay the same from step to step), while the frame shows only the crown and trunk that moved.
     public override bool AmbientRedrawParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         switch (style)
@@ -88,18 +88,23 @@ internal sealed class SceneryRig : FigureRig
             case "rocks" or "clouds":
                 return false;
             default:
-                parts.AddRange(Groves());
+                parts.AddRange(tightGroves ??= Joined(true));
                 return true;
         }
     }
 
     // Palms whose sway boxes overlap are drawn again together, in the box holding both: each is drawn once a
-    // step, and the pixels they share are written once.
-    private SKRect[] Groves()
+    // step, and the pixels they share are written once. The beach under a grove is kept for the palms' loose
+    // boxes (PalmBox), which hold their tight ones: kept for a box cut closer, the beach's edge comes out a
+    // little shifted from a whole draw.
+    private SKRect[] Groves() => groves ??= Joined(false);
+
+    private SKRect[]? groves, tightGroves;
+
+    private SKRect[] Joined(bool tight)
     {
-        if (groves != null) return groves;
         var boxes = new List<SKRect>();
-        foreach (var (x, y, h, _) in palms) boxes.Add(PalmBox(new SKPoint(W * x, H * y), H * h));
+        foreach (var (x, y, h, _) in palms) boxes.Add(tight ? SwayBox(new SKPoint(W * x, H * y), H * h) : PalmBox(new SKPoint(W * x, H * y), H * h));
         for (bool joined = true; joined;)
         {
             joined = false;
@@ -112,10 +117,8 @@ internal sealed class SceneryRig : FigureRig
                         joined = true;
                     }
         }
-        return groves = boxes.ToArray();
+        return boxes.ToArray();
     }
-
-    private SKRect[]? groves;
 
     // The lighthouse beam as it turns.
     private SKRect BeamBox()
@@ -142,17 +145,20 @@ internal sealed class SceneryRig : FigureRig
 
     private static SKPoint PalmTop(SKPoint foot, float height, float sway) => new(foot.X + height * 0.12f + sway, foot.Y - height);
 
-    private static SKRect Trunk(in FigurePose pose, SKPoint foot, float height, float phase)
+    private static SKRect Trunk(in FigurePose pose, SKPoint foot, float height, float phase) => Trunk(foot, height, Sway(pose, height, phase));
+
+    private static SKRect Trunk(SKPoint foot, float height, float sway)
     {
-        var top = PalmTop(foot, height, Sway(pose, height, phase));
+        var top = PalmTop(foot, height, sway);
         var r = new SKRect(foot.X, top.Y, foot.X, foot.Y);
         r = Hold(r, top);
         return Hold(r, new SKPoint(foot.X + height * 0.15f, foot.Y - height * 0.5f));
     }
 
-    private static SKRect Crown(in FigurePose pose, SKPoint foot, float height, float phase)
+    private static SKRect Crown(in FigurePose pose, SKPoint foot, float height, float phase) => Crown(foot, height, Sway(pose, height, phase));
+
+    private static SKRect Crown(SKPoint foot, float height, float sway)
     {
-        float sway = Sway(pose, height, phase);
         var top = PalmTop(foot, height, sway);
         var r = new SKRect(top.X, top.Y, top.X, top.Y);
         for (int i = 0; i < 5; i++)
@@ -173,6 +179,24 @@ internal sealed class SceneryRig : FigureRig
 
     private static SKRect Hold(SKRect r, SKPoint p) =>
         new(Math.Min(r.Left, p.X), Math.Min(r.Top, p.Y), Math.Max(r.Right, p.X), Math.Max(r.Bottom, p.Y));
+
+    // What a palm's crown and trunk cover over its whole sway, as PalmParts widens them: the hull of their
+    // points at sway steps close enough that a leaf tip's arc between two lies within the widening. Much of
+    // PalmBox round it is beach and sky.
+    private static SKRect SwayBox(SKPoint foot, float height)
+    {
+        var box = SKRect.Empty;
+        for (int i = -16; i <= 16; i++)
+        {
+            float sway = i / 16f * height * 0.05f;
+            var crown = Crown(foot, height, sway);
+            crown.Inflate(4, 4);
+            var stem = Trunk(foot, height, sway);
+            stem.Inflate(height * 0.035f + 4, height * 0.035f + 4);
+            box = box.IsEmpty ? SKRect.Union(crown, stem) : SKRect.Union(box, SKRect.Union(crown, stem));
+        }
+        return box;
+    }
 
     // Everything a palm of this height at this foot can cover while it sways.
     private static SKRect PalmBox(SKPoint foot, float height) =>
