@@ -82,6 +82,10 @@ public partial class ImageNode
     // otherwise is drawn whole.
     protected internal override bool ClipsExactly(in SKMatrix world) => drewRaster || drewExact;
 
+    // The kept picture copied whole at a whole-pixel offset (not composed of stretched halves) gives each
+    // pixel alike under any clip: drawn once under all the pieces it touches.
+    protected internal override bool DrawsAlikeUnderAnyClip => drewRaster && !composed;
+
     private void EnsureSource()
     {
         if (!sourceDirty || image == null) return;

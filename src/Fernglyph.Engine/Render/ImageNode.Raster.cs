@@ -42,6 +42,9 @@ public partial class ImageNode
     /// <summary>Times the raster was rendered whole (tests).</summary>
     internal int RasterRenders { get; private set; }
 
+    /// <summary>Times the kept raster was copied onto a frame whole, not in stretched halves (tests).</summary>
+    internal int RasterCopies { get; private set; }
+
     /// <summary>Times the raster was rendered whole in row bands side by side (tests).</summary>
     internal int BandedRenders { get; private set; }
 
@@ -120,6 +123,7 @@ public partial class ImageNode
         DrawnLength = Height;
 
         kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
+        RasterCopies++;
         drewRaster = true;
         return true;
     }

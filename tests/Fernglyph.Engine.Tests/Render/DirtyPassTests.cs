@@ -95,4 +95,32 @@ public class DirtyPassTests
             Assert.True(differ == 0, $"step {step}: {differ} bytes differ from a whole redraw");
         }
     }
+
+    [Fact]
+    public void A_kept_picture_under_changes_apart_is_copied_once_and_leaves_the_frame_as_a_whole_redraw_would()
+    {
+        // A picture scaled to a fraction of its pixels is kept as a device raster; changes in opposite corners over it.
+        using var quads = Quadrants(64);
+        var picture = new ImageNode(quads, 187.3f, 181.9f);
+        picture.SetPosition(6.4f, 9.7f);
+        var a = Rect(12, 14, 14, 14, new SKColor(0x20, 0x80, 0xff, 0x90));
+        var b = Rect(160, 150, 14, 14, new SKColor(0x20, 0xff, 0x80, 0x90));
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), picture, a, b);
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
+        DirtyRegion Compose() => frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, false);
+        for (int i = 0; i < 10 && !Compose().IsEmpty; i++) { }
+        for (int step = 0; step < 4; step++)
+        {
+            a.Fill = step % 2 == 0 ? SKColors.Magenta : SKColors.Orange;
+            b.SetPosition(159 - step * 0.7f, 151 + step * 0.45f);
+            int copies = picture.RasterCopies;
+            var dirty = Compose();
+            Assert.True(dirty.Rects.Count >= 2, $"step {step}: the changes were merged into {dirty.Rects.Count} rectangle");
+            Assert.Equal(1, picture.RasterCopies - copies);
+            using var expected = WholeRedraw(root, new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul), back);
+            int differ = BytesDiffering(surface, expected);
+            Assert.True(differ == 0, $"step {step}: {differ} bytes differ from a whole redraw");
+        }
+    }
 }
