@@ -182,7 +182,7 @@ public class AmbientStepTests
     }
 
     [Fact]
-    public void Stepped_rings_kept_in_a_retained_frame_leave_what_a_whole_redraw_gives_and_are_not_redrawn_whole_between_steps()
+    public void Rings_drawn_straight_in_a_retained_frame_leave_what_a_whole_redraw_gives()
     {
         const int size = 240;
         var back = new SKColor(0x20, 0x40, 0x60);
@@ -202,22 +202,17 @@ public class AmbientStepTests
         var frame = new RetainedFrame();
         var info = new SKImageInfo(size, size, SKColorType.Bgra8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
-        int wide = 0;
         for (int i = 0; i < 90; i++)
         {
             stage.Step(dt);
             rings.Update(dt);
             slider.SetPosition(20 + i * 0.7f, 30);
-            var dirty = frame.Compose(surface.Canvas, new SKSizeI(size, size), root, SKMatrix.Identity, new SKRect(0, 0, size, size), back, whole: i == 0);
-            if (i > 0 && dirty.Area > 10_000) wide++;
-            Assert.True(content.KeepsPicture);
+            frame.Compose(surface.Canvas, new SKSizeI(size, size), root, SKMatrix.Identity, new SKRect(0, 0, size, size), back, whole: i == 0);
+            Assert.False(content.KeepsPicture);
             using var expected = Render.RenderProbe.WholeRedraw(root, info, back);
             int differ = Render.RenderProbe.BytesDiffering(surface, expected);
             Assert.True(differ == 0, $"frame {i}: {differ} bytes differ from a whole redraw");
         }
-        // The rings step 12 times a second (18 of the 90 frames); drawn straight, they were redrawn whole on
-        // every frame the square touched their box.
-        Assert.InRange(wide, 10, 20);
     }
 
     // A fish swimming in place and a library with rings stepping at the figures' ambient rate.

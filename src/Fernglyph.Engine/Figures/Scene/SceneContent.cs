@@ -71,13 +71,9 @@ public sealed class SceneContent : INativeContent
         bool particlesOnly = drawList.Count > 0, foreseen = true;
         float next = float.PositiveInfinity;
         // Particles and trails change on most frames they show: a kept raster would be drawn again for each.
-        // Effects that all advance in steps (a pond's ripple) are kept: copied in part where something else
-        // redraws over them between steps, instead of drawn whole each time.
-        bool everyFrame = false;
         foreach (var (_, _, item) in drawList)
         {
             if (item is not (ParticleComponent or TrailComponent)) particlesOnly = false;
-            else if (item is TrailComponent or ParticleComponent { StepRate: not > 0 }) everyFrame = true;
             var (bounds, version) = Where(item, toHost, worldToHost);
             var place = Place(item, toHost);
             float due = NextChangeOf(item);
@@ -114,7 +110,7 @@ public sealed class SceneContent : INativeContent
         }
         drawList.Clear();
         wholeUpdates = redrawnWhole ? wholeUpdates + 1 : 0;
-        keepsPicture = !(particlesOnly && everyFrame) && wholeUpdates < WholeChangesDrawnLive;
+        keepsPicture = !particlesOnly && wholeUpdates < WholeChangesDrawnLive;
         if (seen.Count > 0)
         {
             foreach (var (item, e) in seen)
@@ -164,8 +160,7 @@ public sealed class SceneContent : INativeContent
 
     /// <summary>
     /// Changes are reported by <see cref="Update"/> alone, so the host may keep the picture; except when
-    /// only particles and trails show and one of them changes on every update (a trail, an effect that does
-    /// not advance in steps), or a figure's picture has changed whole (moved, or a new pose) on each of the
+    /// only particles and trails show, or a figure's picture has changed whole (moved, or a new pose) on each of the
     /// last <see cref="WholeChangesDrawnLive"/> updates, as a butterfly's in flight does every frame: a kept
     /// raster would then be cleared, drawn and copied whole for every step where drawing straight costs
     /// less. The picture is kept again from the first update that leaves it be or changes it in parts.
