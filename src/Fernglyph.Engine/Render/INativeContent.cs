@@ -91,6 +91,13 @@ public interface INativeContent
     /// </summary>
     object? LoopLook => null;
 
+    /// <summary>
+    /// Called by the host as it draws the content on a frame whose <see cref="Update"/> reported no change:
+    /// something else changed over it. Content drawn straight may keep its picture while that goes on, so
+    /// the host copies the part under the change instead of drawing the content whole.
+    /// </summary>
+    void RedrawnUnchanged() { }
+
     /// <summary>Whether the content covers a local point (used for hit tests of the host).</summary>
     bool HitTest(SKPoint local);
 }

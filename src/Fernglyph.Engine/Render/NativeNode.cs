@@ -28,6 +28,7 @@ public partial class NativeNode : DisplayNode
     {
         if (content == null) return false;
         bool changed = content.Update(dt);
+        updatedUnchanged = !changed;
         if (!changed) return false;
         if (OutOfView(content))
         {
@@ -57,6 +58,15 @@ public partial class NativeNode : DisplayNode
     public override SKRect ContentBounds() => content?.Bounds ?? SKRect.Empty;
 
     protected internal override SKRect OpaqueBounds() => content?.OpaqueBounds ?? SKRect.Empty;
+
+    // The last update found no change: a draw of the frame now is for something else that changed over it.
+    private bool updatedUnchanged;
+
+    /// <summary>Called as a retained frame draws the node though the node itself did not change.</summary>
+    internal void RedrawnUnchanged()
+    {
+        if (updatedUnchanged) content?.RedrawnUnchanged();
+    }
 
     public override void DrawSelf(in DrawContext ctx)
     {

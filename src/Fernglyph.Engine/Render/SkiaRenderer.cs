@@ -122,6 +122,7 @@ public static class SkiaRenderer
     {
         var costs = Runtime.FrameCosts.Active;
         long t = costs?.Start() ?? 0;
+        if (tracked && !node.track.ContentChanged && node is NativeNode native) native.RedrawnUnchanged();
         node.DrawSelf(ctx);
         if (t != 0) costs!.Stop("node draw", t, node.GetType().Name + " " + node.Name);
         // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.

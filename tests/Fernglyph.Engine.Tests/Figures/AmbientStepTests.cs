@@ -182,7 +182,7 @@ public class AmbientStepTests
     }
 
     [Fact]
-    public void Rings_drawn_straight_in_a_retained_frame_leave_what_a_whole_redraw_gives()
+    public void Stepped_rings_are_drawn_straight_kept_while_something_passes_over_them_and_always_leave_what_a_whole_redraw_gives()
     {
         const int size = 240;
         var back = new SKColor(0x20, 0x40, 0x60);
@@ -196,23 +196,37 @@ public class AmbientStepTests
         var content = new SceneContent(holder, SceneCamera.RootUnitsPerWorldUnit);
         var rings = new NativeNode(content);
         rings.SetPosition(120, 120);
-        // A square sliding through a corner of the rings' box every frame, between their steps too.
+        // A square sliding through a corner of the rings' box every frame, between their steps too, then
+        // parked far from them.
         var slider = Render.RenderProbe.Rect(0, 0, 24, 24, new SKColor(0xf0, 0x80, 0x20));
         var root = Render.RenderProbe.Root(Render.RenderProbe.Rect(0, 0, size, size, new SKColor(0x30, 0x70, 0x40)), rings, slider);
         var frame = new RetainedFrame();
         var info = new SKImageInfo(size, size, SKColorType.Bgra8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
-        for (int i = 0; i < 90; i++)
+        slider.SetPosition(0, 216);
+        int wide = 0;
+        var kept = new bool[240];
+        for (int i = 0; i < kept.Length; i++)
         {
             stage.Step(dt);
             rings.Update(dt);
-            slider.SetPosition(20 + i * 0.7f, 30);
-            frame.Compose(surface.Canvas, new SKSizeI(size, size), root, SKMatrix.Identity, new SKRect(0, 0, size, size), back, whole: i == 0);
-            Assert.False(content.KeepsPicture);
+            kept[i] = content.KeepsPicture;
+            if (i is >= 30 and < 120) slider.SetPosition(20 + (i - 30) * 0.7f, 30);
+            else if (i == 120) slider.SetPosition(0, 216);
+            var dirty = frame.Compose(surface.Canvas, new SKSizeI(size, size), root, SKMatrix.Identity, new SKRect(0, 0, size, size), back, whole: i == 0);
+            if (i is >= 60 and < 120 && dirty.Area > 10_000) wide++;
             using var expected = Render.RenderProbe.WholeRedraw(root, info, back);
             int differ = Render.RenderProbe.BytesDiffering(surface, expected);
             Assert.True(differ == 0, $"frame {i}: {differ} bytes differ from a whole redraw");
         }
+        // Alone, the rings are drawn straight; from the first frame something redraws over them between their
+        // steps (the square reaches their growing box at frame 56) they are kept, and 12 steps (a second)
+        // after it stops they are drawn straight again.
+        Assert.All(kept[..30], k => Assert.False(k));
+        Assert.All(kept[60..120], k => Assert.True(k));
+        Assert.All(kept[185..], k => Assert.False(k));
+        // Kept, only their 12 steps in those 60 frames redraw their box; drawn straight, each of the 60 did.
+        Assert.InRange(wide, 10, 14);
     }
 
     // A fish swimming in place and a library with rings stepping at the figures' ambient rate.

@@ -27,12 +27,14 @@ public class RigidPictureTests
         return (painted == 0 ? 0 : (double)sum / painted, worst);
     }
 
-    // A pulsing ring is scaled: resampled, its edges differ by a few levels from a fresh drawing; a picture
-    // placed or scaled about the wrong point differs by far more.
+    // A pulsing ring is scaled and a swaying chrysalis turned: resampled, their edges differ by a few levels
+    // from a fresh drawing; a picture placed, scaled or turned about the wrong point differs by far more.
     [Theory]
     // The tolerance is the mean over painted pixels: the ring is a thin stroke, almost all edge.
     [InlineData("flag", "circleidle", 0.5f, 16)]
     [InlineData("flag", "circleidle", 1f, 9)]
+    [InlineData("chrysalis", "idle", 0.5f, 8)]
+    [InlineData("chrysalis", "idle", 1.4f, 4)]
     public void A_figure_part_that_keeps_its_shape_is_drawn_from_one_picture_through_each_pose(string figure, string anim, float scale, double tolerance)
     {
         double worstMean = 0;
@@ -42,7 +44,7 @@ public class RigidPictureTests
             worstMean = Math.Max(worstMean, mean);
             Assert.True(worst < 160, $"step {step}: a pixel differs by {worst} levels");
         });
-        var picture = ((FlagRig)kept).RingPicture;
+        var picture = kept is ChrysalisRig chrysalis ? chrysalis.Picture : ((FlagRig)kept).RingPicture;
         Assert.Equal(1, picture.Renders);
         Assert.True(worstMean < tolerance, $"kept parts differ from live ones by {worstMean:F2} levels a painted pixel on average");
     }
@@ -131,9 +133,6 @@ public class RigidPictureTests
     [InlineData("whale", "idle", 1f)]
     [InlineData("boat", "idle1", 0.5f)]
     [InlineData("boat", "idle1", 1f)]
-    // A swaying chrysalis's shell, likewise.
-    [InlineData("chrysalis", "idle", 0.5f)]
-    [InlineData("chrysalis", "idle", 1.4f)]
     public void A_turned_hull_laid_in_as_bands_looks_as_its_gradient_does(string figure, string anim, float scale)
     {
         int inside = 0, edge = 0;

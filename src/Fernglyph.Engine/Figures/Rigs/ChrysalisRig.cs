@@ -15,6 +15,7 @@ internal sealed class ChrysalisRig : FigureRig
     {
         shell = P.Color("color", new SKColor(0x8f, 0xc9, 0x6a));
         gold = P.Color("gold", new SKColor(0xf6, 0xcf, 0x4a));
+        drawShell = DrawShell;
     }
 
     // The sway is slow (a few degrees over 3.2 s): half the usual steps show it as smoothly.
@@ -54,22 +55,41 @@ internal sealed class ChrysalisRig : FigureRig
     {
         var shellC = Tinted(pose, "shell", shell);
         var goldC = Tinted(pose, "shell", gold);
-        float cx = W / 2;
+        twig = Tinted(pose, "shell", new SKColor(0x6b, 0x4a, 0x2c));
         var device = canvas.TotalMatrix;
         pixelScale = MathF.Max(MathF.Sqrt(device.ScaleX * device.ScaleX + device.SkewY * device.SkewY),
             MathF.Sqrt(device.SkewX * device.SkewX + device.ScaleY * device.ScaleY));
+        // Swaying, the chrysalis keeps its shape: its picture is kept upright (the twig's round cap above the
+        // box included) and drawn turned.
+        if (!DrawsLive && !Shaking(pose) && PopScale(pose) == 1f
+            && Picture.TryDraw(canvas, new SKRect(0, -W * 0.03f, W, H), Body(pose), shellC, goldC, drawShell)) return;
         canvas.Save();
         canvas.Concat(Body(pose));
         if (Shaking(pose) && pose.Name.Contains("hatch", StringComparison.OrdinalIgnoreCase))
-            canvas.DrawCircle(cx, H * 0.55f, W * 0.45f * (0.8f + 0.2f * MathF.Sin(pose.Elapsed * 9f)),
+            canvas.DrawCircle(W / 2, H * 0.55f, W * 0.45f * (0.8f + 0.2f * MathF.Sin(pose.Elapsed * 9f)),
                 Fill(FigureColor.Fade(new SKColor(0xff, 0xf3, 0xb0, 120), shellC.Alpha / 255f)));
-        canvas.DrawLine(cx, 0, cx, H * 0.12f, Stroke(Tinted(pose, "shell", new SKColor(0x6b, 0x4a, 0x2c)), W * 0.04f));
+        DrawShell(canvas, shellC, goldC);
+        canvas.Restore();
+    }
+
+    /// <summary>The upright picture a sway turns.</summary>
+    internal RigidPicture Picture { get; } = new();
+
+    private readonly Action<SKCanvas, SKColor, SKColor> drawShell;
+
+    // The twig's colour under the pose's tint (the shell's, so a change of it changes the shell's too).
+    private SKColor twig;
+
+    private void DrawShell(SKCanvas canvas, SKColor shellC, SKColor goldC)
+    {
+        float cx = W / 2;
+        canvas.DrawLine(cx, 0, cx, H * 0.12f, Stroke(twig, W * 0.04f));
         var p = Path();
         p.MoveTo(cx, H * 0.1f);
         p.CubicTo(cx + W * 0.34f, H * 0.2f, cx + W * 0.3f, H * 0.72f, cx, H * 0.96f);
         p.CubicTo(cx - W * 0.3f, H * 0.72f, cx - W * 0.34f, H * 0.2f, cx, H * 0.1f);
         p.Close();
-        // Swaying, the shell is turned: its gradient goes in as solid bands. One path fills and outlines it.
+        // Turned, the shell's gradient goes in as solid bands. One path fills and outlines it.
         using var outline = p.Snapshot();
         FillGradient(canvas, outline, FigureColor.Shade(shellC, 0.25f), FigureColor.Shade(shellC, -0.2f), H * 0.1f, H * 0.96f);
         canvas.DrawPath(outline, Stroke(FigureColor.Shade(shellC, -0.4f), Math.Max(1f, W * 0.02f)));
@@ -83,6 +103,7 @@ internal sealed class ChrysalisRig : FigureRig
         for (int k = -2; k <= 2; k++)
             canvas.DrawCircle(cx + k * W * 0.08f, H * 0.4f - Math.Abs(k) * H * 0.015f, W * 0.025f, Fill(goldC));
         canvas.DrawOval(cx - W * 0.08f, H * 0.32f, W * 0.04f, H * 0.1f, Fill(FigureColor.Fade(SKColors.White, 0.35f * shellC.Alpha / 255f)));
-        canvas.Restore();
     }
+
+    protected override void DisposeParts() => Picture.Dispose();
 }

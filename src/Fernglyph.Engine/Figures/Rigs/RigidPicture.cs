@@ -19,11 +19,12 @@ internal sealed class RigidPicture : IDisposable
     private SKImage? image;
     private Key kept;
     private SKRect dest;
+    private readonly ResampleBuffer resampled = new();
 
     private readonly record struct Key(float ScaleX, float ScaleY, float PhaseX, float PhaseY, SKRect Box, SKColor A, SKColor B);
 
     /// <summary>Pixel bytes held.</summary>
-    public long Bytes => bitmap == null ? 0 : (long)bitmap.Width * bitmap.Height * 4;
+    public long Bytes => (bitmap == null ? 0 : (long)bitmap.Width * bitmap.Height * 4) + resampled.Pixels * 4;
 
     /// <summary>Times the picture was rendered (tests).</summary>
     internal int Renders { get; private set; }
@@ -46,7 +47,10 @@ internal sealed class RigidPicture : IDisposable
         }
         target.Save();
         target.Concat(in part);
-        target.DrawImage(image!, dest, linear, null);
+        // One picture pixel to a unit: resampled here for a tenth of the canvas's own filtered draw.
+        target.Translate(dest.Left, dest.Top);
+        target.Scale(1 / kept.ScaleX, 1 / kept.ScaleY);
+        if (!resampled.TryDraw(target, bitmap!, 0, 0)) target.DrawImage(image!, 0, 0, linear, null);
         target.Restore();
         return true;
     }
@@ -56,7 +60,7 @@ internal sealed class RigidPicture : IDisposable
 
     private bool Make(Key key, Action<SKCanvas, SKColor, SKColor> draw)
     {
-        Dispose();
+        Free();
         var box = key.Box;
         float w = box.Width * key.ScaleX, h = box.Height * key.ScaleY;
         if (!(w > 0) || !(h > 0) || !float.IsFinite(w) || !float.IsFinite(h)) return false;
@@ -64,7 +68,7 @@ internal sealed class RigidPicture : IDisposable
         if ((float)iw * ih > KeptRaster.MaxPixels) return false;
         if (!DeviceRaster.TryAllocate(iw, ih, out bitmap, out canvas, out image) || image == null)
         {
-            Dispose();
+            Free();
             return false;
         }
         canvas!.Clear(SKColors.Transparent);
@@ -79,9 +83,15 @@ internal sealed class RigidPicture : IDisposable
         return true;
     }
 
-    public void Dispose()
+    private void Free()
     {
         DeviceRaster.Free(ref bitmap, ref canvas, ref image);
         kept = default;
+    }
+
+    public void Dispose()
+    {
+        Free();
+        resampled.Dispose();
     }
 }

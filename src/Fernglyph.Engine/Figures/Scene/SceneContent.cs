@@ -71,9 +71,11 @@ public sealed class SceneContent : INativeContent
         bool particlesOnly = drawList.Count > 0, foreseen = true;
         float next = float.PositiveInfinity;
         // Particles and trails change on most frames they show: a kept raster would be drawn again for each.
+        bool everyFrame = false;
         foreach (var (_, _, item) in drawList)
         {
             if (item is not (ParticleComponent or TrailComponent)) particlesOnly = false;
+            else if (item is TrailComponent or ParticleComponent { StepRate: not > 0 }) everyFrame = true;
             var (bounds, version) = Where(item, toHost, worldToHost);
             var place = Place(item, toHost);
             float due = NextChangeOf(item);
@@ -110,7 +112,14 @@ public sealed class SceneContent : INativeContent
         }
         drawList.Clear();
         wholeUpdates = redrawnWhole ? wholeUpdates + 1 : 0;
-        keepsPicture = !particlesOnly && wholeUpdates < WholeChangesDrawnLive;
+        // Effects that all advance in steps (a pond's ripple) are drawn straight, and kept while something
+        // else redraws over them between steps, so that copies the part it touches.
+        bool stepped = particlesOnly && !everyFrame;
+        if (stepped && overlapped) keptSteps = KeptStepsAfterOverlap;
+        else if (!stepped) keptSteps = 0;
+        else if (changed && keptSteps > 0) keptSteps--;
+        overlapped = false;
+        keepsPicture = (!particlesOnly || keptSteps > 0) && wholeUpdates < WholeChangesDrawnLive;
         if (seen.Count > 0)
         {
             foreach (var (item, e) in seen)
@@ -160,7 +169,8 @@ public sealed class SceneContent : INativeContent
 
     /// <summary>
     /// Changes are reported by <see cref="Update"/> alone, so the host may keep the picture; except when
-    /// only particles and trails show, or a figure's picture has changed whole (moved, or a new pose) on each of the
+    /// only particles and trails show (effects of steps alone are kept for <see cref="KeptStepsAfterOverlap"/>
+    /// steps after something else last redrew over them between steps), or a figure's picture has changed whole (moved, or a new pose) on each of the
     /// last <see cref="WholeChangesDrawnLive"/> updates, as a butterfly's in flight does every frame: a kept
     /// raster would then be cleared, drawn and copied whole for every step where drawing straight costs
     /// less. The picture is kept again from the first update that leaves it be or changes it in parts.
@@ -172,6 +182,14 @@ public sealed class SceneContent : INativeContent
 
     private bool keepsPicture = true;
     private int wholeUpdates;
+
+    /// <summary>Steps an effect of steps alone stays kept after the last draw over it between steps.</summary>
+    public const int KeptStepsAfterOverlap = 12;
+
+    private int keptSteps;
+    private bool overlapped;
+
+    public void RedrawnUnchanged() => overlapped = true;
 
     private readonly record struct Seen(SKRect Bounds, long Version, long Stamp, SKMatrix Place);
 
