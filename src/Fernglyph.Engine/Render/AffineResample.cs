@@ -78,9 +78,10 @@ internal static class AffineResample
                     p10 = rb[xa];
                     p11 = rb[xb];
                 }
-                if ((p00 | p01 | p10 | p11) == 0)
+                // Four alike texels (clear ones, or inside a plain fill) blend to themselves.
+                if (p00 == p01 && p10 == p11 && p00 == p10)
                 {
-                    o[col] = 0;
+                    o[col] = p00;
                     continue;
                 }
                 uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;

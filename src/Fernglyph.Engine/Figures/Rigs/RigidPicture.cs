@@ -7,7 +7,8 @@ namespace Fernglyph.Engine.Figures.Rigs;
 /// A part of a figure that keeps its shape while the figure bobs, rolls or pulses: its pixels inside one
 /// local box are rendered once at the canvas's device scale and drawn through the part's transform of each
 /// pose, resampled, instead of being drawn afresh. Rendered again when the device scale, the box or the
-/// colours change. Under a canvas that is turned or skewed itself the caller draws the part.
+/// colours change. Under a canvas that is turned or skewed itself the caller draws the part. The resample
+/// covers only the device pixels inside the canvas's clip and is copied on at a whole-pixel offset.
 /// </summary>
 internal sealed class RigidPicture : IDisposable
 {
@@ -19,11 +20,12 @@ internal sealed class RigidPicture : IDisposable
     private SKImage? image;
     private Key kept;
     private SKRect dest;
+    private readonly ResampleBuffer resampled = new();
 
     private readonly record struct Key(float ScaleX, float ScaleY, float PhaseX, float PhaseY, SKRect Box, SKColor A, SKColor B);
 
-    /// <summary>Pixel bytes held.</summary>
-    public long Bytes => bitmap == null ? 0 : (long)bitmap.Width * bitmap.Height * 4;
+    /// <summary>Pixel bytes held, the resample buffer's included.</summary>
+    public long Bytes => (bitmap == null ? 0 : (long)bitmap.Width * bitmap.Height * 4) + resampled.Pixels * 4;
 
     /// <summary>Times the picture was rendered (tests).</summary>
     internal int Renders { get; private set; }
@@ -46,7 +48,9 @@ internal sealed class RigidPicture : IDisposable
         }
         target.Save();
         target.Concat(in part);
-        target.DrawImage(image!, dest, linear, null);
+        // One picture pixel to a device pixel at rest.
+        target.Concat(SKMatrix.CreateScaleTranslation(dest.Width / bitmap!.Width, dest.Height / bitmap.Height, dest.Left, dest.Top));
+        if (!resampled.TryDraw(target, bitmap, 0, 0)) target.DrawImage(image!, 0, 0, linear, null);
         target.Restore();
         return true;
     }
@@ -56,7 +60,7 @@ internal sealed class RigidPicture : IDisposable
 
     private bool Make(Key key, Action<SKCanvas, SKColor, SKColor> draw)
     {
-        Dispose();
+        Free();
         var box = key.Box;
         float w = box.Width * key.ScaleX, h = box.Height * key.ScaleY;
         if (!(w > 0) || !(h > 0) || !float.IsFinite(w) || !float.IsFinite(h)) return false;
@@ -64,7 +68,7 @@ internal sealed class RigidPicture : IDisposable
         if ((float)iw * ih > KeptRaster.MaxPixels) return false;
         if (!DeviceRaster.TryAllocate(iw, ih, out bitmap, out canvas, out image) || image == null)
         {
-            Dispose();
+            Free();
             return false;
         }
         canvas!.Clear(SKColors.Transparent);
@@ -80,6 +84,12 @@ internal sealed class RigidPicture : IDisposable
     }
 
     public void Dispose()
+    {
+        Free();
+        resampled.Dispose();
+    }
+
+    private void Free()
     {
         DeviceRaster.Free(ref bitmap, ref canvas, ref image);
         kept = default;
