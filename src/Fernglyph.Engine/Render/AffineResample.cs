@@ -85,7 +85,9 @@ internal static class AffineResample
                     continue;
                 }
                 uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
-                ulong top = Lerp(Spread(p00), Spread(p01), fx), bottom = Lerp(Spread(p10), Spread(p11), fx);
+                // Rows alike along x (a picture laid in as rows of one colour) blend along y alone.
+                ulong top = p00 == p01 ? Spread(p00) : Lerp(Spread(p00), Spread(p01), fx);
+                ulong bottom = p10 == p11 ? Spread(p10) : Lerp(Spread(p10), Spread(p11), fx);
                 o[col] = Pack(Lerp(top, bottom, fy));
             }
         }

@@ -123,18 +123,14 @@ public class RigidPictureTests
         return (inside, edge);
     }
 
-    // A rocking hull, a rolling whale's body and a bobbing bird's body are each resampled from one picture kept
-    // at the canvas's scale. Through every turn of a cycle they must look as the parts drawn live do, within
+    // A rocking boat's hull and stripe are resampled from one picture kept at the canvas's scale. Through
+    // every turn of a cycle the boat must look as one with every part drawn live does, within
     // what resampling an edge gives (the mean is over every painted pixel of the figure, its live parts
     // included); the same picture placed half a device pixel off has edges 40-70 levels further apart.
     [Theory]
     [InlineData("boat", "idle1", 0.5f, 8, 180)]
     [InlineData("boat", "idle1", 1f, 4, 150)]
-    [InlineData("whale", "idle", 0.5f, 5, 160)]
-    [InlineData("whale", "idle", 1.3f, 2.5, 180)]
-    [InlineData("bird", "idle", 0.5f, 12, 130)]
-    [InlineData("bird", "idle", 1f, 7.5, 135)]
-    public void A_rocking_body_resampled_from_its_kept_picture_looks_as_one_drawn_live(string figure, string anim, float scale, double tolerance, int worstLevels)
+    public void A_rocking_hull_resampled_from_its_kept_picture_looks_as_one_drawn_live(string figure, string anim, float scale, double tolerance, int worstLevels)
     {
         double worstMean = 0;
         int worst = 0;
@@ -144,17 +140,18 @@ public class RigidPictureTests
             worstMean = Math.Max(worstMean, mean);
             worst = Math.Max(worst, w);
         });
-        var picture = kept switch { BoatRig boat => boat.HullPicture, WhaleRig whale => whale.BodyPicture, _ => ((BirdRig)kept).BodyPicture };
-        Assert.Equal(1, picture.Renders);
+        Assert.Equal(1, ((BoatRig)kept).HullPicture.Renders);
         Assert.True(worst < worstLevels, $"a pixel differs by {worst} levels, {worstMean:F2} a painted pixel on average");
-        Assert.True(worstMean < tolerance, $"kept bodies differ from live ones by {worstMean:F2} levels a painted pixel on average");
+        Assert.True(worstMean < tolerance, $"kept hulls differ from live ones by {worstMean:F2} levels a painted pixel on average");
     }
 
-    // A rocking or rolling hull fills its gradient as solid bands in its own space: through every turn of a
+    // A rolling hull fills its gradient as solid bands in its own space: through every turn of a
     // cycle it must look as the gradient does inside, with no pixel left uncovered between two bands and no
     // band out of place along the turned axis; its edge is the clip's, a little apart from the path's.
     [Theory]
-    // A swaying chrysalis's shell.
+    [InlineData("whale", "idle", 0.5f)]
+    [InlineData("whale", "idle", 1f)]
+    // A swaying chrysalis's shell, likewise.
     [InlineData("chrysalis", "idle", 0.5f)]
     [InlineData("chrysalis", "idle", 1.4f)]
     public void A_turned_hull_laid_in_as_bands_looks_as_its_gradient_does(string figure, string anim, float scale)

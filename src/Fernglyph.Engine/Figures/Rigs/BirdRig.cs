@@ -13,7 +13,6 @@ internal sealed class BirdRig : FigureRig
     {
         body = P.Color("color", new SKColor(0x4f, 0x9d, 0xe0));
         belly = P.Color("belly", new SKColor(0xfc, 0xe9, 0xc6));
-        drawBody = DrawBody;
     }
 
     private static float FlapRate(in FigurePose pose) =>
@@ -48,35 +47,11 @@ internal sealed class BirdRig : FigureRig
         var wingC = Tinted(pose, "wings", FigureColor.Shade(body, -0.2f));
         float wing = WingAngle(pose);
         var shoulder = new SKPoint(W * 0.48f, H * 0.45f);
-        var m = Body(pose);
 
         canvas.Save();
-        canvas.Concat(m);
+        canvas.Concat(Body(pose));
         DrawWing(canvas, shoulder, -wing * 0.8f - 10f, FigureColor.Shade(wingC, -0.15f));
-        canvas.Restore();
-        // Tail, body, head and beak keep their shape between the wings: resampled from one kept picture, made
-        // again when the body or wing colour changes (belly, beak and eye take the body's tint).
-        bellyC = Tinted(pose, "body", belly);
-        beakC = Tinted(pose, "body", new SKColor(0xf5, 0xa6, 0x23));
-        eyeC = Tinted(pose, "body", new SKColor(0x1d, 0x1d, 0x22));
-        DrawRigid(canvas, BodyPicture, BodyBox(), m, bodyC, wingC, drawBody);
-        canvas.Save();
-        canvas.Concat(m);
-        DrawWing(canvas, shoulder, wing, wingC);
-        canvas.Restore();
-    }
 
-    /// <summary>The body's kept picture (tests).</summary>
-    internal RigidPicture BodyPicture { get; } = new();
-
-    private readonly Action<SKCanvas, SKColor, SKColor> drawBody;
-    private SKColor bellyC, beakC, eyeC;
-
-    // Tail, body, belly, head and beak.
-    private SKRect BodyBox() => new(W * 0.08f - 1f, H * 0.3f - 1f, Math.Max(W * 0.94f, W * 0.72f + H * 0.13f) + 1f, H * 0.7f + 1f);
-
-    private void DrawBody(SKCanvas canvas, SKColor bodyC, SKColor wingC)
-    {
         var tail = Path();
         tail.MoveTo(W * 0.3f, H * 0.52f);
         tail.LineTo(W * 0.08f, H * 0.42f);
@@ -84,18 +59,18 @@ internal sealed class BirdRig : FigureRig
         tail.Close();
         canvas.DrawPath(tail, Fill(wingC));
         canvas.DrawOval(W * 0.48f, H * 0.54f, W * 0.24f, H * 0.16f, Fill(bodyC));
-        canvas.DrawOval(W * 0.52f, H * 0.6f, W * 0.16f, H * 0.09f, Fill(bellyC));
+        canvas.DrawOval(W * 0.52f, H * 0.6f, W * 0.16f, H * 0.09f, Fill(Tinted(pose, "body", belly)));
         canvas.DrawCircle(W * 0.72f, H * 0.43f, H * 0.13f, Fill(bodyC));
         var beak = Path();
         beak.MoveTo(W * 0.8f, H * 0.4f);
         beak.LineTo(W * 0.94f, H * 0.45f);
         beak.LineTo(W * 0.8f, H * 0.49f);
         beak.Close();
-        canvas.DrawPath(beak, Fill(beakC));
-        canvas.DrawCircle(W * 0.75f, H * 0.4f, H * 0.03f, Fill(eyeC));
+        canvas.DrawPath(beak, Fill(Tinted(pose, "body", new SKColor(0xf5, 0xa6, 0x23))));
+        canvas.DrawCircle(W * 0.75f, H * 0.4f, H * 0.03f, Fill(Tinted(pose, "body", new SKColor(0x1d, 0x1d, 0x22))));
+        DrawWing(canvas, shoulder, wing, wingC);
+        canvas.Restore();
     }
-
-    protected override void DisposeParts() => BodyPicture.Dispose();
 
     private void DrawWing(SKCanvas canvas, SKPoint shoulder, float angle, SKColor c)
     {
