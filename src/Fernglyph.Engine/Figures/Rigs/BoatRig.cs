@@ -36,18 +36,9 @@ internal sealed class BoatRig : FigureRig
 
     public override bool MotionParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
-        var a = Painted(from);
-        var b = Painted(to);
-        if (SKRect.Union(a, b) is var u && Area(u) <= Area(a) + Area(b)) parts.Add(u);
-        else
-        {
-            parts.Add(a);
-            parts.Add(b);
-        }
+        AddJoined(parts, Painted(from), Painted(to));
         return true;
     }
-
-    private static float Area(SKRect r) => r.Width * r.Height;
 
     // What one pose paints (box units), with room for anti-aliasing.
     private SKRect Painted(in FigurePose pose)

@@ -206,6 +206,18 @@ internal abstract class FigureRig : IDisposable
         return fill;
     }
 
+    /// <summary>Adds the union of two boxes when it is no larger than both apart, else each of them.</summary>
+    protected static void AddJoined(List<SKRect> parts, SKRect a, SKRect b)
+    {
+        var u = SKRect.Union(a, b);
+        if (u.Width * u.Height <= a.Width * a.Height + b.Width * b.Height) parts.Add(u);
+        else
+        {
+            parts.Add(a);
+            parts.Add(b);
+        }
+    }
+
     /// <summary>
     /// Draws what <paramref name="draw"/> paints inside <paramref name="box"/> through <paramref name="part"/>
     /// from <paramref name="picture"/>, or live when the picture cannot serve or every part is drawn live.
