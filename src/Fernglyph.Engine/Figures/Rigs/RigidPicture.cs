@@ -7,8 +7,7 @@ namespace Fernglyph.Engine.Figures.Rigs;
 /// A part of a figure that keeps its shape while the figure bobs, rolls or pulses: its pixels inside one
 /// local box are rendered once at the canvas's device scale and drawn through the part's transform of each
 /// pose, resampled, instead of being drawn afresh. Rendered again when the device scale, the box or the
-/// colours change. Under a canvas that is turned or skewed itself the caller draws the part. The resample
-/// covers only the device pixels inside the canvas's clip and is copied on at a whole-pixel offset.
+/// colours change. Under a canvas that is turned or skewed itself the caller draws the part.
 /// </summary>
 internal sealed class RigidPicture : IDisposable
 {
@@ -24,7 +23,7 @@ internal sealed class RigidPicture : IDisposable
 
     private readonly record struct Key(float ScaleX, float ScaleY, float PhaseX, float PhaseY, SKRect Box, SKColor A, SKColor B);
 
-    /// <summary>Pixel bytes held, the resample buffer's included.</summary>
+    /// <summary>Pixel bytes held.</summary>
     public long Bytes => (bitmap == null ? 0 : (long)bitmap.Width * bitmap.Height * 4) + resampled.Pixels * 4;
 
     /// <summary>Times the picture was rendered (tests).</summary>
@@ -48,9 +47,10 @@ internal sealed class RigidPicture : IDisposable
         }
         target.Save();
         target.Concat(in part);
-        // One picture pixel to a device pixel at rest.
-        target.Concat(SKMatrix.CreateScaleTranslation(dest.Width / bitmap!.Width, dest.Height / bitmap.Height, dest.Left, dest.Top));
-        if (!resampled.TryDraw(target, bitmap, 0, 0)) target.DrawImage(image!, 0, 0, linear, null);
+        // One picture pixel to a unit: resampled here for a tenth of the canvas's own filtered draw.
+        target.Translate(dest.Left, dest.Top);
+        target.Scale(1 / kept.ScaleX, 1 / kept.ScaleY);
+        if (!resampled.TryDraw(target, bitmap!, 0, 0)) target.DrawImage(image!, 0, 0, linear, null);
         target.Restore();
         return true;
     }
@@ -83,15 +83,15 @@ internal sealed class RigidPicture : IDisposable
         return true;
     }
 
-    public void Dispose()
-    {
-        Free();
-        resampled.Dispose();
-    }
-
     private void Free()
     {
         DeviceRaster.Free(ref bitmap, ref canvas, ref image);
         kept = default;
+    }
+
+    public void Dispose()
+    {
+        Free();
+        resampled.Dispose();
     }
 }
