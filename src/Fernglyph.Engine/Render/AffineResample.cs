@@ -78,13 +78,16 @@ internal static class AffineResample
                     p10 = rb[xa];
                     p11 = rb[xb];
                 }
-                if ((p00 | p01 | p10 | p11) == 0)
+                // Four alike texels (clear ones, or inside a plain fill) blend to themselves.
+                if (p00 == p01 && p10 == p11 && p00 == p10)
                 {
-                    o[col] = 0;
+                    o[col] = p00;
                     continue;
                 }
                 uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
-                ulong top = Lerp(Spread(p00), Spread(p01), fx), bottom = Lerp(Spread(p10), Spread(p11), fx);
+                // Rows alike along x (a picture laid in as rows of one colour) blend along y alone.
+                ulong top = p00 == p01 ? Spread(p00) : Lerp(Spread(p00), Spread(p01), fx);
+                ulong bottom = p10 == p11 ? Spread(p10) : Lerp(Spread(p10), Spread(p11), fx);
                 o[col] = Pack(Lerp(top, bottom, fy));
             }
         }

@@ -85,8 +85,9 @@ public class RigidPictureTests
     }
 
     // 24 poses of an animation, each drawn by a rig as it draws on screen and by one drawing every part
-    // live, handed to compare; returns the first rig (the second is checked to have drawn live).
-    private static FigureRig EachPose(string figure, string anim, float scale, float stepSeconds, Action<int, SKBitmap, SKBitmap> compare)
+    // live, handed to compare, on a canvas turned by canvasTurn degrees about its centre; returns the first rig
+    // (the second is checked to have drawn live).
+    private static FigureRig EachPose(string figure, string anim, float scale, float stepSeconds, Action<int, SKBitmap, SKBitmap> compare, float canvasTurn = 0)
     {
         var def = ContentDef(figure);
         var kept = RigFactory.Create(def);
@@ -94,7 +95,7 @@ public class RigidPictureTests
         live.DrawsLive = true;
         var info = FigureAnimInfo.For(def.Animations[anim]);
         int w = (int)(def.Width * scale) + 8, h = (int)(def.Height * scale) + 8;
-        var m = SKMatrix.CreateScaleTranslation(scale, scale, 4.37f, 4.61f);
+        var m = SKMatrix.CreateRotationDegrees(canvasTurn, w / 2f, h / 2f).PreConcat(SKMatrix.CreateScaleTranslation(scale, scale, 4.37f, 4.61f));
         for (int step = 0; step < 24; step++)
         {
             float elapsed = step * stepSeconds + 0.03f;
@@ -125,15 +126,43 @@ public class RigidPictureTests
         return (inside, edge);
     }
 
-    // A rocking or rolling hull fills its gradient as solid bands in its own space: through every turn of a
-    // cycle it must look as the gradient does inside, with no pixel left uncovered between two bands and no
-    // band out of place along the turned axis; its edge is the clip's, a little apart from the path's.
+    // A rocking boat's hull and stripe, and a rolling whale's body, are resampled from one picture kept at the
+    // canvas's scale. Through every turn of a cycle the figure must look as one with every part drawn live does, within
+    // what resampling an edge gives (the mean is over every painted pixel of the figure, its live parts
+    // included); the same picture placed half a device pixel off has edges 40-70 levels further apart.
     [Theory]
-    [InlineData("whale", "idle", 0.5f)]
-    [InlineData("whale", "idle", 1f)]
-    [InlineData("boat", "idle1", 0.5f)]
-    [InlineData("boat", "idle1", 1f)]
-    public void A_turned_hull_laid_in_as_bands_looks_as_its_gradient_does(string figure, string anim, float scale)
+    [InlineData("boat", "idle1", 0.5f, 8, 180)]
+    [InlineData("boat", "idle1", 1f, 4, 150)]
+    [InlineData("whale", "idle", 0.5f, 5, 160)]
+    [InlineData("whale", "idle", 1.3f, 2.5, 180)]
+    public void A_rocking_hull_resampled_from_its_kept_picture_looks_as_one_drawn_live(string figure, string anim, float scale, double tolerance, int worstLevels)
+    {
+        double worstMean = 0;
+        int worst = 0;
+        using var kept = EachPose(figure, anim, scale, 1 / 4f, (_, a, b) =>
+        {
+            var (mean, w) = Difference(a, b);
+            worstMean = Math.Max(worstMean, mean);
+            worst = Math.Max(worst, w);
+        });
+        Assert.Equal(1, (kept is BoatRig boat ? boat.HullPicture : ((WhaleRig)kept).BodyPicture).Renders);
+        Assert.True(worst < worstLevels, $"a pixel differs by {worst} levels, {worstMean:F2} a painted pixel on average");
+        Assert.True(worstMean < tolerance, $"kept hulls differ from live ones by {worstMean:F2} levels a painted pixel on average");
+    }
+
+    // A rocking or rolling hull fills its gradient as solid bands in its own space where its kept picture
+    // cannot serve (on a canvas turned itself): through every turn of a cycle it must look as the gradient
+    // does inside, with no pixel left uncovered between two bands and no band out of place along the turned
+    // axis; its edge is the clip's, a little apart from the path's.
+    [Theory]
+    [InlineData("whale", "idle", 0.5f, 4f)]
+    [InlineData("whale", "idle", 1f, 4f)]
+    [InlineData("boat", "idle1", 0.5f, 4f)]
+    [InlineData("boat", "idle1", 1f, 4f)]
+    // A swaying chrysalis's shell, likewise.
+    [InlineData("chrysalis", "idle", 0.5f, 4f)]
+    [InlineData("chrysalis", "idle", 1.4f, 4f)]
+    public void A_turned_hull_laid_in_as_bands_looks_as_its_gradient_does(string figure, string anim, float scale, float canvasTurn)
     {
         int inside = 0, edge = 0;
         using var banded = EachPose(figure, anim, scale, 1 / 4f, (_, a, b) =>
@@ -141,7 +170,7 @@ public class RigidPictureTests
             var (i, e) = InsideAndEdge(a, b);
             inside = Math.Max(inside, i);
             edge = Math.Max(edge, e);
-        });
+        }, canvasTurn);
         Assert.True(banded.BandedFills >= 20, $"only {banded.BandedFills} of 24 turned hulls were laid in as bands");
         Assert.True(inside <= 8, $"inside, banded hulls differ from the gradient by up to {inside} levels");
         Assert.True(edge <= 128, $"on their edges, banded hulls differ from the gradient by up to {edge} levels");

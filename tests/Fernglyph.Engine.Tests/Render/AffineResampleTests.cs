@@ -47,4 +47,50 @@ public class AffineResampleTests
         }
         Assert.True(inside > 0);
     }
+
+    // Texels alike along a row or in a block blend through shortcuts: a picture of rows one colour each (as a
+    // gradient laid in as bands is) and of plain blocks must resample as the canvas's own bilinear draw does
+    // away from its edge, where a shortcut taking the wrong texel is tens of levels off.
+    [Theory]
+    [InlineData(7f, 1.3f, false)]
+    [InlineData(-3.5f, 1f, false)]
+    [InlineData(21f, 0.8f, true)]
+    public unsafe void A_picture_of_rows_or_blocks_alike_resamples_as_a_bilinear_draw(float degrees, float scale, bool blocks)
+    {
+        const int sw = 40, sh = 30, size = 80;
+        using var picture = new SKBitmap(new SKImageInfo(sw, sh, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        for (int y = 0; y < sh; y++)
+            for (int x = 0; x < sw; x++)
+            {
+                int band = y / 3, block = blocks ? x / 4 : 0;
+                picture.SetPixel(x, y, new SKColor((byte)(40 + 20 * band), (byte)(200 - 15 * band + 9 * block), (byte)(90 + 30 * (block % 3)), 255));
+            }
+        var m = SKMatrix.CreateTranslation(40.2f, 39.7f)
+            .PreConcat(SKMatrix.CreateRotationDegrees(degrees))
+            .PreConcat(SKMatrix.CreateScale(scale, scale))
+            .PreConcat(SKMatrix.CreateTranslation(-sw / 2f, -sh / 2f));
+        using var managed = new SKBitmap(new SKImageInfo(size, size, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        Assert.True(AffineResample.Bilinear((uint*)picture.GetPixels(), sw, sh, sw, m, (uint*)managed.GetPixels(), size, 0, 0, size, size));
+        using var drawn = new SKBitmap(new SKImageInfo(size, size, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(drawn))
+        using (var image = SKImage.FromBitmap(picture))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.SetMatrix(m);
+            canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), null);
+        }
+        Assert.True(m.TryInvert(out var inv));
+        int compared = 0, worst = 0;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = inv.MapPoint(x + 0.5f, y + 0.5f);
+                if (p.X < 1 || p.Y < 1 || p.X > sw - 1 || p.Y > sh - 1) continue;
+                SKColor a = managed.GetPixel(x, y), b = drawn.GetPixel(x, y);
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))));
+                compared++;
+            }
+        Assert.True(compared > 500, $"{compared} pixels compared");
+        Assert.True(worst <= 3, $"a pixel differs from the canvas's bilinear draw by {worst} levels");
+    }
 }

@@ -24,29 +24,53 @@ internal sealed class BirdRig : FigureRig
     public override SKMatrix Body(in FigurePose pose) =>
         StandardBody(pose, pose.Wave(1.2f) * H * 0.05f, pose.Wave(2.5f) * 4f);
 
-    // The whole bird moves as it flaps, but only inside the reach of its wings and its bobbing body,
-    // which is tighter than the padded box the host keeps.
+    // A step changes what the bird paints at its old pose and its new one: body, head and tail as it bobs and
+    // sways, and each wing at the angle it is drawn at, not the whole reach of its flap.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         if (from.Motion == FigureMotion.Come || to.Motion == FigureMotion.Come) return false;
-        float reach = MathF.Sqrt(W * 0.3f * (W * 0.3f) + H * 0.4f * (H * 0.4f));
-        var r = new SKRect(Math.Min(W * 0.08f, W * 0.48f - reach), H * 0.45f - reach, Math.Max(W * 0.94f, W * 0.48f + reach), Math.Max(H * 0.7f, H * 0.45f + reach));
-        // The bob and the sway about the bottom centre.
-        float bob = H * 0.05f, sway = (H - r.Top) * MathF.Sin(4f * MathF.PI / 180f);
-        r.Inflate(sway + 3f, bob + 3f);
-        var o = TravelOffset(from);
-        parts.Add(new SKRect(r.Left + o.X, r.Top + o.Y, r.Right + o.X, r.Bottom + o.Y));
-        var p = TravelOffset(to);
-        if (p != o) parts.Add(new SKRect(r.Left + p.X, r.Top + p.Y, r.Right + p.X, r.Bottom + p.Y));
+        AddJoined(parts, Painted(from), Painted(to));
         return true;
     }
+
+    // What one pose paints (box units), with room for anti-aliasing.
+    private SKRect Painted(in FigurePose pose)
+    {
+        float wing = WingAngle(pose);
+        var r = new SKRect(W * 0.08f, H * 0.3f, Math.Max(W * 0.94f, W * 0.72f + H * 0.13f), H * 0.7f);
+        r.Union(WingBox(-wing * 0.8f - 10f));
+        r.Union(WingBox(wing));
+        r = Body(pose).MapRect(r);
+        r.Inflate(2f, 2f);
+        return r;
+    }
+
+    private readonly SKPoint[] wingPoints = new SKPoint[5];
+
+    // The box round a wing's outline and its control points turned by angle about the shoulder.
+    private SKRect WingBox(float angle)
+    {
+        var s = Shoulder;
+        var pts = wingPoints;
+        pts[0] = s;
+        pts[1] = new SKPoint(s.X - W * 0.05f, s.Y - H * 0.4f);
+        pts[2] = new SKPoint(s.X - W * 0.3f, s.Y - H * 0.3f);
+        pts[3] = new SKPoint(s.X - W * 0.12f, s.Y - H * 0.12f);
+        pts[4] = new SKPoint(s.X + W * 0.1f, s.Y + H * 0.02f);
+        SKMatrix.CreateRotationDegrees(-angle, s.X, s.Y).MapPoints(pts, pts);
+        var box = new SKRect(pts[0].X, pts[0].Y, pts[0].X, pts[0].Y);
+        for (int i = 1; i < pts.Length; i++) box.Union(new SKRect(pts[i].X, pts[i].Y, pts[i].X, pts[i].Y));
+        return box;
+    }
+
+    private SKPoint Shoulder => new(W * 0.48f, H * 0.45f);
 
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         var bodyC = Tinted(pose, "body", body);
         var wingC = Tinted(pose, "wings", FigureColor.Shade(body, -0.2f));
         float wing = WingAngle(pose);
-        var shoulder = new SKPoint(W * 0.48f, H * 0.45f);
+        var shoulder = Shoulder;
 
         canvas.Save();
         canvas.Concat(Body(pose));

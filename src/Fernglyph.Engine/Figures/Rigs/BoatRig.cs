@@ -18,6 +18,7 @@ internal sealed class BoatRig : FigureRig
         hull = P.Color("color", new SKColor(0xb5, 0x54, 0x3a));
         sail = P.Color("sail", new SKColor(0xf7, 0xf1, 0xe3));
         water = P.Color("water", new SKColor(0xd8, 0xf1, 0xff));
+        drawHull = DrawHull;
     }
 
     public override SKMatrix Body(in FigurePose pose)
@@ -35,18 +36,9 @@ internal sealed class BoatRig : FigureRig
 
     public override bool MotionParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
-        var a = Painted(from);
-        var b = Painted(to);
-        if (SKRect.Union(a, b) is var u && Area(u) <= Area(a) + Area(b)) parts.Add(u);
-        else
-        {
-            parts.Add(a);
-            parts.Add(b);
-        }
+        AddJoined(parts, Painted(from), Painted(to));
         return true;
     }
-
-    private static float Area(SKRect r) => r.Width * r.Height;
 
     // What one pose paints (box units), with room for anti-aliasing.
     private SKRect Painted(in FigurePose pose)
@@ -71,19 +63,14 @@ internal sealed class BoatRig : FigureRig
         var travel = TravelOffset(pose);
         DrawWaves(canvas, pose, travel, H * 0.86f, 0f);
 
-        canvas.Save();
-        canvas.Concat(Body(pose));
+        var body = Body(pose);
         var hullC = Tinted(pose, "hull", hull);
-        var p = Path();
-        p.MoveTo(W * 0.08f, H * 0.6f);
-        p.LineTo(W * 0.92f, H * 0.6f);
-        p.QuadTo(W * 0.84f, H * 0.82f, W * 0.7f, H * 0.83f);
-        p.LineTo(W * 0.3f, H * 0.83f);
-        p.QuadTo(W * 0.16f, H * 0.82f, W * 0.08f, H * 0.6f);
-        p.Close();
-        using (var outline = p.Snapshot()) FillGradient(canvas, outline, FigureColor.Shade(hullC, 0.1f), FigureColor.Shade(hullC, -0.25f), H * 0.6f, H * 0.83f);
-        canvas.DrawLine(W * 0.13f, H * 0.66f, W * 0.87f, H * 0.66f, Stroke(Tinted(pose, "hull", new SKColor(0xf2, 0xe2, 0xc4)), Math.Max(1.5f, H * 0.015f)));
+        var stripeC = Tinted(pose, "hull", new SKColor(0xf2, 0xe2, 0xc4));
+        // The hull and its stripe keep their shape as the boat rocks: resampled from one kept picture.
+        DrawRigid(canvas, HullPicture, HullBox(), body, hullC, stripeC, drawHull);
 
+        canvas.Save();
+        canvas.Concat(body);
         var mast = Tinted(pose, "mast", new SKColor(0x6b, 0x4a, 0x32));
         canvas.DrawLine(W * 0.5f, H * 0.6f, W * 0.5f, H * 0.1f, Stroke(mast, Math.Max(2f, W * 0.02f)));
 
@@ -117,6 +104,28 @@ internal sealed class BoatRig : FigureRig
         DrawWaves(canvas, pose, travel, H * 0.9f, 0.5f);
     }
 
+    /// <summary>The hull's kept picture (tests).</summary>
+    internal RigidPicture HullPicture { get; } = new();
+
+    private readonly Action<SKCanvas, SKColor, SKColor> drawHull;
+
+    // The hull's outline and its stripe, round ends included.
+    private SKRect HullBox() => new(W * 0.08f - 1f, H * 0.6f - 1f, W * 0.92f + 1f, H * 0.83f + 1f);
+
+    private void DrawHull(SKCanvas canvas, SKColor hullC, SKColor stripeC)
+    {
+        var p = Path();
+        p.MoveTo(W * 0.08f, H * 0.6f);
+        p.LineTo(W * 0.92f, H * 0.6f);
+        p.QuadTo(W * 0.84f, H * 0.82f, W * 0.7f, H * 0.83f);
+        p.LineTo(W * 0.3f, H * 0.83f);
+        p.QuadTo(W * 0.16f, H * 0.82f, W * 0.08f, H * 0.6f);
+        p.Close();
+        using (var outline = p.Snapshot())
+            FillGradient(canvas, outline, FigureColor.Shade(hullC, 0.1f), FigureColor.Shade(hullC, -0.25f), H * 0.6f, H * 0.83f, bandsUpright: true);
+        canvas.DrawLine(W * 0.13f, H * 0.66f, W * 0.87f, H * 0.66f, Stroke(stripeC, Math.Max(1.5f, H * 0.015f)));
+    }
+
     // Each wave line is kept as a strip while the boat stays where it is; sailing, it is stroked live.
     private readonly WaveStrip[] strips = { new(), new() };
 
@@ -134,6 +143,7 @@ internal sealed class BoatRig : FigureRig
     protected override void DisposeParts()
     {
         foreach (var s in strips) s.Dispose();
+        HullPicture.Dispose();
     }
 
     // Points a wave period is drawn through.

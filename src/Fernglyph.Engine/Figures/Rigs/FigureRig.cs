@@ -206,6 +206,31 @@ internal abstract class FigureRig : IDisposable
         return fill;
     }
 
+    /// <summary>Adds the union of two boxes when it is no larger than both apart, else each of them.</summary>
+    protected static void AddJoined(List<SKRect> parts, SKRect a, SKRect b)
+    {
+        var u = SKRect.Union(a, b);
+        if (u.Width * u.Height <= a.Width * a.Height + b.Width * b.Height) parts.Add(u);
+        else
+        {
+            parts.Add(a);
+            parts.Add(b);
+        }
+    }
+
+    /// <summary>
+    /// Draws what <paramref name="draw"/> paints inside <paramref name="box"/> through <paramref name="part"/>
+    /// from <paramref name="picture"/>, or live when the picture cannot serve or every part is drawn live.
+    /// </summary>
+    protected void DrawRigid(SKCanvas canvas, RigidPicture picture, SKRect box, in SKMatrix part, SKColor a, SKColor b, Action<SKCanvas, SKColor, SKColor> draw)
+    {
+        if (!DrawsLive && picture.TryDraw(canvas, box, part, a, b, draw)) return;
+        canvas.Save();
+        canvas.Concat(in part);
+        draw(canvas, a, b);
+        canvas.Restore();
+    }
+
     /// <summary>A vertical gradient fill between two colours over [top, bottom].</summary>
     protected SKPaint Gradient(SKColor top, SKColor bottom, float y0, float y1)
     {
@@ -234,15 +259,17 @@ internal abstract class FigureRig : IDisposable
     /// becomes the clip and the gradient is laid in as solid bands across the box's y axis, one for each step
     /// of two colour levels (at most one device row). The outline's edge is the clip's, within a quarter of
     /// coverage of the path's own.
-    /// Translucent colours, a mirrored or projected canvas and an upright one take the gradient itself.
+    /// Translucent colours, a mirrored or projected canvas and an upright one take the gradient itself, unless
+    /// <paramref name="bandsUpright"/> asks for bands there too (a kept picture resampled later: rows of one
+    /// colour resample faster than a gradient's).
     /// </summary>
-    protected void FillGradient(SKCanvas canvas, SKPath outline, SKColor top, SKColor bottom, float y0, float y1)
+    protected void FillGradient(SKCanvas canvas, SKPath outline, SKColor top, SKColor bottom, float y0, float y1, bool bandsUpright = false)
     {
         var m = canvas.TotalMatrix;
         bool turned = m.SkewX != 0 || m.SkewY != 0;
         float sy = MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY);
         var b = outline.Bounds;
-        if (!turned || DrawsLive || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1 || m.ScaleX * m.ScaleY - m.SkewX * m.SkewY <= 0
+        if (!(turned || bandsUpright) || DrawsLive || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1 || m.ScaleX * m.ScaleY - m.SkewX * m.SkewY <= 0
             || top.Alpha != 255 || bottom.Alpha != 255 || !(y1 > y0) || b.IsEmpty || !float.IsFinite(sy))
         {
             canvas.DrawPath(outline, Gradient(top, bottom, y0, y1));

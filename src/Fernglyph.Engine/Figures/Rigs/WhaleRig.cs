@@ -15,6 +15,7 @@ internal sealed class WhaleRig : FigureRig
     {
         body = P.Color("color", new SKColor(0x4a, 0x7b, 0xb5));
         belly = P.Color("belly", new SKColor(0xd6, 0xe8, 0xf5));
+        drawBody = DrawBody;
     }
 
     // The whole whale rolls slowly (periods of seconds): half the usual steps keep it smooth.
@@ -41,9 +42,9 @@ internal sealed class WhaleRig : FigureRig
     public override void Draw(SKCanvas canvas, in FigurePose pose)
     {
         var c = Tinted(pose, "body", body);
+        var m = Body(pose);
         canvas.Save();
-        canvas.Concat(Body(pose));
-
+        canvas.Concat(m);
         float flick = pose.Wave(2.6f) * H * 0.08f;
         var tail = Path();
         tail.MoveTo(W * 0.2f, H * 0.55f);
@@ -53,17 +54,37 @@ internal sealed class WhaleRig : FigureRig
         tail.QuadTo(W * 0.26f, H * 0.42f, W * 0.3f, H * 0.5f);
         tail.Close();
         canvas.DrawPath(tail, Fill(FigureColor.Shade(c, -0.1f)));
+        canvas.Restore();
 
-        if (hull == null) MakeBody();
-        FillGradient(canvas, hull!, FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.2f), H * 0.28f, H * 0.82f);
+        // The body with its belly, grooves, eye and fin keeps its shape as the whale rolls: resampled from one
+        // kept picture, made again when the body or belly colour changes (the eye takes the body's tint).
         var bellyC = Tinted(pose, "belly", belly);
-        canvas.DrawPath(bellyInside!, Fill(bellyC));
-        canvas.DrawPath(groovesInside!, Fill(FigureColor.Shade(bellyC, -0.15f)));
-
-        canvas.DrawCircle(W * 0.8f, H * 0.56f, H * 0.03f, Fill(Tinted(pose, "body", new SKColor(0x1c, 0x22, 0x30))));
-        canvas.DrawOval(W * 0.55f, H * 0.7f, W * 0.08f, H * 0.04f, Fill(FigureColor.Shade(c, -0.2f)));
+        eye = Tinted(pose, "body", new SKColor(0x1c, 0x22, 0x30));
+        DrawRigid(canvas, BodyPicture, BodyBox(), m, c, bellyC, drawBody);
+        if (!pose.Live) return;
+        canvas.Save();
+        canvas.Concat(m);
         DrawSpout(canvas, pose);
         canvas.Restore();
+    }
+
+    /// <summary>The body's kept picture (tests).</summary>
+    internal RigidPicture BodyPicture { get; } = new();
+
+    private readonly Action<SKCanvas, SKColor, SKColor> drawBody;
+    private SKColor eye;
+
+    // The body's outline (its control points bound it), eye and fin included.
+    private SKRect BodyBox() => new(W * 0.22f - 1f, H * 0.24f - 1f, W * 0.98f + 1f, H * 0.82f + 1f);
+
+    private void DrawBody(SKCanvas canvas, SKColor c, SKColor bellyC)
+    {
+        if (hull == null) MakeBody();
+        FillGradient(canvas, hull!, FigureColor.Shade(c, 0.15f), FigureColor.Shade(c, -0.2f), H * 0.28f, H * 0.82f, bandsUpright: true);
+        canvas.DrawPath(bellyInside!, Fill(bellyC));
+        canvas.DrawPath(groovesInside!, Fill(FigureColor.Shade(bellyC, -0.15f)));
+        canvas.DrawCircle(W * 0.8f, H * 0.56f, H * 0.03f, Fill(eye));
+        canvas.DrawOval(W * 0.55f, H * 0.7f, W * 0.08f, H * 0.04f, Fill(FigureColor.Shade(c, -0.2f)));
     }
 
     // The body's outline never changes, nor do the belly and its grooves cut to it: made once, they are
@@ -96,6 +117,7 @@ internal sealed class WhaleRig : FigureRig
 
     protected override void DisposeParts()
     {
+        BodyPicture.Dispose();
         hull?.Dispose();
         bellyInside?.Dispose();
         groovesInside?.Dispose();
@@ -103,7 +125,6 @@ internal sealed class WhaleRig : FigureRig
 
     private void DrawSpout(SKCanvas canvas, in FigurePose pose)
     {
-        if (!pose.Live) return;
         float phase = pose.Elapsed % spoutPeriod / spoutPeriod;
         if (phase > 0.35f) return;
         float t = phase / 0.35f, fade = 1f - t;
