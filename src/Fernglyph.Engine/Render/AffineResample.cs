@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render;
@@ -63,6 +66,11 @@ internal static class AffineResample
                 if ((uint)ix < (uint)maxX && (uint)iy < (uint)maxY)
                 {
                     uint* ra = src + (long)iy * srcStride + ix;
+                    if (Sse2.IsSupported)
+                    {
+                        o[col] = BlendPairs(ra, ra + srcStride, (uint)(su >> 8) & 0xFF, (uint)(sv >> 8) & 0xFF);
+                        continue;
+                    }
                     p00 = ra[0];
                     p01 = ra[1];
                     p10 = ra[srcStride];
@@ -89,6 +97,28 @@ internal static class AffineResample
             }
         }
         return true;
+    }
+
+    // The bilinear blend of the texel pairs at a (top) and b (bottom) in 16-bit lanes, two texels a
+    // lane set: the same sums and rounding as Lerp, so the same bytes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe uint BlendPairs(uint* a, uint* b, uint fx, uint fy)
+    {
+        // p00 p10 p01 p11.
+        var four = Sse2.UnpackLow(Sse2.LoadScalarVector128((ulong*)a).AsUInt32(), Sse2.LoadScalarVector128((ulong*)b).AsUInt32()).AsByte();
+        var zero = Vector128<byte>.Zero;
+        if (Sse2.MoveMask(Sse2.CompareEqual(four, zero)) == 0xFFFF) return 0;
+        var left = Sse2.UnpackLow(four, zero).AsUInt16();
+        var right = Sse2.UnpackHigh(four, zero).AsUInt16();
+        var round = Vector128.Create((ushort)0x80);
+        // Lanes 0-3 the top row's blend across, lanes 4-7 the bottom row's.
+        var across = Sse2.ShiftRightLogical(Sse2.Add(Sse2.Add(
+            Sse2.MultiplyLow(left, Vector128.Create((ushort)(256 - fx))), Sse2.MultiplyLow(right, Vector128.Create((ushort)fx))), round), 8);
+        ushort up = (ushort)(256 - fy), down = (ushort)fy;
+        var weighed = Sse2.MultiplyLow(across, Vector128.Create(up, up, up, up, down, down, down, down));
+        var sum = Sse2.Add(weighed, Sse2.UnpackHigh(weighed.AsUInt64(), weighed.AsUInt64()).AsUInt16());
+        var v = Sse2.ShiftRightLogical(Sse2.Add(sum, round), 8).AsInt16();
+        return Sse2.PackUnsignedSaturate(v, v).AsUInt32().ToScalar();
     }
 
     // The columns [first, end) of w for which position p + col * step lies in [0, limit).
@@ -118,11 +148,14 @@ internal static class AffineResample
     private static long CeilDiv(long a, long b) => (a + b - 1) / b;
 
     // The four 8-bit channels of a pixel in 16-bit lanes, so one multiply blends them all.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Spread(uint p) => (p & 0x00FF00FFu) | ((ulong)(p & 0xFF00FF00u) << 24);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Pack(ulong q) => (uint)(q & 0x00FF00FF) | (uint)((q >> 24) & 0xFF00FF00);
 
     // a + (b - a) * f / 256 in every lane, rounded; premultiplied stays premultiplied.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Lerp(ulong a, ulong b, uint f) =>
         ((a * (256 - f) + b * f + 0x0080_0080_0080_0080UL) >> 8) & 0x00FF_00FF_00FF_00FFUL;
 }
