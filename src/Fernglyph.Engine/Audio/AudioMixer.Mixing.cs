@@ -66,6 +66,30 @@ public sealed partial class AudioMixer
         for (int i = 0; i < dst.Length; i++) dst[i] = Math.Clamp(dst[i], -1f, 1f);
     }
 
+    /// <summary>Moves every track and voice on by <paramref name="frames"/> output frames, as <see cref="Mix"/> would, without mixing them.</summary>
+    internal void Advance(int frames)
+    {
+        Ramp(Music, frames);
+        Ramp(Accompany, frames);
+        Ramp(Sounds, frames);
+        Ramp(UiSounds, frames);
+        AdvanceTrack(Music, frames);
+        AdvanceTrack(Accompany, frames);
+        foreach (var v in voices)
+        {
+            if (v.Clip is not { } clip) continue;
+            v.Position += Math.Min(frames, clip.FrameCount - v.Position);
+            if (v.Position >= clip.FrameCount) { v.Clip = null; v.Bus = null; }
+        }
+    }
+
+    private static void AdvanceTrack(MusicTrack track, int frames)
+    {
+        var clip = track.Prepared;
+        if (!track.IsPlaying || clip == null || clip.FrameCount == 0) return;
+        track.Position = (int)((track.Position % clip.FrameCount + (long)frames) % clip.FrameCount);
+    }
+
     private static (float From, float To) Ramp(AudioBus bus, int frames)
     {
         float to = bus.TargetGain;

@@ -115,11 +115,17 @@ public sealed partial class AudioMixer : IDisposable
             frames = target - output.QueuedFrames;
         }
         if (frames <= 0) return;
+        if (output == null)
+        {
+            // Nothing would hear the block: playback only moves on.
+            Advance(frames);
+            return;
+        }
         int len = frames * AudioClip.Channels;
         if (block.Length < len) block = new float[len];
         var span = block.AsSpan(0, len);
         Mix(span);
-        output?.Write(span);
+        output.Write(span);
     }
 
     public void Dispose()

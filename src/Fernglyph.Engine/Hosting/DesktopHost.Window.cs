@@ -60,6 +60,7 @@ public sealed unsafe partial class DesktopHost
         textInput.Window = window;
         // SDL may leave text entry on for a new window; the UI turns it on when a field is focused.
         SDL_StopTextInput(window);
+        x11 = X11Connection.Of(window);
         Log.Info($"Window {w} x {h}, video {SDL_GetCurrentVideoDriver()}, renderer {SDL_GetRendererName(renderer)}, open {SinceStart():0.00} s after start.");
         UpdateSize();
         return true;
@@ -275,6 +276,7 @@ public sealed unsafe partial class DesktopHost
     {
         ReleaseSurface();
         textInput.Window = null;
+        x11 = null;
         if (renderer != null) SDL_DestroyRenderer(renderer);
         renderer = null;
         if (window != null) SDL_DestroyWindow(window);

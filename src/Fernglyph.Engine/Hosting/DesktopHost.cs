@@ -11,7 +11,8 @@ namespace Fernglyph.Engine.Hosting;
 /// is uploaded to a streaming texture and presented with vsync (with SDL's software renderer it
 /// draws into the window's own surface and sends only the changed rectangles), at most
 /// <see cref="HostOptions.FrameCap"/> frames a second, and only when something changed. While the
-/// stage is at rest (<see cref="Staging.Stage.TakeRestWait"/>) the loop sleeps in SDL's event wait until its
+/// stage is at rest (<see cref="Staging.Stage.TakeRestWait"/>) the loop sleeps in SDL's event wait (on X11, on
+/// the server's socket while no event is queued) until its
 /// next announced change (at most <see cref="RestInterval"/> when none is due within two of them); any
 /// event ends the wait within a frame.
 /// </summary>
@@ -98,14 +99,16 @@ public sealed unsafe partial class DesktopHost : HostBase
         {
             SDL_Event e;
             while (SDL3.SDL_PollEvent(&e)) Handle(e);
+            pumpedAt = Stopwatch.GetTimestamp();
         }
         eventsPumpedByWait = false;
         translator.Flush();
     }
 
     // The frame's wait ran out with no event: SDL pumped the window's events as that wait began and
-    // would have woken for any that came, so the step after it need not pump them again (an X11 round
-    // of socket reads each frame). Events that come in between are taken by the next wait.
+    // would have woken for any that came (or the socket wait saw nothing arrive), so the step after it
+    // need not pump them again (an X11 round of socket reads each frame). Events that come in between
+    // are taken by the next wait.
     private bool eventsPumpedByWait;
 
     protected override bool LaunchUrl(Uri uri) => UrlOpener.Open(uri);
@@ -119,7 +122,9 @@ public sealed unsafe partial class DesktopHost : HostBase
         wait > interval ? now + wait : Math.Max(due + interval, now);
 
     // Sleeps in the event wait until the frame is due, handling events as they come; an event brings
-    // a later step forward to the soonest one allowed (a frame interval after the last).
+    // a later step forward to the soonest one allowed (a frame interval after the last). On X11, while no
+    // event is queued, it sleeps on the server's socket instead and leaves the pumping to SDL once
+    // something arrives there.
     private void WaitUntil(double due, double soonest, Stopwatch clock)
     {
         SDL_Event e;
@@ -129,7 +134,18 @@ public sealed unsafe partial class DesktopHost : HostBase
             double remaining = due - clock.Elapsed.TotalSeconds;
             if (remaining <= 0) return;
             int ms = Math.Max(1, (int)Math.Ceiling(remaining * 1000));
+            if (x11 != null && Stopwatch.GetElapsedTime(pumpedAt).TotalSeconds < LongestQuietWait && x11.FlushAndQuiet())
+            {
+                if (!x11.WaitReadable(ms))
+                {
+                    // Nothing came: there is nothing for SDL to pump either.
+                    eventsPumpedByWait = true;
+                    continue;
+                }
+                ms = Math.Max(1, (int)Math.Ceiling((due - clock.Elapsed.TotalSeconds) * 1000));
+            }
             eventsPumpedByWait = !SDL3.SDL_WaitEventTimeout(&e, ms);
+            pumpedAt = Stopwatch.GetTimestamp();
             if (!eventsPumpedByWait)
             {
                 Handle(e);
@@ -137,6 +153,13 @@ public sealed unsafe partial class DesktopHost : HostBase
             }
         }
     }
+
+    // The window's connection when it is shown through X11 (see X11Connection), else null.
+    private X11Connection? x11;
+    // When SDL last pumped the window's events (a Stopwatch timestamp). Waits on the socket alone go on
+    // for at most LongestQuietWait seconds after it: SDL also does timed work of its own as it pumps.
+    private long pumpedAt;
+    private const double LongestQuietWait = 1.0;
 
     private void Handle(in SDL_Event e)
     {

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render;
@@ -60,9 +63,10 @@ internal static class AffineResample
                 long su = u - 32768, sv = v - 32768;
                 int ix = (int)(su >> 16), iy = (int)(sv >> 16);
                 uint p00, p01, p10, p11;
+                uint* ra = null;
                 if ((uint)ix < (uint)maxX && (uint)iy < (uint)maxY)
                 {
-                    uint* ra = src + (long)iy * srcStride + ix;
+                    ra = src + (long)iy * srcStride + ix;
                     p00 = ra[0];
                     p01 = ra[1];
                     p10 = ra[srcStride];
@@ -72,9 +76,9 @@ internal static class AffineResample
                 {
                     // At the picture's edge the outer texels repeat.
                     int xa = Math.Clamp(ix, 0, maxX), xb = Math.Clamp(ix + 1, 0, maxX);
-                    uint* ra = src + (long)Math.Clamp(iy, 0, maxY) * srcStride, rb = src + (long)Math.Clamp(iy + 1, 0, maxY) * srcStride;
-                    p00 = ra[xa];
-                    p01 = ra[xb];
+                    uint* rt = src + (long)Math.Clamp(iy, 0, maxY) * srcStride, rb = src + (long)Math.Clamp(iy + 1, 0, maxY) * srcStride;
+                    p00 = rt[xa];
+                    p01 = rt[xb];
                     p10 = rb[xa];
                     p11 = rb[xb];
                 }
@@ -86,12 +90,44 @@ internal static class AffineResample
                 }
                 uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
                 // Rows alike along x (a picture laid in as rows of one colour) blend along y alone.
+                if (p00 == p01 && p10 == p11)
+                {
+                    o[col] = Pack(Lerp(Spread(p00), Spread(p10), fy));
+                    continue;
+                }
+                if (ra != null && Sse2.IsSupported)
+                {
+                    o[col] = BlendPairs(ra, ra + srcStride, fx, fy);
+                    continue;
+                }
                 ulong top = p00 == p01 ? Spread(p00) : Lerp(Spread(p00), Spread(p01), fx);
                 ulong bottom = p10 == p11 ? Spread(p10) : Lerp(Spread(p10), Spread(p11), fx);
                 o[col] = Pack(Lerp(top, bottom, fy));
             }
         }
         return true;
+    }
+
+    // The bilinear blend of the texel pairs at a (top) and b (bottom) in 16-bit lanes, two texels a
+    // lane set: the same sums and rounding as Lerp, so the same bytes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe uint BlendPairs(uint* a, uint* b, uint fx, uint fy)
+    {
+        // p00 p10 p01 p11.
+        var four = Sse2.UnpackLow(Sse2.LoadScalarVector128((ulong*)a).AsUInt32(), Sse2.LoadScalarVector128((ulong*)b).AsUInt32()).AsByte();
+        var zero = Vector128<byte>.Zero;
+        if (Sse2.MoveMask(Sse2.CompareEqual(four, zero)) == 0xFFFF) return 0;
+        var left = Sse2.UnpackLow(four, zero).AsUInt16();
+        var right = Sse2.UnpackHigh(four, zero).AsUInt16();
+        var round = Vector128.Create((ushort)0x80);
+        // Lanes 0-3 the top row's blend across, lanes 4-7 the bottom row's.
+        var across = Sse2.ShiftRightLogical(Sse2.Add(Sse2.Add(
+            Sse2.MultiplyLow(left, Vector128.Create((ushort)(256 - fx))), Sse2.MultiplyLow(right, Vector128.Create((ushort)fx))), round), 8);
+        ushort up = (ushort)(256 - fy), down = (ushort)fy;
+        var weighed = Sse2.MultiplyLow(across, Vector128.Create(up, up, up, up, down, down, down, down));
+        var sum = Sse2.Add(weighed, Sse2.UnpackHigh(weighed.AsUInt64(), weighed.AsUInt64()).AsUInt16());
+        var v = Sse2.ShiftRightLogical(Sse2.Add(sum, round), 8).AsInt16();
+        return Sse2.PackUnsignedSaturate(v, v).AsUInt32().ToScalar();
     }
 
     // The columns [first, end) of w for which position p + col * step lies in [0, limit).
@@ -121,11 +157,14 @@ internal static class AffineResample
     private static long CeilDiv(long a, long b) => (a + b - 1) / b;
 
     // The four 8-bit channels of a pixel in 16-bit lanes, so one multiply blends them all.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Spread(uint p) => (p & 0x00FF00FFu) | ((ulong)(p & 0xFF00FF00u) << 24);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Pack(ulong q) => (uint)(q & 0x00FF00FF) | (uint)((q >> 24) & 0xFF00FF00);
 
     // a + (b - a) * f / 256 in every lane, rounded; premultiplied stays premultiplied.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Lerp(ulong a, ulong b, uint f) =>
         ((a * (256 - f) + b * f + 0x0080_0080_0080_0080UL) >> 8) & 0x00FF_00FF_00FF_00FFUL;
 }

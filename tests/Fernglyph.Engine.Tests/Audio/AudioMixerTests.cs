@@ -192,6 +192,21 @@ public class AudioMixerTests
         Assert.Equal(50, m.Music.Position);
     }
 
+    // Without a device nothing is mixed, but a looping track wraps and a long sound sounds on as they would be heard.
+    [Fact]
+    public void Silent_mixer_wraps_looping_music_and_keeps_long_sounds()
+    {
+        using var m = AudioMixer.CreateSilent(Rate);
+        m.Music.Play(Mono("loop", new float[30]));
+        m.PlaySound(Mono("long", new float[120]));
+        m.Update(0.05f);
+        Assert.Equal(20, m.Music.Position);
+        Assert.Equal(1, m.ActiveVoices);
+        m.Update(0.05f);
+        m.Update(0.05f);
+        Assert.Equal(0, m.ActiveVoices);
+    }
+
     [Fact]
     public void Play_history_keeps_the_latest_entries()
     {

@@ -93,4 +93,54 @@ public class AffineResampleTests
         Assert.True(compared > 500, $"{compared} pixels compared");
         Assert.True(worst <= 3, $"a pixel differs from the canvas's bilinear draw by {worst} levels");
     }
+
+    // Texels of every channel value blend across and down with 8-bit weights, each channel alone and
+    // rounded to nearest: a picture of random premultiplied texels moved by fractions of a pixel and
+    // scaled a little, against that blend worked out a channel at a time.
+    [Theory]
+    [InlineData(0.3f, 0.7f, 1f)]
+    [InlineData(0.5f, 0.5f, 1.37f)]
+    [InlineData(0.996f, 0.004f, 0.61f)]
+    public unsafe void Each_channel_is_blended_alone_and_rounded(float dx, float dy, float scale)
+    {
+        const int sw = 31, sh = 29, size = 40;
+        var random = new Random(7);
+        var src = new uint[sw * sh];
+        for (int i = 0; i < src.Length; i++)
+        {
+            // Premultiplied: no colour channel above alpha; some texels clear, some opaque white.
+            uint a = (uint)(i % 11 == 0 ? 0 : i % 7 == 0 ? 255 : random.Next(256));
+            uint c(uint max) => a == 255 && i % 7 == 0 ? 255 : (uint)random.Next((int)max + 1);
+            src[i] = a << 24 | c(a) << 16 | c(a) << 8 | c(a);
+        }
+        var dst = new uint[size * size];
+        var m = SKMatrix.CreateTranslation(dx, dy).PreConcat(SKMatrix.CreateScale(scale, scale));
+        fixed (uint* s = src)
+        fixed (uint* d = dst)
+            Assert.True(AffineResample.Bilinear(s, sw, sh, sw, m, d, size, 0, 0, size, size));
+        Assert.True(m.TryInvert(out var inv));
+        int blended = 0;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            // Positions in 1/65536 of a texel, stepped along the row from its first pixel.
+            double u = inv.ScaleX * 0.5f + inv.TransX, v = inv.ScaleY * (y + 0.5f) + inv.TransY;
+            long su = (long)Math.Round(u * 65536) + x * (long)MathF.Round(inv.ScaleX * 65536f) - 32768, sv = (long)Math.Round(v * 65536) - 32768;
+            int ix = (int)(su >> 16), iy = (int)(sv >> 16);
+            // Inside texels only: the edge rule has its own test.
+            if (ix < 0 || iy < 0 || ix + 1 >= sw || iy + 1 >= sh) continue;
+            uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
+            uint want = 0;
+            for (int shift = 0; shift < 32; shift += 8)
+            {
+                uint t(int tx, int ty) => (src[ty * sw + tx] >> shift) & 0xFF;
+                uint top = (t(ix, iy) * (256 - fx) + t(ix + 1, iy) * fx + 128) >> 8;
+                uint bottom = (t(ix, iy + 1) * (256 - fx) + t(ix + 1, iy + 1) * fx + 128) >> 8;
+                want |= ((top * (256 - fy) + bottom * fy + 128) >> 8) << shift;
+            }
+            Assert.True(want == dst[y * size + x], $"pixel {x},{y} (texel {ix},{iy}, weights {fx},{fy}): {dst[y * size + x]:X8}, not {want:X8}");
+            blended++;
+        }
+        Assert.True(blended > 250);
+    }
 }
