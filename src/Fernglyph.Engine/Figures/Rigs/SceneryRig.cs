@@ -44,11 +44,8 @@ internal sealed class SceneryRig : FigureRig
         switch (style)
         {
             case "rocks":
-                foreach (var (x, y, s) in rockSpots)
-                {
-                    float r = W * s;
-                    parts.Add(new SKRect(W * x - r * 1.25f - 3, H * y + r * 0.07f - 6, W * x + r * 1.25f + 3, H * y + r * 0.63f + 6));
-                }
+                bool opaque = Tinted(to, "rock", rock).Alpha == 255 && Tinted(from, "rock", rock).Alpha == 255;
+                for (int i = 0; i < rockSpots.Length; i++) FoamParts(i, from, to, opaque, parts);
                 return true;
             case "summit":
                 parts.Add(BeamBox());
@@ -76,21 +73,74 @@ internal sealed class SceneryRig : FigureRig
 
     // A band drawn again under a clip shifts anti-aliased edges a little where the clip crosses them, all along
     // a curve it cuts: palms are drawn again in boxes that hold every path of theirs at every step of their sway
-    // (and so stay the same from step to step), while the frame shows only the crown and trunk that moved.
+    // (and so stay the same from step to step), and an islet's foam in the box it bobs in, while the frame shows
+    // only the crown, trunk or foam edge that moved.
     public override bool AmbientRedrawParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         switch (style)
         {
+            case "rocks":
+                for (int i = 0; i < rockSpots.Length; i++) parts.Add(FoamBox(i));
+                return true;
             case "summit":
                 parts.Add(BeamBox());
                 parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
                 return true;
-            case "rocks" or "clouds":
+            case "clouds":
                 return false;
             default:
                 parts.AddRange(tightGroves ??= Joined(true));
                 return true;
         }
+    }
+
+    // Local units of room round a foam edge for its smoothing and the last step's rounding.
+    private const float FoamRoom = 3f, FoamBob = 3f;
+
+    private float Bob(in FigurePose pose, float x) => pose.Wave(2.5f, x) * FoamBob;
+
+    // Everything an islet's foam covers while it bobs.
+    private SKRect FoamBox(int i)
+    {
+        var (x, y, s) = rockSpots[i];
+        float r = W * s;
+        return new SKRect(W * x - r * 1.25f - FoamRoom, H * y + r * 0.07f - FoamBob - FoamRoom, W * x + r * 1.25f + FoamRoom, H * y + r * 0.63f + FoamBob + FoamRoom);
+    }
+
+    // What a step of an islet's bobbing foam changes. Where its upper edge lies well inside the opaque rock
+    // only its lower edge moves into view: the middle of the oval takes a strip along that edge, its two ends
+    // the oval's height; a rock seen through (tinted so) takes the whole box.
+    private void FoamParts(int i, in FigurePose from, in FigurePose to, bool opaque, List<SKRect> parts)
+    {
+        var (x, y, s) = rockSpots[i];
+        float r = W * s, a = r * 1.25f, b = r * 0.28f, cx = W * x, rest = H * y + r * 0.35f;
+        float lo = Math.Min(Bob(from, x), Bob(to, x)), hi = Math.Max(Bob(from, x), Bob(to, x));
+        float half = opaque ? HiddenHalf(r) : 0f;
+        if (!(half > 0))
+        {
+            parts.Add(FoamBox(i));
+            return;
+        }
+        float top = rest + lo - b - FoamRoom, bottom = rest + hi + b + FoamRoom;
+        parts.Add(new SKRect(cx - a - FoamRoom, top, cx - half, bottom));
+        parts.Add(new SKRect(cx - half, rest + lo + b * MathF.Sqrt(1 - half * half / (a * a)) - FoamRoom, cx + half, bottom));
+        parts.Add(new SKRect(cx + half, top, cx + a + FoamRoom, bottom));
+    }
+
+    // Half the width about an islet's middle over which the foam's upper edge, bobbing as high as it goes,
+    // lies at least FoamRoom inside both sloping sides of the rock (see Stone); 0 when too little of it does.
+    private static float HiddenHalf(float r)
+    {
+        float a = r * 1.25f, b = r * 0.28f;
+        for (float k = 0.7f; k >= 0.2f; k -= 0.05f)
+        {
+            float half = k * r;
+            // How far above the rock's base the raised edge lies at the middle's ends.
+            float above = b * MathF.Sqrt(1 - half * half / (a * a)) + FoamBob;
+            float left = r - 0.6f * above / 0.95f, right = r - 0.4f * above / 1.05f;
+            if (half <= left - FoamRoom && half <= right - FoamRoom) return half;
+        }
+        return 0f;
     }
 
     // Palms whose sway boxes overlap are drawn again together, in the box holding both: each is drawn once a
@@ -304,7 +354,7 @@ internal sealed class SceneryRig : FigureRig
         {
             var (x, y, s) = rockSpots[i];
             float r = W * s;
-            float bob = pose.Wave(2.5f, x) * 3f;
+            float bob = Bob(pose, x);
             canvas.DrawOval(W * x, H * y + r * 0.35f + bob, r * 1.25f, r * 0.28f, Fill(foam));
             // The rock stands still over the bobbing foam: its shaded pixels are kept and laid over it.
             stones ??= new Action<SKCanvas, SKColor, SKColor>[] { (c, a, b) => Stone(c, 0, a, b), (c, a, b) => Stone(c, 1, a, b), (c, a, b) => Stone(c, 2, a, b) };
