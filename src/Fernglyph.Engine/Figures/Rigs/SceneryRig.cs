@@ -179,23 +179,37 @@ internal sealed class SceneryRig : FigureRig
 
     private static readonly (float X, float Y, float S)[] rockSpots = { (0.15f, 0.6f, 0.12f), (0.55f, 0.35f, 0.08f), (0.82f, 0.7f, 0.1f) };
 
-    // A palm as it stood and as it stands: its crown and its trunk apart, each the hull of the points that
-    // shape it in both poses (a curve lies inside its control points) widened by half its stroke and the fringe.
+    // A palm as it stood and as it stands: its crown, and the lower and upper halves of its trunk (a thin
+    // slanting curve, whose one box would be mostly beach), each the hull of the points that shape it in both
+    // poses (a curve lies inside its control points) widened by half its stroke and the fringe.
     private static void PalmParts(in FigurePose from, in FigurePose to, SKPoint foot, float height, float phase, List<SKRect> parts)
     {
         var crown = SKRect.Union(Crown(from, foot, height, phase), Crown(to, foot, height, phase));
         crown.Inflate(4, 4);
         parts.Add(crown);
-        var trunk = SKRect.Union(Trunk(from, foot, height, phase), Trunk(to, foot, height, phase));
-        trunk.Inflate(height * 0.035f + 4, height * 0.035f + 4);
-        parts.Add(trunk);
+        float was = Sway(from, height, phase), now = Sway(to, height, phase);
+        for (int half = 0; half < 2; half++)
+        {
+            var trunk = SKRect.Union(TrunkHalf(foot, height, was, half), TrunkHalf(foot, height, now, half));
+            trunk.Inflate(height * 0.035f + 4, height * 0.035f + 4);
+            parts.Add(trunk);
+        }
+    }
+
+    // The hull of the points shaping the lower (0) or upper (1) half of the trunk's curve, split at its middle.
+    private static SKRect TrunkHalf(SKPoint foot, float height, float sway, int half)
+    {
+        var top = PalmTop(foot, height, sway);
+        var bend = new SKPoint(foot.X + height * 0.15f, foot.Y - height * 0.5f);
+        var near = half == 0 ? foot : top;
+        var pull = new SKPoint((near.X + bend.X) / 2, (near.Y + bend.Y) / 2);
+        var middle = new SKPoint((foot.X + 2 * bend.X + top.X) / 4, (foot.Y + 2 * bend.Y + top.Y) / 4);
+        return Hold(Hold(new SKRect(near.X, near.Y, near.X, near.Y), pull), middle);
     }
 
     private static float Sway(in FigurePose pose, float height, float phase) => pose.Wave(3.2f, phase) * height * 0.05f;
 
     private static SKPoint PalmTop(SKPoint foot, float height, float sway) => new(foot.X + height * 0.12f + sway, foot.Y - height);
-
-    private static SKRect Trunk(in FigurePose pose, SKPoint foot, float height, float phase) => Trunk(foot, height, Sway(pose, height, phase));
 
     private static SKRect Trunk(SKPoint foot, float height, float sway)
     {
