@@ -506,6 +506,46 @@ public class KeptPictureTests
         Assert.True(host.PartRenders > 5, $"{host.PartRenders} parts of the kept picture were drawn again");
     }
 
+    // A step of the islets names only the foam's edge outside the rock that stands over it: a rock tinted to be
+    // seen through shows the foam bobbing under it too, and that must be redrawn as well.
+    [Fact]
+    public void Islets_whose_rock_is_seen_through_show_the_foam_bobbing_under_it()
+    {
+        SkeletonFigure Make()
+        {
+            var def = new FigureDef(Unique("scenery"), "scenery")
+            {
+                Width = 180,
+                Height = 180,
+                Pivot = new SKPoint(0, 0),
+                Slots = new[] { "rock" },
+                Params = FigureParams.Parse("{\"style\": \"rocks\"}"),
+                Animations = FigureAnimation.Table(new FigureAnimation("idle", 0.3f, true)),
+            };
+            var f = new SkeletonFigure(def);
+            f.SetAnimation(0, "idle", true);
+            f.SetSlotColor("rock", new SKColor(0xff, 0xff, 0xff, 0x80));
+            return f;
+        }
+        var stepped = Make();
+        var fresh = Make();
+        var host = Figure180(stepped, 10, 10);
+        var root = Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host);
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        for (int i = 1; i <= 120; i++)
+        {
+            fresh.Update(1f / 60);
+            host.Update(1f / 60);
+            Compose(frame, surface, root);
+            if (i % 20 != 0) continue;
+            using var expected = FreshPicture(Figure180(fresh, 10, 10));
+            int differ = Differing(surface, expected, 40);
+            Assert.True(differ == 0, $"{differ} pixels differ from a fresh draw after {i} frames, as {lastDiff}");
+        }
+        Assert.True(host.PartRenders > 5, $"{host.PartRenders} parts of the kept picture were drawn again");
+    }
+
     // A kept picture's band starts clear, so the beach kept under a palm is written into it rather than
     // blended; drawn straight onto a screen it must still blend over what lies below.
     [Fact]

@@ -44,11 +44,8 @@ internal sealed class SceneryRig : FigureRig
         switch (style)
         {
             case "rocks":
-                foreach (var (x, y, s) in rockSpots)
-                {
-                    float r = W * s;
-                    parts.Add(new SKRect(W * x - r * 1.25f - 3, H * y + r * 0.07f - 6, W * x + r * 1.25f + 3, H * y + r * 0.63f + 6));
-                }
+                bool opaque = Tinted(to, "rock", rock).Alpha == 255 && Tinted(from, "rock", rock).Alpha == 255;
+                for (int i = 0; i < rockSpots.Length; i++) FoamParts(i, from, to, opaque, parts);
                 return true;
             case "summit":
                 parts.Add(BeamBox());
@@ -76,21 +73,74 @@ internal sealed class SceneryRig : FigureRig
 
     // A band drawn again under a clip shifts anti-aliased edges a little where the clip crosses them, all along
     // a curve it cuts: palms are drawn again in boxes that hold every path of theirs at every step of their sway
-    // (and so stay the same from step to step), while the frame shows only the crown and trunk that moved.
+    // (and so stay the same from step to step), and an islet's foam in the box it bobs in, while the frame shows
+    // only the crown, trunk or foam edge that moved.
     public override bool AmbientRedrawParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         switch (style)
         {
+            case "rocks":
+                for (int i = 0; i < rockSpots.Length; i++) parts.Add(FoamBox(i));
+                return true;
             case "summit":
                 parts.Add(BeamBox());
                 parts.Add(PalmBox(new SKPoint(W * 0.25f, H * 0.74f), H * 0.35f));
                 return true;
-            case "rocks" or "clouds":
+            case "clouds":
                 return false;
             default:
                 parts.AddRange(tightGroves ??= Joined(true));
                 return true;
         }
+    }
+
+    // Local units of room round a foam edge for its smoothing and the last step's rounding.
+    private const float FoamRoom = 3f, FoamBob = 3f;
+
+    private float Bob(in FigurePose pose, float x) => pose.Wave(2.5f, x) * FoamBob;
+
+    // Everything an islet's foam covers while it bobs.
+    private SKRect FoamBox(int i)
+    {
+        var (x, y, s) = rockSpots[i];
+        float r = W * s;
+        return new SKRect(W * x - r * 1.25f - FoamRoom, H * y + r * 0.07f - FoamBob - FoamRoom, W * x + r * 1.25f + FoamRoom, H * y + r * 0.63f + FoamBob + FoamRoom);
+    }
+
+    // What a step of an islet's bobbing foam changes. Where its upper edge lies well inside the opaque rock
+    // only its lower edge moves into view: the middle of the oval takes a strip along that edge, its two ends
+    // the oval's height; a rock seen through (tinted so) takes the whole box.
+    private void FoamParts(int i, in FigurePose from, in FigurePose to, bool opaque, List<SKRect> parts)
+    {
+        var (x, y, s) = rockSpots[i];
+        float r = W * s, a = r * 1.25f, b = r * 0.28f, cx = W * x, rest = H * y + r * 0.35f;
+        float lo = Math.Min(Bob(from, x), Bob(to, x)), hi = Math.Max(Bob(from, x), Bob(to, x));
+        float half = opaque ? HiddenHalf(r) : 0f;
+        if (!(half > 0))
+        {
+            parts.Add(FoamBox(i));
+            return;
+        }
+        float top = rest + lo - b - FoamRoom, bottom = rest + hi + b + FoamRoom;
+        parts.Add(new SKRect(cx - a - FoamRoom, top, cx - half, bottom));
+        parts.Add(new SKRect(cx - half, rest + lo + b * MathF.Sqrt(1 - half * half / (a * a)) - FoamRoom, cx + half, bottom));
+        parts.Add(new SKRect(cx + half, top, cx + a + FoamRoom, bottom));
+    }
+
+    // Half the width about an islet's middle over which the foam's upper edge, bobbing as high as it goes,
+    // lies at least FoamRoom inside both sloping sides of the rock (see Stone); 0 when too little of it does.
+    private static float HiddenHalf(float r)
+    {
+        float a = r * 1.25f, b = r * 0.28f;
+        for (float k = 0.7f; k >= 0.2f; k -= 0.05f)
+        {
+            float half = k * r;
+            // How far above the rock's base the raised edge lies at the middle's ends.
+            float above = b * MathF.Sqrt(1 - half * half / (a * a)) + FoamBob;
+            float left = r - 0.6f * above / 0.95f, right = r - 0.4f * above / 1.05f;
+            if (half <= left - FoamRoom && half <= right - FoamRoom) return half;
+        }
+        return 0f;
     }
 
     // Palms whose sway boxes overlap are drawn again together, in the box holding both: each is drawn once a
@@ -129,23 +179,37 @@ internal sealed class SceneryRig : FigureRig
 
     private static readonly (float X, float Y, float S)[] rockSpots = { (0.15f, 0.6f, 0.12f), (0.55f, 0.35f, 0.08f), (0.82f, 0.7f, 0.1f) };
 
-    // A palm as it stood and as it stands: its crown and its trunk apart, each the hull of the points that
-    // shape it in both poses (a curve lies inside its control points) widened by half its stroke and the fringe.
+    // A palm as it stood and as it stands: its crown, and the lower and upper halves of its trunk (a thin
+    // slanting curve, whose one box would be mostly beach), each the hull of the points that shape it in both
+    // poses (a curve lies inside its control points) widened by half its stroke and the fringe.
     private static void PalmParts(in FigurePose from, in FigurePose to, SKPoint foot, float height, float phase, List<SKRect> parts)
     {
         var crown = SKRect.Union(Crown(from, foot, height, phase), Crown(to, foot, height, phase));
         crown.Inflate(4, 4);
         parts.Add(crown);
-        var trunk = SKRect.Union(Trunk(from, foot, height, phase), Trunk(to, foot, height, phase));
-        trunk.Inflate(height * 0.035f + 4, height * 0.035f + 4);
-        parts.Add(trunk);
+        float was = Sway(from, height, phase), now = Sway(to, height, phase);
+        for (int half = 0; half < 2; half++)
+        {
+            var trunk = SKRect.Union(TrunkHalf(foot, height, was, half), TrunkHalf(foot, height, now, half));
+            trunk.Inflate(height * 0.035f + 4, height * 0.035f + 4);
+            parts.Add(trunk);
+        }
+    }
+
+    // The hull of the points shaping the lower (0) or upper (1) half of the trunk's curve, split at its middle.
+    private static SKRect TrunkHalf(SKPoint foot, float height, float sway, int half)
+    {
+        var top = PalmTop(foot, height, sway);
+        var bend = new SKPoint(foot.X + height * 0.15f, foot.Y - height * 0.5f);
+        var near = half == 0 ? foot : top;
+        var pull = new SKPoint((near.X + bend.X) / 2, (near.Y + bend.Y) / 2);
+        var middle = new SKPoint((foot.X + 2 * bend.X + top.X) / 4, (foot.Y + 2 * bend.Y + top.Y) / 4);
+        return Hold(Hold(new SKRect(near.X, near.Y, near.X, near.Y), pull), middle);
     }
 
     private static float Sway(in FigurePose pose, float height, float phase) => pose.Wave(3.2f, phase) * height * 0.05f;
 
     private static SKPoint PalmTop(SKPoint foot, float height, float sway) => new(foot.X + height * 0.12f + sway, foot.Y - height);
-
-    private static SKRect Trunk(in FigurePose pose, SKPoint foot, float height, float phase) => Trunk(foot, height, Sway(pose, height, phase));
 
     private static SKRect Trunk(SKPoint foot, float height, float sway)
     {
@@ -304,7 +368,7 @@ internal sealed class SceneryRig : FigureRig
         {
             var (x, y, s) = rockSpots[i];
             float r = W * s;
-            float bob = pose.Wave(2.5f, x) * 3f;
+            float bob = Bob(pose, x);
             canvas.DrawOval(W * x, H * y + r * 0.35f + bob, r * 1.25f, r * 0.28f, Fill(foam));
             // The rock stands still over the bobbing foam: its shaded pixels are kept and laid over it.
             stones ??= new Action<SKCanvas, SKColor, SKColor>[] { (c, a, b) => Stone(c, 0, a, b), (c, a, b) => Stone(c, 1, a, b), (c, a, b) => Stone(c, 2, a, b) };
