@@ -11,7 +11,9 @@ namespace Fernglyph.Engine.Render;
 /// </summary>
 public sealed class DirtyRegion
 {
-    public const int MaxRects = 16;
+    // Many small changes in one frame (a map's dotted routes step in up to 15 boxes each): a cap under their
+    // count merges boxes far apart, which redraws about twice their pixels.
+    public const int MaxRects = 32;
     private readonly List<SKRectI> rects = new(MaxRects + 1);
     // The pixels added into each rectangle (a pixel added twice counts twice), at most its area.
     private readonly List<long> added = new(MaxRects + 1);

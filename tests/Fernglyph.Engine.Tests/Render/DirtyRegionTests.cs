@@ -24,6 +24,33 @@ public class DirtyRegionTests
         Assert.True(region.Area <= own * 5 / 4, $"{region.Area} pixels redrawn for {own} changed, in {region.Rects.Count} rectangles");
     }
 
+    // A step of a map's dotted routes: a small box round each dot that moved, along three winding routes, with
+    // the boat and a bird changed beside them.
+    private static IEnumerable<SKRectI> RouteStep()
+    {
+        (int X0, int Y0, int X1, int Y1, int Bend)[] routes = { (120, 180, 900, 640, 140), (930, 760, 140, 1290, -120), (220, 1380, 820, 1860, 90) };
+        foreach (var (x0, y0, x1, y1, bend) in routes)
+            for (int i = 0; i < 15; i++)
+            {
+                float t = i / 14f;
+                int x = (int)(x0 + (x1 - x0) * t + bend * MathF.Sin(t * MathF.PI * 2)), y = (int)(y0 + (y1 - y0) * t);
+                yield return new SKRectI(x - 24, y - 24, x + 24, y + 24);
+            }
+        yield return new SKRectI(189, 964, 411, 1138);
+        yield return new SKRectI(699, 509, 824, 623);
+    }
+
+    [Fact]
+    public void A_step_of_many_small_boxes_along_routes_redraws_little_more_than_the_boxes()
+    {
+        var boxes = RouteStep().ToArray();
+        var region = new DirtyRegion();
+        foreach (var r in boxes) region.Add(r);
+        long own = boxes.Sum(r => (long)r.Width * r.Height);
+        foreach (var r in boxes) Assert.Contains(region.Rects, d => d.Contains(r));
+        Assert.True(region.Area <= own * 5 / 4, $"{region.Area} pixels redrawn for {own} changed, in {region.Rects.Count} rectangles");
+    }
+
     [Fact]
     public void Boxes_that_waste_little_together_still_merge_and_the_count_stays_bounded()
     {
