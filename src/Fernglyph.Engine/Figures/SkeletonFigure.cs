@@ -28,6 +28,8 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     public const float AmbientRate = 12f;
 
     private readonly FigureRig rig;
+    // The rig's step rate, fixed with the rig (read every frame).
+    private readonly float ambientRate;
     private readonly FigureSlots slots;
     private readonly FigureTrack?[] tracks = new FigureTrack?[MaxTracks];
     private float timeScale = 1f;
@@ -56,6 +58,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         ArgumentNullException.ThrowIfNull(def);
         Def = def;
         rig = RigFactory.Create(def);
+        ambientRate = rig.AmbientRate;
         slots = new FigureSlots(def.Slots);
         Skin = def.Skins.Count > 0 ? def.Skins[0] : null;
     }
@@ -123,7 +126,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         {
             // A state set since the last update (an animation, colours, alpha) changes it on the next one.
             if (aheadStep < 0 || dirty || colourDirty || !(timeScale > 0)) return -1f;
-            double next = (aheadStep + 1) / (double)rig.AmbientRate - stepClock + StepSlack;
+            double next = (aheadStep + 1) / (double)ambientRate - stepClock + StepSlack;
             // A cycle's end is due on time too when someone hears it or an animation waits for it.
             for (int i = 0; i < tracks.Length; i++)
             {
@@ -222,17 +225,19 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     /// </summary>
     public bool Update(float dt)
     {
+        float sdt = dt > 0 && !float.IsInfinity(dt) ? dt * timeScale : 0f;
+        double clock = sdt > 0 ? NextStepClock(sdt) : stepClock;
+        if (sdt > 0 && BetweenSteps(sdt, clock)) return false;
         bool alphaOnly = !dirty && colourDirty && shown != null && KeptLook() is { } look && look == shownLook;
         bool changed = dirty || (colourDirty && !alphaOnly);
         bool faded = colourDirty && alphaOnly;
         dirty = false;
         colourDirty = false;
-        float sdt = dt > 0 && !float.IsInfinity(dt) ? dt * timeScale : 0f;
         bool moved = false;
         if (sdt > 0)
         {
             elapsed += sdt;
-            stepClock = NextStepClock(sdt);
+            stepClock = clock;
             for (int i = 0; i < tracks.Length; i++)
                 if (tracks[i] != null) Advance(i, sdt);
             moved = true;
@@ -241,10 +246,10 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         bool ambient = Ambient();
         if (moved && ambient)
         {
-            step = (long)Math.Floor(stepClock * rig.AmbientRate);
+            step = (long)Math.Floor(stepClock * ambientRate);
             moved = step != shownStep;
         }
-        aheadStep = ambient && rig.AmbientRate > 0 ? (long)Math.Floor(stepClock * rig.AmbientRate) : -1;
+        aheadStep = ambient && ambientRate > 0 ? (long)Math.Floor(stepClock * ambientRate) : -1;
         // Only the clock moved the picture: the rig may say where.
         bool clockOnly = !changed && moved && shown != null;
         bool stepOnly = clockOnly && step >= 0 && shownStep >= 0;
@@ -252,6 +257,7 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
         changed |= moved || shown == null;
         parts.Clear();
         redrawParts.Clear();
+        partsDue = PartsDue.None;
         if (pictureKept)
         {
             PictureVersion++;
@@ -274,14 +280,13 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
                 return false;
             }
             PictureVersion++;
-            if (stepOnly ? rig.AmbientParts(shown!.Value, pose, parts) : clockOnly && rig.MotionParts(shown!.Value, pose, parts))
+            partsDue = stepOnly ? PartsDue.Step : clockOnly ? PartsDue.Motion : PartsDue.None;
+            if (partsDue != PartsDue.None)
             {
-                if (stepOnly && parts.Count > 0) rig.AmbientRedrawParts(shown!.Value, pose, redrawParts);
-                var o = BoxOrigin;
-                ToLocal(parts, o);
-                ToLocal(redrawParts, o);
+                partsFrom = shown!.Value;
+                partsTo = pose;
+                partsOrigin = BoxOrigin;
             }
-            else parts.Clear();
             // Anything but a step of the loop changes what its frames look like.
             if (!sameLoop) LoopVersion++;
             loopFrame = frame;
@@ -290,6 +295,31 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
             shownLook = KeptLook();
         }
         return changed | faded;
+    }
+
+    // A figure shown as it was, whose clock stays within the ambient step it shows and whose tracks neither
+    // end a cycle nor wait for a queued entry in this update, only moves its clocks: the picture, its parts and
+    // what it foresees stay as they are.
+    private bool BetweenSteps(float sdt, double clock)
+    {
+        if (aheadStep < 0 || aheadStep != shownStep || dirty || colourDirty || shown == null) return false;
+        if ((long)Math.Floor(clock * ambientRate) != aheadStep) return false;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            if (tracks[i] is not { } t) continue;
+            if (t.Current is not { } e) { if (t.HasQueued) return false; continue; }
+            if (e.Finished) { if (t.HasQueued) return false; continue; }
+            if (!(sdt < e.Duration - e.Time)) return false;
+        }
+        for (int i = 0; i < tracks.Length; i++)
+            if (tracks[i]?.Current is { Finished: false } e) e.Time += sdt;
+        elapsed += sdt;
+        stepClock = clock;
+        parts.Clear();
+        redrawParts.Clear();
+        partsDue = PartsDue.None;
+        pictureKept = false;
+        return true;
     }
 
     // The loop frame the shown pose stands on; -1 when the picture is no loop's frame.
@@ -320,12 +350,12 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     {
         frame = -1;
         LoopFrames = 0;
-        float period = ambient && rig.AmbientRate > 0 && timeScale > 0 ? rig.AmbientLoop(pose) : 0f;
+        float period = ambient && ambientRate > 0 && timeScale > 0 ? rig.AmbientLoop(pose) : 0f;
         if (!(period > 0) || !float.IsFinite(period)) return pose;
-        int frames = Math.Max(1, (int)MathF.Round(period * rig.AmbientRate));
+        int frames = Math.Max(1, (int)MathF.Round(period * ambientRate));
         // A step shows until the next: the frame nearest the middle of that span lies within half a step
         // and half a frame of the true pose all through it, as near as a pose taken at the step's start.
-        double cycles = (pose.Elapsed + 0.5 / rig.AmbientRate) / period;
+        double cycles = (pose.Elapsed + 0.5 / ambientRate) / period;
         frame = (int)(Math.Round((cycles - Math.Floor(cycles)) * frames) % frames);
         LoopFrames = frames;
         return new FigurePose(pose.Info, pose.Time, (float)(frame * (double)period / frames), pose.Slots, pose.Skin, pose.SkinIndex);
@@ -345,10 +375,46 @@ public sealed partial class SkeletonFigure : INativeContent, IDisposable
     }
 
     /// <summary>Where the last ambient step changed the picture (local units); empty when it may have changed anywhere.</summary>
-    IReadOnlyList<SKRect>? INativeContent.ChangedParts => parts;
+    IReadOnlyList<SKRect>? INativeContent.ChangedParts
+    {
+        get
+        {
+            WorkOutParts();
+            return parts;
+        }
+    }
 
     /// <summary>The boxes a kept picture is drawn again in after that step (local units); null when the changed parts are.</summary>
-    IReadOnlyList<SKRect>? INativeContent.RedrawParts => redrawParts.Count > 0 ? redrawParts : null;
+    IReadOnlyList<SKRect>? INativeContent.RedrawParts
+    {
+        get
+        {
+            WorkOutParts();
+            return redrawParts.Count > 0 ? redrawParts : null;
+        }
+    }
+
+    private enum PartsDue : byte { None, Step, Motion }
+
+    // The parts of the last change are worked out when first asked for: a host with the figure out of view
+    // never asks. The poses and the box origin are the ones of that update.
+    private PartsDue partsDue;
+    private FigurePose partsFrom, partsTo;
+    private SKPoint partsOrigin;
+
+    private void WorkOutParts()
+    {
+        if (partsDue == PartsDue.None) return;
+        bool step = partsDue == PartsDue.Step;
+        partsDue = PartsDue.None;
+        if (step ? rig.AmbientParts(partsFrom, partsTo, parts) : rig.MotionParts(partsFrom, partsTo, parts))
+        {
+            if (step && parts.Count > 0) rig.AmbientRedrawParts(partsFrom, partsTo, redrawParts);
+            ToLocal(parts, partsOrigin);
+            ToLocal(redrawParts, partsOrigin);
+        }
+        else parts.Clear();
+    }
 
     /// <summary>Counts the updates that reported a change (hosts drawing several figures compare it).</summary>
     public long PictureVersion { get; private set; }

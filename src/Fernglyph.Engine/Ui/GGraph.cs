@@ -139,7 +139,7 @@ public class GGraph : GObject
     protected override void Update(float dt)
     {
         if (native == null) return;
-        var stage = Root?.Stage;
+        var stage = (HookRoot ?? Root)?.Stage;
         var content = native.Content;
         if (stage == null || content == null)
         {

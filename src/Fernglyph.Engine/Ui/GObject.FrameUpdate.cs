@@ -48,6 +48,9 @@ public partial class GObject
         }
     }
 
+    /// <summary>The root whose late step runs this object's hook (set while it is hooked): no walk up the tree each frame.</summary>
+    private protected GRoot? HookRoot => updateRoot;
+
     internal void RunFrameUpdate(float dt)
     {
         Update(dt);

@@ -99,6 +99,65 @@ public class AmbientStepTests
         Assert.True(area < box.Width * box.Height * 0.8f, $"the parts cover {area} of {box.Width * box.Height}");
     }
 
+    [Fact]
+    public void Updates_between_steps_change_neither_when_a_step_shows_nor_what_it_names()
+    {
+        // One figure updated four times a frame, its twin once: the many quiet updates of the first must
+        // leave its steps, their changed parts and its cycle ends where the twin has them. Frame times that
+        // floats sum exactly keep both clocks alike to the last bit.
+        const float frameTime = 1f / 64f;
+        // Without a stage the figures count their own clocks, not one another test left behind.
+        Stage.ResetCurrent();
+        var def = new FigureDef(Unique("cat"), "cat")
+        {
+            Width = 220,
+            Height = 240,
+            Params = FigureParams.Parse("{\"id\": 4}"),
+            Animations = FigureAnimation.Table(new FigureAnimation("idle", 0.8125f, true)),
+        };
+        var fine = new SkeletonFigure(def);
+        var coarse = new SkeletonFigure(def);
+        int fineEnds = 0, coarseEnds = 0, steps = 0;
+        double clock = 0;
+        var heard = new List<double>();
+        fine.Complete += _ =>
+        {
+            fineEnds++;
+            heard.Add(clock);
+        };
+        coarse.Complete += _ => coarseEnds++;
+        fine.SetAnimation(0, "idle", true);
+        coarse.SetAnimation(0, "idle", true);
+        for (int frame = 0; frame < 300; frame++)
+        {
+            int fineChanges = 0;
+            SKRect[] got = [];
+            for (int k = 0; k < 4; k++)
+            {
+                long before = (long)Math.Floor(clock * SkeletonFigure.AmbientRate);
+                clock += frameTime / 4;
+                // The first update shows the animation just set.
+                bool stepped = (long)Math.Floor(clock * SkeletonFigure.AmbientRate) != before || frame + k == 0;
+                bool fineChanged = fine.Update(frameTime / 4);
+                Assert.False(fineChanged && !stepped, $"changed at {clock} between steps");
+                if (!fineChanged) continue;
+                fineChanges++;
+                got = ((INativeContent)fine).ChangedParts!.ToArray();
+            }
+            bool changed = coarse.Update(frameTime);
+            Assert.True((changed ? 1 : 0) == fineChanges, $"frame {frame}: twin changed {changed}, fine {fineChanges} times");
+            Assert.Equal(coarseEnds, fineEnds);
+            if (!changed) continue;
+            steps++;
+            Assert.Equal(((INativeContent)coarse).ChangedParts!, got);
+        }
+        // Each cycle end is heard in the update that reaches it, however small.
+        for (int i = 0; i < heard.Count; i++)
+            Assert.InRange((i + 1) * 0.8125, heard[i] - frameTime / 4 + 1e-9, heard[i]);
+        Assert.InRange(steps, 50, 61);
+        Assert.True(coarseEnds >= 5, $"{coarseEnds} cycle ends");
+    }
+
     [Theory]
     [InlineData(0f, 120)]
     [InlineData(12f, 24)]
