@@ -86,7 +86,9 @@ public class FishRigTests
     }
 
     // The body is opaque and nothing else is: a pixel below full alpha is not wholly inside it, and a mark
-    // reaching there must be clipped as before. Inside, an oval under a path clip comes out apart from one
+    // reaching there must be clipped as before. A mark clipped to the body within its own box comes out up to 7
+    // levels apart from one under the whole body's clip (the body's edges cut at the box are smoothed a little
+    // apart); one drawn unclipped is tens of levels off. Inside, an oval under a path clip comes out apart from one
     // without on its own smoothed edge (the garden's koi up to 6 levels, small spots at twice the size 19).
     private static void AssertLooksClipped(SKBitmap fast, SKBitmap reference, string what)
     {
@@ -95,10 +97,17 @@ public class FishRigTests
         int worst = 0;
         for (int i = 0; i < q.Length; i += 4)
         {
-            if (q[i + 3] < 255 && !p.Slice(i, 4).SequenceEqual(q.Slice(i, 4)))
-                Assert.Fail($"{what}: pixel {i / 4 % reference.Width}, {i / 4 / reference.Width} outside the body differs from every mark clipped");
+            if (q[i + 3] < 255 && Apart(p.Slice(i, 4), q.Slice(i, 4)) > 10)
+                Assert.Fail($"{what}: pixel {i / 4 % reference.Width}, {i / 4 / reference.Width} outside the body differs from every mark clipped: {string.Join(",", p.Slice(i, 4).ToArray())} vs {string.Join(",", q.Slice(i, 4).ToArray())}");
             for (int k = 0; k < 3; k++) worst = Math.Max(worst, Math.Abs(p[i + k] - q[i + k]));
         }
         Assert.True(worst <= 24, $"{what}: {worst} levels apart from every mark clipped");
+    }
+
+    private static int Apart(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        int most = 0;
+        for (int k = 0; k < a.Length; k++) most = Math.Max(most, Math.Abs(a[k] - b[k]));
+        return most;
     }
 }

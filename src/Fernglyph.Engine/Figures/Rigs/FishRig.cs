@@ -86,17 +86,13 @@ internal sealed class FishRig : FigureRig
         using var outline = body.Snapshot();
         canvas.DrawPath(outline, Fill(bodyC));
 
-        // Marks lying a device pixel inside the body are drawn without the body's clip: they go unclipped
-        // until the first that reaches the edge, which and all after it are clipped as before.
+        // Marks lying a device pixel inside the body are drawn without the body's clip. One reaching its edge
+        // is clipped to the body within its own device box only: the smoothed clip is worked out over that box,
+        // not over the whole body, and gives nearly the pixels the whole body's clip gives. The marks share
+        // one colour, so which of them is clipped does not change how they blend; the sheen comes after them all.
         float margin = ClipsEveryMark ? float.PositiveInfinity : DevicePixel(canvas.TotalMatrix);
         int save = canvas.Save();
-        bool clipped = false;
-        void ClipUnless(bool inside)
-        {
-            if (clipped || inside) return;
-            canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
-            clipped = true;
-        }
+        if (ClipsEveryMark) canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
         // Spotted skins get many small marks, patched skins three broad patches and a head cap.
         bool spotted = pose.SkinIndex % 2 == 1;
         int seed = pose.SkinIndex * 31 + 7, marks = spotted ? 7 : 3;
@@ -108,21 +104,25 @@ internal sealed class FishRig : FigureRig
             float side = (FigureNoise.Hash(seed + 10 + k) - 0.5f) * thick[at] * (spotted ? 1.4f : 0.9f);
             float size = H * (spotted ? 0.035f : 0.075f) * (0.75f + 0.5f * FigureNoise.Hash(seed + 20 + k));
             var oval = Oval(spine[at].X, spine[at].Y + side, size * 1.4f, size);
-            ClipUnless(Inside(oval, margin));
+            int clip = ClipAround(canvas, outline, oval, ClipsEveryMark || Inside(oval, margin));
             canvas.DrawOval(oval, patch);
+            if (clip > 0) canvas.RestoreToCount(clip);
         }
         if (!spotted)
         {
             int head = samples - 2;
             var cap = Oval(spine[head].X, spine[head].Y, H * 0.07f, thick[head] * 0.55f);
-            ClipUnless(Inside(cap, margin));
+            int clip = ClipAround(canvas, outline, cap, ClipsEveryMark || Inside(cap, margin));
             canvas.DrawOval(cap, patch);
+            if (clip > 0) canvas.RestoreToCount(clip);
         }
         // The back's sheen along the spine.
         float sheen = Math.Max(1f, H * 0.03f);
         var from = spine[2];
         var to = spine[samples - 1];
-        ClipUnless(LineInside(from, to, sheen / 2, margin));
+        var line = new SKRect(Math.Min(from.X, to.X), Math.Min(from.Y, to.Y), Math.Max(from.X, to.X), Math.Max(from.Y, to.Y));
+        line.Inflate(sheen / 2, sheen / 2);
+        ClipAround(canvas, outline, line, ClipsEveryMark || LineInside(from, to, sheen / 2, margin));
         canvas.DrawLine(from, to, Stroke(FigureColor.Fade(SKColors.White, 0.25f * bodyC.Alpha / 255f), sheen));
         canvas.RestoreToCount(save);
 
@@ -135,7 +135,23 @@ internal sealed class FishRig : FigureRig
         canvas.Restore();
     }
 
-    /// <summary>Clips every mark to the body, none left out as lying inside it (off only as a reference in tests).</summary>
+    // Unless the mark needs none, saves the canvas and clips it to the body within the mark's box (box units),
+    // widened to whole device pixels and one more for smoothing; returns the count to restore to, else 0. The
+    // body's edges cut at that box come out smoothed a few levels apart from the whole body's clip.
+    private static int ClipAround(SKCanvas canvas, SKPath body, SKRect mark, bool unclipped)
+    {
+        if (unclipped) return 0;
+        int save = canvas.Save();
+        var m = canvas.TotalMatrix;
+        var d = m.MapRect(mark);
+        canvas.ResetMatrix();
+        canvas.ClipRect(new SKRect(MathF.Floor(d.Left) - 1, MathF.Floor(d.Top) - 1, MathF.Ceiling(d.Right) + 1, MathF.Ceiling(d.Bottom) + 1));
+        canvas.SetMatrix(m);
+        canvas.ClipPath(body, SKClipOperation.Intersect, antialias: true);
+        return save;
+    }
+
+    /// <summary>Clips every mark to the whole body, none left out as lying inside it (off only as a reference in tests).</summary>
     internal bool ClipsEveryMark { get; set; }
 
     // A device pixel in box units and a little more, the most a pixel's smoothing reaches; infinite under
