@@ -62,4 +62,54 @@ public class DrawnBoundsTests
         }
         Assert.True(largest < padded * 0.8f, $"the largest bounds cover {largest} of the padded box's {padded}");
     }
+
+    // A butterfly in the garden flies turned toward its path at under a pixel a unit, its wings resampled from
+    // kept pictures; the bounds keep two device pixels past its outlines, so a pixel off its turned box shows.
+    [Theory]
+    [InlineData("hudie10", 0.65f, 37f)]
+    [InlineData("hudie3", 0.65f, -120f)]
+    [InlineData("hudie5", 0.33f, 71f)]
+    [InlineData("hudie1", 1.4f, 0f)]
+    public void A_turned_butterfly_in_flight_paints_inside_its_drawn_bounds(string name, float scale, float degrees)
+    {
+        var def = ContentDef(name);
+        using var rig = new ButterflyRig(def);
+        int size = (int)(def.Width * scale * 1.6f);
+        using var bmp = new SKBitmap(new SKImageInfo(size, size, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bmp);
+        var info = FigureAnimInfo.For(def.Animations["fly"]);
+        var slots = new FigureSlots(def.Slots);
+        for (int frame = 0; frame < 24; frame++)
+        {
+            var m = SKMatrix.CreateTranslation(size / 2f + 0.37f + frame * 0.21f, size / 2f + 0.61f)
+                .PreConcat(SKMatrix.CreateRotationDegrees(degrees))
+                .PreConcat(SKMatrix.CreateScale(scale, scale))
+                .PreConcat(SKMatrix.CreateTranslation(-def.Width / 2, -def.Height / 2));
+            var pose = new FigurePose(info, frame / 60f % 0.4f, frame / 60f, slots, null, 0);
+            // The first draw learns the pixel size the bounds are measured in.
+            if (frame == 0) Draw(canvas, m, rig, pose);
+            var bounds = rig.DrawnBounds(pose);
+            Draw(canvas, m, rig, pose);
+            Assert.True(m.TryInvert(out var toLocal));
+            // A pixel is inside when its centre lies within half a pixel's diagonal of the turned box.
+            float slack = 0.71f / scale;
+            var inside = SKRect.Inflate(bounds, slack, slack);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    if (bmp.GetPixel(x, y).Alpha == 0) continue;
+                    var local = toLocal.MapPoint(x + 0.5f, y + 0.5f);
+                    Assert.True(inside.Contains(local), $"frame {frame}: painted at {x},{y} ({local}) outside {bounds}");
+                }
+        }
+        Assert.True(rig.KeptDraws > 0, "the wings should come from kept pictures");
+    }
+
+    private static void Draw(SKCanvas canvas, SKMatrix m, ButterflyRig rig, FigurePose pose)
+    {
+        canvas.ResetMatrix();
+        canvas.Clear(SKColors.Transparent);
+        canvas.SetMatrix(m);
+        rig.Draw(canvas, pose);
+    }
 }

@@ -25,6 +25,8 @@ internal sealed class ButterflyRig : FigureRig
     internal long KeptDraws => folded.Draws;
     private readonly Action<SKCanvas> drawPair;
     private readonly SKRect pairBounds;
+    // What the right wing pair paints at no squeeze: its outlines and the outer half of their rim.
+    private readonly SKRect pairPainted;
     private SKColor pairFore, pairHind, pairEdge, pairSpot;
     // Device pixels a box unit as last drawn (0 before the first draw).
     private float pixelScale;
@@ -41,7 +43,10 @@ internal sealed class ButterflyRig : FigureRig
         tail = Math.Clamp(P.Float("tail", 0f), 0f, 1f);
         spots = Math.Clamp(P.Int("spots", 2), 0, 6);
         drawPair = DrawPair;
-        pairBounds = PairBounds();
+        pairPainted = PairOutline();
+        // The kept pictures hold the rim and a unit more for the smoothed edges.
+        pairBounds = pairPainted;
+        pairBounds.Inflate(Math.Max(1f, W * 0.01f) / 2 + 1f, Math.Max(1f, W * 0.01f) / 2 + 1f);
     }
 
     /// <summary>How far the wings are open (1 flat out, small values nearly closed over the back).</summary>
@@ -115,20 +120,21 @@ internal sealed class ButterflyRig : FigureRig
     }
 
     // The wings squeezed by the flap and mirrored, the shadow and the body with its antennae, as the body moves them.
+    // Once the canvas's pixel size is known the room past the outlines is two device pixels: one for the smoothed
+    // edges, one for the kept wing pictures' filtering. Before that it is a share of the box.
     public override SKRect DrawnBounds(in FigurePose pose)
     {
         float open = Math.Clamp(Openness(pose), 0.05f, 1.2f);
         float cx = W / 2;
-        float reach = Math.Max(pairBounds.Right, -pairBounds.Left) * open;
-        var r = new SKRect(cx - reach, pairBounds.Top, cx + reach, pairBounds.Bottom);
+        float reach = Math.Max(pairPainted.Right, -pairPainted.Left) * open;
+        var r = new SKRect(cx - reach, pairPainted.Top, cx + reach, pairPainted.Bottom);
         float shadowX = W * 0.36f * open + W * 0.05f;
         r.Union(new SKRect(cx + W * 0.03f - shadowX, H * 0.26f, cx + W * 0.03f + shadowX, H * 0.86f));
-        float antenna = W * 0.11f + W * 0.018f + Math.Max(1f, W * 0.012f);
-        r.Union(new SKRect(cx - antenna, H * 0.1f - W * 0.018f - Math.Max(1f, W * 0.012f), cx + antenna, H * 0.76f));
-        // Smoothed edges and the kept wing pictures' filtering reach past the outlines.
-        float margin = Math.Max(2f, W * 0.02f);
-        r.Inflate(margin, margin);
-        return Body(pose).MapRect(r);
+        r.Union(BodyBox());
+        var drawn = Body(pose).MapRect(r);
+        float margin = pixelScale > 0 && float.IsFinite(pixelScale) ? 2f / pixelScale : Math.Max(2f, W * 0.02f) + 1f + Math.Max(1f, W * 0.01f);
+        drawn.Inflate(margin, margin);
+        return drawn;
     }
 
     /// <summary>Draws as <see cref="Draw"/> with every wing drawn live.</summary>
@@ -141,8 +147,9 @@ internal sealed class ButterflyRig : FigureRig
         DrawFore(canvas, pairFore, pairEdge, pairSpot);
     }
 
-    // Everything the right wing pair paints, with its widest stroke, in the pair's space.
-    private SKRect PairBounds()
+    // The right wing pair's outlines with the outer half of their rim, in the pair's space (the wider border
+    // strokes are drawn inside the outline).
+    private SKRect PairOutline()
     {
         var p = Path();
         ForePath(p);
@@ -152,8 +159,16 @@ internal sealed class ButterflyRig : FigureRig
         using var hindPath = p.Detach();
         var b = fore.TightBounds;
         b.Union(hindPath.TightBounds);
-        b.Inflate(Math.Max(1f, W * 0.01f) + 1f, Math.Max(1f, W * 0.01f) + 1f);
+        float rim = Math.Max(1f, W * 0.01f) / 2;
+        b.Inflate(rim, rim);
         return b;
+    }
+
+    // The body with its antennae, which end in dots; their strokes stay inside those unless the box is tiny.
+    private SKRect BodyBox()
+    {
+        float cx = W / 2, antenna = W * 0.11f + W * 0.018f;
+        return new SKRect(cx - antenna, H * 0.1f - Math.Max(W * 0.018f, Math.Max(1f, W * 0.012f) / 2), cx + antenna, H * 0.76f);
     }
 
     protected override void DisposeParts() => folded.Dispose();
