@@ -38,6 +38,11 @@ public partial class DisplayNode
         /// content whose bounds move without a change being reported clears it.
         /// </summary>
         public bool BoundsKnown;
+        /// <summary>Something in the subtree was marked changed since the retained frame last walked this node.</summary>
+        public bool SubtreeChanged;
+        /// <summary>The clipping boxes themselves and whether the node was drawn in the late pass, as last composed.</summary>
+        public SKRect Tight;
+        public bool Late;
         /// <summary>Position in the last frame's draw order, and one past its last descendant's.</summary>
         public int Index, End;
         /// <summary>Frame number of the last change.</summary>
@@ -46,7 +51,7 @@ public partial class DisplayNode
         public long Frame;
     }
 
-    internal RenderTrack track = new() { ContentChanged = true, Forced = true };
+    internal RenderTrack track = new() { ContentChanged = true, Forced = true, SubtreeChanged = true };
 
     /// <summary>Asks the retained frame to tell, each frame it composes, whether <see cref="UnderCover"/> holds.</summary>
     public bool WatchesCover { get; set; }
@@ -103,7 +108,10 @@ public partial class DisplayNode
     {
         track.Repaint = true;
         for (var n = this; n != null; n = n.Parent)
+        {
+            n.track.SubtreeChanged = true;
             n.Invalidated?.Invoke(this);
+        }
     }
 
     /// <summary>

@@ -240,6 +240,7 @@ public partial class DisplayNode
     {
         for (var n = this; n != null; n = n.Parent)
         {
+            n.track.SubtreeChanged = true;
             n.Invalidated?.Invoke(this);
             if (n.Parent == null) n.Changes++;
         }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Render;
@@ -205,8 +206,9 @@ internal sealed class KeptRaster
         for (int ty = b.Top / tile; ty <= (b.Bottom - 1) / tile; ty++)
             for (int tx = b.Left / tile; tx <= (b.Right - 1) / tile; tx++)
             {
-                inked[ty * tilesX + tx] = Inked(rows, stride, tx, ty);
-                solid![ty * tilesX + tx] = Solid(rows, stride, tx, ty);
+                var (isInked, isSolid) = Scan(rows, stride, tx, ty);
+                inked[ty * tilesX + tx] = isInked;
+                solid![ty * tilesX + tx] = isSolid;
             }
     }
 
@@ -286,6 +288,12 @@ internal sealed class KeptRaster
     /// <summary>Whether the clear and solid tiles of the picture in use are known (tests).</summary>
     internal bool TilesKnown => inked != null;
 
+    /// <summary>Whether tile <paramref name="tx"/>, <paramref name="ty"/> holds ink and whether it is solid, once known (tests).</summary>
+    internal (bool Inked, bool Solid) TileAt(int tx, int ty) => (inked![ty * tilesX + tx], solid![ty * tilesX + tx]);
+
+    /// <summary>Side of the square tiles whose clear and solid pixels are told apart, in raster pixels.</summary>
+    internal const int TileSize = tile;
+
     /// <summary>Forgets which tiles are clear or solid (the pixels are about to be written another way); copies are drawn whole until a whole band is noted again.</summary>
     public void ForgetTiles()
     {
@@ -293,22 +301,52 @@ internal sealed class KeptRaster
         solid = null;
     }
 
-    // Any pixel of the tile that is not clear (a premultiplied pixel with no alpha is all zero).
-    private bool Inked(ReadOnlySpan<uint> pixels, int stride, int tx, int ty)
+    // Whether the tile holds a pixel that is not clear (a premultiplied pixel with no alpha is all zero) and
+    // whether all its pixels are fully opaque (alpha, the top byte of the 32-bit pixel in either byte order, at
+    // 255). One read of the pixels gives both: all of them OR-ed and AND-ed together, looked at every few rows so
+    // that a tile found to be neither clear nor solid stops early.
+    private (bool Inked, bool Solid) Scan(ReadOnlySpan<uint> pixels, int stride, int tx, int ty)
     {
         int x0 = tx * tile, y0 = ty * tile, x1 = Math.Min(Width, x0 + tile), y1 = Math.Min(Height, y0 + tile);
+        int width = x1 - x0, lanes = Vector256.IsHardwareAccelerated ? Vector256<uint>.Count : int.MaxValue;
+        uint any = 0, all = uint.MaxValue;
+        var any8 = Vector256<uint>.Zero;
+        var all8 = Vector256<uint>.AllBitsSet;
         for (int y = y0; y < y1; y++)
-            if (pixels.Slice(y * stride + x0, x1 - x0).IndexOfAnyExcept(0u) >= 0) return true;
-        return false;
+        {
+            var row = pixels.Slice(y * stride + x0, width);
+            ref uint first = ref MemoryMarshal.GetReference(row);
+            int x = 0;
+            for (; x + lanes <= width; x += lanes)
+            {
+                var v = Vector256.LoadUnsafe(ref first, (nuint)x);
+                any8 |= v;
+                all8 &= v;
+            }
+            for (; x < width; x++)
+            {
+                any |= row[x];
+                all &= row[x];
+            }
+            if (((y - y0) & 7) != 7) continue;
+            var (a, b) = (any | Or(any8), all & And(all8));
+            if (a != 0 && b >> 24 != 0xFF) return (true, false);
+        }
+        any |= Or(any8);
+        all &= And(all8);
+        return (any != 0, all >> 24 == 0xFF);
     }
 
-    // Every pixel of the tile fully opaque (alpha, the top byte of the 32-bit pixel in either byte order, at 255).
-    private bool Solid(ReadOnlySpan<uint> pixels, int stride, int tx, int ty)
+    private static uint Or(Vector256<uint> v)
     {
-        int x0 = tx * tile, y0 = ty * tile, x1 = Math.Min(Width, x0 + tile), y1 = Math.Min(Height, y0 + tile);
-        for (int y = y0; y < y1; y++)
-            if (pixels.Slice(y * stride + x0, x1 - x0).IndexOfAnyInRange(0u, 0xFEFF_FFFFu) >= 0) return false;
-        return true;
+        var h = v.GetLower() | v.GetUpper();
+        return h.GetElement(0) | h.GetElement(1) | h.GetElement(2) | h.GetElement(3);
+    }
+
+    private static uint And(Vector256<uint> v)
+    {
+        var h = v.GetLower() & v.GetUpper();
+        return h.GetElement(0) & h.GetElement(1) & h.GetElement(2) & h.GetElement(3);
     }
 
     // Whether every tile that pixels left..right x top..bottom touch is solid.

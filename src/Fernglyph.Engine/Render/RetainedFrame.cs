@@ -7,8 +7,10 @@ namespace Fernglyph.Engine.Render;
 /// what changed: each frame the tree is walked, every node whose transform, alpha, grey,
 /// visibility, clip or content changed adds its old and new pixel bounds to the dirty region (or only
 /// the part it says changed, see <see cref="DisplayNode.TryChangedPart"/>), and
-/// only that region is cleared and drawn again (nodes outside it are skipped). The pixels inside
-/// the region are exactly what a whole redraw would give.
+/// only that region is cleared and drawn again (nodes outside it are skipped). A subtree that showed
+/// nothing and had nothing marked changed since is passed over with its place in the draw order kept
+/// (the rows of a long list scrolled out of view). The pixels inside the region are exactly what a whole
+/// redraw would give.
 /// </summary>
 public sealed class RetainedFrame
 {
@@ -31,6 +33,9 @@ public sealed class RetainedFrame
 
     /// <summary>Frames composed so far.</summary>
     public long Frames => frame;
+
+    /// <summary>Nodes the last frame's walk looked at (tests): subtrees that stay out of view are passed over.</summary>
+    internal int NodesWalked { get; private set; }
 
     /// <summary>
     /// Brings <paramref name="canvas"/> (whose pixels hold the last frame composed here) up to date
@@ -57,6 +62,7 @@ public sealed class RetainedFrame
         {
             long changes = root.Changes;
             index = 0;
+            NodesWalked = 0;
             inexact.Clear();
             opaque.Clear();
             pending.Clear();
@@ -233,6 +239,7 @@ public sealed class RetainedFrame
         SKRect area, bool forced, bool lateRoot, bool late)
     {
         ref var t = ref node.track;
+        NodesWalked++;
         float alpha = parentAlpha * node.Alpha;
         // The late pass draws over everything, so nothing in the normal pass covers what it changes.
         late |= !lateRoot && node.GlobalOrder.HasValue;
@@ -249,6 +256,10 @@ public sealed class RetainedFrame
         if (!lateRoot && node.GlobalOrder.HasValue) clip = tight = area;
         bool grayed = parentGrayed || node.Grayed;
         forced |= t.Forced;
+        // Nothing in the subtree marked changed since it was last walked, and nothing of it in view then.
+        bool unseen = !t.SubtreeChanged && t.Drawn && t.Subtree.IsEmpty;
+        var (lastClip, lastTight, lastLate, lastIndex, lastEnd) = (t.Clip, t.Tight, t.Late, t.Index, t.End);
+        t.SubtreeChanged = false;
         // Untouched since it was last composed (its place, size and content set nothing since): what it
         // drew then stands, and its matrix and bounds are the ones kept.
         bool steady = !forced && t.Drawn && !t.ContentChanged && !t.Repaint && t.BoundsKnown;
@@ -303,8 +314,13 @@ public sealed class RetainedFrame
         // A node that only moved or scaled (a zooming backdrop) looks as it did, so it is as opaque at its new place.
         bool movedOnly = changed && !partly && !forced && t.Drawn && !t.LookChanged && !t.Repaint && t.Alpha == alpha && t.Grayed == grayed;
         if ((!changed || partly || movedOnly) && !own.IsEmpty && !late) NoteOpaque(node, world, alpha, tight);
+        // Such a subtree composed again under the same matrix, clips and alpha, numbered alike, still shows
+        // nothing and changes nothing (the map's scrolled-out rows): its nodes keep what they hold.
+        bool skip = unseen && !forced && !changed && lastClip == clip && lastTight == tight && lastLate == late && lastIndex == index;
         t.Own = device;
         t.Clip = clip;
+        t.Tight = tight;
+        t.Late = late;
         t.Local = own;
         t.World = world;
         t.Alpha = alpha;
@@ -320,6 +336,13 @@ public sealed class RetainedFrame
         t.Index = index++;
         if (node.WatchesCover) watched.Add(node);
         var subtree = device;
+        if (skip)
+        {
+            index = lastEnd;
+            t.Subtree = subtree;
+            t.End = index;
+            return;
+        }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {

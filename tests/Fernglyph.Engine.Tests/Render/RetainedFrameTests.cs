@@ -77,28 +77,10 @@ public class RetainedFrameTests
                 Compose();
                 return;
             }
-            for (int i = 0; i < 10; i++)
-                if (Compose().IsEmpty) return;
-            Assert.Fail("the frame never settled");
+            SettleFrames(() => Compose());
         }
 
-        /// <summary>
-        /// Once still, the frame is what a whole redraw gives. A redraw counts as a draw for the
-        /// shapes' raster caches, which settle within three draws, so those come first.
-        /// </summary>
-        public void AssertSameAsWholeRedraw(string step)
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                using (WholeRedraw()) { }
-                Settle();
-            }
-            using var expected = WholeRedraw();
-            int differ = BytesDiffering(Surface, expected);
-            Assert.True(differ == 0, $"{step}: {differ} bytes differ from a whole redraw");
-        }
-
-        private SKBitmap WholeRedraw() => RenderProbe.WholeRedraw(Root, new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul), back);
+        public void AssertSameAsWholeRedraw(string step) => AssertSettledAsWholeRedraw(Root, Surface, Settle, step);
 
         public void Dispose()
         {
@@ -106,6 +88,31 @@ public class RetainedFrameTests
             Painted.Detach();
             Pixels.Dispose();
         }
+    }
+
+    /// <summary>Composes until a frame redraws nothing.</summary>
+    private static void SettleFrames(Func<DirtyRegion> compose)
+    {
+        for (int i = 0; i < 10; i++)
+            if (compose().IsEmpty) return;
+        Assert.Fail("the frame never settled");
+    }
+
+    /// <summary>
+    /// Once still, the frame is what a whole redraw gives. A redraw counts as a draw for the
+    /// shapes' raster caches, which settle within three draws, so those come first.
+    /// </summary>
+    private static void AssertSettledAsWholeRedraw(DisplayNode root, SKSurface surface, Action settle, string step)
+    {
+        var info = new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul);
+        for (int i = 0; i < 3; i++)
+        {
+            using (RenderProbe.WholeRedraw(root, info, back)) { }
+            settle();
+        }
+        using var expected = RenderProbe.WholeRedraw(root, info, back);
+        int differ = BytesDiffering(surface, expected);
+        Assert.True(differ == 0, $"{step}: {differ} bytes differ from a whole redraw");
     }
 
     public static TheoryData<string> Changes => new()
@@ -250,5 +257,103 @@ public class RetainedFrameTests
         for (int x = all.Left; x < all.Right; x += 5)
             for (int y = all.Top; y < all.Bottom; y += 5)
                 if (a.Contains(x, y) || b.Contains(x, y)) Assert.True(region.Intersects(new SKRect(x, y, x + 1, y + 1)), $"{pair}: ({x}, {y})");
+    }
+
+    // A clipped list whose rows below its window stay out of view: the frame passes over them while nothing in
+    // them changes, and still shows what a whole redraw gives once one of them changes or comes into view.
+    private sealed class ScrolledRows : IDisposable
+    {
+        public readonly DisplayNode Root;
+        public readonly DisplayNode Window = new() { Name = "window", ClipChildren = true };
+        public readonly DisplayNode List = new() { Name = "list" };
+        public readonly List<DisplayNode> Rows = new();
+        public readonly List<ShapeNode> Dots = new();
+        public readonly ShapeNode Blinker = RenderProbe.Rect(10, 10, 20, 20, SKColors.Orange);
+        public readonly RetainedFrame Frame = new();
+        public readonly SKSurface Surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Bgra8888, SKAlphaType.Premul));
+
+        public ScrolledRows()
+        {
+            Window.SetPosition(40, 40);
+            Window.SetSize(120, 120);
+            for (int i = 0; i < 8; i++)
+            {
+                var row = new DisplayNode { Name = "row" + i };
+                row.SetPosition(0, i * 50);
+                row.SetSize(120, 45);
+                row.AddChild(RenderProbe.Rect(0, 0, 120, 45, new SKColor((byte)(40 + i * 25), 90, 160)));
+                var dot = new ShapeNode(ShapeKind.Ellipse, 16, 16, SKColors.White);
+                dot.SetPosition(10 + i * 8, 14);
+                var inner = new DisplayNode();
+                inner.AddChild(dot);
+                row.AddChild(inner);
+                Rows.Add(row);
+                Dots.Add(dot);
+                List.AddChild(row);
+            }
+            Window.AddChild(List);
+            Root = RenderProbe.Root(RenderProbe.Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), Window, Blinker);
+        }
+
+        public DirtyRegion Compose(bool whole = false) =>
+            Frame.Compose(Surface.Canvas, new SKSizeI(Size, Size), Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, whole);
+
+        public void Settle() => SettleFrames(() => Compose());
+
+        public void AssertSameAsWholeRedraw(string step) => AssertSettledAsWholeRedraw(Root, Surface, Settle, step);
+
+        public void Dispose() => Surface.Dispose();
+    }
+
+    public static TheoryData<string> OutOfViewChanges => new()
+    {
+        "a row moves itself into view", "a dot deep in a row moves into view", "a hidden row shows in view",
+        "a row recoloured out of view, then scrolled to", "a row taken out above the others, then scrolled",
+        "the window grows over the rows", "a row gets a late order",
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfViewChanges))]
+    public void Rows_out_of_view_are_passed_over_and_show_what_a_whole_redraw_gives_when_they_change(string change)
+    {
+        using var s = new ScrolledRows();
+        s.Rows[6].Visible = false;
+        s.Settle();
+        s.AssertSameAsWholeRedraw("settled");
+        // Something in view changes each frame; the rows below the window are not walked once they stood a frame.
+        s.Compose(whole: true);
+        int all = s.Frame.NodesWalked;
+        s.Blinker.SetPosition(12, 10);
+        s.Compose();
+        s.Blinker.SetPosition(14, 10);
+        s.Compose();
+        // Below the window four rows show (a fifth is hidden): each is looked at, its back, group and dot are not.
+        Assert.True(s.Frame.NodesWalked == all - 4 * 3, $"{s.Frame.NodesWalked} of {all} nodes walked with the rows standing out of view");
+        var rect = (ShapeNode)s.Rows[5].Children[0];
+        switch (change)
+        {
+            case "a row moves itself into view": s.Rows[5].SetPosition(0, 30); break;
+            case "a dot deep in a row moves into view": s.Dots[4].SetPosition(20, -170); break;
+            case "a hidden row shows in view": s.Rows[6].SetPosition(0, 60); s.Compose(); s.Rows[6].Visible = true; break;
+            case "a row recoloured out of view, then scrolled to": rect.Fill = SKColors.Magenta; s.Compose(); s.List.SetPosition(0, -200); break;
+            case "a row taken out above the others, then scrolled": s.List.RemoveChild(s.Rows[0]); s.Compose(); s.List.SetPosition(0, -160); break;
+            case "the window grows over the rows": s.Window.SetSize(120, 175); break;
+            case "a row gets a late order": s.Rows[4].GlobalOrder = 3; break;
+        }
+        s.Blinker.SetPosition(16, 10);
+        s.Settle();
+        s.AssertSameAsWholeRedraw(change);
+        // Covers tell what is drawn after them by these positions: passed over or not, they follow the draw order.
+        int at = 0;
+        AssertDrawOrder(s.Root, ref at, change);
+    }
+
+    private static void AssertDrawOrder(DisplayNode node, ref int at, string step)
+    {
+        if (!node.Visible) return;
+        Assert.True(node.track.Index == at, $"{step}: {node.Name} at {node.track.Index}, drawn {at}th");
+        at++;
+        foreach (var child in node.Children) AssertDrawOrder(child, ref at, step);
+        Assert.True(node.track.End == at, $"{step}: {node.Name} ends at {node.track.End}, its subtree at {at}");
     }
 }
