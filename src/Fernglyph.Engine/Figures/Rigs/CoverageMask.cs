@@ -53,11 +53,13 @@ internal sealed class CoverageMask : IDisposable
         if (clip.IsEmpty) return true;
         if (!lutMade || colour != lutColour) MakeLut(colour);
         int width = clip.Width;
-        int rows = Math.Max(1, ScratchPixels / width);
-        if (scratch == null || scratch.Width < width || scratch.Height < Math.Min(rows, clip.Height))
+        // One buffer for every copy: as wide as the widest clip yet, as many rows as its pixels allow. A row of a
+        // narrower clip uses its start; the copy is clipped to the clip.
+        if (scratch == null || scratch.Width < width)
         {
             FreeScratch();
-            scratch = new SKBitmap(new SKImageInfo(width, Math.Min(rows, clip.Height), SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+            int w = Math.Max(width, 64);
+            scratch = new SKBitmap(new SKImageInfo(w, Math.Max(1, ScratchPixels / w), SKImageInfo.PlatformColorType, SKAlphaType.Premul));
             scratchImage = SKImage.FromPixels(scratch.Info, scratch.GetPixels(), scratch.RowBytes);
             if (scratchImage == null)
             {
@@ -65,7 +67,7 @@ internal sealed class CoverageMask : IDisposable
                 return false;
             }
         }
-        rows = Math.Min(rows, scratch.Height);
+        int rows = scratch.Height;
         var coverage = mask!.GetPixelSpan();
         int maskStride = mask.RowBytes;
         var pixels = MemoryMarshal.Cast<byte, uint>(scratch.GetPixelSpan());

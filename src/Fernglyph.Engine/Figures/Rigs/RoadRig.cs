@@ -132,6 +132,8 @@ internal sealed class RoadRig : FigureRig
         }
         route = builder.Snapshot();
         measure = new SKPathMeasure(route, false);
+        bandBounds = route.Bounds;
+        bandBounds.Inflate(half, half);
     }
 
     public override void Draw(SKCanvas canvas, in FigurePose pose)
@@ -142,7 +144,7 @@ internal sealed class RoadRig : FigureRig
         var clip = canvas.LocalClipBounds;
         var bandColour = Tinted(pose, "band", band);
         // Onto a kept picture the band, which never moves, is copied from its coverage; live it is stroked.
-        if (OntoClearCanvas && !DrawsLive && bandMask.TryDraw(canvas, BandBounds(width), bandColour, strokeBand ??= StrokeBand)) BandUncleared = false;
+        if (OntoClearCanvas && !DrawsLive && bandMask.TryDraw(canvas, bandBounds, bandColour, strokeBand ??= StrokeBand)) BandUncleared = false;
         else
         {
             if (BandUncleared) canvas.Clear(SKColors.Transparent);
@@ -176,12 +178,8 @@ internal sealed class RoadRig : FigureRig
     // The band's kept picture writes every pixel of what it redraws.
     public override bool ClearsBands => true;
 
-    private SKRect BandBounds(float width)
-    {
-        var b = route!.Bounds;
-        b.Inflate(width / 2f + 2f, width / 2f + 2f);
-        return b;
-    }
+    // The band's box: the route's, out by half its width and a little for its smoothed edge (made with the route).
+    private SKRect bandBounds;
 
     private void StrokeBand(SKCanvas c) => c.DrawPath(route!, Stroke(SKColors.White, P.Float("width", 46f)));
 
