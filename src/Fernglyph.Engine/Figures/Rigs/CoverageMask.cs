@@ -13,8 +13,8 @@ internal sealed class CoverageMask : IDisposable
     private static readonly SKSamplingOptions nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
     // Largest mask kept, in pixels; a larger shape is drawn by the caller.
     private const int MaxPixels = 2048 * 2048;
-    // Pixels of the colour buffer a copy goes through, a band of rows at a time.
-    private const int ScratchPixels = 16384;
+    // The colour buffer a copy goes through, a tile of the clip at a time: a part of a route takes one or two.
+    private const int TileWidth = 256, TileHeight = 64;
     private SKBitmap? mask;
     private SKBitmap? scratch;
     private SKImage? scratchImage;
@@ -52,14 +52,10 @@ internal sealed class CoverageMask : IDisposable
         var clip = canvas.DeviceClipBounds;
         if (clip.IsEmpty) return true;
         if (!lutMade || colour != lutColour) MakeLut(colour);
-        int width = clip.Width;
-        // One buffer for every copy: as wide as the widest clip yet, as many rows as its pixels allow. A row of a
-        // narrower clip uses its start; the copy is clipped to the clip.
-        if (scratch == null || scratch.Width < width)
+        // One colour buffer for every copy, the clip laid in tiles of its size.
+        if (scratch == null)
         {
-            FreeScratch();
-            int w = Math.Max(width, 64);
-            scratch = new SKBitmap(new SKImageInfo(w, Math.Max(1, ScratchPixels / w), SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+            scratch = new SKBitmap(new SKImageInfo(TileWidth, TileHeight, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
             scratchImage = SKImage.FromPixels(scratch.Info, scratch.GetPixels(), scratch.RowBytes);
             if (scratchImage == null)
             {
@@ -67,45 +63,59 @@ internal sealed class CoverageMask : IDisposable
                 return false;
             }
         }
-        int rows = scratch.Height;
         var coverage = mask!.GetPixelSpan();
         int maskStride = mask.RowBytes;
         var pixels = MemoryMarshal.Cast<byte, uint>(scratch.GetPixelSpan());
         int stride = scratch.RowBytes / 4;
         canvas.Save();
         canvas.ResetMatrix();
-        for (int top = clip.Top; top < clip.Bottom; top += rows)
-        {
-            int count = Math.Min(rows, clip.Bottom - top);
-            for (int r = 0; r < count; r++)
+        for (int top = clip.Top; top < clip.Bottom; top += TileHeight)
+            for (int left = clip.Left; left < clip.Right; left += TileWidth)
             {
-                var row = pixels.Slice(r * stride, width);
-                int my = top + r - iy - area.Top;
-                if (my < 0 || my >= area.Height)
+                int width = Math.Min(TileWidth, clip.Right - left), count = Math.Min(TileHeight, clip.Bottom - top);
+                for (int r = 0; r < count; r++)
                 {
-                    row.Clear();
-                    continue;
+                    var row = pixels.Slice(r * stride, width);
+                    int my = top + r - iy - area.Top;
+                    if (my < 0 || my >= area.Height)
+                    {
+                        row.Clear();
+                        continue;
+                    }
+                    // Columns the mask covers, from..to; clear on either side.
+                    int shift = left - ix - area.Left;
+                    int from = Math.Clamp(-shift, 0, width), to = Math.Clamp(area.Width - shift, from, width);
+                    row[..from].Clear();
+                    row[to..].Clear();
+                    if (to > from) Expand(coverage.Slice(my * maskStride + from + shift, to - from), row[from..to]);
                 }
-                // Columns of the clip the mask covers, from..to; clear on either side.
-                int shift = clip.Left - ix - area.Left;
-                int from = Math.Clamp(-shift, 0, width), to = Math.Clamp(area.Width - shift, from, width);
-                row[..from].Clear();
-                row[to..].Clear();
-                if (to > from) Expand(coverage.Slice(my * maskStride + from + shift, to - from), row[from..to]);
+                canvas.Save();
+                canvas.ClipRect(new SKRect(left, top, left + width, top + count));
+                canvas.DrawImage(scratchImage!, left, top, nearest, copy);
+                canvas.Restore();
             }
-            canvas.Save();
-            canvas.ClipRect(new SKRect(clip.Left, top, clip.Right, top + count));
-            canvas.DrawImage(scratchImage!, clip.Left, top, nearest, copy);
-            canvas.Restore();
-        }
         canvas.Restore();
         return true;
     }
 
+    // Runs of no and of full coverage (most of a band and what lies off it) are filled at once, edges pixel by pixel.
     private void Expand(ReadOnlySpan<byte> coverage, Span<uint> row)
     {
         var table = lut;
-        for (int x = 0; x < row.Length; x++) row[x] = table[coverage[x]];
+        int x = 0, n = row.Length;
+        while (x < n)
+        {
+            byte c = coverage[x];
+            if (c != 0 && c != 255)
+            {
+                row[x++] = table[c];
+                continue;
+            }
+            int run = coverage[x..].IndexOfAnyExcept(c);
+            if (run < 0) run = n - x;
+            row.Slice(x, run).Fill(table[c]);
+            x += run;
+        }
     }
 
     private bool Make(SKMatrix m, SKRect bounds, Action<SKCanvas> draw)
