@@ -35,6 +35,115 @@ public class RoadStepTests
         }
     }
 
+    // Every pixel a step changes lies in a box it names, at the map's scales: the lit dots of "idle3" are larger
+    // than the rest, and the first dot past the lit stretch shrinks as it moves off it.
+    [Theory]
+    [InlineData("boatRoad", "idle0", 1f)]
+    [InlineData("boatRoad", "idle3", 1f)]
+    [InlineData("boatRoad", "idle3", 0.5f)]
+    [InlineData("boatRoadDown", "idle2", 1.5f)]
+    public void Every_pixel_a_dot_step_changes_lies_in_a_box_it_names(string name, string anim, float scale)
+    {
+        var def = ContentDef(name);
+        using var rig = RigFactory.Create(def);
+        var info = FigureAnimInfo.For(def.Animations[anim]);
+        var slots = new FigureSlots(def.Slots);
+        FigurePose At(float t) => new(info, t % info.Animation.Duration, t, slots, null, 0);
+        var m = SKMatrix.CreateScaleTranslation(scale, scale, 0.3f * scale, 0.6f * scale);
+        int w = (int)MathF.Ceiling(def.Width * scale) + 2, h = (int)MathF.Ceiling(def.Height * scale) + 2;
+        var parts = new List<SKRect>();
+        // A step of a second and a half and one that wraps a dot round to the start.
+        foreach (var (t0, t1) in new[] { (0.5f, 1f), (2.5f, 3f), (1.25f, 4.25f) })
+        {
+            parts.Clear();
+            Assert.True(rig.AmbientParts(At(t0), At(t1), parts));
+            var boxes = parts.Select(p => m.MapRect(p)).ToArray();
+            using var before = FigureTestKit.Render(w, h, m, c => rig.Draw(c, At(t0)));
+            using var after = FigureTestKit.Render(w, h, m, c => rig.Draw(c, At(t1)));
+            int changed = 0;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    if (before.GetPixel(x, y) == after.GetPixel(x, y)) continue;
+                    changed++;
+                    if (!boxes.Any(b => x + 1 > b.Left && x < b.Right && y + 1 > b.Top && y < b.Bottom))
+                        Assert.Fail($"{t0}->{t1}: pixel {x},{y} changed outside every box");
+                }
+            Assert.True(changed > 0, "the step changed nothing");
+        }
+    }
+
+    // Onto a kept picture the band is laid from its kept coverage. Laid whole, at a sub-pixel phase and a scale of
+    // the map, or again in parts over stale pixels the host left uncleared, it shows what the band stroked live
+    // shows, but for the odd edge pixel (a stroke or a dot rasterised under another clip differs there too).
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(1f, 0.3f, 0.6f)]
+    [InlineData(0.5f, 0.75f, 0.25f)]
+    public void A_band_laid_from_its_coverage_whole_or_in_parts_over_stale_pixels_matches_the_band_stroked_live(float scale, float phaseX, float phaseY)
+    {
+        var def = ContentDef("boatRoad");
+        using var rig = RigFactory.Create(def);
+        var info = FigureAnimInfo.For(def.Animations["idle3"]);
+        var pose = new FigurePose(info, 0.7f, 0.7f, new FigureSlots(def.Slots), null, 0);
+        // The picture's corner lies off the raster's, as a map scrolled by whole pixels leaves it.
+        var m = SKMatrix.CreateScaleTranslation(scale, scale, phaseX - 37, phaseY - 21);
+        int w = (int)(def.Width * scale), h = (int)(def.Height * scale);
+        // Stroked live with room round it, so the raster's edge cuts none of it.
+        rig.DrawsLive = true;
+        using var roomy = FigureTestKit.Render(w + 200, h + 200, m.PostConcat(SKMatrix.CreateTranslation(100, 100)), c => rig.Draw(c, pose));
+        rig.DrawsLive = false;
+        using var cut = new SKBitmap();
+        Assert.True(roomy.ExtractSubset(cut, new SKRectI(100, 100, 100 + w, 100 + h)));
+        using var live = cut.Copy();
+        void Kept(SKCanvas c, bool uncleared)
+        {
+            rig.OntoClearCanvas = true;
+            rig.BandUncleared = uncleared;
+            rig.Draw(c, pose);
+            Assert.False(rig.BandUncleared);
+            rig.OntoClearCanvas = false;
+        }
+        using var whole = FigureTestKit.Render(w, h, m, c => Kept(c, false));
+        var (painted, off, worst) = Compare(live, whole, 2);
+        Assert.True(painted > 1000 && off <= painted / 1000 && worst <= 24, $"{off} of {painted} painted pixels off by up to {worst} levels");
+        // Parts across the route, at the raster's edge and wholly off the band, drawn again over stale pixels.
+        using var patched = FigureTestKit.Render(w, h, m, c => Kept(c, false));
+        using (var c = new SKCanvas(patched))
+        {
+            foreach (var part in new[] { new SKRectI(w / 3, h / 3, w / 3 + 90, h / 3 + 70), new SKRectI(0, 0, 60, 40), new SKRectI(w / 2 - 30, h - 50, w / 2 + 40, h) })
+            {
+                c.Save();
+                c.ClipRect(part);
+                c.Clear(SKColors.Magenta);
+                c.SetMatrix(m);
+                Kept(c, true);
+                c.Restore();
+            }
+        }
+        (_, off, worst) = Compare(live, patched, 2);
+        Assert.True(off <= painted / 1000 && worst <= 32, $"{off} pixels of the parts off by up to {worst} levels");
+    }
+
+    // Painted pixels of want, and the pixels whose premultiplied channels differ by more than tolerance, with the largest difference.
+    private static (int Painted, int Off, int Worst) Compare(SKBitmap want, SKBitmap got, int tolerance)
+    {
+        int painted = 0, off = 0, worst = 0;
+        var a = want.GetPixelSpan();
+        var b = got.GetPixelSpan();
+        for (int y = 0; y < want.Height; y++)
+            for (int x = 0; x < want.Width; x++)
+            {
+                int i = y * want.RowBytes + x * 4, j = y * got.RowBytes + x * 4, d = 0;
+                for (int k = 0; k < 4; k++) d = Math.Max(d, Math.Abs(a[i + k] - b[j + k]));
+                if (a[i + 3] != 0) painted++;
+                if (d <= tolerance) continue;
+                off++;
+                worst = Math.Max(worst, d);
+            }
+        return (painted, off, worst);
+    }
+
     // The route is cut into short stretches so a part drawn again strokes only those near it: laid end to end
     // they follow the whole cubic.
     [Theory]

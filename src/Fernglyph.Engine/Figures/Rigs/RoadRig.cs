@@ -26,27 +26,35 @@ internal sealed class RoadRig : FigureRig
     public override float AmbientRate => 2f;
 
     // Only the dots move (and light up): each dot's old and new place, nearby ones merged into a few boxes,
-    // so a step redraws the dots and not the stretches of route between them.
+    // so a step redraws the dots and not the stretches of route between them. Each place reaches as far as the
+    // dot drawn there (lit dots are larger), with a unit for its smoothed edge.
     public override bool AmbientParts(in FigurePose from, in FigurePose to, List<SKRect> parts)
     {
         float step = P.Float("step", 34f);
         if (Nodes.Count < 2 || !(step > 0)) return false;
         if (route == null) BuildRoute();
-        float total = measure!.Length, reach = P.Float("width", 46f) * 0.17f + 3f;
+        float total = measure!.Length, width = P.Float("width", 46f);
+        float litFrom = LitLength(from, at), litTo = LitLength(to, at);
         int dots = (int)(total / step) + 1;
         float a = Shift(from, step), b = Shift(to, step);
         // Each dot moves on by delta; when the shift wraps round a new dot comes in at the start.
         float delta = ((b - a) % step + step) % step;
-        if (b < a) Add(parts, b, total, reach);
+        if (b < a) Add(parts, b, total, DotReach(b <= litTo, width));
         for (int k = 0; k < dots; k++)
         {
             var box = SKRect.Empty;
-            Reach(ref box, a + k * step, total, reach);
-            Reach(ref box, a + k * step + delta, total, reach);
+            float d = a + k * step;
+            Reach(ref box, d, total, DotReach(d <= litFrom, width));
+            Reach(ref box, d + delta, total, DotReach(d + delta <= litTo, width));
             if (!box.IsEmpty) KeptRaster.AddMerged(parts, box, MaxParts);
         }
         return true;
     }
+
+    // The radius of a dot, lit or not, and a unit round it for its smoothed edge.
+    private static float DotReach(bool on, float width) => DotRadius(on, width) + 1f;
+
+    private static float DotRadius(bool on, float width) => on ? width * 0.17f : width * 0.12f;
 
     // Under the 16 parts a kept picture and a node hold, so they merge none further.
     internal const int MaxParts = 15;
@@ -124,6 +132,8 @@ internal sealed class RoadRig : FigureRig
         }
         route = builder.Snapshot();
         measure = new SKPathMeasure(route, false);
+        bandBounds = route.Bounds;
+        bandBounds.Inflate(half, half);
     }
 
     public override void Draw(SKCanvas canvas, in FigurePose pose)
@@ -132,9 +142,17 @@ internal sealed class RoadRig : FigureRig
         if (route == null) BuildRoute();
         float width = P.Float("width", 46f);
         var clip = canvas.LocalClipBounds;
-        var bandPaint = Stroke(Tinted(pose, "band", band), width);
-        if (AllReach(clip)) canvas.DrawPath(route!, bandPaint);
-        else DrawStretches(canvas, clip, bandPaint);
+        var bandColour = Tinted(pose, "band", band);
+        // Onto a kept picture the band, which never moves, is copied from its coverage; live it is stroked.
+        if (OntoClearCanvas && !DrawsLive && bandMask.TryDraw(canvas, bandBounds, bandColour, strokeBand ??= StrokeBand)) BandUncleared = false;
+        else
+        {
+            if (BandUncleared) canvas.Clear(SKColors.Transparent);
+            BandUncleared = false;
+            var bandPaint = Stroke(bandColour, width);
+            if (AllReach(clip)) canvas.DrawPath(route!, bandPaint);
+            else DrawStretches(canvas, clip, bandPaint);
+        }
         float total = measure!.Length;
         float litTo = LitLength(pose, at);
         float step = P.Float("step", 34f);
@@ -149,10 +167,21 @@ internal sealed class RoadRig : FigureRig
             if (float.IsNaN(p.X)) continue;
             if (p.X + near < clip.Left || p.X - near > clip.Right || p.Y + near < clip.Top || p.Y - near > clip.Bottom) continue;
             bool on = d <= litTo;
-            float r = on ? width * 0.17f : width * 0.12f;
+            float r = DotRadius(on, width);
             canvas.DrawCircle(p, r, Fill(on ? litColour : dotColour));
         }
     }
+
+    private readonly CoverageMask bandMask = new();
+    private Action<SKCanvas>? strokeBand;
+
+    // The band's kept picture writes every pixel of what it redraws.
+    public override bool ClearsBands => true;
+
+    // The band's box: the route's, out by half its width and a little for its smoothed edge (made with the route).
+    private SKRect bandBounds;
+
+    private void StrokeBand(SKCanvas c) => c.DrawPath(route!, Stroke(SKColors.White, P.Float("width", 46f)));
 
     // Where the dots lie for a shift: worked out once a step, not once for every part drawn again.
     private SKPoint[] places = Array.Empty<SKPoint>();
@@ -226,6 +255,7 @@ internal sealed class RoadRig : FigureRig
 
     protected override void DisposeParts()
     {
+        bandMask.Dispose();
         measure?.Dispose();
         route?.Dispose();
     }
