@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Fernglyph.Engine.Runtime;
 
 /// <summary>
@@ -17,6 +19,9 @@ public sealed class SceneRegistry
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
+    // The components whose type has a LateUpdate of its own, in the same order: phase 4 walks only these.
+    private readonly List<Component> lateComponents = new();
+    private readonly Dictionary<Type, bool> hasLateUpdate = new();
     private readonly List<Component> work = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private bool hasDeadComponents;
@@ -94,7 +99,7 @@ public sealed class SceneRegistry
     public void LateUpdate(float dt)
     {
         long frame = CurrentFrame;
-        work.AddRange(components);
+        work.AddRange(lateComponents);
         try
         {
             foreach (var c in work)
@@ -122,13 +127,30 @@ public sealed class SceneRegistry
         if (objects.Count > 0) Log.Warning($"Scene clear left {objects.Count} objects created by OnDestroy hooks; dropping them.");
         objects.Clear();
         components.Clear();
+        lateComponents.Clear();
         pendingDestroy.Clear();
         hasDeadComponents = false;
     }
 
     internal void Register(SceneObject o) => objects.Add(o);
 
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if (HasLateUpdate(c.GetType())) lateComponents.Add(c);
+    }
+
+    private bool HasLateUpdate(Type type)
+    {
+        if (!hasLateUpdate.TryGetValue(type, out bool has))
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            has = type.GetMethods(flags).Any(m => m.Name == "LateUpdate" && m.DeclaringType != typeof(Component)
+                && m.GetBaseDefinition().DeclaringType == typeof(Component));
+            hasLateUpdate[type] = has;
+        }
+        return has;
+    }
 
     internal void QueueDestroy(SceneObject o) => pendingDestroy.Add(o);
 
@@ -159,6 +181,7 @@ public sealed class SceneRegistry
         if (hasDeadComponents)
         {
             components.RemoveAll(c => c.IsDestroyed);
+            lateComponents.RemoveAll(c => c.IsDestroyed);
             hasDeadComponents = false;
         }
     }

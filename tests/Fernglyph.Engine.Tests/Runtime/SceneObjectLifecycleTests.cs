@@ -100,6 +100,26 @@ public class SceneObjectLifecycleTests
     }
 
     [Fact]
+    public void LateUpdate_ReachesInheritedOverrides_InRegistrationOrder_AndSkipsComponentsWithoutOne()
+    {
+        var a = Make("a", probe: false);
+        a.AddComponent<UpdateOnly>();
+        var b = Make("b", probe: false);
+        b.AddComponent<InheritedProbe>();
+        var c = Make("c");
+        stage.Step(Frame);
+        Take();
+
+        stage.Step(Frame);
+        Assert.Equal(["a.Update", "b.Update", "c.Update", "b.LateUpdate", "c.LateUpdate"], Take());
+        b.Destroy();
+        stage.Step(Frame);
+        Take();
+        stage.Step(Frame);
+        Assert.Equal(["a.Update", "c.Update", "c.LateUpdate"], Take());
+    }
+
+    [Fact]
     public void ObjectsCreatedDuringAFrame_StartInTheNextFrame()
     {
         var host = new SceneObject(stage.Scene, "host") { UserData = trace };

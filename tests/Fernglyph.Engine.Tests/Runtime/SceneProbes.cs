@@ -63,3 +63,12 @@ internal class Holder : Component
         c.Peer = MapCloned(Peer);
     }
 }
+
+/// <summary>A probe by inheritance: its hooks are its base class's overrides.</summary>
+internal sealed class InheritedProbe : Probe { }
+
+/// <summary>Notes only its Update (it has no LateUpdate of its own).</summary>
+internal sealed class UpdateOnly : Component
+{
+    protected override void Update(float dt) => ((List<string>)Owner.UserData!).Add($"{Owner.Name}.Update");
+}
