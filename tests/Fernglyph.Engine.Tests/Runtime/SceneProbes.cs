@@ -72,3 +72,9 @@ internal sealed class UpdateOnly : Component
 {
     protected override void Update(float dt) => ((List<string>)Owner.UserData!).Add($"{Owner.Name}.Update");
 }
+
+/// <summary>Notes only its Start (it has no per-frame hook).</summary>
+internal sealed class StartOnly : Component
+{
+    protected override void Start() => ((List<string>)Owner.UserData!).Add($"{Owner.Name}.Start");
+}
