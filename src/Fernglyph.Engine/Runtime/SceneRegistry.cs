@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Fernglyph.Engine.Runtime;
 
 /// <summary>
@@ -17,6 +19,12 @@ public sealed class SceneRegistry
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
+    // In the same order, what the phases walk: phase 2 the components whose type has an Update of its own
+    // and those not yet started, phase 4 those with a LateUpdate of their own.
+    private readonly List<Component> stepped = new();
+    private readonly List<Component> lateComponents = new();
+    private readonly Dictionary<Type, (bool Update, bool LateUpdate)> ownHooks = new();
+    private bool startedIdle;
     private readonly List<Component> work = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private bool hasDeadComponents;
@@ -70,7 +78,7 @@ public sealed class SceneRegistry
     public void Update(float dt)
     {
         long frame = CurrentFrame;
-        work.AddRange(components);
+        work.AddRange(stepped);
         try
         {
             foreach (var c in work)
@@ -79,6 +87,7 @@ public sealed class SceneRegistry
                 if (!c.IsStarted)
                 {
                     c.CallStart();
+                    if (!OwnHooks(c.GetType()).Update) { startedIdle = true; continue; }
                     if (!CanRun(c, frame)) continue;
                 }
                 c.CallUpdate(dt);
@@ -88,13 +97,19 @@ public sealed class SceneRegistry
         {
             work.Clear();
         }
+        // Started components without an Update of their own have nothing more to do in this phase.
+        if (startedIdle)
+        {
+            stepped.RemoveAll(c => c.IsStarted && !OwnHooks(c.GetType()).Update);
+            startedIdle = false;
+        }
     }
 
     /// <summary>Phase 4: LateUpdate of every started runnable component, then pending destruction.</summary>
     public void LateUpdate(float dt)
     {
         long frame = CurrentFrame;
-        work.AddRange(components);
+        work.AddRange(lateComponents);
         try
         {
             foreach (var c in work)
@@ -122,13 +137,35 @@ public sealed class SceneRegistry
         if (objects.Count > 0) Log.Warning($"Scene clear left {objects.Count} objects created by OnDestroy hooks; dropping them.");
         objects.Clear();
         components.Clear();
+        stepped.Clear();
+        lateComponents.Clear();
         pendingDestroy.Clear();
         hasDeadComponents = false;
     }
 
     internal void Register(SceneObject o) => objects.Add(o);
 
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        stepped.Add(c);
+        if (OwnHooks(c.GetType()).LateUpdate) lateComponents.Add(c);
+    }
+
+    // Whether a component type overrides Update and LateUpdate (itself or a base class below Component).
+    private (bool Update, bool LateUpdate) OwnHooks(Type type)
+    {
+        if (!ownHooks.TryGetValue(type, out var own))
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var methods = type.GetMethods(flags);
+            bool Overrides(string name) => methods.Any(m => m.Name == name && m.DeclaringType != typeof(Component)
+                && m.GetBaseDefinition().DeclaringType == typeof(Component));
+            own = (Overrides("Update"), Overrides("LateUpdate"));
+            ownHooks[type] = own;
+        }
+        return own;
+    }
 
     internal void QueueDestroy(SceneObject o) => pendingDestroy.Add(o);
 
@@ -159,6 +196,8 @@ public sealed class SceneRegistry
         if (hasDeadComponents)
         {
             components.RemoveAll(c => c.IsDestroyed);
+            stepped.RemoveAll(c => c.IsDestroyed);
+            lateComponents.RemoveAll(c => c.IsDestroyed);
             hasDeadComponents = false;
         }
     }

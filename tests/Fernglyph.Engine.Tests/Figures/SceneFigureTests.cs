@@ -168,6 +168,42 @@ public class SceneFigureTests
     }
 
     [Fact]
+    public void SceneContentBoundsFollowWhatShowsAfterItsUpdate()
+    {
+        var lib = new FigureLibrary();
+        lib.Add(new FigureDef("Orb", "generic") { Width = 40, Height = 40 });
+        var root = Make("wrapper");
+        root.LocalScale = new Vector3(100, 100, 100);
+        var a = Make("a", new Vector3(0.5f, -0.5f, 0), root);
+        a.AddComponent<FigureComponent>().Load(lib, "Orb", "idle");
+        var b = Make("b", new Vector3(2f, -0.5f, 0), root);
+        b.AddComponent<FigureComponent>().Load(lib, "Orb", "idle");
+        b.SetActive(false);
+        var content = new SceneContent(root);
+        SKRect Fresh() => new SceneContent(root) { Origin = content.Origin }.Bounds;
+
+        stage.Step(dt);
+        content.Update(dt);
+        var first = content.Bounds;
+        Assert.False(first.IsEmpty);
+        Assert.Equal(Fresh(), first);
+        // In the same frame: a figure coming, the host's mapping moving, everything going.
+        b.SetActive(true);
+        Assert.Equal(Fresh(), content.Bounds);
+        Assert.True(content.Bounds.Width > first.Width);
+        content.Origin = new SKPoint(30, 0);
+        Assert.Equal(Fresh(), content.Bounds);
+        root.SetActive(false);
+        Assert.Equal(SKRect.Empty, content.Bounds);
+        root.SetActive(true);
+        // A later frame: a move the content has not been updated for yet.
+        content.Update(dt);
+        stage.Step(dt);
+        a.LocalPosition = new Vector3(-1f, -0.5f, 0);
+        Assert.Equal(Fresh(), content.Bounds);
+    }
+
+    [Fact]
     public void SceneContentDrawsFiguresAtTheirPositionsWithMirroring()
     {
         var lib = new FigureLibrary();

@@ -100,6 +100,34 @@ public class SceneObjectLifecycleTests
     }
 
     [Fact]
+    public void FrameHooks_ReachInheritedOverrides_InRegistrationOrder_AndStartComponentsWithoutThem()
+    {
+        var a = Make("a", probe: false);
+        a.AddComponent<UpdateOnly>();
+        var b = Make("b", probe: false);
+        b.AddComponent<InheritedProbe>();
+        var d = Make("d", probe: false);
+        d.SetActive(false);
+        d.AddComponent<StartOnly>();
+        var c = Make("c");
+        Take();
+        stage.Step(Frame);
+        Assert.Equal(["a.Update", "b.Start", "b.Update", "c.Start", "c.Update", "b.LateUpdate", "c.LateUpdate"], Take());
+        // Started once it is active, in its place among the others.
+        d.SetActive(true);
+        stage.Step(Frame);
+        Assert.Equal(["a.Update", "b.Update", "d.Start", "c.Update", "b.LateUpdate", "c.LateUpdate"], Take());
+
+        stage.Step(Frame);
+        Assert.Equal(["a.Update", "b.Update", "c.Update", "b.LateUpdate", "c.LateUpdate"], Take());
+        b.Destroy();
+        stage.Step(Frame);
+        Take();
+        stage.Step(Frame);
+        Assert.Equal(["a.Update", "c.Update", "c.LateUpdate"], Take());
+    }
+
+    [Fact]
     public void ObjectsCreatedDuringAFrame_StartInTheNextFrame()
     {
         var host = new SceneObject(stage.Scene, "host") { UserData = trace };

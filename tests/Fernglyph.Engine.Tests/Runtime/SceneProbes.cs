@@ -63,3 +63,18 @@ internal class Holder : Component
         c.Peer = MapCloned(Peer);
     }
 }
+
+/// <summary>A probe by inheritance: its hooks are its base class's overrides.</summary>
+internal sealed class InheritedProbe : Probe { }
+
+/// <summary>Notes only its Update (it has no LateUpdate of its own).</summary>
+internal sealed class UpdateOnly : Component
+{
+    protected override void Update(float dt) => ((List<string>)Owner.UserData!).Add($"{Owner.Name}.Update");
+}
+
+/// <summary>Notes only its Start (it has no per-frame hook).</summary>
+internal sealed class StartOnly : Component
+{
+    protected override void Start() => ((List<string>)Owner.UserData!).Add($"{Owner.Name}.Start");
+}

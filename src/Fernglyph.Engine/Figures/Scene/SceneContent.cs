@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernglyph.Engine.Render;
 using Fernglyph.Engine.Runtime;
+using Fernglyph.Engine.Staging;
 using SkiaSharp;
 
 namespace Fernglyph.Engine.Figures.Scene;
@@ -61,6 +62,7 @@ public sealed class SceneContent : INativeContent
             foreach (var e in seen.Values) AddPart(e.Bounds);
             seen.Clear();
             nextChangeIn = had ? -1f : float.PositiveInfinity;
+            lastBounds = lastBounds with { Frame = -1 };
             return had;
         }
         Collect();
@@ -70,14 +72,16 @@ public sealed class SceneContent : INativeContent
         var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
         bool particlesOnly = drawList.Count > 0, foreseen = true;
         float next = float.PositiveInfinity;
+        var union = SKRect.Empty;
         // Particles and trails change on most frames they show: a kept raster would be drawn again for each.
         bool everyFrame = false;
         foreach (var (_, _, item) in drawList)
         {
             if (item is not (ParticleComponent or TrailComponent)) particlesOnly = false;
             else if (item is TrailComponent or ParticleComponent { StepRate: not > 0 }) everyFrame = true;
-            var (bounds, version) = Where(item, toHost, worldToHost);
             var place = Place(item, toHost);
+            var (bounds, version) = Where(item, place, worldToHost);
+            if (!bounds.IsEmpty) union = union.IsEmpty ? bounds : SKRect.Union(union, bounds);
             float due = NextChangeOf(item);
             if (due < 0) foreseen = false;
             else next = Math.Min(next, due);
@@ -90,8 +94,7 @@ public sealed class SceneContent : INativeContent
                 {
                     // One new picture in the same place: only where the figure says it changed.
                     changed = true;
-                    var m = ObjectMatrix(toHost, f.Owner, f.PixelsPerUnit);
-                    for (int i = 0; i < figureParts.Count; i++) AddPart(SKRect.Intersect(m.MapRect(figureParts[i]), bounds));
+                    for (int i = 0; i < figureParts.Count; i++) AddPart(SKRect.Intersect(place.MapRect(figureParts[i]), bounds));
                 }
                 else if (was.Version != version || was.Bounds != bounds)
                 {
@@ -110,6 +113,9 @@ public sealed class SceneContent : INativeContent
             if (bounds.Width >= 1e6f) whole = true;
             seen[item] = new Seen(bounds, version, stamp, place);
         }
+        int visited = drawList.Count;
+        boundsItems.Clear();
+        foreach (var (_, _, item) in drawList) boundsItems.Add(item);
         drawList.Clear();
         wholeUpdates = redrawnWhole ? wholeUpdates + 1 : 0;
         // Effects that all advance in steps (a pond's ripple) are drawn straight, and kept while something
@@ -120,7 +126,9 @@ public sealed class SceneContent : INativeContent
         else if (changed && keptSteps > 0) keptSteps--;
         overlapped = false;
         keepsPicture = (!particlesOnly || keptSteps > 0) && wholeUpdates < WholeChangesDrawnLive;
-        if (seen.Count > 0)
+        lastBounds = new KnownBounds(union, Origin, UnitScale, FrameNow());
+        // Each item visited has its entry: any more are gone.
+        if (seen.Count > visited)
         {
             foreach (var (item, e) in seen)
             {
@@ -203,17 +211,18 @@ public sealed class SceneContent : INativeContent
         if (!r.IsEmpty) changedParts.Add(r);
     }
 
-    // Where an item draws in host units, and a number that changes whenever its picture does.
-    private (SKRect Bounds, long Version) Where(Component item, in SKMatrix toHost, in SKMatrix worldToHost)
+    // Where an item draws in host units, and a number that changes whenever its picture does; place is
+    // the item's own space in the host (see Place).
+    private static (SKRect Bounds, long Version) Where(Component item, in SKMatrix place, in SKMatrix worldToHost)
     {
         switch (item)
         {
-            case FigureComponent { Figure: { } fig } f:
-                return (ObjectMatrix(toHost, f.Owner, f.PixelsPerUnit).MapRect(((INativeContent)fig).Bounds), fig.PictureVersion);
+            case FigureComponent { Figure: { } fig }:
+                return (place.MapRect(((INativeContent)fig).Bounds), fig.PictureVersion);
             case ParticleComponent p when p.Fx.IsAlive:
                 var m = p.WorldSpace
                     ? worldToHost.PreConcat(SKMatrix.CreateScale(1 / p.PixelsPerUnit, -1 / p.PixelsPerUnit))
-                    : ObjectMatrix(toHost, p.Owner, p.PixelsPerUnit);
+                    : place;
                 var local = p.Fx.Bounds;
                 return (local.IsEmpty ? SKRect.Empty : Pad(m.MapRect(local)), p.PictureVersion);
             case TrailComponent t when t.Trail.PointCount > 0:
@@ -224,6 +233,25 @@ public sealed class SceneContent : INativeContent
         }
     }
 
+    // The bounds the last update found, with what they depend on beyond the scene; Frame -1: none.
+    private readonly record struct KnownBounds(SKRect Rect, SKPoint Origin, float UnitScale, long Frame);
+
+    private KnownBounds lastBounds = new(SKRect.Empty, default, 0, -1);
+
+    private readonly List<Component> boundsItems = new();
+
+    // Collected: the items the last update found show still, in this frame, under the same host mapping.
+    private bool UpdatedBoundsHold()
+    {
+        if (lastBounds.Frame < 0 || lastBounds.Frame != FrameNow() || lastBounds.Origin != Origin || lastBounds.UnitScale != UnitScale
+            || drawList.Count != boundsItems.Count) return false;
+        for (int i = 0; i < drawList.Count; i++)
+            if (!ReferenceEquals(drawList[i].Item, boundsItems[i])) return false;
+        return true;
+    }
+
+    private static long FrameNow() => Stage.HasCurrent ? Stage.Current.Time.FrameCount : -1;
+
     private static SKRect Pad(SKRect r)
     {
         r.Inflate(2, 2);
@@ -231,18 +259,28 @@ public sealed class SceneContent : INativeContent
     }
 
     /// <summary>Host-local rectangle of everything that shows; empty when nothing does.</summary>
+    /// <remarks>
+    /// Asked in the stage frame of an update (by the host right after it, by the retained frame and the
+    /// raster as they draw) while the same items show, it is the rectangle that update found: objects
+    /// move and figures change their pictures in the frame's phases before it.
+    /// </remarks>
     public SKRect Bounds
     {
         get
         {
             if (Root.IsDestroyed || !Root.ActiveInHierarchy) return SKRect.Empty;
             Collect();
+            if (UpdatedBoundsHold())
+            {
+                drawList.Clear();
+                return lastBounds.Rect;
+            }
             var toHost = HostMatrix();
             var worldToHost = toHost.PreConcat(SceneMatrix.ToSk(SceneMatrix.WorldToParent(Root)));
             var bounds = SKRect.Empty;
             foreach (var (_, _, item) in drawList)
             {
-                var (mapped, _) = Where(item, toHost, worldToHost);
+                var (mapped, _) = Where(item, Place(item, toHost), worldToHost);
                 if (mapped.IsEmpty) continue;
                 bounds = bounds.IsEmpty ? mapped : SKRect.Union(bounds, mapped);
             }
