@@ -47,14 +47,37 @@ public partial class DisplayNode
         public int Index, End;
         /// <summary>Frame number of the last change.</summary>
         public long ChangedAt;
+        /// <summary>The frame that took the subtree below as it stood, without walking it (its tracks are still true).</summary>
+        public long KeptAt;
         /// <summary>The frame these figures belong to.</summary>
         public long Frame;
     }
 
     internal RenderTrack track = new() { ContentChanged = true, Forced = true, SubtreeChanged = true };
 
+    /// <summary>What the retained frame gathered below this node while it stood still (null until it has).</summary>
+    internal SubtreeReplay? Replay { get; set; }
+
+    /// <summary>
+    /// Tells the retained frame to walk this node's ancestors' subtrees again, though nothing of their look was
+    /// marked changed (bounds that moved unreported, a node that drew with other exactness or opacity).
+    /// </summary>
+    internal void MarkSubtreeStale()
+    {
+        for (var n = this; n != null; n = n.Parent) n.track.SubtreeChanged = true;
+    }
+
     /// <summary>Asks the retained frame to tell, each frame it composes, whether <see cref="UnderCover"/> holds.</summary>
-    public bool WatchesCover { get; set; }
+    public bool WatchesCover
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            MarkSubtreeStale();
+        }
+    }
 
     /// <summary>
     /// In the last composed frame every pixel of this node's own content lay under a steady, fully opaque

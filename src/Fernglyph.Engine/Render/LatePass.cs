@@ -14,6 +14,8 @@ internal sealed class LatePass
         public SKMatrix ParentWorld;
         public float ParentAlpha;
         public bool ParentGrayed;
+        /// <summary>Below a subtree the retained frame took as it stood: the node's track is true though older.</summary>
+        public bool Kept;
         public int Order;
         public int Sequence;
     }
@@ -23,7 +25,7 @@ internal sealed class LatePass
 
     public int Count => count;
 
-    public void Add(DisplayNode node, in SKMatrix parentWorld, float parentAlpha, bool parentGrayed)
+    public void Add(DisplayNode node, in SKMatrix parentWorld, float parentAlpha, bool parentGrayed, bool kept = false)
     {
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
         entries[count++] = new Entry
@@ -32,6 +34,7 @@ internal sealed class LatePass
             ParentWorld = parentWorld,
             ParentAlpha = parentAlpha,
             ParentGrayed = parentGrayed,
+            Kept = kept,
             Order = node.GlobalOrder ?? 0,
             Sequence = sequence++,
         };

@@ -37,6 +37,7 @@ public partial class NativeNode : DisplayNode
             kept.ClearParts();
             // Its bounds may have moved unreported: the retained frame asks for them again.
             track.BoundsKnown = false;
+            MarkSubtreeStale();
             return false;
         }
         Changed(content);

@@ -9,15 +9,17 @@ namespace Fernglyph.Engine.Render;
 /// the part it says changed, see <see cref="DisplayNode.TryChangedPart"/>), and
 /// only that region is cleared and drawn again (nodes outside it are skipped). A subtree that showed
 /// nothing and had nothing marked changed since is passed over with its place in the draw order kept
-/// (the rows of a long list scrolled out of view). The pixels inside the region are exactly what a whole
-/// redraw would give.
+/// (the rows of a long list scrolled out of view); one that shows but had nothing marked changed takes the
+/// covers and inexact boxes its descendants gave the last walk instead of visiting them (a garden's flowers
+/// while a butterfly flies over). The pixels inside the region are exactly what a whole redraw would give.
 /// </summary>
 public sealed class RetainedFrame
 {
     private readonly DirtyRegion dirty = new();
     private readonly DirtyPieces passPieces = new();
     private readonly SKRegion region = new();
-    private readonly List<DisplayNode> inexact = new();
+    // The pixel bounds of nodes that cannot be redrawn in part exactly.
+    private readonly List<SKRect> inexact = new();
     private readonly List<(SKRectI Rect, int Index)> opaque = new();
     private readonly List<DisplayNode> watched = new();
     // A walked node's changed pixels, kept until the walk has seen what is drawn over them.
@@ -214,9 +216,8 @@ public sealed class RetainedFrame
         for (int pass = 0; pass <= inexact.Count && !dirty.IsEmpty; pass++)
         {
             bool grew = false;
-            foreach (var node in inexact)
+            foreach (var own in inexact)
             {
-                var own = node.track.Own;
                 if (!dirty.Intersects(own) || Covered(own)) continue;
                 AddDirty(own);
                 grew = true;
@@ -236,7 +237,7 @@ public sealed class RetainedFrame
     // clip reaches a pixel past each clipping box; tight is the boxes themselves.
     // parentSame: the parent's world matrix is the one it was last composed with.
     private void Walk(DisplayNode node, in SKMatrix parentWorld, bool parentSame, float parentAlpha, bool parentGrayed, SKRect clip, SKRect tight,
-        SKRect area, bool forced, bool lateRoot, bool late)
+        SKRect area, bool forced, bool lateRoot, bool late, bool gathering = false)
     {
         ref var t = ref node.track;
         NodesWalked++;
@@ -258,7 +259,8 @@ public sealed class RetainedFrame
         forced |= t.Forced;
         // Nothing in the subtree marked changed since it was last walked, and nothing of it in view then.
         bool unseen = !t.SubtreeChanged && t.Drawn && t.Subtree.IsEmpty;
-        var (lastClip, lastTight, lastLate, lastIndex, lastEnd) = (t.Clip, t.Tight, t.Late, t.Index, t.End);
+        bool still = !t.SubtreeChanged && t.Drawn;
+        var (lastClip, lastTight, lastLate, lastIndex, lastEnd, lastSubtree, lastFrame) = (t.Clip, t.Tight, t.Late, t.Index, t.End, t.Subtree, t.Frame);
         t.SubtreeChanged = false;
         // Untouched since it was last composed (its place, size and content set nothing since): what it
         // drew then stands, and its matrix and bounds are the ones kept.
@@ -310,13 +312,17 @@ public sealed class RetainedFrame
             t.ChangedAt = frame;
         }
         coverFrom = -1;
-        if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(node);
+        if (!device.IsEmpty && !node.ClipsExactly(world)) inexact.Add(device);
         // A node that only moved or scaled (a zooming backdrop) looks as it did, so it is as opaque at its new place.
         bool movedOnly = changed && !partly && !forced && t.Drawn && !t.LookChanged && !t.Repaint && t.Alpha == alpha && t.Grayed == grayed;
         if ((!changed || partly || movedOnly) && !own.IsEmpty && !late) NoteOpaque(node, world, alpha, tight);
         // Such a subtree composed again under the same matrix, clips and alpha, numbered alike, still shows
         // nothing and changes nothing (the map's scrolled-out rows): its nodes keep what they hold.
-        bool skip = unseen && !forced && !changed && lastClip == clip && lastTight == tight && lastLate == late && lastIndex == index;
+        bool placed = !forced && !changed && lastClip == clip && lastTight == tight && lastLate == late && lastIndex == index;
+        bool skip = unseen && placed;
+        // One that shows, stood as still, takes what its descendants gave the walk then.
+        var replay = node.Replay;
+        bool replayed = !skip && still && placed && replay != null && replay.Holds(this, lastFrame, limit);
         t.Own = device;
         t.Clip = clip;
         t.Tight = tight;
@@ -343,15 +349,45 @@ public sealed class RetainedFrame
             t.End = index;
             return;
         }
+        if (replayed)
+        {
+            opaque.AddRange(replay!.Opaque);
+            inexact.AddRange(replay.Inexact);
+            watched.AddRange(replay.Watched);
+            replay.Frame = frame;
+            index = lastEnd;
+            t.Subtree = lastSubtree;
+            t.End = index;
+            t.KeptAt = frame;
+            return;
+        }
+        // Below a node standing still, what the walk gathers is kept for the next frame (once, at the
+        // outermost such node); elsewhere nothing kept of it holds any longer.
+        bool gather = !gathering && still && placed && node.Children.Count > 0;
+        if (!gather) replay?.Clear();
+        int opaqueFrom = opaque.Count, inexactFrom = inexact.Count, watchedFrom = watched.Count;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            Walk(child, world, sameWorld, alpha, grayed, clip, tight, area, forced, lateRoot: false, late);
+            Walk(child, world, sameWorld, alpha, grayed, clip, tight, area, forced, lateRoot: false, late, gathering || gather);
             if (child.track.Drawn) subtree = Union(subtree, child.track.Subtree);
         }
         t.Subtree = subtree;
         t.End = index;
+        if (gather) Gather(node, opaqueFrom, inexactFrom, watchedFrom);
+    }
+
+    private void Gather(DisplayNode node, int opaqueFrom, int inexactFrom, int watchedFrom)
+    {
+        var replay = node.Replay ??= new SubtreeReplay();
+        replay.Clear();
+        for (int i = opaqueFrom; i < opaque.Count; i++) replay.Opaque.Add(opaque[i]);
+        for (int i = inexactFrom; i < inexact.Count; i++) replay.Inexact.Add(inexact[i]);
+        for (int i = watchedFrom; i < watched.Count; i++) replay.Watched.Add(watched[i]);
+        replay.Owner = this;
+        replay.Frame = frame;
+        replay.Limit = limit;
     }
 
     // A turned box covers a slanted band across its bounding box (a selection bar drawn corner to

@@ -41,13 +41,13 @@ public static class SkiaRenderer
         {
             var outer = canvas.TotalMatrix.PreConcat(baseMatrix);
             canvas.SetMatrix(outer);
-            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame, covers: true, pixels);
+            DrawNode(canvas, root, SKMatrix.Identity, 1f, false, late, lateRoot: true, only, frame, covers: true, pixels, kept: false);
             while (late.TryTakeFirst(out var e))
             {
                 canvas.RestoreToCount(saved);
                 canvas.Save();
                 canvas.SetMatrix(outer.PreConcat(e.ParentWorld));
-                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame, covers: false, pixels);
+                DrawNode(canvas, e.Node, e.ParentWorld, e.ParentAlpha, e.ParentGrayed, late, lateRoot: true, only, frame, covers: false, pixels, e.Kept);
             }
         }
         finally
@@ -58,18 +58,20 @@ public static class SkiaRenderer
     }
 
     private static void DrawNode(SKCanvas canvas, DisplayNode node, in SKMatrix parentWorld, float parentAlpha,
-        bool parentGrayed, LatePass late, bool lateRoot, DirtyPieces? only, long frame, bool covers, in CanvasPixels pixels)
+        bool parentGrayed, LatePass late, bool lateRoot, DirtyPieces? only, long frame, bool covers, in CanvasPixels pixels, bool kept)
     {
         if (!node.Visible) return;
         float alpha = parentAlpha * node.Alpha;
         if (alpha <= 0f) return;
-        bool tracked = frame != 0 && node.track.Frame == frame;
+        // Below a subtree the frame took as it stood without walking it, the tracks are as true as if walked.
+        bool tracked = frame != 0 && (kept || node.track.Frame == frame);
         if (only != null && tracked && !only.Intersects(node.track.Subtree)) return;
         if (!lateRoot && node.GlobalOrder.HasValue)
         {
-            late.Add(node, parentWorld, parentAlpha, parentGrayed);
+            late.Add(node, parentWorld, parentAlpha, parentGrayed, kept);
             return;
         }
+        kept = tracked && (kept || node.track.KeptAt == frame);
         bool grayed = parentGrayed || node.Grayed;
         var local = node.LocalMatrix;
         var world = parentWorld.PreConcat(local);
@@ -85,7 +87,7 @@ public static class SkiaRenderer
         else DrawInPieces(canvas, node, new DrawContext(canvas, alpha, grayed, world) { Pixels = pixels }, only, tracked, covers);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame, covers, pixels);
+            DrawNode(canvas, children[i], world, alpha, grayed, late, lateRoot: false, only, frame, covers, pixels, kept);
         canvas.Restore();
     }
 
@@ -123,7 +125,12 @@ public static class SkiaRenderer
         var costs = Runtime.FrameCosts.Active;
         long t = costs?.Start() ?? 0;
         if (tracked && !node.track.ContentChanged && node is NativeNode native) native.RedrawnUnchanged();
+        // A walk that takes this subtree as it stood would keep how exact and how opaque the node drew before.
+        bool composed = node.track.Drawn;
+        bool exact = composed && node.ClipsExactly(node.track.World);
+        var opaque = composed ? node.OpaqueBounds() : default;
         node.DrawSelf(ctx);
+        if (composed && (exact != node.ClipsExactly(node.track.World) || opaque != node.OpaqueBounds())) node.MarkSubtreeStale();
         if (t != 0) costs!.Stop("node draw", t, node.GetType().Name + " " + node.Name);
         // What a node settles while drawing (a picture fetched at the canvas's scale) is on screen now.
         if (tracked) node.track.ContentChanged = false;

@@ -302,6 +302,18 @@ public class RetainedFrameTests
 
         public void AssertSameAsWholeRedraw(string step) => AssertSettledAsWholeRedraw(Root, Surface, Settle, step);
 
+        /// <summary>Composes whole, then two frames in which only the blinker moves; gives the nodes the whole frame walked.</summary>
+        public int BlinkOverStillRows()
+        {
+            Compose(whole: true);
+            int all = Frame.NodesWalked;
+            Blinker.SetPosition(12, 10);
+            Compose();
+            Blinker.SetPosition(14, 10);
+            Compose();
+            return all;
+        }
+
         public void Dispose() => Surface.Dispose();
     }
 
@@ -321,14 +333,9 @@ public class RetainedFrameTests
         s.Settle();
         s.AssertSameAsWholeRedraw("settled");
         // Something in view changes each frame; the rows below the window are not walked once they stood a frame.
-        s.Compose(whole: true);
-        int all = s.Frame.NodesWalked;
-        s.Blinker.SetPosition(12, 10);
-        s.Compose();
-        s.Blinker.SetPosition(14, 10);
-        s.Compose();
-        // Below the window four rows show (a fifth is hidden): each is looked at, its back, group and dot are not.
-        Assert.True(s.Frame.NodesWalked == all - 4 * 3, $"{s.Frame.NodesWalked} of {all} nodes walked with the rows standing out of view");
+        int all = s.BlinkOverStillRows();
+        // Below the window four rows show (a fifth is hidden): their backs, groups and dots are not looked at.
+        Assert.True(s.Frame.NodesWalked <= all - 4 * 3, $"{s.Frame.NodesWalked} of {all} nodes walked with the rows standing out of view");
         var rect = (ShapeNode)s.Rows[5].Children[0];
         switch (change)
         {
@@ -344,6 +351,44 @@ public class RetainedFrameTests
         s.Settle();
         s.AssertSameAsWholeRedraw(change);
         // Covers tell what is drawn after them by these positions: passed over or not, they follow the draw order.
+        int at = 0;
+        AssertDrawOrder(s.Root, ref at, change);
+    }
+
+    public static TheoryData<string> InViewChanges => new()
+    {
+        "a dot in a row in view moves", "a row in view recoloured", "a row in view hidden", "a row added in view, clear of the dots",
+        "a row in view moved in the draw order", "the list scrolled", "a row gets a late order, then moves",
+    };
+
+    [Theory]
+    [MemberData(nameof(InViewChanges))]
+    public void Rows_in_view_standing_still_are_taken_as_they_stood_until_something_in_them_changes(string change)
+    {
+        using var s = new ScrolledRows();
+        s.Settle();
+        int all = s.BlinkOverStillRows();
+        // Only the root, its backdrop, the blinker and the window's list with its rows are looked at.
+        Assert.True(s.Frame.NodesWalked < all / 2, $"{s.Frame.NodesWalked} of {all} nodes walked with the rows standing still");
+        var rect = (ShapeNode)s.Rows[1].Children[0];
+        switch (change)
+        {
+            case "a dot in a row in view moves": s.Dots[1].SetPosition(60, 20); break;
+            case "a row in view recoloured": rect.Fill = SKColors.Magenta; break;
+            case "a row in view hidden": s.Rows[1].Visible = false; break;
+            case "a row added in view, clear of the dots":
+                var row = new DisplayNode { Name = "added" };
+                row.SetPosition(60, 20);
+                row.AddChild(RenderProbe.Rect(0, 0, 40, 40, SKColors.Yellow));
+                s.List.AddChild(row);
+                break;
+            case "a row in view moved in the draw order": s.List.SetChildIndex(s.Rows[0], 3); s.Rows[0].SetPosition(0, 20); break;
+            case "the list scrolled": s.List.SetPosition(0, -30); break;
+            case "a row gets a late order, then moves": s.Rows[2].GlobalOrder = 2; s.Compose(); s.Rows[2].SetPosition(10, 90); break;
+        }
+        s.Blinker.SetPosition(16, 10);
+        s.Settle();
+        s.AssertSameAsWholeRedraw(change);
         int at = 0;
         AssertDrawOrder(s.Root, ref at, change);
     }
