@@ -84,6 +84,36 @@ internal sealed class KeptRaster
         return image != null;
     }
 
+    /// <summary>
+    /// Takes a buffer of <paramref name="width"/> x <paramref name="height"/> pixels (at least those in use) in place of
+    /// the one held, with the pixels in use copied to where they lay, so a picture that grows or shrinks keeps what it
+    /// had rendered. False (the buffer kept as it was) when none can be had; <paramref name="allocated"/> and
+    /// <paramref name="freed"/> as for <see cref="Ensure"/>.
+    /// </summary>
+    public bool Rebuffer(int width, int height, out long allocated, out long freed)
+    {
+        allocated = 0;
+        freed = 0;
+        if (bitmap == null || width < Width || height < Height) return false;
+        if (!DeviceRaster.TryAllocate(width, height, out var grown, out var grownCanvas, out var grownImage) || grownImage == null)
+        {
+            DeviceRaster.Free(ref grown, ref grownCanvas, ref grownImage);
+            return false;
+        }
+        var from = bitmap.GetPixelSpan();
+        var to = grown!.GetPixelSpan();
+        int bytes = Width * 4;
+        for (int y = 0; y < Height; y++)
+            from.Slice(y * bitmap.RowBytes, bytes).CopyTo(to.Slice(y * grown.RowBytes, bytes));
+        opaqueImage?.Dispose();
+        opaqueImage = null;
+        FreeRowCanvases();
+        freed = DeviceRaster.Free(ref bitmap, ref canvas, ref image);
+        (bitmap, canvas, image) = (grown, grownCanvas, grownImage);
+        allocated = (long)width * height * 4;
+        return true;
+    }
+
     /// <summary>Gives the buffer back (the picture is rendered afresh when drawn next); returns the bytes freed.</summary>
     public long Free()
     {

@@ -231,12 +231,13 @@ public partial class NativeNode
     private bool TryShift(INativeContent c, ref SKMatrix matrix, SKRectI area, SKMatrix world)
     {
         var old = kept.Matrix;
-        if (kept.Bitmap is not { } bmp || area.Width > bmp.Width || area.Height > bmp.Height
-            || (long)area.Width * area.Height * 2 < (long)bmp.Width * bmp.Height || !SameLinear(matrix, old)) return false;
+        if (kept.Bitmap is not { } bmp || !SameLinear(matrix, old)) return false;
         float fx = matrix.TransX - old.TransX, fy = matrix.TransY - old.TransY;
         int dx = (int)MathF.Round(fx), dy = (int)MathF.Round(fy);
         if (MathF.Abs(fx - dx) > 1e-3f || MathF.Abs(fy - dy) > 1e-3f) return false;
-        if (dx == 0 && dy == 0 && area.Width == kept.Width && area.Height == kept.Height)
+        bool grows = area.Width > bmp.Width || area.Height > bmp.Height;
+        bool shrinks = !grows && (long)area.Width * area.Height * 2 < (long)bmp.Width * bmp.Height;
+        if (dx == 0 && dy == 0 && area.Width == kept.Width && area.Height == kept.Height && !shrinks)
         {
             matrix = old;
             rasterArea = area;
@@ -244,13 +245,38 @@ public partial class NativeNode
         }
         // Moved wholly out of what it showed: nothing to keep.
         if (Math.Min(area.Width, dx + kept.Width) <= Math.Max(0, dx) || Math.Min(area.Height, dy + kept.Height) <= Math.Max(0, dy)) return false;
+        if (grows && !GrowRaster(c, matrix, area)) return false;
         var moved = kept.Shift(dx, dy, area.Width, area.Height);
+        // Much less shows than the buffer holds: the pixels kept move to one of the size in use.
+        if (shrinks && kept.Rebuffer(area.Width, area.Height, out long allocated, out long freed)) rasterBytes += allocated - freed;
         old.TransX += dx;
         old.TransY += dy;
         kept.Matrix = matrix = old;
         rasterArea = area;
         RenderOutside(c, moved, world);
         Shifts++;
+        return true;
+    }
+
+    // Content coming into view past a clip's edge shows a few more rows or columns each frame: the buffer grows
+    // ahead by up to as much again in that direction, as far as the content and its clip reach, and keeps the
+    // pixels rendered, so a scroll renders only what comes into view. False when that would not pay.
+    private bool GrowRaster(INativeContent c, in SKMatrix matrix, SKRectI area)
+    {
+        var full = matrix.MapRect(c.Bounds);
+        float reachW = full.Width + 3, reachH = full.Height + 3;
+        if (track.Drawn && !track.Clip.IsEmpty)
+        {
+            reachW = MathF.Min(reachW, track.Clip.Width + 1);
+            reachH = MathF.Min(reachH, track.Clip.Height + 1);
+        }
+        int w = Math.Max(area.Width, kept.Width), h = Math.Max(area.Height, kept.Height);
+        var bmp = kept.Bitmap!;
+        if (area.Height > bmp.Height) h = Math.Max(h, area.Height + Math.Clamp((int)MathF.Ceiling(reachH) - area.Height, 0, area.Height));
+        else w = Math.Max(w, area.Width + Math.Clamp((int)MathF.Ceiling(reachW) - area.Width, 0, area.Width));
+        if ((long)w * h > 2L * area.Width * area.Height || (float)w * h > KeptRaster.MaxPixels) return false;
+        if (!kept.Rebuffer(w, h, out long allocated, out long freed)) return false;
+        rasterBytes += allocated - freed;
         return true;
     }
 

@@ -152,6 +152,24 @@ public class KeptPictureShiftTests
         Assert.Equal(path.Length, s.Host.Shifts);
     }
 
+    [Fact]
+    public void A_picture_scrolled_in_past_one_edge_and_out_past_the_other_keeps_its_pixels_as_what_shows_grows_and_shrinks()
+    {
+        // Its top rows only, under the window's foot; then it rises until its foot leaves past the top, the rows
+        // shown growing a frame at a time past what its buffer holds, and shrinking below half of it.
+        var s = Scene.Settled(-10, 170);
+        int renders = s.Host.RasterRenders;
+        float[] path = { 160, 140, 110, 60, -10, -120, -300, -400, -430, -480, -530, -560, -575 };
+        foreach (float y in path)
+        {
+            s.Pane.SetPosition(-10, y);
+            s.Step();
+            Assert.True(s.Differ() == 0, $"at {y}: {s.LastDiff}");
+            Assert.True(s.Host.RasterRenders == renders, $"rendered whole at {y}");
+        }
+        Assert.Equal(path.Length, s.Host.Shifts);
+    }
+
     public static TheoryData<string> Changes => new() { "a fractional move", "a new scale", "the figure changed whole" };
 
     [Theory]
