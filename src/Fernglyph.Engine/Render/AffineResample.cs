@@ -62,72 +62,79 @@ internal static class AffineResample
             {
                 long su = u - 32768, sv = v - 32768;
                 int ix = (int)(su >> 16), iy = (int)(sv >> 16);
-                uint p00, p01, p10, p11;
-                uint* ra = null;
+                // Each row's texel pair in one word: the left texel low, the right one high.
+                ulong top, bottom;
                 if ((uint)ix < (uint)maxX && (uint)iy < (uint)maxY)
                 {
-                    ra = src + (long)iy * srcStride + ix;
-                    p00 = ra[0];
-                    p01 = ra[1];
-                    p10 = ra[srcStride];
-                    p11 = ra[srcStride + 1];
+                    uint* ra = src + (long)iy * srcStride + ix;
+                    top = BitConverter.IsLittleEndian ? Unsafe.ReadUnaligned<ulong>(ra) : ra[0] | (ulong)ra[1] << 32;
+                    bottom = BitConverter.IsLittleEndian ? Unsafe.ReadUnaligned<ulong>(ra + srcStride) : ra[srcStride] | (ulong)ra[srcStride + 1] << 32;
                 }
                 else
                 {
                     // At the picture's edge the outer texels repeat.
                     int xa = Math.Clamp(ix, 0, maxX), xb = Math.Clamp(ix + 1, 0, maxX);
                     uint* rt = src + (long)Math.Clamp(iy, 0, maxY) * srcStride, rb = src + (long)Math.Clamp(iy + 1, 0, maxY) * srcStride;
-                    p00 = rt[xa];
-                    p01 = rt[xb];
-                    p10 = rb[xa];
-                    p11 = rb[xb];
+                    top = rt[xa] | (ulong)rt[xb] << 32;
+                    bottom = rb[xa] | (ulong)rb[xb] << 32;
                 }
                 // Four alike texels (clear ones, or inside a plain fill) blend to themselves.
-                if (p00 == p01 && p10 == p11 && p00 == p10)
+                if (top == bottom && (uint)top == (uint)(top >> 32))
                 {
-                    o[col] = p00;
+                    o[col] = (uint)top;
                     continue;
                 }
                 uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
                 // Rows alike along x (a picture laid in as rows of one colour) blend along y alone.
-                if (p00 == p01 && p10 == p11)
+                if ((uint)top == (uint)(top >> 32) && (uint)bottom == (uint)(bottom >> 32))
                 {
-                    o[col] = Pack(Lerp(Spread(p00), Spread(p10), fy));
+                    o[col] = Pack(Lerp(Spread((uint)top), Spread((uint)bottom), fy));
                     continue;
                 }
-                if (ra != null && Sse2.IsSupported)
+                if (Sse2.IsSupported)
                 {
-                    o[col] = BlendPairs(ra, ra + srcStride, fx, fy);
+                    o[col] = BlendPairs(top, bottom, fx, fy);
                     continue;
                 }
-                ulong top = p00 == p01 ? Spread(p00) : Lerp(Spread(p00), Spread(p01), fx);
-                ulong bottom = p10 == p11 ? Spread(p10) : Lerp(Spread(p10), Spread(p11), fx);
-                o[col] = Pack(Lerp(top, bottom, fy));
+                uint p00 = (uint)top, p01 = (uint)(top >> 32), p10 = (uint)bottom, p11 = (uint)(bottom >> 32);
+                ulong up = p00 == p01 ? Spread(p00) : Lerp(Spread(p00), Spread(p01), fx);
+                ulong down = p10 == p11 ? Spread(p10) : Lerp(Spread(p10), Spread(p11), fx);
+                o[col] = Pack(Lerp(up, down, fy));
             }
         }
         return true;
     }
 
-    // The bilinear blend of the texel pairs at a (top) and b (bottom) in 16-bit lanes, two texels a
-    // lane set: the same sums and rounding as Lerp, so the same bytes.
+    // The bilinear blend of the texel pairs top and bottom (left texel low) in 16-bit lanes, a row's
+    // two texels a lane set: the same sums and rounding as Lerp, so the same bytes.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe uint BlendPairs(uint* a, uint* b, uint fx, uint fy)
+    private static uint BlendPairs(ulong top, ulong bottom, uint fx, uint fy)
     {
-        // p00 p10 p01 p11.
-        var four = Sse2.UnpackLow(Sse2.LoadScalarVector128((ulong*)a).AsUInt32(), Sse2.LoadScalarVector128((ulong*)b).AsUInt32()).AsByte();
         var zero = Vector128<byte>.Zero;
-        if (Sse2.MoveMask(Sse2.CompareEqual(four, zero)) == 0xFFFF) return 0;
-        var left = Sse2.UnpackLow(four, zero).AsUInt16();
-        var right = Sse2.UnpackHigh(four, zero).AsUInt16();
-        var round = Vector128.Create((ushort)0x80);
+        // Lanes 0-3 the left texel's channels, 4-7 the right one's.
+        var t = Sse2.UnpackLow(Vector128.CreateScalar(top).AsByte(), zero).AsUInt16();
+        var b = Sse2.UnpackLow(Vector128.CreateScalar(bottom).AsByte(), zero).AsUInt16();
+        var across = Weights(256 - fx, fx);
+        t = Sse2.MultiplyLow(t, across);
+        b = Sse2.MultiplyLow(b, across);
         // Lanes 0-3 the top row's blend across, lanes 4-7 the bottom row's.
-        var across = Sse2.ShiftRightLogical(Sse2.Add(Sse2.Add(
-            Sse2.MultiplyLow(left, Vector128.Create((ushort)(256 - fx))), Sse2.MultiplyLow(right, Vector128.Create((ushort)fx))), round), 8);
-        ushort up = (ushort)(256 - fy), down = (ushort)fy;
-        var weighed = Sse2.MultiplyLow(across, Vector128.Create(up, up, up, up, down, down, down, down));
-        var sum = Sse2.Add(weighed, Sse2.UnpackHigh(weighed.AsUInt64(), weighed.AsUInt64()).AsUInt16());
+        var round = Vector128.Create((ushort)0x80);
+        var left = Sse2.UnpackLow(t.AsUInt64(), b.AsUInt64()).AsUInt16();
+        var right = Sse2.UnpackHigh(t.AsUInt64(), b.AsUInt64()).AsUInt16();
+        var rows = Sse2.ShiftRightLogical(Sse2.Add(Sse2.Add(left, right), round), 8);
+        var weighed = Sse2.MultiplyLow(rows, Weights(256 - fy, fy));
+        var sum = Sse2.Add(weighed, Sse2.ShiftRightLogical128BitLane(weighed.AsByte(), 8).AsUInt16());
         var v = Sse2.ShiftRightLogical(Sse2.Add(sum, round), 8).AsInt16();
         return Sse2.PackUnsignedSaturate(v, v).AsUInt32().ToScalar();
+    }
+
+    // a in lanes 0-3 and b in lanes 4-7.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<ushort> Weights(uint a, uint b)
+    {
+        var pair = Vector128.CreateScalar(a | b << 16).AsUInt16();
+        pair = Sse2.UnpackLow(pair, pair);
+        return Sse2.UnpackLow(pair.AsUInt32(), pair.AsUInt32()).AsUInt16();
     }
 
     // The columns [first, end) of w for which position p + col * step lies in [0, limit).

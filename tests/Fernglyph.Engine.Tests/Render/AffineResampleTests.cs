@@ -101,7 +101,7 @@ public class AffineResampleTests
     [InlineData(0.3f, 0.7f, 1f)]
     [InlineData(0.5f, 0.5f, 1.37f)]
     [InlineData(0.996f, 0.004f, 0.61f)]
-    public unsafe void Each_channel_is_blended_alone_and_rounded(float dx, float dy, float scale)
+    public void Each_channel_is_blended_alone_and_rounded(float dx, float dy, float scale)
     {
         const int sw = 31, sh = 29, size = 40;
         var random = new Random(7);
@@ -113,34 +113,98 @@ public class AffineResampleTests
             uint c(uint max) => a == 255 && i % 7 == 0 ? 255 : (uint)random.Next((int)max + 1);
             src[i] = a << 24 | c(a) << 16 | c(a) << 8 | c(a);
         }
-        var dst = new uint[size * size];
         var m = SKMatrix.CreateTranslation(dx, dy).PreConcat(SKMatrix.CreateScale(scale, scale));
-        fixed (uint* s = src)
-        fixed (uint* d = dst)
-            Assert.True(AffineResample.Bilinear(s, sw, sh, sw, m, d, size, 0, 0, size, size));
-        Assert.True(m.TryInvert(out var inv));
+        var dst = Resample(src, sw, sh, m, size, out var inv);
         int blended = 0;
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
-            // Positions in 1/65536 of a texel, stepped along the row from its first pixel.
-            double u = inv.ScaleX * 0.5f + inv.TransX, v = inv.ScaleY * (y + 0.5f) + inv.TransY;
-            long su = (long)Math.Round(u * 65536) + x * (long)MathF.Round(inv.ScaleX * 65536f) - 32768, sv = (long)Math.Round(v * 65536) - 32768;
+            var (pu, pv) = Position(inv, x, y);
+            long su = pu - 32768, sv = pv - 32768;
             int ix = (int)(su >> 16), iy = (int)(sv >> 16);
             // Inside texels only: the edge rule has its own test.
             if (ix < 0 || iy < 0 || ix + 1 >= sw || iy + 1 >= sh) continue;
             uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
-            uint want = 0;
-            for (int shift = 0; shift < 32; shift += 8)
-            {
-                uint t(int tx, int ty) => (src[ty * sw + tx] >> shift) & 0xFF;
-                uint top = (t(ix, iy) * (256 - fx) + t(ix + 1, iy) * fx + 128) >> 8;
-                uint bottom = (t(ix, iy + 1) * (256 - fx) + t(ix + 1, iy + 1) * fx + 128) >> 8;
-                want |= ((top * (256 - fy) + bottom * fy + 128) >> 8) << shift;
-            }
+            uint want = ChannelBlend(src, sw, ix, ix + 1, iy, iy + 1, fx, fy);
             Assert.True(want == dst[y * size + x], $"pixel {x},{y} (texel {ix},{iy}, weights {fx},{fy}): {dst[y * size + x]:X8}, not {want:X8}");
             blended++;
         }
         Assert.True(blended > 250);
+    }
+
+    // Within half a texel of an edge the outer texels repeat: a pixel there blends an edge texel with
+    // itself across the edge and with its neighbour along it, so random texels (none alike) come out as
+    // that clamped blend, corners included; pixels whose centres map outside stay clear.
+    [Theory]
+    [InlineData(0.3f, 0.6f, 1.37f)]
+    [InlineData(-0.45f, 0.2f, 2.5f)]
+    public void Pixels_next_to_the_edges_blend_the_outer_texels_as_repeated(float dx, float dy, float scale)
+    {
+        const int sw = 13, sh = 11, size = 40;
+        var random = new Random(11);
+        var src = new uint[sw * sh];
+        for (int i = 0; i < src.Length; i++)
+        {
+            uint a = (uint)random.Next(1, 256);
+            src[i] = a << 24 | (uint)random.Next((int)a + 1) << 16 | (uint)random.Next((int)a + 1) << 8 | (uint)random.Next((int)a + 1);
+        }
+        var m = SKMatrix.CreateTranslation(2 + dx, 2 + dy).PreConcat(SKMatrix.CreateScale(scale, scale));
+        var dst = Resample(src, sw, sh, m, size, out var inv);
+        int atEdge = 0;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            var (pu, pv) = Position(inv, x, y);
+            uint got = dst[y * size + x];
+            if (pu < 0 || pv < 0 || pu >= (long)sw << 16 || pv >= (long)sh << 16)
+            {
+                Assert.True(got == 0, $"pixel {x},{y} maps outside and holds {got:X8}");
+                continue;
+            }
+            long su = pu - 32768, sv = pv - 32768;
+            int ix = (int)(su >> 16), iy = (int)(sv >> 16);
+            uint fx = (uint)(su >> 8) & 0xFF, fy = (uint)(sv >> 8) & 0xFF;
+            int x0 = Math.Clamp(ix, 0, sw - 1), x1 = Math.Clamp(ix + 1, 0, sw - 1), y0 = Math.Clamp(iy, 0, sh - 1), y1 = Math.Clamp(iy + 1, 0, sh - 1);
+            if (x0 == x1 || y0 == y1) atEdge++;
+            uint want = ChannelBlend(src, sw, x0, x1, y0, y1, fx, fy);
+            Assert.True(want == got, $"pixel {x},{y} (texel {ix},{iy}, weights {fx},{fy}): {got:X8}, not {want:X8}");
+        }
+        Assert.True(atEdge > 20, $"{atEdge} pixels at the edges");
+    }
+
+    // Texels (x0, y0) to (x1, y1) of a picture sw wide blended across by fx and down by fy (of 256), each
+    // channel alone and rounded to nearest.
+    private static uint ChannelBlend(uint[] src, int sw, int x0, int x1, int y0, int y1, uint fx, uint fy)
+    {
+        uint blend = 0;
+        for (int shift = 0; shift < 32; shift += 8)
+        {
+            uint t(int tx, int ty) => (src[ty * sw + tx] >> shift) & 0xFF;
+            uint top = (t(x0, y0) * (256 - fx) + t(x1, y0) * fx + 128) >> 8;
+            uint bottom = (t(x0, y1) * (256 - fx) + t(x1, y1) * fx + 128) >> 8;
+            blend |= ((top * (256 - fy) + bottom * fy + 128) >> 8) << shift;
+        }
+        return blend;
+    }
+
+    // The picture resampled under m into a size x size patch at the device origin (its pixels set to a
+    // marker first), and m's inverse.
+    private static unsafe uint[] Resample(uint[] src, int sw, int sh, in SKMatrix m, int size, out SKMatrix inv)
+    {
+        var dst = new uint[size * size];
+        Array.Fill(dst, 0x12345678u);
+        fixed (uint* s = src)
+        fixed (uint* d = dst)
+            Assert.True(AffineResample.Bilinear(s, sw, sh, sw, m, d, size, 0, 0, size, size));
+        Assert.True(m.TryInvert(out inv));
+        return dst;
+    }
+
+    // Where pixel x, y's centre lies in an unturned picture, in 1/65536 of a texel, stepped along the row
+    // from its first pixel.
+    private static (long U, long V) Position(in SKMatrix inv, int x, int y)
+    {
+        double u = inv.ScaleX * 0.5f + inv.TransX, v = inv.ScaleY * (y + 0.5f) + inv.TransY;
+        return ((long)Math.Round(u * 65536) + x * (long)MathF.Round(inv.ScaleX * 65536f), (long)Math.Round(v * 65536));
     }
 }
