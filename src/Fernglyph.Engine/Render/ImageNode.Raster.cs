@@ -122,7 +122,7 @@ public partial class ImageNode
         composed = false;
         DrawnLength = Height;
 
-        kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
+        kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed), ctx.Pixels);
         RasterCopies++;
         drewRaster = true;
         return true;

@@ -410,13 +410,15 @@ internal sealed class KeptRaster
     /// <summary>
     /// Copies the raster's pixels in use onto <paramref name="target"/> with their top-left at a whole device
     /// pixel. Where the clear tiles are known, only the tiles inside the target's clip that hold ink are copied
-    /// (a clear pixel drawn over anything changes nothing), and nothing when they are all clear.
+    /// (a clear pixel drawn over anything changes nothing), and nothing when they are all clear. A plain copy
+    /// under a rectangular clip onto the canvas's own <paramref name="pixels"/> is written there directly.
     /// </summary>
-    public void CopyTo(SKCanvas target, SKPoint origin, SKPaint paint)
+    public void CopyTo(SKCanvas target, SKPoint origin, SKPaint paint, in CanvasPixels pixels = default)
     {
         var whole = new SKRect(0, 0, Width, Height);
         var src = whole;
         var from = CopiedImage(target, origin, paint);
+        bool direct = WritesDirectly(target, origin, paint, pixels);
         if (inked != null && (paint.ColorFilter == null || ReferenceEquals(paint.ColorFilter, RenderKit.GrayFilter)))
         {
             var clip = target.DeviceClipBounds;
@@ -437,6 +439,11 @@ internal sealed class KeptRaster
                 {
                     var part = SKRect.Intersect(SKRect.Intersect(src, TileRect(b)), shown);
                     if (part.IsEmpty) continue;
+                    if (direct)
+                    {
+                        Write(pixels, target.DeviceClipBounds, origin, from, part);
+                        continue;
+                    }
                     target.Save();
                     target.ClipRect(part);
                     target.DrawImage(from, 0, 0, nearest, paint);
@@ -446,6 +453,11 @@ internal sealed class KeptRaster
                 target.Restore();
                 return;
             }
+        }
+        if (direct)
+        {
+            Write(pixels, target.DeviceClipBounds, origin, from, src);
+            return;
         }
         target.Save();
         target.SetMatrix(SKMatrix.CreateTranslation(origin.X, origin.Y));
@@ -467,6 +479,34 @@ internal sealed class KeptRaster
         }
         target.Restore();
     }
+
+    // A plain copy at a whole pixel, under a rectangular clip, onto the pixels the canvas draws on, in the same
+    // pixel format: written there with the canvas's own arithmetic instead of through a draw call each block.
+    private bool WritesDirectly(SKCanvas target, SKPoint origin, SKPaint paint, in CanvasPixels pixels) =>
+        bitmap != null && pixels.Under(target) && pixels.ColorType == bitmap.ColorType && pixels.RowBytes % 4 == 0
+        && PlainCopy(paint) && origin.X == MathF.Floor(origin.X) && origin.Y == MathF.Floor(origin.Y)
+        && MathF.Abs(origin.X) < 1e6f && MathF.Abs(origin.Y) < 1e6f && target.IsClipRect;
+
+    // Writes part (raster pixels) of the raster where the clip shows it: copied from the opaque view, blended from the picture.
+    private unsafe void Write(in CanvasPixels pixels, SKRectI clip, SKPoint origin, SKImage from, SKRect part)
+    {
+        int ox = (int)origin.X, oy = (int)origin.Y;
+        var shown = new SKRectI(ox + (int)part.Left, oy + (int)part.Top, ox + (int)part.Right, oy + (int)part.Bottom);
+        shown.Intersect(clip);
+        shown.Intersect(new SKRectI(0, 0, pixels.Width, pixels.Height));
+        if (shown.Width <= 0 || shown.Height <= 0) return;
+        var bmp = bitmap!;
+        int srcStride = bmp.RowBytes / 4, dstStride = pixels.RowBytes / 4;
+        var src = (uint*)bmp.GetPixels() + (long)(shown.Top - oy) * srcStride + (shown.Left - ox);
+        var dst = (uint*)pixels.Address + (long)shown.Top * dstStride + shown.Left;
+        if (ReferenceEquals(from, image)) PixelBlend.SrcOver(src, srcStride, dst, dstStride, shown.Width, shown.Height);
+        else PixelBlend.Copy(src, srcStride, dst, dstStride, shown.Width, shown.Height);
+        CopiedPixels += (long)shown.Width * shown.Height;
+        DirectWrites++;
+    }
+
+    /// <summary>Copies written straight into the target's pixels (tests).</summary>
+    internal long DirectWrites { get; private set; }
 
     // The opaque view when everything the copy can touch (the target's clip over the raster) lies in the
     // opaque pixels and the copy is plain (full alpha, no filter); the picture as it is otherwise.

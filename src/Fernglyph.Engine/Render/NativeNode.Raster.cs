@@ -102,7 +102,7 @@ public partial class NativeNode
         var canvas = ctx.Canvas;
         if (!Prepare(c, canvas.TotalMatrix, ctx.World)) return false;
         copiedAlpha = c.PictureAlpha;
-        kept.CopyTo(canvas, new SKPoint(rasterArea.Left, rasterArea.Top), kept.CopyPaint(ctx.Alpha * copiedAlpha, ctx.Grayed));
+        kept.CopyTo(canvas, new SKPoint(rasterArea.Left, rasterArea.Top), kept.CopyPaint(ctx.Alpha * copiedAlpha, ctx.Grayed), ctx.Pixels);
         RasterCopies++;
         drewRaster = true;
         return true;

@@ -104,7 +104,8 @@ public static class SkiaRenderer
             else box = SKRectI.Union(box, only[i]);
         }
         if (count == 0) return;
-        bool once = count == 1 || node.DrawsAlikeUnderAnyClip;
+        // A plain kept copy onto the frame's own pixels goes piece by piece: under one rectangle it is written there directly.
+        bool once = count == 1 || (node.DrawsAlikeUnderAnyClip && !(ctx.Alpha >= 1f && !ctx.Grayed && ctx.Pixels.Under(canvas)));
         var matrix = canvas.TotalMatrix;
         for (int i = first; i < only.Count; i++)
         {

@@ -63,32 +63,36 @@ public class KeptPictureTests
         return (host, Root(Rect(0, 0, Size, Size, SKColors.DarkSlateGray), host));
     }
 
-    private static DirtyRegion Compose(RetainedFrame frame, SKSurface surface, DisplayNode root) =>
-        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, false);
+    // With direct, composed as the window is: onto the surface's own pixels, which plain kept copies write straight into.
+    private static DirtyRegion Compose(RetainedFrame frame, SKSurface surface, DisplayNode root, bool direct = false) =>
+        frame.Compose(surface.Canvas, new SKSizeI(Size, Size), root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, false,
+            direct ? CanvasPixels.Of(surface) : default);
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_kept_picture_is_drawn_again_only_after_a_change_and_only_where_it_changed(bool nameParts)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_kept_picture_is_drawn_again_only_after_a_change_and_only_where_it_changed(bool nameParts, bool direct)
     {
         var content = new Squares { NameParts = nameParts };
         var (host, root) = Place(content, 10.5f, 30f);
         using var surface = SKSurface.Create(info);
         var frame = new RetainedFrame();
-        Compose(frame, surface, root);
+        Compose(frame, surface, root, direct);
         int draws = content.Draws;
 
         for (int i = 0; i < 5; i++)
         {
             host.Update(1f / 60);
-            Assert.True(Compose(frame, surface, root).IsEmpty, "an unchanged picture redraws nothing");
+            Assert.True(Compose(frame, surface, root, direct).IsEmpty, "an unchanged picture redraws nothing");
         }
         Assert.Equal(draws, content.Draws);
 
         content.Right = SKColors.MediumPurple;
         content.Pending = true;
         host.Update(1f / 60);
-        var changed = Compose(frame, surface, root);
+        var changed = Compose(frame, surface, root, direct);
         Assert.Equal(draws + 1, content.Draws);
         var box = changed.Bounds;
         if (nameParts) Assert.True(box.Left >= 115 && box.Right <= 166, $"only the changed square is redrawn, not {box}");
@@ -96,6 +100,28 @@ public class KeptPictureTests
         using var expected = WholeRedraw(root, info, back);
         Assert.Equal(0, BytesDiffering(surface, expected));
         AssertColor(SKColors.MediumPurple, At(expected, 140, 70));
+    }
+
+    // Two squares far apart change: the frame redraws two pieces, and the picture between them is copied into
+    // each (piece by piece when written straight into the pixels), blending over the background as one copy would.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kept_picture_changed_in_two_places_apart_shows_what_a_whole_redraw_shows(bool direct)
+    {
+        var content = new Squares(new SKRect(20, 20, 60, 60), new SKRect(2, 2, 18, 18), new SKRect(136, 52, 156, 76));
+        var (host, root) = Place(content, 10f, 30f);
+        host.Alpha = 1f;
+        using var surface = SKSurface.Create(info);
+        var frame = new RetainedFrame();
+        Compose(frame, surface, root, direct);
+        content.Right = SKColors.MediumPurple.WithAlpha(170);
+        content.Pending = true;
+        host.Update(1f / 60);
+        var changed = Compose(frame, surface, root, direct);
+        Assert.True(changed.Rects.Count >= 2, $"two pieces apart, not {changed.Rects.Count}");
+        using var expected = WholeRedraw(root, info, back);
+        Assert.Equal(0, BytesDiffering(surface, expected));
     }
 
     public static TheoryData<string, float, float, bool> Views => new()

@@ -93,6 +93,18 @@ public class KeptRasterCopyTests
                 canvas.ClipRect(clip);
                 kept.CopyTo(canvas, origin, kept.CopyPaint(alpha, grayed));
             }
+            Assert.Equal(0, kept.DirectWrites);
+            long viaCanvas = kept.CopiedPixels;
+            // The same copy written straight into the canvas's pixels, where it is plain.
+            using var written = Backdrop();
+            using (var canvas = new SKCanvas(written))
+            {
+                canvas.ClipRect(clip);
+                kept.CopyTo(canvas, origin, kept.CopyPaint(alpha, grayed), PixelsOf(canvas, written));
+            }
+            bool plain = alpha == 1f && !grayed;
+            Assert.Equal(plain && viaCanvas > 0, kept.DirectWrites > 0);
+            if (plain) Assert.Equal(2 * viaCanvas, kept.CopiedPixels);
             // The raster as the part of a larger picture, as the copies draw it (Skia blends a whole picture
             // at part alpha a level apart from a part of one).
             using var larger = new SKBitmap(new SKImageInfo(W + 1, H + 1, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -113,11 +125,8 @@ public class KeptRasterCopyTests
                 canvas.DrawImage(image, src, src, new SKSamplingOptions(SKFilterMode.Nearest), kept.CopyPaint(alpha, grayed));
             }
 
-            int differing = 0;
-            for (int y = 0; y < info.Height; y++)
-                for (int x = 0; x < info.Width; x++)
-                    if (copied.GetPixel(x, y) != whole.GetPixel(x, y)) differing++;
-            Assert.Equal(0, differing);
+            Assert.Equal(0, Differing(copied, whole));
+            Assert.Equal(0, Differing(written, whole));
         }
         finally
         {
@@ -165,8 +174,10 @@ public class KeptRasterCopyTests
             using (var canvas = new SKCanvas(copied))
             {
                 canvas.ClipRegion(region);
-                kept.CopyTo(canvas, origin, kept.CopyPaint(1f, false));
+                kept.CopyTo(canvas, origin, kept.CopyPaint(1f, false), PixelsOf(canvas, copied));
             }
+            // Under a clip of several rectangles the canvas copies; under one the blocks are written directly.
+            Assert.Equal(!pieces, kept.DirectWrites > 0);
             using var whole = Backdrop(size);
             using (var canvas = new SKCanvas(whole))
             using (var image = SKImage.FromBitmap(kept.Bitmap))
@@ -174,11 +185,7 @@ public class KeptRasterCopyTests
                 canvas.ClipRegion(region);
                 canvas.DrawImage(image, origin.X, origin.Y, new SKSamplingOptions(SKFilterMode.Nearest));
             }
-            int differing = 0;
-            for (int y = 0; y < size.Height; y++)
-                for (int x = 0; x < size.Width; x++)
-                    if (copied.GetPixel(x, y) != whole.GetPixel(x, y)) differing++;
-            Assert.Equal(0, differing);
+            Assert.Equal(0, Differing(copied, whole));
             // The clip's bounds span most of the picture either way; one box would copy them whole.
             var shown = region.Bounds;
             shown.Intersect(new SKRectI(0, 50, w, h + 50));
@@ -216,6 +223,18 @@ public class KeptRasterCopyTests
         if (!hole) return;
         using var clear = new SKPaint { BlendMode = SKBlendMode.Src, Color = SKColors.Black.WithAlpha(90) };
         c.DrawRect(SKRect.Create(140, 110, 1, 1), clear);
+    }
+
+    private static CanvasPixels PixelsOf(SKCanvas canvas, SKBitmap bitmap) =>
+        new(canvas, bitmap.GetPixels(), bitmap.RowBytes, bitmap.Width, bitmap.Height, bitmap.ColorType);
+
+    private static int Differing(SKBitmap a, SKBitmap b)
+    {
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a.GetPixel(x, y) != b.GetPixel(x, y)) differing++;
+        return differing;
     }
 
     private static SKBitmap Backdrop() => Backdrop(info);

@@ -66,8 +66,12 @@ public class RetainedFrameTests
             PixelSource.MarkPixelsChanged(new[] { rect });
         }
 
+        /// <summary>Composed as the window is: onto the surface's own pixels, which plain kept copies write straight into.</summary>
+        public bool Direct;
+
         public DirtyRegion Compose(bool whole = false) =>
-            Frame.Compose(Surface.Canvas, new SKSizeI(Size, Size), Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, whole);
+            Frame.Compose(Surface.Canvas, new SKSizeI(Size, Size), Root, SKMatrix.Identity, new SKRect(0, 0, Size, Size), back, whole,
+                Direct ? CanvasPixels.Of(Surface) : default);
 
         /// <summary>Composes until a frame redraws nothing.</summary>
         public void Settle()
@@ -115,12 +119,24 @@ public class RetainedFrameTests
         Assert.True(differ == 0, $"{step}: {differ} bytes differ from a whole redraw");
     }
 
-    public static TheoryData<string> Changes => new()
+    private static readonly string[] changes =
     {
         "move", "sub-pixel move", "scale", "rotate", "alpha", "grey", "hide", "show again", "recolour", "retext",
         "remove", "re-add elsewhere", "reorder", "clip", "global order", "image fill", "picture pixels", "picture pixels and move", "nothing",
         "two apart", "turned and stretched", "bar stretching from one end",
     };
+
+    // Each change composed through the canvas, and onto the surface's own pixels as the window composes.
+    public static TheoryData<string, bool> Changes
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var direct in new[] { false, true })
+                foreach (var change in changes) data.Add(change, direct);
+            return data;
+        }
+    }
 
     private static void Apply(Scene s, string change)
     {
@@ -162,9 +178,9 @@ public class RetainedFrameTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_redraws_a_part_and_leaves_the_frame_as_a_whole_redraw_would(string change)
+    public void A_change_redraws_a_part_and_leaves_the_frame_as_a_whole_redraw_would(string change, bool direct)
     {
-        using var s = new Scene();
+        using var s = new Scene { Direct = direct };
         s.Settle();
         Assert.True(s.Compose().IsEmpty, "an unchanged tree redraws nothing");
         Apply(s, change);
