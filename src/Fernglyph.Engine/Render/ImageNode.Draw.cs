@@ -72,7 +72,9 @@ public partial class ImageNode
         drewExact = true;
     }
 
-    protected internal override SKRect OpaqueBounds() => drewOpaque ? new SKRect(0, 0, Width, Height) : SKRect.Empty;
+    // An opaque picture covers its box; any other copied whole from its raster covers the raster's solid interior.
+    protected internal override SKRect OpaqueBounds() => drewOpaque ? new SKRect(0, 0, Width, Height)
+        : drewRaster && !composed ? solidLocal : SKRect.Empty;
 
     // The box even without a picture: a subclass may fetch its picture while drawing.
     public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);
