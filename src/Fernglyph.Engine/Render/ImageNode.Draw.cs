@@ -72,9 +72,9 @@ public partial class ImageNode
         drewExact = true;
     }
 
-    // An opaque picture covers its box; any other copied whole from its raster covers the raster's solid interior.
+    // An opaque picture covers its box; one marked to cover its interior, copied whole from its raster, the raster's solid tiles.
     protected internal override SKRect OpaqueBounds() => drewOpaque ? new SKRect(0, 0, Width, Height)
-        : drewRaster && !composed ? solidLocal : SKRect.Empty;
+        : drewRaster && !composed && CoversInterior && solidKnown ? solidLocal : SKRect.Empty;
 
     // The box even without a picture: a subclass may fetch its picture while drawing.
     public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);

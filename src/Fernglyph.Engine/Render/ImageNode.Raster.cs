@@ -16,6 +16,23 @@ public partial class ImageNode
     // The raster's solid interior (local units), known until the raster's pixels change.
     private SKRect solidLocal;
     private bool solidKnown;
+
+    /// <summary>
+    /// Whether the fully opaque middle of a picture with clear parts (a button's body) covers what lies
+    /// under it, so that a change there is not redrawn. Off by default: a cover that only nicks a change
+    /// splits it into more pieces to redraw, so it pays only for large still pictures over moving ones.
+    /// </summary>
+    public bool CoversInterior
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            solidKnown = false;
+            Invalidate();
+        }
+    }
     private LinkedListNode<ImageNode>? recent;
 
     [ThreadStatic] private static long rasterBytes;
@@ -129,7 +146,7 @@ public partial class ImageNode
         kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed));
         RasterCopies++;
         drewRaster = true;
-        if (!solidKnown)
+        if (!solidKnown && CoversInterior)
         {
             solidLocal = SolidInterior();
             solidKnown = true;

@@ -227,9 +227,10 @@ public class OpaqueCoverTests
         { "under a rounded corner", false },
         { "under the clear top, the picture flipped", false },
         { "under a tint that is not opaque", false },
+        { "under the opaque middle, the picture not marked as a cover", false },
     };
 
-    // A picture with clear parts hides what changes under the fully opaque pixels of its kept raster.
+    // A picture with clear parts marked as a cover hides what changes under the fully opaque pixels of its kept raster.
     [Theory]
     [MemberData(nameof(SolidInteriors))]
     public void A_picture_with_clear_parts_hides_changes_under_its_opaque_middle(string place, bool hidden)
@@ -237,7 +238,7 @@ public class OpaqueCoverTests
         using var body = BodyWithClearTop();
         var under = new Counted();
         under.SetPosition(place == "under a rounded corner" ? 22 : 60, 98);
-        var picture = new ImageNode(body, 160, 96);
+        var picture = new ImageNode(body, 160, 96) { CoversInterior = !place.Contains("not marked", StringComparison.Ordinal) };
         picture.SetPosition(20.5f, 30);
         if (place.Contains("flipped", StringComparison.Ordinal)) picture.FlipVertically = true;
         if (place.Contains("tint", StringComparison.Ordinal)) picture.Color = new SKColor(0xff, 0xff, 0xff, 0xf0);
