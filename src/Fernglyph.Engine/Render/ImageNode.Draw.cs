@@ -72,7 +72,9 @@ public partial class ImageNode
         drewExact = true;
     }
 
-    protected internal override SKRect OpaqueBounds() => drewOpaque ? new SKRect(0, 0, Width, Height) : SKRect.Empty;
+    // An opaque picture covers its box; one marked to cover its interior, copied whole from its raster, the raster's solid tiles.
+    protected internal override SKRect OpaqueBounds() => drewOpaque ? new SKRect(0, 0, Width, Height)
+        : drewRaster && !composed && CoversInterior && solidKnown ? solidLocal : SKRect.Empty;
 
     // The box even without a picture: a subclass may fetch its picture while drawing.
     public override SKRect ContentBounds() => Width <= 0 || Height <= 0 ? SKRect.Empty : new SKRect(0, 0, Width, Height);

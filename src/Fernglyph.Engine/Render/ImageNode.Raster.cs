@@ -13,6 +13,26 @@ public partial class ImageNode
     private SKPaint? rasterPaint;
     private SKImage? rasterSource;
     private bool drewRaster, drewExact, live;
+    // The raster's solid interior (local units), known until the raster's pixels change.
+    private SKRect solidLocal;
+    private bool solidKnown;
+
+    /// <summary>
+    /// Whether the fully opaque middle of a picture with clear parts (a button's body) covers what lies
+    /// under it, so that a change there is not redrawn. Off by default: a cover that only nicks a change
+    /// splits it into more pieces to redraw, so it pays only for large still pictures over moving ones.
+    /// </summary>
+    public bool CoversInterior
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            solidKnown = false;
+            Invalidate();
+        }
+    }
     private LinkedListNode<ImageNode>? recent;
 
     [ThreadStatic] private static long rasterBytes;
@@ -101,6 +121,7 @@ public partial class ImageNode
         else if (kept.StaleParts.Count > 0)
         {
             kept.ForgetTiles();
+            solidKnown = false;
             // Pixels redrawn in place: render bands from the raster's left edge again. The scaled draw
             // steps its sampler along each row from where the row starts, so a band starting each row
             // where the whole render does gives its pixels exactly; where a row ends does not matter.
@@ -125,7 +146,61 @@ public partial class ImageNode
         kept.CopyTo(canvas, new SKPoint(left, top), kept.CopyPaint(ctx.Alpha, ctx.Grayed), ctx.Pixels);
         RasterCopies++;
         drewRaster = true;
+        if (!solidKnown && CoversInterior)
+        {
+            solidLocal = SolidInterior();
+            solidKnown = true;
+        }
         return true;
+    }
+
+    // The kept raster's largest block of fully opaque tiles, in local units (empty while its tiles are not
+    // known). The raster is copied whole-pixel exact, so those pixels show on the frame as they are.
+    private SKRect SolidInterior()
+    {
+        if (!kept.TilesKnown || !IsAxisAligned(kept.Matrix) || !kept.Matrix.TryInvert(out var toLocal)) return SKRect.Empty;
+        const int tile = KeptRaster.TileSize;
+        int across = (kept.Width + tile - 1) / tile, down = (kept.Height + tile - 1) / tile;
+        var block = LargestBlock(across, down, (tx, ty) => kept.TileAt(tx, ty).Solid);
+        if (block.IsEmpty) return SKRect.Empty;
+        var pixels = new SKRect(block.Left * tile, block.Top * tile, Math.Min(kept.Width, block.Right * tile), Math.Min(kept.Height, block.Bottom * tile));
+        return toLocal.MapRect(pixels);
+    }
+
+    /// <summary>
+    /// The largest rectangle of cells (in cells) for which <paramref name="set"/> holds, in a grid
+    /// <paramref name="across"/> x <paramref name="down"/>; empty when no cell is set.
+    /// </summary>
+    internal static SKRectI LargestBlock(int across, int down, Func<int, int, bool> set)
+    {
+        // Row by row, each column's run of set cells ending there; the widest span under each run height
+        // comes from a stack of rising heights.
+        var heights = new int[across + 1];
+        var stack = new int[across + 1];
+        var best = SKRectI.Empty;
+        long bestArea = 0;
+        for (int y = 0; y < down; y++)
+        {
+            for (int x = 0; x < across; x++) heights[x] = set(x, y) ? heights[x] + 1 : 0;
+            int top = 0;
+            for (int x = 0; x <= across; x++)
+            {
+                int hx = x < across ? heights[x] : 0;
+                while (top > 0 && heights[stack[top - 1]] >= hx)
+                {
+                    int hc = heights[stack[--top]];
+                    int from = top > 0 ? stack[top - 1] + 1 : 0;
+                    long area = (long)hc * (x - from);
+                    if (hc > 0 && area > bestArea)
+                    {
+                        bestArea = area;
+                        best = new SKRectI(from, y + 1 - hc, x, y + 1);
+                    }
+                }
+                stack[top++] = x;
+            }
+        }
+        return best;
     }
 
     // The raster's place and size for a draw under m (one pixel of margin on each side holds the
@@ -195,6 +270,7 @@ public partial class ImageNode
         kept.Valid = false;
         composed = false;
         kept.ForgetTiles();
+        solidKnown = false;
         if (!EnsureRaster(w, h)) return false;
         kept.Width = w;
         kept.Height = h;

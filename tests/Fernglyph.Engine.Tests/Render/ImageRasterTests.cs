@@ -191,4 +191,54 @@ public class ImageRasterTests
         root.RemoveChildren();
         Assert.Equal(0, ImageNode.CachedBytes);
     }
+
+    [Theory]
+    [InlineData(".")]
+    [InlineData("#")]
+    [InlineData("##.|##.|...")]
+    [InlineData(".##.|####|####|.##.")]
+    [InlineData("###.|#.##|####")]
+    [InlineData("#.#.#|.#.#.")]
+    public void The_largest_block_of_set_cells_is_found(string grid)
+    {
+        var rows = grid.Split('|');
+        AssertLargestBlock(rows[0].Length, rows.Length, (x, y) => rows[y][x] == '#');
+    }
+
+    [Fact]
+    public void The_largest_block_of_set_cells_matches_a_search_of_every_rectangle_in_random_grids()
+    {
+        var rnd = new Random(5);
+        for (int n = 0; n < 200; n++)
+        {
+            int across = rnd.Next(1, 9), down = rnd.Next(1, 9);
+            var cells = new bool[across, down];
+            double fill = rnd.NextDouble();
+            for (int y = 0; y < down; y++)
+                for (int x = 0; x < across; x++) cells[x, y] = rnd.NextDouble() < fill;
+            AssertLargestBlock(across, down, (x, y) => cells[x, y]);
+        }
+    }
+
+    // The block found holds only set cells, and no rectangle of set cells is larger.
+    private static void AssertLargestBlock(int across, int down, Func<int, int, bool> set)
+    {
+        var block = ImageNode.LargestBlock(across, down, set);
+        long best = 0;
+        for (int top = 0; top < down; top++)
+            for (int left = 0; left < across; left++)
+                for (int bottom = top + 1; bottom <= down; bottom++)
+                    for (int right = left + 1; right <= across; right++)
+                        if (AllSet(left, top, right, bottom)) best = Math.Max(best, (long)(right - left) * (bottom - top));
+        Assert.Equal(best, (long)block.Width * block.Height);
+        if (best > 0) Assert.True(AllSet(block.Left, block.Top, block.Right, block.Bottom), $"{block} holds a cell not set");
+
+        bool AllSet(int left, int top, int right, int bottom)
+        {
+            for (int y = top; y < bottom; y++)
+                for (int x = left; x < right; x++)
+                    if (!set(x, y)) return false;
+            return true;
+        }
+    }
 }

@@ -207,6 +207,58 @@ public class OpaqueCoverTests
         AssertSameAsWholeRedraw(surface, root, change + ", cover gone");
     }
 
+    // A 60 x 30 picture whose top third is clear and whose body below has rounded corners: drawn at 160 x 96,
+    // only the middle of its body is opaque.
+    private static SKImage BodyWithClearTop()
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(60, 30, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        using (var c = new SKCanvas(bitmap))
+        {
+            c.Clear(SKColors.Transparent);
+            using var p = new SKPaint { Color = SKColors.SeaGreen, IsAntialias = true };
+            c.DrawRoundRect(new SKRect(0, 10, 60, 30), 6, 6, p);
+        }
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    public static TheoryData<string, bool> SolidInteriors => new()
+    {
+        { "under the opaque middle", true },
+        { "under a rounded corner", false },
+        { "under the clear top, the picture flipped", false },
+        { "under a tint that is not opaque", false },
+        { "under the opaque middle, the picture not marked as a cover", false },
+    };
+
+    // A picture with clear parts marked as a cover hides what changes under the fully opaque pixels of its kept raster.
+    [Theory]
+    [MemberData(nameof(SolidInteriors))]
+    public void A_picture_with_clear_parts_hides_changes_under_its_opaque_middle(string place, bool hidden)
+    {
+        using var body = BodyWithClearTop();
+        var under = new Counted();
+        under.SetPosition(place == "under a rounded corner" ? 22 : 60, 98);
+        var picture = new ImageNode(body, 160, 96) { CoversInterior = !place.Contains("not marked", StringComparison.Ordinal) };
+        picture.SetPosition(20.5f, 30);
+        if (place.Contains("flipped", StringComparison.Ordinal)) picture.FlipVertically = true;
+        if (place.Contains("tint", StringComparison.Ordinal)) picture.Color = new SKColor(0xff, 0xff, 0xff, 0xf0);
+        var root = Root(Rect(0, 0, Size, Size, new SKColor(0x30, 0x60, 0x30)), under, picture);
+        var frame = new RetainedFrame();
+        using var surface = SKSurface.Create(info);
+        Compose(frame, surface, root);
+        Compose(frame, surface, root);
+
+        int draws = under.Draws;
+        under.SetPosition(under.X + 6, 100);
+        Assert.Equal(hidden, Compose(frame, surface, root).IsEmpty);
+        Assert.Equal(hidden, under.Draws == draws);
+        AssertSameAsWholeRedraw(surface, root, place);
+
+        picture.Visible = false;
+        Compose(frame, surface, root);
+        AssertSameAsWholeRedraw(surface, root, place + ", picture gone");
+    }
+
     public static TheoryData<string, bool> Watched => new()
     {
         { "under the picture", true },

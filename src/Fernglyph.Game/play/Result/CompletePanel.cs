@@ -105,6 +105,10 @@ public partial class CompletePanel : BasePanel
         logo = FindChild("logo") as GComponent;
         btnVideo = FindChild("BtnCoinVideo");
         btnLevel?.OnClick.Add(PlayerClick);
+        // The background's glints and birds pass under the buttons, the board and the ribbon.
+        foreach (var button in new[] { "BtnLevel", "BtnCoinVideo", "UnlockLevel", "SkipNextLevel" }) CoverArt.Mark(FindChild(button) as GComponent, "bg");
+        CoverArt.Mark(levelBar, "bg");
+        CoverArt.Mark(logo, "ribbon");
 
         if (FindChild("bg") is { } bg) bg.Visible = false;
         GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);

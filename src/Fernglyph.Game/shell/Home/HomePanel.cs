@@ -84,6 +84,11 @@ public partial class HomePanel : BasePanel
         InitTop();
         InitButtons();
         KeepButtonsAtFoot();
+        // The background's glints and birds pass under the buttons and the title.
+        CoverArt.Mark(btnLevel, "bg");
+        CoverArt.Mark(btnUnlockLevel, "bg");
+        CoverArt.Mark(btnJourney, "bg");
+        CoverArt.Mark(FindChild("ImgTitle") as GComponent, "leaf", "plate");
         entranceWidget.Init(this, false);
 
         GameEvent.Send<object?[]?>(EventDefine.PlayVideo, null);
