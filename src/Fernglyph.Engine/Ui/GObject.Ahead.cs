@@ -67,6 +67,7 @@ public partial class GObject
         bool wasVisible = Visible;
         Visible = false;
         int left = maxFrames;
+        long builtOn = Stage.Current.Time.FrameCount;
         void Wait(float _)
         {
             if (IsDisposed)
@@ -74,9 +75,10 @@ public partial class GObject
                 FrameUpdate -= Wait;
                 return;
             }
+            // The frame that built the screen has had its share: neither renders nor the entry run on it.
+            if (Stage.HasCurrent && Stage.Current.Time.FrameCount == builtOn) return;
             bool pending = RendersArtAhead();
-            // The first call may come on the frame that built the screen, which has had its share.
-            bool rendered = left < maxFrames && RasterizeAhead(AheadWaitBudgetMs);
+            bool rendered = RasterizeAhead(AheadWaitBudgetMs);
             if (--left > 0 && (pending || rendered)) return;
             FrameUpdate -= Wait;
             Visible = wasVisible;

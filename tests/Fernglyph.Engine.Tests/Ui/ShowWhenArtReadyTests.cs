@@ -78,19 +78,36 @@ public class ShowWhenArtReadyTests
         Assert.Equal(1, shown);
     }
 
-    [Fact]
-    public void A_picture_rendered_ahead_in_time_still_leaves_the_entry_to_the_next_frame()
+    // Built between frames or inside one (as a tap's handler or a posted action builds a screen): the
+    // entry never plays on the frame that asked for it, the raster renders on a frame while it waits,
+    // and the entry plays on the frame after that.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_rendered_ahead_in_time_leaves_its_raster_and_the_entry_to_later_frames(bool insideAFrame)
     {
         using var scene = new UiScene();
         var (screen, cache) = Screen(scene);
         using var _ = cache;
-        Assert.Equal(1, screen.RenderArtAhead());
-        Assert.True(SpinWait.SpinUntil(() => !screen.RendersArtAhead(), 30_000));
+        var picture = (ImageNode)screen.GetChildAt(0).DisplayObject;
         int shown = 0;
-        Assert.True(screen.ShowWhenArtReady(() => shown++));
-        Assert.Equal(0, shown);
+        void Build()
+        {
+            Assert.Equal(1, screen.RenderArtAhead());
+            Assert.True(SpinWait.SpinUntil(() => !screen.RendersArtAhead(), 30_000));
+            Assert.True(screen.ShowWhenArtReady(() => shown++));
+        }
+        if (insideAFrame)
+        {
+            scene.Stage.Post(Build);
+            scene.Step();
+        }
+        else Build();
+        Assert.Equal((0, false, 0), (shown, screen.Visible, picture.RasterRenders));
         scene.Step();
-        Assert.Equal((1, true), (shown, screen.Visible));
+        Assert.Equal((0, false, 1), (shown, screen.Visible, picture.RasterRenders));
+        scene.Step();
+        Assert.Equal((1, true, 1), (shown, screen.Visible, picture.RasterRenders));
     }
 
     [Fact]

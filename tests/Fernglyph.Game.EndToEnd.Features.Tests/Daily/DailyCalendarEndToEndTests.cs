@@ -299,6 +299,22 @@ public sealed class DailyCalendarEndToEndTests : IDisposable
         Assert.All(drapes, f => Assert.InRange(f!.GetTrackTime(), 0f, 1.5f / 60));
     }
 
+    // The month pages are the bulk of the calendar's build: they wait for the frame after the rest, and
+    // the calendar opens on the selected day as before.
+    [Fact]
+    public void TheMonthPagesBuildAFrameAfterTheRest_andStandBeforeTheEntry()
+    {
+        using var d = Start(dataDir);
+        DailyHandler.OpenCalendar(PanelType.Home);
+        var calendar = GameMgr.UIMgr!.GetDialog<DailyCalendarDialog>()!;
+        var list = (GList)calendar.contentPane!.FindChild("list")!;
+        Assert.Equal(0, list.NumChildren);
+        d.Host.RunFrames(1);
+        Assert.NotEqual(0, list.NumChildren);
+        calendar = WaitCalendar(d);
+        Assert.True(calendar.PageAt(calendar.CurrentPage)?.HaveSelectedDay());
+    }
+
     private sealed class Near(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => Math.Abs(a - b) <= tolerance;

@@ -1,4 +1,5 @@
 using Fernglyph.Engine.Figures.Scene;
+using Fernglyph.Engine.Staging;
 using Fernglyph.Engine.Tweens;
 using Fernglyph.Engine.Ui;
 using Fernglyph.Game.Assets;
@@ -101,6 +102,33 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
         AddCurtain(c?.FindChild("left") as GGraph, mirrored: true);
         AddCurtain(c?.FindChild("right") as GGraph, mirrored: false);
         list = c?.FindChild("list") as GList;
+        model?.Listener.AddShowWatchAd(this, IsWatchAd);
+        model?.Listener.AddOnUpdateSelectDay(this, () => { });
+        // The selected month's plants stand before the entry, so their pictures render while it waits;
+        // the watering still plays from the entry.
+        plantsShownFor = SelectedIndex();
+        var (py, pm) = GetYearMonthByIndex(plantsShownFor);
+        dailyProgress?.Refresh(py, pm, plantsShownFor);
+        // The month pages (84 day buttons) build on the next frame while the hidden entry waits for its
+        // art, so the frame that built the rest does not build them too; an entry that comes first builds them.
+        long builtOn = FrameNow();
+        void BuildLater(float _)
+        {
+            if (FrameNow() == builtOn) return;
+            FrameUpdate -= BuildLater;
+            if (!IsDisposed) BuildPages();
+        }
+        FrameUpdate += BuildLater;
+    }
+
+    private bool pagesBuilt;
+
+    private static long FrameNow() => Stage.HasCurrent ? Stage.Current.Time.FrameCount : -1;
+
+    private void BuildPages()
+    {
+        if (pagesBuilt) return;
+        pagesBuilt = true;
         if (list != null)
         {
             list.SetVirtual();
@@ -109,13 +137,6 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
             list.ScrollPane?.OnScroll.Add(() => canClickPlay = false);
             list.ScrollPane?.OnScrollEnd.Add(OnPageSettled);
         }
-        model?.Listener.AddShowWatchAd(this, IsWatchAd);
-        model?.Listener.AddOnUpdateSelectDay(this, () => { });
-        // The selected month's plants stand before the entry, so their pictures render while it waits;
-        // the watering still plays from the entry.
-        plantsShownFor = SelectedIndex();
-        var (py, pm) = GetYearMonthByIndex(plantsShownFor);
-        dailyProgress?.Refresh(py, pm, plantsShownFor);
         // The page built, its small pictures render on pool threads too while the entry waits.
         contentPane?.RenderArtAhead(minPixels: 1);
     }
@@ -202,6 +223,7 @@ public sealed class DailyCalendarDialog : DialogBase<DailyCalendarDialog>
 
     protected override void OnEnter()
     {
+        BuildPages();
         base.OnEnter();
         prepareNoSound = true;
         isPlayBtnClicked = false;
